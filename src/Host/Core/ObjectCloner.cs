@@ -1,0 +1,151 @@
+using System.Collections;
+using System.Reflection;
+
+namespace Host;
+
+/// <summary>
+/// Deep copy of an object tree: every object, transform and component is copied; references that point into the
+/// copied tree are redirected to the copies; lists and arrays are copied (their elements remapped) so copies never
+/// share mutable collections. Behaviours of the copy get Awake/OnEnable once the whole tree exists.
+/// </summary>
+internal static class ObjectCloner
+{
+    private static readonly Dictionary<Type, FieldInfo[]> FieldCache = new();
+
+    public static SceneObject Clone(SceneObject original, Transform? parent, bool worldPositionStays, bool activate = true)
+    {
+        if (original.IsDestroyed) throw new InvalidOperationException("Cannot copy a destroyed object.");
+        var map = new CloneMap();
+        var template = parent is not null && parent.Owner.IsTemplate;
+        var root = CopyTree(original, map, template);
+        foreach (var (src, copy) in Pairs(original, root)) RemapFields(src, copy, map);
+        if (parent is not null)
+        {
+            if (worldPositionStays) root.Transform.SetParent(parent, true);
+            else root.Transform.SetParent(parent, false);
+        }
+        foreach (var (_, copy) in Pairs(original, root))
+            foreach (var c in copy.Components) c.OnCloned(map);
+        if (activate) Activate(root, original);
+        return root;
+    }
+
+    /// <summary>Registers the copy's behaviours, which runs Awake/OnEnable where the copy is active.</summary>
+    public static void Activate(SceneObject root, SceneObject original)
+    {
+        if (root.IsTemplate) return;
+        var behaviours = new List<Behaviour>();
+        Collect(root, behaviours);
+        foreach (var b in behaviours) Engine.Lifecycle.Added(b);
+    }
+
+    private static void Collect(SceneObject o, List<Behaviour> into)
+    {
+        foreach (var c in o.Components) if (c is Behaviour b) into.Add(b);
+        foreach (var ch in o.Transform.Children) Collect(ch.Owner, into);
+    }
+
+    private static IEnumerable<(SceneObject Src, SceneObject Copy)> Pairs(SceneObject src, SceneObject copy)
+    {
+        yield return (src, copy);
+        for (var i = 0; i < src.Transform.ChildCount; i++)
+            foreach (var p in Pairs(src.Transform.GetChild(i).Owner, copy.Transform.GetChild(i).Owner)) yield return p;
+    }
+
+    private static SceneObject CopyTree(SceneObject src, CloneMap map, bool template)
+    {
+        var rect = src.Transform is RectTransform;
+        var copy = template ? SceneObject.CreateTemplate(src.Name, rect) : new SceneObject(src.Name, rect);
+        copy.Tag = src.Tag;
+        copy.Layer = src.Layer;
+        copy.Hidden = src.Hidden;
+        copy.SetActiveSelfRaw(src.ActiveSelf);
+        map.Add(src, copy);
+        CopyTransform(src.Transform, copy.Transform);
+        map.Add(src.Transform, copy.Transform);
+
+        var comps = new List<Component>(src.Components.Count) { copy.Transform };
+        foreach (var c in src.Components)
+        {
+            if (c is Transform || c.IsDestroyed) continue;
+            var cc = c.ShallowCopyForClone();
+            cc.Attach(copy);
+            comps.Add(cc);
+            map.Add(c, cc);
+        }
+        copy.ReplaceComponentsForClone(comps, copy.Transform);
+
+        foreach (var child in src.Transform.Children)
+        {
+            if (child.IsDestroyed || child.Owner.DestroyPending) continue;
+            var cc = CopyTree(child.Owner, map, template);
+            cc.Transform.SetParentForClone(copy.Transform);
+        }
+        return copy;
+    }
+
+    private static void CopyTransform(Transform src, Transform dst)
+    {
+        dst.CopyPoseFrom(src);
+        if (src is RectTransform s && dst is RectTransform d)
+        {
+            d.AnchorMin = s.AnchorMin; d.AnchorMax = s.AnchorMax; d.Pivot = s.Pivot;
+            d.AnchoredPosition = s.AnchoredPosition; d.SizeDelta = s.SizeDelta; d.LocalZ = s.LocalZ; d.RootSize = s.RootSize;
+        }
+    }
+
+    private static void RemapFields(SceneObject src, SceneObject copy, CloneMap map)
+    {
+        foreach (var c in copy.Components)
+        {
+            if (c is Transform) continue;
+            foreach (var f in FieldsOf(c.GetType()))
+            {
+                var v = f.GetValue(c);
+                if (v is null) continue;
+                var nv = RemapValue(v, map);
+                if (!ReferenceEquals(nv, v)) f.SetValue(c, nv);
+            }
+        }
+    }
+
+    private static object RemapValue(object v, CloneMap map)
+    {
+        switch (v)
+        {
+            case HostObject h:
+                return map.Remap(h);
+            case Array arr when !arr.GetType().GetElementType()!.IsValueType || arr.Rank == 1:
+            {
+                var copy = (Array)arr.Clone();
+                if (!arr.GetType().GetElementType()!.IsValueType)
+                    for (var i = 0; i < copy.Length; i++)
+                        if (copy.GetValue(i) is HostObject ho) copy.SetValue(map.Remap(ho), i);
+                return copy;
+            }
+            case IList list when v.GetType().IsGenericType && v.GetType().GetGenericTypeDefinition() == typeof(List<>):
+            {
+                var copy = (IList)Activator.CreateInstance(v.GetType(), list.Count)!;
+                foreach (var item in list) copy.Add(item is HostObject ho ? map.Remap(ho) : item);
+                return copy;
+            }
+            default:
+                return v;
+        }
+    }
+
+    private static FieldInfo[] FieldsOf(Type type)
+    {
+        lock (FieldCache)
+        {
+            if (FieldCache.TryGetValue(type, out var fields)) return fields;
+            var list = new List<FieldInfo>();
+            for (var t = type; t is not null && t != typeof(Behaviour) && t != typeof(Component); t = t.BaseType)
+                foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                    if (!f.FieldType.IsValueType || f.FieldType.IsGenericType) list.Add(f);
+            fields = list.Where(f => !f.FieldType.IsValueType).ToArray();
+            FieldCache[type] = fields;
+            return fields;
+        }
+    }
+}

@@ -1,0 +1,84 @@
+namespace Host;
+
+/// <summary>
+/// One frame: scene load point, delayed destroys, Start of new behaviours, fixed steps by accumulator, Update,
+/// routines, systems, LateUpdate, destroys, render, end-of-frame routines, destroys.
+/// </summary>
+public sealed class FrameLoop
+{
+    private readonly Engine _engine;
+
+    internal FrameLoop(Engine engine) => _engine = engine;
+
+    /// <summary>Draws the frame (the window host); the headless host may leave it empty.</summary>
+    public Action? Render { get; set; }
+
+    /// <summary>Runs one frame that lasted <paramref name="unscaledDelta"/> seconds of real (or virtual) time.</summary>
+    public void Step(float unscaledDelta)
+    {
+        var e = _engine;
+        if (Engine.HasCurrent && Engine.Current != e) e.MakeCurrent();
+        var t = e.Time;
+        var lifecycle = e.LifecycleRunner;
+        var reg = e.Registry;
+
+        if (unscaledDelta < 0f || float.IsNaN(unscaledDelta)) unscaledDelta = 0f;
+        var ud = Math.Min(unscaledDelta, t.MaximumDeltaTime);
+        t.FrameCount++;
+        t.UnscaledDeltaTime = ud;
+        t.DeltaTime = ud * t.TimeScale;
+        t.UnscaledTime += ud;
+        t.Time += t.DeltaTime;
+
+        e.SceneManager.ProcessPendingLoad();
+        lifecycle.RunDelayedDestroys(t.Time);
+        lifecycle.RunPendingStarts();
+
+        var fixedDt = t.FixedDeltaTime;
+        while (t.FixedTime + fixedDt <= t.Time + 1e-7)
+        {
+            t.FixedTime += fixedDt;
+            t.FixedStepCount++;
+            t.InFixedStep = true;
+            try
+            {
+                lifecycle.RunPendingStarts();
+                Walk(reg.FixedUpdateList, lifecycle, static b => b.FixedUpdate());
+                e.RoutineRunner.ResumeAfterFixed();
+            }
+            finally { t.InFixedStep = false; }
+        }
+
+        lifecycle.RunPendingStarts();
+        Walk(reg.UpdateList, lifecycle, static b => b.Update());
+        e.RoutineRunner.ResumeAfterUpdate();
+        foreach (var s in e.Systems) s.Update(t);
+        Walk(reg.LateUpdateList, lifecycle, static b => b.LateUpdate());
+        foreach (var s in e.Systems) s.LateUpdate(t);
+        lifecycle.FlushDestroys();
+
+        Render?.Invoke();
+
+        e.RoutineRunner.ResumeEndOfFrame();
+        lifecycle.FlushDestroys();
+    }
+
+    private static void Walk(PhaseList list, LifecycleRunner lifecycle, Action<Behaviour> call)
+    {
+        list.BeginWalk();
+        try
+        {
+            var n = list.Count; // behaviours added during the walk wait for the next frame
+            for (var i = 0; i < n; i++)
+            {
+                var b = list[i];
+                if (b is null || !b.EnabledCalled || !b.Started || b.IsDestroyed) continue;
+                lifecycle.Invoke(b, call);
+            }
+        }
+        finally { list.EndWalk(); }
+    }
+
+    public void Pause(bool paused) => _engine.LifecycleRunner.BroadcastPause(paused);
+    public void Focus(bool focused) => _engine.LifecycleRunner.BroadcastFocus(focused);
+}
