@@ -51,6 +51,12 @@ public sealed class Engine
     internal RoutineRunner RoutineRunner => _routines;
     internal ObjectRegistry Registry => _objects;
 
+    /// <summary>Whether an exception from game code ends the frame (tests) or is logged and skipped (players).</summary>
+    public ExceptionPolicy ExceptionPolicy { get => _lifecycle.ExceptionPolicy; set => _lifecycle.ExceptionPolicy = value; }
+
+    /// <summary>Exceptions logged and skipped under <see cref="ExceptionPolicy.Log"/>.</summary>
+    public IReadOnlyList<Exception> CaughtExceptions => _lifecycle.CaughtExceptions;
+
     /// <summary>Set when the game asked to quit; the host ends its loop.</summary>
     public bool QuitRequested { get; private set; }
     public int ExitCode { get; private set; }
