@@ -1,0 +1,14 @@
+namespace Zelm.BoardModel;
+
+/// <summary>Events a board cell dispatches to its listeners.</summary>
+public enum E_BoardCellEvent
+{
+    /// <summary>A tile layer left the cell's tile (payload: the layer).</summary>
+    TILELAYERED_REMOVED = 0,
+
+    /// <summary>A gold bar anchored on the cell was released (payload: the bar).</summary>
+    MISSION_COLLECTED = 1,
+
+    /// <summary>A truck left the cell (payload: the truck).</summary>
+    JACKINTHEBOX_REMOVED = 2,
+}

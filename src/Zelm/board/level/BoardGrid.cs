@@ -1,0 +1,30 @@
+namespace Zelm.BoardModel;
+
+/// <summary>A cell position on the board: column from the left, row from the bottom (row 0).</summary>
+public readonly record struct BoardCellPosition(int col, int row)
+{
+    public override string ToString() => $"column {GrammarText.Num(col)}, row {GrammarText.Num(row)}";
+}
+
+/// <summary>The fixed 9 × 9 grid that level data is written for.</summary>
+public static class BoardGrid
+{
+    public const int MAX_BOARD_COLUMN = 9;
+    public const int MAX_BOARD_ROW = 9;
+    public const int CellCount = MAX_BOARD_COLUMN * MAX_BOARD_ROW;
+
+    public static bool IsOnBoard(int col, int row) =>
+        col >= 0 && col < MAX_BOARD_COLUMN && row >= 0 && row < MAX_BOARD_ROW;
+
+    public static bool IsOnBoard(BoardCellPosition position) => IsOnBoard(position.col, position.row);
+
+    /// <summary>Index in the board's cell list: col + row × columns, so 0 is the bottom-left cell.</summary>
+    public static int IndexOf(int col, int row) => col + row * MAX_BOARD_COLUMN;
+
+    /// <summary>Level items count rows from the top; the board counts them from the bottom.</summary>
+    public static BoardCellPosition FromTopRow(int col, int rowFromTop) => new(col, MAX_BOARD_ROW - 1 - rowFromTop);
+
+    /// <summary>The board string lists cells column by column, each column from its top row down.</summary>
+    public static BoardCellPosition PositionOfPiece(int piece) =>
+        new(piece / MAX_BOARD_ROW, MAX_BOARD_ROW - 1 - piece % MAX_BOARD_ROW);
+}

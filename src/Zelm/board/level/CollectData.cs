@@ -1,0 +1,188 @@
+using System.Globalization;
+
+namespace Zelm.BoardModel;
+
+/// <summary>
+/// One goal of a level's clear condition, such as "BA.C2:25" (25 normal blocks of colour 2).
+/// The displayed count waits for thrown pieces to arrive; the real count drops as soon as one leaves.
+/// </summary>
+public sealed class CollectData
+{
+    /// <summary>Goal category letters: block, block layer, tile, tile layer, mission.</summary>
+    public const char CategoryBlock = 'B';
+    public const char CategoryBlockLayered = 'L';
+    public const char CategoryTile = 'T';
+    public const char CategoryTileLayered = 'Y';
+    public const char CategoryMission = 'M';
+
+    private char _charCategory;
+    private int _intTypeEnum;
+    private int _intCurrentCount;
+
+    /// <summary>Carried; never set.</summary>
+    public string? targettype { get; set; }
+
+    /// <summary>Colour the goal asks for; -1 accepts any.</summary>
+    public int targetcolor { get; set; } = -1;
+
+    public int targetcount { get; set; }
+
+    /// <summary>Real remaining count, lowered when a goal piece starts its flight.</summary>
+    public int currentRealCount { get; set; }
+
+    /// <summary>Where thrown goal pieces fly to; set by the goal display.</summary>
+    public object? targetUI { get; set; }
+
+    /// <summary>The cached goal icon.</summary>
+    public object? spriteIcon { get; set; }
+
+    /// <summary>Raised on every write of <see cref="currentcount"/>.</summary>
+    public event Action? VALUE_CHANGED;
+
+    public char Category => _charCategory;
+
+    /// <summary>Kind number in the enum the category selects.</summary>
+    public int TypeEnum => _intTypeEnum;
+
+    /// <summary>The displayed remaining count.</summary>
+    public int currentcount
+    {
+        get => _intCurrentCount;
+        set
+        {
+            _intCurrentCount = value;
+            VALUE_CHANGED?.Invoke();
+        }
+    }
+
+    /// <summary>
+    /// Reads one goal: category and kind letters, '.'-parameters (only C is kept, as the colour), ':' count.
+    /// A truck goal and a bring-down goal also set their level flag and remaining count on <paramref name="state"/>.
+    /// </summary>
+    public void ParseData(string token, ICollectTargetState? state = null) =>
+        ParseData(token, state, new GrammarContext("goal", null));
+
+    internal void ParseData(string token, ICollectTargetState? state, GrammarContext context)
+    {
+        var parts = token.Split(':');
+        if (parts.Length < 2)
+        {
+            throw context.Fail("a goal needs ':' and a count", token);
+        }
+
+        if (!int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var count))
+        {
+            throw context.Fail("the goal count is not a decimal number", token);
+        }
+
+        if (parts.Length > 2)
+        {
+            context.Note("text after the goal count is ignored", token);
+        }
+
+        currentRealCount = count;
+        targetcount = count;
+        currentcount = count;
+
+        var pieces = parts[0].Split('.');
+        var head = pieces[0];
+        if (head.Length < 2)
+        {
+            throw context.Fail("a goal needs a category letter and a kind letter", token);
+        }
+
+        _charCategory = head[0];
+        var kind = head[1];
+        _intTypeEnum = _charCategory switch
+        {
+            CategoryBlock => BoardCellData.ConvertServerTokenToClientEnumForBlock(kind),
+            CategoryBlockLayered => BoardCellData.ConvertServerTokenToClientEnumForBlockLayered(kind),
+            CategoryTile => BoardCellData.ConvertServerTokenToClientEnumForTile(kind),
+            CategoryTileLayered => BoardCellData.ConvertServerTokenToClientEnumForTileLayered(kind),
+            CategoryMission => BoardCellData.ConvertServerTokenToClientEnumForETC(kind),
+            _ => 0,
+        };
+
+        if (_charCategory is not (CategoryBlock or CategoryBlockLayered or CategoryTile or CategoryTileLayered or CategoryMission))
+        {
+            context.Note("an unknown goal category; nothing lowers such a goal", token);
+        }
+        else if (_intTypeEnum == 0)
+        {
+            context.Note("an unknown goal kind letter", token);
+        }
+
+        if (_charCategory == CategoryBlock && state is not null)
+        {
+            if (kind == 'L')
+            {
+                state.jackintheboxRemain = count;
+                state.isJackInTheBoxLevel = true;
+            }
+            else if (kind == 'F')
+            {
+                state.bringdownRemain = count;
+                state.isBringDownLevel = true;
+            }
+        }
+
+        var parameter = BoardCellData.ReadParameters(pieces, context);
+        targetcolor = parameter.C;
+    }
+
+    public bool IsNormalBlock() => _charCategory == CategoryBlock && _intTypeEnum == (int)E_Blocktype.NORMAL;
+
+    /// <summary>The colour half of <see cref="CheckTarget"/>.</summary>
+    public bool CheckColor(int color) => targetcolor == -1 || targetcolor == color;
+
+    /// <summary>Whether a collected object of this category, kind and colour counts for this goal.</summary>
+    public bool CheckTarget(char category, int kind, int color) =>
+        category == _charCategory && kind == _intTypeEnum && CheckColor(color);
+
+    public bool CheckTargetComplete(char category, int kind, int color) =>
+        CheckTarget(category, kind, color) && currentcount <= 0;
+
+    /// <summary>
+    /// The goal icon's base name, with "_" and the colour when the goal asks for one. Asking resets the
+    /// colour of rainbow and bring-down goals, which from then on accept any colour.
+    /// </summary>
+    public string GetIconPrefabString()
+    {
+        var name = IconNameBase();
+        if (_charCategory == CategoryBlock && _intTypeEnum is (int)E_Blocktype.RAINBOW or (int)E_Blocktype.BRINGDOWN)
+        {
+            targetcolor = -1;
+        }
+
+        return targetcolor == -1 ? name : $"{name}_{targetcolor.ToString(CultureInfo.InvariantCulture)}";
+    }
+
+    /// <summary>The cached icon, or the one the binder gives for "ICON_" + the icon name (then cached).</summary>
+    public object? GetTargetIcon(Func<string, object?> iconBinder)
+    {
+        spriteIcon ??= iconBinder("ICON_" + GetIconPrefabString());
+        return spriteIcon;
+    }
+
+    private string IconNameBase()
+    {
+        switch (_charCategory)
+        {
+            case CategoryBlock:
+                var block = (E_Blocktype)_intTypeEnum;
+                return block is E_Blocktype.BONUSBOMB or E_Blocktype.BIGBONUSBOMB
+                    ? ""
+                    : Properties.ForBlock(block)?.iconnamebase ?? "";
+            case CategoryBlockLayered:
+                return Properties.ForBlockLayered((E_BlockLayeredType)_intTypeEnum)?.iconnamebase ?? "";
+            case CategoryTile:
+                return Properties.ForTile((E_Tiletype)_intTypeEnum)?.iconnamebase ?? "";
+            case CategoryTileLayered:
+                return Properties.ForTileLayered((E_TileLayeredType)_intTypeEnum)?.iconnamebase ?? "";
+            case CategoryMission:
+                return _intTypeEnum == (int)E_MissionType.GOLDBAR ? Properties.HIDDEN_OBJECT.iconnamebase : "";
+            default:
+                return "";
+        }
+    }
+}
