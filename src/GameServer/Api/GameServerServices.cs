@@ -1,0 +1,25 @@
+using GameServer.Commerce;
+using GameServer.Content;
+using GameServer.Settings;
+using GameServer.Storage;
+
+namespace GameServer.Api;
+
+/// <summary>What the endpoints share: settings, stores, the clock and the store key.</summary>
+public sealed class GameServerServices(GameServerSettings settings, GameDatabase database, TimeProvider clock,
+    string contentFolder) : IDisposable
+{
+    public GameServerSettings Settings { get; } = settings;
+    public TimeProvider Clock { get; } = clock;
+    public AccountStore Accounts { get; } = new(database);
+    public TokenStore Tokens { get; } = new(database);
+    public PurchaseStore Purchases { get; } = new(database);
+    public ReceiptVerifier Receipts { get; } = new(settings.Store.PublicKey);
+    public ContentFiles Content { get; } = new(contentFolder);
+
+    public DateTimeOffset Now => Clock.GetUtcNow();
+
+    public uint MaxEpisode => (Settings.MaxLevel + 19) / 20;
+
+    public void Dispose() => Receipts.Dispose();
+}

@@ -1,0 +1,104 @@
+using System.Globalization;
+using GameServer.Commerce;
+using GameServer.Protocol;
+using GameServer.Storage;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Routing;
+
+namespace GameServer.Api;
+
+/// <summary>
+/// inapp (purchase and restore reports) and inapp/test. A purchase is checked and recorded but its goods are not
+/// added here: the game grants them after the 200 and posts them with its next sync.
+/// </summary>
+internal static class InAppEndpoints
+{
+    public static void Map(IEndpointRouteBuilder app, GameServerServices services)
+    {
+        app.MapPost("/inapp", async (HttpContext context) =>
+        {
+            if (Authentication.AccountOf(context, services) is not { } account)
+            {
+                return Answers.Unauthorized();
+            }
+            var (request, error) = await JsonRequest.ReadAsync<InAppRequest>(context, services);
+            if (error is not null)
+            {
+                return error;
+            }
+            if (string.IsNullOrEmpty(request!.PurchaseData) || string.IsNullOrEmpty(request.Signature))
+            {
+                return Answers.BadRequest("purchaseData and signature are required.");
+            }
+            var tooLong = TextLimits.FirstTooLong(
+                ("purchaseData", request.PurchaseData, TextLimits.Receipt), ("signature", request.Signature, TextLimits.Receipt),
+                ("receipt", request.Receipt, TextLimits.Receipt), ("deviceId", request.DeviceId, TextLimits.Id),
+                ("currencyCode", request.CurrencyCode, 8), ("currencyPrice", request.CurrencyPrice, 32),
+                ("appVersion", request.AppVersion, TextLimits.Version));
+            if (tooLong is not null)
+            {
+                return Answers.BadRequest($"{tooLong} is too long.");
+            }
+            if (!services.Receipts.IsGenuine(request.PurchaseData, request.Signature))
+            {
+                return Answers.Error(StatusCodes.Status400BadRequest, "invalid_signature",
+                    "The receipt's signature does not match the store's key.");
+            }
+            if (!PurchaseData.TryParse(request.PurchaseData, out var purchase, out var problem))
+            {
+                return Answers.BadRequest(problem);
+            }
+            var store = services.Settings.Store;
+            var product = store.Products.FirstOrDefault(p => p.ProductId == purchase!.ProductId);
+            if (product is null && store.Products.Count > 0)
+            {
+                return Answers.Error(StatusCodes.Status400BadRequest, "unknown_product", "The store sells no such product.");
+            }
+
+            var currencyCode = request.CurrencyCode ?? "";
+            var reportedPrice = PriceText.TryRead(request.CurrencyPrice, out var price) ? price : (decimal?)null;
+            var usd = product?.UsdPrice ??
+                      (string.Equals(currencyCode, "USD", StringComparison.OrdinalIgnoreCase) ? reportedPrice : null) ?? 0m;
+            var order = new PurchaseStore.Order(purchase!.OrderId, purchase.ProductId, currencyCode,
+                reportedPrice?.ToString(CultureInfo.InvariantCulture) ?? "", (long)Math.Round(usd * 100m), purchase.IsTest);
+
+            var (outcome, me) = services.Purchases.Record(account, order, store.NoAdsProductId, services.Now);
+            if (outcome == PurchaseStore.Outcome.Replayed)
+            {
+                return Answers.Error(StatusCodes.Status400BadRequest, "order_already_used",
+                    "This order has already been reported.");
+            }
+            return Answers.Ok(context, new InAppResponse(me, purchase.IsTest));
+        });
+
+        app.MapPost("/inapp/test", async (HttpContext context) =>
+        {
+            if (Authentication.AccountOf(context, services) is not { } account)
+            {
+                return Answers.Unauthorized();
+            }
+            var store = services.Settings.Store;
+            if (!store.TestPurchasesEnabled)
+            {
+                return Answers.Error(StatusCodes.Status403Forbidden, "test_purchases_off", "Test purchases are switched off.");
+            }
+            var (request, error) = await JsonRequest.ReadAsync<InAppTestRequest>(context, services);
+            if (error is not null)
+            {
+                return error;
+            }
+            if (string.IsNullOrEmpty(request!.ProductId) || request.ProductId.Length > TextLimits.Id)
+            {
+                return Answers.BadRequest($"productId must be a text of 1 to {TextLimits.Id} characters.");
+            }
+            var product = store.Products.FirstOrDefault(p => p.ProductId == request.ProductId);
+            if (product is null && store.Products.Count > 0)
+            {
+                return Answers.Error(StatusCodes.Status400BadRequest, "unknown_product", "The store sells no such product.");
+            }
+            var me = services.Accounts.GetUser(account)!;
+            return Answers.Ok(context, new InAppTestResponse(me, product?.TestRewards ?? []));
+        });
+    }
+}

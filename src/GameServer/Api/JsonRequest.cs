@@ -1,0 +1,43 @@
+using System.Text.Json;
+using Microsoft.AspNetCore.Http;
+
+namespace GameServer.Api;
+
+internal static class JsonRequest
+{
+    /// <summary>Reads a size-limited body as <typeparamref name="T"/>; a failure comes back as the JSON error to answer.</summary>
+    public static async Task<(T? Value, IResult? Error)> ReadAsync<T>(HttpContext context, GameServerServices services)
+        where T : class
+    {
+        var limit = services.Settings.MaxBodyBytes;
+        byte[]? body;
+        try
+        {
+            body = await RequestBody.ReadLimitedAsync(context.Request, limit, context.RequestAborted);
+        }
+        catch (BadHttpRequestException)
+        {
+            return (null, Answers.TooLarge(limit));
+        }
+        if (body is null)
+        {
+            return (null, Answers.TooLarge(limit));
+        }
+        if (body.Length == 0)
+        {
+            return (null, Answers.BadRequest("The request needs a JSON body."));
+        }
+        try
+        {
+            var value = JsonSerializer.Deserialize<T>(body, Answers.Json);
+            return value is null
+                ? (null, Answers.BadRequest("The body must be a JSON object."))
+                : (value, null);
+        }
+        catch (JsonException e)
+        {
+            // The reader's message names the field and position, never the body's content.
+            return (null, Answers.BadRequest("The body is not valid JSON for this request: " + e.Message));
+        }
+    }
+}

@@ -1,0 +1,41 @@
+using GameServer.Protocol;
+using GameServer.Settings;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Routing;
+
+namespace GameServer.Api;
+
+/// <summary>users/login: the one game-server path without a token. It is never answered 401, since the game would loop.</summary>
+internal static class LoginEndpoint
+{
+    public static void Map(IEndpointRouteBuilder app, GameServerServices services)
+    {
+        app.MapPost("/users/login", async (HttpContext context) =>
+        {
+            var (request, error) = await JsonRequest.ReadAsync<LoginRequest>(context, services);
+            if (error is not null)
+            {
+                return error;
+            }
+            var tooLong = TextLimits.FirstTooLong(
+                ("deviceId", request!.DeviceId, TextLimits.Id), ("adId", request.AdId, TextLimits.Id),
+                ("appVersion", request.AppVersion, TextLimits.Version), ("deviceType", request.DeviceType, TextLimits.DeviceType));
+            if (tooLong is not null)
+            {
+                return Answers.BadRequest($"{tooLong} is too long.");
+            }
+
+            var now = services.Now;
+            var outcome = services.Accounts.Login(request, now);
+            var token = services.Tokens.Issue(outcome.AccountId, now,
+                TimeSpan.FromMinutes(services.Settings.TokenLifetimeMinutes));
+            var status = new LoginStatus(DaysSince(outcome.PreviousLogin, now), DaysSince(outcome.Me.Created, now));
+            return Answers.Ok(context, new LoginResponse(outcome.Me, token, services.Settings.LoginSetting,
+                services.Settings.UserSegment, status));
+        });
+    }
+
+    private static int DaysSince(string? stamp, DateTimeOffset now) =>
+        IsoTime.TryRead(stamp, out var then) ? Math.Max(0, (int)(now - then).TotalDays) : 0;
+}

@@ -1,0 +1,127 @@
+using System.Net;
+using GameServer.Api;
+using GameServer.Settings;
+using GameServer.Storage;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Diagnostics;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
+using Microsoft.Extensions.Logging;
+
+namespace GameServer.Hosting;
+
+/// <summary>Starts the game server in this process, on 127.0.0.1 only.</summary>
+public static class GameServerHost
+{
+    public const string DatabaseFileName = "gameserver.db";
+
+    public static async Task<RunningGameServer> StartAsync(GameServerOptions options, CancellationToken cancel = default)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentException.ThrowIfNullOrEmpty(options.DataFolder);
+        var settings = options.Settings is not null
+            ? SettingsLoader.Validate(options.Settings)
+            : SettingsLoader.Load(options.ConfigFilePath);
+        var port = options.Port ?? settings.Port;
+        if (port is < 0 or > 65535)
+        {
+            throw new ArgumentOutOfRangeException(nameof(options), "The port must be between 0 and 65535.");
+        }
+
+        var dataFolder = Path.GetFullPath(options.DataFolder);
+        Directory.CreateDirectory(dataFolder);
+        var database = new GameDatabase(Path.Combine(dataFolder, DatabaseFileName));
+        database.EnsureSchema();
+        var contentFolder = Path.Combine(dataFolder, settings.ContentFolder);
+        var services = new GameServerServices(settings, database, options.Clock, contentFolder);
+
+        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
+        {
+            Args = [],
+            ContentRootPath = AppContext.BaseDirectory,
+            EnvironmentName = Environments.Production,
+        });
+        // Nothing from the environment or stray appsettings files may change where or how this server listens.
+        builder.Configuration.Sources.Clear();
+        builder.Logging.ClearProviders();
+        builder.Logging.SetMinimumLevel(options.MinimumLogLevel);
+        builder.Logging.AddSimpleConsole(console => console.SingleLine = true);
+        if (!options.HandleConsoleSignals)
+        {
+            builder.Services.AddSingleton<IHostLifetime, EmbeddedLifetime>();
+        }
+        builder.WebHost.ConfigureKestrel(kestrel =>
+        {
+            kestrel.AddServerHeader = false;
+            kestrel.Listen(IPAddress.Loopback, port);
+            // A backstop above the endpoints' own limit, which answers in JSON.
+            kestrel.Limits.MaxRequestBodySize = settings.MaxBodyBytes * 2L;
+        });
+        builder.Services.AddSingleton(services);
+        builder.Services.AddSingleton(new BodyCipher(settings.BodyCipherKey));
+
+        var app = builder.Build();
+        UseJsonErrors(app);
+        app.UseMiddleware<BodyCipherMiddleware>();
+        LoginEndpoint.Map(app, services);
+        SyncEndpoints.Map(app, services);
+        InAppEndpoints.Map(app, services);
+        PlayerEndpoints.Map(app, services);
+        SharedEndpoints.Map(app, services);
+        ContentEndpoints.Map(app, services);
+
+        try
+        {
+            await app.StartAsync(cancel);
+        }
+        catch
+        {
+            await app.DisposeAsync();
+            services.Dispose();
+            database.ReleaseConnections();
+            throw;
+        }
+        var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+        return new RunningGameServer(app, services, database, new Uri(address.TrimEnd('/') + "/"));
+    }
+
+    /// <summary>Failures and unknown paths are answered as JSON objects too; no stack trace leaves the server.</summary>
+    private static void UseJsonErrors(WebApplication app)
+    {
+        app.UseExceptionHandler(new ExceptionHandlerOptions
+        {
+            ExceptionHandler = context =>
+            {
+                var failure = context.Features.Get<IExceptionHandlerFeature>()?.Error;
+                if (failure is BadHttpRequestException bad)
+                {
+                    return Answers.WriteErrorAsync(context, bad.StatusCode, "bad_request", "The request could not be read.");
+                }
+                return Answers.WriteErrorAsync(context, StatusCodes.Status500InternalServerError, "server_error",
+                    "The server failed to answer this request.");
+            },
+        });
+        app.UseStatusCodePages(async pages =>
+        {
+            var context = pages.HttpContext;
+            var (error, message) = context.Response.StatusCode switch
+            {
+                StatusCodes.Status404NotFound => ("not_found", "No such path."),
+                StatusCodes.Status405MethodNotAllowed => ("method_not_allowed", "This path does not take that method."),
+                _ => ("http_error", "The request could not be served."),
+            };
+            await Answers.WriteErrorAsync(context, context.Response.StatusCode, error, message);
+        });
+    }
+
+    /// <summary>Leaves Ctrl+C and termination signals to the program that embeds the server.</summary>
+    private sealed class EmbeddedLifetime : IHostLifetime
+    {
+        public Task WaitForStartAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+        public Task StopAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+    }
+}

@@ -1,0 +1,90 @@
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json;
+
+namespace GameServer.Settings;
+
+/// <summary>Reads the config file and refuses settings the server could not honour, with a message naming the key.</summary>
+public static class SettingsLoader
+{
+    private static readonly JsonSerializerOptions FileOptions = new()
+    {
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    public static GameServerSettings Load(string? configFilePath)
+    {
+        if (string.IsNullOrEmpty(configFilePath))
+        {
+            return Validate(new GameServerSettings());
+        }
+        if (!File.Exists(configFilePath))
+        {
+            throw new InvalidDataException($"Config file not found: {configFilePath}");
+        }
+        GameServerSettings? settings;
+        try
+        {
+            settings = JsonSerializer.Deserialize<GameServerSettings>(File.ReadAllText(configFilePath), FileOptions);
+        }
+        catch (JsonException e)
+        {
+            throw new InvalidDataException($"Config file {configFilePath} is not valid: {e.Message}", e);
+        }
+        return Validate(settings ?? throw new InvalidDataException($"Config file {configFilePath} is empty."));
+    }
+
+    public static GameServerSettings Validate(GameServerSettings s)
+    {
+        Require(s.Port is >= 0 and <= 65535, "port must be between 0 and 65535");
+        Require(s.TokenLifetimeMinutes > 0, "tokenLifetimeMinutes must be positive");
+        Require(s.MaxBodyBytes is >= 1024 and <= 64 * 1024 * 1024, "maxBodyBytes must be between 1 KiB and 64 MiB");
+        Require(s.MaxLevel >= 1, "maxLevel must be at least 1");
+        Require(s.LoginSetting is not null, "loginSetting must be an object");
+        Require(s.SharedServer is not null && !string.IsNullOrEmpty(s.SharedServer.Platform)
+            && !string.IsNullOrEmpty(s.SharedServer.Environment), "sharedServer needs platform and environment");
+        Require(s.CrossPromotion is not null, "crossPromotion must be an object");
+        Require(s.LevelVersion is not null, "levelVersion must be an object");
+        Require(s.Store is not null, "store must be an object");
+        Require(s.TimeEvents is not null, "timeEvents must be a list");
+        Require(!string.IsNullOrEmpty(s.ContentFolder), "contentFolder must not be empty");
+
+        foreach (var e in s.TimeEvents!)
+        {
+            Require(e is not null && !string.IsNullOrEmpty(e.Name), "every time event needs a name");
+            Require(IsoTime.TryRead(e!.StartDate, out var start), $"time event {e.Name}: start_date is not an ISO 8601 date");
+            Require(IsoTime.TryRead(e.EndDate, out var end), $"time event {e.Name}: end_date is not an ISO 8601 date");
+            Require(end > start, $"time event {e.Name}: end_date must follow start_date");
+            e.StartDate = IsoTime.Write(start);
+            e.EndDate = IsoTime.Write(end);
+            e.Type ??= "";
+        }
+
+        var cipherKeyBytes = Encoding.UTF8.GetByteCount(s.BodyCipherKey ?? "");
+        Require(cipherKeyBytes is 0 or 16 or 24 or 32, "bodyCipherKey must be empty or 16, 24 or 32 bytes");
+        s.BodyCipherKey ??= "";
+
+        Require(s.Store!.Products is not null && s.Store.Products.All(p => p is not null && !string.IsNullOrEmpty(p.ProductId)),
+            "every store product needs a productId");
+        Require(s.Store.Products!.All(p => p.UsdPrice is null or >= 0), "store product prices must not be negative");
+        s.Store.NoAdsProductId ??= "";
+        try
+        {
+            using var key = StoreKey.Import(s.Store.PublicKey);
+        }
+        catch (Exception e) when (e is CryptographicException or FormatException or ArgumentException)
+        {
+            throw new InvalidDataException("store.publicKey is not an RSA public key (PEM or Base64 DER).", e);
+        }
+        return s;
+    }
+
+    private static void Require(bool condition, string message)
+    {
+        if (!condition)
+        {
+            throw new InvalidDataException("Invalid game server settings: " + message);
+        }
+    }
+}
