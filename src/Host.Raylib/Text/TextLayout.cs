@@ -20,7 +20,7 @@ public readonly record struct TextLine(int Start, int Length, float X, float Bas
 public sealed class TextLayout
 {
     internal TextLayout(string text, TextStyle style, float boxWidth, float boxHeight, float fontSize, TextLine[] lines,
-        PositionedGlyph[] glyphs, bool overflows)
+        PositionedGlyph[] glyphs, bool overflows, float top, float height)
     {
         Text = text;
         Style = style;
@@ -30,6 +30,8 @@ public sealed class TextLayout
         Lines = lines;
         Glyphs = glyphs;
         Overflows = overflows;
+        Top = top;
+        Height = height;
         if (lines.Length == 0) return;
         float l = float.MaxValue, r = float.MinValue;
         foreach (var line in lines)
@@ -37,10 +39,8 @@ public sealed class TextLayout
             l = Math.Min(l, line.X);
             r = Math.Max(r, line.X + line.Width);
         }
-        Left = lines.Length > 0 && r >= l ? l : 0;
+        Left = r >= l ? l : 0;
         Width = r >= l ? r - l : 0;
-        Top = lines[0].Top;
-        Height = lines[^1].Baseline + lines[^1].Descent - Top;
     }
 
     public string Text { get; }
@@ -48,7 +48,7 @@ public sealed class TextLayout
 
     /// <summary>The same placement with another drawing style (colours, outline, shadow).</summary>
     internal TextLayout WithStyle(TextStyle style) =>
-        new(Text, style, BoxWidth, BoxHeight, FontSize, (TextLine[])Lines, Glyphs, Overflows);
+        new(Text, style, BoxWidth, BoxHeight, FontSize, (TextLine[])Lines, Glyphs, Overflows, Top, Height);
     public float BoxWidth { get; }
     public float BoxHeight { get; }
     /// <summary>The em size used: the style's size, or smaller after best fit.</summary>
@@ -58,7 +58,7 @@ public sealed class TextLayout
     /// <summary>The text does not fit the box even at the size used.</summary>
     public bool Overflows { get; }
 
-    /// <summary>Extent of the line boxes (advance widths, ascent to descent), relative to the box.</summary>
+    /// <summary>Extent of the line boxes (advance widths; line heights with their spacing), relative to the box.</summary>
     public float Left { get; }
     public float Top { get; }
     public float Width { get; }

@@ -175,7 +175,7 @@ internal static class TextLayouter
             lines[li] = new TextLine(offsets[r.Paragraph] + r.Start, r.End - r.Start, x, baseline, width, asc, desc, first, glyphs.Count - first);
             y += lineHeight;
         }
-        return new TextLayout(text, style, boxWidth, boxHeight, size, lines, glyphs.ToArray(), overflows);
+        return new TextLayout(text, style, boxWidth, boxHeight, size, lines, glyphs.ToArray(), overflows, top, blockHeight);
     }
 
     /// <summary>The parts of runs inside [start, end), as glyph index ranges, put in visual order (rule L2).</summary>
