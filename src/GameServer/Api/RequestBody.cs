@@ -4,27 +4,36 @@ namespace GameServer.Api;
 
 internal static class RequestBody
 {
+    /// <summary>How far past the limit a body is still read off the wire, so the client gets its 413 rather than a reset.</summary>
+    public const int DrainFactor = 4;
+
     /// <summary>The whole body, or none when it is longer than <paramref name="limit"/> bytes.</summary>
     public static async Task<byte[]?> ReadLimitedAsync(HttpRequest request, int limit, CancellationToken cancel)
     {
-        if (request.ContentLength is { } declared && declared > limit)
+        var drainLimit = (long)limit * DrainFactor;
+        if (request.ContentLength is { } declared && declared > drainLimit)
         {
             return null;
         }
         using var buffer = new MemoryStream();
         var chunk = new byte[16 * 1024];
+        long total = 0;
         while (true)
         {
             var read = await request.Body.ReadAsync(chunk, cancel);
             if (read == 0)
             {
-                return buffer.ToArray();
+                return total > limit ? null : buffer.ToArray();
             }
-            if (buffer.Length + read > limit)
+            total += read;
+            if (total > drainLimit)
             {
                 return null;
             }
-            buffer.Write(chunk, 0, read);
+            if (total <= limit)
+            {
+                buffer.Write(chunk, 0, read);
+            }
         }
     }
 }

@@ -59,7 +59,7 @@ public static class GameServerHost
             kestrel.AddServerHeader = false;
             kestrel.Listen(IPAddress.Loopback, port);
             // A backstop above the endpoints' own limit, which answers in JSON.
-            kestrel.Limits.MaxRequestBodySize = settings.MaxBodyBytes * 2L;
+            kestrel.Limits.MaxRequestBodySize = (long)settings.MaxBodyBytes * RequestBody.DrainFactor + 1;
         });
         builder.Services.AddSingleton(services);
         builder.Services.AddSingleton(new BodyCipher(settings.BodyCipherKey));

@@ -1,0 +1,131 @@
+using System.Net;
+using GameServer.Hosting;
+using GameServer.Protocol;
+
+namespace GameServer.Tests;
+
+/// <summary>Login settings, time events, cross-promotion, level version and content come from configuration.</summary>
+public sealed class ConfiguredAnswersTests
+{
+    [Fact]
+    public async Task Events_are_always_answered_and_only_those_not_yet_over()
+    {
+        await using var server = await TestServer.StartAsync(s => s.TimeEvents =
+        [
+            new TimeEvent { Id = 1, Type = "sale", Name = "Eventsale", StartDate = "2026-02-01T00:00:00Z", EndDate = "2026-02-10T00:00:00Z" },
+            new TimeEvent { Id = 2, Type = "sale", Name = "Eventsale", StartDate = "2026-02-25T00:00:00+09:00", EndDate = "2026-03-05" },
+        ]);
+        var (token, _) = await server.LoginAsync("events");
+
+        var body = await TestServer.Json(await server.GetAsync("events", token), HttpStatusCode.OK);
+        var single = Assert.Single(body["timeEvents"]!.AsArray())!;
+        Assert.Equal(["id", "type", "name", "start_date", "end_date"], single.AsObject().Select(p => p.Key));
+        Assert.Equal(2, single["id"]!.GetValue<int>());
+        // Dates go out as ISO 8601 in UTC, whatever form the config gave them.
+        Assert.Equal("2026-02-24T15:00:00.000Z", single["start_date"]!.GetValue<string>());
+        Assert.Equal("2026-03-05T00:00:00.000Z", single["end_date"]!.GetValue<string>());
+
+        server.Clock.Advance(TimeSpan.FromDays(10));
+        (token, _) = await server.LoginAsync("events");
+        var later = await TestServer.Json(await server.GetAsync("events", token), HttpStatusCode.OK);
+        Assert.Empty(later["timeEvents"]!.AsArray());
+    }
+
+    [Fact]
+    public async Task A_config_file_sets_the_login_settings_and_the_shared_answers()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "gameserver-config-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        var config = Path.Combine(folder, "server.json");
+        await File.WriteAllTextAsync(config, """
+            {
+              // Comments are allowed.
+              "loginSetting": { "age_on": "1", "ad_int_level": 9, "block_logic_on": 1 },
+              "userSegment": 2,
+              "levelVersion": { "latestVersion": 7, "path": "content/levels/LevelData.json" },
+              "crossPromotion": { "link": "https://example.org/game", "bannerImg": "", "iconImg": "content/x-promotion/zelm_icon_02.png" },
+            }
+            """);
+        var content = Path.Combine(folder, "content", "levels");
+        Directory.CreateDirectory(content);
+        await File.WriteAllTextAsync(Path.Combine(content, "LevelData.json"), """{"version":7,"Levels":[]}""");
+        await using var server = await GameServerHost.StartAsync(new GameServerOptions { DataFolder = folder, Port = 0, ConfigFilePath = config });
+        using var http = new HttpClient { BaseAddress = server.BaseAddress };
+
+        var login = await TestServer.Json(await http.PostAsync("users/login", new StringContent(
+            """{"userId":0,"deviceType":"a","deviceId":"cfg","adId":"","appVersion":"1"}""")), HttpStatusCode.OK);
+        Assert.Equal(("1", 9, 1), (login["setting"]!["age_on"]!.GetValue<string>(), login["setting"]!["ad_int_level"]!.GetValue<int>(),
+            login["setting"]!["block_logic_on"]!.GetValue<int>()));
+        Assert.Equal(2, login["userSegment"]!.GetValue<int>());
+
+        var version = await TestServer.Json(await http.GetAsync("level-version/android/prod/14"), HttpStatusCode.OK);
+        Assert.Equal(7, version["latestVersion"]!.GetValue<int>());
+        var catalogue = await http.GetStringAsync(version["path"]!.GetValue<string>());
+        Assert.Contains("\"version\":7", catalogue);
+
+        var promotion = await TestServer.Json(await http.GetAsync("x-promotion/android/prod/14"), HttpStatusCode.OK);
+        Assert.Equal("https://example.org/game", promotion["link"]!.GetValue<string>());
+        Assert.Equal("", promotion["bannerImg"]!.GetValue<string>());
+        Assert.Equal(new Uri(server.BaseAddress, "content/x-promotion/zelm_icon_02.png").ToString(), promotion["iconImg"]!.GetValue<string>());
+
+        await server.DisposeAsync();
+        Directory.Delete(folder, recursive: true);
+    }
+
+    [Fact]
+    public async Task The_default_promotion_points_at_pictures_this_server_serves()
+    {
+        await using var server = await TestServer.StartAsync();
+
+        var promotion = await TestServer.Json(await server.Http.GetAsync("x-promotion/android/prod/14"), HttpStatusCode.OK);
+
+        foreach (var (key, suffix) in new[] { ("bannerImg", "_banner"), ("iconImg", "_icon") })
+        {
+            var url = promotion[key]!.GetValue<string>();
+            Assert.StartsWith(server.Server.BaseAddress.GetLeftPart(UriPartial.Authority), url);
+            // The game keys the picture by the second "_" field of the file name.
+            Assert.Contains(suffix + "_", url);
+            using var image = await server.Http.GetAsync(url);
+            Assert.Equal("image/png", image.Content.Headers.ContentType?.MediaType);
+            Assert.Equal([0x89, (byte)'P', (byte)'N', (byte)'G'], (await image.Content.ReadAsByteArrayAsync())[..4]);
+        }
+        using var page = await server.Http.GetAsync(promotion["link"]!.GetValue<string>());
+        Assert.Equal(HttpStatusCode.OK, page.StatusCode);
+    }
+
+    [Theory]
+    [InlineData("content/../gameserver.db")]
+    [InlineData("content/%2e%2e/gameserver.db")]
+    [InlineData("content/..%2fgameserver.db")]
+    [InlineData("content/LevelData.json")]
+    public async Task Content_never_leaves_its_folder_and_missing_files_are_json_404(string path)
+    {
+        await using var server = await TestServer.StartAsync();
+
+        using var response = await server.Http.GetAsync(path);
+
+        Assert.Equal(HttpStatusCode.NotFound, response.StatusCode);
+        Assert.Equal("application/json", response.Content.Headers.ContentType?.MediaType);
+    }
+
+    [Theory]
+    [InlineData("""{"port": 70000}""", "port")]
+    [InlineData("""{"timeEvents": [{"id":1,"name":"a","start_date":"soon","end_date":"2026-01-01Z"}]}""", "start_date")]
+    [InlineData("""{"bodyCipherKey": "short"}""", "bodyCipherKey")]
+    [InlineData("""{"store": {"publicKey": "not a key"}}""", "publicKey")]
+    [InlineData("""{"store": {"publicKey": "-----BEGIN PRIVATE KEY-----\nAAAA\n-----END PRIVATE KEY-----"}}""", "publicKey")]
+    [InlineData("""{"loginSetting": 5}""", "")]
+    public async Task A_bad_config_file_stops_the_start_with_a_clear_message(string json, string named)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "gameserver-badcfg-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        var config = Path.Combine(folder, "server.json");
+        await File.WriteAllTextAsync(config, json);
+
+        var failure = await Assert.ThrowsAsync<InvalidDataException>(() =>
+            GameServerHost.StartAsync(new GameServerOptions { DataFolder = folder, Port = 0, ConfigFilePath = config }));
+
+        Assert.Contains(named, failure.Message);
+        Directory.Delete(folder, recursive: true);
+    }
+}

@@ -1,0 +1,89 @@
+using System.Net;
+
+namespace GameServer.Tests;
+
+public sealed class LoginTests(SharedServer shared) : IClassFixture<SharedServer>
+{
+    private TestServer S => shared.Server;
+
+    [Fact]
+    public async Task New_account_matches_the_games_defaults_and_reads_as_new()
+    {
+        var (token, me) = await S.LoginAsync("login-new");
+
+        Assert.NotEmpty(token);
+        Assert.NotEqual(0u, me["id"]!.GetValue<uint>());
+        Assert.Equal(1u, me["level"]!.GetValue<uint>());
+        Assert.Equal(600u, me["jewel"]!.GetValue<uint>());
+        Assert.Equal(0u, me["sum_price"]!.GetValue<uint>());
+        Assert.Equal(0u, me["no_ad"]!.GetValue<uint>());
+        Assert.Equal(me["created"]!.GetValue<string>(), me["updated"]!.GetValue<string>());
+        Assert.Matches(@"^\d{4}-\d\d-\d\dT\d\d:\d\d:\d\d\.\d{3}Z$", me["created"]!.GetValue<string>());
+
+        var sync = await TestServer.Json(await S.GetAsync("sync?data=me,userItems", token), HttpStatusCode.OK);
+        var items = sync["userItems"]!.AsArray()
+            .Select(i => (i!["item_id"]!.GetValue<uint>(), i["cnt"]!.GetValue<uint>())).ToArray();
+        Assert.Equal([(101u, 1u), (102u, 1u), (103u, 1u), (201u, 1u), (202u, 1u), (203u, 1u), (204u, 1u), (205u, 1u)], items);
+    }
+
+    [Fact]
+    public async Task Login_answers_settings_segment_and_status_with_their_wire_keys()
+    {
+        using var response = await S.PostAsync("users/login", null,
+            """{"userId":0,"deviceType":"a","deviceId":"login-keys","adId":"ad","appVersion":"1.0.0"}""");
+        var body = await TestServer.Json(response, HttpStatusCode.OK);
+
+        Assert.Equal(["me", "token", "setting", "userSegment", "loginStatus"], body.Select(p => p.Key));
+        Assert.Equal(["min_version", "max_version", "link", "age_on", "ad_int_level", "block_logic_on"],
+            body["setting"]!.AsObject().Select(p => p.Key));
+        Assert.Equal(["loginPassage", "joinPassage"], body["loginStatus"]!.AsObject().Select(p => p.Key));
+    }
+
+    [Fact]
+    public async Task The_same_device_logs_back_into_its_account_with_a_new_token()
+    {
+        var (first, me) = await S.LoginAsync("login-again");
+        var id = me["id"]!.GetValue<uint>();
+
+        var (second, again) = await S.LoginAsync("login-again", id);
+
+        Assert.Equal(id, again["id"]!.GetValue<uint>());
+        Assert.NotEqual(first, second);
+        Assert.Equal(HttpStatusCode.OK, (await S.GetAsync("events", first)).StatusCode);
+    }
+
+    [Fact]
+    public async Task A_user_id_alone_does_not_open_another_devices_account()
+    {
+        var (_, victim) = await S.LoginAsync("login-victim");
+        var victimId = victim["id"]!.GetValue<uint>();
+
+        var (_, intruder) = await S.LoginAsync("login-intruder", victimId);
+
+        Assert.NotEqual(victimId, intruder["id"]!.GetValue<uint>());
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("{not json")]
+    [InlineData("""{"userId":"seven","deviceId":"x"}""")]
+    [InlineData("""{"userId":-1,"deviceId":"x"}""")]
+    [InlineData("""{"userId":0,"deviceId":5}""")]
+    [InlineData("[1,2]")]
+    public async Task Bad_login_bodies_get_a_json_400_never_a_401(string body)
+    {
+        using var response = await S.PostAsync("users/login", "garbage-token", body);
+
+        var error = await TestServer.Json(response, HttpStatusCode.BadRequest);
+        Assert.Equal("bad_request", error["error"]!.GetValue<string>());
+    }
+
+    [Fact]
+    public async Task A_stale_token_does_not_stop_the_login()
+    {
+        using var response = await S.PostAsync("users/login", "expired-or-unknown",
+            """{"userId":0,"deviceType":"a","deviceId":"login-stale","adId":"","appVersion":"1.0.0"}""");
+
+        await TestServer.Json(response, HttpStatusCode.OK);
+    }
+}

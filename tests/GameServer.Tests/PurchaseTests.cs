@@ -1,0 +1,186 @@
+using System.Net;
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json.Nodes;
+
+namespace GameServer.Tests;
+
+public sealed class PurchaseTests(SharedServer shared) : IClassFixture<SharedServer>
+{
+    private TestServer S => shared.Server;
+
+    private async Task<HttpResponseMessage> Report(string token, (string Data, string Signature) receipt, string price = "0.99") =>
+        await S.PostAsync("inapp", token, TestServer.InAppBody(receipt.Data, receipt.Signature, price));
+
+    [Fact]
+    public async Task A_genuine_purchase_is_recorded_and_answered_without_adding_goods()
+    {
+        var (token, before) = await S.LoginAsync("buy-genuine");
+
+        var answer = await TestServer.Json(await Report(token, S.Receipt("order-genuine", "zelm_jewel_1"), "4.99"), HttpStatusCode.OK);
+
+        Assert.Equal(["me", "isTest"], answer.Select(p => p.Key));
+        Assert.False(answer["isTest"]!.GetValue<bool>());
+        var me = answer["me"]!;
+        Assert.Equal(before["jewel"]!.GetValue<uint>(), me["jewel"]!.GetValue<uint>());
+        Assert.Equal(5u, me["sum_price"]!.GetValue<uint>());
+        var items = (await TestServer.Json(await S.GetAsync("sync?data=userItems", token), HttpStatusCode.OK))["userItems"]!.AsArray();
+        Assert.All(items, i => Assert.Equal(1u, i!["cnt"]!.GetValue<uint>()));
+
+        var status = (await TestServer.Json(await S.GetAsync("users/status", token), HttpStatusCode.OK))["payStatus"]!;
+        Assert.Equal((5, 1), (status["totalDollar"]!.GetValue<int>(), status["count"]!.GetValue<int>()));
+        Assert.EndsWith("Z", status["lastDate"]!.GetValue<string>());
+    }
+
+    [Theory]
+    [InlineData("4,99")] // a device writing its own number format
+    [InlineData("4.99")]
+    public async Task The_price_is_read_with_a_decimal_point_or_comma(string price)
+    {
+        var (token, _) = await S.LoginAsync("buy-price-" + price);
+
+        var answer = await TestServer.Json(await Report(token, S.Receipt("order-price-" + price, "zelm_jewel_2"), price), HttpStatusCode.OK);
+
+        Assert.Equal(5u, answer["me"]!["sum_price"]!.GetValue<uint>());
+    }
+
+    [Fact]
+    public async Task A_test_purchase_is_marked_and_not_counted_as_paid()
+    {
+        var (token, _) = await S.LoginAsync("buy-test");
+
+        var answer = await TestServer.Json(await Report(token, S.Receipt("order-test", "zelm_jewel_1", test: true)), HttpStatusCode.OK);
+
+        Assert.True(answer["isTest"]!.GetValue<bool>());
+        Assert.Equal(0u, answer["me"]!["sum_price"]!.GetValue<uint>());
+    }
+
+    public static TheoryData<string> Forgeries => new() { "other key", "changed data", "not base64", "empty signature", "truncated" };
+
+    [Theory]
+    [MemberData(nameof(Forgeries))]
+    public async Task A_forged_receipt_is_refused_and_records_nothing(string forgery)
+    {
+        var (token, _) = await S.LoginAsync("buy-forged-" + forgery);
+        using var otherKey = RSA.Create(2048);
+        var orderId = "order-forged-" + forgery;
+        var (data, signature) = S.Receipt(orderId, "zelm_jewel_1");
+        (data, signature) = forgery switch
+        {
+            "other key" => S.Receipt(orderId, "zelm_jewel_1", signer: otherKey),
+            "changed data" => (data.Replace("zelm_jewel_1", "zelm_jewel_9"), signature),
+            "not base64" => (data, "###"),
+            "empty signature" => (data, ""),
+            _ => (data, signature[..20]),
+        };
+
+        var error = await TestServer.Json(await Report(token, (data, signature)), HttpStatusCode.BadRequest);
+
+        Assert.Contains(error["error"]!.GetValue<string>(), new[] { "invalid_signature", "bad_request" });
+        // The genuine receipt of the same order is still accepted: the forgery recorded nothing.
+        await TestServer.Json(await Report(token, S.Receipt(orderId, "zelm_jewel_1")), HttpStatusCode.OK);
+    }
+
+    [Fact]
+    public async Task A_replayed_order_is_refused_for_the_buyer_and_for_anyone_else()
+    {
+        var (buyer, _) = await S.LoginAsync("buy-replay");
+        var (other, _) = await S.LoginAsync("buy-replay-other");
+        var receipt = S.Receipt("order-replay", "zelm_jewel_1");
+        await TestServer.Json(await Report(buyer, receipt), HttpStatusCode.OK);
+
+        foreach (var token in new[] { buyer, other })
+        {
+            var error = await TestServer.Json(await Report(token, receipt), HttpStatusCode.BadRequest);
+            Assert.Equal("order_already_used", error["error"]!.GetValue<string>());
+        }
+        var status = (await TestServer.Json(await S.GetAsync("users/status", buyer), HttpStatusCode.OK))["payStatus"]!;
+        Assert.Equal(1, status["count"]!.GetValue<int>());
+    }
+
+    [Fact]
+    public async Task A_recorded_no_ads_order_reported_again_by_its_buyer_is_a_restore()
+    {
+        var (buyer, _) = await S.LoginAsync("buy-noads");
+        var (other, _) = await S.LoginAsync("buy-noads-other");
+        var receipt = S.Receipt("order-noads", TestServer.NoAdsProduct);
+        await TestServer.Json(await Report(buyer, receipt), HttpStatusCode.OK);
+
+        var restore = await TestServer.Json(await Report(buyer, receipt), HttpStatusCode.OK);
+
+        Assert.NotEqual(0u, restore["me"]!["id"]!.GetValue<uint>());
+        var status = (await TestServer.Json(await S.GetAsync("users/status", buyer), HttpStatusCode.OK))["payStatus"]!;
+        Assert.Equal(1, status["count"]!.GetValue<int>());
+        await TestServer.Json(await Report(other, receipt), HttpStatusCode.BadRequest);
+    }
+
+    [Theory]
+    [InlineData("""{"productId":"p"}""")]
+    [InlineData("""{"orderId":"","productId":"p"}""")]
+    [InlineData("""{"orderId":"o","productId":"p","purchaseState":1}""")]
+    [InlineData("""{"orderId":"o","productId":"p","testPurchase":"yes"}""")]
+    [InlineData("not json at all")]
+    public async Task Signed_purchase_data_that_names_no_completed_order_is_refused(string data)
+    {
+        var (token, _) = await S.LoginAsync("buy-shape");
+        var signature = Convert.ToBase64String(S.StoreKey.SignData(Encoding.UTF8.GetBytes(data), HashAlgorithmName.SHA256,
+            RSASignaturePadding.Pkcs1));
+
+        await TestServer.Json(await Report(token, (data, signature)), HttpStatusCode.BadRequest);
+    }
+
+    [Fact]
+    public async Task Products_outside_a_configured_catalogue_are_refused_and_test_purchases_name_their_rewards()
+    {
+        await using var server = await TestServer.StartAsync(s => s.Store.Products =
+        [
+            new() { ProductId = "zelm_jewel_1", UsdPrice = 1.99m, TestRewards = [new() { ItemId = 1, ItemCount = 100 }] },
+        ]);
+        var (token, _) = await server.LoginAsync("buy-catalogue");
+
+        var unknown = server.Receipt("order-unknown", "zelm_unknown");
+        var refused = await TestServer.Json(await server.PostAsync("inapp", token, TestServer.InAppBody(unknown.PurchaseData, unknown.Signature)),
+            HttpStatusCode.BadRequest);
+        Assert.Equal("unknown_product", refused["error"]!.GetValue<string>());
+
+        // The catalogue price counts, whatever the device reports in its own currency.
+        var known = server.Receipt("order-known", "zelm_jewel_1");
+        var bought = await TestServer.Json(await server.PostAsync("inapp", token,
+            TestServer.InAppBody(known.PurchaseData, known.Signature, "1500", "KRW")), HttpStatusCode.OK);
+        Assert.Equal(2u, bought["me"]!["sum_price"]!.GetValue<uint>());
+
+        var test = await TestServer.Json(await server.PostAsync("inapp/test", token,
+            """{"userId":0,"appVersion":"1.0.0","productId":"zelm_jewel_1"}"""), HttpStatusCode.OK);
+        Assert.Equal(["me", "rewards"], test.Select(p => p.Key));
+        var reward = test["rewards"]![0]!;
+        Assert.Equal((1u, 100u), (reward["itemId"]!.GetValue<uint>(), reward["itemCount"]!.GetValue<uint>()));
+    }
+
+    [Fact]
+    public async Task The_built_in_store_key_matches_the_store_stand_ins_signing_key()
+    {
+        var pem = await File.ReadAllTextAsync(FindRepoFile("src/GameServer/DevStoreKey.private.pem"));
+        using var signer = RSA.Create();
+        signer.ImportFromPem(pem);
+        await using var server = await TestServer.StartAsync(s => s.Store.PublicKey = new GameServer.Settings.GameServerSettings().Store.PublicKey);
+        var (token, _) = await server.LoginAsync("buy-default-key");
+
+        var receipt = server.Receipt("order-default-key", "zelm_jewel_1", signer: signer);
+
+        await TestServer.Json(await server.PostAsync("inapp", token, TestServer.InAppBody(receipt.PurchaseData, receipt.Signature)),
+            HttpStatusCode.OK);
+    }
+
+    private static string FindRepoFile(string relative)
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, relative);
+            if (File.Exists(candidate))
+            {
+                return candidate;
+            }
+        }
+        throw new FileNotFoundException(relative);
+    }
+}

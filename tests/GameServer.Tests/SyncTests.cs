@@ -1,0 +1,133 @@
+using System.Net;
+using System.Text.Json.Nodes;
+
+namespace GameServer.Tests;
+
+public sealed class SyncTests(SharedServer shared) : IClassFixture<SharedServer>
+{
+    private TestServer S => shared.Server;
+
+    private async Task<JsonObject> Me(string token) =>
+        (await TestServer.Json(await S.GetAsync("sync?data=me", token), HttpStatusCode.OK))["me"]!.AsObject();
+
+    private async Task<JsonArray> Levels(string token, string range) =>
+        (await TestServer.Json(await S.GetAsync("sync?data=userLevels" + range, token), HttpStatusCode.OK))["userLevels"]!.AsArray();
+
+    [Fact]
+    public async Task Every_accepted_post_changes_updated_even_within_one_millisecond()
+    {
+        var (token, me) = await S.LoginAsync("sync-updated");
+        var stamps = new List<string> { me["updated"]!.GetValue<string>() };
+
+        for (var i = 0; i < 3; i++)
+        {
+            // The test clock stands still, so every post falls in the same millisecond.
+            var answer = await TestServer.Json(await S.PostAsync("sync", token, SyncBodies.Post()), HttpStatusCode.OK);
+            Assert.Equal("ok", answer["res"]!.GetValue<string>());
+            stamps.Add((await Me(token))["updated"]!.GetValue<string>());
+        }
+
+        Assert.Equal(stamps.Count, stamps.Distinct().Count());
+        Assert.Equal(stamps.Order(StringComparer.Ordinal), stamps);
+        Assert.NotEqual((await Me(token))["created"]!.GetValue<string>(), stamps[^1]);
+    }
+
+    [Fact]
+    public async Task A_post_stores_the_games_values_but_keeps_the_paid_total()
+    {
+        var (token, _) = await S.LoginAsync("sync-values");
+
+        await S.PostAsync("sync", token, SyncBodies.Post(level: 7, jewel: 1234, noAd: 1, items: """{"user_id":0,"item_id":201,"cnt":9}"""));
+
+        var sync = await TestServer.Json(await S.GetAsync("sync?data=me,userItems", token), HttpStatusCode.OK);
+        var me = sync["me"]!;
+        Assert.Equal((7u, 1234u, 1u, 0u), (me["level"]!.GetValue<uint>(), me["jewel"]!.GetValue<uint>(),
+            me["no_ad"]!.GetValue<uint>(), me["sum_price"]!.GetValue<uint>()));
+        Assert.Contains(sync["userItems"]!.AsArray(), i => i!["item_id"]!.GetValue<uint>() == 201 && i["cnt"]!.GetValue<uint>() == 9);
+        Assert.Equal(8, sync["userItems"]!.AsArray().Count);
+    }
+
+    [Fact]
+    public async Task Range_queries_answer_the_range_only_marked_synchronised()
+    {
+        var (token, _) = await S.LoginAsync("sync-range");
+        var levels = string.Join(",", Enumerable.Range(1, 45).Select(l => $$"""{"user_id":0,"level":{{l}},"star":{{1 + l % 3}}}"""));
+        await S.PostAsync("sync", token, SyncBodies.Post(level: 46, levels: levels,
+            episodes: """{"user_id":0,"episode":1,"is_clear":1},{"user_id":0,"episode":2,"is_clear":1}"""));
+
+        var answered = await Levels(token, "&lv_from=21&lv_to=40");
+
+        Assert.Equal(Enumerable.Range(21, 20).Select(l => (uint)l), answered.Select(l => l!["level"]!.GetValue<uint>()));
+        Assert.All(answered, l => Assert.Equal(1u, l!["is_sync"]!.GetValue<uint>()));
+        Assert.All(answered, l => Assert.Equal(
+            ["user_id", "level", "star", "is_sync", "first_start_time", "first_clear_time", "play_count", "clear_count", "fail_count"],
+            l!.AsObject().Select(p => p.Key)));
+        var episodes = (await TestServer.Json(await S.GetAsync("sync?data=userEpisodes&ep_from=1&ep_to=1", token),
+            HttpStatusCode.OK))["userEpisodes"]!.AsArray();
+        Assert.Equal([1u], episodes.Select(e => e!["episode"]!.GetValue<uint>()));
+    }
+
+    [Fact]
+    public async Task A_range_query_leaves_out_the_user_record()
+    {
+        var (token, _) = await S.LoginAsync("sync-no-me");
+
+        var body = await TestServer.Json(await S.GetAsync("sync?data=userLevels&lv_from=1&lv_to=20", token), HttpStatusCode.OK);
+
+        Assert.False(body.ContainsKey("me"));
+        Assert.Empty(body["userItems"]!.AsArray());
+    }
+
+    [Fact]
+    public async Task Stars_and_cleared_episodes_never_go_down()
+    {
+        var (token, _) = await S.LoginAsync("sync-monotonic");
+        await S.PostAsync("sync", token, SyncBodies.Post(levels: """{"user_id":0,"level":1,"star":3}""",
+            episodes: """{"user_id":0,"episode":1,"is_clear":1}"""));
+
+        await S.PostAsync("sync", token, SyncBodies.Post(levels: """{"user_id":0,"level":1,"star":1}""",
+            episodes: """{"user_id":0,"episode":1,"is_clear":0}"""));
+
+        Assert.Equal(3u, (await Levels(token, "&lv_from=1&lv_to=1"))[0]!["star"]!.GetValue<uint>());
+        var episodes = (await TestServer.Json(await S.GetAsync("sync?data=userEpisodes", token), HttpStatusCode.OK))["userEpisodes"]!;
+        Assert.Equal(1u, episodes[0]!["is_clear"]!.GetValue<uint>());
+    }
+
+    [Fact]
+    public async Task One_account_can_neither_change_nor_read_another()
+    {
+        var (alice, aliceMe) = await S.LoginAsync("sync-alice");
+        var (bob, _) = await S.LoginAsync("sync-bob");
+        var aliceId = aliceMe["id"]!.GetValue<uint>();
+        await S.PostAsync("sync", alice, SyncBodies.Post(level: 5, jewel: 700, levels: """{"user_id":0,"level":4,"star":2}"""));
+
+        // Bob writes Alice's ids into every record of his post.
+        await S.PostAsync("sync", bob, SyncBodies.Post(level: 2, jewel: 1, id: aliceId,
+            levels: $$"""{"user_id":{{aliceId}},"level":4,"star":3},{"user_id":{{aliceId}},"level":9,"star":3}"""));
+
+        var aliceNow = await Me(alice);
+        Assert.Equal((5u, 700u), (aliceNow["level"]!.GetValue<uint>(), aliceNow["jewel"]!.GetValue<uint>()));
+        Assert.Equal([(4u, 2u)], (await Levels(alice, "")).Select(l => (l!["level"]!.GetValue<uint>(), l["star"]!.GetValue<uint>())));
+        var bobLevels = await Levels(bob, "");
+        Assert.Equal([4u, 9u], bobLevels.Select(l => l!["level"]!.GetValue<uint>()));
+        Assert.NotEqual(aliceId, (await Me(bob))["id"]!.GetValue<uint>());
+    }
+
+    [Fact]
+    public async Task Level_rank_counts_the_caller_and_the_players_further_on()
+    {
+        await using var server = await TestServer.StartAsync();
+        var (solo, _) = await server.LoginAsync("rank-solo");
+        var alone = await TestServer.Json(await server.GetAsync("users/level_info?level=30", solo), HttpStatusCode.OK);
+        Assert.Equal((1, 0), (alone["levelInfo"]!["total_cnt"]!.GetValue<int>(), alone["levelInfo"]!["higher_cnt"]!.GetValue<int>()));
+
+        foreach (var (device, level) in new[] { ("rank-a", 40u), ("rank-b", 30u), ("rank-c", 10u) })
+        {
+            var (token, _) = await server.LoginAsync(device);
+            await server.PostAsync("sync", token, SyncBodies.Post(level: level));
+        }
+
+        var info = (await TestServer.Json(await server.GetAsync("users/level_info?level=30", solo), HttpStatusCode.OK))["levelInfo"]!;
+        Assert.Equal((3, 1), (info["total_cnt"]!.GetValue<int>(), info["higher_cnt"]!.GetValue<int>()));
+    }
+}
