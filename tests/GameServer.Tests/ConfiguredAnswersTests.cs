@@ -129,3 +129,21 @@ public sealed class ConfiguredAnswersTests
         Directory.Delete(folder, recursive: true);
     }
 }
+
+public sealed class SampleConfigTests
+{
+    [Fact]
+    public void The_sample_config_file_is_valid_and_keeps_the_defaults_it_shows()
+    {
+        var path = RepoFiles.Find("src/GameServer/gameserver.sample.json");
+
+        var settings = GameServer.Settings.SettingsLoader.Load(path);
+
+        var defaults = new GameServer.Settings.GameServerSettings();
+        Assert.Equal(defaults.BodyCipherKey, settings.BodyCipherKey);
+        Assert.Equal(defaults.Store.PublicKey, settings.Store.PublicKey);
+        Assert.Equal(defaults.Store.NoAdsProductId, settings.Store.NoAdsProductId);
+        Assert.Equal(defaults.Port, settings.Port);
+        Assert.Equal("2027-01-01T00:00:00.000Z", settings.TimeEvents[0].StartDate);
+    }
+}

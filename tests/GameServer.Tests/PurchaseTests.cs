@@ -159,7 +159,7 @@ public sealed class PurchaseTests(SharedServer shared) : IClassFixture<SharedSer
     [Fact]
     public async Task The_built_in_store_key_matches_the_store_stand_ins_signing_key()
     {
-        var pem = await File.ReadAllTextAsync(FindRepoFile("src/GameServer/DevStoreKey.private.pem"));
+        var pem = await File.ReadAllTextAsync(RepoFiles.Find("src/GameServer/DevStoreKey.private.pem"));
         using var signer = RSA.Create();
         signer.ImportFromPem(pem);
         await using var server = await TestServer.StartAsync(s => s.Store.PublicKey = new GameServer.Settings.GameServerSettings().Store.PublicKey);
@@ -169,18 +169,5 @@ public sealed class PurchaseTests(SharedServer shared) : IClassFixture<SharedSer
 
         await TestServer.Json(await server.PostAsync("inapp", token, TestServer.InAppBody(receipt.PurchaseData, receipt.Signature)),
             HttpStatusCode.OK);
-    }
-
-    private static string FindRepoFile(string relative)
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, relative);
-            if (File.Exists(candidate))
-            {
-                return candidate;
-            }
-        }
-        throw new FileNotFoundException(relative);
     }
 }

@@ -131,3 +131,24 @@ public sealed class SyncTests(SharedServer shared) : IClassFixture<SharedServer>
         Assert.Equal((3, 1), (info["total_cnt"]!.GetValue<int>(), info["higher_cnt"]!.GetValue<int>()));
     }
 }
+
+public sealed class ConcurrencyTests
+{
+    [Fact]
+    public async Task Simultaneous_logins_and_posts_of_many_players_are_all_answered()
+    {
+        await using var server = await TestServer.StartAsync();
+
+        var results = await Task.WhenAll(Enumerable.Range(0, 24).Select(async i =>
+        {
+            var (token, _) = await server.LoginAsync("parallel-" + i);
+            using var post = await server.PostAsync("sync", token, SyncBodies.Post(level: (uint)(i + 1)));
+            using var purchase = await server.PostAsync("inapp", token, TestServer.InAppBody(
+                server.Receipt("parallel-order-" + i, "zelm_jewel_1").PurchaseData,
+                server.Receipt("parallel-order-" + i, "zelm_jewel_1").Signature));
+            return (post.StatusCode, purchase.StatusCode);
+        }));
+
+        Assert.All(results, r => Assert.Equal((HttpStatusCode.OK, HttpStatusCode.OK), r));
+    }
+}
