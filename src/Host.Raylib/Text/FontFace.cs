@@ -50,6 +50,14 @@ public sealed class FontFace : IDisposable
 
     public bool Covers(int codePoint) => HbFont.TryGetGlyph(codePoint, out var g) && g != 0;
 
+    /// <summary>The face's own glyph for a code point (before shaping), e.g. to fill an atlas ahead of time.</summary>
+    public bool TryGetGlyph(int codePoint, out ushort glyphId)
+    {
+        bool ok = HbFont.TryGetGlyph(codePoint, out var g) && g != 0 && g <= ushort.MaxValue;
+        glyphId = ok ? (ushort)g : (ushort)0;
+        return ok;
+    }
+
     /// <summary>A Skia font of this face at a pixel size, set up the same way everywhere so atlas and labels agree.</summary>
     public SKFont CreateSkFont(float pixelSize)
     {
