@@ -119,3 +119,27 @@ public sealed class BadInputTests(SharedServer shared) : IClassFixture<SharedSer
         Assert.Equal(8, items.Count);
     }
 }
+
+public sealed class ServerFailureTests
+{
+    [Fact]
+    public async Task A_failure_inside_the_server_is_a_json_500_without_details()
+    {
+        await using var server = await TestServer.StartAsync();
+        var (token, _) = await server.LoginAsync("failure");
+        using (var connection = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + server.Server.DatabasePath + ";Pooling=False"))
+        {
+            connection.Open();
+            using var drop = connection.CreateCommand();
+            drop.CommandText = "DROP TABLE jewel_logs;";
+            drop.ExecuteNonQuery();
+        }
+
+        using var response = await server.PostAsync("sync", token, SyncBodies.Post());
+
+        var body = await TestServer.Json(response, HttpStatusCode.InternalServerError);
+        Assert.Equal("server_error", body["error"]!.GetValue<string>());
+        Assert.DoesNotContain("jewel_logs", body.ToJsonString());
+        Assert.DoesNotContain(":line ", body.ToJsonString());
+    }
+}
