@@ -1,0 +1,41 @@
+namespace Zelm.User;
+
+/// <summary>
+/// The key-value store the saved records live in. Strings only here; every write is followed by Save, which must
+/// leave either the old or the new content on disk, never a torn file.
+/// </summary>
+public interface IPreferences
+{
+    bool HasKey(string key);
+
+    /// <summary>The stored text, or null when the key is missing or its value is not a string.</summary>
+    string? GetString(string key);
+
+    void SetString(string key, string value);
+
+    void DeleteKey(string key);
+
+    /// <summary>Flushes to persistent storage.</summary>
+    void Save();
+}
+
+/// <summary>A store in memory, for tests and for runs that must leave nothing behind.</summary>
+public sealed class MemoryPreferences : IPreferences
+{
+    private readonly Dictionary<string, string> _values = new(StringComparer.Ordinal);
+
+    public List<string> WrittenKeys { get; } = new();
+    public int SaveCount { get; private set; }
+
+    public bool HasKey(string key) => _values.ContainsKey(key);
+    public string? GetString(string key) => _values.TryGetValue(key, out var v) ? v : null;
+
+    public void SetString(string key, string value)
+    {
+        _values[key] = value;
+        WrittenKeys.Add(key);
+    }
+
+    public void DeleteKey(string key) => _values.Remove(key);
+    public void Save() => SaveCount++;
+}

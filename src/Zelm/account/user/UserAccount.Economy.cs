@@ -1,0 +1,267 @@
+using System.Globalization;
+using Zelm.Net;
+
+namespace Zelm;
+
+public sealed partial class UserAccount
+{
+    public const uint MaxLevel = 500;
+    public const int MaxLevelForOneStage = 20;
+    public const int MaxEpisodeStarCnt = 60;
+    public const uint FocusRewardJewels = 150;
+    public const uint JewelCode = 1;
+    public const uint MoveCode = 2;
+
+    /// <summary>Boosters 101 to 103.</summary>
+    public static bool IsBooster(uint code) => code is >= 101 and <= 103;
+
+    /// <summary>In-game items 201 to 205.</summary>
+    public static bool IsIngameItem(uint code) => code is >= 201 and <= 205;
+
+    // ---- jewels and items ----
+
+    public UserItemData? GetUserItemData(uint itemID) => Items.Find(i => i.item_id == itemID);
+
+    public void AddJewelLogData(JewelLogData data) { JewelLogDatas.Add(data); MarkNeedSyncPost(); }
+    public void AddItemLogData(ItemLogData data) { ItemLogDatas.Add(data); MarkNeedSyncPost(); }
+
+    /// <summary>Grants jewels, a booster or an item, logs the change and stores everything at once.</summary>
+    public void AddItem(uint id, uint cnt, string _type, string _summary, bool showEffect)
+    {
+        if (IsBooster(id) || IsIngameItem(id))
+        {
+            var item = ItemRecord(id);
+            item.cnt = AddClamped(item.cnt, cnt);
+            AddItemLogData(new ItemLogData(id, _type, _summary, item.cnt));
+        }
+        else if (id == JewelCode)
+        {
+            if (showEffect) _hooks.ShowEffGetCoin(null);
+            var prev = User.jewel;
+            User.jewel = AddClamped(prev, cnt);
+            AddJewelLogData(new JewelLogData(_type, _summary, prev, User.jewel));
+            _hooks.BroadcastJewel(User.jewel);
+        }
+        SyncUserDataToLocalData(true);
+        SyncUserItemsToLocalData();
+    }
+
+    /// <summary>
+    /// Pays a jewel price and grants what the row names: moves (the level's moves become 5), a paid spin or box
+    /// (granted by the caller), or a booster or item. A short balance or a negative price pays and grants nothing.
+    /// </summary>
+    /// <returns>True when the price was paid.</returns>
+    public bool UseJewel(JewelGoodsRow goods)
+    {
+        var paid = goods.JewelPrice >= 0 && User.jewel >= (uint)goods.JewelPrice;
+        if (paid)
+        {
+            var prev = User.jewel;
+            User.jewel -= (uint)goods.JewelPrice;
+            switch (goods.RefId)
+            {
+                case 4:
+                    AddJewelLogData(new JewelLogData("paidDailySpin", "", prev, User.jewel));
+                    break;
+                case 5 or 6:
+                    AddJewelLogData(new JewelLogData("paidStageReward", "", prev, User.jewel));
+                    break;
+                case (int)MoveCode:
+                    _hooks.SetCurrentMove(5);
+                    _hooks.ShowEffGetMove(5, null);
+                    AddJewelLogData(new JewelLogData("gameContinue", "", prev, User.jewel));
+                    break;
+                default:
+                    var code = (uint)goods.RefId;
+                    var word = IsIngameItem(code) ? "buyItem" : "buyBooster";
+                    var item = ItemRecord(code);
+                    item.cnt = AddClamped(item.cnt, (uint)Math.Max(0, goods.RefCount));
+                    AddJewelLogData(new JewelLogData(word, "", prev, User.jewel));
+                    AddItemLogData(new ItemLogData(code, word, "", item.cnt));
+                    break;
+            }
+            _hooks.BroadcastJewel(User.jewel);
+        }
+        SyncUserDataToLocalData(true);
+        SyncUserItemsToLocalData();
+        if (paid) _hooks.Analytics.LevelPurchase((uint)goods.Id);
+        return paid;
+    }
+
+    /// <summary>Spends one booster or item when any is held; the items are stored either way.</summary>
+    public void UseUserItem(uint itemID)
+    {
+        var item = GetUserItemData(itemID);
+        if (item is not null && item.cnt > 0)
+        {
+            item.cnt--;
+            AddItemLogData(new ItemLogData(itemID, IsIngameItem(itemID) ? "useItem" : "useBooster", "", item.cnt));
+            _hooks.Analytics.LevelItemUsed(itemID);
+        }
+        SyncUserItemsToLocalData();
+    }
+
+    /// <summary>Adds jewels without a log entry (the level-clear reward).</summary>
+    public void IncJewel(uint nCnt, bool showEff)
+    {
+        if (showEff) _hooks.ShowEffGetCoin(null);
+        User.jewel = AddClamped(User.jewel, nCnt);
+        _hooks.BroadcastJewel(User.jewel);
+        SyncUserDataToLocalData(false);
+    }
+
+    // ---- store grants ----
+
+    /// <summary>Grants a store-goods row once the server has accepted its receipt.</summary>
+    public void BuyInAppItem(IAPGoodsRow goods)
+    {
+        var step = GetShopStep();
+        if (step == 0) SetShopStep(1);
+        else if (step == 1 && goods.ShopType == "special") SetShopStep(2);
+
+        if (goods.RefType == "item")
+        {
+            if (goods.RefId == (int)JewelCode)
+            {
+                var kind = goods.IapId switch
+                {
+                    17 => JewelGainKind.EPISODE_PAY,
+                    >= 18 and <= 22 => JewelGainKind.SPECIAL_PAY,
+                    _ => JewelGainKind.PAY,
+                };
+                _hooks.Analytics.JewelGained(kind, (uint)Math.Max(0, goods.RefCount));
+            }
+            AddItem((uint)goods.RefId, (uint)Math.Max(0, goods.RefCount), "inapp", goods.ProductName, true);
+        }
+        else if (goods.RefType == "package")
+        {
+            AddPackage(goods.RefId, goods.ProductName);
+        }
+        _hooks.Analytics.LevelPurchase(goods.ProductName);
+    }
+
+    /// <summary>Grants every reward entry of a package row; an unknown package grants nothing.</summary>
+    public void AddPackage(int id, string productName)
+    {
+        var rewards = _hooks.FindPackage(id);
+        if (rewards is null) return;
+        foreach (var (itemId, itemCount) in rewards)
+        {
+            if (itemId == JewelCode) _hooks.Analytics.JewelGained(JewelGainKind.PAY, itemCount);
+            AddItem(itemId, itemCount, "inapp", productName, true);
+        }
+        _hooks.Analytics.ItemsSuppliedByPurchase(rewards.Select(r => r.ItemId).ToList());
+    }
+
+    public int GetShopStep() => Account.ShopStep;
+    public void SetShopStep(int step) => Account.ShopStep = step;
+
+    // ---- levels and episodes ----
+
+    /// <summary>A clear of the player's top level raises it (at most 500) and stamps the first clear.</summary>
+    public void ClearGame()
+    {
+        var played = _hooks.GameCurrentLevel;
+        if (User.level != played)
+        {
+            _hooks.SetFirstClear(false);
+            return;
+        }
+        User.level = Math.Min(User.level + 1, MaxLevel);
+        _hooks.SetFirstClear(true);
+        var record = GetUserLevelData((int)played);
+        if (record.first_clear_time == 0) record.first_clear_time = UtcTimeStamp();
+    }
+
+    /// <summary>The level's record, created with 0 stars when missing.</summary>
+    public UserLevelData GetUserLevelData(int level)
+    {
+        var record = Levels.Find(l => l.level == (uint)level);
+        if (record is not null) return record;
+        record = new UserLevelData((uint)level, 0, 0) { user_id = User.id };
+        Levels.Add(record);
+        return record;
+    }
+
+    public UserEpisodeData GetUserEpisodeData(int episode)
+    {
+        var record = Episodes.Find(e => e.episode == (uint)episode);
+        if (record is not null) return record;
+        record = new UserEpisodeData(User.id, (uint)episode, 0);
+        Episodes.Add(record);
+        return record;
+    }
+
+    /// <summary>The stars of the episode's levels below the player's level, leaving out notCalc (0: none).</summary>
+    public int UserStarCntForEpisode(int episode, int notCalc)
+    {
+        var first = (episode - 1) * MaxLevelForOneStage;
+        var last = first + MaxLevelForOneStage < User.level ? first + MaxLevelForOneStage : (int)User.level - 1;
+        var sum = 0;
+        for (var level = first + 1; level <= last; level++)
+        {
+            if (level == notCalc) continue;
+            sum += (int)GetUserLevelData(level).star;
+        }
+        return sum;
+    }
+
+    public uint UtcTimeStamp() => (uint)Math.Clamp(new DateTimeOffset(DateTime.SpecifyKind(_hooks.UtcNow, DateTimeKind.Utc)).ToUnixTimeSeconds(), 0, uint.MaxValue);
+
+    // ---- days and one-time rewards ----
+
+    /// <summary>Today's UTC date as "yyyyMMdd", the form the day checks store.</summary>
+    public string TodayText() => _hooks.UtcNow.ToString("yyyyMMdd", CultureInfo.InvariantCulture);
+
+    public bool IsFreeDailyBonus() => IsBeforeToday(Account.DailyBonusData?.reward_day);
+    public bool IsWatchAdsLobbyAble() => IsBeforeToday(Account.UserBonusCoinInfo?.watch_ads_lobby_day);
+    public bool IsWatchAdsShopAble() => IsBeforeToday(Account.UserBonusCoinInfo?.watch_ads_shop_day);
+
+    public void SetDailyBonusInfo(string data) { Account.SetDailyBonusInfoData(data); Account.OnUpdateImmediately(); }
+    public void SetWatchAdsInfoLobby(string data) { Account.SetUserBonusCoinInfoDataForWatchCoinLobby(data); Account.OnUpdateImmediately(); }
+    public void SetWatchAdsInfoShop(string data) { Account.SetUserBonusCoinInfoDataForWatchCoinShop(data); Account.OnUpdateImmediately(); }
+
+    public bool IsRewardLikeAble() => (Account.UserBonusCoinInfo?.reward_like ?? 0) == 0;
+    public bool IsRewardMoreGameAble() => (Account.UserBonusCoinInfo?.reward_more_game ?? 0) == 0;
+
+    public void SetWatchAdsInfoForLike(bool isClick) { Account.SetUserBonusCoinInfoDataForLike(isClick ? 1u : 0u); Account.OnUpdateImmediately(); }
+    public void SetWatchAdsInfoForMoreGame(bool isClick) { Account.SetUserBonusCoinInfoDataForMoreGame(isClick ? 1u : 0u); Account.OnUpdateImmediately(); }
+
+    /// <summary>On regaining focus: at most one of the one-time visit rewards, claimed through its popup.</summary>
+    public void OnAppFocus(bool focused)
+    {
+        if (!focused) return;
+        if (ClickLike && IsRewardLikeAble())
+        {
+            ClickLike = false;
+            SetWatchAdsInfoForLike(true);
+            _hooks.Analytics.JewelGained(JewelGainKind.LOBBY_FBLIKE, FocusRewardJewels);
+            _hooks.ShowEffGetCoinClaim(JewelCode, FocusRewardJewels, "fbLike", "", null);
+        }
+        else if (ClickMoreGame && IsRewardMoreGameAble())
+        {
+            ClickMoreGame = false;
+            SetWatchAdsInfoForMoreGame(true);
+            _hooks.Analytics.JewelGained(JewelGainKind.LOBBY_CROSSPROM, FocusRewardJewels);
+            _hooks.ShowEffGetCoinClaim(JewelCode, FocusRewardJewels, "moreGames", "", null);
+        }
+    }
+
+    // A stored day that is not a number counts as long past, so the reward is offered rather than lost.
+    private bool IsBeforeToday(string? day)
+    {
+        var today = int.Parse(TodayText(), CultureInfo.InvariantCulture);
+        return !int.TryParse(day, NumberStyles.Integer, CultureInfo.InvariantCulture, out var stored) || stored < today;
+    }
+
+    private UserItemData ItemRecord(uint code)
+    {
+        var item = GetUserItemData(code);
+        if (item is not null) return item;
+        item = new UserItemData(code, 0);
+        Items.Add(item);
+        return item;
+    }
+
+    private static uint AddClamped(uint a, uint b) => (uint)Math.Min((ulong)a + b, uint.MaxValue);
+}

@@ -1,0 +1,255 @@
+using Zelm.Net;
+
+namespace Zelm;
+
+/// <summary>What one sync post carried, so that only that is confirmed when it is accepted.</summary>
+public sealed class SyncPostPlan
+{
+    internal SyncPostPlan(SyncPostRequestProtocol record, List<(UserLevelData Record, uint Star)> levels,
+        long itemLogEnd, long jewelLogEnd, long pendingSerial)
+    {
+        Record = record;
+        Levels = levels;
+        ItemLogEnd = itemLogEnd;
+        JewelLogEnd = jewelLogEnd;
+        PendingSerial = pendingSerial;
+    }
+
+    public SyncPostRequestProtocol Record { get; }
+    internal List<(UserLevelData Record, uint Star)> Levels { get; }
+    internal long ItemLogEnd { get; }
+    internal long JewelLogEnd { get; }
+    internal long PendingSerial { get; }
+}
+
+public sealed partial class UserAccount
+{
+    // Log entries ever removed from the front, so a post can name exactly the entries it carried.
+    private long _itemLogBase;
+    private long _jewelLogBase;
+    // Raised with every change that needs posting; a post clears the pending flag only if none came after it.
+    private long _pendingSerial;
+
+    // ---- pending post ----
+
+    /// <summary>A local change waits to be posted: raised in memory and in the save.</summary>
+    public void MarkNeedSyncPost()
+    {
+        _pendingSerial++;
+        NeedSyncPost = true;
+        var account = GetData<AccountLocalData>();
+        if (account is not null && account.NeedSyncPost != 1) account.NeedSyncPost = 1;
+    }
+
+    /// <summary>Clears the pending flag in memory and in the save (written with the next write).</summary>
+    public void InitializeNeedSyncPost()
+    {
+        NeedSyncPost = false;
+        var account = GetData<AccountLocalData>();
+        if (account is not null) account.NeedSyncPost = 0;
+    }
+
+    public void InitializeNeedSync() => NeedSync = false;
+
+    // ---- memory into the save (each writes the account at once) ----
+
+    public void SyncUserDataToLocalData(bool bSyncJewelData)
+    {
+        if (bSyncJewelData) SyncJewelLogDatasToLocalData();
+        MarkNeedSyncPost();
+        Account.SyncUserData(User, markPending: true);
+    }
+
+    public void SyncUserItemsToLocalData()
+    {
+        var account = Account;
+        account.SyncItemLogDatas(ItemLogDatas);
+        MarkNeedSyncPost();
+        account.SyncUserItems(Items, markPending: true);
+        account.OnUpdateImmediately();
+    }
+
+    public void SyncJewelLogDatasToLocalData()
+    {
+        Account.SyncJewelLogDatas(JewelLogDatas);
+        Account.OnUpdateImmediately();
+    }
+
+    public void SyncLogDatasToLocalData()
+    {
+        Account.SyncItemLogDatas(ItemLogDatas);
+        Account.SyncJewelLogDatas(JewelLogDatas);
+        Account.OnUpdateImmediately();
+    }
+
+    public void UpdateSyncUserLevelToLocalData()
+    {
+        if (Levels.Any(l => l.is_sync == 0 && l.star != 0)) MarkNeedSyncPost();
+        Account.UpdateSyncUserLevelData(Levels);
+        Account.OnUpdateImmediately();
+    }
+
+    public void UpdateSyncUserEpisodeToLocalData()
+    {
+        if (Episodes.Any(e => e.is_clear == 1)) MarkNeedSyncPost();
+        Account.UpdateSyncUserEpisodeData(Episodes);
+        Account.OnUpdateImmediately();
+    }
+
+    // ---- server data into memory ----
+
+    /// <summary>The server's user record wins (ignored when its id is 0).</summary>
+    public void UpdateSyncUserData(UserData userData)
+    {
+        if (userData.id == 0) return;
+        User = userData;
+        User.created ??= "";
+        User.updated ??= "";
+        _hooks.TryCachingLevel(User.level);
+        Account.SyncUserData(User, markPending: false);
+        _hooks.BroadcastJewel(User.jewel);
+        _hooks.SetCustomerUserId(User.id);
+    }
+
+    /// <summary>Takes only the server's id and stamps; the local values wait for the coming sync post.</summary>
+    public void UpdateSyncUserID(UserData userData)
+    {
+        User.created = userData.created ?? "";
+        User.updated = userData.updated ?? "";
+        User.id = userData.id;
+    }
+
+    /// <summary>The server's level records replace matching ones wholesale and add missing ones; then the gap filler.</summary>
+    public void UpdateSyncUserLevelData(List<UserLevelData>? levelDatas)
+    {
+        foreach (var server in levelDatas ?? new List<UserLevelData>())
+        {
+            if (server is null) continue;
+            var local = Levels.Find(l => l.level == server.level);
+            if (local is null)
+            {
+                local = new UserLevelData();
+                Levels.Add(local);
+            }
+            local.Copy(server);
+        }
+        ForceMakeUserLevelData();
+    }
+
+    public void ForceMakeUserLevelData()
+    {
+        if (User.level >= 1 && Levels.Count < User.level - 1) ForceIncUserLevelData(User.level);
+    }
+
+    /// <summary>Every level below maxLevel without stars gets 3 unsynced stars; a pending post follows.</summary>
+    public void ForceIncUserLevelData(uint maxLevel)
+    {
+        if (maxLevel < 2) return;
+        var changed = false;
+        for (uint i = 1; i < maxLevel; i++)
+        {
+            var record = Levels.Find(l => l.level == i);
+            if (record is null)
+            {
+                Levels.Add(new UserLevelData(i, 3, 0) { user_id = User.id });
+                changed = true;
+            }
+            else if (record.star == 0)
+            {
+                record.star = 3;
+                record.is_sync = 0;
+                changed = true;
+            }
+        }
+        if (changed) MarkNeedSyncPost();
+    }
+
+    public void UpdateSyncUserEpisodeData(List<UserEpisodeData>? episodeDatas)
+    {
+        if (episodeDatas is null) return;
+        foreach (var server in episodeDatas)
+        {
+            if (server is null) continue;
+            var local = Episodes.Find(e => e.episode == server.episode);
+            if (local is null)
+            {
+                local = new UserEpisodeData();
+                Episodes.Add(local);
+            }
+            local.Copy(server);
+        }
+    }
+
+    /// <summary>The server's item counts win; items it did not send stay. The merged list is stored in the save.</summary>
+    public void UpdateSyncUserContentsData(List<UserItemData>? updateDataList)
+    {
+        if (updateDataList is null) return;
+        foreach (var server in updateDataList)
+        {
+            if (server is null) continue;
+            var local = Items.Find(i => i.item_id == server.item_id);
+            if (local is null)
+            {
+                local = new UserItemData();
+                Items.Add(local);
+            }
+            local.Copy(server);
+        }
+        Account.SyncUserItems(Items, markPending: false);
+    }
+
+    public void UpdateTimeEvents(List<TimeEvent>? lstEvents)
+    {
+        foreach (var e in lstEvents ?? new List<TimeEvent>())
+        {
+            if (e?.name is null) continue;
+            if (!TimeEvents.TryGetValue(e.name, out var held) || e.id > held.id) TimeEvents[e.name] = e;
+        }
+    }
+
+    // ---- sync post ----
+
+    /// <summary>
+    /// Builds a sync post of every item, the unsynchronised levels with stars, the cleared episodes, the user
+    /// record and both change logs. Nothing is marked here: <see cref="ConfirmSyncPost"/> does that on acceptance.
+    /// </summary>
+    public SyncPostPlan BuildSyncPost()
+    {
+        var levels = GetNeedSyncUserLevelData();
+        var record = new SyncPostRequestProtocol
+        {
+            me = User,
+            userItems = Items.Select(i => { var m = new UserItemDataMarshal(); m.Copy(i); return m; }).ToArray(),
+            userLevels = levels.Select(l => { var m = new UserLevelDataMarshal(); m.Copy(l); return m; }).ToArray(),
+            userEpisodes = GetNeedSyncUserEpisodeData().Select(e => { var m = new UserEpisodeDataMarshal(); m.Copy(e); return m; }).ToArray(),
+            jewelLogs = JewelLogDatas.ToArray(),
+            itemLogs = ItemLogDatas.ToArray(),
+        };
+        return new SyncPostPlan(record, levels.Select(l => (l, l.star)).ToList(),
+            _itemLogBase + ItemLogDatas.Count, _jewelLogBase + JewelLogDatas.Count, _pendingSerial);
+    }
+
+    /// <summary>
+    /// The server accepted the post: the levels it carried are synchronised (unless their stars changed since),
+    /// the log entries it carried are dropped, and the pending flag clears when nothing changed after it.
+    /// </summary>
+    public void ConfirmSyncPost(SyncPostPlan plan)
+    {
+        foreach (var (record, star) in plan.Levels)
+            if (record.star == star && Levels.Contains(record)) record.is_sync = 1;
+
+        var items = (int)Math.Clamp(plan.ItemLogEnd - _itemLogBase, 0, ItemLogDatas.Count);
+        ItemLogDatas.RemoveRange(0, items);
+        _itemLogBase += items;
+        var jewels = (int)Math.Clamp(plan.JewelLogEnd - _jewelLogBase, 0, JewelLogDatas.Count);
+        JewelLogDatas.RemoveRange(0, jewels);
+        _jewelLogBase += jewels;
+
+        var account = Account;
+        account.UpdateSyncUserLevelData(Levels);
+        account.SyncItemLogDatas(ItemLogDatas);
+        account.SyncJewelLogDatas(JewelLogDatas);
+        if (plan.PendingSerial == _pendingSerial) InitializeNeedSyncPost();
+        account.OnUpdateImmediately();
+    }
+}
