@@ -1,0 +1,350 @@
+using System.Globalization;
+using Host;
+using Zelm.Manager;
+
+namespace Zelm.Net;
+
+/// <summary>
+/// The application requests (login, syncs, events, rank, purchases, cross-promotion, level version, status) and
+/// the handlers of their answers. Handlers change state only on 200 and always answer the caller.
+/// </summary>
+public sealed class AccountRequests
+{
+    public const string SelectorSync = "me,userItems";
+    public const string SelectorLevels = "userLevels&lv_from={0}&lv_to={1}";
+    public const string SelectorEpisodes = "userEpisodes&ep_from={0}&ep_to={1}";
+    public const string DeviceType = "a";
+
+    private static readonly object[] NoArgs = Array.Empty<object>();
+
+    private readonly NetClient _net;
+    private readonly UserAccount _user;
+    private readonly IDevicePlatform _device;
+    private readonly IAccountRequestHooks _hooks;
+
+    public AccountRequests(NetClient net, UserAccount user, IDevicePlatform device, IAccountRequestHooks hooks)
+    {
+        _net = net;
+        _user = user;
+        _device = device;
+        _hooks = hooks;
+        _net.CameBackOnline += OnCameBackOnline;
+    }
+
+    public NetClient Net => _net;
+    public UserAccount User => _user;
+
+    public static string GetDeviceType() => DeviceType;
+
+    // ---- the entry ----
+
+    public void Request(IReqProtocol protocol, OnNetResultDelegate? result, bool isShowLoading, HttpMethods method,
+        bool isEncrypt, object?[]? args) =>
+        _net.Request(protocol, args, method, isEncrypt, isShowLoading, OnResponse, result);
+
+    // ---- the requests ----
+
+    public void RequestLogin(OnNetResultDelegate? result, bool bShowLoading)
+    {
+        var account = _user.GetData<AccountLocalData>();
+        var record = new LoginRequestProtocol
+        {
+            deviceId = !string.IsNullOrEmpty(account?.DeviceID) ? account.DeviceID : _device.DeviceUniqueIdentifier,
+            deviceType = DeviceType,
+            adId = account?.AdsID,
+        };
+        Request(record, result, bShowLoading, HttpMethods.POST, false, null);
+    }
+
+    public void RequestSync(OnNetResultDelegate? result) =>
+        Request(new SyncRequestProtocol(), result, true, HttpMethods.GET, false, new object[] { SelectorSync });
+
+    public void RequestSyncLevelData(int from, int to, OnNetResultDelegate? result) =>
+        Request(new SyncRequestProtocol(), result, false, HttpMethods.GET, false,
+            new object[] { string.Format(CultureInfo.InvariantCulture, SelectorLevels, from, to) });
+
+    public void RequestSyncEpisodeData(int from, int to, OnNetResultDelegate? result) =>
+        Request(new SyncRequestProtocol(), result, false, HttpMethods.GET, false,
+            new object[] { string.Format(CultureInfo.InvariantCulture, SelectorEpisodes, from, to) });
+
+    /// <summary>Posts the player's records and pending logs; what it carried is confirmed only on a 200.</summary>
+    public void RequestSyncPost(OnNetResultDelegate? result)
+    {
+        if (!_net.IsConnected)
+        {
+            result?.Invoke(eStatusCode.LostConnect, NoArgs);
+            return;
+        }
+        var plan = _user.BuildSyncPost();
+        _net.Request(plan.Record, null, HttpMethods.POST, false, false,
+            (status, _, response, callback) => OnSyncPostResult(status, response as SyncPostResponseProtocol, plan, callback),
+            result);
+    }
+
+    public void RequestEvents(OnNetResultDelegate? result) =>
+        Request(new EventsRequestProtocol(), result, false, HttpMethods.GET, false, null);
+
+    public void RequestLevelInfo(uint level, OnNetResultDelegate? result) =>
+        Request(new LevelInfoRequestProtocol(), result, false, HttpMethods.GET, false, new object[] { level });
+
+    public void RequestUserStatus(OnNetResultDelegate? result, bool bShowLoading) =>
+        Request(new UserStatusRequestProtocol(), result, bShowLoading, HttpMethods.GET, false, null);
+
+    public void RequestCrosspromotion(OnNetResultDelegate? result, bool bShowLoading) =>
+        Request(new CrossPromotionRequestProtocol(), result, bShowLoading, HttpMethods.GET, false, null);
+
+    public void RequestLevelVersion(OnNetResultDelegate? result, bool bShowLoading) =>
+        Request(new LevelVersionRequestProtocol(), result, bShowLoading, HttpMethods.GET, false, null);
+
+    public void RequestInApp(string purchaseData, string signature, string receipt, string currencyCode, string currencyPrice,
+        OnNetResultDelegate? result) =>
+        Request(FillInApp(new InAppRequestProtocol(), purchaseData, signature, receipt, currencyCode, currencyPrice),
+            result, true, HttpMethods.POST, false, null);
+
+    public void RequestInAppRestore(string purchaseData, string signature, string receipt, string currencyCode, string currencyPrice,
+        OnNetResultDelegate? result) =>
+        Request(FillInApp(new InAppRestoreRequestProtocol(), purchaseData, signature, receipt, currencyCode, currencyPrice),
+            result, true, HttpMethods.POST, false, null);
+
+    public void RequestInAppTest(string productId, OnNetResultDelegate? result) =>
+        Request(new InAppTestRequestProtocol { productId = productId }, result, true, HttpMethods.POST, false, null);
+
+    /// <summary>
+    /// Buys through the store, then reports the receipt to the game server. A store that refuses to start answers
+    /// nothing; a failed or cancelled payment shows its dialog and answers 500.
+    /// </summary>
+    public void RequestIAP(string productID, OnNetResultDelegate? result)
+    {
+        var store = _hooks.Store;
+        if (store is null) return;
+        store.CapturePay();
+        store.BuyProduct(productID,
+            product =>
+            {
+                if (!store.ConvertReceipt(product.Receipt, out var data, out var signature)) return;
+                RequestInApp(data, signature, product.Receipt, product.IsoCurrencyCode,
+                    product.LocalizedPrice.ToString(CultureInfo.InvariantCulture), result);
+            },
+            reason =>
+            {
+                if (reason == StoreFailureReason.UserCancelled)
+                    _hooks.ShowSystemPopupOK("string_buy_cancel_title", "string_buy_cancel_explain", "", null);
+                else
+                    _hooks.ShowSystemPopupOK("string_buy_fail_title", "string_buy_failed_explain", "", null);
+                result?.Invoke(eStatusCode.Fail_500, NoArgs);
+            });
+    }
+
+    private InAppRequestProtocol FillInApp(InAppRequestProtocol record, string purchaseData, string signature, string receipt,
+        string currencyCode, string currencyPrice)
+    {
+        record.deviceId = _user.GetData<AccountLocalData>()?.DeviceID ?? "";
+        record.deviceType = DeviceType;
+        record.purchaseData = purchaseData ?? "";
+        record.signature = signature ?? "";
+        record.receipt = receipt ?? "";
+        record.currencyCode = currencyCode ?? "";
+        record.currencyPrice = currencyPrice ?? "";
+        return record;
+    }
+
+    // ---- answers ----
+
+    /// <summary>The answer hook of every request.</summary>
+    public void OnResponse(eStatusCode statusCode, IReadOnlyDictionary<string, IReadOnlyList<string>> headers,
+        IResProtocol? response, OnNetResultDelegate? result)
+    {
+        if (statusCode != eStatusCode.Success)
+        {
+            OnErrorHandling(statusCode, headers, response, result);
+            return;
+        }
+        Dispatch(statusCode, response, result);
+    }
+
+    public void OnErrorHandling(eStatusCode statusCode, IReadOnlyDictionary<string, IReadOnlyList<string>> headers,
+        IResProtocol? response, OnNetResultDelegate? result)
+    {
+        if (statusCode == eStatusCode.Fail_401)
+        {
+            ShowAuthDialogThenTitle();
+            return;
+        }
+        Dispatch(statusCode, response, result);
+    }
+
+    private void Dispatch(eStatusCode status, IResProtocol? response, OnNetResultDelegate? result)
+    {
+        switch (response)
+        {
+            case LoginResponseProtocol r: OnLoginResult(status, r, result); break;
+            case SyncResponseProtocol r: OnSyncResult(status, r, result); break;
+            case EventsResponseProtocol r: OnEventsResult(status, r, result); break;
+            case LevelInfoResponseProtocol r: OnLevelInfoResult(status, r, result); break;
+            case InAppResponseProtocol r: OnInAppResult(status, r, result); break;
+            case InAppRestoreResponseProtocol r: OnInAppRestoreResult(status, r, result); break;
+            case CrossPromotionResponseProtocol r: OnCrosspromtionResult(status, r, result); break;
+            case LevelVersionResponseProtocol r: OnLevelVersionResult(status, r, result); break;
+            case UserStatusResponseProtocol r: OnUserStatusResult(status, r, result); break;
+            // A plain sync-post answer (not sent through RequestSyncPost) confirms nothing it cannot name.
+            case SyncPostResponseProtocol: result?.Invoke(status, NoArgs); break;
+            // No record: the client answers the caller with the status (a 200 without a record as a failure).
+        }
+    }
+
+    public void OnLoginResult(eStatusCode statusCode, LoginResponseProtocol res, OnNetResultDelegate? result)
+    {
+        if (statusCode == eStatusCode.Success)
+        {
+            if (string.IsNullOrEmpty(res.token) || res.me.created is null)
+            {
+                // A login without a token or a user record cannot be used: the run stays offline.
+                result?.Invoke(eStatusCode.TimeOut, NoArgs);
+                return;
+            }
+            var outcome = LoginDecision.Decide(res.me.created == res.me.updated, _user.User.id == 0, _user.NeedSyncPost);
+            switch (outcome)
+            {
+                case LoginOutcome.TakeIdOnly: _user.UpdateSyncUserID(res.me); break;
+                case LoginOutcome.NeedSyncKeepLocal: _user.NeedSync = true; break;
+                case LoginOutcome.NeedSyncTakeServer: _user.NeedSync = true; _user.UpdateSyncUserData(res.me); break;
+                case LoginOutcome.KeepLocal: break;
+                case LoginOutcome.TakeServer: _user.UpdateSyncUserData(res.me); break;
+            }
+            _user.UpdateProtocolToken(res.token);
+            _user.UpdateLoginSettingData(res.setting);
+            _user.UpdateUserSegment(res.userSegment);
+            _user.UpdateLoginStatus(res.loginStatus);
+            if (res.setting is not null) _hooks.SetAutoRelevance(res.setting.block_logic_on != 0);
+        }
+        result?.Invoke(statusCode, new object[] { res.setting! });
+    }
+
+    public void OnSyncResult(eStatusCode statusCode, SyncResponseProtocol res, OnNetResultDelegate? result)
+    {
+        if (statusCode == eStatusCode.Success)
+        {
+            _user.UpdateSyncUserData(res.me);
+            if (res.userItems is { Count: > 0 }) _user.UpdateSyncUserContentsData(res.userItems);
+            if (res.userLevels is { Count: > 0 }) _user.UpdateSyncUserLevelData(res.userLevels);
+            if (res.userEpisodes is { Count: > 0 }) _user.UpdateSyncUserEpisodeData(res.userEpisodes);
+        }
+        result?.Invoke(statusCode, NoArgs);
+    }
+
+    public void OnSyncPostResult(eStatusCode statusCode, SyncPostResponseProtocol? res, SyncPostPlan plan, OnNetResultDelegate? result)
+    {
+        if (statusCode == eStatusCode.Fail_401)
+        {
+            ShowAuthDialogThenTitle();
+            return;
+        }
+        if (statusCode == eStatusCode.Success)
+        {
+            if (res is null)
+            {
+                // The server said 200 but sent no record: nothing is known to have arrived.
+                result?.Invoke(eStatusCode.TimeOut, NoArgs);
+                return;
+            }
+            _user.ConfirmSyncPost(plan);
+        }
+        result?.Invoke(statusCode, NoArgs);
+    }
+
+    public void OnEventsResult(eStatusCode statusCode, EventsResponseProtocol res, OnNetResultDelegate? result)
+    {
+        if (statusCode == eStatusCode.Success) _user.UpdateTimeEvents(res.timeEvents ?? new List<TimeEvent>());
+        result?.Invoke(statusCode, NoArgs);
+    }
+
+    public void OnLevelInfoResult(eStatusCode statusCode, LevelInfoResponseProtocol res, OnNetResultDelegate? result)
+    {
+        if (statusCode == eStatusCode.Success)
+        {
+            if (res.levelInfo is null)
+            {
+                result?.Invoke(eStatusCode.TimeOut, NoArgs);
+                return;
+            }
+            var info = res.levelInfo;
+            _hooks.SetPlayerRank(PlayerRankMath.Rank(info.total_cnt, info.higher_cnt), info.total_cnt, info.higher_cnt);
+        }
+        result?.Invoke(statusCode, NoArgs);
+    }
+
+    public void OnInAppResult(eStatusCode statusCode, InAppResponseProtocol res, OnNetResultDelegate? result)
+    {
+        if (statusCode == eStatusCode.Success)
+        {
+            _hooks.Store?.PurchaseComplete(res.isTest);
+            _user.UpdateSyncUserData(res.me);
+        }
+        result?.Invoke(statusCode, NoArgs);
+    }
+
+    public void OnInAppRestoreResult(eStatusCode statusCode, InAppRestoreResponseProtocol res, OnNetResultDelegate? result)
+    {
+        if (statusCode == eStatusCode.Success)
+        {
+            _hooks.Store?.PurchaseRestoreComplete(res.isTest);
+            _user.UpdateSyncUserData(res.me);
+        }
+        result?.Invoke(statusCode, NoArgs);
+    }
+
+    public void OnCrosspromtionResult(eStatusCode statusCode, CrossPromotionResponseProtocol res, OnNetResultDelegate? result)
+    {
+        if (statusCode == eStatusCode.Success
+            && !string.IsNullOrEmpty(res.bannerImg) && !string.IsNullOrEmpty(res.iconImg) && !string.IsNullOrEmpty(res.link))
+        {
+            _hooks.AddCrossPromotionInfo(res.bannerImg, res.link);
+            _hooks.AddCrossPromotionInfo(res.iconImg, res.link);
+        }
+        result?.Invoke(statusCode, NoArgs);
+    }
+
+    public void OnLevelVersionResult(eStatusCode statusCode, LevelVersionResponseProtocol res, OnNetResultDelegate? result)
+    {
+        if (statusCode == eStatusCode.Success) _hooks.CheckLevelVersion(res.latestVersion, res.path ?? "");
+        result?.Invoke(statusCode, NoArgs);
+    }
+
+    public void OnUserStatusResult(eStatusCode statusCode, UserStatusResponseProtocol res, OnNetResultDelegate? result)
+    {
+        if (statusCode == eStatusCode.Success) _user.UpdatePayStatus(res.payStatus);
+        result?.Invoke(statusCode, NoArgs);
+    }
+
+    // ---- 401 and the reconnection ----
+
+    private void ShowAuthDialogThenTitle() =>
+        _hooks.ShowSystemPopupOK("string_notice", "string_auth_dec", "string_btn_ok", _ =>
+        {
+            if (_hooks.IsIngameScene) _hooks.SettingGameClear();
+            _hooks.GoToTitle();
+        });
+
+    private void OnCameBackOnline()
+    {
+        if (string.IsNullOrEmpty(_user.ProtocolToken))
+            RequestLogin(LoginCallback, false);
+        else if (_user.NeedSyncPost && _net.IsConnected)
+            RequestSyncPost(null);
+    }
+
+    private void LoginCallback(eStatusCode statusCode, object[] args)
+    {
+        if (_user.NeedSync)
+        {
+            _user.InitializeNeedSync();
+            _user.InitializeNeedSyncPost();
+            ShowAuthDialogThenTitle();
+        }
+        else if (_user.NeedSyncPost && _net.IsConnected)
+        {
+            RequestSyncPost(null);
+        }
+        HostLog.Info($"[Zelm_Net] reconnection login answered {statusCode}");
+    }
+}

@@ -1,0 +1,171 @@
+using Zelm.Manager;
+using Zelm.User;
+
+namespace Zelm.Tests.Account;
+
+public class SavedRecordsTests
+{
+    private const string Key = "zelm7d2c9e41b05a8f36ce14d9b27a60";
+
+    private static string Plain(MemoryPreferences store, string key) => SecurityAsist.DecryptString(store.GetString(key), Key)!;
+    private static void Put(MemoryPreferences store, string key, string json) => store.SetString(key, SecurityAsist.EncryptString(json, Key));
+
+    private static UserAccount Start(MemoryPreferences store, FakeDevice? device = null)
+    {
+        var account = new UserAccount(new LocalSave(store, Key), device ?? new FakeDevice(), new RecordingHooks());
+        account.Start();
+        return account;
+    }
+
+    [Fact]
+    public void First_start_writes_the_five_entries_in_order_with_their_defaults()
+    {
+        var store = new MemoryPreferences();
+        var user = Start(store);
+
+        Assert.Equal(new[] { "ACCOUNT", "OPTION", "STARTERPACK", "TUTORIAL", "BUYED" }, store.WrittenKeys);
+        Assert.Equal(
+            "{\"OS\":\"TestOS 1\",\"Platform\":0,\"DeviceID\":\"device-1\",\"_userID\":0,\"_adsID\":null,\"_level\":1,\"_jewel\":600," +
+            "\"_sum_price\":0,\"_updated\":\"\",\"_created\":\"\",\"_no_ad\":0,\"userItems\":[" +
+            string.Join(",", new[] { 101, 102, 103, 201, 202, 203, 204, 205 }.Select(id => $"{{\"user_id\":0,\"item_id\":{id},\"cnt\":1}}")) +
+            "],\"userLevels\":[],\"userEpisodes\":[],\"itemLogDatas\":null,\"jewelLogDatas\":null,\"dailyBonusData\":{\"reward_day\":\"0\"}," +
+            "\"userBonusCoinInfo\":{\"watch_ads_lobby_day\":\"0\",\"watch_ads_shop_day\":\"0\",\"reward_like\":0,\"reward_more_game\":0}," +
+            "\"needSyncPost\":0,\"createUser\":0,\"shopStep\":0}",
+            Plain(store, "ACCOUNT"));
+        Assert.Equal("{\"_onBGM\":true,\"_onSFX\":true,\"_onPushMsg\":true}", Plain(store, "OPTION"));
+        Assert.Equal("{\"_isBuyed\":0}", Plain(store, "STARTERPACK"));
+        Assert.Equal("{\"_tutorialData\":\"\"}", Plain(store, "TUTORIAL"));
+        Assert.Equal("{\"_isContinuePopupCoinBuyed\":0,\"_saleBlackFridayID\":0,\"_saleBlackFridayIAPID\":13}", Plain(store, "BUYED"));
+
+        Assert.Equal(1u, user.User.level);
+        Assert.Equal(600u, user.User.jewel);
+        Assert.Equal(8, user.Items.Count);
+        Assert.All(user.Items, i => Assert.Equal(1u, i.cnt));
+        Assert.Equal(1, user.Account.CreateUser);
+        Assert.True(user.Account.IsValueChange); // the start counter is written at the next save point
+    }
+
+    [Fact]
+    public void A_later_start_reads_the_save_and_rewrites_nothing_unchanged()
+    {
+        var store = new MemoryPreferences();
+        var first = Start(store, new FakeDevice { OperatingSystem = "Old OS", DeviceUniqueIdentifier = "first" });
+        first.AddItem(1, 50, "dailySpin", "free", false);
+        first.End();
+        store.WrittenKeys.Clear();
+
+        var second = Start(store, new FakeDevice { OperatingSystem = "New OS", DeviceUniqueIdentifier = "second" });
+        Assert.Empty(store.WrittenKeys);
+        Assert.Equal(650u, second.User.jewel);
+        Assert.Equal("Old OS", second.Account.OS);
+        Assert.Equal("first", second.Account.DeviceID);
+        Assert.Equal(2, second.Account.CreateUser);
+        Assert.Single(second.JewelLogDatas);
+        Assert.False(second.GetData<OptionLocalData>()!.IsValueChange);
+    }
+
+    [Theory]
+    [InlineData("")]                          // empty entry
+    [InlineData("abc")]                       // not a multiple of 4
+    [InlineData("CIVvVnqhxpqWLArPWi1uUQ==")]  // bad padding
+    public void An_unreadable_option_entry_keeps_defaults_and_stays_until_changed(string stored)
+    {
+        var store = new MemoryPreferences();
+        store.SetString("OPTION", stored);
+        store.WrittenKeys.Clear();
+        var option = new OptionLocalData(new LocalSave(store, Key));
+
+        Assert.True(option.OnBGM);
+        Assert.Empty(store.WrittenKeys);
+        Assert.Equal(stored, store.GetString("OPTION"));
+
+        option.SetSFX(false);
+        Assert.Equal("{\"_onBGM\":true,\"_onSFX\":false,\"_onPushMsg\":true}", Plain(store, "OPTION"));
+    }
+
+    [Fact]
+    public void An_unreadable_account_is_kept_under_a_backup_key_before_a_fresh_account_replaces_it()
+    {
+        var store = new MemoryPreferences();
+        var old = SecurityAsist.EncryptString("{\"_jewel\":9999,\"userItems\":[]}", "another-key-of-thirty-two-bytes!");
+        store.SetString("ACCOUNT", old);
+
+        var user = Start(store);
+
+        Assert.Equal(old, store.GetString(AccountLocalData.BackupKey));
+        Assert.Equal(600u, user.User.jewel);
+        Assert.Contains("\"_jewel\":600", Plain(store, "ACCOUNT"));
+    }
+
+    [Fact]
+    public void An_account_without_items_gets_new_account_lists_but_keeps_its_other_values()
+    {
+        var store = new MemoryPreferences();
+        Put(store, "ACCOUNT", "{\"_userID\":7,\"_level\":12,\"_jewel\":40,\"userLevels\":[{\"level\":1,\"star\":3,\"is_sync\":1}],\"shopStep\":2}");
+
+        var user = Start(store);
+
+        Assert.Equal((7u, 12u, 40u), (user.User.id, user.User.level, user.User.jewel));
+        Assert.Empty(user.Levels);
+        Assert.Equal(8, user.Items.Count);
+        Assert.Equal(0, user.GetShopStep());
+    }
+
+    [Fact]
+    public void Missing_keys_keep_construction_defaults_and_values_that_do_not_fit_change_nothing()
+    {
+        var store = new MemoryPreferences();
+        Put(store, "BUYED", "{\"_saleBlackFridayID\":5,\"unknown\":true}");
+        Put(store, "STARTERPACK", "{\"_isBuyed\":\"two\"}");
+        var save = new LocalSave(store, Key);
+
+        var buyed = new BuyedData(save);
+        var pack = new StarterPackData(save);
+
+        Assert.Equal((5u, 13u), (buyed.SaleEventID, buyed.SaleEventIAPID));
+        Assert.Equal(0u, pack.IsBuyed);
+        Assert.Equal(SavedEntryState.Unreadable, pack.EntryState);
+    }
+
+    [Fact]
+    public void Setting_an_equal_value_still_writes_and_equal_records_write_equal_text()
+    {
+        var store = new MemoryPreferences();
+        var option = new OptionLocalData(new LocalSave(store, Key));
+        var first = store.GetString("OPTION");
+        store.WrittenKeys.Clear();
+
+        option.OnBGM = true;
+        option.OnUpdate();
+        option.OnUpdate();
+
+        Assert.Equal(new[] { "OPTION" }, store.WrittenKeys);
+        Assert.Equal(first, store.GetString("OPTION"));
+    }
+
+    [Fact]
+    public void Sale_offer_steps_and_starter_pack_states()
+    {
+        var save = new LocalSave(new MemoryPreferences(), Key);
+        var buyed = new BuyedData(save);
+        var sale = new Zelm.Net.TimeEvent { id = 3, name = BuyedData.EventSale };
+
+        Assert.True(buyed.AbleSaleEventShowPopup(sale));          // new id: shows, step 13
+        Assert.True(buyed.IsValueChange);
+        buyed.BlackFridayBuyed(); buyed.BlackFridayBuyed(); buyed.BlackFridayBuyed();
+        Assert.Equal(0u, buyed.SaleEventIAPID);
+        Assert.False(buyed.AbleSaleEventShowPopup(sale));         // used up
+        Assert.False(buyed.AbleSaleEventShowPopup(new Zelm.Net.TimeEvent { id = 3, name = "Other" }));
+        Assert.True(buyed.AbleSaleEventShowPopup(new Zelm.Net.TimeEvent { id = -1, name = "Other" }));
+
+        var fresh = new BuyedData(new LocalSave(new MemoryPreferences(), Key));
+        Assert.False(fresh.AbleSaleEventShowPopup(new Zelm.Net.TimeEvent { id = 0, name = "Other" })); // id 0 counts as seen
+        Assert.True(fresh.AbleSaleEventShowPopup(new Zelm.Net.TimeEvent { id = 0, name = BuyedData.EventSaintPatrick }));
+
+        var pack = new StarterPackData(save);
+        pack.Buyed();
+        Assert.True(pack.AbleShowStaterPack());
+        pack.Buyed();
+        Assert.False(pack.AbleShowStaterPack());
+    }
+}
