@@ -18,7 +18,8 @@ public struct DrawCommand
     public Matrix3x2 Transform;   // local (rect space) → screen
     public Rect Rect;             // local rectangle
     public Sprite? Sprite;
-    public Color Color;           // straight alpha, already multiplied by group alphas
+    public Color Color;           // straight alpha, already multiplied by group alpha; for Text: white with A = the
+                                  // opacity (group alpha), the text's own colours live in Texts
     public ImageFill Fill;
     public FillMethod FillMethod;
     public float FillAmount;
@@ -26,7 +27,8 @@ public struct DrawCommand
     public bool FillClockwise;
     public bool PreserveAspect;
     public TextParams? Text;      // for Kind == Text
-    public Rect Clip;             // for PushClip: screen rectangle
+    public Rect Clip;             // PushClip: screen rectangle, already inside the enclosing clip;
+                                  // PopClip: the clip in force again (the whole screen when none)
     public bool Additive;
     public int SourceId;          // instance id of the component that emitted it (for reports)
 }

@@ -1,0 +1,49 @@
+using System.Numerics;
+
+namespace Host;
+
+public enum SpriteDrawMode : byte { Simple, Sliced }
+
+/// <summary>
+/// A sprite in the world (board pieces, effects), drawn before every screen canvas through the main camera,
+/// ordered by <see cref="SortingOrder"/> and then by when it was enabled.
+/// </summary>
+public sealed class SpriteRenderer : Behaviour
+{
+    public Sprite? Sprite { get; set; }
+    public Color Color { get; set; } = Color.White;
+    public bool FlipX { get; set; }
+    public bool FlipY { get; set; }
+    public int SortingOrder { get; set; }
+    public SpriteDrawMode DrawMode { get; set; } = SpriteDrawMode.Simple;
+
+    /// <summary>Size in world units for sliced drawing.</summary>
+    public Vector2 Size { get; set; } = Vector2.One;
+
+    public bool Additive { get; set; }
+
+    internal long Sequence;
+
+    protected internal override void OnEnable() => UIRegistry.Current.AddSprite(this);
+    protected internal override void OnDisable() => UIRegistry.Current.RemoveSprite(this);
+
+    /// <summary>The local rectangle in world units, with the sprite's pivot at the origin.</summary>
+    public Rect LocalRect
+    {
+        get
+        {
+            if (Sprite is null) return default;
+            var size = DrawMode == SpriteDrawMode.Sliced ? Size : new Vector2(Sprite.Width, Sprite.Height) / Sprite.PixelsPerUnit;
+            var p = Sprite.Pivot;
+            return new Rect(-p.X * size.X, -p.Y * size.Y, size.X, size.Y);
+        }
+    }
+
+    /// <summary>Local (flips included) to world.</summary>
+    public Matrix3x2 LocalToWorld2D()
+    {
+        var m = UILayout.To2D(Transform.LocalToWorld);
+        if (FlipX || FlipY) m = Matrix3x2.CreateScale(FlipX ? -1f : 1f, FlipY ? -1f : 1f) * m;
+        return m;
+    }
+}
