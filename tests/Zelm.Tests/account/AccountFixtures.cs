@@ -79,7 +79,7 @@ internal sealed class RecordingHooks : IUserAccountHooks, IAccountRequestHooks, 
 }
 
 /// <summary>A transport whose answers the test scripts; unanswered requests stay pending until released.</summary>
-internal sealed class ScriptedTransport : IHttpTransport
+public sealed class ScriptedTransport : IHttpTransport
 {
     private readonly Queue<Func<TransportRequest, Task<TransportResponse>>> _script = new();
     public readonly List<TransportRequest> Sent = new();

@@ -1,0 +1,93 @@
+using Zelm.Net;
+using Zelm.User;
+
+namespace Zelm.Tests.Account;
+
+public class SyncPostTests
+{
+    private readonly UserAccount _user;
+
+    public SyncPostTests()
+    {
+        _user = new UserAccount(new LocalSave(new MemoryPreferences(), AccountSettings.Default.LocalSaveKey), new FakeDevice(), new RecordingHooks());
+        _user.Start();
+    }
+
+    private void ClearWithStars(int level, uint stars)
+    {
+        _user.GetUserLevelData(level).star = stars;
+        _user.GetUserLevelData(level).is_sync = 0;
+        _user.UpdateSyncUserLevelToLocalData();
+    }
+
+    [Fact]
+    public void A_post_carries_unsynced_levels_with_stars_and_marks_nothing_until_accepted()
+    {
+        ClearWithStars(1, 2);
+        _user.GetUserLevelData(2); // 0 stars: never posted
+        var plan = _user.BuildSyncPost();
+
+        Assert.Equal(new[] { 1u }, plan.Record.userLevels.Select(l => l.level));
+        Assert.Equal(0u, _user.GetUserLevelData(1).is_sync);
+        Assert.True(_user.NeedSyncPost);
+        Assert.Contains("\"userLevels\":[{\"user_id\":0,\"level\":1,\"star\":2}]", WireJson.Write(plan.Record));
+
+        _user.ConfirmSyncPost(plan);
+        Assert.Equal(1u, _user.GetUserLevelData(1).is_sync);
+        Assert.False(_user.NeedSyncPost);
+        Assert.Equal(0, _user.Account.NeedSyncPost);
+    }
+
+    [Fact]
+    public void A_failed_post_loses_nothing_and_the_next_post_carries_it_again()
+    {
+        ClearWithStars(1, 3);
+        _user.AddItem(101, 1, "stageReward", "free", false);
+        var failed = _user.BuildSyncPost();
+        // no confirmation: the post failed
+
+        var next = _user.BuildSyncPost();
+        Assert.Equal(failed.Record.userLevels, next.Record.userLevels);
+        Assert.Equal(failed.Record.itemLogs, next.Record.itemLogs);
+        Assert.True(_user.NeedSyncPost);
+        Assert.Equal(1, _user.Account.NeedSyncPost);
+    }
+
+    [Fact]
+    public void Changes_made_while_a_post_is_in_flight_stay_for_the_next_post()
+    {
+        ClearWithStars(1, 1);
+        _user.AddItem(201, 1, "dailySpin", "free", false);
+        var inFlight = _user.BuildSyncPost();
+
+        ClearWithStars(1, 3);                               // the level improved again meanwhile
+        _user.AddItem(1, 20, "dailySpin", "paid", false);   // and a new log entry came
+        _user.ConfirmSyncPost(inFlight);
+
+        Assert.Equal(0u, _user.GetUserLevelData(1).is_sync);
+        Assert.Empty(_user.ItemLogDatas);
+        Assert.Single(_user.JewelLogDatas);
+        Assert.True(_user.NeedSyncPost);
+
+        var next = _user.BuildSyncPost();
+        Assert.Equal(3u, Assert.Single(next.Record.userLevels).star);
+        _user.ConfirmSyncPost(next);
+        Assert.Empty(_user.JewelLogDatas);
+        Assert.False(_user.NeedSyncPost);
+    }
+
+    [Fact]
+    public void Two_posts_built_before_either_answer_remove_each_entry_once()
+    {
+        _user.AddItem(202, 1, "a", "", false);
+        var first = _user.BuildSyncPost();
+        _user.AddItem(203, 1, "b", "", false);
+        var second = _user.BuildSyncPost();
+        _user.AddItem(204, 1, "c", "", false);
+
+        _user.ConfirmSyncPost(first);
+        _user.ConfirmSyncPost(second);
+
+        Assert.Equal("c", Assert.Single(_user.ItemLogDatas).type);
+    }
+}

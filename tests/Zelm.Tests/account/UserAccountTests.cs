@@ -1,0 +1,209 @@
+using Zelm.Net;
+using Zelm.User;
+
+namespace Zelm.Tests.Account;
+
+public class UserAccountTests
+{
+    private readonly MemoryPreferences _store = new();
+    private readonly RecordingHooks _hooks = new();
+    private readonly UserAccount _user;
+
+    public UserAccountTests()
+    {
+        _user = new UserAccount(new LocalSave(_store, AccountSettings.Default.LocalSaveKey), new FakeDevice(), _hooks);
+        _user.Start();
+    }
+
+    [Theory]
+    [InlineData(true, false, true, LoginOutcome.TakeIdOnly)]
+    [InlineData(true, true, true, LoginOutcome.TakeIdOnly)]
+    [InlineData(true, false, false, LoginOutcome.NeedSyncKeepLocal)]
+    [InlineData(true, true, false, LoginOutcome.NeedSyncKeepLocal)]
+    [InlineData(false, true, true, LoginOutcome.NeedSyncTakeServer)]
+    [InlineData(false, true, false, LoginOutcome.NeedSyncTakeServer)]
+    [InlineData(false, false, true, LoginOutcome.KeepLocal)]
+    [InlineData(false, false, false, LoginOutcome.TakeServer)]
+    public void Login_decision_table(bool serverIsNew, bool localIdZero, bool pending, LoginOutcome expected) =>
+        Assert.Equal(expected, LoginDecision.Decide(serverIsNew, localIdZero, pending));
+
+    [Theory]
+    [InlineData(50, 0, 1)]
+    [InlineData(8, 7, 87)]
+    [InlineData(0, 0, 1)]     // nobody counted yet: no division by zero
+    [InlineData(3, 9, 100)]   // more higher than total is clamped
+    [InlineData(4, -2, 1)]
+    public void Player_rank(int total, int higher, int rank) => Assert.Equal(rank, PlayerRankMath.Rank(total, higher));
+
+    [Fact]
+    public void Server_levels_replace_matching_records_and_the_gap_filler_completes_the_rest()
+    {
+        _user.User.level = 30;
+        var local = _user.GetUserLevelData(5);
+        local.star = 3;
+        _user.UpdateSyncUserLevelToLocalData();
+        var server = Enumerable.Range(1, 10)
+            .Select(i => new UserLevelData((uint)i, 1, 1) { play_count = 4, first_clear_time = 99 }).ToList();
+
+        _user.UpdateSyncUserLevelData(server);
+
+        Assert.Equal(29, _user.Levels.Count);
+        Assert.Same(local, _user.GetUserLevelData(5));
+        Assert.Equal((1u, 1u, 4u, 99u), (local.star, local.is_sync, local.play_count, local.first_clear_time)); // server wins
+        var added = _user.Levels.Where(l => l.level > 10).ToList();
+        Assert.Equal(19, added.Count);
+        Assert.All(added, l => Assert.Equal((3u, 0u), (l.star, l.is_sync)));
+        Assert.True(_user.NeedSyncPost);
+    }
+
+    [Fact]
+    public void Server_items_win_and_items_it_did_not_send_stay()
+    {
+        _user.UpdateSyncUserContentsData(new List<UserItemData> { new(101, 9) { user_id = 4 }, new(999, 2) });
+
+        Assert.Equal((9u, 4u), (_user.GetUserItemData(101)!.cnt, _user.GetUserItemData(101)!.user_id));
+        Assert.Equal(1u, _user.GetUserItemData(205)!.cnt);
+        Assert.NotNull(_user.GetUserItemData(999));
+        _user.Account.OnUpdateImmediately();
+        Assert.Contains(_user.Account.UserItems!, i => i.item_id == 205);
+    }
+
+    [Fact]
+    public void The_higher_time_event_id_wins_in_either_order()
+    {
+        _user.UpdateTimeEvents(new List<TimeEvent> { new() { id = 7, name = "Eventsale" }, new() { id = 4, name = "Eventsale" } });
+        Assert.Equal(7, _user.TimeEvents["Eventsale"].id);
+        _user.UpdateTimeEvents(null);
+        Assert.Single(_user.TimeEvents);
+    }
+
+    [Fact]
+    public void A_server_user_record_with_id_0_is_ignored_and_a_real_one_wins()
+    {
+        _user.UpdateSyncUserData(new UserData { id = 0, jewel = 5 });
+        Assert.Equal(600u, _user.User.jewel);
+
+        _user.UpdateSyncUserData(new UserData { id = 3, level = 8, jewel = 77, created = "a", updated = "b" });
+        Assert.Equal((3u, 8u, 77u), (_user.User.id, _user.User.level, _user.User.jewel));
+        Assert.Equal(77u, _hooks.Jewels[^1]);
+        Assert.Contains("cache 8", _hooks.Events);
+        Assert.False(_user.NeedSyncPost); // storing the server's values is not a local change
+    }
+
+    [Fact]
+    public void A_jewel_grant_logs_and_broadcasts_and_a_booster_bought_for_jewels_logs_both_sides()
+    {
+        _user.AddItem(1, 100, "inapp", "Jewel Pack", showEffect: true);
+        Assert.Equal("effCoin", _hooks.Events[0]);
+        Assert.Equal(new JewelLogData("inapp", "Jewel Pack", 600, 700), Assert.Single(_user.JewelLogDatas));
+        Assert.Equal(700u, _hooks.Jewels[^1]);
+
+        Assert.True(_user.UseJewel(new JewelGoodsRow(31, "item", 102, 3, 250)));
+        Assert.Equal(450u, _user.User.jewel);
+        Assert.Equal(new JewelLogData("buyBooster", "", 700, 450), _user.JewelLogDatas[^1]);
+        Assert.Equal(new ItemLogData(102, "buyBooster", "", 4), _user.ItemLogDatas[^1]);
+        Assert.Contains("purchase 31", _hooks.Events);
+        Assert.Contains("\"_jewel\":450", SecurityAsist.DecryptString(_store.GetString("ACCOUNT"), AccountSettings.Default.LocalSaveKey));
+    }
+
+    [Theory]
+    [InlineData(700)]   // short balance
+    [InlineData(-50)]   // a negative price must never add jewels
+    public void A_price_that_cannot_be_paid_grants_nothing_and_notes_no_purchase(int price)
+    {
+        Assert.False(_user.UseJewel(new JewelGoodsRow(40, "item", 201, 1, price)));
+        Assert.Equal(600u, _user.User.jewel);
+        Assert.Equal(1u, _user.GetUserItemData(201)!.cnt);
+        Assert.DoesNotContain(_hooks.Events, e => e.StartsWith("purchase", StringComparison.Ordinal));
+        Assert.Equal(new[] { 40 }, JewelGoodsRules.RowsWithNegativePrice(new[] { new JewelGoodsRow(40, "item", 1, 1, -50), new JewelGoodsRow(41, "item", 1, 1, 0) }));
+    }
+
+    [Fact]
+    public void Five_more_moves_set_the_moves_to_five_and_an_empty_item_is_not_used()
+    {
+        _user.UseJewel(new JewelGoodsRow(2, "item", 2, 5, 100));
+        Assert.Equal(5, _hooks.CurrentMove);
+        Assert.Equal("gameContinue", _user.JewelLogDatas[^1].type);
+
+        _user.UseUserItem(204);
+        _user.UseUserItem(204);
+        Assert.Equal(0u, _user.GetUserItemData(204)!.cnt);
+        Assert.Equal(new ItemLogData(204, "useItem", "", 0), Assert.Single(_user.ItemLogDatas));
+    }
+
+    [Fact]
+    public void Clearing_the_top_level_raises_it_once_and_replays_change_nothing()
+    {
+        _user.User.level = 10;
+        _hooks.CurrentLevel = 10;
+        _user.ClearGame();
+        Assert.Equal(11u, _user.User.level);
+        Assert.True(_hooks.FirstClear);
+        Assert.Equal(1710504000u, _user.GetUserLevelData(10).first_clear_time);
+
+        _hooks.CurrentLevel = 3;
+        _user.ClearGame();
+        Assert.Equal(11u, _user.User.level);
+        Assert.False(_hooks.FirstClear);
+        Assert.Equal(0u, _user.GetUserLevelData(3).first_clear_time);
+
+        _user.User.level = 500;
+        _hooks.CurrentLevel = 500;
+        _user.ClearGame();
+        Assert.Equal(500u, _user.User.level);
+        Assert.True(_hooks.FirstClear);
+    }
+
+    [Theory]
+    [InlineData(25, 2, 4)]    // levels 21 to 24
+    [InlineData(45, 2, 20)]   // levels 21 to 40
+    [InlineData(1, 1, 0)]
+    public void Episode_stars_count_the_levels_below_the_player(int playerLevel, int episode, int levelsCounted)
+    {
+        _user.User.level = (uint)playerLevel;
+        for (var level = 1; level <= 60; level++) _user.GetUserLevelData(level).star = 1;
+        Assert.Equal(levelsCounted, _user.UserStarCntForEpisode(episode, 0));
+    }
+
+    [Fact]
+    public void Daily_checks_compare_utc_days()
+    {
+        Assert.True(_user.IsFreeDailyBonus());            // "0" on a new account
+        _user.SetDailyBonusInfo(_user.TodayText());
+        Assert.False(_user.IsFreeDailyBonus());
+        _hooks.Now = _hooks.Now.AddDays(1);
+        Assert.True(_user.IsFreeDailyBonus());
+        _user.SetWatchAdsInfoShop("not a day");
+        Assert.True(_user.IsWatchAdsShopAble());
+    }
+
+    [Fact]
+    public void Store_grants_move_the_shop_step_and_packages_grant_each_entry()
+    {
+        _hooks.Packages[3] = new List<(uint, uint)> { (1, 500), (101, 2) };
+        _user.BuyInAppItem(new IAPGoodsRow(1, "package", "special", 3, 1, 18, "Big Pack"));
+        Assert.Equal(1, _user.GetShopStep());                 // first purchase: 0 to 1 only
+        Assert.Equal(1100u, _user.User.jewel);
+        Assert.Equal(3u, _user.GetUserItemData(101)!.cnt);
+        Assert.Contains("supply 1,101", _hooks.Events);
+
+        _user.BuyInAppItem(new IAPGoodsRow(2, "item", "special", 1, 300, 19, "Special Jewels"));
+        Assert.Equal(2, _user.GetShopStep());
+        Assert.Contains("gain SPECIAL_PAY 300", _hooks.Events);
+        Assert.Equal(new JewelLogData("inapp", "Special Jewels", 1100, 1400), _user.JewelLogDatas[^1]);
+    }
+
+    [Fact]
+    public void Regaining_focus_gives_at_most_one_visit_reward()
+    {
+        _user.ClickLike = true;
+        _user.ClickMoreGame = true;
+        _user.OnAppFocus(true);
+        Assert.Contains("claim 1 150 fbLike", _hooks.Events);
+        Assert.DoesNotContain(_hooks.Events, e => e.Contains("moreGames"));
+
+        _user.OnAppFocus(true);
+        Assert.Contains("claim 1 150 moreGames", _hooks.Events);
+        Assert.False(_user.IsRewardLikeAble());
+    }
+}
