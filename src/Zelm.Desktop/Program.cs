@@ -1,1 +1,51 @@
-Console.WriteLine("Zelm");
+using Zelm.Desktop.Gallery;
+using Zelm.Desktop.Hosting;
+using Zelm.Desktop.Options;
+using Zelm.Desktop.Scripting;
+
+namespace Zelm.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        DesktopOptions options;
+        InputScript? script = null;
+        try
+        {
+            options = DesktopOptionsParser.Parse(args);
+            if (options.ShowHelp)
+            {
+                Console.WriteLine(DesktopOptionsParser.Usage);
+                return 0;
+            }
+            if (options.InputScriptPath is { } path)
+            {
+                script = InputScript.Load(path);
+                if (options.Headless && script.HasScreenshots)
+                    throw new OptionsException($"{path}: screenshots need the window; they cannot be taken with --headless.");
+            }
+        }
+        catch (Exception e) when (e is OptionsException or InputScriptException)
+        {
+            Console.Error.WriteLine(e.Message);
+            Console.Error.WriteLine();
+            Console.Error.WriteLine(DesktopOptionsParser.Usage);
+            return DesktopOptionsParser.UsageExitCode;
+        }
+
+        try
+        {
+            using var userData = UserDataFolder.For(options);
+            var app = new GalleryApp();
+            var runner = new DesktopRunner(options, app, Console.Error);
+            app.Attach(runner);
+            return runner.Run(script, userData);
+        }
+        catch (OptionsException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return DesktopOptionsParser.UsageExitCode;
+        }
+    }
+}

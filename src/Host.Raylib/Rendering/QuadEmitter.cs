@@ -1,0 +1,54 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Host.Raylib.Rendering;
+
+/// <summary>
+/// Sends textured quads to raylib's batch. Input positions are local to a command and pass through its transform
+/// (local → screen pixels, y up); the target is drawn y down, so y flips against the target height.
+/// Colours must already be premultiplied: everything is drawn under the premultiplied blend.
+/// </summary>
+public sealed class QuadEmitter(int targetHeight)
+{
+    public int TargetHeight { get; } = targetHeight;
+
+    /// <summary>Quads sent this frame (for the benchmark).</summary>
+    public int QuadCount { get; private set; }
+
+    public void BeginFrame() => QuadCount = 0;
+
+    public void Emit(uint textureId, List<TexVertex> quads, in Matrix3x2 transform, PremultipliedColor color)
+    {
+        if (quads.Count == 0) return;
+        Rlgl.SetTexture(textureId);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        float h = TargetHeight;
+        for (var i = 0; i + 3 < quads.Count; i += 4)
+        {
+            for (var j = 0; j < 4; j++)
+            {
+                var v = quads[i + j];
+                var p = Vector2.Transform(v.Position, transform);
+                Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+                Rlgl.Vertex2f(p.X, h - p.Y);
+            }
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        QuadCount += quads.Count / 4;
+    }
+}
+
+/// <summary>An 8-bit colour with its channels multiplied by alpha.</summary>
+public readonly record struct PremultipliedColor(byte R, byte G, byte B, byte A)
+{
+    public static PremultipliedColor From(Host.Color c, bool additive = false)
+    {
+        var a = Math.Clamp(c.A, 0f, 1f);
+        static byte B(float f) => (byte)Math.Clamp((int)MathF.Round(f * 255f), 0, 255);
+        // Under the premultiplied blend (src + dst·(1 − srcα)), a source alpha of zero adds the colour: additive
+        // drawing needs no blend switch and keeps the batch whole.
+        return new PremultipliedColor(B(c.R * a), B(c.G * a), B(c.B * a), additive ? (byte)0 : B(a));
+    }
+}

@@ -1,0 +1,229 @@
+using System.Diagnostics;
+using System.Numerics;
+using Host.Raylib.Audio;
+using Host.Raylib.Rendering;
+using Host.Raylib.Text;
+using Raylib_cs;
+
+namespace Host.Raylib.Window;
+
+/// <summary>
+/// Runs the engine in a desktop window. The game draws into a fixed 720 × 1280 render texture that is scaled and
+/// letterboxed into a resizable portrait window; the mouse is the pointer (mapped back through the letterbox),
+/// Escape is the back key. Screenshots come from the render texture, so they never depend on the window size.
+/// </summary>
+public sealed class WindowHost : IDisposable
+{
+    private readonly WindowHostSettings _settings;
+    private readonly DrawList _drawList = new();
+    private readonly Stopwatch _clock = new();
+    private readonly FontLibrary _fonts;
+    private readonly TextEngine _text;
+    private readonly DrawListRenderer _renderer;
+    private readonly IAudioDevice _audio;
+    private RenderTexture2D _target;
+    private int _appliedFrameRate = int.MinValue;
+    private bool _focused = true;
+    private bool _minimised;
+    private bool _disposed;
+
+    /// <summary>Opens the window. Throws <see cref="NoDisplayException"/> when there is no display to open it on.</summary>
+    public WindowHost(WindowHostSettings? settings = null)
+    {
+        _settings = settings ?? new WindowHostSettings();
+        if (!DisplayCheck.HasDisplay(out var problem)) throw new NoDisplayException(problem);
+
+        Engine = new Engine(seed: _settings.Seed);
+        Engine.Screen.Platform = HostPlatform.Desktop;
+        Engine.ExceptionPolicy = _settings.ExceptionPolicy;
+        CanvasWidth = Engine.Screen.Width;
+        CanvasHeight = Engine.Screen.Height;
+
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib_cs.Raylib.InitWindow(_settings.WindowWidth, _settings.WindowHeight, _settings.Title);
+        if (!Raylib_cs.Raylib.IsWindowReady())
+        {
+            Engine.Shutdown();
+            throw new NoDisplayException("The window could not be opened (no usable OpenGL display).");
+        }
+        Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not "quit"
+        Raylib_cs.Raylib.SetWindowMinSize(180, 320);
+        _target = Raylib_cs.Raylib.LoadRenderTexture(CanvasWidth, CanvasHeight);
+        Raylib_cs.Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+
+        _fonts = _settings.FontFolder is null ? FontLibrary.OpenDefault() : FontLibrary.Open(_settings.FontFolder);
+        _text = new TextEngine(_fonts);
+        _renderer = new DrawListRenderer(_text, CanvasWidth, CanvasHeight);
+        _audio = _settings.Audio ? RaylibAudioDevice.Open() : new SilentAudioDevice();
+
+        Engine.Services.Set<ITextMeasurer>(new ShapingTextMeasurer(_text));
+        Engine.Services.Set<IAudioDevice>(_audio);
+        Engine.Loop.Render = RenderFrame;
+    }
+
+    public Engine Engine { get; }
+    public int CanvasWidth { get; }
+    public int CanvasHeight { get; }
+    public TextEngine Text => _text;
+    public IAudioDevice Audio => _audio;
+    public DrawListRenderer Renderer => _renderer;
+
+    /// <summary>The last frame's draw commands.</summary>
+    public DrawList DrawList => _drawList;
+
+    /// <summary>Fills the frame's draw list from the scene (the UI's frame collector). Called during render.</summary>
+    public Action<DrawList>? CollectFrame { get; set; }
+
+    /// <summary>Replaces or adjusts the sampled input before the frame sees it (scripted input).</summary>
+    public Func<InputFrame, InputFrame>? InputFilter { get; set; }
+
+    /// <summary>Where the canvas sits in the window now.</summary>
+    public Letterbox Letterbox => Letterbox.Fit(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight(), CanvasWidth, CanvasHeight);
+
+    /// <summary>True once the player closed the window or the game asked to quit.</summary>
+    public bool ShouldStop => Engine.QuitRequested || Raylib_cs.Raylib.WindowShouldClose();
+
+    /// <summary>Runs frames until the window closes or the game quits; returns the engine's exit code.</summary>
+    public int Run(Action? afterFrame = null)
+    {
+        while (!ShouldStop)
+        {
+            StepFrame();
+            afterFrame?.Invoke();
+        }
+        return Engine.ExitCode;
+    }
+
+    /// <summary>One frame: input, the engine's frame (which renders into the canvas), then the canvas into the window.</summary>
+    public void StepFrame()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        Engine.MakeCurrent();
+        ApplyFrameRate();
+        NotifyWindowState();
+        var frame = SampleInput();
+        if (InputFilter is not null) frame = InputFilter(frame);
+        Engine.Input.Feed(frame);
+
+        var dt = NextDelta();
+        Raylib_cs.Raylib.BeginDrawing();
+        Engine.Loop.Step(dt);
+        Present();
+        Raylib_cs.Raylib.EndDrawing();
+    }
+
+    /// <summary>Saves the last drawn canvas (720 × 1280) as a PNG.</summary>
+    public void SaveScreenshot(string path)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(path);
+        var full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        var img = Raylib_cs.Raylib.LoadImageFromTexture(_target.Texture);
+        try
+        {
+            Raylib_cs.Raylib.ImageFlipVertical(ref img); // GL keeps render textures bottom row first
+            if (!Raylib_cs.Raylib.ExportImage(img, full)) throw new IOException($"Could not write the screenshot {full}.");
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(img);
+        }
+    }
+
+    private void RenderFrame()
+    {
+        _drawList.Clear();
+        CollectFrame?.Invoke(_drawList);
+        Raylib_cs.Raylib.BeginTextureMode(_target);
+        var c = _settings.ClearColor;
+        Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color((byte)(c.R * 255), (byte)(c.G * 255), (byte)(c.B * 255), (byte)255));
+        _renderer.Draw(_drawList);
+        Raylib_cs.Raylib.EndTextureMode();
+    }
+
+    private void Present()
+    {
+        Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
+        var box = Letterbox;
+        var src = new Rectangle(0, 0, CanvasWidth, -CanvasHeight); // flip: render textures are stored bottom-up
+        var dst = new Rectangle(box.OffsetX, box.OffsetY, box.Width, box.Height);
+        Raylib_cs.Raylib.DrawTexturePro(_target.Texture, src, dst, Vector2.Zero, 0f, Raylib_cs.Color.White);
+    }
+
+    private InputFrame SampleInput()
+    {
+        var box = Letterbox;
+        var frame = new InputFrame
+        {
+            PointerPosition = box.WindowToCanvas(Raylib_cs.Raylib.GetMousePosition()),
+            PointerDown = Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left),
+            BackKeyUp = Raylib_cs.Raylib.IsKeyReleased(KeyboardKey.Escape),
+            Backspace = Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib_cs.Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace),
+            Enter = Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.KpEnter),
+            Wheel = Raylib_cs.Raylib.GetMouseWheelMove(),
+        };
+        string? typed = null;
+        for (var ch = Raylib_cs.Raylib.GetCharPressed(); ch != 0; ch = Raylib_cs.Raylib.GetCharPressed())
+            typed += char.ConvertFromUtf32(ch);
+        frame.Typed = typed;
+        return frame;
+    }
+
+    private float NextDelta()
+    {
+        if (_settings.FixedFrameDelta is { } fixedDelta) return fixedDelta;
+        if (!_clock.IsRunning)
+        {
+            _clock.Start();
+            return 1f / Math.Max(1, _appliedFrameRate > 0 ? _appliedFrameRate : _settings.DefaultFrameRate);
+        }
+        var dt = (float)_clock.Elapsed.TotalSeconds;
+        _clock.Restart();
+        return dt;
+    }
+
+    private void ApplyFrameRate()
+    {
+        // Scripted runs draw as fast as they can; otherwise follow the game's target (none → the default).
+        var wanted = _settings.FixedFrameDelta is not null ? 0
+            : Engine.Time.TargetFrameRate > 0 ? Engine.Time.TargetFrameRate : _settings.DefaultFrameRate;
+        if (wanted == _appliedFrameRate) return;
+        Raylib_cs.Raylib.SetTargetFPS(wanted);
+        _appliedFrameRate = wanted;
+    }
+
+    private void NotifyWindowState()
+    {
+        var focused = Raylib_cs.Raylib.IsWindowFocused();
+        if (focused != _focused)
+        {
+            _focused = focused;
+            Engine.Loop.Focus(focused);
+        }
+        var minimised = Raylib_cs.Raylib.IsWindowMinimized();
+        if (minimised != _minimised)
+        {
+            _minimised = minimised;
+            Engine.Loop.Pause(minimised);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        Engine.MakeCurrent();
+        Engine.Shutdown();
+        (_audio as IDisposable)?.Dispose();
+        _renderer.Dispose();
+        _text.Dispose();
+        _fonts.Dispose();
+        Raylib_cs.Raylib.UnloadRenderTexture(_target);
+        Raylib_cs.Raylib.CloseWindow();
+    }
+}
+
+/// <summary>No display to open a window on; the message says what to do.</summary>
+public sealed class NoDisplayException(string message) : Exception(message);

@@ -1,0 +1,183 @@
+using System.Numerics;
+using System.Text.Json.Nodes;
+using Host;
+using Host.Raylib.Window;
+using Zelm.Desktop.Options;
+using Zelm.Desktop.Scripting;
+
+namespace Zelm.Desktop.Hosting;
+
+/// <summary>
+/// Runs one session of the program: sets up the window or the headless host, starts the game app, plays the input
+/// script, takes screenshots, ends at the asked time and writes the state report. Returns the exit code.
+/// </summary>
+public sealed class DesktopRunner(DesktopOptions options, IGameApp app, TextWriter log)
+{
+    /// <summary>Seconds per frame of scripted and headless runs.</summary>
+    public const float ScriptedFrameDelta = 1f / 60f;
+
+    /// <summary>Exit code of a scripted run in which game code threw (and was logged).</summary>
+    public const int GameErrorExitCode = 4;
+
+    private const double TimeSlack = 1e-4;
+
+    /// <summary>Parts added to the state report by the host and the UI.</summary>
+    public StateReport Report { get; } = new();
+
+    /// <summary>Fills a draw list with what the scene shows (the UI's frame collector); set by the program.</summary>
+    public Action<DrawList>? CollectFrame { get; set; }
+
+    public int Run(InputScript? script, UserDataFolder userData) =>
+        options.Headless ? RunHeadless(script, userData) : RunWindow(script, userData);
+
+    private int RunWindow(InputScript? script, UserDataFolder userData)
+    {
+        WindowHost host;
+        try
+        {
+            host = new WindowHost(new WindowHostSettings
+            {
+                Seed = options.EffectiveSeed,
+                WindowWidth = options.WindowWidth,
+                WindowHeight = options.WindowHeight,
+                FixedFrameDelta = options.IsScripted ? ScriptedFrameDelta : null,
+                ExceptionPolicy = ExceptionPolicy.Log,
+            });
+        }
+        catch (NoDisplayException e)
+        {
+            log.WriteLine(e.Message);
+            return DisplayCheck.NoDisplayExitCode;
+        }
+        using (host)
+        {
+            var engine = host.Engine;
+            host.CollectFrame = CollectFrame;
+            Report.Add("text", () => TextPart(host));
+            engine.SceneManager.LoadNow(app.Start(new GameLaunch(engine, options, userData.Path, Headless: false)));
+
+            var player = script is null ? null : new ScriptPlayer(script);
+            var actions = new List<ScriptEvent>();
+            if (player is not null)
+                host.InputFilter = real => player.Finished ? real : ToFrame(player.Advance(engine.Time.UnscaledTime, actions), engine);
+
+            var end = EndTime(script);
+            var shotAt = options.ScreenshotPath is null ? (double?)null : options.At ?? DesktopOptions.DefaultScreenshotTime;
+            while (!host.ShouldStop)
+            {
+                host.StepFrame();
+                var now = engine.Time.UnscaledTime;
+                foreach (var a in actions)
+                {
+                    if (a.Verb == ScriptVerb.Screenshot) Shoot(host, a.Text);
+                    else if (a.Verb == ScriptVerb.Quit) engine.Quit(a.ExitCode);
+                }
+                actions.Clear();
+                if (shotAt is { } at && now >= at - TimeSlack)
+                {
+                    Shoot(host, options.ScreenshotPath!);
+                    shotAt = null;
+                    end ??= now;
+                }
+                if (end is { } e && now >= e - TimeSlack) break;
+            }
+            return Finish(engine);
+        }
+    }
+
+    private int RunHeadless(InputScript? script, UserDataFolder userData)
+    {
+        using var host = new HeadlessHost(options.EffectiveSeed, frameDelta: ScriptedFrameDelta);
+        var engine = host.Engine;
+        engine.ExceptionPolicy = ExceptionPolicy.Log;
+        engine.Services.Set<IAudioDevice>(new SilentAudioDevice());
+        var drawList = new DrawList();
+        if (CollectFrame is { } collect)
+            engine.Loop.Render = () =>
+            {
+                drawList.Clear();
+                collect(drawList);
+            };
+        engine.SceneManager.LoadNow(app.Start(new GameLaunch(engine, options, userData.Path, Headless: true)));
+
+        var player = script is null ? null : new ScriptPlayer(script);
+        var actions = new List<ScriptEvent>();
+        var end = EndTime(script) ?? script?.EndTime ?? 0;
+        while (!engine.QuitRequested)
+        {
+            if (player is not null && !player.Finished)
+            {
+                var s = player.Advance(engine.Time.UnscaledTime, actions);
+                if (s.PointerDown) host.PointerDown(s.X, s.Y);
+                else host.PointerUp(s.X, s.Y);
+                if (s.Back) host.PressBack();
+                if (s.Enter) host.PressEnter();
+                if (s.Backspace) host.PressBackspace();
+                if (s.Typed is not null) host.Type(s.Typed);
+                foreach (var a in actions)
+                    if (a.Verb == ScriptVerb.Quit) engine.Quit(a.ExitCode);
+                actions.Clear();
+            }
+            if (engine.QuitRequested) break;
+            host.StepFrame(ScriptedFrameDelta);
+            if (engine.Time.UnscaledTime >= end - TimeSlack && (player is null || player.Finished)) break;
+        }
+        return Finish(engine);
+    }
+
+    /// <summary>When the run stops by itself: at --at, or for a headless script at its last event; null runs on.</summary>
+    private double? EndTime(InputScript? script)
+    {
+        if (options.At is { } at) return at;
+        if (options.Headless && script is not null) return script.EndTime;
+        return null;
+    }
+
+    private int Finish(Engine engine)
+    {
+        if (options.StatePath is { } path)
+        {
+            try
+            {
+                StateReport.Write(path, Report.Build(engine, options, app));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                log.WriteLine($"Could not write the state report {path}: {e.Message}");
+                return 1;
+            }
+        }
+        var code = engine.ExitCode;
+        if (options.IsScripted && engine.CaughtExceptions.Count > 0)
+        {
+            log.WriteLine($"Game code threw {engine.CaughtExceptions.Count} exception(s) during the run; the first: {engine.CaughtExceptions[0]}");
+            if (code == 0) code = GameErrorExitCode;
+        }
+        return code;
+    }
+
+    private void Shoot(WindowHost host, string path)
+    {
+        host.SaveScreenshot(path);
+        log.WriteLine($"Screenshot saved: {path}");
+    }
+
+    private static InputFrame ToFrame(ScriptedInput s, Engine engine) => new()
+    {
+        PointerPosition = new Vector2(s.X, engine.Screen.Height - s.Y),
+        PointerDown = s.PointerDown,
+        BackKeyUp = s.Back,
+        Enter = s.Enter,
+        Backspace = s.Backspace,
+        Typed = s.Typed,
+        Wheel = s.Wheel,
+    };
+
+    private static JsonNode TextPart(WindowHost host)
+    {
+        var langs = new JsonObject();
+        foreach (var (lang, t) in host.Renderer.Text.Languages.OrderBy(p => p.Key, StringComparer.Ordinal))
+            langs[lang] = new JsonObject { ["labels"] = t.Labels, ["inkedLabels"] = t.InkedLabels, ["inkedPixels"] = t.InkedPixels };
+        return new JsonObject { ["languages"] = langs };
+    }
+}

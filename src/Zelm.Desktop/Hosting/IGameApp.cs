@@ -1,0 +1,21 @@
+using System.Text.Json.Nodes;
+using Host;
+using Zelm.Desktop.Options;
+
+namespace Zelm.Desktop.Hosting;
+
+/// <summary>What the game gets when it starts: the engine, the command line and where its user data lives.</summary>
+public sealed record GameLaunch(Engine Engine, DesktopOptions Options, string UserDataFolder, bool Headless);
+
+/// <summary>
+/// The one entry point of whatever the program runs: it registers content, services and scenes and names the first
+/// scene. The host gallery is one; the game's root replaces it.
+/// </summary>
+public interface IGameApp
+{
+    /// <summary>Registers everything and returns the name of the scene to load first.</summary>
+    string Start(GameLaunch launch);
+
+    /// <summary>Adds the game's own view of the screen (page, open widgets ...) to the state report.</summary>
+    void DescribeState(JsonObject state) { }
+}

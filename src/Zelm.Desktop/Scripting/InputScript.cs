@@ -1,0 +1,124 @@
+using System.Globalization;
+
+namespace Zelm.Desktop.Scripting;
+
+public enum ScriptVerb { Down, Move, Up, Tap, Key, Type, Wheel, Screenshot, Quit }
+
+public enum ScriptKey { Back, Enter, Backspace }
+
+/// <summary>One line of an input script: at <see cref="Time"/> seconds of run time, do <see cref="Verb"/>.</summary>
+public sealed record ScriptEvent(double Time, ScriptVerb Verb, int Line)
+{
+    /// <summary>Design coordinates: origin top-left, y down, 720 × 1280.</summary>
+    public float X { get; init; }
+    public float Y { get; init; }
+    public ScriptKey Key { get; init; }
+    public string Text { get; init; } = "";
+    public float Wheel { get; init; }
+    public int ExitCode { get; init; }
+}
+
+/// <summary>A script that cannot be played; the message carries the file and line.</summary>
+public sealed class InputScriptException(string message) : Exception(message);
+
+/// <summary>
+/// Timed input for scripted runs, one event a line: <c>SECONDS VERB ARGS</c>. Verbs: <c>down X Y</c>,
+/// <c>move X Y</c>, <c>up X Y</c>, <c>tap X Y</c>, <c>key escape|back|enter|backspace</c>, <c>type TEXT</c>,
+/// <c>wheel N</c>, <c>screenshot PATH</c>, <c>quit [CODE]</c>. Coordinates are design pixels from the top-left.
+/// Blank lines and lines starting with # are skipped. Times never go back.
+/// </summary>
+public sealed class InputScript
+{
+    public const float DesignWidth = 720, DesignHeight = 1280;
+
+    private InputScript(IReadOnlyList<ScriptEvent> events) => Events = events;
+
+    public IReadOnlyList<ScriptEvent> Events { get; }
+
+    /// <summary>Run time of the last event (0 when empty).</summary>
+    public double EndTime => Events.Count == 0 ? 0 : Events[^1].Time;
+
+    public bool HasScreenshots => Events.Any(e => e.Verb == ScriptVerb.Screenshot);
+
+    public static InputScript Load(string path)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new InputScriptException($"{path}: cannot read the input script: {e.Message}");
+        }
+        return Parse(text, path);
+    }
+
+    public static InputScript Parse(string text, string source = "script")
+    {
+        var events = new List<ScriptEvent>();
+        var lines = text.Split('\n');
+        double last = 0;
+        for (var n = 0; n < lines.Length; n++)
+        {
+            var line = lines[n].Trim();
+            if (line.Length == 0 || line[0] == '#') continue;
+            var lineNo = n + 1;
+            InputScriptException Fail(string why) => new($"{source}:{lineNo}: {why} in \"{line}\"");
+
+            var parts = line.Split((char[]?)null, 3, StringSplitOptions.RemoveEmptyEntries);
+            if (parts.Length < 2) throw Fail("expected SECONDS VERB ...");
+            if (!double.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var time) || !double.IsFinite(time) || time < 0)
+                throw Fail($"\"{parts[0]}\" is not a time in seconds");
+            if (time < last) throw Fail($"time {time} comes before the previous event at {last}");
+            last = time;
+            var rest = parts.Length > 2 ? parts[2] : "";
+            var verb = parts[1].ToLowerInvariant();
+            var ev = verb switch
+            {
+                "down" or "move" or "up" or "tap" => Point(time, verb, rest, lineNo, Fail),
+                "key" => new ScriptEvent(time, ScriptVerb.Key, lineNo) { Key = Key(rest, Fail) },
+                "type" => rest.Length > 0
+                    ? new ScriptEvent(time, ScriptVerb.Type, lineNo) { Text = rest }
+                    : throw Fail("type needs the text to type"),
+                "wheel" => new ScriptEvent(time, ScriptVerb.Wheel, lineNo) { Wheel = Number(rest, "wheel steps", Fail) },
+                "screenshot" => rest.Length > 0
+                    ? new ScriptEvent(time, ScriptVerb.Screenshot, lineNo) { Text = Path.GetFullPath(rest) }
+                    : throw Fail("screenshot needs a file path"),
+                "quit" => new ScriptEvent(time, ScriptVerb.Quit, lineNo) { ExitCode = rest.Length == 0 ? 0 : ExitCode(rest, Fail) },
+                _ => throw Fail($"unknown verb \"{parts[1]}\" (down, move, up, tap, key, type, wheel, screenshot, quit)"),
+            };
+            events.Add(ev);
+        }
+        return new InputScript(events);
+    }
+
+    private static ScriptEvent Point(double time, string verb, string rest, int line, Func<string, InputScriptException> fail)
+    {
+        var xy = rest.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+        if (xy.Length != 2) throw fail($"{verb} needs X Y");
+        var x = Number(xy[0], "X", fail);
+        var y = Number(xy[1], "Y", fail);
+        if (x < 0 || x > DesignWidth || y < 0 || y > DesignHeight) throw fail($"point {x},{y} is outside the 720x1280 screen");
+        var v = verb switch { "down" => ScriptVerb.Down, "move" => ScriptVerb.Move, "up" => ScriptVerb.Up, _ => ScriptVerb.Tap };
+        return new ScriptEvent(time, v, line) { X = x, Y = y };
+    }
+
+    private static ScriptKey Key(string name, Func<string, InputScriptException> fail) => name.Trim().ToLowerInvariant() switch
+    {
+        "escape" or "esc" or "back" => ScriptKey.Back,
+        "enter" or "return" => ScriptKey.Enter,
+        "backspace" => ScriptKey.Backspace,
+        _ => throw fail($"unknown key \"{name}\" (escape, back, enter, backspace)"),
+    };
+
+    private static float Number(string s, string what, Func<string, InputScriptException> fail) =>
+        float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v)
+            ? v
+            : throw fail($"{what} \"{s}\" is not a number");
+
+    private static int ExitCode(string s, Func<string, InputScriptException> fail) =>
+        int.TryParse(s.Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out var v) && v <= 255
+            ? v
+            : throw fail($"exit code \"{s}\" is not a number from 0 to 255");
+}

@@ -1,0 +1,66 @@
+using System.Text.Json.Nodes;
+
+namespace EndToEnd.Tests.Window;
+
+/// <summary>The real program's answers to its command line, without a window.</summary>
+public class ProgramCommandLineTests
+{
+    [Theory]
+    [InlineData("--at", "later")]
+    [InlineData("--no-such-option")]
+    [InlineData("--headless")]
+    public void BadOptionsExitWithUsage(params string[] args)
+    {
+        var r = DesktopProgram.Run(args);
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains("Usage: Zelm.Desktop", r.Err);
+    }
+
+    [Fact]
+    public void NoDisplayGivesAClearMessageAndExitCode()
+    {
+        var r = DesktopProgram.Run(["--at", "0.1"], new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+        Assert.Equal(3, r.ExitCode);
+        Assert.Contains("No display found", r.Err);
+    }
+
+    [Fact]
+    public void HeadlessRunPlaysTheScriptAndWritesTheState()
+    {
+        var dir = Directory.CreateTempSubdirectory("zelm-e2e-");
+        try
+        {
+            var script = Path.Combine(dir.FullName, "input.txt");
+            File.WriteAllText(script, "0.2 tap 360 640\n0.5 key escape\n");
+            var state = Path.Combine(dir.FullName, "state.json");
+            var r = DesktopProgram.Run(["--headless", "--input", script, "--at", "1", "--state", state, "--fresh", "--seed", "5"]);
+            Assert.True(r.ExitCode == 0, r.Err);
+            var json = JsonNode.Parse(File.ReadAllText(state))!;
+            Assert.Equal("Gallery", (string?)json["scene"]);
+            Assert.Equal(5, (int)json["seed"]!);
+            Assert.True((double)json["time"]! >= 1.0);
+            Assert.Empty(json["caughtExceptions"]!.AsArray());
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
+    public void ScreenshotsInAHeadlessScriptAreRefused()
+    {
+        var script = Path.GetTempFileName();
+        try
+        {
+            File.WriteAllText(script, "0.5 screenshot x.png\n");
+            var r = DesktopProgram.Run(["--headless", "--input", script]);
+            Assert.Equal(2, r.ExitCode);
+            Assert.Contains("screenshots need the window", r.Err);
+        }
+        finally
+        {
+            File.Delete(script);
+        }
+    }
+}
