@@ -1,0 +1,152 @@
+using GameServer.Hosting;
+using Zelm.Manager;
+using Zelm.Net;
+using Zelm.User;
+
+namespace Zelm.Tests.Account;
+
+/// <summary>The client against the real local game server on a loopback port.</summary>
+public sealed class GameServerLoopbackTests : IAsyncLifetime
+{
+    private readonly string _dataFolder = Path.Combine(Path.GetTempPath(), "zelm-account-server-" + Guid.NewGuid().ToString("N"));
+    private RunningGameServer _server = null!;
+    private AccountSettings _settings = null!;
+
+    public async Task InitializeAsync()
+    {
+        _server = await GameServerHost.StartAsync(new GameServerOptions { DataFolder = _dataFolder, Port = 0 });
+        var address = _server.BaseAddress.ToString();
+        _settings = AccountSettings.Default with { ServerUri = address, CommonServerUri = address };
+    }
+
+    public async Task DisposeAsync()
+    {
+        await _server.DisposeAsync();
+        try { Directory.Delete(_dataFolder, true); } catch (IOException) { }
+    }
+
+    private AccountWorld Client(MemoryPreferences store) => new(new HttpClientTransport(_settings), store, _settings);
+
+    /// <summary>The title's start-up chain: login, then a sync post or a plain sync, user status, events, level and episode ranges.</summary>
+    private static List<string> StartUp(AccountWorld w)
+    {
+        var steps = new List<string>();
+        var done = false;
+        w.Requests.RequestLogin((login, _) =>
+        {
+            steps.Add($"login {(int)login}");
+            w.Net.IsLogin = login == eStatusCode.Success;
+            OnNetResultDelegate afterSync = (sync, _) =>
+            {
+                steps.Add($"sync {(int)sync}");
+                w.Requests.RequestEvents((events, _) =>
+                {
+                    steps.Add($"events {(int)events}");
+                    var level = (int)w.User.User.level;
+                    var episode = (level - 1) / 20 + 1;
+                    if (w.User.CalcUserLevelDataCnt() < level - 1)
+                        w.Requests.RequestSyncLevelData(1, (episode - 1) * 20 + 20, (l, _) => steps.Add($"levels {(int)l}"));
+                    w.Requests.RequestSyncEpisodeData(1, episode, (e, _) => { steps.Add($"episodes {(int)e}"); done = true; });
+                });
+            };
+            if (login != eStatusCode.Success) { done = true; return; }
+            if (w.User.NeedSyncPost) w.Requests.RequestSyncPost(afterSync);
+            else w.Requests.RequestSync(afterSync);
+            w.Requests.RequestUserStatus(null, false);
+        }, false);
+        Assert.True(w.StepUntilReal(() => done && !w.Net.IsNetAction), string.Join(", ", steps));
+        return steps;
+    }
+
+    [Fact]
+    public void A_new_player_starts_up_and_takes_the_new_server_account()
+    {
+        using var w = Client(new MemoryPreferences());
+
+        var steps = StartUp(w);
+
+        Assert.Equal(new[] { "login 200", "sync 200", "events 200", "episodes 200" }, steps);
+        Assert.True(w.User.NeedSync);
+        Assert.NotEqual(0u, w.User.User.id);
+        Assert.Equal((1u, 600u), (w.User.User.level, w.User.User.jewel));
+        Assert.Equal(8, w.User.Items.Count);
+    }
+
+    [Fact]
+    public void Progress_survives_a_restart_and_a_returning_player_gets_it_back()
+    {
+        var store = new MemoryPreferences();
+        uint id;
+        using (var first = Client(store))
+        {
+            StartUp(first);
+            id = first.User.User.id;
+            first.Hooks.CurrentLevel = 1;
+            first.User.ClearGame();
+            first.User.GetUserLevelData(1).star = 3;
+            first.User.SyncUserDataToLocalData(false);
+            first.User.UpdateSyncUserLevelToLocalData();
+            first.User.AddItem(1, 25, "dailySpin", "free", false);
+            var posted = new Answers();
+            first.Requests.RequestSyncPost(posted.Callback);
+            Assert.True(first.StepUntilReal(() => posted.Got.Count > 0));
+            Assert.Equal(eStatusCode.Success, posted.Single);
+            Assert.False(first.User.NeedSyncPost);
+            first.User.End();
+        }
+
+        // The same save on the next start: the account is read back, the server agrees with it.
+        using (var second = Client(store))
+        {
+            Assert.Equal((id, 2u, 625u), (second.User.User.id, second.User.User.level, second.User.User.jewel));
+            var steps = StartUp(second);
+            Assert.Equal("sync 200", steps[1]);
+            Assert.Equal((2u, 625u), (second.User.User.level, second.User.User.jewel));
+            Assert.Equal(3u, second.User.GetUserLevelData(1).star);
+        }
+
+        // A reinstall on the same device: nothing local, the server's record comes back with the level records.
+        using var fresh = Client(new MemoryPreferences());
+        fresh.Device.DeviceUniqueIdentifier = "device-1";
+        var again = StartUp(fresh);
+        Assert.Contains("levels 200", again);
+        Assert.Equal((id, 2u, 625u), (fresh.User.User.id, fresh.User.User.level, fresh.User.User.jewel));
+        Assert.Equal((3u, 1u), (fresh.User.GetUserLevelData(1).star, fresh.User.GetUserLevelData(1).is_sync));
+    }
+
+    [Fact]
+    public void Offline_play_is_posted_at_the_next_online_start()
+    {
+        var store = new MemoryPreferences();
+        using (var first = Client(store))
+        {
+            StartUp(first);
+            first.Reach.Online = false;
+            first.Frame();
+            first.User.AddItem(201, 4, "stageReward", "free", false);
+            Assert.True(first.User.NeedSyncPost);
+            first.User.End();
+        }
+        using var second = Client(store);
+        var steps = StartUp(second);
+        Assert.Equal("sync 200", steps[1]); // the sync post
+        Assert.False(second.User.NeedSyncPost);
+        Assert.Equal(5u, second.User.GetUserItemData(201)!.cnt);
+        Assert.Empty(second.User.ItemLogDatas);
+    }
+
+    [Fact]
+    public void An_unknown_token_goes_back_to_the_title()
+    {
+        using var w = Client(new MemoryPreferences());
+        StartUp(w);
+        w.User.UpdateProtocolToken("not-a-token");
+        var answers = new Answers();
+        w.Requests.RequestEvents(answers.Callback);
+
+        Assert.True(w.StepUntilReal(() => w.Hooks.Dialogs.Count == 1 && !w.Net.IsNetAction));
+        w.Hooks.CloseDialog();
+        Assert.Equal(1, w.Hooks.TitleCount);
+        Assert.Empty(answers.Got);
+    }
+}
