@@ -1,0 +1,223 @@
+using System.Text.Json;
+
+namespace Host;
+
+/// <summary>
+/// The player's key-value preferences (whole numbers and texts) in one JSON file. Writes are atomic: the new
+/// content goes to a temporary file in the same folder, is flushed to disk, then renamed over the old file, so a
+/// crash leaves either the old or the new file, never a torn one. A file that cannot be read is kept aside under a
+/// time-stamped name and reported, never silently overwritten. Changes are kept in memory until <see cref="Save"/>
+/// (the engine saves automatically at the end of a frame with changes, at pause and at quit; see
+/// <see cref="Preferences.Use"/>). Main thread only.
+/// </summary>
+public sealed class PreferencesStore
+{
+    public const string FileName = "preferences.json";
+    private const int FormatVersion = 1;
+    private const string TempMarker = ".tmp-";
+
+    private readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
+
+    private readonly record struct Entry(bool IsText, long Number, string? Text);
+
+    /// <summary>Opens (or starts) the preferences in <paramref name="folder"/>; the folder is made on first save.</summary>
+    public PreferencesStore(string folder)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(folder);
+        Folder = Path.GetFullPath(folder);
+        FilePath = Path.Combine(Folder, FileName);
+        Load();
+    }
+
+    public string Folder { get; }
+    public string FilePath { get; }
+
+    /// <summary>Changes not yet written.</summary>
+    public bool IsDirty { get; private set; }
+
+    /// <summary>Why the last save failed (null after a good one).</summary>
+    public string? LastSaveError { get; private set; }
+
+    /// <summary>Where an unreadable file found at start-up was moved (null when none).</summary>
+    public string? KeptAsidePath { get; private set; }
+
+    public IReadOnlyCollection<string> Keys => _entries.Keys;
+
+    /// <summary>Writes the file content (tests put a failing writer here to play a crash mid-write).</summary>
+    internal Action<Stream, byte[]> WriteContent { get; set; } = static (stream, bytes) => stream.Write(bytes);
+
+    // ---- values ----
+
+    public bool HasKey(string key) => _entries.ContainsKey(CheckKey(key));
+
+    /// <summary>The number stored under <paramref name="key"/>, or <paramref name="defaultValue"/> when absent or a text.</summary>
+    public int GetInt(string key, int defaultValue = 0) =>
+        _entries.TryGetValue(CheckKey(key), out var e) && !e.IsText ? (int)e.Number : defaultValue;
+
+    public void SetInt(string key, int value)
+    {
+        var entry = new Entry(false, value, null);
+        if (_entries.TryGetValue(CheckKey(key), out var old) && old == entry) return;
+        _entries[key] = entry;
+        IsDirty = true;
+    }
+
+    /// <summary>The text stored under <paramref name="key"/>, or <paramref name="defaultValue"/> when absent or a number.</summary>
+    public string GetString(string key, string defaultValue = "") =>
+        _entries.TryGetValue(CheckKey(key), out var e) && e.IsText ? e.Text! : defaultValue;
+
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        var entry = new Entry(true, 0, value);
+        if (_entries.TryGetValue(CheckKey(key), out var old) && old == entry) return;
+        _entries[key] = entry;
+        IsDirty = true;
+    }
+
+    public void DeleteKey(string key)
+    {
+        if (_entries.Remove(CheckKey(key))) IsDirty = true;
+    }
+
+    public void DeleteAll()
+    {
+        if (_entries.Count == 0) return;
+        _entries.Clear();
+        IsDirty = true;
+    }
+
+    private static string CheckKey(string key)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(key);
+        return key;
+    }
+
+    // ---- file ----
+
+    /// <summary>
+    /// Writes pending changes. False when the write failed: the reason is logged and kept in
+    /// <see cref="LastSaveError"/>, the old file is untouched and the changes stay pending for the next save.
+    /// </summary>
+    public bool Save()
+    {
+        if (!IsDirty) return true;
+        string? temp = null;
+        try
+        {
+            Directory.CreateDirectory(Folder);
+            var bytes = Serialize();
+            temp = Path.Combine(Folder, FileName + TempMarker + Guid.NewGuid().ToString("N"));
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 4096, FileOptions.WriteThrough))
+            {
+                WriteContent(stream, bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, FilePath, overwrite: true);
+            temp = null;
+            IsDirty = false;
+            LastSaveError = null;
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or System.Security.SecurityException)
+        {
+            LastSaveError = ex.Message;
+            HostLog.Error($"Preferences could not be saved to {FilePath}: {ex.Message}. The previous file is unchanged; the changes stay pending.");
+            return false;
+        }
+        finally
+        {
+            if (temp is not null) TryDelete(temp);
+        }
+    }
+
+    private byte[] Serialize()
+    {
+        using var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            w.WriteNumber("format", FormatVersion);
+            w.WriteStartObject("entries");
+            foreach (var key in _entries.Keys.Order(StringComparer.Ordinal))
+            {
+                var e = _entries[key];
+                w.WriteStartObject(key);
+                if (e.IsText) w.WriteString("text", e.Text);
+                else w.WriteNumber("int", e.Number);
+                w.WriteEndObject();
+            }
+            w.WriteEndObject();
+            w.WriteEndObject();
+        }
+        return buffer.ToArray();
+    }
+
+    private void Load()
+    {
+        RemoveStaleTemporaries();
+        if (!File.Exists(FilePath)) return;
+        byte[] bytes;
+        try { bytes = File.ReadAllBytes(FilePath); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // unreadable for now (permissions, a lock): do not move it, and do not write over it either
+            throw new IOException($"Preferences file {FilePath} cannot be read: {ex.Message}", ex);
+        }
+        try
+        {
+            Parse(bytes);
+        }
+        catch (Exception ex) when (ex is JsonException or FormatException or InvalidDataException)
+        {
+            _entries.Clear();
+            KeepAside(ex.Message);
+        }
+    }
+
+    private void Parse(byte[] bytes)
+    {
+        using var doc = JsonDocument.Parse(bytes);
+        var root = doc.RootElement;
+        if (root.ValueKind != JsonValueKind.Object) throw new InvalidDataException("the file is not a JSON object");
+        if (!root.TryGetProperty("format", out var format) || format.ValueKind != JsonValueKind.Number || !format.TryGetInt32(out var version) || version != FormatVersion)
+            throw new InvalidDataException("unknown format version");
+        if (!root.TryGetProperty("entries", out var entries) || entries.ValueKind != JsonValueKind.Object)
+            throw new InvalidDataException("no entries");
+        foreach (var p in entries.EnumerateObject())
+        {
+            if (p.Name.Length == 0 || p.Value.ValueKind != JsonValueKind.Object) throw new InvalidDataException($"bad entry \"{p.Name}\"");
+            if (p.Value.TryGetProperty("text", out var text) && text.ValueKind == JsonValueKind.String)
+                _entries[p.Name] = new Entry(true, 0, text.GetString());
+            else if (p.Value.TryGetProperty("int", out var num) && num.ValueKind == JsonValueKind.Number && num.TryGetInt32(out var n))
+                _entries[p.Name] = new Entry(false, n, null);
+            else throw new InvalidDataException($"bad value of \"{p.Name}\"");
+        }
+    }
+
+    private void KeepAside(string reason)
+    {
+        var now = Engine.HasCurrent ? Engine.Current.Clock.UtcNow : DateTime.UtcNow;
+        var stamp = now.ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
+        var aside = FilePath + ".corrupt-" + stamp;
+        for (var i = 2; File.Exists(aside); i++) aside = FilePath + ".corrupt-" + stamp + "-" + i;
+        File.Move(FilePath, aside);
+        KeptAsidePath = aside;
+        HostLog.Warning($"Preferences file {FilePath} could not be read ({reason}); it was kept as {Path.GetFileName(aside)} and the game starts with empty preferences.");
+    }
+
+    private void RemoveStaleTemporaries()
+    {
+        if (!Directory.Exists(Folder)) return;
+        // a temporary left by a crash was never renamed over the real file, so the real file is still the truth
+        foreach (var stale in Directory.EnumerateFiles(Folder, FileName + TempMarker + "*")) TryDelete(stale);
+    }
+
+    private static void TryDelete(string path)
+    {
+        try { File.Delete(path); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { HostLog.Warning($"Could not remove {path}: {ex.Message}"); }
+    }
+
+    public override string ToString() => $"Preferences {FilePath} ({_entries.Count} keys{(IsDirty ? ", unsaved" : "")})";
+}
