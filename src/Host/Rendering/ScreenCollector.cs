@@ -14,7 +14,8 @@ public sealed class ScreenCollector
     private readonly CanvasWalker _walker = new();
     private readonly DrawVisitor _visitor = new();
     private readonly List<SpriteRenderer> _sprites = new();
-    private static readonly SpriteOrder Order = new();
+    // A cached comparison: sorting through an IComparer would allocate a delegate per call.
+    private static readonly Comparison<SpriteRenderer> Order = CompareSprites;
 
     public void Collect(DrawList list)
     {
@@ -68,13 +69,10 @@ public sealed class ScreenCollector
         _sprites.Clear();
     }
 
-    private sealed class SpriteOrder : IComparer<SpriteRenderer>
+    internal static int CompareSprites(SpriteRenderer a, SpriteRenderer b)
     {
-        public int Compare(SpriteRenderer? a, SpriteRenderer? b)
-        {
-            var c = a!.SortingOrder.CompareTo(b!.SortingOrder);
-            return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
-        }
+        var c = a.SortingOrder.CompareTo(b.SortingOrder);
+        return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
     }
 
     private sealed class DrawVisitor : ICanvasVisitor

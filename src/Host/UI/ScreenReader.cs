@@ -36,7 +36,7 @@ public static class ScreenReader
         var toScreen = cam.WorldToScreenMatrix(screen);
         var screenRect = new Rect(0, 0, screen.X, screen.Y);
         var sprites = reg.Sprites.ToArray();
-        Array.Sort(sprites, (a, b) => a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder) : a.Sequence.CompareTo(b.Sequence));
+        Array.Sort(sprites, ScreenCollector.CompareSprites);
         foreach (var s in sprites)
         {
             if (s.Sprite is null || s.Color.A <= 0f) continue;

@@ -207,10 +207,11 @@ public sealed class ScrollArea : Behaviour, IDragPrepareHandler, IDragHandler, I
                 var p = axis == 0 ? position.X : position.Y;
                 if (Movement == ScrollMovement.Elastic && off != 0f)
                 {
-                    p = SmoothDamp(p, p + off, ref v, Elasticity, dt);
+                    var edge = p + off;
+                    p = SmoothDamp(p, edge, ref v, Elasticity, dt);
                     if (MathF.Abs(v) < 1f) v = 0f;
-                    // Close enough: land exactly on the edge so the spring ends.
-                    if (MathF.Abs(off) < 0.01f) p += off;
+                    // Within half a pixel: land exactly on the edge so the spring ends.
+                    if (MathF.Abs(edge - p) < 0.5f) { p = edge; v = 0f; }
                 }
                 else if (Inertia)
                 {
@@ -225,6 +226,9 @@ public sealed class ScrollArea : Behaviour, IDragPrepareHandler, IDragHandler, I
             {
                 var clamp = CalculateOffset(position - Content.AnchoredPosition);
                 position += clamp;
+                // Stopped by an edge: no hidden speed left on that axis.
+                if (clamp.X != 0f) _velocity.X = 0f;
+                if (clamp.Y != 0f) _velocity.Y = 0f;
             }
             SetContentPosition(position);
         }
