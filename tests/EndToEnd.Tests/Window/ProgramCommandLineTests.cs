@@ -38,7 +38,8 @@ public class ProgramCommandLineTests
             var json = JsonNode.Parse(File.ReadAllText(state))!;
             Assert.Equal("Gallery", (string?)json["scene"]);
             Assert.Equal(5, (int)json["seed"]!);
-            Assert.True((double)json["time"]! >= 1.0);
+            // The gallery quits on the back key: the scripted Escape ends the run before --at.
+            Assert.InRange((double)json["time"]!, 0.5, 0.6);
             Assert.Empty(json["caughtExceptions"]!.AsArray());
         }
         finally
