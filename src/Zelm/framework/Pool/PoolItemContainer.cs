@@ -1,0 +1,63 @@
+using System.Numerics;
+using Host;
+
+namespace Zelm;
+
+/// <summary>
+/// One pooled copy of a template. It remembers the template's local pose and restores it when handed out again;
+/// it knows whether it is free, so a second release is ignored.
+/// </summary>
+public sealed class PoolItemContainer
+{
+    private SceneObject? _gameobject;
+    private readonly PoolGroup _group;
+    private readonly Vector3 _originalPosition;
+    private readonly Vector3 _originalScale;
+    private readonly Quaternion _originalRotation;
+
+    public PoolItemContainer(PoolGroup group, string prefabname, ePath path)
+    {
+        _group = group;
+        var template = Global.ResourceMgr?.CreatePrefabResource(prefabname, path, false)?.ResourceGameObject;
+        if (template is null) return;
+        _gameobject = World.Instantiate(template);
+        var t = _gameobject.Transform;
+        _originalPosition = t.LocalPosition;
+        _originalScale = t.LocalScale;
+        _originalRotation = t.LocalRotation;
+        _gameobject.SetActive(false);
+        t.SetParent(group.container.Transform, false);
+    }
+
+    /// <summary>In its group's free list (not borrowed).</summary>
+    public bool IsFree { get; internal set; } = true;
+
+    public PoolGroup Group => _group;
+
+    /// <summary>The copy, or null when the template was missing or the copy was destroyed.</summary>
+    public SceneObject? GameObject => _gameobject.IsAlive() ? _gameobject : null;
+
+    /// <summary>The copy with its recorded pose, active; its parent is left as it is.</summary>
+    public SceneObject? GetItem()
+    {
+        if (!_gameobject.IsAlive()) return null;
+        var t = _gameobject!.Transform;
+        t.LocalPosition = _originalPosition;
+        t.LocalScale = _originalScale;
+        t.LocalRotation = _originalRotation;
+        _gameobject.SetActive(true);
+        return _gameobject;
+    }
+
+    /// <summary>Deactivates the copy, puts it back under the group and frees the container; a second release does nothing.</summary>
+    public void Release()
+    {
+        if (IsFree) return;
+        if (_gameobject.IsAlive())
+        {
+            _gameobject!.SetActive(false);
+            if (_group.container.IsAlive()) _gameobject.Transform.SetParent(_group.container.Transform, false);
+        }
+        _group.ReleaseItem(this);
+    }
+}

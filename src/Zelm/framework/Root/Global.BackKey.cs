@@ -1,0 +1,31 @@
+using Host;
+
+namespace Zelm;
+
+/// <summary>
+/// Decides what the back key does once the root has let it through (platform, key released, not locked). The
+/// page and widget framework installs it: it knows the current page and the topmost popup.
+/// </summary>
+public interface IBackKeyRouter
+{
+    /// <summary>The splash page is current (the key is ignored then).</summary>
+    bool IsSplashPageCurrent { get; }
+
+    void OnBackKey();
+}
+
+public sealed partial class Global
+{
+    /// <summary>The back-key decision; null until the page and widget framework installs one.</summary>
+    public static IBackKeyRouter? BackKeyRouter { get; set; }
+
+    private void CheckBackKey()
+    {
+        var engine = Engine.Current;
+        if (engine.Screen.Platform is not (HostPlatform.Android or HostPlatform.DesktopEditor)) return;
+        if (!engine.Input.BackKeyUp || _isLockEscape) return;
+        var router = BackKeyRouter;
+        if (router is null || router.IsSplashPageCurrent) return;
+        router.OnBackKey();
+    }
+}

@@ -1,0 +1,190 @@
+using Host;
+
+namespace Zelm.Tests.Framework;
+
+public class BusTests
+{
+    private static TestWidget Widget(string name) => new SceneObject(name).AddComponent<TestWidget>();
+
+    [Fact]
+    public void Mask_selects_types_and_priority_orders_delivery()
+    {
+        using var app = new AppHost();
+        TestWidget.Journal = new();
+        try
+        {
+            var page = new TestPage("page");
+            var system = new TestPage("system", eBroadcastHandlerType.System);
+            var fallback = new TestPage("default", eBroadcastHandlerType.Default);
+            Global.SubscribeHandler(page);
+            Global.SubscribeHandler(system);
+            Global.SubscribeHandler(fallback);
+            var widget = Widget("widget");
+
+            Global.BroadCast(eBroadcastHandlerType.Widget, new MsgUpdateJewel(5));
+            Assert.Equal(["widget"], TestWidget.Journal);
+
+            TestWidget.Journal.Clear();
+            Global.BroadCast(eBroadcastHandlerType.Util_GameFlow, new MsgSetNoAds());
+            Assert.Equal(["widget", "page"], TestWidget.Journal);
+
+            TestWidget.Journal.Clear();
+            Global.BroadCast(eBroadcastHandlerType.Util_All, new MsgSetNoAds());
+            Assert.Equal(["widget", "page", "system", "default"], TestWidget.Journal);
+            Assert.Equal(5u, ((MsgUpdateJewel)widget.Received[0]).Jewel);
+        }
+        finally
+        {
+            TestWidget.Journal = null;
+        }
+    }
+
+    [Fact]
+    public void A_deactivated_widget_leaves_at_once_and_an_exited_page_receives_nothing()
+    {
+        using var app = new AppHost();
+        var widget = Widget("w");
+        var page = new TestPage("p");
+        Global.SubscribeHandler(page);
+        widget.Owner.SetActive(false);
+        Global.UnSubscribeHandler(page);
+        Global.BroadCast(eBroadcastHandlerType.Util_GameFlow, new MsgHideAds());
+        Assert.Empty(widget.Received);
+        Assert.Empty(page.Received);
+        Assert.DoesNotContain(widget, Global.BroadCastMgr!.Handlers);
+
+        widget.Owner.SetActive(true);
+        Global.BroadCast(eBroadcastHandlerType.Widget, new MsgHideAds());
+        Assert.Single(widget.Received);
+    }
+
+    [Fact]
+    public void A_handler_listed_twice_receives_twice_until_one_entry_is_removed()
+    {
+        using var app = new AppHost();
+        var page = new TestPage("p");
+        Global.SubscribeHandler(page);
+        Global.SubscribeHandler(page);
+        Global.BroadCast(eBroadcastHandlerType.Page, new MsgIngameStart());
+        Assert.Equal(2, page.Received.Count);
+        Global.BroadCastMgr!.UnSubscribeHandler(page);
+        page.Subscribe(); // the flag went down with the first removal; the second entry is still listed
+        Global.BroadCast(eBroadcastHandlerType.Page, new MsgIngameStart());
+        Assert.Equal(3, page.Received.Count);
+    }
+
+    [Fact]
+    public void A_handler_subscribed_during_delivery_misses_the_message_being_delivered()
+    {
+        using var app = new AppHost();
+        var late = new TestPage("late");
+        var first = Widget("first");
+        first.OnReceive = _ => Global.SubscribeHandler(late);
+        Global.BroadCast(eBroadcastHandlerType.Util_GameFlow, new MsgSetNoAds());
+        Assert.Empty(late.Received);
+        Global.BroadCast(eBroadcastHandlerType.Util_GameFlow, new MsgSetNoAds());
+        Assert.Single(late.Received);
+    }
+
+    [Fact]
+    public void The_most_specific_subscribe_operation_is_chosen_and_handler_errors_reach_the_sender()
+    {
+        using var app = new AppHost();
+        var typed = new TypedPage();
+        Global.SubscribeHandler(typed);
+        Global.BroadCast(eBroadcastHandlerType.Page, new MsgIngameScore(10));
+        Global.BroadCast(eBroadcastHandlerType.Page, new MsgIngameStart());
+        Assert.Equal((1, 1), (typed.Scores, typed.Others));
+
+        var thrower = Widget("thrower");
+        thrower.OnReceive = _ => throw new InvalidOperationException("boom");
+        var ex = Assert.Throws<InvalidOperationException>(() => Global.BroadCast(eBroadcastHandlerType.Widget, new MsgSetNoAds()));
+        Assert.Equal("boom", ex.Message);
+    }
+
+    [Fact]
+    public void Next_frame_and_timed_broadcasts_fire_once_when_due()
+    {
+        using var app = new AppHost();
+        app.Step();
+        var widget = Widget("w");
+        Global.WaitForFrameOfNextBroadCast(eBroadcastHandlerType.Widget, [new MsgShowAds()]);
+        Global.WaitForSecondsBroadCast(eBroadcastHandlerType.Widget, 0.5f, [new MsgHideAds()]);
+        Assert.Empty(widget.Received);
+        app.Step();
+        Assert.IsType<MsgShowAds>(Assert.Single(widget.Received));
+
+        app.Host.FrameDelta = 0.1f;
+        var framesToTimed = 0;
+        while (widget.Received.Count < 2 && framesToTimed < 20) { app.Step(); framesToTimed++; }
+        // 0.1 per frame: the sum first exceeds 0.5 on the sixth frame after queuing (the first was counted above).
+        Assert.Equal(5, framesToTimed);
+        app.Step(10);
+        Assert.Equal(2, widget.Received.Count);
+        Assert.Equal(0, Global.BroadCastMgr!.PendingWaitCount);
+    }
+
+    [Fact]
+    public void The_sweep_drops_handlers_that_went_inactive_without_leaving()
+    {
+        using var app = new AppHost();
+        var page = new TestPage("p");
+        Global.SubscribeHandler(page);
+        page.UnSubscribe(); // flag down but still listed
+        Assert.Contains(page, Global.BroadCastMgr!.Handlers);
+        app.Step();
+        Assert.DoesNotContain(page, Global.BroadCastMgr.Handlers);
+    }
+
+    [Fact]
+    public void Broadcast_to_nobody_reports_it()
+    {
+        using var app = new AppHost();
+        Assert.Equal("BroadcastManager::BroadCastHandler -> zero count handler list.",
+            Global.BroadCastMgr!.Broadcast(eBroadcastHandlerType.Game, [new MsgSetNoAds()]));
+    }
+
+    public static TheoryData<IBroadcast, uint, eBroadcastCategory> Messages => new()
+    {
+        { new MsgChangeLanguage(eLocalizationType.KR), 0x01000002, eBroadcastCategory.System },
+        { new MsgEarnedRewarded(new EarnedReward(eRewardedAds.GAME_MOVE)), 0x02000007, eBroadcastCategory.Page },
+        { new MsgCancelRewardAds(eRewardedAds.DAILY_BONUS), 0x02000008, eBroadcastCategory.Page },
+        { new MsgIngameStart(), 0x02000006, eBroadcastCategory.Page },
+        { new MsgUpdateJewel(1), 0x04000004, eBroadcastCategory.Widget },
+        { new MsgIngameItemClear(), 0x04000009, eBroadcastCategory.Widget },
+        { new MsgIngameItemEnable(true), 0x0400000A, eBroadcastCategory.Widget },
+        { new MsgIngameMoveCnt(3), 0x0400000B, eBroadcastCategory.Widget },
+        { new MsgSettingGoalIcon(), 0x0400000C, eBroadcastCategory.Widget },
+        { new MsgShow5MovesLeft(), 0x0400000D, eBroadcastCategory.Widget },
+        { new MsgShowAds(), 0x0400000E, eBroadcastCategory.Widget },
+        { new MsgHideAds(), 0x0400000F, eBroadcastCategory.Widget },
+        { new MsgShowIngameBtnTap(), 0x04000010, eBroadcastCategory.Widget },
+        { new MsgHideIngameBtnTap(), 0x04000011, eBroadcastCategory.Widget },
+        { new MsgIngameAdsDisable(false), 0x04000012, eBroadcastCategory.Widget },
+        { new MsgIngameScore(9), 0x04000013, eBroadcastCategory.Widget },
+        { new MsgSetNoAds(), 0x04000014, eBroadcastCategory.Widget },
+        { new MsgClosedInterstitial(true), 0x04000015, eBroadcastCategory.Widget },
+    };
+
+    [Theory]
+    [MemberData(nameof(Messages))]
+    public void Message_codes_and_categories(IBroadcast msg, uint code, eBroadcastCategory category)
+    {
+        Assert.Equal(code, msg.BroadcastCode);
+        Assert.Equal(category, msg.MsgCategory);
+        Assert.False(msg.IsMessage);
+    }
+
+    [Fact]
+    public void Every_code_carries_its_category_in_the_upper_bits()
+    {
+        foreach (var code in Enum.GetValues<eBroadcastCode>().Where(c => c != eBroadcastCode.None))
+        {
+            var category = (uint)code >> 24;
+            Assert.InRange(category, 1u, 4u);
+            Assert.Equal(category * 256, (uint)code >> 16);
+        }
+        Assert.Equal(20, (int)eBroadcastHandlerType.Util_GameFlow);
+        Assert.Equal(31, (int)eBroadcastHandlerType.Util_All);
+    }
+}
