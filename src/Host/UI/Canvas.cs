@@ -56,7 +56,7 @@ public sealed class Canvas : Behaviour, ICanvasRoot
     {
         if (Owner.RectTransform is null)
             throw new InvalidOperationException($"Canvas on {Owner.Name}: a canvas needs an object made with a rect transform.");
-        RootCanvas = this;
+        FindParentCanvas();
         RefreshLayout();
     }
 
