@@ -128,3 +128,22 @@ internal static class TestExtensions
         return value;
     }
 }
+
+public class HostAnimatorCallbackTests
+{
+    [Fact]
+    public void The_host_animator_calls_back_once_its_one_shot_has_played_through()
+    {
+        using var app = new AppHost();
+        var animator = new SceneObject("popup").AddComponent<Animator>();
+        animator.States = new AnimationTable();
+        animator.States.Define("PopupOpen", 0.25f);
+        var calls = 0;
+        PellwickAnimationManager.PlayMecanim(animator, "PopupOpen", () => calls++);
+        app.Step(5); // 5/60 s: still opening
+        Assert.Equal(0, calls);
+        app.Step(30);
+        Assert.Equal(1, calls);
+        Assert.Equal(0, PellwickAnimationManager.Instance.PendingCount);
+    }
+}

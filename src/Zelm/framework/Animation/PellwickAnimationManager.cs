@@ -31,6 +31,21 @@ public sealed class PellwickAnimationManager : MonoSingleton<PellwickAnimationMa
     public static void RemovePersistentCompleteCallBack(IMecanimAnimator? animator, Action callback) =>
         Instance.GetTargetAnimatorInternal(animator)?.RemovePersistentCompleteCallBack(callback);
 
+    public static void PlayMecanim(Animator? animator, string stranimname, Action? callback) =>
+        PlayMecanim(Wrap(animator), stranimname, callback);
+
+    public static void PlayMecanimLoop(Animator? animator, string straniname) => PlayMecanimLoop(Wrap(animator), straniname);
+
+    public static void StopMechanim(Animator? animator) => StopMechanim(Wrap(animator));
+
+    public static void AddPersistentCompleteCallBack(Animator? animator, Action callback) =>
+        AddPersistentCompleteCallBack(Wrap(animator), callback);
+
+    public static void RemovePersistentCompleteCallBack(Animator? animator, Action callback) =>
+        RemovePersistentCompleteCallBack(Wrap(animator), callback);
+
+    private static IMecanimAnimator? Wrap(Animator? animator) => animator is null ? null : AnimatorAdapter.Of(animator);
+
     public static void ClearAnimator(PellwickAnimator? wrapper)
     {
         if (wrapper is null || !HasInstance) return;
