@@ -14,7 +14,7 @@ public static unsafe class RaylibUpload
         ArgumentNullException.ThrowIfNull(image);
         fixed (byte* p = image.Rgba)
         {
-            var img = new Image
+            var img = new Raylib_cs.Image
             {
                 Data = p, Width = image.Width, Height = image.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
             };
