@@ -182,6 +182,23 @@ public class CollectorTests : UiTest
     }
 
     [Fact]
+    public void Label_measures_through_the_text_measurer_and_keeps_its_parameters_until_changed()
+    {
+        var canvas = MakeCanvas("c", 0);
+        var label = AddLabel(Place("t", canvas.Transform, 0, 0, 100, 40), "Hello world");
+        label.FontSize = 20;
+        Assert.Equal(11 * 20 * 0.55f, label.PreferredWidth, 3);
+        Assert.Equal(2 * 20 * 1.25f, label.PreferredHeight, 3); // wrapped in its 100 px
+        var first = label.Params;
+        Assert.Same(first, Collect().Single().Text);
+        label.Text = "Hello world";
+        Assert.Same(first, label.Params);
+        label.Color = Color.Red;
+        Assert.NotSame(first, label.Params);
+        Assert.Equal(Color.Red, label.Params.Color);
+    }
+
+    [Fact]
     public void Steady_frames_allocate_nothing()
     {
         new SceneObject("camera").AddComponent<Camera2D>();
