@@ -143,6 +143,44 @@ public sealed class TweenTests : IDisposable
         Assert.Throws<InvalidOperationException>(() => Tweens.Sequence().Append(t.LocalMoveXTo(0f, 1f).SetLoops(-1)));
     }
 
+    [Fact]
+    public void NestedSequencesAndYoyoSequencesPlayTheirChildrenBackAndForth()
+    {
+        var t = new SceneObject("toast").Transform;
+        var inner = Tweens.Sequence()
+            .Append(t.LocalMoveXTo(10f, 0.5f).SetEase(Ease.Linear))
+            .AppendCallback(() => _log.Add("inner end"));
+        var outer = Tweens.Sequence()
+            .AppendInterval(0.25f)
+            .Append(inner)
+            .SetLoops(2, LoopType.Yoyo)
+            .OnStepComplete(() => _log.Add("cycle"));
+        Assert.Equal(0.75f, outer.Duration);
+
+        _host.Step(2);
+        Assert.Equal(5f, t.LocalPosition.X);
+        _host.Step(1);
+        Assert.Equal(10f, t.LocalPosition.X);
+        _host.Step(1); // on the way back
+        Assert.Equal(5f, t.LocalPosition.X, 4);
+        _host.Step(1);
+        Assert.Equal(0f, t.LocalPosition.X, 4);
+        Assert.False(outer.IsComplete);
+        _host.Step(1);
+        Assert.Equal(0f, t.LocalPosition.X);
+        Assert.Equal(["inner end", "cycle", "cycle"], _log);
+        Assert.True(outer.IsKilled && inner.IsKilled);
+        Assert.Throws<InvalidOperationException>(() => Tweens.Sequence().Append(inner));
+    }
+
+    [Fact]
+    public void DelayedCallRunsOnceAfterItsTime()
+    {
+        Tweens.DelayedCall(0.5f, () => _log.Add($"at {_host.Engine.Time.Time}"));
+        _host.RunFor(2f);
+        Assert.Equal(["at 0.5"], _log);
+    }
+
     public static TheoryData<Ease> AllEases() => new(Enum.GetValues<Ease>());
 
     [Theory]
