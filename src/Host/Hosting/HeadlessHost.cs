@@ -72,6 +72,9 @@ public sealed class HeadlessHost : IDisposable
     public void PressBackspace() => _input.Backspace = true;
     public void PressEnter() => _input.Enter = true;
 
+    /// <summary>Turns the wheel by this many steps during the next frame (positive scrolls up).</summary>
+    public void Wheel(float steps) => _input.Wheel += steps;
+
     /// <summary>Presses, holds for a frame and releases at one point.</summary>
     public void Tap(float x, float y)
     {
