@@ -46,8 +46,9 @@ public sealed class DrawListRenderer : IDisposable
                     if (cmd.Color.A <= 0f) break;
                     _quads.Clear();
                     SpriteGeometry.Build(cmd, _quads);
-                    var tex = cmd.Sprite is null ? white : _textures.Resolve(cmd.Sprite.Texture);
-                    _emitter.Emit(tex, _quads, cmd.Transform, PremultipliedColor.From(cmd.Color, cmd.Additive));
+                    var uv = new Rect(0, 0, 1, 1);
+                    var tex = cmd.Sprite is null ? white : _textures.Resolve(cmd.Sprite.Texture, out uv);
+                    _emitter.Emit(tex, _quads, cmd.Transform, PremultipliedColor.From(cmd.Color, cmd.Additive), uv);
                     break;
                 case DrawKind.Text:
                     _text.Draw(cmd);

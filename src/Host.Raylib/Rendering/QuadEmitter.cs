@@ -17,7 +17,11 @@ public sealed class QuadEmitter(int targetHeight)
 
     public void BeginFrame() => QuadCount = 0;
 
-    public void Emit(uint textureId, List<TexVertex> quads, in Matrix3x2 transform, PremultipliedColor color)
+    public void Emit(uint textureId, List<TexVertex> quads, in Matrix3x2 transform, PremultipliedColor color) =>
+        Emit(textureId, quads, transform, color, new Rect(0, 0, 1, 1));
+
+    /// <summary>As above, with the texture coordinates mapped into <paramref name="uvArea"/> (a picture inside an atlas page).</summary>
+    public void Emit(uint textureId, List<TexVertex> quads, in Matrix3x2 transform, PremultipliedColor color, Rect uvArea)
     {
         if (quads.Count == 0) return;
         Rlgl.SetTexture(textureId);
@@ -30,7 +34,7 @@ public sealed class QuadEmitter(int targetHeight)
             {
                 var v = quads[i + j];
                 var p = Vector2.Transform(v.Position, transform);
-                Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+                Rlgl.TexCoord2f(uvArea.X + v.Uv.X * uvArea.Width, uvArea.Y + v.Uv.Y * uvArea.Height);
                 Rlgl.Vertex2f(p.X, h - p.Y);
             }
         }

@@ -5,47 +5,65 @@ namespace Host.Raylib.Rendering;
 
 /// <summary>
 /// Uploads host textures to the GPU on first draw and again whenever their <see cref="Texture.Version"/> moves on.
+/// Small smooth pictures share atlas pages (fewer draw calls); large or pixel-crisp ones get their own texture.
 /// The GPU copy rides in <see cref="Texture.BackendHandle"/>. Needs the GL context.
 /// </summary>
 public sealed class TextureUploads : IDisposable
 {
+    private static readonly Rect Whole = new(0, 0, 1, 1);
     private readonly List<Texture> _uploaded = new();
+    private readonly TexturePages _pages = new();
 
-    private sealed class GpuTexture(Texture2D texture, int version)
+    private sealed class GpuTexture(uint id, Rect uv, int version, Texture2D? own)
     {
-        public Texture2D Texture = texture;
+        public readonly uint Id = id;
+        public readonly Rect Uv = uv;
+        public readonly Texture2D? Own = own;
         public int Version = version;
     }
 
     public int Count => _uploaded.Count;
 
-    /// <summary>The GL id to draw <paramref name="texture"/> with, uploading it first if needed.</summary>
-    public uint Resolve(Texture texture)
+    /// <summary>The GL id to draw <paramref name="texture"/> with and where its pixels sit in it, uploading first if needed.</summary>
+    public uint Resolve(Texture texture, out Rect uv)
     {
         if (texture.BackendHandle is GpuTexture gpu)
         {
             if (gpu.Version != texture.Version)
             {
-                RaylibUpload.Update(gpu.Texture, texture.Pixels);
+                if (gpu.Own is { } own) RaylibUpload.Update(own, texture.Pixels);
+                else _pages.Replace(gpu.Id, gpu.Uv, texture.Pixels);
                 gpu.Version = texture.Version;
             }
-            return gpu.Texture.Id;
+            uv = gpu.Uv;
+            return gpu.Id;
         }
-        var tex = RaylibUpload.ToTexture(texture.Pixels);
-        Raylib_cs.Raylib.SetTextureFilter(tex, texture.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
-        Raylib_cs.Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
-        texture.BackendHandle = new GpuTexture(tex, texture.Version);
+        if (TexturePages.Fits(texture))
+        {
+            var (id, area) = _pages.Add(texture.Pixels);
+            texture.BackendHandle = new GpuTexture(id, area, texture.Version, null);
+            uv = area;
+        }
+        else
+        {
+            var tex = RaylibUpload.ToTexture(texture.Pixels);
+            Raylib_cs.Raylib.SetTextureFilter(tex, texture.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+            Raylib_cs.Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+            texture.BackendHandle = new GpuTexture(tex.Id, Whole, texture.Version, tex);
+            uv = Whole;
+        }
         _uploaded.Add(texture);
-        return tex.Id;
+        return ((GpuTexture)texture.BackendHandle).Id;
     }
 
     public void Dispose()
     {
         foreach (var t in _uploaded)
         {
-            if (t.BackendHandle is GpuTexture gpu) Raylib_cs.Raylib.UnloadTexture(gpu.Texture);
+            if (t.BackendHandle is GpuTexture { Own: { } own }) Raylib_cs.Raylib.UnloadTexture(own);
             t.BackendHandle = null;
         }
         _uploaded.Clear();
+        _pages.Dispose();
     }
 }

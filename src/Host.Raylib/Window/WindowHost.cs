@@ -107,11 +107,20 @@ public sealed class WindowHost : IDisposable
         Engine.Input.Feed(frame);
 
         var dt = NextDelta();
+        var start = Stopwatch.GetTimestamp();
         Raylib_cs.Raylib.BeginDrawing();
         Engine.Loop.Step(dt);
+        var stepped = Stopwatch.GetTimestamp();
         Present();
         Raylib_cs.Raylib.EndDrawing();
+        var end = Stopwatch.GetTimestamp();
+        var render = _collectTicks + _submitTicks + _flushTicks;
+        LastFrame = new FrameTimings(
+            Ms(stepped - start - render), Ms(_collectTicks), Ms(_submitTicks), Ms(_flushTicks + end - stepped), Ms(end - start));
+        _collectTicks = _submitTicks = _flushTicks = 0;
     }
+
+    private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 
     /// <summary>Saves the last drawn canvas (720 × 1280) as a PNG.</summary>
     public void SaveScreenshot(string path)
@@ -132,16 +141,28 @@ public sealed class WindowHost : IDisposable
         }
     }
 
+    /// <summary>How long the last frame's parts took (for the benchmark).</summary>
+    public FrameTimings LastFrame { get; private set; }
+
     private void RenderFrame()
     {
+        var t0 = Stopwatch.GetTimestamp();
         _drawList.Clear();
         CollectFrame?.Invoke(_drawList);
+        var t1 = Stopwatch.GetTimestamp();
         Raylib_cs.Raylib.BeginTextureMode(_target);
         var c = _settings.ClearColor;
         Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color((byte)(c.R * 255), (byte)(c.G * 255), (byte)(c.B * 255), (byte)255));
         _renderer.Draw(_drawList);
+        var t2 = Stopwatch.GetTimestamp();
         Raylib_cs.Raylib.EndTextureMode();
+        var t3 = Stopwatch.GetTimestamp();
+        _collectTicks = t1 - t0;
+        _submitTicks = t2 - t1;
+        _flushTicks = t3 - t2;
     }
+
+    private long _collectTicks, _submitTicks, _flushTicks;
 
     private void Present()
     {
@@ -223,6 +244,16 @@ public sealed class WindowHost : IDisposable
         Raylib_cs.Raylib.UnloadRenderTexture(_target);
         Raylib_cs.Raylib.CloseWindow();
     }
+}
+
+/// <summary>
+/// Milliseconds of one window frame: the engine's update, filling the draw list, sending it to raylib's batch,
+/// GPU flush and present (including any wait for the frame rate), and the whole frame.
+/// </summary>
+public readonly record struct FrameTimings(double UpdateMs, double CollectMs, double SubmitMs, double GpuAndPresentMs, double TotalMs)
+{
+    /// <summary>The game's own work: update, collection and submission.</summary>
+    public double GameMs => UpdateMs + CollectMs + SubmitMs;
 }
 
 /// <summary>No display to open a window on; the message says what to do.</summary>
