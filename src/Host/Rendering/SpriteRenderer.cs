@@ -8,10 +8,17 @@ public enum SpriteDrawMode : byte { Simple, Sliced }
 /// A sprite in the world (board pieces, effects), drawn before every screen canvas through the main camera,
 /// ordered by <see cref="SortingOrder"/> and then by when it was enabled.
 /// </summary>
-public sealed class SpriteRenderer : Behaviour
+public sealed class SpriteRenderer : Behaviour, IColorTarget, IAlphaTarget, ISpriteTarget
 {
     public Sprite? Sprite { get; set; }
     public Color Color { get; set; } = Color.White;
+
+    /// <summary>The colour's alpha, for fades.</summary>
+    public float Alpha
+    {
+        get => Color.A;
+        set => Color = Color with { A = value };
+    }
     public bool FlipX { get; set; }
     public bool FlipY { get; set; }
     public int SortingOrder { get; set; }

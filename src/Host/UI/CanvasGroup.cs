@@ -5,7 +5,7 @@ namespace Host;
 /// hit; when not interactable the controls below ignore the pointer. <see cref="IgnoreParentGroups"/> starts a
 /// fresh group, unaffected by groups above.
 /// </summary>
-public sealed class CanvasGroup : Behaviour
+public sealed class CanvasGroup : Behaviour, IAlphaTarget
 {
     private float _alpha = 1f;
 

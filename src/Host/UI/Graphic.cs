@@ -6,8 +6,15 @@ namespace Host;
 /// Something a canvas draws inside its object's rectangle. A raycast target also catches the pointer for the
 /// controls on its object and above it.
 /// </summary>
-public abstract class Graphic : Behaviour
+public abstract class Graphic : Behaviour, IColorTarget, IAlphaTarget
 {
+    /// <summary>The colour's alpha, for fades.</summary>
+    public float Alpha
+    {
+        get => Color.A;
+        set => Color = Color with { A = value };
+    }
+
     private Color _color = Color.White;
     private Color _tint = Color.White;
     private float _stateAlpha = 1f;

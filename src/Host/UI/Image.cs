@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Host;
 
 /// <summary>A sprite (or a solid colour without one) drawn in its rectangle: simple, nine-sliced, tiled or filled.</summary>
-public sealed class Image : Graphic
+public sealed class Image : Graphic, ISpriteTarget
 {
     private float _fillAmount = 1f;
 
