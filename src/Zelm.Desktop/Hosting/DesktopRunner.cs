@@ -114,6 +114,7 @@ public sealed class DesktopRunner(DesktopOptions options, IGameApp app, TextWrit
                 if (s.Enter) host.PressEnter();
                 if (s.Backspace) host.PressBackspace();
                 if (s.Typed is not null) host.Type(s.Typed);
+                if (s.Wheel != 0) host.Wheel(s.Wheel);
                 foreach (var a in actions)
                     if (a.Verb == ScriptVerb.Quit) engine.Quit(a.ExitCode);
                 actions.Clear();
