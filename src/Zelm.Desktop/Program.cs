@@ -1,3 +1,4 @@
+using Zelm.Desktop.Game;
 using Zelm.Desktop.Gallery;
 using Zelm.Desktop.Hosting;
 using Zelm.Desktop.Options;
@@ -37,7 +38,7 @@ public static class Program
         try
         {
             using var userData = UserDataFolder.For(options);
-            var app = new GalleryApp();
+            IGameApp app = options.Gallery ? new GalleryApp() : new ZelmApp();
             var runner = new DesktopRunner(options, app, Console.Error);
             app.Attach(runner);
             return runner.Run(script, userData);

@@ -13,6 +13,9 @@ public sealed record GameLaunch(Engine Engine, DesktopOptions Options, string Us
 /// </summary>
 public interface IGameApp
 {
+    /// <summary>Hooks the app's frame collector and screen report into the run, before it starts.</summary>
+    void Attach(DesktopRunner runner) { }
+
     /// <summary>Registers everything and returns the name of the scene to load first.</summary>
     string Start(GameLaunch launch);
 

@@ -41,6 +41,9 @@ public sealed record DesktopOptions
 
     public bool ShowHelp { get; init; }
 
+    /// <summary>Show the host gallery instead of the game.</summary>
+    public bool Gallery { get; init; }
+
     /// <summary>Screenshots and input scripts run on a virtual clock so the same frames come out every run.</summary>
     public bool IsScripted => ScreenshotPath is not null || InputScriptPath is not null || Headless;
 

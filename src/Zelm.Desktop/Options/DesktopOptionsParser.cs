@@ -26,6 +26,7 @@ public static partial class DesktopOptionsParser
           --server URL        use this game server (http or https)
           --offline           play without a game server
           --size WxH          initial window size (default 540x960)
+          --gallery           show the host gallery (text in every language, widgets) instead of the game
           --help              show this text
         """;
 
@@ -81,6 +82,7 @@ public static partial class DesktopOptionsParser
                 case "--language": o = o with { Language = LanguageCode(arg, Value()) }; break;
                 case "--server": o = o with { Server = ServerUrl(arg, Value()) }; break;
                 case "--offline": NoValue(); o = o with { Offline = true }; break;
+                case "--gallery": NoValue(); o = o with { Gallery = true }; break;
                 case "--size":
                     var (w, h) = Size(arg, Value());
                     o = o with { WindowWidth = w, WindowHeight = h };

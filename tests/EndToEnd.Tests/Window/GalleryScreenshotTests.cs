@@ -14,7 +14,7 @@ public class GalleryScreenshotTests
         {
             var png = Path.Combine(dir.FullName, "gallery.png");
             var state = Path.Combine(dir.FullName, "state.json");
-            var r = DesktopProgram.Run(["--screenshot", png, "--at", "1.5", "--state", state, "--fresh"]);
+            var r = DesktopProgram.Run(["--gallery", "--screenshot", png, "--at", "1.5", "--state", state, "--fresh"]);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Err}");
 
             var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlueAlpha);
@@ -63,7 +63,7 @@ public class GalleryScreenshotTests
                 1.6 quit
                 """);
             var state = Path.Combine(dir.FullName, "state.json");
-            var r = DesktopProgram.Run(["--input", script, "--state", state, "--fresh"]);
+            var r = DesktopProgram.Run(["--gallery", "--input", script, "--state", state, "--fresh"]);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Err}");
             Assert.True(File.Exists(shot));
             var game = JsonNode.Parse(File.ReadAllText(state))!["game"]!;

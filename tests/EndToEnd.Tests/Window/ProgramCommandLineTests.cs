@@ -33,7 +33,7 @@ public class ProgramCommandLineTests
             var script = Path.Combine(dir.FullName, "input.txt");
             File.WriteAllText(script, "0.2 tap 360 640\n0.5 key escape\n");
             var state = Path.Combine(dir.FullName, "state.json");
-            var r = DesktopProgram.Run(["--headless", "--input", script, "--at", "1", "--state", state, "--fresh", "--seed", "5"]);
+            var r = DesktopProgram.Run(["--gallery", "--headless", "--input", script, "--at", "1", "--state", state, "--fresh", "--seed", "5"]);
             Assert.True(r.ExitCode == 0, r.Err);
             var json = JsonNode.Parse(File.ReadAllText(state))!;
             Assert.Equal("Gallery", (string?)json["scene"]);
@@ -41,6 +41,28 @@ public class ProgramCommandLineTests
             // The gallery quits on the back key: the scripted Escape ends the run before --at.
             Assert.InRange((double)json["time"]!, 0.5, 0.6);
             Assert.Empty(json["caughtExceptions"]!.AsArray());
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
+    public void TheGameStartsItsRootWithEveryManagerInCreationOrder()
+    {
+        var dir = Directory.CreateTempSubdirectory("zelm-e2e-");
+        try
+        {
+            var state = Path.Combine(dir.FullName, "state.json");
+            var r = DesktopProgram.Run(["--headless", "--at", "0.5", "--state", state, "--fresh", "--offline"]);
+            Assert.True(r.ExitCode == 0, r.Err);
+            var root = JsonNode.Parse(File.ReadAllText(state))!["game"]!["root"]!;
+            Assert.True((bool)root["initialized"]!);
+            var names = root["managers"]!.AsArray().Select(n => (string)n!).ToArray();
+            Assert.Equal(21, names.Length);
+            Assert.Equal(new[] { "BroadcastManager", "ResourceManager", "NetManager" }, names[..3]);
+            Assert.Equal("", names[20]); // the test manager registers under an empty name
         }
         finally
         {
