@@ -157,7 +157,7 @@ public static class Voices
             double when = at + seconds * n / count + rnd.NextUnit() * seconds / count * 0.8;
             double midi = Math.Round(lowMidi + rnd.NextUnit() * (highMidi - lowMidi));
             float fade = 1f - 0.6f * n / count;
-            Bell(dst, when, Dsp.MidiToHz(midi), gain * fade * (0.6f + 0.4f * rnd.NextUnit()), 0.12, 3.01, 1.0);
+            Bell(dst, when, Dsp.MidiToHz(midi), gain * fade * (0.6f + 0.4f * rnd.NextUnit()), 0.12, 2.0, 0.9);
         }
     }
 }
