@@ -1,0 +1,147 @@
+namespace Zelm.BoardModel;
+
+/// <summary>
+/// A block that fires a skill when it pops: at pop start, or at pop end for the post-affect kinds. Specials are
+/// always one-hit: a health above 1 from level data is taken as 1, so a special can never sit half-popped.
+/// </summary>
+public abstract class SpecialBlockBase : BlockBase
+{
+    protected SpecialBlockBase(E_Blocktype type, SpecialBlockPropertyBase property, string? animatorChild) : base(type, property)
+    {
+        AnimatorChild = animatorChild;
+    }
+
+    /// <summary>The skin child the kind animates, or null for the skin's root.</summary>
+    protected string? AnimatorChild { get; }
+
+    private SpecialBlockPropertyBase SpecialProperty => (SpecialBlockPropertyBase)_property;
+
+    public bool IsActivatableByDoubleClick() => SpecialProperty.isActivatableByDoubleClick;
+    public bool IsPostAffect() => SpecialProperty.isPostAffect;
+
+    public override void SetParam(GameBoardObjectParameter? param)
+    {
+        base.SetParam(param);
+        if (health > 1) health = 1;
+    }
+
+    public override void SetSkin()
+    {
+        if (_bDisposed) return;
+        _goSkin = BorrowSkin(GetSkinName(), E_DPLAYER.BLOCK);
+        _goSubSkin = AnimatorChild;
+        if (AnimatorChild is not null) _goSkin.SetChildVisible(AnimatorChild, true);
+        _goSkin.CompletionListener = OnAnimationComplete;
+        PlayIdleAnimation();
+        if (Services.State.IsLevelStarted && PlaysMakeOnCreation)
+        {
+            PlayMakeSound();
+            PlayMakeAnimation();
+        }
+    }
+
+    /// <summary>Whether a special made during play shows its creation animation.</summary>
+    protected virtual bool PlaysMakeOnCreation => true;
+
+    public override void SetPoppingState()
+    {
+        base.SetPoppingState();
+        if (IsPostAffect() || _enumGeneralState != E_BlockState.POPPING || health > 0 || boardcell is not { } cell) return;
+        cell.board.OnSpecialPop(cell, this);
+        isPopByUser = false;
+        cell.board.OnPoppedBySkill(cell);
+    }
+
+    public override void SetPoppingStateComplete()
+    {
+        if (IsPostAffect() && health <= 0 && boardcell is { } cell)
+        {
+            cell.board.OnSpecialPop(cell, this);
+            isPopByUser = false;
+        }
+
+        base.SetPoppingStateComplete();
+    }
+
+    public override void SetPopByUser()
+    {
+        if (IsFinished) return;
+        isPopByUser = true;
+        SetPop(false, false);
+    }
+
+    public override void VirtualSetPoppingState(List<BoardCell> targetlist)
+    {
+        if (boardcell is { } cell) cell.board.VirtualOnSpecialPop(cell, this, targetlist);
+    }
+}
+
+/// <summary>Clears a column: a north and a south sweep, at pop start.</summary>
+public sealed class VerticalBlock : SpecialBlockBase
+{
+    public VerticalBlock() : base(E_Blocktype.VERTICAL, Properties.VERTICAL_BLOCK, "Booster01")
+    {
+    }
+
+    public override string GetHintAnimationName() => _property.animation_prefix + _property.animation_hint;
+}
+
+/// <summary>Clears a row: a west and an east sweep, at pop start.</summary>
+public sealed class HorizontalBlock : SpecialBlockBase
+{
+    public HorizontalBlock() : base(E_Blocktype.HORIZONTAL, Properties.HORIZONTAL_BLOCK, "Booster01")
+    {
+    }
+
+    public override string GetHintAnimationName() => _property.animation_prefix + _property.animation_hint;
+}
+
+/// <summary>The two-ring blast, fired when its pop ends.</summary>
+public sealed class BombBlock : SpecialBlockBase
+{
+    public BombBlock() : base(E_Blocktype.BOMB, Properties.BOMB_BLOCK, "Booster01")
+    {
+    }
+
+    public override string GetHintAnimationName() => _property.animation_prefix + _property.animation_hint;
+}
+
+/// <summary>Left by combinations; fired only by the board's trigger (or an item aimed at it).</summary>
+public sealed class BonusBombBlock : SpecialBlockBase
+{
+    public BonusBombBlock() : base(E_Blocktype.BONUSBOMB, Properties.BONUSBOMB_BLOCK, "Booster01")
+    {
+    }
+
+    public override void SetPopByEngine() => SetPop(false, false);
+}
+
+/// <summary>The large bonus bomb: animates the skin's root, no creation animation.</summary>
+public sealed class BigBonusBombBlock : SpecialBlockBase
+{
+    public BigBonusBombBlock() : base(E_Blocktype.BIGBONUSBOMB, Properties.BIGBONUSBOMB_BLOCK, null)
+    {
+    }
+
+    protected override bool PlaysMakeOnCreation => false;
+
+    public override void SetPopByEngine() => SetPop(false, false);
+}
+
+/// <summary>The plane: pops its four neighbours and launches one homing plane.</summary>
+public sealed class BoomerangBlock : SpecialBlockBase
+{
+    public BoomerangBlock() : base(E_Blocktype.BOOMERANG, Properties.BOOMERANG_BLOCK, "Booster02_03")
+    {
+    }
+
+    public override string GetHintAnimationName() => _property.animation_prefix + _property.animation_hint;
+
+    /// <summary>Its record has no pop name; the plane plays its own.</summary>
+    public override void PlayPopAnimation()
+    {
+        if (_goSkin is null) return;
+        _bStateAnimationPlaying = true;
+        _goSkin.Play(_goSubSkin, "PLANEPOP", loop: false);
+    }
+}

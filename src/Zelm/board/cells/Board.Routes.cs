@@ -1,0 +1,98 @@
+namespace Zelm.BoardModel;
+
+// Drop routes and generator depths, built once per level from the cells' gravities.
+public sealed partial class Board
+{
+    private readonly List<BoardCell> _candidates = new(3);
+
+    /// <summary>Counter of the empty-cell estimate's marks: every search starts with none set.</summary>
+    internal int EstimateStamp { get; private set; }
+
+    internal void NewEstimateMarks() => EstimateStamp++;
+
+    public void initDroppingGrid()
+    {
+        foreach (var cell in _listBoardCells) constructDroppingGrid(cell);
+    }
+
+    /// <summary>Depth first from each cell: its candidates become its drop-to vertices and it their source.</summary>
+    public void constructDroppingGrid(BoardCell cell)
+    {
+        if (cell.dropgridflag) return;
+        cell.dropgridflag = true;
+        if (!cell.isUsing) return;
+        var candidates = getDropToBoardCellList(cell);
+        foreach (var candidate in candidates)
+        {
+            cell.AppendDropToRoute(candidate);
+            candidate.AppendDropFromRoute(cell);
+            if (!candidate.dropgridflag) constructDroppingGrid(candidate);
+        }
+    }
+
+    /// <summary>First diagonal, second diagonal, straight, by gravity; off-grid and unused cells left out.</summary>
+    public List<BoardCell> getDropToBoardCellList(BoardCell cell)
+    {
+        var list = new List<BoardCell>(3);
+        int c = cell.Col, r = cell.Row;
+        switch (cell.dropDirection)
+        {
+            case "S":
+                AddUsed(list, c - 1, r - 1);
+                AddUsed(list, c + 1, r - 1);
+                AddUsed(list, c, r - 1);
+                break;
+            case "N":
+                AddUsed(list, c - 1, r + 1);
+                AddUsed(list, c + 1, r + 1);
+                AddUsed(list, c, r + 1);
+                break;
+            case "E":
+                AddUsed(list, c + 1, r + 1);
+                AddUsed(list, c + 1, r - 1);
+                AddUsed(list, c + 1, r);
+                break;
+            case "W":
+                AddUsed(list, c - 1, r + 1);
+                AddUsed(list, c - 1, r - 1);
+                AddUsed(list, c - 1, r);
+                break;
+        }
+
+        return list;
+    }
+
+    private void AddUsed(List<BoardCell> list, int col, int row)
+    {
+        if (getBoardCellByPos(col, row) is { isUsing: true } cell) list.Add(cell);
+    }
+
+    /// <summary>Walks each generator's straight chain marking depths 0, 1, 2 …; a looping chain stops after 81 cells.</summary>
+    public void InitDropGridDepth()
+    {
+        foreach (var cell in _listBoardCells)
+        {
+            if (cell.isUsing && cell.isGenerator) ConstructDropGridDepth(cell, 0);
+        }
+    }
+
+    public void ConstructDropGridDepth(BoardCell cell, int depth)
+    {
+        BoardCell? current = cell;
+        for (var steps = 0; current is not null && steps < BoardUnits.MAX_ROUTE_WALK; steps++)
+        {
+            current.dropToRouteVertices.SetTopPriorityDepthFromGenerator(depth + steps);
+            current = current.dropToRouteVertices.topPrioirtyRouteVertex;
+        }
+    }
+
+    public void DestroyDroppingGrid()
+    {
+        for (var col = 0; col < colCount; col++)
+        {
+            for (var row = rowCount - 1; row >= 0; row--) getBoardCellByPos(col, row)!.ClearDroppingGrid();
+        }
+    }
+
+    internal List<BoardCell> CandidateBuffer => _candidates;
+}

@@ -1,0 +1,168 @@
+namespace Zelm.BoardModel;
+
+// What runs once per turn between the player's moves, and the goal measures of the bring-down and truck goals.
+public sealed partial class Board
+{
+    /// <summary>Runs the belts, if the level has any.</summary>
+    public void RunSystem() => _sysBelt?.Run();
+
+    /// <summary>A new user turn: forget that sand popped.</summary>
+    public void ResetObstacles() => isBubblePopped = false;
+
+    /// <summary>At most one sand spread per turn, and none in a turn in which sand popped.</summary>
+    public bool RunPreUserTurnObstacles() => !isBubblePopped && RunBubble();
+
+    /// <summary>Any empty neighbour anywhere beats covering a normal block, which beats covering a special.</summary>
+    public bool RunBubble()
+    {
+        var bubbles = GetBlocksByType(E_Blocktype.BUBBLE);
+        if (bubbles.Count == 0) return false;
+        Services.Random.Shuffle(bubbles);
+        for (var priority = 0; priority <= 2; priority++)
+        {
+            foreach (var bubble in bubbles)
+            {
+                if (bubble is IBubbleBlock spreader && spreader.RunBubble(priority)) return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Every truck drives; true when any acted.</summary>
+    public bool RunObstacle() => RunJackInTheBox();
+
+    public bool RunJackInTheBox()
+    {
+        var acted = false;
+        foreach (var truck in GetBlocksByType(E_Blocktype.JACKINTHEBOX))
+        {
+            if (truck is IJackInTheBoxBlock driver && driver.Run()) acted = true;
+        }
+
+        return acted;
+    }
+
+    /// <summary>Level start: every block settles, top rows first.</summary>
+    public void CheckPreDrop()
+    {
+        for (var row = rowCount - 1; row >= 0; row--)
+        {
+            for (var col = 0; col < colCount; col++)
+            {
+                if (getBoardCellByPos(col, row)!.block is { } block && block.IsDroppableState()) block.CheckDrop();
+            }
+        }
+    }
+
+    /// <summary>Sets off every bonus bomb left on the board; true when there was one.</summary>
+    public bool CheckAndPopBonusBomb()
+    {
+        var any = false;
+        foreach (var cell in _listBoardCells)
+        {
+            if (cell.block is { type: E_Blocktype.BONUSBOMB or E_Blocktype.BIGBONUSBOMB } bomb)
+            {
+                bomb.SetPopByEngine();
+                any = true;
+            }
+        }
+
+        return any;
+    }
+
+    /// <summary>Once the goals are known: the goal totals of the bring-down and truck goals.</summary>
+    public void ConditionInit()
+    {
+        InitClearCondition();
+        SetClearMission();
+    }
+
+    private void InitClearCondition()
+    {
+        var state = Services.State;
+        var bringdownGoal = false;
+        foreach (var goal in state.collectTargets)
+        {
+            SetLongDistanceBringDown();
+            if (goal.Category != CollectData.CategoryBlock) continue;
+            if (goal.TypeEnum == (int)E_Blocktype.JACKINTHEBOX) SetTotalJackIntheBox();
+            else if (goal.TypeEnum == (int)E_Blocktype.BRINGDOWN)
+            {
+                SetTotalBringDown(goal.targetcount);
+                bringdownGoal = true;
+            }
+        }
+
+        if (!bringdownGoal) SetTotalBringDown(0);
+    }
+
+    private void SetClearMission() => Services.State.SetTotalCount();
+
+    /// <summary>L: the longest straight route from a generator to its first destination (or the chain's end).</summary>
+    public void SetLongDistanceBringDown() => Services.State.SetLongBringdownLength(LongBringdownLength());
+
+    public int LongBringdownLength()
+    {
+        var longest = 0;
+        if (_sysGenerator is null) return 0;
+        foreach (var cell in _sysGenerator.GeneratorCells)
+        {
+            var count = 0;
+            BoardUtil.FindDropFromTopToEndCount(cell.dropToRouteVertices, ref count);
+            longest = Math.Max(longest, count);
+        }
+
+        return longest;
+    }
+
+    public void SetTotalBringDown(int count) => Services.State.SetTotalBringdownCount(count * LongBringdownLength());
+
+    public void SetTotalJackIntheBox() => Services.State.SetTotalJackIntheBoxCount(CurrentJackIntheBoxGoalCount());
+
+    /// <summary>Sum over the trucks of the grid positions ahead of them to the board's edge.</summary>
+    public int CurrentJackIntheBoxGoalCount()
+    {
+        var sum = 0;
+        foreach (var cell in _listBoardCells)
+        {
+            if (cell.block is not { type: E_Blocktype.JACKINTHEBOX } truck || truck is not IJackInTheBoxBlock driver) continue;
+            sum += BoardUtil.FindJackIntheBoxCount(this, cell, driver.v2Direction);
+        }
+
+        return sum;
+    }
+
+    /// <summary>
+    /// How much of the bring-down goal is still to do, in the units of its total (goal count × L): every object
+    /// still to be collected counts L, except those on the board, which count their distance to a destination
+    /// (the nearest first). Clamped to the total; no division, so L = 0 is harmless.
+    /// </summary>
+    public int CurrentBringDownGoalCount()
+    {
+        var state = Services.State;
+        var total = state.TotalBringdownMoveCount;
+        var length = state.LongBringdownMoveLength;
+        var remaining = 0;
+        foreach (var goal in state.collectTargets)
+        {
+            if (goal.Category == CollectData.CategoryBlock && goal.TypeEnum == (int)E_Blocktype.BRINGDOWN) remaining += Math.Max(0, goal.currentRealCount);
+        }
+
+        if (remaining == 0) return 0;
+        var distances = new List<int>();
+        foreach (var cell in _listBoardCells)
+        {
+            if (cell.block?.type != E_Blocktype.BRINGDOWN) continue;
+            var count = 0;
+            BoardUtil.FindDropFromTopToEndCount(cell.dropToRouteVertices, ref count);
+            distances.Add(count);
+        }
+
+        distances.Sort();
+        var onBoard = Math.Min(remaining, distances.Count);
+        var sum = (remaining - onBoard) * length;
+        for (var i = 0; i < onBoard; i++) sum += Math.Min(distances[i], length > 0 ? length : distances[i]);
+        return Math.Clamp(sum, 0, Math.Max(total, 0));
+    }
+}

@@ -1,0 +1,184 @@
+using System.Numerics;
+
+namespace Zelm.BoardModel;
+
+/// <summary>
+/// The level's 9 × 9 playing field: the cells, the three work queues its fixed step drains, the board systems
+/// and the hidden-object mission. Built once per level attempt from the level record; the board objects belong
+/// to the <see cref="GameBoardManager"/>.
+/// </summary>
+public sealed partial class Board
+{
+    private readonly List<BoardCell> _listBoardCells;
+    private readonly List<BoardCell> _listDropComplete = new();
+    private readonly List<BoardCell> _listSwapComplete = new();
+    private readonly List<BoardCell> _listEmpty = new();
+    private GameLevelData? _leveldata;
+    private IBeltSystem? _sysBelt;
+    private IGeneratorSystem? _sysGenerator;
+    private IGoldBarMission? _missionGoldBar;
+
+    public Board(GameBoardManager manager, int colCount = BoardGrid.MAX_BOARD_COLUMN, int rowCount = BoardGrid.MAX_BOARD_ROW)
+    {
+        Manager = manager ?? throw new ArgumentNullException(nameof(manager));
+        if (colCount <= 0 || rowCount <= 0) throw new ArgumentOutOfRangeException(nameof(colCount), "a board needs cells");
+        this.colCount = colCount;
+        this.rowCount = rowCount;
+        _listBoardCells = new List<BoardCell>(colCount * rowCount);
+        for (var row = 0; row < rowCount; row++)
+        {
+            for (var col = 0; col < colCount; col++) _listBoardCells.Add(new BoardCell(this, col, row));
+        }
+    }
+
+    public int colCount { get; }
+    public int rowCount { get; }
+    public GameBoardManager Manager { get; }
+    public BoardServices Services => Manager.Services;
+    public GameLevelData? LevelData => _leveldata;
+
+    public IReadOnlyList<BoardCell> ListBoardCells => _listBoardCells;
+    public IReadOnlyList<BoardCell> ListDropComplete => _listDropComplete;
+    public IReadOnlyList<BoardCell> ListSwapComplete => _listSwapComplete;
+    public IReadOnlyList<BoardCell> ListEmpty => _listEmpty;
+
+    public IBeltSystem? BeltSystem => _sysBelt;
+    public IGeneratorSystem? GeneratorSystem => _sysGenerator;
+    public IGoldBarMission? GoldBarMission => _missionGoldBar;
+
+    /// <summary>The swap trails of the engine, shown while blocks swap.</summary>
+    public SwapTrailSkins SwapTrails { get; set; } = SwapTrailSkins.None;
+
+    /// <summary>A sand block popped during the current turn.</summary>
+    public bool isBubblePopped { get; set; }
+
+    /// <summary>Some used cell falls in another direction than south.</summary>
+    public bool isReverseGravity { get; private set; }
+
+    /// <summary>Bounds of the used cells, set when the board is built.</summary>
+    public int mincol { get; private set; }
+    public int maxcol { get; private set; }
+    public int minrow { get; private set; }
+    public int maxrow { get; private set; }
+
+    /// <summary>Shift that centres the used area, in board units.</summary>
+    public float BOARD_POSITION_OFFSET_X { get; private set; }
+    public float BOARD_POSITION_OFFSET_Y { get; private set; }
+
+    /// <summary>Local position of the board container: centred, and one slide-in distance to the right.</summary>
+    public Vector3 ContainerLocalPosition =>
+        new(BOARD_POSITION_OFFSET_X + BoardUnits.GAMEBOARD_POSITION_OFFSET_X + BoardUnits.BOARD_SLIDE_IN_X,
+            BOARD_POSITION_OFFSET_Y + BoardUnits.GAMEBOARD_POSITION_OFFSET_Y, 0f);
+
+    /// <summary>Outcome of the start-colour pass: true when the board starts without a ready match.</summary>
+    public bool StartColoursSettled { get; private set; }
+
+    // ---- lookups -------------------------------------------------------------------------------------------
+
+    public BoardCell? getBoardCellByPos(int col, int row) =>
+        col < 0 || row < 0 || col >= colCount || row >= rowCount ? null : _listBoardCells[col + row * colCount];
+
+    /// <summary>The cell under a board-local point, or null off the board.</summary>
+    public BoardCell? getBoardCellByPixel(float x, float y)
+    {
+        var col = (int)MathF.Floor((x + BoardUnits.BOARDCELL_WIDTH * colCount / 2f) / BoardUnits.BOARDCELL_WIDTH);
+        var row = (int)MathF.Floor((y + BoardUnits.BOARDCELL_HEIGHT * rowCount / 2f) / BoardUnits.BOARDCELL_HEIGHT);
+        return getBoardCellByPos(col, row);
+    }
+
+    /// <summary>The used cell whose touch name ("3x7") is given, or null.</summary>
+    public BoardCell? getBoardCellByColliderName(string? name)
+    {
+        if (name is null) return null;
+        var parts = name.Split('x');
+        if (parts.Length != 2 ||
+            !int.TryParse(parts[0], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var col) ||
+            !int.TryParse(parts[1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var row))
+        {
+            return null;
+        }
+
+        return getBoardCellByPos(col, row) is { isUsing: true } cell ? cell : null;
+    }
+
+    public BoardCell? findBoardCellForBlock(BlockBase block)
+    {
+        foreach (var cell in _listBoardCells)
+        {
+            if (cell.block == block) return cell;
+        }
+
+        return null;
+    }
+
+    // ---- queries (rows from 0 upward, each row from column 0) ----------------------------------------------
+
+    public List<TileBase> GetTilesByType(E_Tiletype type)
+    {
+        var list = new List<TileBase>();
+        foreach (var cell in _listBoardCells)
+        {
+            if (cell.tile is { } tile && tile.type == type) list.Add(tile);
+        }
+
+        return list;
+    }
+
+    public List<TileLayeredBase> GetTileLayeredByType(E_TileLayeredType type)
+    {
+        var list = new List<TileLayeredBase>();
+        foreach (var cell in _listBoardCells)
+        {
+            if (cell.tile?.layered is { } layer && layer.type == type) list.Add(layer);
+        }
+
+        return list;
+    }
+
+    public List<BlockBase> GetBlocksByType(E_Blocktype type) => Blocks(b => b.type == type);
+    public List<BlockBase> GetBlocksByColor(int color) => Blocks(b => b.color == color);
+    public List<BlockBase> GetNormalBlocksMatchable() => Blocks(b => b.property.isMatchable);
+    public List<BlockBase> GetNormalBlocksWithNoObstacle() => Blocks(b => b is NormalBlock && !b.IsLayered());
+    public List<BlockBase> GetSpecialBlocks() => Blocks(b => b is SpecialBlockBase);
+
+    /// <summary>The largest one-colour group of normal blocks; of equal groups the one met last wins.</summary>
+    public List<BlockBase> GetNumerousColoredNormalBlocks()
+    {
+        var groups = new List<(int Color, List<BlockBase> Blocks)>();
+        foreach (var cell in _listBoardCells)
+        {
+            if (cell.block is not NormalBlock normal) continue;
+            var index = groups.FindIndex(g => g.Color == normal.color);
+            if (index < 0) groups.Add((normal.color, new List<BlockBase> { normal }));
+            else groups[index].Blocks.Add(normal);
+        }
+
+        var best = new List<BlockBase>();
+        var bestSize = 0;
+        foreach (var group in groups)
+        {
+            if (group.Blocks.Count < bestSize) continue;
+            best = group.Blocks;
+            bestSize = group.Blocks.Count;
+        }
+
+        return best;
+    }
+
+    private List<BlockBase> Blocks(Func<BlockBase, bool> predicate)
+    {
+        var list = new List<BlockBase>();
+        foreach (var cell in _listBoardCells)
+        {
+            if (cell.block is { } block && predicate(block)) list.Add(block);
+        }
+
+        return list;
+    }
+}
+
+/// <summary>The trail effects the engine lends to swapping blocks (none until it sets them).</summary>
+public sealed record SwapTrailSkins(IBoardSkin? Effect0, IBoardSkin? Effect1, IBoardSkin? Back0, IBoardSkin? Back1)
+{
+    public static readonly SwapTrailSkins None = new(null, null, null, null);
+}

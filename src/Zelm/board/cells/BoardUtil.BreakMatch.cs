@@ -1,0 +1,76 @@
+using Zelm.MatchEngine;
+
+namespace Zelm.BoardModel;
+
+// The start-colour pass: recolours the blocks whose colour the level leaves to chance so that the board starts
+// without a ready match.
+public static partial class BoardUtil
+{
+    /// <summary>Colour trials the pass may make before it gives up; far more than any solvable board needs.</summary>
+    public const int BREAK_MATCH_TRIAL_LIMIT = 20_000;
+
+    /// <summary>
+    /// Depth-first over the random-colour normal blocks, each trying a freshly shuffled colour order. On
+    /// success every candidate refreshes its skin; on failure (no colouring, or the trial budget spent) every
+    /// candidate keeps its starting colour and the board starts as it is.
+    /// </summary>
+    public static bool BreakPreMatch(Board board, IReadOnlyList<int> colors)
+    {
+        var list = new List<BoardCell>();
+        foreach (var cell in board.ListBoardCells)
+        {
+            if (cell.tile?.type != E_Tiletype.NORMAL || cell.block is not NormalBlock) continue;
+            var data = cell.initialBoardCellData;
+            if (data is null || data.blocktype != E_Blocktype.NORMAL) continue;
+            var c = data.blockparam?.C ?? GameBoardObjectParameter.NotGiven;
+            if (c is GameBoardObjectParameter.NotGiven or 0) list.Add(cell);
+        }
+
+        if (list.Count == 0) return true;
+        var search = new BreakMatchSearch(board, list, colors, BREAK_MATCH_TRIAL_LIMIT);
+        if (!search.BreakMatch(0)) return false;
+        ChangeSkins(list);
+        return true;
+    }
+
+    /// <summary>One step of the search, for callers that run their own; unbounded apart from the default budget.</summary>
+    public static bool BreakMatch(Board board, int index, List<BoardCell> list, IReadOnlyList<int> colors) =>
+        new BreakMatchSearch(board, list, colors, BREAK_MATCH_TRIAL_LIMIT).BreakMatch(index);
+
+    public static void ChangeSkins(List<BoardCell> list)
+    {
+        foreach (var cell in list) cell.block?.RefreshSkin();
+    }
+
+    private sealed class BreakMatchSearch(Board board, List<BoardCell> list, IReadOnlyList<int> colors, int budget)
+    {
+        private int _budget = budget;
+
+        public bool Aborted { get; private set; }
+
+        public bool BreakMatch(int index)
+        {
+            if (index >= list.Count) return true;
+            var block = list[index].block!;
+            var original = block.color;
+            var order = new List<int>(colors);
+            board.Services.Random.Shuffle(order);
+            foreach (var color in order)
+            {
+                if (--_budget < 0)
+                {
+                    Aborted = true;
+                    break;
+                }
+
+                block.color = color;
+                if (MatchUtil.CheckMatch(FindMatch(board, list[index]))) continue;
+                if (BreakMatch(index + 1) && !MatchUtil.CheckMatch(FindMatch(board, list[index]))) return true;
+                if (Aborted) break;
+            }
+
+            block.color = original;
+            return false;
+        }
+    }
+}

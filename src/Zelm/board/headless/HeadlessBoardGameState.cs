@@ -1,0 +1,168 @@
+using Host;
+
+namespace Zelm.BoardModel;
+
+/// <summary>
+/// A plain game state for boards run without the engine (tests, tools, the level checker): score and combo,
+/// the weighted colour drop of the level, goals lowered as soon as an object is collected, and the bring-down,
+/// sand and carpet bookkeeping.
+/// </summary>
+public sealed class HeadlessBoardGameState : IBoardGameState
+{
+    private readonly GameRandom _random;
+    private readonly GameLevelData? _level;
+    private readonly List<CollectData> _goals;
+
+    public HeadlessBoardGameState(GameRandom random, GameLevelData? level = null, IEnumerable<CollectData>? goals = null)
+    {
+        _random = random ?? throw new ArgumentNullException(nameof(random));
+        _level = level;
+        _goals = goals?.ToList() ?? new List<CollectData>();
+    }
+
+    public bool IsBoardFreeze { get; set; }
+    public bool IsLevelStarted { get; set; }
+    public bool isBringDownLevel { get; set; }
+    public int CurrentScore { get; set; }
+    public int CurrentCombo { get; set; }
+    public bool IsAutoRelevance { get; set; }
+    public int BringdownOnBoard { get; private set; }
+    public int BringdownRemain { get; set; }
+    public int LongBringdownMoveLength { get; private set; }
+    public int TotalBringdownMoveCount { get; private set; }
+    public int TotalJackIntheBoxCount { get; private set; }
+    public int TotalGoalCount { get; private set; }
+    public Board? Board { get; private set; }
+    public (int mincol, int maxcol, int minrow, int maxrow) Bounds { get; private set; }
+
+    /// <summary>Every collection, in order (block, layer or mission payload).</summary>
+    public List<object> Collected { get; } = new();
+
+    public IReadOnlyList<CollectData> collectTargets => _goals;
+
+    /// <summary>By the level's weights (the first weighted colour when a draw lands nowhere); colour 1 without a level.</summary>
+    public int PickColorFromDropTable()
+    {
+        if (_level is null || _level.droptotal <= 0 || _level.drop_colors.Count == 0) return _level?.drop_colors.FirstOrDefault() is > 0 and var c ? c : 1;
+        var r = _random.Range(0, _level.droptotal);
+        for (var i = 0; i < GameLevelData.ColorCount; i++)
+        {
+            if (_level.drop_data[i] > 0 && r < _level.drop_cumulative[i]) return i + 1;
+        }
+
+        return _level.drop_colors[0];
+    }
+
+    public int PickColorFromDropTable(IReadOnlyList<KeyValuePair<int, int>> colorCounts) => PickColorFromDropTable();
+
+    public void SetBoard(Board board, int mincol, int maxcol, int minrow, int maxrow)
+    {
+        Board = board;
+        Bounds = (mincol, maxcol, minrow, maxrow);
+    }
+
+    public void CollectBlock(BoardCell? cell, BlockBase block)
+    {
+        Collected.Add(block);
+        Lower(CollectData.CategoryBlock, (int)block.type, block.color);
+    }
+
+    public void CollectBlockLayered(BoardCell? cell, BlockLayeredBase layer)
+    {
+        Collected.Add(layer);
+        Lower(CollectData.CategoryBlockLayered, (int)layer.type, layer.color);
+    }
+
+    public void CollectMission(BoardCell cell, object? payload)
+    {
+        if (payload is null) return;
+        Collected.Add(payload);
+        Lower(CollectData.CategoryMission, (int)E_MissionType.GOLDBAR, 0);
+    }
+
+    private void Lower(char category, int kind, int color)
+    {
+        foreach (var goal in _goals)
+        {
+            if (!goal.CheckTarget(category, kind, color)) continue;
+            goal.currentRealCount--;
+            goal.currentcount--;
+        }
+    }
+
+    public void OnBringdownCreated()
+    {
+        BringdownOnBoard++;
+        BringdownRemain--;
+    }
+
+    public void OnBringdownDiscarded()
+    {
+        BringdownOnBoard--;
+        BringdownRemain++;
+    }
+
+    public void OnBubbleCreated() => ShiftAnyColour(CollectData.CategoryBlock, (int)E_Blocktype.BUBBLE, +1);
+    public void OnBubbleDiscarded() => ShiftAnyColour(CollectData.CategoryBlock, (int)E_Blocktype.BUBBLE, -1);
+
+    public void OnCarpetCreated()
+    {
+        ShiftAnyColour(CollectData.CategoryTileLayered, (int)E_TileLayeredType.CARPET, -1);
+    }
+
+    private void ShiftAnyColour(char category, int kind, int by)
+    {
+        foreach (var goal in _goals)
+        {
+            if (goal.Category != category || goal.TypeEnum != kind || goal.targetcolor != -1) continue;
+            goal.currentRealCount += by;
+            goal.currentcount += by;
+        }
+    }
+
+    public bool CheckCompleteBlock(E_Blocktype type, int color) => IsComplete(CollectData.CategoryBlock, (int)type, color);
+    public bool CheckCompleteBlockLayered(E_BlockLayeredType type, int color) => IsComplete(CollectData.CategoryBlockLayered, (int)type, color);
+    public bool CheckCompleteTileLayered(E_TileLayeredType type, int color) => IsComplete(CollectData.CategoryTileLayered, (int)type, color);
+    public bool CheckCompleteCollectMission(E_MissionType type, int color) => IsComplete(CollectData.CategoryMission, (int)type, color);
+
+    /// <summary>Complete when no goal takes the object, or the first goal that does has nothing left to show.</summary>
+    private bool IsComplete(char category, int kind, int color)
+    {
+        foreach (var goal in _goals)
+        {
+            if (goal.Category == category && goal.TypeEnum == kind && (color == -1 || goal.CheckColor(color))) return goal.currentcount <= 0;
+        }
+
+        return true;
+    }
+
+    public int GetCurrnetTileLayeredCount(E_TileLayeredType type) => CountOf(CollectData.CategoryTileLayered, (int)type);
+    public int GetCurrnetCollectMissionCount(E_MissionType type) => CountOf(CollectData.CategoryMission, (int)type);
+
+    private int CountOf(char category, int kind)
+    {
+        foreach (var goal in _goals)
+        {
+            if (goal.Category == category && goal.TypeEnum == kind) return goal.currentcount;
+        }
+
+        return 0;
+    }
+
+    public void SetLongBringdownLength(int length) => LongBringdownMoveLength = length;
+    public void SetTotalBringdownCount(int count) => TotalBringdownMoveCount = count;
+    public void SetTotalJackIntheBoxCount(int count) => TotalJackIntheBoxCount = count;
+
+    public void SetTotalCount()
+    {
+        var total = 0;
+        foreach (var goal in _goals)
+        {
+            if (goal.Category == CollectData.CategoryBlock && goal.TypeEnum == (int)E_Blocktype.BRINGDOWN) total += TotalBringdownMoveCount;
+            else if (goal.Category == CollectData.CategoryBlock && goal.TypeEnum == (int)E_Blocktype.JACKINTHEBOX) total += TotalJackIntheBoxCount;
+            else total += goal.targetcount;
+        }
+
+        TotalGoalCount = total;
+    }
+}

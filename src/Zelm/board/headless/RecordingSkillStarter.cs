@@ -1,0 +1,91 @@
+namespace Zelm.BoardModel;
+
+/// <summary>A skill a special block started.</summary>
+public sealed record StartedSkill(string Name, BoardCell Origin, bool IsCarpet, int Color = 0);
+
+/// <summary>
+/// Headless stand-in for the skill manager: records every skill started and clears nothing itself; a started
+/// rainbow skill ends on the next step (its rainbow is released), so boards settle. Previews add the cells a
+/// skill of that shape would reach.
+/// </summary>
+public sealed class RecordingSkillStarter : ISkillStarter
+{
+    private readonly List<RainbowBlock> _pendingRainbows = new();
+    private readonly List<RainbowBlock> _finishing = new();
+
+    public List<StartedSkill> Started { get; } = new();
+
+    public bool IsStable() => _pendingRainbows.Count == 0;
+
+    /// <summary>Ends the rainbow skills started before this step.</summary>
+    public void UpdateMe(float delta)
+    {
+        if (_pendingRainbows.Count == 0) return;
+        _finishing.Clear();
+        _finishing.AddRange(_pendingRainbows);
+        _pendingRainbows.Clear();
+        foreach (var rainbow in _finishing) rainbow.SetDone();
+        _finishing.Clear();
+    }
+
+    public void AddVerticalRemoveSkill(Board board, BoardCell origin, bool noeffect, bool iscarpet, float speed, float delay,
+        bool ignoreOrigin, bool ignoreShield, bool isscissor) => Started.Add(new StartedSkill("VerticalRemove", origin, iscarpet));
+
+    public void AddHorizontalRemoveSkill(Board board, BoardCell origin, bool noeffect, bool iscarpet, float speed, float delay,
+        bool ignoreOrigin, bool ignoreShield, bool isscissor) => Started.Add(new StartedSkill("HorizontalRemove", origin, iscarpet));
+
+    public void AddBombSkill2(Board board, BoardCell origin, bool iscarpet) => Started.Add(new StartedSkill("Bomb2", origin, iscarpet));
+
+    public void AddBonusBombSkill(Board board, BoardCell origin) => Started.Add(new StartedSkill("BonusBomb", origin, false));
+
+    public void AddRainbowSkill(Board board, BoardCell origin, RainbowBlock rainbow, bool iscarpet)
+    {
+        Started.Add(new StartedSkill("Rainbow", origin, iscarpet, rainbow.color));
+        _pendingRainbows.Add(rainbow);
+    }
+
+    public void AddNormalPlaneSkill(Board board, BoardCell origin, bool iscarpet, bool noeffect) =>
+        Started.Add(new StartedSkill("NormalPlane", origin, iscarpet));
+
+    public void VirtualAddVerticalRemoveSkill(Board board, BoardCell origin, bool noeffect, bool iscarpet, List<BoardCell> targets)
+    {
+        for (var row = 0; row < board.rowCount; row++) AddUsed(board, origin.Col, row, targets);
+    }
+
+    public void VirtualAddHorizontalRemoveSkill(Board board, BoardCell origin, bool noeffect, bool iscarpet, List<BoardCell> targets)
+    {
+        for (var col = 0; col < board.colCount; col++) AddUsed(board, col, origin.Row, targets);
+    }
+
+    public void VirtualAddBombSkill(Board board, BoardCell origin, bool iscarpet, List<BoardCell> targets)
+    {
+        for (var dc = -2; dc <= 2; dc++)
+        {
+            for (var dr = -2; dr <= 2; dr++)
+            {
+                if (Math.Abs(dc) + Math.Abs(dr) <= 3) AddUsed(board, origin.Col + dc, origin.Row + dr, targets);
+            }
+        }
+    }
+
+    public void VirtualAddRainbowSkill(Board board, BoardCell origin, RainbowBlock rainbow, bool iscarpet, List<BoardCell> targets)
+    {
+        foreach (var block in board.GetBlocksByColor(rainbow.color))
+        {
+            if (block.boardcell is { } cell && block != rainbow) targets.Add(cell);
+        }
+    }
+
+    public void VirtualAddNormalPlaneSkill(Board board, BoardCell origin, bool iscarpet, bool noeffect, List<BoardCell> targets)
+    {
+        foreach (var near in origin.listNearBoardCell)
+        {
+            if (near.IsPoppable()) targets.Add(near);
+        }
+    }
+
+    private static void AddUsed(Board board, int col, int row, List<BoardCell> targets)
+    {
+        if (board.getBoardCellByPos(col, row) is { isUsing: true } cell) targets.Add(cell);
+    }
+}

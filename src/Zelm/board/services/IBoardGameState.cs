@@ -1,0 +1,67 @@
+namespace Zelm.BoardModel;
+
+/// <summary>
+/// What the board needs of the level's game state: freeze and start flags, score and combo, the colour drop,
+/// goal collection and completeness, the bring-down bookkeeping and the goal measures. The engine's game state
+/// implements it; <see cref="HeadlessBoardGameState"/> is the stand-in for tests and tools.
+/// </summary>
+public interface IBoardGameState
+{
+    /// <summary>While set, no block moves or fades and the board does not handle its queues.</summary>
+    bool IsBoardFreeze { get; }
+
+    /// <summary>Set once the level is playing; specials made from then on play their make animation.</summary>
+    bool IsLevelStarted { get; }
+
+    bool isBringDownLevel { get; }
+
+    int CurrentScore { get; set; }
+
+    /// <summary>The cascade counter; the state ignores changes while combo counting is off.</summary>
+    int CurrentCombo { get; set; }
+
+    /// <summary>Whether the refill uses the helped colour pick.</summary>
+    bool IsAutoRelevance { get; }
+
+    /// <summary>A colour by the level's drop weights.</summary>
+    int PickColorFromDropTable();
+
+    /// <summary>The helped pick, given the board's colour census (largest first).</summary>
+    int PickColorFromDropTable(IReadOnlyList<KeyValuePair<int, int>> colorCounts);
+
+    /// <summary>The level's goals, in order.</summary>
+    IReadOnlyList<CollectData> collectTargets { get; }
+
+    void SetBoard(Board board, int mincol, int maxcol, int minrow, int maxrow);
+
+    void CollectBlock(BoardCell? cell, BlockBase block);
+    void CollectBlockLayered(BoardCell? cell, BlockLayeredBase layer);
+
+    /// <summary>A released hidden object; <paramref name="payload"/> is whatever the cell event carried.</summary>
+    void CollectMission(BoardCell cell, object? payload);
+
+    // Bookkeeping of objects as they are made (the level's own included).
+    void OnBringdownCreated();
+    void OnBubbleCreated();
+    void OnCarpetCreated();
+
+    /// <summary>A made block was thrown away unplaced: undo its creation bookkeeping.</summary>
+    void OnBringdownDiscarded();
+    void OnBubbleDiscarded();
+
+    bool CheckCompleteBlock(E_Blocktype type, int color);
+    bool CheckCompleteBlockLayered(E_BlockLayeredType type, int color);
+    bool CheckCompleteTileLayered(E_TileLayeredType type, int color);
+    bool CheckCompleteCollectMission(E_MissionType type, int color);
+    int GetCurrnetTileLayeredCount(E_TileLayeredType type);
+    int GetCurrnetCollectMissionCount(E_MissionType type);
+
+    int LongBringdownMoveLength { get; }
+    int TotalBringdownMoveCount { get; }
+    void SetLongBringdownLength(int length);
+    void SetTotalBringdownCount(int count);
+    void SetTotalJackIntheBoxCount(int count);
+
+    /// <summary>Totals the goals once the two measures above are known.</summary>
+    void SetTotalCount();
+}

@@ -1,0 +1,95 @@
+namespace Zelm.BoardModel;
+
+// Seams for the board systems, hidden objects and obstacle turns that come with their own kinds.
+
+/// <summary>The generator object on a generator cell: rolls once per refill of its cell.</summary>
+public interface IBoardGenerator
+{
+    /// <summary>A new block made by the roll (already registered with the factory), or null.</summary>
+    BlockBase? Roll();
+}
+
+/// <summary>The level's generators.</summary>
+public interface IGeneratorSystem
+{
+    /// <summary>The cells carrying a generator object, in the order of the system string.</summary>
+    IReadOnlyList<BoardCell> GeneratorCells { get; }
+
+    void Destroy();
+}
+
+/// <summary>The level's conveyor belts, run once per turn.</summary>
+public interface IBeltSystem
+{
+    void Run();
+    void Destroy();
+}
+
+/// <summary>The hidden gold bars of the level.</summary>
+public interface IGoldBarMission
+{
+    void Destroy();
+}
+
+/// <summary>What homing skills read of the gold bar under a cell.</summary>
+public interface IBoardGoldBar
+{
+    bool isPartiallyAppered { get; }
+    bool isSingleSize { get; }
+}
+
+/// <summary>Builds the systems and the mission from the level's parsed strings.</summary>
+public interface IBoardSystemsBuilder
+{
+    IBeltSystem? BuildBelts(Board board, IReadOnlyList<BeltItemData> belts);
+    IGeneratorSystem? BuildGenerators(Board board, IReadOnlyList<GeneratorItemData> generators);
+    IGoldBarMission? BuildGoldBarMission(Board board, MissionData mission);
+}
+
+/// <summary>A sand block that can spread in the pre-turn obstacle step.</summary>
+public interface IBubbleBlock
+{
+    /// <summary>Spreads once with the priority (0 empty cell, 1 normal block, 2 special); true when it did.</summary>
+    bool RunBubble(int priority);
+}
+
+/// <summary>A truck obstacle that drives in the obstacle turn.</summary>
+public interface IJackInTheBoxBlock
+{
+    /// <summary>Its heading as a (column, row) step.</summary>
+    (int x, int y) v2Direction { get; }
+
+    /// <summary>Drives one step when it has loaded steps; true when it acted.</summary>
+    bool Run();
+}
+
+/// <summary>
+/// The systems builder used until generators, belts and gold bars exist: generator cells of the system string
+/// become generator cells (they refill from presets and the drop table), and nothing else is built.
+/// </summary>
+public sealed class PlainBoardSystemsBuilder : IBoardSystemsBuilder
+{
+    public IBeltSystem? BuildBelts(Board board, IReadOnlyList<BeltItemData> belts) => null;
+
+    public IGeneratorSystem? BuildGenerators(Board board, IReadOnlyList<GeneratorItemData> generators)
+    {
+        var cells = new List<BoardCell>();
+        foreach (var item in generators)
+        {
+            var cell = board.getBoardCellByPos(item.Cell.col, item.Cell.row);
+            if (cell is null || !cell.isUsing) continue;
+            cell.isGenerator = true;
+            cells.Add(cell);
+        }
+
+        return new CellListGeneratorSystem(cells);
+    }
+
+    public IGoldBarMission? BuildGoldBarMission(Board board, MissionData mission) => null;
+
+    private sealed class CellListGeneratorSystem(List<BoardCell> cells) : IGeneratorSystem
+    {
+        public IReadOnlyList<BoardCell> GeneratorCells => cells;
+        public void Destroy() => cells.Clear();
+    }
+}

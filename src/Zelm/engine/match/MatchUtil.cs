@@ -1,0 +1,201 @@
+using System.Globalization;
+using Zelm.BoardModel;
+
+namespace Zelm.MatchEngine;
+
+/// <summary>
+/// Turns a match record into its effect on the board: decides the shape, merges the matched blocks into a new
+/// special at the origin or pops them, adds the combo-scaled score and plays the match sounds; and previews
+/// what a match would clear without changing the board.
+/// </summary>
+public static class MatchUtil
+{
+    public const string SpecialMatchSound = "sfx_block_normal_match_special";
+    private const int MaxComboSound = 8;
+
+    public static bool CheckMatch(MatchInfo? match) => match is not null && match.isMatchableSet();
+
+    /// <summary>Resolves a match; a cascade (not the player's swap) first raises the combo.</summary>
+    public static void HandleMatch(MatchInfo? match, bool isuserswap)
+    {
+        if (!CheckMatch(match) || match!.matchOrigin is not { } origin) return;
+        var state = origin.board.Services.State;
+        if (!isuserswap) state.CurrentCombo += 1;
+        match.PreCheckCarpet();
+
+        if (match.rowMatch >= 5 || match.colMatch >= 5) MergeRainbow(match);
+        else if (match.IsRowCounted && match.IsColCounted) MergeBomb(match);
+        else if (match.rowMatch >= 4) MergeVertical(match);
+        else if (match.colMatch >= 4) MergeHorizontal(match);
+        else if (match.squareBucket.Count > 0) MergeToyBall(match);
+        else PopMatches(match);
+    }
+
+    public static void MergeRainbow(MatchInfo match) => MergeLine(match, E_Blocktype.RAINBOW, MatchScores.SCORE_SPECIAL_WILD_MATCH_BASE);
+    public static void MergeBomb(MatchInfo match) => MergeLine(match, E_Blocktype.BOMB, MatchScores.SCORE_SPECIAL_BOMB_MATCH_BASE);
+    public static void MergeVertical(MatchInfo match) => MergeLine(match, E_Blocktype.VERTICAL, MatchScores.SCORE_SPECIAL_BOMB_MATCH_BASE);
+    public static void MergeHorizontal(MatchInfo match) => MergeLine(match, E_Blocktype.HORIZONTAL, MatchScores.SCORE_SPECIAL_BOMB_MATCH_BASE);
+
+    private static void MergeLine(MatchInfo match, E_Blocktype kind, int scoreBase)
+    {
+        if (!CheckAndTryMakeValidOrigin(match))
+        {
+            PopMatches(match);
+            return;
+        }
+
+        MergeRelatedBlocks(match);
+        Place(match, kind, match.GetCountOfMatchRelatedBlocks() * scoreBase);
+    }
+
+    /// <summary>The plane: every run and square partner merges (square partners too, unlike the line shapes).</summary>
+    public static void MergeToyBall(MatchInfo match)
+    {
+        if (!CheckAndTryMakeValidOrigin(match))
+        {
+            PopMatches(match);
+            return;
+        }
+
+        var origin = match.matchOrigin!;
+        if (match.IsRowCounted) MergeCells(match.rowBucket, origin, match.IsCarpet);
+        if (match.IsColCounted) MergeCells(match.colBucket, origin, match.IsCarpet);
+        MergeCells(match.squareBucket, origin, match.IsCarpet);
+        Place(match, E_Blocktype.BOOMERANG, match.GetCountOfMatchRelatedBlocksForTwoByTwo() * MatchScores.SCORE_SPECIAL_BOMB_MATCH_BASE);
+    }
+
+    private static void Place(MatchInfo match, E_Blocktype kind, int score)
+    {
+        var origin = match.matchOrigin!;
+        var board = origin.board;
+        if (board.Manager.AllocBlock(kind, null) is { } special) PlaceNewBlock(origin, special, match.IsCarpet);
+        board.Services.State.CurrentScore += ComboAppliedScore(board, score);
+    }
+
+    public static bool CheckAndTryMakeValidOrigin(MatchInfo match) =>
+        match.matchOrigin?.block is { } block && !block.IsLayered() || match.TrySwitchOrigin();
+
+    /// <summary>The blocks of the counted runs slide into the origin.</summary>
+    public static void MergeRelatedBlocks(MatchInfo match)
+    {
+        var origin = match.matchOrigin!;
+        if (match.IsRowCounted) MergeCells(match.rowBucket, origin, match.IsCarpet);
+        if (match.IsColCounted) MergeCells(match.colBucket, origin, match.IsCarpet);
+    }
+
+    private static void MergeCells(List<BoardCell> cells, BoardCell origin, bool iscarpet)
+    {
+        foreach (var cell in cells)
+        {
+            cell.block?.SetMerging(origin);
+            cell.tile?.PlayGlow();
+            if (iscarpet && cell.IsCarpetable()) cell.tile!.SetCarpet();
+        }
+    }
+
+    /// <summary>Replaces the cell's block by the new special, which is briefly invincible.</summary>
+    public static void PlaceNewBlock(BoardCell targetboardcell, BlockBase newblock, bool iscarpet)
+    {
+        var services = targetboardcell.board.Services;
+        if (targetboardcell.block is { } old)
+        {
+            old.SetPreProcessForMergingOrigin();
+            old.SetReadyToDispose();
+            old.DetachFromBoardCell();
+            targetboardcell.DetachBlock();
+        }
+
+        targetboardcell.AttachBlock(newblock);
+        newblock.AssignBoardCell(targetboardcell);
+        targetboardcell.ResetPosition();
+        targetboardcell.tile?.PlayGlow();
+        if (iscarpet && targetboardcell.IsCarpetable()) targetboardcell.tile!.SetCarpet();
+        newblock.SetInvincible(0f);
+        services.Effects.AddSpecialBlockMergeEffect(targetboardcell.displayX, targetboardcell.displayY);
+        services.Effects.PlaySFX(SpecialMatchSound);
+        PlayComboSound(services);
+    }
+
+    /// <summary>Pops every matched block (the origin last, only when something else matched).</summary>
+    public static void PopMatches(MatchInfo match)
+    {
+        var origin = match.matchOrigin!;
+        var services = origin.board.Services;
+        var blocks = new List<BlockBase>();
+        if (match.IsRowCounted) AddBlocks(blocks, match.rowBucket);
+        if (match.IsColCounted) AddBlocks(blocks, match.colBucket);
+        AddBlocks(blocks, match.squareBucket);
+        if (blocks.Count > 0 && origin.block is { } originBlock) blocks.Add(originBlock);
+
+        foreach (var block in blocks)
+        {
+            var cell = block.boardcell;
+            block.SetPop(true, false);
+            if (match.IsCarpet && cell is not null && cell.IsCarpetable()) cell.tile!.SetCarpet();
+        }
+
+        PlayComboSound(services);
+        var n = match.GetCountOfMatchRelatedBlocks();
+        services.State.CurrentScore += ComboAppliedScore(origin.board,
+            n * MatchScores.SCORE_NORMAL_MATCH_BASE + (n - 3) * MatchScores.SCORE_NORMAL_MATCH_ADD_CORE);
+    }
+
+    private static void AddBlocks(List<BlockBase> blocks, List<BoardCell> cells)
+    {
+        foreach (var cell in cells)
+        {
+            if (cell.block is { } block) blocks.Add(block);
+        }
+    }
+
+    private static void PlayComboSound(BoardServices services)
+    {
+        var index = Math.Min(services.State.CurrentCombo + 1, MaxComboSound);
+        services.Effects.PlaySFX("sfx_block_match_combo_" + index.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>The base × min(max(1, combo + 2), 5) × 0.5, truncated: ×1 at combo 0 up to ×2.5 from combo 3.</summary>
+    public static int ComboAppliedScore(int scorebase, int combo)
+    {
+        var m = Math.Min(Math.Max(1, combo + 2), 5);
+        return (int)(scorebase * m * 0.5f);
+    }
+
+    public static int ComboAppliedScore(Board board, int scorebase) => ComboAppliedScore(scorebase, board.Services.State.CurrentCombo);
+
+    // ---- preview -------------------------------------------------------------------------------------------
+
+    /// <summary>Adds to <paramref name="targets"/> the cells the match would clear; changes nothing.</summary>
+    public static void VirtualHandleMatch(MatchInfo? match, List<BoardCell> targets, bool isuserswap)
+    {
+        if (!CheckMatch(match)) return;
+        match!.PreCheckCarpet();
+        var makesSpecial = match.rowMatch >= 5 || match.colMatch >= 5 || (match.IsRowCounted && match.IsColCounted) ||
+                           match.rowMatch >= 4 || match.colMatch >= 4 || match.squareBucket.Count > 0;
+        if (makesSpecial) VirtualMerge(match, targets);
+        else VirtualPopMatches(match, targets);
+    }
+
+    public static void VirtualMergeRainbow(MatchInfo match, List<BoardCell> targets) => VirtualMerge(match, targets);
+    public static void VirtualMergeBomb(MatchInfo match, List<BoardCell> targets) => VirtualMerge(match, targets);
+    public static void VirtualMergeVertical(MatchInfo match, List<BoardCell> targets) => VirtualMerge(match, targets);
+    public static void VirtualMergeHorizontal(MatchInfo match, List<BoardCell> targets) => VirtualMerge(match, targets);
+    public static void VirtualMergeToyBall(MatchInfo match, List<BoardCell> targets) => VirtualMerge(match, targets);
+
+    /// <summary>Making a special clears nothing in the preview, unless it falls back to a pop.</summary>
+    private static void VirtualMerge(MatchInfo match, List<BoardCell> targets)
+    {
+        if (!CheckAndTryMakeValidOrigin(match)) VirtualPopMatches(match, targets);
+    }
+
+    public static void VirtualPopMatches(MatchInfo match, List<BoardCell> targets)
+    {
+        var cells = new List<BoardCell>();
+        if (match.IsRowCounted) cells.AddRange(match.rowBucket);
+        if (match.IsColCounted) cells.AddRange(match.colBucket);
+        cells.AddRange(match.squareBucket);
+        if (cells.Count > 0 && match.matchOrigin is { } origin) cells.Add(origin);
+        foreach (var cell in cells) cell.block?.VirtualSetPop(true, targets, false);
+        targets.AddRange(cells);
+    }
+}
