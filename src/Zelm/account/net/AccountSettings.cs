@@ -26,7 +26,35 @@ public sealed record AccountSettings
     public string Environment { get; init; } = "prod";
     public int AppId { get; init; } = 14;
 
+    /// <summary>Play without any server: the device counts as unreachable for the whole run.</summary>
+    public bool Offline { get; init; }
+
     public static AccountSettings Default { get; } = new();
+
+    /// <summary>
+    /// These settings with both servers at the given bases (the shared one defaults to the game server's, as the
+    /// local server serves both). A base without a final "/" gets one. Throws ArgumentException for a base that is
+    /// not absolute, or plain http off this machine.
+    /// </summary>
+    public AccountSettings WithServers(Uri gameServer, Uri? sharedServer = null)
+    {
+        ArgumentNullException.ThrowIfNull(gameServer);
+        var settings = this with
+        {
+            ServerUri = WithSlash(gameServer),
+            CommonServerUri = WithSlash(sharedServer ?? gameServer),
+            Offline = false,
+        };
+        settings.Validate();
+        return settings;
+    }
+
+    private static string WithSlash(Uri uri)
+    {
+        if (!uri.IsAbsoluteUri) throw new ArgumentException($"The server address \"{uri}\" is not absolute.");
+        var text = uri.AbsoluteUri;
+        return text.EndsWith('/') ? text : text + "/";
+    }
 
     /// <summary>Refuses bases that are not absolute, do not end in "/", or use plain http off this machine.</summary>
     public void Validate()

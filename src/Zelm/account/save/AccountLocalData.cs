@@ -135,6 +135,8 @@ public sealed class AccountLocalData : UserBase
         SetData(ToJson());
     }
 
+    public void SyncNoAds(bool noAds) => SyncNoAds(noAds ? 1u : 0u);
+
     public void SetDailyBonusInfoData(string data)
     {
         Raise();

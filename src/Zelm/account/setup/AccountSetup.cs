@@ -1,0 +1,47 @@
+using Host;
+using Zelm.User;
+
+namespace Zelm.Net;
+
+/// <summary>
+/// How the run reaches its servers and where the save lives. The program calls these on the engine before the
+/// first scene starts the application root; without them the account uses <see cref="AccountSettings.Default"/>
+/// and the engine's preferences store.
+/// </summary>
+public static class AccountSetup
+{
+    /// <summary>Play against the game server at this base; the shared server is the same base unless given.</summary>
+    /// <exception cref="ArgumentException">Not an absolute address, or plain http off this machine.</exception>
+    public static AccountSettings UseServer(Engine engine, Uri gameServer, Uri? sharedServer = null)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        var settings = SettingsOf(engine).WithServers(gameServer, sharedServer);
+        engine.Services.Set(settings);
+        return settings;
+    }
+
+    /// <summary>Play without any server: every request is answered "lost connection" at once.</summary>
+    public static AccountSettings UseOffline(Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        var settings = SettingsOf(engine) with { Offline = true };
+        engine.Services.Set(settings);
+        return settings;
+    }
+
+    /// <summary>Keeps the engine's preferences, and with them the saved records, in this folder.</summary>
+    public static PreferencesStore UseUserDataFolder(Engine engine, string folder)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        if (!ReferenceEquals(Engine.Current, engine))
+            throw new InvalidOperationException("The preferences are set on the current engine.");
+        return Preferences.Use(new PreferencesStore(folder));
+    }
+
+    /// <summary>The registered settings, else the defaults.</summary>
+    public static AccountSettings SettingsOf(Engine engine) => engine.Services.Get<AccountSettings>() ?? AccountSettings.Default;
+
+    /// <summary>The store the saved records use: a registered one (tests), else the engine's preferences file.</summary>
+    public static IPreferences PreferencesOf(Engine engine) =>
+        engine.Services.Get<IPreferences>() ?? new HostPreferences(Preferences.Store);
+}

@@ -1,0 +1,27 @@
+namespace Zelm;
+
+/// <summary>The framework's table rows in the forms the account reads.</summary>
+public static class TableRows
+{
+    public static JewelGoodsRow ToRow(this JewelGoods goods) =>
+        new(goods.id, goods.refType ?? "", goods.refId, goods.refCount, goods.jewelPrice);
+
+    public static IAPGoodsRow ToRow(this IAPGoods goods) =>
+        new(goods.id, goods.refType ?? "", goods.shopType ?? "", goods.refId, goods.refCount, goods.iapId, goods.productName ?? "");
+
+    /// <summary>The reward entries of the first package row with that id; null when there is none.</summary>
+    public static IReadOnlyList<(uint ItemId, uint ItemCount)>? PackageRewards(IEnumerable<Package>? packages, int packageId)
+    {
+        if (packages is null) return null;
+        foreach (var row in packages)
+        {
+            if (row.id != packageId) continue;
+            // A negative code or count in the table grants nothing rather than wrapping around.
+            return (row.list ?? new List<RewardItem>())
+                .Where(r => r.itemId > 0 && r.itemCount >= 0)
+                .Select(r => ((uint)r.itemId, (uint)r.itemCount))
+                .ToList();
+        }
+        return null;
+    }
+}
