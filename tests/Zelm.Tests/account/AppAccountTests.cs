@@ -1,0 +1,172 @@
+using GameServer.Hosting;
+using Host;
+using Zelm.Manager;
+using Zelm.Net;
+
+namespace Zelm.Tests.Account;
+
+/// <summary>The running application's account against the real local server over loopback.</summary>
+public sealed class AppAccountTests : IAsyncLifetime
+{
+    private readonly string _root = Path.Combine(Path.GetTempPath(), "zelm-app-account-" + Guid.NewGuid().ToString("N"));
+    private RunningGameServer _server = null!;
+
+    private string ServerData => Path.Combine(_root, "server");
+    private string Install(string name) => Path.Combine(_root, name);
+
+    public async Task InitializeAsync() =>
+        _server = await GameServerHost.StartAsync(new GameServerOptions { DataFolder = ServerData, Port = 0 });
+
+    public async Task DisposeAsync()
+    {
+        await _server.DisposeAsync();
+        try { Directory.Delete(_root, true); } catch (IOException) { }
+    }
+
+    private AppAccountWorld Start(string install, string deviceId = "device-1") => new(Install(install), _server.BaseAddress, deviceId);
+
+    [Fact]
+    public void A_new_player_starts_up_in_queue_order_and_the_server_account_is_kept()
+    {
+        using var app = Start("a");
+        Assert.Equal(1, app.User.GetData<AccountLocalData>()!.CreateUser);
+
+        var steps = app.StartUp();
+
+        Assert.Equal(new[] { "login 200", "sync 200", "events 200", "episodes 200" }, steps);
+        Assert.Equal(new[]
+        {
+            "POST users/login", "GET x-promotion/android/prod/14", "GET level-version/android/prod/14",
+            "GET sync", "GET users/status", "GET events", "GET sync",
+        }, app.Transport!.Sent);
+        Assert.True(app.User.NeedSync);
+        Assert.NotEqual(0u, app.User.User.id);
+        Assert.Equal((1u, 600u, 8), (app.User.User.level, app.User.User.jewel, app.User.Items.Count));
+        Assert.Equal(app.User.User.id, app.User.GetData<AccountLocalData>()!.UserID);
+        // The level-version request and the plain sync show the loading widget, and each hides it again.
+        Assert.Equal((2, 2), (app.Screens.WaitShown, app.Screens.WaitHidden));
+        Assert.Contains("levelVersion 0", app.Game.Events);
+        Assert.Equal(false, app.Game.AutoRelevance);
+    }
+
+    [Fact]
+    public void Progress_survives_a_restart_of_the_program_and_a_reinstall_gets_it_back_from_the_server()
+    {
+        uint id;
+        using (var first = Start("a"))
+        {
+            first.StartUp();
+            id = first.User.User.id;
+            first.Game.CurrentLevel = 1;
+            first.User.ClearGame();
+            first.User.GetUserLevelData(1).star = 3;
+            first.User.UpdateSyncUserLevelToLocalData();
+            first.User.SyncUserDataToLocalData(false);
+            first.User.AddItem(1, 25, "dailySpin", "free", true);
+            first.User.UseUserItem(201);
+            Assert.Equal(eStatusCode.Success, first.Answer(Global.RequestSyncPost));
+            Assert.False(first.User.NeedSyncPost);
+            Assert.Equal(true, first.Game.FirstClear);
+            Assert.Contains("coin", first.Screens.Effects);
+        }
+
+        // The next start of the program: a new engine over the same preferences file and the same server data.
+        using (var second = Start("a"))
+        {
+            Assert.Equal((id, 2u, 625u), (second.User.User.id, second.User.User.level, second.User.User.jewel));
+            Assert.Equal(2, second.User.GetData<AccountLocalData>()!.CreateUser);
+            var steps = second.StartUp();
+            Assert.Equal("sync 200", steps[1]);
+            Assert.False(second.User.NeedSync);
+            Assert.Equal((2u, 625u, 0u), (second.User.User.level, second.User.User.jewel, second.User.GetUserItemData(201)!.cnt));
+            Assert.Equal(3u, second.User.GetUserLevelData(1).star);
+        }
+
+        // Nothing local on the same device: the server's record, items and level records come back.
+        using var fresh = Start("b");
+        var again = fresh.StartUp();
+        Assert.Contains("levels 200", again);
+        Assert.Equal((id, 2u, 625u), (fresh.User.User.id, fresh.User.User.level, fresh.User.User.jewel));
+        Assert.Equal(0u, fresh.User.GetUserItemData(201)!.cnt);
+        Assert.Equal((3u, 1u), (fresh.User.GetUserLevelData(1).star, fresh.User.GetUserLevelData(1).is_sync));
+    }
+
+    [Fact]
+    public void A_failed_sync_post_loses_nothing_and_the_next_one_carries_it()
+    {
+        using (var app = Start("a"))
+        {
+            app.StartUp();
+            app.Game.CurrentLevel = 1;
+            app.User.ClearGame();
+            app.User.GetUserLevelData(1).star = 2;
+            app.User.UpdateSyncUserLevelToLocalData();
+            app.User.AddItem(1, 40, "stageReward", "free", false);
+
+            app.Transport!.FailSyncPosts = 1;
+            Assert.Equal(eStatusCode.TimeOut, app.Answer(Global.RequestSyncPost));
+            Assert.True(app.User.NeedSyncPost);
+            Assert.Equal(1, app.User.GetData<AccountLocalData>()!.NeedSyncPost);
+            Assert.Equal(0u, app.User.GetUserLevelData(1).is_sync);
+            Assert.NotEmpty(app.User.JewelLogDatas);
+
+            // More play while the first post is still owed, then a post that gets through.
+            app.User.AddItem(202, 2, "dailySpin", "free", false);
+            Assert.Equal(eStatusCode.Success, app.Answer(Global.RequestSyncPost));
+            Assert.False(app.User.NeedSyncPost);
+            Assert.Equal(1u, app.User.GetUserLevelData(1).is_sync);
+            Assert.Empty(app.User.JewelLogDatas);
+            Assert.Empty(app.User.ItemLogDatas);
+        }
+
+        using var fresh = Start("b");
+        fresh.StartUp();
+        Assert.Equal((2u, 640u), (fresh.User.User.level, fresh.User.User.jewel));
+        Assert.Equal(3u, fresh.User.GetUserItemData(202)!.cnt);
+        Assert.Equal(2u, fresh.User.GetUserLevelData(1).star);
+    }
+
+    [Fact]
+    public void A_refused_token_shows_the_notice_then_leaves_the_level_for_the_title_without_answering()
+    {
+        using var app = Start("a");
+        app.StartUp();
+        app.Host.Engine.SceneManager.LoadNow(ZelmScenes.Ingame);
+        app.User.UpdateProtocolToken("not-a-token");
+        var answers = new Answers();
+
+        Global.RequestEvents(answers.Callback);
+        Global.RequestLevelInfo(1, answers.Callback);
+        Assert.True(app.Until(() => !app.Net.IsNetAction));
+
+        var dialog = Assert.Single(app.Screens.Dialogs);
+        Assert.Equal(("string_notice", "string_auth_dec", "string_btn_ok"), (dialog.Title, dialog.Message, dialog.Button));
+        Assert.Equal(0, app.Screens.TitleCount);
+        app.Screens.CloseDialog();
+        Assert.Equal(1, app.Screens.TitleCount);
+        Assert.Contains("gameClear", app.Game.Events);
+        Assert.Empty(answers.Got);
+    }
+
+    [Fact]
+    public void Offline_every_request_is_answered_lost_connection_at_once_and_play_is_saved()
+    {
+        var install = Install("offline");
+        using (var app = new AppAccountWorld(install, server: null))
+        {
+            var got = new List<eStatusCode>();
+            Global.RequestLogin((s, _) => got.Add(s), false);
+            Global.RequestSyncPost((s, _) => got.Add(s));
+            Global.RequestEvents((s, _) => got.Add(s));
+            Assert.Equal(new[] { eStatusCode.LostConnect, eStatusCode.LostConnect, eStatusCode.LostConnect }, got);
+            Assert.False(app.Net.IsConnected);
+
+            app.User.AddItem(1, 10, "dailySpin", "free", false);
+            app.Host.Step(5);
+            Assert.False(app.Net.IsNetAction);
+        }
+        using var again = new AppAccountWorld(install, server: null);
+        Assert.Equal(610u, again.User.User.jewel);
+        Assert.True(again.User.NeedSyncPost);
+    }
+}
