@@ -92,9 +92,11 @@ public abstract class BlockLayeredBase : AbstractBlockLayeredObject
         _enumGeneralState = E_BlockLayeredState.READYTODISPOSE;
     }
 
+    /// <summary>Back at rest with levels left; shows the new level unless the pop animation is still playing.</summary>
     public virtual void SetStableState()
     {
         _enumGeneralState = E_BlockLayeredState.STABLE;
+        PlayIdleAnimation();
         block?.CheckDrop();
     }
 

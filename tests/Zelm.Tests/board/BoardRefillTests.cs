@@ -1,0 +1,126 @@
+using Zelm.BoardModel;
+
+namespace Zelm.Tests.BoardPlay;
+
+public class BoardRefillTests
+{
+    [Fact]
+    public void An_emptied_column_is_refilled_from_its_generator_with_drop_table_colours()
+    {
+        var b = HeadlessBoard.FromSketch("g3\n1\n2", drop: "0,0,0,0,10,0");
+        b.Block(0, 0)!.SetPop(false, false);
+        Assert.True(b.RunUntilStable());
+        Assert.Equal("5\n3\n1", b.Describe(1, 3));
+    }
+
+    [Fact]
+    public void A_column_without_a_generator_is_not_refilled()
+    {
+        var b = HeadlessBoard.FromSketch("3\n1\n2", drop: "0,0,0,0,10,0");
+        b.Block(0, 0)!.SetPop(false, false);
+        Assert.True(b.RunUntilStable());
+        Assert.Equal("_\n3\n1", b.Describe(1, 3));
+    }
+
+    [Fact]
+    public void Presets_come_first_in_order_then_the_drop_table()
+    {
+        var b = HeadlessBoard.FromSketch("g1\n2\n3\n4", drop: "0,0,0,0,10,0", presets: "0:BA.C6-O-BA.C4");
+        Assert.Equal(2, b.Cell(0, 3).PresetData.Count);
+        b.Block(0, 0)!.SetPop(false, false);
+        b.Block(0, 1)!.SetPop(false, false);
+        b.Block(0, 2)!.SetPop(false, false);
+        Assert.True(b.RunUntilStable());
+        Assert.Equal("5\n4\n6\n1", b.Describe(1, 4));
+        Assert.Empty(b.Cell(0, 3).PresetData);
+    }
+
+    [Fact]
+    public void A_new_block_starts_one_cell_upstream_of_its_generator_and_fades_in()
+    {
+        var south = HeadlessBoard.FromSketch("g1\n2");
+        var north = HeadlessBoard.FromSketch("2^\ng1^");
+        foreach (var (b, col, row, dy) in new[] { (south, 0, 1, 76f), (north, 0, 0, -76f) })
+        {
+            var cell = b.Cell(col, row);
+            b.Block(col, row)!.SetPop(false, false);
+            for (var i = 0; i < 30 && cell.block is not { GeneralState: E_BlockState.STABLE }; i++) b.Step();
+            var fresh = cell.block!;
+            Assert.Equal(cell.displayY + dy, fresh.y, 0);
+            Assert.True(fresh.Alpha < 1f);
+            Assert.True(b.RunUntilStable());
+            Assert.Equal(cell.displayY, fresh.y);
+            Assert.Equal(1f, fresh.Alpha);
+        }
+    }
+
+    [Fact]
+    public void A_preset_the_factory_cannot_make_gives_way_to_a_drop_table_block()
+    {
+        var b = HeadlessBoard.FromSketch("g1\n2", drop: "0,10,0,0,0,0", presets: "0:BL.C3");
+        b.Block(0, 1)!.SetPop(false, false);
+        Assert.True(b.RunUntilStable());
+        Assert.Equal(E_Blocktype.NORMAL, b.Block(0, 1)!.type);
+        Assert.Equal(2, b.Block(0, 1)!.color);
+    }
+
+    [Fact]
+    public void A_generator_roll_replaced_by_a_preset_is_discarded_unplaced()
+    {
+        var b = HeadlessBoard.FromSketch("g1\n2", drop: "0,10,0,0,0,0", presets: "0:BA.C6");
+        var generator = new RollingGenerator(b.Manager);
+        b.Cell(0, 1).generator = generator;
+        b.Block(0, 1)!.SetPop(false, false);
+        Assert.True(b.RunUntilStable());
+        Assert.Equal(6, b.Block(0, 1)!.color);
+        Assert.True(generator.Rolled!.IsDisposed);
+        Assert.DoesNotContain(generator.Rolled, b.Manager.Blocks);
+        Assert.True(((RecordingSkin)b.Block(0, 1)!.Skin!).Layer == E_DPLAYER.BLOCK);
+    }
+
+    private sealed class RollingGenerator(GameBoardManager manager) : IBoardGenerator
+    {
+        public BlockBase? Rolled { get; private set; }
+
+        public BlockBase? Roll() => Rolled = manager.AllocBlock(E_Blocktype.NORMAL, new GameBoardObjectParameter(-1, 4, -1, -1));
+    }
+
+    [Fact]
+    public void Generator_cells_of_the_system_string_refill_like_tile_generators()
+    {
+        var b = HeadlessBoard.FromSketch("1\n2", drop: "0,0,10,0,0,0", systems: "G=0.7:BA,5,10");
+        Assert.True(b.Cell(0, 1).isGenerator);
+        b.Block(0, 0)!.SetPop(false, false);
+        Assert.True(b.RunUntilStable());
+        Assert.Equal("3\n1", b.Describe(1, 2));
+    }
+
+    [Fact]
+    public void The_start_colour_pass_leaves_no_ready_match_and_keeps_fixed_colours()
+    {
+        var b = HeadlessBoard.FromSketch(string.Join('\n', Enumerable.Repeat("gn n n n 4 n n n n", 1).Concat(Enumerable.Repeat("n n n n n n n n n", 8))),
+            seed: 7);
+        Assert.True(b.Board.StartColoursSettled);
+        Assert.Equal(4, b.Block(4, 8)!.color);
+        foreach (var cell in b.Board.ListBoardCells)
+        {
+            Assert.False(Zelm.MatchEngine.MatchUtil.CheckMatch(BoardUtil.FindMatch(b.Board, cell)), cell.ToString());
+        }
+
+        Assert.All(b.Manager.Blocks, block => Assert.Equal(NormalBlock.GetSubSkinName(block.color),
+            ((RecordingSkin)block.Skin!).VisibleChildren.Single()));
+    }
+
+    [Fact]
+    public void The_start_colour_pass_gives_up_within_its_budget_when_no_colouring_exists()
+    {
+        // The top-right cell is boxed in: colour 1 makes a row with (6,8),(7,8), colour 2 a column with (8,6),(8,7).
+        var rows = new List<string> { "n n n n n n 1 1 n" };
+        rows.Add("n n n n n n n n 2");
+        rows.Add("n n n n n n n n 2");
+        rows.AddRange(Enumerable.Repeat("n n n n n n n n n", 6));
+        var b = HeadlessBoard.FromSketch(string.Join('\n', rows), drop: "10,10,0,0,0,0", seed: 3, build: false);
+        b.Build();
+        Assert.False(b.Board.StartColoursSettled);
+    }
+}

@@ -1,0 +1,170 @@
+using Zelm.BoardModel;
+
+namespace Zelm.Tests.BoardPlay;
+
+public class BoardSwapAndMatchTests
+{
+    [Fact]
+    public void A_swap_that_matches_pops_the_run_and_the_blocks_above_fall_in()
+    {
+        var b = HeadlessBoard.FromSketch("4 1 5 6\n1 2 1 3");
+        Assert.True(b.Swap(1, 0, 1, 1));
+        Assert.True(b.RunUntilStable());
+
+        Assert.Equal("_ _ _ 6\n4 2 5 3", b.Describe(4, 2));
+        Assert.Equal(60, b.State.CurrentScore);
+        Assert.Equal(0, b.State.CurrentCombo);
+        Assert.Equal(3, b.State.Collected.Count);
+        Assert.Equal(3, b.Effects.Effects.Count(e => e.Name == "NEWPOP_1"));
+        Assert.Equal(0, b.Skins.LiveOf("NORMAL_SPINE").Count(s => s.CurrentState("block_R") == "POP"));
+    }
+
+    [Fact]
+    public void A_refused_swap_swings_both_blocks_back_to_their_cells()
+    {
+        var b = HeadlessBoard.FromSketch("4 5 6\n1 2 3");
+        var first = b.Block(0, 0)!;
+        var second = b.Block(1, 0)!;
+        Assert.False(b.Swap(0, 0, 1, 0));
+
+        b.Step();
+        Assert.Equal(E_BlockState.FAKESWAP, first.GeneralState);
+        Assert.Equal(0f - 20f - 15f, first.z);
+        var furthest = float.MinValue;
+        for (var i = 0; i < 100 && !b.IsStable; i++)
+        {
+            b.Step();
+            furthest = Math.Max(furthest, first.x);
+        }
+
+        Assert.True(b.IsStable);
+        Assert.Equal(b.Cell(1, 0).displayX, furthest);
+        Assert.Same(first, b.Block(0, 0));
+        Assert.Same(second, b.Block(1, 0));
+        Assert.Equal((b.Cell(0, 0).displayX, b.Cell(0, 0).displayY, -20f), (first.x, first.y, first.z));
+        Assert.Equal((b.Cell(1, 0).displayX, b.Cell(1, 0).displayY, -20f), (second.x, second.y, second.z));
+        Assert.Equal(E_BlockState.STABLE, first.GeneralState);
+        Assert.Equal("4 5 6\n1 2 3", b.Describe(3, 2));
+    }
+
+    [Fact]
+    public void A_swap_is_only_between_orthogonal_neighbours_and_the_trial_leaves_the_board_unchanged()
+    {
+        var b = HeadlessBoard.FromSketch("4 1 5\n1 2 1");
+        Assert.False(BoardUtil.CheckSwapPossiblePosition(b.Cell(0, 0), b.Cell(1, 1)));
+        Assert.True(BoardUtil.CheckSwapPossible(b.Board, b.Cell(1, 0), b.Cell(1, 1)));
+        Assert.Equal("4 1 5\n1 2 1", b.Describe(3, 2));
+        Assert.Same(b.Cell(1, 0), b.Block(1, 0)!.boardcell);
+    }
+
+    [Fact]
+    public void Falling_blocks_that_line_up_are_a_cascade_that_raises_the_combo()
+    {
+        var b = HeadlessBoard.FromSketch("5 6 5\n2 4 6\n3 1 4\n1 5 6\n1 2 2");
+        Assert.True(b.Swap(0, 2, 1, 2));
+        Assert.True(b.RunUntilStable());
+
+        Assert.Equal(1, b.State.CurrentCombo);
+        Assert.Equal(60 + 90, b.State.CurrentScore);
+        Assert.Equal(6, b.State.Collected.Count);
+        Assert.Equal(3, b.State.Collected.OfType<BlockBase>().Count(x => x.color == 2));
+    }
+
+    public static TheoryData<string, string, (int, int, int, int), (int, int), E_Blocktype, int> Shapes => new()
+    {
+        { "five in a row", "3 4 1 5 6\n1 1 2 1 1", (2, 0, 2, 1), (2, 0), E_Blocktype.RAINBOW, 250 },
+        { "crossing runs", "5 6 1 4\n3 4 1 5\n1 1 2 1", (2, 0, 3, 0), (2, 0), E_Blocktype.BOMB, 250 },
+        { "four in a row", "3 4 1 5\n1 1 2 1", (2, 0, 2, 1), (2, 0), E_Blocktype.VERTICAL, 200 },
+        { "four in a column", "1 3\n2 1\n1 4\n1 5", (0, 2, 1, 2), (0, 2), E_Blocktype.HORIZONTAL, 200 },
+        { "two by two", "1 1 3\n1 2 1", (1, 0, 2, 0), (1, 0), E_Blocktype.BOOMERANG, 200 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void Each_match_shape_makes_its_special_at_the_origin(string shape, string sketch, (int, int, int, int) swap,
+        (int, int) at, E_Blocktype made, int score)
+    {
+        var b = HeadlessBoard.FromSketch(sketch);
+        b.State.IsLevelStarted = true;
+        Assert.True(b.Swap(swap.Item1, swap.Item2, swap.Item3, swap.Item4), shape);
+        for (var i = 0; i < 60 && b.Block(at.Item1, at.Item2)?.type != made; i++) b.Step();
+
+        var special = b.Block(at.Item1, at.Item2);
+        Assert.NotNull(special);
+        Assert.Equal(made, special.type);
+        Assert.Equal(E_BlockState.INVINCIBLE, special.GeneralState);
+        Assert.False(special.IsPoppableState());
+        Assert.False(special.IsSwappableState());
+        Assert.Equal(score, b.State.CurrentScore);
+        Assert.Contains(b.Skins.Plays, p => p.SkinId == ((RecordingSkin)special.Skin!).Id && p.State == special.GetMakeAnimationName());
+        Assert.Contains("sfx_block_normal_match_special", b.Effects.Sounds);
+
+        Assert.True(b.RunUntilStable(), shape);
+        Assert.False(special.IsDisposed);
+        Assert.Same(special, special.boardcell!.block);
+        Assert.Equal(E_BlockState.STABLE, special.GeneralState);
+        Assert.Empty(b.Skills.Started);
+    }
+
+    [Fact]
+    public void Merging_blocks_slide_into_the_origin_before_they_leave()
+    {
+        var b = HeadlessBoard.FromSketch("3 4 1 5\n1 1 2 1");
+        var far = b.Block(0, 0)!;
+        Assert.True(b.Swap(2, 0, 2, 1));
+        for (var i = 0; i < 60 && far.GeneralState != E_BlockState.MERGING; i++) b.Step();
+        Assert.Equal(E_BlockState.MERGING, far.GeneralState);
+        var start = far.x;
+        b.Step(10);
+        Assert.True(far.x > start);
+        Assert.Contains(b.Skins.Plays, p => p.State == "SPECIALMATCH");
+        Assert.True(b.RunUntilStable());
+        Assert.True(far.IsDisposed);
+    }
+
+    [Fact]
+    public void A_line_block_swapped_with_a_normal_block_fires_after_the_normal_cell_is_matched()
+    {
+        var b = HeadlessBoard.FromSketch("2 V 3\n1 2 1");
+        Assert.True(b.Swap(1, 1, 1, 0));
+        Assert.True(b.RunUntilStable());
+        Assert.Single(b.Skills.Started);
+        Assert.Equal("VerticalRemove", b.Skills.Started[0].Name);
+        Assert.Equal(b.Cell(1, 0), b.Skills.Started[0].Origin);
+    }
+
+    [Fact]
+    public void A_swapped_rainbow_fires_on_its_partners_colour_and_is_collected_once_when_its_skill_ends()
+    {
+        var b = HeadlessBoard.FromSketch("4 R 5\n1 3 2");
+        var rainbow = (RainbowBlock)b.Block(1, 1)!;
+        var partner = b.Block(1, 0)!;
+        Assert.True(b.Swap(1, 1, 1, 0));
+        Assert.True(b.RunUntilStable());
+
+        var fired = Assert.Single(b.Skills.Started);
+        Assert.Equal(("Rainbow", 3), (fired.Name, fired.Color));
+        Assert.True(rainbow.isDone);
+        Assert.Single(b.State.Collected.OfType<RainbowBlock>());
+        Assert.True(partner.IsFurtherActionPrevented);
+        Assert.Same(partner, b.Block(1, 0));
+        Assert.Null(b.Block(1, 1));
+        Assert.Equal(0, b.State.CurrentScore);
+    }
+
+    [Fact]
+    public void While_the_board_is_frozen_the_queues_wait_and_are_handled_in_order_afterwards()
+    {
+        var b = HeadlessBoard.FromSketch("4\n2\n1");
+        b.Block(0, 0)!.SetPop(false, false);
+        b.State.IsBoardFreeze = true;
+        b.Step(30);
+        Assert.Null(b.Block(0, 0));
+        Assert.Equal([b.Cell(0, 0)], b.Board.ListEmpty);
+        Assert.Equal(b.Cell(0, 1).displayY, b.Block(0, 1)!.y);
+
+        b.State.IsBoardFreeze = false;
+        Assert.True(b.RunUntilStable());
+        Assert.Equal("_\n4\n2", b.Describe(1, 3));
+    }
+}
