@@ -154,11 +154,10 @@ internal sealed class AccountWorld : IDisposable
         return condition();
     }
 
-    /// <summary>Waits on real background work (loopback or HttpClient) without asserting on time.</summary>
-    public bool StepUntilReal(Func<bool> condition, int seconds = 30)
+    /// <summary>Waits on real background work (loopback or HttpClient), pausing briefly between frames; bounded in frames.</summary>
+    public bool StepUntilReal(Func<bool> condition, int maxFrames = 12000)
     {
-        var end = DateTime.UtcNow.AddSeconds(seconds);
-        while (!condition() && DateTime.UtcNow < end)
+        for (var i = 0; i < maxFrames && !condition(); i++)
         {
             Frame();
             Thread.Sleep(1);

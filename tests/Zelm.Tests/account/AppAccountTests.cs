@@ -127,6 +127,24 @@ public sealed class AppAccountTests : IAsyncLifetime
     }
 
     [Fact]
+    public void Play_while_the_network_is_away_is_posted_when_it_comes_back()
+    {
+        using var app = Start("a");
+        app.StartUp();
+        app.Reach.Online = false;
+        app.Host.Step();
+        app.User.AddItem(203, 3, "stageReward", "free", false);
+        Assert.Equal(eStatusCode.LostConnect, app.Answer(Global.RequestSyncPost));
+        var sent = app.Transport!.Sent.Count;
+
+        app.Reach.Online = true;
+        Assert.True(app.Until(() => !app.User.NeedSyncPost && !app.Net.IsNetAction));
+
+        Assert.Equal("POST sync", Assert.Single(app.Transport.Sent.Skip(sent)));
+        Assert.Empty(app.User.ItemLogDatas);
+    }
+
+    [Fact]
     public void A_refused_token_shows_the_notice_then_leaves_the_level_for_the_title_without_answering()
     {
         using var app = Start("a");

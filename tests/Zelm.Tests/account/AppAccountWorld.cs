@@ -88,6 +88,7 @@ internal sealed class AppAccountWorld : IDisposable
     public readonly RecordingScreens Screens = new();
     public readonly RecordingGame Game = new();
     public readonly FakeDevice Device = new();
+    public readonly SwitchableReachability Reach = new();
     public readonly FlakyTransport? Transport;
     private readonly HttpClientTransport? _http;
 
@@ -109,6 +110,7 @@ internal sealed class AppAccountWorld : IDisposable
         }
         Device.DeviceUniqueIdentifier = deviceId;
         engine.Services.Set<IDevicePlatform>(Device);
+        engine.Services.Set<INetworkReachability>(Reach);
         engine.Services.Set<IAccountScreens>(Screens);
         engine.Services.Set<IAccountGame>(Game);
         engine.Services.Set<IAccountOutside>(Game);

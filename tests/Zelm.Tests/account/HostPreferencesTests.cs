@@ -1,0 +1,86 @@
+using System.Reflection;
+using Host;
+using Zelm.Net;
+using Zelm.User;
+
+namespace Zelm.Tests.Account;
+
+/// <summary>The saved records in the engine's preferences file, the store the running game uses.</summary>
+public sealed class HostPreferencesTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "zelm-host-prefs-" + Guid.NewGuid().ToString("N"));
+    private readonly HeadlessHost _host = new();
+    private static readonly string Key = AccountSettings.Default.LocalSaveKey;
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        try { Directory.Delete(_folder, true); } catch (IOException) { }
+    }
+
+    private UserAccount Account(PreferencesStore store)
+    {
+        var account = new UserAccount(new LocalSave(new HostPreferences(store), Key), new FakeDevice(), new RecordingHooks());
+        account.Start();
+        return account;
+    }
+
+    /// <summary>The host store writes through this; a writer that dies part-way plays a killed program.</summary>
+    private static void SetWriter(PreferencesStore store, Action<Stream, byte[]> writer) =>
+        typeof(PreferencesStore).GetProperty("WriteContent", BindingFlags.Instance | BindingFlags.NonPublic)!.SetValue(store, writer);
+
+    [Fact]
+    public void Text_entries_read_back_and_numbers_or_missing_keys_read_as_missing()
+    {
+        var store = new PreferencesStore(_folder);
+        var prefs = new HostPreferences(store);
+        prefs.SetString("ACCOUNT", "abc");
+        store.SetInt("zelm_ageSettingYear", 2001);
+        prefs.Save();
+
+        var reopened = new HostPreferences(new PreferencesStore(_folder));
+        Assert.Equal("abc", reopened.GetString("ACCOUNT"));
+        Assert.Null(reopened.GetString("zelm_ageSettingYear"));
+        Assert.Null(reopened.GetString("OPTION"));
+        Assert.True(reopened.HasKey("zelm_ageSettingYear"));
+    }
+
+    [Fact]
+    public void A_save_killed_part_way_keeps_the_previous_account_and_the_next_save_writes_the_change()
+    {
+        var store = new PreferencesStore(_folder);
+        var account = Account(store);
+        account.AddItem(UserAccount.JewelCode, 40, "dailySpin", "free", false);
+
+        SetWriter(store, static (stream, bytes) =>
+        {
+            stream.Write(bytes, 0, bytes.Length / 3);
+            throw new IOException("the program was killed");
+        });
+        account.AddItem(UserAccount.JewelCode, 100, "dailySpin", "free", false);
+        Assert.NotNull(store.LastSaveError);
+
+        // What a restart at this moment would find: the account as it was before the failed write.
+        Assert.Equal(640u, Account(new PreferencesStore(_folder)).User.jewel);
+        Assert.Empty(Directory.GetFiles(_folder, "*.tmp-*"));
+
+        SetWriter(store, static (stream, bytes) => stream.Write(bytes));
+        account.UseUserItem(101);
+        var restarted = Account(new PreferencesStore(_folder));
+        Assert.Equal(740u, restarted.User.jewel);
+        Assert.Equal(0u, restarted.GetUserItemData(101)!.cnt);
+    }
+
+    [Fact]
+    public void A_temporary_left_by_a_kill_is_dropped_and_the_saved_account_is_read()
+    {
+        var account = Account(new PreferencesStore(_folder));
+        account.AddItem(UserAccount.JewelCode, 5, "dailySpin", "free", false);
+        File.WriteAllText(Path.Combine(_folder, PreferencesStore.FileName + ".tmp-0123"), "{\"format\":1,\"entr");
+
+        var restarted = Account(new PreferencesStore(_folder));
+
+        Assert.Equal(605u, restarted.User.jewel);
+        Assert.Empty(Directory.GetFiles(_folder, "*.tmp-*"));
+    }
+}
