@@ -39,6 +39,7 @@ public sealed class AppAccountTests : IAsyncLifetime
             "POST users/login", "GET x-promotion/android/prod/14", "GET level-version/android/prod/14",
             "GET sync", "GET users/status", "GET events", "GET sync",
         }, app.Transport!.Sent);
+        Assert.Equal(7, Global.Registered!.Count);
         Assert.True(app.User.NeedSync);
         Assert.NotEqual(0u, app.User.User.id);
         Assert.Equal((1u, 600u, 8), (app.User.User.level, app.User.User.jewel, app.User.Items.Count));
