@@ -1,0 +1,48 @@
+using Zelm.BoardModel;
+
+namespace Zelm.Tests.BoardPlay;
+
+public class BoardRouteFaultTests
+{
+    [Fact]
+    public void Straight_routes_that_loop_do_not_hang_the_walks()
+    {
+        // Two generators falling into each other, and two pipes doing the same.
+        var b = HeadlessBoard.FromSketch("g1> g2<\nTB.D1 TB.D3");
+        var top = b.Cell(0, 1);
+        Assert.Same(b.Cell(1, 1), top.dropToRouteVertices.topPrioirtyRouteVertex);
+        Assert.Same(top, b.Cell(1, 1).dropToRouteVertices.topPrioirtyRouteVertex);
+        Assert.Equal(BoardUnits.MAX_ROUTE_WALK - 1, top.dropToRouteVertices.maxtopdepthfromgenerator);
+
+        Assert.Null(BoardUtil.FindDropToTopPriority(b.Cell(0, 0).dropToRouteVertices));
+        Assert.Null(BoardUtil.FindDropFromTopPriority(b.Cell(0, 0).dropFromRouteVertices));
+        var count = 0;
+        Assert.Null(BoardUtil.FindDropFromTopToEndCount(b.Cell(0, 0).dropToRouteVertices, ref count));
+        Assert.Equal(BoardUnits.MAX_ROUTE_WALK, count);
+        Assert.True(b.Settle());
+    }
+
+    [Fact]
+    public void Each_drop_search_starts_with_fresh_empty_cell_marks()
+    {
+        // The blocked block at (2,2) may slide to (1,1) or (3,1): both have one empty cell straight below, and
+        // (3,1) reaches one more empty cell downhill, so it wins, however often the search is asked.
+        var sketch = string.Join('\n',
+            ". . 1 . .",
+            "4 _ 2 _ .",
+            "5 _ 3 _ .",
+            "6 1 2 4 _");
+        var b = HeadlessBoard.FromSketch(sketch);
+        var dropTo = b.Cell(2, 2).dropToRouteVertices;
+        var first = BoardUtil.FindDropToBoardCell(dropTo);
+        for (var i = 0; i < 5; i++) Assert.Same(first, BoardUtil.FindDropToBoardCell(dropTo));
+        Assert.Same(b.Cell(3, 1), first);
+    }
+
+    [Fact]
+    public void On_a_tie_of_every_measure_the_first_diagonal_wins()
+    {
+        var b = HeadlessBoard.FromSketch(". 1 .\n_ 2 _\n3 4 5");
+        Assert.Same(b.Cell(0, 1), BoardUtil.FindDropToBoardCell(b.Cell(1, 2).dropToRouteVertices));
+    }
+}
