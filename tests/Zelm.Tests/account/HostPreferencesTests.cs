@@ -83,4 +83,17 @@ public sealed class HostPreferencesTests : IDisposable
         Assert.Equal(605u, restarted.User.jewel);
         Assert.Empty(Directory.GetFiles(_folder, "*.tmp-*"));
     }
+
+    [Fact]
+    public void Local_text_files_live_beside_the_preferences_and_the_packed_resources_are_never_written()
+    {
+        Preferences.Use(new PreferencesStore(_folder));
+
+        Assert.True(Zelm.Manager.LocalDataManager.SaveFile(false, "LevelData.json", "{\"version\":3}", "UserDataLog/"));
+        Assert.False(Zelm.Manager.LocalDataManager.SaveFile(true, "LevelData.json", "{}", ""));
+
+        Assert.True(File.Exists(Path.Combine(_folder, "UserDataLog", "LevelData.json")));
+        Assert.Equal("{\"version\":3}", Zelm.Manager.LocalDataManager.GetFileContents("LevelData.json", "UserDataLog/", true));
+        Assert.Equal("", Zelm.Manager.LocalDataManager.GetFileContents("Missing.json", "", true));
+    }
 }
