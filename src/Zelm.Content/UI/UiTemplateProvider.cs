@@ -1,0 +1,58 @@
+using Host;
+
+namespace Zelm.Content.UI;
+
+/// <summary>
+/// Serves the interface's code-built assets: the system popup templates under "Prefabs/Widget/SystemPopup/", the
+/// mixer templates "Prefabs/BGMMixer" and "Prefabs/SFXMixer", and the Korean text font "Fonts/BMJUA_ttf".
+/// Each is built once, on first request.
+/// </summary>
+public sealed class UiTemplateProvider : IAssetProvider
+{
+    public const string KoreanFontPath = "Fonts/" + LocalizationText.KoreanFontName;
+
+    private readonly Dictionary<string, Func<object>> _builders;
+    private readonly Dictionary<string, object> _built = new(StringComparer.Ordinal);
+
+    public UiTemplateProvider()
+    {
+        _builders = new Dictionary<string, Func<object>>(StringComparer.Ordinal)
+        {
+            ["Prefabs/Widget/" + WidgetPaths.LoadingPopup] = SystemWidgetTemplates.Loading,
+            ["Prefabs/Widget/" + WidgetPaths.SystemPopup] = SystemWidgetTemplates.SystemPopup,
+            ["Prefabs/Widget/" + WidgetPaths.ConnectionLostPopup] = SystemWidgetTemplates.ConnectionLost,
+            ["Prefabs/Widget/" + WidgetPaths.CanceledAdsPopup] = SystemWidgetTemplates.CanceledAds,
+            ["Prefabs/" + Zelm.Manager.SoundManager.BGMMixerTemplate] = () => MixerTemplates.BgmMixer(path => Assets.Store.Load<AudioClip>(path)),
+            ["Prefabs/" + Zelm.Manager.SoundManager.SFXMixerTemplate] = MixerTemplates.SfxMixer,
+            [KoreanFontPath] = () => new FontAsset(LocalizationText.KoreanFontName),
+        };
+    }
+
+    public IEnumerable<string> Paths => _builders.Keys;
+
+    public object? Load(string path, AssetKind kind, Type? recordType)
+    {
+        if (kind is not (AssetKind.Any or AssetKind.Template or AssetKind.Font)) return null;
+        if (_built.TryGetValue(path, out var asset)) return asset;
+        if (!_builders.TryGetValue(path, out var build)) return null;
+        return _built[path] = build();
+    }
+}
+
+/// <summary>Installs the interface assets into an engine's asset store.</summary>
+public static class UiContent
+{
+    public static UiTemplateProvider Install(Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        var store = engine.Services.Get<AssetStore>();
+        if (store is null)
+        {
+            store = new AssetStore();
+            engine.Services.Set(store);
+        }
+        var provider = new UiTemplateProvider();
+        store.AddProvider(provider);
+        return provider;
+    }
+}

@@ -1,0 +1,94 @@
+using Host;
+using Zelm.Manager;
+
+namespace Zelm;
+
+/// <summary>
+/// Shows the current language's text of a key on the label beside it, formatted with optional arguments. It
+/// refreshes when made, enabled, disabled and given a new key, and in Korean switches the label to the Korean font.
+/// </summary>
+public sealed class LocalizationText : BroadcastHandlerMono
+{
+    public const string FONT_PATH_FORMAT = "{0}";
+    public const string KoreanFontName = "BMJUA_ttf";
+    public const string EmptyKeyText = "EMPTY";
+
+    public string TextKey = "";
+    private Label? _text;
+    private object?[]? _args;
+    private bool _plainWhenMissing;
+
+    /// <summary>The text last shown.</summary>
+    public string ShownText => _text?.Text ?? "";
+
+    public override eBroadcastHandlerType GetHandlerType() => eBroadcastHandlerType.System;
+
+    // The two subscription hooks refresh the text instead of joining the bus: the language is fixed for the run.
+    public override void SubscribeHandler() => UpdateValue();
+    public override void UnSubscribeHandler() => UpdateValue();
+
+    public override void OnSubscribe(IBroadcast msg)
+    {
+        if (msg.MsgCategory == eBroadcastCategory.System && msg.BroadcastCode == (uint)eBroadcastCode.ChangeLanguage) UpdateValue();
+    }
+
+    protected override void Awake() => UpdateValue();
+
+    /// <summary>Shows a key; a key the table lacks shows lower-cased.</summary>
+    public void SetTextKey(string key, params object?[]? args)
+    {
+        _plainWhenMissing = false;
+        _args = args;
+        TextKey = key;
+        UpdateValue();
+    }
+
+    /// <summary>Shows a key, or the text itself unchanged when the table has no entry for it (dialog titles and messages).</summary>
+    public void SetTextKeyOrPlain(string text, params object?[]? args)
+    {
+        _plainWhenMissing = true;
+        _args = args;
+        TextKey = text;
+        UpdateValue();
+    }
+
+    public Label? GetTextComp() => _text ??= GetComponent<Label>();
+
+    public static string GetTTFName(eLocalizationType type) => type == eLocalizationType.KR ? KoreanFontName : "";
+
+    public void UpdateValue()
+    {
+        _text ??= GetComponent<Label>();
+        var shown = "";
+        var manager = Global.LocalizationMgr;
+        var hasRoot = Global.GameObject is not null;
+        if (hasRoot)
+        {
+            if (string.IsNullOrEmpty(TextKey)) shown = EmptyKeyText;
+            else if (manager is null) shown = TextKey;
+            else if (!manager.TryGet(TextKey, out shown) && _plainWhenMissing) shown = TextKey;
+        }
+        if (_args is { Length: > 0 }) shown = FormatSafely(shown, _args);
+        if (_text is null) return;
+        _text.Text = shown;
+        if (!hasRoot || manager is null) return;
+        // The renderer picks its font stack and direction by the label's language.
+        _text.Language = TypeAsist.ToName(manager.CurLocalization);
+        if (manager.CurLocalization != eLocalizationType.KR) return;
+        var font = Global.ResourceMgr?.CreateFontResource(StringUtil.Format(FONT_PATH_FORMAT, [KoreanFontName]), ePath.Font, true);
+        if (font?.Font is { } f) _text.SetFont(f);
+    }
+
+    // A translation with a broken placeholder must not take the screen down: show it unformatted.
+    private static string FormatSafely(string format, object?[] args)
+    {
+        try
+        {
+            return StringUtil.Format(format, args);
+        }
+        catch (FormatException)
+        {
+            return format;
+        }
+    }
+}

@@ -1,0 +1,78 @@
+namespace Zelm;
+
+/// <summary>
+/// The platform's system-language numbers (0 Afrikaans to 41 traditional Chinese, 42 unknown), the text languages
+/// they map to, and the reading of a locale name ("ko-KR", "pt_BR", "zh-Hant") as such a number.
+/// </summary>
+public static class SystemLanguageMap
+{
+    public const int Afrikaans = 0;
+    public const int Unknown = 42;
+
+    // Index = number - 1, for the numbers 1 to 41.
+    private static readonly eLocalizationType[] ByNumber =
+    [
+        eLocalizationType.AR, eLocalizationType.EN, eLocalizationType.EN, eLocalizationType.EN, eLocalizationType.EN,
+        eLocalizationType.EN, eLocalizationType.EN, eLocalizationType.EN, eLocalizationType.NL, eLocalizationType.EN,
+        eLocalizationType.EN, eLocalizationType.EN, eLocalizationType.FL, eLocalizationType.FR, eLocalizationType.DE,
+        eLocalizationType.EN, eLocalizationType.EN, eLocalizationType.HU, eLocalizationType.EN, eLocalizationType.ID,
+        eLocalizationType.IT, eLocalizationType.JP, eLocalizationType.KR, eLocalizationType.EN, eLocalizationType.EN,
+        eLocalizationType.EN, eLocalizationType.PL, eLocalizationType.PT, eLocalizationType.RO, eLocalizationType.RU,
+        eLocalizationType.EN, eLocalizationType.EN, eLocalizationType.EN, eLocalizationType.ES, eLocalizationType.EN,
+        eLocalizationType.TH, eLocalizationType.TR, eLocalizationType.EN, eLocalizationType.VI, eLocalizationType.ZHCN,
+        eLocalizationType.ZHTW,
+    ];
+
+    // Language codes by platform number, 0 to 39 (40 and 41 are the two Chinese scripts).
+    private static readonly string[][] CodesByNumber =
+    [
+        ["af"], ["ar"], ["eu"], ["be"], ["bg"], ["ca"], ["zh"], ["cs"], ["da"], ["nl"], ["en"], ["et"], ["fo"], ["fi"],
+        ["fr"], ["de"], ["el"], ["he", "iw"], ["hu"], ["is"], ["id", "in"], ["it"], ["ja"], ["ko"], ["lv"], ["lt"],
+        ["no", "nb", "nn"], ["pl"], ["pt"], ["ro"], ["ru"], ["sh", "sr", "hr", "bs"], ["sk"], ["sl"], ["es"], ["sv"],
+        ["th"], ["tr"], ["uk"], ["vi"],
+    ];
+
+    /// <summary>The text language of a platform number; anything outside 1 to 41 gives English.</summary>
+    public static eLocalizationType ToLocalization(int systemLanguage) =>
+        systemLanguage is >= 1 and <= 41 ? ByNumber[systemLanguage - 1] : eLocalizationType.EN;
+
+    /// <summary>
+    /// The platform number of a locale name. Chinese is simplified (40) or traditional (41) when the name says
+    /// which (zh-CN, zh-Hans, zh-TW, zh-Hant, zh-HK, zh-MO), else unspecified (6). Unknown names give 42.
+    /// </summary>
+    public static int FromLocale(string? locale)
+    {
+        if (string.IsNullOrWhiteSpace(locale)) return Unknown;
+        var parts = locale.Trim().Replace('_', '-').Split('-', '.', '@');
+        var primary = parts[0].ToLowerInvariant();
+        if (primary == "zh")
+        {
+            foreach (var p in parts.Skip(1).Select(x => x.ToLowerInvariant()))
+            {
+                if (p is "hans" or "cn" or "sg") return 40;
+                if (p is "hant" or "tw" or "hk" or "mo") return 41;
+            }
+            return 6;
+        }
+        for (var n = 0; n < CodesByNumber.Length; n++)
+            if (Array.IndexOf(CodesByNumber[n], primary) >= 0) return n;
+        return Unknown;
+    }
+
+    /// <summary>
+    /// The language asked for by name: a game language name ("KR", "zhtw", "FL"), a text-table field name ("ko",
+    /// "ja") or a locale ("ko-KR"); null when the name is none of these.
+    /// </summary>
+    public static eLocalizationType? Parse(string? name)
+    {
+        if (string.IsNullOrWhiteSpace(name)) return null;
+        var trimmed = name.Trim();
+        foreach (var t in Enum.GetValues<eLocalizationType>())
+        {
+            if (string.Equals(t.ToString(), trimmed, StringComparison.OrdinalIgnoreCase)) return t;
+            if (string.Equals(TypeAsist.ToName(t), trimmed, StringComparison.OrdinalIgnoreCase)) return t;
+        }
+        var number = FromLocale(trimmed);
+        return number == Unknown ? null : ToLocalization(number);
+    }
+}

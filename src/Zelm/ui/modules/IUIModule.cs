@@ -1,0 +1,10 @@
+namespace Zelm;
+
+/// <summary>The lifecycle of a UI module.</summary>
+public interface IUIModule
+{
+    void OnEnterModule();
+    void OnExitModule();
+    void OnRefreshModule();
+    void OnDestroyModule();
+}

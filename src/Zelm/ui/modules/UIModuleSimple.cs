@@ -1,0 +1,42 @@
+using Host;
+
+namespace Zelm;
+
+/// <summary>A plain module owning an optional panel: entering is idempotent, exiting always runs its three steps.</summary>
+public class UIModuleSimple : IUIModule
+{
+    public SceneObject? Panel;
+    protected bool _enter;
+
+    public bool IsEntered => _enter;
+
+    protected virtual void ConnectEventsListener() { }
+    protected virtual void DisconnectEventsListener() { }
+
+    public virtual void OnEnterModule()
+    {
+        if (_enter) return;
+        ConnectEventsListener();
+        ActivatePanel(true);
+        _enter = true;
+    }
+
+    public virtual void OnExitModule()
+    {
+        DisconnectEventsListener();
+        OnDispose();
+        ActivatePanel(false);
+        _enter = false;
+    }
+
+    public virtual void OnRefreshModule() { }
+
+    public virtual void OnDestroyModule() => Panel = null;
+
+    protected virtual void OnDispose() { }
+
+    public void ActivatePanel(bool isActive)
+    {
+        if (Panel.IsAlive()) Panel!.SetActive(isActive);
+    }
+}

@@ -1,0 +1,21 @@
+namespace Zelm;
+
+/// <summary>
+/// The back key once the root lets it through: the topmost shown popup handles it (most hide at once; a few end
+/// the handling or close themselves); with no popup shown, the current page does.
+/// </summary>
+public sealed class UIBackKeyRouter : IBackKeyRouter
+{
+    public bool IsSplashPageCurrent => Global.PageMgr?.CurrentPage is SplashPage;
+
+    public void OnBackKey()
+    {
+        var popups = Global.WidgetMgr?.GetAllActivePopupWidget();
+        if (popups is { Count: > 0 })
+        {
+            popups[^1].OnBackKey();
+            return;
+        }
+        Global.PageMgr?.CurrentPage?.OnBackKey();
+    }
+}

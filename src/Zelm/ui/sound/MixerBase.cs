@@ -1,0 +1,79 @@
+using Host;
+
+namespace Zelm;
+
+public interface IMixer
+{
+    void Initialize();
+    void Clear();
+}
+
+/// <summary>
+/// A mixer object built from a template: the audio mixer with its snapshots, one channel per child and the
+/// clips of the sound list. Made once; its creation step finds the snapshots and the channels.
+/// </summary>
+public abstract class MixerBase : Behaviour, IMixer
+{
+    protected AudioMixer? _mixer;
+    protected AudioMixerSnapshot? _curSnapShot;
+    protected AudioMixerSnapshot? _snapshotMute;
+    protected List<AudioChannel>? _audioChannels;
+    protected List<AudioClip>? _clips;
+
+    public AudioMixer? Mixer => _mixer;
+    public AudioMixerSnapshot? CurrentSnapshot => _curSnapShot;
+    public IReadOnlyList<AudioChannel> Channels => _audioChannels ?? (IReadOnlyList<AudioChannel>)[];
+    public IReadOnlyList<AudioClip> Clips => _clips ?? (IReadOnlyList<AudioClip>)[];
+
+    /// <summary>Template set-up: the audio mixer the channels are routed through.</summary>
+    public void BindMixer(AudioMixer mixer) => _mixer = mixer;
+
+    protected override void Awake()
+    {
+        CreateSnapShot();
+        CreateAudioChannel();
+    }
+
+    public virtual void Initialize() => CreateClips();
+
+    public virtual void Clear()
+    {
+        _audioChannels?.Clear();
+        _audioChannels = null;
+        _clips?.Clear();
+        _clips = null;
+    }
+
+    protected abstract void CreateSnapShot();
+    protected abstract void CreateAudioChannel();
+    protected abstract void CreateClips();
+
+    /// <summary>The clip list from the sound table: every listed name that loads, in list order.</summary>
+    protected void LoadClips(eSoundType type, string pathFormat)
+    {
+        if (_clips is { Count: > 0 }) return;
+        _clips = new List<AudioClip>();
+        var names = Global.SoundMgr?.Sound?.GetClipDataOrNull(type);
+        if (names is null || Global.ResourceMgr is not { } resources) return;
+        foreach (var name in names)
+        {
+            var clip = resources.CreateSFXResource(StringUtil.Format(pathFormat, [name]), ePath.Audio, true)?.AudioClip;
+            if (clip is not null) _clips.Add(clip);
+        }
+    }
+
+    /// <summary>The channel on the direct child of that name, or null.</summary>
+    protected AudioChannel? ChildChannel(string name)
+    {
+        foreach (var child in Transform.Children)
+            if (string.Equals(child.Owner.Name, name, StringComparison.Ordinal) && child.Owner.GetComponent<AudioChannel>() is { } c) return c;
+        return null;
+    }
+
+    protected override void OnCloned(CloneMap map)
+    {
+        _audioChannels = null;
+        _clips = null;
+        _curSnapShot = null;
+    }
+}

@@ -1,0 +1,311 @@
+using System.Collections;
+using System.Numerics;
+using Host;
+using Zelm.Manager;
+
+namespace Zelm;
+
+/// <summary>
+/// Every screen panel and popup: a component on the root of a widget template. It knows its registry name, sets
+/// up its canvas (scaling, order), shows and hides with optional alpha fades, plays the popup sounds and is on the
+/// message bus while its object is enabled. Shown means <see cref="IsActive"/>, not the object's active state.
+/// </summary>
+public abstract class WidgetBase : BroadcastHandlerMono
+{
+    public const int SystemPopupSortingOrder = 10000;
+    public const int LoadingSortingOrder = 10001;
+    public const int EffectPanelSortingOrder = 10001;
+
+    // Widgets that keep their order at every show, and the effect panels that always sit at 10001.
+    private static readonly string[] KeepOrderNames =
+        ["LoadingPopupWidget", "SystemPopupWidget", "ConnectionLostPopupWidget", "CanceledAdsPopupWidget", "GameGoalPopupWidget"];
+    private static readonly string[] EffectPanelNames = ["EffGetCoinWidget", "EffGetCoinClamWidget", "EffGetMoveWidget"];
+    private static readonly string[] BackKeyDeafNames = ["EffEpisodeClearWidget", "GameGoalPopupWidget"];
+
+    protected Canvas? _canvas;
+    protected CanvasGroup? _canvasGroup;
+    protected RoutineHandle? _fadeCoroutine;
+    protected bool _isVolatileObject;
+    protected bool _isSetCanvasLayer = true;
+    protected bool _isPopupType;
+    protected bool _isSystemPopup;
+    public eUIModuleSfxType SfxPopupOpen = eUIModuleSfxType.COMMON_POPUP_OPEN;
+    public eUIModuleSfxType SfxPopupClose = eUIModuleSfxType.COMMON_POPUP_CLOSE;
+    protected bool _isActive;
+
+    public bool IsActive => _isActive;
+    public string UniqueName { get; set; } = "";
+    public string WidgetName { get; set; } = "";
+    public int WidgetID { get; set; }
+    public bool IsPopupType => _isPopupType;
+    public bool IsSystemPopup => _isSystemPopup;
+    public bool IsGameOjectActive => Owner.ActiveSelf;
+
+    /// <summary>The canvas whose order this widget sets (found on first use when the template bound none).</summary>
+    public Canvas? Canvas => FindCanvas();
+
+    public CanvasGroup? CanvasGroup => _canvasGroup.IsAlive() ? _canvasGroup : null;
+
+    /// <summary>The widget's canvas order, or 0 without a canvas.</summary>
+    public int SortingOrder => FindCanvas()?.SortingOrder ?? 0;
+
+    /// <summary>Template set-up: marks the widget as a popup and, optionally, a system popup.</summary>
+    public void SetTemplateFlags(bool isPopup, bool isSystemPopup = false, bool setCanvasLayer = true)
+    {
+        _isPopupType = isPopup;
+        _isSystemPopup = isSystemPopup;
+        _isSetCanvasLayer = setCanvasLayer;
+    }
+
+    /// <summary>Binds the canvas in the template.</summary>
+    public void BindCanvas(Canvas? canvas) => _canvas = canvas;
+
+    /// <summary>
+    /// The order rule of <see cref="AutoCalcSortingOrder"/>. By default it follows the widget's registry name;
+    /// a subclass overrides it to keep its parent's rule.
+    /// </summary>
+    public virtual eWidgetSortingRule SortingRule
+    {
+        get
+        {
+            if (Array.IndexOf(KeepOrderNames, WidgetName) >= 0) return eWidgetSortingRule.Keep;
+            if (Array.IndexOf(EffectPanelNames, WidgetName) >= 0) return eWidgetSortingRule.EffectPanel;
+            return _isPopupType ? eWidgetSortingRule.PageCounter : eWidgetSortingRule.Unchanged;
+        }
+    }
+
+    /// <summary>True for the widgets a page exit leaves shown (the loading widget and the system popups).</summary>
+    public virtual bool SurvivesHideAll => false;
+
+    // ---- bus ----
+
+    public override eBroadcastHandlerType GetHandlerType() => eBroadcastHandlerType.Widget;
+    public override void SubscribeHandler() => Global.SubscribeHandler(this);
+    public override void UnSubscribeHandler() => Global.UnSubscribeHandler(this);
+
+    // ---- hooks ----
+
+    public abstract bool IsFlow { get; }
+
+    /// <summary>Once, when the widget object is made; widgets bind their controls here.</summary>
+    public abstract void OnEnter();
+
+    public abstract void OnLeave();
+
+    public virtual void ShowWidget()
+    {
+        if (!_isPopupType || !_isActive) return;
+        Global.SoundMgr?.PlaySFX(TypeAsist.ToName(SfxPopupOpen), false);
+        Owner.GetComponentInChildren<PopupBodyMotion>()?.PlayOpen();
+    }
+
+    public virtual void HideWidget()
+    {
+        if (!_isPopupType) return;
+        Global.SoundMgr?.PlaySFX(TypeAsist.ToName(SfxPopupClose), false);
+    }
+
+    public virtual void OnUpdate(float dt) { }
+    public virtual void OnLateUpdate(float dt) { }
+    public virtual void OnFixedUpdate(float dt) { }
+
+    /// <summary>
+    /// The back key reached this widget as the topmost shown popup: by default it hides at once; the episode-clear
+    /// reward and the level-goal popups ignore it. Popups with a close step of their own override this.
+    /// </summary>
+    public virtual void OnBackKey()
+    {
+        if (Array.IndexOf(BackKeyDeafNames, WidgetName) >= 0) return;
+        Hide(0f);
+    }
+
+    // ---- lifecycle ----
+
+    protected override void Awake()
+    {
+        var full = GetType().FullName ?? GetType().Name;
+        WidgetName = full[(full.LastIndexOf('.') + 1)..];
+        OnEnter();
+    }
+
+    protected override void OnDestroy() => OnLeave();
+
+    protected override void OnCloned(CloneMap map)
+    {
+        base.OnCloned(map);
+        _fadeCoroutine = null;
+        _isActive = false;
+    }
+
+    // ---- set-up by the repositories ----
+
+    public void InitializeWidget(string name)
+    {
+        UniqueName = name;
+        var match = Global.Registered?.ScreenMatchMode ?? 0f;
+        foreach (var scaler in Owner.GetComponentsInChildren<CanvasScaler>(includeInactive: false))
+        {
+            scaler.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
+            scaler.ReferenceResolution = new Vector2(Global.HighMaxResolutionWidth, Global.HighMaxResolutionHeight);
+            scaler.MatchWidthOrHeight = match;
+        }
+        if (!_isPopupType) return;
+        EnsureCanvasGroup().Alpha = 0f;
+    }
+
+    public void SetCamera(Camera2D? camera, int layer)
+    {
+        if (!_isSetCanvasLayer) return;
+        var canvas = FindCanvas();
+        if (canvas is null) return;
+        if (camera is not null)
+        {
+            canvas.RenderMode = CanvasRenderMode.WorldSpace;
+            canvas.WorldCamera = camera;
+        }
+        else if (canvas.WorldCamera is null)
+        {
+            canvas.RenderMode = CanvasRenderMode.ScreenOverlay;
+        }
+        canvas.SortingOrder = layer;
+    }
+
+    /// <summary>Clean-up before the repositories destroy the widget.</summary>
+    public virtual void FinalizeWidget()
+    {
+        if (_isPopupType) EnsureCanvasGroup().Alpha = 1f;
+        Owner.SetActive(false);
+    }
+
+    // ---- show and hide ----
+
+    public virtual void Show(float activeTime, bool flowCommand)
+    {
+        StopFade();
+        _isActive = true;
+        if (CanvasGroup is { } group)
+        {
+            group.BlocksRaycasts = true;
+            group.Interactable = true;
+        }
+        AutoCalcSortingOrder();
+        Owner.SetActive(true);
+        ShowWidget();
+        if (IsFlow && !_isPopupType && !flowCommand) Global.WidgetMgr?.AddFlow(this, activeTime);
+
+        if (activeTime > 0f)
+        {
+            var fading = _isPopupType ? CanvasGroup ?? EnsureCanvasGroup() : EnsureCanvasGroup();
+            fading.Alpha = 0f;
+            if (Owner.ActiveInHierarchy)
+            {
+                _fadeCoroutine = StartRoutine(CanvasFadeCoroutine(activeTime, false, () =>
+                {
+                    if (CanvasGroup is { } g) g.Alpha = 1f;
+                    // A panel's group only lives for its fade; the next faded show takes a new one.
+                    if (!_isPopupType && CanvasGroup is { } temp)
+                    {
+                        temp.Enabled = false;
+                        GameObjectFactory.DestroyComponent(temp);
+                        _canvasGroup = null;
+                    }
+                    _fadeCoroutine = null;
+                }));
+            }
+            else fading.Alpha = 1f;
+        }
+        else if (CanvasGroup is { } g) g.Alpha = 1f;
+    }
+
+    public virtual void Hide(float deactiveTime)
+    {
+        StopFade();
+        _isActive = false;
+        if (CanvasGroup is { } group)
+        {
+            group.BlocksRaycasts = false;
+            group.Interactable = false;
+        }
+        if (deactiveTime == 0f)
+        {
+            if (CanvasGroup is { } g) g.Alpha = 0f;
+            Owner.SetActive(false);
+        }
+        else
+        {
+            if (CanvasGroup is { } g) g.Alpha = 1f;
+            if (Owner.ActiveInHierarchy)
+            {
+                Owner.GetComponentInChildren<PopupBodyMotion>()?.PlayClose(deactiveTime);
+                _fadeCoroutine = StartRoutine(CanvasFadeCoroutine(deactiveTime, true, () =>
+                {
+                    Owner.SetActive(_isActive);
+                    _fadeCoroutine = null;
+                }));
+            }
+            else if (CanvasGroup is { } g2) g2.Alpha = 0f;
+        }
+        HideWidget();
+    }
+
+    /// <summary>Moves the canvas order by the widget's rule (run by every show).</summary>
+    public void AutoCalcSortingOrder()
+    {
+        switch (SortingRule)
+        {
+            case eWidgetSortingRule.EffectPanel:
+                if (FindCanvas() is { } effect) effect.SortingOrder = EffectPanelSortingOrder;
+                break;
+            case eWidgetSortingRule.PageCounter:
+                // Without a current page there is no counter; the order stays as it is.
+                var page = Global.PageMgr?.CurrentPage;
+                if (page is null || FindCanvas() is not { } canvas) break;
+                page.WidgetLayer += 1;
+                canvas.SortingOrder = page.WidgetLayer;
+                break;
+        }
+    }
+
+    /// <summary>Fades the group over <paramref name="duration"/> seconds of game time, stepping at each frame end.</summary>
+    protected IEnumerator CanvasFadeCoroutine(float duration, bool inverse, Action completed)
+    {
+        var t = 0f;
+        yield return WaitForEndOfFrame.Instance;
+        while (true)
+        {
+            t = duration > 0f ? Math.Clamp(t + GameTime.DeltaTime / duration, 0f, 1f) : 1f;
+            if (CanvasGroup is { } g) g.Alpha = inverse ? 1f - t : t;
+            if (t >= 1f)
+            {
+                completed();
+                yield break;
+            }
+            yield return WaitForEndOfFrame.Instance;
+        }
+    }
+
+    public void BackFlow() => Global.WidgetMgr?.BackFlow();
+
+    private void StopFade()
+    {
+        if (_fadeCoroutine is not null) StopRoutine(_fadeCoroutine);
+        _fadeCoroutine = null;
+    }
+
+    private Canvas? FindCanvas()
+    {
+        if (_canvas.IsAlive()) return _canvas;
+        _canvas = Owner.GetComponentInChildren<Canvas>(includeInactive: false);
+        return _canvas;
+    }
+
+    /// <summary>The widget's group: its own or an active child's, else a new one on the widget's root object.</summary>
+    protected CanvasGroup EnsureCanvasGroup()
+    {
+        if (_canvasGroup.IsAlive()) return _canvasGroup!;
+        foreach (var g in Owner.GetComponentsInChildren<CanvasGroup>(includeInactive: false))
+            if (g.Enabled) return _canvasGroup = g;
+        // Added to the root itself, so the fade covers the whole widget (never on a new empty child).
+        return _canvasGroup = Owner.AddComponent<CanvasGroup>();
+    }
+}

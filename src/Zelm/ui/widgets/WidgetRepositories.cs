@@ -1,0 +1,276 @@
+using System.Collections;
+using System.Numerics;
+using Host;
+using Zelm.Manager;
+
+namespace Zelm;
+
+/// <summary>
+/// The three canvas panels and the two registries of widgets: the scene repository (destroyed whenever the managers
+/// leave a scene) and the persistent one (lives to application end). Places and initialises every widget made.
+/// </summary>
+public sealed class WidgetRepositories
+{
+    public const string RootName = "UIPanel";
+    public const string StaticPanelName = "StaticPanel";
+    public const string DynamicPanelName = "DynamicPanel";
+    public const string SystemPanelName = "SystemPanel";
+
+    private SceneObject? _root;
+    private SceneObject? _staticPanel, _dynamicPanel, _systemPanel;
+    private readonly WidgetManager _widgetManager;
+    private WidgetRepository? _widgetRepo;
+    private WidgetRepository? _dontDestroy_widgetRepo;
+
+    public WidgetRepositories(WidgetManager widgetManager) => _widgetManager = widgetManager;
+
+    public SceneObject? Root => _root;
+    public SceneObject? StaticPanel => _staticPanel;
+    public SceneObject? DynamicPanel => _dynamicPanel;
+    public SceneObject? SystemPanel => _systemPanel;
+    public WidgetRepository? SceneRepository => _widgetRepo;
+    public WidgetRepository? PersistentRepository => _dontDestroy_widgetRepo;
+
+    public void OnEnter()
+    {
+        _widgetRepo = new WidgetRepository();
+        _widgetRepo.Initialize();
+        _dontDestroy_widgetRepo = new WidgetRepository();
+        _dontDestroy_widgetRepo.Initialize();
+        InitializeUiPanel();
+        InitializeSystemWidget();
+        _widgetRepo.OnEnter();
+        _dontDestroy_widgetRepo.OnEnter();
+    }
+
+    public void OnLeave()
+    {
+        _widgetRepo?.OnLeave();
+        _dontDestroy_widgetRepo?.OnLeave();
+        FinalizeWidgets(true);
+        _widgetRepo?.Terminate();
+        _dontDestroy_widgetRepo?.Terminate();
+        _widgetRepo = null;
+        _dontDestroy_widgetRepo = null;
+    }
+
+    private void InitializeUiPanel()
+    {
+        var candidates = new List<SceneObject>();
+        if (_root.IsAlive()) candidates.Add(_root!);
+        else
+            foreach (var o in GameObjectFactory.GetRootGameObject())
+                if (o.Layer == WidgetPaths.UILayer) candidates.Add(o);
+        if (candidates.Count == 0)
+        {
+            var parent = _widgetManager.RootObject ?? _widgetManager.Setting?.Owner;
+            _root = SceneObject.Create(RootName, parent?.Transform);
+            _root.Layer = WidgetPaths.UILayer;
+            foreach (var name in new[] { StaticPanelName, DynamicPanelName, SystemPanelName })
+                SceneObject.Create(name, _root.Transform).Layer = WidgetPaths.UILayer;
+            candidates.Add(_root);
+        }
+        _staticPanel = _dynamicPanel = _systemPanel = null;
+        foreach (var c in candidates)
+        {
+            FindPanels(c);
+            if (_staticPanel is not null && _dynamicPanel is not null && _systemPanel is not null) break;
+        }
+    }
+
+    private void FindPanels(SceneObject o)
+    {
+        if (_staticPanel is null && o.Name.Contains(StaticPanelName, StringComparison.OrdinalIgnoreCase)) _staticPanel = o;
+        else if (_dynamicPanel is null && o.Name.Contains(DynamicPanelName, StringComparison.OrdinalIgnoreCase)) _dynamicPanel = o;
+        else if (_systemPanel is null && o.Name.Contains(SystemPanelName, StringComparison.OrdinalIgnoreCase)) _systemPanel = o;
+        foreach (var child in o.Transform.Children.ToArray())
+        {
+            if (_staticPanel is not null && _dynamicPanel is not null && _systemPanel is not null) return;
+            if (child.Owner.ActiveSelf) FindPanels(child.Owner);
+        }
+    }
+
+    private void InitializeSystemWidget()
+    {
+        foreach (var path in WidgetPaths.Persistent)
+            LoadWiget<WidgetBase>(path, true)?.Hide(0f);
+    }
+
+    // ---- placement ----
+
+    public void InitWidget(string path, WidgetBase? widget, Action<WidgetBase>? callback = null)
+    {
+        if (!widget.IsAlive()) return;
+        var fallback = _root?.Transform;
+        if (widget!.IsPopupType)
+        {
+            if (widget.IsSystemPopup)
+            {
+                widget.Transform.SetParent(_systemPanel?.Transform ?? fallback, true);
+                var order = string.Equals(widget.WidgetName, "LoadingPopupWidget", StringComparison.Ordinal)
+                    ? WidgetBase.LoadingSortingOrder : WidgetBase.SystemPopupSortingOrder;
+                widget.SetCamera(null, order);
+            }
+            else widget.Transform.SetParent(_dynamicPanel?.Transform ?? fallback, true);
+            widget.Owner.SetActive(false);
+        }
+        else widget.Transform.SetParent(_staticPanel?.Transform ?? fallback, true);
+
+        if (!widget.IsSystemPopup && Global.PageMgr?.CurrentPage is { } page)
+        {
+            page.WidgetLayer += 1;
+            widget.SetCamera(page.UICamera, page.WidgetLayer);
+        }
+        widget.Transform.LocalPosition = Vector3.Zero;
+        widget.Transform.LocalRotation = Quaternion.Identity;
+        widget.InitializeWidget(path);
+        callback?.Invoke(widget);
+    }
+
+    // ---- look-up and creation ----
+
+    public WidgetBase? FindWidget(string path)
+    {
+        if (_widgetRepo is null || _dontDestroy_widgetRepo is null || path is null) return null;
+        var key = WidgetPaths.UIPathToName(path);
+        if (_widgetRepo.Get(key, out var w)) return w;
+        return _dontDestroy_widgetRepo.Get(key, out w) ? w : null;
+    }
+
+    public T? CreateWidget<T>(string path, bool dontDestroyOnLoad) where T : WidgetBase
+    {
+        var found = FindWidget(path);
+        if (found is null) return LoadWiget<T>(path, dontDestroyOnLoad);
+        ReInitialise(path, found, dontDestroyOnLoad);
+        return found as T;
+    }
+
+    public IEnumerator OnCreateWidgetAsync<T>(string path, Action<T?>? callback, bool dontDestroyOnLoad) where T : WidgetBase
+    {
+        var found = FindWidget(path);
+        if (found is not null)
+        {
+            ReInitialise(path, found, dontDestroyOnLoad);
+            callback?.Invoke(found as T);
+            yield break;
+        }
+        yield return LoadWigetAsync(path, dontDestroyOnLoad, callback);
+    }
+
+    private void ReInitialise(string path, WidgetBase found, bool dontDestroyOnLoad)
+    {
+        InitWidget(path, found);
+        if (!found.IsPopupType) return;
+        RemoveWidget(found);
+        AddWidget(path, found, dontDestroyOnLoad);
+    }
+
+    public T? LoadWiget<T>(string path, bool dontDestroyOnLoad) where T : WidgetBase
+    {
+        var resource = Global.ResourceMgr?.CreateWidgetResource(path, ePath.Widget, dontDestroyOnLoad);
+        return Make<T>(path, resource?.ResourceGameObject, dontDestroyOnLoad);
+    }
+
+    private IEnumerator LoadWigetAsync<T>(string path, bool dontDestroyOnLoad, Action<T?>? callback) where T : WidgetBase
+    {
+        SceneObject? template = null;
+        if (Global.ResourceMgr is { } resources)
+            yield return resources.CreateWidgetResourceAsync(path, ePath.Widget, dontDestroyOnLoad, r => template = r?.ResourceGameObject);
+        callback?.Invoke(Make<T>(path, template, dontDestroyOnLoad));
+    }
+
+    private T? Make<T>(string path, SceneObject? template, bool dontDestroyOnLoad) where T : WidgetBase
+    {
+        if (!template.IsAlive()) return null;
+        var instance = World.Instantiate(template!);
+        var widget = instance.GetComponent<T>();
+        if (widget is null)
+        {
+            // Nothing may hold an instance without the asked component: drop it.
+            World.Destroy(instance);
+            return null;
+        }
+        InitWidget(path, widget);
+        AddWidget(path, widget, dontDestroyOnLoad);
+        return widget;
+    }
+
+    public void AddWidget(string path, WidgetBase widget, bool dontDestroyOnLoad)
+    {
+        if (_widgetRepo is null || _dontDestroy_widgetRepo is null || !widget.IsAlive()) return;
+        if (FindWidget(path) is not null) return;
+        (dontDestroyOnLoad ? _dontDestroy_widgetRepo : _widgetRepo).Insert(widget);
+    }
+
+    public bool RemoveWidget(string path)
+    {
+        if (_widgetRepo?.Remove(path) == true) return true;
+        return _dontDestroy_widgetRepo?.Remove(path) == true;
+    }
+
+    public void RemoveWidget(WidgetBase widget)
+    {
+        if (widget is null) return;
+        if (_widgetRepo?.Remove(widget.WidgetName) == true) return;
+        _dontDestroy_widgetRepo?.Remove(widget.WidgetName);
+    }
+
+    /// <summary>Shown popups except the loading widget, persistent first, by canvas order (topmost last).</summary>
+    public List<WidgetBase> GetAllActivePopupWidget()
+    {
+        var all = new List<WidgetBase>();
+        _dontDestroy_widgetRepo?.GetWidgets(all);
+        _widgetRepo?.GetWidgets(all);
+        var shown = all.Where(w => w.IsActive && w.IsPopupType && w is not LoadingPopupWidget).ToList();
+        return shown.OrderBy(w => w.SortingOrder).ToList();
+    }
+
+    public void HideAllWidgets(float deactiveTime)
+    {
+        if (_widgetRepo is null) return;
+        _widgetRepo.HideAllWidgets(deactiveTime);
+        _dontDestroy_widgetRepo?.HideAllWidgets(deactiveTime);
+    }
+
+    public void FinalizeWidgets(bool dontDestroy)
+    {
+        var list = new List<WidgetBase>();
+        if (_widgetRepo is not null)
+        {
+            _widgetRepo.GetWidgets(list);
+            _widgetRepo.Terminate();
+        }
+        if (dontDestroy && _dontDestroy_widgetRepo is not null)
+        {
+            _dontDestroy_widgetRepo.GetWidgets(list);
+            _dontDestroy_widgetRepo.Terminate();
+        }
+        foreach (var w in list)
+        {
+            if (!w.IsAlive() || !w.Owner.IsAlive()) continue;
+            w.FinalizeWidget();
+            w.Transform.SetParent(null, true);
+            w.Transform.LocalPosition = Vector3.Zero;
+            w.Transform.LocalRotation = Quaternion.Identity;
+            GameObjectFactory.Destroy(w.Owner);
+        }
+    }
+
+    public void OnUpdate(float dt)
+    {
+        _dontDestroy_widgetRepo?.OnUpdate(dt);
+        _widgetRepo?.OnUpdate(dt);
+    }
+
+    public void OnLateUpdate(float dt)
+    {
+        _dontDestroy_widgetRepo?.OnLateUpdate(dt);
+        _widgetRepo?.OnLateUpdate(dt);
+    }
+
+    public void OnFixedUpdate(float dt)
+    {
+        _dontDestroy_widgetRepo?.OnFixedUpdate(dt);
+        _widgetRepo?.OnFixedUpdate(dt);
+    }
+}
