@@ -38,10 +38,17 @@ public static class Program
         try
         {
             using var userData = UserDataFolder.For(options);
-            IGameApp app = options.Gallery ? new GalleryApp() : new ZelmApp();
-            var runner = new DesktopRunner(options, app, Console.Error);
-            app.Attach(runner);
-            return runner.Run(script, userData);
+            IGameApp app = options.Gallery ? new GalleryApp() : new ZelmApp(options, userData.Path);
+            try
+            {
+                var runner = new DesktopRunner(options, app, Console.Error);
+                app.Attach(runner);
+                return runner.Run(script, userData);
+            }
+            finally
+            {
+                if (app is IAsyncDisposable d) d.DisposeAsync().AsTask().GetAwaiter().GetResult();
+            }
         }
         catch (OptionsException e)
         {

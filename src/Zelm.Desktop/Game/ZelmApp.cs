@@ -1,14 +1,25 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
+using GameServer.Hosting;
 using Host;
 using Zelm.Content;
 using Zelm.Desktop.Hosting;
+using Zelm.Desktop.Options;
+using Zelm.Net;
 
 namespace Zelm.Desktop.Game;
 
-/// <summary>The game itself: content, preferences and the four scenes, starting with the application root.</summary>
-public sealed class ZelmApp : IGameApp
+/// <summary>
+/// The game itself: content, the save in the user-data folder, the game server (embedded on a free loopback port
+/// unless another address or offline play was asked for) and the four scenes, starting with the application root.
+/// </summary>
+public sealed class ZelmApp(DesktopOptions options, string userDataFolder) : IGameApp, IAsyncDisposable
 {
+    // Started before the window opens so its start-up overlaps the window's.
+    private readonly Task<RunningGameServer>? _server = options.Offline || options.Server is not null
+        ? null
+        : GameServerHost.StartAsync(new GameServerOptions { DataFolder = Path.Combine(userDataFolder, "server"), Port = 0 });
+
     public void Attach(DesktopRunner runner)
     {
         var collector = new ScreenCollector();
@@ -19,9 +30,15 @@ public sealed class ZelmApp : IGameApp
     public string Start(GameLaunch launch)
     {
         var engine = launch.Engine;
-        engine.Screen.SystemLanguage = launch.Options.Language ?? CultureInfo.CurrentUICulture.Name;
-        Host.UserDataFolder.Override = launch.UserDataFolder;
-        Preferences.Use(new PreferencesStore(launch.UserDataFolder));
+        engine.Screen.SystemLanguage = options.Language ?? CultureInfo.CurrentUICulture.Name;
+        AccountSetup.UseUserDataFolder(engine, launch.UserDataFolder);
+        if (options.Offline) AccountSetup.UseOffline(engine);
+        else
+        {
+            var address = options.Server ?? _server!.GetAwaiter().GetResult().BaseAddress;
+            try { AccountSetup.UseServer(engine, address); }
+            catch (ArgumentException e) { throw new OptionsException($"--server: {e.Message}"); }
+        }
         DataContent.Install(engine);
         ZelmScenes.Register(engine);
         return ZelmScenes.Splash;
@@ -37,6 +54,14 @@ public sealed class ZelmApp : IGameApp
         {
             ["initialized"] = root?.IsInitialized ?? false,
             ["managers"] = managers,
+            ["online"] = !options.Offline,
         };
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        if (_server is null) return;
+        try { await (await _server).DisposeAsync(); }
+        catch (Exception e) { HostLog.Warning($"The local game server did not stop cleanly: {e.Message}"); }
     }
 }

@@ -48,14 +48,19 @@ public class ProgramCommandLineTests
         }
     }
 
-    [Fact]
-    public void TheGameStartsItsRootWithEveryManagerInCreationOrder()
+    [Theory]
+    [InlineData("--offline")]
+    [InlineData("--fresh")] // no server option: the local game server starts embedded
+    public void TheGameStartsItsRootWithEveryManagerInCreationOrder(string serverMode)
     {
         var dir = Directory.CreateTempSubdirectory("zelm-e2e-");
         try
         {
             var state = Path.Combine(dir.FullName, "state.json");
-            var r = DesktopProgram.Run(["--headless", "--at", "0.5", "--state", state, "--fresh", "--offline"]);
+            string[] args = serverMode == "--offline"
+                ? ["--headless", "--at", "0.5", "--state", state, "--fresh", "--offline"]
+                : ["--headless", "--at", "0.5", "--state", state, "--fresh"];
+            var r = DesktopProgram.Run(args);
             Assert.True(r.ExitCode == 0, r.Err);
             var root = JsonNode.Parse(File.ReadAllText(state))!["game"]!["root"]!;
             Assert.True((bool)root["initialized"]!);
@@ -63,6 +68,7 @@ public class ProgramCommandLineTests
             Assert.Equal(21, names.Length);
             Assert.Equal(new[] { "BroadcastManager", "ResourceManager", "NetManager" }, names[..3]);
             Assert.Equal("", names[20]); // the test manager registers under an empty name
+            Assert.Equal(serverMode != "--offline", (bool)root["online"]!);
         }
         finally
         {
