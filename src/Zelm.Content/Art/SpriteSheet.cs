@@ -1,0 +1,139 @@
+using System.Numerics;
+using Host;
+using SkiaSharp;
+
+namespace Zelm.Content.Art;
+
+/// <summary>
+/// Many painted sprites packed into one texture. Pictures are declared with their size and painter; packing and
+/// the sprite objects are made on first look-up, and the pixels only when the texture is first drawn, so a
+/// headless run never paints. Each picture gets <see cref="Padding"/> pixels of clear border (its painter may
+/// bleed into half of it, which keeps edge-to-edge tiles free of seams under smoothing).
+/// </summary>
+public sealed class SpriteSheet
+{
+    private readonly List<Entry> _entries = new();
+    private readonly Dictionary<string, Entry> _byName = new(StringComparer.Ordinal);
+    private Dictionary<string, Sprite>? _sprites;
+    private Texture? _texture;
+
+    public SpriteSheet(string name, float pixelsPerUnit = 2f, int maxWidth = 2048, int padding = 4)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        if (pixelsPerUnit <= 0f) throw new ArgumentOutOfRangeException(nameof(pixelsPerUnit));
+        Name = name;
+        PixelsPerUnit = pixelsPerUnit;
+        MaxWidth = maxWidth;
+        Padding = padding;
+    }
+
+    public string Name { get; }
+    public float PixelsPerUnit { get; }
+    public int MaxWidth { get; }
+    public int Padding { get; }
+
+    public IEnumerable<string> Names => _entries.Select(e => e.Name);
+    public int Count => _entries.Count;
+
+    /// <summary>Declares a picture of <paramref name="width"/> × <paramref name="height"/> texture pixels.</summary>
+    public void Add(string name, int width, int height, Action<SKCanvas> paint, Vector2? pivot = null, SpriteBorder border = default)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        ArgumentNullException.ThrowIfNull(paint);
+        if (_sprites is not null) throw new InvalidOperationException($"Sheet {Name} is already packed; \"{name}\" comes too late.");
+        if (width <= 0 || height <= 0 || width + 2 * Padding > MaxWidth)
+            throw new ArgumentOutOfRangeException(nameof(width), $"Picture \"{name}\" of {width}x{height} does not fit sheet {Name}.");
+        var e = new Entry(name, width, height, paint, pivot ?? new Vector2(0.5f, 0.5f), border);
+        if (!_byName.TryAdd(name, e)) throw new ArgumentException($"Sheet {Name} already has a picture \"{name}\".", nameof(name));
+        _entries.Add(e);
+    }
+
+    public bool Contains(string name) => _byName.ContainsKey(name);
+
+    public Sprite this[string name] => TryGet(name) ?? throw new KeyNotFoundException($"Sheet {Name} has no picture \"{name}\".");
+
+    public Sprite? TryGet(string name)
+    {
+        Pack();
+        return _sprites!.TryGetValue(name, out var s) ? s : null;
+    }
+
+    /// <summary>The sheet's texture (packed now if need be; painted at first draw).</summary>
+    public Texture Texture
+    {
+        get
+        {
+            Pack();
+            return _texture!;
+        }
+    }
+
+    private void Pack()
+    {
+        if (_sprites is not null) return;
+        if (_entries.Count == 0) throw new InvalidOperationException($"Sheet {Name} has no pictures.");
+        // Shelves, tallest first: good enough for a few hundred pictures of a handful of sizes.
+        var order = _entries.OrderByDescending(e => e.Height).ThenByDescending(e => e.Width).ToList();
+        int x = 0, y = 0, shelf = 0, width = 0;
+        foreach (var e in order)
+        {
+            var w = e.Width + 2 * Padding;
+            var h = e.Height + 2 * Padding;
+            if (x + w > MaxWidth)
+            {
+                y += shelf;
+                x = 0;
+                shelf = 0;
+            }
+            e.X = x + Padding;
+            e.Y = y + Padding;
+            x += w;
+            shelf = Math.Max(shelf, h);
+            width = Math.Max(width, x);
+        }
+        var height = y + shelf;
+        width = (width + 3) & ~3;
+        height = (height + 3) & ~3;
+        var entries = order.ToArray();
+        _texture = new Texture(Name, width, height, () => SkiaPainter.Paint(width, height, c => PaintAll(c, entries)));
+        var sprites = new Dictionary<string, Sprite>(StringComparer.Ordinal);
+        foreach (var e in _entries)
+            sprites[e.Name] = new Sprite(e.Name, _texture, new Rect(e.X, e.Y, e.Width, e.Height), e.Pivot, e.Border, PixelsPerUnit);
+        _sprites = sprites;
+    }
+
+    private void PaintAll(SKCanvas c, Entry[] entries)
+    {
+        var bleed = Padding / 2f;
+        foreach (var e in entries)
+        {
+            c.Save();
+            c.ClipRect(new SKRect(e.X - bleed, e.Y - bleed, e.X + e.Width + bleed, e.Y + e.Height + bleed));
+            c.Translate(e.X, e.Y);
+            try
+            {
+                e.Paint(c);
+            }
+            catch (Exception ex)
+            {
+                throw new InvalidOperationException($"Sheet {Name}: painting \"{e.Name}\" failed: {ex.Message}", ex);
+            }
+            finally
+            {
+                c.Restore();
+            }
+        }
+    }
+
+    private sealed class Entry(string name, int width, int height, Action<SKCanvas> paint, Vector2 pivot, SpriteBorder border)
+    {
+        public string Name { get; } = name;
+        public int Width { get; } = width;
+        public int Height { get; } = height;
+        public Action<SKCanvas> Paint { get; } = paint;
+        public Vector2 Pivot { get; } = pivot;
+        public SpriteBorder Border { get; } = border;
+        public int X { get; set; }
+        public int Y { get; set; }
+    }
+}
