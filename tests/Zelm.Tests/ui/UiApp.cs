@@ -12,11 +12,11 @@ namespace Zelm.Tests.Ui;
 /// </summary>
 internal sealed class UiApp : IDisposable
 {
-    public UiApp(Action<MapProvider>? fill = null, string? language = null, bool uiContent = true, float dpi = 300f)
+    public UiApp(Action<MapProvider>? fill = null, string? language = null, bool uiContent = true, float dpi = 300f, bool withData = true)
     {
         Map = new MapProvider();
         fill?.Invoke(Map);
-        App = new AppHost(start: false, extraProvider: new TestAssets(Map, ClipLengths));
+        App = new AppHost(start: false, extraProvider: new TestAssets(Map, ClipLengths), withData: withData);
         App.Engine.Screen.Dpi = dpi;
         if (language is not null) App.Engine.Screen.SystemLanguage = language;
         if (uiContent) UiContent.Install(App.Engine);

@@ -1,0 +1,182 @@
+using System.Globalization;
+using System.Text.Json;
+using Host;
+using Zelm.Manager;
+
+namespace Zelm.Tests.Ui;
+
+public class LocalizationTests
+{
+    private static TextAsset Table(object table) =>
+        new("language", JsonSerializer.Serialize(table, new JsonSerializerOptions { IncludeFields = true }));
+
+    private static readonly object Sample = new Dictionary<string, object>
+    {
+        ["en"] = new[]
+        {
+            new { Key = "String_Title", Value = "Title" },
+            new { Key = "string_title", Value = "Second" },
+            new { Key = "string_lines", Value = "one\\n\r\ntwo" },
+            new { Key = "string_escaped", Value = "a\\nb" },
+            new { Key = "string_level", Value = "Level {0} of {1}" },
+            new { Key = "string_broken", Value = "Level {0" },
+        },
+        ["ko"] = new[] { new { Key = "string_title", Value = "제목" } },
+        ["hi"] = new[] { new { Key = "string_title", Value = "शीर्षक" } },
+    };
+
+    [Theory]
+    [InlineData(1, eLocalizationType.AR)]
+    [InlineData(6, eLocalizationType.EN)]
+    [InlineData(9, eLocalizationType.NL)]
+    [InlineData(13, eLocalizationType.FL)]
+    [InlineData(22, eLocalizationType.JP)]
+    [InlineData(23, eLocalizationType.KR)]
+    [InlineData(35, eLocalizationType.EN)]
+    [InlineData(36, eLocalizationType.TH)]
+    [InlineData(40, eLocalizationType.ZHCN)]
+    [InlineData(41, eLocalizationType.ZHTW)]
+    [InlineData(0, eLocalizationType.EN)]
+    [InlineData(42, eLocalizationType.EN)]
+    [InlineData(-3, eLocalizationType.EN)]
+    public void Platform_numbers_map_through_the_table(int number, eLocalizationType expected) =>
+        Assert.Equal(expected, SystemLanguageMap.ToLocalization(number));
+
+    [Theory]
+    [InlineData("ko-KR", 23)]
+    [InlineData("pt_BR", 28)]
+    [InlineData("zh-Hant-TW", 41)]
+    [InlineData("zh_CN.UTF-8", 40)]
+    [InlineData("zh", 6)]
+    [InlineData("nb-NO", 26)]
+    [InlineData("af", 0)]
+    [InlineData("hi-IN", 42)]
+    [InlineData("", 42)]
+    public void Locale_names_read_as_platform_numbers(string locale, int number) =>
+        Assert.Equal(number, SystemLanguageMap.FromLocale(locale));
+
+    [Theory]
+    [InlineData("KR", false, eLocalizationType.KR)]
+    [InlineData("th_TH.UTF-8", false, eLocalizationType.TH)]
+    [InlineData("zhtw", false, eLocalizationType.ZHTW)]
+    [InlineData("sv-SE", false, eLocalizationType.EN)]
+    [InlineData("ar-EG", true, eLocalizationType.AR)]
+    [InlineData("hi", true, eLocalizationType.EN)]
+    public void The_language_comes_from_the_system_language_on_phones_and_desktops(string system, bool mobile, eLocalizationType expected) =>
+        Assert.Equal(expected, LocalizationManager.ChooseLanguage(system, mobile, new LocalizationManagerSetting()));
+
+    [Fact]
+    public void Off_the_phones_without_the_system_language_the_test_language_decides()
+    {
+        var setting = new LocalizationManagerSetting { UseSystemLanguage = false, _languageType = eLocalizationType.JP };
+        Assert.Equal(eLocalizationType.JP, LocalizationManager.ChooseLanguage("ko-KR", false, setting));
+        setting._isTestMode = false;
+        Assert.Equal(eLocalizationType.EN, LocalizationManager.ChooseLanguage("ko-KR", false, setting));
+    }
+
+    [Fact]
+    public void Look_ups_ignore_case_take_the_first_entry_mend_line_breaks_and_return_misses_lower_cased()
+    {
+        using var ui = new UiApp(map => map.Assets["ExcelTableDatas/Localization/language"] = Table(Sample));
+        var l = Global.LocalizationMgr!;
+        Assert.Equal("Title", l.Get("STRING_TITLE"));
+        Assert.Equal("one\ntwo", l.Get("string_lines"));
+        Assert.Equal("a\\nb", l.Get("string_escaped"));
+        Assert.False(l.TryGet("String_Missing", out var missing));
+        Assert.Equal("string_missing", missing);
+    }
+
+    [Fact]
+    public void Turkish_culture_does_not_break_keys_with_an_i()
+    {
+        var culture = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = new CultureInfo("tr-TR");
+        try
+        {
+            using var ui = new UiApp(map => map.Assets["ExcelTableDatas/Localization/language"] = Table(Sample));
+            Assert.Equal("Title", Global.LocalizationMgr!.Get("STRING_TITLE"));
+            Assert.Equal("string_missing", Global.LocalizationMgr.Get("STRING_MISSING"));
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = culture;
+        }
+    }
+
+    [Fact]
+    public void A_language_without_a_list_shows_lower_cased_keys_and_hindi_is_never_chosen()
+    {
+        using var ui = new UiApp(map => map.Assets["ExcelTableDatas/Localization/language"] = Table(Sample), language: "fr-FR");
+        Assert.Equal(eLocalizationType.FR, Global.LocalizationMgr!.CurLocalization);
+        Assert.Equal("string_title", Global.LocalizationMgr.Get("String_Title"));
+    }
+
+    [Fact]
+    public void Without_a_table_keys_show_unchanged()
+    {
+        using var ui = new UiApp(withData: false);
+        Assert.Null(Global.LocalizationMgr!.Table);
+        Assert.Equal("String_Title", Global.LocalizationMgr.Get("String_Title"));
+    }
+
+    [Fact]
+    public void Texts_format_their_arguments_show_EMPTY_without_a_key_and_survive_a_broken_placeholder()
+    {
+        using var ui = new UiApp(map => map.Assets["ExcelTableDatas/Localization/language"] = Table(Sample));
+        var obj = new SceneObject("t", rect: true);
+        var label = obj.AddComponent<Label>();
+        var text = obj.AddComponent<LocalizationText>();
+        Assert.Equal("EMPTY", label.Text);
+        text.SetTextKey("string_level", 3, 1200);
+        Assert.Equal("Level 3 of 1200", label.Text);
+        text.SetTextKey("string_broken", 3);
+        Assert.Equal("Level {0", label.Text);
+        Assert.Equal("en", label.Language);
+    }
+
+    [Fact]
+    public void A_text_made_before_the_root_shows_nothing()
+    {
+        using var host = new HeadlessHost();
+        var obj = new SceneObject("t", rect: true);
+        var label = obj.AddComponent<Label>();
+        label.Text = "placeholder";
+        obj.AddComponent<LocalizationText>().TextKey = "string_title";
+        Assert.Equal("", label.Text);
+    }
+
+    [Fact]
+    public void Korean_texts_take_the_Korean_font_and_language_and_other_languages_keep_their_font()
+    {
+        using (var ui = new UiApp(map => map.Assets["ExcelTableDatas/Localization/language"] = Table(Sample), language: "ko"))
+        {
+            var obj = new SceneObject("t", rect: true);
+            var label = obj.AddComponent<Label>();
+            obj.AddComponent<LocalizationText>().SetTextKey("string_title");
+            Assert.Equal("제목", label.Text);
+            Assert.Equal("BMJUA_ttf", label.Font);
+            Assert.Equal("ko", label.Language);
+        }
+        using (var ui = new UiApp(map => map.Assets["ExcelTableDatas/Localization/language"] = Table(Sample), language: "en"))
+        {
+            var obj = new SceneObject("t", rect: true);
+            var label = obj.AddComponent<Label>();
+            label.Font = "Rounded";
+            obj.AddComponent<LocalizationText>().SetTextKey("string_title");
+            Assert.Equal("Rounded", label.Font);
+        }
+    }
+
+    [Fact]
+    public void The_shipped_table_has_the_dialog_keys_in_every_language_it_lists()
+    {
+        using var ui = new UiApp();
+        var data = Global.LocalizationMgr!.LocalizationData!;
+        foreach (var field in typeof(LocalizationDataSerializable).GetFields())
+        {
+            if (field.GetValue(data) is not List<LocalizationInfo> { Count: > 0 } list) continue;
+            foreach (var key in new[] { "string_notice", "string_exit", "string_gameoff_dec" })
+                Assert.Contains(list, e => e.Key == key);
+        }
+    }
+}
