@@ -1,28 +1,275 @@
+using System.Collections;
+using Host;
 using Zelm;
 using Zelm.BoardModel;
+using Zelm.MatchEngine;
 
 namespace Zelm.Manager;
 
 /// <summary>
-/// The level catalogue and the bound level engine (tenth manager). At app start it reads the built-in level
-/// table "LevelData"; the local copy, catalogue updates and level loading come with the match-engine issue.
+/// The level catalogue and the bound level engine (tenth manager): keeps the level table in force (built-in, a
+/// newer valid local copy, or a valid download), loads a level into the game state and starts the engine.
 /// </summary>
 public sealed class GameManager : GlobalManagerBase<GameManagerSetting>
 {
-    /// <summary>The level table in use, or null when the built-in one is missing.</summary>
-    public LevelData? LevelTable { get; private set; }
+    public static readonly TimeSpan DownloadTimeout = TimeSpan.FromSeconds(3);
+
+    private LevelData? _levelData;
+    private LevelData? _builtIn;
+
+    public uint CurrentLevel { get; set; }
+    public bool FirstClear { get; set; }
+    public bool ShowPlayerRank { get; set; }
+    public int PlayerRank { get; set; } = 100;
+    public int PlayerRevRank { get; set; } = 100;
+    public int PlayerTotalCnt { get; set; }
+    public int PlayerHigherCnt { get; set; }
+    public int GameStartMapVersion { get; set; } = -1;
+
+    /// <summary>The level table in force, or null when the built-in one is missing.</summary>
+    public LevelData? LevelTable => _levelData;
+
+    /// <summary>Where the local copy is read and written (the user's data folder unless a test gives another).</summary>
+    public ILevelTableStore? Store { get; set; }
+
+    public ITextFetcher Fetcher { get; set; } = new HttpTextFetcher();
+
+    /// <summary>The last refusal or download fault, for the log and for tests.</summary>
+    public string? LastCatalogueNote { get; private set; }
 
     public override void OnAppStart(ManagerSettingBase managerSetting)
     {
         StartCommon(managerSetting);
-        if (DataLoader.LoadAllLevelData(out var table)) LevelTable = table;
+        if (!DataLoader.LoadAllLevelData(out var table) || table is null) return;
+        _builtIn = table;
+        _levelData = table;
+        Store ??= FileLevelTableStore.InUserDataFolder();
+        AdoptLocalCopy();
+    }
+
+    /// <summary>A valid local copy with a strictly greater version replaces the built-in table.</summary>
+    public void AdoptLocalCopy()
+    {
+        if (_builtIn is null || Store is null) return;
+        _levelData = LevelCatalogue.ChooseAtStartup(_builtIn, Store.Read(), out var note);
+        if (note is not null) Note(note);
     }
 
     public override void OnAppEnd()
     {
-        LevelTable = null;
+        _levelData?.Levels.Clear();
+        _levelData = null;
         EndCommon();
+    }
+
+    public override void OnPageEnter(string pageName, bool sceneLoad)
+    {
+        if (!sceneLoad || pageName != Constants.INGAME_PAGE_NAME) return;
+        if (_setting?.TryFindGameEngineWithTag(GameEngine.EngineTag) == true) SettingGameEngine();
+    }
+
+    public int LoadLevelDataVersion() => GameStartMapVersion != -1 ? GameStartMapVersion : _levelData?.version ?? 0;
+
+    /// <summary>Makes the level current and loads it; false (reported, back to the lobby) when it cannot be played.</summary>
+    public bool Init(uint level)
+    {
+        CurrentLevel = level;
+        return LoadLevel(level);
+    }
+
+    public bool LoadLevel(uint level)
+    {
+        string? fault = null;
+        GameLevelData? record = null;
+        List<CollectData>? goals = null;
+        var state = GameState.Instance;
+        if (_levelData is null) fault = "no level table is loaded";
+        else
+        {
+            try
+            {
+                record = GameLevelData.FromTable(_levelData, (int)level);
+                goals = record.GetCollectData(state);
+            }
+            catch (LevelDataException ex)
+            {
+                fault = ex.Message;
+            }
+        }
+
+        if (fault is not null || record is null || goals is null)
+        {
+            ReportUnplayable(level, fault ?? "the level cannot be read");
+            return false;
+        }
+
+        state.leveldata = record;
+        state.collectTargets = goals;
+        state.CurrentLevel = record.gid;
+        GameStartMapVersion = _levelData!.version;
+        return true;
+    }
+
+    /// <summary>A level that cannot be played: the system dialog, whose close returns to the lobby.</summary>
+    private void ReportUnplayable(uint level, string reason)
+    {
+        var text = $"Level {level} cannot be played: {reason}";
+        Note(text);
+        HostLog.Error(text);
+        void ToLobby()
+        {
+            if (Engine.HasCurrent) Engine.Current.SceneManager.LoadAsync(ZelmScenes.Lobby);
+        }
+
+        if (_setting?.Engine is { } engine) engine.Services.Popups.ShowSystemNotice(Constants.NETWORK_ERROR_BUTTON_NAME, text, ToLobby);
+        else ToLobby();
+    }
+
+    public void SettingLevel(uint level)
+    {
+        if (Init(level)) SettingGameEngine();
+    }
+
+    public void SettingGameEngine()
+    {
+        if (_setting?.Engine is not { } engine) return;
+        engine.Clear();
+        engine.Init();
+        engine.StartLevel();
+        Global.BroadCast(eBroadcastHandlerType.Widget, new MsgSettingGoalIcon());
+        ShowPlayerRank = false;
+        PlayerRank = 100;
+    }
+
+    public void SettingGameClear() => _setting?.Engine?.Clear();
+
+    /// <summary>The player's frontier level, loaded and started when an engine is in the scene.</summary>
+    public void DirectLoad(uint frontierLevel)
+    {
+        if (!Init(frontierLevel)) return;
+        if (_setting?.TryFindGameEngineWithTag(GameEngine.EngineTag) == true) SettingGameEngine();
+    }
+
+    /// <summary>Fetches a newer catalogue the server names, on the root so that it outlives scene changes.</summary>
+    public void CheckLevelVersion(int version, string path)
+    {
+        if (Global.Registered is { } root) root.StartRoutine(UpdateLevelVersion(version, path));
+        else _setting?.StartRoutine(UpdateLevelVersion(version, path));
+    }
+
+    public IEnumerator UpdateLevelVersion(int version, string path)
+    {
+        if (_levelData is null || _levelData.version >= version) yield break;
+        if (!LevelCatalogue.IsAllowedAddress(path))
+        {
+            Note("the catalogue address is not http or https");
+            yield break;
+        }
+
+        var fetch = Fetcher.Fetch(path, DownloadTimeout);
+        yield return new WaitUntil(() => fetch.IsCompleted);
+        AdoptDownload(fetch.IsCompletedSuccessfully ? fetch.Result : null);
+    }
+
+    /// <summary>
+    /// A downloaded table is adopted whatever its version, but only when it passes the check; then saved as the
+    /// local copy. Otherwise nothing changes and nothing is written.
+    /// </summary>
+    public bool AdoptDownload(string? body)
+    {
+        if (body is null || _builtIn is null)
+        {
+            Note("the catalogue download failed");
+            return false;
+        }
+
+        var table = LevelCatalogue.ParseChecked(body, _builtIn, out var reason);
+        if (table is null)
+        {
+            Note("the downloaded level table is refused: " + reason);
+            return false;
+        }
+
+        _levelData = table;
+        try
+        {
+            Store?.Write(LevelTableJson.Write(table));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Note("the level table could not be saved: " + ex.Message);
+        }
+
+        return true;
+    }
+
+    /// <summary>Rebalance records are fetched only when a content address is configured.</summary>
+    public void TryCachingLevel(uint level) => _setting?.CachingLevel((int)level, Fetcher);
+
+    private void Note(string text)
+    {
+        LastCatalogueNote = text;
+        Log(text);
     }
 }
 
-public sealed class GameManagerSetting : ManagerSettingBase;
+public sealed class GameManagerSetting : ManagerSettingBase
+{
+    /// <summary>Base address of the per-level rebalance records; empty switches them off.</summary>
+    public string RebalanceBaseAddress = "";
+
+    public string RebalanceProject = "sorvik";
+
+    private RoutineHandle? _cacheLevelCoroutine;
+
+    public GameEngine? Engine { get; set; }
+    public List<PacketGameInfo>? CachedLevels { get; set; } = new();
+
+    /// <summary>Binds the one engine carrying the tag; more than one is an error, none keeps the one bound.</summary>
+    public bool TryFindGameEngineWithTag(string tag)
+    {
+        var found = World.FindObjectsWithTag(tag);
+        if (found.Length > 1) throw new InvalidOperationException(StringUtil.Format("{0}.Length != 1", [tag]));
+        if (found.Length == 1 && found[0].GetComponent<GameEngine>() is { } engine) Engine = engine;
+        return Engine is { IsDestroyed: false };
+    }
+
+    public void CachingLevel(int level, ITextFetcher fetcher)
+    {
+        if (_cacheLevelCoroutine is not null || CachedLevels is null || string.IsNullOrEmpty(RebalanceBaseAddress)) return;
+        if (CachedLevels.Exists(l => l.gid == level)) return;
+        _cacheLevelCoroutine = StartRoutine(GetLevelRebalanceData(level, fetcher));
+    }
+
+    private IEnumerator GetLevelRebalanceData(int level, ITextFetcher fetcher)
+    {
+        var address = $"{RebalanceBaseAddress.TrimEnd('/')}/{RebalanceProject}/PROD/{level}.json";
+        if (!LevelCatalogue.IsAllowedAddress(address)) yield break;
+        var fetch = fetcher.Fetch(address, GameManager.DownloadTimeout);
+        yield return new WaitUntil(() => fetch.IsCompleted);
+        var body = fetch.IsCompletedSuccessfully ? fetch.Result : null;
+        // A failed download keeps the handle: no further rebalance download this run.
+        if (body is null) yield break;
+        try
+        {
+            AddLevelInfo(level, LevelTableJson.ParseLevel(body));
+        }
+        catch (LevelDataException)
+        {
+        }
+
+        _cacheLevelCoroutine = null;
+    }
+
+    public void AddLevelInfo(int level, PacketGameInfo record)
+    {
+        if (CachedLevels is null || CachedLevels.Exists(l => l.gid == level)) return;
+        CachedLevels.Add(record);
+    }
+
+    protected override void OnDestroy()
+    {
+        CachedLevels?.Clear();
+        CachedLevels = null;
+    }
+}

@@ -1,0 +1,93 @@
+using Host;
+using Zelm.BoardModel;
+
+namespace Zelm.MatchEngine;
+
+/// <summary>The outcome of one headless play.</summary>
+public readonly record struct PlayResult(bool Cleared, int MovesLeft, int GoalsLeft, int Score, int Stars, bool Stalled, double SimulatedSeconds);
+
+/// <summary>
+/// Plays single levels through the real engine on a headless host: the level is loaded into the game state, the
+/// engine is set up and started, and the host is stepped until the level has ended and its popups are answered.
+/// </summary>
+public sealed class HeadlessLevelPlayer
+{
+    private readonly HeadlessHost _host;
+    private readonly LevelData _table;
+    private bool? _ended;
+    private int _movesAtEnd;
+    private int _goalsAtEnd;
+
+    public HeadlessLevelPlayer(HeadlessHost host, LevelData table, EngineServices? services = null)
+    {
+        _host = host ?? throw new ArgumentNullException(nameof(host));
+        _table = table ?? throw new ArgumentNullException(nameof(table));
+        Popups = new AutoRespondingPopups { RecordOpened = false };
+        var s = services ?? new EngineServices();
+        s.Popups = Popups;
+        Engine = GameEngine.CreateInScene(s);
+        Engine.AutoPlay = true;
+        Engine.LevelLoader = Load;
+        Engine.LevelEnded += cleared =>
+        {
+            // Read now: the fail flow's retry reloads the level's goals.
+            _ended = cleared;
+            _movesAtEnd = State.RemainMove;
+            _goalsAtEnd = State.GetSumGoalLeftCnt();
+        };
+    }
+
+    public GameEngine Engine { get; }
+    public AutoRespondingPopups Popups { get; }
+    public GameState State => GameState.Instance;
+    public bool AutoRelevance { get; set; }
+    public long FixedSteps { get; private set; }
+
+    /// <summary>Loads a level's record and goals into the game state; false when the table lacks it.</summary>
+    public bool Load(int level)
+    {
+        var entry = _table.Find(level);
+        if (entry is null) return false;
+        var record = new GameLevelData();
+        record.ParseTempData(entry);
+        var state = State;
+        state.leveldata = record;
+        state.collectTargets = record.GetCollectData(state);
+        state.CurrentLevel = record.gid;
+        return true;
+    }
+
+    /// <summary>One play of the level from a fresh start, with the failure count reset.</summary>
+    /// <exception cref="ArgumentException">The table has no such level.</exception>
+    public PlayResult Play(int level, float maxSeconds = 900f)
+    {
+        if (!Load(level)) throw new ArgumentException($"the level table has no level {level}", nameof(level));
+        var state = State;
+        state.FailAttempCount = 0;
+        IngameSettings.Instance.IsAutoRelevance = AutoRelevance;
+        _ended = null;
+        Engine.Clear();
+        Engine.Init();
+        Engine.StartLevel();
+        var start = GameTime.Time;
+        var frames = 0;
+        var maxFrames = (int)(maxSeconds / AutoPlay.FrameSeconds);
+        while ((_ended is null || Popups.AnyPopupActive) && frames < maxFrames)
+        {
+            _host.Step();
+            frames++;
+        }
+
+        FixedSteps += frames;
+        var seconds = GameTime.Time - start;
+        if (_ended is not { } cleared)
+        {
+            var goals = state.GetSumGoalLeftCnt();
+            Engine.Clear();
+            return new PlayResult(false, 0, goals, state.CurrentScore, state.CurrentStar, true, seconds);
+        }
+
+        return new PlayResult(cleared, cleared ? _movesAtEnd : 0, cleared ? 0 : _goalsAtEnd,
+            state.CurrentScore, state.CurrentStar, false, seconds);
+    }
+}

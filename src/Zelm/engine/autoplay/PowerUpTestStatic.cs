@@ -1,0 +1,47 @@
+using Host;
+
+namespace Zelm.MatchEngine;
+
+/// <summary>A power-up slot of the test table.</summary>
+public sealed record PowerUpSlotData(int baseprob, int targetcolor, int targetcount, BoardModel.E_Blocktype maketype, int[] makeprob);
+
+/// <summary>The test table of power-up slots; nothing in play attaches a slot.</summary>
+public static class PowerUpTestStatic
+{
+    /// <summary>Draws per slot asked for before giving up on filling the list.</summary>
+    public const int MaxDrawsPerSlot = 64;
+
+    public static readonly PowerUpSlotData[] listSlotData =
+    [
+        new(33, 1, 10, BoardModel.E_Blocktype.BOOMERANG, [18, 67, 15]),
+        new(33, 2, 12, BoardModel.E_Blocktype.VERTICAL, [18, 67, 15]),
+        new(28, 6, 15, BoardModel.E_Blocktype.BOMB, [75, 17, 8]),
+        new(6, 3, 17, BoardModel.E_Blocktype.RAINBOW, [100]),
+    ];
+
+    /// <summary>The slot whose running probability first reaches p, when enabled; else null.</summary>
+    public static PowerUpSlotData? PickSlot(int p, IReadOnlyList<bool> enabled)
+    {
+        var sum = 0;
+        for (var i = 0; i < listSlotData.Length; i++)
+        {
+            sum += listSlotData[i].baseprob;
+            if (sum >= p) return i < enabled.Count && enabled[i] ? listSlotData[i] : null;
+        }
+
+        return null;
+    }
+
+    /// <summary>Up to min(enabled count, 2) distinct slots; the draws are capped so a short table cannot loop.</summary>
+    public static List<PowerUpSlotData> GetTwoSlots(IReadOnlyList<bool> enabled, int totalPowerupCounts, GameRandom random)
+    {
+        var want = Math.Min(totalPowerupCounts, 2);
+        var list = new List<PowerUpSlotData>();
+        for (var draws = 0; list.Count < want && draws < want * MaxDrawsPerSlot; draws++)
+        {
+            if (PickSlot(random.Range(0, 101), enabled) is { } slot && !list.Contains(slot)) list.Add(slot);
+        }
+
+        return list;
+    }
+}

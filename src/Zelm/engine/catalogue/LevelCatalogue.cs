@@ -1,0 +1,151 @@
+using Zelm.BoardModel;
+
+namespace Zelm.MatchEngine;
+
+/// <summary>
+/// Which level table is in force: the built-in one, a newer local copy, or a download. A table from outside the
+/// build is taken only when it parses and every level 1 to 500 that the built-in table has passes the strict
+/// level check; otherwise the table in force stays.
+/// </summary>
+public static class LevelCatalogue
+{
+    /// <summary>Why a table from outside was refused, or null when it may be used.</summary>
+    public static string? Refusal(LevelData candidate, LevelData builtIn)
+    {
+        ArgumentNullException.ThrowIfNull(candidate);
+        ArgumentNullException.ThrowIfNull(builtIn);
+        foreach (var entry in builtIn.Levels)
+        {
+            if (entry.gid < 1 || entry.gid > Constants.MAX_LEVEL) continue;
+            var level = candidate.Find(entry.gid);
+            if (level is null) return $"level {entry.gid} is missing";
+            var faults = LevelStrictCheck.Check(level);
+            if (faults.Count > 0) return $"level {entry.gid}: {faults[0]}";
+        }
+
+        return null;
+    }
+
+    /// <summary>The table a text holds, when it parses and passes the check; else null with the reason.</summary>
+    public static LevelData? ParseChecked(string? text, LevelData builtIn, out string? reason)
+    {
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            reason = "empty";
+            return null;
+        }
+
+        LevelData table;
+        try
+        {
+            table = LevelTableJson.ParseLevelData(text);
+        }
+        catch (LevelDataException ex)
+        {
+            reason = ex.Message;
+            return null;
+        }
+
+        reason = Refusal(table, builtIn);
+        return reason is null ? table : null;
+    }
+
+    /// <summary>At start-up: a valid local copy with a strictly greater version wins over the built-in table.</summary>
+    public static LevelData ChooseAtStartup(LevelData builtIn, string? localText, out string? note)
+    {
+        note = null;
+        if (string.IsNullOrEmpty(localText)) return builtIn;
+        var local = ParseChecked(localText, builtIn, out var reason);
+        if (local is null)
+        {
+            note = "the local level table is not used: " + reason;
+            return builtIn;
+        }
+
+        return local.version > builtIn.version ? local : builtIn;
+    }
+
+    /// <summary>Only absolute http and https addresses are fetched.</summary>
+    public static bool IsAllowedAddress(string? path) =>
+        Uri.TryCreate(path, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
+}
+
+/// <summary>Where the local copy of the level table lives.</summary>
+public interface ILevelTableStore
+{
+    string? Read();
+
+    /// <summary>Replaces the copy as a whole (never a half-written file).</summary>
+    void Write(string text);
+}
+
+/// <summary>The local copy as a file in the user's data folder, replaced atomically.</summary>
+public sealed class FileLevelTableStore(string path) : ILevelTableStore
+{
+    public string Path { get; } = path;
+
+    public static FileLevelTableStore InUserDataFolder() =>
+        new(System.IO.Path.Combine(Host.UserDataFolder.Resolve(), Constants.LEVEL_DATA_FILE_NAME));
+
+    public string? Read()
+    {
+        try
+        {
+            return File.Exists(Path) ? File.ReadAllText(Path) : null;
+        }
+        catch (IOException)
+        {
+            return null;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    public void Write(string text)
+    {
+        var dir = System.IO.Path.GetDirectoryName(Path);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        var temp = Path + ".tmp";
+        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        using (var writer = new StreamWriter(stream))
+        {
+            writer.Write(text);
+            writer.Flush();
+            stream.Flush(true);
+        }
+
+        File.Move(temp, Path, overwrite: true);
+    }
+}
+
+/// <summary>Fetches a text over HTTP; null on a network error, an error status or the time-out.</summary>
+public interface ITextFetcher
+{
+    Task<string?> Fetch(string address, TimeSpan timeout);
+}
+
+public sealed class HttpTextFetcher : ITextFetcher
+{
+    private static readonly HttpClient Client = new();
+
+    public async Task<string?> Fetch(string address, TimeSpan timeout)
+    {
+        using var cts = new CancellationTokenSource(timeout);
+        try
+        {
+            using var response = await Client.GetAsync(address, cts.Token).ConfigureAwait(false);
+            if (!response.IsSuccessStatusCode) return null;
+            return await response.Content.ReadAsStringAsync(cts.Token).ConfigureAwait(false);
+        }
+        catch (HttpRequestException)
+        {
+            return null;
+        }
+        catch (OperationCanceledException)
+        {
+            return null;
+        }
+    }
+}

@@ -1,0 +1,385 @@
+using System.Numerics;
+using Host;
+using Zelm.BoardModel;
+
+namespace Zelm.MatchEngine;
+
+// The player's touches: selection, swaps, combinations, refused swaps, double-tap pops, items and the finale skip.
+public sealed partial class GameEngine
+{
+    protected override void Update()
+    {
+        SceneEffects.UpdateMe(GameTime.DeltaTime);
+        Services.Popups.Step();
+        OnFrame();
+    }
+
+    /// <summary>The per-frame gates, the board input and the finale skip.</summary>
+    public void OnFrame()
+    {
+        if (_bSuspended || _bShowSetting) return;
+        if (Services.Popups.AnyPopupActive) return;
+        if (_enumEngineState is E_EngineState.USERTURN or E_EngineState.ITEM) OnUpdateInput();
+        else if (_enumEngineState == E_EngineState.FINALE && GameInput.PointerPressed) HandleFinaleSkipTap();
+    }
+
+    public void OnUpdateInput()
+    {
+        if (_enumEngineState is not (E_EngineState.USERTURN or E_EngineState.ITEM)) return;
+        OnUpdateInputDesktop();
+    }
+
+    /// <summary>Press, drag while the button is held, release; any release drops the held cell.</summary>
+    public void OnUpdateInputDesktop()
+    {
+        var input = Engine.Current.Input;
+        var cell = CellAtScreen(input.PointerPosition);
+        if (input.PointerPressed)
+        {
+            HandleMobileTouchBegan(cell);
+        }
+        else if (input.PointerReleased)
+        {
+            HandleMobileTouchEnded(cell);
+            _bcHolding = null;
+        }
+        else if (input.PointerHeld)
+        {
+            HandleMobileTouchMoved(cell);
+        }
+    }
+
+    /// <summary>The used cell under a screen point (pixels, origin bottom-left), or null.</summary>
+    public BoardCell? CellAtScreen(Vector2 screen)
+    {
+        if (_board is null || BOARD_CONTAINER is null) return null;
+        var size = Engine.Current.Screen;
+        var world = new Vector2(screen.X - size.Width / 2f, screen.Y - size.Height / 2f);
+        var origin = BOARD_CONTAINER.Transform.Position;
+        var cell = _board.getBoardCellByPixel(world.X - origin.X, world.Y - origin.Y);
+        return cell is { isUsing: true } ? cell : null;
+    }
+
+    public void HandleMobileTouchBegan(BoardCell? target)
+    {
+        if (target is null) return;
+        if (_enumEngineState == E_EngineState.ITEM)
+        {
+            if (_selectedBoardCell is null) HandleFirstBoardCellForItem(target);
+            return;
+        }
+
+        if (_enumEngineState != E_EngineState.USERTURN) return;
+        if (!target.IsUserSwappable() || !target.IsTileOccupiable()) return;
+        _bcHolding = target;
+        if (_selectedBoardCell is not null && BoardUtil.CheckSwapPossiblePosition(_selectedBoardCell, target)) return;
+        target.block?.PlayTouchAnimation();
+        _moduleHint?.StopHint();
+    }
+
+    public void HandleMobileTouchMoved(BoardCell? target)
+    {
+        if (target is null || _bcHolding is null || target == _bcHolding || _enumEngineState != E_EngineState.USERTURN) return;
+        var dx = target.Col - _bcHolding.Col;
+        var dy = target.Row - _bcHolding.Row;
+        if (Math.Abs(dx) == Math.Abs(dy)) return;
+        if (Math.Abs(dx) > Math.Abs(dy)) dy = 0;
+        else dx = 0;
+        var second = _board!.getBoardCellByPos(_bcHolding.Col + Math.Sign(dx), _bcHolding.Row + Math.Sign(dy));
+        if (second is null || !second.IsTileOccupiable()) return;
+        if (!(second.IsEmpty() || second.IsUserSwappable()) || !BoardUtil.CheckSwapPossiblePosition(_bcHolding, second)) return;
+        HandleSwap(_bcHolding, second);
+    }
+
+    public void HandleMobileTouchEnded(BoardCell? target)
+    {
+        if (_enumEngineState != E_EngineState.USERTURN) return;
+        if (target is null || _bcHolding is null)
+        {
+            _bcHolding = null;
+            return;
+        }
+
+        if (target != _bcHolding) return;
+        if (_selectedBoardCell is null)
+        {
+            _selectedBoardCell = target;
+            PlaceCursor(true);
+            _moduleHint?.StopHint();
+            return;
+        }
+
+        if (target == _selectedBoardCell)
+        {
+            if (target.IsActivatableByDoubleClick())
+            {
+                Services.Analytics.Send("SbDouble", State.CurrentLevel, true);
+                PopBlock(target);
+                _moduleHint?.StopHint();
+            }
+            else
+            {
+                _moduleHint?.StartHint();
+            }
+
+            CancelSelect();
+            return;
+        }
+
+        if (target.IsTileOccupiable() && (target.IsEmpty() || target.IsUserSwappable()))
+        {
+            if (BoardUtil.CheckSwapPossiblePosition(_selectedBoardCell, target))
+            {
+                HandleSwap(_selectedBoardCell, target);
+                return;
+            }
+
+            PlaceCursor(false);
+            _selectedBoardCell = target;
+            PlaceCursor(true);
+        }
+        else
+        {
+            _selectedBoardCell = null;
+            PlaceCursor(false);
+        }
+
+        _bcHolding = null;
+    }
+
+    public void CancelSelect()
+    {
+        _selectedBoardCell = null;
+        PlaceCursor(false);
+        _bcHolding = null;
+    }
+
+    /// <summary>Resolves a swap request; the source is the cell touched first.</summary>
+    public void HandleSwap(BoardCell source, BoardCell target)
+    {
+        var state = State;
+        state.isCountingCombo = true;
+        if (_moduleHint?.IsContainHintSet(source, target) == true) Services.Analytics.Send("HintUsed", state.CurrentMove);
+        if (CheckCombineSwap(source, target))
+        {
+            Services.Analytics.Send("SbDouble", state.CurrentLevel, false);
+            SwapCombine();
+        }
+        else if (BoardUtil.CheckSwapPossible(_board!, source, target))
+        {
+            if (CheckSpecialBlock(source) || CheckSpecialBlock(target)) Services.Analytics.Send("SbDouble", state.CurrentLevel, false);
+            SwapBlock(source, target);
+        }
+        else
+        {
+            FakeSwapBlock(source, target);
+        }
+
+        CancelSelect();
+    }
+
+    public static bool CheckSpecialBlock(BoardCell source) => source.block?.type is E_Blocktype.VERTICAL or E_Blocktype.HORIZONTAL
+        or E_Blocktype.BOMB or E_Blocktype.BONUSBOMB or E_Blocktype.RAINBOW or E_Blocktype.BOOMERANG;
+
+    /// <summary>The combination two swapped specials start, or null for an ordinary swap.</summary>
+    public static E_Combination? CombinationOf(BoardCell first_, BoardCell second_)
+    {
+        if (first_.block is not SpecialBlockBase a || second_.block is not SpecialBlockBase b) return null;
+        if (a.type == E_Blocktype.NORMAL || b.type == E_Blocktype.NORMAL) return null;
+        if (!first_.IsUserSwappable() || !second_.IsUserSwappable()) return null;
+        static bool Line(E_Blocktype t) => t is E_Blocktype.VERTICAL or E_Blocktype.HORIZONTAL;
+        if (a.type == E_Blocktype.RAINBOW && b.type == E_Blocktype.RAINBOW) return E_Combination.DoubleWild;
+        if (a.type == E_Blocktype.RAINBOW || b.type == E_Blocktype.RAINBOW) return E_Combination.Wild;
+        if (a.type == E_Blocktype.BOOMERANG && b.type == E_Blocktype.BOOMERANG) return E_Combination.DoubleTwoByTwo;
+        if (a.type == E_Blocktype.BOOMERANG || b.type == E_Blocktype.BOOMERANG) return E_Combination.TwoByTwo;
+        if (a.type == E_Blocktype.BOMB && b.type == E_Blocktype.BOMB) return E_Combination.DoubleThreeByThree;
+        if (a.type == E_Blocktype.BOMB || b.type == E_Blocktype.BOMB) return E_Combination.ThreeByThreePlusFourByOne;
+        if (Line(a.type) && Line(b.type)) return E_Combination.DoubleFourByOne;
+        return null;
+    }
+
+    public bool CheckCombineSwap(BoardCell first_, BoardCell second_)
+    {
+        if (CombinationOf(first_, second_) is not { } kind) return false;
+        Services.Skills.AddCombinationSkill(kind, _board!, first_, second_);
+        return true;
+    }
+
+    public void SwapCombine()
+    {
+        EnableUI(false);
+        SetState(E_EngineState.COMBINE);
+        _moduleHint!.SetDirty();
+        UseMove();
+    }
+
+    public void SwapBlock(BoardCell first_, BoardCell second_)
+    {
+        EnableUI(false);
+        SetState(E_EngineState.POSTSWAP);
+        BoardUtil.SwapBlockByUser(first_, second_);
+        _moduleHint!.SetDirty();
+        UseMove();
+        Services.Effects.PlaySFX("sfx_block_common_move");
+    }
+
+    public void FakeSwapBlock(BoardCell first_, BoardCell second_)
+    {
+        EnableUI(false);
+        SetState(E_EngineState.FAKESWAP);
+        BoardUtil.FakeSwap(first_, second_);
+        Services.Effects.PlaySFX("sfx_block_common_miss");
+    }
+
+    public void PopBlock(BoardCell first)
+    {
+        EnableUI(false);
+        State.isCountingCombo = true;
+        first.block?.SetPopByUser();
+        SetState(E_EngineState.POSTSWAP);
+        _moduleHint!.SetDirty();
+        UseMove();
+    }
+
+    /// <summary>Spends one move and sends the move-count messages (five left; the ad offer once per level).</summary>
+    public void UseMove()
+    {
+        var state = State;
+        state.CurrentMove -= 1;
+        RecordRemainMove();
+        var m = state.CurrentMove;
+        if (m == 5)
+        {
+            Global.BroadCast(eBroadcastHandlerType.Widget, new MsgShow5MovesLeft());
+        }
+        else if (m <= 3 && !_bShowAds && _showAdsCount == 0)
+        {
+            _bShowAds = true;
+            _showAdsCount = 1;
+            Global.BroadCast(eBroadcastHandlerType.Widget, new MsgShowAds());
+        }
+        else if (m >= 4 && _bShowAds)
+        {
+            _bShowAds = false;
+            Global.BroadCast(eBroadcastHandlerType.Widget, new MsgHideAds());
+        }
+    }
+
+    public bool AdOfferShown => _bShowAds;
+    public int AdOfferCount => _showAdsCount;
+
+    public void RecordRemainMove() => State.RemainMove -= 1;
+
+    // ---- items ----
+
+    private void OnItemSelected()
+    {
+        if (_bGameEnd) return;
+        SetCameraDepth(2);
+        SetState(E_EngineState.ITEM);
+        _currentItem = Services.Items.AllocHardCurrencyItem(State.CurrentItem, false);
+        _itemAccepted = false;
+        CancelSelect();
+    }
+
+    /// <summary>A cancel after the item was accepted is ignored: the item works to its end and is paid for.</summary>
+    private void OnItemCanceled()
+    {
+        if (_itemAccepted) return;
+        SetCameraDepth(1);
+        SetStateUserTurn(false);
+        Services.Items.CancelCurrentItem();
+        _currentItem = null;
+    }
+
+    public void HandleFirstBoardCellForItem(BoardCell boardcell_)
+    {
+        if (_currentItem is null || _currentItem.IsRunning) return;
+        if (!_currentItem.TryExecute(_board!, boardcell_)) return;
+        _itemAccepted = true;
+        State.IsItemTurn = true;
+        SetCameraDepth(1);
+        EnableUI(false);
+        State.ItemUsed();
+    }
+
+    private void UpdateStateItem()
+    {
+        if (_currentItem is { IsDone: true } && IsBoardStable()) SetStateItemComplete();
+    }
+
+    public void SetStateItemComplete()
+    {
+        SetStateObstacleTurn();
+        State.ItemExecuteComplete();
+        Services.Items.CompleteCurrentItem();
+        _currentItem = null;
+        _itemAccepted = false;
+        _moduleHint!.Clear();
+        var needsShuffle = !_moduleHint.SetHint(_board!) || ShuffleUtil.CheckSuffleNessesary(_board!);
+
+        // The obstacle turn that follows may move or remove the hinted blocks: search again at the gate.
+        _moduleHint.SetDirty();
+        if (needsShuffle) SetStateShowingShuffleSlide();
+    }
+
+    public void StartShuffle()
+    {
+        _moduleHint?.SetDirty();
+        SetStateShowingShuffleSlide();
+        SetCameraDepth(1);
+        EnableUI(false);
+    }
+
+    public void StartItemShuffle()
+    {
+        StartShuffle();
+        SceneEffects.AddShuffleItemEffect();
+    }
+
+    // ---- previews for the hint scorer ----
+
+    public void VirtualHandleSwap(BoardCell source, BoardCell target, List<BoardCell> lstTargets)
+    {
+        State.isCountingCombo = true;
+        BoardUtil.PreSwapBlock(source, target);
+        foreach (var cell in new[] { source, target })
+        {
+            if (cell.block is null) continue;
+            if (cell.IsActivatableByDoubleClick()) cell.block.VirtualSetPop(false, lstTargets, false);
+            else MatchUtil.VirtualHandleMatch(BoardUtil.FindMatch(_board!, cell), lstTargets, false);
+        }
+
+        BoardUtil.PreSwapBlock(source, target);
+        VirtualCheckCombineSwap(source, target, lstTargets);
+    }
+
+    public bool VirtualCheckCombineSwap(BoardCell first_, BoardCell second_, List<BoardCell> lstTargets)
+    {
+        if (CombinationOf(first_, second_) is not { } kind) return false;
+        Services.Skills.VirtualAddCombinationSkill(kind, _board!, first_, second_, lstTargets);
+        return true;
+    }
+
+    public void VirtualPopBlock(BoardCell first, List<BoardCell> targetlist) => first.block?.VirtualSetPop(true, targetlist, false);
+
+    public int VirtualCollectBlock(IReadOnlyList<BoardCell> cells) => State.VirtualCollectBlock(cells);
+
+    // ---- finale skip ----
+
+    /// <summary>The first press while the skip is offered: end the finale's conversion and pay the moves at once.</summary>
+    public void HandleFinaleSkipTap()
+    {
+        if (!_bShowHavest || _finaleSkipped) return;
+        _finaleSkipped = true;
+        Services.Effects.PlaySFX("sfx_ui_common_button_click");
+        Services.Skills.Clear();
+        Global.BroadCast(eBroadcastHandlerType.Widget, new MsgHideIngameBtnTap());
+        State.CurrentScore += FinaleSkipScore(State.CurrentMove, Engine.Current.Random.Range(1f, 2.5f));
+    }
+
+    private bool _finaleSkipped;
+
+    public static int FinaleSkipScore(int movesLeft, float r) =>
+        movesLeft * GameEngineConfig.SCORE_MOVE_LEFT + (int)(r * (float)(movesLeft * 80));
+}

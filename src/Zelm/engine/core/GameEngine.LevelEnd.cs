@@ -1,0 +1,288 @@
+using Host;
+using Zelm.Net;
+
+namespace Zelm.MatchEngine;
+
+// How a level ends: the finale and the clear popups, the continue offer, the failure and its popup chain.
+public sealed partial class GameEngine
+{
+    public void SetStateFinale()
+    {
+        var state = State;
+        Services.Analytics.Send("LevelFinale", state.CurrentMove, state.GetSumGoalLeftCnt(), state.GetGoalLeftList());
+        SetState(E_EngineState.FINALE);
+        _finaleSkipped = false;
+        state.isFinaleStarted = true;
+        Services.Skills.AddFinaleSkill(_board!);
+        SceneEffects.AddLevelClearToastEffect();
+        if (Global.GameMgr is { } manager) manager.ShowPlayerRank = false;
+        if (Services.Account.FrontierLevel == (uint)state.CurrentLevel) gameResultSyncPostResult(state.CurrentLevel);
+    }
+
+    public void gameResultSyncPostResult(int level) => Services.Account.RequestLevelInfo(level);
+
+    private void UpdateStateFinale(float delta)
+    {
+        if (SceneEffects.IsStable() && !_bShowHavest)
+        {
+            _bShowHavest = true;
+            Global.BroadCast(eBroadcastHandlerType.Widget, new MsgShowIngameBtnTap());
+        }
+
+        if (!IsBoardStable()) return;
+        SetState(E_EngineState.END);
+        openGameClearPopup();
+    }
+
+    /// <summary>Saves the result, then the bonus gift (first clear of every tenth level) or the clear popup.</summary>
+    public void openGameClearPopup()
+    {
+        var state = State;
+        var account = Services.Account;
+        var level = state.CurrentLevel;
+        var firstClear = account.ClearGame(level);
+        if (Global.GameMgr is { } manager) manager.FirstClear = firstClear;
+        LastClearWasFirst = firstClear;
+        var saved = account.GetLevelStar(level);
+        state.PrevStar = (int)saved;
+        ResetFailCount();
+        state.PrevEpisodeStar = account.UserStarCntForEpisode(Utils.CalcLevelToEpisode(level), level);
+        var changed = false;
+        if ((uint)state.CurrentStar > saved)
+        {
+            account.SetLevelStar(level, (uint)state.CurrentStar);
+            Services.Analytics.Send("StarGot", state.CurrentStar - (int)saved);
+            changed = true;
+        }
+        else if (saved == 0)
+        {
+            account.SetLevelStar(level, 1);
+            Services.Analytics.Send("StarGot", 1);
+            changed = true;
+        }
+
+        account.SaveLocal();
+        LevelEnded?.Invoke(true);
+        nextFlow(firstClear);
+        if (changed && account.IsConnected) account.RequestSyncPost();
+    }
+
+    /// <summary>Whether the last clear was a first clear (what the bonus gift went by).</summary>
+    public bool LastClearWasFirst { get; private set; }
+
+    private void nextFlow(bool firstClear)
+    {
+        var level = State.CurrentLevel;
+        var path = firstClear && level % 10 == 0 ? Constants.GIFT_INFO_POPUP_WIDGET_NAME : Constants.GAME_CLEAR_POPUP_WIDGET_NAME;
+        Services.Popups.Show(path, null);
+        Clear();
+        State.GameRetry = false;
+    }
+
+    public void CustomShowOutOfMovePopup()
+    {
+        SetState(E_EngineState.OUTOFMOVE);
+        _bPopupOpened = true;
+        Services.Popups.Show(Constants.CONTINUE_POPUP_WIDGET_NAME, CustomShowOutOfMovePopupCompleted);
+    }
+
+    private void UpdateStateOutOfMove()
+    {
+        if (!FlagDownAndStable) return;
+        SetStateOutOfMoveComplete();
+    }
+
+    public void SetStateOutOfMoveComplete()
+    {
+        if (State.CurrentMove > 0)
+        {
+            SetStateUserTurn(false);
+            return;
+        }
+
+        SetState(E_EngineState.END);
+        CustomHandleOutOfMoveFailGame();
+    }
+
+    /// <summary>The level failed: count it, report it, and run the fail flow.</summary>
+    public void CustomHandleOutOfMoveFailGame()
+    {
+        IncreaseFailAdsCount();
+        Services.Analytics.Send("LvComplete", false, 0, true, false);
+        Services.Analytics.Send("FstFail");
+        Services.Analytics.Send("LvHint", false, true, false);
+        LevelEnded?.Invoke(false);
+        gameEndFailed();
+        State.GameRetry = true;
+        _bGameEnd = true;
+    }
+
+    /// <summary>The no-more-moves notice closed: a failure through the normal path, with no continue offer.</summary>
+    public void FailGameByNoMorePossibleMove()
+    {
+        SetState(E_EngineState.END);
+        CustomHandleOutOfMoveFailGame();
+    }
+
+    public void IncreaseFailAdsCount() => State.FailAttempCount += 1;
+    public void ResetFailCount() => State.FailAttempCount = 0;
+
+    public void gameEndFailed()
+    {
+        var account = Services.Account;
+        account.PlayCountForStarterPack += 1;
+        _checkEventIndex = 0;
+        _lstGameFailedFlow.Clear();
+        _lstGameFailedFlow.Add(() => CheckTimeEvents(account.TimeEvents, nextGameFailedFlow));
+        _lstGameFailedFlow.Add(() => CheckShowStarterPack(nextGameFailedFlow));
+        _lstGameFailedFlow.Add(showStartPopup);
+        checkGameFailedFlow();
+    }
+
+    private void checkGameFailedFlow()
+    {
+        if (_lstGameFailedFlow.Count > 0) _lstGameFailedFlow[0]();
+    }
+
+    private void nextGameFailedFlow()
+    {
+        if (_lstGameFailedFlow.Count > 0) _lstGameFailedFlow.RemoveAt(0);
+        checkGameFailedFlow();
+    }
+
+    public void CheckTimeEvents(IReadOnlyDictionary<string, TimeEvent> events, Action callback)
+    {
+        var keys = events.Keys.OrderBy(k => k, StringComparer.Ordinal).ToList();
+        var account = Services.Account;
+        while (_checkEventIndex < keys.Count)
+        {
+            var e = events[keys[_checkEventIndex]];
+            var show = Utils.CheckNowUtcIn(e.start_date, e.end_date) &&
+                       (long)account.PlayCountForStarterPack % Constants.STARTER_PACK_SHOW_GAP == 0 &&
+                       account.AbleSaleEventShowPopup(e);
+            if (show)
+            {
+                ShowEvents(e, () =>
+                {
+                    _checkEventIndex++;
+                    CheckTimeEvents(events, callback);
+                });
+                return;
+            }
+
+            _checkEventIndex++;
+        }
+
+        callback();
+    }
+
+    public void ShowEvents(TimeEvent eventData, Action callback)
+    {
+        var path = eventData.name switch
+        {
+            Constants.EVENT_SAINTPATRICK => Constants.SALE_SAINTPATRICK_POPUP_WIDGET_NAME,
+            Constants.EVENT_SALE => Constants.SALE_EVENT_POPUP_WIDGET_NAME,
+            _ => null,
+        };
+        if (path is null)
+        {
+            callback();
+            return;
+        }
+
+        Services.Analytics.Send("PayCapture", "INGAME_PACKAGE", 9, "ETC", 2);
+        Services.Popups.Show(path, callback, eventData);
+    }
+
+    public void CheckShowStarterPack(Action callback)
+    {
+        var account = Services.Account;
+        if (account.FrontierLevel >= Constants.STARTER_PACK_LEVEL &&
+            account.PlayCountForStarterPack % Constants.STARTER_PACK_SHOW_GAP == 0 &&
+            account.AbleShowStarterPack)
+        {
+            ShowStaterPack(callback);
+            return;
+        }
+
+        callback();
+    }
+
+    public void ShowStaterPack(Action callback)
+    {
+        Services.Analytics.Send("PayCapture", "INGAME_PACKAGE", 9, "ETC", 2);
+        var path = Services.Account.StarterPackBought ? Constants.STARTER_PACK_2_POPUP_WIDGET_NAME : Constants.STARTER_PACK_POPUP_WIDGET_NAME;
+        Services.Popups.Show(path, callback);
+    }
+
+    /// <summary>The retry offer: the level is prepared again and the start popup shown.</summary>
+    public void showStartPopup()
+    {
+        var level = State.CurrentLevel;
+        if (LevelLoader is { } loader) loader(level);
+        else Global.GameMgr?.Init((uint)level);
+        Services.Popups.Show(Constants.GAME_START_POPUP_WIDGET_NAME, null);
+        Clear();
+        GameTime.TargetFrameRate = Constants.LOW_FPS;
+    }
+
+    // ---- auto-play ----
+
+    /// <summary>Plays the turn's hint: swaps a two-cell hint, taps a one-cell hint twice, else any legal move.</summary>
+    private void AutoPlayTurn()
+    {
+        var cells = _moduleHint!.GetHintBlockList();
+        if (cells is { Count: 2 })
+        {
+            HandleSwap(cells[0], cells[1]);
+            return;
+        }
+
+        if (cells is { Count: 1 } && cells[0].IsActivatableByDoubleClick())
+        {
+            PopBlock(cells[0]);
+            return;
+        }
+
+        // The scored search chose nothing: the priority search, then any legal swap, else the shuffle.
+        _moduleHint.SetDirty();
+        if (_moduleHint.SetHint(_board!) && _moduleHint.GetHintBlockList() is { } fallback)
+        {
+            if (fallback.Count == 2)
+            {
+                HandleSwap(fallback[0], fallback[1]);
+                return;
+            }
+
+            if (fallback.Count == 1 && fallback[0].IsActivatableByDoubleClick())
+            {
+                PopBlock(fallback[0]);
+                return;
+            }
+        }
+
+        if (AnyLegalSwap() is { } swap)
+        {
+            HandleSwap(swap.First, swap.Second);
+            return;
+        }
+
+        _moduleHint.SetDirty();
+        SetStateShowingShuffleSlide();
+    }
+
+    private (BoardModel.BoardCell First, BoardModel.BoardCell Second)? AnyLegalSwap()
+    {
+        foreach (var cell in _board!.ListBoardCells)
+        {
+            if (!cell.isUsing || !cell.IsTileOccupiable() || !cell.IsUserSwappable()) continue;
+            foreach (var near in cell.listNearBoardCell)
+            {
+                if (!near.IsTileOccupiable() || !(near.IsEmpty() || near.IsUserSwappable())) continue;
+                if (CombinationOf(cell, near) is not null || BoardModel.BoardUtil.CheckSwapPossible(_board, cell, near)) return (cell, near);
+            }
+        }
+
+        return null;
+    }
+}

@@ -1,0 +1,227 @@
+using System.Numerics;
+using Host;
+using Zelm.BoardModel;
+
+namespace Zelm.MatchEngine;
+
+// Preparing a level, tearing it down and starting it.
+public sealed partial class GameEngine
+{
+    /// <summary>Seconds between the level start and the goal popup.</summary>
+    public const float StartDelaySeconds = 1f;
+
+    /// <summary>Seconds the board container takes to slide in.</summary>
+    public const float SlideInSeconds = 1f;
+
+    private SwapTrailSkins _swapTrails = SwapTrailSkins.None;
+    private bool _itemEventsBound;
+
+    /// <summary>Reloads a level's record into the game state (the fail flow's retry); the game manager's by default.</summary>
+    public Func<int, bool>? LevelLoader { get; set; }
+
+    /// <summary>
+    /// Makes the engine's scene object (tagged "GameEngine") with its board container and touch layer, in the
+    /// active scene.
+    /// </summary>
+    public static GameEngine CreateInScene(EngineServices? services = null)
+    {
+        var root = new SceneObject(nameof(GameEngine)) { Tag = EngineTag };
+        var container = SceneObject.Create(BoardContainerName, root.Transform);
+        SceneObject.Create(TouchLayerName, container.Transform);
+        var engine = root.AddComponent<GameEngine>();
+        if (services is not null) engine.Services = services;
+        return engine;
+    }
+
+    public void Init()
+    {
+        InitModules();
+        Clear();
+        InitLevelData();
+        InitGameState();
+        InitBoard();
+        InitCursor();
+        InitDynamivGameState();
+        InitExternalEvents();
+        InitClearCondition();
+        SetState(E_EngineState.STANDBY);
+    }
+
+    private void InitModules()
+    {
+        if (_bInited) return;
+        _bInited = true;
+        _moduleHint = new HintModule(this);
+        var tunables = IngameSettings.Instance.ToBoardTunables();
+        _boardManager = new GameBoardManager(new BoardServices(Engine.Current.Random, State, Services.Skins, Services.Skills.Starter, Services.Effects, tunables));
+        BOARD_CONTAINER = Owner.Transform.ChildCount > 0 ? Owner.Transform.GetChild(0).Owner : SceneObject.Create(BoardContainerName, Owner.Transform);
+        TOUCH_LAYER = BOARD_CONTAINER.Transform.ChildCount > 0
+            ? BOARD_CONTAINER.Transform.GetChild(0).Owner
+            : SceneObject.Create(TouchLayerName, BOARD_CONTAINER.Transform);
+        _swapTrails = new SwapTrailSkins(
+            Services.Skins.Acquire("SWAPEFFECT_GO", E_DPLAYER.INNEREFFECT),
+            Services.Skins.Acquire("SWAPEFFECT_GO", E_DPLAYER.INNEREFFECT),
+            Services.Skins.Acquire("SWAPEFFECT_BACK", E_DPLAYER.INNEREFFECT),
+            Services.Skins.Acquire("SWAPEFFECT_BACK", E_DPLAYER.INNEREFFECT));
+        foreach (var trail in new[] { _swapTrails.Effect0, _swapTrails.Effect1, _swapTrails.Back0, _swapTrails.Back1 }) trail?.SetVisible(false);
+    }
+
+    private void InitLevelData() =>
+        _levelData = State.leveldata ?? throw new InvalidOperationException("no level is loaded into the game state");
+
+    private void InitGameState()
+    {
+        var state = State;
+        var level = _levelData!;
+        state.IsLevelStarted = false;
+        state.isFirstUserturnStarted = false;
+        state.isFinaleStarted = false;
+        state.IsItemTurn = false;
+        state.CurrentMove = level.move;
+        state.Powerup = level.powerup;
+        var goals = 0;
+        foreach (var goal in state.collectTargets)
+        {
+            goals += goal.Category == CollectData.CategoryBlock && goal.TypeEnum == (int)E_Blocktype.BUBBLE ? 1 : goal.currentcount;
+        }
+
+        (state.Star1Point, state.Star2Point, state.Star3Point) = GameState.StarThresholds(level.move, goals, IngameSettings.Instance);
+        state.bringdownMax = level.bringdown_max;
+        state.bringdownCountOnBoard = 0;
+        state.CurrentStar = 0;
+        state.CurrentScore = 0;
+        state.CurrentRewardCoin = 0;
+        state.RewardedMoveCnt = 0;
+        state.boosterApplied = false;
+        state.Throws = SceneEffects;
+        _bFirstTouch = true;
+        Global.BroadCast(eBroadcastHandlerType.Widget, new MsgIngameAdsDisable(false));
+        RecordCurrentMoveToGameState();
+    }
+
+    public void RecordCurrentMoveToGameState() => State.RemainMove = State.CurrentMove;
+
+    private void InitBoard()
+    {
+        _board = new Board(_boardManager!);
+        _board.SetMapData(_levelData!);
+        _board.SwapTrails = _swapTrails;
+        _board.Init();
+        GameEngineConfig.BOARD_POSITION_OFFSET_X = _board.BOARD_POSITION_OFFSET_X;
+        GameEngineConfig.BOARD_POSITION_OFFSET_Y = _board.BOARD_POSITION_OFFSET_Y;
+        BOARD_CONTAINER!.Transform.LocalPosition = _board.ContainerLocalPosition;
+    }
+
+    private void InitCursor() => PlaceCursor(false);
+
+    private void InitDynamivGameState()
+    {
+        var state = State;
+        var sand = 0;
+        var normalTiles = 0;
+        var carpets = 0;
+        foreach (var cell in _board!.ListBoardCells)
+        {
+            if (cell.block?.type == E_Blocktype.BUBBLE) sand++;
+            if (cell.tile?.type == E_Tiletype.NORMAL) normalTiles++;
+            if (cell.tile?.layered?.type == E_TileLayeredType.CARPET) carpets++;
+        }
+
+        state.RefreshCollectBlockCount(E_Blocktype.BUBBLE, -1, sand);
+        state.RefreshCollectTileLayeredCount(E_TileLayeredType.CARPET, -1, normalTiles - carpets);
+    }
+
+    private void InitExternalEvents()
+    {
+        if (_itemEventsBound) return;
+        State.ITEM_SELECTED += OnItemSelected;
+        State.ITEM_CANCELED += OnItemCanceled;
+        _itemEventsBound = true;
+    }
+
+    private void ClearExternalEvents()
+    {
+        if (!_itemEventsBound) return;
+        if (GameState.Registered is { } state)
+        {
+            state.ITEM_SELECTED -= OnItemSelected;
+            state.ITEM_CANCELED -= OnItemCanceled;
+        }
+
+        _itemEventsBound = false;
+    }
+
+    private void InitClearCondition() => _board!.ConditionInit();
+
+    /// <summary>Tears the level down; safe with no level. Leaves the state and the popup flag alone.</summary>
+    public void Clear()
+    {
+        if (_board is not null)
+        {
+            _board.Destroy();
+            _board = null;
+        }
+
+        _moduleHint?.Clear();
+        _selectedBoardCell = null;
+        PlaceCursor(false);
+        _bcHolding = null;
+        _boardManager?.Clear();
+        Services.Effects.Clear();
+        Services.Skills.Clear();
+        Services.Items.Clear();
+        Services.SceneEffects?.Clear();
+        _currentItem = null;
+        _itemAccepted = false;
+        ClearExternalEvents();
+        _bShowHavest = false;
+        _bShowAds = false;
+        Global.BroadCast(eBroadcastHandlerType.Widget, new MsgHideAds());
+        Global.BroadCast(eBroadcastHandlerType.Widget, new MsgIngameItemClear());
+        Global.BroadCast(eBroadcastHandlerType.Widget, new MsgHideIngameBtnTap());
+        _bGameEnd = false;
+        _showAdsCount = 0;
+        if (_startDelay is { } handle) StopRoutine(handle);
+        _startDelay = null;
+    }
+
+    public void StartLevel()
+    {
+        State.IsLevelStarted = true;
+        _startDelay = StartRoutine(StartDelay(StartDelaySeconds));
+        if (BOARD_CONTAINER is { } container && _board is not null)
+        {
+            var target = _board.BOARD_POSITION_OFFSET_X + GameEngineConfig.GAMEBOARD_POSITION_OFFSET_X;
+            container.Transform.LocalMoveXTo(target, SlideInSeconds);
+        }
+    }
+
+    private System.Collections.IEnumerator StartDelay(float duration)
+    {
+        yield return new WaitForSeconds(duration);
+        _startDelay = null;
+        SetStateShowingStartSlide();
+    }
+
+    /// <summary>Depth of the board camera: 2 while an item is armed, else 1.</summary>
+    public float CameraDepth { get; private set; } = 1f;
+
+    public void SetCameraDepth(float fDepth) => CameraDepth = fDepth;
+
+    /// <summary>Whether the selection cursor shows, and where (board-local).</summary>
+    public bool CursorVisible { get; private set; }
+
+    public Vector2 CursorPosition { get; private set; }
+
+    public void PlaceCursor(bool active)
+    {
+        CursorVisible = active && _selectedBoardCell is not null;
+        if (CursorVisible) CursorPosition = new Vector2(_selectedBoardCell!.displayX, _selectedBoardCell.displayY);
+    }
+
+    protected override void OnDestroy()
+    {
+        Clear();
+        if (BOARD_CONTAINER is { } c && c.IsDestroyed) BOARD_CONTAINER = null;
+    }
+}

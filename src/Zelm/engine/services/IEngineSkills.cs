@@ -1,0 +1,80 @@
+using Zelm.BoardModel;
+
+namespace Zelm.MatchEngine;
+
+/// <summary>The combination a pair of swapped specials starts, in the order the rules are tried.</summary>
+public enum E_Combination
+{
+    DoubleWild,
+    Wild,
+    DoubleTwoByTwo,
+    TwoByTwo,
+    DoubleThreeByThree,
+    ThreeByThreePlusFourByOne,
+    DoubleFourByOne,
+}
+
+/// <summary>The skill manager as the level engine drives it: stepped each fixed step, asked for stability.</summary>
+public interface IEngineSkills
+{
+    /// <summary>The special-block skills the board starts.</summary>
+    ISkillStarter Starter { get; }
+
+    void UpdateMe(float delta);
+    bool IsStable();
+
+    /// <summary>Ends every running skill (level teardown, finale skip).</summary>
+    void Clear();
+
+    void AddShowGravitySkill(Board board);
+    void AddApplyBoosterSkill(Board board);
+    void AddFinaleSkill(Board board);
+
+    /// <param name="master">The swap's source cell (touched first).</param>
+    void AddCombinationSkill(E_Combination kind, Board board, BoardCell master, BoardCell slave);
+
+    /// <summary>The cells a combination would clear, for the hint scoring (only the rainbow ones add any).</summary>
+    void VirtualAddCombinationSkill(E_Combination kind, Board board, BoardCell master, BoardCell slave, List<BoardCell> targets);
+}
+
+/// <summary>The board effect manager (always stable) with the board's sounds and pop effects.</summary>
+public interface IEngineEffects : IBoardEffects
+{
+    void UpdateMe(float delta);
+    bool IsStable();
+    void Clear();
+}
+
+/// <summary>Scene effects: the toasts and the goal throws, stepped every frame.</summary>
+public interface ISceneEffects : IGoalThrows
+{
+    void UpdateMe(float delta);
+
+    /// <summary>False while a blocking effect runs (a waited-for toast, the throws once the level is cleared).</summary>
+    bool IsStable();
+
+    void Clear();
+    void AddComboToastEffect(int combo, bool wait);
+    void AddShuffleEffect();
+    void AddShuffleItemEffect();
+    void AddLevelClearToastEffect();
+}
+
+/// <summary>The in-game item in use.</summary>
+public interface IGameItem
+{
+    bool IsRunning { get; }
+    bool IsDone { get; }
+
+    /// <summary>Acts on the board at the cell; false when the cell does not suit the item.</summary>
+    bool TryExecute(Board board, BoardCell cell);
+}
+
+/// <summary>The in-game item manager: holds the one item in use.</summary>
+public interface IEngineItems
+{
+    IGameItem? AllocHardCurrencyItem(E_ItemsType type, bool free);
+    void CompleteCurrentItem();
+    void CancelCurrentItem();
+    void Clear();
+}

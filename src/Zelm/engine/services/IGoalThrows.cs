@@ -1,0 +1,47 @@
+using System.Numerics;
+using Zelm.BoardModel;
+
+namespace Zelm.MatchEngine;
+
+/// <summary>The flying goal pieces, one kind per collected object kind.</summary>
+public enum E_CollectThrow
+{
+    Normal,
+    Bomb,
+    WildSpine,
+    Bringdown,
+    SlimeBear,
+    WoodBox,
+    Cusion,
+    IceCream,
+    Lipstick,
+    Default,
+    SpringJail,
+    JellyFake,
+    Ice,
+    HiddenObject,
+}
+
+/// <summary>
+/// Starts a goal piece's flight to its icon. Starting lowers the goal's real count; the landing adds the goal
+/// score and lowers the displayed count (<see cref="GoalLanding.Land"/>).
+/// </summary>
+public interface IGoalThrows
+{
+    /// <param name="extra">The block type, colour, remaining health or hidden-object size the kind needs (0 if none).</param>
+    void AddCollectThrow(E_CollectThrow kind, CollectData goal, Vector2 from, int extra);
+}
+
+/// <summary>What every landing does, shared by the throw implementations.</summary>
+public static class GoalLanding
+{
+    /// <summary>The start of a flight: the real count drops at once.</summary>
+    public static void Start(CollectData goal) => goal.currentRealCount -= 1;
+
+    /// <summary>A piece reached its icon.</summary>
+    public static void Land(GameState state, CollectData goal)
+    {
+        state.CurrentScore += GameEngineConfig.SCORE_GOAL;
+        goal.currentcount -= 1;
+    }
+}

@@ -1,0 +1,486 @@
+using Host;
+using Zelm.BoardModel;
+
+namespace Zelm.MatchEngine;
+
+/// <summary>
+/// Whether the board still offers a move, and the shuffle that deals the plain normal blocks again so that no
+/// match stands ready but at least one swap makes a three-match. Specials, obstacles and layered blocks stay put.
+/// </summary>
+public static class ShuffleUtil
+{
+    /// <summary>Calls of the fill step per attempt.</summary>
+    public const int FillCallLimit = 1000;
+
+    /// <summary>Cells the hard-shuffle search may visit in one walk; at the bound it keeps what it collected.</summary>
+    public const int HardSearchVisitLimit = 2000;
+
+    /// <summary>16 patterns of four (column, row) offsets: gap, partner, partner, mover.</summary>
+    public static readonly int[] THREE_MATCH_PATTERNS =
+    [
+        1, 0, 0, 0, 2, 0, 1, -1,
+        0, 0, 1, 0, 2, 0, 0, -1,
+        2, 0, 0, 0, 1, 0, 2, -1,
+        1, 0, 0, 0, 2, 0, 1, 1,
+        0, 0, 1, 0, 2, 0, 0, 1,
+        2, 0, 0, 0, 1, 0, 2, 1,
+        0, 0, 0, 1, 0, 2, 1, 0,
+        0, 1, 0, 0, 0, 2, 1, 1,
+        0, 2, 0, 0, 0, 1, 1, 2,
+        0, 0, 0, 1, 0, 2, -1, 0,
+        0, 1, 0, 0, 0, 2, -1, 1,
+        0, 2, 0, 0, 0, 1, -1, 2,
+        1, 0, 2, 0, 3, 0, 0, 0,
+        2, 0, 0, 0, 1, 0, 3, 0,
+        0, 1, 0, 2, 0, 3, 0, 0,
+        0, 2, 0, 0, 0, 1, 0, 3,
+    ];
+
+    public const int PatternCount = 16;
+
+    [ThreadStatic] private static int recurrsioncount;
+    [ThreadStatic] private static int _visits;
+
+    /// <summary>The source of every random order; the host's unless a test gives its own.</summary>
+    public static GameRandom? RandomOverride { get; set; }
+
+    private static GameRandom Random => RandomOverride ?? Engine.Current.Random;
+
+    /// <summary>The glide of a shuffled block ends after this many seconds for a straight move (with the defaults).</summary>
+    public static float GlideSeconds(float beltVelocity) => 4f * GameEngineConfig.BOARDCELL_HEIGHT / beltVelocity;
+
+    // ---- no-move check ----
+
+    public static bool CheckSuffleNessesary(Board board_)
+    {
+        var special = new List<BoardCell>();
+        var normal = new List<BoardCell>();
+        foreach (var cell in BoardOrder(board_))
+        {
+            if (!cell.isUsing || !cell.IsTileOccupiable() || !cell.IsUserSwappable()) continue;
+            (cell.block is SpecialBlockBase ? special : normal).Add(cell);
+        }
+
+        if (CheckCombination(special)) return false;
+        return !CheckNormalSwap(board_, normal);
+    }
+
+    public static bool CheckCombination(List<BoardCell> specialblocks)
+    {
+        foreach (var cell in specialblocks)
+        {
+            foreach (var near in cell.listNearBoardCell)
+            {
+                if (near.block is not { } b || !b.IsSwappableState()) continue;
+                if (b is SpecialBlockBase) return true;
+                if (cell.block?.type == E_Blocktype.RAINBOW && b.type == E_Blocktype.NORMAL) return true;
+            }
+        }
+
+        return false;
+    }
+
+    public static bool CheckNormalSwap(Board board_, List<BoardCell> normallist)
+    {
+        foreach (var cell in normallist)
+        {
+            foreach (var near in cell.listNearBoardCell)
+            {
+                if (!near.isUsing || !near.IsTileOccupiable()) continue;
+                if (near.block is { } b && (!b.IsSwappableState() || b is SpecialBlockBase)) continue;
+                BoardUtil.PreSwapBlock(cell, near);
+                var match = MatchUtil.CheckMatch(BoardUtil.FindMatch(board_, cell)) || MatchUtil.CheckMatch(BoardUtil.FindMatch(board_, near));
+                BoardUtil.PreSwapBlock(cell, near);
+                if (match) return true;
+            }
+        }
+
+        return false;
+    }
+
+    // ---- shuffle ----
+
+    public static bool Shuffle(Board? board_)
+    {
+        if (board_ is null) return false;
+        var cells = GetShuffleableBoardCells(board_);
+        if (cells.Count == 0) return false;
+        var working = new List<BoardCell>(cells);
+        var blocks = new List<BlockBase>();
+        foreach (var cell in cells)
+        {
+            var block = cell.block!;
+            blocks.Add(block);
+            block.DetachFromBoardCell();
+            cell.DetachBlock();
+        }
+
+        if (blocks.Count == 0) return false;
+        var savedBlocks = new List<BlockBase>(blocks);
+        var savedCells = new List<BoardCell>(cells);
+
+        var info = GetBlockCountInfo(blocks);
+        if (info.IsPossibleToMakeThreeMatchPattern())
+        {
+            var patterns = CheckThreeMatchPattern(board_, blocks, cells);
+            if (patterns.Count > 0)
+            {
+                if (TryPopulatePatternNoPreMatchAllowed(board_, info, blocks, working, patterns))
+                {
+                    ShuffleDoneNormal(blocks);
+                    return true;
+                }
+
+                var candidates = GetHardShufflePatternableBoardcell(board_, working);
+                var result = new List<PossibleMatchInfo>();
+                _visits = 0;
+                SearchHardShufflePatterns(board_, info, new List<BoardCell>(candidates), 0, result, false);
+                _visits = 0;
+                SearchHardShufflePatterns(board_, info, new List<BoardCell>(candidates), candidates.Count - 1, result, true);
+                if (TryPopulateHardShuffleNoPreMatchAllowed(board_, info, blocks, working, result))
+                {
+                    ShuffleDoneNormal(blocks);
+                    return true;
+                }
+            }
+        }
+
+        // Nothing found: every block back on its own cell.
+        foreach (var cell in savedCells) cell.DetachBlock();
+        for (var i = 0; i < savedCells.Count; i++)
+        {
+            savedCells[i].AttachBlock(savedBlocks[i]);
+            savedBlocks[i].AssignBoardCell(savedCells[i]);
+        }
+
+        return false;
+    }
+
+    public static List<BoardCell> GetShuffleableBoardCells(Board board_)
+    {
+        var list = new List<BoardCell>();
+        foreach (var cell in BoardOrder(board_))
+        {
+            if (cell.isUsing && cell.IsBlockShufflable()) list.Add(cell);
+        }
+
+        return list;
+    }
+
+    public static List<BoardCell> GetShuffleableBoardCellsWithBlock(Board board_) => GetShuffleableBoardCells(board_);
+
+    public static BlockCountInfo GetBlockCountInfo(List<BlockBase> blocklist_)
+    {
+        var info = new BlockCountInfo();
+        info.Count(blocklist_);
+        return info;
+    }
+
+    public static List<List<BoardCell>> CheckThreeMatchPattern(Board board_, List<BlockBase>? blocks_, List<BoardCell> boardcells_)
+    {
+        var slots = new List<List<BoardCell>>();
+        foreach (var cell in boardcells_) slots.AddRange(GetThreeMatchingPatternSlot(board_, cell, boardcells_));
+        return slots;
+    }
+
+    public static List<List<BoardCell>> GetThreeMatchingPatternSlot(Board board_, BoardCell pivot_, List<BoardCell> boardcells_)
+    {
+        var slots = new List<List<BoardCell>>();
+        for (var p = 0; p < PatternCount; p++)
+        {
+            var slot = PatternCells(board_, pivot_, p);
+            if (slot is null) continue;
+            var fits = true;
+            foreach (var cell in slot)
+            {
+                if (cell.block is not null && !boardcells_.Contains(cell)) fits = false;
+            }
+
+            if (fits) slots.Add(slot);
+        }
+
+        return slots;
+    }
+
+    /// <summary>The four cells of a pattern at the anchor, when all exist and are in use.</summary>
+    private static List<BoardCell>? PatternCells(Board board, BoardCell anchor, int pattern)
+    {
+        var slot = new List<BoardCell>(4);
+        for (var k = 0; k < 4; k++)
+        {
+            var dx = THREE_MATCH_PATTERNS[pattern * 8 + k * 2];
+            var dy = THREE_MATCH_PATTERNS[pattern * 8 + k * 2 + 1];
+            if (board.getBoardCellByPos(anchor.Col + dx, anchor.Row + dy) is not { isUsing: true } cell) return null;
+            slot.Add(cell);
+        }
+
+        return slot;
+    }
+
+    private static bool HasMatch(Board board, BoardCell cell)
+    {
+        var m = BoardUtil.FindMatch(board, cell);
+        return m is not null && (m.colMatch >= 3 || m.rowMatch >= 3 || m.squareBucket.Count > 0);
+    }
+
+    private static void Put(BoardCell cell, BlockBase block)
+    {
+        cell.AttachBlock(block);
+        block.AssignBoardCell(cell);
+    }
+
+    private static void Take(BoardCell cell)
+    {
+        cell.block?.DetachFromBoardCell();
+        cell.DetachBlock();
+    }
+
+    public static bool TryPopulatePatternNoPreMatchAllowed(Board board_, BlockCountInfo blockcountinfo_, List<BlockBase> blocks_,
+        List<BoardCell> boardcells_, List<List<BoardCell>> patterns_)
+    {
+        Random.Shuffle(patterns_);
+        var done = false;
+        foreach (var slot in patterns_)
+        {
+            if (slot.Count != 4) continue;
+            var three = new[] { slot[1], slot[2], slot[3] };
+            if (!boardcells_.Contains(three[0]) || !boardcells_.Contains(three[1]) || !boardcells_.Contains(three[2])) continue;
+            foreach (var c in three) boardcells_.Remove(c);
+
+            var groups = new List<List<BlockBase>>(blockcountinfo_.listofsamecolorblocklist);
+            Random.Shuffle(groups);
+            foreach (var group in groups)
+            {
+                if (group.Count < 3) continue;
+                var picked = new[] { group[0], group[1], group[2] };
+                group.RemoveRange(0, 3);
+                for (var k = 0; k < 3; k++)
+                {
+                    Put(three[k], picked[k]);
+                    blocks_.Remove(picked[k]);
+                }
+
+                if (HasMatch(board_, three[0]) || HasMatch(board_, three[1]) || HasMatch(board_, three[2]))
+                {
+                    foreach (var c in three) Take(c);
+                    blocks_.AddRange(picked);
+                    group.AddRange(picked);
+                    continue;
+                }
+
+                recurrsioncount = 0;
+                var filled = PopulateRemainBlocksNoMatchAllowed(board_, new List<BoardCell>(boardcells_), blockcountinfo_, 0);
+                blocks_.AddRange(picked);
+                if (filled)
+                {
+                    done = true;
+                    break;
+                }
+
+                foreach (var c in three) Take(c);
+                group.AddRange(picked);
+            }
+
+            boardcells_.AddRange(three);
+            if (done) break;
+        }
+
+        if (done)
+        {
+            foreach (var cell in boardcells_) cell.block?.AssignBoardCell(cell);
+        }
+
+        return done;
+    }
+
+    public static bool PopulateRemainBlocksNoMatchAllowed(Board board_, List<BoardCell> boardcells_, BlockCountInfo blockcountinfo_, int index_)
+    {
+        recurrsioncount++;
+        if (recurrsioncount >= FillCallLimit) return false;
+        if (index_ >= boardcells_.Count || blockcountinfo_.TotalRemainBlockCount() == 0) return true;
+        var groups = new List<List<BlockBase>>(blockcountinfo_.listofsamecolorblocklist);
+        Random.Shuffle(groups);
+        var cell = boardcells_[index_];
+        foreach (var group in groups)
+        {
+            if (group.Count == 0) continue;
+            var block = group[^1];
+            group.RemoveAt(group.Count - 1);
+            Put(cell, block);
+            if (!HasMatch(board_, cell) && PopulateRemainBlocksNoMatchAllowed(board_, boardcells_, blockcountinfo_, index_ + 1)) return true;
+            Take(cell);
+            group.Add(block);
+        }
+
+        return false;
+    }
+
+    public static List<BoardCell> GetHardShufflePatternableBoardcell(Board board_, List<BoardCell> boardcells_)
+    {
+        var list = new List<BoardCell>();
+        foreach (var cell in boardcells_)
+        {
+            for (var p = 0; p < PatternCount; p++)
+            {
+                var slot = PatternCells(board_, cell, p);
+                if (slot is null) continue;
+                foreach (var c in slot)
+                {
+                    if (boardcells_.Contains(c) && !list.Contains(c)) list.Add(c);
+                }
+
+                if (!list.Contains(cell)) list.Add(cell);
+                break;
+            }
+        }
+
+        return list;
+    }
+
+    public static List<PossibleMatchInfo> SearchHardShufflePatterns(Board board_, BlockCountInfo blockcountinfo_, List<BoardCell> boardcells_,
+        int index_, List<PossibleMatchInfo> result, bool isreverse_)
+    {
+        if (index_ < 0 || index_ >= boardcells_.Count) return result;
+        if (++_visits > HardSearchVisitLimit) return result;
+        var groups = new List<List<BlockBase>>(blockcountinfo_.listofsamecolorblocklist);
+        Random.Shuffle(groups);
+        var pivot = boardcells_[index_];
+        foreach (var group in groups)
+        {
+            if (_visits > HardSearchVisitLimit) break;
+            if (group.Count == 0) continue;
+            var block = group[^1];
+            group.RemoveAt(group.Count - 1);
+            Put(pivot, block);
+            var match = BoardUtil.FindMatch(board_, pivot);
+            if (match is not null && (match.colMatch > 2 || match.rowMatch > 2 || match.squareBucket.Count > 0))
+            {
+                var candidate = new PossibleMatchInfo { pivot = pivot, color = block.color };
+                foreach (var c in match.getMatchingBoardCells())
+                {
+                    if (boardcells_.Contains(c)) candidate.fixedmatches.Add(c);
+                }
+
+                candidate.targets = GetMakePatternTargetList(board_, pivot, boardcells_, match);
+                if (!result.Exists(r => r.pivot == pivot && r.color == candidate.color &&
+                                        r.fixedmatches.Count == candidate.fixedmatches.Count && r.targets.Count == candidate.targets.Count))
+                {
+                    result.Add(candidate);
+                }
+            }
+
+            SearchHardShufflePatterns(board_, blockcountinfo_, boardcells_, isreverse_ ? index_ - 1 : index_ + 1, result, isreverse_);
+            Take(pivot);
+            group.Add(block);
+        }
+
+        return result;
+    }
+
+    public static List<BoardCell> GetMakePatternTargetList(Board board_, BoardCell boardcell_, List<BoardCell> boardcells_, MatchInfo matchinfo_)
+    {
+        var list = new List<BoardCell>();
+        foreach (var near in boardcell_.listNearBoardCell)
+        {
+            if (boardcells_.Contains(near) && !matchinfo_.isMatchBaordCell(near)) list.Add(near);
+        }
+
+        return list;
+    }
+
+    public static bool TryPopulateHardShuffleNoPreMatchAllowed(Board board_, BlockCountInfo blockcountinfo_, List<BlockBase>? block_,
+        List<BoardCell> boardcells_, List<PossibleMatchInfo> hardshuffles_)
+    {
+        Random.Shuffle(hardshuffles_);
+        var done = false;
+        foreach (var candidate in hardshuffles_)
+        {
+            if (candidate.targets.Count == 0) continue;
+            var groups = new List<List<BlockBase>>(blockcountinfo_.listofsamecolorblocklist);
+            Random.Shuffle(groups);
+            var group = groups.Find(g => g.Count > 0 && g[0].color == candidate.color);
+            if (group is null || group.Count < candidate.fixedmatches.Count + 1) continue;
+
+            var placed = new List<(BoardCell Cell, BlockBase Block)>();
+            var fixedMatch = false;
+            foreach (var cell in candidate.fixedmatches)
+            {
+                var b = group[^1];
+                group.RemoveAt(group.Count - 1);
+                Put(cell, b);
+                boardcells_.Remove(cell);
+                placed.Add((cell, b));
+                if (HasMatch(board_, cell)) fixedMatch = true;
+            }
+
+            if (!fixedMatch)
+            {
+                foreach (var target in candidate.targets)
+                {
+                    var b = group[^1];
+                    group.RemoveAt(group.Count - 1);
+                    Put(target, b);
+                    boardcells_.Remove(target);
+                    if (!HasMatch(board_, target))
+                    {
+                        recurrsioncount = 0;
+                        if (PopulateRemainBlocksNoMatchAllowed(board_, new List<BoardCell>(boardcells_), blockcountinfo_, 0))
+                        {
+                            boardcells_.Add(target);
+                            done = true;
+                            break;
+                        }
+                    }
+
+                    group.Add(b);
+                    Take(target);
+                    boardcells_.Add(target);
+                }
+            }
+
+            foreach (var (cell, _) in placed) boardcells_.Add(cell);
+            if (done) break;
+            foreach (var (cell, b) in placed)
+            {
+                Take(cell);
+                group.Add(b);
+            }
+        }
+
+        if (done)
+        {
+            foreach (var cell in boardcells_) cell.block?.AssignBoardCell(cell);
+        }
+
+        return done;
+    }
+
+    /// <summary>Every shuffled block glides to its new cell; straight moves all take the same time.</summary>
+    public static void ShuffleDoneNormal(List<BlockBase> blocks_)
+    {
+        foreach (var block in blocks_) ShuffleBlock(block);
+    }
+
+    public static void ShuffleBlock(BlockBase block)
+    {
+        if (block.boardcell is not { } cell) return;
+        var dx = cell.displayX - block.x;
+        var dy = cell.displayY - block.y;
+        var distance = MathF.Sqrt(dx * dx + dy * dy);
+        block.PlayAlphaScale(0.99f, 1.0f, true);
+        var speed = IngameSettings.Instance.BELT_VELOCITY * (distance / GameEngineConfig.BOARDCELL_HEIGHT * 0.25f);
+        block.SetMoveToMyBoardCellPosition(speed, 0f);
+    }
+
+    /// <summary>Columns from 0, within a column rows from 0.</summary>
+    private static IEnumerable<BoardCell> BoardOrder(Board board)
+    {
+        for (var col = 0; col < board.colCount; col++)
+        {
+            for (var row = 0; row < board.rowCount; row++)
+            {
+                if (board.getBoardCellByPos(col, row) is { } cell) yield return cell;
+            }
+        }
+    }
+}

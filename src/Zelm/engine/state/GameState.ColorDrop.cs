@@ -1,0 +1,135 @@
+using Zelm.BoardModel;
+
+namespace Zelm.MatchEngine;
+
+// The colour of every block that enters without one: by the level's weights, or helped towards the board's most
+// common colours while the player is behind (the dynamic difficulty), or a colour a block goal still needs.
+public sealed partial class GameState
+{
+    private readonly List<int> _candidates = new(8);
+    private readonly List<int> _goalColors = new(8);
+
+    /// <summary>A colour 1 to 6 by the level's drop weights (colour 1 when none qualifies).</summary>
+    public int PickColorFromDropTable()
+    {
+        var level = leveldata;
+        if (level is null) return 1;
+        var r = level.droptotal > 0 ? Random.Range(0, level.droptotal) : 0;
+        for (var i = 0; i < GameLevelData.ColorCount; i++)
+        {
+            if (level.drop_data[i] != 0 && r <= level.drop_cumulative[i]) return i + 1;
+        }
+
+        return 1;
+    }
+
+    /// <summary>The helped pick over the board's colour census (largest first).</summary>
+    public int PickColorFromDropTable(IReadOnlyList<KeyValuePair<int, int>> colorCounts)
+    {
+        var settings = IngameSettings.Instance;
+        if (!IsDesignColorMoveRate() || !IsDesignColorClearRate())
+        {
+            CurrentSelectRandomIndex = -1;
+            settings.IsAutoRelevanceAction = false;
+            return PickColorFromDropTable();
+        }
+
+        var r = Random.Range(0, 100);
+        _candidates.Clear();
+        for (var i = 0; i < colorCounts.Count; i++) _candidates.Add(colorCounts[i].Key);
+        var active = GetActiveColorIndex();
+        foreach (var index in active)
+        {
+            if (!_candidates.Contains(index + 1)) _candidates.Add(index + 1);
+        }
+
+        var step = GetConditionDrop()!;
+        var percentages = active.Count < 5 ? step.Color4Ran : step.Color5Ran;
+        var sum = 0f;
+        for (var j = 0; j < percentages.Length; j++)
+        {
+            sum += percentages[j];
+            if (sum < r) continue;
+            if (j >= _candidates.Count)
+            {
+                // Fewer candidates than percentages: no helped colour to give.
+                CurrentSelectRandomIndex = -1;
+                settings.IsAutoRelevanceAction = false;
+                return PickColorFromDropTable();
+            }
+
+            CurrentSelectRandomIndex = step.Step;
+            settings.IsAutoRelevanceAction = true;
+            return _candidates[j];
+        }
+
+        // The 95-sum rows leave rolls 96 to 99 without an entry: colour 1 only if the level drops it.
+        return leveldata is { } level && level.drop_data[0] > 0 ? 1 : PickColorFromDropTable();
+    }
+
+    /// <summary>A colour a normal-block goal still shows as needed and the level drops, or 0.</summary>
+    public int PickColorFromDropTableCollectDataFirst()
+    {
+        _goalColors.Clear();
+        foreach (var goal in collectTargets)
+        {
+            if (goal.IsNormalBlock() && goal.currentcount > 0) _goalColors.Add(goal.targetcolor);
+        }
+
+        Random.Shuffle(_goalColors);
+        foreach (var color in _goalColors)
+        {
+            if (color >= 1 && color <= GameLevelData.ColorCount && leveldata is { } level && level.drop_data[color - 1] != 0) return color;
+        }
+
+        return 0;
+    }
+
+    /// <summary>The step in force for the level and the failures since the last win, or null.</summary>
+    public ConditionDrop? GetConditionDrop()
+    {
+        LvConditionDrop? band = null;
+        foreach (var b in listLvConditionDrop)
+        {
+            if (b.Min <= CurrentLevel && CurrentLevel < b.Max) band = b;
+        }
+
+        var f = FailAttempCount;
+        if (f >= listConditionDrop.Count) return listConditionDrop[^1];
+        if (f < 0) f = 0;
+        if (band is null) return listConditionDrop[f];
+        var i = band.TryCount[f];
+        return i < 0 ? null : listConditionDrop[i];
+    }
+
+    public bool IsDesignColorMoveRate()
+    {
+        var step = GetConditionDrop();
+        if (step is null || leveldata is null) return false;
+        var m = (float)CurrentMove / leveldata.move;
+        return step.MovePer[1] < m && m < step.MovePer[0];
+    }
+
+    public bool IsDesignColorClearRate()
+    {
+        var step = GetConditionDrop();
+        if (step is null) return false;
+        var left = IsBringDownMode() ? GetSumBringDwonGoalLeftCnt()
+            : IsJackIntheBoxMode() ? GetSumJackIntheBoxGoalLeftCnt()
+            : GetSumGoalLeftCnt();
+        return (float)left / TotalGoalCnt >= step.MissionPer;
+    }
+
+    /// <summary>The weight indices (colour − 1) of the dropping colours, ascending.</summary>
+    public List<int> GetActiveColorIndex()
+    {
+        var list = new List<int>(GameLevelData.ColorCount);
+        if (leveldata is null) return list;
+        for (var i = 0; i < GameLevelData.ColorCount; i++)
+        {
+            if (leveldata.drop_data[i] > 0) list.Add(i);
+        }
+
+        return list;
+    }
+}
