@@ -1,0 +1,16 @@
+namespace Zelm;
+
+public enum eScrollPattern
+{
+    VerticalDown = 0,
+    VerticalUp = 1,
+    Horizontal = 2,
+}
+
+/// <summary>Where the cells of a recycling view report to.</summary>
+public interface IScrollReceiver
+{
+    void OnSetInfoEvent<T>(T value);
+    void OnSelectEvent<T>(T value);
+    void OnDoubleClickEvent<T>(T value);
+}
