@@ -1,0 +1,219 @@
+using Zelm.BoardModel;
+
+namespace Zelm.Skills;
+
+/// <summary>The blast-a-cell routine and the release shared by the bomb family.</summary>
+public abstract class BombSkillBase : GameSkillBase
+{
+    protected readonly List<BoardCell> _listTargetCells = new();
+    protected BoardCell? origin;
+    protected int _intOriginCol;
+    protected int _intOriginRow;
+    protected float _fTimer;
+
+    protected BombSkillBase(Board board, GameSkillManager manager) : base(board, manager)
+    {
+    }
+
+    public bool IsCarpet { get; protected set; }
+
+    /// <summary>Cells blasted so far, in blast order (held until the skill ends).</summary>
+    public IReadOnlyList<BoardCell> TargetCells => _listTargetCells;
+
+    /// <summary>Every cell blasted, in order, kept after release (for the footprint read-outs).</summary>
+    public List<BoardCell> Blasted { get; } = new();
+
+    protected void Blast(BoardCell cell, Action<BlockBase> pop, bool carpet)
+    {
+        cell.SetOwned();
+        _listTargetCells.Add(cell);
+        Blasted.Add(cell);
+        if (cell.tile is { } tile)
+        {
+            tile.PlayGlow();
+            if (cell.block is null) tile.SetPopByBomb();
+        }
+
+        if (cell.IsPoppable()) pop(cell.block!);
+        if (carpet) Carpet(cell);
+    }
+
+    /// <summary>Releases the held cells; a cell no other skill holds is reported empty so the board refills it.</summary>
+    protected void Finish()
+    {
+        isDone = true;
+        ReleaseCells();
+    }
+
+    private void ReleaseCells()
+    {
+        foreach (var cell in _listTargetCells)
+        {
+            cell.SetDeOwned();
+            if (!cell.isTemporaryOwned && !IsBoardGone) _board.onEmpty(cell);
+        }
+
+        _listTargetCells.Clear();
+    }
+
+    /// <summary>A skill destroyed before it finished still gives its cells back.</summary>
+    public override void Destroy()
+    {
+        if (_listTargetCells.Count > 0) ReleaseCells();
+    }
+
+    protected void KnockBack()
+    {
+        if (origin is null) return;
+        foreach (var (dc, dr) in SkillTables.Ring16)
+        {
+            if (SkillTables.At(_board, origin, (dc, dr))?.block is { } block) block.SetKnockBack(new System.Numerics.Vector2(dc, dr), 800f);
+        }
+    }
+}
+
+/// <summary>The bomb special's blast: the eight neighbours at once, then the ring cells behind every non-shield neighbour.</summary>
+public sealed class SkillBomb2 : BombSkillBase
+{
+    private readonly List<BoardCell> _listSecondTarget = new();
+    private readonly List<BoardCell> _listSecondCarpetable = new();
+    private bool _bSecondPhaseDone;
+
+    public SkillBomb2(Board board, GameSkillManager manager) : base(board, manager)
+    {
+    }
+
+    public void SetSkill(BoardCell origin_, bool iscarpet)
+    {
+        origin = origin_ ?? throw new ArgumentNullException(nameof(origin_));
+        _intOriginCol = origin_.Col;
+        _intOriginRow = origin_.Row;
+        IsCarpet = iscarpet || origin_.IsCarpetSourceable() || (origin_.block?.IsPopBySomthingCarpeted ?? false);
+    }
+
+    public override void Ignite()
+    {
+        var o = origin!;
+        o.tile?.PlayGlow();
+        if (IsCarpet) Carpet(o);
+        foreach (var offset in SkillTables.RowMajor8)
+        {
+            if (SkillTables.At(_board, o, offset) is not { } cell) continue;
+            Blast(cell, b => b.SetPopByBomb2(IsCarpet), IsCarpet);
+            if (cell.block?.type == E_Blocktype.SHIELD) continue;
+            foreach (var r in SkillTables.RingBehind(offset))
+            {
+                if (SkillTables.At(_board, o, r) is not { } ring) continue;
+                _listSecondTarget.Add(ring);
+                if (IsCarpet && cell.block?.type != E_Blocktype.WOODBLOCK) _listSecondCarpetable.Add(ring);
+            }
+        }
+
+        _fTimer = 0.13f;
+        isIgnited = true;
+        isDone = false;
+    }
+
+    public override void UpdateMe(float delta_)
+    {
+        if (!isIgnited || isDone) return;
+        _fTimer -= delta_;
+        if (_fTimer > 0f) return;
+        if (_bSecondPhaseDone) Finish();
+        else SecondPhase();
+    }
+
+    private void SecondPhase()
+    {
+        foreach (var cell in _listSecondTarget)
+        {
+            Blast(cell, b => b.SetPopByBomb2(IsCarpet), IsCarpet && _listSecondCarpetable.Contains(cell));
+        }
+
+        _bSecondPhaseDone = true;
+        _fTimer = 0.3f;
+    }
+
+    public override void Destroy()
+    {
+        base.Destroy();
+        _listSecondTarget.Clear();
+        _listSecondCarpetable.Clear();
+    }
+}
+
+/// <summary>One bomb of the bomb + bomb combination: the eight neighbours column by column, and a knock-back of the ring.</summary>
+public sealed class SkillBomb : BombSkillBase
+{
+    public SkillBomb(Board board, GameSkillManager manager) : base(board, manager)
+    {
+    }
+
+    public void SetSkill(BoardCell origin_, bool iscarpet_)
+    {
+        origin = origin_ ?? throw new ArgumentNullException(nameof(origin_));
+        _intOriginCol = origin_.Col;
+        _intOriginRow = origin_.Row;
+        IsCarpet = iscarpet_;
+    }
+
+    public override void Ignite()
+    {
+        var o = origin!;
+        o.tile?.PlayGlow();
+        if (IsCarpet) Carpet(o);
+        foreach (var offset in SkillTables.ColumnMajor8)
+        {
+            if (SkillTables.At(_board, o, offset) is { } cell) Blast(cell, b => b.SetPopByBomb(IsCarpet), IsCarpet);
+        }
+
+        KnockBack();
+        _fTimer = 0.4f;
+        isIgnited = true;
+        isDone = false;
+    }
+
+    public override void UpdateMe(float delta_)
+    {
+        if (!isIgnited || isDone) return;
+        _fTimer -= delta_;
+        if (_fTimer <= 0f) Finish();
+    }
+}
+
+/// <summary>The bonus bomb's blast: the four orthogonal neighbours, not by a skill; its own cell gets no carpet.</summary>
+public sealed class SkillBonusBomb : BombSkillBase
+{
+    public SkillBonusBomb(Board board, GameSkillManager manager) : base(board, manager)
+    {
+    }
+
+    public void SetSkill(BoardCell origin_)
+    {
+        origin = origin_ ?? throw new ArgumentNullException(nameof(origin_));
+        _intOriginCol = origin_.Col;
+        _intOriginRow = origin_.Row;
+        IsCarpet = origin_.IsCarpetSourceable();
+    }
+
+    public override void Ignite()
+    {
+        var o = origin!;
+        o.tile?.PlayGlow();
+        foreach (var offset in SkillTables.Cross4)
+        {
+            if (SkillTables.At(_board, o, offset) is { } cell) Blast(cell, b => b.SetPopByETC(), IsCarpet);
+        }
+
+        _fTimer = 0.4f;
+        isIgnited = true;
+        isDone = false;
+    }
+
+    public override void UpdateMe(float delta_)
+    {
+        if (!isIgnited || isDone) return;
+        _fTimer -= delta_;
+        if (_fTimer <= 0f) Finish();
+    }
+}

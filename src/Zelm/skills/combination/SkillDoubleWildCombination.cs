@@ -1,0 +1,160 @@
+using System.Numerics;
+using Zelm.BoardModel;
+
+namespace Zelm.Skills;
+
+/// <summary>
+/// Rainbow + rainbow: a 2.6 s show at the pair's midpoint, then a circle grows from there at 1200 units a second
+/// and pops every cell it reaches, nearest first; then both rainbows end as collected.
+/// </summary>
+public sealed class SkillDoubleWildCombination : CombinationSkillBase
+{
+    public const float ShowSeconds = 2.6f;
+
+    private Vector3 _v2Origin;
+    private IBoardSkin? _goSkin;
+    private float _radius;
+    private float _fShow;
+    private readonly List<Target> _listTargets = new();
+
+    public SkillDoubleWildCombination(Board board, GameSkillManager manager) : base(board, manager)
+    {
+    }
+
+    public sealed class Target(BoardCell bc, float distance)
+    {
+        public BoardCell bc { get; } = bc;
+        public float distance { get; } = distance;
+        public bool isChecked { get; set; }
+    }
+
+    /// <summary>Cells in the order the circle reached them.</summary>
+    public List<BoardCell> Reached { get; } = new();
+
+    /// <summary>Cells whose block the circle popped, in order.</summary>
+    public List<BoardCell> Popped { get; } = new();
+
+    public Vector2 Midpoint => new(_v2Origin.X, _v2Origin.Y);
+
+    public void SetSkill(BlockBase master_, BlockBase slave_)
+    {
+        SetPair(master_, slave_);
+        _v2Origin = new Vector3((master_.x + slave_.x) / 2f, (master_.y + slave_.y) / 2f, -1000f);
+    }
+
+    public override void Ignite()
+    {
+        isIgnited = true;
+        PlayStep1();
+        PlaySFX("sfx_block_special_5x1_5x1");
+    }
+
+    private void PlayStep1()
+    {
+        _intStep = 1;
+        HoldBoth();
+        HideBoth();
+        _bEffectDone = false;
+        _goSkin = Skins.Acquire("WILD_SPINE", E_DPLAYER.OUTEREFFECT);
+        _goSkin.SetLocalPosition(_v2Origin.X, _v2Origin.Y, _v2Origin.Z);
+        _goSkin.SetChildVisible("Booster02_03", true);
+        _goSkin.SetVisible(true);
+        _goSkin.Play("Booster02_03", "WILDPOPWILD", loop: false, static () => { });
+        SetTargets();
+        Effects.AddWildWildBGEffect(_v2Origin.X, _v2Origin.Y);
+        _fShow = ShowSeconds;
+    }
+
+    private void SetTargets()
+    {
+        for (var row = 0; row < _board.rowCount; row++)
+        {
+            for (var col = 0; col < _board.colCount; col++)
+            {
+                if (_board.getBoardCellByPos(col, row) is not { } cell) continue;
+                var d = Vector2.Distance(new Vector2(cell.displayX, cell.displayY), Midpoint);
+                _listTargets.Add(new Target(cell, d));
+            }
+        }
+    }
+
+    private void AnimationState_Complete()
+    {
+        _bEffectDone = true;
+        if (_goSkin is null) return;
+        Skins.Release(_goSkin);
+        _goSkin = null;
+    }
+
+    public override void UpdateMe(float delta_)
+    {
+        if (!isIgnited || isDone) return;
+        switch (_intStep)
+        {
+            case 1:
+                if (_bEffectDone)
+                {
+                    _intStep = 2;
+                    ShakeBoard(30f);
+                    return;
+                }
+
+                _fShow -= delta_;
+                if (_fShow <= 0f) AnimationState_Complete();
+                return;
+            case 2:
+                UpdateStep2(delta_);
+                return;
+            case 3:
+                if (_bEffectDone) isDone = true;
+                return;
+        }
+    }
+
+    private void UpdateStep2(float delta)
+    {
+        _radius += GameSkillConfig.SKILL_WILDWILD_SPEED * delta;
+        var left = false;
+        foreach (var t in _listTargets)
+        {
+            if (t.isChecked) continue;
+            if (!(_radius > t.distance))
+            {
+                left = true;
+                continue;
+            }
+
+            t.isChecked = true;
+            var cell = t.bc;
+            Reached.Add(cell);
+            if (cell.block is not null)
+            {
+                if (cell.IsPoppable())
+                {
+                    Popped.Add(cell);
+                    cell.block.SetPopBySkill();
+                    ShakeBoard(5f);
+                }
+            }
+            else if (cell.tile is { } tile)
+            {
+                tile.SetPop();
+            }
+
+            cell.tile?.PlayGlow();
+            if (IsCarpet) Carpet(cell);
+        }
+
+        if (left) return;
+        TerminateMaster();
+        TerminateSlave();
+        _intStep = 3;
+    }
+
+    public override void Destroy()
+    {
+        if (_goSkin is not null) Skins.Release(_goSkin);
+        _goSkin = null;
+        base.Destroy();
+    }
+}

@@ -1,0 +1,252 @@
+using System.Numerics;
+using Zelm.BoardModel;
+
+namespace Zelm.Skills;
+
+// The factories: each makes a skill, gives it its parameters, appends it and ignites it. While the manager clears,
+// they start nothing.
+public sealed partial class GameSkillManager
+{
+    public const string SfxSpecialMatch = "sfx_block_special_match";
+
+    public void AddVerticalRemoveSkill(Board board, BoardCell origin, bool noeffect, bool iscarpet, float speed, float delay,
+        bool ignoreOrigin, bool ignoreShield, bool isscissor)
+    {
+        if (_bClearing) return;
+        AddLineRemoveSkill(board, origin, E_SkillLDirection.NORTH, iscarpet, speed, delay, ignoreOrigin, ignoreShield, isscissor);
+        AddLineRemoveSkill(board, origin, E_SkillLDirection.SOUTH, iscarpet, speed, delay, ignoreOrigin, ignoreShield, isscissor);
+        if (!noeffect) Effects.AddVerticalEffect(origin.displayX, origin.displayY);
+        Effects.ShakeBoard(false, 5f);
+    }
+
+    public void AddHorizontalRemoveSkill(Board board, BoardCell origin, bool noeffect, bool iscarpet, float speed, float delay,
+        bool ignoreOrigin, bool ignoreShield, bool isscissor)
+    {
+        if (_bClearing) return;
+        AddLineRemoveSkill(board, origin, E_SkillLDirection.WEST, iscarpet, speed, delay, ignoreOrigin, ignoreShield, isscissor);
+        AddLineRemoveSkill(board, origin, E_SkillLDirection.EAST, iscarpet, speed, delay, ignoreOrigin, ignoreShield, isscissor);
+        if (!noeffect) Effects.AddHorizontalEffect(origin.displayX, origin.displayY);
+        Effects.ShakeBoard(false, 5f);
+    }
+
+    public SkillLineRemove? AddLineRemoveSkill(Board board, BoardCell origin, E_SkillLDirection dir, bool iscarpet, float speed,
+        float delay, bool ignoreOrigin, bool ignoreShield, bool isscissor)
+    {
+        if (_bClearing) return null;
+        var skill = new SkillLineRemove(board, this);
+        skill.SetSkill(origin, dir, iscarpet, delay, ignoreOrigin, ignoreShield, speed, isscissor);
+        return Start(skill);
+    }
+
+    /// <summary>The bomb effect now; the two-ring blast after the bomb delay (counted as running meanwhile).</summary>
+    public void AddBombSkill2(Board board, BoardCell origin, bool iscarpet)
+    {
+        ArgumentNullException.ThrowIfNull(board);
+        ArgumentNullException.ThrowIfNull(origin);
+        if (_bClearing) return;
+        Init();
+        Effects.AddBombEffect(origin.displayX, origin.displayY, 1f);
+        _listPendingBombs.Add(new PendingBomb(board, origin, iscarpet));
+    }
+
+    public SkillBomb? AddBombSkill(Board board, BoardCell origin, bool noeffect, bool iscarpet)
+    {
+        if (_bClearing) return null;
+        var skill = new SkillBomb(board, this);
+        skill.SetSkill(origin, iscarpet);
+        var started = Start(skill);
+        if (started is null) return null;
+        if (!noeffect) Effects.AddBombEffect(origin.displayX, origin.displayY, 1f);
+        Effects.ShakeBoard(false, 5f);
+        return started;
+    }
+
+    public void AddBonusBombSkill(Board board, BoardCell origin)
+    {
+        if (_bClearing) return;
+        var skill = new SkillBonusBomb(board, this);
+        skill.SetSkill(origin);
+        Init();
+        _listSkills.Add(skill);
+        Effects.AddBonusBombEffect(origin.displayX, origin.displayY);
+        skill.Ignite();
+    }
+
+    public void AddRainbowSkill(Board board, BoardCell origin, RainbowBlock rainbow, bool iscarpet)
+    {
+        if (_bClearing) return;
+        var skill = new SkillRainbow3(board, this);
+        skill.SetSkill(origin, rainbow, iscarpet);
+        Start(skill);
+    }
+
+    public void AddNormalPlaneSkill(Board board, BoardCell origin, bool iscarpet, bool noeffect)
+    {
+        if (_bClearing) return;
+        var skill = new SkillNormalPlane(board, this);
+        skill.SetSkill(origin, iscarpet, noeffect);
+        Start(skill);
+    }
+
+    public SkillTwoByTwoProjectile? AddTwoByTwoProjectileSkill(Board board, BoardCell origin, bool afterblow, bool iscarpet)
+    {
+        if (_bClearing) return null;
+        var skill = new SkillTwoByTwoProjectile(board, this);
+        skill.SetSkill(origin, afterblow, iscarpet);
+        return Start(skill);
+    }
+
+    public SkillFinale? AddFinaleSkill(Board board) => _bClearing ? null : Start(new SkillFinale(board, this));
+
+    public SkillApplyBooster? AddApplyBoosterSkill(Board board) => _bClearing ? null : Start(new SkillApplyBooster(board, this));
+
+    public SkillShowGravity? AddShowingGravitySkill(Board board) => _bClearing ? null : Start(new SkillShowGravity(board, this));
+
+    public SkillBombItem? AddBombItemSkill(Board board, BoardCell origin, bool iscarpet)
+    {
+        if (_bClearing) return null;
+        var skill = new SkillBombItem(board, this);
+        skill.SetSkill(origin, iscarpet);
+        Init();
+        _listSkills.Add(skill);
+        Effects.AddBonusBombEffect(origin.displayX, origin.displayY);
+        skill.Ignite();
+        return skill;
+    }
+
+    // ---- combinations -------------------------------------------------------------------------------------
+
+    /// <summary>
+    /// The combination a swap of two specials starts, tried in this order: two rainbows, a rainbow with any other
+    /// special, two planes, a plane with another, two bombs, a bomb with another, two line specials. False (and
+    /// nothing started) for any other pair, which swaps like plain blocks.
+    /// </summary>
+    public bool AddCombinationSkill(Board board, BlockBase master, BlockBase slave) =>
+        CombinationOf(master.type, slave.type) is { } kind && AddCombinationSkill(kind, board, master, slave);
+
+    public bool AddCombinationSkill(SkillCombination kind, Board board, BlockBase master, BlockBase slave)
+    {
+        ArgumentNullException.ThrowIfNull(board);
+        ArgumentNullException.ThrowIfNull(master);
+        ArgumentNullException.ThrowIfNull(slave);
+        if (_bClearing) return false;
+        GameSkillBase? started = kind switch
+        {
+            SkillCombination.DoubleWild => AddDoubleWildCombinationSkill(board, master, slave),
+            SkillCombination.Wild => AddWildCombinationSkill(board, master, slave),
+            SkillCombination.DoubleTwoByTwo => AddDoubleTwoByTwoCombinationSkill(board, master, slave),
+            SkillCombination.TwoByTwo => AddTwoByTwoCombinationSkill(board, master, slave),
+            SkillCombination.DoubleThreeByThree => AddDoubleThreeByThreeCombinationSkill(board, master, slave),
+            SkillCombination.ThreeByThreePlusFourByOne => AddThreeByThreePlusFourByOneCombinationSkill(board, master, slave),
+            SkillCombination.DoubleFourByOne => AddDoubleFourByOneCombinationSkill(board, master, slave),
+            _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "not a combination"),
+        };
+        return started is not null;
+    }
+
+    /// <summary>The combination of a pair of block kinds, or null when the pair swaps like plain blocks.</summary>
+    public static SkillCombination? CombinationOf(E_Blocktype a, E_Blocktype b)
+    {
+        if (!IsSpecial(a) || !IsSpecial(b)) return null;
+        if (a == E_Blocktype.RAINBOW && b == E_Blocktype.RAINBOW) return SkillCombination.DoubleWild;
+        if (a == E_Blocktype.RAINBOW || b == E_Blocktype.RAINBOW) return SkillCombination.Wild;
+        if (a == E_Blocktype.BOOMERANG && b == E_Blocktype.BOOMERANG) return SkillCombination.DoubleTwoByTwo;
+        if (a == E_Blocktype.BOOMERANG || b == E_Blocktype.BOOMERANG) return SkillCombination.TwoByTwo;
+        if (a == E_Blocktype.BOMB && b == E_Blocktype.BOMB) return SkillCombination.DoubleThreeByThree;
+        if (a == E_Blocktype.BOMB || b == E_Blocktype.BOMB) return SkillCombination.ThreeByThreePlusFourByOne;
+        if (IsLine(a) && IsLine(b)) return SkillCombination.DoubleFourByOne;
+        return null;
+    }
+
+    private static bool IsSpecial(E_Blocktype t) =>
+        t is E_Blocktype.VERTICAL or E_Blocktype.HORIZONTAL or E_Blocktype.BOMB or E_Blocktype.BONUSBOMB or E_Blocktype.RAINBOW
+            or E_Blocktype.BOOMERANG or E_Blocktype.BIGBONUSBOMB;
+
+    internal static bool IsLine(E_Blocktype t) => t is E_Blocktype.VERTICAL or E_Blocktype.HORIZONTAL;
+
+    public SkillDoubleWildCombination? AddDoubleWildCombinationSkill(Board board, BlockBase master, BlockBase slave)
+    {
+        if (_bClearing) return null;
+        var skill = new SkillDoubleWildCombination(board, this);
+        skill.SetSkill(master, slave);
+        return Start(skill);
+    }
+
+    public SkillWildCombination? AddWildCombinationSkill(Board board, BlockBase master, BlockBase slave)
+    {
+        if (_bClearing) return null;
+        var skill = new SkillWildCombination(board, this);
+        skill.SetSkill(master, slave);
+        return Start(skill);
+    }
+
+    public SkillWildCombinationProjectile? AddWildCombinationProjectileSkill(Board board, Vector2 origin, BlockBase target,
+        E_Blocktype specialtype, bool iscarpet)
+    {
+        if (_bClearing) return null;
+        var skill = new SkillWildCombinationProjectile(board, this);
+        skill.SetSkill(origin, target, specialtype, iscarpet);
+        return Start(skill);
+    }
+
+    public SkillThreeByThreePlusFourByOne? AddThreeByThreePlusFourByOneCombinationSkill(Board board, BlockBase master, BlockBase slave)
+    {
+        if (_bClearing) return null;
+        var skill = new SkillThreeByThreePlusFourByOne(board, this);
+        skill.SetSkill(master, slave);
+        return Start(skill, SfxSpecialMatch);
+    }
+
+    public SkillDoubleThreeByThreeCombination? AddDoubleThreeByThreeCombinationSkill(Board board, BlockBase master, BlockBase slave)
+    {
+        if (_bClearing) return null;
+        var skill = new SkillDoubleThreeByThreeCombination(board, this);
+        skill.SetSkill(master, slave);
+        return Start(skill, SfxSpecialMatch);
+    }
+
+    public SkillDoubleFourByOne? AddDoubleFourByOneCombinationSkill(Board board, BlockBase master, BlockBase slave)
+    {
+        if (_bClearing) return null;
+        var skill = new SkillDoubleFourByOne(board, this);
+        skill.SetSkill(master, slave);
+        return Start(skill, SfxSpecialMatch);
+    }
+
+    public SkillTwoByTwoCombination? AddDoubleTwoByTwoCombinationSkill(Board board, BlockBase master, BlockBase slave)
+    {
+        if (_bClearing) return null;
+        var skill = new SkillTwoByTwoCombination(board, this);
+        skill.SetSkill(master, slave);
+        return Start(skill, SfxSpecialMatch);
+    }
+
+    public SkillTwoByTwoOtherCombination? AddTwoByTwoCombinationSkill(Board board, BlockBase master, BlockBase slave)
+    {
+        if (_bClearing) return null;
+        var skill = new SkillTwoByTwoOtherCombination(board, this);
+        skill.SetSkill(master, slave);
+        return Start(skill, SfxSpecialMatch);
+    }
+
+    public SkillTwoByTwoCombinationProjectile2? AddTwoByTwoCombinationProjectileSkill(Board board, BoardCell origin,
+        E_Blocktype combinedtype, bool iscarpet)
+    {
+        if (_bClearing) return null;
+        var skill = new SkillTwoByTwoCombinationProjectile2(board, this);
+        skill.SetSkill(origin, combinedtype, iscarpet);
+        return Start(skill, SfxSpecialMatch);
+    }
+}
+
+/// <summary>The combinations of two swapped specials, in the order the pair rules are tried.</summary>
+public enum SkillCombination
+{
+    DoubleWild,
+    Wild,
+    DoubleTwoByTwo,
+    TwoByTwo,
+    DoubleThreeByThree,
+    ThreeByThreePlusFourByOne,
+    DoubleFourByOne,
+}

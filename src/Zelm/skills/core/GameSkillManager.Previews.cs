@@ -1,0 +1,115 @@
+using Zelm.BoardModel;
+
+namespace Zelm.Skills;
+
+// Previews: the cells a skill would reach, appended to the caller's list; no block changes state.
+public sealed partial class GameSkillManager
+{
+    public void VirtualAddVerticalRemoveSkill(Board board, BoardCell origin, bool noeffect, bool iscarpet, List<BoardCell> targets)
+    {
+        VirtualAddLineRemoveSkill(board, origin, E_SkillLDirection.NORTH, iscarpet, targets);
+        VirtualAddLineRemoveSkill(board, origin, E_SkillLDirection.SOUTH, iscarpet, targets);
+    }
+
+    public void VirtualAddHorizontalRemoveSkill(Board board, BoardCell origin, bool noeffect, bool iscarpet, List<BoardCell> targets)
+    {
+        VirtualAddLineRemoveSkill(board, origin, E_SkillLDirection.WEST, iscarpet, targets);
+        VirtualAddLineRemoveSkill(board, origin, E_SkillLDirection.EAST, iscarpet, targets);
+    }
+
+    /// <summary>One cell per 76 units from the origin's centre to the edge; holes included, shields do not stop it.</summary>
+    public void VirtualAddLineRemoveSkill(Board board, BoardCell origin, E_SkillLDirection dir, bool iscarpet, List<BoardCell> targets)
+    {
+        ArgumentNullException.ThrowIfNull(board);
+        ArgumentNullException.ThrowIfNull(origin);
+        ArgumentNullException.ThrowIfNull(targets);
+        var v = SkillLineRemove.DirectionVector(dir);
+        var x = origin.displayX;
+        var y = origin.displayY;
+        while (true)
+        {
+            x += v.X * BoardUnits.BOARDCELL_WIDTH;
+            y += v.Y * BoardUnits.BOARDCELL_HEIGHT;
+            if (board.getBoardCellByPixel(x, y) is not { } cell) return;
+            targets.Add(cell);
+        }
+    }
+
+    /// <summary>The origin, its neighbours, then the ring cells behind every neighbour that is not a shield (12 at most).</summary>
+    public void VirtualAddBombSkill(Board board, BoardCell origin, bool iscarpet, List<BoardCell> targets)
+    {
+        ArgumentNullException.ThrowIfNull(board);
+        ArgumentNullException.ThrowIfNull(origin);
+        ArgumentNullException.ThrowIfNull(targets);
+        targets.Add(origin);
+        var second = new List<BoardCell>();
+        foreach (var offset in SkillTables.RowMajor8)
+        {
+            if (SkillTables.At(board, origin, offset) is not { } cell) continue;
+            targets.Add(cell);
+            if (cell.block?.type == E_Blocktype.SHIELD) continue;
+            var behind = SkillTables.RingBehind(offset);
+            AddRing(board, origin, behind, second);
+            // A carpeted bomb lists its carpetable ring cells once more.
+            if (iscarpet && cell.block?.type != E_Blocktype.WOODBLOCK) AddRing(board, origin, behind, second);
+        }
+
+        targets.AddRange(second);
+    }
+
+    private static void AddRing(Board board, BoardCell origin, IReadOnlyList<(int dc, int dr)> ring, List<BoardCell> into)
+    {
+        foreach (var r in ring)
+        {
+            if (SkillTables.At(board, origin, r) is { } cell) into.Add(cell);
+        }
+    }
+
+    public void VirtualAddRainbowSkill(Board board, BoardCell origin, RainbowBlock rainbow, bool iscarpet, List<BoardCell> targets)
+    {
+        ArgumentNullException.ThrowIfNull(board);
+        ArgumentNullException.ThrowIfNull(targets);
+        var color = SkillRainbow3.ChooseColor(board, rainbow, State);
+        foreach (var block in board.GetBlocksByColor(color))
+        {
+            if (block.boardcell is { } cell) targets.Add(cell);
+        }
+    }
+
+    public void VirtualAddNormalPlaneSkill(Board board, BoardCell origin, bool iscarpet, bool noeffect, List<BoardCell> targets)
+    {
+        ArgumentNullException.ThrowIfNull(board);
+        ArgumentNullException.ThrowIfNull(origin);
+        ArgumentNullException.ThrowIfNull(targets);
+        foreach (var near in origin.listNearBoardCell)
+        {
+            if (near.IsPoppable()) targets.Add(near);
+        }
+
+        if (board.GetHommingTarget(iscarpet) is { } target) targets.Add(target);
+    }
+
+    /// <summary>Every cell of the board, row 0 first.</summary>
+    public void VirtualAddWildCombinationSkill(Board board, List<BoardCell> targets) => AllCells(board, targets);
+
+    public void VirtualAddDoubleWildCombinationSkill(Board board, List<BoardCell> targets) => AllCells(board, targets);
+
+    /// <summary>The preview of a combination: only the rainbow combinations have one.</summary>
+    public void VirtualAddCombinationSkill(SkillCombination kind, Board board, List<BoardCell> targets)
+    {
+        if (kind is SkillCombination.DoubleWild or SkillCombination.Wild) AllCells(board, targets);
+    }
+
+    private static void AllCells(Board board, List<BoardCell> targets)
+    {
+        ArgumentNullException.ThrowIfNull(board);
+        ArgumentNullException.ThrowIfNull(targets);
+        for (var row = 0; row < board.rowCount; row++)
+        {
+            for (var col = 0; col < board.colCount; col++)
+            {
+                if (board.getBoardCellByPos(col, row) is { } cell) targets.Add(cell);
+            }
+        }
+    }
+}

@@ -1,0 +1,190 @@
+using Zelm.BoardModel;
+
+namespace Zelm.Skills;
+
+/// <summary>
+/// The one owner of every running skill. Its factories (<c>Add...</c>) make a skill, append it and ignite it; the
+/// engine steps it once per fixed step; a skill that reports itself done is destroyed after that pass. The board
+/// counts as stable only while no skill runs — a bomb waiting to go off counts as running.
+/// </summary>
+public sealed partial class GameSkillManager : Singleton<GameSkillManager>, ISkillStarter
+{
+    private bool _bInited;
+    private readonly List<GameSkillBase> _listSkills = new();
+    private readonly List<GameSkillBase> _listSkillsToDispose = new();
+    private readonly List<PendingBomb> _listPendingBombs = new();
+    private readonly List<PendingBomb> _listBombsDue = new();
+    private bool _bClearing;
+    private Board? _boardGone;
+    private ISkillGameState? _state;
+    private ISkillLevelServices? _level;
+    private GameEffectManager? _effects;
+
+    /// <summary>The running skills in the order they were added.</summary>
+    public IReadOnlyList<GameSkillBase> Skills => _listSkills;
+
+    /// <summary>Bombs popped and waiting out their delay before the blast.</summary>
+    public int PendingDetonations => _listPendingBombs.Count;
+
+    public bool IsInited => _bInited;
+
+    /// <summary>While set, factories start nothing (the manager is tearing its skills down).</summary>
+    public bool IsClearing => _bClearing;
+
+    public ISkillGameState State
+    {
+        get => _state ?? throw new InvalidOperationException("The skill manager has no game state; call Setup first.");
+        set => _state = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    public ISkillLevelServices Level
+    {
+        get => _level ?? throw new InvalidOperationException("The skill manager has no level services; call Setup first.");
+        set => _level = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>The board effect manager the skills show their effects through.</summary>
+    public GameEffectManager Effects
+    {
+        get => _effects ??= GameEffectManager.Instance;
+        set => _effects = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>Whether no blocking scene effect runs (the finale waits for the clear toast and the last throws).</summary>
+    public Func<bool> SceneEffectsStable { get; set; } = static () => true;
+
+    /// <summary>Hands the manager what its skills reach outside the board, for the level about to start.</summary>
+    public void Setup(ISkillGameState state, ISkillLevelServices level, GameEffectManager effects, Func<bool>? sceneEffectsStable = null)
+    {
+        State = state;
+        Level = level;
+        Effects = effects;
+        SceneEffectsStable = sceneEffectsStable ?? (static () => true);
+    }
+
+    public void Init()
+    {
+        if (_bInited) return;
+        _bInited = true;
+    }
+
+    /// <summary>No skill runs and no bomb waits to go off.</summary>
+    public bool IsStable() => _listSkills.Count == 0 && _listPendingBombs.Count == 0;
+
+    /// <summary>Exactly one skill runs (the finale asks this of itself) and no bomb waits.</summary>
+    public bool IsLastSkill() => _listSkills.Count == 1 && _listPendingBombs.Count == 0;
+
+    /// <summary>One pass: every skill present at the start is stepped; finished ones are destroyed afterwards.</summary>
+    public void UpdateMe(float delta_)
+    {
+        if (!_bInited) return;
+        var n = _listSkills.Count;
+        for (var i = 0; i < n && i < _listSkills.Count; i++)
+        {
+            var skill = _listSkills[i];
+            skill.Tweens.Step(delta_);
+            skill.UpdateMe(delta_);
+            if (skill.isDone) _listSkillsToDispose.Add(skill);
+        }
+
+        foreach (var skill in _listSkillsToDispose)
+        {
+            _listSkills.Remove(skill);
+            skill.RunDestroy();
+        }
+
+        _listSkillsToDispose.Clear();
+        StepPendingBombs(delta_);
+    }
+
+    /// <summary>
+    /// Destroys every running skill and cancels the waiting bombs. Destroying may pop blocks (a rainbow pops what
+    /// its lasers hold), but nothing new starts meanwhile; the walk repeats on a fresh copy until the list is empty.
+    /// </summary>
+    public void Clear() => Clear(boardTornDown: false);
+
+    /// <param name="boardTornDown">The level's board is being destroyed: skills release their visuals only.</param>
+    public void Clear(bool boardTornDown)
+    {
+        if (!_bInited || _bClearing) return;
+        _bClearing = true;
+        try
+        {
+            _listPendingBombs.Clear();
+            _listBombsDue.Clear();
+            while (_listSkills.Count > 0)
+            {
+                var snapshot = _listSkills.ToArray();
+                _listSkills.Clear();
+                foreach (var skill in snapshot)
+                {
+                    _boardGone = boardTornDown || IsTornDown(skill.Board) ? skill.Board : null;
+                    skill.RunDestroy();
+                }
+            }
+        }
+        finally
+        {
+            _listSkillsToDispose.Clear();
+            _boardGone = null;
+            _bClearing = false;
+        }
+    }
+
+    /// <summary>True while a skill of <paramref name="board"/> is being destroyed after its board went away.</summary>
+    internal bool IsBoardGone(Board board) => _boardGone == board;
+
+    /// <summary>A torn-down board has no tiles left on any cell.</summary>
+    private static bool IsTornDown(Board board)
+    {
+        foreach (var cell in board.ListBoardCells)
+        {
+            if (cell.tile is not null) return false;
+        }
+
+        return true;
+    }
+
+    /// <summary>Appends and ignites a skill the factory made (nothing while clearing).</summary>
+    private T? Start<T>(T skill, string? sfxBeforeIgnite = null) where T : GameSkillBase
+    {
+        if (_bClearing) return null;
+        Init();
+        _listSkills.Add(skill);
+        if (sfxBeforeIgnite is not null) Effects.PlaySFX(sfxBeforeIgnite);
+        skill.Ignite();
+        return skill;
+    }
+
+    private void StepPendingBombs(float delta)
+    {
+        if (_listPendingBombs.Count == 0) return;
+        _listBombsDue.Clear();
+        for (var i = 0; i < _listPendingBombs.Count; i++)
+        {
+            var p = _listPendingBombs[i];
+            p.Remaining -= delta;
+            if (p.Remaining <= 0f) _listBombsDue.Add(p);
+        }
+
+        foreach (var p in _listBombsDue)
+        {
+            _listPendingBombs.Remove(p);
+            if (IsTornDown(p.Board)) continue;
+            var bomb = new SkillBomb2(p.Board, this);
+            bomb.SetSkill(p.Origin, p.IsCarpet);
+            Start(bomb);
+            Effects.ShakeBoard(false, 5f);
+        }
+
+        _listBombsDue.Clear();
+    }
+
+    private sealed class PendingBomb(Board board, BoardCell origin, bool iscarpet)
+    {
+        public Board Board { get; } = board;
+        public BoardCell Origin { get; } = origin;
+        public bool IsCarpet { get; } = iscarpet;
+        public float Remaining { get; set; } = GameSkillConfig.BOMB_DELAY;
+    }
+}

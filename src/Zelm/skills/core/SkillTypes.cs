@@ -1,0 +1,78 @@
+namespace Zelm.Skills;
+
+/// <summary>Declared kind of a skill; nothing reads it.</summary>
+public enum E_SkillType
+{
+    VERTICAL = 0,
+    HORIZONTAL = 1,
+}
+
+/// <summary>The direction of one line sweep.</summary>
+public enum E_SkillLDirection
+{
+    /// <summary>Towards row 0.</summary>
+    SOUTH = 0,
+    NORTH = 1,
+    /// <summary>Towards higher columns.</summary>
+    EAST = 2,
+    WEST = 3,
+}
+
+/// <summary>The skills' fixed tunables.</summary>
+public static class GameSkillConfig
+{
+    /// <summary>Board units per second of a line sweep started with speed 0.</summary>
+    public const float SKILL_LINE_REMOVE_SPEED = 2400f;
+
+    /// <summary>Seconds between two lasers of the rainbow.</summary>
+    public const float SKILL_RAINBOW_NORMAL_DELAY = 0.1f;
+
+    /// <summary>Growth of the two-rainbow circle and of the bomb item's wave, board units per second.</summary>
+    public const float SKILL_WILDWILD_SPEED = 1200f;
+
+    /// <summary>Wait between a bomb special's pop and its blast.</summary>
+    public const float BOMB_DELAY = 0.25f;
+
+    public const float PLANE_MOVE_VELOCITY = 1000f;
+    public const float PLANE_ROTATE_VELOCITY = 560f;
+    public const float CARRYING_PLANE_VELOCITY = 900f;
+
+    public const int SCORE_MOVE_LEFT = 2000;
+}
+
+/// <summary>Neighbour tables of the bomb family, (column offset, row offset), rows growing upwards.</summary>
+public static class SkillTables
+{
+    public static readonly (int dc, int dr)[] ColumnMajor8 =
+        [(-1, +1), (-1, 0), (-1, -1), (0, -1), (0, +1), (+1, -1), (+1, 0), (+1, +1)];
+
+    public static readonly (int dc, int dr)[] RowMajor8 =
+        [(-1, +1), (0, +1), (+1, +1), (-1, 0), (+1, 0), (-1, -1), (0, -1), (+1, -1)];
+
+    /// <summary>The 16 cells at distance 2, used as knock-back directions.</summary>
+    public static readonly (int dc, int dr)[] Ring16 =
+    [
+        (-2, +2), (-2, +1), (-2, 0), (-2, -1), (-2, -2), (+2, +2), (+2, +1), (+2, 0), (+2, -1), (+2, -2),
+        (-1, +2), (0, +2), (+1, +2), (-1, -2), (0, -2), (+1, -2),
+    ];
+
+    /// <summary>Left, below, above, right.</summary>
+    public static readonly (int dc, int dr)[] Cross4 = [(-1, 0), (0, -1), (0, +1), (+1, 0)];
+
+    /// <summary>The ring cells that lie behind each neighbour of <see cref="RowMajor8"/> (12 in all).</summary>
+    public static IReadOnlyList<(int dc, int dr)> RingBehind((int dc, int dr) neighbour) => neighbour switch
+    {
+        (-1, +1) => [(-2, +1), (-1, +2)],
+        (0, +1) => [(0, +2)],
+        (+1, +1) => [(+1, +2), (+2, +1)],
+        (-1, 0) => [(-2, 0)],
+        (+1, 0) => [(+2, 0)],
+        (-1, -1) => [(-2, -1), (-1, -2)],
+        (0, -1) => [(0, -2)],
+        (+1, -1) => [(+1, -2), (+2, -1)],
+        _ => [],
+    };
+
+    public static BoardModel.BoardCell? At(BoardModel.Board board, BoardModel.BoardCell origin, (int dc, int dr) offset) =>
+        board.getBoardCellByPos(origin.Col + offset.dc, origin.Row + offset.dr);
+}

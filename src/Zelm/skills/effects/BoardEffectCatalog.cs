@@ -1,0 +1,40 @@
+using Zelm.BoardModel;
+
+namespace Zelm.Skills;
+
+/// <summary>Every board effect kind: template, layer, state, how it ends and its sound.</summary>
+public static class BoardEffectCatalog
+{
+    private const E_DPLAYER Outer = E_DPLAYER.OUTEREFFECT;
+    private const E_DPLAYER Inner = E_DPLAYER.INNEREFFECT;
+
+    public static BoardEffectKind NormalPop(int color) => new("NEWPOP_" + color.ToString(System.Globalization.CultureInfo.InvariantCulture), Outer, EffectCompletion.Timer, 1f);
+
+    public static readonly BoardEffectKind Vertical = new("LINEEFFECT", Outer, EffectCompletion.Animation, State: "ANI_SBBomb2PopVertical", Sound: "sfx_block_special_4x1", StopAnimatorAtEnd: true);
+    public static readonly BoardEffectKind Horizontal = new("LINEEFFECT", Outer, EffectCompletion.Animation, State: "ANI_SBBomb2Horizontal", Sound: "sfx_block_special_4x1", StopAnimatorAtEnd: true);
+    public static readonly BoardEffectKind Bomb = new("BOMBEFFECT", Outer, EffectCompletion.Animation, State: "ANI_BombPopEff", Sound: "sfx_block_special_3x3");
+    public static readonly BoardEffectKind BonusBomb = new("BONUSBOMBEFFECT", Outer, EffectCompletion.Animation, State: "ANI_BombPopEff", Sound: "sfx_block_special_3x3");
+    public static readonly BoardEffectKind PlaneStartPop = new("PLANESTARTPOP", Outer, EffectCompletion.Timer, 2f);
+    public static readonly BoardEffectKind PlaneFinalPop = new("PLANEFINALPOP", Outer, EffectCompletion.Timer, 2f, Sound: "sfx_block_special_2x2_end");
+
+    public static BoardEffectKind PlaneTakeOff(bool big) =>
+        new("WILD_SPINE", Inner, EffectCompletion.AnimationKeepShown, State: big ? "PLANESTARTEFF2" : "PLANESTARTEFF", Child: "Booster02_03", Sound: "sfx_block_special_2x2_start");
+
+    public static readonly BoardEffectKind SpecialBlockMerge = new("SPECIALBLOCKMERGE", Outer, EffectCompletion.Animation, State: "PLAY");
+    public static readonly BoardEffectKind WildTargetPop = new("WILDTARGETPOP", Outer, EffectCompletion.Timer, 1f);
+    public static readonly BoardEffectKind WildOriginPop = new("WILDORIGINPOP", Outer, EffectCompletion.Routine, 1f, Sound: "sfx_block_special_5x1_end");
+    public static readonly BoardEffectKind WildWildBG = new("WILDWILDBG", Outer, EffectCompletion.Animation, State: "PLAY", DepthShift: -900f);
+    public static readonly BoardEffectKind HiddenTilePop = new("HIDDENTILEPOP", Inner, EffectCompletion.Timer, 1f);
+    public static readonly BoardEffectKind RopeLayeredPop = new("ROPELAYEREDPOP", Outer, EffectCompletion.Timer, 1f, Sound: "sfx_obstacle_rope_cut");
+    public static readonly BoardEffectKind JellyPop = new("JELLYPOP", Outer, EffectCompletion.Timer, 1f, Sound: "sfx_obstacle_jelly_destroy");
+    public static readonly BoardEffectKind ShieldPop = new("CUSIONPOP", Outer, EffectCompletion.Timer, 1f, Sound: "sfx_obstacle_foxstone_destroy");
+
+    public static BoardEffectKind WoodBoxPop(int health) =>
+        new(health > 3 ? "WOODBOX_CHAINPOP" : "WOODBOX_WOODPOP", Outer, EffectCompletion.Timer, 1f, Sound: "sfx_obstacle_wooden_box_destroy");
+
+    public static readonly BoardEffectKind IcePop = new("ICEPOP", Outer, EffectCompletion.Timer, 1f);
+    public static readonly BoardEffectKind ScissorStart = new("SCISSOR_START", Outer, EffectCompletion.Timer, 1f);
+    public static readonly BoardEffectKind ScissorPop = new("SCISSOR_POP", Outer, EffectCompletion.Timer, 1f);
+    public static readonly BoardEffectKind ColorBombPop = new("COLORBOMBPOP", Outer, EffectCompletion.Timer, 1f);
+    public static readonly BoardEffectKind GrassPop = new("GRASSPOPEFFECT", Inner, EffectCompletion.Animation, State: "eff_grasspop");
+}

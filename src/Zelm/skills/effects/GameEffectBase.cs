@@ -1,0 +1,108 @@
+using Zelm.BoardModel;
+
+namespace Zelm.Skills;
+
+/// <summary>How a board effect knows it has finished.</summary>
+public enum EffectCompletion
+{
+    /// <summary>A countdown of the fixed step.</summary>
+    Timer,
+    /// <summary>The played state's completion; the skin is hidden then.</summary>
+    Animation,
+    /// <summary>The played state's completion; the skin stays shown until the effect is destroyed.</summary>
+    AnimationKeepShown,
+    /// <summary>A wait of game time that outlives nothing but the effect.</summary>
+    Routine,
+}
+
+/// <summary>What one kind of board effect shows: template, layer, state, completion and sound.</summary>
+public sealed record BoardEffectKind(string Template, E_DPLAYER Layer, EffectCompletion Completion, float Seconds = 1f,
+    string? State = null, string? Child = null, string? Sound = null, bool StopAnimatorAtEnd = false, float DepthShift = 0f);
+
+/// <summary>
+/// One short-lived visual on the board: borrows a pooled skin by template name, places it on an effect layer at a
+/// board-local position, plays it and reports when it has finished. Late completions after destruction do nothing.
+/// </summary>
+public class GameEffectBase
+{
+    private readonly BoardEffectKind _kind;
+    private IBoardSkinProvider? _skins;
+    private float _fTimer;
+
+    public GameEffectBase(BoardEffectKind kind) => _kind = kind ?? throw new ArgumentNullException(nameof(kind));
+
+    public BoardEffectKind Kind => _kind;
+    public bool isDone;
+    public bool IsDestroyed { get; private set; }
+    public IBoardSkin? Skin { get; private set; }
+    public float X { get; private set; }
+    public float Y { get; private set; }
+
+    public virtual void Init(IBoardSkinProvider skins, float x, float y)
+    {
+        _skins = skins ?? throw new ArgumentNullException(nameof(skins));
+        X = x;
+        Y = y;
+        Skin = skins.Acquire(_kind.Template, _kind.Layer);
+        Skin.SetLocalPosition(x, y, _kind.DepthShift);
+        Skin.SetVisible(true);
+    }
+
+    public void SetScale(float scale) => Skin?.SetLocalScale(scale);
+
+    public virtual void Play(GameEffectManager manager)
+    {
+        if (_kind.Sound is not null) manager.PlaySFX(_kind.Sound);
+        switch (_kind.Completion)
+        {
+            case EffectCompletion.Timer:
+            case EffectCompletion.Routine:
+                _fTimer = _kind.Seconds;
+                if (_kind.State is not null) Skin?.Play(_kind.Child, _kind.State, loop: false);
+                break;
+            default:
+                if (Skin is null || _kind.State is null)
+                {
+                    Finish();
+                    break;
+                }
+
+                Skin.Play(_kind.Child, _kind.State, loop: false, OnAnimationComplete);
+                break;
+        }
+    }
+
+    public virtual void UpdateMe(float delta)
+    {
+        if (isDone || _kind.Completion is not (EffectCompletion.Timer or EffectCompletion.Routine)) return;
+        _fTimer -= delta;
+        if (_fTimer <= 0f) Finish();
+    }
+
+    private void OnAnimationComplete()
+    {
+        if (IsDestroyed || isDone) return;
+        if (_kind.Completion == EffectCompletion.AnimationKeepShown)
+        {
+            isDone = true;
+            return;
+        }
+
+        if (_kind.StopAnimatorAtEnd) Skin?.Stop(_kind.Child);
+        Finish();
+    }
+
+    private void Finish()
+    {
+        isDone = true;
+        Skin?.SetVisible(false);
+    }
+
+    public virtual void Destroy()
+    {
+        if (IsDestroyed) return;
+        IsDestroyed = true;
+        if (Skin is not null) _skins?.Release(Skin);
+        Skin = null;
+    }
+}

@@ -1,0 +1,218 @@
+using System.Numerics;
+using Host;
+using Zelm.BoardModel;
+
+namespace Zelm.Skills;
+
+/// <summary>
+/// The board effects: made on request, stepped on the fixed step, destroyed once finished, never holding the
+/// board back. Also shakes the board's display root for the heavy blasts, and plays the board's sounds.
+/// </summary>
+public sealed class GameEffectManager : Singleton<GameEffectManager>, IBoardEffects
+{
+    /// <summary>Default length of a board shake, seconds.</summary>
+    public const float DefaultShakeTime = 0.6f;
+
+    private bool _bInited;
+    private List<GameEffectBase> _listEffects = new();
+    private List<GameEffectBase> _listEffectsToDispose = new();
+    private List<GameEffectBase> _listIndependentEffects = new();
+    private List<GameEffectBase> _listIndependentEffectsToDispose = new();
+    private Tween? _tweener;
+    private int _tweenerCount;
+    private float _shakeRemaining;
+    private IBoardSkinProvider? _skins;
+
+    public IReadOnlyList<GameEffectBase> IndependentEffects => _listIndependentEffects;
+
+    /// <summary>Where effects borrow their skins (the board's skin provider).</summary>
+    public IBoardSkinProvider Skins
+    {
+        get => _skins ?? throw new InvalidOperationException("The effect manager has no skins; call Bind first.");
+        set => _skins = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>The board's display root, shaken by blasts; none headless.</summary>
+    public Transform? BoardContainer { get; set; }
+
+    /// <summary>Rest position of the board root, restored after every shake.</summary>
+    public Vector3 BoardRestPosition { get; set; } = new(BoardUnits.GAMEBOARD_POSITION_OFFSET_X, BoardUnits.GAMEBOARD_POSITION_OFFSET_Y, 0f);
+
+    /// <summary>Length of a shake; 0 or less turns shaking off.</summary>
+    public Func<float> ShakeTime { get; set; } = static () => DefaultShakeTime;
+
+    /// <summary>Plays a one-shot sound by clip name.</summary>
+    public Action<string> Sfx { get; set; } = static clip => Global.SoundMgr?.PlaySFX(clip, false);
+
+    /// <summary>Strength of the last shake started, and how many have chained (for tests and the debug overlay).</summary>
+    public float LastShakeStrength { get; private set; }
+    public int ShakeCount => _tweenerCount;
+    public bool IsShaking => _tweener is { IsAlive: true } || _shakeRemaining > 0f;
+
+    public void Bind(IBoardSkinProvider skins, Transform? boardContainer = null, Action<string>? sfx = null, Func<float>? shakeTime = null)
+    {
+        Skins = skins;
+        BoardContainer = boardContainer;
+        if (sfx is not null) Sfx = sfx;
+        if (shakeTime is not null) ShakeTime = shakeTime;
+    }
+
+    public void Init()
+    {
+        if (_bInited) return;
+        _bInited = true;
+    }
+
+    /// <summary>Destroys every effect (a running shake goes on).</summary>
+    public void Clear()
+    {
+        if (!_bInited) return;
+        foreach (var list in new[] { _listEffects, _listEffectsToDispose, _listIndependentEffects, _listIndependentEffectsToDispose })
+        {
+            var copy = list.ToArray();
+            list.Clear();
+            foreach (var e in copy) e.Destroy();
+        }
+    }
+
+    /// <summary>Board effects never hold the board back.</summary>
+    public bool IsStable() => _listEffects.Count == 0;
+
+    public void UpdateMe(float delta_)
+    {
+        if (!_bInited) return;
+        Pass(_listEffects, _listEffectsToDispose, delta_);
+        Pass(_listIndependentEffects, _listIndependentEffectsToDispose, delta_);
+        Dispose(_listEffects, _listEffectsToDispose);
+        Dispose(_listIndependentEffects, _listIndependentEffectsToDispose);
+        if (_shakeRemaining > 0f)
+        {
+            _shakeRemaining -= delta_;
+            if (_shakeRemaining <= 0f) OnShakeComplete();
+        }
+    }
+
+    private static void Pass(List<GameEffectBase> list, List<GameEffectBase> done, float delta)
+    {
+        var n = list.Count;
+        for (var i = 0; i < n && i < list.Count; i++)
+        {
+            var e = list[i];
+            e.UpdateMe(delta);
+            if (e.isDone) done.Add(e);
+        }
+    }
+
+    private static void Dispose(List<GameEffectBase> list, List<GameEffectBase> done)
+    {
+        foreach (var e in done)
+        {
+            list.Remove(e);
+            e.Destroy();
+        }
+
+        done.Clear();
+    }
+
+    public void PlaySFX(string clip)
+    {
+        if (!string.IsNullOrEmpty(clip)) Sfx(clip);
+    }
+
+    // ---- shake ----------------------------------------------------------------------------------------------
+
+    /// <summary>A shake that starts while another runs is stronger: count × strength, capped at 10.</summary>
+    public void ShakeBoard(bool resetshake, float strenth_)
+    {
+        var time = ShakeTime();
+        if (time <= 0f) return;
+        if (_tweener is { IsAlive: true } running)
+        {
+            running.Kill(complete: false);
+            _tweener = null;
+            ResetShakedBoard();
+        }
+
+        _shakeRemaining = 0f;
+        _tweenerCount = resetshake ? 1 : _tweenerCount + 1;
+        var strength = MathF.Min(_tweenerCount * strenth_, 10f);
+        LastShakeStrength = strength;
+        if (BoardContainer is { } root && Engine.HasCurrent && !root.Owner.IsDestroyed)
+        {
+            _tweener = root.ShakePosition(time, strength, 20, 90f, fadeOut: true).OnComplete(OnShakeComplete);
+        }
+        else
+        {
+            _shakeRemaining = time;
+        }
+    }
+
+    public void ResetShakedBoard()
+    {
+        if (BoardContainer is { } root && !root.Owner.IsDestroyed) root.LocalPosition = BoardRestPosition;
+    }
+
+    public void OnShakeComplete()
+    {
+        _tweener = null;
+        _shakeRemaining = 0f;
+        _tweenerCount = 0;
+        ResetShakedBoard();
+    }
+
+    // ---- the effects ----------------------------------------------------------------------------------------
+
+    /// <summary>Told of every effect started (the headless fixtures log pops through it).</summary>
+    public Action<BoardEffectKind, float, float>? Observer { get; set; }
+
+    public GameEffectBase Add(BoardEffectKind kind, float localx, float localy, float? scale = null)
+    {
+        Init();
+        Observer?.Invoke(kind, localx, localy);
+        var effect = new GameEffectBase(kind);
+        effect.Init(Skins, localx, localy);
+        if (scale is { } s) effect.SetScale(s);
+        effect.Play(this);
+        _listIndependentEffects.Add(effect);
+        return effect;
+    }
+
+    public void AddNormalPopEffect(float localx, float localy, int color) => Add(BoardEffectCatalog.NormalPop(color), localx, localy);
+
+    public void AddVerticalEffect(float localx, float localy)
+    {
+        Add(BoardEffectCatalog.Vertical, localx, localy);
+        ShakeBoard(false, 5f);
+    }
+
+    public void AddHorizontalEffect(float localx, float localy)
+    {
+        Add(BoardEffectCatalog.Horizontal, localx, localy);
+        ShakeBoard(false, 5f);
+    }
+
+    public void AddBombEffect(float localx, float localy, float scale_)
+    {
+        Add(BoardEffectCatalog.Bomb, localx, localy, scale_);
+        ShakeBoard(false, 5f);
+    }
+
+    public void AddBonusBombEffect(float localx, float localy) => Add(BoardEffectCatalog.BonusBomb, localx, localy);
+    public void AddPlaneStartPopEffect(float localx, float localy) => Add(BoardEffectCatalog.PlaneStartPop, localx, localy);
+    public void AddPlaneFinalPopEffect(float localx, float localy) => Add(BoardEffectCatalog.PlaneFinalPop, localx, localy);
+    public void AddPlaneTakeOffEffect(float localx, float localy, bool isbig) => Add(BoardEffectCatalog.PlaneTakeOff(isbig), localx, localy);
+    public void AddSpecialBlockMergeEffect(float localx, float localy) => Add(BoardEffectCatalog.SpecialBlockMerge, localx, localy);
+    public void AddWildTargetPopEffect(float localx, float localy) => Add(BoardEffectCatalog.WildTargetPop, localx, localy);
+    public void AddWildOriginPopEffect(float localx, float localy) => Add(BoardEffectCatalog.WildOriginPop, localx, localy);
+    public void AddWildWildBGEffect(float localx, float localy) => Add(BoardEffectCatalog.WildWildBG, localx, localy);
+    public void AddHiddenTilePopEffect(float localx, float localy) => Add(BoardEffectCatalog.HiddenTilePop, localx, localy);
+    public void AddRopeLayeredPopEffect(float localx, float localy) => Add(BoardEffectCatalog.RopeLayeredPop, localx, localy);
+    public void AddJellyPopEffect(float localx, float localy) => Add(BoardEffectCatalog.JellyPop, localx, localy);
+    public void AddShieldPopEffect(float localx, float localy) => Add(BoardEffectCatalog.ShieldPop, localx, localy);
+    public void AddWoodBoxPopEffect(float localx, float localy, int health_) => Add(BoardEffectCatalog.WoodBoxPop(health_), localx, localy);
+    public void AddIcePopEffect(float localx, float localy) => Add(BoardEffectCatalog.IcePop, localx, localy);
+    public void AddScissorStartEffect(float localx, float localy) => Add(BoardEffectCatalog.ScissorStart, localx, localy);
+    public void AddScissorPopEffect(float localx, float localy) => Add(BoardEffectCatalog.ScissorPop, localx, localy);
+    public void AddColorBombPopEffect(float localx, float localy) => Add(BoardEffectCatalog.ColorBombPop, localx, localy);
+    public void AddGrassPopEffect(float localx, float localy) => Add(BoardEffectCatalog.GrassPop, localx, localy);
+}

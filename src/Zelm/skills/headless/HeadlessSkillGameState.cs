@@ -1,0 +1,80 @@
+using Zelm.BoardModel;
+
+namespace Zelm.Skills;
+
+/// <summary>
+/// The skills' game state for boards run without the engine: moves, boosters and goals on top of the headless
+/// board state (which keeps the score, the freeze and the colour drop).
+/// </summary>
+public sealed class HeadlessSkillGameState : ISkillGameState
+{
+    private readonly HeadlessBoardGameState _board;
+    private readonly GameLevelData? _level;
+
+    public HeadlessSkillGameState(HeadlessBoardGameState board, GameLevelData? level = null)
+    {
+        _board = board ?? throw new ArgumentNullException(nameof(board));
+        _level = level;
+    }
+
+    public bool IsBoardFreeze
+    {
+        get => _board.IsBoardFreeze;
+        set => _board.IsBoardFreeze = value;
+    }
+
+    public int CurrentMove { get; set; }
+
+    public int CurrentScore
+    {
+        get => _board.CurrentScore;
+        set => _board.CurrentScore = value;
+    }
+
+    public int PickColorFromDropTable() => _board.PickColorFromDropTable();
+
+    /// <summary>An open normal-block goal's colour that the drop table can make (the first in goal order), else 0.</summary>
+    public int PickColorFromDropTableCollectDataFirst()
+    {
+        foreach (var goal in _board.collectTargets)
+        {
+            if (!goal.IsNormalBlock() || goal.currentcount <= 0 || goal.targetcolor <= 0) continue;
+            if (_level is null || _level.drop_data[goal.targetcolor - 1] > 0) return goal.targetcolor;
+        }
+
+        return 0;
+    }
+
+    public bool IsCleared()
+    {
+        foreach (var goal in _board.collectTargets)
+        {
+            if (goal.currentRealCount > 0) return false;
+        }
+
+        return true;
+    }
+
+    public IReadOnlyList<CollectData> collectTargets => _board.collectTargets;
+
+    public bool booster_1 { get; set; }
+    public bool booster_2 { get; set; }
+    public bool booster_3 { get; set; }
+    public bool booster_ads { get; set; }
+    public bool boosterApplied { get; set; }
+    public List<E_Blocktype> boosters { get; } = new();
+}
+
+/// <summary>Level services that record what was asked of them.</summary>
+public sealed class RecordingSkillLevelServices : ISkillLevelServices
+{
+    public List<E_ItemsType> ItemsUsed { get; } = new();
+    public List<E_ItemsType> IngameItemsCounted { get; } = new();
+    public int SyncPosts { get; private set; }
+    public int Shuffles { get; private set; }
+
+    public void UseUserItem(E_ItemsType item) => ItemsUsed.Add(item);
+    public void RequestSyncPost() => SyncPosts++;
+    public void StartShuffle() => Shuffles++;
+    public void UseIngameItem(E_ItemsType item) => IngameItemsCounted.Add(item);
+}

@@ -1,0 +1,178 @@
+using Zelm.BoardModel;
+
+namespace Zelm.Skills;
+
+/// <summary>
+/// An in-game item in use: it accepts the first valid cell the player touches, shows its action effect over it,
+/// plays its targeting animation and then does its work; <see cref="IsDone"/> once its own animation has ended.
+/// </summary>
+public abstract class GameItemBase
+{
+    protected readonly E_ItemsType _type;
+    private IBoardSkinProvider? _skins;
+    private IBoardSkin? _actionEffect;
+    protected BoardCell? _bcTarget_;
+    protected Board? _board;
+
+    protected GameItemBase(E_ItemsType type, GameItemManager manager)
+    {
+        _type = type;
+        Manager = manager ?? throw new ArgumentNullException(nameof(manager));
+    }
+
+    public GameItemManager Manager { get; }
+    public E_ItemsType Type => _type;
+    public bool IsDone { get; protected set; }
+    public bool IsRunning { get; protected set; }
+    public bool IsDestroyed { get; private set; }
+    public BoardCell? Target => _bcTarget_;
+    public IBoardSkin? ActionEffect => _actionEffect;
+
+    protected abstract string Template { get; }
+    protected abstract string AnimatorChild { get; }
+    protected abstract string TargetingState { get; }
+    protected virtual string? Sound => "sfx_item_missile";
+    protected virtual bool CountsUse => true;
+
+    public abstract bool ValidateTarget(BoardCell target_);
+
+    /// <summary>False (and nothing changes) for a cell the item cannot take.</summary>
+    public virtual bool TryExecute(Board board_, BoardCell target_)
+    {
+        ArgumentNullException.ThrowIfNull(board_);
+        ArgumentNullException.ThrowIfNull(target_);
+        if (IsDestroyed || IsRunning || !ValidateTarget(target_)) return false;
+        _board = board_;
+        _bcTarget_ = target_;
+        _skins = board_.Services.Skins;
+        var effect = _skins.Acquire(Template, E_DPLAYER.OUTEREFFECT);
+        _actionEffect = effect;
+        effect.SetLocalScale(BoardUnits.TEST_SCALE);
+        effect.SetLocalPosition(target_.displayX, target_.displayY, -70f);
+        effect.SetChildVisible(AnimatorChild, true);
+        effect.SetVisible(true);
+        effect.Play(AnimatorChild, TargetingState, loop: false, () =>
+        {
+            if (!IsDestroyed) OnTargetingComplete();
+        });
+        if (Sound is not null) Manager.Effects.PlaySFX(Sound);
+        IsRunning = true;
+        if (CountsUse) Manager.Level.UseIngameItem(_type);
+        return true;
+    }
+
+    protected abstract void OnTargetingComplete();
+
+    /// <summary>Plays a state on the action effect; its end runs <paramref name="then"/> unless the item was destroyed.</summary>
+    protected void PlayNext(string state, Action then)
+    {
+        if (_actionEffect is null)
+        {
+            then();
+            return;
+        }
+
+        _actionEffect.Play(AnimatorChild, state, loop: false, () =>
+        {
+            if (!IsDestroyed) then();
+        });
+    }
+
+    public virtual void Destroy()
+    {
+        if (IsDestroyed) return;
+        IsDestroyed = true;
+        if (_actionEffect is not null) _skins?.Release(_actionEffect);
+        _actionEffect = null;
+    }
+
+    public void Cancel() => Destroy();
+}
+
+/// <summary>The vertical and horizontal line hammers and the cross bomb: scissors, then lines or a wave from the cell.</summary>
+public sealed class LineOrBombGameItem : GameItemBase
+{
+    public const float LineSpeed = 1000f;
+
+    public LineOrBombGameItem(E_ItemsType type, GameItemManager manager) : base(type, manager)
+    {
+        if (type is not (E_ItemsType.V_LINE_HAMMER or E_ItemsType.H_LINE_HAMMER or E_ItemsType.BOMB))
+            throw new ArgumentOutOfRangeException(nameof(type), type, "not a line hammer or the cross bomb");
+    }
+
+    private string Suffix => _type switch
+    {
+        E_ItemsType.V_LINE_HAMMER => "V",
+        E_ItemsType.H_LINE_HAMMER => "H",
+        _ => "B",
+    };
+
+    protected override string Template => "SCISSORS";
+    protected override string AnimatorChild => "ITEM_02";
+    protected override string TargetingState => "TARGETING_" + Suffix;
+
+    public SkillBombItem? Wave { get; private set; }
+
+    public override bool ValidateTarget(BoardCell target_) => target_.IsCrossHammerAble();
+
+    protected override void OnTargetingComplete()
+    {
+        var target = _bcTarget_!;
+        var board = _board!;
+        target.block?.SetPop(false, false);
+        var carpet = target.IsCarpetSourceable();
+        var skills = Manager.Skills;
+        switch (_type)
+        {
+            case E_ItemsType.V_LINE_HAMMER:
+                skills.AddVerticalRemoveSkill(board, target, true, carpet, LineSpeed, 0f, true, true, true);
+                break;
+            case E_ItemsType.H_LINE_HAMMER:
+                skills.AddHorizontalRemoveSkill(board, target, true, carpet, LineSpeed, 0f, true, true, true);
+                break;
+            default:
+                Wave = skills.AddBombItemSkill(board, target, carpet);
+                break;
+        }
+
+        PlayNext("MOVE_" + Suffix, () => IsDone = true);
+        Manager.Effects.AddScissorStartEffect(target.displayX, target.displayY);
+        if (_type == E_ItemsType.BOMB) Manager.Effects.PlaySFX("sfx_item_bomb");
+    }
+}
+
+/// <summary>The single hammer and the shuffle: the eraser, then its clean-up; the hammer pops one cell, the shuffle shuffles.</summary>
+public sealed class EraserGameItem : GameItemBase
+{
+    public EraserGameItem(E_ItemsType type, GameItemManager manager) : base(type, manager)
+    {
+        if (type is not (E_ItemsType.SINGLEHAMMER or E_ItemsType.SHUFFLE))
+            throw new ArgumentOutOfRangeException(nameof(type), type, "not the single hammer or the shuffle");
+    }
+
+    protected override string Template => "ERASER";
+    protected override string AnimatorChild => "ITEM_01";
+    protected override string TargetingState => _type == E_ItemsType.SINGLEHAMMER ? "TARGETING_HM" : "TARGETING";
+    protected override string? Sound => _type == E_ItemsType.SINGLEHAMMER ? "sfx_item_hammer" : null;
+    protected override bool CountsUse => _type == E_ItemsType.SINGLEHAMMER;
+
+    public override bool ValidateTarget(BoardCell target_) => target_.IsSingleHammerAble();
+
+    protected override void OnTargetingComplete() => PlayNext("CLEAN", () =>
+    {
+        IsDone = true;
+        var target = _bcTarget_!;
+        if (_type == E_ItemsType.SHUFFLE)
+        {
+            Manager.Level.StartShuffle();
+        }
+        else if (target.block is { } block)
+        {
+            block.SetPopByHammer();
+        }
+        else
+        {
+            target.tile?.SetPopByHammer();
+        }
+    });
+}

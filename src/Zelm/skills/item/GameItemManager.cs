@@ -1,0 +1,66 @@
+namespace Zelm.Skills;
+
+/// <summary>Holds the one in-game item in use; the engine polls its IsDone and completes or cancels it.</summary>
+public sealed class GameItemManager : Singleton<GameItemManager>
+{
+    private bool _bInited;
+    private GameItemBase? _itemCurrent;
+    private GameSkillManager? _skills;
+    private ISkillLevelServices? _level;
+
+    public GameItemBase? CurrentItem => _itemCurrent;
+
+    public GameSkillManager Skills
+    {
+        get => _skills ??= GameSkillManager.Instance;
+        set => _skills = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    public GameEffectManager Effects => Skills.Effects;
+
+    public ISkillLevelServices Level
+    {
+        get => _level ?? Skills.Level;
+        set => _level = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    public void Init() => _bInited = true;
+
+    public void Clear()
+    {
+        if (!_bInited) return;
+        var item = _itemCurrent;
+        _itemCurrent = null;
+        item?.Destroy();
+    }
+
+    /// <summary>Makes the item of a code 201–205 the current one; any other code keeps the current item.</summary>
+    public GameItemBase? AllocHardCurrencyItem(E_ItemsType type, bool isfree)
+    {
+        GameItemBase? item = type switch
+        {
+            E_ItemsType.SHUFFLE or E_ItemsType.SINGLEHAMMER => new EraserGameItem(type, this),
+            E_ItemsType.V_LINE_HAMMER or E_ItemsType.H_LINE_HAMMER or E_ItemsType.BOMB => new LineOrBombGameItem(type, this),
+            _ => null,
+        };
+        if (item is null) return _itemCurrent;
+        // The item held before is replaced; its effect (if it ever ran) goes back to the pool.
+        _itemCurrent?.Destroy();
+        _itemCurrent = item;
+        return item;
+    }
+
+    public void CompleteCurrentItem()
+    {
+        var item = _itemCurrent;
+        _itemCurrent = null;
+        item?.Destroy();
+    }
+
+    public void CancelCurrentItem()
+    {
+        var item = _itemCurrent;
+        _itemCurrent = null;
+        item?.Cancel();
+    }
+}
