@@ -17,6 +17,9 @@ public abstract class BombSkillBase : GameSkillBase
 
     public bool IsCarpet { get; protected set; }
 
+    /// <summary>The cell the blast is centred on.</summary>
+    public BoardCell? Origin => origin;
+
     /// <summary>Cells blasted so far, in blast order (held until the skill ends).</summary>
     public IReadOnlyList<BoardCell> TargetCells => _listTargetCells;
 
