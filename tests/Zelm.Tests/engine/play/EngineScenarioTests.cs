@@ -1,0 +1,73 @@
+using Host;
+using Zelm.BoardModel;
+using Zelm.MatchEngine;
+using Zelm.Tests.Board;
+
+namespace Zelm.Tests.EngineTests;
+
+public sealed class EngineScenarioTests : IDisposable
+{
+    private readonly HeadlessHost _host = new(seed: 9, frameDelta: 0.02f);
+
+    public void Dispose() => _host.Dispose();
+
+    private HeadlessLevelPlayer Player(params PacketGameInfo[] levels)
+    {
+        var player = new HeadlessLevelPlayer(_host, new LevelData { version = 1, Levels = levels.ToList() });
+        player.Engine.StateLog = new();
+        return player;
+    }
+
+    [Fact]
+    public void A_cleared_level_runs_the_opening_turns_and_finale()
+    {
+        var player = Player(LevelFixtures.Entry(gid: 1, clear: "BA.C1:6", moves: 20));
+        var result = player.Play(1);
+        Assert.True(result.Cleared);
+        var log = player.Engine.StateLog!;
+        Assert.Equal([E_EngineState.STANDBY, E_EngineState.SHOWINGSTARTSLIDE, E_EngineState.TUTORIAL, E_EngineState.SHOWINGGRAVITY,
+            E_EngineState.SELECTPOWERUP, E_EngineState.PREDROP, E_EngineState.APPLYBOOSTER, E_EngineState.USERTURN], log.Take(8));
+        Assert.Equal([E_EngineState.PREFINALE, E_EngineState.FINALE, E_EngineState.END], log.TakeLast(3));
+        Assert.Contains(E_EngineState.POSTSWAP, log);
+        Assert.Contains(E_EngineState.SHOWINGCOMBOTOASTEFFECT, log);
+        Assert.True(result.Score > 0);
+    }
+
+    [Fact]
+    public void Out_of_moves_offers_the_continue_and_fails_with_the_retry_popup()
+    {
+        var player = Player(LevelFixtures.Entry(gid: 1, clear: "BA.C1:500", moves: 2));
+        player.Popups.RecordOpened = true;
+        var result = player.Play(1);
+        Assert.False(result.Cleared);
+        Assert.False(result.Stalled);
+        var log = player.Engine.StateLog!;
+        Assert.Equal([E_EngineState.OUTOFMOVE, E_EngineState.END], log.TakeLast(2));
+        Assert.Equal(1, player.State.FailAttempCount);
+        Assert.True(player.State.GameRetry);
+        Assert.Contains(Constants.CONTINUE_POPUP_WIDGET_NAME, player.Popups.Opened);
+        Assert.Equal(Constants.GAME_START_POPUP_WIDGET_NAME, player.Popups.Opened[^1]);
+    }
+
+    [Fact]
+    public void Bought_moves_return_to_the_user_turn()
+    {
+        var player = Player(LevelFixtures.Entry(gid: 1, clear: "BA.C1:500", moves: 1));
+        player.Popups.MovesOnContinue = 5;
+        var result = player.Play(1, maxSeconds: 20);
+        var log = player.Engine.StateLog!;
+        var i = log.IndexOf(E_EngineState.OUTOFMOVE);
+        Assert.True(i >= 0);
+        Assert.Equal(E_EngineState.USERTURN, log[i + 1]);
+        Assert.True(result.Stalled || !result.Cleared);
+    }
+
+    [Fact]
+    public void Failure_count_is_reset_between_auto_plays()
+    {
+        var player = Player(LevelFixtures.Entry(gid: 1, clear: "BA.C1:500", moves: 1));
+        player.Play(1);
+        player.Play(1);
+        Assert.Equal(1, player.State.FailAttempCount);
+    }
+}

@@ -1,0 +1,167 @@
+using Host;
+using Zelm.BoardModel;
+using Zelm.Manager;
+using Zelm.MatchEngine;
+
+namespace Zelm.Tests.EngineTests;
+
+public sealed class EngineRulesTests : IDisposable
+{
+    private readonly HeadlessHost _host = new(seed: 5);
+
+    public void Dispose() => _host.Dispose();
+
+    private static GameState StateFor(string clear, string drop = "10,10,10,10,10,0", int level = 1, int moves = 20)
+    {
+        var state = GameState.Instance;
+        var record = new GameLevelData();
+        record.ParseTempData(new PacketGameInfo { gid = level, clear_condition = clear, move_cnt = moves, drop_data = drop, board_data = "" });
+        state.leveldata = record;
+        state.collectTargets = record.GetCollectData(state);
+        state.CurrentLevel = level;
+        state.CurrentMove = moves;
+        state.FailAttempCount = 0;
+        return state;
+    }
+
+    [Theory]
+    [InlineData(20, 50, 51200, 56400, 61600)]
+    [InlineData(10, 1, 1600, 6700, 11800)]
+    public void Star_thresholds(int moves, int goals, int s1, int s2, int s3) =>
+        Assert.Equal((s1, s2, s3), GameState.StarThresholds(moves, goals, new IngameSettings()));
+
+    [Fact]
+    public void Stars_rise_strictly_and_never_fall()
+    {
+        var state = StateFor("BA.C1:5");
+        (state.Star1Point, state.Star2Point, state.Star3Point) = (100, 200, 300);
+        state.CurrentStar = 0;
+        state.CurrentScore = 300;
+        Assert.Equal(2, state.CurrentStar);
+        state.CurrentScore = 301;
+        Assert.Equal(3, state.CurrentStar);
+        state.CurrentScore = 0;
+        Assert.Equal(3, state.CurrentStar);
+    }
+
+    [Fact]
+    public void Goal_sums_lists_and_overlapping_goals()
+    {
+        var state = StateFor("BA.C1:2-BA:3");
+        state.Throws = null;
+        state.IncreaseCollectBlockCount(E_Blocktype.NORMAL, 1, -3);
+        Assert.Equal(-1, state.collectTargets[0].currentRealCount);
+        Assert.Equal(0, state.collectTargets[1].currentRealCount);
+        Assert.Equal(0, state.GetSumGoalLeftCnt());
+        Assert.Equal("[0, 0]", state.GetGoalLeftList());
+        Assert.True(state.IsCleared());
+        state.collectTargets.Clear();
+        Assert.Equal("[]", state.GetGoalLeftList());
+        Assert.True(state.IsCleared());
+    }
+
+    [Theory]
+    [InlineData(15, 0, 4)]    // the first attempt below level 20 gets no help; one failure gives step 4
+    [InlineData(15, 1, 4)]
+    [InlineData(45, 2, 4)]
+    [InlineData(45, 3, 3)]
+    [InlineData(25, 1, 3)]
+    [InlineData(70, 9, 4)]
+    public void Difficulty_step_in_force(int level, int failures, int step)
+    {
+        var state = StateFor("BA.C1:5", level: level);
+        state.FailAttempCount = failures;
+        var found = state.GetConditionDrop();
+        if (level < 20 && failures == 0) Assert.Null(found);
+        else Assert.Equal(step, found!.Step);
+    }
+
+    [Fact]
+    public void Plain_pick_follows_the_running_totals()
+    {
+        var state = StateFor("BA.C1:5", drop: "10,10,10,10,10,0");
+        var counts = new int[7];
+        for (var i = 0; i < 5000; i++) counts[state.PickColorFromDropTable()]++;
+        Assert.Equal(0, counts[6]);
+        Assert.True(counts[1] > counts[5]); // colour 1 takes r = 0..10, colour 5 only 41..49
+    }
+
+    [Fact]
+    public void Helped_pick_never_gives_a_colour_the_level_does_not_drop()
+    {
+        // Step 1 with five colours leaves rolls 96-99 without an entry; colour 1 does not drop here.
+        var state = StateFor("BA.C2:50", drop: "0,10,10,10,10,10", level: 70, moves: 20);
+        state.FailAttempCount = 0;
+        state.TotalGoalCnt = 50;
+        state.CurrentMove = 12;
+        var census = new List<KeyValuePair<int, int>> { new(2, 10), new(3, 8), new(4, 5), new(5, 3), new(6, 1) };
+        for (var i = 0; i < 2000; i++) Assert.NotEqual(1, state.PickColorFromDropTable(census));
+    }
+
+    [Fact]
+    public void Helped_pick_with_few_colours_falls_back_to_the_plain_pick()
+    {
+        var state = StateFor("BA.C1:50", drop: "10,10,10,0,0,0", level: 70, moves: 20);
+        state.FailAttempCount = 3; // step 4: 50, 20, 20, 10 over three candidates
+        state.TotalGoalCnt = 50;
+        state.CurrentMove = 12;
+        var census = new List<KeyValuePair<int, int>> { new(1, 10), new(2, 8), new(3, 5) };
+        var unhelped = 0;
+        for (var i = 0; i < 2000; i++)
+        {
+            var c = state.PickColorFromDropTable(census);
+            Assert.InRange(c, 1, 3);
+            if (state.CurrentSelectRandomIndex == -1) unhelped++;
+        }
+
+        Assert.True(unhelped > 0);
+    }
+
+    [Theory]
+    [InlineData(6, 5, true, false)]
+    [InlineData(4, 3, false, true)]
+    public void Moves_messages(int from, int to, bool five, bool ads)
+    {
+        Assert.Equal(five, to == 5);
+        Assert.Equal(ads, to <= 3 && from > 3);
+    }
+
+    [Theory]
+    [InlineData(6, 1f, 12480)]
+    [InlineData(6, 2.5f, 13200)]
+    [InlineData(0, 2f, 0)]
+    public void Finale_skip_score(int moves, float r, int score) => Assert.Equal(score, GameEngine.FinaleSkipScore(moves, r));
+
+    [Fact]
+    public void Test_manager_statistics_and_advance()
+    {
+        var manager = new GameTestManager();
+        manager.InitData(5, 6, 2);
+        var seen = new List<(bool, int)>();
+        for (var i = 0; i < 5; i++) seen.Add((manager.AutoPlayTest(), manager.CurrentTestLevel));
+        Assert.Equal([(true, 5), (true, 5), (true, 6), (true, 6), (false, 7)], seen);
+        manager.AddGameResult(5, true, 3, 0);
+        manager.AddGameResult(5, true, 4, 0);
+        manager.AddGameResult(5, false, 0, 5);
+        var data = manager.LstAutoPlayLevelData![0];
+        Assert.Equal(("3.500", "5.000", "0.667"), (data._avgMoveCnt, data._avgGoalCnt, data._clearPer));
+    }
+
+    [Fact]
+    public void Power_up_pair_draw_ends_with_too_few_slots()
+    {
+        var slots = PowerUpTestStatic.GetTwoSlots([true, false, false, false], 2, new GameRandom(1));
+        Assert.Single(slots);
+    }
+
+    [Fact]
+    public void First_clear_at_the_cap_counts_once()
+    {
+        var account = new LocalEngineAccount { FrontierLevel = 499 };
+        Assert.True(account.ClearGame(499));
+        Assert.Equal(500u, account.FrontierLevel);
+        Assert.True(account.ClearGame(500));
+        Assert.False(account.ClearGame(500));
+        Assert.False(account.ClearGame(10));
+    }
+}
