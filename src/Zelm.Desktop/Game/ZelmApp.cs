@@ -3,6 +3,8 @@ using System.Text.Json.Nodes;
 using GameServer.Hosting;
 using Host;
 using Zelm.Content;
+using Zelm.Content.UI;
+
 using Zelm.Desktop.Hosting;
 using Zelm.Desktop.Options;
 using Zelm.Net;
@@ -40,7 +42,9 @@ public sealed class ZelmApp(DesktopOptions options, string userDataFolder) : IGa
             catch (ArgumentException e) { throw new OptionsException($"--server: {e.Message}"); }
         }
         DataContent.Install(engine);
+        UiContent.Install(engine);
         ZelmScenes.Register(engine);
+        if (options.ShowDialog) SystemDialogPreview.ShowAfterStart();
         return ZelmScenes.Splash;
     }
 

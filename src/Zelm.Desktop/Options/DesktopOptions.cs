@@ -44,6 +44,9 @@ public sealed record DesktopOptions
     /// <summary>Show the host gallery instead of the game.</summary>
     public bool Gallery { get; init; }
 
+    /// <summary>Open the system dialog once the first page has entered.</summary>
+    public bool ShowDialog { get; init; }
+
     /// <summary>Screenshots and input scripts run on a virtual clock so the same frames come out every run.</summary>
     public bool IsScripted => ScreenshotPath is not null || InputScriptPath is not null || Headless;
 

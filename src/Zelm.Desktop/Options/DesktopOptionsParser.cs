@@ -27,6 +27,7 @@ public static partial class DesktopOptionsParser
           --offline           play without a game server
           --size WxH          initial window size (default 540x960)
           --gallery           show the host gallery (text in every language, widgets) instead of the game
+          --show-dialog       open the system dialog once the first page is up (checks texts in a language)
           --help              show this text
         """;
 
@@ -83,6 +84,7 @@ public static partial class DesktopOptionsParser
                 case "--server": o = o with { Server = ServerUrl(arg, Value()) }; break;
                 case "--offline": NoValue(); o = o with { Offline = true }; break;
                 case "--gallery": NoValue(); o = o with { Gallery = true }; break;
+                case "--show-dialog": NoValue(); o = o with { ShowDialog = true }; break;
                 case "--size":
                     var (w, h) = Size(arg, Value());
                     o = o with { WindowWidth = w, WindowHeight = h };

@@ -8,7 +8,7 @@ namespace Zelm.Manager;
 /// The player's account and records (sixth manager): owns the account, reads or creates the five saved records at
 /// app start and gives the game the account's data, economy and level operations under their usual names.
 /// </summary>
-public sealed class UserManager : GlobalManagerBase<UserManagerSetting>
+public sealed class UserManager : GlobalManagerBase<UserManagerSetting>, IOptionDataSource
 {
     private UserAccount? _account;
 
@@ -48,6 +48,9 @@ public sealed class UserManager : GlobalManagerBase<UserManagerSetting>
     public override void OnAppFocus(bool focused) => _account?.OnAppFocus(focused);
 
     public void CreateLocalData() => Live.CreateLocalData();
+
+    /// <summary>The saved options (music and effect switches ...) the sound manager follows.</summary>
+    public OptionLocalData? GetOptionData() => _account?.GetData<OptionLocalData>();
     public void OnUpdateLocalData() => Live.OnUpdateLocalData();
 
     public override string ToString()
