@@ -81,7 +81,7 @@ public class RootTests
         Assert.NotEmpty(data.GetIAPGoodsListOrNull()!);
         Assert.Contains(Global.LocalizationMgr!.LocalizationData!.en, e => e.Key == "string_exit");
         Assert.Contains("sfx_ui_common_button_click", Global.SoundMgr!.SoundData!.SFX);
-        Assert.Equal([1, 2, 3], Global.GameMgr!.LevelTable!.Levels.Select(l => l.gid));
+        Assert.Equal(Enumerable.Range(1, 20), Global.GameMgr!.LevelTable!.Levels.Select(l => l.gid));
     }
 
     [Fact]
