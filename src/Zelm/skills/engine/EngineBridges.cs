@@ -1,0 +1,150 @@
+using System.Numerics;
+using Zelm.BoardModel;
+using Zelm.MatchEngine;
+
+namespace Zelm.Skills;
+
+/// <summary>The level's game state as the skills see it.</summary>
+public sealed class GameStateSkillBridge(GameState state) : ISkillGameState
+{
+    private readonly GameState _state = state ?? throw new ArgumentNullException(nameof(state));
+
+    public bool IsBoardFreeze { get => _state.IsBoardFreeze; set => _state.IsBoardFreeze = value; }
+    public int CurrentMove { get => _state.CurrentMove; set => _state.CurrentMove = value; }
+    public int CurrentScore { get => _state.CurrentScore; set => _state.CurrentScore = value; }
+    public int PickColorFromDropTable() => _state.PickColorFromDropTable();
+    public int PickColorFromDropTableCollectDataFirst() => _state.PickColorFromDropTableCollectDataFirst();
+    public bool IsCleared() => _state.IsCleared();
+    public IReadOnlyList<CollectData> collectTargets => _state.collectTargets;
+    public bool booster_1 { get => _state.booster_1; set => _state.booster_1 = value; }
+    public bool booster_2 { get => _state.booster_2; set => _state.booster_2 = value; }
+    public bool booster_3 { get => _state.booster_3; set => _state.booster_3 = value; }
+    public bool booster_ads { get => _state.booster_ads; set => _state.booster_ads = value; }
+    public bool boosterApplied { get => _state.boosterApplied; set => _state.boosterApplied = value; }
+    public List<E_Blocktype> boosters => _state.boosters;
+}
+
+/// <summary>The player's stock, the server, the engine's shuffle and the level analytics, as delegates.</summary>
+public sealed class DelegateSkillLevelServices(Action<E_ItemsType> useUserItem, Action requestSyncPost, Action startShuffle,
+    Action<E_ItemsType> useIngameItem) : ISkillLevelServices
+{
+    public void UseUserItem(E_ItemsType item) => useUserItem(item);
+    public void RequestSyncPost() => requestSyncPost();
+    public void StartShuffle() => startShuffle();
+    public void UseIngameItem(E_ItemsType item) => useIngameItem(item);
+}
+
+/// <summary>The skill manager as the level engine drives it.</summary>
+public sealed class EngineSkills(GameSkillManager skills) : IEngineSkills
+{
+    public GameSkillManager Manager { get; } = skills ?? throw new ArgumentNullException(nameof(skills));
+    public ISkillStarter Starter => Manager;
+    public void UpdateMe(float delta) => Manager.UpdateMe(delta);
+    public bool IsStable() => Manager.IsStable();
+    public void Clear() => Manager.Clear();
+    public void AddShowGravitySkill(Board board) => Manager.AddShowingGravitySkill(board);
+    public void AddApplyBoosterSkill(Board board) => Manager.AddApplyBoosterSkill(board);
+    public void AddFinaleSkill(Board board) => Manager.AddFinaleSkill(board);
+
+    public void AddCombinationSkill(E_Combination kind, Board board, BoardCell master, BoardCell slave)
+    {
+        if (master.block is not { } m || slave.block is not { } s) return;
+        Manager.AddCombinationSkill(Map(kind), board, m, s);
+    }
+
+    public void VirtualAddCombinationSkill(E_Combination kind, Board board, BoardCell master, BoardCell slave, List<BoardCell> targets) =>
+        Manager.VirtualAddCombinationSkill(Map(kind), board, targets);
+
+    private static SkillCombination Map(E_Combination kind) => kind switch
+    {
+        E_Combination.DoubleWild => SkillCombination.DoubleWild,
+        E_Combination.Wild => SkillCombination.Wild,
+        E_Combination.DoubleTwoByTwo => SkillCombination.DoubleTwoByTwo,
+        E_Combination.TwoByTwo => SkillCombination.TwoByTwo,
+        E_Combination.DoubleThreeByThree => SkillCombination.DoubleThreeByThree,
+        E_Combination.ThreeByThreePlusFourByOne => SkillCombination.ThreeByThreePlusFourByOne,
+        _ => SkillCombination.DoubleFourByOne,
+    };
+}
+
+/// <summary>The board effect manager as the engine drives it (pop effects and sounds come through it too).</summary>
+public sealed class EngineEffects(GameEffectManager effects) : IEngineEffects
+{
+    public GameEffectManager Manager { get; } = effects ?? throw new ArgumentNullException(nameof(effects));
+    public void UpdateMe(float delta) => Manager.UpdateMe(delta);
+    public bool IsStable() => Manager.IsStable();
+    public void Clear() => Manager.Clear();
+    public void AddNormalPopEffect(float localx, float localy, int color) => Manager.AddNormalPopEffect(localx, localy, color);
+    public void AddHiddenTilePopEffect(float localx, float localy) => Manager.AddHiddenTilePopEffect(localx, localy);
+    public void AddSpecialBlockMergeEffect(float localx, float localy) => Manager.AddSpecialBlockMergeEffect(localx, localy);
+    public void AddIcePopEffect(float localx, float localy) => Manager.AddIcePopEffect(localx, localy);
+    public void AddJellyPopEffect(float localx, float localy) => Manager.AddJellyPopEffect(localx, localy);
+    public void AddRopeLayeredPopEffect(float localx, float localy) => Manager.AddRopeLayeredPopEffect(localx, localy);
+    public void PlaySFX(string clip) => Manager.PlaySFX(clip);
+}
+
+/// <summary>The scene effect manager as the engine and the game state drive it.</summary>
+public sealed class EngineSceneEffects(GameSceneEffectManager scene) : ISceneEffects
+{
+    public GameSceneEffectManager Manager { get; } = scene ?? throw new ArgumentNullException(nameof(scene));
+    public void UpdateMe(float delta) => Manager.UpdateMe(delta);
+    public bool IsStable() => Manager.IsStable();
+    public void Clear() => Manager.Clear();
+    public void AddComboToastEffect(int combo, bool wait) => Manager.AddComboToastEffect(combo, wait);
+    public void AddShuffleEffect() => Manager.AddShuffleEffect();
+    public void AddShuffleItemEffect() => Manager.AddShuffleItemEffect();
+    public void AddLevelClearToastEffect() => Manager.AddLevelClearToastEffect();
+
+    public void AddCollectThrow(E_CollectThrow kind, CollectData goal, Vector2 from, int extra) =>
+        Manager.AddCollectThrow(Enum.Parse<ThrowKind>(kind.ToString()), goal, from, extra);
+}
+
+/// <summary>The item manager as the engine drives it.</summary>
+public sealed class EngineItems(GameItemManager items) : IEngineItems
+{
+    public GameItemManager Manager { get; } = items ?? throw new ArgumentNullException(nameof(items));
+    public IGameItem? AllocHardCurrencyItem(E_ItemsType type, bool free) => Manager.AllocHardCurrencyItem(type, free) is { } item ? new Item(item) : null;
+    public void CompleteCurrentItem() => Manager.CompleteCurrentItem();
+    public void CancelCurrentItem() => Manager.CancelCurrentItem();
+    public void Clear() => Manager.Clear();
+
+    private sealed class Item(GameItemBase item) : IGameItem
+    {
+        public bool IsRunning => item.IsRunning;
+        public bool IsDone => item.IsDone;
+        public bool TryExecute(Board board, BoardCell cell) => item.TryExecute(board, cell);
+    }
+}
+
+/// <summary>Puts the real skill, effect, scene-effect and item managers into the engine's services for a level.</summary>
+public static class SkillEngineSetup
+{
+    /// <param name="sceneSkins">Where toasts and goal pieces borrow their display objects (the board's skins when null).</param>
+    public static void Install(EngineServices services, GameState state, ISkillLevelServices level, Host.Transform? boardContainer = null,
+        IBoardSkinProvider? sceneSkins = null, int modeHeight = GameSceneEffectManager.DesignHeight)
+    {
+        ArgumentNullException.ThrowIfNull(services);
+        ArgumentNullException.ThrowIfNull(state);
+        var skillState = new GameStateSkillBridge(state);
+        var effects = GameEffectManager.Instance;
+        effects.Bind(services.Skins, boardContainer);
+        effects.Init();
+        var scene = GameSceneEffectManager.Instance;
+        scene.Bind(sceneSkins ?? services.Skins, skillState, modeHeight);
+        if (boardContainer is { } root)
+        {
+            scene.BoardToWorld = p => Vector3.Transform(new Vector3(p, 0f), root.LocalToWorld);
+        }
+
+        var skills = GameSkillManager.Instance;
+        skills.Setup(skillState, level, effects, scene.IsStable);
+        skills.Init();
+        var items = GameItemManager.Instance;
+        items.Skills = skills;
+        items.Init();
+        services.Skills = new EngineSkills(skills);
+        services.Effects = new EngineEffects(effects);
+        services.SceneEffects = new EngineSceneEffects(scene);
+        services.Items = new EngineItems(items);
+    }
+}

@@ -1,0 +1,223 @@
+using System.Numerics;
+using Host;
+using Zelm.BoardModel;
+
+namespace Zelm.Skills;
+
+/// <summary>A scene effect: stepped every frame by its manager until it reports done, then destroyed.</summary>
+public abstract class GameSceneEffectBase
+{
+    protected readonly GameSceneEffectManager _manager;
+    protected IBoardSkin? _goSkin;
+
+    protected GameSceneEffectBase(GameSceneEffectManager manager) => _manager = manager;
+
+    public bool isDone;
+    public bool IsDestroyed { get; private set; }
+    public IBoardSkin? Skin => _goSkin;
+
+    /// <summary>Motions of the effect, stepped by the frame.</summary>
+    protected SkillTweens Tweens { get; } = new();
+
+    public abstract void Play();
+
+    internal void Step(float delta)
+    {
+        Tweens.Step(delta);
+        UpdateMe(delta);
+    }
+
+    public virtual void UpdateMe(float delta)
+    {
+    }
+
+    public virtual void Destroy()
+    {
+        if (IsDestroyed) return;
+        IsDestroyed = true;
+        Tweens.KillAll();
+        if (_goSkin is not null) _manager.Skins.Release(_goSkin);
+        _goSkin = null;
+    }
+}
+
+/// <summary>A toast (combo, level clear, shuffle) or the shuffle item's effect: done when its state has played once.</summary>
+public sealed class ToastEffect : GameSceneEffectBase
+{
+    private readonly string? _template;
+    private readonly string? _child;
+    private readonly string? _state;
+    private readonly string? _sound;
+
+    public ToastEffect(GameSceneEffectManager manager, string? template, string? child, string? state, string? sound) : base(manager)
+    {
+        _template = template;
+        _child = child;
+        _state = state;
+        _sound = sound;
+        if (template is null) isDone = true;
+    }
+
+    public string? Template => _template;
+
+    public override void Play()
+    {
+        if (_template is null) return;
+        _goSkin = _manager.Skins.Acquire(_template, E_DPLAYER.OUTEREFFECT);
+        _goSkin.SetLocalScale(_manager.RootScale);
+        _goSkin.SetVisible(true);
+        if (_child is not null) _goSkin.SetChildVisible(_child, true);
+        if (_sound is not null) _manager.PlaySFX(_sound);
+        _goSkin.Play(_child, _state!, loop: false, () => isDone = true);
+    }
+}
+
+/// <summary>Which flying piece a collected goal object shows.</summary>
+public enum ThrowKind
+{
+    Normal, Bomb, WildSpine, Bringdown, SlimeBear, WoodBox, Cusion, IceCream, Lipstick, Default, SpringJail, JellyFake, Ice, HiddenObject,
+}
+
+/// <summary>How one kind of goal piece looks and moves.</summary>
+public sealed record ThrowLook(string? Template, string? Child, string? State, float Swell, float Rise, float RiseSeconds,
+    float FinalScale, bool TurnsUpright, Vector2 StartOffset, string? Sound, float FlightDelay, string? ColourChild = null)
+{
+    /// <summary>Seconds from start to arrival.</summary>
+    public float Seconds => FlightDelay + 1f;
+}
+
+/// <summary>The looks of the goal pieces by kind.</summary>
+public static class ThrowLooks
+{
+    private static readonly Vector2[] LipstickOffsets = [new(60, 25), new(20, 25), new(-20, 25), new(-60, 25), new(48, -35), new(0, -35), new(-48, -35)];
+
+    public static string ColourChildOf(int color) => color switch
+    {
+        2 => "block_Y",
+        3 => "block_G",
+        4 => "block_P",
+        5 => "block_B",
+        _ => "block_R",
+    };
+
+    public static Vector2 LipstickOffset(int health) => health is >= 0 and < 7 ? LipstickOffsets[health] : Vector2.Zero;
+
+    public static ThrowLook For(ThrowKind kind, CollectData goal, int extra)
+    {
+        ThrowLook Std(string template, string child, string state, float swell = 1.2f) =>
+            new(template, child, state, swell, 30f, 0.6f, 0.5f * BoardUnits.TEST_SCALE, true, Vector2.Zero, null, 0.6f);
+
+        return kind switch
+        {
+            ThrowKind.Normal => Std("NORMAL_SPINE", ColourChildOf(goal.targetcolor), "GOAL") with { ColourChild = ColourChildOf(goal.targetcolor) },
+            ThrowKind.Bomb => Std("BOMB_SPINE", "Booster01", (E_Blocktype)extra switch
+            {
+                E_Blocktype.VERTICAL => "1x4LINEGOAL",
+                E_Blocktype.HORIZONTAL => "4x1LINEGOAL",
+                _ => "3x3BOMBGOAL",
+            }),
+            ThrowKind.WildSpine => Std("WILD_SPINE", "Booster02_03", (E_Blocktype)extra switch
+            {
+                E_Blocktype.RAINBOW => "5x1WILDGOAL",
+                E_Blocktype.BOOMERANG => "2x2ROCKETGOAL",
+                _ => "3x3BOMBGOAL",
+            }),
+            ThrowKind.SlimeBear => Std("JELLY", "JELLY", "JELLYGOAL", 1.1f) with { Sound = "sfx_obstacle_crystal_jelly_collect" },
+            ThrowKind.WoodBox => Std("WOODBOX", "WOODBOX", "WOODBOXGOAL"),
+            ThrowKind.Cusion => Std("CUSION", "CUSION", "CUSIONGOAL"),
+            ThrowKind.IceCream => Std("TRUCK", "TRUCK", "TRUCKGOAL"),
+            ThrowKind.Lipstick => Std("BIGPLATE", "lip4x4", "GOAL") with { StartOffset = LipstickOffset(extra) },
+            ThrowKind.SpringJail => Std("ROPE", "ROPE", "ROPEGOAL"),
+            ThrowKind.JellyFake => Std("JELLY", "JELLY", "JELLYFAKEGOAL"),
+            ThrowKind.Ice => Std("ICE", "ICE", "ICEGOAL"),
+            ThrowKind.HiddenObject => HiddenLook(extra),
+            ThrowKind.Bringdown => new ThrowLook("BRINGDOWN", null, null, 1f, 30f, 0.4f, 0.2f, false, Vector2.Zero, null, 0.6f),
+            _ => new ThrowLook(null, null, null, 1f, 0f, 0f, BoardUnits.TEST_SCALE, true, Vector2.Zero, null, 0f),
+        };
+    }
+
+    /// <summary><paramref name="packed"/> is width × 100 + height.</summary>
+    private static ThrowLook HiddenLook(int packed)
+    {
+        var w = Math.Max(1, packed / 100);
+        var h = Math.Max(1, packed % 100);
+        return new ThrowLook("HIDDEN", "HIDDEN", $"HIDDENPOP_{w}X{h}", 1.2f, 30f, 0.6f, 0.5f / Math.Min(w, h) * BoardUnits.TEST_SCALE, true,
+            Vector2.Zero, "sfx_obstacle_hidden_chick_pop", 0.6f);
+    }
+}
+
+/// <summary>
+/// A goal piece flying to its icon: it swells and rises for 0.6 s, then curves into the icon in 1 s (x pulls back
+/// first, y accelerates) while shrinking; on arrival the goal score is added and the displayed count drops.
+/// </summary>
+public sealed class ThrowEffect : GameSceneEffectBase
+{
+    private readonly ThrowLook _look;
+    private readonly CollectData _data;
+    private Vector3 _pos;
+    private float _scale = 1f;
+    private readonly Vector3 _v3Dest;
+
+    public ThrowEffect(GameSceneEffectManager manager, ThrowLook look, CollectData goal, Vector3 start, Vector3 destination) : base(manager)
+    {
+        _look = look;
+        _data = goal;
+        _pos = start with { Z = -70f };
+        _v3Dest = destination;
+    }
+
+    public ThrowLook Look => _look;
+    public CollectData Goal => _data;
+    public Vector3 Position => _pos;
+    public bool HasLanded { get; private set; }
+
+    public override void Play()
+    {
+        isDone = false;
+        if (_look.Template is not null)
+        {
+            _goSkin = _manager.Skins.Acquire(_look.Template, E_DPLAYER.OUTEREFFECT);
+            _goSkin.SetVisible(true);
+            if (_look.ColourChild is not null)
+            {
+                foreach (var c in new[] { "block_R", "block_Y", "block_G", "block_P", "block_B" }) _goSkin.SetChildVisible(c, c == _look.ColourChild);
+            }
+            else if (_look.Child is not null)
+            {
+                _goSkin.SetChildVisible(_look.Child, true);
+            }
+
+            if (_look.State is not null) _goSkin.Play(_look.Child, _look.State, loop: false);
+        }
+
+        Apply();
+        var d = _look.FlightDelay;
+        if (_look.Swell != 1f) Tweens.To(() => _scale, v => { _scale = v; Apply(); }, _look.Swell, 0.2f, Ease.OutBack);
+        if (_look.Rise != 0f) Tweens.To(() => _pos.Y, v => { _pos.Y = v; Apply(); }, _pos.Y + _look.Rise, _look.RiseSeconds, Ease.OutExpo);
+        Tweens.To(() => _pos.X, v => { _pos.X = v; Apply(); }, _v3Dest.X, 1f, Ease.InBack, d, OnThrowComplete);
+        Tweens.To(() => _pos.Y, v => { _pos.Y = v; Apply(); }, _v3Dest.Y, 1f, Ease.InExpo, d);
+        Tweens.To(() => _scale, v => { _scale = v; Apply(); }, _look.FinalScale, d > 0f ? 1f : 0.8f, Ease.InExpo, d > 0f ? d : 0.2f);
+    }
+
+    private void Apply()
+    {
+        _goSkin?.SetLocalPosition(_pos.X, _pos.Y, _pos.Z);
+        _goSkin?.SetLocalScale(_scale * _manager.RootScale);
+    }
+
+    private void OnThrowComplete()
+    {
+        if (IsDestroyed) return;
+        Land();
+    }
+
+    /// <summary>Arrival: the goal score and the displayed count, once.</summary>
+    internal void Land()
+    {
+        if (HasLanded) return;
+        HasLanded = true;
+        isDone = true;
+        _manager.State.CurrentScore += 1000;
+        _data.currentcount -= 1;
+    }
+}
