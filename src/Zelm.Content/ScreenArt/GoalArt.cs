@@ -1,0 +1,415 @@
+using SkiaSharp;
+using Zelm.Content.Art;
+using Zelm.Content.Board;
+
+namespace Zelm.Content.ScreenArt;
+
+/// <summary>
+/// Goal pictures, one per goal kind, in a 128-unit box. Block colours keep the board's colour and shape, so a
+/// goal reads the same as the piece the player collects.
+/// </summary>
+internal static class GoalArt
+{
+    private const float BoardBox = 152f;
+
+    /// <summary>A normal block of a colour (1-6), as on the board.</summary>
+    public static void Block(SKCanvas c, int colour)
+    {
+        c.Save();
+        c.Translate(4, 4);
+        c.Scale(120f / BoardBox);
+        var col = BoardPalette.Of(colour);
+        using var shape = BlockArt.ShapeOf(colour);
+        Brush.Piece(c, shape, col, 1.6f, 0.8f);
+        Brush.Glint(c, new SKPoint(48, colour == 2 ? 62 : 44), 13, 7, -35);
+        Brush.Sparkle(c, new SKPoint(colour == 2 ? 100 : 108, colour == 2 ? 56 : 34), 9, new SKColor(255, 255, 255, 220));
+        c.Restore();
+    }
+
+    /// <summary>Any colour: three small blocks huddled together.</summary>
+    public static void AnyBlock(SKCanvas c)
+    {
+        (int Colour, float X, float Y)[] parts = [(5, 58, 4), (1, 4, 46), (2, 60, 56)];
+        foreach (var (colour, x, y) in parts)
+        {
+            c.Save();
+            c.Translate(x, y);
+            c.Scale(66f / BoardBox);
+            using var shape = BlockArt.ShapeOf(colour);
+            Brush.Piece(c, shape, BoardPalette.Of(colour), 1.6f, 0.8f);
+            c.Restore();
+        }
+    }
+
+    private static SKColor Tint(int colour) => colour is >= 1 and <= BoardPalette.ColourCount ? BoardPalette.Of(colour) : ArtColor.Hex(0x8A7CF0);
+
+    /// <summary>A line special: a rounded candy of the colour with a white double arrow along its line.</summary>
+    public static void Line(SKCanvas c, int colour, bool vertical)
+    {
+        c.Save();
+        if (!vertical) c.RotateDegrees(90, 64, 64);
+        var col = Tint(colour);
+        using var body = Shapes.RoundRect(new SKRect(30, 8, 98, 120), 30);
+        Brush.Piece(c, body, col, 1.2f, 0.8f);
+        using (var stripe = Shapes.RoundRect(new SKRect(54, 14, 74, 114), 10))
+            Brush.Fill(c, stripe, new SKColor(255, 255, 255, 70));
+        using var up = Shapes.Arrow(new SKPoint(64, 64), new SKPoint(64, 16), 12, 34, 22);
+        using var down = Shapes.Arrow(new SKPoint(64, 64), new SKPoint(64, 112), 12, 34, 22);
+        foreach (var p in new[] { up, down })
+        {
+            Brush.SoftShadow(c, p, 0, 2, 2, new SKColor(0, 0, 0, 70));
+            Brush.Fill(c, p, SKColors.White);
+        }
+        c.Restore();
+    }
+
+    public static void Bomb(SKCanvas c, int colour)
+    {
+        if (colour is >= 1 and <= BoardPalette.ColourCount)
+            Brush.Glow(c, new SKPoint(60, 70), 62, ArtColor.Alpha(BoardPalette.Of(colour), 0.75f));
+        IconArt.Bomb(c, new SKPoint(58, 72), 44, cross: false);
+        if (colour is >= 1 and <= BoardPalette.ColourCount)
+        {
+            using var band = Shapes.Ring(new SKPoint(58, 72), 44, 34);
+            c.Save();
+            using var clip = Shapes.RoundRect(new SKRect(0, 62, 128, 82), 0);
+            c.ClipPath(clip, SKClipOperation.Intersect, true);
+            Brush.LitBody(c, band, BoardPalette.Of(colour), 0.4f, 0.2f);
+            c.Restore();
+        }
+    }
+
+    public static void Plane(SKCanvas c, int colour) => IconArt.PaperPlane(c, new SKRect(8, 14, 120, 118), Tint(colour));
+
+    public static void Wild(SKCanvas c) => IconArt.RainbowOrb(c, new SKPoint(64, 66), 52);
+
+    /// <summary>The bring-down object: a shiny red apple.</summary>
+    public static void Apple(SKCanvas c)
+    {
+        using var apple = ScreenBrush.Path(b =>
+        {
+            b.MoveTo(64, 36);
+            b.CubicTo(84, 22, 120, 30, 118, 68);
+            b.CubicTo(116, 102, 92, 124, 76, 118);
+            b.CubicTo(70, 116, 58, 116, 52, 118);
+            b.CubicTo(36, 124, 12, 102, 10, 68);
+            b.CubicTo(8, 30, 44, 22, 64, 36);
+            b.Close();
+        });
+        Brush.Piece(c, apple, ArtColor.Hex(0xE8303C), 1.1f, 0.85f);
+        using var stem = ScreenBrush.Path(b =>
+        {
+            b.MoveTo(63, 38);
+            b.QuadTo(62, 20, 70, 8);
+        });
+        ScreenBrush.Stroke(c, stem, ArtColor.Hex(0x6B3E1A), 7);
+        using var leaf = Shapes.Leaf(new SKRect(70, 4, 108, 34));
+        Brush.Piece(c, leaf, ArtColor.Hex(0x44C04A), 0.5f, 0.6f);
+        Brush.Glint(c, new SKPoint(34, 56), 9, 14, 20);
+    }
+
+    /// <summary>The jelly-ring obstacle: a wobbly pink jelly bear.</summary>
+    public static void JellyBear(SKCanvas c)
+    {
+        var col = ArtColor.Hex(0xFF6FB4);
+        using var bear = ScreenBrush.Path(b =>
+        {
+            b.AddCircle(34, 34, 18);
+            b.AddCircle(94, 34, 18);
+            b.AddOval(new SKRect(14, 26, 114, 118));
+        });
+        using var merged = Union(bear);
+        Brush.Piece(c, merged, col, 1.1f, 0.9f);
+        using (var ear1 = Shapes.Circle(new SKPoint(34, 34), 9)) Brush.Fill(c, ear1, ArtColor.Alpha(ArtColor.Darken(col, 0.2f), 0.7f));
+        using (var ear2 = Shapes.Circle(new SKPoint(94, 34), 9)) Brush.Fill(c, ear2, ArtColor.Alpha(ArtColor.Darken(col, 0.2f), 0.7f));
+        Face(c, new SKPoint(64, 78), ArtColor.Hex(0x7A1E4A));
+    }
+
+    /// <summary>The slime cover: a green goo blob with drips and a sleepy face.</summary>
+    public static void Slime(SKCanvas c)
+    {
+        var col = ArtColor.Hex(0x7AD83A);
+        using var goo = ScreenBrush.Path(b =>
+        {
+            b.MoveTo(16, 64);
+            b.CubicTo(14, 24, 48, 12, 64, 12);
+            b.CubicTo(84, 12, 114, 24, 112, 64);
+            b.LineTo(112, 100);
+            b.CubicTo(112, 112, 100, 114, 98, 104);
+            b.CubicTo(96, 122, 80, 124, 78, 108);
+            b.CubicTo(72, 118, 58, 118, 56, 106);
+            b.CubicTo(50, 124, 30, 122, 32, 104);
+            b.CubicTo(22, 112, 14, 104, 16, 92);
+            b.Close();
+        });
+        Brush.Piece(c, goo, col, 1.1f, 0.9f);
+        Face(c, new SKPoint(64, 66), ArtColor.Hex(0x2E6A10));
+    }
+
+    private static void Face(SKCanvas c, SKPoint at, SKColor ink)
+    {
+        using (var e1 = Shapes.Oval(new SKRect(at.X - 24, at.Y - 12, at.X - 12, at.Y + 4))) Brush.Fill(c, e1, ink);
+        using (var e2 = Shapes.Oval(new SKRect(at.X + 12, at.Y - 12, at.X + 24, at.Y + 4))) Brush.Fill(c, e2, ink);
+        using (var g1 = Shapes.Circle(new SKPoint(at.X - 20, at.Y - 7), 2.5f)) Brush.Fill(c, g1, SKColors.White);
+        using (var g2 = Shapes.Circle(new SKPoint(at.X + 16, at.Y - 7), 2.5f)) Brush.Fill(c, g2, SKColors.White);
+        using var smile = ScreenBrush.Path(b => b.AddArc(new SKRect(at.X - 10, at.Y, at.X + 10, at.Y + 16), 20, 140));
+        ScreenBrush.Stroke(c, smile, ink, 4);
+        using (var blush1 = Shapes.Oval(new SKRect(at.X - 38, at.Y + 4, at.X - 24, at.Y + 12))) Brush.Fill(c, blush1, new SKColor(255, 120, 150, 120));
+        using (var blush2 = Shapes.Oval(new SKRect(at.X + 24, at.Y + 4, at.X + 38, at.Y + 12))) Brush.Fill(c, blush2, new SKColor(255, 120, 150, 120));
+    }
+
+    private static SKPath Union(SKPath path)
+    {
+        using var b = new SKPathBuilder();
+        b.AddPath(path);
+        return path.Simplify() ?? b.Detach();
+    }
+
+    public static void WoodBox(SKCanvas c)
+    {
+        var wood = ArtColor.Hex(0xC98A4B);
+        using var box = Shapes.RoundRect(new SKRect(12, 12, 116, 116), 12);
+        Brush.Piece(c, box, wood, 1.1f, 0.5f);
+        using var inner = Shapes.RoundRect(new SKRect(28, 28, 100, 100), 6);
+        Brush.Fill(c, inner, ArtColor.Darken(wood, 0.12f));
+        Brush.Outline(c, inner, ArtColor.Darken(wood, 0.45f), 3);
+        c.Save();
+        c.ClipPath(inner, SKClipOperation.Intersect, true);
+        using (var plank = Shapes.RoundRect(new SKRect(12, 54, 116, 74), 4))
+        {
+            c.RotateDegrees(-45, 64, 64);
+            Brush.Piece(c, plank, ArtColor.Lighten(wood, 0.08f), 0.6f, 0.4f);
+        }
+        c.Restore();
+        foreach (var (x, y) in new[] { (20f, 20f), (108f, 20f), (20f, 108f), (108f, 108f) })
+        {
+            using var nail = Shapes.Circle(new SKPoint(x, y), 4);
+            Brush.Fill(c, nail, ArtColor.Hex(0x6B4A2A));
+        }
+    }
+
+    /// <summary>The cushion obstacle: a plump buttoned pillow.</summary>
+    public static void Cushion(SKCanvas c)
+    {
+        var col = ArtColor.Hex(0x5FA8F0);
+        using var pillow = ScreenBrush.Path(b =>
+        {
+            b.MoveTo(14, 20);
+            b.QuadTo(64, 32, 114, 20);
+            b.QuadTo(102, 64, 114, 108);
+            b.QuadTo(64, 96, 14, 108);
+            b.QuadTo(26, 64, 14, 20);
+            b.Close();
+        });
+        Brush.Piece(c, pillow, col, 1.1f, 0.7f);
+        using var seam = ScreenBrush.Path(b =>
+        {
+            b.MoveTo(28, 32);
+            b.QuadTo(64, 40, 100, 32);
+            b.QuadTo(92, 64, 100, 96);
+            b.QuadTo(64, 88, 28, 96);
+            b.QuadTo(36, 64, 28, 32);
+            b.Close();
+        });
+        using (var dash = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 2.5f, Color = new SKColor(255, 255, 255, 160), PathEffect = SKPathEffect.CreateDash([6, 5], 0) })
+            c.DrawPath(seam, dash);
+        using var button = Shapes.Circle(new SKPoint(64, 64), 8);
+        Brush.Piece(c, button, ArtColor.Darken(col, 0.2f), 0.4f);
+    }
+
+    /// <summary>The sand obstacle: a heaped mound of sand with grains.</summary>
+    public static void Sand(SKCanvas c)
+    {
+        var col = ArtColor.Hex(0xE8C07A);
+        using var mound = ScreenBrush.Path(b =>
+        {
+            b.MoveTo(6, 112);
+            b.CubicTo(14, 70, 40, 30, 64, 28);
+            b.CubicTo(88, 30, 114, 70, 122, 112);
+            b.Close();
+        });
+        Brush.Piece(c, mound, col, 1.1f, 0.6f);
+        var rnd = ScreenBrush.Seeded(12);
+        for (var i = 0; i < 22; i++)
+        {
+            var x = 24 + (float)rnd.NextDouble() * 80;
+            var y = 50 + (float)rnd.NextDouble() * 56;
+            if (MathF.Abs(x - 64) > (y - 28) * 0.75f) continue;
+            using var grain = Shapes.Circle(new SKPoint(x, y), 1.6f + (float)rnd.NextDouble() * 1.4f);
+            Brush.Fill(c, grain, ArtColor.Alpha(ArtColor.Darken(col, 0.35f), 0.7f));
+        }
+        using var shovel = Shapes.RoundRect(new SKRect(86, 6, 96, 56), 4);
+        c.Save();
+        c.RotateDegrees(28, 90, 40);
+        Brush.Piece(c, shovel, ArtColor.Hex(0xF05A4A), 0.5f);
+        c.Restore();
+    }
+
+    /// <summary>The truck obstacle: a little delivery truck.</summary>
+    public static void Truck(SKCanvas c)
+    {
+        using (var cargo = Shapes.RoundRect(new SKRect(6, 26, 80, 92), 10)) Brush.Piece(c, cargo, ArtColor.Hex(0xFFB21F), 1f, 0.6f);
+        using (var cab = Shapes.RoundedPoly([new(80, 46), new(104, 46), new(122, 70), new(122, 92), new(80, 92)], 0.18f)) Brush.Piece(c, cab, ArtColor.Hex(0xF0445A), 1f, 0.7f);
+        using (var window = Shapes.RoundedPoly([new(88, 52), new(102, 52), new(114, 68), new(88, 68)], 0.2f)) Brush.Fill(c, window, ArtColor.Hex(0xCFEFFF));
+        using (var box = Shapes.RoundRect(new SKRect(24, 40, 62, 78), 6)) Brush.Outline(c, box, ArtColor.Alpha(ArtColor.Hex(0x9A5A08), 0.7f), 3);
+        foreach (var x in new[] { 32f, 100f })
+        {
+            using var wheel = Shapes.Circle(new SKPoint(x, 96), 15);
+            Brush.Piece(c, wheel, ArtColor.Hex(0x3A3F55), 0.6f);
+            using var hub = Shapes.Circle(new SKPoint(x, 96), 6);
+            Brush.Fill(c, hub, ArtColor.Hex(0xC9D0DE));
+        }
+    }
+
+    /// <summary>The big plate: a serving plate with a lipstick on it.</summary>
+    public static void BigPlate(SKCanvas c)
+    {
+        using var plate = Shapes.Oval(new SKRect(6, 30, 122, 114));
+        Brush.Piece(c, plate, ArtColor.Hex(0xF3F1FA), 1f, 0.6f);
+        using var well = Shapes.Oval(new SKRect(24, 44, 104, 100));
+        Brush.Vertical(c, well, ArtColor.Hex(0xDCD8EC), ArtColor.Hex(0xF6F4FC));
+        Brush.Outline(c, well, ArtColor.Hex(0xC4BEDC), 2.5f);
+        c.Save();
+        c.RotateDegrees(-30, 64, 60);
+        using (var tube = Shapes.RoundRect(new SKRect(50, 52, 78, 96), 6)) Brush.Piece(c, tube, ScreenPalette.Gold, 0.6f);
+        using (var stick = ScreenBrush.Path(b =>
+               {
+                   b.MoveTo(53, 54);
+                   b.LineTo(53, 28);
+                   b.QuadTo(64, 12, 75, 22);
+                   b.LineTo(75, 54);
+                   b.Close();
+               }))
+            Brush.Piece(c, stick, ArtColor.Hex(0xE0244E), 0.6f, 0.8f);
+        c.Restore();
+    }
+
+    /// <summary>The grouped obstacle: a ripe persimmon; its group shows as a coloured ribbon.</summary>
+    public static void Gamcho(SKCanvas c, int group)
+    {
+        using var fruit = Shapes.Oval(new SKRect(10, 28, 118, 120));
+        Brush.Piece(c, fruit, ArtColor.Hex(0xFF8A1E), 1.1f, 0.8f);
+        var leaves = new List<SKPoint>();
+        for (var i = 0; i < 8; i++)
+        {
+            var a = (i * 45f - 90) * MathF.PI / 180f;
+            var r = i % 2 == 0 ? 30f : 12f;
+            leaves.Add(new SKPoint(64 + r * MathF.Cos(a), 34 + r * 0.55f * MathF.Sin(a)));
+        }
+        using var calyx = Shapes.RoundedPoly(leaves, 0.4f);
+        Brush.Piece(c, calyx, ArtColor.Hex(0x3E9A32), 0.6f, 0.6f);
+        using var stem = Shapes.RoundRect(new SKRect(60, 14, 68, 34), 3);
+        Brush.Fill(c, stem, ArtColor.Hex(0x6B4A2A));
+        if (group is >= 1 and <= BoardPalette.ColourCount)
+        {
+            c.Save();
+            c.Translate(78, 78);
+            c.Scale(46f / BoardBox);
+            using var shape = BlockArt.ShapeOf(group);
+            Brush.Piece(c, shape, BoardPalette.Of(group), 2.4f, 0.8f);
+            c.Restore();
+        }
+    }
+
+    /// <summary>Carpet: a red rug with a gold border and a pattern.</summary>
+    public static void Carpet(SKCanvas c)
+    {
+        c.Save();
+        c.Skew(-0.12f, 0);
+        c.Translate(8, 0);
+        using var rug = Shapes.RoundRect(new SKRect(14, 22, 118, 108), 8);
+        Brush.Piece(c, rug, ArtColor.Hex(0xC8304A), 1f, 0.4f);
+        using var border = Shapes.RoundRect(new SKRect(24, 32, 108, 98), 4);
+        Brush.Outline(c, border, ScreenPalette.Gold, 5);
+        using var diamond = Shapes.Poly([new(66, 40), new(92, 65), new(66, 90), new(40, 65)]);
+        Brush.Fill(c, diamond, ArtColor.Hex(0xFFD76A));
+        using var core = Shapes.Poly([new(66, 54), new(78, 65), new(66, 76), new(54, 65)]);
+        Brush.Fill(c, core, ArtColor.Hex(0x8E1E36));
+        for (var i = 0; i < 7; i++)
+        {
+            ScreenBrush.Line(c, new SKPoint(20 + i * 14.5f, 108), new SKPoint(20 + i * 14.5f, 118), ScreenPalette.Gold, 3);
+            ScreenBrush.Line(c, new SKPoint(20 + i * 14.5f, 12), new SKPoint(20 + i * 14.5f, 22), ScreenPalette.Gold, 3);
+        }
+        c.Restore();
+    }
+
+    /// <summary>The rope cover: two ropes crossed and knotted.</summary>
+    public static void Rope(SKCanvas c)
+    {
+        foreach (var (a, b) in new[] { (new SKPoint(14, 22), new SKPoint(114, 106)), (new SKPoint(114, 22), new SKPoint(14, 106)) })
+        {
+            ScreenBrush.Line(c, a, b, ArtColor.Hex(0x7A4A1E), 24);
+            ScreenBrush.Line(c, a, b, ArtColor.Hex(0xD9A35A), 18);
+            var len = MathF.Sqrt((b.X - a.X) * (b.X - a.X) + (b.Y - a.Y) * (b.Y - a.Y));
+            var ux = (b.X - a.X) / len;
+            var uy = (b.Y - a.Y) / len;
+            for (var t = 10f; t < len - 6; t += 11)
+            {
+                var p = new SKPoint(a.X + ux * t, a.Y + uy * t);
+                ScreenBrush.Line(c, new SKPoint(p.X - uy * 8 - ux * 3, p.Y + ux * 8 - uy * 3), new SKPoint(p.X + uy * 8 + ux * 3, p.Y - ux * 8 + uy * 3), ArtColor.Hex(0xA86F30), 3);
+            }
+        }
+        using var knot = Shapes.Circle(new SKPoint(64, 64), 17);
+        Brush.Piece(c, knot, ArtColor.Hex(0xC98B4A), 0.6f, 0.6f);
+    }
+
+    public static void Ice(SKCanvas c)
+    {
+        using var cube = Shapes.RoundRect(new SKRect(12, 12, 116, 116), 18);
+        using var shader = SKShader.CreateLinearGradient(new SKPoint(12, 12), new SKPoint(116, 116),
+            [ArtColor.Hex(0xF0FBFF), ArtColor.Hex(0x9ED8FA), ArtColor.Hex(0xD2EEFF)], [0f, 0.55f, 1f], SKShaderTileMode.Clamp);
+        Brush.SoftShadow(c, cube, 0, 4, 4, new SKColor(20, 60, 110, 100));
+        using (var p = new SKPaint { IsAntialias = true, Color = SKColors.White, Shader = shader }) c.DrawPath(cube, p);
+        Brush.Gloss(c, cube, 0.8f);
+        Brush.Outline(c, cube, SKColors.White, 5);
+        Brush.Outline(c, cube, ArtColor.Hex(0x5AA0DC), 2);
+        ScreenBrush.Line(c, new SKPoint(30, 96), new SKPoint(52, 74), new SKColor(255, 255, 255, 210), 3);
+        ScreenBrush.Line(c, new SKPoint(52, 74), new SKPoint(50, 58), new SKColor(255, 255, 255, 210), 3);
+        ScreenBrush.Line(c, new SKPoint(52, 74), new SKPoint(70, 80), new SKColor(255, 255, 255, 210), 3);
+        Brush.Sparkle(c, new SKPoint(96, 30), 11, SKColors.White);
+    }
+
+    public static void GoldBar(SKCanvas c) => ObstacleArt.GoldBar(c, new SKRect(10, 30, 118, 104));
+
+    /// <summary>Grass: a tuft of blades over a soil tile.</summary>
+    public static void Grass(SKCanvas c)
+    {
+        using var soil = Shapes.RoundRect(new SKRect(12, 60, 116, 116), 14);
+        Brush.Piece(c, soil, ArtColor.Hex(0x8A5A2E), 1f, 0.4f);
+        SKColor[] greens = [ArtColor.Hex(0x3E9A32), ArtColor.Hex(0x58C03A), ArtColor.Hex(0x7AD84A)];
+        for (var i = 0; i < 9; i++)
+        {
+            var x = 18 + i * 11.5f;
+            var h = 46 + (i * 37 % 5) * 8;
+            var lean = (i % 3 - 1) * 8;
+            using var blade = ScreenBrush.Path(b =>
+            {
+                b.MoveTo(x - 7, 82);
+                b.QuadTo(x - 2 + lean * 0.3f, 82 - h * 0.6f, x + lean, 82 - h);
+                b.QuadTo(x + 2 + lean * 0.3f, 82 - h * 0.5f, x + 7, 82);
+                b.Close();
+            });
+            Brush.LitBody(c, blade, greens[i % 3], 0.35f, 0.3f);
+            Brush.Outline(c, blade, ArtColor.Hex(0x2A6A1E), 1.6f);
+        }
+    }
+
+    /// <summary>Score: a golden trophy cup.</summary>
+    public static void Trophy(SKCanvas c)
+    {
+        using var handles = Shapes.Ring(new SKPoint(64, 46), 44, 32);
+        Brush.Piece(c, handles, ScreenPalette.GoldDark, 0.7f, 0.4f);
+        using var cup = ScreenBrush.Path(b =>
+        {
+            b.MoveTo(28, 14);
+            b.LineTo(100, 14);
+            b.CubicTo(100, 60, 86, 78, 64, 80);
+            b.CubicTo(42, 78, 28, 60, 28, 14);
+            b.Close();
+        });
+        Brush.Piece(c, cup, ScreenPalette.Gold, 1f, 0.9f);
+        using (var neck = Shapes.RoundRect(new SKRect(56, 76, 72, 98), 3)) Brush.Piece(c, neck, ScreenPalette.Gold, 0.5f);
+        using (var foot = Shapes.RoundRect(new SKRect(34, 96, 94, 118), 6)) Brush.Piece(c, foot, ArtColor.Hex(0x8A4F25), 0.7f, 0.5f);
+        ScreenBrush.Star(c, new SKPoint(64, 40), 16, filled: true);
+    }
+}

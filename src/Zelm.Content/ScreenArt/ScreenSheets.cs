@@ -1,0 +1,275 @@
+using Host;
+using SkiaSharp;
+using Zelm.BoardModel;
+using Zelm.Content.Art;
+using Zelm.Content.Board;
+
+namespace Zelm.Content.ScreenArt;
+
+/// <summary>
+/// The sheet layout: which picture goes into which texture, at what size and with which nine-slice borders.
+/// Small pictures shown large (icons, stars, balls) are painted at twice their shown size; sliced pieces at their
+/// shown size, since slice borders keep their pixel size on screen; backgrounds at half the screen size.
+/// </summary>
+internal static class ScreenSheets
+{
+    public const string GoalSheet = "ScreenArt/goals";
+    public const string IconSheet = "ScreenArt/icons";
+    public const string InterfaceSheet = "ScreenArt/interface";
+    public const string BackgroundSheet = "ScreenArt/backgrounds";
+    public const int EpisodesPerSheet = 5;
+
+    public static IReadOnlyList<SpriteSheet> Declare()
+    {
+        var goals = new SpriteSheet(GoalSheet, pixelsPerUnit: 2f);
+        AddGoals(goals);
+        var icons = new SpriteSheet(IconSheet, pixelsPerUnit: 2f);
+        AddIcons(icons);
+        AddMap(icons);
+        var ui = new SpriteSheet(InterfaceSheet, pixelsPerUnit: 1f);
+        AddInterface(ui);
+        var backgrounds = new SpriteSheet(BackgroundSheet, pixelsPerUnit: 0.5f, padding: 2);
+        AddBackgrounds(backgrounds);
+        var list = new List<SpriteSheet> { goals, icons, ui, backgrounds };
+        for (var first = 1; first <= ScreenArt.EpisodeCount; first += EpisodesPerSheet)
+        {
+            var sheet = new SpriteSheet($"ScreenArt/episodes{first:00}", pixelsPerUnit: 1f, maxWidth: 3 * (EpisodeArt.BoardWidth + 8));
+            for (var e = first; e < first + EpisodesPerSheet; e++) AddBoard(sheet, e);
+            list.Add(sheet);
+        }
+        return list;
+    }
+
+    /// <summary>Other names for pictures that serve several places.</summary>
+    public static IReadOnlyDictionary<string, string> Aliases() => new Dictionary<string, string>(StringComparer.Ordinal)
+    {
+        ["Icon_Jewel"] = "Icon_Coin",
+        ["Icon_ContinueSpin"] = "Icon_DailySpin",
+        ["Icon_StageBonus"] = "Icon_Gift",
+        ["UI/check"] = "Icon_Check",
+        ["Ingame/goal_check"] = "Icon_Check",
+        ["Ingame/score_star_on"] = "Star_Small",
+        ["Ingame/score_star_off"] = "Star_Small_Empty",
+        ["Ingame/menu_panel"] = "UI/panel",
+        ["Ingame/tap_skip_plate"] = "UI/dark_pill",
+        ["Ingame/count_badge"] = "UI/count_badge",
+        ["Ingame/plus_badge"] = "Icon_Plus",
+        ["Lobby/badge"] = "Icon_Badge",
+        ["Lobby/count_badge"] = "UI/count_badge",
+        ["Map/lock"] = "Icon_Lock",
+        ["Map/heart"] = "Icon_Heart",
+        ["Popup/star_on"] = "Star_Big",
+        ["Popup/star_off"] = "Star_Big_Empty",
+    };
+
+    private static void Icon(SpriteSheet sheet, string name, int size, Action<SKCanvas> draw128) => Box(sheet, name, size, size, 128, 128, draw128);
+
+    /// <summary>Declares a picture drawn in a <paramref name="bw"/> × <paramref name="bh"/> box, scaled to its size.</summary>
+    private static void Box(SpriteSheet sheet, string name, int w, int h, float bw, float bh, Action<SKCanvas> draw, SpriteBorder border = default)
+    {
+        sheet.Add(name, w, h, c =>
+        {
+            c.Scale(w / bw, h / bh);
+            draw(c);
+        }, border: border);
+    }
+
+    private static void AddGoals(SpriteSheet s)
+    {
+        const int size = 128;
+        string Base(string b) => ScreenArt.IconPrefix + b;
+        Icon(s, Base(Properties.NORMAL_BLOCK.iconnamebase), size, GoalArt.AnyBlock);
+        for (var colour = 1; colour <= BoardPalette.ColourCount; colour++)
+        {
+            var col = colour;
+            Icon(s, $"{Base(Properties.NORMAL_BLOCK.iconnamebase)}_{col}", size, c => GoalArt.Block(c, col));
+        }
+        for (var colour = 0; colour <= BoardPalette.ColourCount; colour++)
+        {
+            var col = colour;
+            var suffix = col == 0 ? "" : $"_{col}";
+            Icon(s, Base(Properties.VERTICAL_BLOCK.iconnamebase) + suffix, size, c => GoalArt.Line(c, col, vertical: true));
+            Icon(s, Base(Properties.HORIZONTAL_BLOCK.iconnamebase) + suffix, size, c => GoalArt.Line(c, col, vertical: false));
+            Icon(s, Base(Properties.BOMB_BLOCK.iconnamebase) + suffix, size, c => GoalArt.Bomb(c, col));
+            Icon(s, Base(Properties.BOOMERANG_BLOCK.iconnamebase) + suffix, size, c => GoalArt.Plane(c, col));
+            Icon(s, Base(Properties.GAMCHO_BLOCK.iconnamebase) + suffix, size, c => GoalArt.Gamcho(c, col));
+        }
+        Icon(s, Base(Properties.RAINBOW_BLOCK.iconnamebase), size, GoalArt.Wild);
+        Icon(s, Base(Properties.BRINGDOWN_BLOCK.iconnamebase), size, GoalArt.Apple);
+        Icon(s, Base(Properties.BOX_BLOCK.iconnamebase), size, GoalArt.JellyBear);
+        Icon(s, Base(Properties.WOODBLOCK_BLOCK.iconnamebase), size, GoalArt.WoodBox);
+        Icon(s, Base(Properties.SHIELD_BLOCK.iconnamebase), size, GoalArt.Cushion);
+        Icon(s, Base(Properties.BUBBLE_BLOCK.iconnamebase), size, GoalArt.Sand);
+        Icon(s, Base(Properties.JACKINTHEBOX_BLOCK.iconnamebase), size, GoalArt.Truck);
+        Icon(s, Base(Properties.BIGPLATE_BLOCK.iconnamebase), size, GoalArt.BigPlate);
+        Icon(s, Base(Properties.CARPET_TILELAYERED.iconnamebase), size, GoalArt.Carpet);
+        Icon(s, Base(Properties.ROPE_BLOCKLAYERED.iconnamebase), size, GoalArt.Rope);
+        Icon(s, Base(Properties.SLIME_BLOCKLAYERED.iconnamebase), size, GoalArt.Slime);
+        Icon(s, Base(Properties.ICE_BLOCKLAYERED.iconnamebase), size, GoalArt.Ice);
+        Icon(s, Base(Properties.HIDDEN_OBJECT.iconnamebase), size, GoalArt.GoldBar);
+        // Kinds without an icon base of their own: grass (the cover over gold bars) and the score goal.
+        Icon(s, Base("GRASS"), size, GoalArt.Grass);
+        Icon(s, Base("SCORE"), size, GoalArt.Trophy);
+    }
+
+    private static void AddIcons(SpriteSheet s)
+    {
+        const int size = 160;
+        Icon(s, "Icon_Coin", size, IconArt.Jewel);
+        for (var pile = 1; pile <= 6; pile++)
+        {
+            var p = pile;
+            Box(s, $"Icon_JewelPile_{p}", 200, 160, 160, 128, c => IconArt.JewelPile(c, p));
+        }
+        Icon(s, "Icon_Move", size, IconArt.Moves);
+        Icon(s, "Icon_Booster1", size, IconArt.BoosterLineBomb);
+        Icon(s, "Icon_Booster2", size, c => IconArt.RainbowOrb(c, new SKPoint(64, 66), 54));
+        Icon(s, "Icon_Booster3", size, IconArt.BoosterPlanes);
+        Icon(s, "Icon_Item1", size, IconArt.Shuffle);
+        Icon(s, "Icon_Item2", size, IconArt.VerticalHammer);
+        Icon(s, "Icon_Item3", size, IconArt.HorizontalHammer);
+        Icon(s, "Icon_Item4", size, c => IconArt.Bomb(c, new SKPoint(58, 72), 46, cross: true));
+        Icon(s, "Icon_Item5", size, IconArt.SingleHammer);
+        Icon(s, "Icon_NoAds", size, IconArt.NoAds);
+        Icon(s, "Icon_DailySpin", size, IconArt.Wheel);
+        Icon(s, "Icon_Gift", size, c => IconArt.Gift(c, open: false));
+        Icon(s, "Icon_GiftOpen", size, c => IconArt.Gift(c, open: true));
+        Icon(s, "Icon_Lock", size, IconArt.Lock);
+        Icon(s, "Icon_Check", 128, c => ScreenBrush.Check(c, new SKRect(10, 14, 118, 114), ArtColor.Hex(0x3CB02E)));
+        Icon(s, "Icon_Plus", 96, c => IconArt.Plus(c, 128));
+        Icon(s, "Icon_Badge", 64, c => IconArt.BadgeDot(c, 128));
+        Icon(s, "Icon_Settings", size, c => IconArt.Gear(c, ArtColor.Hex(0x8A93AC)));
+        Icon(s, "Icon_Like", size, IconArt.Like);
+        Icon(s, "Icon_MoreGames", size, IconArt.MoreGames);
+        Icon(s, "Icon_Video", size, c => IconArt.Video(c));
+        Icon(s, "Icon_Sale", size, IconArt.Sale);
+        Icon(s, "Icon_Music_On", 128, c => IconArt.MusicNote(c, on: true));
+        Icon(s, "Icon_Music_Off", 128, c => IconArt.MusicNote(c, on: false));
+        Icon(s, "Icon_Sound_On", 128, c => IconArt.Speaker(c, on: true));
+        Icon(s, "Icon_Sound_Off", 128, c => IconArt.Speaker(c, on: false));
+        Icon(s, "Icon_Heart", 128, c => IconArt.Heart(c, new SKRect(10, 14, 118, 118), ArtColor.Hex(0xFF4F8A)));
+        Icon(s, "Icon_Crown", 128, c => IconArt.Crown(c, new SKRect(8, 16, 120, 112)));
+        Icon(s, "Icon_Tap", 128, ScreenPictures.TapHand);
+        Icon(s, "Star_Big", 256, c => IconArt.Star(c, filled: true));
+        Icon(s, "Star_Big_Empty", 256, c => IconArt.Star(c, filled: false));
+        Icon(s, "Star", 128, c => IconArt.Star(c, filled: true));
+        Icon(s, "Star_Empty", 128, c => IconArt.Star(c, filled: false));
+        Icon(s, "Star_Small", 64, c => IconArt.Star(c, filled: true));
+        Icon(s, "Star_Small_Empty", 64, c => IconArt.Star(c, filled: false));
+    }
+
+    private static void AddMap(SpriteSheet s)
+    {
+        const int b = EpisodeArt.BallSize;
+        s.Add("Map/levelball_cleared", b, b, c => EpisodeArt.LevelBall(c, EpisodeArt.Ball.Cleared));
+        s.Add("Map/levelball_current", b, b, c => EpisodeArt.LevelBall(c, EpisodeArt.Ball.Current));
+        s.Add("Map/levelball_locked", b, b, c => EpisodeArt.LevelBall(c, EpisodeArt.Ball.Locked));
+        s.Add("Map/levelball_allclear", b, b, c => EpisodeArt.LevelBall(c, EpisodeArt.Ball.AllClear));
+        s.Add("Map/levelball_gift", b, b, c => EpisodeArt.LevelBall(c, EpisodeArt.Ball.Gift));
+        for (var n = 0; n <= 3; n++)
+        {
+            var stars = n;
+            s.Add($"Map/levelball_stars_{stars}", b, 84, c => EpisodeArt.BallStars(c, stars));
+        }
+        s.Add("Map/marker", 120, 124, EpisodeArt.Marker);
+        s.Add("Map/arrow_open", 96, 96, c => EpisodeArt.Arrow(c, up: false));
+        s.Add("Map/arrow_close", 96, 96, c => EpisodeArt.Arrow(c, up: true));
+        s.Add("Map/path_dot", 32, 32, EpisodeArt.PathDot);
+    }
+
+    private static void AddInterface(SpriteSheet s)
+    {
+        s.Add("UI/panel", 128, 128, c => PanelArt.Panel(c, 128, 128), border: new SpriteBorder(46, 48, 46, 44));
+        s.Add("UI/panel_inner", 96, 96, c => PanelArt.Inset(c, 96, 96), border: SpriteBorder.All(30));
+        s.Add("UI/ribbon", 260, 100, c => PanelArt.Ribbon(c, 260, 100, ScreenPalette.RibbonTop, ScreenPalette.RibbonBottom, ScreenPalette.RibbonRim), border: new SpriteBorder(96, 0, 96, 0));
+        s.Add("UI/ribbon_blue", 260, 100, c => PanelArt.Ribbon(c, 260, 100, ScreenPalette.Blue.Top, ScreenPalette.Blue.Bottom, ScreenPalette.Blue.Lip), border: new SpriteBorder(96, 0, 96, 0));
+        foreach (var (name, colours) in new[]
+                 {
+                     ("green", ScreenPalette.Green), ("blue", ScreenPalette.Blue), ("orange", ScreenPalette.Orange),
+                     ("grey", ScreenPalette.Grey), ("red", ScreenPalette.Red), ("purple", ScreenPalette.Purple),
+                 })
+        {
+            var col = colours;
+            var border = new SpriteBorder(44, 46, 44, 38);
+            s.Add($"UI/button_{name}", 176, 104, c => PanelArt.Button(c, 176, 104, col, pressed: false), border: border);
+            s.Add($"UI/button_{name}_pressed", 176, 104, c => PanelArt.Button(c, 176, 104, col, pressed: true), border: border);
+        }
+        s.Add("UI/btn_close", 112, 112, c => IconArt.Close(c, 112));
+        s.Add("UI/toggle_on", 128, 72, c => PanelArt.Toggle(c, on: true));
+        s.Add("UI/toggle_off", 128, 72, c => PanelArt.Toggle(c, on: false));
+        s.Add("UI/dark_pill", 96, 64, c => PanelArt.DarkPill(c, 96, 64), border: new SpriteBorder(31, 0, 31, 0));
+        s.Add("UI/count_badge", 48, 48, c => PanelArt.CountBadge(c, 48, 48), border: new SpriteBorder(23, 0, 23, 0));
+        s.Add("UI/currency_plate", 160, 72, c => PanelArt.BarFrame(c, 160, 72), border: new SpriteBorder(36, 0, 36, 0));
+        s.Add("UI/rays", 320, 320, c => PanelArt.Rays(c, 320));
+        s.Add("UI/gauge_frame", 120, 40, c => EpisodeArt.GaugeFrame(c, 120, 40), border: new SpriteBorder(20, 0, 20, 0));
+        s.Add("UI/gauge_fill", 64, 28, c => EpisodeArt.GaugeFill(c, 64, 28, ScreenPalette.Gold), border: new SpriteBorder(14, 0, 14, 0));
+
+        s.Add("Title/logo", 640, 300, c => ScreenPictures.Logo(c, 640, 300));
+        s.Add("Title/loading_frame", 128, 56, c => PanelArt.BarFrame(c, 128, 56), border: new SpriteBorder(28, 0, 28, 0));
+        s.Add("Title/loading_fill", 64, 36, c => EpisodeArt.GaugeFill(c, 64, 36, ArtColor.Hex(0x52C83A)), border: new SpriteBorder(18, 0, 18, 0));
+
+        foreach (var (name, rim, icon) in new (string, SKColor, Action<SKCanvas>)[]
+                 {
+                     ("settings", ArtColor.Hex(0x8A93AC), c => IconArt.Gear(c, ArtColor.Hex(0x8A93AC))),
+                     ("like", ArtColor.Hex(0x3F7CF0), IconArt.Like),
+                     ("moregames", ArtColor.Hex(0x35C158), IconArt.MoreGames),
+                     ("dailyspin", ArtColor.Hex(0xF2841E), IconArt.Wheel),
+                     ("freejewel", ArtColor.Hex(0x9A4BE8), c => { IconArt.Video(c); ScreenBrush.Jewel(c, new SKRect(74, 70, 124, 124)); }),
+                     ("noads", ScreenPalette.Badge, IconArt.NoAds),
+                     ("shop", ArtColor.Hex(0x2FB8F5), IconArt.Jewel),
+                 })
+        {
+            var r = rim;
+            var i = icon;
+            s.Add($"Lobby/btn_{name}", 144, 144, c => ScreenPictures.SideButton(c, 144, r, i));
+        }
+        s.Add("Lobby/banner_strip", 96, 64, c => PanelArt.DarkPill(c, 96, 64), border: new SpriteBorder(31, 0, 31, 0));
+
+        s.Add("Ingame/hud_bar", 240, 220, c => ScreenPictures.HudBar(c, 240, 220), border: new SpriteBorder(60, 64, 60, 20));
+        s.Add("Ingame/moves_plate", 200, 190, c => ScreenPictures.MovesPlate(c, 200, 190));
+        s.Add("Ingame/score_gauge_frame", 120, 36, c => EpisodeArt.GaugeFrame(c, 120, 36), border: new SpriteBorder(18, 0, 18, 0));
+        s.Add("Ingame/score_gauge_fill", 40, 16, c => EpisodeArt.GaugeFill(c, 40, 16, ArtColor.Hex(0xFFC933)), border: new SpriteBorder(8, 0, 8, 0));
+        s.Add("Ingame/goal_slot", 128, 128, c => ScreenPictures.GoalSlot(c, 128), border: SpriteBorder.All(36));
+        s.Add("Ingame/btn_menu", 112, 112, c => ScreenPictures.MenuButton(c, 112));
+        s.Add("Ingame/banner_5moves", 600, 150, c => ScreenPictures.MovesLeftBanner(c, 600, 150), border: new SpriteBorder(180, 0, 110, 0));
+        s.Add("Ingame/item_slot", 176, 176, c => ItemSlot(c, selected: false));
+        s.Add("Ingame/item_slot_selected", 176, 176, c => ItemSlot(c, selected: true));
+
+        s.Add("Map/stargauge_frame", 120, 40, c => EpisodeArt.GaugeFrame(c, 120, 40), border: new SpriteBorder(20, 0, 20, 0));
+        s.Add("Map/stargauge_fill", 64, 28, c => EpisodeArt.GaugeFill(c, 64, 28, ScreenPalette.Gold), border: new SpriteBorder(14, 0, 14, 0));
+        s.Add("Map/complete_ribbon", 240, 72, EpisodeArt.CompleteRibbon);
+        s.Add("Map/board_shade", 96, 96, c => EpisodeArt.Shade(c, 96), border: SpriteBorder.All(36));
+    }
+
+    private static void ItemSlot(SKCanvas c, bool selected)
+    {
+        var centre = new SKPoint(88, 86);
+        if (selected) Brush.Glow(c, centre, 88, new SKColor(255, 236, 120, 240));
+        using var plate = Shapes.Circle(centre, 72);
+        Brush.SoftShadow(c, plate, 0, 4, 4, ScreenPalette.Shadow);
+        Brush.Vertical(c, plate, ScreenPalette.PanelTop, ScreenPalette.PanelBottom);
+        Brush.Outline(c, plate, selected ? ScreenPalette.GoldDark : ScreenPalette.PanelRim, selected ? 8 : 6);
+        using var well = Shapes.Circle(centre, 56);
+        ScreenBrush.Sunken(c, new SKRect(centre.X - 56, centre.Y - 56, centre.X + 56, centre.Y + 56), 56, ScreenPalette.InsetTop, ScreenPalette.InsetBottom, new SKColor(120, 70, 30, 90));
+    }
+
+    private static void AddBackgrounds(SpriteSheet s)
+    {
+        const int w = ScreenPictures.BackgroundWidth, h = ScreenPictures.BackgroundHeight;
+        s.Add("Title/bg", w, h, c => ScreenPictures.Background(c, SceneTheme.Title, 501, 0.66f, 0.84f));
+        s.Add("Lobby/bg", w, h, c => ScreenPictures.Background(c, SceneTheme.Lobby, 502, 0.7f, 0.86f));
+        for (var i = 0; i < ScreenArt.IngameBackgroundCount; i++)
+        {
+            var index = i;
+            s.Add(ScreenArt.IngameBackgroundName(index, top: false), w, h, c => ScreenPictures.Background(c, SceneTheme.Ingame[index], 600 + index, 0.74f, 0.88f));
+            s.Add(ScreenArt.IngameBackgroundName(index, top: true), ScreenPictures.TopWidth, ScreenPictures.TopHeight, c => ScreenPictures.Top(c, SceneTheme.Ingame[index], index));
+        }
+    }
+
+    private static void AddBoard(SpriteSheet s, int episode)
+    {
+        s.Add(ScreenArt.EpisodeBoardName(episode, open: false), EpisodeArt.BoardWidth, EpisodeArt.ClosedHeight, c => EpisodeArt.ClosedBoard(c, episode));
+        s.Add(ScreenArt.EpisodeBoardName(episode, open: true), EpisodeArt.BoardWidth, EpisodeArt.OpenHeight, c => EpisodeArt.OpenBoard(c, episode),
+            border: new SpriteBorder(EpisodeArt.OpenSideBorder, EpisodeArt.OpenBottomBorder, EpisodeArt.OpenSideBorder, EpisodeArt.OpenTopBorder));
+    }
+}
