@@ -47,7 +47,8 @@ public class SoundTests
     public void Effects_off_play_nothing_and_loops_still_stop()
     {
         using var ui = Start();
-        Assert.False(ui.Sound.IsOnSFX);
+        Assert.True(ui.Sound.IsOnSFX); // a new player's saved options have effects on
+        ui.Sound.SetSFX(false);
         var mixer = ui.Sound.SfxMixer!;
         Assert.False(mixer.Play("sfx_loop_engine", true));
         ui.Sound.SetSFX(true);
@@ -66,13 +67,17 @@ public class SoundTests
     }
 
     [Fact]
-    public void Music_starts_off_without_an_options_record_the_title_page_moves_the_snapshot_and_music_on_starts_it()
+    public void Music_follows_the_saved_options_and_the_title_page_moves_the_snapshot()
     {
         using var ui = Start();
         ui.Settle();
         var bgm = ui.Sound.BgmMixer!;
-        Assert.False(bgm.IsOnBGM);
+        Assert.True(bgm.IsOnBGM); // a new player's saved options have music on
         Assert.Equal("Title", bgm.CurrentSnapshot!.Name);
+        Assert.True(Music(ui, "TITLE").IsPlaying);
+
+        Global.UserMgr!.GetOptionData()!.SetBGM(false);
+        Assert.False(bgm.IsOnBGM);
         Assert.False(Music(ui, "TITLE").IsPlaying);
 
         ui.Sound.SetBGM(true);

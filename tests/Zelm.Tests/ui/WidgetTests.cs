@@ -211,16 +211,17 @@ public class WidgetTests : IDisposable
         UiApp.ClipLengths["sfx_ui_common_popup_close"] = 5f;
         using var ui = Start();
         ui.Sound.SetSFX(true);
+        var before = ui.Sound.SfxMixer!.Channels.Count(c => c.IsPlaying); // start-up popups may still sound
         var popup = ui.Widgets.CreateWidget<ProbePopup>("Popup/ProbePopup", false)!;
         popup.Show(0f, false);
         popup.Hide(0f);
         popup.Hide(0f);
         var sounding = ui.Sound.SfxMixer!.Channels.Count(c => c.IsPlaying);
-        Assert.Equal(3, sounding);
+        Assert.Equal(before + 3, sounding);
         // The loading widget plays nothing when it shows; the system popups play nothing when they hide.
         ui.Widgets.ShowLoadingWidget(0f, "", "");
         ui.Widgets.HideLoadingWidget(0f);
-        Assert.Equal(3, ui.Sound.SfxMixer.Channels.Count(c => c.IsPlaying));
+        Assert.Equal(before + 3, ui.Sound.SfxMixer.Channels.Count(c => c.IsPlaying));
     }
 
     [Fact]
