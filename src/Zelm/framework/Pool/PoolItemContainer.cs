@@ -55,9 +55,24 @@ public sealed class PoolItemContainer
         if (IsFree) return;
         if (_gameobject.IsAlive())
         {
+            DropPendingCallbacks(_gameobject!);
             _gameobject!.SetActive(false);
             if (_group.container.IsAlive()) _gameobject.Transform.SetParent(_group.container.Transform, false);
         }
         _group.ReleaseItem(this);
+    }
+
+    /// <summary>
+    /// A callback still waiting on the copy's animators belongs to its last user; left in place it would fire on
+    /// the next user's first play (and could hide what that user shows).
+    /// </summary>
+    private static void DropPendingCallbacks(SceneObject copy)
+    {
+        if (!PellwickAnimationManager.HasInstance) return;
+        var manager = PellwickAnimationManager.Instance;
+        foreach (var animator in copy.GetComponentsInChildren<Animator>(includeInactive: true))
+        {
+            if (manager.HasWrapper(AnimatorAdapter.Of(animator))) PellwickAnimationManager.StopMechanim(animator);
+        }
     }
 }
