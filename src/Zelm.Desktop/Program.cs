@@ -35,6 +35,8 @@ public static class Program
             return DesktopOptionsParser.UsageExitCode;
         }
 
+        if (options.AutoPlayLevels is { } levels) return AutoPlayCommand.Run(options, levels);
+
         try
         {
             using var userData = UserDataFolder.For(options);

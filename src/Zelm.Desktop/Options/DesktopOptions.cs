@@ -44,6 +44,15 @@ public sealed record DesktopOptions
     /// <summary>Show the host gallery instead of the game.</summary>
     public bool Gallery { get; init; }
 
+    /// <summary>Levels the auto-player plays (headless), or null for a normal run.</summary>
+    public (int From, int To)? AutoPlayLevels { get; init; }
+
+    /// <summary>Plays per level for the auto-player (10 when not given).</summary>
+    public int? AutoPlayPlays { get; init; }
+
+    /// <summary>Where the auto-player's figures go as JSON.</summary>
+    public string? ReportPath { get; init; }
+
     /// <summary>Open the system dialog once the first page has entered.</summary>
     public bool ShowDialog { get; init; }
 

@@ -28,6 +28,9 @@ public static partial class DesktopOptionsParser
           --size WxH          initial window size (default 540x960)
           --gallery           show the host gallery (text in every language, widgets) instead of the game
           --show-dialog       open the system dialog once the first page is up (checks texts in a language)
+          --autoplay FROM-TO  with --headless: let the auto-player play these levels and print their figures
+          --plays N           plays per level for --autoplay (default 10)
+          --report PATH       where --autoplay writes its figures as JSON (default autoplay-FROM-TO.json)
           --help              show this text
         """;
 
@@ -85,6 +88,13 @@ public static partial class DesktopOptionsParser
                 case "--offline": NoValue(); o = o with { Offline = true }; break;
                 case "--gallery": NoValue(); o = o with { Gallery = true }; break;
                 case "--show-dialog": NoValue(); o = o with { ShowDialog = true }; break;
+                case "--autoplay": o = o with { AutoPlayLevels = LevelRange(arg, Value()) }; break;
+                case "--plays":
+                    var plays = Int(arg, Value());
+                    if (plays < 1) throw new OptionsException("--plays: at least 1.");
+                    o = o with { AutoPlayPlays = plays };
+                    break;
+                case "--report": o = o with { ReportPath = Path(arg, Value()) }; break;
                 case "--size":
                     var (w, h) = Size(arg, Value());
                     o = o with { WindowWidth = w, WindowHeight = h };
@@ -102,7 +112,10 @@ public static partial class DesktopOptionsParser
         if (o.FreshUserData && o.UserDataFolder is not null) throw new OptionsException("--fresh and --user-data exclude each other.");
         if (o.Offline && o.Server is not null) throw new OptionsException("--offline and --server exclude each other.");
         if (o.Headless && o.ScreenshotPath is not null) throw new OptionsException("--screenshot needs the window; it cannot be used with --headless.");
-        if (o.Headless && o.At is null && o.InputScriptPath is null)
+        if (o.AutoPlayLevels is not null && !o.Headless) throw new OptionsException("--autoplay runs without a window: add --headless.");
+        if (o.AutoPlayLevels is null && (o.AutoPlayPlays is not null || o.ReportPath is not null))
+            throw new OptionsException("--plays and --report go with --autoplay.");
+        if (o.Headless && o.At is null && o.InputScriptPath is null && o.AutoPlayLevels is null)
             throw new OptionsException("--headless needs --at SECONDS or an --input script to know when to stop.");
     }
 
@@ -124,6 +137,17 @@ public static partial class DesktopOptionsParser
         if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || !double.IsFinite(s) || s < 0)
             throw new OptionsException($"{option}: expected seconds (a number, 0 or more), got \"{value}\".");
         return s;
+    }
+
+    private static (int From, int To) LevelRange(string option, string value)
+    {
+        var parts = value.Split('-');
+        if (parts.Length is 1 or 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var from)
+            && int.TryParse(parts[^1], NumberStyles.None, CultureInfo.InvariantCulture, out var to)
+            && from >= 1 && to >= from && to <= 500)
+            return (from, to);
+        throw new OptionsException($"{option}: expected levels FROM-TO between 1 and 500, got \"{value}\".");
     }
 
     private static int Int(string option, string value)

@@ -65,6 +65,12 @@ public class DesktopOptionsParserTests
     [InlineData("--offline", "--server", "http://127.0.0.1:5000")]
     [InlineData("--headless", "--screenshot", "a.png", "--at", "1")]
     [InlineData("--headless")]
+    [InlineData("--autoplay", "1-20")]
+    [InlineData("--headless", "--autoplay", "20-1")]
+    [InlineData("--headless", "--autoplay", "0-3")]
+    [InlineData("--headless", "--autoplay", "1-501")]
+    [InlineData("--headless", "--autoplay", "1-20", "--plays", "0")]
+    [InlineData("--headless", "--at", "1", "--plays", "3")]
     public void RejectsBadCommandLines(params string[] args)
     {
         var e = Assert.Throws<OptionsException>(() => DesktopOptionsParser.Parse(args));

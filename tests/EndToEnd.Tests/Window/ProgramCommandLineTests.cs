@@ -77,6 +77,28 @@ public class ProgramCommandLineTests
     }
 
     [Fact]
+    public void AutoPlayPrintsALinePerLevelAndWritesTheFiguresAsJson()
+    {
+        var dir = Directory.CreateTempSubdirectory("zelm-e2e-");
+        try
+        {
+            var report = Path.Combine(dir.FullName, "report.json");
+            var r = DesktopProgram.Run(["--headless", "--autoplay", "1-2", "--plays", "2", "--seed", "4", "--report", report]);
+            Assert.True(r.ExitCode == 0, r.Err);
+            var lines = r.Out.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            Assert.StartsWith("level 1 clear rate ", lines[0]);
+            Assert.StartsWith("level 2 clear rate ", lines[1]);
+            var levels = JsonNode.Parse(File.ReadAllText(report))!["levels"]!.AsArray();
+            Assert.Equal(new[] { 1, 2 }, levels.Select(l => (int)l!["level"]!));
+            Assert.All(levels, l => Assert.Equal(2, (int)l!["plays"]!));
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
     public void ScreenshotsInAHeadlessScriptAreRefused()
     {
         var script = Path.GetTempFileName();
