@@ -1,6 +1,6 @@
-using System.Runtime.InteropServices;
 using Host;
 using SkiaSharp;
+using Zelm.Content.Art;
 
 namespace Zelm.Content.UI;
 
@@ -66,23 +66,5 @@ public static class UiArt
         c.DrawRoundRect(new SKRect(14, 8, w - 14, h * 0.38f), r * 0.5f, r * 0.5f, gloss);
     }
 
-    private static PixelImage Paint(int width, int height, Action<SKCanvas> draw)
-    {
-        var image = new PixelImage(width, height);
-        var pin = GCHandle.Alloc(image.Rgba, GCHandleType.Pinned);
-        try
-        {
-            // Rgba8888 explicitly: Skia's native order here is BGRA.
-            var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
-            using var surface = SKSurface.Create(info, pin.AddrOfPinnedObject(), width * 4)
-                                ?? throw new InvalidOperationException($"Cannot create a {width}x{height} drawing surface.");
-            draw(surface.Canvas);
-            surface.Canvas.Flush();
-        }
-        finally
-        {
-            pin.Free();
-        }
-        return image;
-    }
+    private static PixelImage Paint(int width, int height, Action<SKCanvas> draw) => SkiaPainter.Paint(width, height, draw);
 }

@@ -1,6 +1,6 @@
-using System.Runtime.InteropServices;
 using Host;
 using SkiaSharp;
+using Zelm.Content.Art;
 
 namespace Zelm.Desktop.Gallery;
 
@@ -13,24 +13,7 @@ public static class GalleryArt
     ];
 
     /// <summary>Draws into a new premultiplied RGBA picture through a Skia canvas.</summary>
-    public static PixelImage Paint(int width, int height, Action<SKCanvas> draw)
-    {
-        var image = new PixelImage(width, height);
-        var pin = GCHandle.Alloc(image.Rgba, GCHandleType.Pinned);
-        try
-        {
-            var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
-            using var surface = SKSurface.Create(info, pin.AddrOfPinnedObject(), width * 4)
-                                ?? throw new InvalidOperationException($"Cannot create a {width}x{height} drawing surface.");
-            draw(surface.Canvas);
-            surface.Canvas.Flush();
-        }
-        finally
-        {
-            pin.Free();
-        }
-        return image;
-    }
+    public static PixelImage Paint(int width, int height, Action<SKCanvas> draw) => SkiaPainter.Paint(width, height, draw);
 
     public static Sprite Sprite(string name, int w, int h, Action<SKCanvas> draw, SpriteBorder border = default) =>
         new(name, new Texture(name, w, h, () => Paint(w, h, draw)), border: border);
@@ -103,21 +86,7 @@ public static class GalleryArt
         c.RotateDegrees(-35, 46, 38);
         c.DrawOval(new SKRect(34, 32, 60, 42), paint);
         c.Restore();
-        DrawSparkle(c, new SKPoint(82, 36), 9, paint);
-    }
-
-    private static void DrawSparkle(SKCanvas c, SKPoint at, float r, SKPaint paint)
-    {
-        using var b = new SKPathBuilder();
-        b.MoveTo(at.X, at.Y - r);
-        b.QuadTo(at.X, at.Y, at.X + r, at.Y);
-        b.QuadTo(at.X, at.Y, at.X, at.Y + r);
-        b.QuadTo(at.X, at.Y, at.X - r, at.Y);
-        b.QuadTo(at.X, at.Y, at.X, at.Y - r);
-        b.Close();
-        using var star = b.Detach();
-        paint.Color = new SKColor(255, 255, 255, 230);
-        c.DrawPath(star, paint);
+        Brush.Sparkle(c, new SKPoint(82, 36), 9, new SKColor(255, 255, 255, 230));
     }
 
     /// <summary>A rounded, glossy button face for nine-slicing.</summary>
