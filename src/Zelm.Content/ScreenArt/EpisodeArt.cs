@@ -52,8 +52,12 @@ internal static class EpisodeArt
         {
             // The field under the scene, where the level balls sit; plain so it stretches cleanly.
             var field = new SKRect(inner.Left, OpenTopBorder - 2, inner.Right, inner.Bottom);
-            var fieldColour = ArtColor.Mix(t.Near, ScreenPalette.PanelTop, 0.55f);
-            using var fp = new SKPaint { Color = fieldColour };
+            var fieldColour = ArtColor.Mix(ArtColor.Lighten(t.Near, 0.45f), ScreenPalette.PanelTop, 0.35f);
+            // Darker towards the rims; the width never stretches, so the shading may vary across it.
+            using var across = SKShader.CreateLinearGradient(new SKPoint(field.Left, 0), new SKPoint(field.Right, 0),
+                [ArtColor.Darken(fieldColour, 0.1f), fieldColour, ArtColor.Lighten(fieldColour, 0.12f), fieldColour, ArtColor.Darken(fieldColour, 0.1f)],
+                [0f, 0.12f, 0.5f, 0.88f, 1f], SKShaderTileMode.Clamp);
+            using var fp = new SKPaint { Color = SKColors.White, Shader = across };
             c.DrawRect(field, fp);
             using var seam = SKShader.CreateLinearGradient(new SKPoint(0, OpenTopBorder - 14), new SKPoint(0, OpenTopBorder + 2),
                 [fieldColour.WithAlpha(0), fieldColour], SKShaderTileMode.Clamp);
@@ -109,6 +113,18 @@ internal static class EpisodeArt
                 IconArt.Gift(c, open: false);
                 c.Restore();
                 break;
+        }
+        if (kind != Ball.Gift)
+        {
+            // A pressed-in face where the level number sits.
+            using var face = Shapes.Circle(centre, r * 0.7f);
+            using var ring = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 3, Color = new SKColor(255, 255, 255, 80) };
+            c.Save();
+            c.Translate(0, 1.5f);
+            c.DrawPath(face, ring);
+            c.Restore();
+            ring.Color = new SKColor(0, 0, 0, 40);
+            c.DrawPath(face, ring);
         }
     }
 

@@ -65,18 +65,9 @@ internal static class GoalArt
 
     public static void Bomb(SKCanvas c, int colour)
     {
-        if (colour is >= 1 and <= BoardPalette.ColourCount)
-            Brush.Glow(c, new SKPoint(60, 70), 62, ArtColor.Alpha(BoardPalette.Of(colour), 0.75f));
-        IconArt.Bomb(c, new SKPoint(58, 72), 44, cross: false);
-        if (colour is >= 1 and <= BoardPalette.ColourCount)
-        {
-            using var band = Shapes.Ring(new SKPoint(58, 72), 44, 34);
-            c.Save();
-            using var clip = Shapes.RoundRect(new SKRect(0, 62, 128, 82), 0);
-            c.ClipPath(clip, SKClipOperation.Intersect, true);
-            Brush.LitBody(c, band, BoardPalette.Of(colour), 0.4f, 0.2f);
-            c.Restore();
-        }
+        var coloured = colour is >= 1 and <= BoardPalette.ColourCount;
+        if (coloured) Brush.Glow(c, new SKPoint(60, 70), 62, ArtColor.Alpha(BoardPalette.Of(colour), 0.55f));
+        IconArt.Bomb(c, new SKPoint(58, 72), 44, cross: false, coloured ? ArtColor.Darken(BoardPalette.Of(colour), 0.25f) : null);
     }
 
     public static void Plane(SKCanvas c, int colour) => IconArt.PaperPlane(c, new SKRect(8, 14, 120, 118), Tint(colour));
@@ -397,8 +388,11 @@ internal static class GoalArt
     /// <summary>Score: a golden trophy cup.</summary>
     public static void Trophy(SKCanvas c)
     {
-        using var handles = Shapes.Ring(new SKPoint(64, 46), 44, 32);
-        Brush.Piece(c, handles, ScreenPalette.GoldDark, 0.7f, 0.4f);
+        foreach (var x in new[] { 26f, 102f })
+        {
+            using var handle = Shapes.Ring(new SKPoint(x, 38), 17, 9);
+            Brush.Piece(c, handle, ScreenPalette.GoldDark, 0.5f, 0.4f);
+        }
         using var cup = ScreenBrush.Path(b =>
         {
             b.MoveTo(28, 14);

@@ -156,7 +156,7 @@ internal static class IconArt
     }
 
     /// <summary>A round black bomb with a lit fuse; <paramref name="cross"/> adds the cross emblem of the cross bomb.</summary>
-    public static void Bomb(SKCanvas c, SKPoint centre, float r, bool cross)
+    public static void Bomb(SKCanvas c, SKPoint centre, float r, bool cross, SKColor? body = null)
     {
         using var fuse = ScreenBrush.Path(b =>
         {
@@ -164,8 +164,8 @@ internal static class IconArt
             b.QuadTo(centre.X + r * 0.7f, centre.Y - r * 1.25f, centre.X + r * 1.0f, centre.Y - r * 1.05f);
         });
         ScreenBrush.Stroke(c, fuse, ArtColor.Hex(0x6B4A2A), r * 0.13f);
-        using var body = Shapes.Circle(centre, r);
-        Brush.Piece(c, body, ArtColor.Hex(0x3A3F55), r / 40f, 0.7f);
+        using var bodyPath = Shapes.Circle(centre, r);
+        Brush.Piece(c, bodyPath, body ?? ArtColor.Hex(0x3A3F55), r / 40f, 0.7f);
         using (var cap = Shapes.RoundRect(new SKRect(centre.X + r * 0.2f, centre.Y - r * 1.0f, centre.X + r * 0.7f, centre.Y - r * 0.62f), r * 0.08f))
         {
             c.Save();
@@ -222,14 +222,30 @@ internal static class IconArt
 
     public static void VerticalHammer(SKCanvas c)
     {
+        c.Save();
+        c.Translate(34, 0);
+        c.Scale(0.72f, 1f);
         DoubleArrow(c, vertical: true, ArtColor.Hex(0x2FA4F5));
+        c.Restore();
+        c.Save();
+        c.Translate(2, 14);
+        c.Scale(0.74f);
         Hammer(c, ArtColor.Hex(0x8A93AC));
+        c.Restore();
     }
 
     public static void HorizontalHammer(SKCanvas c)
     {
+        c.Save();
+        c.Translate(0, 34);
+        c.Scale(1f, 0.72f);
         DoubleArrow(c, vertical: false, ArtColor.Hex(0xF24FA0));
+        c.Restore();
+        c.Save();
+        c.Translate(18, 2);
+        c.Scale(0.72f);
         Hammer(c, ArtColor.Hex(0x8A93AC));
+        c.Restore();
     }
 
     public static void SingleHammer(SKCanvas c)

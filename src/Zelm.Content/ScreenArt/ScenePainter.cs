@@ -9,7 +9,8 @@ internal static class ScenePainter
     /// <param name="far">Where the far ground starts, as a fraction of the height.</param>
     /// <param name="near">Where the near ground starts.</param>
     /// <param name="keepClear">Props are left out of this area (room for labels).</param>
-    public static void Paint(SKCanvas c, SKRect r, SceneTheme t, int seed, float far = 0.58f, float near = 0.8f, SKRect? keepClear = null, float propScale = 1f)
+    /// <param name="distant">Where a pale third band of ground starts (0: none).</param>
+    public static void Paint(SKCanvas c, SKRect r, SceneTheme t, int seed, float far = 0.58f, float near = 0.8f, SKRect? keepClear = null, float propScale = 1f, float distant = 0f, int clouds = 3)
     {
         var u = MathF.Min(r.Width, r.Height * 3.8f) / 10f;
         var rnd = ScreenBrush.Seeded(seed);
@@ -35,20 +36,39 @@ internal static class ScenePainter
                 Scenery.Moon(c, markAt, u * 0.5f);
                 break;
             case SkyMark.Rainbow:
-                Scenery.Rainbow(c, new SKPoint(r.Left + r.Width * 0.62f, r.Top + r.Height * far + u * 0.6f), u * 3.4f, u * 0.22f);
+                var arc = MathF.Min(u * 3.4f, r.Width * 0.42f);
+                Scenery.Rainbow(c, new SKPoint(r.Left + r.Width * 0.62f, r.Top + r.Height * (distant > 0 ? distant : far) + u * 0.4f), arc, arc * 0.065f);
                 break;
         }
-        if (!t.Stars)
+        if (t.Mark == SkyMark.None && !t.Stars)
         {
-            for (var i = 0; i < 3; i++)
+            // Under water: bubbles rise instead of clouds drifting.
+            for (var i = 0; i < 9 + clouds; i++)
             {
-                var p = new SKPoint(r.Left + r.Width * (0.12f + i * 0.3f + (float)rnd.NextDouble() * 0.1f), r.Top + r.Height * far * (0.28f + (float)rnd.NextDouble() * 0.38f));
-                Scenery.Cloud(c, p, u * (1.1f + (float)rnd.NextDouble() * 0.8f), new SKColor(255, 255, 255, 225));
+                var p = new SKPoint(r.Left + (float)rnd.NextDouble() * r.Width, r.Top + (float)rnd.NextDouble() * r.Height * far);
+                Scenery.Draw(c, Scenery.Prop.Bubble, new SKPoint(p.X, p.Y + u * 0.5f), u * (0.5f + (float)rnd.NextDouble() * 0.6f), SKColors.White, i);
+            }
+        }
+        else if (!t.Stars)
+        {
+            for (var i = 0; i < clouds; i++)
+            {
+                var lane = i % 3;
+                var p = new SKPoint(r.Left + r.Width * (0.12f + lane * 0.3f + (float)rnd.NextDouble() * 0.1f),
+                    r.Top + r.Height * far * ((i / 3 + 0.28f + (float)rnd.NextDouble() * 0.38f) / ((clouds + 2) / 3)));
+                var w = MathF.Min(u * (1.1f + (float)rnd.NextDouble() * 0.8f), (p.Y - r.Top) * 2.2f + u * 0.3f);
+                Scenery.Cloud(c, p, w, new SKColor(255, 255, 255, (byte)(235 - i * 8)));
             }
         }
         if (t.Mark == SkyMark.Volcano)
             Scenery.Volcano(c, new SKPoint(r.Left + r.Width * 0.72f, r.Top + r.Height * far + u * 0.5f), u * 2.2f);
 
+        if (distant > 0f)
+        {
+            var hazy = ArtColor.Mix(t.Far, t.SkyBottom, 0.55f);
+            var distantLand = new Scenery.Terrain(r, r.Top + r.Height * distant, u * 1.1f, t.Ground == Scenery.Ground.Water ? Scenery.Ground.Hills : t.Ground, seed + 23);
+            Scenery.Land(c, distantLand, hazy, ArtColor.Mix(hazy, t.Far, 0.4f), seed + 23);
+        }
         var farLand = new Scenery.Terrain(r, r.Top + r.Height * far, u * 0.55f, t.Ground, seed);
         Scenery.Land(c, farLand, t.Far, ArtColor.Darken(t.Far, 0.12f), seed);
         Props(c, farLand, t, rnd, u * 0.85f * propScale, 0.62f, keepClear, dim: 0.18f);

@@ -77,5 +77,5 @@ internal sealed record SceneTheme(
     public static readonly IReadOnlyList<SceneTheme> Ingame = [Episodes[21], Episodes[0], Episodes[2], Episodes[1]];
 
     public static SceneTheme Title => Episodes[23];
-    public static SceneTheme Lobby => Episodes[12];
+    public static SceneTheme Lobby => Episodes[17];
 }

@@ -10,7 +10,7 @@ namespace Zelm.Content.ScreenArt;
 /// </summary>
 public static class ScreenArtContactSheet
 {
-    private const int Width = 2048;
+    private const int Width = 1560;
     private const int Gap = 18;
     private const int LabelHeight = 26;
 
@@ -21,19 +21,52 @@ public static class ScreenArtContactSheet
         var files = new List<string>();
         foreach (var sheet in ScreenArt.Sheets)
         {
-            var file = Path.Combine(directory, sheet.Name.Replace('/', '_') + ".png");
-            File.WriteAllBytes(file, RenderPng(sheet));
-            files.Add(file);
+            var pages = Pages(sheet);
+            for (var i = 0; i < pages.Count; i++)
+            {
+                var file = Path.Combine(directory, $"{sheet.Name.Replace('/', '_')}_{i + 1}.png");
+                File.WriteAllBytes(file, Render(sheet, pages[i]));
+                files.Add(file);
+            }
         }
         return files;
     }
 
+    /// <summary>The first page of a sheet's view.</summary>
     public static byte[] RenderPng(SpriteSheet sheet)
     {
         ArgumentNullException.ThrowIfNull(sheet);
+        return Render(sheet, Pages(sheet)[0]);
+    }
+
+    private const int PageHeight = 1150;
+
+    private static List<List<Cell>> Pages(SpriteSheet sheet)
+    {
+        var pages = new List<List<Cell>>();
+        var current = new List<Cell>();
+        float offset = 0;
+        foreach (var cell in Layout(sheet, out _))
+        {
+            if (cell.Native.Top - offset + cell.Height > PageHeight && current.Count > 0)
+            {
+                pages.Add(current);
+                current = new List<Cell>();
+                offset = cell.Native.Top - Gap;
+            }
+            current.Add(cell with { Native = Shift(cell.Native, -offset), Stretched = cell.Stretched is { } st ? Shift(st, -offset) : null });
+        }
+        pages.Add(current);
+        return pages;
+    }
+
+    private static SKRect Shift(SKRect r, float dy) => new(r.Left, r.Top + dy, r.Right, r.Bottom + dy);
+
+    private static byte[] Render(SpriteSheet sheet, List<Cell> cells)
+    {
         var pixels = sheet.Texture.Pixels;
         using var atlas = ToImage(pixels);
-        var cells = Layout(sheet, out var height);
+        var height = (int)cells.Max(c => c.Native.Top + c.Height) + Gap;
         var image = SkiaPainter.Paint(Width, height, c =>
         {
             using (var bg = new SKPaint { Color = ArtColor.Hex(0x6E7F96) }) c.DrawRect(0, 0, Width, height, bg);
@@ -68,7 +101,7 @@ public static class ScreenArtContactSheet
         return data.ToArray();
     }
 
-    private sealed record Cell(Sprite Sprite, SKRect Native, SKRect? Stretched);
+    private sealed record Cell(Sprite Sprite, SKRect Native, SKRect? Stretched, float Height);
 
     private static List<Cell> Layout(SpriteSheet sheet, out int height)
     {
@@ -81,7 +114,7 @@ public static class ScreenArtContactSheet
             var h = s.Height;
             var stretchW = s.HasBorder ? MathF.Min(Width - 2 * Gap - w - Gap, MathF.Max(w * 1.8f, w + 120)) : 0;
             var stretchH = s.HasBorder ? h * (s.Border.Top + s.Border.Bottom > 0 ? 1.7f : 1f) : 0;
-            var cellW = w + (s.HasBorder ? stretchW + Gap : 0);
+            var cellW = MathF.Max(w + (s.HasBorder ? stretchW + Gap : 0), 200);
             var cellH = MathF.Max(h, stretchH) + LabelHeight;
             if (x + cellW > Width - Gap && x > Gap)
             {
@@ -91,7 +124,7 @@ public static class ScreenArtContactSheet
             }
             var native = new SKRect(x, y, x + w, y + h);
             SKRect? stretched = s.HasBorder ? new SKRect(x + w + Gap, y, x + w + Gap + stretchW, y + stretchH) : null;
-            cells.Add(new Cell(s, native, stretched));
+            cells.Add(new Cell(s, native, stretched, cellH));
             x += cellW + Gap;
             row = MathF.Max(row, cellH);
         }

@@ -62,7 +62,8 @@ internal static class ScreenBrush
         var top = pressed ? ArtColor.Darken(colours.Top, 0.08f) : colours.Top;
         var bottom = pressed ? ArtColor.Darken(colours.Bottom, 0.1f) : colours.Bottom;
         Brush.Vertical(c, body, top, bottom);
-        var gloss = new SKRect(bodyRect.Left + radius * 0.45f, bodyRect.Top + bodyRect.Height * 0.08f, bodyRect.Right - radius * 0.45f, bodyRect.Top + bodyRect.Height * 0.46f);
+        // The gloss stays inside a 36-pixel top band, so a sliced button keeps it when stretched.
+        var gloss = new SKRect(bodyRect.Left + radius * 0.45f, bodyRect.Top + MathF.Min(bodyRect.Height * 0.08f, 6f), bodyRect.Right - radius * 0.45f, bodyRect.Top + MathF.Min(bodyRect.Height * 0.46f, 34f));
         using (var g = Shapes.RoundRect(gloss, MathF.Min(radius * 0.7f, gloss.Height / 2f)))
             Brush.Vertical(c, g, new SKColor(255, 255, 255, (byte)(pressed ? 70 : 120)), new SKColor(255, 255, 255, 18));
         Brush.Outline(c, body, ArtColor.Alpha(colours.Lip, 0.85f), MathF.Max(2f, r.Height * 0.035f));

@@ -15,7 +15,14 @@ internal static class ScreenPictures
     public static void Background(SKCanvas c, SceneTheme t, int seed, float far = 0.6f, float near = 0.8f)
     {
         var r = new SKRect(0, 0, BackgroundWidth, BackgroundHeight);
-        ScenePainter.Paint(c, r, t, seed, far, near, propScale: 0.9f);
+        ScenePainter.Paint(c, r, t, seed, far, near, propScale: 1.5f, distant: far - 0.1f, clouds: 6);
+        // Floating light motes in the sky.
+        var rnd = ScreenBrush.Seeded(seed + 5);
+        for (var i = 0; i < 14; i++)
+        {
+            var p0 = new SKPoint((float)rnd.NextDouble() * r.Width, (float)rnd.NextDouble() * r.Height * (far - 0.1f));
+            Brush.Glow(c, p0, 4 + (float)rnd.NextDouble() * 9, new SKColor(255, 255, 255, (byte)(60 + rnd.Next(80))));
+        }
         // A gentle vignette keeps the middle calm for the board and the panels.
         using var shader = SKShader.CreateRadialGradient(new SKPoint(r.MidX, r.MidY), r.Height * 0.75f,
             [new SKColor(255, 255, 255, 0), new SKColor(255, 255, 255, 0), new SKColor(20, 10, 40, 70)], [0f, 0.6f, 1f], SKShaderTileMode.Clamp);
@@ -61,7 +68,12 @@ internal static class ScreenPictures
     public static void Logo(SKCanvas c, int w, int h)
     {
         var centre = new SKPoint(w / 2f, h / 2f);
-        Brush.Glow(c, centre, w * 0.45f, new SKColor(255, 246, 200, 170));
+        // An oval halo that fades out well inside the picture's edges.
+        c.Save();
+        c.Translate(centre.X, centre.Y);
+        c.Scale(w / (float)h * 0.9f, 1f);
+        Brush.Glow(c, SKPoint.Empty, h * 0.48f, new SKColor(255, 246, 200, 150));
+        c.Restore();
         var face = ArtText.Bold;
         SKColor[] colours = [ArtColor.Hex(0xF0364C), ArtColor.Hex(0xFFB21F), ArtColor.Hex(0x35C158), ArtColor.Hex(0x2C86F5)];
         const string word = "Zelm";
@@ -90,7 +102,7 @@ internal static class ScreenPictures
                 using var white = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = h * 0.05f, StrokeJoin = SKStrokeJoin.Round, Color = SKColors.White };
                 c.DrawPath(glyph, white);
                 Brush.LitBody(c, glyph, colours[i], 0.5f, 0.3f);
-                Brush.Gloss(c, glyph, 0.7f);
+                Brush.Gloss(c, glyph, 0.4f);
                 c.Restore();
                 x += widths[i] + spacing;
             }
@@ -166,8 +178,15 @@ internal static class ScreenPictures
         Brush.SoftShadow(c, hand, 0, 3, 3, ScreenPalette.Shadow);
         Brush.LitBody(c, hand, SKColors.White, 0f, 0.12f);
         Brush.Outline(c, hand, ArtColor.Hex(0x5A4A6A), 3.5f);
-        using var ring1 = Shapes.Ring(new SKPoint(62, 22), 20, 16);
-        Brush.Fill(c, ring1, new SKColor(255, 255, 255, 170));
+        // The tap's burst around the fingertip.
+        for (var i = 0; i < 5; i++)
+        {
+            var a = (-160 + i * 35) * MathF.PI / 180f;
+            var from = new SKPoint(62 + 20 * MathF.Cos(a), 24 + 20 * MathF.Sin(a));
+            var to = new SKPoint(62 + 32 * MathF.Cos(a), 24 + 32 * MathF.Sin(a));
+            ScreenBrush.Line(c, from, to, ArtColor.Hex(0x5A4A6A), 7);
+            ScreenBrush.Line(c, from, to, ArtColor.Hex(0xFFE066), 4);
+        }
     }
 
     /// <summary>A side button of the lobby: an icon on a round cream plate with a coloured rim.</summary>

@@ -244,7 +244,11 @@ internal static class ScreenSheets
     private static void ItemSlot(SKCanvas c, bool selected)
     {
         var centre = new SKPoint(88, 86);
-        if (selected) Brush.Glow(c, centre, 88, new SKColor(255, 236, 120, 240));
+        if (selected)
+        {
+            Brush.Glow(c, centre, 88, new SKColor(255, 214, 60, 255));
+            Brush.Glow(c, centre, 80, new SKColor(255, 244, 170, 255));
+        }
         using var plate = Shapes.Circle(centre, 72);
         Brush.SoftShadow(c, plate, 0, 4, 4, ScreenPalette.Shadow);
         Brush.Vertical(c, plate, ScreenPalette.PanelTop, ScreenPalette.PanelBottom);
