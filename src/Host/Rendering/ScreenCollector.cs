@@ -4,7 +4,7 @@ namespace Host;
 
 /// <summary>
 /// Fills a frame's draw list in draw order: the camera background, world sprites through the main camera
-/// (sorting order, then enable order), then the canvases by sorting order, each depth first in hierarchy order
+/// (sorting order, then depth: larger world z first, then enable order), then the canvases by sorting order, each depth first in hierarchy order
 /// with group alphas multiplied in and clips pushed and popped. Reuses its lists: no garbage per frame.
 /// A clip command carries the screen rectangle already intersected with the enclosing clip; a pop carries the
 /// clip in force again (the whole screen when none).
@@ -45,7 +45,9 @@ public sealed class ScreenCollector
         for (var i = 0; i < all.Count; i++)
         {
             var s = all[i];
-            if (s.Sprite is not null && s.Color.A > 0f && !s.IsDestroyed) _sprites.Add(s);
+            if (s.Sprite is null || s.Color.A <= 0f || s.IsDestroyed) continue;
+            s.PrepareSort();
+            _sprites.Add(s);
         }
         _sprites.Sort(Order);
         var toScreen = cam.WorldToScreenMatrix(screen);
@@ -53,7 +55,7 @@ public sealed class ScreenCollector
         for (var i = 0; i < _sprites.Count; i++)
         {
             var s = _sprites[i];
-            var m = s.LocalToWorld2D() * toScreen;
+            var m = s.WorldMatrix * toScreen;
             var rect = s.LocalRect;
             if (!UILayout.Bounds(m, rect).Overlaps(screenRect)) continue;
             ref var cmd = ref list.Add();
@@ -72,6 +74,9 @@ public sealed class ScreenCollector
     internal static int CompareSprites(SpriteRenderer a, SpriteRenderer b)
     {
         var c = a.SortingOrder.CompareTo(b.SortingOrder);
+        if (c != 0) return c;
+        // Further first: a smaller z is nearer and drawn later.
+        c = b.SortDepth.CompareTo(a.SortDepth);
         return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
     }
 

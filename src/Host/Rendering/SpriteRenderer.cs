@@ -6,7 +6,8 @@ public enum SpriteDrawMode : byte { Simple, Sliced }
 
 /// <summary>
 /// A sprite in the world (board pieces, effects), drawn before every screen canvas through the main camera,
-/// ordered by <see cref="SortingOrder"/> and then by when it was enabled.
+/// ordered by <see cref="SortingOrder"/>, then by depth (larger world z first: smaller z is nearer and drawn later),
+/// then by when it was enabled.
 /// </summary>
 public sealed class SpriteRenderer : Behaviour, IColorTarget, IAlphaTarget, ISpriteTarget
 {
@@ -29,7 +30,17 @@ public sealed class SpriteRenderer : Behaviour, IColorTarget, IAlphaTarget, ISpr
 
     public bool Additive { get; set; }
 
+    /// <summary>
+    /// Added to the world z for depth sorting only (the sprite does not move): negative draws it nearer. Keeps the
+    /// sprites of one object in a fixed order while the object's z changes.
+    /// </summary>
+    public float DepthBias { get; set; }
+
     internal long Sequence;
+
+    // Filled by the collector each frame before sorting, so the sort reads plain fields.
+    internal double SortDepth;
+    internal Matrix3x2 WorldMatrix;
 
     protected internal override void OnEnable() => UIRegistry.Current.AddSprite(this);
     protected internal override void OnDisable() => UIRegistry.Current.RemoveSprite(this);
@@ -47,9 +58,21 @@ public sealed class SpriteRenderer : Behaviour, IColorTarget, IAlphaTarget, ISpr
     }
 
     /// <summary>Local (flips included) to world.</summary>
-    public Matrix3x2 LocalToWorld2D()
+    public Matrix3x2 LocalToWorld2D() => ToWorld2D(Transform.LocalToWorld);
+
+    /// <summary>The world z the sprite sorts by: its origin's world z plus <see cref="DepthBias"/>.</summary>
+    public double SortingDepth => (double)Transform.LocalToWorld.M43 + DepthBias;
+
+    internal void PrepareSort()
     {
-        var m = UILayout.To2D(Transform.LocalToWorld);
+        var world = Transform.LocalToWorld;
+        SortDepth = (double)world.M43 + DepthBias;
+        WorldMatrix = ToWorld2D(world);
+    }
+
+    private Matrix3x2 ToWorld2D(in Matrix4x4 world)
+    {
+        var m = UILayout.To2D(world);
         if (FlipX || FlipY) m = Matrix3x2.CreateScale(FlipX ? -1f : 1f, FlipY ? -1f : 1f) * m;
         return m;
     }

@@ -36,6 +36,7 @@ public static class ScreenReader
         var toScreen = cam.WorldToScreenMatrix(screen);
         var screenRect = new Rect(0, 0, screen.X, screen.Y);
         var sprites = reg.Sprites.ToArray();
+        foreach (var s in sprites) s.PrepareSort();
         Array.Sort(sprites, ScreenCollector.CompareSprites);
         foreach (var s in sprites)
         {

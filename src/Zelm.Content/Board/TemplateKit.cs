@@ -31,7 +31,8 @@ internal static class TemplateKit
         node.Transform.LocalScale = new Vector3(scale, scale, 1f);
         var r = node.AddComponent<SpriteRenderer>();
         r.Sprite = BoardArt.Get(picture);
-        r.SortingOrder = order;
+        // Board sprites share one sorting order and sort by depth; the order inside the skin is a bias.
+        r.DepthBias = BoardSkinView.DepthBias(order);
         r.Additive = additive;
         var t = node.AddComponent<SpriteTint>();
         t.LocalOrder = order;

@@ -193,12 +193,18 @@ public class BoardArtTests
         // The block is made first, so enable order alone would draw it behind the tile.
         var block = World.Instantiate(BoardTemplates.Get("NORMAL_SPINE")!, blocks.Transform);
         var tile = World.Instantiate(BoardTemplates.Get("TILE")!, tiles.Transform);
+        new SceneObject("Camera").AddComponent<Camera2D>();
         host.Step();
-        var blockOrder = block.Find("block_R")!.GetComponent<SpriteRenderer>()!.SortingOrder;
-        var glowOrder = block.Find("block_R/Lit")!.GetComponent<SpriteRenderer>()!.SortingOrder;
-        var tileOrder = tile.Find("Block_bg/Light")!.GetComponent<SpriteRenderer>()!.SortingOrder;
-        Assert.True(blockOrder > tileOrder);
-        Assert.True(glowOrder > blockOrder);
+        var bodySprite = block.Find("block_R")!.GetComponent<SpriteRenderer>()!;
+        var glowSprite = block.Find("block_R/Lit")!.GetComponent<SpriteRenderer>()!;
+        var floorSprite = tile.Find("Block_bg/Light")!.GetComponent<SpriteRenderer>()!;
+        // The glow is invisible at rest; lit, it draws over the block body, which draws over the floor.
+        block.Find("block_R/Lit")!.GetComponent<SpriteTint>()!.Alpha = 1f;
+        var drawn = DrawOrder();
+        var floor = drawn.IndexOf(floorSprite.InstanceId);
+        var body = drawn.IndexOf(bodySprite.InstanceId);
+        Assert.True(floor >= 0 && body > floor, "the block draws over the floor");
+        Assert.True(drawn.IndexOf(glowSprite.InstanceId) > body, "the glow draws over the block");
 
         var view = block.GetComponent<BoardSkinView>()!;
         view.Alpha = 0.5f;
@@ -219,6 +225,13 @@ public class BoardArtTests
         bomb.Find("Booster01")!.GetComponent<Animator>()!.Play("BOMB2IDLEHORIZONTAL");
         Assert.True(bomb.Find("Booster01/Horizontal")!.ActiveSelf);
         Assert.False(bomb.Find("Booster01/Vertical")!.ActiveSelf);
+    }
+
+    private static List<int> DrawOrder()
+    {
+        var list = new DrawList();
+        new ScreenCollector().Collect(list);
+        return list.Items.ToArray().Select(c => c.SourceId).ToList();
     }
 
     private static int OpaquePixels(PixelImage image, Rect r)
