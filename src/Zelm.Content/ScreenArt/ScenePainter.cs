@@ -60,8 +60,6 @@ internal static class ScenePainter
                 Scenery.Cloud(c, p, w, new SKColor(255, 255, 255, (byte)(235 - i * 8)));
             }
         }
-        if (t.Mark == SkyMark.Volcano)
-            Scenery.Volcano(c, new SKPoint(r.Left + r.Width * 0.72f, r.Top + r.Height * far + u * 0.5f), u * 2.2f);
 
         if (distant > 0f)
         {
@@ -71,6 +69,8 @@ internal static class ScenePainter
         }
         var farLand = new Scenery.Terrain(r, r.Top + r.Height * far, u * 0.55f, t.Ground, seed);
         Scenery.Land(c, farLand, t.Far, ArtColor.Darken(t.Far, 0.12f), seed);
+        if (t.Mark == SkyMark.Volcano)
+            Scenery.Volcano(c, new SKPoint(r.Left + r.Width * 0.72f, farLand.Y(r.Left + r.Width * 0.72f) + u * 0.2f), u * 1.6f);
         Props(c, farLand, t, rnd, u * 0.85f * propScale, 0.62f, keepClear, dim: 0.18f);
         var nearGround = t.Ground == Scenery.Ground.Water ? Scenery.Ground.Dunes : t.Ground == Scenery.Ground.Peaks ? Scenery.Ground.Hills : t.Ground;
         var nearLand = new Scenery.Terrain(r, r.Top + r.Height * near, u * 0.3f, nearGround, seed + 11);

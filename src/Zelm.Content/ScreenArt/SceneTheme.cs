@@ -70,7 +70,7 @@ internal sealed record SceneTheme(
         new("Rainbow Heights", H(0x7AD0FF), H(0xF0FAFF), H(0xA8E8C8), H(0x7AD8A8), Ground.Hills, SkyMark.Rainbow, false,
             [Prop.Balloon, Prop.Flower], [H(0xA24BE8), H(0xFF7F1E), H(0xF0364C)], H(0x3A8A7A)),
         new("Star Castle", H(0x4A2A8A), H(0xF0A8D0), H(0x8A5AC8), H(0x6A3AA8), Ground.Peaks, SkyMark.Moon, true,
-            [Prop.House, Prop.Twinkle], [H(0xFFC21F), H(0xFFF3B0)], H(0xC8902A)),
+            [Prop.Castle, Prop.Twinkle, Prop.Twinkle], [H(0xFF5A9A), H(0xFFF3B0)], H(0xC8902A)),
     ];
 
     /// <summary>The four play backgrounds (index 0-3): warm meadow, seaside, candy, evening.</summary>

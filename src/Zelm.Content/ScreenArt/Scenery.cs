@@ -8,7 +8,7 @@ internal static class Scenery
 {
     public enum Ground { Hills, Dunes, Peaks, Water, Clouds }
 
-    public enum Prop { Flower, Pine, RoundTree, Lollipop, Palm, Cactus, Snowflake, Mushroom, Twinkle, Bubble, Balloon, Crystal, Bamboo, House, Cupcake, Seaweed }
+    public enum Prop { Flower, Pine, RoundTree, Lollipop, Palm, Cactus, Snowflake, Mushroom, Twinkle, Bubble, Balloon, Crystal, Bamboo, House, Cupcake, Seaweed, Castle }
 
     public static void Sky(SKCanvas c, SKRect r, SKColor top, SKColor bottom)
     {
@@ -155,6 +155,7 @@ internal static class Scenery
             case Prop.House: House(c, foot, h, colour, seed); break;
             case Prop.Cupcake: Cupcake(c, foot, h, colour); break;
             case Prop.Seaweed: Seaweed(c, foot, h, colour); break;
+            case Prop.Castle: Castle(c, foot, h * 1.3f, colour); break;
         }
     }
 
@@ -343,6 +344,25 @@ internal static class Scenery
         using (var roof = Shapes.RoundedPoly([new(foot.X - w * 1.25f, foot.Y - h * 0.52f), new(foot.X, foot.Y - h), new(foot.X + w * 1.25f, foot.Y - h * 0.52f)], 0.12f)) Brush.LitBody(c, roof, colour, 0.3f, 0.25f);
         using (var door = Shapes.RoundRect(new SKRect(foot.X - w * 0.25f, foot.Y - h * 0.3f, foot.X + w * 0.25f, foot.Y), w * 0.2f)) Brush.Fill(c, door, ArtColor.Hex(0x9A5A2E));
         using (var window = Shapes.RoundRect(new SKRect(foot.X + w * 0.42f, foot.Y - h * 0.44f, foot.X + w * 0.82f, foot.Y - h * 0.28f), w * 0.06f)) Brush.Fill(c, window, (seed & 1) == 0 ? ArtColor.Hex(0xFFE07A) : ArtColor.Hex(0xBFE6FF));
+    }
+
+    private static void Castle(SKCanvas c, SKPoint foot, float h, SKColor roof)
+    {
+        var wall = ArtColor.Hex(0xFFF2DC);
+        (float Dx, float W, float H)[] towers = [(-0.3f, 0.14f, 0.62f), (0.3f, 0.14f, 0.62f), (0f, 0.18f, 0.86f)];
+        using (var keep = Shapes.RoundRect(new SKRect(foot.X - h * 0.3f, foot.Y - h * 0.42f, foot.X + h * 0.3f, foot.Y), h * 0.02f)) Brush.LitBody(c, keep, wall, 0.2f, 0.15f);
+        foreach (var (dx, w, th) in towers)
+        {
+            var x = foot.X + h * dx;
+            using var tower = Shapes.RoundRect(new SKRect(x - h * w / 2, foot.Y - h * th, x + h * w / 2, foot.Y), h * 0.02f);
+            Brush.LitBody(c, tower, wall, 0.2f, 0.15f);
+            using var cone = Shapes.RoundedPoly([new(x - h * w * 0.7f, foot.Y - h * th), new(x, foot.Y - h * (th + 0.26f)), new(x + h * w * 0.7f, foot.Y - h * th)], 0.1f);
+            Brush.LitBody(c, cone, roof, 0.35f, 0.25f);
+            using var window = Shapes.RoundRect(new SKRect(x - h * 0.025f, foot.Y - h * (th - 0.1f), x + h * 0.025f, foot.Y - h * (th - 0.2f)), h * 0.02f);
+            Brush.Fill(c, window, ArtColor.Hex(0xFFE07A));
+        }
+        using var gate = Shapes.RoundRect(new SKRect(foot.X - h * 0.08f, foot.Y - h * 0.2f, foot.X + h * 0.08f, foot.Y), h * 0.07f);
+        Brush.Fill(c, gate, ArtColor.Hex(0x9A5A2E));
     }
 
     private static void Cupcake(SKCanvas c, SKPoint foot, float h, SKColor colour)

@@ -29,7 +29,51 @@ public static class ScreenArtContactSheet
                 files.Add(file);
             }
         }
+        var boards = Path.Combine(directory, "ScreenArt_boards_overview.png");
+        File.WriteAllBytes(boards, RenderScaled(Enumerable.Range(1, ScreenArt.EpisodeCount).Select(e => ScreenArt.EpisodeBoardName(e, open: false)), 0.5f, columns: 4));
+        files.Add(boards);
         return files;
+    }
+
+    /// <summary>Named pictures from any sheets in a grid, scaled (an overview of a family such as the boards).</summary>
+    public static byte[] RenderScaled(IEnumerable<string> names, float scale, int columns)
+    {
+        var sprites = names.Select(ScreenArt.GetSprite).ToList();
+        if (sprites.Count == 0) throw new ArgumentException("Nothing to show.", nameof(names));
+        var cellW = sprites.Max(s => s.Width) * scale + Gap;
+        var cellH = sprites.Max(s => s.Height) * scale + Gap + LabelHeight;
+        var rows = (sprites.Count + columns - 1) / columns;
+        var w = (int)(columns * cellW + Gap);
+        var h = (int)(rows * cellH + Gap);
+        var atlases = new Dictionary<Texture, SKImage>();
+        try
+        {
+            var image = SkiaPainter.Paint(w, h, c =>
+            {
+                using (var bg = new SKPaint { Color = ArtColor.Hex(0x6E7F96) }) c.DrawRect(0, 0, w, h, bg);
+                using var font = new SKFont(ArtText.Bold ?? SKTypeface.Default, 15);
+                using var ink = new SKPaint { IsAntialias = true, Color = SKColors.White };
+                using var paint = new SKPaint { IsAntialias = true };
+                var sampling = new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None);
+                for (var i = 0; i < sprites.Count; i++)
+                {
+                    var s = sprites[i];
+                    if (!atlases.TryGetValue(s.Texture, out var atlas)) atlases[s.Texture] = atlas = ToImage(s.Texture.Pixels);
+                    var x = Gap + i % columns * cellW;
+                    var y = Gap + i / columns * cellH;
+                    var src = new SKRect(s.Region.X, s.Region.Y, s.Region.X + s.Region.Width, s.Region.Y + s.Region.Height);
+                    c.DrawImage(atlas, src, new SKRect(x, y, x + s.Width * scale, y + s.Height * scale), sampling, paint);
+                    c.DrawText(s.Name, x, y + s.Height * scale + 17, SKTextAlign.Left, font, ink);
+                }
+            });
+            using var outImage = ToImage(image);
+            using var data = outImage.Encode(SKEncodedImageFormat.Png, 100);
+            return data.ToArray();
+        }
+        finally
+        {
+            foreach (var a in atlases.Values) a.Dispose();
+        }
     }
 
     /// <summary>The first page of a sheet's view.</summary>
