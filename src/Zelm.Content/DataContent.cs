@@ -1,8 +1,13 @@
 using Host;
+using Zelm.Content.Board;
+using Zelm.Content.Effects;
 
 namespace Zelm.Content;
 
-/// <summary>Installs the data files into an engine's asset store (before the first scene loads).</summary>
+/// <summary>
+/// Installs the game's content into an engine's asset store (before the first scene loads): the data files, the
+/// sound list and clips, the board templates, and the board's and skills' animation lengths in the shared table.
+/// </summary>
 public static class DataContent
 {
     public static DataContentProvider Install(Engine engine)
@@ -16,6 +21,16 @@ public static class DataContent
         }
         var provider = new DataContentProvider();
         store.AddProvider(provider);
+        store.AddProvider(new BoardTemplateProvider());
+        var table = engine.Services.Get<AnimationTable>();
+        if (table is null)
+        {
+            table = new AnimationTable();
+            engine.Services.Set(table);
+        }
+        // The board's lengths first: the skills' looks only fill the states the board table does not hold.
+        BoardAnimations.RegisterInto(table);
+        SkillEffectAnimations.RegisterInto(table);
         return provider;
     }
 }

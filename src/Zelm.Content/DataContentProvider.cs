@@ -1,12 +1,14 @@
 using System.Reflection;
 using System.Text.Json;
 using Host;
+using Zelm.Content.Audio;
 
 namespace Zelm.Content;
 
 /// <summary>
-/// Serves the packed data files: the game tables, the text table and the sound list under "ExcelTableDatas/", the
-/// level table under "LevelDatas/" as text assets, and the settings records by name.
+/// Serves the packed data files: the game tables and the text table under "ExcelTableDatas/", the level table under
+/// "LevelDatas/" as text assets, and the settings records by name; and the sounds: their list at
+/// "ExcelTableDatas/Sound/sounds" and every clip on it under "Audios/BGM/" and "Audios/SFX/".
 /// </summary>
 public sealed class DataContentProvider : IAssetProvider
 {
@@ -36,7 +38,11 @@ public sealed class DataContentProvider : IAssetProvider
     public object? Load(string path, AssetKind kind, Type? recordType)
     {
         if (kind == AssetKind.Settings) return recordType is null ? null : LoadSettings(path, recordType);
+        if (kind is AssetKind.Any or AssetKind.AudioClip && path.StartsWith(SoundLibrary.AudioFolder + "/", StringComparison.Ordinal))
+            return SoundLibrary.TryCreateClipForPath(path, out var clip) ? clip : null;
         if (kind is not (AssetKind.Any or AssetKind.TextAsset)) return null;
+        // The sound list is made from the sound library, so it names exactly the clips that exist.
+        if (path == SoundLibrary.SoundListPath) return new TextAsset(LastSegment(path), SoundLibrary.SoundListJson);
         var resource = ToResourceName(path);
         if (resource is null) return null;
         var text = ReadText(resource);
