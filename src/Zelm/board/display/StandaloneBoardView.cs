@@ -1,0 +1,99 @@
+using System.Numerics;
+using Host;
+
+namespace Zelm.BoardModel;
+
+/// <summary>
+/// A level's board in the window without the match engine: built from its level record by the board logic with
+/// window skins, placed where the in-game scene rests it, run on the fixed step until it settles. For the dev
+/// view and display tests; skills and board effects are recorded, not shown.
+/// </summary>
+public sealed class StandaloneBoardView : Behaviour
+{
+    public const string ContainerName = "BOARD_CONTAINER";
+
+    private RecordingSkillStarter? _skills;
+    private bool _tornDown;
+
+    public GameLevelData? Level { get; private set; }
+    public Board? Board { get; private set; }
+    public GameBoardManager? Manager { get; private set; }
+    public WindowSkinProvider? Skins { get; private set; }
+    public HeadlessBoardGameState? State { get; private set; }
+
+    /// <summary>The board's display root: the layers and every skin are under it.</summary>
+    public SceneObject? Container { get; private set; }
+
+    /// <summary>Fixed steps run since the build.</summary>
+    public int Steps { get; private set; }
+
+    /// <summary>Objects at rest, queues empty and no skill running.</summary>
+    public bool IsStable =>
+        Board is { } board && Manager!.IsStable() && _skills!.IsStable() && board.ListSwapComplete.Count == 0 &&
+        board.ListDropComplete.Count == 0 && board.ListEmpty.Count == 0;
+
+    /// <summary>
+    /// Makes the view's object (under <paramref name="parent"/>, else in the active scene) with the board container
+    /// as its first child, builds the level's board into it and starts the first drop.
+    /// </summary>
+    public static StandaloneBoardView Create(GameLevelData level, int seed, Transform? parent = null)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        var obj = parent is null ? new SceneObject("BoardView") : SceneObject.Create("BoardView", parent);
+        var view = obj.AddComponent<StandaloneBoardView>();
+        view.Build(level, seed);
+        return view;
+    }
+
+    private void Build(GameLevelData level, int seed)
+    {
+        Level = level;
+        Container = SceneObject.Create(ContainerName, Transform);
+        Skins = new WindowSkinProvider(Container.Transform);
+        var random = new GameRandom(seed);
+        var flags = new CollectTargetState();
+        var goals = level.GetCollectData(flags);
+        State = new HeadlessBoardGameState(random, level, goals)
+        {
+            isBringDownLevel = goals.Count > 0 && flags.isBringDownLevel,
+            BringdownRemain = flags.bringdownRemain,
+        };
+        _skills = new RecordingSkillStarter();
+        var services = new BoardServices(random, State, Skins, _skills, new RecordingBoardEffects());
+        Manager = new GameBoardManager(services);
+        Board = new Board(Manager);
+        Board.SetMapData(level);
+        Board.Init();
+        Board.ConditionInit();
+        Transform.LocalScale = new Vector3(BoardUnits.TEST_SCALE, BoardUnits.TEST_SCALE, 1f);
+        Container.Transform.LocalPosition = RestPosition(Board);
+        Board.CheckPreDrop();
+    }
+
+    /// <summary>Where the board container rests once slid in: centred on the used cells, a little above the middle.</summary>
+    public static Vector3 RestPosition(Board board) =>
+        board.ContainerLocalPosition - new Vector3(BoardUnits.BOARD_SLIDE_IN_X, 0f, 0f);
+
+    protected override void FixedUpdate()
+    {
+        if (_tornDown || Board is null) return;
+        var dt = GameTime.FixedDeltaTime;
+        Manager!.UpdateMe(dt);
+        _skills!.UpdateMe(dt);
+        Board.UpdateMe(dt);
+        Steps++;
+    }
+
+    /// <summary>Destroys the board and its objects; every skin goes back to the pool. Safe to call twice.</summary>
+    public void TearDown()
+    {
+        if (_tornDown) return;
+        _tornDown = true;
+        Board?.Destroy();
+        Manager?.Clear();
+        Skins?.ReleaseAll();
+        Board = null;
+    }
+
+    protected override void OnDestroy() => TearDown();
+}
