@@ -158,19 +158,29 @@ public sealed partial class UserAccount
 
     // ---- levels and episodes ----
 
-    /// <summary>A clear of the player's top level raises it (at most 500) and stamps the first clear.</summary>
-    public void ClearGame()
+    /// <summary>A clear of the level the game manager last started; see <see cref="ClearGame(uint)"/>.</summary>
+    public bool ClearGame() => ClearGame(_hooks.GameCurrentLevel);
+
+    /// <summary>
+    /// A clear of the player's top level raises it (at most 500) and stamps the first clear. It is a first clear
+    /// only when the level really advanced or, at the cap, when the last level had never been cleared, so
+    /// replays of level 500 do not count again.
+    /// </summary>
+    /// <returns>Whether this was a first clear (also told to the game manager).</returns>
+    public bool ClearGame(uint played)
     {
-        var played = _hooks.GameCurrentLevel;
         if (User.level != played)
         {
             _hooks.SetFirstClear(false);
-            return;
+            return false;
         }
-        User.level = Math.Min(User.level + 1, MaxLevel);
-        _hooks.SetFirstClear(true);
+
         var record = GetUserLevelData((int)played);
-        if (record.first_clear_time == 0) record.first_clear_time = UtcTimeStamp();
+        var first = User.level < MaxLevel || record.first_clear_time == 0;
+        User.level = Math.Min(User.level + 1, MaxLevel);
+        _hooks.SetFirstClear(first);
+        if (record.first_clear_time == 0) record.first_clear_time = Math.Max(1u, UtcTimeStamp());
+        return first;
     }
 
     /// <summary>The level's record, created with 0 stars when missing.</summary>

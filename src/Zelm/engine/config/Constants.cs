@@ -73,6 +73,11 @@ public static class Constants
     public const uint MAX_LEVEL_FOR_ONE_STAGE = FrameworkLimits.MAX_LEVEL_FOR_ONE_STAGE;
     public const uint BONUS_REWARD_GET_CLEAR_COUNT = 10;
     public const uint MAX_LEVEL = FrameworkLimits.MAX_LEVEL;
+
+    /// <summary>The jewel-goods row of the continue offer, and the moves it gives.</summary>
+    public const int CONTINUE_GOODS_ID = 1;
+    public const int CONTINUE_MOVES = 5;
+
     public const uint MAX_STAGE = FrameworkLimits.MAX_STAGE;
     public const uint MAX_BACKGROUND = 4;
     public const uint STARTER_PACK_LEVEL = 10;

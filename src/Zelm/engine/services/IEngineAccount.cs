@@ -33,6 +33,28 @@ public interface IEngineAccount
     bool AbleShowStarterPack { get; }
     bool StarterPackBought { get; }
 
+    // ---- the player's stock ----
+
+    uint Jewels { get; }
+
+    /// <summary>How many of a booster or in-game item the player holds.</summary>
+    uint GetItemCount(E_ItemsType item);
+
+    /// <summary>Spends one booster or in-game item when any is held (nothing otherwise).</summary>
+    void UseUserItem(E_ItemsType item);
+
+    /// <summary>
+    /// Pays the jewel-goods row with that id and grants what it names (a booster or item count). False, with
+    /// nothing paid, when the balance is short or the table has no such row.
+    /// </summary>
+    bool BuyWithJewels(int goodsId);
+
+    /// <summary>
+    /// The continue offer: the continue goods row's price for five more moves. When paid the level's moves become 5
+    /// and the change is pushed to the server; false (nothing paid, moves unchanged) when the balance is short.
+    /// </summary>
+    bool BuyContinue();
+
     bool IsConnected { get; }
     void RequestSyncPost();
     void RequestLevelInfo(int level);

@@ -2,7 +2,10 @@ using Zelm.Net;
 
 namespace Zelm.MatchEngine;
 
-/// <summary>An account kept in memory: the frontier level, best stars and first-clear marks (headless play and tests).</summary>
+/// <summary>
+/// An account kept in memory: the frontier level, best stars, first-clear marks, jewels and stock (headless play
+/// and tests).
+/// </summary>
 public sealed class LocalEngineAccount : IEngineAccount
 {
     private readonly Dictionary<int, (uint Star, bool Synced, bool Cleared)> _levels = new();
@@ -19,6 +22,17 @@ public sealed class LocalEngineAccount : IEngineAccount
     public int SyncPosts { get; private set; }
     public int Saves { get; private set; }
     public List<int> LevelInfoRequests { get; } = new();
+
+    public uint Jewels { get; set; }
+
+    /// <summary>The stock by item code.</summary>
+    public Dictionary<E_ItemsType, uint> Stock { get; } = new();
+
+    /// <summary>Jewel prices by goods id, with what each grants (the continue row is priced 90 by default).</summary>
+    public Dictionary<int, (int Price, E_ItemsType Item, uint Count)> Goods { get; } = new()
+    {
+        [Constants.CONTINUE_GOODS_ID] = (90, E_ItemsType.MOVE, (uint)Constants.CONTINUE_MOVES),
+    };
 
     public bool ClearGame(int level)
     {
@@ -55,6 +69,29 @@ public sealed class LocalEngineAccount : IEngineAccount
         }
 
         return sum;
+    }
+
+    public uint GetItemCount(E_ItemsType item) => Stock.GetValueOrDefault(item);
+
+    public void UseUserItem(E_ItemsType item)
+    {
+        if (Stock.GetValueOrDefault(item) > 0) Stock[item]--;
+    }
+
+    public bool BuyWithJewels(int goodsId)
+    {
+        if (!Goods.TryGetValue(goodsId, out var row) || row.Price < 0 || Jewels < (uint)row.Price) return false;
+        Jewels -= (uint)row.Price;
+        if (row.Item == E_ItemsType.MOVE) GameState.Instance.CurrentMove = Constants.CONTINUE_MOVES;
+        else Stock[row.Item] = Stock.GetValueOrDefault(row.Item) + row.Count;
+        return true;
+    }
+
+    public bool BuyContinue()
+    {
+        if (!BuyWithJewels(Constants.CONTINUE_GOODS_ID)) return false;
+        RequestSyncPost();
+        return true;
     }
 
     public void SaveLocal() => Saves++;

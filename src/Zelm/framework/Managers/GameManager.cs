@@ -8,9 +8,10 @@ namespace Zelm.Manager;
 
 /// <summary>
 /// The level catalogue and the bound level engine (tenth manager): keeps the level table in force (built-in, a
-/// newer valid local copy, or a valid download), loads a level into the game state and starts the engine.
+/// newer valid local copy, or a valid download), loads a level into the game state and starts the engine. It is
+/// the account's link to the level side, and gives the bound engine the player's real account.
 /// </summary>
-public sealed class GameManager : GlobalManagerBase<GameManagerSetting>
+public sealed class GameManager : GlobalManagerBase<GameManagerSetting>, IAccountGame
 {
     public static readonly TimeSpan DownloadTimeout = TimeSpan.FromSeconds(3);
 
@@ -40,6 +41,7 @@ public sealed class GameManager : GlobalManagerBase<GameManagerSetting>
     public override void OnAppStart(ManagerSettingBase managerSetting)
     {
         StartCommon(managerSetting);
+        if (Engine.HasCurrent && Engine.Current.Services.Get<IAccountGame>() is null) Engine.Current.Services.Set<IAccountGame>(this);
         if (!DataLoader.LoadAllLevelData(out var table) || table is null) return;
         _builtIn = table;
         _levelData = table;
@@ -57,6 +59,7 @@ public sealed class GameManager : GlobalManagerBase<GameManagerSetting>
 
     public override void OnAppEnd()
     {
+        if (Engine.HasCurrent && ReferenceEquals(Engine.Current.Services.Get<IAccountGame>(), this)) Engine.Current.Services.Remove<IAccountGame>();
         _levelData?.Levels.Clear();
         _levelData = null;
         EndCommon();
@@ -133,6 +136,7 @@ public sealed class GameManager : GlobalManagerBase<GameManagerSetting>
     public void SettingGameEngine()
     {
         if (_setting?.Engine is not { } engine) return;
+        BindPlayerAccount(engine);
         engine.Clear();
         engine.Init();
         engine.StartLevel();
@@ -142,6 +146,35 @@ public sealed class GameManager : GlobalManagerBase<GameManagerSetting>
     }
 
     public void SettingGameClear() => _setting?.Engine?.Clear();
+
+    /// <summary>
+    /// The engine plays on the player's account once the user manager has one; an account a test or the
+    /// auto-player set on purpose is left alone (only the in-memory stand-in is replaced).
+    /// </summary>
+    public static void BindPlayerAccount(GameEngine engine)
+    {
+        if (engine.Services.Account is not LocalEngineAccount) return;
+        if (Global.GameTestMgr?.IsOn == true) return;
+        if (UserEngineAccount.FromGlobal() is { } account) engine.Services.Account = account;
+    }
+
+    // ---- the account's link to the level side ----
+
+    void IAccountGame.SetFirstClear(bool firstClear) => FirstClear = firstClear;
+
+    /// <summary>The continue purchase: the running level's moves.</summary>
+    void IAccountGame.SetCurrentMove(int moves) => GameState.Instance.CurrentMove = moves;
+
+    void IAccountGame.SetPlayerRank(int rank, int totalCount, int higherCount)
+    {
+        PlayerRank = rank;
+        PlayerRevRank = rank;
+        PlayerTotalCnt = totalCount;
+        PlayerHigherCnt = higherCount;
+        ShowPlayerRank = true;
+    }
+
+    void IAccountGame.SetAutoRelevance(bool on) => IngameSettings.Instance.IsAutoRelevance = on;
 
     /// <summary>The player's frontier level, loaded and started when an engine is in the scene.</summary>
     public void DirectLoad(uint frontierLevel)

@@ -1,0 +1,114 @@
+using Zelm.Net;
+
+namespace Zelm.MatchEngine;
+
+/// <summary>
+/// The level engine's view of the player's real account: the frontier level, best stars and first clears, the
+/// jewels and stock, the continue purchase, the saved records and the server requests of the level end.
+/// </summary>
+public sealed class UserEngineAccount : IEngineAccount
+{
+    private readonly UserAccount _account;
+    private readonly Func<IReadOnlyList<JewelGoodsRow>?> _jewelGoods;
+    private readonly Action _requestSyncPost;
+    private readonly Action<uint> _requestLevelInfo;
+
+    /// <param name="jewelGoods">The jewel-purchase table (null while the tables are not loaded).</param>
+    public UserEngineAccount(UserAccount account, Func<IReadOnlyList<JewelGoodsRow>?> jewelGoods, Action requestSyncPost,
+        Action<uint> requestLevelInfo)
+    {
+        _account = account ?? throw new ArgumentNullException(nameof(account));
+        _jewelGoods = jewelGoods ?? throw new ArgumentNullException(nameof(jewelGoods));
+        _requestSyncPost = requestSyncPost ?? throw new ArgumentNullException(nameof(requestSyncPost));
+        _requestLevelInfo = requestLevelInfo ?? throw new ArgumentNullException(nameof(requestLevelInfo));
+    }
+
+    /// <summary>The running game's account, tables and requests; null before the user manager has started.</summary>
+    public static UserEngineAccount? FromGlobal()
+    {
+        if (Global.UserMgr?.Account is not { } account) return null;
+        return new UserEngineAccount(account,
+            () => Global.GameDataMgr?.GetJewelBuyListOrNull()?.Select(g => g.ToRow()).ToList(),
+            () => Global.RequestSyncPost(null),
+            level => Global.RequestLevelInfo(level, null));
+    }
+
+    public UserAccount Account => _account;
+
+    public uint FrontierLevel => _account.User.level;
+
+    public bool ClearGame(int level) => level > 0 && _account.ClearGame((uint)level);
+
+    public uint GetLevelStar(int level) => _account.GetUserLevelData(level).star;
+
+    public void SetLevelStar(int level, uint star)
+    {
+        var record = _account.GetUserLevelData(level);
+        record.star = star;
+        record.is_sync = 0;
+    }
+
+    public int UserStarCntForEpisode(int episode, int notCalc) => _account.UserStarCntForEpisode(episode, notCalc);
+
+    public void SaveLocal()
+    {
+        _account.SyncUserDataToLocalData(false);
+        _account.UpdateSyncUserLevelToLocalData();
+    }
+
+    public int PlayCountForStarterPack
+    {
+        get => _account.PlayCountForStarterPack;
+        set => _account.PlayCountForStarterPack = value;
+    }
+
+    public IReadOnlyDictionary<string, TimeEvent> TimeEvents => _account.TimeEvents;
+
+    public bool AbleSaleEventShowPopup(TimeEvent e) => _account.GetData<BuyedData>()?.AbleSaleEventShowPopup(e) ?? false;
+
+    public bool AbleShowStarterPack => _account.GetData<StarterPackData>()?.AbleShowStaterPack() ?? false;
+
+    public bool StarterPackBought => (_account.GetData<StarterPackData>()?.IsBuyed ?? 0) != 0;
+
+    public uint Jewels => _account.User.jewel;
+
+    public uint GetItemCount(E_ItemsType item) => _account.GetUserItemData((uint)item)?.cnt ?? 0;
+
+    public void UseUserItem(E_ItemsType item) => _account.UseUserItem((uint)item);
+
+    public bool BuyWithJewels(int goodsId)
+    {
+        if (FindGoods(goodsId) is not { } row) return false;
+        return _account.User.jewel >= (uint)Math.Max(0, row.JewelPrice) && _account.UseJewel(row);
+    }
+
+    public bool BuyContinue()
+    {
+        if (!BuyWithJewels(Constants.CONTINUE_GOODS_ID)) return false;
+        _requestSyncPost();
+        return true;
+    }
+
+    public bool IsConnected => _account.Hooks.IsConnected;
+
+    public void RequestSyncPost() => _requestSyncPost();
+
+    public void RequestLevelInfo(int level)
+    {
+        if (level > 0) _requestLevelInfo((uint)level);
+    }
+
+    public DateTime UtcNow => _account.Hooks.UtcNow;
+
+    private JewelGoodsRow? FindGoods(int goodsId)
+    {
+        var rows = _jewelGoods();
+        if (rows is null) return null;
+        foreach (var row in rows)
+        {
+            if (row.Id == goodsId) return row;
+        }
+
+        return null;
+    }
+}

@@ -1,0 +1,180 @@
+using Host;
+using Zelm.Content;
+using Zelm.Manager;
+using Zelm.MatchEngine;
+using Zelm.Net;
+using Zelm.User;
+using Zelm.Tests.Account;
+
+namespace Zelm.Tests.EngineTests;
+
+/// <summary>The level engine on the player's real account: first clears, stock, the continue purchase.</summary>
+public sealed class EngineAccountTests
+{
+    private readonly MemoryPreferences _store = new();
+    private readonly RecordingHooks _hooks = new();
+    private readonly UserAccount _user;
+    private readonly List<JewelGoodsRow> _goods =
+    [
+        new(1, "item", 2, 5, 90),
+        new(101, "item", 101, 3, 150),
+        new(7, "item", 201, 1, -5),
+    ];
+
+    private int _syncPosts;
+    private readonly List<uint> _levelInfo = new();
+
+    public EngineAccountTests()
+    {
+        _user = new UserAccount(new LocalSave(_store, AccountSettings.Default.LocalSaveKey), new FakeDevice(), _hooks);
+        _user.Start();
+    }
+
+    private UserEngineAccount Link() => new(_user, () => _goods, () => _syncPosts++, l => _levelInfo.Add(l));
+
+    [Theory]
+    [InlineData(10u, 10u, false, true, 11u)]    // the frontier advances
+    [InlineData(10u, 3u, false, false, 10u)]    // a replay below the frontier
+    [InlineData(499u, 499u, false, true, 500u)]
+    [InlineData(500u, 500u, false, true, 500u)] // the cap, never cleared before
+    [InlineData(500u, 500u, true, false, 500u)] // the cap, a replay: no second bonus gift
+    public void First_clear_only_when_the_frontier_advances_or_the_last_level_is_new(uint frontier, uint played,
+        bool clearedBefore, bool first, uint frontierAfter)
+    {
+        _user.User.level = frontier;
+        _hooks.CurrentLevel = played;
+        if (clearedBefore) _user.GetUserLevelData((int)played).first_clear_time = 1700000000;
+        Assert.Equal(first, _user.ClearGame());
+        Assert.Equal(first, _hooks.FirstClear);
+        Assert.Equal(frontierAfter, _user.User.level);
+        Assert.False(Link().ClearGame((int)played)); // clearing the same level again is never a first clear
+    }
+
+    [Fact]
+    public void Clearing_level_500_twice_through_the_engine_link_counts_once()
+    {
+        _user.User.level = 500;
+        var link = Link();
+        Assert.True(link.ClearGame(500));
+        Assert.False(link.ClearGame(500));
+        Assert.Equal(500u, link.FrontierLevel);
+        Assert.NotEqual(0u, _user.GetUserLevelData(500).first_clear_time);
+    }
+
+    [Theory]
+    [InlineData(100u, true, 10u)]
+    [InlineData(90u, true, 0u)]   // exactly the price
+    [InlineData(89u, false, 89u)]
+    public void The_continue_pays_the_continue_row_and_sets_five_moves(uint jewels, bool paid, uint after)
+    {
+        _user.User.jewel = jewels;
+        Assert.Equal(paid, Link().BuyContinue());
+        Assert.Equal(after, _user.User.jewel);
+        Assert.Equal(paid ? 5 : null, _hooks.CurrentMove);
+        Assert.Equal(paid ? 1 : 0, _syncPosts);
+        Assert.Equal(paid, _user.JewelLogDatas.Exists(l => l.type == "gameContinue"));
+    }
+
+    [Fact]
+    public void Boosters_are_bought_with_jewels_and_spent_one_at_a_time()
+    {
+        var link = Link();
+        _user.User.jewel = 200;
+        var before = link.GetItemCount(E_ItemsType.BOOSTER_1);
+        Assert.True(link.BuyWithJewels(101));
+        Assert.Equal(before + 3, link.GetItemCount(E_ItemsType.BOOSTER_1));
+        Assert.Equal(50u, link.Jewels);
+        link.UseUserItem(E_ItemsType.BOOSTER_1);
+        Assert.Equal(before + 2, link.GetItemCount(E_ItemsType.BOOSTER_1));
+
+        Assert.False(link.BuyWithJewels(101));  // 50 left, the row costs 150
+        Assert.False(link.BuyWithJewels(7));    // a negative price never pays out
+        Assert.False(link.BuyWithJewels(999));  // no such row
+        Assert.Equal(50u, link.Jewels);
+    }
+
+    [Fact]
+    public void Stars_are_stored_unsynced_and_saved_with_the_level_list()
+    {
+        var link = Link();
+        link.SetLevelStar(4, 2);
+        link.SaveLocal();
+        Assert.Equal((2u, 0u), (_user.GetUserLevelData(4).star, _user.GetUserLevelData(4).is_sync));
+
+        var reread = new UserAccount(new LocalSave(_store, AccountSettings.Default.LocalSaveKey), new FakeDevice(), new RecordingHooks());
+        reread.Start();
+        Assert.Equal(2u, reread.GetUserLevelData(4).star);
+        link.RequestLevelInfo(4);
+        Assert.Equal([4u], _levelInfo);
+    }
+}
+
+/// <summary>The running application: a level cleared through the real engine raises and saves the player's level.</summary>
+public sealed class EngineOnPlayerAccountTests : IDisposable
+{
+    private readonly HeadlessHost _host;
+
+    public EngineOnPlayerAccountTests()
+    {
+        BuildInfoSettings.Unload();
+        _host = new HeadlessHost(seed: 11, frameDelta: AutoPlay.FrameSeconds);
+        DataContent.Install(_host.Engine);
+        AccountSetup.UseOffline(_host.Engine);
+        AccountSetup.UseUserDataFolder(_host.Engine, Path.Combine(Path.GetTempPath(), "zelm-engine-account-" + Guid.NewGuid().ToString("N")));
+        ZelmScenes.Start(_host.Engine);
+        _host.Step();
+    }
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        BuildInfoSettings.Unload();
+    }
+
+    [Fact]
+    public void The_game_manager_links_the_account_to_the_level_side()
+    {
+        var manager = Global.GameMgr!;
+        Assert.Same(manager, _host.Engine.Services.Get<IAccountGame>());
+        var link = (IAccountGame)manager;
+        link.SetPlayerRank(7, 40, 12);
+        Assert.Equal((true, 7, 7, 40, 12), (manager.ShowPlayerRank, manager.PlayerRank, manager.PlayerRevRank, manager.PlayerTotalCnt, manager.PlayerHigherCnt));
+
+        // The continue through the real hooks reaches the running level's moves.
+        GameState.Instance.CurrentMove = 0;
+        Global.UserMgr!.User.jewel = 100;
+        Assert.True(UserEngineAccount.FromGlobal()!.BuyContinue());
+        Assert.Equal(5, GameState.Instance.CurrentMove);
+        Assert.Equal(10u, Global.UserMgr.User.jewel);
+    }
+
+    [Fact]
+    public void Clearing_the_frontier_level_raises_the_players_level_and_saves_it()
+    {
+        var engine = GameEngine.CreateInScene();
+        engine.AutoPlay = true;
+        bool? cleared = null;
+        engine.LevelEnded += c => cleared = c;
+        var user = Global.UserMgr!;
+        Assert.Equal(1u, user.User.level);
+
+        for (var attempt = 0; attempt < 6 && cleared != true; attempt++)
+        {
+            cleared = null;
+            GameState.Instance.FailAttempCount = 0;
+            Global.GameMgr!.DirectLoad(1);
+            Assert.IsType<UserEngineAccount>(engine.Services.Account);
+            _host.RunUntil(() => cleared is not null && !engine.Services.Popups.AnyPopupActive, maxSeconds: 600);
+        }
+
+        Assert.True(cleared);
+        Assert.Equal(2u, user.User.level);
+        Assert.True(Global.GameMgr!.FirstClear);
+        Assert.InRange(user.GetUserLevelData(1).star, 1u, 3u);
+
+        var saved = new UserAccount(new LocalSave(user.Store!, AccountSetup.SettingsOf(_host.Engine).LocalSaveKey), new FakeDevice(), new RecordingHooks());
+        saved.Start();
+        Assert.Equal(2u, saved.User.level);
+        Assert.Equal(user.GetUserLevelData(1).star, saved.GetUserLevelData(1).star);
+    }
+}
