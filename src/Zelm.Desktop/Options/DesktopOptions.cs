@@ -44,6 +44,9 @@ public sealed record DesktopOptions
     /// <summary>Show the host gallery instead of the game.</summary>
     public bool Gallery { get; init; }
 
+    /// <summary>Show this level's board on its own (a dev view), or null for the game.</summary>
+    public int? BoardLevel { get; init; }
+
     /// <summary>Levels the auto-player plays (headless), or null for a normal run.</summary>
     public (int From, int To)? AutoPlayLevels { get; init; }
 

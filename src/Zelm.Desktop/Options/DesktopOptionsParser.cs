@@ -27,6 +27,7 @@ public static partial class DesktopOptionsParser
           --offline           play without a game server
           --size WxH          initial window size (default 540x960)
           --gallery           show the host gallery (text in every language, widgets) instead of the game
+          --board LEVEL       show that level's board from the level table, built and settled (no match engine)
           --show-dialog       open the system dialog once the first page is up (checks texts in a language)
           --autoplay FROM-TO  with --headless: let the auto-player play these levels and print their figures
           --plays N           plays per level for --autoplay (default 10)
@@ -87,6 +88,11 @@ public static partial class DesktopOptionsParser
                 case "--server": o = o with { Server = ServerUrl(arg, Value()) }; break;
                 case "--offline": NoValue(); o = o with { Offline = true }; break;
                 case "--gallery": NoValue(); o = o with { Gallery = true }; break;
+                case "--board":
+                    var level = Int(arg, Value());
+                    if (level < 1) throw new OptionsException($"--board: level numbers start at 1, got {level}.");
+                    o = o with { BoardLevel = level };
+                    break;
                 case "--show-dialog": NoValue(); o = o with { ShowDialog = true }; break;
                 case "--autoplay": o = o with { AutoPlayLevels = LevelRange(arg, Value()) }; break;
                 case "--plays":
@@ -112,6 +118,8 @@ public static partial class DesktopOptionsParser
         if (o.FreshUserData && o.UserDataFolder is not null) throw new OptionsException("--fresh and --user-data exclude each other.");
         if (o.Offline && o.Server is not null) throw new OptionsException("--offline and --server exclude each other.");
         if (o.Headless && o.ScreenshotPath is not null) throw new OptionsException("--screenshot needs the window; it cannot be used with --headless.");
+        if (o.BoardLevel is not null && o.Gallery) throw new OptionsException("--board and --gallery exclude each other.");
+        if (o.BoardLevel is not null && o.AutoPlayLevels is not null) throw new OptionsException("--board and --autoplay exclude each other.");
         if (o.AutoPlayLevels is not null && !o.Headless) throw new OptionsException("--autoplay runs without a window: add --headless.");
         if (o.AutoPlayLevels is null && (o.AutoPlayPlays is not null || o.ReportPath is not null))
             throw new OptionsException("--plays and --report go with --autoplay.");

@@ -1,0 +1,75 @@
+using System.Numerics;
+using System.Text.Json.Nodes;
+using Host;
+using Zelm.BoardModel;
+using Zelm.Content;
+using Zelm.Content.Board;
+using Zelm.Content.UI;
+using Zelm.Desktop.Hosting;
+using Zelm.Desktop.Options;
+using Zelm.Net;
+
+namespace Zelm.Desktop.Game;
+
+/// <summary>
+/// `--board LEVEL`: one level's board on its own, built from its level record by the board logic with window skins
+/// and left to settle, over the board backdrop. The application root runs (offline) for the resources; the match
+/// engine does not.
+/// </summary>
+public sealed class BoardViewApp(int level, int seed) : IGameApp
+{
+    private StandaloneBoardView? _view;
+
+    public void Attach(DesktopRunner runner)
+    {
+        var collector = new ScreenCollector();
+        runner.CollectFrame = collector.Collect;
+        runner.Report.Add("screen", () => JsonNode.Parse(ScreenReader.Capture().ToJson()));
+    }
+
+    public string Start(GameLaunch launch)
+    {
+        var engine = launch.Engine;
+        AccountSetup.UseUserDataFolder(engine, launch.UserDataFolder);
+        AccountSetup.UseOffline(engine);
+        DataContent.Install(engine);
+        UiContent.Install(engine);
+        GameLevelData record;
+        try
+        {
+            record = BoardViewScene.LoadLevel(level);
+        }
+        catch (ArgumentException e)
+        {
+            throw new OptionsException($"--board: {e.Message}");
+        }
+        engine.SceneManager.Register(BoardViewScene.SceneName, _ =>
+        {
+            _view = BoardViewScene.Build(record, seed);
+            AddBackdrop();
+        });
+        return BoardViewScene.SceneName;
+    }
+
+    private static void AddBackdrop()
+    {
+        var backdrop = new SceneObject("Backdrop");
+        backdrop.Transform.LocalPosition = new Vector3(0, 0, 9000);
+        backdrop.Transform.LocalScale = new Vector3(8, 8, 1);
+        var sprite = backdrop.AddComponent<SpriteRenderer>();
+        sprite.Sprite = BoardArt.Get("bg/backdrop");
+        sprite.SortingOrder = int.MinValue / 2;
+    }
+
+    public void DescribeState(JsonObject state)
+    {
+        state["board"] = new JsonObject
+        {
+            ["level"] = level,
+            ["built"] = _view?.Board is not null,
+            ["stable"] = _view?.IsStable ?? false,
+            ["steps"] = _view?.Steps ?? 0,
+            ["skins"] = _view?.Skins?.LiveCount ?? 0,
+        };
+    }
+}
