@@ -32,3 +32,12 @@ public enum E_EngineState
     APPLYPOWERUP = 26,
     SUSPENEDEDBYSCENE = 27,
 }
+
+/// <summary>What the HUD is told after a move.</summary>
+public enum E_MovesMessage
+{
+    None,
+    FiveMovesLeft,
+    ShowAds,
+    HideAds,
+}

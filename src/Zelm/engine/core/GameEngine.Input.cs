@@ -247,22 +247,41 @@ public sealed partial class GameEngine
         var state = State;
         state.CurrentMove -= 1;
         RecordRemainMove();
-        var m = state.CurrentMove;
-        if (m == 5)
+        switch (MovesMessageFor(state.CurrentMove, ref _bShowAds, ref _showAdsCount))
         {
-            Global.BroadCast(eBroadcastHandlerType.Widget, new MsgShow5MovesLeft());
+            case E_MovesMessage.FiveMovesLeft:
+                Global.BroadCast(eBroadcastHandlerType.Widget, new MsgShow5MovesLeft());
+                break;
+            case E_MovesMessage.ShowAds:
+                Global.BroadCast(eBroadcastHandlerType.Widget, new MsgShowAds());
+                break;
+            case E_MovesMessage.HideAds:
+                Global.BroadCast(eBroadcastHandlerType.Widget, new MsgHideAds());
+                break;
         }
-        else if (m <= 3 && !_bShowAds && _showAdsCount == 0)
+    }
+
+    /// <summary>
+    /// The message after a move, with <paramref name="movesLeft"/> left: five left; the ad offer at three or fewer,
+    /// once per level; its hiding when bought moves lift the count back to four or more.
+    /// </summary>
+    public static E_MovesMessage MovesMessageFor(int movesLeft, ref bool adsShown, ref int adsCount)
+    {
+        if (movesLeft == 5) return E_MovesMessage.FiveMovesLeft;
+        if (movesLeft <= 3 && !adsShown && adsCount == 0)
         {
-            _bShowAds = true;
-            _showAdsCount = 1;
-            Global.BroadCast(eBroadcastHandlerType.Widget, new MsgShowAds());
+            adsShown = true;
+            adsCount = 1;
+            return E_MovesMessage.ShowAds;
         }
-        else if (m >= 4 && _bShowAds)
+
+        if (movesLeft >= 4 && adsShown)
         {
-            _bShowAds = false;
-            Global.BroadCast(eBroadcastHandlerType.Widget, new MsgHideAds());
+            adsShown = false;
+            return E_MovesMessage.HideAds;
         }
+
+        return E_MovesMessage.None;
     }
 
     public bool AdOfferShown => _bShowAds;

@@ -14,13 +14,31 @@ public sealed partial class GameState
     {
         var level = leveldata;
         if (level is null) return 1;
-        var r = level.droptotal > 0 ? Random.Range(0, level.droptotal) : 0;
+        return PlainPick(level, level.droptotal > 0 ? Random.Range(0, level.droptotal) : 0);
+    }
+
+    /// <summary>The plain pick for a roll in [0, droptotal): the first dropping colour whose running total reaches it.</summary>
+    public static int PlainPick(GameLevelData level, int r)
+    {
         for (var i = 0; i < GameLevelData.ColorCount; i++)
         {
             if (level.drop_data[i] != 0 && r <= level.drop_cumulative[i]) return i + 1;
         }
 
         return 1;
+    }
+
+    /// <summary>The helped pick's entry for a roll in [0, 99]: the first whose running percentage reaches it, or −1.</summary>
+    public static int HelpedEntry(float[] percentages, int r)
+    {
+        var sum = 0f;
+        for (var j = 0; j < percentages.Length; j++)
+        {
+            sum += percentages[j];
+            if (sum >= r) return j;
+        }
+
+        return -1;
     }
 
     /// <summary>The helped pick over the board's colour census (largest first).</summary>
@@ -44,27 +62,21 @@ public sealed partial class GameState
         }
 
         var step = GetConditionDrop()!;
-        var percentages = active.Count < 5 ? step.Color4Ran : step.Color5Ran;
-        var sum = 0f;
-        for (var j = 0; j < percentages.Length; j++)
-        {
-            sum += percentages[j];
-            if (sum < r) continue;
-            if (j >= _candidates.Count)
-            {
-                // Fewer candidates than percentages: no helped colour to give.
-                CurrentSelectRandomIndex = -1;
-                settings.IsAutoRelevanceAction = false;
-                return PickColorFromDropTable();
-            }
-
-            CurrentSelectRandomIndex = step.Step;
-            settings.IsAutoRelevanceAction = true;
-            return _candidates[j];
-        }
+        var j = HelpedEntry(active.Count < 5 ? step.Color4Ran : step.Color5Ran, r);
 
         // The 95-sum rows leave rolls 96 to 99 without an entry: colour 1 only if the level drops it.
-        return leveldata is { } level && level.drop_data[0] > 0 ? 1 : PickColorFromDropTable();
+        if (j < 0) return leveldata is { } level && level.drop_data[0] > 0 ? 1 : PickColorFromDropTable();
+        if (j >= _candidates.Count)
+        {
+            // Fewer candidates than percentages: no helped colour to give.
+            CurrentSelectRandomIndex = -1;
+            settings.IsAutoRelevanceAction = false;
+            return PickColorFromDropTable();
+        }
+
+        CurrentSelectRandomIndex = step.Step;
+        settings.IsAutoRelevanceAction = true;
+        return _candidates[j];
     }
 
     /// <summary>A colour a normal-block goal still shows as needed and the level drops, or 0.</summary>

@@ -67,6 +67,11 @@ public sealed class EngineRulesTests : IDisposable
     [InlineData(45, 3, 3)]
     [InlineData(25, 1, 3)]
     [InlineData(70, 9, 4)]
+    [InlineData(20, 0, 1)]    // band edges: 20 is in 20-40
+    [InlineData(39, 2, 2)]
+    [InlineData(40, 1, 2)]
+    [InlineData(60, 2, 3)]
+    [InlineData(100000, 0, 1)] // past the last band: the failures choose the step
     public void Difficulty_step_in_force(int level, int failures, int step)
     {
         var state = StateFor("BA.C1:5", level: level);
@@ -115,15 +120,6 @@ public sealed class EngineRulesTests : IDisposable
         }
 
         Assert.True(unhelped > 0);
-    }
-
-    [Theory]
-    [InlineData(6, 5, true, false)]
-    [InlineData(4, 3, false, true)]
-    public void Moves_messages(int from, int to, bool five, bool ads)
-    {
-        Assert.Equal(five, to == 5);
-        Assert.Equal(ads, to <= 3 && from > 3);
     }
 
     [Theory]

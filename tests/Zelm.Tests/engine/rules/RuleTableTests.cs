@@ -1,0 +1,187 @@
+using Host;
+using Zelm.BoardModel;
+using Zelm.MatchEngine;
+using Zelm.Tests.Board;
+
+namespace Zelm.Tests.EngineTests;
+
+/// <summary>The engine's rules as tables: scores by shape and combo, combinations, move messages, colour picks, hints.</summary>
+public sealed class RuleTableTests : IDisposable
+{
+    private readonly HeadlessHost _host = new(seed: 3);
+
+    public void Dispose() => _host.Dispose();
+
+    [Theory]
+    [InlineData("1 1 1", 0, 0, true, 0, E_Blocktype.NORMAL, 60)]             // pop: 3×20
+    [InlineData("1 1 1", 0, 0, false, 0, E_Blocktype.NORMAL, 90)]            // a cascade raises the combo to 1: ×1.5
+    [InlineData("1 1 1 1", 0, 0, true, 0, E_Blocktype.VERTICAL, 200)]        // a row of four makes a vertical line: 4×50
+    [InlineData("1 1 1 1", 0, 0, false, 2, E_Blocktype.VERTICAL, 500)]       // combo 3: ×2.5
+    [InlineData("1 1 1 1 1", 2, 0, true, 0, E_Blocktype.RAINBOW, 250)]
+    [InlineData("1 2 3\n1 4 5\n1 1 1", 0, 0, true, 0, E_Blocktype.BOMB, 250)] // an L of five: (3 + 2)×50
+    [InlineData("1 1 3\n1 1 1", 1, 0, true, 0, E_Blocktype.BOOMERANG, 250)]  // a square with a tail: (3 + 1 + 1)×50
+    [InlineData("1\n1\n1\n1", 0, 0, true, 0, E_Blocktype.HORIZONTAL, 200)]   // a column of four makes a horizontal line
+    public void Shape_and_score_with_the_combo_factor(string sketch, int col, int row, bool userSwap, int comboBefore,
+        E_Blocktype made, int score)
+    {
+        var b = HeadlessBoard.FromSketch(sketch);
+        b.State.CurrentCombo = comboBefore;
+        MatchUtil.HandleMatch(BoardUtil.FindMatch(b.Board, b.Cell(col, row)), userSwap);
+        Assert.Equal(score, b.State.CurrentScore);
+        if (made != E_Blocktype.NORMAL) Assert.Equal(made, b.Board.ListBoardCells.Select(c => c.block?.type).Single(t => t is not null and not E_Blocktype.NORMAL));
+        else Assert.DoesNotContain(b.Board.ListBoardCells, c => c.block is SpecialBlockBase { type: not E_Blocktype.NORMAL });
+    }
+
+    [Theory]
+    [InlineData("R R", E_Combination.DoubleWild)]
+    [InlineData("R V", E_Combination.Wild)]
+    [InlineData("B R", E_Combination.Wild)]
+    [InlineData("R P", E_Combination.Wild)]
+    [InlineData("P P", E_Combination.DoubleTwoByTwo)]
+    [InlineData("B P", E_Combination.TwoByTwo)]
+    [InlineData("P H", E_Combination.TwoByTwo)]
+    [InlineData("B B", E_Combination.DoubleThreeByThree)]
+    [InlineData("H B", E_Combination.ThreeByThreePlusFourByOne)]
+    [InlineData("V H", E_Combination.DoubleFourByOne)]
+    [InlineData("V V", E_Combination.DoubleFourByOne)]
+    [InlineData("R 1", null)]   // a rainbow with a plain block is an ordinary (forced) swap
+    [InlineData("V 1", null)]
+    public void Combination_precedence(string pair, E_Combination? expected)
+    {
+        var b = HeadlessBoard.FromSketch(pair);
+        Assert.Equal(expected, GameEngine.CombinationOf(b.Cell(0, 0), b.Cell(1, 0)));
+        Assert.Equal(expected, GameEngine.CombinationOf(b.Cell(1, 0), b.Cell(0, 0)));
+    }
+
+    [Fact]
+    public void Move_messages_five_left_and_the_ad_offer_once_per_level()
+    {
+        var shown = false;
+        var count = 0;
+        var seen = new List<E_MovesMessage>();
+        foreach (var left in new[] { 6, 5, 4, 3, 2, 1, 0, /* five bought */ 4, 3, 2 })
+        {
+            seen.Add(GameEngine.MovesMessageFor(left, ref shown, ref count));
+        }
+
+        Assert.Equal([E_MovesMessage.None, E_MovesMessage.FiveMovesLeft, E_MovesMessage.None, E_MovesMessage.ShowAds, E_MovesMessage.None,
+            E_MovesMessage.None, E_MovesMessage.None, E_MovesMessage.HideAds, E_MovesMessage.None, E_MovesMessage.None], seen);
+        Assert.Equal(1, count);
+    }
+
+    [Fact]
+    public void A_level_that_starts_with_three_moves_offers_the_ad_after_the_first()
+    {
+        var shown = false;
+        var count = 0;
+        Assert.Equal(E_MovesMessage.ShowAds, GameEngine.MovesMessageFor(2, ref shown, ref count));
+        Assert.Equal(E_MovesMessage.FiveMovesLeft, GameEngine.MovesMessageFor(5, ref shown, ref count)); // five still wins over the hide
+    }
+
+    [Theory]
+    [InlineData("10,10,10,10,10,0", 0, 1)]
+    [InlineData("10,10,10,10,10,0", 10, 1)]   // a roll equal to the running total still takes that colour
+    [InlineData("10,10,10,10,10,0", 11, 2)]
+    [InlineData("10,10,10,10,10,0", 49, 5)]
+    [InlineData("0,5,0,20,0,1", 0, 2)]        // colours without weight are skipped
+    [InlineData("0,5,0,20,0,1", 6, 4)]
+    [InlineData("0,5,0,20,0,1", 25, 4)]
+    [InlineData("0,5,0,20,0,1", 26, 6)]
+    public void Plain_colour_pick_by_weights(string drop, int roll, int colour)
+    {
+        var level = LevelFixtures.Level(LevelFixtures.Entry(drop: drop));
+        Assert.Equal(colour, GameState.PlainPick(level, roll));
+    }
+
+    [Theory]
+    [InlineData(new float[] { 35, 30, 20, 15 }, 0, 0)]
+    [InlineData(new float[] { 35, 30, 20, 15 }, 35, 0)]
+    [InlineData(new float[] { 35, 30, 20, 15 }, 36, 1)]
+    [InlineData(new float[] { 35, 30, 20, 15 }, 99, 3)]
+    [InlineData(new float[] { 26, 21, 19, 16, 13 }, 95, 4)]
+    [InlineData(new float[] { 26, 21, 19, 16, 13 }, 96, -1)]  // the 95-sum rows leave the last rolls without an entry
+    public void Helped_pick_entry_by_running_percentage(float[] percentages, int roll, int entry) =>
+        Assert.Equal(entry, GameState.HelpedEntry(percentages, roll));
+
+    [Theory]
+    [InlineData(70, 0, 20, 12, 50, 50, true, true)]    // step 1: 0.5 < 0.6 < 0.7 and 50/50 ≥ 0.4
+    [InlineData(70, 0, 20, 14, 50, 50, false, true)]   // 0.7 is outside (strict)
+    [InlineData(70, 0, 20, 10, 50, 50, false, true)]   // 0.5 is outside (strict)
+    [InlineData(70, 0, 20, 12, 19, 50, true, false)]   // 19/50 < 0.4
+    [InlineData(70, 0, 20, 12, 20, 50, true, true)]    // 20/50 = 0.4 is inside
+    [InlineData(70, 3, 20, 9, 30, 50, true, true)]     // step 4: 0.4 < 0.45 < 0.7 and 0.6 ≤ 0.6
+    public void Difficulty_windows(int level, int failures, int moves, int movesLeft, int goalsLeft, int goalsTotal, bool movesWindow,
+        bool goalsWindow)
+    {
+        var state = GameState.Instance;
+        var record = LevelFixtures.Level(LevelFixtures.Entry(gid: level, clear: $"BA.C1:{goalsLeft}", moves: moves));
+        state.leveldata = record;
+        state.collectTargets = record.GetCollectData(state);
+        state.CurrentLevel = level;
+        state.CurrentMove = movesLeft;
+        state.FailAttempCount = failures;
+        state.TotalGoalCnt = goalsTotal;
+        Assert.Equal((movesWindow, goalsWindow), (state.IsDesignColorMoveRate(), state.IsDesignColorClearRate()));
+    }
+
+    [Theory]
+    [InlineData(E_MATCHTYPE.NORMAL_WILD, 7, 207)]
+    [InlineData(E_MATCHTYPE.NORMAL_BOMB, 7, 107)]
+    [InlineData(E_MATCHTYPE.NORMAL_LINE, 4, 104)]
+    [InlineData(E_MATCHTYPE.NROMAL_PLANE, 5, 105)]
+    [InlineData(E_MATCHTYPE.NORMAL, 13, 13)]          // three cells and one goal object: 3 + 10
+    [InlineData(E_MATCHTYPE.NORMAL, 0, 0)]
+    public void Scored_hint_values(E_MATCHTYPE kind, int point, int value) =>
+        Assert.Equal(value, HintModule.ScoredValue(new HintSet { matchType = kind, matchPoint = point }));
+
+    [Fact]
+    public void A_scored_value_of_zero_is_never_chosen_and_ties_keep_the_first()
+    {
+        var hint = new HintModule();
+        var board = HeadlessBoard.FromSketch("1 1 2 1");
+        hint.SetDirty();
+        Assert.True(hint.AutoPlaySetHint(board.Board));  // without a scorer every plain set is worth 0
+        Assert.Null(hint.CurrentHintSet);
+        Assert.NotEmpty(hint.HintSets);
+        hint.SetDirty();
+        Assert.True(hint.SetHint(board.Board));          // the priority search still picks one
+        Assert.NotNull(hint.CurrentHintSet);
+    }
+
+    [Fact]
+    public void The_priority_search_prefers_the_strongest_combination_kind()
+    {
+        var b = HeadlessBoard.FromSketch("R 1 V B");
+        var hint = new HintModule { RandomOverride = new GameRandom(4) };
+        hint.SetDirty();
+        Assert.True(hint.SetHint(b.Board));
+        Assert.Equal([b.Cell(2, 0), b.Cell(3, 0)], hint.GetHintBlockList()!.OrderBy(c => c.Col));
+    }
+
+    [Fact]
+    public void The_hint_shows_after_half_a_second_of_idle_steps()
+    {
+        var b = HeadlessBoard.FromSketch("1 1 2 1");
+        var hint = new HintModule { RandomOverride = new GameRandom(2) };
+        var shown = 0;
+        hint.OnHintShown = () => shown++;
+        hint.SetDirty();
+        Assert.True(hint.SetHint(b.Board));
+        hint.StartHint();
+        for (var i = 0; i < 24; i++) hint.UpdateMe(0.02f);
+        Assert.False(hint.IsHintOn);                       // 0.48 s
+        for (var i = 0; i < 2; i++) hint.UpdateMe(0.02f);
+        Assert.True(hint.IsHintOn);                        // by 0.52 s
+        Assert.Equal(1, shown);
+
+        hint.StopHint();                                   // a touch hides it and stops the countdown
+        for (var i = 0; i < 50; i++) hint.UpdateMe(0.02f);
+        Assert.False(hint.IsHintOn);
+        hint.StartHint();                                  // a fresh countdown from the full half second
+        for (var i = 0; i < 24; i++) hint.UpdateMe(0.02f);
+        Assert.False(hint.IsHintOn);
+        hint.UpdateMe(0.04f);
+        Assert.True(hint.IsHintOn);
+        Assert.Equal(2, shown);
+    }
+}
