@@ -7,7 +7,8 @@ namespace Zelm.BoardModel;
 /// One lending of a pooled display object to a board object (see <see cref="WindowSkinProvider"/>). Transform calls go
 /// to the copy; states play through the animator callbacks, so a one-shot completes once its normalised time passes
 /// 1. A one-shot that cannot play in view (no copy, no such child or animator, the skin hidden) completes on the next
-/// frame instead of never, so the board object waiting on it can finish. After the release every call does nothing.
+/// frame instead of never, so the board object waiting on it can finish; a loop asked for while the skin is hidden
+/// starts when it shows again. After the release every call does nothing.
 /// </summary>
 public sealed class WindowSkin : IBoardSkin
 {
@@ -19,6 +20,7 @@ public sealed class WindowSkin : IBoardSkin
     private readonly Dictionary<string, PendingPlay> _pending = new(StringComparer.Ordinal);
     private readonly List<Animator> _played = new();
     private Dictionary<string, (SceneObject Node, bool WasActive)>? _toggled;
+    private Dictionary<string, string>? _loopsWhileHidden;
     private Vector3 _localPosition;
     private bool _visible = true;
 
@@ -104,6 +106,12 @@ public sealed class WindowSkin : IBoardSkin
         // A hidden animator stops advancing: what waited on it completes rather than hanging.
         if (!visible)
             foreach (var p in _pending.Values) _provider.Defer(this, p);
+        else if (_loopsWhileHidden is { Count: > 0 } loops)
+        {
+            // Loops asked for while hidden start once the skin shows again.
+            _loopsWhileHidden = null;
+            foreach (var (key, state) in loops) Play(key.Length == 0 ? null : key, state, loop: true);
+        }
     }
 
     public void SetRotation(float degrees)
@@ -131,9 +139,11 @@ public sealed class WindowSkin : IBoardSkin
 
         var animator = FindAnimator(child);
         var playable = animator is not null && _visible && animator.Owner.ActiveInHierarchy;
+        _loopsWhileHidden?.Remove(key);
         if (loop)
         {
             if (playable) PellwickAnimationManager.PlayMecanimLoop(Remember(animator!), state);
+            else if (animator is not null && !_visible) (_loopsWhileHidden ??= new(StringComparer.Ordinal))[key] = state;
             return;
         }
 
@@ -148,6 +158,7 @@ public sealed class WindowSkin : IBoardSkin
         if (IsReleased) return;
         var key = child ?? RootKey;
         if (_pending.Remove(key, out var pending)) pending.Done = true;
+        _loopsWhileHidden?.Remove(key);
         var animator = FindAnimator(child);
         if (animator is not null) PellwickAnimationManager.StopMechanim(Remember(animator));
     }
@@ -173,9 +184,9 @@ public sealed class WindowSkin : IBoardSkin
                 foreach (var (node, wasActive) in _toggled.Values)
                     if (node.IsAlive()) node.SetActive(wasActive);
             if (_look is not null) _look.Alpha = 1f;
-            if (!Object!.ActiveSelf) Object.SetActive(true);
         }
         _toggled = null;
+        _loopsWhileHidden = null;
         Layer = null;
         IsReleased = true;
     }

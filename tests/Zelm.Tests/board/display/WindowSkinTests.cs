@@ -140,7 +140,7 @@ public class WindowSkinTests
     }
 
     [Fact]
-    public void Hiding_a_skin_completes_its_pending_one_shot()
+    public void Hiding_a_skin_completes_its_pending_one_shot_and_a_loop_asked_for_meanwhile_starts_when_shown()
     {
         using var w = new WindowBoardHost();
         var skin = w.Acquire("NORMAL_SPINE", E_DPLAYER.BLOCK);
@@ -150,7 +150,11 @@ public class WindowSkinTests
         skin.SetVisible(false);
         w.Host.Step();
         Assert.Equal(1, done);
+        skin.Play("block_R", "HINT", loop: true);
+        var animator = skin.Object!.Find("block_R")!.GetComponent<Animator>()!;
+        Assert.NotEqual("HINT", animator.CurrentStateName);
         skin.SetVisible(true);
+        Assert.Equal("HINT", animator.CurrentStateName);
         w.Host.RunFor(1f);
         Assert.Equal(1, done);
     }
