@@ -6,7 +6,7 @@ namespace Zelm.Content;
 
 /// <summary>
 /// Installs the game's content into an engine's asset store (before the first scene loads): the data files, the
-/// sound list and clips, the board templates, and the board's and skills' animation lengths in the shared table.
+/// sound list and clips, the board templates, the screens' pictures, and the board's and skills' animation lengths in the shared table.
 /// </summary>
 public static class DataContent
 {
@@ -22,6 +22,7 @@ public static class DataContent
         var provider = new DataContentProvider();
         store.AddProvider(provider);
         store.AddProvider(new BoardTemplateProvider());
+        store.AddProvider(new ScreenArt.ScreenArtProvider());
         var table = engine.Services.Get<AnimationTable>();
         if (table is null)
         {

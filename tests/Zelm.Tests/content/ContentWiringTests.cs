@@ -1,3 +1,4 @@
+using Zelm.Content.ScreenArt;
 using Host;
 using Zelm.Content;
 using Zelm.Content.Audio;
@@ -62,5 +63,16 @@ public class ContentWiringTests
         var table = AnimationTable.Shared;
         Assert.Equal(BoardAnimations.SecondsOf("POP"), table.Find("POP")!.Length);
         Assert.True(table.Contains("OUTCORNER"));
+    }
+
+    [Fact]
+    public void Screen_pictures_are_served_by_name_as_sprites_and_sheets()
+    {
+        using var app = Boot();
+        foreach (var name in new[] { "ICON_NORMAL_1", "Icon_Coin", "Icon_Booster1", "Icon_Item5" })
+            Assert.Equal(name, Assets.Store.Load<Sprite>("Sprite/" + name)?.Name);
+        Assert.Null(Assets.Store.Load<Sprite>("Sprite/NoSuchPicture"));
+        var sheet = ScreenArt.Sheets[0];
+        Assert.NotNull(Assets.Store.Load<Texture>("Texture/" + sheet.Name));
     }
 }
