@@ -1,0 +1,205 @@
+using Host;
+using Zelm.BoardModel;
+using Zelm.MatchEngine;
+using Zelm.Net;
+using Zelm.Tests.Board;
+using S = Zelm.MatchEngine.E_EngineState;
+
+namespace Zelm.Tests.EngineTests;
+
+/// <summary>Whole turns and level ends through the engine's states, each on a small board made for it.</summary>
+public sealed class TurnScenarioTests : IDisposable
+{
+    private readonly HeadlessHost _host = new(seed: 13, frameDelta: AutoPlay.FrameSeconds);
+
+    public void Dispose() => _host.Dispose();
+
+    // A swap of the middle pair pops row 1; the 4s above fall onto the 4 below and pop again.
+    private const string Cascade =
+        "g2 g3 g1\n" +
+        "4 5 6\n" +
+        "4 6 5\n" +
+        "1 2 1\n" +
+        "4 1 3";
+
+    private static PacketGameInfo Level(string sketch, string clear = "BA.C6:50", int moves = 5, int gid = 1) =>
+        LevelFixtures.Entry(gid: gid, clear: clear, moves: moves, drop: "10,10,10,10,10,10", board: BoardSketch.ToBoardData(sketch));
+
+    private HeadlessLevelPlayer Player(PacketGameInfo level, bool autoPlay = false)
+    {
+        var player = new HeadlessLevelPlayer(_host, new LevelData { version = 1, Levels = [level] });
+        player.Engine.AutoPlay = autoPlay;
+        player.Engine.StateLog = new();
+        player.Popups.RecordOpened = true;
+        return player;
+    }
+
+    /// <summary>Sets the level up and steps to its first user turn.</summary>
+    private GameEngine Open(HeadlessLevelPlayer player, int level = 1)
+    {
+        Assert.True(player.Load(level));
+        player.State.FailAttempCount = 0;
+        var engine = player.Engine;
+        engine.Clear();
+        engine.Init();
+        engine.StartLevel();
+        Assert.True(_host.RunUntil(() => engine.EnumEngineState == S.USERTURN, maxSeconds: 30));
+        return engine;
+    }
+
+    private bool RunUntilTurnOrEnd(GameEngine engine) =>
+        _host.RunUntil(() => engine.EnumEngineState is S.USERTURN or S.END, maxSeconds: 60);
+
+    private BoardCell Cell(GameEngine engine, int col, int row) => engine.Board!.getBoardCellByPos(col, row)!;
+
+    [Fact]
+    public void The_opening_runs_start_popup_tutorial_gravity_predrop_and_boosters_to_the_first_turn()
+    {
+        var engine = Open(Player(Level(Cascade)));
+        Assert.Equal([S.STANDBY, S.SHOWINGSTARTSLIDE, S.TUTORIAL, S.SHOWINGGRAVITY, S.SELECTPOWERUP, S.PREDROP, S.APPLYBOOSTER, S.USERTURN],
+            engine.StateLog!);
+        Assert.Equal(5, engine.State.CurrentMove);
+        Assert.True(engine.State.isFirstUserturnStarted);
+    }
+
+    [Fact]
+    public void A_swap_with_a_cascade_runs_the_whole_turn_and_scores_the_cascade_with_the_combo()
+    {
+        var engine = Open(Player(Level(Cascade)));
+        engine.StateLog!.Clear();
+        engine.HandleSwap(Cell(engine, 1, 0), Cell(engine, 1, 1));
+        Assert.True(RunUntilTurnOrEnd(engine));
+
+        Assert.Equal([S.POSTSWAP, S.SYSTEM, S.OBSTACELTURN, S.PREUSERTURNOBSTACLETURN, S.SHOWINGCOMBOTOASTEFFECT, S.APPLYBOOSTER],
+            engine.StateLog!.Take(6));
+        Assert.Equal(4, engine.State.CurrentMove);
+        Assert.True(engine.State.CurrentScore >= 60 + 90, $"score {engine.State.CurrentScore}"); // the row, then the column at combo 1
+        Assert.Equal(0, engine.State.CurrentCombo);                                            // the toast resets it
+    }
+
+    [Fact]
+    public void A_refused_swap_costs_no_move_and_returns_to_the_turn()
+    {
+        var engine = Open(Player(Level(Cascade)));
+        engine.StateLog!.Clear();
+        engine.HandleSwap(Cell(engine, 0, 3), Cell(engine, 1, 3));
+        Assert.Equal(S.FAKESWAP, engine.EnumEngineState);
+        Assert.True(RunUntilTurnOrEnd(engine));
+        Assert.Equal([S.FAKESWAP, S.USERTURN], engine.StateLog!);
+        Assert.Equal(5, engine.State.CurrentMove);
+    }
+
+    [Fact]
+    public void Two_swapped_specials_combine_then_run_the_turn()
+    {
+        var engine = Open(Player(Level("g1 g2 g3\n4 5 6\nV H 5\n1 2 1")));
+        engine.StateLog!.Clear();
+        engine.HandleSwap(Cell(engine, 0, 1), Cell(engine, 1, 1));
+        Assert.True(RunUntilTurnOrEnd(engine));
+        Assert.Equal([S.COMBINE, S.POSTSWAP, S.SYSTEM], engine.StateLog!.Take(3));
+        Assert.Equal(4, engine.State.CurrentMove);
+    }
+
+    [Fact]
+    public void Two_taps_on_a_line_special_pop_it_as_a_move()
+    {
+        var engine = Open(Player(Level("g1 g2 g3\n4 5 6\n2 V 5\n1 2 1")));
+        engine.StateLog!.Clear();
+        var line = Cell(engine, 1, 1);
+        engine.HandleMobileTouchBegan(line);
+        engine.HandleMobileTouchEnded(line);
+        Assert.Same(line, engine.SelectedCell);
+        engine.HandleMobileTouchBegan(line);
+        engine.HandleMobileTouchEnded(line);
+        Assert.Equal(S.POSTSWAP, engine.EnumEngineState);
+        Assert.True(RunUntilTurnOrEnd(engine));
+        Assert.Equal(4, engine.State.CurrentMove);
+    }
+
+    [Fact]
+    public void A_board_without_moves_is_shuffled_before_the_turn()
+    {
+        var player = Player(Level("1 2 3 4 1\n3 4 1 2 3\n1 2 3 4 1\n3 4 1 2 3"), autoPlay: false);
+        Assert.True(player.Load(1));
+        var engine = player.Engine;
+        engine.Clear();
+        engine.Init();
+        engine.StartLevel();
+        Assert.True(_host.RunUntil(() => engine.StateLog!.Count(s => s == S.USERTURN) == 2, maxSeconds: 30));
+        Assert.Equal([S.APPLYBOOSTER, S.USERTURN, S.SHOWINGSHUFFLESLIDE, S.SHUFFLE, S.USERTURN], engine.StateLog!.Skip(6));
+        Assert.False(ShuffleUtil.CheckSuffleNessesary(engine.Board!));
+    }
+
+    [Fact]
+    public void A_board_that_cannot_be_shuffled_ends_as_a_failure_after_the_notice()
+    {
+        var player = Player(Level("1 2\n2 1", clear: "BA.C1:5"), autoPlay: true);
+        var result = player.Play(1, maxSeconds: 30);
+        Assert.False(result.Cleared);
+        Assert.False(result.Stalled);
+        Assert.Equal([S.SHOWINGSHUFFLESLIDE, S.SHUFFLE, S.SHOWINGNOPOSSIBLEMOVESLIDE, S.END], player.Engine.StateLog!.TakeLast(4));
+        Assert.Equal(1, player.State.FailAttempCount);
+        Assert.Contains(Constants.SYSTEM_POPUP_WIDGET_NAME, player.Popups.Opened);
+        Assert.DoesNotContain(Constants.CONTINUE_POPUP_WIDGET_NAME, player.Popups.Opened); // bought moves cannot help here
+        Assert.Equal(Constants.GAME_START_POPUP_WIDGET_NAME, player.Popups.Opened[^1]);
+    }
+
+    [Fact]
+    public void Skipping_the_finale_pays_the_moves_left_at_once()
+    {
+        var player = Player(Level(Cascade, clear: "BA.C1:3", moves: 30)); // enough moves for the finale to outlast the clear toast
+        var engine = Open(player);
+        engine.HandleSwap(Cell(engine, 1, 0), Cell(engine, 1, 1));
+        Assert.True(_host.RunUntil(() => engine.ShowHavest || engine.EnumEngineState == S.END, maxSeconds: 60));
+        Assert.Equal(S.FINALE, engine.EnumEngineState);
+        var moves = engine.State.CurrentMove;
+        var score = engine.State.CurrentScore;
+        Assert.True(moves > 0);
+
+        engine.HandleFinaleSkipTap();
+        engine.HandleFinaleSkipTap(); // only the first tap counts
+        Assert.InRange(engine.State.CurrentScore - score, moves * 2080, moves * 2200);
+        Assert.True(_host.RunUntil(() => engine.EnumEngineState == S.END, maxSeconds: 60));
+        Assert.Equal([S.PREFINALE, S.FINALE, S.END], engine.StateLog!.TakeLast(3));
+        Assert.Contains(Constants.GAME_CLEAR_POPUP_WIDGET_NAME, player.Popups.Opened);
+    }
+
+    [Theory]
+    [InlineData(10u, true, Constants.GIFT_INFO_POPUP_WIDGET_NAME)]   // the first clear of a tenth level
+    [InlineData(11u, false, Constants.GAME_CLEAR_POPUP_WIDGET_NAME)] // a replay
+    public void The_clear_popup_or_the_bonus_gift(uint frontier, bool first, string popup)
+    {
+        var player = Player(Level(Cascade, clear: "BA.C1:3", moves: 6, gid: 10));
+        var account = (LocalEngineAccount)player.Engine.Services.Account;
+        account.FrontierLevel = frontier;
+        var engine = Open(player, 10);
+        engine.HandleSwap(Cell(engine, 1, 0), Cell(engine, 1, 1));
+        Assert.True(_host.RunUntil(() => engine.EnumEngineState == S.END && !player.Popups.AnyPopupActive, maxSeconds: 60));
+        Assert.Equal(first, engine.LastClearWasFirst);
+        Assert.Equal(popup, player.Popups.Opened[^1]);
+        Assert.False(player.State.GameRetry);
+        Assert.InRange(account.GetLevelStar(10), 1u, 3u);
+        Assert.Equal(1, account.Saves);
+    }
+
+    [Theory]
+    [InlineData(0, 12u, new[] { Constants.GAME_START_POPUP_WIDGET_NAME })] // the first failure: only the retry
+    [InlineData(1, 12u, new[] { Constants.SALE_EVENT_POPUP_WIDGET_NAME, Constants.STARTER_PACK_POPUP_WIDGET_NAME, Constants.GAME_START_POPUP_WIDGET_NAME })]
+    [InlineData(1, 9u, new[] { Constants.SALE_EVENT_POPUP_WIDGET_NAME, Constants.GAME_START_POPUP_WIDGET_NAME })] // no pack below level 10
+    public void The_fail_flow_offers_sales_and_the_starter_pack_on_every_second_failure(int failuresBefore, uint frontier, string[] after)
+    {
+        var player = Player(Level(Cascade, moves: 1), autoPlay: true);
+        var account = (LocalEngineAccount)player.Engine.Services.Account;
+        account.FrontierLevel = frontier;
+        account.PlayCountForStarterPack = failuresBefore;
+        account.Events["Eventsale"] = new TimeEvent { id = 1, name = "Eventsale", start_date = "2000-01-01 00:00:00", end_date = "2100-01-01 00:00:00" };
+        account.Events["Halloween"] = new TimeEvent { id = 2, name = "Halloween", start_date = "2000-01-01 00:00:00", end_date = "2100-01-01 00:00:00" };
+        account.Events["Saintpatrick2020"] = new TimeEvent { id = 3, name = "Saintpatrick2020", start_date = "2000-01-01 00:00:00", end_date = "2001-01-01 00:00:00" };
+
+        var result = player.Play(1, maxSeconds: 60);
+        Assert.False(result.Cleared);
+        var opened = player.Popups.Opened;
+        Assert.Equal(after, opened.Skip(opened.LastIndexOf(Constants.CONTINUE_POPUP_WIDGET_NAME) + 1));
+        Assert.Equal(failuresBefore + 1, account.PlayCountForStarterPack);
+    }
+}
