@@ -52,3 +52,13 @@ public sealed class WindowFactAttribute : FactAttribute
             Skip = "No display (DISPLAY/WAYLAND_DISPLAY unset): run the window tests under xvfb-run -a -s \"-screen 0 720x1280x24\".";
     }
 }
+
+/// <summary>A table of window tests; skipped with a reason when there is no display.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
+    {
+        if (!DesktopProgram.HasDisplay)
+            Skip = "No display (DISPLAY/WAYLAND_DISPLAY unset): run the window tests under xvfb-run -a -s \"-screen 0 720x1280x24\".";
+    }
+}
