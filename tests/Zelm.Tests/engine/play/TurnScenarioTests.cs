@@ -77,6 +77,21 @@ public sealed class TurnScenarioTests : IDisposable
         Assert.Equal(0, engine.State.CurrentCombo);                                            // the toast resets it
     }
 
+    [Theory]
+    [InlineData("BA.C1:9", 1)]  // three cells with goal blocks beat three cells without
+    [InlineData("BA.C2:9", 4)]
+    public void The_scored_hint_prefers_the_move_that_collects_goals(string clear, int col)
+    {
+        const string twoMoves =
+            "3 6 4 6 4 6\n" +
+            "1 4 1 2 5 2\n" +
+            "5 1 5 3 2 3";
+        var engine = Open(Player(Level(twoMoves, clear: clear)));
+        var set = engine.Hint!.CurrentHintSet!;
+        Assert.Equal([Cell(engine, col, 0), Cell(engine, col, 1)], set.ListSwap.OrderBy(c => c.Row));
+        Assert.True(set.matchPoint > 3 + 10, $"point {set.matchPoint}"); // goal blocks count ten each
+    }
+
     [Fact]
     public void A_refused_swap_costs_no_move_and_returns_to_the_turn()
     {
