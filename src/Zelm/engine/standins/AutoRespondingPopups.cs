@@ -18,6 +18,12 @@ public sealed class AutoRespondingPopups : IEnginePopups, IContinueOffer
     /// <summary>Moves the continue popup buys (0: decline).</summary>
     public int MovesOnContinue { get; set; }
 
+    /// <summary>
+    /// The continue popup's buy button, as the real popup presses it (for example the account's continue purchase);
+    /// tried before <see cref="MovesOnContinue"/>.
+    /// </summary>
+    public Func<bool>? BuyOnContinue { get; set; }
+
     /// <summary>Called when the level-start popup would start the level (auto-play starts it at once).</summary>
     public Action? OnStartPopup { get; set; }
 
@@ -44,7 +50,11 @@ public sealed class AutoRespondingPopups : IEnginePopups, IContinueOffer
         _open.Clear();
         foreach (var (path, onClose) in _closing)
         {
-            if (path == Constants.CONTINUE_POPUP_WIDGET_NAME && MovesOnContinue > 0) GameState.Instance.CurrentMove = MovesOnContinue;
+            if (path == Constants.CONTINUE_POPUP_WIDGET_NAME && BuyOnContinue?.Invoke() != true && MovesOnContinue > 0)
+            {
+                GameState.Instance.CurrentMove = MovesOnContinue;
+            }
+
             onClose?.Invoke();
             if (path == Constants.GAME_START_POPUP_WIDGET_NAME) OnStartPopup?.Invoke();
         }

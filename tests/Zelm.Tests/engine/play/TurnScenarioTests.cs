@@ -198,6 +198,35 @@ public sealed class TurnScenarioTests : IDisposable
     }
 
     [Theory]
+    [InlineData(100u, true)]
+    [InlineData(89u, false)]
+    public void The_continue_buys_five_moves_with_jewels_or_the_level_fails(uint jewels, bool bought)
+    {
+        var player = Player(Level(Cascade, moves: 1), autoPlay: true);
+        var account = (LocalEngineAccount)player.Engine.Services.Account;
+        account.Jewels = jewels;
+        var buys = 0;
+        player.Popups.BuyOnContinue = () =>
+        {
+            // One purchase a level: a second offer is declined, so the play ends.
+            if (buys++ > 0) return false;
+            return account.BuyContinue();
+        };
+        player.State.FailAttempCount = 0;
+        var result = player.Play(1, maxSeconds: 120);
+
+        var log = player.Engine.StateLog!;
+        var offer = log.IndexOf(S.OUTOFMOVE);
+        Assert.Equal(bought ? S.USERTURN : S.END, log[offer + 1]);
+        Assert.Equal(bought ? jewels - 90 : jewels, account.Jewels);
+        Assert.Equal(bought ? 1 : 0, account.SyncPosts);
+        Assert.False(result.Stalled);
+        Assert.False(result.Cleared);
+        Assert.Equal(bought ? 2 : 1, log.Count(s => s == S.OUTOFMOVE));  // the bought moves run out too, and the second offer is declined
+        Assert.Equal(1, player.State.FailAttempCount);                    // buying moves is not a failure
+    }
+
+    [Theory]
     [InlineData(0, 12u, new[] { Constants.GAME_START_POPUP_WIDGET_NAME })] // the first failure: only the retry
     [InlineData(1, 12u, new[] { Constants.SALE_EVENT_POPUP_WIDGET_NAME, Constants.STARTER_PACK_POPUP_WIDGET_NAME, Constants.GAME_START_POPUP_WIDGET_NAME })]
     [InlineData(1, 9u, new[] { Constants.SALE_EVENT_POPUP_WIDGET_NAME, Constants.GAME_START_POPUP_WIDGET_NAME })] // no pack below level 10
