@@ -1,0 +1,200 @@
+using System.Numerics;
+using Host;
+using Zelm.Content.UI;
+using Zelm.MatchEngine;
+using Zelm.Screens;
+using static Zelm.Content.Screens.ScreenKit;
+
+namespace Zelm.Content.Screens;
+
+/// <summary>The HUD over the board, with its goal slots and its item bar, and the goal-slot template.</summary>
+internal static class IngameTemplates
+{
+    public static readonly E_ItemsType[] SlotItems =
+        [E_ItemsType.SHUFFLE, E_ItemsType.V_LINE_HAMMER, E_ItemsType.H_LINE_HAMMER, E_ItemsType.BOMB, E_ItemsType.SINGLEHAMMER];
+
+    public static SceneObject Hud()
+    {
+        var (root, w) = Panel<IngameWidget>("IngameWidget");
+
+        // The bottom picture is a world sprite behind the board; the garland and bars are interface.
+        var bg = PopupStyle.Child("BG", root);
+        var bgSprite = bg.AddComponent<SpriteRenderer>();
+        bgSprite.Sprite = Pic(ScreenArt.ScreenArt.IngameBackgroundName(1, top: false));
+        bgSprite.DrawMode = SpriteDrawMode.Sliced;
+        bgSprite.Size = new Vector2(720f, 1280f);
+        bgSprite.SortingOrder = -1000;
+        w.GoBG = bg;
+        w.SpriteBGBot = bgSprite;
+        var garland = Obj("Garland", root, new Vector2(0f, 520f), new Vector2(720f, 240f));
+        w.SpriteBGTop = Img(garland, ScreenArt.ScreenArt.IngameBackgroundName(1, top: true));
+
+        var top = Obj("UITop", root, new Vector2(0f, 540f), new Vector2(720f, 200f));
+        Img(Obj("bar", top, Vector2.Zero, new Vector2(700f, 190f)), "Ingame/hud_bar", sliced: true);
+        w.GoUITop = top;
+        var moves = Obj("Moves", top, new Vector2(-250f, 0f), new Vector2(170f, 162f));
+        Img(moves, "Ingame/moves_plate");
+        Text(moves, "title", new Vector2(0f, 46f), new Vector2(150f, 36f), 24f, Color.White, "string_ingame_moves", outline: DarkOutline);
+        w.TxtMoves = Text(moves, "txt_moves", new Vector2(0f, -12f), new Vector2(150f, 80f), 64f, Color.White, outline: DarkOutline);
+
+        var score = Obj("Score", top, new Vector2(10f, -8f), new Vector2(300f, 150f));
+        Text(score, "title", new Vector2(0f, 50f), new Vector2(280f, 34f), 24f, Color.White, "string_ingame_score", outline: DarkOutline);
+        w.TxtScore = Text(score, "txt_score", new Vector2(0f, 12f), new Vector2(280f, 50f), 40f, Color.White, outline: DarkOutline);
+        var gauge = Obj("Gauge", score, new Vector2(0f, -40f), new Vector2(290f, 30f));
+        Img(gauge, "Ingame/score_gauge_frame", sliced: true);
+        var barHolder = Obj("BarHolder", gauge, new Vector2(0f, 0f), new Vector2(270f, 12f));
+        var bar = PopupStyle.Child("Bar", barHolder);
+        var brt = bar.RectTransform!;
+        brt.AnchorMin = brt.AnchorMax = brt.Pivot = new Vector2(0f, 0.5f);
+        brt.SizeDelta = new Vector2(0f, 12f);
+        var barImage = Img(bar, "Ingame/score_gauge_fill", sliced: true);
+        barImage.PreserveAspect = false;
+        w.ObjBar = brt;
+        var markers = Obj("Markers", gauge, new Vector2(-80f, 0f), new Vector2(10f, 10f));
+        (w.ObjStar1, w.AniStar1) = Marker(markers, "star1", -50f + 130f);
+        (w.ObjStar2, w.AniStar2) = Marker(markers, "star2", -50f + 180f);
+        (w.ObjStar3, w.AniStar3) = Marker(markers, "star3", 210f);
+
+        var goals = Obj("Goals", top, new Vector2(250f, -6f), new Vector2(200f, 170f));
+        for (var i = 0; i < 4; i++)
+        {
+            var pos = new Vector2(i % 2 == 0 ? -50f : 50f, i < 2 ? 40f : -44f);
+            w.LstClearCondition.Add(GoalSlot(goals, "goal" + i, pos, 88f));
+        }
+
+        w.SettingButton = Button(root, "btn_menu", "Ingame/btn_menu", new Vector2(300f, 410f), new Vector2(84f, 84f), sliced: false);
+        w.AdsButton = Button(root, "btn_ads_booster", "UI/button_orange", new Vector2(-250f, 410f), new Vector2(190f, 76f), "string_ingame_free_booster", 22f);
+        Picture("video", w.AdsButton.Owner, "Icon_Video", new Vector2(-74f, 0f), new Vector2(52f, 52f));
+
+        var items = Obj("UIItems", root, new Vector2(0f, -560f), new Vector2(720f, 170f));
+        w.GoUIItems = items;
+        w.Uiitems = ItemBar(root, items);
+
+        var five = Obj("5MovesLeft", root, new Vector2(0f, 60f), new Vector2(600f, 150f));
+        Img(five, "Ingame/banner_5moves", sliced: true);
+        Text(five, "txt", new Vector2(0f, 4f), new Vector2(540f, 90f), 52f, Color.White, "string_ingame_5moves_left", outline: new Color(0.55f, 0.16f, 0.08f));
+        w.Ani5MovesLeft = Anim(five);
+        w.Go5MovesLeft = five;
+
+        var tap = Obj("BtnTap", root, new Vector2(0f, -450f), new Vector2(420f, 90f));
+        Img(tap, "Ingame/tap_skip_plate", sliced: true);
+        Text(tap, "txt", new Vector2(30f, 0f), new Vector2(330f, 70f), 34f, Color.White, "string_ingame_tap_to_skip");
+        Picture("hand", tap, "Icon_Tap", new Vector2(-170f, 0f), new Vector2(70f, 70f));
+        w.GoBtnTap = tap;
+
+        var bannerText = Obj("BannerText", root, new Vector2(0f, -620f), new Vector2(720f, 40f));
+        bannerText.SetActive(false);
+        w.GoBannerText = bannerText;
+
+        BuildMenu(root, w);
+        return root;
+    }
+
+    private static (RectTransform, Animator) Marker(SceneObject parent, string name, float x)
+    {
+        var o = Obj(name, parent, new Vector2(x, 0f), new Vector2(40f, 40f));
+        Img(o, "Ingame/score_star_off");
+        var lit = Picture("on", o, "Ingame/score_star_on", Vector2.Zero, new Vector2(40f, 40f));
+        return (o.RectTransform!, Anim(lit));
+    }
+
+    private static void BuildMenu(SceneObject root, IngameWidget w)
+    {
+        var menu = Full("Menu", root);
+        var dim = Catcher(menu, "bg");
+        dim.Owner.GetComponent<Image>()!.Color = UiArt.Dim;
+        w.OptionBgButton = dim;
+        var panel = Obj("Panel", menu, new Vector2(0f, 60f), new Vector2(520f, 520f));
+        Img(panel, "Ingame/menu_panel", sliced: true);
+        Text(panel, "title", new Vector2(0f, 200f), new Vector2(440f, 70f), 44f, Ink, "string_settings_title");
+        w.BgmToggle = ToggleRow(panel, "bgm", "string_settings_music", "Icon_Music_On", new Vector2(0f, 90f));
+        w.SfxToggle = ToggleRow(panel, "sfx", "string_settings_sound", "Icon_Sound_On", new Vector2(0f, -20f));
+        w.QuitButton = Button(panel, "btn_quit", "UI/button_red", new Vector2(0f, -170f), new Vector2(300f, 100f), "string_settings_quit", 40f,
+            outline: new Color(0.5f, 0.1f, 0.08f));
+        menu.SetActive(false);
+        w.Menu = menu;
+    }
+
+    private static UIModuleToggle ToggleRow(SceneObject parent, string name, string key, string icon, Vector2 position)
+    {
+        var row = Obj(name, parent, position, new Vector2(440f, 90f));
+        Picture("icon", row, icon, new Vector2(-170f, 0f), new Vector2(76f, 76f));
+        Text(row, "txt", new Vector2(-30f, 0f), new Vector2(200f, 60f), 34f, Ink, key, align: TextAnchor.MiddleLeft);
+        var o = Obj("toggle", row, new Vector2(150f, 0f), new Vector2(120f, 68f));
+        var image = Img(o, "UI/toggle_off", raycast: true);
+        var mark = Obj("on", o, Vector2.Zero, new Vector2(120f, 68f));
+        var markImage = Img(mark, "UI/toggle_on");
+        var toggle = o.AddComponent<Toggle>();
+        toggle.TargetGraphic = image;
+        toggle.Mark = markImage;
+        var module = o.AddComponent<UIModuleToggle>();
+        module.Toggle = toggle;
+        return module;
+    }
+
+    private static UIItems ItemBar(SceneObject root, SceneObject items)
+    {
+        var back = Full("Back", root);
+        back.AddComponent<Image>().Color = new Color(0.05f, 0.03f, 0.1f, 0.45f);
+        back.GetComponent<Image>()!.RaycastTarget = false;
+        back.SetActive(false);
+        back.Transform.SetSiblingIndex(0);
+        var bar = items.AddComponent<UIItems>();
+        bar.GoBack = back;
+        var slots = new List<IngameItemSlot>();
+        var highlights = new List<SceneObject?>();
+        for (var i = 0; i < SlotItems.Length; i++)
+        {
+            var x = (i - 2) * 136f;
+            var slot = Obj("slot" + i, items, new Vector2(x, 0f), new Vector2(124f, 124f));
+            Img(slot, "Ingame/item_slot");
+            var item = slot.AddComponent<IngameItemSlot>();
+            item.ItemType = SlotItems[i];
+            var icon = Obj("icon", slot, new Vector2(0f, 4f), new Vector2(92f, 92f));
+            var iconImage = Img(icon, ScreenArt.ScreenArt.ItemIconName(SlotItems[i]), raycast: true);
+            var button = icon.AddComponent<Button>();
+            button.Feedback = PressFeedback.Scale;
+            button.TargetGraphic = iconImage;
+            item.BtnItem = button;
+            item.AniItem = Anim(icon);
+            var selected = Picture("selected", slot, "Ingame/item_slot_selected", Vector2.Zero, new Vector2(132f, 132f));
+            selected.SetActive(false);
+            item.GoButtonSelected = selected;
+            var amount = Obj("amount", slot, new Vector2(40f, -40f), new Vector2(56f, 40f));
+            Img(amount, "Ingame/count_badge", sliced: true);
+            item.TxtCount = Text(amount, "txt", Vector2.Zero, new Vector2(50f, 36f), 26f, Color.White);
+            item.GoAmount = amount;
+            item.BtnPlus = Button(slot, "plus", "Ingame/plus_badge", new Vector2(40f, -40f), new Vector2(50f, 50f), sliced: false);
+            slots.Add(item);
+            var glow = Picture("highlight", slot, "UI/rays", Vector2.Zero, new Vector2(170f, 170f));
+            glow.Transform.SetSiblingIndex(0);
+            glow.SetActive(false);
+            highlights.Add(glow);
+        }
+        bar.ArrSlots = slots.ToArray();
+        bar.LstSelectItem = highlights.ToArray();
+        return bar;
+    }
+
+    /// <summary>A goal slot: the picture of every goal kind (one shown), the count and the check mark.</summary>
+    public static IconGoal GoalSlot(SceneObject parent, string name, Vector2 position, float size)
+    {
+        var slot = Obj(name, parent, position, new Vector2(size, size));
+        Img(slot, "Ingame/goal_slot", sliced: true);
+        var goal = slot.AddComponent<IconGoal>();
+        var container = Obj("IconContainer", slot, new Vector2(0f, 6f), new Vector2(size * 0.72f, size * 0.72f));
+        foreach (var (child, key) in IconGoal.Pictures)
+        {
+            var picture = Full(child, container);
+            Img(picture, "ICON_" + key());
+            picture.SetActive(false);
+        }
+        goal.IconContainer = container.Transform;
+        goal.AniCollect = Anim(container);
+        goal.CountText = Text(slot, "txt_count", new Vector2(0f, -size * 0.36f), new Vector2(size, size * 0.36f), size * 0.3f, Color.White, outline: DarkOutline);
+        var check = Picture("check", slot, "Ingame/goal_check", new Vector2(size * 0.26f, -size * 0.3f), new Vector2(size * 0.42f, size * 0.42f));
+        check.SetActive(false);
+        goal.GoIconCheck = check;
+        return goal;
+    }
+}

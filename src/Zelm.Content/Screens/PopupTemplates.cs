@@ -1,0 +1,258 @@
+using System.Numerics;
+using Host;
+using Zelm.Content.UI;
+using Zelm.Screens;
+using static Zelm.Content.Screens.ScreenKit;
+
+namespace Zelm.Content.Screens;
+
+/// <summary>The level popups and the reward effects, all in the shared popup look.</summary>
+internal static class PopupTemplates
+{
+    private static readonly Color RedOutline = new(0.5f, 0.1f, 0.08f);
+
+    public static SceneObject GameStart()
+    {
+        const float h = 760f;
+        var parts = PopupStyle.CreatePopup<GameStartPopupWidget>("GameStartPopupWidget", false, h);
+        var w = parts.Root.GetComponent<GameStartPopupWidget>()!;
+        w.PlayLevelText = PopupStyle.AddTitle(parts.Body, h, "string_level_count");
+        w.AniCanvas = Anim(parts.Body);
+        Text(parts.Body, "txt_goal", new Vector2(0f, 250f), new Vector2(520f, 44f), 30f, Ink, "string_goal_title");
+        var goals = Obj("Goals", parts.Body, new Vector2(0f, 150f), new Vector2(520f, 130f));
+        for (var i = 0; i < 4; i++) w.GoalIconList.Add(IngameTemplates.GoalSlot(goals, "goal" + i, new Vector2((i - 1.5f) * 124f, 0f), 112f));
+        Text(parts.Body, "txt_booster", new Vector2(0f, 50f), new Vector2(520f, 44f), 28f, Ink, "string_start_booster_dec", bold: false);
+        var container = Obj("Boosters", parts.Body, new Vector2(0f, -70f), new Vector2(520f, 160f));
+        for (var i = 0; i < 3; i++) Booster(container, i);
+        w.BoosterButtonContainer = container;
+        w.PlayButton = PopupStyle.AddButton(parts.ButtonGroup, "btn_play", "txt_play", red: false, Vector2.Zero, "string_btn_play");
+        w.PopupCloseButton = Close(parts.Body, h);
+        return parts.Root;
+    }
+
+    private static void Booster(SceneObject parent, int index)
+    {
+        var o = Obj("booster" + index, parent, new Vector2((index - 1) * 160f, 0f), new Vector2(140f, 140f));
+        var image = Img(o, "UI/panel_inner", sliced: true, raycast: true);
+        var button = o.AddComponent<Button>();
+        button.Feedback = PressFeedback.Scale;
+        button.TargetGraphic = image;
+        var module = o.AddComponent<UIModuleButton>();
+        module.Button = button;
+        var b = o.AddComponent<BoosterButton>();
+        b.Button = module;
+        var icons = Obj("Icons", o, Vector2.Zero, new Vector2(110f, 110f));
+        for (var k = 0; k < 3; k++) Img(Full("Item" + k, icons), "Icon_Booster" + (k + 1));
+        b.IconContainer = icons;
+        b.AddMarking = Picture("add", o, "Icon_Plus", new Vector2(46f, -46f), new Vector2(52f, 52f));
+        var amount = Obj("amount", o, new Vector2(46f, -46f), new Vector2(56f, 40f));
+        Img(amount, "UI/count_badge", sliced: true);
+        Text(amount, "txt", Vector2.Zero, new Vector2(50f, 36f), 26f, Color.White);
+        b.AmountMarking = amount;
+        b.SelectMarking = Picture("select", o, "UI/check", new Vector2(46f, -46f), new Vector2(60f, 60f));
+    }
+
+    public static SceneObject GameGoal()
+    {
+        var parts = PopupStyle.CreatePopup<GameGoalPopupWidget>("GameGoalPopupWidget", false, 420f);
+        var w = parts.Root.GetComponent<GameGoalPopupWidget>()!;
+        w.BtnBG = Catcher(parts.Canvas, "btn_bg");
+        w.BtnBG.Owner.Transform.SetSiblingIndex(0);
+        parts.Body.GetComponent<PopupBodyMotion>()!.Enabled = false;
+        w.AniGetCoin = Anim(parts.Body);
+        PopupStyle.AddTitle(parts.Body, 420f, "string_goal_title");
+        Text(parts.Body, "txt", new Vector2(0f, 110f), new Vector2(520f, 50f), 30f, Ink, "string_goal_dec", bold: false);
+        var goals = Obj("Goals", parts.Body, new Vector2(0f, -20f), new Vector2(520f, 140f));
+        for (var i = 0; i < 4; i++) w.LstClearCondition.Add(IngameTemplates.GoalSlot(goals, "goal" + i, new Vector2((i - 1.5f) * 128f, 0f), 120f));
+        var ads = Obj("AdsMove", parts.Body, new Vector2(0f, -150f), new Vector2(320f, 90f));
+        w.AdsMoveButton = Button(ads, "btn_ads", "UI/button_orange", Vector2.Zero, new Vector2(300f, 84f), "string_goal_ads_moves", 28f);
+        w.GoAdsMove = ads;
+        return parts.Root;
+    }
+
+    public static SceneObject GameClear()
+    {
+        const float h = 860f;
+        var parts = PopupStyle.CreatePopup<GameClearPopupWidget>("GameClearPopupWidget", false, h);
+        var w = parts.Root.GetComponent<GameClearPopupWidget>()!;
+        w.PlayLevelText = PopupStyle.AddTitle(parts.Body, h, "string_level_count");
+        w.AniCanvas = Anim(parts.Body);
+        var stars = Obj("Stars", parts.Body, new Vector2(0f, 250f), new Vector2(520f, 200f));
+        w.AniStar = Anim(stars);
+        var objects = new List<SceneObject?>();
+        for (var i = 0; i < 3; i++)
+        {
+            var pos = new Vector2((i - 1) * 160f, i == 1 ? 20f : -10f);
+            var size = i == 1 ? 170f : 140f;
+            Picture("empty" + i, stars, "Star_Big_Empty", pos, new Vector2(size, size));
+            var on = Picture("star" + i, stars, "Star_Big", pos, new Vector2(size, size));
+            on.SetActive(false);
+            objects.Add(on);
+        }
+        w.StarObjects = objects.ToArray();
+        Text(parts.Body, "txt_clear", new Vector2(0f, 120f), new Vector2(520f, 50f), 40f, new Color(0.85f, 0.35f, 0.1f), "string_clear_title");
+
+        var gauge = Obj("EpisodeGauge", parts.Body, new Vector2(-200f, -40f), new Vector2(70f, 160f));
+        Img(gauge, "UI/gauge_frame", sliced: true);
+        var fill = Obj("fill", gauge, Vector2.Zero, new Vector2(50f, 140f));
+        var fillImage = Img(fill, "UI/gauge_fill", sliced: false);
+        fillImage.PreserveAspect = false;
+        fillImage.Type = ImageFill.Filled;
+        fillImage.FillMethod = FillMethod.Vertical;
+        w.ImgEpisodeClear = fillImage;
+        w.GoGoldFill = Picture("tip", gauge, "Star_Small", new Vector2(0f, -60f), new Vector2(44f, 44f));
+        Text(parts.Body, "txt_episode", new Vector2(-40f, 0f), new Vector2(260f, 44f), 26f, Ink, "string_clear_episode_stars", bold: false, align: TextAnchor.MiddleLeft);
+        w.TxtStarCnt = Text(parts.Body, "txt_starcnt", new Vector2(-40f, -50f), new Vector2(260f, 50f), 40f, Ink, align: TextAnchor.MiddleLeft);
+
+        var reward = Obj("Reward", parts.Body, new Vector2(170f, -30f), new Vector2(200f, 160f));
+        Picture("rays", reward, "UI/rays", Vector2.Zero, new Vector2(200f, 200f));
+        Picture("jewel", reward, "Icon_Coin", new Vector2(0f, 16f), new Vector2(100f, 100f));
+        w.TxtJewel = Text(reward, "txt_jewel", new Vector2(0f, -56f), new Vector2(180f, 50f), 40f, Color.White, outline: DarkOutline);
+        w.GoAdsRewardBefore = Picture("before", reward, "Icon_Video", new Vector2(70f, 60f), new Vector2(50f, 50f));
+        w.GoAdsRewardAfter = Text(reward, "after", new Vector2(70f, 60f), new Vector2(70f, 44f), 32f, Gold, "string_shop_x2", outline: DarkOutline).Owner;
+
+        var rank = Obj("Rank", parts.Body, new Vector2(0f, -170f), new Vector2(520f, 60f));
+        Img(rank, "UI/panel_inner", sliced: true);
+        w.TxtMaxLevel = Loc(Text(rank, "txt_rank", Vector2.Zero, new Vector2(500f, 50f), 26f, Ink, "string_clearlevel_first_dec", bold: false));
+        rank.SetActive(false);
+        w.GoMaxLevel = rank;
+
+        w.DoubleButton = PopupStyle.AddButton(parts.ButtonGroup, "btn_double", "txt_double", red: false, new Vector2(-132f, 0f), "string_btn_claim_x2");
+        w.DoubleButton.Owner.GetComponent<Image>()!.Sprite = Pic("UI/button_orange") ?? w.DoubleButton.Owner.GetComponent<Image>()!.Sprite;
+        w.NextButton = PopupStyle.AddButton(parts.ButtonGroup, "btn_next", "txt_next", red: false, new Vector2(132f, 0f), "string_btn_next");
+        w.ContinuButton = w.NextButton;
+        w.PopupCloseButton = Close(parts.Body, h);
+        return parts.Root;
+    }
+
+    public static SceneObject Continue()
+    {
+        const float h = 820f;
+        var parts = PopupStyle.CreatePopup<ContinuePopupWidget>("ContinuePopupWidget", false, h);
+        var w = parts.Root.GetComponent<ContinuePopupWidget>()!;
+        PopupStyle.AddTitle(parts.Body, h, "string_continue_title");
+        Text(parts.Body, "txt_dec", new Vector2(0f, 270f), new Vector2(520f, 60f), 30f, Ink, "string_continue_dec", bold: false);
+        var goals = Obj("Goals", parts.Body, new Vector2(0f, 170f), new Vector2(520f, 130f));
+        for (var i = 0; i < 4; i++) w.LstClearCondition.Add(IngameTemplates.GoalSlot(goals, "goal" + i, new Vector2((i - 1.5f) * 124f, 0f), 112f));
+        var moves = Obj("Moves", parts.Body, new Vector2(0f, 40f), new Vector2(300f, 100f));
+        Picture("icon", moves, "Icon_Move", new Vector2(-70f, 0f), new Vector2(90f, 90f));
+        w.MoveNumText = Text(moves, "txt_moves", new Vector2(50f, 0f), new Vector2(150f, 80f), 60f, new Color(0.2f, 0.55f, 0.15f), outline: Color.White);
+        w.JewelView = TitleLobbyTemplates.JewelCounter(parts.Body, new Vector2(0f, -70f));
+        var sale = Obj("SaleBox", parts.Body, new Vector2(0f, -190f), new Vector2(520f, 110f));
+        Img(sale, "UI/panel_inner", sliced: true);
+        Picture("jewel", sale, "Icon_JewelPile_3", new Vector2(-200f, 0f), new Vector2(110f, 88f));
+        w.JewelText = Text(sale, "txt_jewels", new Vector2(-80f, 0f), new Vector2(120f, 60f), 38f, Ink);
+        Text(sale, "txt_once", new Vector2(40f, 24f), new Vector2(160f, 40f), 22f, Ink, "string_offer_once", bold: false);
+        w.PriceButton = Button(sale, "btn_price", "UI/button_blue", new Vector2(170f, 0f), new Vector2(160f, 80f));
+        w.PriceText = Text(w.PriceButton.Owner, "txt_price", Vector2.Zero, new Vector2(140f, 60f), 32f, Color.White, outline: DarkOutline);
+        w.PriceText.Owner.Transform.SetSiblingIndex(0);
+        w.GoSaleBox = sale;
+        w.BuyButton = PopupStyle.AddButton(parts.ButtonGroup, "btn_buy", "txt_buy", red: false, Vector2.Zero, "");
+        w.BuyButton.Owner.RectTransform!.SizeDelta = new Vector2(300f, 96f);
+        Picture("jewel", w.BuyButton.Owner, "Icon_Coin", new Vector2(-90f, 0f), new Vector2(64f, 64f));
+        w.BuyPriceText = w.BuyButton.Owner.Find("txt_buy")!.GetComponent<Label>();
+        w.PopupCloseButton = Close(parts.Body, h);
+        return parts.Root;
+    }
+
+    public static SceneObject Giveup()
+    {
+        const float h = 520f;
+        var parts = PopupStyle.CreatePopup<GiveupPopupWidget>("GiveupPopupWidget", false, h);
+        var w = parts.Root.GetComponent<GiveupPopupWidget>()!;
+        w.AniCanvas = Anim(parts.Body);
+        PopupStyle.AddTitle(parts.Body, h, "string_giveup_title");
+        PopupStyle.AddMessage(parts.Body, h, "string_giveup_dec");
+        w.QuitButton = PopupStyle.AddButton(parts.ButtonGroup, "btn_quit", "txt_quit", red: true, new Vector2(-132f, 0f), "string_btn_quit");
+        w.RetryButton = PopupStyle.AddButton(parts.ButtonGroup, "btn_retry", "txt_retry", red: false, new Vector2(132f, 0f), "string_btn_retry");
+        w.PopupCloseButton = Close(parts.Body, h);
+        return parts.Root;
+    }
+
+    public static SceneObject ComingSoon()
+    {
+        const float h = 500f;
+        var parts = PopupStyle.CreatePopup<ComingSoonPopupWidget>("ComingSoonPopupWidget", false, h);
+        var w = parts.Root.GetComponent<ComingSoonPopupWidget>()!;
+        PopupStyle.AddTitle(parts.Body, h, "string_comingsoon_title");
+        PopupStyle.AddMessage(parts.Body, h, "string_comingsoon_dec");
+        w.OkButton = PopupStyle.AddButton(parts.ButtonGroup, "btn_ok", "txt_ok", red: false, Vector2.Zero, "string_btn_ok");
+        w.PopupCloseButton = Close(parts.Body, h);
+        return parts.Root;
+    }
+
+    public static SceneObject ReviewUs()
+    {
+        const float h = 520f;
+        var parts = PopupStyle.CreatePopup<ReviewUsPopupWidget>("ReviewUsPopupWidget", false, h);
+        var w = parts.Root.GetComponent<ReviewUsPopupWidget>()!;
+        w.AniCanvas = Anim(parts.Body);
+        PopupStyle.AddTitle(parts.Body, h, "string_review_title");
+        PopupStyle.AddMessage(parts.Body, h, "string_review_dec");
+        w.LaterButton = PopupStyle.AddButton(parts.ButtonGroup, "btn_later", "txt_later", red: true, new Vector2(-132f, 0f), "string_btn_later");
+        w.BeSureButton = PopupStyle.AddButton(parts.ButtonGroup, "btn_rate", "txt_rate", red: false, new Vector2(132f, 0f), "string_btn_rate");
+        w.PopupCloseButton = Close(parts.Body, h);
+        return parts.Root;
+    }
+
+    public static SceneObject Tutorial(uint level, string textKey, string icon)
+    {
+        const float h = 600f;
+        var parts = PopupStyle.CreatePopup<IngameTutorialWidget>("TutorialPopupWidget_" + level, false, h);
+        var w = parts.Root.GetComponent<IngameTutorialWidget>()!;
+        w.PanelName = "TutorialPopupWidget_" + level;
+        PopupStyle.AddTitle(parts.Body, h, "string_tutorial_title");
+        Picture("icon", parts.Body, icon, new Vector2(0f, 120f), new Vector2(160f, 160f));
+        var msg = Obj("Text_des", parts.Body, new Vector2(0f, -40f), new Vector2(520f, 150f));
+        PopupStyle.AddText(msg, textKey, 34f, Ink);
+        w.OkButton = PopupStyle.AddButton(parts.ButtonGroup, "btn_ok", "txt_ok", red: false, Vector2.Zero, "string_btn_ok");
+        w.CloseButton = Close(parts.Body, h);
+        return parts.Root;
+    }
+
+    public static SceneObject EffGetCoin()
+    {
+        var parts = PopupStyle.CreatePopup<EffGetCoinWidget>("EffGetCoinWidget", false, 300f);
+        var w = parts.Root.GetComponent<EffGetCoinWidget>()!;
+        parts.Canvas.GetComponent<Image>()!.Color = new Color(0f, 0f, 0f, 0.25f);
+        parts.Body.GetComponent<Image>()!.Color = new Color(1f, 1f, 1f, 0f);
+        w.AniGetCoin = Anim(parts.Body);
+        var coin = Obj("Coin", parts.Body, new Vector2(0f, -60f), new Vector2(200f, 200f));
+        Picture("rays", coin, "UI/rays", Vector2.Zero, new Vector2(260f, 260f));
+        Picture("jewel", coin, "Icon_JewelPile_4", Vector2.Zero, new Vector2(180f, 144f));
+        w.JewelView = TitleLobbyTemplates.JewelCounter(parts.Body, new Vector2(0f, -200f));
+        return parts.Root;
+    }
+
+    public static SceneObject EffGetMove()
+    {
+        var parts = PopupStyle.CreatePopup<EffGetMoveWidget>("EffGetMoveWidget", false, 200f);
+        var w = parts.Root.GetComponent<EffGetMoveWidget>()!;
+        parts.Canvas.GetComponent<Image>()!.Color = new Color(0f, 0f, 0f, 0f);
+        parts.Canvas.GetComponent<Image>()!.RaycastTarget = false;
+        parts.Body.GetComponent<Image>()!.Color = new Color(1f, 1f, 1f, 0f);
+        w.AniGetMove = Anim(parts.Body);
+        var plate = Obj("Plate", parts.Body, Vector2.Zero, new Vector2(320f, 150f));
+        Img(plate, "UI/dark_pill", sliced: true);
+        Picture("icon", plate, "Icon_Move", new Vector2(-90f, 0f), new Vector2(100f, 100f));
+        w.MoveCnt = Text(plate, "txt_moves", new Vector2(50f, 0f), new Vector2(170f, 100f), 70f, Gold, outline: DarkOutline);
+        return parts.Root;
+    }
+
+    public static SceneObject EffGetCoinClaim()
+    {
+        const float h = 520f;
+        var parts = PopupStyle.CreatePopup<EffGetCoinClamWidget>("EffGetCoinClamWidget", false, h);
+        var w = parts.Root.GetComponent<EffGetCoinClamWidget>()!;
+        w.AniReward = Anim(parts.Body);
+        PopupStyle.AddTitle(parts.Body, h, "string_reward_title");
+        Picture("rays", parts.Body, "UI/rays", new Vector2(0f, 60f), new Vector2(260f, 260f));
+        Picture("jewel", parts.Body, "Icon_Coin", new Vector2(0f, 60f), new Vector2(150f, 150f));
+        w.TxtValue = Text(parts.Body, "txt_value", new Vector2(0f, -70f), new Vector2(300f, 70f), 50f, Ink);
+        w.ClamButton = PopupStyle.AddButton(parts.ButtonGroup, "btn_claim", "txt_claim", red: false, Vector2.Zero, "string_btn_claim");
+        return parts.Root;
+    }
+
+    private static UIModuleButton Close(SceneObject body, float bodyHeight) =>
+        Button(body, "btn_close", "UI/btn_close", new Vector2(PopupStyle.BodyWidth / 2f - 40f, bodyHeight / 2f - 40f), new Vector2(84f, 84f), sliced: false);
+}

@@ -1,0 +1,90 @@
+using Host;
+using Zelm.Screens;
+using ArtCatalogue = Zelm.Content.ScreenArt.ScreenArt;
+
+namespace Zelm.Content.Screens;
+
+/// <summary>
+/// Serves the game screens' templates under "Prefabs/Widget/..." (panels and popups) and "Prefabs/..." (the map's
+/// board, ball and banner), each built once on first request.
+/// </summary>
+public sealed class ScreenTemplateProvider : IAssetProvider
+{
+    /// <summary>The levels that open with a tutorial panel: its text key and picture.</summary>
+    public static readonly IReadOnlyDictionary<uint, (string Key, string Icon)> Tutorials = new Dictionary<uint, (string, string)>
+    {
+        [1] = ("string_tutorial_match", "ICON_NORMAL_1"),
+        [2] = ("string_tutorial_line", "ICON_VERTICAL"),
+        [4] = ("string_tutorial_bomb", "ICON_BOMB"),
+        [6] = ("string_tutorial_rainbow", "ICON_WILD"),
+        [8] = ("string_tutorial_items", "Icon_Item5"),
+    };
+
+    private readonly Dictionary<string, Func<SceneObject>> _builders = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, SceneObject> _built = new(StringComparer.Ordinal);
+
+    public ScreenTemplateProvider()
+    {
+        Widget("TitleWidget", TitleLobbyTemplates.Title);
+        Widget("LobbyWidget", TitleLobbyTemplates.Lobby);
+        Widget("IngameWidget", IngameTemplates.Hud);
+        Widget("Popup/GameStartPopupWidget", PopupTemplates.GameStart);
+        Widget("Popup/GameGoalPopupWidget", PopupTemplates.GameGoal);
+        Widget("Popup/GameClearPopupWidget", PopupTemplates.GameClear);
+        Widget("Popup/ContinuePopupWidget", PopupTemplates.Continue);
+        Widget("Popup/GiveupPopupWidget", PopupTemplates.Giveup);
+        Widget("Popup/ComingSoonPopupWidget", PopupTemplates.ComingSoon);
+        Widget("Popup/ReviewUsPopupWidget", PopupTemplates.ReviewUs);
+        Widget("Popup/EffGetCoinWidget", PopupTemplates.EffGetCoin);
+        Widget("Popup/EffGetMoveWidget", PopupTemplates.EffGetMove);
+        Widget("Popup/EffGetCoinClamWidget", PopupTemplates.EffGetCoinClaim);
+        foreach (var (level, (key, icon)) in Tutorials)
+            Widget("Popup/TutorialPopupWidget_" + level, () => PopupTemplates.Tutorial(level, key, icon));
+        _builders["Prefabs/EpisodeBoard"] = TitleLobbyTemplates.Board;
+        _builders["Prefabs/Levelball"] = TitleLobbyTemplates.Ball;
+        _builders["Prefabs/EpisodeBoard_CrossPromo"] = TitleLobbyTemplates.Banner;
+    }
+
+    public IEnumerable<string> Paths => _builders.Keys;
+
+    private void Widget(string path, Func<SceneObject> build) => _builders["Prefabs/Widget/" + path] = build;
+
+    public object? Load(string path, AssetKind kind, Type? recordType)
+    {
+        if (kind is not (AssetKind.Any or AssetKind.Template)) return null;
+        if (_built.TryGetValue(path, out var t) && t.IsAlive()) return t;
+        if (!_builders.TryGetValue(path, out var build)) return null;
+        return _built[path] = build();
+    }
+}
+
+/// <summary>Installs the game screens: templates, animation states, icon pictures and the account's screens.</summary>
+public static class ScreenContent
+{
+    public static ScreenTemplateProvider Install(Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        var store = engine.Services.Get<AssetStore>();
+        if (store is null)
+        {
+            store = new AssetStore();
+            engine.Services.Set(store);
+        }
+        var provider = new ScreenTemplateProvider();
+        store.AddProvider(provider);
+        var table = engine.Services.Get<AnimationTable>();
+        if (table is null)
+        {
+            table = new AnimationTable();
+            engine.Services.Set(table);
+        }
+        ScreenAnimations.Install(table);
+        IconBinder.DefaultSprites = () => ArtCatalogue.IconSprites;
+        EpisodeBoard.BoardPicture = (episode, open) =>
+            episode is >= 1 and <= ArtCatalogue.EpisodeCount && ArtCatalogue.TryGetSprite(ArtCatalogue.EpisodeBoardName(episode, open), out var s) ? s : null;
+        IngameWidget.BackgroundSprites = (index, top) =>
+            ArtCatalogue.TryGetSprite(ArtCatalogue.IngameBackgroundName(index, top), out var s) ? s : null;
+        ScreenAccountBridge.Install(engine);
+        return provider;
+    }
+}

@@ -1,0 +1,220 @@
+using System.Numerics;
+using Host;
+using Zelm.Content.UI;
+using Zelm.Screens;
+using static Zelm.Content.Screens.ScreenKit;
+
+namespace Zelm.Content.Screens;
+
+/// <summary>The title panel, the lobby panel and the episode map's board, ball and banner templates.</summary>
+internal static class TitleLobbyTemplates
+{
+    public static SceneObject Title()
+    {
+        var (root, widget) = Panel<TitleWidget>("TitleWidget");
+        var holder = Full("TitlePopupWidget", root);
+        var canvas = Full("Canvas", holder);
+        Img(Full("bg", canvas), "Title/bg");
+        Picture("logo", canvas, "Title/logo", new Vector2(0f, 230f), new Vector2(640f, 300f));
+        var loading = Obj("TitleLoading", canvas, new Vector2(0f, -430f), new Vector2(520f, 56f));
+        Img(loading, "Title/loading_frame", sliced: true);
+        Anim(loading, "TitleLoading");
+        var fill = Obj("fill", loading, Vector2.Zero, new Vector2(500f, 36f));
+        var image = Img(fill, "Title/loading_fill", sliced: false);
+        image.PreserveAspect = false;
+        image.Type = ImageFill.Filled;
+        image.FillMethod = FillMethod.Horizontal;
+        image.FillOrigin = 0;
+        image.FillAmount = 0f;
+        widget.LoadingFill = image;
+        Text(canvas, "txt_loading", new Vector2(0f, -370f), new Vector2(600f, 56f), 34f, Color.White, "string_loading", outline: DarkOutline);
+        return root;
+    }
+
+    public static SceneObject Lobby()
+    {
+        var (root, w) = Panel<LobbyWidget>("LobbyWidget");
+        Img(Full("bg", root), "Lobby/bg");
+
+        // The map fills the middle; the top bar and the start button sit over its ends.
+        var view = Obj("EpisodeScroll", root, new Vector2(0f, 20f), new Vector2(720f, 1000f));
+        var viewImage = view.AddComponent<Image>();
+        viewImage.Color = new Color(1f, 1f, 1f, 0.01f);
+        view.AddComponent<Mask>();
+        var content = PopupStyle.Child("Content", view);
+        var crt = content.RectTransform!;
+        crt.AnchorMin = new Vector2(0.5f, 1f);
+        crt.AnchorMax = new Vector2(0.5f, 1f);
+        crt.Pivot = new Vector2(0.5f, 1f);
+        crt.SizeDelta = new Vector2(680f, 4680f);
+        var scroll = view.AddComponent<ScrollArea>();
+        scroll.Content = crt;
+        scroll.Viewport = view.RectTransform;
+        scroll.Vertical = true;
+        scroll.Horizontal = false;
+        var map = view.AddComponent<EpisodeView>();
+        map.ScrollView = scroll;
+        map.Content = crt;
+        w.EpisodeView = map;
+
+        var top = Obj("TopBar", root, new Vector2(0f, 580f), new Vector2(720f, 120f));
+        w.JewelView = JewelCounter(top, new Vector2(-170f, 0f));
+        w.LobbyOptionButton = Button(top, "btn_settings", "Lobby/btn_settings", new Vector2(290f, 0f), new Vector2(104f, 104f), sliced: false);
+        w.GoShopChance = Badge(w.JewelView.Owner, new Vector2(150f, 30f));
+        w.GoShopFreeCoin = Badge(w.JewelView.Owner, new Vector2(150f, 30f));
+
+        var left = new Vector2(-300f, 380f);
+        w.DailySpinButton = Side(root, "btn_dailyspin", "Lobby/btn_dailyspin", left);
+        w.FreeCoinAdsButton = Side(root, "btn_freejewel", "Lobby/btn_freejewel", left + new Vector2(0f, -130f));
+        w.NoAdsButton = Side(root, "btn_noads", "Lobby/btn_noads", left + new Vector2(0f, -260f));
+        var right = new Vector2(300f, 380f);
+        w.FanPageLikeButton = Side(root, "btn_like", "Lobby/btn_like", right);
+        w.GoLikeReward = Badge(w.FanPageLikeButton.Owner, new Vector2(36f, 36f));
+        w.BtnMoreGame = Side(root, "btn_moregames", "Lobby/btn_moregames", right + new Vector2(0f, -130f));
+        w.GoMoreGameReward = Badge(w.BtnMoreGame.Owner, new Vector2(36f, 36f));
+
+        w.GameStartButton = Button(root, "btn_start", "UI/button_green", new Vector2(0f, -520f), new Vector2(380f, 120f), "string_btn_play", 52f);
+        w.StartLabel = w.GameStartButton.Owner.Find("txt")!.GetComponent<LocalizationText>();
+        var banner = Obj("BannerText", root, new Vector2(0f, -610f), new Vector2(720f, 60f));
+        Img(banner, "Lobby/banner_strip", sliced: true);
+        Text(banner, "txt", Vector2.Zero, new Vector2(680f, 50f), 28f, Color.White, "string_lobby_noads_banner", bold: false);
+        w.GoBannerText = banner;
+        return root;
+    }
+
+    public static JewelView JewelCounter(SceneObject parent, Vector2 position)
+    {
+        var plate = Obj("JewelView", parent, position, new Vector2(300f, 84f));
+        Img(plate, "UI/currency_plate", sliced: true);
+        Picture("icon", plate, "Icon_Coin", new Vector2(-130f, 0f), new Vector2(88f, 88f));
+        var view = plate.AddComponent<JewelView>();
+        view.TmpText = Text(plate, "txt_jewel", new Vector2(-6f, 2f), new Vector2(170f, 60f), 40f, Color.White, outline: DarkOutline);
+        view.AddButton = Button(plate, "btn_add", "Icon_Plus", new Vector2(126f, 0f), new Vector2(64f, 64f), sliced: false);
+        return view;
+    }
+
+    private static UIModuleButton Side(SceneObject parent, string name, string sprite, Vector2 position) =>
+        Button(parent, name, sprite, position, new Vector2(112f, 112f), sliced: false);
+
+    private static SceneObject Badge(SceneObject parent, Vector2 position)
+    {
+        var b = Picture("badge", parent, "Lobby/badge", position, new Vector2(36f, 36f));
+        b.SetActive(false);
+        return b;
+    }
+
+    public static SceneObject Board()
+    {
+        var root = SceneObject.CreateTemplate("EpisodeBoard", rect: true);
+        root.Layer = WidgetPaths.UILayer;
+        var rt = root.RectTransform!;
+        rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(0.5f, 1f);
+        rt.SizeDelta = new Vector2(680f, EpisodeLayout.BoardCloseSize);
+        var picture = Img(root, "Map/board_01_closed", sliced: true);
+        picture.PreserveAspect = false;
+        var board = root.AddComponent<EpisodeBoard>();
+        board.Picture = picture;
+        board.AniBoard = Anim(root);
+
+        var head = PopupStyle.Child("Head", root);
+        var hrt = head.RectTransform!;
+        hrt.AnchorMin = new Vector2(0f, 1f);
+        hrt.AnchorMax = new Vector2(1f, 1f);
+        hrt.Pivot = new Vector2(0.5f, 1f);
+        hrt.SizeDelta = new Vector2(0f, 180f);
+        board.TxtEpisode = Loc(Text(head, "txt_episode", new Vector2(-153f, 42f), new Vector2(300f, 50f), 36f, Ink, "string_stage_info", align: TextAnchor.MiddleLeft));
+        board.TxtLevel = Loc(Text(head, "txt_level", new Vector2(-153f, 2f), new Vector2(300f, 36f), 26f, Ink, "string_level_info", bold: false, align: TextAnchor.MiddleLeft));
+        var gauge = Obj("gauge", head, new Vector2(-170f, -44f), new Vector2(260f, 30f));
+        Img(gauge, "Map/stargauge_frame", sliced: true);
+        var fill = Obj("fill", gauge, Vector2.Zero, new Vector2(250f, 22f));
+        var fillImage = Img(fill, "Map/stargauge_fill", sliced: false);
+        fillImage.PreserveAspect = false;
+        fillImage.Type = ImageFill.Filled;
+        fillImage.FillMethod = FillMethod.Horizontal;
+        board.ImgEpisodeClear = fillImage;
+        Picture("star", gauge, "Star_Small", new Vector2(-140f, 0f), new Vector2(40f, 40f));
+        board.TmpStarCnt = Text(head, "txt_star", new Vector2(10f, -44f), new Vector2(110f, 36f), 26f, Ink);
+        board.GolstNotClear = [board.TmpStarCnt.Owner];
+        var ribbon = Picture("complete", head, "Map/complete_ribbon", new Vector2(30f, -44f), new Vector2(150f, 44f));
+        board.GolstClear = [ribbon];
+        board.BtnArrow = Button(head, "btn_arrow", "Map/arrow_open", new Vector2(280f, -50f), new Vector2(80f, 80f), sliced: false);
+        var heart = Picture("heart", head, "Map/heart", new Vector2(280f, 40f), new Vector2(44f, 44f));
+        board.GoHeart = heart;
+        var shade = Full("Lock", root);
+        Img(shade, "Map/board_shade", sliced: true);
+        Picture("lock", shade, "Map/lock", new Vector2(250f, 0f), new Vector2(90f, 90f));
+        board.GoLock = shade;
+        var open = PopupStyle.Child("Opened", root);
+        var ort = open.RectTransform!;
+        ort.AnchorMin = new Vector2(0f, 0f);
+        ort.AnchorMax = new Vector2(1f, 1f);
+        ort.OffsetMin = new Vector2(0f, 0f);
+        ort.OffsetMax = new Vector2(0f, -180f);
+        open.SetActive(false);
+        board.GoOpend = open;
+        var list = PopupStyle.Child("List", open);
+        var lrt = list.RectTransform!;
+        lrt.AnchorMin = new Vector2(0.5f, 1f);
+        lrt.AnchorMax = new Vector2(0.5f, 1f);
+        lrt.Pivot = new Vector2(0.5f, 1f);
+        lrt.SizeDelta = new Vector2(640f, 440f);
+        board.GoList = list;
+        return root;
+    }
+
+    public static SceneObject Ball()
+    {
+        var root = SceneObject.CreateTemplate("Levelball", rect: true);
+        root.Layer = WidgetPaths.UILayer;
+        root.RectTransform!.SizeDelta = new Vector2(104f, 104f);
+        var ball = root.AddComponent<LevelBall>();
+        ball.GoOff = BallFace(root, "Off", "Map/levelball_locked");
+        ball.GoOnFrame = Picture("OnFrame", root, "Map/levelball_cleared", Vector2.Zero, new Vector2(108f, 108f));
+        ball.GoOn = BallFace(root, "On", "Map/levelball_cleared");
+        ball.GoOnAllClear = BallFace(root, "OnAllClear", "Map/levelball_allclear");
+        var current = Picture("Current", root, "Map/levelball_current", Vector2.Zero, new Vector2(104f, 104f));
+        var marker = Picture("marker", current, "Map/marker", new Vector2(0f, 70f), new Vector2(56f, 64f));
+        ball.AniMe = Anim(marker);
+        ball.GoCurrentLevel = current;
+        var gift = Picture("Gift", root, "Icon_Gift", new Vector2(0f, 0f), new Vector2(64f, 64f));
+        ball.AniGift = Anim(gift);
+        ball.GoGift = gift;
+        ball.TmpLevel = Text(root, "txt_level", new Vector2(0f, -4f), new Vector2(96f, 50f), 34f, Color.White, outline: DarkOutline);
+        var stars = Obj("Stars", root, new Vector2(0f, 52f), new Vector2(104f, 40f));
+        ball.AniStar = Anim(stars);
+        ball.Stars =
+        [
+            Picture("star1", stars, "Star_Small", new Vector2(-32f, -4f), new Vector2(34f, 34f)),
+            Picture("star2", stars, "Star_Small", new Vector2(0f, 4f), new Vector2(38f, 38f)),
+            Picture("star3", stars, "Star_Small", new Vector2(32f, -4f), new Vector2(34f, 34f)),
+        ];
+        return root;
+    }
+
+    private static SceneObject BallFace(SceneObject root, string name, string sprite) =>
+        Button(root, name, sprite, Vector2.Zero, new Vector2(104f, 104f), sliced: false).Owner;
+
+    public static SceneObject Banner()
+    {
+        var root = SceneObject.CreateTemplate("EpisodeBoard_CrossPromo", rect: true);
+        root.Layer = WidgetPaths.UILayer;
+        var rt = root.RectTransform!;
+        rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(0.5f, 1f);
+        rt.SizeDelta = new Vector2(680f, EpisodeLayout.BannerSize);
+        var promo = root.AddComponent<EpisodeCrossPromo>();
+        promo.BtnCrossPromo = Face(root, "CrossPromo", "string_lobby_more_games", "UI/button_purple");
+        promo.GoCrossPromo = promo.BtnCrossPromo.Owner;
+        promo.BtnEvent = Face(root, "Event", "string_sale_saintpatrick_title", "UI/button_green");
+        promo.GoEvent = promo.BtnEvent.Owner;
+        promo.BtnSaleEvent = Face(root, "SaleEvent", "string_sale_title", "UI/button_orange");
+        promo.GoSaleEvent = promo.BtnSaleEvent.Owner;
+        return root;
+    }
+
+    private static UIModuleButton Face(SceneObject root, string name, string key, string sprite)
+    {
+        var b = Button(root, name, sprite, new Vector2(0f, -90f), new Vector2(640f, 150f), key, 40f);
+        Picture("icon", b.Owner, "Icon_Sale", new Vector2(-250f, 0f), new Vector2(110f, 110f));
+        return b;
+    }
+}

@@ -1,0 +1,56 @@
+using Host;
+using Zelm.MatchEngine;
+
+namespace Zelm.Screens;
+
+/// <summary>The account's screens: the loading widget, the system dialog, the reward popups and the title.</summary>
+public sealed class ScreenAccountBridge : IAccountScreens
+{
+    /// <summary>Registers the screens in the engine's services, where the account looks for them.</summary>
+    public static void Install(Engine engine) => engine.Services.Set<IAccountScreens>(new ScreenAccountBridge());
+
+    public void ShowWaitNetwork() => Global.WidgetMgr?.ShowWaitNetwork();
+    public void HideWaitNetwork() => Global.WidgetMgr?.HideWaitNetwork();
+
+    public void ShowSystemPopupOK(string titleKey, string messageKey, string buttonKey, Action<bool>? completed) =>
+        Global.WidgetMgr?.ShowSystemPopup(eSystemPopupType.OK, titleKey, messageKey, buttonKey, completed);
+
+    public void GoToTitle() => ScreenFlow.GoTitle();
+
+    public void ShowEffGetCoin(Action? callback)
+    {
+        if (Global.WidgetMgr?.FindWidget(Constants.EFF_GET_COIN_POPUP_WIDGET_NAME) is not EffGetCoinWidget popup)
+        {
+            callback?.Invoke();
+            return;
+        }
+        Global.SoundMgr?.PlaySFX("sfx_ui_common_get_coin", false);
+        popup.SetCloseCallback(callback);
+        popup.Show(0f, false);
+    }
+
+    public void ShowEffGetMove(int count, Action? callback)
+    {
+        if (Global.WidgetMgr?.FindWidget(Constants.EFF_GET_MOVE_POPUP_WIDGET_NAME) is not EffGetMoveWidget popup)
+        {
+            callback?.Invoke();
+            return;
+        }
+        popup.SetCloseCallback(count, callback);
+        popup.Show(0f, false);
+    }
+
+    public void ShowEffGetCoinClaim(uint itemId, uint itemCount, string type, string summary, Action? callback)
+    {
+        if (Global.WidgetMgr?.FindWidget(Constants.EFF_GET_COIN_CLAIM_POPUP_WIDGET_NAME) is not EffGetCoinClamWidget popup)
+        {
+            // Nobody can show the claim: grant it, so nothing earned is lost.
+            Global.UserMgr?.AddItem(itemId, itemCount, type, summary, true);
+            callback?.Invoke();
+            return;
+        }
+        Global.SoundMgr?.PlaySFX("sfx_daily_spin_reward_get", false);
+        popup.SetInfo(itemId, itemCount, type, summary, callback);
+        popup.Show(0f, false);
+    }
+}

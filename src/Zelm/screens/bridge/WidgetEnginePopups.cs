@@ -1,0 +1,42 @@
+using Zelm.MatchEngine;
+
+namespace Zelm.Screens;
+
+/// <summary>
+/// The level engine's popups as the screens show them, by widget path: the close action goes to the popup
+/// (<see cref="ICloseCallbackPopup"/>), or runs when a popup without one hides again. A path whose popup is not
+/// loaded (the sale and pack popups of a later issue) runs its close action on the spot, so the flow goes on.
+/// </summary>
+public sealed class WidgetEnginePopups : IEnginePopups
+{
+    public bool AnyPopupActive => Global.WidgetMgr?.GetAllActivePopupWidget().Count > 0;
+
+    public void Show(string path, Action? onClose, object? eventData = null)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        if (!ScreenFlow.ShowPopup(path, onClose)) onClose?.Invoke();
+    }
+
+    public bool HasTutorial(int level) => Global.TutorialMgr?.CurrnetIngameTutorialWidget is { } t && t.Level == (uint)level;
+
+    public void ShowTutorial(int level, Action onComplete)
+    {
+        if (Global.TutorialMgr?.CurrnetIngameTutorialWidget is not { } panel)
+        {
+            onComplete();
+            return;
+        }
+        panel.Show(0f, false);
+        panel.ShowPopup(onComplete);
+    }
+
+    public void ShowSystemNotice(string title, string text, Action? onClose)
+    {
+        if (Global.WidgetMgr is not { } widgets)
+        {
+            onClose?.Invoke();
+            return;
+        }
+        widgets.ShowSystemPopup(eSystemPopupType.OK, title, text, "", _ => onClose?.Invoke());
+    }
+}

@@ -1,0 +1,100 @@
+using System.Collections;
+using Host;
+
+namespace Zelm.Screens;
+
+/// <summary>
+/// What the screens ask of the advertising side: whether a rewarded video is ready, showing one with a close
+/// handler that tells whether it was watched to the end, and interstitial requests that never block a screen.
+/// The ads manager registers its own implementation in the engine's services; until then the stand-in answers.
+/// </summary>
+public interface IScreenAds
+{
+    bool IsRewardLoaded(eRewardedAds kind);
+
+    /// <summary>Shows a rewarded video; <paramref name="after"/> runs once, on a later frame, with the outcome.</summary>
+    void ShowRewarded(eRewardedAds kind, Action<bool> after);
+
+    /// <summary>Asks for an interstitial; the caller goes on at once whatever happens.</summary>
+    void ShowInterstitial(bool isClearCnt);
+
+    /// <summary>An interstitial was started by the last request (for the ad-end analytics).</summary>
+    bool IsStartInterstitial { get; }
+
+    /// <summary>The counter the interstitial cadence reads; screens raise it and reset it after a rewarded video.</summary>
+    int InterstitialCheckCount { get; set; }
+}
+
+/// <summary>
+/// The desktop stand-in: rewarded videos take the phone path, so the screen's own handler is called on the next
+/// frame with the configured outcome; no page message is sent and no booster is applied in its place.
+/// Interstitials are never shown.
+/// </summary>
+public sealed class StandInScreenAds : IScreenAds
+{
+    public bool RewardReady { get; set; } = true;
+    public bool Earns { get; set; } = true;
+    public List<eRewardedAds> Shown { get; } = new();
+    public int InterstitialRequests { get; private set; }
+    public bool IsStartInterstitial => false;
+    public int InterstitialCheckCount { get; set; }
+
+    public bool IsRewardLoaded(eRewardedAds kind) => RewardReady;
+
+    public void ShowRewarded(eRewardedAds kind, Action<bool> after)
+    {
+        ArgumentNullException.ThrowIfNull(after);
+        Shown.Add(kind);
+        var earned = Earns;
+        Behaviour? host = Global.Registered;
+        if (host is null || !host.IsActiveAndEnabled)
+        {
+            after(earned);
+            return;
+        }
+        host.StartRoutine(AnswerNextFrame(after, earned));
+    }
+
+    public void ShowInterstitial(bool isClearCnt) => InterstitialRequests++;
+
+    private static IEnumerator AnswerNextFrame(Action<bool> after, bool earned)
+    {
+        yield return null;
+        after(earned);
+    }
+}
+
+/// <summary>Where the screens find the ads: the registered service, else one stand-in per engine.</summary>
+public static class ScreenAds
+{
+    public static IScreenAds Current
+    {
+        get
+        {
+            var services = Engine.Current.Services;
+            var ads = services.Get<IScreenAds>();
+            if (ads is null)
+            {
+                ads = new StandInScreenAds();
+                services.Set<IScreenAds>(ads);
+            }
+            return ads;
+        }
+    }
+
+    /// <summary>
+    /// The rewarded-video protocol every screen follows: no ready video → the notice dialog; otherwise the button
+    /// is switched off while the video plays and <paramref name="after"/> gets the outcome.
+    /// </summary>
+    public static void RequestRewarded(eRewardedAds kind, UIModuleButton? button, Action<bool> after)
+    {
+        var ads = Current;
+        if (!ads.IsRewardLoaded(kind))
+        {
+            Global.WidgetMgr?.ShowSystemPopup(eSystemPopupType.OK, "string_notice", "string_wait_ads_dec", "", null);
+            return;
+        }
+        if (button?.Button is { } b) b.Interactable = false;
+        ads.ShowRewarded(kind, after);
+    }
+}

@@ -1,0 +1,67 @@
+using Host;
+using Zelm.MatchEngine;
+using Zelm.Manager;
+
+namespace Zelm.Screens;
+
+/// <summary>The page changes, scene checks and shared dialogs every screen uses.</summary>
+public static class ScreenFlow
+{
+    public static bool IsIngameScene =>
+        Engine.HasCurrent && string.Equals(Engine.Current.SceneManager.Active?.Name, ZelmScenes.Ingame, StringComparison.OrdinalIgnoreCase);
+
+    /// <summary>The player's top level (1 before the account exists).</summary>
+    public static uint PlayerLevel => Global.UserMgr?.Account is not null ? Global.UserMgr.User.level : 1;
+
+    public static bool NoAds => Global.UserMgr?.Account is not null && Global.UserMgr.User.no_ad != 0;
+
+    public static void GoLobby() => Transition(Constants.LOBBY_PAGE_NAME, ZelmScenes.Lobby, 0f, 0.3f);
+
+    public static void GoIngame(float fadeIn, float fadeOut) => Transition(Constants.INGAME_PAGE_NAME, ZelmScenes.Ingame, fadeIn, fadeOut);
+
+    public static void GoTitle() => Transition(Constants.TITLE_PAGE_NAME, ZelmScenes.Title, 0f, 0.5f);
+
+    public static void Transition(string page, string scene, float fadeIn, float fadeOut) =>
+        Global.PageMgr?.Transition(new PageTransition(new LoadingInfo(page, scene, fadeIn, fadeOut, false, true, null, null)));
+
+    /// <summary>The screens' network-error dialog; a lost connection shows nothing.</summary>
+    public static void ShowNetworkError(eStatusCode status)
+    {
+        if (status == eStatusCode.LostConnect) return;
+        var name = Enum.IsDefined(status) ? status.ToString() : ((int)status).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Global.WidgetMgr?.ShowSystemPopup(eSystemPopupType.OK, Constants.NETWORK_ERROR_TITLE_NAME,
+            Constants.NETWORK_ERROR_CODE_NAME + "[" + name + "]", Constants.NETWORK_ERROR_BUTTON_NAME, null);
+    }
+
+    /// <summary>Shows the popup found at <paramref name="path"/>; false (nothing shown) when it is not loaded.</summary>
+    public static bool ShowPopup(string path, Action? onClose = null)
+    {
+        if (Global.WidgetMgr?.FindWidget(path) is not { } widget) return false;
+        if (widget is ICloseCallbackPopup closable) closable.SetCloseCallback(onClose);
+        else if (onClose is not null) return ShowWithHideWatch(widget, onClose);
+        widget.Show(0f, false);
+        return true;
+    }
+
+    // A popup of a later issue that takes no close action: the action runs once it has been hidden again.
+    private static bool ShowWithHideWatch(WidgetBase widget, Action onClose)
+    {
+        widget.Show(0f, false);
+        if (Global.Registered is not { } root) return true;
+        root.StartRoutine(WaitHidden(widget, onClose));
+        return true;
+    }
+
+    private static System.Collections.IEnumerator WaitHidden(WidgetBase widget, Action onClose)
+    {
+        yield return null;
+        while (widget.IsAlive() && widget.IsActive) yield return null;
+        onClose();
+    }
+}
+
+/// <summary>A popup whose opener passes the action it runs when it closes.</summary>
+public interface ICloseCallbackPopup
+{
+    void SetCloseCallback(Action? callback);
+}

@@ -1,0 +1,164 @@
+using System.Collections;
+using System.Globalization;
+using Host;
+
+namespace Zelm.Screens;
+
+/// <summary>Jewels arriving: the counter follows the gain while the animation plays, then the popup closes.</summary>
+public sealed class EffGetCoinWidget : WidgetBase, ICloseCallbackPopup
+{
+    public const string ShowState = "Eff_getcoin";
+
+    public Animator? AniGetCoin;
+    public JewelView? JewelView;
+
+    private Action? _completeCallBack;
+
+    public override bool IsFlow => false;
+    public override void OnEnter()
+    {
+        if (AniGetCoin is not null) PellwickAnimationManager.StopMechanim(AniGetCoin);
+    }
+
+    public override void OnLeave() { }
+
+    public void SetCloseCallback(Action? callback) => _completeCallBack = callback;
+
+    public override void ShowWidget()
+    {
+        base.ShowWidget();
+        JewelView?.Init();
+        if (AniGetCoin is not null) PellwickAnimationManager.PlayMecanim(AniGetCoin, ShowState, CloseListener);
+        Global.SoundMgr?.PlaySFX("sfx_reward_get", false);
+        StopAllRoutines();
+        StartRoutine(SoundDelay(1f));
+        if (AniGetCoin is null) CloseListener();
+    }
+
+    private static IEnumerator SoundDelay(float duration)
+    {
+        yield return new WaitForSeconds(duration);
+        Global.SoundMgr?.PlaySFX("sfx_ui_common_get_coin", false);
+    }
+
+    public override void OnSubscribe(IBroadcast msg)
+    {
+        if (msg is MsgUpdateJewel jewel && IsActive) JewelView?.UpdateValue(jewel.Jewel.ToString(CultureInfo.InvariantCulture));
+    }
+
+    public void CloseListener()
+    {
+        if (AniGetCoin is not null) PellwickAnimationManager.StopMechanim(AniGetCoin);
+        _completeCallBack?.Invoke();
+        Hide(0f);
+    }
+
+    public override void HideWidget() { }
+}
+
+/// <summary>"+N" moves popping over the board.</summary>
+public sealed class EffGetMoveWidget : WidgetBase
+{
+    public const string ShowState = "Eff_getmove";
+
+    public Animator? AniGetMove;
+    public Label? MoveCnt;
+
+    private Action? _completeCallBack;
+
+    public override bool IsFlow => false;
+    public override void OnEnter()
+    {
+        if (AniGetMove is not null) PellwickAnimationManager.StopMechanim(AniGetMove);
+    }
+
+    public override void OnLeave() { }
+    public override void OnSubscribe(IBroadcast msg) { }
+
+    public void SetCloseCallback(int cnt, Action? completeCallback)
+    {
+        if (MoveCnt is not null) MoveCnt.Text = "+" + cnt.ToString(CultureInfo.InvariantCulture);
+        _completeCallBack = completeCallback;
+    }
+
+    public string Text => MoveCnt?.Text ?? "";
+
+    public override void ShowWidget()
+    {
+        base.ShowWidget();
+        if (AniGetMove is not null) PellwickAnimationManager.PlayMecanim(AniGetMove, ShowState, CloseListener);
+        else CloseListener();
+    }
+
+    public void CloseListener()
+    {
+        if (AniGetMove is not null) PellwickAnimationManager.StopMechanim(AniGetMove);
+        _completeCallBack?.Invoke();
+        Hide(0f);
+    }
+
+    public override void HideWidget() { }
+}
+
+/// <summary>
+/// A reward to claim with a button (the lobby video, the visit rewards). Any way of closing it claims: an earned
+/// reward whose flag was already spent is never thrown away by the back key.
+/// </summary>
+public sealed class EffGetCoinClamWidget : WidgetBase
+{
+    public const string ShowState = "DailySpinReward";
+
+    public Animator? AniReward;
+    public UIModuleButton? ClamButton;
+    public Label? TxtValue;
+
+    private Action? _closeCallback;
+    private uint _rewardItemID, _rewardItemCnt;
+    private string _type = "", _summary = "";
+    private bool _pending;
+
+    public override bool IsFlow => false;
+
+    public override void OnEnter()
+    {
+        ClamButton?.Set(RewardItem);
+        if (AniReward is not null) PellwickAnimationManager.StopMechanim(AniReward);
+    }
+
+    public override void OnLeave() { }
+    public override void OnSubscribe(IBroadcast msg) { }
+
+    public void SetInfo(uint itemID, uint itemCnt, string type, string summary, Action? callBack)
+    {
+        _rewardItemID = itemID;
+        _rewardItemCnt = itemCnt;
+        _type = type ?? "";
+        _summary = summary ?? "";
+        _closeCallback = callBack;
+        _pending = true;
+        if (TxtValue is not null) TxtValue.Text = "x " + itemCnt.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public override void ShowWidget()
+    {
+        base.ShowWidget();
+        if (TxtValue is not null) TxtValue.Text = "x " + _rewardItemCnt.ToString(CultureInfo.InvariantCulture);
+        if (AniReward is not null) PellwickAnimationManager.PlayMecanim(AniReward, ShowState, () => PellwickAnimationManager.StopMechanim(AniReward));
+    }
+
+    public void RewardItem() => Hide(0f);
+
+    public override void Hide(float deactiveTime)
+    {
+        if (_pending && Global.UserMgr?.Account is not null)
+        {
+            _pending = false;
+            Global.UserMgr.AddItem(_rewardItemID, _rewardItemCnt, _type, _summary, true);
+            Global.RequestSyncPost(null);
+        }
+        base.Hide(0f);
+        _closeCallback?.Invoke();
+    }
+
+    public override void HideWidget() { }
+}

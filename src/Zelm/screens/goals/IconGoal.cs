@@ -1,0 +1,123 @@
+using System.Globalization;
+using Host;
+using Zelm.BoardModel;
+
+namespace Zelm.Screens;
+
+/// <summary>
+/// One goal slot: the goal's picture (one child of <see cref="IconContainer"/> per goal kind), the count still to
+/// collect and a check mark once met. Bound live it counts down with a bounce and a sound; a goal once shown as
+/// met stays met.
+/// </summary>
+public sealed class IconGoal : Behaviour
+{
+    /// <summary>Child names and the icon key each shows for (colours 1-5 for the normal block).</summary>
+    public static readonly IReadOnlyList<(string Child, Func<string> Key)> Pictures =
+    [
+        ("Goal_red", () => Properties.NORMAL_BLOCK.iconnamebase + "_1"),
+        ("Goal_yellow", () => Properties.NORMAL_BLOCK.iconnamebase + "_2"),
+        ("Goal_white", () => Properties.NORMAL_BLOCK.iconnamebase + "_3"),
+        ("Goal_purple", () => Properties.NORMAL_BLOCK.iconnamebase + "_4"),
+        ("Goal_blue", () => Properties.NORMAL_BLOCK.iconnamebase + "_5"),
+        ("Goal_1x4line", () => Properties.VERTICAL_BLOCK.iconnamebase),
+        ("Goal_4x1line", () => Properties.HORIZONTAL_BLOCK.iconnamebase),
+        ("Goal_3x3bomb", () => Properties.BOMB_BLOCK.iconnamebase),
+        ("Goal_5x1wild", () => Properties.RAINBOW_BLOCK.iconnamebase),
+        ("Goal_bringdown", () => Properties.BRINGDOWN_BLOCK.iconnamebase),
+        ("Goal_jelly", () => Properties.BOX_BLOCK.iconnamebase),
+        ("Goal_2x2roket", () => Properties.BOOMERANG_BLOCK.iconnamebase),
+        ("Goal_woodenbox", () => Properties.WOODBLOCK_BLOCK.iconnamebase),
+        ("Goal_cusion", () => Properties.SHIELD_BLOCK.iconnamebase),
+        ("Goal_sand", () => Properties.BUBBLE_BLOCK.iconnamebase),
+        ("Goal_truck", () => Properties.JACKINTHEBOX_BLOCK.iconnamebase),
+        ("Goal_2x2lip", () => Properties.BIGPLATE_BLOCK.iconnamebase),
+        ("Goal_carpet", () => Properties.CARPET_TILELAYERED.iconnamebase),
+        ("Goal_rope", () => Properties.ROPE_BLOCKLAYERED.iconnamebase),
+        ("Goal_jellyfake", () => Properties.SLIME_BLOCKLAYERED.iconnamebase),
+        ("Goal_ice", () => Properties.ICE_BLOCKLAYERED.iconnamebase),
+        ("Goal_hidden", () => Properties.HIDDEN_OBJECT.iconnamebase),
+    ];
+
+    public const string CollectState = "IconContainer_Get";
+
+    public Label? CountText;
+    public Transform? IconContainer;
+    public SceneObject? GoIconCheck;
+    public Animator? AniCollect;
+
+    private CollectData? _goalData;
+    private int _prevCnt;
+
+    public CollectData? Goal => _goalData;
+    public string ShownCount => CountText?.Text ?? "";
+    public bool ShowsCheck => GoIconCheck is { ActiveSelf: true };
+
+    /// <summary>The name of the picture child shown, or null.</summary>
+    public string? ShownPicture
+    {
+        get
+        {
+            if (IconContainer is null) return null;
+            foreach (var child in IconContainer.Children)
+                if (child.Owner.ActiveSelf) return child.Owner.Name;
+            return null;
+        }
+    }
+
+    public void Init() { }
+
+    public void SetIcon(CollectData goal)
+    {
+        ArgumentNullException.ThrowIfNull(goal);
+        ClearCallback();
+        goal.VALUE_CHANGED += UpdateCurrentCount;
+        SetIconForImage(goal);
+    }
+
+    public void SetIconForImage(CollectData goal)
+    {
+        ArgumentNullException.ThrowIfNull(goal);
+        var count = goal.currentcount;
+        GoIconCheck?.SetActive(count < 1);
+        if (CountText is not null) CountText.Text = count < 1 ? "0" : count.ToString(CultureInfo.InvariantCulture);
+        _goalData = goal;
+        _prevCnt = count;
+        if (IconContainer is null) return;
+        var key = goal.GetIconPrefabString();
+        foreach (var child in IconContainer.Children)
+        {
+            var name = child.Owner.Name;
+            foreach (var (picture, pictureKey) in Pictures)
+            {
+                if (picture != name) continue;
+                child.Owner.SetActive(pictureKey() == key);
+                break;
+            }
+        }
+    }
+
+    public void UpdateCurrentCount()
+    {
+        if (_prevCnt <= 0 || _goalData is null) return;
+        var raw = _goalData.currentcount;
+        var c = Math.Max(0, raw);
+        if (CountText is not null) CountText.Text = c.ToString(CultureInfo.InvariantCulture);
+        GoIconCheck?.SetActive(c == 0);
+        if (AniCollect is not null) PellwickAnimationManager.PlayMecanim(AniCollect, CollectState, null);
+        Global.SoundMgr?.PlaySFX(c > 0 ? "sfx_level_mission_collect" : "sfx_level_mission_clear", false);
+        _prevCnt = raw;
+    }
+
+    public void ClearCallback()
+    {
+        if (_goalData is null) return;
+        _goalData.VALUE_CHANGED -= UpdateCurrentCount;
+        _goalData = null;
+    }
+
+    public void Dispose() { }
+
+    protected override void OnDestroy() => ClearCallback();
+
+    protected override void OnCloned(CloneMap map) => _goalData = null;
+}

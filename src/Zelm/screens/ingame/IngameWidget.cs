@@ -1,0 +1,323 @@
+using System.Globalization;
+using System.Numerics;
+using Host;
+using Zelm.MatchEngine;
+
+namespace Zelm.Screens;
+
+/// <summary>
+/// The HUD over the board: moves, score with its three-star gauge, the goal icons with live counts, the episode's
+/// background, the item bar, a menu (music, sound, quit), a video-for-a-booster button, the five-moves-left notice
+/// and the tap-to-skip layer of the finale. The level engine drives it by widget messages.
+/// </summary>
+public sealed class IngameWidget : WidgetBase
+{
+    public const string StarNone = "ingame_star_non";
+    public const string StarStart = "ingame_star_start";
+    public const string StarIn = "ingame_star_in";
+    public const string FiveMovesState = "Ingame_5movesLeft";
+
+    public Label? TxtMoves;
+    public Label? TxtScore;
+    public RectTransform? ObjBar;
+    public RectTransform? ObjStar1, ObjStar2, ObjStar3;
+    public Animator? AniStar1, AniStar2, AniStar3;
+    public UIItems? Uiitems;
+    public UIModuleButton? SettingButton;
+    public UIModuleButton? AdsButton;
+    public UIModuleToggle? BgmToggle;
+    public UIModuleToggle? SfxToggle;
+    public UIModuleButton? QuitButton;
+    public UIModuleButton? OptionBgButton;
+    public SceneObject? Menu;
+    public List<IconGoal> LstClearCondition = new();
+    public ISpriteTarget? SpriteBGBot, SpriteBGTop;
+    public SceneObject? Go5MovesLeft;
+    public Animator? Ani5MovesLeft;
+    public SceneObject? GoBtnTap;
+    public SceneObject? GoBG;
+    public SceneObject? GoUIItems;
+    public SceneObject? GoUITop;
+    public SceneObject? GoBannerText;
+
+    private bool _bShowSettingMenu;
+    private int _currentMove;
+    private int _currentScore;
+    private int _currentStar;
+    private Sequence? _moveTween;
+    private Sequence? _bgmDelay;
+
+    public override bool IsFlow => false;
+    public bool ShowSettingMenu => _bShowSettingMenu;
+    public int CurrentMove => _currentMove;
+    public int CurrentStar => _currentStar;
+    public string MovesText => TxtMoves?.Text ?? "";
+
+    /// <summary>The level engine of the scene (or a test's).</summary>
+    public static Func<GameEngine?> EngineOf { get; set; } = () => World.FindObjectOfType<GameEngine>();
+
+    private static GameState State => GameState.Instance;
+
+    public override void OnEnter()
+    {
+        SettingButton?.Set(ClickSettingMenu);
+        AdsButton?.Set(ClickAddBoosterAds);
+        BgmToggle?.Set(on => { Global.UserMgr?.GetOptionData()?.SetBGM(on); Global.SoundMgr?.SetBGM(on); });
+        SfxToggle?.Set(on => { Global.UserMgr?.GetOptionData()?.SetSFX(on); Global.SoundMgr?.SetSFX(on); });
+    }
+
+    public override void OnLeave() { }
+
+    public override void ShowWidget()
+    {
+        base.ShowWidget();
+        Uiitems?.Init();
+        var state = State;
+        KillMoveTween();
+        _currentMove = state.CurrentMove;
+        WriteMoves(_currentMove);
+        _currentScore = state.CurrentScore;
+        if (TxtScore is not null) TxtScore.Text = _currentScore.ToString(CultureInfo.InvariantCulture);
+        _currentStar = 0;
+        _bShowSettingMenu = false;
+        var engine = EngineOf();
+        if (engine is null) Global.GameMgr?.DirectLoad(ScreenFlow.PlayerLevel);
+        engine?.SetShowSetting(false);
+        Menu?.SetActive(false);
+        SettingGoalIcon();
+        SettingBG();
+        SettingStar();
+        Go5MovesLeft?.SetActive(false);
+        GoBtnTap?.SetActive(false);
+        GoUIItems?.SetActive(true);
+        var options = Global.UserMgr?.GetOptionData();
+        BgmToggle?.Toggle?.SetIsOnWithoutNotify(options?.OnBGM ?? false);
+        SfxToggle?.Toggle?.SetIsOnWithoutNotify(options?.OnSFX ?? false);
+        GoBG?.SetActive(true);
+        GoUITop?.Transform.SetSiblingIndex(0);
+        ShowBanner(false);
+        GameTime.TargetFrameRate = Constants.FPS;
+    }
+
+    public override void HideWidget()
+    {
+        base.HideWidget();
+        foreach (var slot in LstClearCondition) slot.ClearCallback();
+        Uiitems?.ClearEvent();
+        KillMoveTween();
+        _bgmDelay?.Kill();
+    }
+
+    public void ShowBanner(bool show) => GoBannerText?.SetActive(!(show && !ScreenFlow.NoAds));
+
+    public void SettingMenu()
+    {
+        if (EngineOf()?.EnumEngineState == E_EngineState.ITEM)
+        {
+            Uiitems?.CancleNowItem();
+            return;
+        }
+        ClickSettingMenu();
+    }
+
+    public void SelectItem(bool selected)
+    {
+        if (selected) GoUITop?.Transform.SetSiblingIndex(0);
+        else GoUIItems?.Transform.SetSiblingIndex(0);
+    }
+
+    public void ClickSettingMenu()
+    {
+        var engine = EngineOf();
+        var s = engine?.EnumEngineState;
+        if (s is E_EngineState.WAITFORSTABLETOSTARTFINALE or E_EngineState.PREFINALE or E_EngineState.FINALE or E_EngineState.END) return;
+        if (s == E_EngineState.ITEM) Uiitems?.CancleNowItem();
+        _bShowSettingMenu = !_bShowSettingMenu;
+        Menu?.SetActive(_bShowSettingMenu);
+        QuitButton?.Set(QuitBtn);
+        OptionBgButton?.Set(ClickSettingMenu);
+        engine?.SetShowSetting(_bShowSettingMenu);
+        if (Uiitems is not null) Uiitems.ItemSelectAction = SelectItem;
+        GoUIItems?.Transform.SetSiblingIndex(0);
+        ShowBanner(_bShowSettingMenu);
+        GameTime.TargetFrameRate = _bShowSettingMenu ? Constants.LOW_FPS : Constants.FPS;
+    }
+
+    public void QuitBtn()
+    {
+        if (Global.WidgetMgr?.FindWidget(Constants.GIVEUP_POPUP_WIDGET_NAME) is not { } giveup || giveup.IsActive) return;
+        giveup.Show(0f, false);
+        _bShowSettingMenu = false;
+        Menu?.SetActive(false);
+        EngineOf()?.SetShowSetting(false);
+    }
+
+    private void ClickAddBoosterAds()
+    {
+        if (EngineOf()?.EnumEngineState != E_EngineState.USERTURN) return;
+        ScreenAds.RequestRewarded(eRewardedAds.GAME_BOOSTER, AdsButton, AdsBoosterAfter);
+    }
+
+    public void AdsBoosterAfter(bool earned)
+    {
+        if (AdsButton?.Button is { } b) b.Interactable = true;
+        if (!earned) return;
+        // A video that ended after the level did grants nothing.
+        if (EngineOf() is not { GameEnd: false } engine) return;
+        State.booster_ads = true;
+        engine.SetStateApplyBoosterForAds();
+        AdsButton?.SetActive(false);
+    }
+
+    public override void OnSubscribe(IBroadcast msg)
+    {
+        if (msg.MsgCategory != eBroadcastCategory.Widget) return;
+        switch (msg)
+        {
+            case MsgIngameItemClear:
+                Uiitems?.Clear();
+                Uiitems?.Init();
+                break;
+            case MsgIngameItemEnable e:
+                Uiitems?.SetEnable(e.Enable);
+                break;
+            case MsgIngameMoveCnt m:
+                OnMoveCount(m.Cnt);
+                break;
+            case MsgSettingGoalIcon:
+                SettingGoalIcon();
+                SettingBG();
+                SettingStar();
+                GameTime.TargetFrameRate = Constants.FPS;
+                break;
+            case MsgShow5MovesLeft:
+                Show5MovesLeft(true);
+                break;
+            case MsgShowIngameBtnTap:
+                GoBtnTap?.SetActive(true);
+                GoBtnTap?.Transform.SetAsLastSibling();
+                GoUIItems?.SetActive(false);
+                break;
+            case MsgHideIngameBtnTap:
+                GoBtnTap?.SetActive(false);
+                GoUIItems?.SetActive(true);
+                break;
+            case MsgIngameAdsDisable d:
+                AdsButton?.SetActive(!d.Disable);
+                break;
+            case MsgIngameScore s:
+                OnScore(s.Score);
+                break;
+        }
+    }
+
+    public void OnMoveCount(int n)
+    {
+        if (n == _currentMove) return;
+        if (_currentMove - n == 1)
+        {
+            KillMoveTween();
+            _currentMove = n;
+            WriteMoves(n);
+            return;
+        }
+        KillMoveTween();
+        var held = _currentMove;
+        _moveTween = Tweens.Sequence().SetTarget(this);
+        _moveTween.Append(Tweens.To(() => _currentMove, v => _currentMove = v, held, 0.2f));
+        _moveTween.Append(Tweens.To(() => _currentMove, v => { _currentMove = v; WriteMoves(v); }, n, 0.7f));
+    }
+
+    public void OnScore(int score)
+    {
+        _currentScore = score;
+        if (TxtScore is not null) TxtScore.Text = score.ToString(CultureInfo.InvariantCulture);
+        var state = State;
+        if (ObjBar is not null) ObjBar.SizeDelta = new Vector2(StarGauge.FillFor(score, state.Star3Point), StarGauge.FillHeight);
+        var lit = StarGauge.StarsFor(score, _currentStar, state.Star1Point, state.Star2Point, state.Star3Point);
+        for (var star = _currentStar + 1; star <= lit; star++) LightStar(star);
+        _currentStar = lit;
+    }
+
+    public void SettingGoalIcon()
+    {
+        var goals = State.collectTargets;
+        for (var i = 0; i < LstClearCondition.Count; i++)
+        {
+            var slot = LstClearCondition[i];
+            var shown = goals is not null && i < goals.Count;
+            slot.Owner.SetActive(shown);
+            if (!shown) continue;
+            goals![i].targetUI = slot.Owner;
+            slot.SetIcon(goals[i]);
+        }
+    }
+
+    /// <summary>The background index of a level: its episode mod 4.</summary>
+    public static int BackgroundIndex(int level) => (int)(Utils.GetStageIndexFromLevel((uint)Math.Max(1, level)) % Constants.MAX_BACKGROUND);
+
+    public void SettingBG()
+    {
+        var index = BackgroundIndex(State.leveldata?.gid ?? State.CurrentLevel);
+        var widgets = Global.WidgetMgr;
+        var bot = widgets?.GetSprite(string.Format(CultureInfo.InvariantCulture, "Ingame/ingame_bg_b{0:00}", index)) ?? BackgroundSprites?.Invoke(index, false);
+        var top = widgets?.GetSprite(string.Format(CultureInfo.InvariantCulture, "Ingame/ingame_bg_t{0:00}", index)) ?? BackgroundSprites?.Invoke(index, true);
+        if (SpriteBGBot is not null && bot is not null) SpriteBGBot.Sprite = bot;
+        if (SpriteBGTop is not null && top is not null) SpriteBGTop.Sprite = top;
+    }
+
+    /// <summary>Where the backgrounds come from when the sprite repository has none (content sets it).</summary>
+    public static Func<int, bool, Sprite?>? BackgroundSprites { get; set; }
+
+    public void SettingStar()
+    {
+        _currentStar = 0;
+        var state = State;
+        if (ObjBar is not null) ObjBar.SizeDelta = new Vector2(0f, StarGauge.FillHeight);
+        if (ObjStar1 is not null) ObjStar1.AnchoredPosition = new Vector2(StarGauge.MarkerX(state.Star1Point, state.Star3Point), 0f);
+        if (ObjStar2 is not null) ObjStar2.AnchoredPosition = new Vector2(StarGauge.MarkerX(state.Star2Point, state.Star3Point), 0f);
+        foreach (var a in new[] { AniStar1, AniStar2, AniStar3 })
+            if (a is not null) PellwickAnimationManager.PlayMecanim(a, StarNone, null);
+        _bgmDelay?.Kill();
+        _bgmDelay = Tweens.DelayedCall(2.5f, () => Global.SoundMgr?.PlayBGM()).SetTarget(this);
+    }
+
+    public void Show5MovesLeft(bool show)
+    {
+        Go5MovesLeft?.SetActive(show);
+        if (Ani5MovesLeft is not null)
+        {
+            if (show) PellwickAnimationManager.PlayMecanim(Ani5MovesLeft, FiveMovesState, On5MovesLeftIdleComplete);
+            else PellwickAnimationManager.StopMechanim(Ani5MovesLeft);
+        }
+        if (show) Uiitems?.ShowUseMe();
+    }
+
+    /// <summary>The notice has played through: it hides, and the hint stays on the slot it chose.</summary>
+    public void On5MovesLeftIdleComplete() => Go5MovesLeft?.SetActive(false);
+
+    private void LightStar(int star)
+    {
+        var a = star switch { 1 => AniStar1, 2 => AniStar2, _ => AniStar3 };
+        if (a is null) return;
+        PellwickAnimationManager.PlayMecanim(a, StarStart, () => PellwickAnimationManager.PlayMecanimLoop(a, StarIn));
+    }
+
+    private void WriteMoves(int n)
+    {
+        if (TxtMoves is not null) TxtMoves.Text = n.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private void KillMoveTween()
+    {
+        _moveTween?.Kill();
+        _moveTween = null;
+    }
+
+    protected override void OnCloned(CloneMap map)
+    {
+        base.OnCloned(map);
+        _moveTween = null;
+        _bgmDelay = null;
+    }
+}

@@ -1,0 +1,246 @@
+using Zelm.Manager;
+using Host;
+using Zelm.MatchEngine;
+
+namespace Zelm.Screens;
+
+/// <summary>
+/// The lobby panel: the episode map, the jewel counter, the start button and the side buttons. Every show
+/// refreshes the badges and the banner; the intro flow (age gate, daily bonus, sale events, starter pack) runs
+/// what is left of it on every show, one popup after another.
+/// </summary>
+public sealed class LobbyWidget : WidgetBase
+{
+    public UIModuleButton? GameStartButton;
+    public UIModuleButton? LobbyOptionButton;
+    public UIModuleButton? FanPageLikeButton;
+    public UIModuleButton? FreeCoinAdsButton;
+    public UIModuleButton? NoAdsButton;
+    public UIModuleButton? DailySpinButton;
+    public UIModuleButton? BtnMoreGame;
+    public JewelView? JewelView;
+    public EpisodeView? EpisodeView;
+    public LocalizationText? StartLabel;
+    public SceneObject? GoLikeReward;
+    public SceneObject? GoMoreGameReward;
+    public SceneObject? GoBannerText;
+    public SceneObject? GoShopFreeCoin;
+    public SceneObject? GoShopChance;
+
+    private IntroFlow _introFlow = new();
+    private int _checkEventIndex;
+
+    public override bool IsFlow => false;
+    public IntroFlow Intro => _introFlow;
+
+    public override void OnEnter()
+    {
+        GameStartButton?.Set(OpenGameStartPopup);
+        LobbyOptionButton?.Set(() => ScreenFlow.ShowPopup(Constants.SETTING_POPUP_WIDGET_NAME));
+        FanPageLikeButton?.Set(ClickLike);
+        NoAdsButton?.Set(ClickNoAds);
+        DailySpinButton?.Set(() => ScreenFlow.ShowPopup(Constants.DAILY_BONUS_POPUP_WIDGET_NAME));
+        BtnMoreGame?.Set(ClickMoreGame);
+        FreeCoinAdsButton?.Set(ClickFreeCoinAds);
+        _introFlow = new IntroFlow();
+        _introFlow.StepDone += CheckShopIcon;
+        _introFlow.Add("ageGate", CheckAgeGateAble);
+        _introFlow.Add("dailyBonus", CheckDailyBonus);
+        _introFlow.Add("timeEvents", done => { _checkEventIndex = 0; CheckTimeEvents(done); });
+        _introFlow.Add("starterPack", CheckShowStarterPack);
+    }
+
+    public override void OnLeave() => EpisodeView?.Dispose();
+
+    public override void ShowWidget()
+    {
+        base.ShowWidget();
+        var level = ScreenFlow.PlayerLevel;
+        Global.GameMgr?.Init(Math.Min(level, Constants.MAX_LEVEL));
+        JewelView?.Init();
+        JewelView?.SetShopCallback(CheckShopIcon);
+        EpisodeView?.Init((int)Constants.MAX_LEVEL);
+        if (level > Constants.MAX_LEVEL) StartLabel?.SetTextKey("stirng_btn_coming");
+        SetBanner();
+        _introFlow.Check();
+        var users = Global.UserMgr;
+        var account = users?.Account is not null;
+        FreeCoinAdsButton?.SetActive(account && users!.IsWatchAdsLobbyAble());
+        GoLikeReward?.SetActive(account && users!.IsRewardLikeAble());
+        GoMoreGameReward?.SetActive(account && users!.IsRewardMoreGameAble());
+        CheckShopIcon();
+        if (account)
+        {
+            users!.ClickLike = false;
+            users.ClickMoreGame = false;
+        }
+    }
+
+    public override void HideWidget()
+    {
+        base.HideWidget();
+        JewelView?.Dispose();
+    }
+
+    public override void OnSubscribe(IBroadcast msg)
+    {
+        if (msg.MsgCategory != eBroadcastCategory.Widget) return;
+        switch (msg)
+        {
+            case MsgSetNoAds:
+                SetNoAds();
+                break;
+            case MsgUpdateJewel jewel:
+                JewelView?.UpdateValue(jewel.Jewel.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                break;
+        }
+    }
+
+    public void OpenGameStartPopup()
+    {
+        var level = ScreenFlow.PlayerLevel;
+        if (level > Constants.MAX_LEVEL)
+        {
+            ScreenFlow.ShowPopup(Constants.COMING_SOON_POPUP_WIDGET_NAME);
+            return;
+        }
+        Global.GameMgr?.Init(level);
+        ScreenFlow.ShowPopup(Constants.GAME_START_POPUP_WIDGET_NAME);
+    }
+
+    public void SetNoAds()
+    {
+        NoAdsButton?.SetActive(false);
+        GoBannerText?.SetActive(true);
+    }
+
+    public void CheckShopIcon()
+    {
+        GoShopChance?.SetActive(false);
+        GoShopFreeCoin?.SetActive(false);
+        if (Global.UserMgr is not { Account: not null } users) return;
+        if (users.GetShopStep() == 1) GoShopChance?.SetActive(true);
+        else if (users.IsWatchAdsShopAble()) GoShopFreeCoin?.SetActive(true);
+    }
+
+    /// <summary>The lobby video's outcome.</summary>
+    public void AdsAfter(bool earned)
+    {
+        if (FreeCoinAdsButton?.Button is { } b) b.Interactable = true;
+        if (!earned || Global.UserMgr is not { Account: not null } users) return;
+        users.SetWatchAdsInfoLobby(Clock.UtcNow.ToString("yyyyMMdd", System.Globalization.CultureInfo.InvariantCulture));
+        if (TableLookup.TryFirst(Global.GameDataMgr?.GetAdsRewardListOrNull(), r => r.id == 4, out var row))
+            users.ShowEffGetCoinClaim((uint)row.refId, (uint)row.refCount, "lobbyAd", "", null);
+        FreeCoinAdsButton?.SetActive(false);
+    }
+
+    private void SetBanner()
+    {
+        var noAds = ScreenFlow.NoAds;
+        NoAdsButton?.SetActive(!noAds);
+        GoBannerText?.SetActive(noAds);
+    }
+
+    private void ClickFreeCoinAds() => ScreenAds.RequestRewarded(eRewardedAds.LOBBY_FREE_COIN, FreeCoinAdsButton, AdsAfter);
+
+    private void ClickLike()
+    {
+        if (Global.UserMgr is { Account: not null } users && users.IsRewardLikeAble())
+        {
+            users.ClickLike = true;
+            GoLikeReward?.SetActive(false);
+        }
+    }
+
+    private void ClickMoreGame()
+    {
+        if (Global.UserMgr is { Account: not null } users) users.ClickMoreGame = true;
+        GoMoreGameReward?.SetActive(false);
+    }
+
+    private void ClickNoAds()
+    {
+        if (Global.NetMgr is not { IsConnected: true })
+        {
+            Global.WidgetMgr?.ShowConnectionLostPopup(null);
+            return;
+        }
+        // The purchase itself comes with the shop; without a store the request answers nothing.
+        var product = Global.GameDataMgr?.GetIAPProductOrNull((int)Constants.IAP_ID_NOADS);
+        if (product is not { } p || string.IsNullOrEmpty(p.productId)) return;
+        Global.RequestIAP(p.productId, (status, _) =>
+        {
+            if (status == eStatusCode.LostConnect) return;
+            if (status != eStatusCode.Success)
+            {
+                ScreenFlow.ShowNetworkError(status);
+                return;
+            }
+            if (Global.UserMgr is not { Account: not null } users) return;
+            users.User.no_ad = 1;
+            if (TableLookup.TryFirst(Global.GameDataMgr?.GetIAPGoodsListOrNull(), g => g.iapId == (int)Constants.IAP_ID_NOADS, out var goods))
+                users.BuyInAppItem(goods);
+            Global.RequestSyncPost(null);
+            Global.WidgetMgr?.ShowSystemPopup(eSystemPopupType.OK, Constants.BUY_PRODUCT_TITLE, Constants.BUY_PRODUCT_EXPLAIN, "", null);
+            SetNoAds();
+        });
+    }
+
+    // ---- intro flow steps ----
+
+    private static void CheckAgeGateAble(Action done)
+    {
+        var users = Global.UserMgr;
+        var created = users?.GetData<AccountLocalData>()?.CreateUser ?? 0;
+        // The age gate itself comes with its own screen; until then the step passes.
+        if (users?.Account is null || created < 2 || !users.IsAgeOn() || Global.WidgetMgr?.FindWidget("PrivacyPolicyPopup") is null)
+        {
+            done();
+            return;
+        }
+        if (!ScreenFlow.ShowPopup("PrivacyPolicyPopup", done)) done();
+    }
+
+    private static void CheckDailyBonus(Action done)
+    {
+        if (Global.UserMgr is { Account: not null } users && users.IsFreeDailyBonus() &&
+            ScreenFlow.ShowPopup(Constants.DAILY_BONUS_POPUP_WIDGET_NAME, done)) return;
+        done();
+    }
+
+    private void CheckTimeEvents(Action done)
+    {
+        if (Global.UserMgr is not { Account: not null } users)
+        {
+            done();
+            return;
+        }
+        var names = users.TimeEvents.Keys.ToList();
+        var bought = users.GetData<BuyedData>();
+        while (_checkEventIndex < names.Count)
+        {
+            var e = users.TimeEvents[names[_checkEventIndex]];
+            var path = e.name switch
+            {
+                Constants.EVENT_SAINTPATRICK => Constants.SALE_SAINTPATRICK_POPUP_WIDGET_NAME,
+                Constants.EVENT_SALE => Constants.SALE_EVENT_POPUP_WIDGET_NAME,
+                _ => null,
+            };
+            var show = path is not null && Utils.CheckNowUtcIn(e.start_date, e.end_date) && (bought?.AbleSaleEventShowPopup(e) ?? true);
+            if (show && ScreenFlow.ShowPopup(path!, () => { _checkEventIndex++; CheckTimeEvents(done); })) return;
+            _checkEventIndex++;
+        }
+        done();
+    }
+
+    private static void CheckShowStarterPack(Action done)
+    {
+        var pack = Global.UserMgr?.GetData<StarterPackData>();
+        if (ScreenFlow.PlayerLevel >= Constants.STARTER_PACK_LEVEL && pack is not null && pack.AbleShowStaterPack())
+        {
+            var path = pack.IsBuyed != 0 ? Constants.STARTER_PACK_2_POPUP_WIDGET_NAME : Constants.STARTER_PACK_POPUP_WIDGET_NAME;
+            if (ScreenFlow.ShowPopup(path, done)) return;
+        }
+        done();
+    }
+}

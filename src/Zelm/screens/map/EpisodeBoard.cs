@@ -1,0 +1,239 @@
+using System.Globalization;
+using System.Numerics;
+using Host;
+
+namespace Zelm.Screens;
+
+/// <summary>
+/// One episode on the map: title, level range, star gauge out of 60 and a lock; its arrow opens it to show its 20
+/// level balls. Opening and closing animate the board's height between 180 and 630 over the "OPEN" and "CLOSE"
+/// states.
+/// </summary>
+public sealed class EpisodeBoard : Behaviour
+{
+    public const string OpenState = "OPEN";
+    public const string CloseState = "CLOSE";
+
+    public LocalizationText? TxtEpisode;
+    public LocalizationText? TxtLevel;
+    public Animator? AniBoard;
+    public UIModuleButton? BtnArrow;
+    public SceneObject? GoList;
+    public SceneObject? GoLock;
+    public SceneObject? GoOpend;
+    public SceneObject?[] GolstNotClear = [];
+    public SceneObject?[] GolstClear = [];
+    public Label? TmpStarCnt;
+    public Image? ImgEpisodeClear;
+    public Image? Picture;
+    public SceneObject? GoHeart;
+    public SceneObject? GoHeartBack;
+
+    /// <summary>The level-ball template (the episode view hands it over).</summary>
+    public SceneObject? BallTemplate;
+
+    /// <summary>Sprite names of the closed and open board pictures, per episode (content sets them).</summary>
+    public static Func<int, bool, Sprite?>? BoardPicture { get; set; }
+
+    private bool _isClose = true;
+    private int _episode;
+    private readonly List<LevelBall> _lstLevelBalls = new();
+    private Action<int, bool>? _toggleCallback;
+    private string? _animating;
+
+    public bool IsClose => _isClose;
+    public int Episode => _episode;
+    public IReadOnlyList<LevelBall> LevelBalls => _lstLevelBalls;
+    public bool IsAnimating => _animating is not null;
+    public int StarCount { get; private set; }
+
+    public float Height
+    {
+        get => Owner.RectTransform?.SizeDelta.Y ?? EpisodeLayout.BoardCloseSize;
+        set
+        {
+            if (Owner.RectTransform is { } rt) rt.SizeDelta = new Vector2(rt.SizeDelta.X, value);
+        }
+    }
+
+    protected override void Awake()
+    {
+        _isClose = true;
+        BtnArrow?.Set(ToggleArrow);
+        if (AniBoard is not null) PellwickAnimationManager.StopMechanim(AniBoard);
+    }
+
+    public void SetToggleCallback(Action<int, bool>? callback) => _toggleCallback = callback;
+
+    public void InitLevel(int episode, int myEpisode, int starCnt)
+    {
+        _episode = episode;
+        StarCount = starCnt;
+        TxtEpisode?.SetTextKey("string_stage_info", episode);
+        TxtLevel?.SetTextKey("string_level_info", (episode - 1) * 20 + 1, episode * 20);
+        GoLock?.SetActive(myEpisode < episode);
+        BtnArrow?.SetActive(myEpisode >= episode);
+        if (TmpStarCnt is not null) TmpStarCnt.Text = string.Format(CultureInfo.InvariantCulture, "{0}/60", starCnt);
+        if (ImgEpisodeClear is not null) ImgEpisodeClear.FillAmount = starCnt / 60f;
+        foreach (var o in GolstNotClear) o?.SetActive(starCnt != 60);
+        foreach (var o in GolstClear) o?.SetActive(starCnt == 60);
+        ShowPicture();
+    }
+
+    public void ToggleArrow()
+    {
+        if (IsAnimating) return;
+        SetArrowEnabled(false);
+        if (_isClose) Play(OpenState, OpenCallback);
+        else Play(CloseState, CloseCallback);
+        _isClose = !_isClose;
+        if (!_isClose) MakeLevelBalls();
+        ShowPicture();
+        _toggleCallback?.Invoke(_episode, _isClose);
+    }
+
+    public void OpenEpisode()
+    {
+        Play(OpenState, OpenCallback);
+        _isClose = false;
+        MakeLevelBalls();
+        ShowPicture();
+    }
+
+    /// <summary>Opened without animation (a board coming back into the window).</summary>
+    public void OpenAtOnce()
+    {
+        _isClose = false;
+        _animating = null;
+        Height = EpisodeLayout.BoardOpenSize;
+        GoOpend?.SetActive(true);
+        MakeLevelBalls();
+        ShowPicture();
+        OpenCallback();
+    }
+
+    public void CloseEpisode()
+    {
+        if (!_isClose) Play(CloseState, CloseCallback);
+        _isClose = true;
+        ShowPicture();
+    }
+
+    public void ForceClose()
+    {
+        GoOpend?.SetActive(false);
+        _isClose = true;
+        _animating = null;
+        if (AniBoard is not null) PellwickAnimationManager.StopMechanim(AniBoard);
+        Dispose();
+        Height = EpisodeLayout.BoardCloseSize;
+        if (GoHeart is not null) GoHeart.Transform.LocalRotationZ = -90f;
+        if (GoHeartBack is not null) GoHeartBack.Transform.LocalRotationZ = -90f;
+        ShowPicture();
+    }
+
+    public void RefreshBoard()
+    {
+        foreach (var ball in _lstLevelBalls) ball.LevelBallStart();
+    }
+
+    public void Dispose()
+    {
+        foreach (var ball in _lstLevelBalls)
+            if (ball.IsAlive()) World.Destroy(ball.Owner);
+        _lstLevelBalls.Clear();
+    }
+
+    protected override void Update()
+    {
+        if (_animating is null || AniBoard is null) return;
+        var t = Math.Clamp(AniBoard.NormalizedTime, 0f, 1f);
+        var eased = 1f - (1f - t) * (1f - t);
+        Height = _animating == OpenState
+            ? EpisodeLayout.BoardCloseSize + EpisodeLayout.OpenExtra * eased
+            : EpisodeLayout.BoardOpenSize - EpisodeLayout.OpenExtra * eased;
+    }
+
+    private void Play(string state, Action done)
+    {
+        _animating = state;
+        if (state == OpenState) GoOpend?.SetActive(true);
+        if (AniBoard is null)
+        {
+            done();
+            return;
+        }
+        AniBoard.Enabled = true;
+        PellwickAnimationManager.PlayMecanim(AniBoard, state, done);
+    }
+
+    private void OpenCallback()
+    {
+        _animating = null;
+        Height = EpisodeLayout.BoardOpenSize;
+        SetArrowEnabled(true);
+        if (AniBoard is not null) PellwickAnimationManager.StopMechanim(AniBoard);
+        var current = (int)ScreenFlow.PlayerLevel;
+        foreach (var ball in _lstLevelBalls) ball.RefreshAni(current);
+    }
+
+    private void CloseCallback()
+    {
+        _animating = null;
+        Height = EpisodeLayout.BoardCloseSize;
+        GoOpend?.SetActive(false);
+        SetArrowEnabled(true);
+        if (AniBoard is not null) PellwickAnimationManager.StopMechanim(AniBoard);
+        Dispose();
+    }
+
+    private void SetArrowEnabled(bool enabled)
+    {
+        if (BtnArrow?.Button is { } b) b.Interactable = enabled;
+    }
+
+    private void ShowPicture()
+    {
+        if (Picture is not null && BoardPicture?.Invoke(_episode, !_isClose) is { } sprite) Picture.Sprite = sprite;
+    }
+
+    private void MakeLevelBalls()
+    {
+        Dispose();
+        if (BallTemplate is null || GoList is null || Global.UserMgr?.Account is not { } _) return;
+        var users = Global.UserMgr;
+        var current = (int)users.User.level;
+        for (var i = 1; i <= 20; i++)
+        {
+            var level = (_episode - 1) * 20 + i;
+            var copy = World.Instantiate(BallTemplate, GoList.Transform, false);
+            copy.SetActive(true);
+            if (copy.GetComponent<LevelBall>() is not { } ball) continue;
+            var record = users.GetUserLevelData(level);
+            if (level < current && record.star == 0) record.star = 1;
+            // The last level counts as cleared once it has been: the player's level stays at it.
+            var cleared = level < current || (level == current && level == (int)MatchEngine.Constants.MAX_LEVEL && record.first_clear_time != 0);
+            ball.Init(level, cleared && level == current ? current + 1 : current, (int)record.star);
+            PlaceBall(copy, i - 1);
+            _lstLevelBalls.Add(ball);
+        }
+    }
+
+    // Five balls a row, four rows, filling the open part under the board's 180-pixel head.
+    private static void PlaceBall(SceneObject ball, int index)
+    {
+        if (ball.RectTransform is not { } rt) return;
+        var col = index % 5;
+        var row = index / 5;
+        var x = (row % 2 == 0 ? col : 4 - col) * 124f - 248f;
+        rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 1f);
+        rt.AnchoredPosition = new Vector2(x, -60f - row * 108f);
+    }
+
+    protected override void OnCloned(CloneMap map)
+    {
+        _toggleCallback = null;
+        _animating = null;
+        _isClose = true;
+    }
+}

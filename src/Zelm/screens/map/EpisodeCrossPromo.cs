@@ -1,0 +1,47 @@
+using Host;
+using Zelm.MatchEngine;
+
+namespace Zelm.Screens;
+
+/// <summary>
+/// The banner after the player's episode: the running sale event's face when one may show, else the
+/// cross-promotion face. The sale popups come with the shop; until they exist a tap on a sale face does nothing.
+/// </summary>
+public sealed class EpisodeCrossPromo : Behaviour
+{
+    public UIModuleButton? BtnCrossPromo;
+    public UIModuleButton? BtnEvent;
+    public UIModuleButton? BtnSaleEvent;
+    public SceneObject? GoCrossPromo;
+    public SceneObject? GoEvent;
+    public SceneObject? GoSaleEvent;
+
+    public void Init()
+    {
+        CheckShowBanner();
+        BtnCrossPromo?.Set(() => { });
+        BtnEvent?.Set(() => ShowSale(Constants.EVENT_SAINTPATRICK, Constants.SALE_SAINTPATRICK_POPUP_WIDGET_NAME));
+        BtnSaleEvent?.Set(() => ShowSale(Constants.EVENT_SALE, Constants.SALE_EVENT_POPUP_WIDGET_NAME));
+    }
+
+    public void CheckShowBanner()
+    {
+        GoCrossPromo?.SetActive(false);
+        GoEvent?.SetActive(false);
+        GoSaleEvent?.SetActive(false);
+        if (IsRunning(Constants.EVENT_SAINTPATRICK, out var present)) GoEvent?.SetActive(true);
+        else if (!present && IsRunning(Constants.EVENT_SALE, out _)) GoSaleEvent?.SetActive(true);
+        else GoCrossPromo?.SetActive(true);
+    }
+
+    private static bool IsRunning(string name, out bool present)
+    {
+        present = false;
+        if (Global.UserMgr is not { Account: not null } users || !users.TimeEvents.TryGetValue(name, out var e)) return false;
+        present = true;
+        var bought = users.GetData<BuyedData>();
+        return Utils.CheckNowUtcIn(e.start_date, e.end_date) && (bought?.AbleSaleEventShowPopup(e) ?? true);
+    }
+
+    private void ShowSale(string eventName, string path) => ScreenFlow.ShowPopup(path, CheckShowBanner);
+}

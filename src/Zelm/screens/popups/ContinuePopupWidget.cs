@@ -1,0 +1,152 @@
+using System.Globalization;
+using Host;
+using Zelm.Manager;
+using Zelm.MatchEngine;
+
+namespace Zelm.Screens;
+
+/// <summary>
+/// Out of moves: buy 5 more with jewels (play goes on), buy the one-time jewel box through the store, or close
+/// (the level fails). The engine's close action runs at every hide; the moves themselves are the answer.
+/// </summary>
+public sealed class ContinuePopupWidget : WidgetBase, ICloseCallbackPopup
+{
+    public const int IapId = 16;
+    public const int Moves = 5;
+
+    public Label? MoveNumText;
+    public UIModuleButton? BuyButton;
+    public UIModuleButton? PopupCloseButton;
+    public UIModuleButton? PriceButton;
+    public Label? PriceText;
+    public Label? BuyPriceText;
+    public List<IconGoal> LstClearCondition = new();
+    public JewelView? JewelView;
+    public SceneObject? GoSaleBox;
+    public SceneObject? GoShopFreeCoin;
+    public SceneObject? GoShopChance;
+    public Label? JewelText;
+
+    private Action? _closeCallback;
+
+    public override bool IsFlow => false;
+
+    public override void OnEnter()
+    {
+        BuyButton?.Set(BuyMoves);
+        PopupCloseButton?.Set(ClosePopup);
+        var product = Global.GameDataMgr?.GetIAPProductOrNull(IapId) ?? default;
+        if (PriceText is not null) PriceText.Text = "$" + product.aosPrice.ToString(CultureInfo.InvariantCulture);
+        PriceButton?.Set(OnClickPrice);
+        if (JewelText is not null && TableLookup.TryFirst(Global.GameDataMgr?.GetIAPGoodsListOrNull(), g => g.iapId == IapId, out var goods))
+            JewelText.Text = goods.refCount.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public override void OnLeave() { }
+
+    public void SetCloseCallback(Action? callback) => _closeCallback = callback;
+
+    public override void ShowWidget()
+    {
+        // The out-of-moves sound stands in for the popup-open sound.
+        Global.SoundMgr?.PlaySFX("sfx_level_out_of_moves", false);
+        Owner.GetComponentInChildren<PopupBodyMotion>()?.PlayOpen();
+        if (MoveNumText is not null) MoveNumText.Text = "+" + Moves.ToString(CultureInfo.InvariantCulture);
+        if (BuyPriceText is not null && TableLookup.TryFirst(Global.GameDataMgr?.GetJewelBuyListOrNull(), r => r.id == 1, out var row))
+            BuyPriceText.Text = row.jewelPrice.ToString(CultureInfo.InvariantCulture);
+        var goals = GameState.Instance.collectTargets;
+        for (var i = 0; i < LstClearCondition.Count; i++)
+        {
+            var shown = goals is not null && i < goals.Count;
+            LstClearCondition[i].Owner.SetActive(shown);
+            if (shown) LstClearCondition[i].SetIconForImage(goals![i]);
+        }
+        JewelView?.Init();
+        GoSaleBox?.SetActive(Global.UserMgr?.GetData<BuyedData>()?.AbleShowContinuePopupCoinBuy() ?? true);
+        GoShopChance?.SetActive(false);
+        GoShopFreeCoin?.SetActive(false);
+        if (Global.UserMgr is { Account: not null } users)
+        {
+            if (users.GetShopStep() == 1) GoShopChance?.SetActive(true);
+            else if (users.IsWatchAdsShopAble()) GoShopFreeCoin?.SetActive(true);
+        }
+    }
+
+    public override void OnSubscribe(IBroadcast msg)
+    {
+        if (msg is MsgUpdateJewel jewel && IsActive) JewelView?.UpdateValue(jewel.Jewel.ToString(CultureInfo.InvariantCulture));
+    }
+
+    public void BuyMoves()
+    {
+        if (!TableLookup.TryFirst(Global.GameDataMgr?.GetJewelBuyListOrNull(), r => r.id == 1, out var row) ||
+            Global.UserMgr is not { Account: not null } users) return;
+        if (users.User.jewel >= (uint)Math.Max(0, row.jewelPrice) && users.UseJewel(row))
+        {
+            // The account's purchase sets the running level's moves; make sure the level has them.
+            if (GameState.Instance.CurrentMove < Moves) GameState.Instance.CurrentMove = Moves;
+            Global.RequestSyncPost(null);
+            Hide(0f);
+            return;
+        }
+        ScreenFlow.ShowPopup(Constants.COIN_SHOP_POPUP_WIDGET_NAME);
+    }
+
+    private void OnClickPrice()
+    {
+        if (Global.NetMgr is not { IsConnected: true })
+        {
+            Global.WidgetMgr?.ShowConnectionLostPopup(null);
+            return;
+        }
+        var product = Global.GameDataMgr?.GetIAPProductOrNull(IapId) ?? default;
+        if (string.IsNullOrEmpty(product.productId)) return;
+        Global.RequestIAP(product.productId, BuyCallback);
+    }
+
+    private void BuyCallback(eStatusCode status, object[] args)
+    {
+        if (status == eStatusCode.LostConnect) return;
+        if (status != eStatusCode.Success)
+        {
+            ScreenFlow.ShowNetworkError(status);
+            return;
+        }
+        if (Global.UserMgr is not { Account: not null } users) return;
+        if (TableLookup.TryFirst(Global.GameDataMgr?.GetIAPGoodsListOrNull(), g => g.iapId == IapId, out var goods)) users.BuyInAppItem(goods);
+        Global.RequestUserStatus(null, true);
+        Global.RequestSyncPost(null);
+        if (users.GetData<BuyedData>() is { } bought)
+        {
+            bought.IsContinuePopupCoinBuyed = 1;
+            bought.OnUpdateImmediately();
+        }
+        GoSaleBox?.SetActive(false);
+        Global.WidgetMgr?.ShowSystemPopup(eSystemPopupType.OK, Constants.BUY_PRODUCT_TITLE, Constants.BUY_PRODUCT_EXPLAIN, "", null);
+    }
+
+    public void ClosePopup()
+    {
+        Global.SoundMgr?.StopBGM();
+        Hide(0f);
+    }
+
+    public override void Hide(float deactiveTime)
+    {
+        var wasShown = IsActive;
+        base.Hide(deactiveTime);
+        if (wasShown) _closeCallback?.Invoke();
+    }
+
+    public override void HideWidget()
+    {
+        base.HideWidget();
+        JewelView?.Dispose();
+    }
+
+    protected override void OnCloned(CloneMap map)
+    {
+        base.OnCloned(map);
+        _closeCallback = null;
+    }
+}

@@ -1,0 +1,324 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Host;
+using Zelm.MatchEngine;
+
+namespace Zelm.Screens;
+
+/// <summary>
+/// The end of a won level: the stars won, the episode's star gauge out of 60, the clear reward of 10 jewels
+/// (doubled once by a video), the episode reward at 60 stars, then the way out: the review request after level 30,
+/// an interstitial request and the next level's start popup, or the coming-soon popup past the last level. The
+/// clear reward is granted exactly once: when the stars have been shown, or at the latest when the player leaves.
+/// </summary>
+public sealed class GameClearPopupWidget : WidgetBase
+{
+    public Animator? AniCanvas;
+    public Animator? AniStar;
+    public Label? TxtStarCnt;
+    public Image? ImgEpisodeClear;
+    public LocalizationText? PlayLevelText;
+    public UIModuleButton? ContinuButton;
+    public UIModuleButton? DoubleButton;
+    public UIModuleButton? PopupCloseButton;
+    public UIModuleButton? NextButton;
+    public SceneObject? GoMaxLevel;
+    public LocalizationText? TxtMaxLevel;
+    public SceneObject? GoGoldFill;
+    public Label? TxtJewel;
+    public SceneObject? GoAdsRewardBefore;
+    public SceneObject? GoAdsRewardAfter;
+    /// <summary>The three big stars, shown as the star animation reaches them.</summary>
+    public SceneObject?[] StarObjects = [];
+
+    private bool _isBonus;
+    private uint _jewelCnt;
+    private int _prevStar;
+    private int _nowStar;
+    private int _prevTotalCnt;
+    private bool _isAbleNext;
+    private bool _isShowReview;
+    private bool _rewardGranted;
+    private bool _leaving;
+    private Queue<PopupOpenOrderItem> _popupOpenOrders = new();
+    private PopupOpenOrderItem? _currentPopupItem;
+    private Sequence? _countTween;
+
+    public override bool IsFlow => false;
+    public bool IsAbleNext => _isAbleNext;
+    public bool RewardGranted => _rewardGranted;
+    public uint JewelCount => _jewelCnt;
+    public int GaugeTotal { get; private set; }
+    public string? StarAnimation { get; private set; }
+
+    public override void OnEnter()
+    {
+        DoubleButton?.Set(OnDoubleButton);
+        NextButton?.Set(() => Hide(0f));
+        ContinuButton?.Set(() => Hide(0f));
+        PopupCloseButton?.Set(() => Hide(0f));
+        if (AniCanvas is not null) PellwickAnimationManager.StopMechanim(AniCanvas);
+    }
+
+    public override void OnLeave() { }
+    public override void OnSubscribe(IBroadcast msg) { }
+
+    private static uint Reward => GameState.Instance.CalcGameClearJewel();
+
+    public override void ShowWidget()
+    {
+        base.ShowWidget();
+        _jewelCnt = 0;
+        _popupOpenOrders = new Queue<PopupOpenOrderItem>();
+        _currentPopupItem = null;
+        _isBonus = false;
+        _rewardGranted = false;
+        _leaving = false;
+        if (TxtJewel is not null) TxtJewel.Text = Reward.ToString(CultureInfo.InvariantCulture);
+        DoubleButton?.SetActive(true);
+        var level = (int)(Global.GameMgr?.CurrentLevel ?? (uint)GameState.Instance.CurrentLevel);
+        PlayLevelText?.SetTextKey("string_level_count", level);
+        var state = GameState.Instance;
+        _prevStar = state.PrevStar;
+        _nowStar = Global.UserMgr?.Account is not null ? (int)Global.UserMgr.GetUserLevelData(level).star : state.CurrentStar;
+        _prevTotalCnt = state.PrevEpisodeStar;
+        DrawGauge(_prevTotalCnt + Math.Min(_prevStar, _nowStar));
+        SetBtnAble(false);
+        ShowStarEffect(_prevStar, _nowStar);
+        _isShowReview = false;
+        var game = Global.GameMgr;
+        GoMaxLevel?.SetActive(game is { FirstClear: true, ShowPlayerRank: true });
+        if (game is { PlayerHigherCnt: not 0 }) TxtMaxLevel?.SetTextKey("string_clearlevel_people_dec", game.PlayerHigherCnt);
+        else TxtMaxLevel?.SetTextKey("string_clearlevel_first_dec");
+        if (AniCanvas is not null) PellwickAnimationManager.PlayMecanim(AniCanvas, "PopupOpen", () => PellwickAnimationManager.StopMechanim(AniCanvas));
+        GoAdsRewardBefore?.SetActive(true);
+        GoAdsRewardAfter?.SetActive(false);
+    }
+
+    /// <summary>The star animation of a change from <paramref name="prev"/> to <paramref name="now"/> stars.</summary>
+    public static string StarAnimationName(int prev, int now) => (prev, now) switch
+    {
+        (0, 1) => "ClearPopup_star_01",
+        (0, 2) => "ClearPopup_star_02",
+        (0, 3) => "ClearPopup_star_03",
+        (1, 2) => "ClearPopup_star_01_add",
+        (1, 3) => "ClearPopup_star_01_add2",
+        (2, 3) => "ClearPopup_star_02_add",
+        _ => now >= 3 ? "ClearPopup_star_03_n" : now == 2 ? "ClearPopup_star_02_n" : "ClearPopup_star_01_n",
+    };
+
+    /// <summary>The star sounds of a change: (delay, star number).</summary>
+    public static IReadOnlyList<(float Delay, int Star)> StarSounds(int prev, int now)
+    {
+        if (now <= prev) return [];
+        var delays = new[] { 0.5f, 0.75f, 1.0f };
+        var list = new List<(float, int)>();
+        for (var star = prev + 1; star <= now && star <= 3; star++) list.Add((delays[star - prev - 1], star));
+        return list;
+    }
+
+    public void ShowStarEffect(int prev, int now)
+    {
+        var gain = now > prev;
+        StarAnimation = StarAnimationName(prev, now);
+        for (var i = 0; i < StarObjects.Length; i++) StarObjects[i]?.SetActive(i < Math.Min(prev, now));
+        foreach (var (delay, star) in StarSounds(prev, now)) StartRoutine(DelaySoundPlay(delay, star));
+        Action done = gain ? ShowStarCntEffect : () => GrantClearReward(true);
+        if (AniStar is not null) PellwickAnimationManager.PlayMecanim(AniStar, StarAnimation, () => { ShowAllStars(); done(); });
+        if (!gain) SetBtnAble(true);
+        if (AniStar is null) done();
+    }
+
+    private void ShowAllStars()
+    {
+        for (var i = 0; i < StarObjects.Length; i++) StarObjects[i]?.SetActive(i < _nowStar);
+    }
+
+    private IEnumerator DelaySoundPlay(float duration, int index)
+    {
+        if (duration > 0f) yield return new WaitForSeconds(duration);
+        else yield return null;
+        if (index - 1 < StarObjects.Length) StarObjects[index - 1]?.SetActive(true);
+        Global.SoundMgr?.PlaySFX("sfx_star_" + index.ToString(CultureInfo.InvariantCulture), false);
+    }
+
+    private void ShowStarCntEffect()
+    {
+        _countTween?.Kill();
+        var target = _nowStar;
+        _countTween = Tweens.Sequence().SetTarget(this);
+        _countTween.Append(Tweens.To(() => _prevStar, v => _prevStar = v, _prevStar, 0.2f));
+        _countTween.Append(Tweens.To(() => _prevStar, v =>
+        {
+            if (v != _prevStar) Global.SoundMgr?.PlaySFX("sfx_guage_get_star", false);
+            _prevStar = v;
+            DrawGauge(_prevTotalCnt + _prevStar);
+        }, target, 0.7f));
+        Behaviour host = Global.Registered is { IsActiveAndEnabled: true } root ? root : this;
+        host.StartRoutine(NextEffectDelay(0.7f));
+    }
+
+    private IEnumerator NextEffectDelay(float duration)
+    {
+        yield return new WaitForSeconds(duration);
+        if (IsEpisodeGetEff())
+        {
+            var episode = Utils.CalcLevelToEpisode((int)(Global.GameMgr?.CurrentLevel ?? 1));
+            var users = Global.UserMgr!;
+            users.GetUserEpisodeData(episode).is_clear = 1;
+            users.UpdateSyncUserEpisodeToLocalData();
+            var shown = ScreenFlow.ShowPopup(Constants.EFF_EPISODE_CLEAR_WIDGET_NAME);
+            GrantClearReward(!shown);
+        }
+        else GrantClearReward(true);
+        SetBtnAble(true);
+    }
+
+    /// <summary>The level's episode has just reached 60 stars and its reward is still to come.</summary>
+    public static bool IsEpisodeGetEff()
+    {
+        if (Global.UserMgr is not { Account: not null } users) return false;
+        var episode = Utils.CalcLevelToEpisode((int)(Global.GameMgr?.CurrentLevel ?? 1));
+        return EpisodeStars.Count(users, episode) == (int)Constants.MAX_EPISODE_STAR_CNT && users.GetUserEpisodeData(episode).is_clear == 0;
+    }
+
+    public void DrawGauge(int total)
+    {
+        GaugeTotal = total;
+        if (TxtStarCnt is not null) TxtStarCnt.Text = string.Format(CultureInfo.InvariantCulture, "{0}/60", total);
+        var fill = total / (float)Constants.MAX_EPISODE_STAR_CNT;
+        if (ImgEpisodeClear is not null) ImgEpisodeClear.FillAmount = fill;
+        if (GoGoldFill?.RectTransform is { } tip) tip.AnchoredPosition = new Vector2(0f, fill * 120f - 60f);
+        GoGoldFill?.SetActive(total != (int)Constants.MAX_EPISODE_STAR_CNT);
+    }
+
+    public void SetBtnAble(bool isAble)
+    {
+        foreach (var b in new[] { PopupCloseButton, ContinuButton, NextButton, DoubleButton })
+            if (b?.Button is { } button) button.Interactable = isAble;
+        _isAbleNext = isAble;
+    }
+
+    /// <summary>The clear reward, once: later calls do nothing.</summary>
+    public void GrantClearReward(bool showEffect)
+    {
+        if (_rewardGranted) return;
+        _rewardGranted = true;
+        IncJewelItem(Reward, showEffect);
+    }
+
+    private void IncJewelItem(uint cnt, bool showEff)
+    {
+        _jewelCnt += cnt;
+        if (TxtJewel is not null) TxtJewel.Text = _jewelCnt.ToString(CultureInfo.InvariantCulture);
+        Global.UserMgr?.IncJewel(cnt, showEff);
+        Global.RequestSyncPost(null);
+    }
+
+    private void OnDoubleButton()
+    {
+        if (!_rewardGranted || _isBonus) return;
+        ScreenAds.RequestRewarded(eRewardedAds.GAME_CLEAR, DoubleButton, AdsAfter);
+    }
+
+    public void AdsAfter(bool earned)
+    {
+        if (DoubleButton?.Button is { } b) b.Interactable = true;
+        if (!earned || _isBonus || !IsActive) return;
+        ScreenAds.Current.InterstitialCheckCount = 0;
+        _isBonus = true;
+        DoubleButton?.SetActive(false);
+        GoAdsRewardBefore?.SetActive(false);
+        GoAdsRewardAfter?.SetActive(true);
+        IncJewelItem(Reward, true);
+    }
+
+    /// <summary>Leaving: ignored until the buttons are enabled; the popup hides once its next step has begun.</summary>
+    public override void Hide(float deactiveTime)
+    {
+        // A page change hides every widget: no way out is started then.
+        if (Global.PageMgr?.IsTransitioning == true)
+        {
+            base.Hide(deactiveTime);
+            return;
+        }
+        if (!_isAbleNext || _leaving || !IsActive) return;
+        _leaving = true;
+        GrantClearReward(true);
+        Global.SoundMgr?.TransitionBGM(eBGMType.INGAME, false);
+        SetOrderPopup();
+    }
+
+    public override void HideWidget()
+    {
+        if (_isAbleNext) base.HideWidget();
+    }
+
+    private void SetOrderPopup()
+    {
+        if (Global.GameMgr is { FirstClear: true } && ScreenFlow.PlayerLevel == 31 &&
+            Global.WidgetMgr?.FindWidget(Constants.REVIEW_US_POPUP_WIDGET_NAME) is ReviewUsPopupWidget review)
+        {
+            var item = new PopupOpenOrderItem();
+            item.Set(review);
+            review.SetInfo(CloseOrderPopup);
+            _popupOpenOrders.Enqueue(item);
+            _isShowReview = true;
+        }
+        StartOrderPopup();
+    }
+
+    private void StartOrderPopup()
+    {
+        if (_popupOpenOrders.Count == 0)
+        {
+            LastStep();
+            return;
+        }
+        _currentPopupItem = _popupOpenOrders.Dequeue();
+        _currentPopupItem.PopupWidget?.Show(0f, false);
+    }
+
+    private void CloseOrderPopup()
+    {
+        _currentPopupItem = null;
+        StartOrderPopup();
+    }
+
+    private void LastStep()
+    {
+        if (!ScreenFlow.NoAds && !_isShowReview) ScreenAds.Current.ShowInterstitial(true);
+        ShowStartPopup();
+        base.Hide(0f);
+    }
+
+    /// <summary>Past the last level there is no next one: the last level once cleared leads to the coming-soon popup.</summary>
+    public static bool IsPastLastLevel()
+    {
+        var level = ScreenFlow.PlayerLevel;
+        if (level > Constants.MAX_LEVEL) return true;
+        return level == Constants.MAX_LEVEL && Global.UserMgr is { Account: not null } users &&
+               users.GetUserLevelData((int)Constants.MAX_LEVEL).first_clear_time != 0;
+    }
+
+    private static void ShowStartPopup()
+    {
+        if (IsPastLastLevel())
+        {
+            Global.GameMgr?.Init(Constants.MAX_LEVEL);
+            ScreenFlow.ShowPopup(Constants.COMING_SOON_POPUP_WIDGET_NAME, ScreenFlow.GoLobby);
+            return;
+        }
+        Global.GameMgr?.Init(ScreenFlow.PlayerLevel);
+        ScreenFlow.ShowPopup(Constants.GAME_START_POPUP_WIDGET_NAME);
+        GameTime.TargetFrameRate = Constants.LOW_FPS;
+    }
+
+    protected override void OnCloned(CloneMap map)
+    {
+        base.OnCloned(map);
+        _countTween = null;
+        _popupOpenOrders = new Queue<PopupOpenOrderItem>();
+    }
+}

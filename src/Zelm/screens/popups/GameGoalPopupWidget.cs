@@ -1,0 +1,97 @@
+using Host;
+using Zelm.MatchEngine;
+
+namespace Zelm.Screens;
+
+/// <summary>
+/// The goals of the level as it begins: plays its animation with the level-start sound and closes by itself at
+/// its end or at a tap. Players of ad segment 1 may watch a video for three more moves, which holds the popup
+/// until the video's outcome.
+/// </summary>
+public sealed class GameGoalPopupWidget : WidgetBase, ICloseCallbackPopup
+{
+    public const string ShowState = "GameGoalPopup";
+
+    public Animator? AniGetCoin;
+    public UIModuleButton? AdsMoveButton;
+    public List<IconGoal> LstClearCondition = new();
+    public UIModuleButton? BtnBG;
+    public SceneObject? GoAdsMove;
+
+    private Action? _completeCallBack;
+
+    public override bool IsFlow => false;
+
+    public override void OnEnter()
+    {
+        AdsMoveButton?.Set(ClickAddMoveAds);
+        BtnBG?.Set(CloseListener);
+    }
+
+    public override void OnLeave() { }
+    public override void OnSubscribe(IBroadcast msg) { }
+
+    public void SetCloseCallback(Action? callback) => _completeCallBack = callback;
+
+    public override void ShowWidget()
+    {
+        base.ShowWidget();
+        Global.SoundMgr?.StopBGM();
+        if (AdsMoveButton?.Button is { } b) b.Interactable = true;
+        AdsMoveButton?.SetActive(true);
+        if (AniGetCoin is not null) AniGetCoin.Speed = 1f;
+        var goals = GameState.Instance.collectTargets;
+        for (var i = 0; i < LstClearCondition.Count; i++)
+        {
+            var shown = goals is not null && i < goals.Count;
+            LstClearCondition[i].Owner.SetActive(shown);
+            if (shown) LstClearCondition[i].SetIconForImage(goals![i]);
+        }
+        if (AniGetCoin is not null) PellwickAnimationManager.PlayMecanim(AniGetCoin, ShowState, CloseListener);
+        Global.SoundMgr?.PlaySFX("sfx_level_start", false);
+        GoAdsMove?.SetActive(Global.UserMgr?.Account is not null && Global.UserMgr.UserSegment == 1);
+    }
+
+    public void CloseListener()
+    {
+        if (!IsActive) return;
+        var done = _completeCallBack;
+        _completeCallBack = null;
+        done?.Invoke();
+        Hide(0f);
+    }
+
+    // No popup-close sound for this one.
+    public override void HideWidget() => Global.SoundMgr?.PlayBGM();
+
+    private void ClickAddMoveAds()
+    {
+        var ads = ScreenAds.Current;
+        if (!ads.IsRewardLoaded(eRewardedAds.GAME_MOVE))
+        {
+            Global.WidgetMgr?.ShowSystemPopup(eSystemPopupType.OK, "string_notice", "string_wait_ads_dec", "", null);
+            return;
+        }
+        if (AniGetCoin is not null) AniGetCoin.Speed = 0f;
+        if (AdsMoveButton?.Button is { } b) b.Interactable = false;
+        ads.ShowRewarded(eRewardedAds.GAME_MOVE, AdsMoveAfter);
+    }
+
+    public void AdsMoveAfter(bool earned)
+    {
+        if (AdsMoveButton?.Button is { } b) b.Interactable = true;
+        if (AniGetCoin is not null) AniGetCoin.Speed = 1f;
+        CloseListener();
+        if (!earned) return;
+        ScreenAds.Current.InterstitialCheckCount = 0;
+        GameState.Instance.CurrentMove += 3;
+        Global.UserMgr?.ShowEffGetMove(3, null);
+        AdsMoveButton?.SetActive(false);
+    }
+
+    protected override void OnCloned(CloneMap map)
+    {
+        base.OnCloned(map);
+        _completeCallBack = null;
+    }
+}

@@ -1,0 +1,79 @@
+using System.Collections;
+using Host;
+using Zelm.MatchEngine;
+
+namespace Zelm.Screens;
+
+/// <summary>Abandon the level: quit to the lobby, retry it from the start in the scene, or close and play on.</summary>
+public sealed class GiveupPopupWidget : WidgetBase
+{
+    public Animator? AniCanvas;
+    public UIModuleButton? QuitButton;
+    public UIModuleButton? RetryButton;
+    public UIModuleButton? PopupCloseButton;
+
+    private bool _leaving;
+
+    public override bool IsFlow => false;
+
+    public override void OnEnter()
+    {
+        QuitButton?.Set(Quit);
+        RetryButton?.Set(Retry);
+        PopupCloseButton?.Set(() => Hide(0f));
+        if (AniCanvas is not null) PellwickAnimationManager.StopMechanim(AniCanvas);
+    }
+
+    public override void OnLeave() { }
+    public override void OnSubscribe(IBroadcast msg) { }
+
+    public override void ShowWidget()
+    {
+        base.ShowWidget();
+        _leaving = false;
+        if (AniCanvas is not null) PellwickAnimationManager.PlayMecanim(AniCanvas, "PopupOpen", () => PellwickAnimationManager.StopMechanim(AniCanvas));
+    }
+
+    public void Quit()
+    {
+        if (_leaving) return;
+        _leaving = true;
+        GameState.Instance.GameRetry = true;
+        Global.GameMgr?.SettingGameClear();
+        if (!ScreenFlow.NoAds) ScreenAds.Current.ShowInterstitial(false);
+        ScreenFlow.GoLobby();
+        Hide(0f);
+    }
+
+    public void Retry()
+    {
+        if (_leaving) return;
+        _leaving = true;
+        var state = GameState.Instance;
+        state.GameRetry = true;
+        if (Global.GameMgr is { } game)
+        {
+            game.Init(game.CurrentLevel);
+            game.SettingGameClear();
+        }
+        var ads = ScreenAds.Current;
+        if (!ScreenFlow.NoAds && state.GameRetry) ads.ShowInterstitial(true);
+        StartRoutine(StartGameAfterFrame());
+        if (Global.UserMgr?.Account is not null) Global.UserMgr.AddPlayCount();
+        ads.InterstitialCheckCount++;
+    }
+
+    private IEnumerator StartGameAfterFrame()
+    {
+        yield return WaitForEndOfFrame.Instance;
+        if (!ScreenFlow.IsIngameScene)
+        {
+            ScreenFlow.GoIngame(0.5f, 0.5f);
+            yield break;
+        }
+        Global.GameMgr?.SettingGameEngine();
+        if (Global.TutorialMgr is { } tutorials) yield return tutorials.CheckIngameLevelTutorial((uint)GameState.Instance.CurrentLevel);
+        Global.BroadCast(eBroadcastHandlerType.Page, new MsgIngameStart());
+        Hide(0f);
+    }
+}

@@ -1,0 +1,51 @@
+using Host;
+
+namespace Zelm.Screens;
+
+/// <summary>Asks for a rating once, on the way out of the clear of level 30; every way out runs the next step once.</summary>
+public sealed class ReviewUsPopupWidget : WidgetBase, ICloseCallbackPopup
+{
+    public Animator? AniCanvas;
+    public UIModuleButton? PopupCloseButton;
+    public UIModuleButton? LaterButton;
+    public UIModuleButton? BeSureButton;
+
+    private Action? _onComplete;
+
+    public override bool IsFlow => false;
+
+    public override void OnEnter()
+    {
+        PopupCloseButton?.Set(() => Hide(0f));
+        LaterButton?.Set(() => Hide(0f));
+        // Opening the store page is a build setting of the phone builds; the desktop only closes.
+        BeSureButton?.Set(() => Hide(0f));
+        if (AniCanvas is not null) PellwickAnimationManager.StopMechanim(AniCanvas);
+    }
+
+    public override void OnLeave() => _onComplete = null;
+    public override void OnSubscribe(IBroadcast msg) { }
+
+    public void SetInfo(Action? callBack) => _onComplete = callBack;
+    public void SetCloseCallback(Action? callback) => SetInfo(callback);
+
+    public override void ShowWidget()
+    {
+        base.ShowWidget();
+        if (AniCanvas is not null) PellwickAnimationManager.PlayMecanim(AniCanvas, "PopupOpen", () => PellwickAnimationManager.StopMechanim(AniCanvas));
+    }
+
+    public override void Hide(float deactiveTime)
+    {
+        var done = _onComplete;
+        _onComplete = null;
+        done?.Invoke();
+        base.Hide(deactiveTime);
+    }
+
+    protected override void OnCloned(CloneMap map)
+    {
+        base.OnCloned(map);
+        _onComplete = null;
+    }
+}

@@ -1,0 +1,89 @@
+using System.Globalization;
+using Host;
+using Zelm.MatchEngine;
+
+namespace Zelm.Screens;
+
+/// <summary>
+/// One pre-level booster on the level-start popup: tapped with a count it is equipped or unequipped (a flag on the
+/// game state the engine spends at the level's start); tapped with none it is bought with jewels and equipped, or
+/// the jewel shop opens. A player whose item list has no record of the booster counts as having none.
+/// </summary>
+public sealed class BoosterButton : Behaviour
+{
+    public SceneObject? IconContainer;
+    public SceneObject? AddMarking;
+    public SceneObject? AmountMarking;
+    public SceneObject? SelectMarking;
+    public UIModuleButton? Button;
+
+    public int BoosterId { get; private set; }
+    public bool IsEquip { get; private set; }
+
+    /// <summary>The player's count of this booster; 0 when the item list has no record of it.</summary>
+    public uint Count => Global.UserMgr?.Account is not null ? Global.UserMgr.GetUserItemData((uint)BoosterId)?.cnt ?? 0 : 0;
+
+    public void Init(int id)
+    {
+        BoosterId = id;
+        var state = GameState.Instance;
+        IsEquip = id switch { 101 => state.booster_1, 102 => state.booster_2, 103 => state.booster_3, _ => false };
+        if (IconContainer is not null)
+        {
+            IconContainer.SetActive(true);
+            foreach (var child in IconContainer.Transform.Children)
+                child.Owner.SetActive(child.Owner.Name == "Item" + (id - 101).ToString(CultureInfo.InvariantCulture));
+        }
+        UpdateButtonState();
+        (Button ?? GetComponent<UIModuleButton>())?.Set(OnClickBooster);
+    }
+
+    public void UpdateButtonState()
+    {
+        SelectMarking?.SetActive(IsEquip);
+        if (IsEquip)
+        {
+            AddMarking?.SetActive(false);
+            AmountMarking?.SetActive(false);
+            return;
+        }
+        var count = Count;
+        AddMarking?.SetActive(count == 0);
+        AmountMarking?.SetActive(count != 0);
+        if (count != 0 && AmountMarking?.Transform.Children.FirstOrDefault()?.Owner.GetComponent<Label>() is { } label)
+            label.Text = count.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void RefreshItem() => UpdateButtonState();
+
+    public void OnClickBooster()
+    {
+        if (Count != 0)
+        {
+            SelectItem();
+            return;
+        }
+        if (!TableLookup.JewelGoodsFor(BoosterId, out var row) || Global.UserMgr is not { Account: not null } users) return;
+        if (users.User.jewel < (uint)Math.Max(0, row.jewelPrice))
+        {
+            ScreenFlow.ShowPopup(Constants.COIN_SHOP_POPUP_WIDGET_NAME);
+            return;
+        }
+        if (!users.UseJewel(row)) return;
+        Global.RequestSyncPost(null);
+        SelectItem();
+    }
+
+    private void SelectItem()
+    {
+        IsEquip = !IsEquip;
+        var state = GameState.Instance;
+        switch (BoosterId)
+        {
+            case 101: state.booster_1 = IsEquip; break;
+            case 102: state.booster_2 = IsEquip; break;
+            case 103: state.booster_3 = IsEquip; break;
+        }
+        UpdateButtonState();
+    }
+}

@@ -1,0 +1,121 @@
+using System.Collections;
+using Host;
+using Zelm.Manager;
+using Zelm.MatchEngine;
+
+namespace Zelm.Screens;
+
+/// <summary>
+/// The popup between choosing a level and playing it: the level number, the level's goals, three boosters, play
+/// and close. Play starts the level by a page change from the lobby, or on the spot inside the in-game scene;
+/// close there goes back to the lobby.
+/// </summary>
+public sealed class GameStartPopupWidget : WidgetBase
+{
+    private static readonly string[] BoosterSuffixes = ["_OLB", "_CB", "_GM"];
+
+    public Animator? AniCanvas;
+    public LocalizationText? PlayLevelText;
+    public UIModuleButton? PopupCloseButton;
+    public UIModuleButton? PlayButton;
+    public SceneObject? BoosterButtonContainer;
+    public List<IconGoal> GoalIconList = new();
+
+    private readonly List<BoosterButton> _boosterButtonList = new();
+    private bool _starting;
+
+    public override bool IsFlow => false;
+    public IReadOnlyList<BoosterButton> Boosters => _boosterButtonList;
+
+    /// <summary>How many times a level was started from this popup (tests).</summary>
+    public int Starts { get; private set; }
+
+    public override void OnEnter()
+    {
+        PopupCloseButton?.Set(ClosePopup);
+        PlayButton?.Set(StartGame);
+        _boosterButtonList.Clear();
+        if (BoosterButtonContainer is not null)
+            foreach (var child in BoosterButtonContainer.Transform.Children)
+                if (child.Owner.GetComponent<BoosterButton>() is { } b) _boosterButtonList.Add(b);
+        if (AniCanvas is not null) PellwickAnimationManager.StopMechanim(AniCanvas);
+    }
+
+    public override void OnLeave() { }
+    public override void OnSubscribe(IBroadcast msg) { }
+
+    public override void ShowWidget()
+    {
+        base.ShowWidget();
+        _starting = false;
+        PlayLevelText?.SetTextKey("string_level_count", Global.GameMgr?.CurrentLevel ?? 1);
+        var goals = GameState.Instance.collectTargets;
+        for (var i = 0; i < GoalIconList.Count; i++)
+        {
+            var slot = GoalIconList[i];
+            var shown = goals is not null && i < goals.Count;
+            slot.Owner.SetActive(shown);
+            if (!shown) continue;
+            slot.Init();
+            slot.SetIcon(goals![i]);
+        }
+        for (var i = 0; i < _boosterButtonList.Count; i++) _boosterButtonList[i].Init(101 + i);
+        if (AniCanvas is not null) PellwickAnimationManager.PlayMecanim(AniCanvas, "PopupOpen", () => PellwickAnimationManager.StopMechanim(AniCanvas));
+    }
+
+    public override void Hide(float deactiveTime)
+    {
+        base.Hide(deactiveTime);
+        foreach (var slot in GoalIconList) slot.ClearCallback();
+    }
+
+    public override void OnBackKey()
+    {
+        if (ScreenFlow.IsIngameScene) ClosePopup();
+        else Hide(0f);
+    }
+
+    public string GetSelectBooster()
+    {
+        var parts = new List<string>();
+        for (var i = 0; i < _boosterButtonList.Count && i < BoosterSuffixes.Length; i++)
+            if (_boosterButtonList[i].IsEquip) parts.Add("BOOSTER" + BoosterSuffixes[i]);
+        return "[" + string.Join(", ", parts) + "]";
+    }
+
+    public void StartGame()
+    {
+        if (_starting) return;
+        _starting = true;
+        var ads = ScreenAds.Current;
+        if (!ScreenFlow.NoAds && GameState.Instance.GameRetry) ads.ShowInterstitial(true);
+        StartRoutine(StartGameAfterFrame());
+        if (Global.UserMgr?.Account is not null) Global.UserMgr.AddPlayCount();
+        ads.InterstitialCheckCount++;
+    }
+
+    private IEnumerator StartGameAfterFrame()
+    {
+        yield return WaitForEndOfFrame.Instance;
+        Starts++;
+        if (ScreenFlow.IsIngameScene)
+        {
+            Global.GameMgr?.SettingGameEngine();
+            if (Global.TutorialMgr is { } tutorials) yield return tutorials.CheckIngameLevelTutorial((uint)GameState.Instance.CurrentLevel);
+            Global.BroadCast(eBroadcastHandlerType.Page, new MsgIngameStart());
+            Hide(0f);
+        }
+        else ScreenFlow.GoIngame(0.5f, 0.5f);
+    }
+
+    public void ClosePopup()
+    {
+        if (!ScreenFlow.IsIngameScene)
+        {
+            Hide(0f);
+            return;
+        }
+        if (!ScreenFlow.NoAds) ScreenAds.Current.ShowInterstitial(false);
+        ScreenFlow.GoLobby();
+    }
+}

@@ -1,0 +1,175 @@
+using Zelm.Manager;
+
+namespace Zelm.Screens;
+
+/// <summary>
+/// The start-up requests of the title: login, then a sync-post or a sync with the user status, then the events,
+/// then the missing level records and the episode records. It ends (<see cref="Finished"/>) on the first path that
+/// leads on; whatever a request answers, the sequence goes on, and an answer that never comes counts as a time-out
+/// once <see cref="AnswerDeadlineSeconds"/> have passed, so the title never waits for ever.
+/// </summary>
+public sealed class StartupSequence
+{
+    /// <summary>Longer than the client's own connect and request time-outs together.</summary>
+    public const float AnswerDeadlineSeconds = 40f;
+
+    private readonly IStartupRequests _requests;
+    private string? _waitingFor;
+    private int _token;
+    private float _waited;
+
+    public StartupSequence(IStartupRequests requests) => _requests = requests ?? throw new ArgumentNullException(nameof(requests));
+
+    /// <summary>Raised once, when the title may change page.</summary>
+    public event Action? Finished;
+
+    public bool IsFinished { get; private set; }
+
+    /// <summary>The handler still waited for ("login", "sync", "events", "levels"), or null.</summary>
+    public string? WaitingFor => _waitingFor;
+
+    /// <summary>Every step in order, for the log and tests.</summary>
+    public List<string> Steps { get; } = new();
+
+    public void Start()
+    {
+        Expect("login");
+        var token = _token;
+        _requests.Login((s, _) => Answer(token, () => LoginResult(s)));
+        _requests.Crosspromotion();
+        _requests.LevelVersion();
+    }
+
+    /// <summary>Advances the deadline of the answer waited for (unscaled seconds).</summary>
+    public void Tick(float seconds)
+    {
+        if (_waitingFor is null) return;
+        _waited += seconds;
+        if (_waited < AnswerDeadlineSeconds) return;
+        var step = _waitingFor;
+        Steps.Add(step + ":deadline");
+        var token = _token;
+        // As if the request had timed out.
+        Answer(token, () =>
+        {
+            switch (step)
+            {
+                case "login": LoginResult(eStatusCode.TimeOut); break;
+                case "sync": SyncResult(eStatusCode.TimeOut); break;
+                case "events": EventsResult(); break;
+                default: Finish(); break;
+            }
+        });
+    }
+
+    private void Expect(string step)
+    {
+        _token++;
+        _waitingFor = step;
+        _waited = 0f;
+    }
+
+    // Each awaited answer is taken once: a late or repeated answer of an earlier step is dropped.
+    private void Answer(int token, Action handle)
+    {
+        if (token != _token || _waitingFor is null) return;
+        _waitingFor = null;
+        handle();
+    }
+
+    private void LoginResult(eStatusCode status)
+    {
+        Steps.Add("login:" + (int)status);
+        if (status != eStatusCode.Success)
+        {
+            Finish();
+            _requests.SetLogin(false);
+            return;
+        }
+        // Logged in before the sync is sent, so a time-out of the sync can take it back whenever it answers.
+        _requests.SetLogin(true);
+        Expect("sync");
+        var token = _token;
+        if (_requests.NeedSyncPost) _requests.SyncPost((s, _) => Answer(token, () => SyncResult(s)));
+        else _requests.Sync((s, _) => Answer(token, () => SyncResult(s)));
+        _requests.UserStatus();
+    }
+
+    private void SyncResult(eStatusCode status)
+    {
+        Steps.Add("sync:" + (int)status);
+        if (status == eStatusCode.TimeOut)
+        {
+            Finish();
+            _requests.SetLogin(false);
+            return;
+        }
+        Expect("events");
+        var token = _token;
+        _requests.Events((_, _) => Answer(token, EventsResult));
+    }
+
+    private void EventsResult()
+    {
+        Steps.Add("events");
+        var level = (int)Math.Max(1u, _requests.PlayerLevel);
+        var episode = Utils.CalcLevelToEpisode(level);
+        if (_requests.LevelRecordCount < level - 1)
+        {
+            Expect("levels");
+            var token = _token;
+            _requests.LevelRecords(1, (episode - 1) * 20 + 20, (_, _) => Answer(token, () => { Steps.Add("levels"); Finish(); }));
+        }
+        else Finish();
+        _requests.EpisodeRecords(1, episode);
+    }
+
+    private void Finish()
+    {
+        if (IsFinished) return;
+        IsFinished = true;
+        Steps.Add("next");
+        Finished?.Invoke();
+    }
+}
+
+/// <summary>The requests of the start-up, as the title issues them (the application requests in the game).</summary>
+public interface IStartupRequests
+{
+    uint PlayerLevel { get; }
+    int LevelRecordCount { get; }
+    bool NeedSyncPost { get; }
+    void SetLogin(bool isLogin);
+    void Login(OnNetResultDelegate result);
+    void Crosspromotion();
+    void LevelVersion();
+    void SyncPost(OnNetResultDelegate result);
+    void Sync(OnNetResultDelegate result);
+    void UserStatus();
+    void Events(OnNetResultDelegate result);
+    void LevelRecords(int from, int to, OnNetResultDelegate result);
+    void EpisodeRecords(int from, int to);
+}
+
+/// <summary>The start-up requests through the application root.</summary>
+public sealed class GlobalStartupRequests : IStartupRequests
+{
+    public uint PlayerLevel => ScreenFlow.PlayerLevel;
+    public int LevelRecordCount => Global.UserMgr?.Account is not null ? Global.UserMgr.CalcUserLevelDataCnt() : 0;
+    public bool NeedSyncPost => Global.UserMgr?.Account is not null && Global.UserMgr.NeedSyncPost;
+
+    public void SetLogin(bool isLogin)
+    {
+        if (Global.NetMgr is { } net) net.IsLogin = isLogin;
+    }
+
+    public void Login(OnNetResultDelegate result) => Global.RequestLogin(result, false);
+    public void Crosspromotion() => Global.RequestCrosspromotion(null, false);
+    public void LevelVersion() => Global.RequestLevelVersion(null, true);
+    public void SyncPost(OnNetResultDelegate result) => Global.RequestSyncPost(result);
+    public void Sync(OnNetResultDelegate result) => Global.RequestSync(result);
+    public void UserStatus() => Global.RequestUserStatus(null, false);
+    public void Events(OnNetResultDelegate result) => Global.RequestEvents(result);
+    public void LevelRecords(int from, int to, OnNetResultDelegate result) => Global.RequestSyncLevelData(from, to, result);
+    public void EpisodeRecords(int from, int to) => Global.RequestSyncEpisodeData(from, to, null);
+}

@@ -1,0 +1,100 @@
+using System.Collections;
+using Host;
+using Zelm.MatchEngine;
+
+namespace Zelm.Screens;
+
+/// <summary>
+/// The title panel: plays the title animation while the start-up requests run, and once both are done leaves for
+/// the lobby (a player past level 1) or straight into level 1.
+/// </summary>
+public sealed class TitleWidget : WidgetBase
+{
+    public const string TitleLoadingPath = "TitlePopupWidget/Canvas/TitleLoading";
+
+    /// <summary>The loading bar filled along the title animation (optional).</summary>
+    public Image? LoadingFill;
+
+    private Animator? _aniTitle;
+    private bool _isReadyNext;
+    private bool _left;
+
+    public StartupSequence? Sequence { get; private set; }
+
+    /// <summary>The requests the sequence issues; the application requests unless a test gives others.</summary>
+    public static Func<IStartupRequests> Requests { get; set; } = () => new GlobalStartupRequests();
+
+    public TitleWidget()
+    {
+        SfxPopupOpen = eUIModuleSfxType.COMMON_POPUP_OPEN;
+        SfxPopupClose = eUIModuleSfxType.COMMON_POPUP_CLOSE;
+    }
+
+    public override bool IsFlow => false;
+    public bool IsReadyNext => _isReadyNext;
+
+    public override void OnEnter()
+    {
+        _aniTitle = Owner.Find(TitleLoadingPath)?.GetComponent<Animator>();
+    }
+
+    public override void OnLeave() { }
+    public override void OnSubscribe(IBroadcast msg) { }
+
+    public override void ShowWidget()
+    {
+        base.ShowWidget();
+        _isReadyNext = false;
+        _left = false;
+        Sequence = new StartupSequence(Requests());
+        Sequence.Finished += NextScene;
+        Behaviour host = Global.Registered is { IsActiveAndEnabled: true } root ? root : this;
+        host.StartRoutine(StartTitleScene(Sequence));
+    }
+
+    private static IEnumerator StartTitleScene(StartupSequence sequence)
+    {
+        yield return WaitForEndOfFrame.Instance;
+        sequence.Start();
+        while (!sequence.IsFinished)
+        {
+            yield return null;
+            sequence.Tick(GameTime.UnscaledDeltaTime);
+        }
+    }
+
+    public override void OnUpdate(float dt)
+    {
+        if (LoadingFill is not null) LoadingFill.FillAmount = Math.Clamp(TitleTime, 0f, 1f);
+        if (_isReadyNext && TitleTime >= 1f) Leave();
+    }
+
+    /// <summary>The title animation's normalised time (1 and more: played through; no animator counts as done).</summary>
+    public float TitleTime => _aniTitle is { IsDestroyed: false } a ? a.NormalizedTime : 1f;
+
+    public void NextScene()
+    {
+        if (TitleTime < 1f)
+        {
+            _isReadyNext = true;
+            return;
+        }
+        Leave();
+    }
+
+    private void Leave()
+    {
+        if (_left) return;
+        _left = true;
+        _isReadyNext = false;
+        if (ScreenFlow.PlayerLevel > 1)
+        {
+            ScreenFlow.GoLobby();
+            return;
+        }
+        Global.GameMgr?.Init(1);
+        ScreenFlow.GoIngame(0f, 0.5f);
+        if (Global.UserMgr?.Account is not null) Global.UserMgr.AddPlayCount();
+        ScreenAds.Current.InterstitialCheckCount++;
+    }
+}

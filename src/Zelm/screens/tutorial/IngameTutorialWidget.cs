@@ -1,0 +1,49 @@
+using Host;
+
+namespace Zelm.Screens;
+
+/// <summary>
+/// A level's tutorial panel: shown by the level engine after the goal popup, closed by OK or close; the engine's
+/// completion runs once per closing, whichever way the panel is hidden.
+/// </summary>
+public sealed class IngameTutorialWidget : WidgetBase
+{
+    public UIModuleButton? CloseButton;
+    public UIModuleButton? OkButton;
+
+    /// <summary>The registry name ("TutorialPopupWidget_" + level): each panel under its own path.</summary>
+    public string PanelName = "";
+
+    private Action? _completeCallBack;
+
+    public uint Level { get; set; }
+    public override bool IsFlow => false;
+
+    public override void OnEnter()
+    {
+        if (!string.IsNullOrEmpty(PanelName)) WidgetName = PanelName;
+        CloseButton?.Set(CloseListener);
+        OkButton?.Set(CloseListener);
+    }
+
+    public override void OnLeave() { }
+    public override void OnSubscribe(IBroadcast msg) { }
+
+    public void ShowPopup(Action? completeCallback) => _completeCallBack = completeCallback;
+
+    public void CloseListener() => Hide(0f);
+
+    public override void HideWidget()
+    {
+        base.HideWidget();
+        var done = _completeCallBack;
+        _completeCallBack = null;
+        done?.Invoke();
+    }
+
+    protected override void OnCloned(CloneMap map)
+    {
+        base.OnCloned(map);
+        _completeCallBack = null;
+    }
+}

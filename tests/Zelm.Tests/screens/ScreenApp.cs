@@ -1,0 +1,61 @@
+using Zelm.Net;
+using Host;
+using Zelm.Content.Screens;
+using Zelm.Content.UI;
+using Zelm.Manager;
+using Zelm.Screens;
+using Zelm.Tests.Framework;
+
+namespace Zelm.Tests.Screens;
+
+/// <summary>
+/// The real root started headless and offline with the data, the interface and the screens, its save in a
+/// temporary folder; a returning player is made by raising the saved level before the start.
+/// </summary>
+internal sealed class ScreenApp : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "zelm-screens-" + Guid.NewGuid().ToString("N"));
+
+    public ScreenApp(Action<Engine>? before = null)
+    {
+        App = new AppHost(start: false);
+        AccountSetup.UseUserDataFolder(App.Engine, _folder);
+        AccountSetup.UseOffline(App.Engine);
+        UiContent.Install(App.Engine);
+        ScreenContent.Install(App.Engine);
+        Ads = new StandInScreenAds();
+        App.Engine.Services.Set<IScreenAds>(Ads);
+        before?.Invoke(App.Engine);
+        ZelmScenes.Start(App.Engine);
+    }
+
+    public AppHost App { get; }
+    public StandInScreenAds Ads { get; }
+    public HeadlessHost Host => App.Host;
+    public WidgetManager Widgets => Global.WidgetMgr!;
+    public PageManager Pages => Global.PageMgr!;
+    public UserManager Users => Global.UserMgr!;
+
+    public T? Find<T>(string path) where T : WidgetBase => Widgets.FindWidget(path) as T;
+
+    public bool Shown(string path) => Widgets.FindWidget(path) is { IsActive: true };
+
+    public bool RunUntil(Func<bool> condition, float seconds = 20f) => Host.RunUntil(condition, seconds);
+
+    public void Settle(float seconds = 10f) => Host.RunUntil(() => !Pages.IsTransitioning, seconds);
+
+    public void Click(UIModuleButton? button)
+    {
+        Assert.NotNull(button);
+        Assert.True(button!.Button!.IsInteractable(), $"{button.Owner.Name} is not interactable");
+        button.Button.Click();
+    }
+
+    public string PageName => Pages.CurrentPage?.GetType().Name ?? "";
+
+    public void Dispose()
+    {
+        App.Dispose();
+        try { Directory.Delete(_folder, recursive: true); } catch (IOException) { }
+    }
+}

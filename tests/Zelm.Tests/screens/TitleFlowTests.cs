@@ -1,0 +1,130 @@
+using Zelm.Manager;
+using Zelm.MatchEngine;
+using Zelm.Screens;
+
+namespace Zelm.Tests.Screens;
+
+public sealed class TitleFlowTests
+{
+    [Fact]
+    public void A_new_player_goes_from_the_title_straight_into_level_one_after_the_title_animation()
+    {
+        using var app = new ScreenApp();
+        Assert.True(app.RunUntil(() => app.PageName == "TitlePage" && app.Shown("TitleWidget"), 10f));
+        var title = app.Find<TitleWidget>("TitleWidget")!;
+        // Offline, the login is refused at once: the title only waits for its animation.
+        Assert.True(app.RunUntil(() => title.Sequence is { IsFinished: true }, 2f));
+        Assert.True(title.TitleTime < 1f);
+        Assert.Equal("TitlePage", app.PageName);
+        Assert.True(app.RunUntil(() => app.PageName == "IngamePage" && !app.Pages.IsTransitioning, 15f));
+        Assert.Equal(1u, Global.GameMgr!.CurrentLevel);
+        Assert.True(app.Shown("IngameWidget"));
+    }
+
+    [Fact]
+    public void A_returning_player_lands_in_the_lobby_with_the_map_open_on_their_episode()
+    {
+        using var app = new ScreenApp();
+        Assert.True(app.RunUntil(() => app.PageName == "TitlePage", 10f));
+        app.Users.User.level = 25;
+        Assert.True(app.RunUntil(() => app.PageName == "LobbyPage" && !app.Pages.IsTransitioning && app.Shown("LobbyWidget"), 15f));
+        var lobby = app.Find<LobbyWidget>("LobbyWidget")!;
+        var map = lobby.EpisodeView!;
+        Assert.Equal(2, map.MyEpisode);
+        Assert.Equal([1, 2, 0, 3, 4, 5, 6, 7, 8], map.WindowEpisodes);
+        Assert.Equal(2, map.OpenEpisode);
+        app.Host.RunFor(1.2f);
+        var board = map.BoardOf(2)!;
+        Assert.Equal(EpisodeLayout.BoardOpenSize, board.Height);
+        Assert.Equal(20, board.LevelBalls.Count);
+    }
+
+    [Theory]
+    [InlineData("login", 0)]
+    [InlineData("sync", 1)]
+    [InlineData("events", 2)]
+    [InlineData("levels", 3)]
+    public void The_start_up_goes_on_when_an_answer_never_comes(string silentStep, int answeredBefore)
+    {
+        var requests = new ScriptedStartup { Level = 21, Records = 5, Silent = silentStep };
+        var sequence = new StartupSequence(requests);
+        var finished = 0;
+        sequence.Finished += () => finished++;
+        sequence.Start();
+        Assert.Equal(answeredBefore, requests.Answered);
+        Assert.Equal(0, finished);
+        Assert.Equal(silentStep, sequence.WaitingFor);
+        sequence.Tick(StartupSequence.AnswerDeadlineSeconds - 1f);
+        Assert.Equal(0, finished);
+        sequence.Tick(2f);
+        // A late answer after the deadline is dropped: the title leaves once.
+        requests.AnswerLate();
+        Assert.Equal(1, finished);
+        Assert.True(sequence.IsFinished);
+    }
+
+    [Theory]
+    [InlineData(200, 200, true, "1-40", "1-2")]
+    [InlineData(200, 500, true, "1-40", "1-2")]
+    [InlineData(200, 600, false, null, null)]
+    [InlineData(400, 0, false, null, null)]
+    [InlineData(-1, 0, false, null, null)]
+    public void The_start_up_requests_follow_the_answers(int login, int sync, bool events, string? levels, string? episodes)
+    {
+        var requests = new ScriptedStartup { Level = 21, Records = 5, LoginStatus = login, SyncStatus = sync };
+        var sequence = new StartupSequence(requests);
+        var finished = 0;
+        sequence.Finished += () => finished++;
+        sequence.Start();
+        Assert.Equal(1, finished);
+        Assert.Equal(events, requests.Sent.Contains("events"));
+        Assert.Equal(levels, requests.LevelRange);
+        Assert.Equal(episodes, requests.EpisodeRange);
+        Assert.Equal(login == 200 && sync != 600, requests.IsLogin);
+    }
+
+    private sealed class ScriptedStartup : IStartupRequests
+    {
+        public uint Level;
+        public int Records;
+        public int LoginStatus = 200, SyncStatus = 200;
+        public string? Silent;
+        public int Answered;
+        public bool? IsLogin;
+        public List<string> Sent { get; } = new();
+        public string? LevelRange, EpisodeRange;
+        private OnNetResultDelegate? _late;
+
+        public uint PlayerLevel => Level;
+        public int LevelRecordCount => Records;
+        public bool NeedSyncPost => false;
+        public void SetLogin(bool isLogin) => IsLogin = isLogin;
+        public void Login(OnNetResultDelegate result) => Answer("login", LoginStatus, result);
+        public void Crosspromotion() => Sent.Add("crosspromotion");
+        public void LevelVersion() => Sent.Add("levelVersion");
+        public void SyncPost(OnNetResultDelegate result) => Answer("sync", SyncStatus, result);
+        public void Sync(OnNetResultDelegate result) => Answer("sync", SyncStatus, result);
+        public void UserStatus() => Sent.Add("status");
+        public void Events(OnNetResultDelegate result) => Answer("events", 200, result);
+        public void LevelRecords(int from, int to, OnNetResultDelegate result)
+        {
+            LevelRange = $"{from}-{to}";
+            Answer("levels", 200, result);
+        }
+        public void EpisodeRecords(int from, int to) => EpisodeRange = $"{from}-{to}";
+
+        public void AnswerLate() => _late?.Invoke(eStatusCode.Success, []);
+
+        private void Answer(string step, int status, OnNetResultDelegate result)
+        {
+            Sent.Add(step);
+            if (step == Silent)
+            {
+                _late = result;
+                return;
+            }
+            Answered++;
+            result((eStatusCode)status, []);
+        }
+    }
+}
