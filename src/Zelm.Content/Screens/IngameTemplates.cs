@@ -26,10 +26,10 @@ internal static class IngameTemplates
         bgSprite.SortingOrder = -1000;
         w.GoBG = bg;
         w.SpriteBGBot = bgSprite;
-        var garland = Obj("Garland", root, new Vector2(0f, 520f), new Vector2(720f, 240f));
-        w.SpriteBGTop = Img(garland, ScreenArt.ScreenArt.IngameBackgroundName(1, top: true));
-
         var top = Obj("UITop", root, new Vector2(0f, 540f), new Vector2(720f, 200f));
+        // The garland hangs below the bar, inside the top group so the bar stays in front of it.
+        var garland = Obj("Garland", top, new Vector2(0f, -150f), new Vector2(720f, 240f));
+        w.SpriteBGTop = Img(garland, ScreenArt.ScreenArt.IngameBackgroundName(1, top: true));
         Img(Obj("bar", top, Vector2.Zero, new Vector2(700f, 190f)), "Ingame/hud_bar", sliced: true);
         w.GoUITop = top;
         var moves = Obj("Moves", top, new Vector2(-250f, 0f), new Vector2(170f, 162f));

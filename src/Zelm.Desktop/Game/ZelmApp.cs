@@ -43,6 +43,7 @@ public sealed class ZelmApp(DesktopOptions options, string userDataFolder) : IGa
         }
         DataContent.Install(engine);
         UiContent.Install(engine);
+        Zelm.Content.Screens.ScreenContent.Install(engine);
         ZelmScenes.Register(engine);
         if (options.ShowDialog) SystemDialogPreview.ShowAfterStart();
         return ZelmScenes.Splash;
