@@ -14,6 +14,7 @@ public abstract class Behaviour : Component
     internal bool Started;
     internal bool EnabledCalled; // OnEnable delivered and not yet matched by OnDisable
     internal BehaviourFlags Flags;
+    internal int RegistrySlot = -1, UpdateSlot = -1, LateUpdateSlot = -1, FixedUpdateSlot = -1;
     internal List<Routine>? Routines;
 
     public bool Enabled
@@ -72,6 +73,7 @@ public abstract class Behaviour : Component
         Awoken = Started = EnabledCalled = false;
         Routines = null;
         Flags = BehaviourFlags.None;
+        RegistrySlot = UpdateSlot = LateUpdateSlot = FixedUpdateSlot = -1;
     }
 }
 

@@ -4,28 +4,42 @@ namespace Host;
 internal sealed class ObjectRegistry
 {
     internal readonly List<SceneObject?> Objects = new(256);
-    internal readonly PhaseList UpdateList = new();
-    internal readonly PhaseList LateUpdateList = new();
-    internal readonly PhaseList FixedUpdateList = new();
+    internal readonly PhaseList UpdateList = new(Phase.Update);
+    internal readonly PhaseList LateUpdateList = new(Phase.LateUpdate);
+    internal readonly PhaseList FixedUpdateList = new(Phase.FixedUpdate);
     internal readonly List<Behaviour?> AllBehaviours = new(256);
     private int _nullObjects, _nullBehaviours;
 
+    // Each entry remembers its slot, so leaving is O(1): a board clear of hundreds of objects among thousands
+    // must not scan the whole list per object. Holes are compacted once they are more than half the list.
+
     public void Register(SceneObject obj)
     {
+        obj.RegistrySlot = Objects.Count;
         Objects.Add(obj);
         Engine.Scenes.Adopt(obj);
     }
 
     public void Unregister(SceneObject obj)
     {
-        var i = Objects.IndexOf(obj);
-        if (i >= 0) { Objects[i] = null; _nullObjects++; }
-        if (_nullObjects > 64 && _nullObjects > Objects.Count / 2) { Objects.RemoveAll(o => o is null); _nullObjects = 0; }
+        var i = obj.RegistrySlot;
+        if (i < 0 || i >= Objects.Count || !ReferenceEquals(Objects[i], obj)) return;
+        Objects[i] = null;
+        obj.RegistrySlot = -1;
+        if (++_nullObjects > 64 && _nullObjects > Objects.Count / 2)
+        {
+            var w = 0;
+            for (var r = 0; r < Objects.Count; r++)
+                if (Objects[r] is { } o) { o.RegistrySlot = w; Objects[w++] = o; }
+            Objects.RemoveRange(w, Objects.Count - w);
+            _nullObjects = 0;
+        }
     }
 
     public void RegisterBehaviour(Behaviour b)
     {
         b.Flags = BehaviourTypeInfo.FlagsOf(b.GetType());
+        b.RegistrySlot = AllBehaviours.Count;
         AllBehaviours.Add(b);
         if ((b.Flags & BehaviourFlags.Update) != 0) UpdateList.Add(b);
         if ((b.Flags & BehaviourFlags.LateUpdate) != 0) LateUpdateList.Add(b);
@@ -34,12 +48,23 @@ internal sealed class ObjectRegistry
 
     public void UnregisterBehaviour(Behaviour b)
     {
-        var i = AllBehaviours.IndexOf(b);
-        if (i >= 0) { AllBehaviours[i] = null; _nullBehaviours++; }
-        if (_nullBehaviours > 64 && _nullBehaviours > AllBehaviours.Count / 2) { AllBehaviours.RemoveAll(o => o is null); _nullBehaviours = 0; }
-        if ((b.Flags & BehaviourFlags.Update) != 0) UpdateList.Remove(b);
-        if ((b.Flags & BehaviourFlags.LateUpdate) != 0) LateUpdateList.Remove(b);
-        if ((b.Flags & BehaviourFlags.FixedUpdate) != 0) FixedUpdateList.Remove(b);
+        var i = b.RegistrySlot;
+        if (i >= 0 && i < AllBehaviours.Count && ReferenceEquals(AllBehaviours[i], b))
+        {
+            AllBehaviours[i] = null;
+            b.RegistrySlot = -1;
+            if (++_nullBehaviours > 64 && _nullBehaviours > AllBehaviours.Count / 2)
+            {
+                var w = 0;
+                for (var r = 0; r < AllBehaviours.Count; r++)
+                    if (AllBehaviours[r] is { } x) { x.RegistrySlot = w; AllBehaviours[w++] = x; }
+                AllBehaviours.RemoveRange(w, AllBehaviours.Count - w);
+                _nullBehaviours = 0;
+            }
+        }
+        UpdateList.Remove(b);
+        LateUpdateList.Remove(b);
+        FixedUpdateList.Remove(b);
     }
 
     public void DestroyAllNow(LifecycleRunner lifecycle)
@@ -49,11 +74,14 @@ internal sealed class ObjectRegistry
     }
 }
 
+internal enum Phase : byte { Update, LateUpdate, FixedUpdate }
+
 /// <summary>
-/// A list walked by index while it may grow or shrink: removals leave holes that are compacted between walks,
-/// so a step allocates nothing.
+/// A list walked by index while it may grow or shrink: removals leave holes that are compacted once, before the
+/// next walk, so a step allocates nothing and removing many behaviours at once stays linear. Each behaviour keeps
+/// its slot in the list, so removal does not search.
 /// </summary>
-internal sealed class PhaseList
+internal sealed class PhaseList(Phase phase)
 {
     private Behaviour?[] _items = new Behaviour?[64];
     private int _count, _holes, _walking;
@@ -61,33 +89,45 @@ internal sealed class PhaseList
     public int Count => _count;
     public Behaviour? this[int i] => _items[i];
 
+    private ref int SlotOf(Behaviour b)
+    {
+        switch (phase)
+        {
+            case Phase.Update: return ref b.UpdateSlot;
+            case Phase.LateUpdate: return ref b.LateUpdateSlot;
+            default: return ref b.FixedUpdateSlot;
+        }
+    }
+
     public void Add(Behaviour b)
     {
         if (_count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
+        SlotOf(b) = _count;
         _items[_count++] = b;
     }
 
     public void Remove(Behaviour b)
     {
-        var i = Array.IndexOf(_items, b, 0, _count);
-        if (i < 0) return;
+        ref var slot = ref SlotOf(b);
+        var i = slot;
+        if (i < 0 || i >= _count || !ReferenceEquals(_items[i], b)) return;
         _items[i] = null;
+        slot = -1;
         _holes++;
-        if (_walking == 0) Compact();
     }
 
-    public void BeginWalk() => _walking++;
-
-    public void EndWalk()
+    public void BeginWalk()
     {
-        if (--_walking == 0 && _holes > 0) Compact();
+        if (_walking++ == 0 && _holes > 0) Compact();
     }
+
+    public void EndWalk() => _walking--;
 
     private void Compact()
     {
         var w = 0;
         for (var r = 0; r < _count; r++)
-            if (_items[r] is { } b) _items[w++] = b;
+            if (_items[r] is { } b) { SlotOf(b) = w; _items[w++] = b; }
         Array.Clear(_items, w, _count - w);
         _count = w;
         _holes = 0;

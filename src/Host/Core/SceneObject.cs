@@ -64,6 +64,8 @@ public sealed class SceneObject : HostObject
     }
 
     internal bool DestroyPending;
+    internal int RegistrySlot = -1; // index in the engine's object list
+    internal int RootSlot = -1;     // index in its scene's root list while it is a root
 
     public IReadOnlyList<Component> Components => _components;
 

@@ -58,7 +58,7 @@ public sealed class SceneRunner
     {
         foreach (var scene in _loaded)
         {
-            foreach (var root in scene.Roots.ToArray()) World.DestroyImmediate(root);
+            foreach (var root in scene.Roots.Snapshot()) World.DestroyImmediate(root);
             scene.IsLoaded = false;
         }
         _loaded.Clear();
@@ -108,7 +108,7 @@ public sealed class SceneRunner
     /// <summary>Root objects of every loaded scene and the kept ones.</summary>
     public IEnumerable<SceneObject> AllRoots()
     {
-        foreach (var s in _loaded) foreach (var r in s.Roots) yield return r;
-        foreach (var r in Persistent.Roots) yield return r;
+        foreach (var s in _loaded) foreach (var r in s.Roots.Snapshot()) yield return r;
+        foreach (var r in Persistent.Roots.Snapshot()) yield return r;
     }
 }
