@@ -18,38 +18,33 @@ internal static class ObjectCloner
         var map = new CloneMap();
         var template = parent is not null && parent.Owner.IsTemplate;
         var root = CopyTree(original, map, template);
-        foreach (var (src, copy) in Pairs(original, root)) RemapFields(src, copy, map);
-        if (parent is not null)
-        {
-            if (worldPositionStays) root.Transform.SetParent(parent, true);
-            else root.Transform.SetParent(parent, false);
-        }
-        foreach (var (_, copy) in Pairs(original, root))
+        // The copy is walked, not the source: children being destroyed were left out of the copy.
+        var copies = new List<SceneObject>();
+        CollectObjects(root, copies);
+        foreach (var copy in copies) RemapFields(copy, map);
+        if (parent is not null) root.Transform.SetParent(parent, worldPositionStays);
+        foreach (var copy in copies)
             foreach (var c in copy.Components) c.OnCloned(map);
-        if (activate) Activate(root, original);
+        if (activate) Activate(root);
         return root;
     }
 
     /// <summary>Registers the copy's behaviours, which runs Awake/OnEnable where the copy is active.</summary>
-    public static void Activate(SceneObject root, SceneObject original)
+    public static void Activate(SceneObject root)
     {
         if (root.IsTemplate) return;
+        var objects = new List<SceneObject>();
+        CollectObjects(root, objects);
         var behaviours = new List<Behaviour>();
-        Collect(root, behaviours);
+        foreach (var o in objects)
+            foreach (var c in o.Components) if (c is Behaviour b) behaviours.Add(b);
         foreach (var b in behaviours) Engine.Lifecycle.Added(b);
     }
 
-    private static void Collect(SceneObject o, List<Behaviour> into)
+    private static void CollectObjects(SceneObject o, List<SceneObject> into)
     {
-        foreach (var c in o.Components) if (c is Behaviour b) into.Add(b);
-        foreach (var ch in o.Transform.Children) Collect(ch.Owner, into);
-    }
-
-    private static IEnumerable<(SceneObject Src, SceneObject Copy)> Pairs(SceneObject src, SceneObject copy)
-    {
-        yield return (src, copy);
-        for (var i = 0; i < src.Transform.ChildCount; i++)
-            foreach (var p in Pairs(src.Transform.GetChild(i).Owner, copy.Transform.GetChild(i).Owner)) yield return p;
+        into.Add(o);
+        foreach (var ch in o.Transform.Children) CollectObjects(ch.Owner, into);
     }
 
     private static SceneObject CopyTree(SceneObject src, CloneMap map, bool template)
@@ -94,7 +89,7 @@ internal static class ObjectCloner
         }
     }
 
-    private static void RemapFields(SceneObject src, SceneObject copy, CloneMap map)
+    private static void RemapFields(SceneObject copy, CloneMap map)
     {
         foreach (var c in copy.Components)
         {
@@ -115,12 +110,10 @@ internal static class ObjectCloner
         {
             case HostObject h:
                 return map.Remap(h);
-            case Array arr when !arr.GetType().GetElementType()!.IsValueType || arr.Rank == 1:
+            case Array arr:
             {
                 var copy = (Array)arr.Clone();
-                if (!arr.GetType().GetElementType()!.IsValueType)
-                    for (var i = 0; i < copy.Length; i++)
-                        if (copy.GetValue(i) is HostObject ho) copy.SetValue(map.Remap(ho), i);
+                if (!arr.GetType().GetElementType()!.IsValueType) RemapElements(copy, map);
                 return copy;
             }
             case IList list when v.GetType().IsGenericType && v.GetType().GetGenericTypeDefinition() == typeof(List<>):
@@ -134,16 +127,40 @@ internal static class ObjectCloner
         }
     }
 
+    private static void RemapElements(Array copy, CloneMap map)
+    {
+        if (copy.Rank == 1)
+        {
+            for (var i = 0; i < copy.Length; i++)
+                if (copy.GetValue(i) is HostObject ho) copy.SetValue(map.Remap(ho), i);
+            return;
+        }
+        // A grid (T[,] and up): walk every index tuple, last dimension fastest.
+        if (copy.Length == 0) return;
+        var index = new int[copy.Rank];
+        for (var d = 0; d < index.Length; d++) index[d] = copy.GetLowerBound(d);
+        for (var n = 0; n < copy.Length; n++)
+        {
+            if (copy.GetValue(index) is HostObject ho) copy.SetValue(map.Remap(ho), index);
+            for (var d = index.Length - 1; d >= 0; d--)
+            {
+                if (++index[d] <= copy.GetUpperBound(d)) break;
+                index[d] = copy.GetLowerBound(d);
+            }
+        }
+    }
+
     private static FieldInfo[] FieldsOf(Type type)
     {
         lock (FieldCache)
         {
             if (FieldCache.TryGetValue(type, out var fields)) return fields;
+            // Reference-typed fields only: a value field cannot hold a reference into the tree by itself.
             var list = new List<FieldInfo>();
             for (var t = type; t is not null && t != typeof(Behaviour) && t != typeof(Component); t = t.BaseType)
                 foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                    if (!f.FieldType.IsValueType || f.FieldType.IsGenericType) list.Add(f);
-            fields = list.Where(f => !f.FieldType.IsValueType).ToArray();
+                    if (!f.FieldType.IsValueType) list.Add(f);
+            fields = list.ToArray();
             FieldCache[type] = fields;
             return fields;
         }

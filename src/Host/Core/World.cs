@@ -37,7 +37,7 @@ public static class World
         var copy = ObjectCloner.Clone(original, parent, false, activate: false);
         copy.Transform.Position = position;
         copy.Transform.Rotation = rotation;
-        ObjectCloner.Activate(copy, original);
+        ObjectCloner.Activate(copy);
         return copy;
     }
 
