@@ -69,6 +69,7 @@ public sealed class Engine
 
     /// <summary>Systems stepped by the frame loop (tweens, animators, audio...), in registration order.</summary>
     public IReadOnlyList<IEngineSystem> Systems => _systems;
+    internal List<IEngineSystem> SystemList => _systems;
 
     public T AddSystem<T>(T system) where T : IEngineSystem
     {

@@ -52,9 +52,11 @@ public sealed class FrameLoop
         lifecycle.RunPendingStarts();
         Walk(reg.UpdateList, lifecycle, static b => b.Update());
         e.RoutineRunner.ResumeAfterUpdate();
-        foreach (var s in e.Systems) s.Update(t);
+        // By index: no boxed enumerator per frame, and a system added during the step (first use) is fine.
+        var systems = e.SystemList;
+        for (var i = 0; i < systems.Count; i++) systems[i].Update(t);
         Walk(reg.LateUpdateList, lifecycle, static b => b.LateUpdate());
-        foreach (var s in e.Systems) s.LateUpdate(t);
+        for (var i = 0; i < systems.Count; i++) systems[i].LateUpdate(t);
         lifecycle.FlushDestroys();
 
         Render?.Invoke();

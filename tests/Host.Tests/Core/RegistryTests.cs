@@ -63,4 +63,20 @@ public class RegistryTests : EngineTest
         Assert.Equal(expected.IndexOf("holder"), holder.Transform.GetSiblingIndex());
         Assert.Equal(expected.Count - 1, roots[3].Transform.GetSiblingIndex());
     }
+
+    [Fact]
+    public void A_system_first_used_inside_another_systems_step_joins_without_breaking_the_frame()
+    {
+        var obj = new SceneObject("late animator");
+        obj.SetActive(false);
+        obj.AddComponent<Animator>().DefaultState = "idle";
+        Assert.Null(Host.Engine.GetSystem<AnimationSystem>());
+        // The tween system steps, its callback enables the first animator, which adds the animation system.
+        Tweens.DelayedCall(0.01f, () => obj.SetActive(true));
+
+        Host.Step(3);
+
+        Assert.NotNull(Host.Engine.GetSystem<AnimationSystem>());
+        Assert.Equal(1, Host.Engine.GetSystem<AnimationSystem>()!.Count);
+    }
 }
