@@ -134,13 +134,18 @@ public class Transform : Component
     public Transform? Find(string path)
     {
         ArgumentNullException.ThrowIfNull(path);
+        // Walked over spans: animation tracks look their targets up by path, so this must not allocate.
         var current = this;
-        foreach (var part in path.Split('/'))
+        var rest = path.AsSpan();
+        while (rest.Length > 0)
         {
+            var slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
+            rest = slash < 0 ? default : rest[(slash + 1)..];
             if (part.Length == 0) continue;
             Transform? next = null;
             foreach (var child in current._children)
-                if (!child.IsDestroyed && child.Owner.Name == part) { next = child; break; }
+                if (!child.IsDestroyed && part.SequenceEqual(child.Owner.Name)) { next = child; break; }
             if (next is null) return null;
             current = next;
         }

@@ -7,7 +7,6 @@ internal sealed class RoutineRunner
 {
     private readonly Engine _engine;
     private readonly List<Routine> _routines = new(64);
-    private readonly List<Routine> _batch = new(64);
 
     public RoutineRunner(Engine engine) => _engine = engine;
 
@@ -30,13 +29,15 @@ internal sealed class RoutineRunner
     private void Resume(Func<Routine, TimeState, bool> ready)
     {
         _routines.RemoveAll(static r => r.Done);
-        if (_routines.Count == 0) return;
-        _batch.Clear();
-        _batch.AddRange(_routines);
+        // Stopped routines stay in the list (marked done) until the next resume point, and new ones are appended,
+        // so walking the count taken now visits each waiting routine once without copying the list.
+        var n = _routines.Count;
         var time = _engine.Time;
-        foreach (var r in _batch)
+        for (var i = 0; i < n; i++)
+        {
+            var r = _routines[i];
             if (!r.Done && ready(r, time)) r.Step();
-        _batch.Clear();
+        }
     }
 
     public void Report(Routine routine, Exception ex)

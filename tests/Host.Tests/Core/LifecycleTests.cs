@@ -150,6 +150,25 @@ public class LifecycleTests : EngineTest
         public List<string> Items = new();
     }
 
+    [Theory]
+    [InlineData("a", "a")]
+    [InlineData("a/b/c", "c")]
+    [InlineData("a//b/", "b")]
+    [InlineData("/a/b", "b")]
+    [InlineData("", "root")]
+    [InlineData("a/x", null)]
+    [InlineData("ab", null)]
+    [InlineData("a/b/c/d", null)]
+    public void Find_walks_direct_children_by_path(string path, string? expected)
+    {
+        var root = new SceneObject("root");
+        var a = SceneObject.Create("a", root.Transform);
+        var b = SceneObject.Create("b", a.Transform);
+        SceneObject.Create("c", b.Transform);
+        SceneObject.Create("ab", b.Transform); // deeper: not a direct child of the root
+        Assert.Equal(expected, root.Transform.Find(path)?.Owner.Name);
+    }
+
     [Fact]
     public void SetParent_keeps_world_pose_when_asked()
     {
