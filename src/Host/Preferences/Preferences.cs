@@ -45,7 +45,10 @@ public static class Preferences
 /// <summary>Writes the registered store at the end of every frame that changed it, and at shutdown.</summary>
 internal sealed class PreferencesSaver : IEngineSystem
 {
-    public void LateUpdate(TimeState time) => SaveIfDirty();
+    public void LateUpdate(TimeState time)
+    {
+        if (Engine.HasCurrent) Engine.Current.Services.Get<PreferencesStore>()?.AutoSave();
+    }
 
     public void Shutdown() => SaveIfDirty();
 

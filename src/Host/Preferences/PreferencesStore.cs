@@ -17,6 +17,7 @@ public sealed class PreferencesStore
     private const string TempMarker = ".tmp-";
 
     private readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
+    private int _changes, _failedAtChange = -1;
 
     private readonly record struct Entry(bool IsText, long Number, string? Text);
 
@@ -59,7 +60,7 @@ public sealed class PreferencesStore
         var entry = new Entry(false, value, null);
         if (_entries.TryGetValue(CheckKey(key), out var old) && old == entry) return;
         _entries[key] = entry;
-        IsDirty = true;
+        Changed();
     }
 
     /// <summary>The text stored under <paramref name="key"/>, or <paramref name="defaultValue"/> when absent or a number.</summary>
@@ -72,19 +73,35 @@ public sealed class PreferencesStore
         var entry = new Entry(true, 0, value);
         if (_entries.TryGetValue(CheckKey(key), out var old) && old == entry) return;
         _entries[key] = entry;
-        IsDirty = true;
+        Changed();
     }
 
     public void DeleteKey(string key)
     {
-        if (_entries.Remove(CheckKey(key))) IsDirty = true;
+        if (_entries.Remove(CheckKey(key))) Changed();
     }
 
     public void DeleteAll()
     {
         if (_entries.Count == 0) return;
         _entries.Clear();
+        Changed();
+    }
+
+    private void Changed()
+    {
         IsDirty = true;
+        _changes++;
+    }
+
+    /// <summary>
+    /// The end-of-frame save: after a failed write it waits for the next change (pause, quit and <see cref="Save"/>
+    /// still try), so a full disk is not hit and logged every frame.
+    /// </summary>
+    internal void AutoSave()
+    {
+        if (!IsDirty || _changes == _failedAtChange) return;
+        if (!Save()) _failedAtChange = _changes;
     }
 
     private static string CheckKey(string key)

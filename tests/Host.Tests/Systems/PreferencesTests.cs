@@ -133,6 +133,35 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Fact]
+    public void AFailingDiskIsTriedAgainOnTheNextChangeOrPauseNotEveryFrame()
+    {
+        using var host = new HeadlessHost();
+        var store = Preferences.Use(new PreferencesStore(_folder));
+        var writes = 0;
+        var fail = true;
+        store.WriteContent = (stream, bytes) =>
+        {
+            writes++;
+            if (fail) throw new IOException("disk full");
+            stream.Write(bytes);
+        };
+        Preferences.SetInt("a", 1);
+        host.Step(30);
+        Assert.Equal(1, writes);
+        Assert.Single(_warnings);
+
+        Preferences.SetInt("a", 2);
+        host.Step(30);
+        Assert.Equal(2, writes);
+
+        fail = false;
+        host.Engine.Loop.Pause(true);
+        Assert.Equal(3, writes);
+        Assert.False(store.IsDirty);
+        Assert.Equal(2, new PreferencesStore(_folder).GetInt("a"));
+    }
+
+    [Fact]
     public void TheFolderIsTheXdgDataHomeUnlessOverridden()
     {
         var oldXdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
