@@ -11,7 +11,18 @@ public sealed class TimeState
 
     public float DeltaTime { get; internal set; }
     public float UnscaledDeltaTime { get; internal set; }
-    public float FixedDeltaTime { get; set; } = DefaultFixedDeltaTime;
+    private float _fixedDeltaTime = DefaultFixedDeltaTime;
+
+    /// <summary>Seconds per fixed step; above 0 (a zero step would never let the accumulator catch up).</summary>
+    public float FixedDeltaTime
+    {
+        get => _fixedDeltaTime;
+        set
+        {
+            if (!(value > 0f) || float.IsInfinity(value)) throw new ArgumentOutOfRangeException(nameof(value), "The fixed step must be a positive number of seconds.");
+            _fixedDeltaTime = value;
+        }
+    }
 
     /// <summary>Scaled seconds since the engine started.</summary>
     public double Time { get; internal set; }

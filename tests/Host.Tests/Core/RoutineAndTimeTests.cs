@@ -133,6 +133,18 @@ public class RoutineAndTimeTests : EngineTest
         Assert.InRange(counter.Fixed, 19, 20);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-0.02f)]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    public void A_fixed_step_that_could_never_advance_is_refused(float step)
+    {
+        Assert.Throws<ArgumentOutOfRangeException>(() => Host.Engine.Time.FixedDeltaTime = step);
+        Assert.Equal(TimeState.DefaultFixedDeltaTime, GameTime.FixedDeltaTime);
+        Host.Step(); // and the loop still steps
+    }
+
     [Fact]
     public void A_long_stall_is_cut_to_the_maximum_delta()
     {
