@@ -9,6 +9,7 @@ public readonly record struct PlayResult(bool Cleared, int MovesLeft, int GoalsL
 /// <summary>
 /// Plays single levels through the real engine on a headless host: the level is loaded into the game state, the
 /// engine is set up and started, and the host is stepped until the level has ended and its popups are answered.
+/// The skills, effects and items are the real ones on headless skins, unless the given services carry others.
 /// </summary>
 public sealed class HeadlessLevelPlayer
 {
@@ -25,7 +26,7 @@ public sealed class HeadlessLevelPlayer
         Popups = new AutoRespondingPopups { RecordOpened = false };
         var s = services ?? new EngineServices();
         s.Popups = Popups;
-        Engine = GameEngine.CreateInScene(s);
+        Engine = GameEngine.CreateInScene(s, EngineDisplay.Headless);
         Engine.AutoPlay = true;
         Engine.LevelLoader = Load;
         Engine.LevelEnded += cleared =>

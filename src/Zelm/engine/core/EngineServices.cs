@@ -4,19 +4,42 @@ namespace Zelm.MatchEngine;
 
 /// <summary>
 /// Everything the level engine reaches outside the board: skills, effects, scene effects, items, popups, the
-/// account, analytics and the board skins. The defaults run a level headless.
+/// account, analytics and the board skins. A seam left unset is filled with the real one when the engine is made
+/// (<see cref="GameEngine.CreateInScene"/>); reading a seam that was never filled is a set-up fault.
 /// </summary>
 public sealed class EngineServices
 {
-    public IEngineSkills Skills { get; set; } = new InterimSkills();
-    public IEngineEffects Effects { get; set; } = new SilentBoardEffects();
-    public ISceneEffects? SceneEffects { get; set; }
-    public IEngineItems Items { get; set; } = new NoEngineItems();
-    public IEnginePopups Popups { get; set; } = new AutoRespondingPopups();
-    public IEngineAccount Account { get; set; } = new LocalEngineAccount();
-    public IEngineAnalytics Analytics { get; set; } = NoEngineAnalytics.Instance;
-    public IBoardSkinProvider Skins { get; set; } = new RecordingSkinProvider { RecordPlays = false, DefaultOneShotSeconds = HeadlessOneShotSeconds };
+    private IEngineSkills? _skills;
+    private IEngineEffects? _effects;
+    private ISceneEffects? _sceneEffects;
+    private IEngineItems? _items;
+    private IEnginePopups? _popups;
+    private IEngineAccount? _account;
+    private IBoardSkinProvider? _skins;
+    private IEngineAnalytics _analytics = NoEngineAnalytics.Instance;
 
-    /// <summary>Nominal length of a one-shot board animation when nothing else gives one.</summary>
-    public const float HeadlessOneShotSeconds = 0.25f;
+    public IEngineSkills Skills { get => _skills ?? throw Unset(nameof(Skills)); set => _skills = Checked(value); }
+    public IEngineEffects Effects { get => _effects ?? throw Unset(nameof(Effects)); set => _effects = Checked(value); }
+    public ISceneEffects SceneEffects { get => _sceneEffects ?? throw Unset(nameof(SceneEffects)); set => _sceneEffects = Checked(value); }
+    public IEngineItems Items { get => _items ?? throw Unset(nameof(Items)); set => _items = Checked(value); }
+    public IEnginePopups Popups { get => _popups ?? throw Unset(nameof(Popups)); set => _popups = Checked(value); }
+    public IEngineAccount Account { get => _account ?? throw Unset(nameof(Account)); set => _account = Checked(value); }
+    public IEngineAnalytics Analytics { get => _analytics; set => _analytics = Checked(value); }
+    public IBoardSkinProvider Skins { get => _skins ?? throw Unset(nameof(Skins)); set => _skins = Checked(value); }
+
+    public bool HasSkills => _skills is not null;
+    public bool HasEffects => _effects is not null;
+    public bool HasSceneEffects => _sceneEffects is not null;
+    public bool HasItems => _items is not null;
+    public bool HasPopups => _popups is not null;
+    public bool HasAccount => _account is not null;
+    public bool HasSkins => _skins is not null;
+
+    /// <summary>Every seam is filled.</summary>
+    public bool IsComplete => HasSkills && HasEffects && HasSceneEffects && HasItems && HasPopups && HasAccount && HasSkins;
+
+    private static T Checked<T>(T value) where T : class => value ?? throw new ArgumentNullException(nameof(value));
+
+    private static InvalidOperationException Unset(string seam) =>
+        new($"The engine's {seam} were never set; make the engine with GameEngine.CreateInScene, which fills the real ones.");
 }

@@ -9,6 +9,7 @@ public sealed partial class GameEngine
 {
     protected override void Update()
     {
+        if (!Services.IsComplete) return;
         SceneEffects.UpdateMe(GameTime.DeltaTime);
         Services.Popups.Step();
         OnFrame();

@@ -21,15 +21,19 @@ public sealed partial class GameEngine
 
     /// <summary>
     /// Makes the engine's scene object (tagged "GameEngine") with its board container and touch layer, in the
-    /// active scene.
+    /// active scene, and fills every seam of <paramref name="services"/> left unset with the real one: skins by
+    /// <paramref name="display"/>, the skill, board effect, scene effect and item managers, the popups registered
+    /// in the engine's services (else the auto-responder) and an in-memory account (the game manager puts the
+    /// player's in when it starts a level).
     /// </summary>
-    public static GameEngine CreateInScene(EngineServices? services = null)
+    public static GameEngine CreateInScene(EngineServices? services = null, EngineDisplay display = EngineDisplay.Auto)
     {
         var root = new SceneObject(nameof(GameEngine)) { Tag = EngineTag };
         var container = SceneObject.Create(BoardContainerName, root.Transform);
         SceneObject.Create(TouchLayerName, container.Transform);
         var engine = root.AddComponent<GameEngine>();
-        if (services is not null) engine.Services = services;
+        engine.Services = services ?? new EngineServices();
+        engine.Compose(display);
         return engine;
     }
 
@@ -167,10 +171,11 @@ public sealed partial class GameEngine
         PlaceCursor(false);
         _bcHolding = null;
         _boardManager?.Clear();
-        Services.Effects.Clear();
-        Services.Skills.Clear();
-        Services.Items.Clear();
-        Services.SceneEffects?.Clear();
+        // An engine whose seams were never filled has nothing of theirs to end.
+        if (Services.HasEffects) Services.Effects.Clear();
+        if (Services.HasSkills) Services.Skills.Clear();
+        if (Services.HasItems) Services.Items.Clear();
+        if (Services.HasSceneEffects) Services.SceneEffects.Clear();
         _currentItem = null;
         _itemAccepted = false;
         ClearExternalEvents();

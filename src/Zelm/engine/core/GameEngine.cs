@@ -63,7 +63,7 @@ public sealed partial class GameEngine : Behaviour, IHintScorer
     /// <summary>Called once when the level has ended, with true for a clear.</summary>
     public event Action<bool>? LevelEnded;
 
-    private ISceneEffects SceneEffects => Services.SceneEffects ??= new TimedSceneEffects(State);
+    private ISceneEffects SceneEffects => Services.SceneEffects;
 
     public void SetShowSetting(bool value) => _bShowSetting = value;
     public void SetSuspend(bool value) => _bSuspended = value;

@@ -219,7 +219,7 @@ public sealed class TurnScenarioTests : IDisposable
         var offer = log.IndexOf(S.OUTOFMOVE);
         Assert.Equal(bought ? S.USERTURN : S.END, log[offer + 1]);
         Assert.Equal(bought ? jewels - 90 : jewels, account.Jewels);
-        Assert.Equal(bought ? 1 : 0, account.SyncPosts);
+        Assert.Equal(bought ? 2 : 1, account.SyncPosts);                  // the level start's booster step posts once, the continue once more
         Assert.False(result.Stalled);
         Assert.False(result.Cleared);
         Assert.Equal(bought ? 2 : 1, log.Count(s => s == S.OUTOFMOVE));  // the bought moves run out too, and the second offer is declined
