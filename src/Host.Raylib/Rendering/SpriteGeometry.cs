@@ -80,15 +80,16 @@ public static class SpriteGeometry
     private static void Sliced(List<TexVertex> quads, Rect rect, Sprite sprite, Rect uv)
     {
         var b = sprite.Border;
+        // Spans, not arrays: this runs for every sliced panel every frame and must not allocate.
         // Borders keep their pixel size; a rect smaller than both borders squeezes them in proportion.
         float sx = Math.Min(1f, rect.Width / Math.Max(b.Left + b.Right, 1e-5f));
         float sy = Math.Min(1f, rect.Height / Math.Max(b.Bottom + b.Top, 1e-5f));
-        float[] xs = [rect.X, rect.X + b.Left * sx, rect.XMax - b.Right * sx, rect.XMax];
-        float[] ys = [rect.Y, rect.Y + b.Bottom * sy, rect.YMax - b.Top * sy, rect.YMax];
+        Span<float> xs = [rect.X, rect.X + b.Left * sx, rect.XMax - b.Right * sx, rect.XMax];
+        Span<float> ys = [rect.Y, rect.Y + b.Bottom * sy, rect.YMax - b.Top * sy, rect.YMax];
         float uPx = uv.Width / sprite.Width, vPx = uv.Height / sprite.Height;
-        float[] us = [uv.X, uv.X + b.Left * uPx, uv.XMax - b.Right * uPx, uv.XMax];
+        Span<float> us = [uv.X, uv.X + b.Left * uPx, uv.XMax - b.Right * uPx, uv.XMax];
         // v runs top-down: the bottom row of the rect is the bottom of the region.
-        float[] vs = [uv.YMax, uv.YMax - b.Bottom * vPx, uv.Y + b.Top * vPx, uv.Y];
+        Span<float> vs = [uv.YMax, uv.YMax - b.Bottom * vPx, uv.Y + b.Top * vPx, uv.Y];
         for (var row = 0; row < 3; row++)
         for (var col = 0; col < 3; col++)
         {
@@ -172,8 +173,8 @@ public static class SpriteGeometry
         {
             case FillMethod.Radial90:
             {
-                Vector2[] corners = [new(0, 0), new(0, 1), new(1, 1), new(1, 0)];
-                float[] mid = [45, -45, -135, 135];
+                ReadOnlySpan<Vector2> corners = [new(0, 0), new(0, 1), new(1, 1), new(1, 0)];
+                ReadOnlySpan<float> mid = [45, -45, -135, 135];
                 centre = corners[origin];
                 range = 90;
                 start = mid[origin] - dir * 45;
@@ -181,8 +182,8 @@ public static class SpriteGeometry
             }
             case FillMethod.Radial180:
             {
-                Vector2[] edges = [new(0.5f, 0), new(0, 0.5f), new(0.5f, 1), new(1, 0.5f)];
-                float[] mid = [90, 0, -90, 180];
+                ReadOnlySpan<Vector2> edges = [new(0.5f, 0), new(0, 0.5f), new(0.5f, 1), new(1, 0.5f)];
+                ReadOnlySpan<float> mid = [90, 0, -90, 180];
                 centre = edges[origin];
                 range = 180;
                 start = mid[origin] - dir * 90;
@@ -190,7 +191,7 @@ public static class SpriteGeometry
             }
             default:
             {
-                float[] starts = [-90, 0, 90, 180];
+                ReadOnlySpan<float> starts = [-90, 0, 90, 180];
                 centre = new Vector2(0.5f, 0.5f);
                 range = 360;
                 start = starts[origin];

@@ -18,7 +18,9 @@ public sealed class Image : Graphic, ISpriteTarget
         set => _fillAmount = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
 
-    /// <summary>Where filling starts: for horizontal 0 left, 1 right; vertical 0 bottom, 1 top; radial the corner or edge (0 bottom, 1 right, 2 top, 3 left).</summary>
+    /// <summary>Where filling starts: horizontal 0 left, 1 right; vertical 0 bottom, 1 top; radial 360 0 bottom, 1 right,
+    /// 2 top, 3 left; radial 180 0 bottom, 1 left, 2 top, 3 right; radial 90 the corner 0 bottom-left, 1 top-left,
+    /// 2 top-right, 3 bottom-right.</summary>
     public int FillOrigin { get; set; }
     public bool FillClockwise { get; set; } = true;
 
