@@ -15,24 +15,17 @@ public sealed class SkillDoubleWildCombination : CombinationSkillBase
     private IBoardSkin? _goSkin;
     private float _radius;
     private float _fShow;
-    private readonly List<Target> _listTargets = new();
+    private readonly CircleSweep _sweep = new();
 
     public SkillDoubleWildCombination(Board board, GameSkillManager manager) : base(board, manager)
     {
     }
 
-    public sealed class Target(BoardCell bc, float distance)
-    {
-        public BoardCell bc { get; } = bc;
-        public float distance { get; } = distance;
-        public bool isChecked { get; set; }
-    }
-
     /// <summary>Cells in the order the circle reached them.</summary>
-    public List<BoardCell> Reached { get; } = new();
+    public List<BoardCell> Reached => _sweep.Reached;
 
     /// <summary>Cells whose block the circle popped, in order.</summary>
-    public List<BoardCell> Popped { get; } = new();
+    public List<BoardCell> Popped => _sweep.Popped;
 
     public Vector2 Midpoint => new(_v2Origin.X, _v2Origin.Y);
 
@@ -73,7 +66,7 @@ public sealed class SkillDoubleWildCombination : CombinationSkillBase
             {
                 if (_board.getBoardCellByPos(col, row) is not { } cell) continue;
                 var d = Vector2.Distance(new Vector2(cell.displayX, cell.displayY), Midpoint);
-                _listTargets.Add(new Target(cell, d));
+                _sweep.Add(cell, d);
             }
         }
     }
@@ -114,38 +107,7 @@ public sealed class SkillDoubleWildCombination : CombinationSkillBase
     private void UpdateStep2(float delta)
     {
         _radius += GameSkillConfig.SKILL_WILDWILD_SPEED * delta;
-        var left = false;
-        foreach (var t in _listTargets)
-        {
-            if (t.isChecked) continue;
-            if (!(_radius > t.distance))
-            {
-                left = true;
-                continue;
-            }
-
-            t.isChecked = true;
-            var cell = t.bc;
-            Reached.Add(cell);
-            if (cell.block is not null)
-            {
-                if (cell.IsPoppable())
-                {
-                    Popped.Add(cell);
-                    cell.block.SetPopBySkill();
-                    ShakeBoard(5f);
-                }
-            }
-            else if (cell.tile is { } tile)
-            {
-                tile.SetPop();
-            }
-
-            cell.tile?.PlayGlow();
-            if (IsCarpet) Carpet(cell);
-        }
-
-        if (left) return;
+        if (!_sweep.Advance(_radius, IsCarpet, ShakeBoard)) return;
         TerminateMaster();
         TerminateSlave();
         _intStep = 3;

@@ -9,7 +9,7 @@ public sealed class SkillBombItem : GameSkillBase
     public const float StartDelay = 0.3f;
 
     private BoardCell? origin;
-    private readonly List<Target> _listTargets = new();
+    private readonly CircleSweep _sweep = new();
     private Vector3 _v2Origin;
     private float _radius;
     private float _fDelay;
@@ -18,16 +18,11 @@ public sealed class SkillBombItem : GameSkillBase
     {
     }
 
-    public sealed class Target(BoardCell bc, float distance)
-    {
-        public BoardCell bc { get; } = bc;
-        public float distance { get; } = distance;
-        public bool isChecked { get; set; }
-    }
-
     public bool IsCarpet { get; private set; }
-    public List<BoardCell> Reached { get; } = new();
-    public List<BoardCell> Popped { get; } = new();
+    /// <summary>Cells in the order the circle reached them.</summary>
+    public List<BoardCell> Reached => _sweep.Reached;
+    /// <summary>Cells whose block the circle popped, in order.</summary>
+    public List<BoardCell> Popped => _sweep.Popped;
 
     public void SetSkill(BoardCell origin_, bool iscarpet_)
     {
@@ -39,14 +34,14 @@ public sealed class SkillBombItem : GameSkillBase
 
     private void SetTargets()
     {
-        _listTargets.Clear();
+        _sweep.Clear();
         for (var row = 0; row < _board.rowCount; row++)
         {
             for (var col = 0; col < _board.colCount; col++)
             {
                 if (_board.getBoardCellByPos(col, row) is not { } cell) continue;
                 var d = Vector2.Distance(new Vector2(cell.displayX, cell.displayY), new Vector2(_v2Origin.X, _v2Origin.Y));
-                _listTargets.Add(new Target(cell, d));
+                _sweep.Add(cell, d);
             }
         }
     }
@@ -64,38 +59,7 @@ public sealed class SkillBombItem : GameSkillBase
         }
 
         _radius += GameSkillConfig.SKILL_WILDWILD_SPEED * delta_;
-        var left = false;
-        foreach (var t in _listTargets)
-        {
-            if (t.isChecked) continue;
-            if (!(_radius > t.distance))
-            {
-                left = true;
-                continue;
-            }
-
-            t.isChecked = true;
-            var cell = t.bc;
-            Reached.Add(cell);
-            if (cell.block is not null)
-            {
-                if (cell.IsPoppable())
-                {
-                    Popped.Add(cell);
-                    cell.block.SetPopBySkill();
-                    ShakeBoard(5f);
-                }
-            }
-            else if (cell.tile is { } tile)
-            {
-                tile.SetPop();
-            }
-
-            cell.tile?.PlayGlow();
-            if (IsCarpet) Carpet(cell);
-        }
-
-        if (!left) isDone = true;
+        if (_sweep.Advance(_radius, IsCarpet, ShakeBoard)) isDone = true;
     }
 
     public override void Destroy()
