@@ -63,8 +63,14 @@ internal static class IngameTemplates
         }
 
         w.SettingButton = Button(root, "btn_menu", "Ingame/btn_menu", new Vector2(300f, 410f), new Vector2(84f, 84f), sliced: false);
-        w.AdsButton = Button(root, "btn_ads_booster", "UI/button_orange", new Vector2(-250f, 410f), new Vector2(190f, 76f), "string_ingame_free_booster", 22f);
-        Picture("video", w.AdsButton.Owner, "Icon_Video", new Vector2(-74f, 0f), new Vector2(52f, 52f));
+        w.AdsButton = Button(root, "btn_ads_booster", "UI/button_orange", new Vector2(-236f, 410f), new Vector2(220f, 76f), "string_ingame_free_booster", 22f);
+        Picture("video", w.AdsButton.Owner, "Icon_Video", new Vector2(-78f, 2f), new Vector2(46f, 46f));
+        // The label sits right of the video icon, never under it.
+        if (w.AdsButton.Owner.Transform.Find("txt") is RectTransform label)
+        {
+            label.AnchoredPosition = new Vector2(26f, 4f);
+            label.SizeDelta = new Vector2(148f, 56f);
+        }
 
         var items = Obj("UIItems", root, new Vector2(0f, -560f), new Vector2(720f, 170f));
         w.GoUIItems = items;

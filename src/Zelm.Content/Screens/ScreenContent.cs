@@ -85,6 +85,7 @@ public static class ScreenContent
         IngameWidget.BackgroundSprites = (index, top) =>
             ArtCatalogue.TryGetSprite(ArtCatalogue.IngameBackgroundName(index, top), out var s) ? s : null;
         ScreenAccountBridge.Install(engine);
+        ZelmScenes.AddContent(ZelmScenes.Ingame, IngameScene.Populate);
         return provider;
     }
 }

@@ -97,11 +97,13 @@ public sealed class ScreenRuleTests
         users.User.level = 500;
         for (var level = 481; level < 500; level++) users.GetUserLevelData(level).star = 3;
         Assert.Equal(57, users.UserStarCntForEpisode(25, 0));
-        Assert.Equal(57, EpisodeStars.Count(users, 25));
+        // Clearing level 500 keeps the player at 500; its stars now count, once.
+        Global.GameMgr!.CurrentLevel = 500;
+        users.ClearGame();
         users.GetUserLevelData(500).star = 3;
-        users.GetUserLevelData(500).first_clear_time = 1;
-        Assert.Equal(60, EpisodeStars.Count(users, 25));
-        Assert.Equal(57, EpisodeStars.Count(users, 25, notCalc: 500));
+        Assert.Equal(500u, users.User.level);
+        Assert.Equal(60, users.UserStarCntForEpisode(25, 0));
+        Assert.Equal(57, users.UserStarCntForEpisode(25, notCalc: 500));
     }
 
     [Fact]

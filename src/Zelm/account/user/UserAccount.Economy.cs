@@ -202,11 +202,17 @@ public sealed partial class UserAccount
         return record;
     }
 
-    /// <summary>The stars of the episode's levels below the player's level, leaving out notCalc (0: none).</summary>
+    /// <summary>
+    /// The stars of the episode's levels below the player's level, leaving out notCalc (0: none). The player's
+    /// level stops at the last level once that is cleared, so the last level then counts too: otherwise the last
+    /// episode could never reach its full stars.
+    /// </summary>
     public int UserStarCntForEpisode(int episode, int notCalc)
     {
         var first = (episode - 1) * MaxLevelForOneStage;
         var last = first + MaxLevelForOneStage < User.level ? first + MaxLevelForOneStage : (int)User.level - 1;
+        if (last == MaxLevel - 1 && User.level >= MaxLevel && Levels.Find(l => l.level == MaxLevel) is { } top &&
+            (top.star > 0 || top.first_clear_time != 0)) last = (int)MaxLevel;
         var sum = 0;
         for (var level = first + 1; level <= last; level++)
         {

@@ -72,13 +72,7 @@ public sealed class IngameWidget : WidgetBase
     {
         base.ShowWidget();
         Uiitems?.Init();
-        var state = State;
-        KillMoveTween();
-        _currentMove = state.CurrentMove;
-        WriteMoves(_currentMove);
-        _currentScore = state.CurrentScore;
-        if (TxtScore is not null) TxtScore.Text = _currentScore.ToString(CultureInfo.InvariantCulture);
-        _currentStar = 0;
+        SettingCounters();
         _bShowSettingMenu = false;
         var engine = EngineOf();
         if (engine is null) Global.GameMgr?.DirectLoad(ScreenFlow.PlayerLevel);
@@ -185,6 +179,8 @@ public sealed class IngameWidget : WidgetBase
                 OnMoveCount(m.Cnt);
                 break;
             case MsgSettingGoalIcon:
+                // The engine has just set the level up: its moves and a zero score replace what the HUD showed.
+                SettingCounters();
                 SettingGoalIcon();
                 SettingBG();
                 SettingStar();
@@ -209,6 +205,18 @@ public sealed class IngameWidget : WidgetBase
                 OnScore(s.Score);
                 break;
         }
+    }
+
+    /// <summary>Moves and score as the game state holds them, without counting.</summary>
+    public void SettingCounters()
+    {
+        var state = State;
+        KillMoveTween();
+        _currentMove = state.CurrentMove;
+        WriteMoves(_currentMove);
+        _currentScore = state.CurrentScore;
+        if (TxtScore is not null) TxtScore.Text = _currentScore.ToString(CultureInfo.InvariantCulture);
+        _currentStar = 0;
     }
 
     public void OnMoveCount(int n)

@@ -177,7 +177,7 @@ public sealed class EpisodeView : Behaviour
         board.Owner.SetActive(true);
         board.ForceClose();
         var users = Global.UserMgr;
-        var stars = users?.Account is not null ? EpisodeStars.Count(users, episode) : 0;
+        var stars = users?.Account is not null ? users.UserStarCntForEpisode(episode, 0) : 0;
         board.InitLevel(episode, _myEpisode, stars);
         _window[k] = board.Owner;
         if (openAtOnce && episode == _openEpisode) board.OpenAtOnce();

@@ -180,7 +180,7 @@ public sealed class GameClearPopupWidget : WidgetBase
     {
         if (Global.UserMgr is not { Account: not null } users) return false;
         var episode = Utils.CalcLevelToEpisode((int)(Global.GameMgr?.CurrentLevel ?? 1));
-        return EpisodeStars.Count(users, episode) == (int)Constants.MAX_EPISODE_STAR_CNT && users.GetUserEpisodeData(episode).is_clear == 0;
+        return users.UserStarCntForEpisode(episode, 0) == (int)Constants.MAX_EPISODE_STAR_CNT && users.GetUserEpisodeData(episode).is_clear == 0;
     }
 
     public void DrawGauge(int total)

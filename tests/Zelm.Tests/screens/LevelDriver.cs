@@ -1,0 +1,76 @@
+using Host;
+using Zelm.MatchEngine;
+using Zelm.Screens;
+
+namespace Zelm.Tests.Screens;
+
+/// <summary>
+/// Plays a level of the in-game scene as a player would: waits for the player's turn (closing the tutorial panel
+/// when it shows), drags the engine's hint swap on the board with the pointer, and can shorten the goals or the
+/// moves so that a clear or an out-of-moves comes after a swap or two.
+/// </summary>
+internal sealed class LevelDriver(ScreenApp app)
+{
+    public GameEngine Engine => World.FindWithTag(GameEngine.EngineTag)?.GetComponent<GameEngine>()
+                                ?? throw new InvalidOperationException("no level engine in the scene");
+
+    public IngameWidget Hud => app.Find<IngameWidget>(Constants.INGAME_WIDGET_NAME)!;
+
+    public bool InLevel => app.PageName == "IngamePage" && !app.Pages.IsTransitioning;
+
+    /// <summary>Runs until the player may swap, tapping the tutorial panel's OK on the way.</summary>
+    public bool ReachUserTurn(float seconds = 30f) => app.RunUntil(() =>
+    {
+        if (Global.TutorialMgr?.CurrnetIngameTutorialWidget is { IsActive: true } panel && panel.OkButton?.Button?.IsInteractable() == true)
+            panel.OkButton.Button.Click();
+        return World.FindWithTag(GameEngine.EngineTag)?.GetComponent<GameEngine>() is { EnumEngineState: E_EngineState.USERTURN } e &&
+               e.IsBoardStable() && !app.Widgets.GetAllActivePopupWidget().Any();
+    }, seconds);
+
+    /// <summary>Drags the best hint's two cells with the pointer; false when the board has no move.</summary>
+    public bool SwapFromHint()
+    {
+        var engine = Engine;
+        if (engine.Board is not { } board || !engine.Hint!.AutoPlaySetHint(board)) return false;
+        engine.Hint.AutoPlaySetCurrentHint();
+        var cells = engine.Hint.CurrentHintSet?.ListSwap;
+        if (cells is not { Count: >= 2 }) return false;
+        var (x0, y0) = Design(cells[0]);
+        var (x1, y1) = Design(cells[1]);
+        app.Host.Drag(x0, y0, x1, y1);
+        return true;
+    }
+
+    /// <summary>A cell's centre in design pixels (top-left origin, y down).</summary>
+    public static (float X, float Y) Design(Zelm.BoardModel.BoardCell cell)
+    {
+        var origin = GameEngine.BOARD_CONTAINER!.Transform.Position;
+        var screen = Host.Engine.Current.Screen;
+        return (origin.X + cell.displayX + screen.Width / 2f, screen.Height / 2f - (origin.Y + cell.displayY));
+    }
+
+    /// <summary>Leaves one piece of every goal to collect.</summary>
+    public void AlmostDone()
+    {
+        foreach (var goal in GameState.Instance.collectTargets)
+        {
+            goal.currentRealCount = Math.Min(goal.currentRealCount, 1);
+            goal.currentcount = Math.Min(goal.currentcount, 1);
+        }
+    }
+
+    /// <summary>Swaps from the hint until the level has ended (or the moves run out and a popup opens).</summary>
+    public bool PlayUntil(Func<bool> done, int maxSwaps = 40)
+    {
+        for (var i = 0; i < maxSwaps; i++)
+        {
+            if (done()) return true;
+            if (!ReachUserTurn(20f)) return app.RunUntil(done, 20f);
+            if (!SwapFromHint()) return false;
+            app.Host.RunFor(0.3f);
+        }
+        return app.RunUntil(done, 20f);
+    }
+
+    public bool Shown(string path) => app.Shown(path);
+}
