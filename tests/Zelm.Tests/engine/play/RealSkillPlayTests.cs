@@ -1,0 +1,155 @@
+using Host;
+using Zelm.BoardModel;
+using Zelm.MatchEngine;
+using Zelm.Skills;
+using Zelm.Tests.Board;
+using S = Zelm.MatchEngine.E_EngineState;
+
+namespace Zelm.Tests.EngineTests;
+
+/// <summary>Whole levels through the engine with the real skills, board effects, scene effects and items.</summary>
+public sealed class RealSkillPlayTests : IDisposable
+{
+    private readonly HeadlessHost _host = new(seed: 21, frameDelta: AutoPlay.FrameSeconds);
+
+    public void Dispose() => _host.Dispose();
+
+    private static HeadlessLevelPlayer Player(HeadlessHost host, PacketGameInfo level, bool autoPlay = true)
+    {
+        var player = new HeadlessLevelPlayer(host, new LevelData { version = 1, Levels = [level] });
+        player.Engine.AutoPlay = autoPlay;
+        player.Engine.StateLog = new();
+        return player;
+    }
+
+    /// <summary>The skill kinds seen running while the host steps until <paramref name="until"/> holds.</summary>
+    private static HashSet<string> RunRecordingSkills(HeadlessHost host, Func<bool> until, float maxSeconds)
+    {
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        var frames = (int)(maxSeconds / AutoPlay.FrameSeconds);
+        for (var i = 0; i < frames && !until(); i++)
+        {
+            host.Step();
+            foreach (var skill in GameSkillManager.Instance.Skills) seen.Add(skill.GetType().Name);
+        }
+
+        return seen;
+    }
+
+    private static bool BoardAtRest(GameEngine engine) =>
+        engine.IsBoardStable() && engine.Board is { } b && b.ListEmpty.Count == 0 && b.ListDropComplete.Count == 0 && b.ListSwapComplete.Count == 0;
+
+    [Fact]
+    public void The_engine_is_made_with_the_real_managers_on_headless_skins_timed_by_the_animation_table()
+    {
+        AnimationTable.Shared.Define("TEST_ONE_SHOT", 0.7f);
+        var services = GameEngine.CreateInScene(display: EngineDisplay.Headless).Services;
+        Assert.True(services.IsComplete);
+        Assert.IsType<EngineSkills>(services.Skills);
+        Assert.IsType<EngineEffects>(services.Effects);
+        Assert.IsType<EngineSceneEffects>(services.SceneEffects);
+        Assert.IsType<EngineItems>(services.Items);
+        Assert.IsType<AutoRespondingPopups>(services.Popups);
+        var skins = Assert.IsType<RecordingSkinProvider>(services.Skins);
+        Assert.Equal(0.7f, skins.OneShotSeconds!("ANY", null, "TEST_ONE_SHOT"));
+        Assert.Equal(SkillAnimationTable.SecondsOf("WILDPOPWILD"), skins.OneShotSeconds!("ANY", null, "WILDPOPWILD"));
+    }
+
+    [Fact]
+    public void Popups_registered_with_the_engine_are_used_and_a_seam_the_caller_set_is_kept()
+    {
+        var popups = new AutoRespondingPopups();
+        Engine.Current.Services.Set<IEnginePopups>(popups);
+        var account = new LocalEngineAccount();
+        var services = GameEngine.CreateInScene(new EngineServices { Account = account }, EngineDisplay.Headless).Services;
+        Assert.Same(popups, services.Popups);
+        Assert.Same(account, services.Account);
+        Assert.IsType<EngineSkills>(services.Skills);
+    }
+
+    [Fact]
+    public void A_window_engine_puts_its_skins_under_the_board_container_and_scene_effects_in_world_space()
+    {
+        var engine = GameEngine.CreateInScene(display: EngineDisplay.Window);
+        var skins = Assert.IsType<WindowSkinProvider>(engine.Services.Skins);
+        Assert.Same(engine.Owner.Transform.Find(GameEngine.BoardContainerName), skins.Root);
+        var scene = ((EngineSceneEffects)engine.Services.SceneEffects).Manager.Skins;
+        var sceneRoot = Assert.IsType<WindowSkinProvider>(scene).Root;
+        Assert.Equal(GameEngine.SceneEffectsName, sceneRoot.Owner.Name);
+        Assert.Same(engine.Owner.Transform, sceneRoot.Parent);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_level_whose_goals_are_specials_is_played_to_its_clear_with_the_board_at_rest(int seed)
+    {
+        using var host = new HeadlessHost(seed, frameDelta: AutoPlay.FrameSeconds);
+        // Only specials count: lines and a bomb have to be made by the auto-player's matches and then popped.
+        var level = LevelFixtures.Entry(gid: 1, clear: "BC:2-BD:2-BE:1", moves: 60, drop: "10,10,10,10,0,0");
+        var player = Player(host, level);
+        var cleared = (bool?)null;
+        var atRestAtEnd = false;
+        player.Engine.LevelEnded += c =>
+        {
+            cleared = c;
+            atRestAtEnd = BoardAtRest(player.Engine) && player.Engine.Board!.ListBoardCells.All(cell => cell.block is null || cell.block.IsStableState());
+        };
+        player.Load(1);
+        player.State.FailAttempCount = 0;
+        var engine = player.Engine;
+        engine.Clear();
+        engine.Init();
+        engine.StartLevel();
+
+        var seen = RunRecordingSkills(host, () => cleared is not null && !player.Popups.AnyPopupActive, maxSeconds: 900);
+
+        Assert.True(cleared == true, $"the level did not clear (goals left {string.Join(",", player.State.collectTargets.Select(g => g.currentcount))}, moves {player.State.CurrentMove}, {string.Join(",", engine.StateLog!.TakeLast(8))})");
+        Assert.Equal(S.END, engine.EnumEngineState);
+        Assert.Contains(nameof(SkillLineRemove), seen);
+        Assert.True(seen.Overlaps([nameof(SkillBomb), nameof(SkillBomb2)]), string.Join(",", seen));
+        Assert.Contains(nameof(SkillFinale), seen);
+        Assert.True(atRestAtEnd, "the board was still moving when the level ended");
+    }
+
+    // Row 1 holds the pair; the rows around it are free of matches so only the combination clears.
+    [Theory]
+    [InlineData("V", "H", nameof(SkillDoubleFourByOne))]
+    [InlineData("B", "V", nameof(SkillThreeByThreePlusFourByOne))]
+    [InlineData("B", "B", nameof(SkillDoubleThreeByThreeCombination))]
+    [InlineData("R", "R", nameof(SkillDoubleWildCombination))]
+    [InlineData("R", "V", nameof(SkillWildCombination))]
+    [InlineData("P", "P", nameof(SkillTwoByTwoCombination))]
+    public void A_swap_of_two_specials_fires_their_combination_and_the_turn_ends_at_rest(string master, string slave, string combination)
+    {
+        var sketch =
+            "g1 g2 g3 g4 g1 g2 g3\n" +
+            "3 4 1 2 3 4 1\n" +
+            $"1 2 {master} {slave} 1 2 3\n" +
+            "2 3 4 1 2 3 4\n" +
+            "4 1 2 3 4 1 2";
+        var level = LevelFixtures.Entry(gid: 1, clear: "BA.C1:200", moves: 10, drop: "10,10,10,10,0,0", board: BoardSketch.ToBoardData(sketch));
+        var player = Player(_host, level, autoPlay: false);
+        Assert.True(player.Load(1));
+        player.State.FailAttempCount = 0;
+        var engine = player.Engine;
+        engine.Clear();
+        engine.Init();
+        engine.StartLevel();
+        Assert.True(_host.RunUntil(() => engine.EnumEngineState == S.USERTURN, maxSeconds: 30));
+        var scoreBefore = engine.State.CurrentScore;
+        engine.StateLog!.Clear();
+
+        engine.HandleSwap(engine.Board!.getBoardCellByPos(2, 2)!, engine.Board.getBoardCellByPos(3, 2)!);
+        Assert.Equal(S.COMBINE, engine.EnumEngineState);
+        var seen = RunRecordingSkills(_host, () => engine.EnumEngineState is S.USERTURN or S.END, maxSeconds: 60);
+
+        Assert.Contains(combination, seen);
+        Assert.True(S.USERTURN == engine.EnumEngineState, string.Join(",", engine.StateLog!));
+        Assert.Equal(9, engine.State.CurrentMove);
+        Assert.True(engine.State.CurrentScore > scoreBefore);
+        Assert.True(BoardAtRest(engine));
+        Assert.DoesNotContain(engine.Board.ListBoardCells, c => c.block is { } b && !b.IsStableState());
+    }
+}
