@@ -88,12 +88,26 @@ public sealed class Engine
     /// <summary>Ends this engine: quit notifications, every object destroyed, the current slot cleared.</summary>
     public void Shutdown()
     {
-        if (_current != this) return;
-        _lifecycle.BroadcastQuit();
-        _objects.DestroyAllNow(_lifecycle);
-        foreach (var s in _systems) s.Shutdown();
-        _current = null;
+        if (IsShutDown) return;
+        IsShutDown = true;
+        // An engine that is not current (a test that started a second one) still destroys its own objects, so no
+        // object of it stays alive; the current engine stays current.
+        var previous = _current;
+        _current = this;
+        try
+        {
+            _lifecycle.BroadcastQuit();
+            _objects.DestroyAllNow(_lifecycle);
+            foreach (var s in _systems) s.Shutdown();
+        }
+        finally
+        {
+            _current = previous == this ? null : previous;
+        }
     }
+
+    /// <summary>True once <see cref="Shutdown"/> ran.</summary>
+    public bool IsShutDown { get; private set; }
 
     /// <summary>Makes this engine current again (tests that juggle two engines).</summary>
     public void MakeCurrent() => _current = this;

@@ -68,3 +68,25 @@ public class SceneTests : EngineTest
         Assert.Equal(4, ticks);
     }
 }
+
+public class EngineShutdownTests
+{
+    [Fact]
+    public void Shutting_down_an_engine_that_is_not_current_destroys_its_objects_and_keeps_the_current_one()
+    {
+        var first = new HeadlessHost();
+        var kept = new SceneObject("kept");
+        kept.KeepAcrossScenes();
+        var second = new HeadlessHost();
+        var other = new SceneObject("other");
+
+        first.Dispose();
+
+        Assert.True(kept.IsDestroyed);
+        Assert.False(other.IsDestroyed);
+        Assert.Same(second.Engine, Engine.Current);
+        second.Dispose();
+        Assert.False(Engine.HasCurrent);
+        first.Dispose(); // twice is harmless
+    }
+}
