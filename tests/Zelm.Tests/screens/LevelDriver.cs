@@ -59,17 +59,20 @@ internal sealed class LevelDriver(ScreenApp app)
         }
     }
 
+    // A clear's finale fires every move left one by one before the clear popup: with ten moves left, half a minute.
+    private const float LevelEndSeconds = 60f;
+
     /// <summary>Swaps from the hint until the level has ended (or the moves run out and a popup opens).</summary>
     public bool PlayUntil(Func<bool> done, int maxSwaps = 40)
     {
         for (var i = 0; i < maxSwaps; i++)
         {
             if (done()) return true;
-            if (!ReachUserTurn(20f)) return app.RunUntil(done, 20f);
+            if (!ReachUserTurn(20f)) return app.RunUntil(done, LevelEndSeconds);
             if (!SwapFromHint()) return false;
             app.Host.RunFor(0.3f);
         }
-        return app.RunUntil(done, 20f);
+        return app.RunUntil(done, LevelEndSeconds);
     }
 
     public bool Shown(string path) => app.Shown(path);

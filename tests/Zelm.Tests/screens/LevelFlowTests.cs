@@ -1,4 +1,6 @@
+using System.Text.Json;
 using Host;
+using Zelm.BoardModel;
 using Zelm.MatchEngine;
 using Zelm.Screens;
 
@@ -15,10 +17,11 @@ public sealed class LevelFlowTests
         return (app, level);
     }
 
-    private static (ScreenApp App, LevelDriver Level) ReturningPlayerInLobby(uint playerLevel)
+    private static (ScreenApp App, LevelDriver Level) ReturningPlayerInLobby(uint playerLevel, Action<LevelData>? levels = null)
     {
         var app = new ScreenApp();
         Assert.True(app.RunUntil(() => app.PageName == "TitlePage", 10f));
+        levels?.Invoke(Global.GameMgr!.LevelTable!);
         app.Users.User.level = playerLevel;
         for (var l = 1u; l < playerLevel; l++) app.Users.GetUserLevelData((int)l).star = 1;
         Assert.True(app.RunUntil(() => app.PageName == "LobbyPage" && !app.Pages.IsTransitioning && app.Shown("LobbyWidget"), 15f));
@@ -64,7 +67,7 @@ public sealed class LevelFlowTests
         Assert.True(GameState.Instance.collectTargets[0].currentcount < int.Parse(goal.CountText!.Text) + 1);
     }
 
-    [Fact(Skip = "The level-end and menu popups loaded by the in-game page are not found by the flow yet; being traced")]
+    [Fact]
     public void Out_of_moves_offers_the_continue_which_buys_five_moves_and_closing_it_fails_to_the_start_popup()
     {
         var (app, level) = NewPlayerInLevelOne();
@@ -94,7 +97,7 @@ public sealed class LevelFlowTests
         Assert.Equal(GameState.Instance.leveldata!.move.ToString(System.Globalization.CultureInfo.InvariantCulture), level.Hud.MovesText);
     }
 
-    [Fact(Skip = "The level-end and menu popups loaded by the in-game page are not found by the flow yet; being traced")]
+    [Fact]
     public void A_clear_shows_the_clear_popup_and_then_the_next_levels_start_popup()
     {
         var (app, level) = NewPlayerInLevelOne();
@@ -115,7 +118,7 @@ public sealed class LevelFlowTests
         Assert.True(app.RunUntil(() => app.PageName == "LobbyPage" && !app.Pages.IsTransitioning, 15f));
     }
 
-    [Fact(Skip = "The level-end and menu popups loaded by the in-game page are not found by the flow yet; being traced")]
+    [Fact]
     public void The_menu_gives_up_to_the_lobby_or_retries_the_same_level()
     {
         var (app, level) = ReturningPlayerInLobby(3);
@@ -152,10 +155,16 @@ public sealed class LevelFlowTests
         Assert.Equal(3u, app.Users.User.level);
     }
 
-    [Fact(Skip = "The level-end and menu popups loaded by the in-game page are not found by the flow yet; being traced")]
+    [Fact]
     public void Clearing_the_last_level_says_coming_soon_and_goes_back_to_the_lobby()
     {
-        var (app, level) = ReturningPlayerInLobby(Constants.MAX_LEVEL);
+        // The built-in table ends before the last level: level 3's board stands in for it.
+        var (app, level) = ReturningPlayerInLobby(Constants.MAX_LEVEL, table =>
+        {
+            var last = JsonSerializer.Deserialize<PacketGameInfo>(JsonSerializer.Serialize(table.Find(3)))!;
+            last.gid = (int)Constants.MAX_LEVEL;
+            table.Levels.Add(last);
+        });
         using var _ = app;
         StartFromLobby(app, level);
         Assert.True(level.ReachUserTurn());
@@ -171,11 +180,13 @@ public sealed class LevelFlowTests
         Assert.Equal(Constants.MAX_LEVEL, app.Users.User.level);
     }
 
-    [Fact(Skip = "The level-end and menu popups loaded by the in-game page are not found by the flow yet; being traced")]
+    [Fact]
     public void The_back_key_closes_the_top_popup_toggles_the_hud_menu_and_asks_to_exit_in_the_lobby()
     {
         var (app, level) = ReturningPlayerInLobby(3);
         using var _ = app;
+        // The back key is a phone's: the headless platform ignores it.
+        app.Host.Engine.Screen.Platform = HostPlatform.Android;
         // Lobby with nothing open: the exit question.
         app.Host.PressBack();
         app.Host.Step();

@@ -266,6 +266,39 @@ public class WidgetTests : IDisposable
     }
 
     [Fact]
+    public void A_panel_page_registers_the_popups_it_preloads_without_a_callback_in_the_scene_repository()
+    {
+        PageManager.RegisterPageClass("Zelm.PreloadPage", () => new PreloadPage());
+        try
+        {
+            using var ui = Start();
+            ui.Go("PreloadPage");
+            var repos = ui.Widgets.Repositories!;
+            Assert.True(ui.Widgets.FindWidget("ProbePanel") is ProbePanel { IsActive: true });
+            foreach (var path in new[] { "Popup/ProbePopup", "Popup/SecondPopup" })
+            {
+                var popup = ui.Widgets.FindWidget(path);
+                Assert.NotNull(popup);
+                Assert.False(popup.IsActive);
+                Assert.Same(repos.DynamicPanel!.Transform, popup.Transform.Parent);
+                Assert.Same(popup, repos.SceneRepository!.Widgets[WidgetPaths.UIPathToName(path)]);
+            }
+            // A path without a template is passed over; the popups after it still load.
+            Assert.Null(ui.Widgets.FindWidget("Popup/Missing"));
+        }
+        finally
+        {
+            PageManager.UnregisterPageClass("Zelm.PreloadPage");
+        }
+    }
+
+    private sealed class PreloadPage : PanelPage
+    {
+        protected override string PanelName => "ProbePanel";
+        protected override IReadOnlyList<string> PopupPaths => ["Popup/ProbePopup", "Popup/Missing", "Popup/SecondPopup"];
+    }
+
+    [Fact]
     public void Sprites_load_once_from_the_sprite_folder_and_are_found_again_in_any_case()
     {
         using var ui = Start();

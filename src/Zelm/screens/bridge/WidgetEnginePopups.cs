@@ -5,7 +5,8 @@ namespace Zelm.Screens;
 /// <summary>
 /// The level engine's popups as the screens show them, by widget path: the close action goes to the popup
 /// (<see cref="ICloseCallbackPopup"/>), or runs when a popup without one hides again. A path whose popup is not
-/// loaded (the sale and pack popups of a later issue) runs its close action on the spot, so the flow goes on.
+/// loaded (the sale and pack popups of a later issue) runs its close action on the spot, so the flow goes on; the
+/// bonus gift, not loaded yet, gives way to the clear popup.
 /// </summary>
 public sealed class WidgetEnginePopups : IEnginePopups
 {
@@ -14,7 +15,12 @@ public sealed class WidgetEnginePopups : IEnginePopups
     public void Show(string path, Action? onClose, object? eventData = null)
     {
         ArgumentNullException.ThrowIfNull(path);
-        if (!ScreenFlow.ShowPopup(path, onClose)) onClose?.Invoke();
+        if (ScreenFlow.ShowPopup(path, onClose)) return;
+        // The bonus gift of a tenth level's first clear comes with a later issue: without it the level would end on
+        // nothing (the clear takes no close action), so the clear popup stands in.
+        if (string.Equals(path, Constants.GIFT_INFO_POPUP_WIDGET_NAME, StringComparison.OrdinalIgnoreCase) &&
+            ScreenFlow.ShowPopup(Constants.GAME_CLEAR_POPUP_WIDGET_NAME, onClose)) return;
+        onClose?.Invoke();
     }
 
     public bool HasTutorial(int level) => Global.TutorialMgr?.CurrnetIngameTutorialWidget is { } t && t.Level == (uint)level;

@@ -176,7 +176,9 @@ public sealed class WidgetRepositories
         SceneObject? template = null;
         if (Global.ResourceMgr is { } resources)
             yield return resources.CreateWidgetResourceAsync(path, ePath.Widget, dontDestroyOnLoad, r => template = r?.ResourceGameObject);
-        callback?.Invoke(Make<T>(path, template, dontDestroyOnLoad));
+        // Made before the callback check: a caller that only preloads passes none (a `?.Invoke(Make(..))` skipped it).
+        var widget = Make<T>(path, template, dontDestroyOnLoad);
+        callback?.Invoke(widget);
     }
 
     private T? Make<T>(string path, SceneObject? template, bool dontDestroyOnLoad) where T : WidgetBase
