@@ -11,6 +11,15 @@ namespace Zelm.Skills;
 public abstract class HomingPlaneBase : GameSkillBase
 {
     public const string PlaneChild = "Booster02_03";
+    public const string PlanePicture = "Plane";
+    public const string RainbowPicture = "Rainbow";
+    public const string PlaneRestState = "PLANEIDLE";
+
+    /// <summary>
+    /// Turn from the headings' zero (nose towards -x) to the plane picture, whose nose points up and to the right,
+    /// so the plane flies nose first.
+    /// </summary>
+    public const float PictureNoseDegrees = 135f;
     public const float TrailOffsetX = 30f;
 
     protected BoardCell? _bcOrigin;
@@ -47,13 +56,26 @@ public abstract class HomingPlaneBase : GameSkillBase
         _pos = new Vector2(o.displayX, o.displayY);
         _goSkin = Skins.Acquire("WILD_SPINE", E_DPLAYER.OUTEREFFECT);
         _goSkin.SetLocalPosition(_pos.X, _pos.Y, 0f);
-        _goSkin.SetChildVisible(PlaneChild, true);
+        ShowPlane(_goSkin);
         _goSkin.SetVisible(true);
         _goSkinForSmoke = Skins.Acquire("PLANETRAILCLOUD", E_DPLAYER.OUTEREFFECT);
         _goSkinForSmoke.SetVisible(false);
         _goSkinForTargeting = Skins.Acquire("WILD_SPINE", E_DPLAYER.OUTEREFFECT);
-        _goSkinForTargeting.SetChildVisible(PlaneChild, true);
+        ShowPlane(_goSkinForTargeting);
         _goSkinForTargeting.SetVisible(false);
+    }
+
+    /// <summary>
+    /// The shared visual holds the rainbow and the plane pictures; the flight and the target marker show the plane.
+    /// A pooled copy may come back from a special that popped (shrunk and faded out), and the states the plane plays
+    /// only move it, so the plane's idle state is played first: it shows the plane at its rest pose.
+    /// </summary>
+    private static void ShowPlane(IBoardSkin skin)
+    {
+        skin.SetChildVisible(PlaneChild, true);
+        skin.SetChildVisible(PlaneChild + "/" + PlanePicture, true);
+        skin.SetChildVisible(PlaneChild + "/" + RainbowPicture, false);
+        skin.Play(PlaneChild, PlaneRestState, loop: true);
     }
 
     /// <summary>Chooses and marks the target and starts the take-off; false when there is none.</summary>
@@ -133,7 +155,7 @@ public abstract class HomingPlaneBase : GameSkillBase
 
     private void ApplyPose(float degrees)
     {
-        _goSkin?.SetRotation(degrees);
+        _goSkin?.SetRotation(degrees + PictureNoseDegrees);
         MoveSkins();
     }
 
