@@ -67,10 +67,27 @@ internal sealed class ObjectRegistry
         FixedUpdateList.Remove(b);
     }
 
+    /// <summary>
+    /// Destroys every object, again for those made while the others were being destroyed (an OnDestroy that
+    /// reaches a singleton makes its holder anew): one left alive would outlive its engine, still reachable from
+    /// game statics.
+    /// </summary>
     public void DestroyAllNow(LifecycleRunner lifecycle)
     {
-        foreach (var o in Objects.ToArray())
-            if (o is not null && !o.IsDestroyed && o.Transform.Parent is null) lifecycle.DestroyNow(o);
+        for (var pass = 0; pass < 16; pass++)
+        {
+            var destroyed = 0;
+            foreach (var o in Objects.ToArray())
+            {
+                if (o is null || o.IsDestroyed) continue;
+                var parent = o.Transform.Parent;
+                if (parent is not null && !parent.Owner.IsDestroyed) continue;
+                lifecycle.DestroyNow(o);
+                destroyed++;
+            }
+            if (destroyed == 0) return;
+        }
+        HostLog.Warning("Shutdown: objects were still being made while the engine destroyed its objects; some are left.");
     }
 }
 

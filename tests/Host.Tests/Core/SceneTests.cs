@@ -89,4 +89,20 @@ public class EngineShutdownTests
         Assert.False(Engine.HasCurrent);
         first.Dispose(); // twice is harmless
     }
+
+    private sealed class MakesAHolderOnDestroy : Behaviour
+    {
+        public SceneObject? Made;
+        protected internal override void OnDestroy() => Made = new SceneObject("holder");
+    }
+
+    [Fact]
+    public void Objects_made_while_the_engine_shuts_down_are_destroyed_with_it()
+    {
+        var host = new HeadlessHost();
+        var maker = new SceneObject("maker").AddComponent<MakesAHolderOnDestroy>();
+        host.Dispose();
+        Assert.NotNull(maker.Made);
+        Assert.True(maker.Made!.IsDestroyed);
+    }
 }

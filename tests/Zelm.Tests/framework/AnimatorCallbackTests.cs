@@ -120,6 +120,35 @@ public class AnimatorCallbackTests
     }
 }
 
+/// <summary>A board-like object that stops its animation when destroyed, as the engine's board does at shutdown.</summary>
+internal sealed class StopsItsAnimationOnDestroy : Behaviour
+{
+    public FakeAnimator? Animation;
+    protected override void OnDestroy() => PellwickAnimationManager.StopMechanim(Animation);
+}
+
+public class AnimatorManagerShutdownTests
+{
+    [Fact]
+    public void A_manager_reached_while_the_engine_shuts_down_does_not_outlive_it()
+    {
+        var first = new AppHost();
+        _ = PellwickAnimationManager.Instance; // made first, so destroyed before the board below
+        var board = new SceneObject("board").AddComponent<StopsItsAnimationOnDestroy>();
+        board.Animation = board.Owner.AddComponent<FakeAnimator>();
+        first.Dispose();
+        Assert.False(PellwickAnimationManager.HasInstance);
+
+        using var next = new AppHost();
+        var anim = new SceneObject("anim").AddComponent<FakeAnimator>().Also(a => a.Length = 0.05f);
+        var calls = 0;
+        PellwickAnimationManager.PlayMecanim(anim, "PLAY", () => calls++);
+        next.Step(20);
+        Assert.Equal(1, calls);
+        Assert.Equal(0, PellwickAnimationManager.Instance.PendingCount);
+    }
+}
+
 internal static class TestExtensions
 {
     public static T Also<T>(this T value, Action<T> act)
