@@ -52,6 +52,8 @@ public sealed class SkillDoubleWildCombination : CombinationSkillBase
         _goSkin.SetLocalPosition(_v2Origin.X, _v2Origin.Y, _v2Origin.Z);
         _goSkin.SetChildVisible("Booster02_03", true);
         _goSkin.SetVisible(true);
+        // A pooled copy may come back shrunk and faded from a popped special: start from the rest pose.
+        _goSkin.Play("Booster02_03", "WILDIDLE", loop: true);
         _goSkin.Play("Booster02_03", "WILDPOPWILD", loop: false, static () => { });
         SetTargets();
         Effects.AddWildWildBGEffect(_v2Origin.X, _v2Origin.Y);

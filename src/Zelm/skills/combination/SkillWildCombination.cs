@@ -93,6 +93,8 @@ public sealed class SkillWildCombination : CombinationSkillBase
             skin.SetLocalPosition(_bbMaster!.x, _bbMaster.y, 0f);
             skin.SetChildVisible("Booster02_03", true);
             skin.SetVisible(true);
+            // A pooled copy may come back shrunk and faded from a popped special: start from the rest pose.
+            skin.Play("Booster02_03", "WILDIDLE", loop: true);
             skin.Play("Booster02_03", StartState, loop: false, static () => { });
         }
 
