@@ -181,6 +181,25 @@ public sealed class LevelFlowTests
     }
 
     [Fact]
+    public void A_level_missing_from_the_table_is_reported_and_the_player_goes_back_to_the_lobby()
+    {
+        // The built-in table ends at level 20; a player at 21 must not land in a level that cannot load.
+        var (app, level) = ReturningPlayerInLobby(21);
+        using var _ = app;
+        app.Click(app.Find<LobbyWidget>("LobbyWidget")!.GameStartButton);
+        Assert.True(app.RunUntil(() => app.Shown(Constants.GAME_START_POPUP_WIDGET_NAME), 5f));
+        app.Host.RunFor(0.6f);
+        app.Click(app.Find<GameStartPopupWidget>(Constants.GAME_START_POPUP_WIDGET_NAME)!.PlayButton);
+        // The system dialog says so; its button leads back to the lobby.
+        Assert.True(app.RunUntil(() => app.Shown(Constants.SYSTEM_POPUP_WIDGET_NAME), 15f), $"no dialog on {app.PageName}");
+        app.Host.RunFor(0.5f);
+        app.Click(app.Find<SystemPopupWidget>(Constants.SYSTEM_POPUP_WIDGET_NAME)!.GreenButton);
+        Assert.True(app.RunUntil(() => app.PageName == "LobbyPage" && !app.Pages.IsTransitioning, 15f), $"still on {app.PageName}");
+        Assert.Empty(app.Host.Engine.CaughtExceptions);
+        Assert.False(level.InLevel);
+    }
+
+    [Fact]
     public void The_back_key_closes_the_top_popup_toggles_the_hud_menu_and_asks_to_exit_in_the_lobby()
     {
         var (app, level) = ReturningPlayerInLobby(3);

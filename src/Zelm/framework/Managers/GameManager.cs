@@ -68,7 +68,10 @@ public sealed class GameManager : GlobalManagerBase<GameManagerSetting>, IAccoun
     public override void OnPageEnter(string pageName, bool sceneLoad)
     {
         if (!sceneLoad || pageName != Constants.INGAME_PAGE_NAME) return;
-        if (_setting?.TryFindGameEngineWithTag(GameEngine.EngineTag) == true) SettingGameEngine();
+        if (_setting?.TryFindGameEngineWithTag(GameEngine.EngineTag) != true) return;
+        // A level that did not load is reported here, where it would have started, instead of starting empty.
+        if (_levelFault is not null) ReportUnplayable(CurrentLevel, _levelFault);
+        else SettingGameEngine();
     }
 
     public int LoadLevelDataVersion() => GameStartMapVersion != -1 ? GameStartMapVersion : _levelData?.version ?? 0;
@@ -79,6 +82,9 @@ public sealed class GameManager : GlobalManagerBase<GameManagerSetting>, IAccoun
         CurrentLevel = level;
         return LoadLevel(level);
     }
+
+    /// <summary>Why the last level load failed; null when the current level is ready to play.</summary>
+    private string? _levelFault;
 
     public bool LoadLevel(uint level)
     {
@@ -102,9 +108,11 @@ public sealed class GameManager : GlobalManagerBase<GameManagerSetting>, IAccoun
 
         if (fault is not null || record is null || goals is null)
         {
-            ReportUnplayable(level, fault ?? "the level cannot be read");
+            _levelFault = fault ?? "the level cannot be read";
             return false;
         }
+
+        _levelFault = null;
 
         state.leveldata = record;
         state.collectTargets = goals;
@@ -121,16 +129,21 @@ public sealed class GameManager : GlobalManagerBase<GameManagerSetting>, IAccoun
         HostLog.Error(text);
         void ToLobby()
         {
-            if (Engine.HasCurrent) Engine.Current.SceneManager.LoadAsync(ZelmScenes.Lobby);
+            // Through the page manager when there is one, so the lobby page enters with its scene.
+            if (Global.PageMgr is { } pages)
+                pages.Transition(new PageTransition(new LoadingInfo(Constants.LOBBY_PAGE_NAME, ZelmScenes.Lobby, 0f, 0.3f, false, true, null, null)));
+            else if (Engine.HasCurrent) Engine.Current.SceneManager.LoadAsync(ZelmScenes.Lobby);
         }
 
         if (_setting?.Engine is { } engine) engine.Services.Popups.ShowSystemNotice(Constants.NETWORK_ERROR_BUTTON_NAME, text, ToLobby);
+        else if (Global.WidgetMgr is { } widgets) widgets.ShowSystemPopup(eSystemPopupType.OK, Constants.NETWORK_ERROR_BUTTON_NAME, text, "", _ => ToLobby());
         else ToLobby();
     }
 
     public void SettingLevel(uint level)
     {
         if (Init(level)) SettingGameEngine();
+        else ReportUnplayable(level, _levelFault!);
     }
 
     public void SettingGameEngine()
@@ -179,7 +192,11 @@ public sealed class GameManager : GlobalManagerBase<GameManagerSetting>, IAccoun
     /// <summary>The player's frontier level, loaded and started when an engine is in the scene.</summary>
     public void DirectLoad(uint frontierLevel)
     {
-        if (!Init(frontierLevel)) return;
+        if (!Init(frontierLevel))
+        {
+            ReportUnplayable(frontierLevel, _levelFault!);
+            return;
+        }
         if (_setting?.TryFindGameEngineWithTag(GameEngine.EngineTag) == true) SettingGameEngine();
     }
 
