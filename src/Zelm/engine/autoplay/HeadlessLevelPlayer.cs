@@ -26,6 +26,8 @@ public sealed class HeadlessLevelPlayer
         Popups = new AutoRespondingPopups { RecordOpened = false };
         var s = services ?? new EngineServices();
         s.Popups = Popups;
+        // Plays never touch the player's save.
+        if (!s.HasAccount) s.Account = new LocalEngineAccount();
         Engine = GameEngine.CreateInScene(s, EngineDisplay.Headless);
         Engine.AutoPlay = true;
         Engine.LevelLoader = Load;

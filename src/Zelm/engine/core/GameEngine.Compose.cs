@@ -26,7 +26,8 @@ public sealed partial class GameEngine
     /// <summary>
     /// Fills every seam the caller left unset: the skins (by <paramref name="display"/>), the real skill, board
     /// effect, scene effect and item managers bound to this level's game state, the popups registered in the
-    /// engine's services (else the auto-responder), and the player's account (else an in-memory one).
+    /// engine's services (else the auto-responder), and the player's account once the user manager has one (else
+    /// an in-memory one; the game manager binds the player's again when it starts a level).
     /// </summary>
     private void Compose(EngineDisplay display)
     {
@@ -52,7 +53,11 @@ public sealed partial class GameEngine
         }
 
         if (!services.HasPopups) services.Popups = Engine.Current.Services.Get<IEnginePopups>() ?? new AutoRespondingPopups();
-        if (!services.HasAccount) services.Account = new LocalEngineAccount();
+        if (!services.HasAccount)
+        {
+            services.Account = new LocalEngineAccount();
+            Zelm.Manager.GameManager.BindPlayerAccount(this);
+        }
         if (!(services.HasSkills && services.HasEffects && services.HasSceneEffects && services.HasItems)) InstallSkills(container, sceneSkins);
     }
 

@@ -23,8 +23,8 @@ public sealed partial class GameEngine
     /// Makes the engine's scene object (tagged "GameEngine") with its board container and touch layer, in the
     /// active scene, and fills every seam of <paramref name="services"/> left unset with the real one: skins by
     /// <paramref name="display"/>, the skill, board effect, scene effect and item managers, the popups registered
-    /// in the engine's services (else the auto-responder) and an in-memory account (the game manager puts the
-    /// player's in when it starts a level).
+    /// in the engine's services (else the auto-responder) and the player's account (in memory while the user manager
+    /// has none).
     /// </summary>
     public static GameEngine CreateInScene(EngineServices? services = null, EngineDisplay display = EngineDisplay.Auto)
     {

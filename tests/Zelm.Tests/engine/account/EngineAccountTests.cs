@@ -152,6 +152,7 @@ public sealed class EngineOnPlayerAccountTests : IDisposable
     public void Clearing_the_frontier_level_raises_the_players_level_and_saves_it()
     {
         var engine = GameEngine.CreateInScene();
+        Assert.IsType<UserEngineAccount>(engine.Services.Account);   // made on the player's account
         engine.AutoPlay = true;
         bool? cleared = null;
         engine.LevelEnded += c => cleared = c;
