@@ -73,12 +73,17 @@ public sealed partial class GameEngine
     /// </summary>
     public static RecordingSkinProvider HeadlessSkins()
     {
-        var table = Engine.HasCurrent ? Engine.Current.Services.Get<AnimationTable>() : null;
+        // Looked up at the first play: the content may install the table after the engine is made.
+        AnimationTable? table = null;
         return new RecordingSkinProvider
         {
             RecordPlays = false,
             DefaultOneShotSeconds = 0f,
-            OneShotSeconds = (_, _, state) => table?.Find(state)?.Length ?? SkillAnimationTable.SecondsOf(state),
+            OneShotSeconds = (_, _, state) =>
+            {
+                table ??= Engine.HasCurrent ? Engine.Current.Services.Get<AnimationTable>() : null;
+                return table?.Find(state)?.Length ?? SkillAnimationTable.SecondsOf(state);
+            },
         };
     }
 

@@ -42,8 +42,8 @@ public sealed class RealSkillPlayTests : IDisposable
     [Fact]
     public void The_engine_is_made_with_the_real_managers_on_headless_skins_timed_by_the_animation_table()
     {
-        AnimationTable.Shared.Define("TEST_ONE_SHOT", 0.7f);
         var services = GameEngine.CreateInScene(display: EngineDisplay.Headless).Services;
+        AnimationTable.Shared.Define("TEST_ONE_SHOT", 0.7f);   // content installed after the engine was made
         Assert.True(services.IsComplete);
         Assert.IsType<EngineSkills>(services.Skills);
         Assert.IsType<EngineEffects>(services.Effects);
