@@ -1,5 +1,6 @@
 using Host;
 using Zelm.BoardModel;
+using Zelm.Skills;
 
 namespace Zelm.Content.Board;
 
@@ -191,7 +192,10 @@ public static class BoardAnimations
         Add("TARGETING", LookKind.Effect, 0.8f);
         Add("TARGETING_HM", LookKind.Effect, 0.8f);
         Add("SELECT", LookKind.Idle, 1.2f);
-        foreach (var toast in new[] { "TOAST_GOOD", "TOAST_GREAT", "TOAST_PERFECT", "TOAST_LEVELCLEAR", "TOAST_SHUFFLE" }) Add(toast, LookKind.Toast);
+        // Toasts and the shuffle item: the scene effects wait on these, so they run as long as the skills' table says.
+        foreach (var toast in new[] { "TOAST_GOOD", "TOAST_GREAT", "TOAST_PERFECT", "TOAST_LEVELCLEAR_2", "TOAST_SHUFFLE" })
+            Add(toast, LookKind.Toast, SkillAnimationTable.SecondsOf(toast));
+        Add("ShuffleItem", LookKind.Effect, SkillAnimationTable.SecondsOf("ShuffleItem"));
         return t;
     }
 

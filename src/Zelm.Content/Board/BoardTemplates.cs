@@ -76,11 +76,11 @@ public static class BoardTemplates
         ["SWAPEFFECT_GO"] = () => EffectTemplates.SwapTrail("SWAPEFFECT_GO"),
         ["SWAPEFFECT_BACK"] = () => EffectTemplates.SwapTrail("SWAPEFFECT_BACK"),
         ["SHUFFLE_ITEM"] = EffectTemplates.ShuffleItem,
-        ["TOAST_GOOD"] = () => EffectTemplates.Toast("TOAST_GOOD", "toast/good"),
-        ["TOAST_GREAT"] = () => EffectTemplates.Toast("TOAST_GREAT", "toast/great"),
-        ["TOAST_PERFECT"] = () => EffectTemplates.Toast("TOAST_PERFECT", "toast/perfect"),
-        ["TOAST_LEVELCLEAR"] = () => EffectTemplates.Toast("TOAST_LEVELCLEAR", "toast/levelclear"),
-        ["TOAST_SHUFFLE"] = () => EffectTemplates.Toast("TOAST_SHUFFLE", "toast/shuffle"),
+        ["TOAST_GOOD"] = () => EffectTemplates.Toast("TOAST_GOOD", "TOAST_GOOD", "TOAST_GOOD", "toast/good"),
+        ["TOAST_GREAT"] = () => EffectTemplates.Toast("TOAST_GREAT", "TOAST_GREAT", "TOAST_GREAT", "toast/great"),
+        ["TOAST_PERFECT"] = () => EffectTemplates.Toast("TOAST_PERFECT", "TOAST_PERFECT", "TOAST_PERFECT", "toast/perfect"),
+        ["TOAST_LEVELCLEAR"] = () => EffectTemplates.Toast("TOAST_LEVELCLEAR", "CANVAS/LEVELCLEAR", "TOAST_LEVELCLEAR_2", "toast/levelclear"),
+        ["TOAST_SHUFFLE"] = () => EffectTemplates.Toast("TOAST_SHUFFLE", "TOAST_SHUFFLE", "TOAST_SHUFFLE", "toast/shuffle"),
     };
 
     private static readonly Dictionary<string, Func<SceneObject>> Belts = new(StringComparer.Ordinal)

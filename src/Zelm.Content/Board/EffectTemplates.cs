@@ -10,8 +10,8 @@ namespace Zelm.Content.Board;
 /// </summary>
 internal static class EffectTemplates
 {
-    /// <summary>What a burst throws: a picture, how many, how far, tints (cycled), and its extras.</summary>
-    internal sealed record BurstSpec(string Picture, int Count, float Radius, Color[] Tints, float Scale = 1f, bool Ring = true, bool Flash = true, Color? RingTint = null, bool Spin = true);
+    /// <summary>What a burst throws: a picture, how many, how far, tints (cycled), and its extras (<c>Orbit</c>: degrees the whole burst turns).</summary>
+    internal sealed record BurstSpec(string Picture, int Count, float Radius, Color[] Tints, float Scale = 1f, bool Ring = true, bool Flash = true, Color? RingTint = null, bool Spin = true, float Orbit = 0f);
 
     /// <summary>A burst of particles flying out from the centre while they shrink, turn and fade.</summary>
     public static SceneObject Burst(string template, BurstSpec spec, params string[] states)
@@ -31,6 +31,7 @@ internal static class EffectTemplates
             tracks.Add(Looks.Scale("FX/Ring", (0, 0.25f, Ease.OutCubic), (1, spec.Radius / 40f, Ease.Linear)));
             tracks.Add(Looks.Fade("FX/Ring", (0, 0.9f), (1, 0)));
         }
+        if (spec.Orbit != 0f) tracks.Add(Looks.Turn("FX", (0, 0), (1, spec.Orbit)));
         var rnd = new Random(template.GetHashCode(StringComparison.Ordinal) & 0xFFFF);
         for (var i = 0; i < spec.Count; i++)
         {
@@ -128,17 +129,24 @@ internal static class EffectTemplates
         return root;
     }
 
-    /// <summary>A combo banner; its state is named like the template and played by the effect.</summary>
-    public static SceneObject Toast(string template, string picture)
+    /// <summary>
+    /// A toast banner. The scene effect shows the node at <paramref name="animatorPath"/> (a child named like the
+    /// template; the level clear's sits under a canvas node), plays <paramref name="state"/> on its animator and
+    /// waits for it to end: the banner pops in, holds, then floats away as it fades.
+    /// </summary>
+    public static SceneObject Toast(string template, string animatorPath, string state, string picture)
     {
         var root = Root(template);
-        var node = Node(root, "Banner");
-        Sprite(node, "Picture", picture, 1, alpha: 0f);
-        Animate(root, new States().Look(template, "Banner").Look("PLAY", "Banner"));
+        var parts = animatorPath.Split('/');
+        var holder = root;
+        foreach (var part in parts) holder = Node(holder, part);
+        var banner = Node(holder, "Banner");
+        Sprite(banner, "Picture", picture, 1, alpha: 0f);
+        Animate(holder, new States().Look(state, "Banner"));
         return root;
     }
 
-    /// <summary>The shuffle item's stars circling the board centre.</summary>
+    /// <summary>The shuffle item's stars flying out while they circle the board centre.</summary>
     public static SceneObject ShuffleItem() =>
-        Burst("SHUFFLE_ITEM", new BurstSpec("fx/star", 10, 220, Tint(0xFFE58A, 0xFFFFFF, 0xC9A8FF), 1f), "PLAY", "TARGETING");
+        Burst("SHUFFLE_ITEM", new BurstSpec("fx/star", 10, 220, Tint(0xFFE58A, 0xFFFFFF, 0xC9A8FF), 1f, Orbit: 360f), "PLAY", "TARGETING", "ShuffleItem");
 }

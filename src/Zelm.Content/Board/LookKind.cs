@@ -28,7 +28,7 @@ public enum LookKind
     Move,
     /// <summary>Leaves the board: shrinks away upwards.</summary>
     Out,
-    /// <summary>A banner that springs in, stays and fades (combo toasts).</summary>
+    /// <summary>A banner that springs in, stays and floats away as it fades (toasts).</summary>
     Toast,
 }
 

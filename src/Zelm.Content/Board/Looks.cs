@@ -35,7 +35,12 @@ internal static class Looks
             LookKind.Hit => [Scale(node, (0, 1, Ease.OutQuad), (0.3f, 0.9f, Ease.InOutQuad), (1, 1, Ease.Linear)), Turn(node, (0, 0), (0.25f, -8), (0.55f, 8), (1, 0)), Move(node, (0, rest)), Fade(node, (0, 1))],
             LookKind.Move => [Scale(node, (0, 1, Ease.InOutSine), (0.5f, 1.05f, Ease.InOutSine), (1, 1, Ease.Linear)), Turn(node, (0, 0)), Move(node, (0, rest)), Fade(node, (0, 1))],
             LookKind.Out => [Scale(node, (0, 1, Ease.OutQuad), (0.3f, 1.2f, Ease.InQuad), (1, 0, Ease.Linear)), Turn(node, (0, 0), (1, 40)), Move(node, (0, rest), (1, rest + up * 40)), Fade(node, (0, 1), (0.6f, 1), (1, 0))],
-            LookKind.Toast => [Scale(node, (0, 0.3f, Ease.OutBack), (0.2f, 1.1f, Ease.InOutQuad), (0.3f, 1, Ease.Linear), (0.8f, 1, Ease.InQuad), (1, 1.1f, Ease.Linear)), Turn(node, (0, 0)), Move(node, (0, rest)), Fade(node, (0, 0), (0.12f, 1), (0.75f, 1), (1, 0))],
+            LookKind.Toast =>
+            [
+                Scale(node, (0, 0.3f, Ease.OutBack), (0.2f, 1.1f, Ease.InOutQuad), (0.3f, 1, Ease.Linear), (0.8f, 1, Ease.InQuad), (1, 1.1f, Ease.Linear)),
+                Turn(node, (0, 0)), MoveEased(node, (0, rest, Ease.Linear), (0.75f, rest, Ease.InQuad), (1, rest + up * 60, Ease.Linear)),
+                Fade(node, (0, 0), (0.12f, 1), (0.75f, 1), (1, 0)),
+            ],
             _ => Pose(node, rest),
         };
     }

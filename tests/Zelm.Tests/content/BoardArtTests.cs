@@ -102,7 +102,9 @@ public class BoardArtTests
     [InlineData("BOMBEFFECT", null, "ANI_BombPopEff")]
     [InlineData("GRASSPOPEFFECT", null, "eff_grasspop")]
     [InlineData("SPECIALBLOCKMERGE", null, "PLAY")]
-    [InlineData("TOAST_GREAT", null, "TOAST_GREAT")]
+    [InlineData("TOAST_GREAT", "TOAST_GREAT", "TOAST_GREAT")]
+    [InlineData("TOAST_LEVELCLEAR", "CANVAS/LEVELCLEAR", "TOAST_LEVELCLEAR_2")]
+    [InlineData("SHUFFLE_ITEM", null, "ShuffleItem")]
     [InlineData("ERASER", "ITEM_01", "TARGETING_HM")]
     public void The_animator_the_board_addresses_knows_the_state_with_the_tables_length(string template, string? child, string state)
     {
