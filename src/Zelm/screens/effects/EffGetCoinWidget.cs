@@ -28,7 +28,12 @@ public sealed class EffGetCoinWidget : WidgetBase, ICloseCallbackPopup
     {
         base.ShowWidget();
         JewelView?.Init();
-        if (AniGetCoin is not null) PellwickAnimationManager.PlayMecanim(AniGetCoin, ShowState, CloseListener);
+        if (AniGetCoin is not null)
+        {
+            // A gain while the effect still plays restarts it: the running play's pending close would hide it now.
+            PellwickAnimationManager.StopMechanim(AniGetCoin);
+            PellwickAnimationManager.PlayMecanim(AniGetCoin, ShowState, CloseListener);
+        }
         Global.SoundMgr?.PlaySFX("sfx_reward_get", false);
         StopAllRoutines();
         StartRoutine(SoundDelay(1f));
