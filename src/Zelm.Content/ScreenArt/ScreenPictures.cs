@@ -9,8 +9,10 @@ internal static class ScreenPictures
     /// <summary>Backgrounds are soft and fill the screen: painted at half the screen's 720 × 1280.</summary>
     public const int BackgroundWidth = 360;
     public const int BackgroundHeight = 640;
-    public const int TopWidth = 360;
-    public const int TopHeight = 120;
+
+    /// <summary>The garland between the HUD's side buttons, painted at its shown size.</summary>
+    public const int TopWidth = 408;
+    public const int TopHeight = 84;
 
     public static void Background(SKCanvas c, SceneTheme t, int seed, float far = 0.6f, float near = 0.8f)
     {
@@ -30,17 +32,24 @@ internal static class ScreenPictures
         c.DrawRect(r, p);
     }
 
-    /// <summary>The top of a play background: a garland of pennants in the theme's colours.</summary>
+    /// <summary>
+    /// The top of a play background: a garland of pennants in the theme's colours, strung under the HUD's bar between
+    /// its side buttons (the cord ends tuck behind them). Painted at its shown size; it must stay clear of the board.
+    /// </summary>
     public static void Top(SKCanvas c, SceneTheme t, int seed)
     {
         var w = (float)TopWidth;
-        using var shade = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, TopHeight), [ArtColor.Alpha(ArtColor.Darken(t.SkyTop, 0.35f), 0.75f), ArtColor.Alpha(t.SkyTop, 0f)], SKShaderTileMode.Clamp);
-        using (var sp = new SKPaint { Color = SKColors.White, Shader = shade }) c.DrawRect(new SKRect(0, 0, w, TopHeight), sp);
         var colours = t.PropColours.Concat([t.Frame, ArtColor.Hex(0xFFFFFF)]).ToArray();
+        // No pennant hangs where the buttons cover the cord's ends.
+        const float tucked = 22f;
         for (var row = 0; row < 2; row++)
         {
-            var sag = 26f + row * 14;
-            var y0 = 6f + row * 30;
+            // The back cord is shallower with small pennants; the front one hangs lower, its bigger pennants
+            // between the back ones.
+            var y0 = TopCordY + row * 6;
+            var sag = row == 0 ? 10f : TopFrontSag;
+            var half = row == 0 ? 9f : 12f;
+            var drop = row == 0 ? 22f : TopPennantDrop;
             float Y(float x) => y0 + sag * (1 - MathF.Pow((x - w / 2) / (w / 2), 2));
             using var cord = ScreenBrush.Path(b =>
             {
@@ -50,19 +59,28 @@ internal static class ScreenPictures
                     if (i == 0) b.MoveTo(x, Y(x)); else b.LineTo(x, Y(x));
                 }
             });
-            ScreenBrush.Stroke(c, cord, ArtColor.Hex(0x7A4A26), 2.2f);
-            var n = 9 - row;
+            ScreenBrush.Stroke(c, cord, ArtColor.Hex(0x7A4A26), 2f);
+            const int backCount = 9;
+            var step = (w - 2 * tucked) / backCount;
+            var n = row == 0 ? backCount : backCount - 1;
             for (var i = 0; i < n; i++)
             {
-                var x = (i + 0.5f + row * 0.5f) * w / (n + row * 0.5f);
+                var x = tucked + (i + (row == 0 ? 0.5f : 1f)) * step;
                 var y = Y(x);
-                var col = colours[(i + row * 2 + seed) % colours.Length];
-                using var flag = Shapes.RoundedPoly([new(x - 12, y), new(x + 12, y), new(x, y + 28)], 0.12f);
-                Brush.SoftShadow(c, flag, 0, 2, 1.5f, ScreenPalette.Shadow);
+                var col = colours[(i + row * 3 + seed) % colours.Length];
+                using var flag = Shapes.RoundedPoly([new(x - half, y), new(x + half, y), new(x, y + drop)], 0.12f);
+                Brush.SoftShadow(c, flag, 0, 1.5f, 1.2f, ScreenPalette.Shadow);
                 Brush.LitBody(c, flag, col, 0.35f, 0.2f);
+                Brush.Outline(c, flag, ArtColor.Darken(col, 0.35f), 1f);
             }
         }
     }
+
+    /// <summary>Height of the cords' ends and lowest point of the front pennants in <see cref="Top"/> (picture pixels).</summary>
+    public const float TopCordY = 10f;
+    public const float TopFrontSag = 30f;
+    public const float TopPennantDrop = 28f;
+    public const float TopLowestPoint = TopCordY + 6 + TopFrontSag + TopPennantDrop + 3;
 
     /// <summary>The title logo "Zelm": chunky letters in the block colours on a gold-rimmed plaque of light.</summary>
     public static void Logo(SKCanvas c, int w, int h)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Host;
+using Zelm.Content.ScreenArt;
 using Zelm.Content.UI;
 using Zelm.MatchEngine;
 using Zelm.Screens;
@@ -12,6 +13,28 @@ internal static class IngameTemplates
 {
     public static readonly E_ItemsType[] SlotItems =
         [E_ItemsType.SHUFFLE, E_ItemsType.V_LINE_HAMMER, E_ItemsType.H_LINE_HAMMER, E_ItemsType.BOMB, E_ItemsType.SINGLEHAMMER];
+
+    /// <summary>Centre of the top bar group, from the screen's middle.</summary>
+    public const float TopY = 540f;
+
+    /// <summary>The buttons under the top bar, left and right, from the screen's middle.</summary>
+    public static readonly (Vector2 Centre, Vector2 Size) AdsButton = (new Vector2(-236f, 410f), new Vector2(220f, 76f));
+    public static readonly (Vector2 Centre, Vector2 Size) MenuButton = (new Vector2(300f, 410f), new Vector2(84f, 84f));
+
+    /// <summary>
+    /// The garland's centre: midway between the buttons' inner edges, its top just under the bar (at the buttons'
+    /// top edge less a few pixels), so the pennants hang in the gap above the board.
+    /// </summary>
+    public static Vector2 GarlandCentre
+    {
+        get
+        {
+            var left = AdsButton.Centre.X + AdsButton.Size.X / 2f;
+            var right = MenuButton.Centre.X - MenuButton.Size.X / 2f;
+            var buttonsTop = Math.Max(AdsButton.Centre.Y + AdsButton.Size.Y / 2f, MenuButton.Centre.Y + MenuButton.Size.Y / 2f);
+            return new Vector2((left + right) / 2f, buttonsTop + 4f - ScreenPictures.TopHeight / 2f);
+        }
+    }
 
     public static SceneObject Hud()
     {
@@ -26,9 +49,10 @@ internal static class IngameTemplates
         bgSprite.SortingOrder = -1000;
         w.GoBG = bg;
         w.SpriteBGBot = bgSprite;
-        var top = Obj("UITop", root, new Vector2(0f, 540f), new Vector2(720f, 200f));
-        // The garland hangs below the bar, inside the top group so the bar stays in front of it.
-        var garland = Obj("Garland", top, new Vector2(0f, -150f), new Vector2(720f, 240f));
+        var top = Obj("UITop", root, new Vector2(0f, TopY), new Vector2(720f, 200f));
+        // The garland hangs below the bar, inside the top group so the bar stays in front of it, and is strung
+        // between the two buttons under the bar (drawn after it, they hide the cord's ends): clear of the board.
+        var garland = Obj("Garland", top, GarlandCentre - new Vector2(0f, TopY), new Vector2(ScreenPictures.TopWidth, ScreenPictures.TopHeight));
         w.SpriteBGTop = Img(garland, ScreenArt.ScreenArt.IngameBackgroundName(1, top: true));
         Img(Obj("bar", top, Vector2.Zero, new Vector2(700f, 190f)), "Ingame/hud_bar", sliced: true);
         w.GoUITop = top;
@@ -62,8 +86,8 @@ internal static class IngameTemplates
             w.LstClearCondition.Add(GoalSlot(goals, "goal" + i, pos, 88f));
         }
 
-        w.SettingButton = Button(root, "btn_menu", "Ingame/btn_menu", new Vector2(300f, 410f), new Vector2(84f, 84f), sliced: false);
-        w.AdsButton = Button(root, "btn_ads_booster", "UI/button_orange", new Vector2(-236f, 410f), new Vector2(220f, 76f), "string_ingame_free_booster", 22f);
+        w.SettingButton = Button(root, "btn_menu", "Ingame/btn_menu", MenuButton.Centre, MenuButton.Size, sliced: false);
+        w.AdsButton = Button(root, "btn_ads_booster", "UI/button_orange", AdsButton.Centre, AdsButton.Size, "string_ingame_free_booster", 22f);
         Picture("video", w.AdsButton.Owner, "Icon_Video", new Vector2(-78f, 2f), new Vector2(46f, 46f));
         // The label sits right of the video icon, never under it.
         if (w.AdsButton.Owner.Transform.Find("txt") is RectTransform label)

@@ -1,0 +1,41 @@
+using Host;
+using Zelm.Tests.Screens;
+
+namespace Zelm.Tests.Content;
+
+/// <summary>The in-game HUD's art as the player sees it in level 1: what hangs under the bar.</summary>
+public sealed class HudArtTests
+{
+    private const string Hud = "IngameWidget/";
+
+    private static ScreenReport LevelOneAtFirstTurn(ScreenApp app)
+    {
+        var level = new LevelDriver(app);
+        Assert.True(app.RunUntil(() => level.InLevel, 30f), "level 1 did not open");
+        Assert.True(level.ReachUserTurn(), "no player turn in level 1");
+        return ScreenReader.Capture();
+    }
+
+    private static ImageEntry Image(ScreenReport screen, string pathEnd) =>
+        Assert.Single(screen.Images, i => i.Path.EndsWith(pathEnd, StringComparison.Ordinal));
+
+    [Fact]
+    public void The_garland_hangs_between_the_bar_and_the_board_strung_between_the_side_buttons()
+    {
+        using var app = new ScreenApp();
+        var screen = LevelOneAtFirstTurn(app);
+        var garland = Image(screen, Hud + "UITop/Garland").Rect;
+        var bar = Image(screen, Hud + "UITop/bar").Rect;
+        var ads = Image(screen, Hud + "btn_ads_booster").Rect;
+        var menu = Image(screen, Hud + "btn_menu").Rect;
+        var blocks = screen.Images.Where(i => i.World && i.Path.Contains("/BLOCK_CONTAINER/", StringComparison.Ordinal)).ToList();
+        Assert.NotEmpty(blocks);
+        var boardTop = blocks.Min(b => b.Rect.Y);
+
+        Assert.True(garland.Y + garland.Height <= boardTop, $"the garland reaches y {garland.Y + garland.Height}, the top row starts at {boardTop}");
+        Assert.True(garland.Y >= bar.Y + bar.Height * 0.9f, "the garland starts up inside the bar");
+        // Its ends tuck a little behind the buttons, which draw over them; no more than that is hidden.
+        Assert.InRange(ads.X + ads.Width - garland.X, 0f, 24f);
+        Assert.InRange(garland.X + garland.Width - menu.X, 0f, 24f);
+    }
+}
