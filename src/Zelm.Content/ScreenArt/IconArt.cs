@@ -97,6 +97,26 @@ internal static class IconArt
 
     public static void Star(SKCanvas c, bool filled) => ScreenBrush.Star(c, new SKPoint(64, 67), 58, filled);
 
+    /// <summary>
+    /// A score gauge marker: a slimmer star inside a dark rim, so markers a little more than their width apart
+    /// read as separate stars over the gauge's dark track and its gold fill alike.
+    /// </summary>
+    public static void GaugeStar(SKCanvas c, bool filled)
+    {
+        var centre = new SKPoint(64, 68);
+        const float outer = 48f;
+        using (var rim = Shapes.Star(centre, outer, outer * 0.5f, 5, 0.38f, 0f))
+            ScreenBrush.Stroke(c, rim, ArtColor.Hex(0x2A1446), 18f);
+        if (filled)
+        {
+            ScreenBrush.Star(c, centre, outer, filled: true);
+            return;
+        }
+        using var star = Shapes.Star(centre, outer, outer * 0.5f, 5, 0.38f, 0f);
+        Brush.Vertical(c, star, ArtColor.Hex(0x8E84A8), ArtColor.Hex(0xC9C0DC));
+        Brush.InnerShade(c, star, new SKColor(30, 20, 60, 110), outer * 0.12f);
+    }
+
     public static void Lock(SKCanvas c)
     {
         using (var shackle = ScreenBrush.Path(b => b.AddRoundRect(new SKRoundRect(new SKRect(34, 10, 94, 84), 30, 30))))

@@ -48,8 +48,6 @@ internal static class ScreenSheets
         ["Icon_StageBonus"] = "Icon_Gift",
         ["UI/check"] = "Icon_Check",
         ["Ingame/goal_check"] = "Icon_Check",
-        ["Ingame/score_star_on"] = "Star_Small",
-        ["Ingame/score_star_off"] = "Star_Small_Empty",
         ["Ingame/menu_panel"] = "UI/panel",
         ["Ingame/tap_skip_plate"] = "UI/dark_pill",
         ["Ingame/count_badge"] = "UI/count_badge",
@@ -156,6 +154,8 @@ internal static class ScreenSheets
         Icon(s, "Star_Empty", 128, c => IconArt.Star(c, filled: false));
         Icon(s, "Star_Small", 64, c => IconArt.Star(c, filled: true));
         Icon(s, "Star_Small_Empty", 64, c => IconArt.Star(c, filled: false));
+        Icon(s, "Ingame/score_star_on", 52, c => IconArt.GaugeStar(c, filled: true));
+        Icon(s, "Ingame/score_star_off", 52, c => IconArt.GaugeStar(c, filled: false));
     }
 
     private static void AddMap(SpriteSheet s)

@@ -120,11 +120,17 @@ internal static class IngameTemplates
         return root;
     }
 
+    /// <summary>
+    /// Side of a gauge marker: the thresholds can sit 26 pixels apart (80, 90 and 100 % of the gauge), so the
+    /// markers stay narrower than that and their dark rims keep neighbours apart.
+    /// </summary>
+    public const float MarkerSize = 26f;
+
     private static (RectTransform, Animator) Marker(SceneObject parent, string name, float x)
     {
-        var o = Obj(name, parent, new Vector2(x, 0f), new Vector2(40f, 40f));
+        var o = Obj(name, parent, new Vector2(x, 0f), new Vector2(MarkerSize, MarkerSize));
         Img(o, "Ingame/score_star_off");
-        var lit = Picture("on", o, "Ingame/score_star_on", Vector2.Zero, new Vector2(40f, 40f));
+        var lit = Picture("on", o, "Ingame/score_star_on", Vector2.Zero, new Vector2(MarkerSize, MarkerSize));
         return (o.RectTransform!, Anim(lit));
     }
 

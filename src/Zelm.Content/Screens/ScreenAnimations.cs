@@ -31,7 +31,8 @@ public static class ScreenAnimations
                      ("ClearPopup_star_01_n", 0.3f), ("ClearPopup_star_02_n", 0.3f), ("ClearPopup_star_03_n", 0.3f),
                  })
             table.Define(name, length);
-        table.Define("ingame_star_non", 0.1f);
+        // An unearned star shows only the marker under it: the lit picture is shrunk away until the star lights.
+        table.Define("ingame_star_non", 0.1f, false, AnimationTrack.UniformScale(null, new Keyframe<float>(0f, 0f)));
         table.Define("ingame_star_start", 0.4f, false,
             AnimationTrack.UniformScale(null, new Keyframe<float>(0f, 0.2f, Ease.OutBack), new Keyframe<float>(1f, 1f)));
         table.Define("ingame_star_in", 1.2f, true,

@@ -3,7 +3,7 @@ using Zelm.Tests.Screens;
 
 namespace Zelm.Tests.Content;
 
-/// <summary>The in-game HUD's art as the player sees it in level 1: what hangs under the bar.</summary>
+/// <summary>The in-game HUD's art as the player sees it in level 1: what hangs under the bar and the score gauge.</summary>
 public sealed class HudArtTests
 {
     private const string Hud = "IngameWidget/";
@@ -37,5 +37,25 @@ public sealed class HudArtTests
         // Its ends tuck a little behind the buttons, which draw over them; no more than that is hidden.
         Assert.InRange(ads.X + ads.Width - garland.X, 0f, 24f);
         Assert.InRange(garland.X + garland.Width - menu.X, 0f, 24f);
+    }
+
+    [Fact]
+    public void The_three_star_markers_stand_apart_at_their_thresholds_and_show_unlit_before_any_score()
+    {
+        using var app = new ScreenApp();
+        var screen = LevelOneAtFirstTurn(app);
+        var markers = Enumerable.Range(1, 3).Select(n => Image(screen, $"Markers/star{n}").Rect).ToList();
+        for (var i = 1; i < markers.Count; i++)
+        {
+            var gap = markers[i].X - (markers[i - 1].X + markers[i - 1].Width);
+            Assert.True(gap >= 0f, $"markers {i} and {i + 1} overlap by {-gap:0.#} px");
+        }
+        // Level 1's thresholds sit close together near the gauge's end: the markers are there, not spread out.
+        var gauge = Image(screen, "Score/Gauge").Rect;
+        Assert.InRange(markers[2].X + markers[2].Width / 2f, gauge.X + gauge.Width * 0.85f, gauge.X + gauge.Width);
+
+        // No star is earned yet: the lit pictures draw nothing.
+        var lit = screen.Images.Where(i => i.Path.Contains("/Markers/star", StringComparison.Ordinal) && i.Sprite == "Ingame/score_star_on").ToList();
+        Assert.All(lit, l => Assert.True(l.Rect.Width < 0.5f || l.Alpha <= 0f, $"{l.Path} is lit at score 0"));
     }
 }
