@@ -61,6 +61,27 @@ public sealed class ZelmApp(DesktopOptions options, string userDataFolder) : IGa
             ["managers"] = managers,
             ["online"] = !options.Offline,
         };
+        state["page"] = Global.PageMgr?.CurrentPageName;
+        if (Global.UserMgr is { } user && root?.IsInitialized == true)
+            state["player"] = new JsonObject { ["level"] = user.User.level, ["jewels"] = user.User.jewel, ["levelRecords"] = user.Levels.Count };
+        var level = World.FindWithTag(Zelm.MatchEngine.GameEngine.EngineTag)?.GetComponent<Zelm.MatchEngine.GameEngine>();
+        if (level?.State is { } play)
+            state["level"] = new JsonObject
+            {
+                ["number"] = play.CurrentLevel,
+                ["engineState"] = level.EnumEngineState.ToString(),
+                ["moves"] = play.CurrentMove,
+                ["score"] = play.CurrentScore,
+                ["stars"] = play.CurrentStar,
+            };
+    }
+
+    public ((float X, float Y) From, (float X, float Y) To)? FindSwap(string how)
+    {
+        if (Zelm.MatchEngine.ScriptedMoves.Find(how) is not var (from, to)) return null;
+        // Screen pixels have y up; design pixels have y down.
+        var height = Engine.Current.Screen.Height;
+        return ((from.X, height - from.Y), (to.X, height - to.Y));
     }
 
     public async ValueTask DisposeAsync()

@@ -19,6 +19,9 @@ public sealed class DesktopRunner(DesktopOptions options, IGameApp app, TextWrit
     /// <summary>Exit code of a scripted run in which game code threw (and was logged).</summary>
     public const int GameErrorExitCode = 4;
 
+    /// <summary>Exit code of a run whose script waited in vain for the screen.</summary>
+    public const int ScriptFailedExitCode = 5;
+
     private const double TimeSlack = 1e-4;
 
     /// <summary>Parts added to the state report by the host and the UI.</summary>
@@ -56,7 +59,7 @@ public sealed class DesktopRunner(DesktopOptions options, IGameApp app, TextWrit
             Report.Add("text", () => TextPart(host));
             engine.SceneManager.LoadNow(app.Start(new GameLaunch(engine, options, userData.Path, Headless: false)));
 
-            var player = script is null ? null : new ScriptPlayer(script);
+            var player = script is null ? null : new ScriptPlayer(script, new ScreenTargets(app));
             var actions = new List<ScriptEvent>();
             if (player is not null)
                 host.InputFilter = real => player.Finished ? real : ToFrame(player.Advance(engine.Time.UnscaledTime, actions), engine);
@@ -70,9 +73,10 @@ public sealed class DesktopRunner(DesktopOptions options, IGameApp app, TextWrit
                 foreach (var a in actions)
                 {
                     if (a.Verb == ScriptVerb.Screenshot) Shoot(host, a.Text);
-                    else if (a.Verb == ScriptVerb.Quit) engine.Quit(a.ExitCode);
+                    else Act(a, engine);
                 }
                 actions.Clear();
+                CheckScript(player, engine);
                 if (shotAt is { } at && now >= at - TimeSlack)
                 {
                     Shoot(host, options.ScreenshotPath!);
@@ -100,7 +104,7 @@ public sealed class DesktopRunner(DesktopOptions options, IGameApp app, TextWrit
             };
         engine.SceneManager.LoadNow(app.Start(new GameLaunch(engine, options, userData.Path, Headless: true)));
 
-        var player = script is null ? null : new ScriptPlayer(script);
+        var player = script is null ? null : new ScriptPlayer(script, new ScreenTargets(app));
         var actions = new List<ScriptEvent>();
         var end = EndTime(script) ?? script?.EndTime ?? 0;
         while (!engine.QuitRequested)
@@ -115,15 +119,29 @@ public sealed class DesktopRunner(DesktopOptions options, IGameApp app, TextWrit
                 if (s.Backspace) host.PressBackspace();
                 if (s.Typed is not null) host.Type(s.Typed);
                 if (s.Wheel != 0) host.Wheel(s.Wheel);
-                foreach (var a in actions)
-                    if (a.Verb == ScriptVerb.Quit) engine.Quit(a.ExitCode);
+                foreach (var a in actions) Act(a, engine);
                 actions.Clear();
+                CheckScript(player, engine);
             }
             if (engine.QuitRequested) break;
             host.StepFrame(ScriptedFrameDelta);
             if (engine.Time.UnscaledTime >= end - TimeSlack && (player is null || player.Finished)) break;
         }
         return Finish(engine);
+    }
+
+    /// <summary>Quits, or writes a state report (screenshots need the window and are taken there).</summary>
+    private void Act(ScriptEvent a, Engine engine)
+    {
+        if (a.Verb == ScriptVerb.Quit) engine.Quit(a.ExitCode);
+        else if (a.Verb == ScriptVerb.State) WriteState(engine, a.Text);
+    }
+
+    private void CheckScript(ScriptPlayer? player, Engine engine)
+    {
+        if (player?.Failure is not { } why || engine.QuitRequested) return;
+        log.WriteLine($"The input script stopped: {why}");
+        engine.Quit(ScriptFailedExitCode);
     }
 
     /// <summary>When the run stops by itself: at --at, or for a headless script at its last event; null runs on.</summary>
@@ -136,18 +154,7 @@ public sealed class DesktopRunner(DesktopOptions options, IGameApp app, TextWrit
 
     private int Finish(Engine engine)
     {
-        if (options.StatePath is { } path)
-        {
-            try
-            {
-                StateReport.Write(path, Report.Build(engine, options, app));
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                log.WriteLine($"Could not write the state report {path}: {e.Message}");
-                return 1;
-            }
-        }
+        if (options.StatePath is { } path && !WriteState(engine, path)) return 1;
         var code = engine.ExitCode;
         if (options.IsScripted && engine.CaughtExceptions.Count > 0)
         {
@@ -155,6 +162,20 @@ public sealed class DesktopRunner(DesktopOptions options, IGameApp app, TextWrit
             if (code == 0) code = GameErrorExitCode;
         }
         return code;
+    }
+
+    private bool WriteState(Engine engine, string path)
+    {
+        try
+        {
+            StateReport.Write(path, Report.Build(engine, options, app));
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.WriteLine($"Could not write the state report {path}: {e.Message}");
+            return false;
+        }
     }
 
     private void Shoot(WindowHost host, string path)

@@ -21,4 +21,10 @@ public interface IGameApp
 
     /// <summary>Adds the game's own view of the screen (page, open widgets ...) to the state report.</summary>
     void DescribeState(JsonObject state) { }
+
+    /// <summary>
+    /// For scripted play: the board move of that kind ("best" or "weak") as two design points, or null while the game
+    /// waits for no swap.
+    /// </summary>
+    ((float X, float Y) From, (float X, float Y) To)? FindSwap(string how) => null;
 }

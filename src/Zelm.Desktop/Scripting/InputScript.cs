@@ -2,18 +2,27 @@ using System.Globalization;
 
 namespace Zelm.Desktop.Scripting;
 
-public enum ScriptVerb { Down, Move, Up, Tap, Key, Type, Wheel, Screenshot, Quit }
+public enum ScriptVerb { Down, Move, Up, Tap, Key, Type, Wheel, Screenshot, State, Press, Wait, Swap, Play, Quit }
 
 public enum ScriptKey { Back, Enter, Backspace }
 
-/// <summary>One line of an input script: at <see cref="Time"/> seconds of run time, do <see cref="Verb"/>.</summary>
+/// <summary>
+/// One line of an input script: at <see cref="Time"/> seconds of run time (or, when <see cref="Relative"/>, that many
+/// seconds after the previous event was done), do <see cref="Verb"/>.
+/// </summary>
 public sealed record ScriptEvent(double Time, ScriptVerb Verb, int Line)
 {
+    public bool Relative { get; init; }
+
     /// <summary>Design coordinates: origin top-left, y down, 720 × 1280.</summary>
     public float X { get; init; }
     public float Y { get; init; }
     public ScriptKey Key { get; init; }
+    /// <summary>Typed text, a file path, a control's label or text to wait for, or the kind of swap.</summary>
     public string Text { get; init; } = "";
+
+    /// <summary>For play: the text whose showing ends the play.</summary>
+    public string Until { get; init; } = "";
     public float Wheel { get; init; }
     public int ExitCode { get; init; }
 }
@@ -22,21 +31,31 @@ public sealed record ScriptEvent(double Time, ScriptVerb Verb, int Line)
 public sealed class InputScriptException(string message) : Exception(message);
 
 /// <summary>
-/// Timed input for scripted runs, one event a line: <c>SECONDS VERB ARGS</c>. Verbs: <c>down X Y</c>,
-/// <c>move X Y</c>, <c>up X Y</c>, <c>tap X Y</c>, <c>key escape|back|enter|backspace</c>, <c>type TEXT</c>,
-/// <c>wheel N</c>, <c>screenshot PATH</c>, <c>quit [CODE]</c>. Coordinates are design pixels from the top-left.
-/// Blank lines and lines starting with # are skipped. Times never go back.
+/// Timed input for scripted runs, one event a line: <c>SECONDS VERB ARGS</c>, or <c>+SECONDS VERB ARGS</c> for that
+/// long after the previous event was done. Verbs: <c>down X Y</c>, <c>move X Y</c>, <c>up X Y</c>, <c>tap X Y</c>,
+/// <c>key escape|back|enter|backspace</c>, <c>type TEXT</c>, <c>wheel N</c>, <c>screenshot PATH</c>,
+/// <c>state PATH</c> (the state report of that moment), <c>quit [CODE]</c>, and three that wait for the screen (up to
+/// <see cref="WaitLimit"/> seconds, else the run fails): <c>wait TEXT</c> until a text containing TEXT shows,
+/// <c>press LABEL</c> taps the topmost tappable control labelled or named LABEL, <c>swap best|weak</c> drags the
+/// board's best or weakest move once the level waits for one, and <c>play best|weak until TEXT</c> swaps so, move
+/// after move, until a text containing TEXT shows. Coordinates are design pixels from the top-left.
+/// Blank lines and lines starting with # are skipped. Absolute times never go back.
 /// </summary>
 public sealed class InputScript
 {
     public const float DesignWidth = 720, DesignHeight = 1280;
 
+    /// <summary>Run-time seconds a waiting verb may wait before the run fails.</summary>
+    public const double WaitLimit = 60;
+
+    public static readonly string[] SwapKinds = ["best", "weak"];
+
     private InputScript(IReadOnlyList<ScriptEvent> events) => Events = events;
 
     public IReadOnlyList<ScriptEvent> Events { get; }
 
-    /// <summary>Run time of the last event (0 when empty).</summary>
-    public double EndTime => Events.Count == 0 ? 0 : Events[^1].Time;
+    /// <summary>Run time of the last event given at an absolute time (0 when none).</summary>
+    public double EndTime => Events.LastOrDefault(e => !e.Relative)?.Time ?? 0;
 
     public bool HasScreenshots => Events.Any(e => e.Verb == ScriptVerb.Screenshot);
 
@@ -68,10 +87,15 @@ public sealed class InputScript
 
             var parts = line.Split((char[]?)null, 3, StringSplitOptions.RemoveEmptyEntries);
             if (parts.Length < 2) throw Fail("expected SECONDS VERB ...");
-            if (!double.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var time) || !double.IsFinite(time) || time < 0)
+            var relative = parts[0].StartsWith('+');
+            var timeText = relative ? parts[0][1..] : parts[0];
+            if (!double.TryParse(timeText, NumberStyles.Float, CultureInfo.InvariantCulture, out var time) || !double.IsFinite(time) || time < 0)
                 throw Fail($"\"{parts[0]}\" is not a time in seconds");
-            if (time < last) throw Fail($"time {time} comes before the previous event at {last}");
-            last = time;
+            if (!relative)
+            {
+                if (time < last) throw Fail($"time {time} comes before the previous event at {last}");
+                last = time;
+            }
             var rest = parts.Length > 2 ? parts[2] : "";
             var verb = parts[1].ToLowerInvariant();
             var ev = verb switch
@@ -85,10 +109,23 @@ public sealed class InputScript
                 "screenshot" => rest.Length > 0
                     ? new ScriptEvent(time, ScriptVerb.Screenshot, lineNo) { Text = Path.GetFullPath(rest) }
                     : throw Fail("screenshot needs a file path"),
+                "state" => rest.Length > 0
+                    ? new ScriptEvent(time, ScriptVerb.State, lineNo) { Text = Path.GetFullPath(rest) }
+                    : throw Fail("state needs a file path"),
+                "press" => rest.Length > 0
+                    ? new ScriptEvent(time, ScriptVerb.Press, lineNo) { Text = rest }
+                    : throw Fail("press needs the label of a control"),
+                "wait" => rest.Length > 0
+                    ? new ScriptEvent(time, ScriptVerb.Wait, lineNo) { Text = rest }
+                    : throw Fail("wait needs the text to wait for"),
+                "swap" => SwapKinds.Contains(rest.ToLowerInvariant())
+                    ? new ScriptEvent(time, ScriptVerb.Swap, lineNo) { Text = rest.ToLowerInvariant() }
+                    : throw Fail("swap needs best or weak"),
+                "play" => Play(time, rest, lineNo, Fail),
                 "quit" => new ScriptEvent(time, ScriptVerb.Quit, lineNo) { ExitCode = rest.Length == 0 ? 0 : ExitCode(rest, Fail) },
-                _ => throw Fail($"unknown verb \"{parts[1]}\" (down, move, up, tap, key, type, wheel, screenshot, quit)"),
+                _ => throw Fail($"unknown verb \"{parts[1]}\" (down, move, up, tap, key, type, wheel, screenshot, state, press, wait, swap, play, quit)"),
             };
-            events.Add(ev);
+            events.Add(ev with { Relative = relative });
         }
         return new InputScript(events);
     }
@@ -102,6 +139,15 @@ public sealed class InputScript
         if (x < 0 || x > DesignWidth || y < 0 || y > DesignHeight) throw fail($"point {x},{y} is outside the 720x1280 screen");
         var v = verb switch { "down" => ScriptVerb.Down, "move" => ScriptVerb.Move, "up" => ScriptVerb.Up, _ => ScriptVerb.Tap };
         return new ScriptEvent(time, v, line) { X = x, Y = y };
+    }
+
+    private static ScriptEvent Play(double time, string rest, int line, Func<string, InputScriptException> fail)
+    {
+        var at = rest.IndexOf(" until ", StringComparison.Ordinal);
+        var how = at < 0 ? "" : rest[..at].Trim().ToLowerInvariant();
+        var until = at < 0 ? "" : rest[(at + 7)..].Trim();
+        if (!SwapKinds.Contains(how) || until.Length == 0) throw fail("play needs best or weak, then until TEXT");
+        return new ScriptEvent(time, ScriptVerb.Play, line) { Text = how, Until = until };
     }
 
     private static ScriptKey Key(string name, Func<string, InputScriptException> fail) => name.Trim().ToLowerInvariant() switch

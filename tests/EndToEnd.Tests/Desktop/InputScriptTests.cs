@@ -49,6 +49,13 @@ public class InputScriptTests
     [InlineData("1.0 quit 300", "exit code")]
     [InlineData("2.0 tap 1 1\n1.0 tap 1 1", "comes before")]
     [InlineData("1.0", "expected SECONDS VERB")]
+    [InlineData("+x tap 1 1", "not a time")]
+    [InlineData("1.0 press", "needs the label")]
+    [InlineData("1.0 wait", "needs the text")]
+    [InlineData("1.0 state", "needs a file path")]
+    [InlineData("1.0 swap sideways", "best or weak")]
+    [InlineData("1.0 play best", "until TEXT")]
+    [InlineData("1.0 play fast until Done", "until TEXT")]
     public void ReportsTheLineOfABadEvent(string text, string why)
     {
         var e = Assert.Throws<InputScriptException>(() => InputScript.Parse(text, "demo.txt"));
@@ -84,5 +91,114 @@ public class InputScriptTests
         Assert.False(player.Advance(0.016, actions).PointerDown);
         Assert.Equal([ScriptVerb.Screenshot, ScriptVerb.Quit], actions.Select(a => a.Verb));
         Assert.True(player.Finished);
+    }
+
+    [Fact]
+    public void RelativeTimesCountFromWhenThePreviousEventWasDone()
+    {
+        var s = InputScript.Parse("1 tap 1 1\n+2 tap 2 2\n2 tap 3 3\n+1 quit");
+        Assert.Equal([false, true, false, true], s.Events.Select(e => e.Relative));
+        Assert.Equal(2.0, s.EndTime);
+        var player = new ScriptPlayer(s);
+        var actions = new List<ScriptEvent>();
+        Assert.Equal(1f, Frame(player, 1.0, actions).X);
+        Frame(player, 1.016, actions); // release
+        Assert.False(Frame(player, 2.5, actions).PointerDown);
+        Assert.Equal(2f, Frame(player, 3.0, actions).X);
+        Frame(player, 3.016, actions);
+        Assert.Equal(3f, Frame(player, 3.032, actions).X); // due at 2 s, so straight after the one before it
+        Frame(player, 3.048, actions);
+        Assert.Empty(actions);
+        Frame(player, 4.05, actions);
+        Assert.Equal([ScriptVerb.Quit], actions.Select(a => a.Verb));
+    }
+
+    [Fact]
+    public void WaitingVerbsHoldTheScriptUntilTheScreenShowsWhatTheyWaitFor()
+    {
+        var screen = new FakeScreen();
+        var player = new ScriptPlayer(InputScript.Parse("0 wait Ready\n+0 press Play\n+0.1 swap best\n+0 quit"), screen);
+        var actions = new List<ScriptEvent>();
+        Assert.False(Frame(player, 0, actions).PointerDown);
+        screen.Texts.Add("Ready");
+        Assert.False(Frame(player, 1, actions).PointerDown); // the button is not there yet
+        screen.Controls["Play"] = (100, 200);
+        var tap = Frame(player, 2, actions);
+        Assert.True(tap.PointerDown);
+        Assert.Equal((100f, 200f), (tap.X, tap.Y));
+        Assert.False(Frame(player, 2.02, actions).PointerDown);
+
+        Assert.False(Frame(player, 3, actions).PointerDown); // no move offered yet
+        screen.Move = ((10, 20), (10, 96));
+        var path = new List<(bool Down, float Y)>();
+        for (var t = 4.0; t < 4.3; t += 1 / 60.0)
+        {
+            var f = Frame(player, t, actions);
+            if (path.Count == 0 || path[^1] != (f.PointerDown, f.Y)) path.Add((f.PointerDown, f.Y));
+        }
+        Assert.Equal([(true, 20f), (true, 58f), (true, 96f), (false, 96f)], path);
+        Assert.Equal([ScriptVerb.Quit], actions.Select(a => a.Verb));
+        Assert.Null(player.Failure);
+    }
+
+    [Fact]
+    public void PlaySwapsMoveAfterMoveUntilItsTextShows()
+    {
+        var screen = new FakeScreen { Move = ((10, 20), (86, 20)) };
+        var player = new ScriptPlayer(InputScript.Parse("0 play weak until Out of Moves!\n+0 quit"), screen);
+        var actions = new List<ScriptEvent>();
+        var presses = 0;
+        var wasDown = false;
+        for (var t = 0.0; t < 3 && actions.Count == 0; t += 1 / 60.0)
+        {
+            if (t > 1.0) screen.Texts.Add("Out of Moves!");
+            var down = Frame(player, t, actions).PointerDown;
+            if (down && !wasDown) presses++;
+            wasDown = down;
+        }
+        Assert.Equal("weak", screen.AskedFor);
+        Assert.InRange(presses, 4, 7); // a drag every 0.15 s or so until the text showed
+        Assert.Equal([ScriptVerb.Quit], actions.Select(a => a.Verb));
+    }
+
+    [Fact]
+    public void AWaitThatRunsOutStopsTheScriptWithItsLineAndTheScreen()
+    {
+        var screen = new FakeScreen();
+        screen.Texts.Add("Lobby");
+        var player = new ScriptPlayer(InputScript.Parse("0 tap 1 1\n\n0.5 press Next\n9 quit"), screen);
+        var actions = new List<ScriptEvent>();
+        Frame(player, 0, actions);
+        Frame(player, 0.5, actions);
+        Frame(player, 0.52, actions);
+        Assert.Null(player.Failure);
+        Frame(player, 0.5 + InputScript.WaitLimit + 1, actions);
+        Assert.NotNull(player.Failure);
+        Assert.Contains("line 3", player.Failure);
+        Assert.Contains("\"Next\"", player.Failure);
+        Assert.Contains("Lobby", player.Failure);
+        Assert.True(player.Finished);
+        Assert.Empty(actions);
+    }
+
+    private static ScriptedInput Frame(ScriptPlayer player, double t, List<ScriptEvent> actions) => player.Advance(t, actions);
+
+    private sealed class FakeScreen : IScriptTargets
+    {
+        public HashSet<string> Texts { get; } = new();
+        public Dictionary<string, (float X, float Y)> Controls { get; } = new();
+        public ((float X, float Y) From, (float X, float Y) To)? Move { get; set; }
+        public string? AskedFor { get; private set; }
+
+        public (float X, float Y)? Control(string label) => Controls.TryGetValue(label, out var p) ? p : null;
+        public bool Shows(string text) => Texts.Contains(text);
+
+        public ((float X, float Y) From, (float X, float Y) To)? Swap(string how)
+        {
+            AskedFor = how;
+            return Move;
+        }
+
+        public string Describe() => "texts [" + string.Join(", ", Texts) + "]";
     }
 }

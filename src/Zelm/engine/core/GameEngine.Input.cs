@@ -61,6 +61,17 @@ public sealed partial class GameEngine
         return cell is { isUsing: true } ? cell : null;
     }
 
+    /// <summary>The screen point (pixels, origin bottom-left) at a cell's centre: the inverse of <see cref="CellAtScreen"/>.</summary>
+    public Vector2? ScreenOfCell(BoardCell cell)
+    {
+        if (_board is null || BOARD_CONTAINER is null) return null;
+        var size = Engine.Current.Screen;
+        var origin = BOARD_CONTAINER.Transform.Position;
+        var x = (cell.Col + 0.5f - _board.colCount / 2f) * BoardUnits.BOARDCELL_WIDTH;
+        var y = (cell.Row + 0.5f - _board.rowCount / 2f) * BoardUnits.BOARDCELL_HEIGHT;
+        return new Vector2(x + origin.X + size.Width / 2f, y + origin.Y + size.Height / 2f);
+    }
+
     public void HandleMobileTouchBegan(BoardCell? target)
     {
         if (target is null) return;
