@@ -141,8 +141,8 @@ internal static class PopupTemplates
         var sale = Obj("SaleBox", parts.Body, new Vector2(0f, -190f), new Vector2(520f, 110f));
         Img(sale, "UI/panel_inner", sliced: true);
         Picture("jewel", sale, "Icon_JewelPile_3", new Vector2(-200f, 0f), new Vector2(110f, 88f));
-        w.JewelText = Text(sale, "txt_jewels", new Vector2(-80f, 0f), new Vector2(120f, 60f), 38f, Ink);
-        Text(sale, "txt_once", new Vector2(40f, 24f), new Vector2(160f, 40f), 22f, Ink, "string_offer_once", bold: false);
+        w.JewelText = Text(sale, "txt_jewels", new Vector2(-60f, -16f), new Vector2(160f, 56f), 38f, Ink);
+        Text(sale, "txt_once", new Vector2(-40f, 30f), new Vector2(240f, 34f), 22f, Ink, "string_offer_once", bold: false);
         w.PriceButton = Button(sale, "btn_price", "UI/button_blue", new Vector2(170f, 0f), new Vector2(160f, 80f));
         w.PriceText = Text(w.PriceButton.Owner, "txt_price", Vector2.Zero, new Vector2(140f, 60f), 32f, Color.White, outline: DarkOutline);
         w.PriceText.Owner.Transform.SetSiblingIndex(0);

@@ -46,8 +46,8 @@ internal static class ScreenKit
         string key = "", bool bold = true, Color? outline = null, TextAnchor align = TextAnchor.MiddleCenter)
     {
         var o = Obj(name, parent, position, size);
-        PopupStyle.AddText(o, key, fontSize, color, bold, outline);
-        var label = o.GetComponent<Label>()!;
+        // A label without a key is filled by its widget; a localised text on it would write its empty-key marker.
+        var label = key.Length > 0 ? PopupStyle.AddText(o, key, fontSize, color, bold, outline).GetTextComp()! : PopupStyle.AddLabel(o, fontSize, color, bold, outline);
         label.Alignment = align;
         return label;
     }

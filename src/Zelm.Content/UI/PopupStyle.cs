@@ -89,6 +89,15 @@ public static class PopupStyle
 
     public static LocalizationText AddText(SceneObject obj, string key, float size, Color color, bool bold = false, Color? outline = null)
     {
+        AddLabel(obj, size, color, bold, outline);
+        var text = obj.AddComponent<LocalizationText>();
+        text.TextKey = key;
+        return text;
+    }
+
+    /// <summary>A label in the popup style that its widget fills (no localised text on it).</summary>
+    public static Label AddLabel(SceneObject obj, float size, Color color, bool bold = false, Color? outline = null)
+    {
         var label = obj.AddComponent<Label>();
         label.FontSize = size;
         label.Color = color;
@@ -103,9 +112,7 @@ public static class PopupStyle
             label.OutlineWidth = 3f;
             label.OutlineColor = o;
         }
-        var text = obj.AddComponent<LocalizationText>();
-        text.TextKey = key;
-        return text;
+        return label;
     }
 
     public static SceneObject Child(string name, SceneObject parent)

@@ -61,6 +61,7 @@ public sealed class ContinuePopupWidget : WidgetBase, ICloseCallbackPopup
             LstClearCondition[i].Owner.SetActive(shown);
             if (shown) LstClearCondition[i].SetIconForImage(goals![i]);
         }
+        GoalRow.Centre(LstClearCondition, goals?.Count ?? 0);
         JewelView?.Init();
         GoSaleBox?.SetActive(Global.UserMgr?.GetData<BuyedData>()?.AbleShowContinuePopupCoinBuy() ?? true);
         GoShopChance?.SetActive(false);

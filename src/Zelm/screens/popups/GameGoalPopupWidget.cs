@@ -47,6 +47,7 @@ public sealed class GameGoalPopupWidget : WidgetBase, ICloseCallbackPopup
             LstClearCondition[i].Owner.SetActive(shown);
             if (shown) LstClearCondition[i].SetIconForImage(goals![i]);
         }
+        GoalRow.Centre(LstClearCondition, goals?.Count ?? 0);
         if (AniGetCoin is not null) PellwickAnimationManager.PlayMecanim(AniGetCoin, ShowState, CloseListener);
         Global.SoundMgr?.PlaySFX("sfx_level_start", false);
         GoAdsMove?.SetActive(Global.UserMgr?.Account is not null && Global.UserMgr.UserSegment == 1);

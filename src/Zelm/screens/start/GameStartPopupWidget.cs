@@ -59,6 +59,7 @@ public sealed class GameStartPopupWidget : WidgetBase
             slot.Init();
             slot.SetIcon(goals![i]);
         }
+        GoalRow.Centre(GoalIconList, goals?.Count ?? 0);
         for (var i = 0; i < _boosterButtonList.Count; i++) _boosterButtonList[i].Init(101 + i);
         if (AniCanvas is not null) PellwickAnimationManager.PlayMecanim(AniCanvas, "PopupOpen", () => PellwickAnimationManager.StopMechanim(AniCanvas));
     }
