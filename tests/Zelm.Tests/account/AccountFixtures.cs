@@ -41,7 +41,13 @@ internal sealed class RecordingHooks : IUserAccountHooks, IAccountRequestHooks, 
     public uint GameCurrentLevel => CurrentLevel;
     public void SetFirstClear(bool firstClear) => FirstClear = firstClear;
     public void SetCurrentMove(int moves) => CurrentMove = moves;
-    public void ShowEffGetCoin(Action? callback) => Events.Add("effCoin");
+    public bool EffectFails;
+
+    public void ShowEffGetCoin(Action? callback)
+    {
+        Events.Add("effCoin");
+        if (EffectFails) throw new InvalidOperationException("effect failed");
+    }
     public void ShowEffGetMove(int count, Action? callback) => Events.Add($"effMove {count}");
     public void ShowEffGetCoinClaim(uint itemId, uint itemCount, string type, string summary, Action? callback) =>
         Events.Add($"claim {itemId} {itemCount} {type}");

@@ -91,6 +91,16 @@ public class UserAccountTests
     }
 
     [Fact]
+    public void Jewels_are_granted_and_saved_even_when_their_effect_fails()
+    {
+        _hooks.EffectFails = true;
+        Assert.Throws<InvalidOperationException>(() => _user.IncJewel(10, showEff: true));
+        Assert.Equal(610u, _user.User.jewel);
+        Assert.Equal(610u, _hooks.Jewels[^1]);
+        Assert.True(_user.NeedSyncPost);
+    }
+
+    [Fact]
     public void A_jewel_grant_logs_and_broadcasts_and_a_booster_bought_for_jewels_logs_both_sides()
     {
         _user.AddItem(1, 100, "inapp", "Jewel Pack", showEffect: true);

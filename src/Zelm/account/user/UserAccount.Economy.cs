@@ -104,10 +104,17 @@ public sealed partial class UserAccount
     /// <summary>Adds jewels without a log entry (the level-clear reward).</summary>
     public void IncJewel(uint nCnt, bool showEff)
     {
-        if (showEff) _hooks.ShowEffGetCoin(null);
-        User.jewel = AddClamped(User.jewel, nCnt);
-        _hooks.BroadcastJewel(User.jewel);
-        SyncUserDataToLocalData(false);
+        // The effect opens first so its counter starts from the old balance; the jewels are granted even if it fails.
+        try
+        {
+            if (showEff) _hooks.ShowEffGetCoin(null);
+        }
+        finally
+        {
+            User.jewel = AddClamped(User.jewel, nCnt);
+            _hooks.BroadcastJewel(User.jewel);
+            SyncUserDataToLocalData(false);
+        }
     }
 
     // ---- store grants ----
