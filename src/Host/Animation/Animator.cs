@@ -87,6 +87,17 @@ public sealed class Animator : Behaviour, IAnimationStepper
         _trackTargets = null;
     }
 
+    /// <summary>
+    /// Back to how a new animator starts: no current state, and the default state plays at the next enable (at
+    /// once when the animator is active). The pose its states left behind is not undone: see <see cref="RestPose"/>.
+    /// </summary>
+    public void Rewind()
+    {
+        ClearState();
+        _played = false;
+        if (!string.IsNullOrEmpty(DefaultState) && Enabled && IsAttachedAndActive()) Play(DefaultState);
+    }
+
     /// <summary>Moves the clock by <paramref name="seconds"/> now, as a frame would (also while disabled).</summary>
     public void Advance(float seconds) => Step(seconds);
 

@@ -4,9 +4,10 @@ namespace Zelm.Content.Board;
 
 /// <summary>
 /// The colour of one board sprite split in three: its painted tint, its own alpha (animated by states) and the
-/// alpha of the whole skin (set by the board). Also remembers the sprite's draw order inside its skin.
+/// alpha of the whole skin (set by the board). Also remembers the sprite's draw order inside its skin. Its own
+/// alpha is an opacity like any other, so a pooled copy's rest pose records and restores it.
 /// </summary>
-public sealed class SpriteTint : Component
+public sealed class SpriteTint : Component, IAlphaTarget
 {
     private Color _base = Color.White;
     private float _alpha = 1f;

@@ -1,19 +1,18 @@
-using System.Numerics;
 using Host;
 
 namespace Zelm;
 
 /// <summary>
-/// One pooled copy of a template. It remembers the template's local pose and restores it when handed out again;
-/// it knows whether it is free, so a second release is ignored.
+/// One pooled copy of a template. It records the fresh copy's pose (its own and every part's: transforms, shown
+/// children, colours, sprites, animators) and puts it back when the copy is handed out again, so a copy never
+/// comes back in the last frame its previous user's animation left it in; it knows whether it is free, so a
+/// second release is ignored.
 /// </summary>
 public sealed class PoolItemContainer
 {
     private SceneObject? _gameobject;
     private readonly PoolGroup _group;
-    private readonly Vector3 _originalPosition;
-    private readonly Vector3 _originalScale;
-    private readonly Quaternion _originalRotation;
+    private readonly RestPose? _rest;
 
     public PoolItemContainer(PoolGroup group, string prefabname, ePath path)
     {
@@ -21,12 +20,9 @@ public sealed class PoolItemContainer
         var template = Global.ResourceMgr?.CreatePrefabResource(prefabname, path, false)?.ResourceGameObject;
         if (template is null) return;
         _gameobject = World.Instantiate(template);
-        var t = _gameobject.Transform;
-        _originalPosition = t.LocalPosition;
-        _originalScale = t.LocalScale;
-        _originalRotation = t.LocalRotation;
+        _rest = RestPose.Capture(_gameobject);
         _gameobject.SetActive(false);
-        t.SetParent(group.container.Transform, false);
+        _gameobject.Transform.SetParent(group.container.Transform, false);
     }
 
     /// <summary>In its group's free list (not borrowed).</summary>
@@ -37,15 +33,13 @@ public sealed class PoolItemContainer
     /// <summary>The copy, or null when the template was missing or the copy was destroyed.</summary>
     public SceneObject? GameObject => _gameobject.IsAlive() ? _gameobject : null;
 
-    /// <summary>The copy with its recorded pose, active; its parent is left as it is.</summary>
+    /// <summary>The copy in its recorded pose, active; its parent is left as it is.</summary>
     public SceneObject? GetItem()
     {
         if (!_gameobject.IsAlive()) return null;
-        var t = _gameobject!.Transform;
-        t.LocalPosition = _originalPosition;
-        t.LocalScale = _originalScale;
-        t.LocalRotation = _originalRotation;
-        _gameobject.SetActive(true);
+        // Put back while still hidden, so the copy's enable callbacks already see its rest pose.
+        _rest?.Restore();
+        _gameobject!.SetActive(true);
         return _gameobject;
     }
 

@@ -77,6 +77,42 @@ public class WindowSkinTests
     }
 
     [Fact]
+    public void A_copy_whose_last_user_popped_it_comes_back_at_rest_not_shrunk_and_faded()
+    {
+        using var w = new WindowBoardHost();
+        const string booster = "Booster02_03";
+        var skin = w.Acquire("WILD_SPINE", E_DPLAYER.BLOCK);
+        var copy = skin.Object!;
+        skin.Play(booster, "WILDIDLE", loop: true);
+        w.Host.RunFor(0.4f);
+        skin.Play(booster, "WILDPOP", loop: false);
+        w.Host.RunFor(BoardAnimations.SecondsOf("WILDPOP")!.Value + 0.1f);
+        var node = copy.Find(booster)!;
+        var rainbow = copy.Find(booster + "/Rainbow")!;
+        Assert.Equal(0f, node.Transform.LocalScale.X, 3);
+        Assert.Equal(0f, rainbow.GetComponent<SpriteTint>()!.Alpha, 3);
+        w.Skins.Release(skin);
+
+        // Handed out first in, first out: the other copies go first, then this one comes back.
+        var others = w.Pool.Groups["WILD_SPINE"].FreeCount - 1;
+        for (var i = 0; i < others; i++) w.Acquire("WILD_SPINE", E_DPLAYER.BLOCK);
+        var again = w.Acquire("WILD_SPINE", E_DPLAYER.OUTEREFFECT);
+        Assert.Same(copy, again.Object);
+
+        // Shown before any state plays (a skill's burst visual): the template's pose, not the pop's last frame.
+        Assert.Equal(Vector3.One, node.Transform.LocalScale);
+        Assert.Equal(0f, copy.Find(booster + "/Rainbow/Swirl")!.Transform.LocalRotationZ, 3);
+        Assert.True(rainbow.ActiveSelf);
+        Assert.False(copy.Find(booster + "/Plane")!.ActiveSelf);
+        Assert.Equal(1f, rainbow.GetComponent<SpriteRenderer>()!.Color.A, 3);
+        Assert.Equal(0f, copy.Find(booster + "/Glow")!.GetComponent<SpriteTint>()!.Alpha, 3);
+        Assert.Null(node.GetComponent<Animator>()!.CurrentStateName);
+        // The sprite's own opacity is back too, so fading the skin fades from full, not from nothing.
+        again.SetAlpha(0.5f);
+        Assert.Equal(0.5f, rainbow.GetComponent<SpriteRenderer>()!.Color.A, 3);
+    }
+
+    [Fact]
     public void A_one_shot_completes_once_after_its_length_then_the_listener_runs()
     {
         using var w = new WindowBoardHost();
