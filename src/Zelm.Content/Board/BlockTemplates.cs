@@ -115,7 +115,8 @@ internal static class BlockTemplates
         var plane = Only(null, "Plane", WildKinds).ToArray();
         AnimationTrack Swirl(float turns) => Looks.Turn("Rainbow/Swirl", (0, 0), (1, -360f * turns));
         s.Look("WILDIDLE", null, [.. rain, Swirl(1), Glow(LookKind.Idle)]);
-        s.Look("WILDPOP_START", null, [.. rain, Swirl(1), Glow(LookKind.Pop)]);
+        // Fired, the rainbow stays on its cell until its lasers have all hit: it spins up and glows instead of popping.
+        s.LookAs("WILDPOP_START", LookKind.Spin, null, [.. rain, Swirl(2), Glow(LookKind.Hint)]);
         s.Look("WILDPOP", null, [.. rain, Swirl(1), Glow(LookKind.Pop)]);
         s.Look("WILDHINT", null, [.. rain, Swirl(1f / 3f), Glow(LookKind.Hint)]);
         s.Look("WILDMAKE", null, [.. rain, Swirl(1f / 3f), Glow(LookKind.Make)]);

@@ -184,6 +184,24 @@ public class BoardArtTests
     }
 
     [Fact]
+    public void A_fired_rainbow_stays_shown_through_its_start_state_and_after_it()
+    {
+        using var host = new HeadlessHost();
+        var wild = World.Instantiate(BoardTemplates.Get("WILD_SPINE")!);
+        var booster = wild.Find("Booster02_03")!;
+        var rainbow = wild.Find("Booster02_03/Rainbow")!.GetComponent<SpriteRenderer>()!;
+        booster.GetComponent<Animator>()!.Play("WILDPOP_START");
+        // Its lasers fly for a second or more after the state's half second: the rainbow holds its cell meanwhile.
+        for (var t = 0; t < 8; t++)
+        {
+            host.RunFor(0.15f);
+            Assert.True(rainbow.Owner.ActiveInHierarchy);
+            Assert.True(rainbow.Color.A > 0.95f, $"faded to {rainbow.Color.A:0.00} at {(t + 1) * 0.15f:0.00} s");
+            Assert.True(booster.Transform.LocalScale.X > 0.9f, $"shrunk to {booster.Transform.LocalScale.X:0.00} at {(t + 1) * 0.15f:0.00} s");
+        }
+    }
+
+    [Fact]
     public void Skins_draw_in_the_order_of_their_depth_and_fade_as_a_whole()
     {
         using var host = new HeadlessHost();
