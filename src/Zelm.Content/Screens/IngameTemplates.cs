@@ -102,7 +102,7 @@ internal static class IngameTemplates
 
         var five = Obj("5MovesLeft", root, new Vector2(0f, 60f), new Vector2(600f, 150f));
         Img(five, "Ingame/banner_5moves", sliced: true);
-        Text(five, "txt", new Vector2(0f, 4f), new Vector2(540f, 90f), 52f, Color.White, "string_ingame_5moves_left", outline: new Color(0.55f, 0.16f, 0.08f));
+        Text(five, "txt", new Vector2(44f, 4f), new Vector2(430f, 90f), 52f, Color.White, "string_ingame_5moves_left", outline: new Color(0.55f, 0.16f, 0.08f));
         w.Ani5MovesLeft = Anim(five);
         w.Go5MovesLeft = five;
 

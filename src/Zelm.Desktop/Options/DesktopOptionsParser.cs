@@ -16,7 +16,7 @@ public static partial class DesktopOptionsParser
 
           --screenshot PATH   save the 720x1280 frame as PNG at --at seconds (default 1) and exit
           --at SECONDS        end the run at this run time (after the screenshot, if any)
-          --input FILE        play a script of timed pointer and key input (see README)
+          --input FILE        play a script of timed input and screen waits (see README)
           --headless          no window: virtual clock, as fast as possible (needs --at or --input)
           --seed N            random seed (default: fresh for play, 0 for scripted runs)
           --state PATH        at exit, write what is on screen as JSON
