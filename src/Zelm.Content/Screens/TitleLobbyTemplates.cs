@@ -36,8 +36,9 @@ internal static class TitleLobbyTemplates
         var (root, w) = Panel<LobbyWidget>("LobbyWidget");
         Img(Full("bg", root), "Lobby/bg");
 
-        // The map fills the middle; the top bar and the start button sit over its ends.
-        var view = Obj("EpisodeScroll", root, new Vector2(0f, 20f), new Vector2(720f, 1000f));
+        // The top bar, a row of round buttons under it, the map between that row and the start button: the map
+        // never runs under a button, so no level ball or board title is ever covered.
+        var view = Obj("EpisodeScroll", root, new Vector2(0f, 640f - MapTop - MapHeight / 2f), new Vector2(720f, MapHeight));
         var viewImage = view.AddComponent<Image>();
         viewImage.Color = new Color(1f, 1f, 1f, 0.01f);
         view.AddComponent<Mask>();
@@ -46,7 +47,7 @@ internal static class TitleLobbyTemplates
         crt.AnchorMin = new Vector2(0.5f, 1f);
         crt.AnchorMax = new Vector2(0.5f, 1f);
         crt.Pivot = new Vector2(0.5f, 1f);
-        crt.SizeDelta = new Vector2(680f, 4680f);
+        crt.SizeDelta = new Vector2(680f, EpisodeLayout.ContentHeight(1, 1));
         var scroll = view.AddComponent<ScrollArea>();
         scroll.Content = crt;
         scroll.Viewport = view.RectTransform;
@@ -63,15 +64,16 @@ internal static class TitleLobbyTemplates
         w.GoShopChance = Badge(w.JewelView.Owner, new Vector2(150f, 30f));
         w.GoShopFreeCoin = Badge(w.JewelView.Owner, new Vector2(150f, 30f));
 
-        var left = new Vector2(-300f, 380f);
-        w.DailySpinButton = Side(root, "btn_dailyspin", "Lobby/btn_dailyspin", left);
-        w.FreeCoinAdsButton = Side(root, "btn_freejewel", "Lobby/btn_freejewel", left + new Vector2(0f, -130f));
-        w.NoAdsButton = Side(root, "btn_noads", "Lobby/btn_noads", left + new Vector2(0f, -260f));
-        var right = new Vector2(300f, 380f);
-        w.FanPageLikeButton = Side(root, "btn_like", "Lobby/btn_like", right);
-        w.GoLikeReward = Badge(w.FanPageLikeButton.Owner, new Vector2(36f, 36f));
-        w.BtnMoreGame = Side(root, "btn_moregames", "Lobby/btn_moregames", right + new Vector2(0f, -130f));
-        w.GoMoreGameReward = Badge(w.BtnMoreGame.Owner, new Vector2(36f, 36f));
+        // The row's buttons share it evenly; the widget spreads the shown ones again when one hides.
+        var row = Obj("ButtonRow", root, new Vector2(0f, 640f - RowCentre), new Vector2(LobbyButtonRow.Width, RowButton));
+        w.DailySpinButton = Side(row, "btn_dailyspin", "Lobby/btn_dailyspin");
+        w.FreeCoinAdsButton = Side(row, "btn_freejewel", "Lobby/btn_freejewel");
+        w.NoAdsButton = Side(row, "btn_noads", "Lobby/btn_noads");
+        w.FanPageLikeButton = Side(row, "btn_like", "Lobby/btn_like");
+        w.GoLikeReward = Badge(w.FanPageLikeButton.Owner, new Vector2(RowButton * 0.34f, RowButton * 0.34f));
+        w.BtnMoreGame = Side(row, "btn_moregames", "Lobby/btn_moregames");
+        w.GoMoreGameReward = Badge(w.BtnMoreGame.Owner, new Vector2(RowButton * 0.34f, RowButton * 0.34f));
+        w.ArrangeButtonRow();
 
         w.GameStartButton = Button(root, "btn_start", "UI/button_green", new Vector2(0f, -520f), new Vector2(380f, 120f), "string_btn_play", 52f);
         w.StartLabel = w.GameStartButton.Owner.Find("txt")!.GetComponent<LocalizationText>();
@@ -93,8 +95,15 @@ internal static class TitleLobbyTemplates
         return view;
     }
 
-    private static UIModuleButton Side(SceneObject parent, string name, string sprite, Vector2 position) =>
-        Button(parent, name, sprite, position, new Vector2(112f, 112f), sliced: false);
+    // Screen heights (from the top): the row of round buttons under the 120-pixel top bar, the map below it down
+    // to the start button's top at 1100.
+    private const float RowCentre = 184f;
+    private const float RowButton = 100f;
+    private const float MapTop = 244f;
+    private const float MapHeight = 1092f - MapTop;
+
+    private static UIModuleButton Side(SceneObject row, string name, string sprite) =>
+        Button(row, name, sprite, Vector2.Zero, new Vector2(RowButton, RowButton), sliced: false);
 
     private static SceneObject Badge(SceneObject parent, Vector2 position)
     {
@@ -171,7 +180,8 @@ internal static class TitleLobbyTemplates
         ball.GoOff = BallFace(root, "Off", "Map/levelball_locked");
         ball.GoOnFrame = Picture("OnFrame", root, "Map/levelball_cleared", Vector2.Zero, new Vector2(108f, 108f));
         ball.GoOn = BallFace(root, "On", "Map/levelball_cleared");
-        ball.GoOnAllClear = BallFace(root, "OnAllClear", "Map/levelball_allclear");
+        // Inside the cleared face, which is always shown with it: a tap on it is a tap on the ball.
+        ball.GoOnAllClear = BallFace(ball.GoOn, "OnAllClear", "Map/levelball_allclear");
         var current = Picture("Current", root, "Map/levelball_current", Vector2.Zero, new Vector2(104f, 104f));
         var marker = Picture("marker", current, "Map/marker", new Vector2(0f, 70f), new Vector2(56f, 64f));
         ball.AniMe = Anim(marker);
@@ -191,8 +201,8 @@ internal static class TitleLobbyTemplates
         return root;
     }
 
-    private static SceneObject BallFace(SceneObject root, string name, string sprite) =>
-        Button(root, name, sprite, Vector2.Zero, new Vector2(104f, 104f), sliced: false).Owner;
+    private static SceneObject BallFace(SceneObject parent, string name, string sprite) =>
+        Button(parent, name, sprite, Vector2.Zero, new Vector2(104f, 104f), sliced: false).Owner;
 
     public static SceneObject Banner()
     {

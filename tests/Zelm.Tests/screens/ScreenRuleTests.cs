@@ -55,6 +55,13 @@ public sealed class ScreenRuleTests
     }
 
     [Theory]
+    [InlineData(5, new[] { -288f, -144f, 0f, 144f, 288f })]
+    [InlineData(4, new[] { -270f, -90f, 90f, 270f })]
+    [InlineData(1, new[] { 0f })]
+    public void The_lobby_buttons_share_their_row_evenly(int shown, float[] centres) =>
+        Assert.Equal(centres, Enumerable.Range(0, shown).Select(i => LobbyButtonRow.CentreX(i, shown)));
+
+    [Theory]
     [InlineData(new[] { 0, 2, 0, 0, 0 }, 1)]
     [InlineData(new[] { 0, 2, 1, 1, 0 }, 3)]
     [InlineData(new[] { 0, 0, 0, 0, 4 }, 4)]

@@ -68,6 +68,7 @@ public sealed class LobbyWidget : WidgetBase
         FreeCoinAdsButton?.SetActive(account && users!.IsWatchAdsLobbyAble());
         GoLikeReward?.SetActive(account && users!.IsRewardLikeAble());
         GoMoreGameReward?.SetActive(account && users!.IsRewardMoreGameAble());
+        ArrangeButtonRow();
         CheckShopIcon();
         if (account)
         {
@@ -112,6 +113,19 @@ public sealed class LobbyWidget : WidgetBase
     {
         NoAdsButton?.SetActive(false);
         GoBannerText?.SetActive(true);
+        ArrangeButtonRow();
+    }
+
+    /// <summary>Spreads the shown round buttons evenly over their row, in their fixed order.</summary>
+    public void ArrangeButtonRow()
+    {
+        var shown = new[] { DailySpinButton, FreeCoinAdsButton, NoAdsButton, FanPageLikeButton, BtnMoreGame }
+            .Where(b => b is not null && b.Owner.ActiveSelf && b.Owner.RectTransform is not null).ToList();
+        for (var i = 0; i < shown.Count; i++)
+        {
+            var rt = shown[i]!.Owner.RectTransform!;
+            rt.AnchoredPosition = new System.Numerics.Vector2(LobbyButtonRow.CentreX(i, shown.Count), rt.AnchoredPosition.Y);
+        }
     }
 
     public void CheckShopIcon()
@@ -132,6 +146,7 @@ public sealed class LobbyWidget : WidgetBase
         if (TableLookup.TryFirst(Global.GameDataMgr?.GetAdsRewardListOrNull(), r => r.id == 4, out var row))
             users.ShowEffGetCoinClaim((uint)row.refId, (uint)row.refCount, "lobbyAd", "", null);
         FreeCoinAdsButton?.SetActive(false);
+        ArrangeButtonRow();
     }
 
     private void SetBanner()

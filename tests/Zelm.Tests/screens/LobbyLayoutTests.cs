@@ -1,0 +1,105 @@
+using System.Numerics;
+using Host;
+using Zelm.Screens;
+
+namespace Zelm.Tests.Screens;
+
+/// <summary>
+/// The lobby as a returning player first sees it: the map at its start position with the player's board open,
+/// under the top bar and the row of round buttons, above the start button.
+/// </summary>
+public sealed class LobbyLayoutTests
+{
+    private static readonly string[] Faces = ["On", "Off", "OnAllClear"];
+
+    /// <summary>A player at <paramref name="playerLevel"/> (every other earlier level with three stars) in the lobby, the board open.</summary>
+    private static (ScreenApp App, ScreenReport Screen) LobbyAt(uint playerLevel)
+    {
+        var app = new ScreenApp();
+        Assert.True(app.RunUntil(() => app.PageName == "TitlePage", 10f));
+        app.Users.User.level = playerLevel;
+        for (var l = 1u; l < playerLevel; l += 2) app.Users.GetUserLevelData((int)l).star = 3;
+        Assert.True(app.RunUntil(() => app.PageName == "LobbyPage" && !app.Pages.IsTransitioning && app.Shown("LobbyWidget"), 15f));
+        var map = app.Find<LobbyWidget>("LobbyWidget")!.EpisodeView!;
+        Assert.True(app.RunUntil(() => map.BoardOf(map.MyEpisode) is { IsAnimating: false, LevelBalls.Count: 20 }, 3f));
+        app.Host.RunFor(0.2f);
+        return (app, ScreenReader.Capture());
+    }
+
+    /// <summary>Whether a tap on <paramref name="hit"/> is a tap on a level ball.</summary>
+    private static bool IsBallFace(Graphic? hit)
+    {
+        if (hit is null || !Faces.Contains(hit.Owner.Name)) return false;
+        for (var t = hit.Owner.Transform.Parent; t is not null; t = t.Parent)
+            if (t.Owner.GetComponent<LevelBall>() is not null) return true;
+        return false;
+    }
+
+    private static bool Overlap(DesignRect a, DesignRect b) =>
+        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+
+    private static bool Inside(DesignRect inner, DesignRect outer) =>
+        inner.X >= outer.X && inner.Y >= outer.Y && inner.X + inner.Width <= outer.X + outer.Width && inner.Y + inner.Height <= outer.Y + outer.Height;
+
+    [Theory]
+    [InlineData(2u)]
+    [InlineData(20u)]
+    [InlineData(45u)]
+    [InlineData(500u)]
+    public void Every_ball_and_the_head_of_the_open_board_are_in_view_and_under_no_button(uint playerLevel)
+    {
+        var (app, screen) = LobbyAt(playerLevel);
+        using var _ = app;
+        var view = Assert.Single(screen.Controls, c => c.Name == "EpisodeScroll").Rect;
+        var buttons = screen.Controls.Where(c => c.Kind == "Button" && !c.Path.Contains("/EpisodeScroll/", StringComparison.Ordinal)).ToList();
+        foreach (var name in new[] { "btn_dailyspin", "btn_noads", "btn_like", "btn_moregames", "btn_settings", "btn_start" })
+            Assert.Contains(buttons, b => b.Name == name && b.Tappable);
+        // The map runs between the buttons, never under one.
+        Assert.All(buttons, b => Assert.False(Overlap(b.Rect, view), $"{b.Name} lies over the map"));
+
+        var balls = screen.Controls.Where(c => c.Path.Contains("/Levelball/", StringComparison.Ordinal) && c.Name is "On" or "Off").ToList();
+        Assert.Equal(20, balls.Count);
+        var events = UIEventSystem.Current!;
+        foreach (var ball in balls)
+        {
+            Assert.True(Inside(ball.Rect, view), $"a ball at {ball.Rect} is cut by the map's edge");
+            // A tap at its centre lands on the ball itself; locked balls only refuse it.
+            var hit = events.RaycastAt(new Vector2(ball.Rect.CentreX, screen.Height - ball.Rect.CentreY));
+            Assert.True(IsBallFace(hit), $"a tap on the ball at {ball.Rect} hits {hit?.Owner.Transform.HierarchyPath ?? "nothing"}");
+            Assert.Equal(ball.Interactable, ball.Tappable);
+        }
+        var played = (int)Math.Min(playerLevel - (playerLevel - 1) / 20 * 20, 20);
+        Assert.Equal(played, balls.Count(b => b.Tappable));
+
+        var open = app.Find<LobbyWidget>("LobbyWidget")!.EpisodeView!.BoardOf(EpisodeLayout.PlayerEpisode(playerLevel))!;
+        var first = (EpisodeLayout.PlayerEpisode(playerLevel) - 1) * 20 + 1;
+        foreach (var text in new[] { $"Episode {open.Episode}", $"Levels {first}-{first + 19}" })
+        {
+            var entry = Assert.Single(screen.Texts, t => t.Text == text);
+            Assert.True(Inside(entry.Rect, view), $"\"{text}\" is cut by the map's edge");
+        }
+        var arrows = screen.Controls.Where(c => c.Name == "btn_arrow" && Inside(c.Rect, view)).ToList();
+        Assert.Contains(arrows, a => a.Tappable);
+    }
+
+    [Fact]
+    public void Buying_no_ads_spreads_the_other_round_buttons_over_the_row_with_no_hole()
+    {
+        var (app, before) = LobbyAt(2);
+        using var _ = app;
+        app.Find<LobbyWidget>("LobbyWidget")!.SetNoAds();
+        var after = ScreenReader.Capture();
+        Assert.Contains(before.Controls, c => c.Name == "btn_noads");
+        Assert.DoesNotContain(after.Controls, c => c.Name == "btn_noads");
+        foreach (var screen in new[] { before, after })
+        {
+            var row = screen.Controls.Where(c => c.Path.Contains("/ButtonRow/", StringComparison.Ordinal)).OrderBy(c => c.Rect.CentreX).ToList();
+            Assert.True(row.Count >= 3);
+            for (var i = 0; i < row.Count; i++)
+            {
+                Assert.Equal(LobbyButtonRow.Width * (i + 0.5f) / row.Count, row[i].Rect.CentreX, 1);
+                Assert.True(row[i].Tappable, $"{row[i].Name} cannot be tapped");
+            }
+        }
+    }
+}
