@@ -212,19 +212,21 @@ internal static class TitleLobbyTemplates
         rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(0.5f, 1f);
         rt.SizeDelta = new Vector2(680f, EpisodeLayout.BannerSize);
         var promo = root.AddComponent<EpisodeCrossPromo>();
-        promo.BtnCrossPromo = Face(root, "CrossPromo", "string_lobby_more_games", "UI/button_purple");
+        promo.BtnCrossPromo = Face(root, "CrossPromo", "string_lobby_more_games", "UI/button_purple", "Icon_MoreGames", new Color(0.3f, 0.1f, 0.42f));
         promo.GoCrossPromo = promo.BtnCrossPromo.Owner;
-        promo.BtnEvent = Face(root, "Event", "string_sale_saintpatrick_title", "UI/button_green");
+        promo.BtnEvent = Face(root, "Event", "string_sale_saintpatrick_title", "UI/button_green", "Icon_Sale", new Color(0.1f, 0.3f, 0.08f));
         promo.GoEvent = promo.BtnEvent.Owner;
-        promo.BtnSaleEvent = Face(root, "SaleEvent", "string_sale_title", "UI/button_orange");
+        promo.BtnSaleEvent = Face(root, "SaleEvent", "string_sale_title", "UI/button_orange", "Icon_Sale", new Color(0.45f, 0.2f, 0.02f));
         promo.GoSaleEvent = promo.BtnSaleEvent.Owner;
         return root;
     }
 
-    private static UIModuleButton Face(SceneObject root, string name, string key, string sprite)
+    // A face fills the banner item with an even margin, so it never reaches the board below.
+    private static UIModuleButton Face(SceneObject root, string name, string key, string sprite, string icon, Color outline)
     {
-        var b = Button(root, name, sprite, new Vector2(0f, -90f), new Vector2(640f, 150f), key, 40f);
-        Picture("icon", b.Owner, "Icon_Sale", new Vector2(-250f, 0f), new Vector2(110f, 110f));
+        var size = new Vector2(640f, EpisodeLayout.BannerSize - 30f);
+        var b = Button(root, name, sprite, Vector2.Zero, size, key, 40f, outline: outline);
+        Picture("icon", b.Owner, icon, new Vector2(-244f, 2f), new Vector2(size.Y - 36f, size.Y - 36f));
         return b;
     }
 }

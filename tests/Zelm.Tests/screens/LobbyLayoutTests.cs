@@ -82,6 +82,32 @@ public sealed class LobbyLayoutTests
         Assert.Contains(arrows, a => a.Tappable);
     }
 
+    [Theory]
+    [InlineData(2u)]
+    [InlineData(230u)]
+    [InlineData(500u)]
+    public void The_banner_face_stays_inside_its_item_and_off_every_board(uint playerLevel)
+    {
+        var (app, _) = LobbyAt(playerLevel);
+        using var __ = app;
+        var map = app.Find<LobbyWidget>("LobbyWidget")!.EpisodeView!;
+        // Bring the banner into view: it follows the player's board.
+        var content = map.Content!;
+        content.AnchoredPosition = new Vector2(content.AnchoredPosition.X, EpisodeLayout.ItemTop(map.BannerIndex, map.MyEpisode, map.OpenEpisode) - 300f);
+        map.CheckEpisodePos();
+        app.Host.RunFor(0.1f);
+        var screen = ScreenReader.Capture();
+        var face = Assert.Single(screen.Controls, c => c.Name == "CrossPromo").Rect;
+        var boards = screen.Images.Where(i => i.Sprite?.StartsWith("Map/board_", StringComparison.Ordinal) == true).ToList();
+        Assert.NotEmpty(boards);
+        Assert.All(boards, b => Assert.False(Overlap(b.Rect, face), $"the banner overlaps the board at {b.Rect}"));
+        // The items follow each other with no gap and no overlap.
+        var items = content.Transform.Children.Select(t => t.Owner).Where(o => o.ActiveSelf && o.RectTransform is not null)
+            .Select(o => (Top: -o.RectTransform!.AnchoredPosition.Y, o.RectTransform.SizeDelta.Y)).OrderBy(i => i.Top).ToList();
+        for (var i = 1; i < items.Count; i++) Assert.Equal(items[i - 1].Top + items[i - 1].Y, items[i].Top, 1);
+        Assert.Equal(EpisodeLayout.ContentHeight(map.MyEpisode, map.OpenEpisode), map.ContentHeight);
+    }
+
     [Fact]
     public void Buying_no_ads_spreads_the_other_round_buttons_over_the_row_with_no_hole()
     {

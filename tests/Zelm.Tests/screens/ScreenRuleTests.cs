@@ -45,13 +45,21 @@ public sealed class ScreenRuleTests
         Assert.Equal(window, Enumerable.Range(start, EpisodeLayout.WindowSize).Select(k => EpisodeLayout.EpisodeOfItem(k, episode)));
     }
 
-    [Fact]
-    public void The_content_height_comes_from_the_items_and_one_open_board_adds_450()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(25)]
+    public void The_content_height_and_item_tops_come_from_one_height_per_item(int episode)
     {
-        Assert.Equal(26 * 180f, EpisodeLayout.ContentHeight(3, 0));
-        Assert.Equal(26 * 180f + 450f, EpisodeLayout.ContentHeight(3, 3));
-        // Item tops agree with the heights: the board after the open one starts 630 lower.
-        Assert.Equal(EpisodeLayout.ItemTop(2, 3, 3) + 630f, EpisodeLayout.ItemTop(3, 3, 3));
+        // 25 boards, the player's open, and the banner with its own height.
+        var open = 24 * EpisodeLayout.BoardCloseSize + EpisodeLayout.BoardOpenSize + EpisodeLayout.BannerSize;
+        Assert.Equal(open, EpisodeLayout.ContentHeight(episode, episode));
+        Assert.Equal(open - EpisodeLayout.OpenExtra, EpisodeLayout.ContentHeight(episode, 0));
+        // The banner follows the open board and the next item starts right below it, never inside it.
+        var banner = EpisodeLayout.ItemTop(episode, episode, episode);
+        Assert.Equal(EpisodeLayout.ItemTop(episode - 1, episode, episode) + EpisodeLayout.BoardOpenSize, banner);
+        if (episode < EpisodeLayout.Episodes)
+            Assert.Equal(banner + EpisodeLayout.BannerSize, EpisodeLayout.ItemTop(episode + 1, episode, episode));
     }
 
     [Theory]

@@ -2,8 +2,8 @@ namespace Zelm.Screens;
 
 /// <summary>
 /// The episode map's numbers: 25 boards and one banner placed right after the player's episode, a window of nine
-/// consecutive items, one height per state (closed 180, open 630, the banner 180), and a content height computed
-/// from the items so the positions never disagree with the boards.
+/// consecutive items, one height per state (closed 180, open 630) and the banner's own 170, and a content height
+/// computed from the same item heights as the positions, so no item ever overlaps the next.
 /// </summary>
 public static class EpisodeLayout
 {
@@ -13,7 +13,7 @@ public static class EpisodeLayout
     public const int PoolSize = 12;
     public const float BoardCloseSize = 180f;
     public const float BoardOpenSize = 630f;
-    public const float BannerSize = 180f;
+    public const float BannerSize = 170f;
     public const float OpenExtra = BoardOpenSize - BoardCloseSize;
 
     public static int PlayerEpisode(uint playerLevel) => Math.Clamp(((int)Math.Max(1u, playerLevel) - 1) / 20 + 1, 1, Episodes);
