@@ -131,27 +131,32 @@ internal static class TitleLobbyTemplates
         hrt.AnchorMax = new Vector2(1f, 1f);
         hrt.Pivot = new Vector2(0.5f, 1f);
         hrt.SizeDelta = new Vector2(0f, 180f);
-        board.TxtEpisode = Loc(Text(head, "txt_episode", new Vector2(-153f, 42f), new Vector2(300f, 50f), 36f, Ink, "string_stage_info", align: TextAnchor.MiddleLeft));
-        board.TxtLevel = Loc(Text(head, "txt_level", new Vector2(-153f, 2f), new Vector2(300f, 36f), 26f, Ink, "string_level_info", bold: false, align: TextAnchor.MiddleLeft));
-        var gauge = Obj("gauge", head, new Vector2(-170f, -44f), new Vector2(260f, 30f));
+        // Title, level range and star gauge sit on the cream plaque of the board picture (x 22-352, y 26-152 from
+        // its top-left, so -318..12 and 64..-62 from the head's middle); the arrow and the heart at the right.
+        board.TxtEpisode = Loc(Text(head, "txt_episode", new Vector2(-152f, 34f), new Vector2(296f, 46f), 36f, Ink, "string_stage_info", align: TextAnchor.MiddleLeft));
+        board.TxtLevel = Loc(Text(head, "txt_level", new Vector2(-152f, 0f), new Vector2(296f, 32f), 26f, Ink, "string_level_info", bold: false, align: TextAnchor.MiddleLeft));
+        var gauge = Obj("gauge", head, new Vector2(-186f, -36f), new Vector2(200f, 28f));
         Img(gauge, "Map/stargauge_frame", sliced: true);
-        var fill = Obj("fill", gauge, Vector2.Zero, new Vector2(250f, 22f));
+        var fill = Obj("fill", gauge, Vector2.Zero, new Vector2(190f, 20f));
         var fillImage = Img(fill, "Map/stargauge_fill", sliced: false);
         fillImage.PreserveAspect = false;
         fillImage.Type = ImageFill.Filled;
         fillImage.FillMethod = FillMethod.Horizontal;
         board.ImgEpisodeClear = fillImage;
-        Picture("star", gauge, "Star_Small", new Vector2(-140f, 0f), new Vector2(40f, 40f));
-        board.TmpStarCnt = Text(head, "txt_star", new Vector2(10f, -44f), new Vector2(110f, 36f), 26f, Ink);
+        Picture("star", gauge, "Star_Small", new Vector2(-100f, 0f), new Vector2(38f, 38f));
+        board.TmpStarCnt = Text(head, "txt_star", new Vector2(-40f, -36f), new Vector2(84f, 34f), 26f, Ink);
         board.GolstNotClear = [board.TmpStarCnt.Owner];
-        var ribbon = Picture("complete", head, "Map/complete_ribbon", new Vector2(30f, -44f), new Vector2(150f, 44f));
+        var ribbon = Picture("complete", head, "Map/complete_ribbon", new Vector2(-40f, -36f), new Vector2(96f, 30f));
         board.GolstClear = [ribbon];
-        board.BtnArrow = Button(head, "btn_arrow", "Map/arrow_open", new Vector2(280f, -50f), new Vector2(80f, 80f), sliced: false);
-        var heart = Picture("heart", head, "Map/heart", new Vector2(280f, 40f), new Vector2(44f, 44f));
-        board.GoHeart = heart;
+        board.BtnArrow = Button(head, "btn_arrow", "Map/arrow_open", new Vector2(280f, -46f), new Vector2(80f, 80f), sliced: false);
+        board.ArrowImage = board.BtnArrow.Button!.TargetGraphic as Image;
+        board.ArrowOpenSprite = Pic("Map/arrow_open");
+        board.ArrowCloseSprite = Pic("Map/arrow_close");
+        board.GoHeart = Picture("heart", head, "Map/heart", new Vector2(294f, 54f), new Vector2(40f, 40f));
         var shade = Full("Lock", root);
         Img(shade, "Map/board_shade", sliced: true);
-        Picture("lock", shade, "Map/lock", new Vector2(250f, 0f), new Vector2(90f, 90f));
+        // A locked board is always closed: the lock sits below the heart, where an open-able board has its arrow.
+        Picture("lock", shade, "Map/lock", new Vector2(258f, -18f), new Vector2(84f, 84f));
         board.GoLock = shade;
         var open = PopupStyle.Child("Opened", root);
         var ort = open.RectTransform!;
@@ -175,34 +180,39 @@ internal static class TitleLobbyTemplates
     {
         var root = SceneObject.CreateTemplate("Levelball", rect: true);
         root.Layer = WidgetPaths.UILayer;
-        root.RectTransform!.SizeDelta = new Vector2(104f, 104f);
+        root.RectTransform!.SizeDelta = new Vector2(BallSize, BallSize);
         var ball = root.AddComponent<LevelBall>();
         ball.GoOff = BallFace(root, "Off", "Map/levelball_locked");
-        ball.GoOnFrame = Picture("OnFrame", root, "Map/levelball_cleared", Vector2.Zero, new Vector2(108f, 108f));
+        ball.GoOnFrame = Picture("OnFrame", root, "Map/levelball_cleared", Vector2.Zero, new Vector2(BallSize + 4f, BallSize + 4f));
         ball.GoOn = BallFace(root, "On", "Map/levelball_cleared");
         // Inside the cleared face, which is always shown with it: a tap on it is a tap on the ball.
         ball.GoOnAllClear = BallFace(ball.GoOn, "OnAllClear", "Map/levelball_allclear");
-        var current = Picture("Current", root, "Map/levelball_current", Vector2.Zero, new Vector2(104f, 104f));
-        var marker = Picture("marker", current, "Map/marker", new Vector2(0f, 70f), new Vector2(56f, 64f));
+        var current = Picture("Current", root, "Map/levelball_current", Vector2.Zero, new Vector2(BallSize, BallSize));
+        // The "you are here" pin bobs 70-82 above its holder's place; hung 22 lower it stays clear of the ball
+        // above and of the board's plaque.
+        var marker = Obj("marker", current, new Vector2(0f, 70f), new Vector2(44f, 50f));
+        Picture("pin", marker, "Map/marker", new Vector2(0f, -22f), new Vector2(44f, 50f));
         ball.AniMe = Anim(marker);
         ball.GoCurrentLevel = current;
-        var gift = Picture("Gift", root, "Icon_Gift", new Vector2(0f, 0f), new Vector2(64f, 64f));
+        var gift = Picture("Gift", root, "Icon_Gift", Vector2.Zero, new Vector2(60f, 60f));
         ball.AniGift = Anim(gift);
         ball.GoGift = gift;
-        ball.TmpLevel = Text(root, "txt_level", new Vector2(0f, -4f), new Vector2(96f, 50f), 34f, Color.White, outline: DarkOutline);
-        var stars = Obj("Stars", root, new Vector2(0f, 52f), new Vector2(104f, 40f));
+        ball.TmpLevel = Text(root, "txt_level", new Vector2(0f, -3f), new Vector2(BallSize - 8f, 46f), 32f, Color.White, outline: DarkOutline);
+        var stars = Obj("Stars", root, new Vector2(0f, 48f), new Vector2(BallSize, 36f));
         ball.AniStar = Anim(stars);
-        ball.Stars =
-        [
-            Picture("star1", stars, "Star_Small", new Vector2(-32f, -4f), new Vector2(34f, 34f)),
-            Picture("star2", stars, "Star_Small", new Vector2(0f, 4f), new Vector2(38f, 38f)),
-            Picture("star3", stars, "Star_Small", new Vector2(32f, -4f), new Vector2(34f, 34f)),
-        ];
+        // Three slots in an arc; a cleared ball shows the empty ones too, so one star reads as one of three.
+        (Vector2 At, float Size)[] slots = [(new(-30f, -4f), 30f), (new(0f, 3f), 34f), (new(30f, -4f), 30f)];
+        var empty = Obj("Slots", stars, Vector2.Zero, new Vector2(BallSize, 36f));
+        for (var i = 0; i < slots.Length; i++) Picture($"slot{i + 1}", empty, "Star_Small_Empty", slots[i].At, new Vector2(slots[i].Size, slots[i].Size));
+        ball.GoStarSlots = empty;
+        ball.Stars = slots.Select((slot, i) => (SceneObject?)Picture($"star{i + 1}", stars, "Star_Small", slot.At, new Vector2(slot.Size, slot.Size))).ToArray();
         return root;
     }
 
+    private const float BallSize = 96f;
+
     private static SceneObject BallFace(SceneObject parent, string name, string sprite) =>
-        Button(parent, name, sprite, Vector2.Zero, new Vector2(104f, 104f), sliced: false).Owner;
+        Button(parent, name, sprite, Vector2.Zero, new Vector2(BallSize, BallSize), sliced: false).Owner;
 
     public static SceneObject Banner()
     {

@@ -128,4 +128,37 @@ public sealed class LobbyLayoutTests
             }
         }
     }
+
+    [Theory]
+    [InlineData(20u)]
+    [InlineData(45u)]
+    public void Board_heads_read_on_their_plaque_and_the_pin_and_stars_keep_off_it(uint playerLevel)
+    {
+        var (app, screen) = LobbyAt(playerLevel);
+        using var _ = app;
+        // Boards shown whole (the map's edge clips the rectangles of the others).
+        var boards = screen.Images.Where(i => i.Sprite?.StartsWith("Map/board_", StringComparison.Ordinal) == true && i.Rect.Height >= EpisodeLayout.BoardCloseSize).ToList();
+        Assert.NotEmpty(boards);
+        var episode = EpisodeLayout.PlayerEpisode(playerLevel);
+        foreach (var board in boards)
+        {
+            // The cream plaque of the board picture: x 22-352, y 26-152 of its 680 x 180 head.
+            var plaque = new DesignRect(board.Rect.X + 22f, board.Rect.Y + 26f, 330f, 126f);
+            var head = screen.Texts.Where(t => Inside(t.Rect, new DesignRect(board.Rect.X, board.Rect.Y, board.Rect.Width, 180f))).ToList();
+            Assert.Contains(head, t => t.Text.StartsWith("Episode ", StringComparison.Ordinal));
+            Assert.Contains(head, t => t.Text.EndsWith("/60", StringComparison.Ordinal));
+            Assert.All(head, t => Assert.True(Inside(t.Rect, plaque), $"\"{t.Text}\" runs off the plaque"));
+            var open = board.Sprite!.EndsWith("_open", StringComparison.Ordinal);
+            var arrow = screen.Images.SingleOrDefault(i => i.Path.EndsWith("/btn_arrow", StringComparison.Ordinal) && Inside(i.Rect, board.Rect));
+            Assert.Equal(open ? "Map/arrow_close" : "Map/arrow_open", arrow?.Sprite);
+            if (!open) continue;
+            var pin = Assert.Single(screen.Images, i => i.Sprite == "Map/marker").Rect;
+            Assert.True(pin.Y >= plaque.Y + plaque.Height, "the pin reaches up onto the plaque");
+            var starTop = screen.Images.Where(i => i.Path.Contains("/Levelball/Stars/", StringComparison.Ordinal)).Min(i => i.Rect.Y);
+            Assert.True(starTop >= plaque.Y + plaque.Height, "a ball's stars reach up onto the plaque");
+        }
+        // Every cleared ball shows its three slots, lit or empty.
+        var cleared = (int)playerLevel - 1 - (episode - 1) * 20;
+        Assert.Equal(3 * cleared, screen.Images.Count(i => i.Path.Contains("/Levelball/Stars/Slots/", StringComparison.Ordinal)));
+    }
 }

@@ -13,6 +13,8 @@ public sealed class EpisodeBoard : Behaviour
 {
     public const string OpenState = "OPEN";
     public const string CloseState = "CLOSE";
+    /// <summary>The heart's tilt on a closed board; it stands upright while the board is open.</summary>
+    public const float ClosedHeartTilt = -90f;
 
     public LocalizationText? TxtEpisode;
     public LocalizationText? TxtLevel;
@@ -28,6 +30,10 @@ public sealed class EpisodeBoard : Behaviour
     public Image? Picture;
     public SceneObject? GoHeart;
     public SceneObject? GoHeartBack;
+    /// <summary>The arrow's picture: it points down on a closed board and up on an open one.</summary>
+    public Image? ArrowImage;
+    public Sprite? ArrowOpenSprite;
+    public Sprite? ArrowCloseSprite;
 
     /// <summary>The level-ball template (the episode view hands it over).</summary>
     public SceneObject? BallTemplate;
@@ -106,6 +112,7 @@ public sealed class EpisodeBoard : Behaviour
         _isClose = false;
         _animating = null;
         Height = EpisodeLayout.BoardOpenSize;
+        SetHeartTilt(0f);
         GoOpend?.SetActive(true);
         MakeLevelBalls();
         ShowPicture();
@@ -127,8 +134,7 @@ public sealed class EpisodeBoard : Behaviour
         if (AniBoard is not null) PellwickAnimationManager.StopMechanim(AniBoard);
         Dispose();
         Height = EpisodeLayout.BoardCloseSize;
-        if (GoHeart is not null) GoHeart.Transform.LocalRotationZ = -90f;
-        if (GoHeartBack is not null) GoHeartBack.Transform.LocalRotationZ = -90f;
+        SetHeartTilt(ClosedHeartTilt);
         ShowPicture();
     }
 
@@ -149,9 +155,15 @@ public sealed class EpisodeBoard : Behaviour
         if (_animating is null || AniBoard is null) return;
         var t = Math.Clamp(AniBoard.NormalizedTime, 0f, 1f);
         var eased = 1f - (1f - t) * (1f - t);
-        Height = _animating == OpenState
-            ? EpisodeLayout.BoardCloseSize + EpisodeLayout.OpenExtra * eased
-            : EpisodeLayout.BoardOpenSize - EpisodeLayout.OpenExtra * eased;
+        var openness = _animating == OpenState ? eased : 1f - eased;
+        Height = EpisodeLayout.BoardCloseSize + EpisodeLayout.OpenExtra * openness;
+        SetHeartTilt(ClosedHeartTilt * (1f - openness));
+    }
+
+    private void SetHeartTilt(float degrees)
+    {
+        if (GoHeart is not null) GoHeart.Transform.LocalRotationZ = degrees;
+        if (GoHeartBack is not null) GoHeartBack.Transform.LocalRotationZ = degrees;
     }
 
     private void Play(string state, Action done)
@@ -171,6 +183,7 @@ public sealed class EpisodeBoard : Behaviour
     {
         _animating = null;
         Height = EpisodeLayout.BoardOpenSize;
+        SetHeartTilt(0f);
         SetArrowEnabled(true);
         if (AniBoard is not null) PellwickAnimationManager.StopMechanim(AniBoard);
         var current = (int)ScreenFlow.PlayerLevel;
@@ -181,6 +194,7 @@ public sealed class EpisodeBoard : Behaviour
     {
         _animating = null;
         Height = EpisodeLayout.BoardCloseSize;
+        SetHeartTilt(ClosedHeartTilt);
         GoOpend?.SetActive(false);
         SetArrowEnabled(true);
         if (AniBoard is not null) PellwickAnimationManager.StopMechanim(AniBoard);
@@ -195,6 +209,7 @@ public sealed class EpisodeBoard : Behaviour
     private void ShowPicture()
     {
         if (Picture is not null && BoardPicture?.Invoke(_episode, !_isClose) is { } sprite) Picture.Sprite = sprite;
+        if (ArrowImage is not null && (_isClose ? ArrowOpenSprite : ArrowCloseSprite) is { } arrow) ArrowImage.Sprite = arrow;
     }
 
     private void MakeLevelBalls()

@@ -29,6 +29,8 @@ public sealed class LevelBall : Behaviour
     public Label? TmpLevel;
     /// <summary>The star pictures, first to third.</summary>
     public SceneObject?[] Stars = [];
+    /// <summary>The three empty star slots under them, shown with the stars of a cleared ball.</summary>
+    public SceneObject? GoStarSlots;
 
     private int _level, _currentLevel, _star;
     private bool _started;
@@ -70,6 +72,7 @@ public sealed class LevelBall : Behaviour
         }
         var starState = _star >= 3 ? "ClearPopup_star_03" : _star == 2 ? "ClearPopup_star_02" : "ClearPopup_star_01";
         if (AniStar is not null && cleared) PellwickAnimationManager.PlayMecanim(AniStar, starState, null);
+        GoStarSlots?.SetActive(cleared);
         for (var i = 0; i < Stars.Length; i++) Stars[i]?.SetActive(cleared && i < Math.Max(1, _star));
         Refresh(_currentLevel);
     }
