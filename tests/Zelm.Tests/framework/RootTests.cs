@@ -139,6 +139,31 @@ public class RootTests
         Assert.Empty(World.FindObjectsOfType<Global>());
     }
 
+    [Theory]
+    [InlineData(HostPlatform.Android, 1)]
+    [InlineData(HostPlatform.DesktopEditor, 1)]
+    [InlineData(HostPlatform.Desktop, 1)]
+    [InlineData(HostPlatform.IPhone, 0)]
+    [InlineData(HostPlatform.Headless, 0)]
+    public void The_back_key_reaches_the_router_on_platforms_that_have_one(HostPlatform platform, int calls)
+    {
+        using var app = new AppHost();
+        var router = new CountingRouter();
+        Global.BackKeyRouter = router;
+        app.Engine.Screen.Platform = platform;
+        try
+        {
+            app.Root.OnPageEnter("LobbyPage", true);
+            app.Host.PressBack();
+            app.Step();
+            Assert.Equal(calls, router.Calls);
+        }
+        finally
+        {
+            Global.BackKeyRouter = null;
+        }
+    }
+
     [Fact]
     public void Page_exit_locks_the_back_key_and_page_enter_unlocks_it()
     {

@@ -22,7 +22,9 @@ public sealed partial class Global
     private void CheckBackKey()
     {
         var engine = Engine.Current;
-        if (engine.Screen.Platform is not (HostPlatform.Android or HostPlatform.DesktopEditor)) return;
+        // The desktop window plays the phone's part: its Escape key is the back key. A phone without one, and the
+        // headless player, have none.
+        if (engine.Screen.Platform is not (HostPlatform.Android or HostPlatform.DesktopEditor or HostPlatform.Desktop)) return;
         if (!engine.Input.BackKeyUp || _isLockEscape) return;
         var router = BackKeyRouter;
         if (router is null || router.IsSplashPageCurrent) return;
