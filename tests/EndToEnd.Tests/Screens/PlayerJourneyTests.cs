@@ -7,8 +7,9 @@ namespace EndToEnd.Tests.Screens;
 
 /// <summary>
 /// A new player's first visit in the real window, played through the screen as a player would: clear level 1, go
-/// on to level 2, run out of moves, buy the continue, run out again and fail, leave for the lobby, open level 1 from
-/// the map, close it with the back key and get the exit question; then the same player comes back to the lobby.
+/// on to level 2, run out of moves, buy the continue, run out again and fail, retry and clear it, reach level 3's start
+/// popup, leave for the lobby, open level 2 from the map, close it with the back key and get the exit question; then
+/// the same player comes back to the lobby.
 /// Each step leaves a screenshot and a state report, which the tests read.
 /// </summary>
 public class PlayerJourneyTests : IClassFixture<PlayerJourneyTests.Journey>
@@ -82,6 +83,21 @@ public class PlayerJourneyTests : IClassFixture<PlayerJourneyTests.Journey>
     }
 
     [WindowFact]
+    public void RetryingTheFailedLevelClearsItAndLeadsToTheNextStartPopup()
+    {
+        var cleared = _journey.Value.State("retry-clear");
+        Assert.Equal(2, (int)cleared["game"]!["level"]!["number"]!);
+        Assert.Contains("Level Clear!", Texts(cleared));
+        Assert.Equal(3, (int)cleared["game"]!["player"]!["level"]!);
+        Assert.Equal(Jewels(_journey.Value.State("failed")) + 10, Jewels(cleared));
+
+        var next = _journey.Value.State("next-3");
+        Assert.Contains("Level 3", Texts(next));
+        Assert.Contains("Play", Texts(next));
+        AssertPopupOverScreen("next-3");
+    }
+
+    [WindowFact]
     public void ClosingTheStartPopupGoesToTheLobbyWhereTheMapOpensALevel()
     {
         var lobby = _journey.Value.State("lobby");
@@ -91,7 +107,7 @@ public class PlayerJourneyTests : IClassFixture<PlayerJourneyTests.Journey>
 
         var level = _journey.Value.State("map-level");
         Assert.Equal("LobbyPage", Page(level));
-        Assert.Contains("Level 1", Texts(level));
+        Assert.Contains("Level 2", Texts(level));
         Assert.Contains("Play", Texts(level));
         AssertPopupOverScreen("map-level");
     }
@@ -101,7 +117,7 @@ public class PlayerJourneyTests : IClassFixture<PlayerJourneyTests.Journey>
     {
         var closed = _journey.Value.State("back");
         Assert.Equal("LobbyPage", Page(closed));
-        Assert.DoesNotContain("Level 1", Texts(closed));
+        Assert.DoesNotContain("Level 2", Texts(closed));
 
         var exit = _journey.Value.State("exit");
         Assert.Contains("Exit Game", Texts(exit));
@@ -151,7 +167,7 @@ public class PlayerJourneyTests : IClassFixture<PlayerJourneyTests.Journey>
     /// <summary>The visit, run once for the class, and the return to the lobby with the same user data.</summary>
     public sealed class Journey : IDisposable
     {
-        public static readonly string[] Steps = ["start", "clear", "next", "out", "out-again", "failed", "lobby", "map-level", "back", "exit"];
+        public static readonly string[] Steps = ["start", "clear", "next", "out", "out-again", "failed", "retry-clear", "next-3", "lobby", "map-level", "back", "exit"];
 
         private readonly string _dir = Directory.CreateTempSubdirectory("zelm-journey-").FullName;
         private readonly Lazy<Result> _run;
@@ -193,12 +209,24 @@ public class PlayerJourneyTests : IClassFixture<PlayerJourneyTests.Journey>
                 +1 wait Level 2
                 +1.5 wait Play
                 {Shot("failed")}
-                # the lobby, level 1 from the map, and the back key twice
+                # the retry clears level 2 and leads to level 3's start popup
+                +0.3 press Play
+                +1 press OK
+                +1 play best until Tap to skip
+                +1 tap 360 640
+                +0.5 wait Level Clear!
+                +4 wait Next
+                {Shot("retry-clear")}
+                +0.3 press Next
+                +1 wait Level 3
+                +1.5 wait Play
+                {Shot("next-3")}
+                # the lobby, level 2 from the map, and the back key twice
                 +0.3 press btn_close
                 +2.5 wait Episode 1
                 {Shot("lobby")}
-                +0.3 press 1
-                +1 wait Level 1
+                +0.3 press 2
+                +1 wait Level 2
                 +1.5 wait Play
                 {Shot("map-level")}
                 +0.3 key back
