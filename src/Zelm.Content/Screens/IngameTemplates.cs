@@ -186,6 +186,10 @@ internal static class IngameTemplates
             Img(slot, "Ingame/item_slot");
             var item = slot.AddComponent<IngameItemSlot>();
             item.ItemType = SlotItems[i];
+            // The selected frame is a whole lit slot: it lies under the icon, so the armed item stays in sight.
+            var selected = Picture("selected", slot, "Ingame/item_slot_selected", Vector2.Zero, new Vector2(132f, 132f));
+            selected.SetActive(false);
+            item.GoButtonSelected = selected;
             var icon = Obj("icon", slot, new Vector2(0f, 4f), new Vector2(92f, 92f));
             var iconImage = Img(icon, ScreenArt.ScreenArt.ItemIconName(SlotItems[i]), raycast: true);
             var button = icon.AddComponent<Button>();
@@ -193,9 +197,6 @@ internal static class IngameTemplates
             button.TargetGraphic = iconImage;
             item.BtnItem = button;
             item.AniItem = Anim(icon);
-            var selected = Picture("selected", slot, "Ingame/item_slot_selected", Vector2.Zero, new Vector2(132f, 132f));
-            selected.SetActive(false);
-            item.GoButtonSelected = selected;
             var amount = Obj("amount", slot, new Vector2(40f, -40f), new Vector2(56f, 40f));
             Img(amount, "Ingame/count_badge", sliced: true);
             item.TxtCount = Text(amount, "txt", Vector2.Zero, new Vector2(50f, 36f), 26f, Color.White);

@@ -46,5 +46,18 @@ public sealed class IconBinder : MonoSingleton<IconBinder>
 
     public Sprite? GetBlockIconSpriteFromTypeAndColor(E_Blocktype type, int color) => GetIconSprite("ICON_" + BlockIconKey(type, color));
 
-    public Sprite? GetIconSpriteFromCollecData(CollectData goal) => GetIconSprite("ICON_" + goal.GetIconPrefabString());
+    public Sprite? GetIconSpriteFromCollecData(CollectData goal)
+    {
+        ArgumentNullException.ThrowIfNull(goal);
+        return GetIconSprite("ICON_" + goal.GetIconPrefabString());
+    }
+
+    /// <summary>The icon of a goal written as in a level record ("BA.C2:25"); a malformed text throws.</summary>
+    public Sprite? GetIconSpriteFromRawData(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        var goal = new CollectData();
+        goal.ParseData(text);
+        return GetIconSpriteFromCollecData(goal);
+    }
 }

@@ -255,7 +255,12 @@ public sealed class IngameWidget : WidgetBase
             var slot = LstClearCondition[i];
             var shown = goals is not null && i < goals.Count;
             slot.Owner.SetActive(shown);
-            if (!shown) continue;
+            if (!shown)
+            {
+                // A slot left over from a level with more goals stops listening to that level's goal.
+                slot.ClearCallback();
+                continue;
+            }
             goals![i].targetUI = slot.Owner;
             slot.SetIcon(goals[i]);
         }

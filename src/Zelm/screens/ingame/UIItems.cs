@@ -118,9 +118,8 @@ public sealed class UIItems : Behaviour
         CurrentIDX = E_ItemsType.NONE;
         slot.ItemTurnComplete();
         slot.IsSelected = false;
-        if (i < LstSelectItem.Length) LstSelectItem[i]?.SetActive(false);
         ItemSelectAction?.Invoke(false);
-        GoBack?.SetActive(false);
+        HideBack();
     }
 
     public void CancleNowItem()
@@ -128,14 +127,14 @@ public sealed class UIItems : Behaviour
         State.CurrentItem = E_ItemsType.NONE;
         for (var i = 0; i < ArrSlots.Length; i++) ItemSelectCancle(i);
         ItemSelectAction?.Invoke(false);
-        GoBack?.SetActive(false);
+        HideBack();
     }
 
     public void OnItemUsed()
     {
         if (IsShowUseMeItem) HideUseMe();
         ItemSelectAction?.Invoke(false);
-        GoBack?.SetActive(false);
+        HideBack();
     }
 
     public void OnItemCompleted()
@@ -156,7 +155,14 @@ public sealed class UIItems : Behaviour
         }
         CurrentIDX = E_ItemsType.NONE;
         ItemSelectAction?.Invoke(false);
+        HideBack();
+    }
+
+    // The highlights belong to the back layer: they go with it, so none stays lit once the item is spent.
+    private void HideBack()
+    {
         GoBack?.SetActive(false);
+        foreach (var h in LstSelectItem) h?.SetActive(false);
     }
 
     public void OnPlusItem(int i)
@@ -176,12 +182,16 @@ public sealed class UIItems : Behaviour
             RefreshItems();
             return;
         }
-        // The booster purchase popup comes with the shop; until then the plus button opens nothing.
-        ScreenFlow.ShowPopup(Constants.BOOSTER_BUY_POPUP_WIDGET_NAME, () =>
+        // Without the booster purchase popup in the scene the plus button opens nothing.
+        if (Global.WidgetMgr?.FindWidget(Constants.BOOSTER_BUY_POPUP_WIDGET_NAME) is not { } widget || widget is not IBoosterBuyPopup popup) return;
+        popup.SetCallback(() =>
         {
             RefreshItems();
             if (Count(slot.ItemType) > 0) slot.OnBtnItem();
         });
+        popup.SetRefreshItemsCallback(RefreshItems);
+        popup.SetBoosterID((int)slot.ItemType);
+        widget.Show(0f, false);
     }
 
     private static void BuyShuffle()

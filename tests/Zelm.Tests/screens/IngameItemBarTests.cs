@@ -1,0 +1,119 @@
+using Host;
+using Zelm.MatchEngine;
+using Zelm.Screens;
+
+namespace Zelm.Tests.Screens;
+
+/// <summary>The HUD's item bar in level 1: arming, using, disarming and buying through the booster popup.</summary>
+public sealed class IngameItemBarTests
+{
+    private const int HammerSlot = 4;
+
+    private static (ScreenApp App, LevelDriver Level, UIItems Bar) AtFirstTurn(Action<ScreenApp>? before = null)
+    {
+        var app = new ScreenApp();
+        var level = new LevelDriver(app);
+        Assert.True(app.RunUntil(() => level.InLevel, 20f));
+        before?.Invoke(app);
+        Assert.True(level.ReachUserTurn());
+        return (app, level, level.Hud.Uiitems!);
+    }
+
+    private static int Lit(UIItems bar) => bar.LstSelectItem.Count(h => h is { ActiveSelf: true });
+
+    [Fact]
+    public void An_armed_hammer_stays_in_sight_over_its_frame_and_once_spent_leaves_no_highlight_or_back_layer()
+    {
+        var (app, level, bar) = AtFirstTurn();
+        using var _ = app;
+        var slot = bar.ArrSlots[HammerSlot];
+        Assert.Equal(E_ItemsType.SINGLEHAMMER, slot.ItemType);
+        Assert.Equal(1, slot.Count);
+
+        slot.BtnItem!.Click();
+        Assert.Equal(E_ItemsType.SINGLEHAMMER, GameState.Instance.CurrentItem);
+        Assert.True(slot.GoButtonSelected!.ActiveSelf);
+        Assert.True(bar.GoBack!.ActiveSelf);
+        Assert.Equal(1, Lit(bar));
+        // The selected frame is a whole lit slot: drawn before the icon, never over it.
+        Assert.True(slot.GoButtonSelected.Transform.GetSiblingIndex() < slot.BtnItem.Owner.Transform.GetSiblingIndex());
+
+        var cell = level.Engine.Board!.getBoardCellByPos(4, 4)!;
+        var (x, y) = LevelDriver.Design(cell);
+        app.Host.Tap(x, y);
+        Assert.True(app.RunUntil(() => slot.Count == 0 && level.Engine.EnumEngineState == E_EngineState.USERTURN, 10f));
+        Assert.Equal(0, Lit(bar));
+        Assert.False(bar.GoBack.ActiveSelf);
+        Assert.All(bar.ArrSlots, s => Assert.False(s.GoButtonSelected!.ActiveSelf));
+        Assert.True(slot.BtnPlus!.Owner.ActiveSelf);
+        Assert.Equal(0u, app.Users.GetUserItemData((uint)E_ItemsType.SINGLEHAMMER)!.cnt);
+    }
+
+    [Fact]
+    public void The_plus_of_an_empty_hammer_opens_the_booster_purchase_for_it_and_a_purchase_arms_it_on_close()
+    {
+        var popup = (FakeBoosterBuyPopup?)null;
+        var (app, _, bar) = AtFirstTurn(a => popup = FakeBoosterBuyPopup.Register(a));
+        using var __ = app;
+        var slot = bar.ArrSlots[HammerSlot];
+        app.Users.GetUserItemData((uint)slot.ItemType)!.cnt = 0;
+        bar.RefreshItems();
+        Assert.True(slot.BtnPlus!.Owner.ActiveSelf);
+
+        // While the bar is off (not the player's turn) the plus does nothing.
+        bar.SetEnable(false);
+        bar.OnPlusItem(HammerSlot);
+        Assert.False(popup!.IsActive);
+        bar.SetEnable(true);
+
+        app.Click(slot.BtnPlus);
+        Assert.True(popup.IsActive);
+        Assert.Equal((int)E_ItemsType.SINGLEHAMMER, popup.BoosterId);
+
+        // Closing without a purchase only refreshes; after one, the hammer comes up armed.
+        popup.Close();
+        Assert.Equal(E_ItemsType.NONE, GameState.Instance.CurrentItem);
+        app.Click(slot.BtnPlus);
+        app.Users.GetUserItemData((uint)slot.ItemType)!.cnt = 2;
+        popup.Refresh!();
+        Assert.Equal("2", slot.TxtCount!.Text);
+        popup.Close();
+        Assert.Equal(E_ItemsType.SINGLEHAMMER, GameState.Instance.CurrentItem);
+        Assert.True(slot.GoButtonSelected!.ActiveSelf);
+        Assert.False(slot.GoAmount!.ActiveSelf);
+    }
+
+    /// <summary>A booster purchase popup that records what the bar hands it; closing runs the bar's action.</summary>
+    private sealed class FakeBoosterBuyPopup : WidgetBase, IBoosterBuyPopup
+    {
+        public int BoosterId { get; private set; }
+        public Action? Refresh { get; private set; }
+        private Action? _callback;
+
+        public static FakeBoosterBuyPopup Register(ScreenApp app)
+        {
+            var o = new SceneObject("BoosterBuyPopupWidget", rect: true);
+            var popup = o.AddComponent<FakeBoosterBuyPopup>();
+            popup.WidgetName = "BoosterBuyPopupWidget";
+            popup.SetTemplateFlags(isPopup: true);
+            app.Widgets.Repositories!.InitWidget(Constants.BOOSTER_BUY_POPUP_WIDGET_NAME, popup);
+            app.Widgets.AddWidget(Constants.BOOSTER_BUY_POPUP_WIDGET_NAME, popup, false);
+            return popup;
+        }
+
+        public void SetCallback(Action callback) => _callback = callback;
+        public void SetRefreshItemsCallback(Action callback) => Refresh = callback;
+        public void SetBoosterID(int id) => BoosterId = id;
+
+        public void Close()
+        {
+            _callback?.Invoke();
+            Hide(0f);
+        }
+
+        public override bool IsFlow => false;
+        public override void OnEnter() { }
+        public override void OnLeave() { }
+        public override void OnSubscribe(IBroadcast msg) { }
+    }
+}
