@@ -39,6 +39,54 @@ public sealed class TitleFlowTests
         Assert.Equal(20, board.LevelBalls.Count);
     }
 
+    [Fact]
+    public void A_title_sent_back_by_a_401_waits_on_the_dialog_and_its_old_sequence_never_leaves()
+    {
+        var before = TitleWidget.Requests;
+        // Every login goes unanswered, as one answered 401 does: the central handler shows the notice instead.
+        TitleWidget.Requests = () => new ScriptedStartup { Level = 1, Silent = "login" };
+        try
+        {
+            using var app = new ScreenApp();
+            Assert.True(app.RunUntil(() => app.Find<TitleWidget>("TitleWidget")?.Sequence is { WaitingFor: "login" }, 10f));
+            var first = app.Find<TitleWidget>("TitleWidget")!.Sequence!;
+            Global.WidgetMgr!.ShowSystemPopup(eSystemPopupType.OK, "string_notice", "string_auth_dec", "string_btn_ok", _ => ScreenFlow.GoTitle());
+            // The player reads the notice for longer than any answer may take: the title stays.
+            app.Host.RunFor(StartupSequence.AnswerDeadlineSeconds + 5f);
+            Assert.Equal("TitlePage", app.PageName);
+            Assert.False(first.IsFinished);
+
+            var notice = app.Find<SystemPopupWidget>(Constants.SYSTEM_POPUP_WIDGET_NAME)!;
+            app.Host.RunFor(0.5f);
+            app.Click(notice.GreenButton);
+            Assert.True(app.RunUntil(() => app.Find<TitleWidget>("TitleWidget")?.Sequence is { } s && s != first && !app.Pages.IsTransitioning, 10f));
+            Assert.True(first.IsAbandoned);
+            Assert.False(first.IsFinished);
+            // Only the new title's own deadline leads on, once.
+            Assert.True(app.RunUntil(() => app.PageName == "IngamePage" && !app.Pages.IsTransitioning, StartupSequence.AnswerDeadlineSeconds + 15f));
+            Assert.False(first.IsFinished);
+        }
+        finally
+        {
+            TitleWidget.Requests = before;
+        }
+    }
+
+    [Fact]
+    public void An_abandoned_start_up_drops_late_answers_and_its_deadline()
+    {
+        var requests = new ScriptedStartup { Level = 21, Records = 5, Silent = "sync" };
+        var sequence = new StartupSequence(requests);
+        var finished = 0;
+        sequence.Finished += () => finished++;
+        sequence.Start();
+        sequence.Abandon();
+        requests.AnswerLate();
+        sequence.Tick(StartupSequence.AnswerDeadlineSeconds * 2f);
+        Assert.Equal(0, finished);
+        Assert.DoesNotContain("events", requests.Sent);
+    }
+
     [Theory]
     [InlineData("login", 0)]
     [InlineData("sync", 1)]

@@ -23,12 +23,18 @@ public interface IScreenAds
 
     /// <summary>The counter the interstitial cadence reads; screens raise it and reset it after a rewarded video.</summary>
     int InterstitialCheckCount { get; set; }
+
+    /// <summary>Shows the banner at the bottom of the screen (the lobby, for a player without no-ads).</summary>
+    void ShowBanner();
+
+    /// <summary>Hides the bottom banner (no-ads bought).</summary>
+    void HideBanner();
 }
 
 /// <summary>
 /// The desktop stand-in: rewarded videos take the phone path, so the screen's own handler is called on the next
 /// frame with the configured outcome; no page message is sent and no booster is applied in its place.
-/// Interstitials are never shown.
+/// Interstitials and banners are never shown; the banner's requested state is kept for tests.
 /// </summary>
 public sealed class StandInScreenAds : IScreenAds
 {
@@ -38,6 +44,10 @@ public sealed class StandInScreenAds : IScreenAds
     public int InterstitialRequests { get; private set; }
     public bool IsStartInterstitial => false;
     public int InterstitialCheckCount { get; set; }
+    public bool IsBannerShown { get; private set; }
+
+    public void ShowBanner() => IsBannerShown = true;
+    public void HideBanner() => IsBannerShown = false;
 
     public bool IsRewardLoaded(eRewardedAds kind) => RewardReady;
 

@@ -1,6 +1,7 @@
 using Host;
 using Zelm.MatchEngine;
 using Zelm.Manager;
+using Zelm.Net;
 
 namespace Zelm.Screens;
 
@@ -34,9 +35,16 @@ public static class ScreenFlow
     }
 
     /// <summary>Shows the popup found at <paramref name="path"/>; false (nothing shown) when it is not loaded.</summary>
-    public static bool ShowPopup(string path, Action? onClose = null)
+    public static bool ShowPopup(string path, Action? onClose = null) => ShowPopup(path, onClose, null);
+
+    /// <summary>Shows a sale popup with the time event it offers; false (nothing shown) when it is not loaded.</summary>
+    public static bool ShowSalePopup(string path, TimeEvent eventData, Action? onClose) =>
+        ShowPopup(path, onClose, w => (w as ISaleEventPopup)?.SetEventData(eventData));
+
+    private static bool ShowPopup(string path, Action? onClose, Action<WidgetBase>? prepare)
     {
         if (Global.WidgetMgr?.FindWidget(path) is not { } widget) return false;
+        prepare?.Invoke(widget);
         if (widget is ICloseCallbackPopup closable) closable.SetCloseCallback(onClose);
         else if (onClose is not null) return ShowWithHideWatch(widget, onClose);
         widget.Show(0f, false);
@@ -58,6 +66,12 @@ public static class ScreenFlow
         while (widget.IsAlive() && widget.IsActive) yield return null;
         onClose();
     }
+}
+
+/// <summary>A sale popup: the opener hands it the time event it offers before showing it.</summary>
+public interface ISaleEventPopup
+{
+    void SetEventData(TimeEvent eventData);
 }
 
 /// <summary>A popup whose opener passes the action it runs when it closes.</summary>

@@ -35,7 +35,7 @@ public sealed class IntroFlow
     {
         _running = false;
         if (_steps.Count > 0) _steps.RemoveAt(0);
-        StepDone?.Invoke();
         Check();
+        StepDone?.Invoke();
     }
 }

@@ -113,6 +113,7 @@ public sealed class LobbyWidget : WidgetBase
     {
         NoAdsButton?.SetActive(false);
         GoBannerText?.SetActive(true);
+        ScreenAds.Current.HideBanner();
         ArrangeButtonRow();
     }
 
@@ -152,6 +153,7 @@ public sealed class LobbyWidget : WidgetBase
     private void SetBanner()
     {
         var noAds = ScreenFlow.NoAds;
+        if (!noAds) ScreenAds.Current.ShowBanner();
         NoAdsButton?.SetActive(!noAds);
         GoBannerText?.SetActive(noAds);
     }
@@ -165,6 +167,8 @@ public sealed class LobbyWidget : WidgetBase
             users.ClickLike = true;
             GoLikeReward?.SetActive(false);
         }
+        // The reward is granted when the game has the focus again.
+        ExternalLinks.Open(LobbySettings.Instance.socialPageLink);
     }
 
     private void ClickMoreGame()
@@ -193,6 +197,7 @@ public sealed class LobbyWidget : WidgetBase
             }
             if (Global.UserMgr is not { Account: not null } users) return;
             users.User.no_ad = 1;
+            users.GetData<AccountLocalData>()?.SyncNoAds(true);
             if (TableLookup.TryFirst(Global.GameDataMgr?.GetIAPGoodsListOrNull(), g => g.iapId == (int)Constants.IAP_ID_NOADS, out var goods))
                 users.BuyInAppItem(goods);
             Global.RequestSyncPost(null);
@@ -242,7 +247,7 @@ public sealed class LobbyWidget : WidgetBase
                 _ => null,
             };
             var show = path is not null && Utils.CheckNowUtcIn(e.start_date, e.end_date) && (bought?.AbleSaleEventShowPopup(e) ?? true);
-            if (show && ScreenFlow.ShowPopup(path!, () => { _checkEventIndex++; CheckTimeEvents(done); })) return;
+            if (show && ScreenFlow.ShowSalePopup(path!, e, () => { _checkEventIndex++; CheckTimeEvents(done); })) return;
             _checkEventIndex++;
         }
         done();

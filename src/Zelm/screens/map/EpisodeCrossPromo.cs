@@ -43,5 +43,10 @@ public sealed class EpisodeCrossPromo : Behaviour
         return Utils.CheckNowUtcIn(e.start_date, e.end_date) && (bought?.AbleSaleEventShowPopup(e) ?? true);
     }
 
-    private void ShowSale(string eventName, string path) => ScreenFlow.ShowPopup(path, CheckShowBanner);
+    // The face shows only while its event runs; the popup is handed that event.
+    private void ShowSale(string eventName, string path)
+    {
+        if (Global.UserMgr is { Account: not null } users && users.TimeEvents.TryGetValue(eventName, out var e))
+            ScreenFlow.ShowSalePopup(path, e, CheckShowBanner);
+    }
 }

@@ -25,6 +25,9 @@ public sealed class StartupSequence
 
     public bool IsFinished { get; private set; }
 
+    /// <summary>The title left or was hidden before the sequence ended: nothing it waits for counts any more.</summary>
+    public bool IsAbandoned { get; private set; }
+
     /// <summary>The handler still waited for ("login", "sync", "events", "levels"), or null.</summary>
     public string? WaitingFor => _waitingFor;
 
@@ -40,10 +43,20 @@ public sealed class StartupSequence
         _requests.LevelVersion();
     }
 
+    /// <summary>
+    /// Drops the sequence: later answers and the deadline no longer lead on. A request answered 401 never calls
+    /// its handler and sends the player back to a new title, so the old sequence must not leave from there.
+    /// </summary>
+    public void Abandon()
+    {
+        IsAbandoned = true;
+        _waitingFor = null;
+    }
+
     /// <summary>Advances the deadline of the answer waited for (unscaled seconds).</summary>
     public void Tick(float seconds)
     {
-        if (_waitingFor is null) return;
+        if (_waitingFor is null || IsAbandoned) return;
         _waited += seconds;
         if (_waited < AnswerDeadlineSeconds) return;
         var step = _waitingFor;
@@ -72,7 +85,7 @@ public sealed class StartupSequence
     // Each awaited answer is taken once: a late or repeated answer of an earlier step is dropped.
     private void Answer(int token, Action handle)
     {
-        if (token != _token || _waitingFor is null) return;
+        if (token != _token || _waitingFor is null || IsAbandoned) return;
         _waitingFor = null;
         handle();
     }
@@ -126,7 +139,7 @@ public sealed class StartupSequence
 
     private void Finish()
     {
-        if (IsFinished) return;
+        if (IsFinished || IsAbandoned) return;
         IsFinished = true;
         Steps.Add("next");
         Finished?.Invoke();

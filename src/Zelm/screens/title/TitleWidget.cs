@@ -38,7 +38,14 @@ public sealed class TitleWidget : WidgetBase
         _aniTitle = Owner.Find(TitleLoadingPath)?.GetComponent<Animator>();
     }
 
-    public override void OnLeave() { }
+    // A title that goes away unfinished (a 401 sends the player back to a new title) drops its sequence.
+    public override void OnLeave() => Sequence?.Abandon();
+
+    public override void HideWidget()
+    {
+        base.HideWidget();
+        Sequence?.Abandon();
+    }
     public override void OnSubscribe(IBroadcast msg) { }
 
     public override void ShowWidget()
@@ -46,6 +53,7 @@ public sealed class TitleWidget : WidgetBase
         base.ShowWidget();
         _isReadyNext = false;
         _left = false;
+        Sequence?.Abandon();
         Sequence = new StartupSequence(Requests());
         Sequence.Finished += NextScene;
         Behaviour host = Global.Registered is { IsActiveAndEnabled: true } root ? root : this;
@@ -56,12 +64,15 @@ public sealed class TitleWidget : WidgetBase
     {
         yield return WaitForEndOfFrame.Instance;
         sequence.Start();
-        while (!sequence.IsFinished)
+        while (!sequence.IsFinished && !sequence.IsAbandoned)
         {
             yield return null;
-            sequence.Tick(GameTime.UnscaledDeltaTime);
+            // A dialog waiting for the player (the 401 notice among them) is no network wait.
+            if (!IsDialogShown) sequence.Tick(GameTime.UnscaledDeltaTime);
         }
     }
+
+    private static bool IsDialogShown => Global.WidgetMgr?.FindWidget(Constants.SYSTEM_POPUP_WIDGET_NAME) is { IsActive: true };
 
     public override void OnUpdate(float dt)
     {
@@ -84,7 +95,7 @@ public sealed class TitleWidget : WidgetBase
 
     private void Leave()
     {
-        if (_left) return;
+        if (_left || !IsActive) return;
         _left = true;
         _isReadyNext = false;
         if (ScreenFlow.PlayerLevel > 1)

@@ -1,0 +1,153 @@
+using Host;
+using Zelm.Content.UI;
+using Zelm.MatchEngine;
+using Zelm.Net;
+using Zelm.Screens;
+
+namespace Zelm.Tests.Screens;
+
+/// <summary>
+/// The lobby's intro flow and buttons through the real root: popups open one after another, each sale popup
+/// with its own event, and a lobby whose later popups do not exist yet never stalls.
+/// </summary>
+public sealed class LobbyFlowTests
+{
+    private static readonly string[] StandInPaths =
+    [
+        Constants.DAILY_BONUS_POPUP_WIDGET_NAME, Constants.SALE_SAINTPATRICK_POPUP_WIDGET_NAME,
+        Constants.SALE_EVENT_POPUP_WIDGET_NAME, Constants.STARTER_PACK_POPUP_WIDGET_NAME,
+    ];
+
+    /// <summary>A player at <paramref name="level"/> with both sale events running, sent from the title to the lobby.</summary>
+    private static ScreenApp LobbyWithSales(uint level, Action<ScreenApp>? atTitle = null, Action<Engine>? before = null)
+    {
+        var app = new ScreenApp(before);
+        Assert.True(app.RunUntil(() => app.PageName == "TitlePage", 10f));
+        app.Users.User.level = level;
+        app.Users.SetDailyBonusInfo("20000101");
+        app.Users.UpdateTimeEvents(
+        [
+            new TimeEvent { id = 11, name = Constants.EVENT_SAINTPATRICK, start_date = "2000-01-01T00:00:00Z", end_date = "2999-01-01T00:00:00Z" },
+            new TimeEvent { id = 12, name = Constants.EVENT_SALE, start_date = "2000-01-01T00:00:00Z", end_date = "2999-01-01T00:00:00Z" },
+        ]);
+        atTitle?.Invoke(app);
+        Assert.True(app.RunUntil(() => app.PageName == "LobbyPage" && !app.Pages.IsTransitioning && app.Shown("LobbyWidget"), 15f));
+        return app;
+    }
+
+    // Made by hand and kept across the scene load, so the lobby finds them by name in place of any template.
+    private static void AddStandIns(ScreenApp app)
+    {
+        AddStandIn<DailyBonusPopupWidget>(app, StandInPaths[0]);
+        AddStandIn<Sale_SaintpatrickPopupWidget>(app, StandInPaths[1]);
+        AddStandIn<Sale_NPopupWidget>(app, StandInPaths[2]);
+        AddStandIn<StarterPackPopupWidget>(app, StandInPaths[3]);
+    }
+
+    private static void AddStandIn<T>(ScreenApp app, string path) where T : IntroPopupStandIn, new()
+    {
+        var template = PopupStyle.CreatePopup<T>(typeof(T).Name, systemPopup: false).Root;
+        var widget = World.Instantiate(template).GetComponent<T>()!;
+        app.Widgets.Repositories!.InitWidget(path, widget);
+        app.Widgets.AddWidget(path, widget, true);
+    }
+
+    private static IntroPopupStandIn? ShownStandIn(ScreenApp app) =>
+        StandInPaths.Select(p => app.Find<IntroPopupStandIn>(p)).SingleOrDefault(w => w is { IsActive: true });
+
+    [Fact]
+    public void The_intro_flow_opens_daily_bonus_both_sales_and_the_starter_pack_one_after_another()
+    {
+        using var app = LobbyWithSales(12, AddStandIns);
+        var lobby = app.Find<LobbyWidget>("LobbyWidget")!;
+        string[] expected =
+        [
+            "DailyBonusPopupWidget", "Sale_SaintpatrickPopupWidget:" + Constants.EVENT_SAINTPATRICK,
+            "Sale_NPopupWidget:" + Constants.EVENT_SALE, "StarterPackPopupWidget",
+        ];
+        foreach (var step in expected)
+        {
+            Assert.True(app.RunUntil(() => ShownStandIn(app) is not null, 2f), $"nothing shown before {step}");
+            app.Host.RunFor(0.3f);
+            // One popup at a time: the next waits until this one closes.
+            var shown = ShownStandIn(app)!;
+            Assert.Equal(step, shown.Shown);
+            shown.Hide(0f);
+        }
+        app.Host.RunFor(0.5f);
+        Assert.Null(ShownStandIn(app));
+        Assert.Empty(lobby.Intro.Remaining);
+        Assert.Empty(app.Host.Engine.CaughtExceptions);
+    }
+
+    [Fact]
+    public void Without_the_later_popups_the_intro_flow_ends_and_every_lobby_button_answers()
+    {
+        var links = new RecordingLinkOpener();
+        using var app = LobbyWithSales(12, before: e => e.Services.Set<ILinkOpener>(links));
+        var lobby = app.Find<LobbyWidget>("LobbyWidget")!;
+        // Age gate, daily bonus, both sales and the starter pack all pass when their popup is missing.
+        Assert.True(app.RunUntil(() => lobby.Intro.Remaining.Count == 0, 2f));
+        Assert.True(app.Ads.IsBannerShown);
+
+        foreach (var button in new[] { lobby.LobbyOptionButton, lobby.DailySpinButton, lobby.BtnMoreGame, lobby.FanPageLikeButton })
+        {
+            app.Click(button);
+            app.Host.RunFor(0.5f);
+        }
+        Assert.Equal([new Uri(LobbySettings.Instance.socialPageLink)], links.Opened);
+        Assert.False(lobby.GoLikeReward!.ActiveSelf);
+        Assert.False(lobby.GoMoreGameReward!.ActiveSelf);
+
+        // Offline, the no-ads button and the counter's add button only tell that the connection is lost.
+        foreach (var button in new[] { lobby.NoAdsButton, lobby.JewelView!.AddButton })
+        {
+            app.Click(button);
+            Assert.True(app.RunUntil(() => app.Shown(Constants.CONNECTION_LOST_POPUP_WIDGET_NAME), 2f));
+            app.Widgets.FindWidget(Constants.CONNECTION_LOST_POPUP_WIDGET_NAME)!.Hide(0f);
+            app.Host.RunFor(0.3f);
+        }
+
+        app.Click(lobby.GameStartButton);
+        Assert.True(app.RunUntil(() => app.Shown(Constants.GAME_START_POPUP_WIDGET_NAME), 2f));
+        Assert.Equal("LobbyPage", app.PageName);
+        Assert.Empty(app.Host.Engine.CaughtExceptions);
+    }
+}
+
+/// <summary>Stands in for a lobby popup of a later issue: records what it was shown with and closes on hide.</summary>
+public abstract class IntroPopupStandIn : WidgetBase, ICloseCallbackPopup, ISaleEventPopup
+{
+    private Action? _close;
+    private TimeEvent? _event;
+
+    /// <summary>The widget's name and, for a sale, the event it was handed.</summary>
+    public string Shown { get; private set; } = "";
+
+    public override bool IsFlow => false;
+    public override void OnEnter() { }
+    public override void OnLeave() { }
+    public override void OnSubscribe(IBroadcast msg) { }
+    public void SetCloseCallback(Action? callback) => _close = callback;
+    public void SetEventData(TimeEvent eventData) => _event = eventData;
+
+    public override void ShowWidget()
+    {
+        base.ShowWidget();
+        Shown = WidgetName + (_event is { } e ? ":" + e.name : "");
+    }
+
+    public override void HideWidget()
+    {
+        base.HideWidget();
+        var close = _close;
+        _close = null;
+        _event = null;
+        close?.Invoke();
+    }
+}
+
+public sealed class DailyBonusPopupWidget : IntroPopupStandIn;
+public sealed class Sale_SaintpatrickPopupWidget : IntroPopupStandIn;
+public sealed class Sale_NPopupWidget : IntroPopupStandIn;
+public sealed class StarterPackPopupWidget : IntroPopupStandIn;
