@@ -113,6 +113,19 @@ public sealed class LobbyFlowTests
         Assert.Equal("LobbyPage", app.PageName);
         Assert.Empty(app.Host.Engine.CaughtExceptions);
     }
+
+    [Fact]
+    public void Past_the_last_level_the_start_button_reads_coming_soon_and_opens_that_popup()
+    {
+        using var app = LobbyWithSales(Constants.MAX_LEVEL + 1);
+        var lobby = app.Find<LobbyWidget>("LobbyWidget")!;
+        Assert.Equal("stirng_btn_coming", lobby.StartLabel!.TextKey);
+        app.Host.RunFor(0.5f);
+        app.Click(lobby.GameStartButton);
+        Assert.True(app.RunUntil(() => app.Shown(Constants.COMING_SOON_POPUP_WIDGET_NAME), 2f));
+        Assert.False(app.Shown(Constants.GAME_START_POPUP_WIDGET_NAME));
+        Assert.Empty(app.Host.Engine.CaughtExceptions);
+    }
 }
 
 /// <summary>Stands in for a lobby popup of a later issue: records what it was shown with and closes on hide.</summary>
