@@ -59,12 +59,14 @@ internal static class PopupTemplates
         w.BtnBG = Catcher(parts.Canvas, "btn_bg");
         w.BtnBG.Owner.Transform.SetSiblingIndex(0);
         parts.Body.GetComponent<PopupBodyMotion>()!.Enabled = false;
-        w.AniGetCoin = Anim(parts.Body);
-        PopupStyle.AddTitle(parts.Body, 420f, "string_goal_title");
-        Text(parts.Body, "txt", new Vector2(0f, 110f), new Vector2(520f, 50f), 30f, Ink, "string_goal_dec", bold: false);
-        var goals = Obj("Goals", parts.Body, new Vector2(0f, -20f), new Vector2(520f, 140f));
+        // The animation fades the whole popup, panel and goals together.
+        var content = AnimatedLayer(parts.Body, withPanel: true);
+        w.AniGetCoin = Anim(content);
+        PopupStyle.AddTitle(content, 420f, "string_goal_title");
+        Text(content, "txt", new Vector2(0f, 110f), new Vector2(520f, 50f), 30f, Ink, "string_goal_dec", bold: false);
+        var goals = Obj("Goals", content, new Vector2(0f, -20f), new Vector2(520f, 140f));
         for (var i = 0; i < 4; i++) w.LstClearCondition.Add(IngameTemplates.GoalSlot(goals, "goal" + i, new Vector2((i - 1.5f) * 128f, 0f), 120f));
-        var ads = Obj("AdsMove", parts.Body, new Vector2(0f, -150f), new Vector2(320f, 90f));
+        var ads = Obj("AdsMove", content, new Vector2(0f, -150f), new Vector2(320f, 90f));
         w.AdsMoveButton = Button(ads, "btn_ads", "UI/button_orange", Vector2.Zero, new Vector2(300f, 84f), "string_goal_ads_moves", 28f);
         w.GoAdsMove = ads;
         return parts.Root;
@@ -101,8 +103,9 @@ internal static class PopupTemplates
         fillImage.FillMethod = FillMethod.Vertical;
         w.ImgEpisodeClear = fillImage;
         w.GoGoldFill = Picture("tip", gauge, "Star_Small", new Vector2(0f, -60f), new Vector2(44f, 44f));
-        Text(parts.Body, "txt_episode", new Vector2(-40f, 0f), new Vector2(260f, 44f), 26f, Ink, "string_clear_episode_stars", bold: false, align: TextAnchor.MiddleLeft);
-        w.TxtStarCnt = Text(parts.Body, "txt_starcnt", new Vector2(-40f, -50f), new Vector2(260f, 50f), 40f, Ink, align: TextAnchor.MiddleLeft);
+        // Left-aligned from 20 px right of the gauge's edge.
+        Text(parts.Body, "txt_episode", new Vector2(-15f, 0f), new Vector2(260f, 44f), 26f, Ink, "string_clear_episode_stars", bold: false, align: TextAnchor.MiddleLeft);
+        w.TxtStarCnt = Text(parts.Body, "txt_starcnt", new Vector2(-15f, -50f), new Vector2(260f, 50f), 40f, Ink, align: TextAnchor.MiddleLeft);
 
         var reward = Obj("Reward", parts.Body, new Vector2(170f, -30f), new Vector2(200f, 160f));
         Picture("rays", reward, "UI/rays", Vector2.Zero, new Vector2(200f, 200f));
@@ -215,12 +218,12 @@ internal static class PopupTemplates
         var parts = PopupStyle.CreatePopup<EffGetCoinWidget>("EffGetCoinWidget", false, 300f);
         var w = parts.Root.GetComponent<EffGetCoinWidget>()!;
         parts.Canvas.GetComponent<Image>()!.Color = new Color(0f, 0f, 0f, 0.25f);
-        parts.Body.GetComponent<Image>()!.Color = new Color(1f, 1f, 1f, 0f);
-        w.AniGetCoin = Anim(parts.Body);
-        var coin = Obj("Coin", parts.Body, new Vector2(0f, -60f), new Vector2(200f, 200f));
+        var eff = AnimatedLayer(parts.Body, withPanel: false);
+        w.AniGetCoin = Anim(eff);
+        var coin = Obj("Coin", eff, new Vector2(0f, -60f), new Vector2(200f, 200f));
         Picture("rays", coin, "UI/rays", Vector2.Zero, new Vector2(260f, 260f));
         Picture("jewel", coin, "Icon_JewelPile_4", Vector2.Zero, new Vector2(180f, 144f));
-        w.JewelView = TitleLobbyTemplates.JewelCounter(parts.Body, new Vector2(0f, -200f));
+        w.JewelView = TitleLobbyTemplates.JewelCounter(eff, new Vector2(0f, -200f));
         return parts.Root;
     }
 
@@ -230,9 +233,9 @@ internal static class PopupTemplates
         var w = parts.Root.GetComponent<EffGetMoveWidget>()!;
         parts.Canvas.GetComponent<Image>()!.Color = new Color(0f, 0f, 0f, 0f);
         parts.Canvas.GetComponent<Image>()!.RaycastTarget = false;
-        parts.Body.GetComponent<Image>()!.Color = new Color(1f, 1f, 1f, 0f);
-        w.AniGetMove = Anim(parts.Body);
-        var plate = Obj("Plate", parts.Body, Vector2.Zero, new Vector2(320f, 150f));
+        var eff = AnimatedLayer(parts.Body, withPanel: false);
+        w.AniGetMove = Anim(eff);
+        var plate = Obj("Plate", eff, Vector2.Zero, new Vector2(320f, 150f));
         Img(plate, "UI/dark_pill", sliced: true);
         Picture("icon", plate, "Icon_Move", new Vector2(-90f, 0f), new Vector2(100f, 100f));
         w.MoveCnt = Text(plate, "txt_moves", new Vector2(50f, 0f), new Vector2(170f, 100f), 70f, Gold, outline: DarkOutline);
@@ -251,6 +254,27 @@ internal static class PopupTemplates
         w.TxtValue = Text(parts.Body, "txt_value", new Vector2(0f, -70f), new Vector2(300f, 70f), 50f, Ink);
         w.ClamButton = PopupStyle.AddButton(parts.ButtonGroup, "btn_claim", "txt_claim", red: false, Vector2.Zero, "string_btn_claim");
         return parts.Root;
+    }
+
+    /// <summary>
+    /// A layer over the whole body that an animation's fade reaches entirely: its group is the layer's first
+    /// opacity, so the fade takes the layer and everything in it. The body's own panel picture is switched off (a
+    /// fade on the body would only light that picture up, over the effect); <paramref name="withPanel"/> draws it
+    /// inside the layer instead.
+    /// </summary>
+    private static SceneObject AnimatedLayer(SceneObject body, bool withPanel)
+    {
+        var bodyImage = body.GetComponent<Image>()!;
+        bodyImage.Enabled = false;
+        var layer = Full("Eff", body);
+        layer.AddComponent<CanvasGroup>();
+        if (withPanel)
+        {
+            var panel = layer.AddComponent<Image>();
+            panel.Sprite = bodyImage.Sprite;
+            panel.Type = bodyImage.Type;
+        }
+        return layer;
     }
 
     private static UIModuleButton Close(SceneObject body, float bodyHeight) =>

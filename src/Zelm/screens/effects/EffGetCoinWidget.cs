@@ -91,8 +91,14 @@ public sealed class EffGetMoveWidget : WidgetBase
     public override void ShowWidget()
     {
         base.ShowWidget();
-        if (AniGetMove is not null) PellwickAnimationManager.PlayMecanim(AniGetMove, ShowState, CloseListener);
-        else CloseListener();
+        if (AniGetMove is null)
+        {
+            CloseListener();
+            return;
+        }
+        // A gain while the effect still plays restarts it: the running play's pending close would hide it now.
+        PellwickAnimationManager.StopMechanim(AniGetMove);
+        PellwickAnimationManager.PlayMecanim(AniGetMove, ShowState, CloseListener);
     }
 
     public void CloseListener()

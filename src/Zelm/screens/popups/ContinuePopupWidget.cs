@@ -27,6 +27,7 @@ public sealed class ContinuePopupWidget : WidgetBase, ICloseCallbackPopup
     public SceneObject? GoShopChance;
     public Label? JewelText;
 
+    private float? _goalStep;
     private Action? _closeCallback;
 
     public override bool IsFlow => false;
@@ -61,7 +62,7 @@ public sealed class ContinuePopupWidget : WidgetBase, ICloseCallbackPopup
             LstClearCondition[i].Owner.SetActive(shown);
             if (shown) LstClearCondition[i].SetIconForImage(goals![i]);
         }
-        GoalRow.Centre(LstClearCondition, goals?.Count ?? 0);
+        PopupGoalRow.Centre(LstClearCondition, goals?.Count ?? 0, ref _goalStep);
         JewelView?.Init();
         GoSaleBox?.SetActive(Global.UserMgr?.GetData<BuyedData>()?.AbleShowContinuePopupCoinBuy() ?? true);
         GoShopChance?.SetActive(false);

@@ -162,17 +162,25 @@ public sealed class GameClearPopupWidget : WidgetBase
     private IEnumerator NextEffectDelay(float duration)
     {
         yield return new WaitForSeconds(duration);
-        if (IsEpisodeGetEff())
-        {
-            var episode = Utils.CalcLevelToEpisode((int)(Global.GameMgr?.CurrentLevel ?? 1));
-            var users = Global.UserMgr!;
-            users.GetUserEpisodeData(episode).is_clear = 1;
-            users.UpdateSyncUserEpisodeToLocalData();
-            var shown = ScreenFlow.ShowPopup(Constants.EFF_EPISODE_CLEAR_WIDGET_NAME);
-            GrantClearReward(!shown);
-        }
-        else GrantClearReward(true);
+        GrantClearReward(!OpenEpisodeReward());
         SetBtnAble(true);
+    }
+
+    /// <summary>
+    /// The episode has just reached 60 stars: it is marked cleared and its reward opens. Without the reward popup
+    /// the episode stays unmarked, so the reward is offered at a later clear in the episode instead of being lost.
+    /// </summary>
+    private static bool OpenEpisodeReward()
+    {
+        if (!IsEpisodeGetEff() ||
+            Global.WidgetMgr?.FindWidget(Constants.EFF_EPISODE_CLEAR_WIDGET_NAME) is not { } reward) return false;
+        var episode = Utils.CalcLevelToEpisode((int)(Global.GameMgr?.CurrentLevel ?? 1));
+        var users = Global.UserMgr!;
+        users.GetUserEpisodeData(episode).is_clear = 1;
+        users.UpdateSyncUserEpisodeToLocalData();
+        (reward as IEpisodeClearPopup)?.SetInfo();
+        reward.Show(0f, false);
+        return true;
     }
 
     /// <summary>The level's episode has just reached 60 stars and its reward is still to come.</summary>
@@ -218,7 +226,9 @@ public sealed class GameClearPopupWidget : WidgetBase
 
     private void OnDoubleButton()
     {
-        if (!_rewardGranted || _isBonus) return;
+        if (_isBonus) return;
+        // Pressed before a replay's star animation has ended: the first reward comes now, the video doubles it.
+        GrantClearReward(true);
         ScreenAds.RequestRewarded(eRewardedAds.GAME_CLEAR, DoubleButton, AdsAfter);
     }
 
@@ -240,6 +250,8 @@ public sealed class GameClearPopupWidget : WidgetBase
         // A page change hides every widget: no way out is started then.
         if (Global.PageMgr?.IsTransitioning == true)
         {
+            // The star animation stops with the popup: the reward it was to grant comes now.
+            if (IsActive) GrantClearReward(false);
             base.Hide(deactiveTime);
             return;
         }

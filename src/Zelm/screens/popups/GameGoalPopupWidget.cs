@@ -18,6 +18,7 @@ public sealed class GameGoalPopupWidget : WidgetBase, ICloseCallbackPopup
     public UIModuleButton? BtnBG;
     public SceneObject? GoAdsMove;
 
+    private float? _goalStep;
     private Action? _completeCallBack;
 
     public override bool IsFlow => false;
@@ -47,8 +48,13 @@ public sealed class GameGoalPopupWidget : WidgetBase, ICloseCallbackPopup
             LstClearCondition[i].Owner.SetActive(shown);
             if (shown) LstClearCondition[i].SetIconForImage(goals![i]);
         }
-        GoalRow.Centre(LstClearCondition, goals?.Count ?? 0);
-        if (AniGetCoin is not null) PellwickAnimationManager.PlayMecanim(AniGetCoin, ShowState, CloseListener);
+        PopupGoalRow.Centre(LstClearCondition, goals?.Count ?? 0, ref _goalStep);
+        if (AniGetCoin is not null)
+        {
+            // A play still pending would run its close first, with the completion just handed over.
+            PellwickAnimationManager.StopMechanim(AniGetCoin);
+            PellwickAnimationManager.PlayMecanim(AniGetCoin, ShowState, CloseListener);
+        }
         Global.SoundMgr?.PlaySFX("sfx_level_start", false);
         GoAdsMove?.SetActive(Global.UserMgr?.Account is not null && Global.UserMgr.UserSegment == 1);
     }

@@ -16,10 +16,9 @@ public sealed class ReviewUsPopupWidget : WidgetBase, ICloseCallbackPopup
 
     public override void OnEnter()
     {
-        PopupCloseButton?.Set(() => Hide(0f));
-        LaterButton?.Set(() => Hide(0f));
-        // Opening the store page is a build setting of the phone builds; the desktop only closes.
-        BeSureButton?.Set(() => Hide(0f));
+        PopupCloseButton?.Set(CloseListener);
+        LaterButton?.Set(LaterListener);
+        BeSureButton?.Set(BeSureListener);
         if (AniCanvas is not null) PellwickAnimationManager.StopMechanim(AniCanvas);
     }
 
@@ -34,6 +33,16 @@ public sealed class ReviewUsPopupWidget : WidgetBase, ICloseCallbackPopup
         base.ShowWidget();
         if (AniCanvas is not null) PellwickAnimationManager.PlayMecanim(AniCanvas, "PopupOpen", () => PellwickAnimationManager.StopMechanim(AniCanvas));
     }
+
+    /// <summary>Rate: the store page opens (not on the phone platform whose store has no such page), then the popup closes.</summary>
+    public void BeSureListener()
+    {
+        if (Engine.HasCurrent && Engine.Current.Screen.Platform != HostPlatform.IPhone) ExternalLinks.Open(StorePageSettings.Instance.Link);
+        Hide(0f);
+    }
+
+    public void LaterListener() => Hide(0f);
+    public void CloseListener() => Hide(0f);
 
     public override void Hide(float deactiveTime)
     {

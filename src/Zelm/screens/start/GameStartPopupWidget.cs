@@ -22,7 +22,8 @@ public sealed class GameStartPopupWidget : WidgetBase
     public List<IconGoal> GoalIconList = new();
 
     private readonly List<BoosterButton> _boosterButtonList = new();
-    private bool _starting;
+    private bool _leaving;
+    private float? _goalStep;
 
     public override bool IsFlow => false;
     public IReadOnlyList<BoosterButton> Boosters => _boosterButtonList;
@@ -47,7 +48,7 @@ public sealed class GameStartPopupWidget : WidgetBase
     public override void ShowWidget()
     {
         base.ShowWidget();
-        _starting = false;
+        _leaving = false;
         PlayLevelText?.SetTextKey("string_level_count", Global.GameMgr?.CurrentLevel ?? 1);
         var goals = GameState.Instance.collectTargets;
         for (var i = 0; i < GoalIconList.Count; i++)
@@ -59,7 +60,7 @@ public sealed class GameStartPopupWidget : WidgetBase
             slot.Init();
             slot.SetIcon(goals![i]);
         }
-        GoalRow.Centre(GoalIconList, goals?.Count ?? 0);
+        PopupGoalRow.Centre(GoalIconList, goals?.Count ?? 0, ref _goalStep);
         for (var i = 0; i < _boosterButtonList.Count; i++) _boosterButtonList[i].Init(101 + i);
         if (AniCanvas is not null) PellwickAnimationManager.PlayMecanim(AniCanvas, "PopupOpen", () => PellwickAnimationManager.StopMechanim(AniCanvas));
     }
@@ -84,10 +85,11 @@ public sealed class GameStartPopupWidget : WidgetBase
         return "[" + string.Join(", ", parts) + "]";
     }
 
+    /// <summary>Play; once per show, and not after close has begun the way back to the lobby.</summary>
     public void StartGame()
     {
-        if (_starting) return;
-        _starting = true;
+        if (_leaving) return;
+        _leaving = true;
         var ads = ScreenAds.Current;
         if (!ScreenFlow.NoAds && GameState.Instance.GameRetry) ads.ShowInterstitial(true);
         StartRoutine(StartGameAfterFrame());
@@ -116,6 +118,10 @@ public sealed class GameStartPopupWidget : WidgetBase
             Hide(0f);
             return;
         }
+        // One way out per show: a second close (or a play) while the lobby transition runs would restart it or
+        // set the level up under it.
+        if (_leaving) return;
+        _leaving = true;
         if (!ScreenFlow.NoAds) ScreenAds.Current.ShowInterstitial(false);
         ScreenFlow.GoLobby();
     }

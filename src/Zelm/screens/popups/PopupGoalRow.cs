@@ -1,0 +1,30 @@
+using System.Numerics;
+
+namespace Zelm.Screens;
+
+/// <summary>
+/// A popup's row of goal slots: the shown slots sit centred on the row at the template's spacing. Centring moves
+/// the slots, so the spacing is read once, from the untouched template positions, and kept by the popup: read
+/// again after a one-goal level it would be half the real one and the next level's slots would overlap.
+/// </summary>
+public static class PopupGoalRow
+{
+    public static void Centre(IReadOnlyList<IconGoal> slots, int shown, ref float? step)
+    {
+        ArgumentNullException.ThrowIfNull(slots);
+        if (slots.Count < 2) return;
+        if (step is null)
+        {
+            var first = slots[0].Owner.RectTransform;
+            var second = slots[1].Owner.RectTransform;
+            if (first is null || second is null) return;
+            step = second.AnchoredPosition.X - first.AnchoredPosition.X;
+        }
+        var count = Math.Min(shown, slots.Count);
+        for (var i = 0; i < count; i++)
+        {
+            var rt = slots[i].Owner.RectTransform;
+            if (rt is not null) rt.AnchoredPosition = new Vector2((i - (count - 1) / 2f) * step.Value, rt.AnchoredPosition.Y);
+        }
+    }
+}

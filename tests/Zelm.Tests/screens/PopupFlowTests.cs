@@ -1,0 +1,216 @@
+using Host;
+using Zelm.Content.UI;
+using Zelm.MatchEngine;
+using Zelm.Screens;
+using Zelm.Tests.Framework;
+
+namespace Zelm.Tests.Screens;
+
+/// <summary>
+/// The level popups through the real root and pages: goal rows that keep their spacing, reward effects that draw
+/// no panel and restart when shown again, the clear reward granted however early the popup is left, the episode
+/// reward without its popup, and the review request's ways out.
+/// </summary>
+public sealed class PopupFlowTests
+{
+    private const uint ClearReward = 10;
+
+    /// <summary>A player at <paramref name="playerLevel"/> whose earlier levels hold three stars, in the lobby.</summary>
+    private static ScreenApp ReturningPlayerInLobby(uint playerLevel, Action<Engine>? before = null)
+    {
+        var app = new ScreenApp(before);
+        Assert.True(app.RunUntil(() => app.PageName == "TitlePage", 10f));
+        app.Users.User.level = playerLevel;
+        for (var l = 1u; l < playerLevel; l++) app.Users.GetUserLevelData((int)l).star = 3;
+        Assert.True(app.RunUntil(() => app.PageName == "LobbyPage" && !app.Pages.IsTransitioning && app.Shown("LobbyWidget"), 15f));
+        return app;
+    }
+
+    private static GameStartPopupWidget ShowStartPopup(ScreenApp app, uint level)
+    {
+        Global.GameMgr!.Init(level);
+        var popup = app.Find<GameStartPopupWidget>(Constants.GAME_START_POPUP_WIDGET_NAME)!;
+        popup.Show(0f, false);
+        app.Host.RunFor(0.5f);
+        return popup;
+    }
+
+    /// <summary>Level <paramref name="number"/> from the level-start popup, up to the player's first turn.</summary>
+    private static LevelDriver PlayLevel(ScreenApp app, uint number)
+    {
+        var level = new LevelDriver(app);
+        app.Click(ShowStartPopup(app, number).PlayButton);
+        Assert.True(app.RunUntil(() => level.InLevel, 20f));
+        Assert.True(level.ReachUserTurn());
+        return level;
+    }
+
+    [Fact]
+    public void Goal_slots_stay_centred_at_the_template_spacing_whatever_the_level_before()
+    {
+        using var app = ReturningPlayerInLobby(5);
+        // Level 1 has one goal, level 2 two: after a one-goal level the spacing must not be read from moved slots.
+        foreach (var level in new uint[] { 1, 2, 1, 2 })
+        {
+            var popup = ShowStartPopup(app, level);
+            var shown = popup.GoalIconList.Where(s => s.Owner.ActiveSelf).Select(s => s.Owner.RectTransform!.AnchoredPosition.X).ToArray();
+            var expected = level == 1 ? new[] { 0f } : new[] { -62f, 62f };
+            Assert.Equal(expected, shown);
+            popup.Hide(0f);
+        }
+    }
+
+    public enum Effect { Jewels, Moves }
+
+    [Theory]
+    [InlineData(Effect.Jewels)]
+    [InlineData(Effect.Moves)]
+    public void A_reward_effect_draws_no_panel_and_a_second_gain_restarts_it(Effect effect)
+    {
+        using var app = ReturningPlayerInLobby(5);
+        WidgetBase popup = effect == Effect.Jewels
+            ? app.Find<EffGetCoinWidget>(Constants.EFF_GET_COIN_POPUP_WIDGET_NAME)!
+            : app.Find<EffGetMoveWidget>(Constants.EFF_GET_MOVE_POPUP_WIDGET_NAME)!;
+        void Gain(int n)
+        {
+            if (effect == Effect.Jewels) app.Users.IncJewel((uint)n, true);
+            else app.Users.ShowEffGetMove(n, null);
+        }
+
+        Gain(5);
+        app.Host.RunFor(0.6f);
+        Assert.True(popup.IsActive);
+        // Mid-animation the effect floats over the screen: no panel picture is lit behind it.
+        Assert.DoesNotContain(popup.Owner.GetComponentsInChildren<Image>(includeInactive: false),
+            i => i.Enabled && i.Sprite == UiArt.Panel && i.Color.A > 0f);
+
+        Gain(3);
+        app.Host.Step();
+        Assert.True(popup.IsActive);
+        if (popup is EffGetMoveWidget moves) Assert.Equal("+3", moves.Text);
+        // It plays in full again from the second gain, then closes by itself.
+        app.Host.RunFor(1.0f);
+        Assert.True(popup.IsActive);
+        Assert.True(app.RunUntil(() => !popup.IsActive, 3f));
+    }
+
+    public enum Early { DoubleByVideo, PageChange }
+
+    // A replay of level 1 without new stars: the reward waits for the short star animation, the buttons do not.
+    [Theory]
+    [InlineData(Early.DoubleByVideo, 2 * ClearReward)]
+    [InlineData(Early.PageChange, ClearReward)]
+    public void The_clear_reward_is_granted_when_the_popup_is_used_before_its_star_animation_ends(Early early, uint gained)
+    {
+        using var app = ReturningPlayerInLobby(3);
+        var level = PlayLevel(app, 1);
+        var jewels = app.Users.User.jewel;
+        level.AlmostDone();
+        Assert.True(level.PlayUntil(() => app.Shown(Constants.GAME_CLEAR_POPUP_WIDGET_NAME)));
+        var clear = app.Find<GameClearPopupWidget>(Constants.GAME_CLEAR_POPUP_WIDGET_NAME)!;
+        Assert.False(clear.RewardGranted);
+
+        if (early == Early.DoubleByVideo)
+        {
+            app.Click(clear.DoubleButton);
+            Assert.True(app.RunUntil(() => !clear.DoubleButton!.Owner.ActiveSelf, 3f));
+            Assert.Equal(gained, clear.JewelCount);
+        }
+        else
+        {
+            ScreenFlow.GoLobby();
+            Assert.True(app.RunUntil(() => app.PageName == "LobbyPage" && !app.Pages.IsTransitioning, 10f));
+        }
+        app.Host.RunFor(2f);
+        Assert.Equal(jewels + gained, app.Users.User.jewel);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Reaching_60_episode_stars_opens_the_episode_reward_or_keeps_it_for_later(bool rewardPopupExists)
+    {
+        var templates = new MapProvider();
+        if (rewardPopupExists)
+            templates.Assets["Prefabs/Widget/" + Constants.EFF_EPISODE_CLEAR_WIDGET_NAME] =
+                PopupStyle.CreatePopup<EffEpisodeClearWidget>(nameof(EffEpisodeClearWidget), systemPopup: false).Root;
+        using var app = ReturningPlayerInLobby(21, engine => Assets.Store.AddProvider(templates));
+        PlayLevel(app, 1);
+        // Level 1 goes from 2 stars to 3: the episode's 20 levels now hold all 60.
+        var state = GameState.Instance;
+        state.PrevStar = 2;
+        state.PrevEpisodeStar = 57;
+        var jewels = app.Users.User.jewel;
+        var clear = app.Find<GameClearPopupWidget>(Constants.GAME_CLEAR_POPUP_WIDGET_NAME)!;
+        clear.Show(0f, false);
+        Assert.True(app.RunUntil(() => clear.RewardGranted && clear.IsAbleNext, 10f));
+
+        Assert.Equal(60, clear.GaugeTotal);
+        Assert.False(clear.GoGoldFill!.ActiveSelf);
+        Assert.Equal(jewels + ClearReward, app.Users.User.jewel);
+        var episode = app.Users.GetUserEpisodeData(1);
+        var reward = app.Find<EffEpisodeClearWidget>(Constants.EFF_EPISODE_CLEAR_WIDGET_NAME);
+        if (rewardPopupExists)
+        {
+            Assert.Equal(1u, episode.is_clear);
+            Assert.Equal(1, reward!.Offers);
+            Assert.True(reward.IsActive);
+            // The reward popup opens in its place: no jewel effect over it.
+            Assert.False(app.Shown(Constants.EFF_GET_COIN_POPUP_WIDGET_NAME));
+        }
+        else
+        {
+            // Nobody could show the reward: the episode stays unmarked, so a later clear offers it.
+            Assert.Null(reward);
+            Assert.Equal(0u, episode.is_clear);
+            Assert.True(GameClearPopupWidget.IsEpisodeGetEff());
+            Assert.True(app.Shown(Constants.EFF_GET_COIN_POPUP_WIDGET_NAME));
+        }
+    }
+
+    public enum WayOut { Rate, Later, Close, BackKey }
+
+    [Theory]
+    [InlineData(WayOut.Rate, HostPlatform.Android, true)]
+    [InlineData(WayOut.Rate, HostPlatform.IPhone, false)]
+    [InlineData(WayOut.Later, HostPlatform.Android, false)]
+    [InlineData(WayOut.Close, HostPlatform.Android, false)]
+    [InlineData(WayOut.BackKey, HostPlatform.Android, false)]
+    public void Every_way_out_of_the_review_request_runs_the_next_step_once(WayOut way, HostPlatform platform, bool storeOpened)
+    {
+        var links = new RecordingLinkOpener();
+        using var app = ReturningPlayerInLobby(5, engine => engine.Services.Set<ILinkOpener>(links));
+        app.Host.Engine.Screen.Platform = platform;
+        BuildInfoSettings.PackageName = "com.example.zelm";
+        var review = app.Find<ReviewUsPopupWidget>(Constants.REVIEW_US_POPUP_WIDGET_NAME)!;
+        var next = 0;
+        review.SetInfo(() => next++);
+        review.Show(0f, false);
+        app.Host.RunFor(0.5f);
+
+        switch (way)
+        {
+            case WayOut.Rate: app.Click(review.BeSureButton); break;
+            case WayOut.Later: app.Click(review.LaterButton); break;
+            case WayOut.Close: app.Click(review.PopupCloseButton); break;
+            case WayOut.BackKey: app.Host.PressBack(); break;
+        }
+        app.Host.RunFor(0.5f);
+
+        Assert.False(review.IsActive);
+        Assert.Equal(1, next);
+        Assert.Equal(storeOpened ? ["https://play.google.com/store/apps/details?id=com.example.zelm"] : Array.Empty<string>(),
+            links.Opened.Select(u => u.AbsoluteUri).ToArray());
+    }
+}
+
+/// <summary>Stands in for the episode-clear reward: counts the offers drawn before it is shown.</summary>
+public sealed class EffEpisodeClearWidget : WidgetBase, IEpisodeClearPopup
+{
+    public int Offers { get; private set; }
+    public override bool IsFlow => false;
+    public override void OnEnter() { }
+    public override void OnLeave() { }
+    public override void OnSubscribe(IBroadcast msg) { }
+    public void SetInfo() => Offers++;
+}
