@@ -55,6 +55,7 @@ public sealed class DesktopRunner(DesktopOptions options, IGameApp app, TextWrit
         using (host)
         {
             var engine = host.Engine;
+            engine.Services.Set<ILinkOpener>(new BrowserLinkOpener(log, dryRun: options.IsScripted));
             host.CollectFrame = CollectFrame;
             Report.Add("text", () => TextPart(host));
             engine.SceneManager.LoadNow(app.Start(new GameLaunch(engine, options, userData.Path, Headless: false)));
