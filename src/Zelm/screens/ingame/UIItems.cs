@@ -98,6 +98,7 @@ public sealed class UIItems : Behaviour
             Global.UserMgr?.UseUserItem((uint)E_ItemsType.SHUFFLE);
             Global.RequestSyncPost(null);
             RefreshItems();
+            NoteShuffleUse();
             return;
         }
         slot.IsSelected = true;
@@ -180,6 +181,7 @@ public sealed class UIItems : Behaviour
                 Global.UserMgr?.UseUserItem((uint)E_ItemsType.SHUFFLE);
             }
             RefreshItems();
+            NoteShuffleUse();
             return;
         }
         // Without the booster purchase popup in the scene the plus button opens nothing.
@@ -193,6 +195,9 @@ public sealed class UIItems : Behaviour
         popup.SetBoosterID((int)slot.ItemType);
         widget.Show(0f, false);
     }
+
+    // The shuffle bypasses the item manager, so the level's record of items used hears of it from the bar.
+    private static void NoteShuffleUse() => EngineOf()?.Services.Analytics.Send("UseIngameItem", (int)E_ItemsType.SHUFFLE);
 
     private static void BuyShuffle()
     {

@@ -1,0 +1,82 @@
+using Host;
+using Zelm.BoardModel;
+using Zelm.Screens;
+
+namespace Zelm.Tests.Screens;
+
+/// <summary>A HUD goal slot bound live to a goal, and the scene's icon look-up.</summary>
+public sealed class IngameGoalIconTests
+{
+    private static IconGoal FirstSlot(ScreenApp app)
+    {
+        var level = new LevelDriver(app);
+        Assert.True(app.RunUntil(() => level.InLevel, 20f));
+        return level.Hud.LstClearCondition[0];
+    }
+
+    private static CollectData Goal(string text)
+    {
+        var goal = new CollectData();
+        goal.ParseData(text);
+        return goal;
+    }
+
+    [Fact]
+    public void A_live_slot_counts_down_to_its_check_mark_and_then_stays_met()
+    {
+        using var app = new ScreenApp();
+        var slot = FirstSlot(app);
+        var goal = Goal("BA.C1:3");
+        slot.SetIcon(goal);
+        Assert.Equal("Goal_red", slot.ShownPicture);
+        Assert.Single(slot.IconContainer!.Children, c => c.Owner.ActiveSelf);
+        Assert.Equal("3", slot.ShownCount);
+        Assert.False(slot.ShowsCheck);
+
+        goal.currentcount = 2;
+        Assert.Equal("2", slot.ShownCount);
+        Assert.False(slot.ShowsCheck);
+        Assert.True(slot.AniCollect!.IsInState(IconGoal.CollectState));
+        goal.currentcount = 0;
+        Assert.Equal("0", slot.ShownCount);
+        Assert.True(slot.ShowsCheck);
+        // Met once, it stays met whatever the count does next.
+        goal.currentcount = -1;
+        goal.currentcount = 2;
+        Assert.Equal("0", slot.ShownCount);
+        Assert.True(slot.ShowsCheck);
+
+        // Unbound, the slot no longer follows; a goal bound already met shows "0" and the check.
+        slot.ClearCallback();
+        var met = Goal("BA.C2:0");
+        slot.SetIcon(met);
+        Assert.Equal("Goal_yellow", slot.ShownPicture);
+        Assert.Equal("0", slot.ShownCount);
+        Assert.True(slot.ShowsCheck);
+        met.currentcount = 3;
+        Assert.Equal("0", slot.ShownCount);
+    }
+
+    [Fact]
+    public void The_binder_finds_a_sprite_past_a_missing_entry_and_by_block_kind_and_colour()
+    {
+        using var app = new ScreenApp();
+        FirstSlot(app);
+        var normal2 = "ICON_" + Properties.NORMAL_BLOCK.iconnamebase + "_2";
+        var bringdown = "ICON_" + Properties.BRINGDOWN_BLOCK.iconnamebase;
+        var texture = new Texture("icons", new PixelImage(1, 1));
+        var binder = new SceneObject("binder").AddComponent<IconBinder>();
+        binder.iconSprites = [null, new Sprite(bringdown, texture), new Sprite(normal2, texture)];
+
+        Assert.Same(binder.iconSprites[2], binder.GetIconSprite(normal2));
+        Assert.Null(binder.GetIconSprite(normal2.ToLowerInvariant()));
+        Assert.Same(binder.iconSprites[2], binder.GetBlockIconSpriteFromTypeAndColor(E_Blocktype.NORMAL, 2));
+        // A bring-down goal takes no colour.
+        Assert.Same(binder.iconSprites[1], binder.GetBlockIconSpriteFromTypeAndColor(E_Blocktype.BRINGDOWN, 3));
+        Assert.Null(binder.GetBlockIconSpriteFromTypeAndColor(E_Blocktype.TOYBALL, -1));
+        Assert.Same(binder.iconSprites[2], binder.GetIconSpriteFromRawData("BA.C2:25"));
+
+        binder.iconSprites = [];
+        Assert.Null(binder.GetIconSprite(normal2));
+    }
+}

@@ -1,0 +1,132 @@
+using System.Globalization;
+using Host;
+using Zelm.BoardModel;
+using Zelm.MatchEngine;
+using Zelm.Screens;
+
+namespace Zelm.Tests.Screens;
+
+/// <summary>The HUD over level 1: its menu, the moves count and the goal slots.</summary>
+public sealed class IngameHudTests
+{
+    private static (ScreenApp App, LevelDriver Level) AtFirstTurn()
+    {
+        var app = new ScreenApp();
+        var level = new LevelDriver(app);
+        Assert.True(app.RunUntil(() => level.InLevel, 20f));
+        Assert.True(level.ReachUserTurn());
+        return (app, level);
+    }
+
+    [Fact]
+    public void The_menu_lowers_the_frame_rate_and_gives_way_to_the_banner_and_the_back_key_first_disarms_an_item()
+    {
+        var (app, level) = AtFirstTurn();
+        using var _ = app;
+        var hud = level.Hud;
+        Assert.Equal(Constants.FPS, GameTime.TargetFrameRate);
+        Assert.True(hud.GoBannerText!.ActiveSelf);
+
+        app.Click(hud.SettingButton);
+        Assert.True(hud.ShowSettingMenu);
+        Assert.True(hud.Menu!.ActiveSelf);
+        Assert.Equal(Constants.LOW_FPS, GameTime.TargetFrameRate);
+        Assert.False(hud.GoBannerText.ActiveSelf);
+        // The dim layer behind the menu closes it.
+        app.Click(hud.OptionBgButton);
+        Assert.False(hud.ShowSettingMenu);
+        Assert.False(hud.Menu.ActiveSelf);
+        Assert.Equal(Constants.FPS, GameTime.TargetFrameRate);
+        Assert.True(hud.GoBannerText.ActiveSelf);
+
+        // With an item armed the back key only cancels it; pressed again it opens the menu.
+        app.Host.Engine.Screen.Platform = HostPlatform.Android;
+        hud.Uiitems!.ArrSlots[4].BtnItem!.Click();
+        Assert.Equal(E_EngineState.ITEM, level.Engine.EnumEngineState);
+        app.Host.PressBack();
+        app.Host.Step();
+        Assert.Equal(E_ItemsType.NONE, GameState.Instance.CurrentItem);
+        Assert.False(hud.ShowSettingMenu);
+        Assert.False(hud.Uiitems.GoBack!.ActiveSelf);
+        app.Host.PressBack();
+        app.Host.Step();
+        Assert.True(hud.ShowSettingMenu);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_booster_video_works_only_in_the_players_turn_and_grants_a_booster_only_when_watched(bool earns)
+    {
+        var (app, level) = AtFirstTurn();
+        using var _ = app;
+        var hud = level.Hud;
+        var ads = hud.AdsButton!;
+        Assert.True(ads.Owner.ActiveSelf);
+
+        // In the item state the button asks for nothing at all.
+        hud.Uiitems!.ArrSlots[4].BtnItem!.Click();
+        ads.Button!.Click();
+        Assert.Empty(app.Ads.Shown);
+        hud.Uiitems.CancleNowItem();
+        Assert.True(level.ReachUserTurn(5f));
+
+        app.Ads.Earns = earns;
+        app.Click(ads);
+        Assert.Equal([eRewardedAds.GAME_BOOSTER], app.Ads.Shown);
+        Assert.False(ads.Button.Interactable);
+        app.Host.Step(2);
+        Assert.True(ads.Button.Interactable);
+        // A watched video puts a booster on the board at once, which takes the board from the player for a while.
+        Assert.Equal(earns, level.Engine.EnumEngineState != E_EngineState.USERTURN);
+        Assert.Equal(!earns, ads.Owner.ActiveSelf);
+    }
+
+    [Fact]
+    public void Added_moves_hold_then_count_up_while_a_move_spent_shows_at_once()
+    {
+        var (app, level) = AtFirstTurn();
+        using var _ = app;
+        var hud = level.Hud;
+        var state = GameState.Instance;
+        state.CurrentMove = 10;
+        app.Host.RunFor(1f);
+        Assert.Equal("10", hud.MovesText);
+
+        state.CurrentMove = 15;
+        app.Host.RunFor(0.15f);
+        Assert.Equal("10", hud.MovesText);
+        app.Host.RunFor(0.45f);
+        Assert.InRange(int.Parse(hud.MovesText, CultureInfo.InvariantCulture), 11, 14);
+        app.Host.RunFor(0.5f);
+        Assert.Equal("15", hud.MovesText);
+
+        state.CurrentMove = 14;
+        Assert.Equal("14", hud.MovesText);
+    }
+
+    [Fact]
+    public void Goal_slots_past_the_levels_goals_are_hidden_and_no_longer_follow_an_old_goal()
+    {
+        var (app, level) = AtFirstTurn();
+        using var _ = app;
+        var slots = level.Hud.LstClearCondition;
+        Assert.Equal(4, slots.Count);
+        var goals = GameState.Instance.collectTargets;
+        Assert.Single(goals);
+        Assert.Same(slots[0].Owner, goals[0].targetUI);
+        Assert.Same(goals[0], slots[0].Goal);
+        Assert.Equal([true, false, false, false], slots.Select(s => s.Owner.ActiveSelf));
+
+        // A slot left bound to a goal of an earlier level lets go of it at the next set-up.
+        var old = new CollectData();
+        old.ParseData("BA.C2:5");
+        slots[2].SetIcon(old);
+        Global.BroadCast(eBroadcastHandlerType.Widget, new MsgSettingGoalIcon());
+        Assert.False(slots[2].Owner.ActiveSelf);
+        Assert.Null(slots[2].Goal);
+        old.currentcount = 4;
+        Assert.Equal("5", slots[2].ShownCount);
+        Assert.Same(goals[0], slots[0].Goal);
+    }
+}
