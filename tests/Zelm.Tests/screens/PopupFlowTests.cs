@@ -60,6 +60,54 @@ public sealed class PopupFlowTests
         }
     }
 
+    // The jewel shop is not made yet: where it would open, nothing does, and the popup goes on working.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_booster_with_none_left_is_bought_at_once_or_with_too_few_jewels_leaves_the_popup_working(bool enoughJewels)
+    {
+        using var app = ReturningPlayerInLobby(5);
+        Assert.True(TableLookup.JewelGoodsFor(101, out var row));
+        var price = (uint)row.jewelPrice;
+        app.Users.GetUserItemData(101)!.cnt = 0;
+        app.Users.User.jewel = enoughJewels ? price : price - 1;
+        var popup = ShowStartPopup(app, 5);
+        var booster = popup.Boosters[0];
+
+        app.Click(booster.Button);
+        app.Host.RunFor(0.3f);
+
+        Assert.Equal(enoughJewels, booster.IsEquip);
+        Assert.Equal(enoughJewels, GameState.Instance.booster_1);
+        Assert.Equal(enoughJewels ? 0u : price - 1, app.Users.User.jewel);
+        Assert.Equal(enoughJewels ? (uint)row.refCount : 0u, booster.Count);
+        Assert.False(booster.AmountMarking!.ActiveSelf);
+        Assert.Equal(!enoughJewels, booster.AddMarking!.ActiveSelf);
+        Assert.Equal([popup], app.Widgets.GetAllActivePopupWidget());
+        app.Click(popup.PlayButton);
+        Assert.True(app.RunUntil(() => new LevelDriver(app).InLevel, 20f));
+    }
+
+    [Fact]
+    public void The_continue_with_too_few_jewels_stays_open_and_its_close_still_fails_the_level()
+    {
+        using var app = ReturningPlayerInLobby(5);
+        var level = PlayLevel(app, 1);
+        GameState.Instance.CurrentMove = 1;
+        Assert.True(level.PlayUntil(() => app.Shown(Constants.CONTINUE_POPUP_WIDGET_NAME)));
+        var popup = app.Find<ContinuePopupWidget>(Constants.CONTINUE_POPUP_WIDGET_NAME)!;
+        app.Users.User.jewel = 0;
+
+        app.Click(popup.BuyButton);
+        app.Host.RunFor(1f);
+        Assert.True(popup.IsActive);
+        Assert.Equal(0, GameState.Instance.CurrentMove);
+
+        app.Click(popup.PopupCloseButton);
+        Assert.True(app.RunUntil(() => app.Shown(Constants.GAME_START_POPUP_WIDGET_NAME), 15f));
+        Assert.Equal("IngamePage", app.PageName);
+    }
+
     public enum Effect { Jewels, Moves }
 
     [Theory]
