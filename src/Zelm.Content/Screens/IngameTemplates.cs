@@ -229,7 +229,8 @@ internal static class IngameTemplates
         goal.IconContainer = container.Transform;
         goal.AniCollect = Anim(container);
         goal.CountText = Text(slot, "txt_count", new Vector2(0f, -size * 0.36f), new Vector2(size, size * 0.36f), size * 0.3f, Color.White, outline: DarkOutline);
-        var check = Picture("check", slot, "Ingame/goal_check", new Vector2(size * 0.26f, -size * 0.3f), new Vector2(size * 0.42f, size * 0.42f));
+        // Right of the count's "0" and clear of it, inside the slot.
+        var check = Picture("check", slot, "Ingame/goal_check", new Vector2(size * 0.3f, -size * 0.3f), new Vector2(size * 0.38f, size * 0.38f));
         check.SetActive(false);
         goal.GoIconCheck = check;
         return goal;
