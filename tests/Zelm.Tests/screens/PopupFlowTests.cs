@@ -1,4 +1,6 @@
+using System.Text.Json;
 using Host;
+using Zelm.BoardModel;
 using Zelm.Content.UI;
 using Zelm.MatchEngine;
 using Zelm.Screens;
@@ -16,10 +18,11 @@ public sealed class PopupFlowTests
     private const uint ClearReward = 10;
 
     /// <summary>A player at <paramref name="playerLevel"/> whose earlier levels hold three stars, in the lobby.</summary>
-    private static ScreenApp ReturningPlayerInLobby(uint playerLevel, Action<Engine>? before = null)
+    private static ScreenApp ReturningPlayerInLobby(uint playerLevel, Action<Engine>? before = null, Action<LevelData>? levels = null)
     {
         var app = new ScreenApp(before);
         Assert.True(app.RunUntil(() => app.PageName == "TitlePage", 10f));
+        levels?.Invoke(Global.GameMgr!.LevelTable!);
         app.Users.User.level = playerLevel;
         for (var l = 1u; l < playerLevel; l++) app.Users.GetUserLevelData((int)l).star = 3;
         Assert.True(app.RunUntil(() => app.PageName == "LobbyPage" && !app.Pages.IsTransitioning && app.Shown("LobbyWidget"), 15f));
@@ -214,6 +217,43 @@ public sealed class PopupFlowTests
             Assert.True(GameClearPopupWidget.IsEpisodeGetEff());
             Assert.True(app.Shown(Constants.EFF_GET_COIN_POPUP_WIDGET_NAME));
         }
+    }
+
+    // The first clear of level 30 (a tenth level: its bonus gift is not made yet, the clear popup stands in) brings
+    // the player to level 31 and asks for a review before anything else, with no interstitial that time.
+    [Theory]
+    [InlineData(29u, false)]
+    [InlineData(30u, true)]
+    public void The_first_clear_to_level_31_asks_for_a_review_before_the_next_start_popup(uint number, bool review)
+    {
+        // The built-in table ends at level 20: level 3's board stands in for the level played.
+        using var app = ReturningPlayerInLobby(number, levels: table =>
+        {
+            var copy = JsonSerializer.Deserialize<PacketGameInfo>(JsonSerializer.Serialize(table.Find(3)))!;
+            copy.gid = (int)number;
+            table.Levels.Add(copy);
+        });
+        var level = PlayLevel(app, number);
+        level.AlmostDone();
+        Assert.True(level.PlayUntil(() => app.Shown(Constants.GAME_CLEAR_POPUP_WIDGET_NAME)), $"state {level.Engine.EnumEngineState}");
+        var clear = app.Find<GameClearPopupWidget>(Constants.GAME_CLEAR_POPUP_WIDGET_NAME)!;
+        Assert.True(app.RunUntil(() => clear.IsAbleNext && clear.RewardGranted, 15f));
+        app.Host.RunFor(2f);
+
+        app.Click(clear.NextButton);
+        app.Host.Step();
+        Assert.Equal(review, app.Shown(Constants.REVIEW_US_POPUP_WIDGET_NAME));
+        Assert.Equal(!review, app.Shown(Constants.GAME_START_POPUP_WIDGET_NAME));
+        Assert.Equal(review ? 0 : 1, app.Ads.InterstitialRequests);
+        if (review)
+        {
+            app.Host.RunFor(0.5f);
+            app.Click(app.Find<ReviewUsPopupWidget>(Constants.REVIEW_US_POPUP_WIDGET_NAME)!.LaterButton);
+            Assert.True(app.RunUntil(() => app.Shown(Constants.GAME_START_POPUP_WIDGET_NAME), 3f));
+            Assert.Equal(0, app.Ads.InterstitialRequests);
+        }
+        Assert.False(clear.IsActive);
+        Assert.Equal(number + 1, Global.GameMgr!.CurrentLevel);
     }
 
     public enum WayOut { Rate, Later, Close, BackKey }
