@@ -103,6 +103,22 @@ public sealed class IngameHudTests
 
         state.CurrentMove = 14;
         Assert.Equal("14", hud.MovesText);
+
+        // A retry sets the level up again: the count runs from what was left up to the level's moves.
+        state.CurrentMove = 2;
+        app.Host.RunFor(1f);
+        app.Click(hud.SettingButton);
+        app.Click(hud.QuitButton);
+        app.Host.RunFor(0.5f);
+        app.Click(app.Find<GiveupPopupWidget>(Constants.GIVEUP_POPUP_WIDGET_NAME)!.RetryButton);
+        var full = state.leveldata!.move;
+        var shown = new HashSet<int>();
+        Assert.True(app.RunUntil(() =>
+        {
+            shown.Add(int.Parse(hud.MovesText, CultureInfo.InvariantCulture));
+            return hud.CurrentMove == full;
+        }, 10f));
+        Assert.Contains(shown, n => n > 2 && n < full);
     }
 
     [Fact]

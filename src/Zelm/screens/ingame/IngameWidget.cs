@@ -179,8 +179,7 @@ public sealed class IngameWidget : WidgetBase
                 OnMoveCount(m.Cnt);
                 break;
             case MsgSettingGoalIcon:
-                // The engine has just set the level up: its moves and a zero score replace what the HUD showed.
-                SettingCounters();
+                // The new level's moves and zero score came with their own messages: the moves count up to it.
                 SettingGoalIcon();
                 SettingBG();
                 SettingStar();
