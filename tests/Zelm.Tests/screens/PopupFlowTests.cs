@@ -256,6 +256,34 @@ public sealed class PopupFlowTests
         Assert.Equal(number + 1, Global.GameMgr!.CurrentLevel);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_give_up_retry_closed_at_once_still_sets_the_level_up_again(bool backKey)
+    {
+        using var app = ReturningPlayerInLobby(5);
+        app.Host.Engine.Screen.Platform = HostPlatform.Android;
+        var level = PlayLevel(app, 2);
+        Assert.True(level.SwapFromHint());
+        Assert.True(level.ReachUserTurn());
+        var budget = GameState.Instance.leveldata!.move;
+        Assert.True(GameState.Instance.CurrentMove < budget);
+        app.Click(level.Hud.SettingButton);
+        app.Click(level.Hud.QuitButton);
+        var giveup = app.Find<GiveupPopupWidget>(Constants.GIVEUP_POPUP_WIDGET_NAME)!;
+        Assert.True(app.RunUntil(() => giveup.IsActive, 2f));
+        app.Host.RunFor(0.5f);
+
+        app.Click(giveup.RetryButton);
+        if (backKey) app.Host.PressBack();
+        else app.Click(giveup.PopupCloseButton);
+
+        Assert.True(level.ReachUserTurn());
+        Assert.False(giveup.IsActive);
+        Assert.Equal(budget, GameState.Instance.CurrentMove);
+        Assert.Equal(2, GameState.Instance.CurrentLevel);
+    }
+
     public enum WayOut { Rate, Later, Close, BackKey }
 
     [Theory]

@@ -20,7 +20,7 @@ public sealed class GiveupPopupWidget : WidgetBase
     {
         QuitButton?.Set(Quit);
         RetryButton?.Set(Retry);
-        PopupCloseButton?.Set(() => Hide(0f));
+        PopupCloseButton?.Set(ClosePopup);
         if (AniCanvas is not null) PellwickAnimationManager.StopMechanim(AniCanvas);
     }
 
@@ -33,6 +33,15 @@ public sealed class GiveupPopupWidget : WidgetBase
         _leaving = false;
         if (AniCanvas is not null) PellwickAnimationManager.PlayMecanim(AniCanvas, "PopupOpen", () => PellwickAnimationManager.StopMechanim(AniCanvas));
     }
+
+    /// <summary>Play on. Ignored once quit or retry has begun: hiding would stop the retry before the level is set up again.</summary>
+    public void ClosePopup()
+    {
+        if (_leaving) return;
+        Hide(0f);
+    }
+
+    public override void OnBackKey() => ClosePopup();
 
     public void Quit()
     {

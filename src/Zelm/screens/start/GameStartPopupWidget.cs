@@ -71,11 +71,8 @@ public sealed class GameStartPopupWidget : WidgetBase
         foreach (var slot in GoalIconList) slot.ClearCallback();
     }
 
-    public override void OnBackKey()
-    {
-        if (ScreenFlow.IsIngameScene) ClosePopup();
-        else Hide(0f);
-    }
+    // In the lobby closing only hides, which is what the back key does to any popup there.
+    public override void OnBackKey() => ClosePopup();
 
     public string GetSelectBooster()
     {
@@ -113,14 +110,14 @@ public sealed class GameStartPopupWidget : WidgetBase
 
     public void ClosePopup()
     {
+        // One way out per show: hiding now would stop the play's routine before it starts the level, and a second
+        // close while the lobby transition runs would restart it.
+        if (_leaving) return;
         if (!ScreenFlow.IsIngameScene)
         {
             Hide(0f);
             return;
         }
-        // One way out per show: a second close (or a play) while the lobby transition runs would restart it or
-        // set the level up under it.
-        if (_leaving) return;
         _leaving = true;
         if (!ScreenFlow.NoAds) ScreenAds.Current.ShowInterstitial(false);
         ScreenFlow.GoLobby();
