@@ -141,6 +141,11 @@ internal static class PopupTemplates
         Picture("icon", moves, "Icon_Move", new Vector2(-70f, 0f), new Vector2(90f, 90f));
         w.MoveNumText = Text(moves, "txt_moves", new Vector2(50f, 0f), new Vector2(150f, 80f), 60f, new Color(0.2f, 0.55f, 0.15f), outline: Color.White);
         w.JewelView = TitleLobbyTemplates.JewelCounter(parts.Body, new Vector2(0f, -70f));
+        // The shop button's markers: a chance offer, or a free-jewel video.
+        w.GoShopChance = Picture("shop_chance", w.JewelView.Owner, "Lobby/badge", new Vector2(150f, 30f), new Vector2(36f, 36f));
+        w.GoShopFreeCoin = Picture("shop_freecoin", w.JewelView.Owner, "Lobby/badge", new Vector2(150f, 30f), new Vector2(36f, 36f));
+        w.GoShopChance.SetActive(false);
+        w.GoShopFreeCoin.SetActive(false);
         var sale = Obj("SaleBox", parts.Body, new Vector2(0f, -190f), new Vector2(520f, 110f));
         Img(sale, "UI/panel_inner", sliced: true);
         Picture("jewel", sale, "Icon_JewelPile_3", new Vector2(-200f, 0f), new Vector2(110f, 88f));

@@ -91,14 +91,23 @@ public sealed class PopupFlowTests
         Assert.True(app.RunUntil(() => new LevelDriver(app).InLevel, 20f));
     }
 
-    [Fact]
-    public void The_continue_with_too_few_jewels_stays_open_and_its_close_still_fails_the_level()
+    // Shop step 1 marks the shop button with the chance offer; otherwise a free video not yet watched today does.
+    [Theory]
+    [InlineData(1, "20000101", true, false)]
+    [InlineData(0, "20000101", false, true)]
+    [InlineData(0, "29990101", false, false)]
+    public void The_continue_marks_its_shop_button_and_with_too_few_jewels_stays_open_until_closed_to_a_fail(
+        int shopStep, string shopVideoDay, bool chance, bool freeCoin)
     {
         using var app = ReturningPlayerInLobby(5);
+        app.Users.SetShopStep(shopStep);
+        app.Users.SetWatchAdsInfoShop(shopVideoDay);
         var level = PlayLevel(app, 1);
         GameState.Instance.CurrentMove = 1;
         Assert.True(level.PlayUntil(() => app.Shown(Constants.CONTINUE_POPUP_WIDGET_NAME)));
         var popup = app.Find<ContinuePopupWidget>(Constants.CONTINUE_POPUP_WIDGET_NAME)!;
+        Assert.Equal(chance, popup.GoShopChance!.ActiveInHierarchy);
+        Assert.Equal(freeCoin, popup.GoShopFreeCoin!.ActiveInHierarchy);
         app.Users.User.jewel = 0;
 
         app.Click(popup.BuyButton);
