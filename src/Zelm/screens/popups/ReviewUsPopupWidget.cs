@@ -34,7 +34,7 @@ public sealed class ReviewUsPopupWidget : WidgetBase, ICloseCallbackPopup
         if (AniCanvas is not null) PellwickAnimationManager.PlayMecanim(AniCanvas, "PopupOpen", () => PellwickAnimationManager.StopMechanim(AniCanvas));
     }
 
-    /// <summary>Rate: the store page opens (not on the phone platform whose store has no such page), then the popup closes.</summary>
+    /// <summary>Rate: the application's store page opens (an Android store link, so not on an iPhone), then the popup closes.</summary>
     public void BeSureListener()
     {
         if (Engine.HasCurrent && Engine.Current.Screen.Platform != HostPlatform.IPhone) ExternalLinks.Open(StorePageSettings.Instance.Link);
