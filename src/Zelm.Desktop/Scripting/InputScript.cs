@@ -34,7 +34,7 @@ public sealed class InputScriptException(string message) : Exception(message);
 /// Timed input for scripted runs, one event a line: <c>SECONDS VERB ARGS</c>, or <c>+SECONDS VERB ARGS</c> for that
 /// long after the previous event was done. Verbs: <c>down X Y</c>, <c>move X Y</c>, <c>up X Y</c>, <c>tap X Y</c>,
 /// <c>key escape|back|enter|backspace</c>, <c>type TEXT</c>, <c>wheel N</c>, <c>screenshot PATH</c>,
-/// <c>state PATH</c> (the state report of that moment), <c>quit [CODE]</c>, and three that wait for the screen (up to
+/// <c>state PATH</c> (the state report of that moment), <c>quit [CODE]</c>, and four that wait for the screen (up to
 /// <see cref="WaitLimit"/> seconds, else the run fails): <c>wait TEXT</c> until a text containing TEXT shows,
 /// <c>press LABEL</c> taps the topmost tappable control labelled or named LABEL, <c>swap best|weak</c> drags the
 /// board's best or weakest move once the level waits for one, and <c>play best|weak until TEXT</c> swaps so, move
