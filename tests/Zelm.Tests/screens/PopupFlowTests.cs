@@ -324,7 +324,7 @@ public sealed class PopupFlowTests
 
         Assert.False(review.IsActive);
         Assert.Equal(1, next);
-        Assert.Equal(storeOpened ? ["https://play.google.com/store/apps/details?id=com.example.zelm"] : Array.Empty<string>(),
+        Assert.Equal(storeOpened ? ["https://zelm.example/store/apps/details?id=com.example.zelm"] : Array.Empty<string>(),
             links.Opened.Select(u => u.AbsoluteUri).ToArray());
     }
 }

@@ -12,7 +12,7 @@ public sealed class StorePageSettings
 
     private static StorePageSettings? _instance;
 
-    public string storePageLink = "https://play.google.com/store/apps/details?id={0}";
+    public string storePageLink = "https://zelm.example/store/apps/details?id={0}";
 
     public static StorePageSettings Instance => _instance ??= Load();
 
