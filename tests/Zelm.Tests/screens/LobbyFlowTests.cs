@@ -95,7 +95,7 @@ public sealed class LobbyFlowTests
             app.Click(button);
             app.Host.RunFor(0.5f);
         }
-        Assert.Equal([new Uri(LobbySettings.Instance.socialPageLink)], links.Opened);
+        Assert.Equal([new Uri(OutsideLinks.Instance.socialPageLink)], links.Opened);
         Assert.False(lobby.GoLikeReward!.ActiveSelf);
         Assert.False(lobby.GoMoreGameReward!.ActiveSelf);
 

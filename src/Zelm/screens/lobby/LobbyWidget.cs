@@ -168,7 +168,7 @@ public sealed class LobbyWidget : WidgetBase
             GoLikeReward?.SetActive(false);
         }
         // The reward is granted when the game has the focus again.
-        ExternalLinks.Open(LobbySettings.Instance.socialPageLink);
+        ExternalLinks.Open(OutsideLinks.Instance.socialPageLink);
     }
 
     private void ClickMoreGame()

@@ -37,7 +37,7 @@ public sealed class ReviewUsPopupWidget : WidgetBase, ICloseCallbackPopup
     /// <summary>Rate: the application's store page opens (an Android store link, so not on an iPhone), then the popup closes.</summary>
     public void BeSureListener()
     {
-        if (Engine.HasCurrent && Engine.Current.Screen.Platform != HostPlatform.IPhone) ExternalLinks.Open(StorePageSettings.Instance.Link);
+        if (Engine.HasCurrent && Engine.Current.Screen.Platform != HostPlatform.IPhone) ExternalLinks.Open(OutsideLinks.Instance.StorePage);
         Hide(0f);
     }
 
