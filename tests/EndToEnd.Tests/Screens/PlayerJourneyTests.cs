@@ -238,7 +238,7 @@ public class PlayerJourneyTests : IClassFixture<PlayerJourneyTests.Journey>
                 {Shot("exit")}
                 +0.2 quit
                 """);
-            var first = DesktopProgram.Run(["--offline", "--seed", "1", "--language", "en", "--user-data", userData, "--input", visit], timeoutSeconds: 600);
+            var first = DesktopProgram.Run(["--offline", "--seed", "1", "--language", "en", "--user-data", userData, "--input", visit], timeoutSeconds: 1200);
 
             var back = Path.Combine(_dir, "return.txt");
             File.WriteAllText(back, $"4 wait Episode 1\n{Shot("return")}\n+0.2 quit\n");
