@@ -22,6 +22,7 @@ internal static unsafe class IcuText
     private static readonly delegate* unmanaged<nint, char*, int, int*, void> BrkSetText;
     private static readonly delegate* unmanaged<nint, int> BrkFirst;
     private static readonly delegate* unmanaged<nint, int> BrkNext;
+    private static readonly delegate* unmanaged<int, int> CharDirectionOf;
 
     [ThreadStatic] private static Dictionary<string, nint>? _lineIterators;
     [ThreadStatic] private static nint _bidi;
@@ -42,6 +43,8 @@ internal static unsafe class IcuText
             BrkSetText = (delegate* unmanaged<nint, char*, int, int*, void>)F("ubrk_setText");
             BrkFirst = (delegate* unmanaged<nint, int>)F("ubrk_first");
             BrkNext = (delegate* unmanaged<nint, int>)F("ubrk_next");
+            // Only the tests ask for single characters' classes, so a library without it still serves bidi.
+            if (NativeLibrary.TryGetExport(lib, "u_charDirection" + suffix, out var dir)) CharDirectionOf = (delegate* unmanaged<int, int>)dir;
             Available = true;
         }
         catch (EntryPointNotFoundException)
@@ -96,6 +99,9 @@ internal static unsafe class IcuText
             return BidiGetParaLevel(_bidi);
         }
     }
+
+    /// <summary>The bidi class of a code point as ICU numbers it (UCharDirection), or -1 when it cannot say.</summary>
+    public static int CharDirection(int codePoint) => Available && CharDirectionOf != null ? CharDirectionOf(codePoint) : -1;
 
     /// <summary>Positions (UTF-16 offsets, ascending, ending with the length) where a line may end, by the line-break rules.</summary>
     public static void LineBreaks(ReadOnlySpan<char> text, string languageTag, List<int> breaks)

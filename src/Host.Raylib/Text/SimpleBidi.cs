@@ -93,22 +93,33 @@ internal static class SimpleBidi
         return para;
     }
 
+    /// <summary>The class the pass gives a code point, by its standard short name (tests hold it against ICU's).</summary>
+    internal static string ClassOf(int codePoint) => Classify(new Rune(codePoint)).ToString();
+
     private static bool IsNeutral(C c) => c is C.ON or C.WS or C.S or C.B;
     private static C Dir(C c) => c is C.L ? C.L : C.R;
 
     private static C Classify(Rune r)
     {
         int v = r.Value;
-        if (v is >= '0' and <= '9' or >= 0x06F0 and <= 0x06F9 or >= 0x2070 and <= 0x2079 or >= 0xFF10 and <= 0xFF19) return C.EN;
-        if (v is >= 0x0660 and <= 0x0669 or 0x066B or 0x066C) return C.AN;
+        // Digits, signs, separators and terminators: how a number with its punctuation stays together.
+        if (v is >= '0' and <= '9' or 0xB2 or 0xB3 or 0xB9 or 0x2070 or >= 0x2074 and <= 0x2079 or >= 0x2080 and <= 0x2089
+            or >= 0x2488 and <= 0x249B or >= 0x06F0 and <= 0x06F9 or >= 0xFF10 and <= 0xFF19 or >= 0x1D7CE and <= 0x1D7FF
+            or >= 0x1F100 and <= 0x1F10A or >= 0x1FBF0 and <= 0x1FBF9) return C.EN;
+        if (v is >= 0x0600 and <= 0x0605 or >= 0x0660 and <= 0x0669 or 0x066B or 0x066C or 0x06DD or 0x0890 or 0x0891 or 0x08E2
+            or >= 0x10D30 and <= 0x10D39 or >= 0x10E60 and <= 0x10E7E) return C.AN;
+        if (v is '+' or '-' or 0x207A or 0x207B or 0x208A or 0x208B or 0x2212 or 0xFB29 or 0xFE62 or 0xFE63 or 0xFF0B or 0xFF0D) return C.ES;
+        if (v is '#' or '$' or '%' or >= 0xA2 and <= 0xA5 or 0xB0 or 0xB1 or 0x058F or 0x0609 or 0x060A or 0x066A or 0x09F2 or 0x09F3
+            or 0x09FB or 0x0AF1 or 0x0BF9 or 0x0E3F or 0x17DB or >= 0x2030 and <= 0x2034 or >= 0x20A0 and <= 0x20CF or 0x212E
+            or 0x2213 or 0xA838 or 0xA839 or 0xFE5F or 0xFE69 or 0xFE6A or >= 0xFF03 and <= 0xFF05 or 0xFFE0 or 0xFFE1 or 0xFFE5
+            or 0xFFE6) return C.ET;
+        if (v is ',' or '.' or '/' or ':' or 0xA0 or 0x060C or 0x202F or 0x2044 or 0xFE50 or 0xFE52 or 0xFE55 or 0xFF0C or 0xFF0E
+            or 0xFF0F or 0xFF1A) return C.CS;
         if (v is 0x200E) return C.L;
         if (v is 0x200F) return C.R;
         if (v is 0x061C) return C.AL;
         switch (v)
         {
-            case '+' or '-' or 0x2212: return C.ES;
-            case '#' or '$' or '%' or 0xB0 or 0xA2 or 0xA3 or 0xA5 or 0x20AC or 0x066A or 0x2030: return C.ET;
-            case ',' or '.' or ':' or '/' or 0xA0 or 0x060C: return C.CS;
             case '\t': return C.S;
             case '\n' or '\r' or 0x2029: return C.B;
         }

@@ -1,7 +1,10 @@
 namespace Host.Raylib.Text;
 
-/// <summary>A glyph placed in the box: pen position on the baseline, pixels, y down from the box top.</summary>
-public readonly record struct PositionedGlyph(FontFace Face, ushort GlyphId, float X, float Y);
+/// <summary>
+/// A glyph placed in the box: pen position on the baseline, pixels, y down from the box top. <see cref="Cluster"/> is
+/// the index in the layout's text of the first UTF-16 unit the glyph was shaped from.
+/// </summary>
+public readonly record struct PositionedGlyph(FontFace Face, ushort GlyphId, float X, float Y, int Cluster);
 
 /// <summary>
 /// One laid-out line. <see cref="Start"/>/<see cref="Length"/> index the source text (trailing spaces excluded);

@@ -168,7 +168,8 @@ internal static class TextLayouter
             {
                 for (int g = from; g < to; g++)
                 {
-                    glyphs.Add(new PositionedGlyph(run.Face, run.Glyphs[g], pen + run.OffsetX[g] * size, baseline - run.OffsetY[g] * size));
+                    glyphs.Add(new PositionedGlyph(run.Face, run.Glyphs[g], pen + run.OffsetX[g] * size, baseline - run.OffsetY[g] * size,
+                        offsets[r.Paragraph] + run.Clusters[g]));
                     pen += run.Advance[g] * size;
                 }
             }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 
 namespace Zelm.Desktop.Scripting;
 
@@ -83,14 +84,14 @@ public sealed class InputScript
             var line = lines[n].Trim();
             if (line.Length == 0 || line[0] == '#') continue;
             var lineNo = n + 1;
-            InputScriptException Fail(string why) => new($"{source}:{lineNo}: {why} in \"{line}\"");
+            InputScriptException Fail(string why) => new($"{source}:{lineNo}: {why} in {Quote(line)}");
 
             var parts = line.Split((char[]?)null, 3, StringSplitOptions.RemoveEmptyEntries);
             if (parts.Length < 2) throw Fail("expected SECONDS VERB ...");
             var relative = parts[0].StartsWith('+');
             var timeText = relative ? parts[0][1..] : parts[0];
             if (!double.TryParse(timeText, NumberStyles.Float, CultureInfo.InvariantCulture, out var time) || !double.IsFinite(time) || time < 0)
-                throw Fail($"\"{parts[0]}\" is not a time in seconds");
+                throw Fail($"{Quote(parts[0])} is not a time in seconds");
             if (!relative)
             {
                 if (time < last) throw Fail($"time {time} comes before the previous event at {last}");
@@ -123,11 +124,35 @@ public sealed class InputScript
                     : throw Fail("swap needs best or weak"),
                 "play" => Play(time, rest, lineNo, Fail),
                 "quit" => new ScriptEvent(time, ScriptVerb.Quit, lineNo) { ExitCode = rest.Length == 0 ? 0 : ExitCode(rest, Fail) },
-                _ => throw Fail($"unknown verb \"{parts[1]}\" (down, move, up, tap, key, type, wheel, screenshot, state, press, wait, swap, play, quit)"),
+                _ => throw Fail($"unknown verb {Quote(parts[1])} (down, move, up, tap, key, type, wheel, screenshot, state, press, wait, swap, play, quit)"),
             };
             events.Add(ev with { Relative = relative });
         }
         return new InputScript(events);
+    }
+
+    /// <summary>
+    /// A piece of a script line as an error message shows it: in quotes, control and format characters escaped so a
+    /// binary file cannot garble the terminal, and cut short so it cannot flood it.
+    /// </summary>
+    private static string Quote(string text)
+    {
+        const int MaxShown = 60;
+        var sb = new StringBuilder("\"");
+        var i = 0;
+        for (; i < text.Length && i < MaxShown; i++)
+        {
+            var c = text[i];
+            if (char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+                sb.Append(c).Append(text[++i]);
+            else if (char.IsControl(c) || char.IsSurrogate(c) || CharUnicodeInfo.GetUnicodeCategory(c) == UnicodeCategory.Format)
+                sb.Append(c <= 0xFF ? $"\\x{(int)c:X2}" : $"\\u{(int)c:X4}");
+            else
+                sb.Append(c);
+        }
+        sb.Append('"');
+        if (i < text.Length) sb.Append(CultureInfo.InvariantCulture, $"... ({text.Length} characters)");
+        return sb.ToString();
     }
 
     private static ScriptEvent Point(double time, string verb, string rest, int line, Func<string, InputScriptException> fail)
@@ -155,16 +180,16 @@ public sealed class InputScript
         "escape" or "esc" or "back" => ScriptKey.Back,
         "enter" or "return" => ScriptKey.Enter,
         "backspace" => ScriptKey.Backspace,
-        _ => throw fail($"unknown key \"{name}\" (escape, back, enter, backspace)"),
+        _ => throw fail($"unknown key {Quote(name)} (escape, back, enter, backspace)"),
     };
 
     private static float Number(string s, string what, Func<string, InputScriptException> fail) =>
         float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v)
             ? v
-            : throw fail($"{what} \"{s}\" is not a number");
+            : throw fail($"{what} {Quote(s)} is not a number");
 
     private static int ExitCode(string s, Func<string, InputScriptException> fail) =>
         int.TryParse(s.Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out var v) && v <= 255
             ? v
-            : throw fail($"exit code \"{s}\" is not a number from 0 to 255");
+            : throw fail($"exit code {Quote(s)} is not a number from 0 to 255");
 }

@@ -41,7 +41,9 @@ public sealed class ScriptPlayer(InputScript script, IScriptTargets? targets = n
     private ScriptedInput _state;
     private bool _tapRelease;
     private double _lastDone;
-    private double? _waitingSince;
+    // The waiting verb being looked for (a play stays the same event across its drags) and since when.
+    private ScriptEvent? _waitingFor;
+    private double _waitingSince;
 
     public bool Finished => (_next >= _events.Count || Failure is not null) && !_tapRelease;
 
@@ -121,7 +123,8 @@ public sealed class ScriptPlayer(InputScript script, IScriptTargets? targets = n
     /// <summary>
     /// Looks for what a waiting verb waits for. When found, a wait (or a play whose text showed) is done, a press
     /// becomes a tap and a swap becomes its drag in the event list; when not, the verb waits on, or fails once it
-    /// has waited too long.
+    /// has waited too long. The limit covers the verb's whole wait: a play's own drags do not restart it, or a play
+    /// whose swaps something on screen blocks would never end.
     /// </summary>
     private Found Resolve(ScriptEvent e, double now)
     {
@@ -130,20 +133,24 @@ public sealed class ScriptPlayer(InputScript script, IScriptTargets? targets = n
             Failure = $"line {e.Line}: {e.Verb.ToString().ToLowerInvariant()} needs a game that shows a screen";
             return Found.NotYet;
         }
-        _waitingSince ??= now;
+        if (!ReferenceEquals(_waitingFor, e))
+        {
+            _waitingFor = e;
+            _waitingSince = now;
+        }
         switch (e.Verb)
         {
             case ScriptVerb.Wait when targets.Shows(e.Text):
             case ScriptVerb.Play when targets.Shows(e.Until):
-                _waitingSince = null;
+                _waitingFor = null;
                 _next++;
                 _lastDone = now;
                 return Found.Done;
             case ScriptVerb.Press when targets.Control(e.Text) is var (x, y):
                 _events[_next] = new ScriptEvent(now, ScriptVerb.Tap, e.Line) { X = x, Y = y };
-                _waitingSince = null;
+                _waitingFor = null;
                 return Found.Replaced;
-            case ScriptVerb.Swap or ScriptVerb.Play when targets.Swap(e.Text) is var ((fx, fy), (tx, ty)):
+            case ScriptVerb.Swap or ScriptVerb.Play when !TimedOut(now) && targets.Swap(e.Text) is var ((fx, fy), (tx, ty)):
                 // A play stays behind its drag, to look again once the drag is done.
                 if (e.Verb == ScriptVerb.Swap) _events.RemoveAt(_next);
                 _events.InsertRange(_next, [
@@ -152,20 +159,22 @@ public sealed class ScriptPlayer(InputScript script, IScriptTargets? targets = n
                     new ScriptEvent(DragStep, ScriptVerb.Move, e.Line) { Relative = true, X = tx, Y = ty },
                     new ScriptEvent(DragStep, ScriptVerb.Up, e.Line) { Relative = true, X = tx, Y = ty },
                 ]);
-                _waitingSince = null;
+                if (e.Verb == ScriptVerb.Swap) _waitingFor = null;
                 return Found.Replaced;
         }
-        if (now - _waitingSince.Value > InputScript.WaitLimit)
+        if (TimedOut(now))
         {
             var what = e.Verb switch
             {
                 ScriptVerb.Wait => $"no text \"{e.Text}\" showed",
                 ScriptVerb.Press => $"no tappable control labelled \"{e.Text}\" showed",
-                ScriptVerb.Play => $"the board offered no {e.Text} move and no text \"{e.Until}\" showed",
+                ScriptVerb.Play => $"no text \"{e.Until}\" showed while playing {e.Text} moves",
                 _ => $"the board offered no {e.Text} move",
             };
             Failure = $"line {e.Line}: {what} within {InputScript.WaitLimit:0} s; on screen: {targets.Describe()}";
         }
         return Found.NotYet;
     }
+
+    private bool TimedOut(double now) => now - _waitingSince > InputScript.WaitLimit;
 }

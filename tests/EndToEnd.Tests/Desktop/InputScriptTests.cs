@@ -64,6 +64,38 @@ public class InputScriptTests
     }
 
     [Fact]
+    public void ABinaryFileIsQuotedEscapedAndCutShort()
+    {
+        // What a picture handed to --input looks like once read as text: control bytes and one very long line.
+        var bytes = new byte[20_000];
+        new Random(7).NextBytes(bytes);
+        Array.Copy("\u0089PNG\r\u001a\0\u001b[2J"u8.ToArray(), bytes, 10);
+        for (var i = 0; i < bytes.Length; i++) if (bytes[i] is (byte)'\n' or (byte)' ') bytes[i] = 0x07;
+        var path = Path.Combine(Path.GetTempPath(), $"zelm-binary-{Guid.NewGuid():N}.png");
+        File.WriteAllBytes(path, bytes);
+        try
+        {
+            var e = Assert.Throws<InputScriptException>(() => InputScript.Load(path));
+            Assert.StartsWith(path + ":1:", e.Message);
+            Assert.DoesNotContain(e.Message, char.IsControl);
+            Assert.Contains("\\x1B", e.Message);
+            Assert.True(e.Message.Length < path.Length + 400, $"{e.Message.Length} characters: {e.Message}");
+            Assert.Contains("characters)", e.Message);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
+    public void AShortBadLineIsQuotedWhole()
+    {
+        var e = Assert.Throws<InputScriptException>(() => InputScript.Parse("1 jump\tover 2", "demo.txt"));
+        Assert.Equal("demo.txt:1: unknown verb \"jump\" (down, move, up, tap, key, type, wheel, screenshot, state, press, wait, swap, play, quit) in \"1 jump\\x09over 2\"", e.Message);
+    }
+
+    [Fact]
     public void PressAndReleaseDueTogetherStillHoldForAFrame()
     {
         var player = new ScriptPlayer(InputScript.Parse("0.1 down 100 200\n0.1 up 120 200\n0.1 key back"));
@@ -179,6 +211,43 @@ public class InputScriptTests
         Assert.Contains("Lobby", player.Failure);
         Assert.True(player.Finished);
         Assert.Empty(actions);
+    }
+
+    [Fact]
+    public void APlayWhoseSwapsNeverLandStillRunsOutAfterOneLimit()
+    {
+        // An open menu over the board: the level keeps offering its move, the drags change nothing.
+        var screen = new FakeScreen { Move = ((10, 20), (86, 20)) };
+        screen.Texts.Add("Paused");
+        var player = new ScriptPlayer(InputScript.Parse("2 play best until Level Clear!\n+0 quit"), screen);
+        var actions = new List<ScriptEvent>();
+        var t = 0.0;
+        for (; t < 2 + InputScript.WaitLimit * 2 && player.Failure is null; t += 1 / 60.0) Frame(player, t, actions);
+        Assert.NotNull(player.Failure);
+        Assert.InRange(t, 2 + InputScript.WaitLimit, 2 + InputScript.WaitLimit + 0.5);
+        Assert.Contains("line 1", player.Failure);
+        Assert.Contains("\"Level Clear!\"", player.Failure);
+        Assert.Contains("Paused", player.Failure);
+        Assert.True(player.Finished);
+        Assert.Empty(actions);
+    }
+
+    [Fact]
+    public void EachWaitingVerbGetsItsOwnLimit()
+    {
+        // Two waits of most of a limit each, back to back: the second does not inherit the first one's time.
+        var screen = new FakeScreen();
+        var player = new ScriptPlayer(InputScript.Parse("0 wait One\n+0 wait Two\n+0 quit"), screen);
+        var actions = new List<ScriptEvent>();
+        var limit = InputScript.WaitLimit;
+        for (var t = 0.0; t < 2 * limit - 2; t += 1 / 60.0)
+        {
+            if (t > limit - 1) screen.Texts.Add("One");
+            if (t > 2 * limit - 3) screen.Texts.Add("Two");
+            Frame(player, t, actions);
+        }
+        Assert.Null(player.Failure);
+        Assert.Equal([ScriptVerb.Quit], actions.Select(a => a.Verb));
     }
 
     private static ScriptedInput Frame(ScriptPlayer player, double t, List<ScriptEvent> actions) => player.Advance(t, actions);
