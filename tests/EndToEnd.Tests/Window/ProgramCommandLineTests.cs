@@ -47,6 +47,43 @@ public class ProgramCommandLineTests
     }
 
     [Fact]
+    public void ASaveThatCannotBeReadIsKeptSaidOnStandardErrorAndShownToThePlayerOnce()
+    {
+        var dir = Directory.CreateTempSubdirectory("zelm-e2e-");
+        try
+        {
+            var data = Path.Combine(dir.FullName, "data");
+            Directory.CreateDirectory(data);
+            File.WriteAllText(Path.Combine(data, "preferences.json"),
+                """{"format":1,"entries":{"ACCOUNT":{"text":"not-an-account!!"},"BAD":{"int":"seven"}}}""");
+            var state = Path.Combine(dir.FullName, "state.json");
+
+            var r = DesktopProgram.Run(["--headless", "--at", "1", "--offline", "--user-data", data, "--state", state]);
+
+            Assert.True(r.ExitCode == 0, r.Err);
+            Assert.Contains("The saved account could not be read", r.Err);
+            Assert.Contains("\"BAD\"", r.Err);
+            Assert.DoesNotContain("could not be read", r.Out);
+            Assert.Equal(1, NoticesShown(state));
+            var kept = JsonNode.Parse(File.ReadAllText(Path.Combine(data, "preferences.json")))!["entries"]!;
+            Assert.Equal("not-an-account!!", (string?)kept["ACCOUNT.bak"]!["text"]);
+
+            // the same folder, now read cleanly: no notice
+            r = DesktopProgram.Run(["--headless", "--at", "1", "--offline", "--user-data", data, "--state", state]);
+            Assert.True(r.ExitCode == 0, r.Err);
+            Assert.Equal(0, NoticesShown(state));
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
+    private static int NoticesShown(string state) =>
+        JsonNode.Parse(File.ReadAllText(state))!["screen"]!["Texts"]!.AsArray()
+            .Count(t => (string?)t!["Text"] == "Some of your saved data could not be read. A copy of it was kept on this device.");
+
+    [Fact]
     public void HeadlessRunPlaysTheScriptAndWritesTheState()
     {
         var dir = Directory.CreateTempSubdirectory("zelm-e2e-");
