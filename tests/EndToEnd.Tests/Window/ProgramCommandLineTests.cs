@@ -26,7 +26,7 @@ public class ProgramCommandLineTests
 
     [Theory]
     [InlineData("TMPDIR", "--fresh", "--fresh: cannot create a temporary user-data folder")]
-    [InlineData("XDG_DATA_HOME", null, "Cannot create the user-data folder")]
+    [InlineData("HOME", null, "Cannot create the user-data folder")]
     public void AUserDataFolderThatCannotBeMadeGivesAClearMessageAndExitCode(string variable, string? option, string message)
     {
         // a plain file where a folder has to be made: no folder can be made under it, not even by root
@@ -34,7 +34,7 @@ public class ProgramCommandLineTests
         try
         {
             string[] args = option is null ? ["--headless", "--at", "0.1", "--offline"] : ["--headless", "--at", "0.1", "--offline", option];
-            var r = DesktopProgram.Run(args, new Dictionary<string, string?> { [variable] = file });
+            var r = DesktopProgram.Run(args, new Dictionary<string, string?> { [variable] = file, ["XDG_DATA_HOME"] = null });
             Assert.Equal(2, r.ExitCode);
             Assert.Contains(message, r.Err);
             Assert.Contains(file, r.Err);
