@@ -1,6 +1,10 @@
 namespace Host;
 
-/// <summary>The engine's log sink: console by default; hosts and tests may redirect it.</summary>
+/// <summary>
+/// The engine's log sink: console by default (information on standard output, warnings and errors on standard
+/// error, so that they reach the player's terminal or log apart from a program's own output); hosts and tests may
+/// redirect it.
+/// </summary>
 public static class HostLog
 {
     public enum Level { Info, Warning, Error }
@@ -8,7 +12,7 @@ public static class HostLog
     /// <summary>Replaced by hosts that want the lines elsewhere. Null silences the log.</summary>
     public static Action<Level, string>? Sink { get; set; } = static (level, line) =>
     {
-        var w = level == Level.Error ? Console.Error : Console.Out;
+        var w = level == Level.Info ? Console.Out : Console.Error;
         w.WriteLine(level == Level.Info ? line : $"[{level}] {line}");
     };
 

@@ -5,8 +5,12 @@ namespace Host;
 /// <summary>
 /// The player's key-value preferences (whole numbers and texts) in one JSON file. Writes are atomic: the new
 /// content goes to a temporary file in the same folder, is flushed to disk, then renamed over the old file, so a
-/// crash leaves either the old or the new file, never a torn one. A file that cannot be read is kept aside under a
-/// time-stamped name and reported, never silently overwritten. Changes are kept in memory until <see cref="Save"/>
+/// crash leaves either the old or the new file, never a torn one; the folder is flushed after the rename so that a
+/// finished save also survives a power cut. A file that cannot be read is kept aside under a time-stamped name and
+/// reported, never silently overwritten. Entries of a kind this version does not know (a newer version wrote them)
+/// are kept as they are and written back; an entry whose value does not fit its kind is dropped alone, with a
+/// warning. What went wrong while loading is listed in <see cref="Problems"/>, so the game can tell the player.
+/// Changes are kept in memory until <see cref="Save"/>
 /// (the engine saves automatically at the end of a frame with changes, at pause and at quit; see
 /// <see cref="Preferences.Use"/>). Main thread only.
 /// </summary>
@@ -17,9 +21,15 @@ public sealed class PreferencesStore
     private const string TempMarker = ".tmp-";
 
     private readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> _otherMembers = new(StringComparer.Ordinal);
+    private readonly List<string> _problems = new();
     private int _changes, _failedAtChange = -1;
 
-    private readonly record struct Entry(bool IsText, long Number, string? Text);
+    /// <summary>A text, a number, or (Raw set) an entry of an unknown kind kept as its JSON text.</summary>
+    private readonly record struct Entry(bool IsText, long Number, string? Text, string? Raw = null)
+    {
+        public bool IsNumber => !IsText && Raw is null;
+    }
 
     /// <summary>Opens (or starts) the preferences in <paramref name="folder"/>; the folder is made on first save.</summary>
     public PreferencesStore(string folder)
@@ -44,8 +54,22 @@ public sealed class PreferencesStore
 
     public IReadOnlyCollection<string> Keys => _entries.Keys;
 
+    /// <summary>What was wrong with the saved data, one line each: found while loading, or reported by its users.</summary>
+    public IReadOnlyList<string> Problems => _problems;
+
     /// <summary>Writes the file content (tests put a failing writer here to play a crash mid-write).</summary>
     internal Action<Stream, byte[]> WriteContent { get; set; } = static (stream, bytes) => stream.Write(bytes);
+
+    /// <summary>Flushes the folder after the rename (tests record the call).</summary>
+    internal Func<string, bool> FlushFolder { get; set; } = FolderFlush.Flush;
+
+    /// <summary>Notes a problem with the saved data (on standard error, and in <see cref="Problems"/>).</summary>
+    public void ReportProblem(string problem)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(problem);
+        _problems.Add(problem);
+        HostLog.Warning(problem);
+    }
 
     // ---- values ----
 
@@ -53,7 +77,7 @@ public sealed class PreferencesStore
 
     /// <summary>The number stored under <paramref name="key"/>, or <paramref name="defaultValue"/> when absent or a text.</summary>
     public int GetInt(string key, int defaultValue = 0) =>
-        _entries.TryGetValue(CheckKey(key), out var e) && !e.IsText ? (int)e.Number : defaultValue;
+        _entries.TryGetValue(CheckKey(key), out var e) && e.IsNumber ? (int)e.Number : defaultValue;
 
     public void SetInt(string key, int value)
     {
@@ -132,6 +156,7 @@ public sealed class PreferencesStore
             }
             File.Move(temp, FilePath, overwrite: true);
             temp = null;
+            FlushFolder(Folder);
             IsDirty = false;
             LastSaveError = null;
             return true;
@@ -159,12 +184,24 @@ public sealed class PreferencesStore
             foreach (var key in _entries.Keys.Order(StringComparer.Ordinal))
             {
                 var e = _entries[key];
+                if (e.Raw is not null)
+                {
+                    w.WritePropertyName(key);
+                    w.WriteRawValue(e.Raw, skipInputValidation: true);
+                    continue;
+                }
                 w.WriteStartObject(key);
                 if (e.IsText) w.WriteString("text", e.Text);
                 else w.WriteNumber("int", e.Number);
                 w.WriteEndObject();
             }
             w.WriteEndObject();
+            // members a newer version added beside the entries go back as they came
+            foreach (var (name, raw) in _otherMembers)
+            {
+                w.WritePropertyName(name);
+                w.WriteRawValue(raw, skipInputValidation: true);
+            }
             w.WriteEndObject();
         }
         return buffer.ToArray();
@@ -188,6 +225,7 @@ public sealed class PreferencesStore
         catch (Exception ex) when (ex is JsonException or FormatException or InvalidDataException)
         {
             _entries.Clear();
+            _otherMembers.Clear();
             KeepAside(ex.Message);
         }
     }
@@ -201,16 +239,32 @@ public sealed class PreferencesStore
             throw new InvalidDataException("unknown format version");
         if (!root.TryGetProperty("entries", out var entries) || entries.ValueKind != JsonValueKind.Object)
             throw new InvalidDataException("no entries");
+        foreach (var p in root.EnumerateObject())
+            if (p.Name is not ("format" or "entries")) _otherMembers[p.Name] = p.Value.GetRawText();
         foreach (var p in entries.EnumerateObject())
         {
-            if (p.Name.Length == 0 || p.Value.ValueKind != JsonValueKind.Object) throw new InvalidDataException($"bad entry \"{p.Name}\"");
-            if (p.Value.TryGetProperty("text", out var text) && text.ValueKind == JsonValueKind.String)
-                _entries[p.Name] = new Entry(true, 0, text.GetString());
-            else if (p.Value.TryGetProperty("int", out var num) && num.ValueKind == JsonValueKind.Number && num.TryGetInt32(out var n))
-                _entries[p.Name] = new Entry(false, n, null);
-            else throw new InvalidDataException($"bad value of \"{p.Name}\"");
+            if (ReadEntry(p) is { } entry) _entries[p.Name] = entry;
+            else ReportProblem($"Preferences file {FilePath}: the entry \"{p.Name}\" has a value that does not fit its kind ({Shorten(p.Value.GetRawText())}); it was dropped and the other entries were read.");
         }
     }
+
+    // null: a known kind with a value that does not fit it
+    private static Entry? ReadEntry(JsonProperty p)
+    {
+        if (p.Name.Length == 0) return null;
+        var value = p.Value;
+        if (value.ValueKind == JsonValueKind.Object)
+        {
+            if (value.TryGetProperty("text", out var text))
+                return text.ValueKind == JsonValueKind.String ? new Entry(true, 0, text.GetString()) : null;
+            if (value.TryGetProperty("int", out var num))
+                return num.ValueKind == JsonValueKind.Number && num.TryGetInt32(out var n) ? new Entry(false, n, null) : null;
+        }
+        // a kind this version does not know: kept for the version that wrote it
+        return new Entry(false, 0, null, value.GetRawText());
+    }
+
+    private static string Shorten(string raw) => raw.Length <= 40 ? raw : raw[..40] + "…";
 
     private void KeepAside(string reason)
     {
@@ -220,7 +274,7 @@ public sealed class PreferencesStore
         for (var i = 2; File.Exists(aside); i++) aside = FilePath + ".corrupt-" + stamp + "-" + i;
         File.Move(FilePath, aside);
         KeptAsidePath = aside;
-        HostLog.Warning($"Preferences file {FilePath} could not be read ({reason}); it was kept as {Path.GetFileName(aside)} and the game starts with empty preferences.");
+        ReportProblem($"Preferences file {FilePath} could not be read ({reason}); it was kept as {Path.GetFileName(aside)} and the game starts with empty preferences.");
     }
 
     private void RemoveStaleTemporaries()

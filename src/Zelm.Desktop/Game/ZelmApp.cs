@@ -45,6 +45,7 @@ public sealed class ZelmApp(DesktopOptions options, string userDataFolder) : IGa
         UiContent.Install(engine);
         Zelm.Content.Screens.ScreenContent.Install(engine);
         ZelmScenes.Register(engine);
+        SaveProblemNotice.ShowAfterStart();
         if (options.ShowDialog) SystemDialogPreview.ShowAfterStart();
         return ZelmScenes.Splash;
     }

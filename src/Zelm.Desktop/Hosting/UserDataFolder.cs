@@ -2,7 +2,10 @@ using Zelm.Desktop.Options;
 
 namespace Zelm.Desktop.Hosting;
 
-/// <summary>The folder preferences and saves go to: the given one, a fresh temporary one, or the user's default.</summary>
+/// <summary>
+/// The folder preferences, saves and the player's other files go to: the given one, a fresh temporary one, or the
+/// user's default. Every file the game keeps for the player is made in it.
+/// </summary>
 public sealed class UserDataFolder : IDisposable
 {
     private readonly bool _temporary;
@@ -15,24 +18,51 @@ public sealed class UserDataFolder : IDisposable
 
     public string Path { get; }
 
-    public static string DefaultPath =>
-        System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "Zelm");
+    /// <summary>The XDG data home + "/Zelm" (see <see cref="Host.UserDataFolder.DefaultFolder"/>); not created here.</summary>
+    public static string DefaultPath => Host.UserDataFolder.DefaultFolder();
 
+    /// <summary>Makes the folder and points the engine's user data at it.</summary>
+    /// <exception cref="OptionsException">The folder cannot be made; the message says which and why.</exception>
     public static UserDataFolder For(DesktopOptions options)
     {
-        if (options.FreshUserData)
+        var folder = options.FreshUserData ? Fresh() : Existing(options.UserDataFolder);
+        // anything that asks the engine for the user's data folder gets this one, never the default player's
+        Host.UserDataFolder.Override = folder.Path;
+        return folder;
+    }
+
+    private static UserDataFolder Fresh()
+    {
+        try
         {
-            var dir = Directory.CreateTempSubdirectory("zelm-user-");
-            return new UserDataFolder(dir.FullName, temporary: true);
+            return new UserDataFolder(Directory.CreateTempSubdirectory("zelm-user-").FullName, temporary: true);
         }
-        var path = options.UserDataFolder ?? DefaultPath;
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new OptionsException($"--fresh: cannot create a temporary user-data folder in {System.IO.Path.GetTempPath()}: {e.Message} (set TMPDIR to a writable folder, or give one with --user-data DIR).");
+        }
+    }
+
+    private static UserDataFolder Existing(string? given)
+    {
+        string path;
+        try
+        {
+            path = given ?? DefaultPath;
+        }
+        catch (InvalidOperationException e)
+        {
+            throw new OptionsException($"No user-data folder: {e.Message}");
+        }
         try
         {
             Directory.CreateDirectory(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new OptionsException($"--user-data: cannot create the folder {path}: {e.Message}");
+            throw new OptionsException(given is not null
+                ? $"--user-data: cannot create the folder {path}: {e.Message}"
+                : $"Cannot create the user-data folder {path}: {e.Message} (give a writable one with --user-data DIR).");
         }
         return new UserDataFolder(path, temporary: false);
     }

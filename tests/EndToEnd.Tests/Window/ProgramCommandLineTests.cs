@@ -24,6 +24,65 @@ public class ProgramCommandLineTests
         Assert.Contains("No display found", r.Err);
     }
 
+    [Theory]
+    [InlineData("TMPDIR", "--fresh", "--fresh: cannot create a temporary user-data folder")]
+    [InlineData("HOME", null, "Cannot create the user-data folder")]
+    public void AUserDataFolderThatCannotBeMadeGivesAClearMessageAndExitCode(string variable, string? option, string message)
+    {
+        // a plain file where a folder has to be made: no folder can be made under it, not even by root
+        var file = Path.GetTempFileName();
+        try
+        {
+            string[] args = option is null ? ["--headless", "--at", "0.1", "--offline"] : ["--headless", "--at", "0.1", "--offline", option];
+            var r = DesktopProgram.Run(args, new Dictionary<string, string?> { [variable] = file, ["XDG_DATA_HOME"] = null });
+            Assert.Equal(2, r.ExitCode);
+            Assert.Contains(message, r.Err);
+            Assert.Contains(file, r.Err);
+            Assert.DoesNotContain("   at ", r.Err);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    [Fact]
+    public void ASaveThatCannotBeReadIsKeptSaidOnStandardErrorAndShownToThePlayerOnce()
+    {
+        var dir = Directory.CreateTempSubdirectory("zelm-e2e-");
+        try
+        {
+            var data = Path.Combine(dir.FullName, "data");
+            Directory.CreateDirectory(data);
+            File.WriteAllText(Path.Combine(data, "preferences.json"),
+                """{"format":1,"entries":{"ACCOUNT":{"text":"not-an-account!!"},"BAD":{"int":"seven"}}}""");
+            var state = Path.Combine(dir.FullName, "state.json");
+
+            var r = DesktopProgram.Run(["--headless", "--at", "1", "--offline", "--user-data", data, "--state", state]);
+
+            Assert.True(r.ExitCode == 0, r.Err);
+            Assert.Contains("The saved account could not be read", r.Err);
+            Assert.Contains("\"BAD\"", r.Err);
+            Assert.DoesNotContain("could not be read", r.Out);
+            Assert.Equal(1, NoticesShown(state));
+            var kept = JsonNode.Parse(File.ReadAllText(Path.Combine(data, "preferences.json")))!["entries"]!;
+            Assert.Equal("not-an-account!!", (string?)kept["ACCOUNT.bak"]!["text"]);
+
+            // the same folder, now read cleanly: no notice
+            r = DesktopProgram.Run(["--headless", "--at", "1", "--offline", "--user-data", data, "--state", state]);
+            Assert.True(r.ExitCode == 0, r.Err);
+            Assert.Equal(0, NoticesShown(state));
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
+    private static int NoticesShown(string state) =>
+        JsonNode.Parse(File.ReadAllText(state))!["screen"]!["Texts"]!.AsArray()
+            .Count(t => (string?)t!["Text"] == "Some of your saved data could not be read. A copy of it was kept on this device.");
+
     [Fact]
     public void HeadlessRunPlaysTheScriptAndWritesTheState()
     {

@@ -92,7 +92,7 @@ public sealed class PreferencesTests : IDisposable
     [InlineData("")]
     [InlineData("[1,2,3]")]
     [InlineData("{\"format\":9,\"entries\":{}}")]
-    [InlineData("{\"format\":1,\"entries\":{\"A\":{\"int\":\"seven\"}}}")]
+    [InlineData("{\"format\":1}")]
     public void AnUnreadableFileIsKeptAsideAndReported(string content)
     {
         Directory.CreateDirectory(_folder);
@@ -105,12 +105,114 @@ public sealed class PreferencesTests : IDisposable
         Assert.Equal(content, File.ReadAllText(store.KeptAsidePath!));
         Assert.False(File.Exists(PrefsFile));
         Assert.Contains(_warnings, w => w.Contains("kept as preferences.json.corrupt-20240506T070809Z"));
+        Assert.Contains(store.Problems, p => p.Contains("kept as preferences.json.corrupt-20240506T070809Z"));
 
         // a second bad file in the same second does not replace the first one kept aside
         File.WriteAllText(PrefsFile, "again broken");
         var second = new PreferencesStore(_folder);
         Assert.Equal(PrefsFile + ".corrupt-20240506T070809Z-2", second.KeptAsidePath);
         Assert.Equal(content, File.ReadAllText(store.KeptAsidePath!));
+    }
+
+    [Fact]
+    public void EntriesOfAnUnknownKindAreKeptAndWrittenBackAsTheyCame()
+    {
+        // as a newer version might write it: a kind of entry and a member this version does not know
+        Directory.CreateDirectory(_folder);
+        File.WriteAllText(PrefsFile, """
+            {"format":1,"entries":{
+              "ACCOUNT":{"text":"saved-account"},
+              "volume":{"float":0.75},
+              "recent":{"list":[1,"two",{"three":3}]},
+              "plain":5,
+              "zelm_ageSettingYear":{"int":2001}},
+             "written_by":{"version":"9.1"}}
+            """);
+
+        var store = new PreferencesStore(_folder);
+        Assert.Equal("saved-account", store.GetString("ACCOUNT"));
+        Assert.Equal(2001, store.GetInt("zelm_ageSettingYear"));
+        Assert.True(store.HasKey("volume"));
+        Assert.Equal(-1, store.GetInt("volume", -1));
+        Assert.Equal("none", store.GetString("volume", "none"));
+        Assert.Empty(store.Problems);
+        Assert.Null(store.KeptAsidePath);
+
+        store.SetString("ACCOUNT", "played-on");
+        Assert.True(store.Save());
+
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(PrefsFile));
+        var entries = doc.RootElement.GetProperty("entries");
+        Assert.Equal("""{"float":0.75}""", entries.GetProperty("volume").GetRawText());
+        Assert.Equal("""{"list":[1,"two",{"three":3}]}""", entries.GetProperty("recent").GetRawText());
+        Assert.Equal("5", entries.GetProperty("plain").GetRawText());
+        Assert.Equal("""{"version":"9.1"}""", doc.RootElement.GetProperty("written_by").GetRawText());
+        Assert.Equal("played-on", new PreferencesStore(_folder).GetString("ACCOUNT"));
+
+        // an unknown entry is replaced like any other once this version sets it
+        store.SetInt("volume", 3);
+        Assert.True(store.Save());
+        Assert.Equal(3, new PreferencesStore(_folder).GetInt("volume"));
+    }
+
+    [Theory]
+    [InlineData("""{"int":"seven"}""")]
+    [InlineData("""{"int":1.5}""")]
+    [InlineData("""{"int":4294967296}""")]
+    [InlineData("""{"text":12}""")]
+    [InlineData("""{"text":null}""")]
+    public void AMistypedEntryIsDroppedAloneWithAWarningAndTheRestIsRead(string badValue)
+    {
+        Directory.CreateDirectory(_folder);
+        File.WriteAllText(PrefsFile, """{"format":1,"entries":{"ACCOUNT":{"text":"level 37"},"BAD":""" + badValue + ""","n":{"int":4}}}""");
+
+        var store = new PreferencesStore(_folder);
+
+        Assert.Equal("level 37", store.GetString("ACCOUNT"));
+        Assert.Equal(4, store.GetInt("n"));
+        Assert.False(store.HasKey("BAD"));
+        Assert.Null(store.KeptAsidePath);
+        var problem = Assert.Single(store.Problems);
+        Assert.Contains("\"BAD\"", problem);
+        Assert.Contains(_warnings, w => w == problem);
+    }
+
+    [Fact]
+    public void ASaveFlushesTheFolderOnceTheNewFileIsInPlace()
+    {
+        var store = new PreferencesStore(_folder);
+        store.SetString("OPTION", "old");
+        Assert.True(store.Save());
+
+        var seen = new List<(string Folder, string Content, string[] Files)>();
+        store.FlushFolder = folder =>
+        {
+            seen.Add((folder, File.ReadAllText(PrefsFile), Directory.GetFiles(folder).Select(f => Path.GetFileName(f)).ToArray()));
+            return true;
+        };
+        store.SetString("OPTION", "new");
+        Assert.True(store.Save());
+
+        var (flushed, content, files) = Assert.Single(seen);
+        Assert.Equal(_folder, flushed);
+        Assert.Contains("\"new\"", content);
+        Assert.Equal([PreferencesStore.FileName], files);
+
+        // a failed write never reaches the flush
+        store.SetString("OPTION", "newer");
+        store.WriteContent = static (_, _) => throw new IOException("disk full");
+        Assert.False(store.Save());
+        Assert.Single(seen);
+    }
+
+    [Fact]
+    public void TheRealFolderFlushWorksOnAFolderAndSaysWhenItCannot()
+    {
+        Directory.CreateDirectory(_folder);
+        Assert.True(FolderFlush.Flush(_folder));
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS()) return;
+        Assert.False(FolderFlush.Flush(Path.Combine(_folder, "missing")));
+        Assert.Contains(_warnings, w => w.Contains("missing") && w.Contains("could not be flushed"));
     }
 
     [Fact]

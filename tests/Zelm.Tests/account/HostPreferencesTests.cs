@@ -96,4 +96,17 @@ public sealed class HostPreferencesTests : IDisposable
         Assert.Equal("{\"version\":3}", Zelm.Manager.LocalDataManager.GetFileContents("LevelData.json", "UserDataLog/", true));
         Assert.Equal("", Zelm.Manager.LocalDataManager.GetFileContents("Missing.json", "", true));
     }
+
+    [Fact]
+    public void The_local_level_table_lives_beside_the_preferences_not_in_the_default_folder()
+    {
+        Preferences.Use(new PreferencesStore(_folder));
+
+        var table = Zelm.MatchEngine.FileLevelTableStore.InUserDataFolder();
+        table.Write("{\"version\":7}");
+
+        Assert.Equal(Path.Combine(_folder, Zelm.MatchEngine.Constants.LEVEL_DATA_FILE_NAME), table.Path);
+        Assert.Equal("{\"version\":7}", File.ReadAllText(Path.Combine(_folder, Zelm.MatchEngine.Constants.LEVEL_DATA_FILE_NAME)));
+        Assert.False(File.Exists(Path.Combine(UserDataFolder.Resolve(), Zelm.MatchEngine.Constants.LEVEL_DATA_FILE_NAME)));
+    }
 }

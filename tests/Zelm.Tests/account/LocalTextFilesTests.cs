@@ -85,4 +85,27 @@ public sealed class LocalTextFilesTests : IDisposable
         AtomicTextFile.Write(path, next);
         Assert.Equal(next, File.ReadAllText(path));
     }
+
+    [Fact]
+    public void A_write_flushes_the_folder_after_the_new_file_took_the_old_ones_place()
+    {
+        var path = Path.Combine(_folder, "UserDataLog", "LevelData.json");
+        AtomicTextFile.Write(path, "old");
+
+        var flushes = new List<(string Folder, string Text, string[] Files)>();
+        AtomicTextFile.Write(path, "new", flushFolder: folder =>
+        {
+            flushes.Add((folder, File.ReadAllText(path), Directory.GetFiles(folder).Select(f => Path.GetFileName(f)).ToArray()));
+            return true;
+        });
+
+        var (flushed, text, files) = Assert.Single(flushes);
+        Assert.Equal(Path.GetDirectoryName(path), flushed);
+        Assert.Equal("new", text);
+        Assert.Equal(["LevelData.json"], files);
+
+        // a write that died never reaches the flush
+        Assert.Throws<IOException>(() => AtomicTextFile.Write(path, "newer", temp => new DyingStream(File.Create(temp), 2), _ => { flushes.Add(default); return true; }));
+        Assert.Single(flushes);
+    }
 }

@@ -98,6 +98,35 @@ public class SavedRecordsTests
     }
 
     [Fact]
+    public void Every_unreadable_account_is_kept_under_its_own_backup_key_and_reported()
+    {
+        var store = new MemoryPreferences();
+        var first = SecurityAsist.EncryptString("{\"_level\":37,\"userItems\":[]}", "another-key-of-thirty-two-bytes!");
+        var second = "damaged+entry/second==";
+        store.SetString("ACCOUNT", first);
+        Start(store);
+
+        store.SetString("ACCOUNT", second);
+        Start(store);
+
+        Assert.Equal(first, store.GetString(AccountLocalData.BackupKey));
+        Assert.Equal(second, store.GetString(AccountLocalData.BackupKey + ".2"));
+        Assert.Equal(2, store.Problems.Count);
+        Assert.Contains("\"ACCOUNT.bak\"", store.Problems[0]);
+        Assert.Contains("\"ACCOUNT.bak.2\"", store.Problems[1]);
+
+        // the same bad entry found again (its replacement never reached the disk) is reported, not kept twice
+        store.SetString("ACCOUNT", second);
+        Start(store);
+        Assert.False(store.HasKey(AccountLocalData.BackupKey + ".3"));
+        Assert.Contains("\"ACCOUNT.bak.2\"", store.Problems[2]);
+
+        // a good account reports nothing
+        Start(store);
+        Assert.Equal(3, store.Problems.Count);
+    }
+
+    [Fact]
     public void An_account_without_items_gets_new_account_lists_but_keeps_its_other_values()
     {
         var store = new MemoryPreferences();

@@ -4,14 +4,16 @@ namespace Zelm.User;
 
 /// <summary>
 /// Replaces a text file so that a crash at any moment leaves either the old or the new content: the text goes to
-/// a temporary file beside it, is flushed to the disk, and then takes the old file's place in one rename.
+/// a temporary file beside it, is flushed to the disk, and then takes the old file's place in one rename; the
+/// folder is flushed last, so that the rename too survives a power cut.
 /// </summary>
 public static class AtomicTextFile
 {
     public const string TempSuffix = ".tmp";
 
     /// <param name="openTemp">Opens the temporary file for writing; tests pass one that fails part-way.</param>
-    public static void Write(string path, string text, Func<string, Stream>? openTemp = null)
+    /// <param name="flushFolder">Flushes the folder after the rename; tests record the call.</param>
+    public static void Write(string path, string text, Func<string, Stream>? openTemp = null, Func<string, bool>? flushFolder = null)
     {
         var full = Path.GetFullPath(path);
         var folder = Path.GetDirectoryName(full);
@@ -33,6 +35,7 @@ public static class AtomicTextFile
             TryDelete(temp);
             throw;
         }
+        (flushFolder ?? Host.FolderFlush.Flush)(Path.GetDirectoryName(full)!);
     }
 
     private static Stream OpenTemp(string path) =>

@@ -10,7 +10,10 @@ namespace Zelm;
 /// </summary>
 public sealed class AccountLocalData : UserBase
 {
-    /// <summary>Where an unreadable account entry is kept before a fresh account replaces it.</summary>
+    /// <summary>
+    /// Where an unreadable account entry is kept before a fresh account replaces it; later ones go under
+    /// "ACCOUNT.bak.2", "ACCOUNT.bak.3" ..., so no kept entry is ever written over.
+    /// </summary>
     public const string BackupKey = "ACCOUNT.bak";
 
     public static readonly uint[] DefaultItemIds = { 101, 102, 103, 201, 202, 203, 204, 205 };
@@ -199,10 +202,35 @@ public sealed class AccountLocalData : UserBase
     private void KeepUnreadableEntry()
     {
         if (EntryState is SavedEntryState.Missing or SavedEntryState.Empty) return;
-        var stored = Save.Store.GetString(StoreKey);
-        if (string.IsNullOrEmpty(stored) || Save.Store.HasKey(BackupKey)) return;
-        Save.Store.SetString(BackupKey, stored);
-        Save.Store.Save();
+        var store = Save.Store;
+        var stored = store.GetString(StoreKey);
+        if (string.IsNullOrEmpty(stored)) return;
+        var backup = FreeBackupKey(store, stored, out var alreadyKept);
+        if (!alreadyKept)
+        {
+            store.SetString(backup, stored);
+            store.Save();
+        }
+        store.ReportProblem(EntryState == SavedEntryState.Unreadable
+            ? $"[Zelm_Account] The saved account could not be read; it is kept as \"{backup}\" and a new account starts at level 1."
+            : $"[Zelm_Account] The saved account had no item list; it is kept as \"{backup}\" and its items, levels and episodes start anew.");
+    }
+
+    /// <summary>The first backup key not yet used, or the one that already holds this very entry.</summary>
+    private static string FreeBackupKey(IPreferences store, string entry, out bool alreadyKept)
+    {
+        var key = BackupKey;
+        for (var n = 2; store.HasKey(key); n++)
+        {
+            if (store.GetString(key) == entry)
+            {
+                alreadyKept = true;
+                return key;
+            }
+            key = BackupKey + "." + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+        alreadyKept = false;
+        return key;
     }
 
     private static UserItemData Clone(UserItemData source) { var copy = new UserItemData(); copy.Copy(source); return copy; }

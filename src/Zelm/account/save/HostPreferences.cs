@@ -23,4 +23,8 @@ public sealed class HostPreferences : IPreferences
     public void DeleteKey(string key) => Store.DeleteKey(key);
 
     public void Save() => Store.Save();
+
+    public IReadOnlyList<string> Problems => Store.Problems;
+
+    public void ReportProblem(string problem) => Store.ReportProblem(problem);
 }

@@ -1,3 +1,5 @@
+using Host;
+
 namespace Zelm.User;
 
 /// <summary>
@@ -17,12 +19,19 @@ public interface IPreferences
 
     /// <summary>Flushes to persistent storage.</summary>
     void Save();
+
+    /// <summary>What was found wrong with the saved data this run (the game tells the player once).</summary>
+    IReadOnlyList<string> Problems { get; }
+
+    /// <summary>Notes a problem with the saved data: on standard error, and in <see cref="Problems"/>.</summary>
+    void ReportProblem(string problem);
 }
 
 /// <summary>A store in memory, for tests and for runs that must leave nothing behind.</summary>
 public sealed class MemoryPreferences : IPreferences
 {
     private readonly Dictionary<string, string> _values = new(StringComparer.Ordinal);
+    private readonly List<string> _problems = new();
 
     public List<string> WrittenKeys { get; } = new();
     public int SaveCount { get; private set; }
@@ -38,4 +47,12 @@ public sealed class MemoryPreferences : IPreferences
 
     public void DeleteKey(string key) => _values.Remove(key);
     public void Save() => SaveCount++;
+
+    public IReadOnlyList<string> Problems => _problems;
+
+    public void ReportProblem(string problem)
+    {
+        _problems.Add(problem);
+        HostLog.Warning(problem);
+    }
 }

@@ -84,8 +84,16 @@ public sealed class FileLevelTableStore(string path) : ILevelTableStore
 {
     public string Path { get; } = path;
 
-    public static FileLevelTableStore InUserDataFolder() =>
-        new(System.IO.Path.Combine(Host.UserDataFolder.Resolve(), Constants.LEVEL_DATA_FILE_NAME));
+    /// <summary>
+    /// In the folder the engine's preferences live in (the one the program was given), else the user's data
+    /// folder: a fresh or separate player never shares the default player's copy.
+    /// </summary>
+    public static FileLevelTableStore InUserDataFolder()
+    {
+        var folder = (Host.Engine.HasCurrent ? Host.Engine.Current.Services.Get<Host.PreferencesStore>()?.Folder : null)
+            ?? Host.UserDataFolder.Resolve();
+        return new(System.IO.Path.Combine(folder, Constants.LEVEL_DATA_FILE_NAME));
+    }
 
     public string? Read()
     {
@@ -103,21 +111,8 @@ public sealed class FileLevelTableStore(string path) : ILevelTableStore
         }
     }
 
-    public void Write(string text)
-    {
-        var dir = System.IO.Path.GetDirectoryName(Path);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        var temp = Path + ".tmp";
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-        using (var writer = new StreamWriter(stream))
-        {
-            writer.Write(text);
-            writer.Flush();
-            stream.Flush(true);
-        }
-
-        File.Move(temp, Path, overwrite: true);
-    }
+    // the one atomic text writer: temporary file, flush, rename, folder flush
+    public void Write(string text) => Zelm.User.AtomicTextFile.Write(Path, text);
 }
 
 /// <summary>Fetches a text over HTTP; null on a network error, an error status or the time-out.</summary>
