@@ -3,8 +3,11 @@ namespace Host;
 /// <summary>Hands a checked link to the desktop's opener (the browser). It only ever gets absolute http(s) links.</summary>
 public interface ILinkOpener
 {
-    /// <summary>Opens <paramref name="link"/>; implementations pass <see cref="Uri.AbsoluteUri"/> as one argument, never through a shell.</summary>
-    void Open(Uri link);
+    /// <summary>
+    /// Opens <paramref name="link"/>; implementations pass <see cref="Uri.AbsoluteUri"/> as one argument, never
+    /// through a shell. True only when a page was actually handed to the opener (rewards for a visit depend on it).
+    /// </summary>
+    bool Open(Uri link);
 }
 
 /// <summary>Why a link was refused.</summary>
@@ -41,7 +44,7 @@ public static class ExternalLinks
 
     /// <summary>
     /// Opens <paramref name="link"/> with the registered <see cref="ILinkOpener"/>. A refused link or a missing
-    /// opener is logged and answers false; nothing is opened.
+    /// opener is logged and answers false; nothing is opened. Otherwise answers what the opener reports.
     /// </summary>
     public static bool Open(string? link)
     {
@@ -57,8 +60,7 @@ public static class ExternalLinks
             HostLog.Warning($"No link opener: {uri!.AbsoluteUri} not opened.");
             return false;
         }
-        opener.Open(uri!);
-        return true;
+        return opener.Open(uri!);
     }
 }
 
@@ -66,5 +68,9 @@ public static class ExternalLinks
 public sealed class RecordingLinkOpener : ILinkOpener
 {
     public List<Uri> Opened { get; } = new();
-    public void Open(Uri link) => Opened.Add(link ?? throw new ArgumentNullException(nameof(link)));
+    public bool Open(Uri link)
+    {
+        Opened.Add(link ?? throw new ArgumentNullException(nameof(link)));
+        return true;
+    }
 }

@@ -122,6 +122,8 @@ internal static class TitleLobbyTemplates
         var picture = Img(root, "Map/board_01_closed", sliced: true);
         picture.PreserveAspect = false;
         var board = root.AddComponent<EpisodeBoard>();
+        // The level balls grow into view with the board instead of lying over the banner and the next board.
+        root.AddComponent<RectMask>();
         board.Picture = picture;
         board.AniBoard = Anim(root);
 

@@ -77,6 +77,8 @@ public sealed class ZelmApp(DesktopOptions options, string userDataFolder) : IGa
             };
     }
 
+    public bool IsWaitingForServer => Global.NetMgr?.Client?.IsInFlight == true;
+
     public ((float X, float Y) From, (float X, float Y) To)? FindSwap(string how)
     {
         if (Zelm.MatchEngine.ScriptedMoves.Find(how) is not var (from, to)) return null;

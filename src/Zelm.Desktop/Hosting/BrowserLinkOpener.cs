@@ -10,21 +10,23 @@ namespace Zelm.Desktop.Hosting;
 /// </summary>
 public sealed class BrowserLinkOpener(TextWriter log, bool dryRun) : ILinkOpener
 {
-    public void Open(Uri link)
+    public bool Open(Uri link)
     {
         ArgumentNullException.ThrowIfNull(link);
         if (dryRun)
         {
             log.WriteLine($"Link not opened in a scripted run: {link.AbsoluteUri}");
-            return;
+            return false;
         }
         try
         {
             using var process = Process.Start(StartInfo(link.AbsoluteUri));
+            return process is not null;
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or PlatformNotSupportedException)
         {
             log.WriteLine($"Could not open {link.AbsoluteUri}: {e.Message}");
+            return false;
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Host;
@@ -67,9 +68,11 @@ public sealed class DesktopRunner(DesktopOptions options, IGameApp app, TextWrit
 
             var end = EndTime(script);
             var shotAt = options.ScreenshotPath is null ? (double?)null : options.At ?? DesktopOptions.DefaultScreenshotTime;
+            var pace = Stopwatch.StartNew();
             while (!host.ShouldStop)
             {
                 host.StepFrame();
+                if (options.IsScripted) KeepPaceWithServer(pace);
                 var now = engine.Time.UnscaledTime;
                 foreach (var a in actions)
                 {
@@ -108,6 +111,7 @@ public sealed class DesktopRunner(DesktopOptions options, IGameApp app, TextWrit
         var player = script is null ? null : new ScriptPlayer(script, new ScreenTargets(app));
         var actions = new List<ScriptEvent>();
         var end = EndTime(script) ?? script?.EndTime ?? 0;
+        var pace = Stopwatch.StartNew();
         while (!engine.QuitRequested)
         {
             if (player is not null && !player.Finished)
@@ -126,9 +130,25 @@ public sealed class DesktopRunner(DesktopOptions options, IGameApp app, TextWrit
             }
             if (engine.QuitRequested) break;
             host.StepFrame(ScriptedFrameDelta);
+            KeepPaceWithServer(pace);
             if (engine.Time.UnscaledTime >= end - TimeSlack && (player is null || player.Finished)) break;
         }
         return Finish(engine);
+    }
+
+    /// <summary>
+    /// While the game waits for its server, a frame on the virtual clock takes at least its own length of real time:
+    /// unpaced, one answer would cost minutes of run time (and a script's waiting time) that the window spends in a
+    /// blink.
+    /// </summary>
+    private void KeepPaceWithServer(Stopwatch pace)
+    {
+        if (app.IsWaitingForServer)
+        {
+            var left = TimeSpan.FromSeconds(ScriptedFrameDelta) - pace.Elapsed;
+            if (left > TimeSpan.Zero) Thread.Sleep(left);
+        }
+        pace.Restart();
     }
 
     /// <summary>Quits, or writes a state report (screenshots need the window and are taken there).</summary>

@@ -22,6 +22,9 @@ public interface IGameApp
     /// <summary>Adds the game's own view of the screen (page, open widgets ...) to the state report.</summary>
     void DescribeState(JsonObject state) { }
 
+    /// <summary>The game waits for an answer from its server (frames on the virtual clock then keep pace with real time).</summary>
+    bool IsWaitingForServer => false;
+
     /// <summary>
     /// For scripted play: the board move of that kind ("best" or "weak") as two design points, or null while the game
     /// waits for no swap.

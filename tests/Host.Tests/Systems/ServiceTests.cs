@@ -49,6 +49,18 @@ public sealed class ServiceTests : IDisposable
         Assert.Equal("https://example.com/terms?lang=ko", Assert.Single(services.Links.Opened).AbsoluteUri);
     }
 
+    private sealed class RefusingOpener : ILinkOpener
+    {
+        public bool Open(Uri link) => false;
+    }
+
+    [Fact]
+    public void ALinkTheOpenerCouldNotOpenCountsAsNotOpened()
+    {
+        _host.Engine.Services.Set<ILinkOpener>(new RefusingOpener());
+        Assert.False(ExternalLinks.Open("https://example.com/community"));
+    }
+
     [Theory]
     [InlineData("{\"Store\":\"s\",\"Payload\":\"{\\\"json\\\":\\\"DATA\\\",\\\"signature\\\":\\\"SIG\\\"}\"}", "DATA", "SIG")]
     [InlineData("{\"Payload\":\"{\\\"json\\\":\\\"DATA\\\"}\"}", "DATA", null)]

@@ -237,4 +237,46 @@ public sealed class LevelFlowTests
         Assert.True(app.RunUntil(() => !app.Shown(Constants.GIVEUP_POPUP_WIDGET_NAME), 3f));
         Assert.True(level.ReachUserTurn(5f));
     }
+
+    [Theory]
+    [InlineData("network wait")]
+    [InlineData("title to lobby")]
+    [InlineData("lobby to level")]
+    public void The_loading_widget_takes_the_back_key_so_nothing_opens_behind_it(string loading)
+    {
+        var (app, level) = ReturningPlayerInLobby(3);
+        using var _ = app;
+        app.Host.Engine.Screen.Platform = HostPlatform.Android;
+        switch (loading)
+        {
+            case "network wait":
+                app.Widgets.ShowWaitNetwork();
+                break;
+            case "title to lobby":
+                ScreenFlow.GoTitle();
+                break;
+            case "lobby to level":
+                app.Click(app.Find<LobbyWidget>("LobbyWidget")!.GameStartButton);
+                Assert.True(app.RunUntil(() => app.Shown(Constants.GAME_START_POPUP_WIDGET_NAME), 5f));
+                app.Host.RunFor(0.6f);
+                app.Click(app.Find<GameStartPopupWidget>(Constants.GAME_START_POPUP_WIDGET_NAME)!.PlayButton);
+                break;
+        }
+        Assert.True(app.RunUntil(() => app.Shown(Constants.LOADING_POPUP_WIDGET_NAME), 5f));
+
+        // Every frame the loading widget shows, the player presses back.
+        var presses = 0;
+        for (var frame = 0; frame < 1200 && app.Shown(Constants.LOADING_POPUP_WIDGET_NAME); frame++)
+        {
+            app.Host.PressBack();
+            app.Host.Step();
+            presses++;
+            Assert.False(app.Shown(Constants.SYSTEM_POPUP_WIDGET_NAME), $"a dialog opened over the loading widget at frame {frame} on {app.PageName}");
+            Assert.False(level.InLevel && level.Hud.ShowSettingMenu, $"the level's menu opened under the loading widget at frame {frame}");
+            if (loading == "network wait" && frame == 120) app.Widgets.HideWaitNetwork();
+        }
+        Assert.True(presses > 1);
+        Assert.False(app.Shown(Constants.LOADING_POPUP_WIDGET_NAME));
+    }
+
 }

@@ -80,6 +80,44 @@ public sealed class LobbyFlowTests
         Assert.Empty(app.Host.Engine.CaughtExceptions);
     }
 
+    /// <summary>An opener that opens every link, or (a scripted run, a machine without a browser) none.</summary>
+    private sealed class SwitchOpener(bool opens) : ILinkOpener
+    {
+        public List<Uri> Asked { get; } = new();
+
+        public bool Open(Uri link)
+        {
+            Asked.Add(link);
+            return opens;
+        }
+    }
+
+    [Theory]
+    [InlineData("like", null, true, true)]
+    [InlineData("like", null, false, false)]
+    [InlineData("moreGames", null, true, false)]
+    [InlineData("moreGames", "https://games.example/sibling", true, true)]
+    [InlineData("moreGames", "https://games.example/sibling", false, false)]
+    public void A_visit_reward_is_paid_on_the_return_only_when_its_page_was_opened(string button, string? crossPromotionLink, bool opens, bool paid)
+    {
+        var opener = new SwitchOpener(opens);
+        using var app = LobbyWithSales(12, before: e => e.Services.Set<ILinkOpener>(opener));
+        var lobby = app.Find<LobbyWidget>("LobbyWidget")!;
+        Assert.True(app.RunUntil(() => lobby.Intro.Remaining.Count == 0, 2f));
+        lobby.CrossPromotionLink = crossPromotionLink;
+        var available = button == "like" ? (Func<bool>)app.Users.IsRewardLikeAble : app.Users.IsRewardMoreGameAble;
+        Assert.True(available());
+
+        app.Click(button == "like" ? lobby.FanPageLikeButton : lobby.BtnMoreGame);
+        app.Host.Engine.Loop.Focus(false);
+        app.Host.RunFor(0.5f);
+        app.Host.Engine.Loop.Focus(true);
+        app.Host.RunFor(0.5f);
+
+        Assert.Equal(paid, app.Shown(Constants.EFF_GET_COIN_CLAIM_POPUP_WIDGET_NAME));
+        Assert.Equal(!paid, available());
+    }
+
     [Fact]
     public void Without_the_later_popups_the_intro_flow_ends_and_every_lobby_button_answers()
     {

@@ -161,4 +161,33 @@ public sealed class LobbyLayoutTests
         var cleared = (int)playerLevel - 1 - (episode - 1) * 20;
         Assert.Equal(3 * cleared, screen.Images.Count(i => i.Path.Contains("/Levelball/Stars/Slots/", StringComparison.Ordinal)));
     }
+
+    [Fact]
+    public void While_the_players_board_grows_open_its_balls_show_only_inside_it()
+    {
+        var app = new ScreenApp();
+        using var _ = app;
+        Assert.True(app.RunUntil(() => app.PageName == "TitlePage", 10f));
+        app.Users.User.level = 3;
+        Assert.True(app.RunUntil(() => app.Find<LobbyWidget>("LobbyWidget")?.EpisodeView?.BoardOf(1) is { IsAnimating: true, LevelBalls.Count: 20 }, 15f));
+        var board = app.Find<LobbyWidget>("LobbyWidget")!.EpisodeView!.BoardOf(1)!;
+        var path = board.Transform.HierarchyPath;
+        var frames = 0;
+        while (board.IsAnimating)
+        {
+            var screen = ScreenReader.Capture();
+            // The other boards share the path; this one shows its own episode's picture.
+            var frame = Assert.Single(screen.Images, i => i.Path == path && i.Sprite == board.Picture!.Sprite!.Name).Rect;
+            var balls = screen.Images.Where(i => i.Path.StartsWith(path + "/", StringComparison.Ordinal) && i.Path.Contains("/Levelball/", StringComparison.Ordinal))
+                .Select(i => (What: i.Path, i.Rect))
+                .Concat(screen.Texts.Where(t => t.Path.StartsWith(path + "/", StringComparison.Ordinal) && t.Path.Contains("/Levelball/", StringComparison.Ordinal))
+                    .Select(t => (What: t.Text, t.Rect)));
+            foreach (var (what, rect) in balls)
+                Assert.True(Inside(rect, frame), $"{what} at {rect} shows outside the board at {frame} ({board.Height:0} high)");
+            app.Host.Step();
+            frames++;
+        }
+        Assert.True(frames > 5, "the board did not grow over several frames");
+    }
+
 }

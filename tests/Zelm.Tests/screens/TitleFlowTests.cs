@@ -1,5 +1,6 @@
 using Zelm.Manager;
 using Zelm.MatchEngine;
+using Zelm.Net;
 using Zelm.Screens;
 
 namespace Zelm.Tests.Screens;
@@ -45,14 +46,17 @@ public sealed class TitleFlowTests
         var before = TitleWidget.Requests;
         // Every login goes unanswered, as one answered 401 does: the central handler shows the notice instead.
         TitleWidget.Requests = () => new ScriptedStartup { Level = 1, Silent = "login" };
+        var time = new ManualTimeSource();
         try
         {
-            using var app = new ScreenApp();
+            using var app = new ScreenApp(engine => AccountSetup.UseNetworkTime(engine, time));
             Assert.True(app.RunUntil(() => app.Find<TitleWidget>("TitleWidget")?.Sequence is { WaitingFor: "login" }, 10f));
             var first = app.Find<TitleWidget>("TitleWidget")!.Sequence!;
             Global.WidgetMgr!.ShowSystemPopup(eSystemPopupType.OK, "string_notice", "string_auth_dec", "string_btn_ok", _ => ScreenFlow.GoTitle());
             // The player reads the notice for longer than any answer may take: the title stays.
-            app.Host.RunFor(StartupSequence.AnswerDeadlineSeconds + 5f);
+            app.Host.Step();
+            time.Advance(StartupSequence.AnswerDeadlineSeconds + 5f);
+            app.Host.RunFor(1f);
             Assert.Equal("TitlePage", app.PageName);
             Assert.False(first.IsFinished);
 
@@ -63,8 +67,40 @@ public sealed class TitleFlowTests
             Assert.True(first.IsAbandoned);
             Assert.False(first.IsFinished);
             // Only the new title's own deadline leads on, once.
-            Assert.True(app.RunUntil(() => app.PageName == "IngamePage" && !app.Pages.IsTransitioning, StartupSequence.AnswerDeadlineSeconds + 15f));
+            app.Host.Step();
+            time.Advance(StartupSequence.AnswerDeadlineSeconds + 1f);
+            Assert.True(app.RunUntil(() => app.PageName == "IngamePage" && !app.Pages.IsTransitioning, 15f));
             Assert.False(first.IsFinished);
+        }
+        finally
+        {
+            TitleWidget.Requests = before;
+        }
+    }
+
+    [Fact]
+    public void The_title_waits_for_the_server_in_real_time_however_fast_the_frames_run()
+    {
+        var before = TitleWidget.Requests;
+        TitleWidget.Requests = () => new ScriptedStartup { Level = 1, Silent = "login" };
+        var time = new ManualTimeSource();
+        try
+        {
+            using var app = new ScreenApp(engine => AccountSetup.UseNetworkTime(engine, time));
+            Assert.True(app.RunUntil(() => app.Find<TitleWidget>("TitleWidget")?.Sequence is { WaitingFor: "login" }, 10f));
+            var sequence = app.Find<TitleWidget>("TitleWidget")!.Sequence!;
+            // Minutes of frames on the virtual clock are no time at all for the server.
+            app.Host.RunFor(StartupSequence.AnswerDeadlineSeconds * 3f);
+            Assert.Equal("login", sequence.WaitingFor);
+            Assert.Equal("TitlePage", app.PageName);
+
+            time.Advance(StartupSequence.AnswerDeadlineSeconds - 1f);
+            app.Host.Step(2);
+            Assert.Equal("login", sequence.WaitingFor);
+            time.Advance(2f);
+            app.Host.Step(2);
+            Assert.Equal(["login:deadline", "login:600", "next"], sequence.Steps);
+            Assert.True(app.RunUntil(() => app.PageName == "IngamePage" && !app.Pages.IsTransitioning, 15f));
         }
         finally
         {

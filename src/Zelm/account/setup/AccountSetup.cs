@@ -38,6 +38,21 @@ public static class AccountSetup
         return Preferences.Use(new PreferencesStore(folder));
     }
 
+    /// <summary>
+    /// Measures the waits for the servers with this source instead of the machine's own clock. Network waits run in
+    /// real time even when the frames run on a virtual clock (headless runs step it far faster than the server
+    /// answers); tests give a source they move by hand.
+    /// </summary>
+    public static void UseNetworkTime(Engine engine, TimeProvider time)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(time);
+        engine.Services.Set(time);
+    }
+
+    /// <summary>The registered source of real time for network waits, else the machine's clock.</summary>
+    public static TimeProvider NetworkTimeOf(Engine engine) => engine.Services.Get<TimeProvider>() ?? TimeProvider.System;
+
     /// <summary>The registered settings, else the defaults.</summary>
     public static AccountSettings SettingsOf(Engine engine) => engine.Services.Get<AccountSettings>() ?? AccountSettings.Default;
 

@@ -160,21 +160,26 @@ public sealed class LobbyWidget : WidgetBase
 
     private void ClickFreeCoinAds() => ScreenAds.RequestRewarded(eRewardedAds.LOBBY_FREE_COIN, FreeCoinAdsButton, AdsAfter);
 
+    /// <summary>The downloaded cross-promotion's link, opened by the more-games button; none until one is downloaded.</summary>
+    public string? CrossPromotionLink { get; set; }
+
+    // The visit rewards are granted when the game has the focus again, and only for a page that was really opened:
+    // a refused link or a run without a browser leaves the reward for later.
     private void ClickLike()
     {
-        if (Global.UserMgr is { Account: not null } users && users.IsRewardLikeAble())
+        var opened = ExternalLinks.Open(OutsideLinks.Instance.socialPageLink);
+        if (opened && Global.UserMgr is { Account: not null } users && users.IsRewardLikeAble())
         {
             users.ClickLike = true;
             GoLikeReward?.SetActive(false);
         }
-        // The reward is granted when the game has the focus again.
-        ExternalLinks.Open(OutsideLinks.Instance.socialPageLink);
     }
 
     private void ClickMoreGame()
     {
-        if (Global.UserMgr is { Account: not null } users) users.ClickMoreGame = true;
         GoMoreGameReward?.SetActive(false);
+        if (string.IsNullOrEmpty(CrossPromotionLink) || !ExternalLinks.Open(CrossPromotionLink)) return;
+        if (Global.UserMgr is { Account: not null } users) users.ClickMoreGame = true;
     }
 
     private void ClickNoAds()

@@ -53,7 +53,7 @@ public sealed class StartupSequence
         _waitingFor = null;
     }
 
-    /// <summary>Advances the deadline of the answer waited for (unscaled seconds).</summary>
+    /// <summary>Advances the deadline of the answer waited for (real seconds spent waiting for the server).</summary>
     public void Tick(float seconds)
     {
         if (_waitingFor is null || IsAbandoned) return;

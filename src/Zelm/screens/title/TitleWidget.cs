@@ -1,6 +1,7 @@
 using System.Collections;
 using Host;
 using Zelm.MatchEngine;
+using Zelm.Net;
 
 namespace Zelm.Screens;
 
@@ -63,12 +64,19 @@ public sealed class TitleWidget : WidgetBase
     private static IEnumerator StartTitleScene(StartupSequence sequence)
     {
         yield return WaitForEndOfFrame.Instance;
+        // The deadline waits for the server, so it counts real seconds: a headless run steps its frames far
+        // faster than any answer can arrive.
+        var time = AccountSetup.NetworkTimeOf(Engine.Current);
+        var last = time.GetTimestamp();
         sequence.Start();
         while (!sequence.IsFinished && !sequence.IsAbandoned)
         {
             yield return null;
+            var now = time.GetTimestamp();
+            var waited = (float)time.GetElapsedTime(last, now).TotalSeconds;
+            last = now;
             // A dialog waiting for the player (the 401 notice among them) is no network wait.
-            if (!IsDialogShown) sequence.Tick(GameTime.UnscaledDeltaTime);
+            if (!IsDialogShown) sequence.Tick(waited);
         }
     }
 

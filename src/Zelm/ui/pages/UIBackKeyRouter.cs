@@ -1,8 +1,9 @@
 namespace Zelm;
 
 /// <summary>
-/// The back key once the root lets it through: the topmost shown popup handles it (most hide at once; a few end
-/// the handling or close themselves); with no popup shown, the current page does.
+/// The back key once the root lets it through: the loading widget, while it shows, takes it; otherwise the topmost
+/// shown popup handles it (most hide at once; a few end the handling or close themselves); with no popup shown,
+/// the current page does.
 /// </summary>
 public sealed class UIBackKeyRouter : IBackKeyRouter
 {
@@ -10,6 +11,12 @@ public sealed class UIBackKeyRouter : IBackKeyRouter
 
     public void OnBackKey()
     {
+        // The loading widget covers the screen above every popup: nothing behind it may answer the key.
+        if (Global.WidgetMgr?.FindWidget(WidgetPaths.LoadingPopup) is LoadingPopupWidget { IsActive: true } loading)
+        {
+            loading.OnBackKey();
+            return;
+        }
         var popups = Global.WidgetMgr?.GetAllActivePopupWidget();
         if (popups is { Count: > 0 })
         {

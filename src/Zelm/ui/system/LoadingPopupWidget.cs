@@ -46,6 +46,9 @@ public sealed class LoadingPopupWidget : SystemWidgetBase
     // No open sound for the loading widget.
     public override void ShowWidget() { }
 
+    /// <summary>Takes the back key and ignores it: a page change or a network wait cannot be cancelled.</summary>
+    public override void OnBackKey() { }
+
     /// <summary>Picks the view by the page being left (its full class name; ordinal, case-sensitive).</summary>
     public void SetLoadingType(string? currentPageName, string? nextPageName)
     {
