@@ -16,6 +16,7 @@ public sealed class GameServerServices(GameServerSettings settings, GameDatabase
     public PurchaseStore Purchases { get; } = new(database);
     public ReceiptVerifier Receipts { get; } = new(settings.Store.PublicKey);
     public ContentFiles Content { get; } = new(contentFolder);
+    public AccountCreationLimit AccountCreations { get; } = new(settings);
 
     public DateTimeOffset Now => Clock.GetUtcNow();
 

@@ -63,7 +63,7 @@ internal static class InAppEndpoints
             var order = new PurchaseStore.Order(purchase!.OrderId, purchase.ProductId, currencyCode,
                 reportedPrice?.ToString(CultureInfo.InvariantCulture) ?? "", (long)Math.Round(usd * 100m), purchase.IsTest);
 
-            var (outcome, me) = services.Purchases.Record(account, order, store.NoAdsProductId, services.Now);
+            var (outcome, me) = await services.Purchases.RecordAsync(account, order, store.NoAdsProductId, services.Now);
             if (outcome == PurchaseStore.Outcome.Replayed)
             {
                 return Answers.Error(StatusCodes.Status400BadRequest, "order_already_used",

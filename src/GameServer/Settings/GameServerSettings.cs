@@ -32,6 +32,9 @@ public sealed class GameServerSettings
     /// <summary>Key of the optional request-body cipher (16, 24 or 32 bytes as UTF-8); empty switches it off.</summary>
     [JsonPropertyName("bodyCipherKey")] public string BodyCipherKey { get; set; } = "m4Qv8Tz2Kc6Wr1Hn9Ld3Xp7Bf5Js0GaE";
 
+    /// <summary>New accounts one address may make per hour; logins into existing accounts are not counted.</summary>
+    [JsonPropertyName("newAccountsPerAddressPerHour")] public int NewAccountsPerAddressPerHour { get; set; } = 20;
+
     [JsonPropertyName("maxBodyBytes")] public int MaxBodyBytes { get; set; } = 1024 * 1024;
     [JsonPropertyName("maxLevel")] public uint MaxLevel { get; set; } = 500;
 }

@@ -41,6 +41,7 @@ public static class SettingsLoader
         Require(s.TokenLifetimeMinutes > 0, "tokenLifetimeMinutes must be positive");
         Require(s.MaxBodyBytes is >= 1024 and <= 64 * 1024 * 1024, "maxBodyBytes must be between 1 KiB and 64 MiB");
         Require(s.MaxLevel >= 1, "maxLevel must be at least 1");
+        Require(s.NewAccountsPerAddressPerHour >= 1, "newAccountsPerAddressPerHour must be at least 1");
         Require(s.LoginSetting is not null, "loginSetting must be an object");
         Require(s.SharedServer is not null && !string.IsNullOrEmpty(s.SharedServer.Platform)
             && !string.IsNullOrEmpty(s.SharedServer.Environment), "sharedServer needs platform and environment");
