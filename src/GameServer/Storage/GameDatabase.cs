@@ -43,7 +43,8 @@ public sealed class GameDatabase
     }
 
     /// <summary>
-    /// Runs <paramref name="work"/> on the writer thread inside an immediate transaction, committed when it returns.
+    /// Runs <paramref name="work"/> on the writer thread inside an immediate transaction, committed when it returns
+    /// (together with the writes queued at the same time).
     /// A failure rolls the transaction back and comes back through the task.
     /// </summary>
     public Task<T> WriteAsync<T>(Func<SqliteConnection, SqliteTransaction, T> work)
@@ -80,29 +81,38 @@ public sealed class GameDatabase
         }
     }
 
+    // Writes waiting together share one transaction (one commit), each under its own savepoint, so one that
+    // fails is rolled back alone and the others still land.
+    private const int MaxWritesPerCommit = 64;
+
     private void RunWriter()
     {
         SqliteConnection? connection = null;
+        var batch = new List<IWrite>(MaxWritesPerCommit);
         try
         {
-            foreach (var write in _writes.GetConsumingEnumerable())
+            foreach (var first in _writes.GetConsumingEnumerable())
             {
+                batch.Clear();
+                batch.Add(first);
+                while (batch.Count < MaxWritesPerCommit && _writes.TryTake(out var next))
+                {
+                    batch.Add(next);
+                }
                 try
                 {
-                    connection ??= Open();
-                    using var transaction = connection.BeginTransaction(deferred: false);
-                    write.Run(connection, transaction);
-                    transaction.Commit();
-                    write.Succeed();
+                    connection ??= OpenWriter();
+                    RunBatch(connection, batch);
                 }
                 catch (Exception e)
                 {
-                    write.Fail(e);
-                    if (connection is not null && connection.State != System.Data.ConnectionState.Open)
+                    // The commit itself failed: nothing of the batch is stored.
+                    foreach (var write in batch)
                     {
-                        connection.Dispose();
-                        connection = null;
+                        write.Fail(e);
                     }
+                    connection?.Dispose();
+                    connection = null;
                 }
             }
         }
@@ -110,6 +120,46 @@ public sealed class GameDatabase
         {
             connection?.Dispose();
         }
+    }
+
+    private static void RunBatch(SqliteConnection connection, List<IWrite> batch)
+    {
+        var done = new List<IWrite>(batch.Count);
+        using (var transaction = connection.BeginTransaction(deferred: false))
+        {
+            foreach (var write in batch)
+            {
+                transaction.Save("write");
+                try
+                {
+                    write.Run(connection, transaction);
+                    transaction.Release("write");
+                    done.Add(write);
+                }
+                catch (Exception e)
+                {
+                    transaction.Rollback("write");
+                    transaction.Release("write");
+                    write.Fail(e);
+                }
+            }
+            transaction.Commit();
+        }
+        // Answered only once committed.
+        foreach (var write in done)
+        {
+            write.Succeed();
+        }
+    }
+
+    private SqliteConnection OpenWriter()
+    {
+        var connection = Open();
+        using var pragma = connection.CreateCommand();
+        // With the write-ahead log this never corrupts the file; a power cut may lose the last commits, not more.
+        pragma.CommandText = "PRAGMA synchronous = NORMAL; PRAGMA cache_size = -32768;";
+        pragma.ExecuteNonQuery();
+        return connection;
     }
 
     /// <summary>Finishes the queued writes, stops the writer and releases pooled connections so the file can go.</summary>
