@@ -37,6 +37,12 @@ public sealed class TestServer : IAsyncDisposable
         var settings = new GameServerSettings();
         settings.Store.PublicKey = key.ExportSubjectPublicKeyInfoPem();
         settings.Store.NoAdsProductId = NoAdsProduct;
+        settings.Store.Products =
+        [
+            new() { ProductId = NoAdsProduct, UsdPrice = 2.99m },
+            new() { ProductId = "zelm_jewel_1", UsdPrice = 4.99m },
+            new() { ProductId = "zelm_jewel_2", UsdPrice = 4.99m },
+        ];
         // The tests make many accounts from one address.
         settings.NewAccountsPerAddressPerHour = 100_000;
         configure?.Invoke(settings);

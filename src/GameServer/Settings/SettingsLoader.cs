@@ -68,7 +68,14 @@ public static class SettingsLoader
 
         Require(s.Store!.Products is not null && s.Store.Products.All(p => p is not null && !string.IsNullOrEmpty(p.ProductId)),
             "every store product needs a productId");
-        Require(s.Store.Products!.All(p => p.UsdPrice is null or >= 0), "store product prices must not be negative");
+        if (s.Store.Products!.Count == 0)
+        {
+            s.Store.Products = Commerce.GameProductTable.Load();
+        }
+        Require(s.Store.Products.All(p => p.UsdPrice is >= 0 and <= StoreProductSettings.MaxUsdPrice),
+            $"every store product needs a usdPrice between 0 and {StoreProductSettings.MaxUsdPrice}");
+        Require(s.Store.Products.Select(p => p.ProductId).Distinct(StringComparer.Ordinal).Count() == s.Store.Products.Count,
+            "store product ids must be unique");
         s.Store.NoAdsProductId ??= "";
         try
         {

@@ -101,7 +101,8 @@ public sealed class AccountStore(GameDatabase database)
             Id = reader.GetUInt(0),
             Level = reader.GetUInt(1),
             Jewel = reader.GetUInt(2),
-            SumPrice = reader.GetUInt(3),
+            // Kept in 64 bits; the game's field is 32 bits wide.
+            SumPrice = (uint)Math.Clamp(reader.GetInt64(3), 0, uint.MaxValue),
             Created = reader.GetString(4),
             Updated = reader.GetString(5),
             NoAd = reader.GetUInt(6),

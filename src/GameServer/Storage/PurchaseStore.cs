@@ -78,7 +78,8 @@ public sealed class PurchaseStore(GameDatabase database)
         using var reader = command.ExecuteReader();
         reader.Read();
         var lastDate = reader.IsDBNull(2) ? "" : reader.GetString(2);
-        return new PayStatus((int)WholeDollars(reader.GetInt64(0)), reader.GetInt32(1), lastDate);
+        // Totals are kept in 64 bits; the game reads an int, so a total beyond it is answered as the largest int.
+        return new PayStatus((int)Math.Min(WholeDollars(reader.GetInt64(0)), int.MaxValue), reader.GetInt32(1), lastDate);
     }
 
     private static long WholeDollars(long cents) => (long)Math.Round(cents / 100m, MidpointRounding.AwayFromZero);
