@@ -20,6 +20,9 @@ public sealed class GameServerServices(GameServerSettings settings, GameDatabase
 
     public DateTimeOffset Now => Clock.GetUtcNow();
 
+    /// <summary>Where this server listens, ending in "/"; set once it has started. Absolute links are built on it.</summary>
+    public Uri? BaseAddress { get; internal set; }
+
     public uint MaxEpisode => (Settings.MaxLevel + 19) / 20;
 
     public void Dispose() => Receipts.Dispose();
