@@ -147,3 +147,72 @@ public sealed class SampleConfigTests
         Assert.Equal("2027-01-01T00:00:00.000Z", settings.TimeEvents[0].StartDate);
     }
 }
+
+public sealed class ContentAndLinkTests
+{
+    [Theory]
+    [InlineData("database")]     // a link to the server's own database
+    [InlineData("system")]       // a link to a system file
+    [InlineData("folder")]       // a linked folder outside
+    [InlineData("relative")]     // a relative link climbing out
+    public async Task Content_does_not_follow_links_out_of_its_folder(string kind)
+    {
+        await using var server = await TestServer.StartAsync();
+        var content = Path.Combine(server.DataFolder, "content");
+        Directory.CreateDirectory(content);
+        var outside = Path.Combine(server.DataFolder, "outside");
+        Directory.CreateDirectory(outside);
+        await File.WriteAllTextAsync(Path.Combine(outside, "secret.json"), """{"secret":true}""");
+        var (name, target) = kind switch
+        {
+            "database" => ("LevelData.json", server.Server.DatabasePath),
+            "system" => ("passwd.json", "/etc/passwd"),
+            "folder" => ("levels", outside),
+            _ => ("up.json", "../outside/secret.json"),
+        };
+        var link = Path.Combine(content, name);
+        if (kind == "folder")
+        {
+            Directory.CreateSymbolicLink(link, target);
+        }
+        else
+        {
+            File.CreateSymbolicLink(link, target);
+        }
+
+        using var response = await server.Http.GetAsync("content/" + (kind == "folder" ? "levels/secret.json" : name));
+
+        Assert.Equal(HttpStatusCode.NotFound, response.StatusCode);
+        Assert.Equal("application/json", response.Content.Headers.ContentType?.MediaType);
+    }
+
+    [Fact]
+    public async Task Links_that_stay_inside_the_content_folder_are_served()
+    {
+        await using var server = await TestServer.StartAsync();
+        var content = Path.Combine(server.DataFolder, "content");
+        Directory.CreateDirectory(Path.Combine(content, "v7"));
+        await File.WriteAllTextAsync(Path.Combine(content, "v7", "LevelData.json"), """{"version":7}""");
+        File.CreateSymbolicLink(Path.Combine(content, "LevelData.json"), "v7/LevelData.json");
+
+        Assert.Contains("\"version\":7", await server.Http.GetStringAsync("content/LevelData.json"));
+    }
+
+    [Fact]
+    public async Task Absolute_links_name_the_servers_own_address_whatever_host_the_request_names()
+    {
+        await using var server = await TestServer.StartAsync();
+        foreach (var path in new[] { "x-promotion/android/prod/14", "level-version/android/prod/14" })
+        {
+            using var request = new HttpRequestMessage(HttpMethod.Get, path);
+            request.Headers.Host = "evil.example:666";
+
+            var body = await TestServer.Json(await server.Http.SendAsync(request), HttpStatusCode.OK);
+
+            var links = body.Where(p => p.Value is System.Text.Json.Nodes.JsonValue v && v.TryGetValue<string>(out var t) && t.Length > 0)
+                .Select(p => p.Value!.GetValue<string>()).ToList();
+            Assert.NotEmpty(links);
+            Assert.All(links, l => Assert.StartsWith(server.Server.BaseAddress.ToString(), l));
+        }
+    }
+}

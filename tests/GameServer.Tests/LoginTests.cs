@@ -87,3 +87,43 @@ public sealed class LoginTests(SharedServer shared) : IClassFixture<SharedServer
         await TestServer.Json(response, HttpStatusCode.OK);
     }
 }
+
+public sealed class AccountCreationTests
+{
+    [Theory]
+    [InlineData("""{"userId":0,"deviceType":"a","deviceId":"","adId":"","appVersion":"1.0.0"}""")]
+    [InlineData("""{"userId":0,"deviceType":"a","deviceId":"   ","adId":"","appVersion":"1.0.0"}""")]
+    [InlineData("""{"userId":0,"deviceType":"a","adId":"","appVersion":"1.0.0"}""")]
+    [InlineData("""{"deviceType":"a","deviceId":null}""")]
+    public async Task A_login_with_neither_device_nor_user_id_is_refused_and_makes_no_account(string body)
+    {
+        await using var server = await TestServer.StartAsync();
+
+        for (var i = 0; i < 3; i++)
+        {
+            var error = await TestServer.Json(await server.PostAsync("users/login", null, body), HttpStatusCode.BadRequest);
+            Assert.Equal("bad_request", error["error"]!.GetValue<string>());
+        }
+        var (_, me) = await server.LoginAsync("first-real-device");
+        Assert.Equal(1u, me["id"]!.GetValue<uint>());
+    }
+
+    [Fact]
+    public async Task New_accounts_per_address_are_limited_but_known_devices_still_log_in()
+    {
+        await using var server = await TestServer.StartAsync(s => s.NewAccountsPerAddressPerHour = 3);
+        for (var i = 0; i < 3; i++)
+        {
+            await server.LoginAsync("limited-" + i);
+        }
+
+        using var refused = await server.PostAsync("users/login", null,
+            """{"userId":0,"deviceType":"a","deviceId":"limited-3","adId":"","appVersion":"1.0.0"}""");
+
+        var error = await TestServer.Json(refused, HttpStatusCode.TooManyRequests);
+        Assert.Equal("too_many_accounts", error["error"]!.GetValue<string>());
+        await server.LoginAsync("limited-0");
+        server.Clock.Advance(TimeSpan.FromMinutes(61));
+        await server.LoginAsync("limited-3");
+    }
+}

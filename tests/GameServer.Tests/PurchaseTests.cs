@@ -35,13 +35,76 @@ public sealed class PurchaseTests(SharedServer shared) : IClassFixture<SharedSer
     [Theory]
     [InlineData("4,99")] // a device writing its own number format
     [InlineData("4.99")]
-    public async Task The_price_is_read_with_a_decimal_point_or_comma(string price)
+    [InlineData("0.01")] // the reported price is not signed, so it never counts
+    [InlineData("")]
+    public async Task The_catalogue_price_counts_whatever_price_the_device_reports(string price)
     {
         var (token, _) = await S.LoginAsync("buy-price-" + price);
 
         var answer = await TestServer.Json(await Report(token, S.Receipt("order-price-" + price, "zelm_jewel_2"), price), HttpStatusCode.OK);
 
         Assert.Equal(5u, answer["me"]!["sum_price"]!.GetValue<uint>());
+    }
+
+    [Theory]
+    [InlineData("79228162514264337593543950335")]
+    [InlineData("99999999999999999999999999.99")]
+    [InlineData("100000001")]
+    public async Task An_absurd_reported_price_is_refused_and_records_nothing(string price)
+    {
+        var (token, _) = await S.LoginAsync("buy-huge-" + price);
+
+        await TestServer.Json(await Report(token, S.Receipt("order-huge-" + price, "zelm_jewel_1"), price), HttpStatusCode.BadRequest);
+
+        var status = (await TestServer.Json(await S.GetAsync("users/status", token), HttpStatusCode.OK))["payStatus"]!;
+        Assert.Equal(0, status["count"]!.GetValue<int>());
+    }
+
+    [Fact]
+    public async Task By_default_the_games_product_table_prices_purchases_and_other_products_are_refused()
+    {
+        await using var server = await TestServer.StartAsync(s => s.Store.Products = []);
+        var (token, _) = await server.LoginAsync("buy-default-catalogue");
+
+        var known = server.Receipt("order-default-known", "zelm.jewel.330");
+        var bought = await TestServer.Json(await server.PostAsync("inapp", token,
+            TestServer.InAppBody(known.PurchaseData, known.Signature, "1000", "USD")), HttpStatusCode.OK);
+        Assert.Equal(5u, bought["me"]!["sum_price"]!.GetValue<uint>());
+
+        var unknown = server.Receipt("order-default-unknown", "zelm_anything");
+        var refused = await TestServer.Json(await server.PostAsync("inapp", token,
+            TestServer.InAppBody(unknown.PurchaseData, unknown.Signature, "1000", "USD")), HttpStatusCode.BadRequest);
+        Assert.Equal("unknown_product", refused["error"]!.GetValue<string>());
+    }
+
+    [Theory]
+    [InlineData(3_000_000_000L)] // past the int the game reads as its paid total
+    [InlineData(5_000_000_000L)] // past the 32 bits of its sum_price
+    public async Task Paid_totals_beyond_the_games_number_fields_are_answered_as_their_largest_value(long dollars)
+    {
+        await using var server = await TestServer.StartAsync();
+        var (token, me) = await server.LoginAsync("buy-total-" + dollars);
+        using (var connection = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + server.Server.DatabasePath + ";Pooling=False"))
+        {
+            connection.Open();
+            using var insert = connection.CreateCommand();
+            insert.CommandText = """
+                INSERT INTO purchases (order_id, account_id, product_id, currency_code, currency_price, usd_cents, is_test, received)
+                VALUES ('earlier', $account, 'zelm_jewel_1', 'USD', '', $cents, 0, '2026-01-01T00:00:00.000Z')
+                """;
+            insert.Parameters.AddWithValue("$account", (long)me["id"]!.GetValue<uint>());
+            insert.Parameters.AddWithValue("$cents", dollars * 100);
+            insert.ExecuteNonQuery();
+        }
+
+        var bought = await TestServer.Json(await server.PostAsync("inapp", token, TestServer.InAppBody(
+            server.Receipt("order-total", "zelm_jewel_1").PurchaseData, server.Receipt("order-total", "zelm_jewel_1").Signature)),
+            HttpStatusCode.OK);
+
+        Assert.Equal((uint)Math.Min(dollars + 5, uint.MaxValue), bought["me"]!["sum_price"]!.GetValue<uint>());
+        var status = (await TestServer.Json(await server.GetAsync("users/status", token), HttpStatusCode.OK))["payStatus"]!;
+        Assert.Equal(int.MaxValue, status["totalDollar"]!.GetValue<int>());
+        Assert.Equal(2, status["count"]!.GetValue<int>());
     }
 
     [Fact]

@@ -152,3 +152,94 @@ public sealed class ConcurrencyTests
         Assert.All(results, r => Assert.Equal((HttpStatusCode.OK, HttpStatusCode.OK), r));
     }
 }
+
+public sealed class WriteContentionTests
+{
+    [Fact]
+    public async Task Fifty_players_logging_in_and_posting_large_logs_at_once_never_get_a_server_error()
+    {
+        await using var server = await TestServer.StartAsync();
+        var (jewelLogs, itemLogs) = SyncBodies.Logs(5_000);
+        var body = SyncBodies.Post(jewelLogs: jewelLogs, itemLogs: itemLogs);
+
+        var statuses = await Task.WhenAll(Enumerable.Range(0, 50).Select(async i =>
+        {
+            var (token, _) = await server.LoginAsync("contention-" + i);
+            var codes = new List<HttpStatusCode>();
+            for (var post = 0; post < 2; post++)
+            {
+                using var response = await server.PostAsync("sync", token, body);
+                codes.Add(response.StatusCode);
+            }
+            return codes;
+        }));
+
+        Assert.All(statuses.SelectMany(s => s), s => Assert.Equal(HttpStatusCode.OK, s));
+    }
+}
+
+/// <summary>A post whose answer was lost is sent again with the same id; its logs must be stored once.</summary>
+public sealed class RepeatedPostTests
+{
+    private static long CountLogs(TestServer server, string table, uint accountId)
+    {
+        using var connection = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + server.Server.DatabasePath + ";Pooling=False;Mode=ReadOnly");
+        connection.Open();
+        using var count = connection.CreateCommand();
+        count.CommandText = $"SELECT COUNT(*) FROM {table} WHERE account_id = $account";
+        count.Parameters.AddWithValue("$account", (long)accountId);
+        return (long)count.ExecuteScalar()!;
+    }
+
+    [Fact]
+    public async Task A_post_sent_again_stores_only_the_log_entries_not_stored_before()
+    {
+        await using var server = await TestServer.StartAsync();
+        var (token, me) = await server.LoginAsync("repeat-post");
+        var id = me["id"]!.GetValue<uint>();
+        var (jewels3, items3) = SyncBodies.Logs(3);
+        var (jewels5, items5) = SyncBodies.Logs(5);
+
+        foreach (var (jewelLogs, itemLogs) in new[] { (jewels3, items3), (jewels3, items3), (jewels5, items5) })
+        {
+            // The same post again, then again with two entries the game logged meanwhile.
+            await TestServer.Json(await server.PostAsync("sync", token,
+                SyncBodies.Post(jewelLogs: jewelLogs, itemLogs: itemLogs, postId: "post-1")), HttpStatusCode.OK);
+        }
+        Assert.Equal((5L, 5L), (CountLogs(server, "jewel_logs", id), CountLogs(server, "item_logs", id)));
+
+        // A new post is a new id; the same id of another account is that account's own.
+        var (jewels2, items2) = SyncBodies.Logs(2, first: 5);
+        await TestServer.Json(await server.PostAsync("sync", token,
+            SyncBodies.Post(jewelLogs: jewels2, itemLogs: items2, postId: "post-2")), HttpStatusCode.OK);
+        var (other, otherMe) = await server.LoginAsync("repeat-post-other");
+        await TestServer.Json(await server.PostAsync("sync", other,
+            SyncBodies.Post(jewelLogs: jewels3, itemLogs: items3, postId: "post-1")), HttpStatusCode.OK);
+
+        Assert.Equal(7L, CountLogs(server, "jewel_logs", id));
+        Assert.Equal(3L, CountLogs(server, "item_logs", otherMe["id"]!.GetValue<uint>()));
+    }
+
+    [Fact]
+    public async Task Posts_of_older_games_without_an_id_store_their_logs_each_time()
+    {
+        await using var server = await TestServer.StartAsync();
+        var (token, me) = await server.LoginAsync("repeat-post-old");
+
+        for (var i = 0; i < 2; i++)
+        {
+            await TestServer.Json(await server.PostAsync("sync", token, SyncBodies.Post()), HttpStatusCode.OK);
+        }
+
+        Assert.Equal(2L, CountLogs(server, "jewel_logs", me["id"]!.GetValue<uint>()));
+    }
+
+    [Fact]
+    public async Task An_overlong_post_id_is_refused()
+    {
+        await using var server = await TestServer.StartAsync();
+        var (token, _) = await server.LoginAsync("repeat-post-long");
+
+        await TestServer.Json(await server.PostAsync("sync", token, SyncBodies.Post(postId: new string('p', 65))), HttpStatusCode.BadRequest);
+    }
+}

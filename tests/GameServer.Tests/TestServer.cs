@@ -37,6 +37,14 @@ public sealed class TestServer : IAsyncDisposable
         var settings = new GameServerSettings();
         settings.Store.PublicKey = key.ExportSubjectPublicKeyInfoPem();
         settings.Store.NoAdsProductId = NoAdsProduct;
+        settings.Store.Products =
+        [
+            new() { ProductId = NoAdsProduct, UsdPrice = 2.99m },
+            new() { ProductId = "zelm_jewel_1", UsdPrice = 4.99m },
+            new() { ProductId = "zelm_jewel_2", UsdPrice = 4.99m },
+        ];
+        // The tests make many accounts from one address.
+        settings.NewAccountsPerAddressPerHour = 100_000;
         configure?.Invoke(settings);
         var clock = new ManualClock(new DateTimeOffset(2026, 3, 1, 12, 0, 0, TimeSpan.Zero));
         var server = await GameServerHost.StartAsync(new GameServerOptions

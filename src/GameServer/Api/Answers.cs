@@ -8,6 +8,7 @@ namespace GameServer.Api;
 public static class Answers
 {
     public const string EncipheredKey = "GameServer.Enciphered";
+    public const string NotUtf8 = "The body is not valid UTF-8.";
 
     public static readonly JsonSerializerOptions Json = new()
     {

@@ -1,3 +1,4 @@
+using System.Text.Unicode;
 using Microsoft.AspNetCore.Http;
 
 namespace GameServer.Api;
@@ -20,6 +21,11 @@ internal sealed class BodyCipherMiddleware(RequestDelegate next, BodyCipher ciph
         {
             body = await RequestBody.ReadLimitedAsync(request, limit, context.RequestAborted);
         }
+        catch (BadHttpRequestException e) when (e.StatusCode != StatusCodes.Status413PayloadTooLarge)
+        {
+            await Answers.WriteErrorAsync(context, e.StatusCode, "bad_request", "The request body could not be read.");
+            return;
+        }
         catch (BadHttpRequestException)
         {
             body = null;
@@ -28,6 +34,12 @@ internal sealed class BodyCipherMiddleware(RequestDelegate next, BodyCipher ciph
         {
             await Answers.WriteErrorAsync(context, StatusCodes.Status413PayloadTooLarge, "body_too_large",
                 $"The request body is larger than {limit} bytes.");
+            return;
+        }
+        // Checked before anything reads names or texts out of it, so no path fails on it later.
+        if (!Utf8.IsValid(body))
+        {
+            await Answers.WriteErrorAsync(context, StatusCodes.Status400BadRequest, "bad_request", Answers.NotUtf8);
             return;
         }
         var data = BodyCipher.WrapperData(body);

@@ -16,8 +16,12 @@ public sealed class GameServerServices(GameServerSettings settings, GameDatabase
     public PurchaseStore Purchases { get; } = new(database);
     public ReceiptVerifier Receipts { get; } = new(settings.Store.PublicKey);
     public ContentFiles Content { get; } = new(contentFolder);
+    public AccountCreationLimit AccountCreations { get; } = new(settings);
 
     public DateTimeOffset Now => Clock.GetUtcNow();
+
+    /// <summary>Where this server listens, ending in "/"; set once it has started. Absolute links are built on it.</summary>
+    public Uri? BaseAddress { get; internal set; }
 
     public uint MaxEpisode => (Settings.MaxLevel + 19) / 20;
 

@@ -14,6 +14,9 @@ namespace GameServer.Api;
 /// </summary>
 internal static class InAppEndpoints
 {
+    /// <summary>Above any price in any currency a store asks; a larger one is no price.</summary>
+    private const decimal MaxReportedPrice = 100_000_000m;
+
     public static void Map(IEndpointRouteBuilder app, GameServerServices services)
     {
         app.MapPost("/inapp", async (HttpContext context) =>
@@ -51,19 +54,24 @@ internal static class InAppEndpoints
             }
             var store = services.Settings.Store;
             var product = store.Products.FirstOrDefault(p => p.ProductId == purchase!.ProductId);
-            if (product is null && store.Products.Count > 0)
+            if (product is null)
             {
                 return Answers.Error(StatusCodes.Status400BadRequest, "unknown_product", "The store sells no such product.");
             }
 
+            // The reported price is kept as the device's note only: the signature does not cover it, so the paid
+            // total takes the catalogue's price.
             var currencyCode = request.CurrencyCode ?? "";
             var reportedPrice = PriceText.TryRead(request.CurrencyPrice, out var price) ? price : (decimal?)null;
-            var usd = product?.UsdPrice ??
-                      (string.Equals(currencyCode, "USD", StringComparison.OrdinalIgnoreCase) ? reportedPrice : null) ?? 0m;
+            if (reportedPrice > MaxReportedPrice)
+            {
+                return Answers.BadRequest("currencyPrice is out of range.");
+            }
+            var cents = (long)Math.Round(product.UsdPrice!.Value * 100m, MidpointRounding.AwayFromZero);
             var order = new PurchaseStore.Order(purchase!.OrderId, purchase.ProductId, currencyCode,
-                reportedPrice?.ToString(CultureInfo.InvariantCulture) ?? "", (long)Math.Round(usd * 100m), purchase.IsTest);
+                reportedPrice?.ToString(CultureInfo.InvariantCulture) ?? "", cents, purchase.IsTest);
 
-            var (outcome, me) = services.Purchases.Record(account, order, store.NoAdsProductId, services.Now);
+            var (outcome, me) = await services.Purchases.RecordAsync(account, order, store.NoAdsProductId, services.Now);
             if (outcome == PurchaseStore.Outcome.Replayed)
             {
                 return Answers.Error(StatusCodes.Status400BadRequest, "order_already_used",
@@ -93,12 +101,12 @@ internal static class InAppEndpoints
                 return Answers.BadRequest($"productId must be a text of 1 to {TextLimits.Id} characters.");
             }
             var product = store.Products.FirstOrDefault(p => p.ProductId == request.ProductId);
-            if (product is null && store.Products.Count > 0)
+            if (product is null)
             {
                 return Answers.Error(StatusCodes.Status400BadRequest, "unknown_product", "The store sells no such product.");
             }
             var me = services.Accounts.GetUser(account)!;
-            return Answers.Ok(context, new InAppTestResponse(me, product?.TestRewards ?? []));
+            return Answers.Ok(context, new InAppTestResponse(me, product.TestRewards ?? []));
         });
     }
 }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Unicode;
 using Microsoft.AspNetCore.Http;
 
 namespace GameServer.Api;
@@ -15,9 +16,11 @@ internal static class JsonRequest
         {
             body = await RequestBody.ReadLimitedAsync(context.Request, limit, context.RequestAborted);
         }
-        catch (BadHttpRequestException)
+        catch (BadHttpRequestException e)
         {
-            return (null, Answers.TooLarge(limit));
+            return (null, e.StatusCode == StatusCodes.Status413PayloadTooLarge
+                ? Answers.TooLarge(limit)
+                : Answers.Error(e.StatusCode, "bad_request", "The request body could not be read."));
         }
         if (body is null)
         {
@@ -26,6 +29,10 @@ internal static class JsonRequest
         if (body.Length == 0)
         {
             return (null, Answers.BadRequest("The request needs a JSON body."));
+        }
+        if (!Utf8.IsValid(body))
+        {
+            return (null, Answers.BadRequest(Answers.NotUtf8));
         }
         try
         {

@@ -26,9 +26,20 @@ internal static class LoginEndpoint
                 return Answers.BadRequest($"{tooLong} is too long.");
             }
 
+            if (string.IsNullOrWhiteSpace(request.DeviceId) && request.UserId == 0)
+            {
+                return Answers.BadRequest("A login needs a deviceId or a userId.");
+            }
+
             var now = services.Now;
-            var outcome = services.Accounts.Login(request, now);
-            var token = services.Tokens.Issue(outcome.AccountId, now,
+            var address = context.Connection.RemoteIpAddress;
+            var outcome = await services.Accounts.LoginAsync(request, now, () => services.AccountCreations.TryTake(address, now));
+            if (outcome is null)
+            {
+                return Answers.Error(StatusCodes.Status429TooManyRequests, "too_many_accounts",
+                    "Too many new accounts from this address; try again later.");
+            }
+            var token = await services.Tokens.IssueAsync(outcome.AccountId, now,
                 TimeSpan.FromMinutes(services.Settings.TokenLifetimeMinutes));
             var status = new LoginStatus(DaysSince(outcome.PreviousLogin, now), DaysSince(outcome.Me.Created, now));
             return Answers.Ok(context, new LoginResponse(outcome.Me, token, services.Settings.LoginSetting,

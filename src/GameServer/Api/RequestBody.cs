@@ -7,8 +7,24 @@ internal static class RequestBody
     /// <summary>How far past the limit a body is still read off the wire, so the client gets its 413 rather than a reset.</summary>
     public const int DrainFactor = 4;
 
-    /// <summary>The whole body, or none when it is longer than <paramref name="limit"/> bytes.</summary>
+    /// <summary>
+    /// The whole body, or none when it is longer than <paramref name="limit"/> bytes. A body the server cannot
+    /// read off the wire (broken chunk framing, say) comes as a <see cref="BadHttpRequestException"/> with the status to answer.
+    /// </summary>
     public static async Task<byte[]?> ReadLimitedAsync(HttpRequest request, int limit, CancellationToken cancel)
+    {
+        try
+        {
+            return await ReadAsync(request, limit, cancel);
+        }
+        catch (Exception e) when (e is IOException or OverflowException or FormatException or InvalidDataException
+                                      && !cancel.IsCancellationRequested)
+        {
+            throw new BadHttpRequestException("The request body could not be read.", StatusCodes.Status400BadRequest, e);
+        }
+    }
+
+    private static async Task<byte[]?> ReadAsync(HttpRequest request, int limit, CancellationToken cancel)
     {
         var drainLimit = (long)limit * DrainFactor;
         if (request.ContentLength is { } declared && declared > drainLimit)

@@ -20,7 +20,7 @@ internal static class SharedEndpoints
             }
             var promotion = services.Settings.CrossPromotion;
             return Answers.Ok(context, new CrossPromotionResponse(
-                Absolute(context, promotion.Link), Absolute(context, promotion.BannerImg), Absolute(context, promotion.IconImg)));
+                Absolute(services, promotion.Link), Absolute(services, promotion.BannerImg), Absolute(services, promotion.IconImg)));
         });
 
         app.MapGet("/level-version/{platform}/{environment}/{appId}", (HttpContext context, string platform, string environment, string appId) =>
@@ -30,7 +30,7 @@ internal static class SharedEndpoints
                 return NotThisGame();
             }
             var version = services.Settings.LevelVersion;
-            return Answers.Ok(context, new LevelVersionResponse(version.LatestVersion, Absolute(context, version.Path)));
+            return Answers.Ok(context, new LevelVersionResponse(version.LatestVersion, Absolute(services, version.Path)));
         });
     }
 
@@ -45,7 +45,7 @@ internal static class SharedEndpoints
         Answers.Error(StatusCodes.Status404NotFound, "unknown_game", "No data for this platform, environment and game.");
 
     /// <summary>A configured address as the game must receive it: absolute, with relative ones placed on this server.</summary>
-    internal static string Absolute(HttpContext context, string? configured)
+    internal static string Absolute(GameServerServices services, string? configured)
     {
         if (string.IsNullOrEmpty(configured))
         {
@@ -56,7 +56,8 @@ internal static class SharedEndpoints
         {
             return absolute.ToString();
         }
-        var request = context.Request;
-        return $"{request.Scheme}://{request.Host}{request.PathBase}/{configured.TrimStart('/')}";
+        // The server's own address, never the request's Host header, which the sender chooses.
+        var baseAddress = services.BaseAddress ?? throw new InvalidOperationException("The server's address is not known yet.");
+        return new Uri(baseAddress, configured.TrimStart('/')).ToString();
     }
 }

@@ -70,7 +70,7 @@ internal static class SyncEndpoints
             {
                 return Answers.BadRequest(problem);
             }
-            services.Accounts.ApplySyncPost(account, post!, services.Now);
+            await services.Accounts.ApplySyncPostAsync(account, post!, services.Now);
             return Answers.Ok(context, new SyncPostResponse("ok"));
         });
     }

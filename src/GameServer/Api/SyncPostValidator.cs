@@ -61,6 +61,10 @@ internal static class SyncPostValidator
         {
             return "appVersion is too long.";
         }
+        if ((post.PostId?.Length ?? 0) > TextLimits.PostId)
+        {
+            return $"postId must not be longer than {TextLimits.PostId} characters.";
+        }
         return null;
     }
 

@@ -6,6 +6,7 @@ internal static class TextLimits
     public const int Version = 64;
     public const int DeviceType = 16;
     public const int LogText = 256;
+    public const int PostId = 64;
     public const int Receipt = 64 * 1024;
 
     /// <summary>The name of the first text that is too long, or none.</summary>

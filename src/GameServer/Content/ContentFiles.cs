@@ -24,12 +24,51 @@ public sealed class ContentFiles(string folder)
         }
         var contentType = Types.TryGetContentType(relativePath, out var type) ? type : "application/octet-stream";
         var full = Path.GetFullPath(Path.Combine(Folder, relativePath));
-        var root = Folder.EndsWith(Path.DirectorySeparatorChar) ? Folder : Folder + Path.DirectorySeparatorChar;
-        if (full.StartsWith(root, StringComparison.Ordinal) && System.IO.File.Exists(full))
+        if (Inside(Folder, full) && System.IO.File.Exists(full))
         {
-            return new File(null, full, contentType);
+            // Links are followed to where they lead, and only a file that really lies in the folder is served.
+            var real = RealPath(full);
+            var realRoot = RealPath(Folder);
+            return real is not null && realRoot is not null && Inside(realRoot, real) && System.IO.File.Exists(real)
+                ? new File(null, real, contentType)
+                : null;
         }
         return BuiltIn(relativePath) is { } bytes ? new File(bytes, null, contentType) : null;
+    }
+
+    private static bool Inside(string folder, string path)
+    {
+        var root = folder.EndsWith(Path.DirectorySeparatorChar) ? folder : folder + Path.DirectorySeparatorChar;
+        return path.StartsWith(root, StringComparison.Ordinal);
+    }
+
+    /// <summary>The path with every symbolic link along it resolved, or none for a loop or a chain too long.</summary>
+    internal static string? RealPath(string path, int depth = 0)
+    {
+        if (depth > 40)
+        {
+            return null;
+        }
+        var full = Path.GetFullPath(path);
+        var root = Path.GetPathRoot(full) ?? "";
+        var current = root;
+        foreach (var part in full[root.Length..].Split(Path.DirectorySeparatorChar, StringSplitOptions.RemoveEmptyEntries))
+        {
+            var next = Path.Combine(current, part);
+            var target = new FileInfo(next).LinkTarget;
+            if (target is null)
+            {
+                current = next;
+                continue;
+            }
+            var resolved = RealPath(Path.IsPathRooted(target) ? target : Path.Combine(current, target), depth + 1);
+            if (resolved is null)
+            {
+                return null;
+            }
+            current = resolved;
+        }
+        return current;
     }
 
     private static byte[]? BuiltIn(string relativePath)

@@ -86,7 +86,8 @@ public static class GameServerHost
             throw;
         }
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
-        return new RunningGameServer(app, services, database, new Uri(address.TrimEnd('/') + "/"));
+        services.BaseAddress = new Uri(address.TrimEnd('/') + "/");
+        return new RunningGameServer(app, services, database, services.BaseAddress);
     }
 
     /// <summary>Failures and unknown paths are answered as JSON objects too; no stack trace leaves the server.</summary>

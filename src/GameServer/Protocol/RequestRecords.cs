@@ -24,6 +24,9 @@ public sealed class SyncPostRequest
     [JsonPropertyName("userEpisodes")] public List<UserEpisodeData?>? UserEpisodes { get; set; }
     [JsonPropertyName("jewelLogs")] public List<JewelLogData?>? JewelLogs { get; set; }
     [JsonPropertyName("itemLogs")] public List<ItemLogData?>? ItemLogs { get; set; }
+
+    /// <summary>The game's id of this post, the same when it is sent again; absent from older games.</summary>
+    [JsonPropertyName("postId")] public string? PostId { get; set; }
 }
 
 /// <summary>Purchase report and restore report: same path, same body.</summary>

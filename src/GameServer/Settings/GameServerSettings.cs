@@ -32,6 +32,9 @@ public sealed class GameServerSettings
     /// <summary>Key of the optional request-body cipher (16, 24 or 32 bytes as UTF-8); empty switches it off.</summary>
     [JsonPropertyName("bodyCipherKey")] public string BodyCipherKey { get; set; } = "m4Qv8Tz2Kc6Wr1Hn9Ld3Xp7Bf5Js0GaE";
 
+    /// <summary>New accounts one address may make per hour; logins into existing accounts are not counted.</summary>
+    [JsonPropertyName("newAccountsPerAddressPerHour")] public int NewAccountsPerAddressPerHour { get; set; } = 20;
+
     [JsonPropertyName("maxBodyBytes")] public int MaxBodyBytes { get; set; } = 1024 * 1024;
     [JsonPropertyName("maxLevel")] public uint MaxLevel { get; set; } = 500;
 }
@@ -68,9 +71,9 @@ public sealed class StoreSettings
     [JsonPropertyName("publicKey")] public string PublicKey { get; set; } = DefaultStoreKey.PublicKeyPem;
 
     /// <summary>The product whose recorded order may be reported again as a restore.</summary>
-    [JsonPropertyName("noAdsProductId")] public string NoAdsProductId { get; set; } = "zelm_noads";
+    [JsonPropertyName("noAdsProductId")] public string NoAdsProductId { get; set; } = "zelm.noads";
 
-    /// <summary>Known products. When the list is empty every product id is accepted.</summary>
+    /// <summary>Products the store sells and their prices. When the list is empty, the game's own product table.</summary>
     [JsonPropertyName("products")] public List<StoreProductSettings> Products { get; set; } = [];
 
     /// <summary>Whether inapp/test answers at all.</summary>
@@ -79,9 +82,12 @@ public sealed class StoreSettings
 
 public sealed class StoreProductSettings
 {
+    /// <summary>The highest price a product may have, so totals stay far inside 64 bits.</summary>
+    public const decimal MaxUsdPrice = 10_000m;
+
     [JsonPropertyName("productId")] public string ProductId { get; set; } = "";
 
-    /// <summary>Price in dollars that the paid total counts; absent: the reported price when it is in USD.</summary>
+    /// <summary>Price in dollars that the paid total counts; the price the device reports never does.</summary>
     [JsonPropertyName("usdPrice")] public decimal? UsdPrice { get; set; }
 
     /// <summary>Items a test purchase of this product names in its answer.</summary>

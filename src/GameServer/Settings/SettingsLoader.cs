@@ -41,6 +41,7 @@ public static class SettingsLoader
         Require(s.TokenLifetimeMinutes > 0, "tokenLifetimeMinutes must be positive");
         Require(s.MaxBodyBytes is >= 1024 and <= 64 * 1024 * 1024, "maxBodyBytes must be between 1 KiB and 64 MiB");
         Require(s.MaxLevel >= 1, "maxLevel must be at least 1");
+        Require(s.NewAccountsPerAddressPerHour >= 1, "newAccountsPerAddressPerHour must be at least 1");
         Require(s.LoginSetting is not null, "loginSetting must be an object");
         Require(s.SharedServer is not null && !string.IsNullOrEmpty(s.SharedServer.Platform)
             && !string.IsNullOrEmpty(s.SharedServer.Environment), "sharedServer needs platform and environment");
@@ -67,7 +68,14 @@ public static class SettingsLoader
 
         Require(s.Store!.Products is not null && s.Store.Products.All(p => p is not null && !string.IsNullOrEmpty(p.ProductId)),
             "every store product needs a productId");
-        Require(s.Store.Products!.All(p => p.UsdPrice is null or >= 0), "store product prices must not be negative");
+        if (s.Store.Products!.Count == 0)
+        {
+            s.Store.Products = Commerce.GameProductTable.Load();
+        }
+        Require(s.Store.Products.All(p => p.UsdPrice is >= 0 and <= StoreProductSettings.MaxUsdPrice),
+            $"every store product needs a usdPrice between 0 and {StoreProductSettings.MaxUsdPrice}");
+        Require(s.Store.Products.Select(p => p.ProductId).Distinct(StringComparer.Ordinal).Count() == s.Store.Products.Count,
+            "store product ids must be unique");
         s.Store.NoAdsProductId ??= "";
         try
         {

@@ -13,12 +13,15 @@ public sealed class AccountStore(GameDatabase database)
     /// Finds the caller's account, or makes a new one. A user id is honoured only together with the device id it
     /// was made for, so a guessed id does not open another player's account.
     /// </summary>
-    public LoginOutcome Login(LoginRequest request, DateTimeOffset now)
+    /// <returns>None when a new account would be needed but <paramref name="mayCreateAccount"/> refuses it.</returns>
+    public Task<LoginOutcome?> LoginAsync(LoginRequest request, DateTimeOffset now, Func<bool> mayCreateAccount) =>
+        database.WriteAsync((connection, transaction) => Login(connection, transaction, request, now, mayCreateAccount));
+
+    private static LoginOutcome? Login(SqliteConnection connection, SqliteTransaction transaction, LoginRequest request,
+        DateTimeOffset now, Func<bool> mayCreateAccount)
     {
         var deviceId = request.DeviceId ?? "";
         var stamp = IsoTime.Write(now);
-        using var connection = database.Open();
-        using var transaction = connection.BeginTransaction();
 
         long? accountId = null;
         if (deviceId.Length > 0)
@@ -37,6 +40,10 @@ public sealed class AccountStore(GameDatabase database)
         string? previousLogin = null;
         if (accountId is null)
         {
+            if (!mayCreateAccount())
+            {
+                return null;
+            }
             accountId = connection.ScalarLong(transaction, """
                 INSERT INTO accounts (device_id, device_type, ad_id, app_version, level, jewel, sum_price, no_ad,
                                       created, updated, last_login)
@@ -70,7 +77,6 @@ public sealed class AccountStore(GameDatabase database)
         }
 
         var me = ReadUser(connection, transaction, accountId.Value)!;
-        transaction.Commit();
         return new LoginOutcome(accountId.Value, me, previousLogin);
     }
 
@@ -95,7 +101,8 @@ public sealed class AccountStore(GameDatabase database)
             Id = reader.GetUInt(0),
             Level = reader.GetUInt(1),
             Jewel = reader.GetUInt(2),
-            SumPrice = reader.GetUInt(3),
+            // Kept in 64 bits; the game's field is 32 bits wide.
+            SumPrice = (uint)Math.Clamp(reader.GetInt64(3), 0, uint.MaxValue),
             Created = reader.GetString(4),
             Updated = reader.GetString(5),
             NoAd = reader.GetUInt(6),
@@ -173,10 +180,16 @@ public sealed class AccountStore(GameDatabase database)
     /// Applies an accepted sync post in one transaction. The game owns its economy, so level, jewels and no-ads
     /// are taken; the paid total stays the server's. Stars and cleared episodes never go down.
     /// </summary>
-    public void ApplySyncPost(long accountId, SyncPostRequest post, DateTimeOffset now)
+    public Task ApplySyncPostAsync(long accountId, SyncPostRequest post, DateTimeOffset now) =>
+        database.WriteAsync((connection, transaction) =>
+        {
+            ApplySyncPost(connection, transaction, accountId, post, now);
+            return true;
+        });
+
+    private static void ApplySyncPost(SqliteConnection connection, SqliteTransaction transaction, long accountId,
+        SyncPostRequest post, DateTimeOffset now)
     {
-        using var connection = database.Open();
-        using var transaction = connection.BeginTransaction();
         string? previousUpdated;
         using (var read = connection.Command(transaction, "SELECT updated FROM accounts WHERE id = $id", ("$id", accountId)))
         {
@@ -221,26 +234,89 @@ public sealed class AccountStore(GameDatabase database)
                 ("$account", accountId), ("$episode", (long)episode!.Episode), ("$clear", (long)episode.IsClear));
         }
 
-        foreach (var log in post.JewelLogs!)
-        {
-            connection.Execute(transaction, """
-                INSERT INTO jewel_logs (account_id, received, type, summary, prev, after)
-                VALUES ($account, $received, $type, $summary, $prev, $after)
-                """,
-                ("$account", accountId), ("$received", received), ("$type", log!.Type ?? ""),
-                ("$summary", log.Summary ?? ""), ("$prev", (long)log.Prev), ("$after", (long)log.After));
-        }
+        var (storedJewelLogs, storedItemLogs) = RecordPost(connection, transaction, accountId, post, received);
+        InsertJewelLogs(connection, transaction, accountId, received, post.JewelLogs!.Skip(storedJewelLogs));
+        InsertItemLogs(connection, transaction, accountId, received, post.ItemLogs!.Skip(storedItemLogs));
+    }
 
-        foreach (var log in post.ItemLogs!)
+    /// <summary>
+    /// Notes a post that names itself and answers how many of its log entries were stored before. A post sent again
+    /// (its first answer lost) carries the same id, and the game only ever appends to the logs it is still holding,
+    /// so the entries already stored are the first ones of each list. Posts without an id store all their logs.
+    /// </summary>
+    private static (int JewelLogs, int ItemLogs) RecordPost(SqliteConnection connection, SqliteTransaction transaction,
+        long accountId, SyncPostRequest post, string received)
+    {
+        if (string.IsNullOrEmpty(post.PostId))
         {
-            connection.Execute(transaction, """
-                INSERT INTO item_logs (account_id, received, item_id, type, summary, cnt)
-                VALUES ($account, $received, $item, $type, $summary, $cnt)
-                """,
-                ("$account", accountId), ("$received", received), ("$item", (long)log!.ItemId),
-                ("$type", log.Type ?? ""), ("$summary", log.Summary ?? ""), ("$cnt", (long)log.Cnt));
+            return (0, 0);
         }
-        transaction.Commit();
+        int jewelLogs = 0, itemLogs = 0;
+        using (var read = connection.Command(transaction,
+                   "SELECT jewel_logs, item_logs FROM sync_posts WHERE account_id = $account AND post_id = $post",
+                   ("$account", accountId), ("$post", post.PostId)))
+        using (var reader = read.ExecuteReader())
+        {
+            if (reader.Read())
+            {
+                jewelLogs = (int)Math.Min(reader.GetInt64(0), int.MaxValue);
+                itemLogs = (int)Math.Min(reader.GetInt64(1), int.MaxValue);
+            }
+        }
+        connection.Execute(transaction, """
+            INSERT INTO sync_posts (account_id, post_id, jewel_logs, item_logs, received)
+            VALUES ($account, $post, $jewels, $items, $received)
+            ON CONFLICT (account_id, post_id) DO UPDATE SET
+                jewel_logs = MAX(jewel_logs, excluded.jewel_logs),
+                item_logs = MAX(item_logs, excluded.item_logs),
+                received = excluded.received
+            """,
+            ("$account", accountId), ("$post", post.PostId), ("$jewels", (long)post.JewelLogs!.Count),
+            ("$items", (long)post.ItemLogs!.Count), ("$received", received));
+        return (jewelLogs, itemLogs);
+    }
+
+    // A post may carry thousands of log entries: one prepared statement each, rebound per row.
+    private static void InsertJewelLogs(SqliteConnection connection, SqliteTransaction transaction, long accountId,
+        string received, IEnumerable<JewelLogData?> logs)
+    {
+        using var insert = connection.Command(transaction, """
+            INSERT INTO jewel_logs (account_id, received, type, summary, prev, after)
+            VALUES ($account, $received, $type, $summary, $prev, $after)
+            """,
+            ("$account", accountId), ("$received", received), ("$type", ""), ("$summary", ""), ("$prev", 0L), ("$after", 0L));
+        insert.Prepare();
+        var (type, summary, prev, after) = (insert.Parameters["$type"], insert.Parameters["$summary"],
+            insert.Parameters["$prev"], insert.Parameters["$after"]);
+        foreach (var log in logs)
+        {
+            type.Value = log!.Type ?? "";
+            summary.Value = log.Summary ?? "";
+            prev.Value = (long)log.Prev;
+            after.Value = (long)log.After;
+            insert.ExecuteNonQuery();
+        }
+    }
+
+    private static void InsertItemLogs(SqliteConnection connection, SqliteTransaction transaction, long accountId,
+        string received, IEnumerable<ItemLogData?> logs)
+    {
+        using var insert = connection.Command(transaction, """
+            INSERT INTO item_logs (account_id, received, item_id, type, summary, cnt)
+            VALUES ($account, $received, $item, $type, $summary, $cnt)
+            """,
+            ("$account", accountId), ("$received", received), ("$item", 0L), ("$type", ""), ("$summary", ""), ("$cnt", 0L));
+        insert.Prepare();
+        var (item, type, summary, count) = (insert.Parameters["$item"], insert.Parameters["$type"],
+            insert.Parameters["$summary"], insert.Parameters["$cnt"]);
+        foreach (var log in logs)
+        {
+            item.Value = (long)log!.ItemId;
+            type.Value = log.Type ?? "";
+            summary.Value = log.Summary ?? "";
+            count.Value = (long)log.Cnt;
+            insert.ExecuteNonQuery();
+        }
     }
 
     /// <summary>

@@ -1,12 +1,20 @@
+using System.Collections.Concurrent;
 using Microsoft.Data.Sqlite;
 
 namespace GameServer.Storage;
 
-/// <summary>The server's SQLite file: opens connections and keeps the schema current.</summary>
+/// <summary>
+/// The server's SQLite file: opens connections for reading, keeps the schema current, and runs every write on one
+/// writer thread. SQLite takes one writer at a time anyway; queueing the writes here means they never fight over
+/// the file lock, so no write fails for contention, however many players post at once.
+/// </summary>
 public sealed class GameDatabase
 {
-    private const int SchemaVersion = 1;
+    private const int SchemaVersion = 2;
     private readonly string _connectionString;
+    private readonly BlockingCollection<IWrite> _writes = new();
+    private readonly object _writerStart = new();
+    private Thread? _writer;
 
     public GameDatabase(string databasePath)
     {
@@ -16,8 +24,9 @@ public sealed class GameDatabase
             DataSource = databasePath,
             Mode = SqliteOpenMode.ReadWriteCreate,
             Pooling = true,
-            // Every answer must come well within the game's 5 s; a write waits at most this long for the lock.
-            DefaultTimeout = 3,
+            // Writes of this server never wait for each other (they are queued); this only covers another process
+            // holding the file, such as a tool reading it. A late answer is better than a lost write.
+            DefaultTimeout = 30,
         }.ToString();
     }
 
@@ -33,8 +42,134 @@ public sealed class GameDatabase
         return connection;
     }
 
+    /// <summary>
+    /// Runs <paramref name="work"/> on the writer thread inside an immediate transaction, committed when it returns
+    /// (together with the writes queued at the same time).
+    /// A failure rolls the transaction back and comes back through the task.
+    /// </summary>
+    public Task<T> WriteAsync<T>(Func<SqliteConnection, SqliteTransaction, T> work)
+    {
+        ArgumentNullException.ThrowIfNull(work);
+        StartWriter();
+        var write = new Write<T>(work);
+        try
+        {
+            _writes.Add(write);
+        }
+        catch (InvalidOperationException)
+        {
+            throw new ObjectDisposedException(nameof(GameDatabase), "The database is closed for writing.");
+        }
+        return write.Completion.Task;
+    }
+
+    private void StartWriter()
+    {
+        if (Volatile.Read(ref _writer) is not null)
+        {
+            return;
+        }
+        lock (_writerStart)
+        {
+            if (_writer is not null || _writes.IsAddingCompleted)
+            {
+                return;
+            }
+            var thread = new Thread(RunWriter) { IsBackground = true, Name = "Game database writer" };
+            thread.Start();
+            Volatile.Write(ref _writer, thread);
+        }
+    }
+
+    // Writes waiting together share one transaction (one commit), each under its own savepoint, so one that
+    // fails is rolled back alone and the others still land.
+    private const int MaxWritesPerCommit = 64;
+
+    private void RunWriter()
+    {
+        SqliteConnection? connection = null;
+        var batch = new List<IWrite>(MaxWritesPerCommit);
+        try
+        {
+            foreach (var first in _writes.GetConsumingEnumerable())
+            {
+                batch.Clear();
+                batch.Add(first);
+                while (batch.Count < MaxWritesPerCommit && _writes.TryTake(out var next))
+                {
+                    batch.Add(next);
+                }
+                try
+                {
+                    connection ??= OpenWriter();
+                    RunBatch(connection, batch);
+                }
+                catch (Exception e)
+                {
+                    // The commit itself failed: nothing of the batch is stored.
+                    foreach (var write in batch)
+                    {
+                        write.Fail(e);
+                    }
+                    connection?.Dispose();
+                    connection = null;
+                }
+            }
+        }
+        finally
+        {
+            connection?.Dispose();
+        }
+    }
+
+    private static void RunBatch(SqliteConnection connection, List<IWrite> batch)
+    {
+        var done = new List<IWrite>(batch.Count);
+        using (var transaction = connection.BeginTransaction(deferred: false))
+        {
+            foreach (var write in batch)
+            {
+                transaction.Save("write");
+                try
+                {
+                    write.Run(connection, transaction);
+                    transaction.Release("write");
+                    done.Add(write);
+                }
+                catch (Exception e)
+                {
+                    transaction.Rollback("write");
+                    transaction.Release("write");
+                    write.Fail(e);
+                }
+            }
+            transaction.Commit();
+        }
+        // Answered only once committed.
+        foreach (var write in done)
+        {
+            write.Succeed();
+        }
+    }
+
+    private SqliteConnection OpenWriter()
+    {
+        var connection = Open();
+        using var pragma = connection.CreateCommand();
+        // With the write-ahead log this never corrupts the file; a power cut may lose the last commits, not more.
+        pragma.CommandText = "PRAGMA synchronous = NORMAL; PRAGMA cache_size = -32768;";
+        pragma.ExecuteNonQuery();
+        return connection;
+    }
+
+    /// <summary>Finishes the queued writes, stops the writer and releases pooled connections so the file can go.</summary>
     public void ReleaseConnections()
     {
+        lock (_writerStart)
+        {
+            _writes.CompleteAdding();
+        }
+        _writer?.Join();
         using var connection = new SqliteConnection(_connectionString);
         SqliteConnection.ClearPool(connection);
     }
@@ -64,6 +199,24 @@ public sealed class GameDatabase
         create.CommandText = Schema + $"PRAGMA user_version = {SchemaVersion};";
         create.ExecuteNonQuery();
         transaction.Commit();
+    }
+
+    private interface IWrite
+    {
+        void Run(SqliteConnection connection, SqliteTransaction transaction);
+        void Succeed();
+        void Fail(Exception failure);
+    }
+
+    private sealed class Write<T>(Func<SqliteConnection, SqliteTransaction, T> work) : IWrite
+    {
+        private T _result = default!;
+
+        public TaskCompletionSource<T> Completion { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+        public void Run(SqliteConnection connection, SqliteTransaction transaction) => _result = work(connection, transaction);
+        public void Succeed() => Completion.TrySetResult(_result);
+        public void Fail(Exception failure) => Completion.TrySetException(failure);
     }
 
     private const string Schema = """
@@ -131,5 +284,12 @@ public sealed class GameDatabase
             usd_cents INTEGER NOT NULL,
             is_test INTEGER NOT NULL,
             received TEXT NOT NULL);
+        CREATE TABLE IF NOT EXISTS sync_posts (
+            account_id INTEGER NOT NULL REFERENCES accounts (id),
+            post_id TEXT NOT NULL,
+            jewel_logs INTEGER NOT NULL,
+            item_logs INTEGER NOT NULL,
+            received TEXT NOT NULL,
+            PRIMARY KEY (account_id, post_id));
         """;
 }

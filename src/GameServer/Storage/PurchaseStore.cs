@@ -15,10 +15,12 @@ public sealed class PurchaseStore(GameDatabase database)
     /// Records a new order, or recognises one already recorded. Only a recorded order of the restorable product,
     /// reported again by the account that bought it, is a restore; every other repeat is a replay.
     /// </summary>
-    public (Outcome Outcome, UserData Me) Record(long accountId, Order order, string restorableProductId, DateTimeOffset now)
+    public Task<(Outcome Outcome, UserData Me)> RecordAsync(long accountId, Order order, string restorableProductId, DateTimeOffset now) =>
+        database.WriteAsync((connection, transaction) => Record(connection, transaction, accountId, order, restorableProductId, now));
+
+    private static (Outcome Outcome, UserData Me) Record(SqliteConnection connection, SqliteTransaction transaction, long accountId,
+        Order order, string restorableProductId, DateTimeOffset now)
     {
-        using var connection = database.Open();
-        using var transaction = connection.BeginTransaction();
         using (var existing = connection.Command(transaction,
                    "SELECT account_id, product_id FROM purchases WHERE order_id = $order", ("$order", order.OrderId)))
         using (var reader = existing.ExecuteReader())
@@ -48,7 +50,6 @@ public sealed class PurchaseStore(GameDatabase database)
             UpdatePaidTotal(connection, transaction, accountId, now);
         }
         var after = AccountStore.ReadUser(connection, transaction, accountId)!;
-        transaction.Commit();
         return (Outcome.Recorded, after);
     }
 
@@ -77,7 +78,8 @@ public sealed class PurchaseStore(GameDatabase database)
         using var reader = command.ExecuteReader();
         reader.Read();
         var lastDate = reader.IsDBNull(2) ? "" : reader.GetString(2);
-        return new PayStatus((int)WholeDollars(reader.GetInt64(0)), reader.GetInt32(1), lastDate);
+        // Totals are kept in 64 bits; the game reads an int, so a total beyond it is answered as the largest int.
+        return new PayStatus((int)Math.Min(WholeDollars(reader.GetInt64(0)), int.MaxValue), reader.GetInt32(1), lastDate);
     }
 
     private static long WholeDollars(long cents) => (long)Math.Round(cents / 100m, MidpointRounding.AwayFromZero);

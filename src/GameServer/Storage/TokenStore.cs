@@ -6,16 +6,17 @@ namespace GameServer.Storage;
 /// <summary>Login tokens: random, handed out once, kept only as a hash, valid for a set time.</summary>
 public sealed class TokenStore(GameDatabase database)
 {
-    public string Issue(long accountId, DateTimeOffset now, TimeSpan lifetime)
+    public async Task<string> IssueAsync(long accountId, DateTimeOffset now, TimeSpan lifetime)
     {
         var token = Base64Url(RandomNumberGenerator.GetBytes(32));
-        using var connection = database.Open();
-        using var transaction = connection.BeginTransaction();
-        connection.Execute(transaction, "DELETE FROM tokens WHERE expires_ms <= $now", ("$now", now.ToUnixTimeMilliseconds()));
-        connection.Execute(transaction,
-            "INSERT INTO tokens (token_hash, account_id, expires_ms) VALUES ($hash, $account, $expires)",
-            ("$hash", Hash(token)), ("$account", accountId), ("$expires", (now + lifetime).ToUnixTimeMilliseconds()));
-        transaction.Commit();
+        await database.WriteAsync((connection, transaction) =>
+        {
+            connection.Execute(transaction, "DELETE FROM tokens WHERE expires_ms <= $now", ("$now", now.ToUnixTimeMilliseconds()));
+            connection.Execute(transaction,
+                "INSERT INTO tokens (token_hash, account_id, expires_ms) VALUES ($hash, $account, $expires)",
+                ("$hash", Hash(token)), ("$account", accountId), ("$expires", (now + lifetime).ToUnixTimeMilliseconds()));
+            return true;
+        });
         return token;
     }
 

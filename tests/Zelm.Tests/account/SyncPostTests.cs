@@ -5,12 +5,19 @@ namespace Zelm.Tests.Account;
 
 public class SyncPostTests
 {
+    private readonly MemoryPreferences _preferences = new();
     private readonly UserAccount _user;
 
     public SyncPostTests()
     {
-        _user = new UserAccount(new LocalSave(new MemoryPreferences(), AccountSettings.Default.LocalSaveKey), new FakeDevice(), new RecordingHooks());
-        _user.Start();
+        _user = Started();
+    }
+
+    private UserAccount Started()
+    {
+        var user = new UserAccount(new LocalSave(_preferences, AccountSettings.Default.LocalSaveKey), new FakeDevice(), new RecordingHooks());
+        user.Start();
+        return user;
     }
 
     private void ClearWithStars(int level, uint stars)
@@ -89,5 +96,25 @@ public class SyncPostTests
         _user.ConfirmSyncPost(second);
 
         Assert.Equal("c", Assert.Single(_user.ItemLogDatas).type);
+    }
+
+    [Fact]
+    public void A_post_sent_again_after_a_restart_keeps_its_id_and_an_accepted_post_hands_on_a_new_one()
+    {
+        _user.AddItem(202, 1, "a", "", false);
+        var lost = _user.BuildSyncPost();           // its answer never came; then the game was closed
+
+        var restarted = Started();
+        var again = restarted.BuildSyncPost();
+        Assert.NotEmpty(lost.Record.postId);
+        Assert.Equal(lost.Record.postId, again.Record.postId);
+        Assert.Equal(lost.Record.itemLogs, again.Record.itemLogs);
+        Assert.Contains($"\"postId\":\"{again.Record.postId}\"", WireJson.Write(again.Record));
+
+        restarted.ConfirmSyncPost(again);
+        restarted.AddItem(203, 1, "b", "", false);
+        var next = restarted.BuildSyncPost();
+        Assert.NotEqual(again.Record.postId, next.Record.postId);
+        Assert.Equal("b", Assert.Single(next.Record.itemLogs).type);
     }
 }

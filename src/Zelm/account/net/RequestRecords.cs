@@ -31,6 +31,8 @@ public sealed class SyncPostRequestProtocol : IReqProtocol
     public UserEpisodeDataMarshal[] userEpisodes = Array.Empty<UserEpisodeDataMarshal>();
     public JewelLogData[] jewelLogs = Array.Empty<JewelLogData>();
     public ItemLogData[] itemLogs = Array.Empty<ItemLogData>();
+    /// <summary>The same for a post sent again, so the server stores its logs once.</summary>
+    public string postId = "";
 
     [JsonIgnore] public uint UserId { set => userId = value; }
     [JsonIgnore] public string AppVersion { set => appVersion = value; }

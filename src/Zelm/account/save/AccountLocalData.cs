@@ -42,6 +42,9 @@ public sealed class AccountLocalData : UserBase
     [JsonInclude] private int needSyncPost;
     [JsonInclude] private int createUser;
     [JsonInclude] private int shopStep;
+    // The id of the sync post that carries the logs held here, kept until the server accepts it; written only
+    // while there is one, so the record keeps its 21 fields otherwise.
+    [JsonInclude, JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] private string? syncPostId;
 
     public AccountLocalData(LocalSave save, IDevicePlatform device) : base(save)
     {
@@ -78,6 +81,7 @@ public sealed class AccountLocalData : UserBase
     public int NeedSyncPost { get => needSyncPost; set { Raise(); needSyncPost = value; } }
     public int CreateUser { get => createUser; set { Raise(); createUser = value; } }
     public int ShopStep { get => shopStep; set { Raise(); shopStep = value; } }
+    public string SyncPostId { get => syncPostId ?? ""; set { Raise(); syncPostId = string.IsNullOrEmpty(value) ? null : value; } }
 
     public override void CreateData()
     {

@@ -37,8 +37,11 @@ internal static class SavedFields
             writer.WriteStartObject();
             foreach (var field in Of(record.GetType()))
             {
+                var value = field.GetValue(record);
+                if (value is null && field.GetCustomAttribute<JsonIgnoreAttribute>()?.Condition == JsonIgnoreCondition.WhenWritingNull)
+                    continue;
                 writer.WritePropertyName(field.Name);
-                JsonSerializer.Serialize(writer, field.GetValue(record), field.FieldType, WireJson.Options);
+                JsonSerializer.Serialize(writer, value, field.FieldType, WireJson.Options);
             }
             writer.WriteEndObject();
         }

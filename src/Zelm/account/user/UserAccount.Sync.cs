@@ -216,8 +216,17 @@ public sealed partial class UserAccount
     public SyncPostPlan BuildSyncPost()
     {
         var levels = GetNeedSyncUserLevelData();
+        // The logs held stay under one post id until a post carrying them is accepted, also across a restart,
+        // so a post whose answer was lost is stored once when it goes again.
+        var account = Account;
+        if (account.SyncPostId.Length == 0)
+        {
+            account.SyncPostId = Guid.NewGuid().ToString("N");
+            account.OnUpdateImmediately();
+        }
         var record = new SyncPostRequestProtocol
         {
+            postId = account.SyncPostId,
             me = User,
             userItems = Items.Select(i => { var m = new UserItemDataMarshal(); m.Copy(i); return m; }).ToArray(),
             userLevels = levels.Select(l => { var m = new UserLevelDataMarshal(); m.Copy(l); return m; }).ToArray(),
@@ -246,6 +255,8 @@ public sealed partial class UserAccount
         _jewelLogBase += jewels;
 
         var account = Account;
+        // The entries it carried are gone; what remains goes under a new id.
+        if (account.SyncPostId == plan.Record.postId) account.SyncPostId = "";
         account.UpdateSyncUserLevelData(Levels);
         account.SyncItemLogDatas(ItemLogDatas);
         account.SyncJewelLogDatas(JewelLogDatas);
