@@ -182,7 +182,8 @@ public sealed class GameManager : GlobalManagerBase<GameManagerSetting>, IAccoun
     public void SettingLevel(uint level)
     {
         Init(level);
-        SettingGameEngine();
+        if (_setting?.Engine is not null) SettingGameEngine();
+        else if (!IsCurrentLevelReady) AdmitCurrentLevel();
     }
 
     /// <summary>Sets the bound engine up with the current level and starts it; false (refused) when it cannot be played.</summary>
