@@ -29,6 +29,18 @@ public sealed class Camera2D : Behaviour
     /// <summary>Painted over the whole screen before the world when its alpha is above 0.</summary>
     public Color Background { get; set; } = Color.Clear;
 
+    /// <summary>The interface's place among the cameras: a camera deeper than this draws over the canvases.</summary>
+    public const float InterfaceDepth = 1f;
+
+    /// <summary>Order among the cameras: lower depths draw first; above <see cref="InterfaceDepth"/>, after the canvases.</summary>
+    public float Depth { get; set; }
+
+    /// <summary>
+    /// With a subject the camera draws only the sprites under it (a view of one part of the world, such as a board
+    /// that must come over the interface), and the main camera leaves them out. Never the main camera.
+    /// </summary>
+    public Transform? Subject { get; set; }
+
     protected internal override void OnEnable() => UIRegistry.Current.Cameras.Add(this);
     protected internal override void OnDisable() => UIRegistry.Current.Cameras.Remove(this);
 

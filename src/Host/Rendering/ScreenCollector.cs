@@ -17,21 +17,49 @@ public sealed class ScreenCollector
     // A cached comparison: sorting through an IComparer would allocate a delegate per call.
     private static readonly Comparison<SpriteRenderer> Order = CompareSprites;
 
+    private readonly List<Camera2D> _views = new();
+    private static readonly Comparison<Camera2D> ViewOrder = static (a, b) => a.Depth.CompareTo(b.Depth);
+
     public void Collect(DrawList list)
     {
         list.Clear();
         var screen = new Vector2(Engine.Current.Screen.Width, Engine.Current.Screen.Height);
-        CollectWorld(list, screen);
+        var reg = UIRegistry.Current;
+        var main = reg.MainCamera;
+        // The main camera and the cameras with a subject, by depth; the deeper ones draw over the interface.
+        _views.Clear();
+        if (main is not null) _views.Add(main);
+        foreach (var c in reg.Cameras)
+            if (c.Subject is not null && c.IsActiveAndEnabled) _views.Add(c);
+        if (_views.Count > 1) _views.Sort(ViewOrder);
+        var i = 0;
+        for (; i < _views.Count && _views[i].Depth <= Camera2D.InterfaceDepth; i++) CollectWorld(list, screen, _views[i], main);
         _visitor.Begin(list, new Rect(0, 0, screen.X, screen.Y));
         _walker.WalkAll(_visitor, screen);
         _visitor.End();
+        for (; i < _views.Count; i++) CollectWorld(list, screen, _views[i], main);
+        _views.Clear();
     }
 
-    private void CollectWorld(DrawList list, Vector2 screen)
+    // The main camera draws every sprite that no subject camera claims; a subject camera only its own.
+    private bool Shows(Camera2D cam, Camera2D? main, SpriteRenderer s)
+    {
+        if (cam != main) return IsUnder(s.Transform, cam.Subject!);
+        for (var i = 0; i < _views.Count; i++)
+            if (_views[i].Subject is { } subject && IsUnder(s.Transform, subject)) return false;
+        return true;
+    }
+
+    private static bool IsUnder(Transform t, Transform root)
+    {
+        for (var p = t; p is not null; p = p.Parent)
+            if (p == root) return true;
+        return false;
+    }
+
+    private void CollectWorld(DrawList list, Vector2 screen, Camera2D cam, Camera2D? main)
     {
         var reg = UIRegistry.Current;
-        var cam = reg.MainCamera;
-        if (cam is null) return;
         if (cam.Background.A > 0f)
         {
             ref var bg = ref list.Add();
@@ -42,10 +70,12 @@ public sealed class ScreenCollector
         }
         _sprites.Clear();
         var all = reg.Sprites;
+        var filtered = _views.Count > 1;
         for (var i = 0; i < all.Count; i++)
         {
             var s = all[i];
             if (s.Sprite is null || s.Color.A <= 0f || s.IsDestroyed) continue;
+            if (filtered && !Shows(cam, main, s)) continue;
             s.PrepareSort();
             _sprites.Add(s);
         }

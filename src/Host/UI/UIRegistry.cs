@@ -84,6 +84,7 @@ internal sealed class UIRegistry : IEngineSystem
             for (var i = 0; i < Cameras.Count; i++)
             {
                 var c = Cameras[i];
+                if (c.Subject is not null) continue;
                 if (c.IsMain) return c;
                 first ??= c;
             }

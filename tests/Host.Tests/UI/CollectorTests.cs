@@ -44,6 +44,30 @@ public class CollectorTests : UiTest
         Assert.Equal(new[] { s1a.InstanceId, s1b.InstanceId, s2.InstanceId, lowImage.InstanceId, parent.InstanceId, child.InstanceId, sibling.InstanceId }, ids);
     }
 
+    // A camera with a subject shows only that part of the world, once, and its depth puts it under or over the canvases.
+    [Theory]
+    [InlineData(1f, false)]
+    [InlineData(2f, true)]
+    public void A_subject_camera_draws_its_part_of_the_world_once_under_or_over_the_canvases_by_its_depth(float depth, bool overInterface)
+    {
+        new SceneObject("camera").AddComponent<Camera2D>().IsMain = true;
+        var boardRoot = new SceneObject("board");
+        var block = WorldSprite("block", 0);
+        block.Transform.SetParent(boardRoot.Transform, false);
+        var backdrop = WorldSprite("backdrop", -1000);
+        var boardCamera = new SceneObject("boardCamera").AddComponent<Camera2D>();
+        boardCamera.Subject = boardRoot.Transform;
+        boardCamera.Depth = depth;
+        var dim = AddImage(Place("dim", MakeCanvas("hud", 0).Transform, 0, 0, 720, 1280));
+
+        var ids = Collect().Select(c => c.SourceId).ToArray();
+        var expected = overInterface
+            ? new[] { backdrop.InstanceId, dim.InstanceId, block.InstanceId }
+            : new[] { backdrop.InstanceId, block.InstanceId, dim.InstanceId };
+        Assert.Equal(expected, ids);
+        Assert.NotSame(boardCamera, Camera2D.Main);
+    }
+
     [Fact]
     public void World_sprite_is_placed_through_the_camera_and_flipped_about_its_pivot()
     {

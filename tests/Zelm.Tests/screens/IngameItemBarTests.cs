@@ -49,6 +49,38 @@ public sealed class IngameItemBarTests
         Assert.Equal(0u, app.Users.GetUserItemData((uint)E_ItemsType.SINGLEHAMMER)!.cnt);
     }
 
+    /// <summary>Where the board's first drawn sprite and the back layer fall in the frame's draw order.</summary>
+    private static (int Board, int Back) DrawOrder(UIItems bar)
+    {
+        var list = new DrawList();
+        new ScreenCollector().Collect(list);
+        var ids = list.Items.ToArray().Select(c => c.SourceId).ToList();
+        var board = GameEngine.BOARD_CONTAINER!.GetComponentsInChildren<SpriteRenderer>().Select(r => ids.IndexOf(r.InstanceId)).Where(i => i >= 0).Min();
+        return (board, ids.IndexOf(bar.GoBack!.GetComponent<Image>()!.InstanceId));
+    }
+
+    [Fact]
+    public void While_an_item_is_armed_the_board_camera_draws_the_board_over_the_dark_back_layer()
+    {
+        var (app, level, bar) = AtFirstTurn();
+        using var _ = app;
+        var camera = level.Engine.BoardCamera!;
+        Assert.Equal(1f, camera.Depth);
+        Assert.NotSame(camera, Camera2D.Main);
+
+        bar.ArrSlots[HammerSlot].BtnItem!.Click();
+        Assert.Equal(2f, camera.Depth);
+        var (board, back) = DrawOrder(bar);
+        Assert.True(back >= 0 && board > back, $"board at {board}, back layer at {back}");
+
+        // Disarmed, the board goes back under the interface.
+        bar.CancleNowItem();
+        Assert.Equal(1f, camera.Depth);
+        bar.GoBack!.SetActive(true);
+        (board, back) = DrawOrder(bar);
+        Assert.True(board < back, $"board at {board}, back layer at {back}");
+    }
+
     [Fact]
     public void The_plus_of_an_empty_hammer_opens_the_booster_purchase_for_it_and_a_purchase_arms_it_on_close()
     {

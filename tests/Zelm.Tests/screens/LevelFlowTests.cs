@@ -180,23 +180,96 @@ public sealed class LevelFlowTests
         Assert.Equal(Constants.MAX_LEVEL, app.Users.User.level);
     }
 
-    [Fact]
-    public void A_level_missing_from_the_table_is_reported_and_the_player_goes_back_to_the_lobby()
+    public enum WayIn { LobbyStart, MapBall, StartPopupPlay, ClearNext, GiveupRetry, ContinueClosed }
+
+    /// <summary>
+    /// A level the table lacks is refused on every way into it: the dialog says so, its button leads to the lobby,
+    /// and no earlier board is played in its place (no clear, no jewels, no record).
+    /// </summary>
+    [Theory]
+    [InlineData(WayIn.LobbyStart)]
+    [InlineData(WayIn.MapBall)]
+    [InlineData(WayIn.StartPopupPlay)]
+    [InlineData(WayIn.ClearNext)]
+    [InlineData(WayIn.GiveupRetry)]
+    [InlineData(WayIn.ContinueClosed)]
+    public void A_level_missing_from_the_table_is_refused_with_the_dialog_and_the_player_goes_back_to_the_lobby(WayIn way)
     {
-        // The built-in table ends at level 20; a player at 21 must not land in a level that cannot load.
-        var (app, level) = ReturningPlayerInLobby(21);
+        static void Drop(LevelData table, int gid) => table.Levels.RemoveAll(l => l.gid == gid);
+        // The built-in table ends at level 20, so a player at 21 has no level; the other ways lose a level on purpose.
+        var (app, level) = way switch
+        {
+            WayIn.LobbyStart => ReturningPlayerInLobby(21),
+            WayIn.MapBall => ReturningPlayerInLobby(6, t => Drop(t, 5)),
+            WayIn.ClearNext => ReturningPlayerInLobby(3, t => Drop(t, 4)),
+            _ => ReturningPlayerInLobby(3),
+        };
         using var _ = app;
-        app.Click(app.Find<LobbyWidget>("LobbyWidget")!.GameStartButton);
-        Assert.True(app.RunUntil(() => app.Shown(Constants.GAME_START_POPUP_WIDGET_NAME), 5f));
-        app.Host.RunFor(0.6f);
-        app.Click(app.Find<GameStartPopupWidget>(Constants.GAME_START_POPUP_WIDGET_NAME)!.PlayButton);
-        // The system dialog says so; its button leads back to the lobby.
+        var table = Global.GameMgr!.LevelTable!;
+        var missing = way switch { WayIn.LobbyStart => 21, WayIn.MapBall => 5, WayIn.ClearNext => 4, _ => 3 };
+        (uint Level, uint Jewels, bool Cleared) Progress() =>
+            (app.Users.User.level, app.Users.User.jewel, app.Users.GetUserLevelData(missing).first_clear_time != 0);
+        var before = Progress();
+        switch (way)
+        {
+            case WayIn.LobbyStart:
+                app.Click(app.Find<LobbyWidget>("LobbyWidget")!.GameStartButton);
+                break;
+            case WayIn.MapBall:
+                var map = app.Find<LobbyWidget>("LobbyWidget")!.EpisodeView!;
+                Assert.True(app.RunUntil(() => map.BoardOf(1)?.LevelBalls.Any(b => b.Level == 5) == true, 3f));
+                map.BoardOf(1)!.LevelBalls.First(b => b.Level == 5).ShowStartPopup();
+                break;
+            case WayIn.StartPopupPlay:
+                app.Click(app.Find<LobbyWidget>("LobbyWidget")!.GameStartButton);
+                Assert.True(app.RunUntil(() => app.Shown(Constants.GAME_START_POPUP_WIDGET_NAME), 5f));
+                app.Host.RunFor(0.6f);
+                Drop(table, 3);
+                app.Click(app.Find<GameStartPopupWidget>(Constants.GAME_START_POPUP_WIDGET_NAME)!.PlayButton);
+                break;
+            case WayIn.ClearNext:
+                StartFromLobby(app, level);
+                Assert.True(level.ReachUserTurn());
+                level.AlmostDone();
+                Assert.True(level.PlayUntil(() => app.Shown(Constants.GAME_CLEAR_POPUP_WIDGET_NAME)));
+                var clear = app.Find<GameClearPopupWidget>(Constants.GAME_CLEAR_POPUP_WIDGET_NAME)!;
+                Assert.True(app.RunUntil(() => clear.NextButton?.Button?.IsInteractable() == true, 15f));
+                before = Progress();
+                app.Click(clear.NextButton);
+                break;
+            case WayIn.GiveupRetry:
+                StartFromLobby(app, level);
+                Assert.True(level.ReachUserTurn());
+                Drop(table, 3);
+                app.Click(level.Hud.SettingButton);
+                app.Click(level.Hud.QuitButton);
+                app.Host.RunFor(0.5f);
+                app.Click(app.Find<GiveupPopupWidget>(Constants.GIVEUP_POPUP_WIDGET_NAME)!.RetryButton);
+                break;
+            case WayIn.ContinueClosed:
+                StartFromLobby(app, level);
+                Assert.True(level.ReachUserTurn());
+                Drop(table, 3);
+                GameState.Instance.CurrentMove = 1;
+                Assert.True(level.PlayUntil(() => app.Shown(Constants.CONTINUE_POPUP_WIDGET_NAME)));
+                before = Progress();
+                app.Click(app.Find<ContinuePopupWidget>(Constants.CONTINUE_POPUP_WIDGET_NAME)!.PopupCloseButton);
+                break;
+        }
+
+        // The dialog says so, and no start popup offers the level.
         Assert.True(app.RunUntil(() => app.Shown(Constants.SYSTEM_POPUP_WIDGET_NAME), 15f), $"no dialog on {app.PageName}");
+        Assert.False(app.Shown(Constants.GAME_START_POPUP_WIDGET_NAME));
+        Assert.Null(GameState.Instance.leveldata);
         app.Host.RunFor(0.5f);
         app.Click(app.Find<SystemPopupWidget>(Constants.SYSTEM_POPUP_WIDGET_NAME)!.GreenButton);
-        Assert.True(app.RunUntil(() => app.PageName == "LobbyPage" && !app.Pages.IsTransitioning, 15f), $"still on {app.PageName}");
+        Assert.True(app.RunUntil(() => app.PageName == "LobbyPage" && !app.Pages.IsTransitioning && app.Shown("LobbyWidget"), 15f),
+            $"still on {app.PageName}");
+        app.Host.RunFor(3f);
         Assert.Empty(app.Host.Engine.CaughtExceptions);
         Assert.False(level.InLevel);
+        Assert.False(app.Shown(Constants.GAME_CLEAR_POPUP_WIDGET_NAME));
+        Assert.Equal(before, Progress());
     }
 
     [Fact]

@@ -235,12 +235,15 @@ public sealed class PopupFlowTests
     [InlineData(30u, true)]
     public void The_first_clear_to_level_31_asks_for_a_review_before_the_next_start_popup(uint number, bool review)
     {
-        // The built-in table ends at level 20: level 3's board stands in for the level played.
+        // The built-in table ends at level 20: level 3's board stands in for the level played and the next one.
         using var app = ReturningPlayerInLobby(number, levels: table =>
         {
-            var copy = JsonSerializer.Deserialize<PacketGameInfo>(JsonSerializer.Serialize(table.Find(3)))!;
-            copy.gid = (int)number;
-            table.Levels.Add(copy);
+            foreach (var gid in new[] { number, number + 1 })
+            {
+                var copy = JsonSerializer.Deserialize<PacketGameInfo>(JsonSerializer.Serialize(table.Find(3)))!;
+                copy.gid = (int)gid;
+                table.Levels.Add(copy);
+            }
         });
         var level = PlayLevel(app, number);
         level.AlmostDone();

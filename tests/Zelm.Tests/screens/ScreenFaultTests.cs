@@ -247,4 +247,29 @@ public sealed class ScreenFaultTests
         Assert.Same(first, Registered(1));
         Assert.Same(second, Registered(2));
     }
+
+    // The notice at a board with no move left speaks the player's language, from the text table.
+    [Theory]
+    [InlineData("en")]
+    [InlineData("ko")]
+    [InlineData("ar")]
+    [InlineData("th")]
+    public void The_no_more_moves_notice_is_read_from_the_text_table_in_the_players_language(string language)
+    {
+        using var app = new ScreenApp(e => e.Screen.SystemLanguage = language);
+        var level = new LevelDriver(app);
+        Assert.True(app.RunUntil(() => level.InLevel, 20f));
+        Assert.True(level.ReachUserTurn());
+        level.Engine.SetStateShowingNoPossibleMoveSlide();
+        var notice = app.Find<SystemPopupWidget>(Constants.SYSTEM_POPUP_WIDGET_NAME)!;
+        Assert.True(app.RunUntil(() => notice.IsActive, 2f));
+        var table = Global.LocalizationMgr!.Table!;
+        foreach (var text in new[] { notice.Title!, notice.Message! })
+        {
+            Assert.True(table.TryGet(text.TextKey, out var shown), $"\"{text.TextKey}\" is not in the text table");
+            Assert.Equal(shown, text.ShownText);
+        }
+        var english = eLocalizationType.EN;
+        Assert.Equal(language == "en", table.CurrentType == english);
+    }
 }

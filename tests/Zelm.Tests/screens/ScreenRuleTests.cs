@@ -128,6 +128,7 @@ public sealed class ScreenRuleTests
         Assert.True(app.RunUntil(() => app.PageName == "TitlePage", 10f));
         app.Users.Items.RemoveAll(i => i.item_id is 101 or 102);
         app.Users.GetUserItemData(103)!.cnt = 2;
+        Assert.True(Global.GameMgr!.Init(1));
         var popup = app.Widgets.CreateWidget<GameStartPopupWidget>(Constants.GAME_START_POPUP_WIDGET_NAME, false)!;
         popup.Show(0f, false);
         Assert.Equal([101, 102, 103], popup.Boosters.Select(b => b.BoosterId));

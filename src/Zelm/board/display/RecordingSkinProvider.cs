@@ -13,6 +13,7 @@ public readonly record struct SkinPlay(int SkinId, string Template, string? Chil
 public sealed class RecordingSkinProvider : IBoardSkinProvider
 {
     private readonly List<RecordingSkin> _all = new();
+    private int _releasedInList;
     private readonly List<PendingOneShot> _pending = new();
     private readonly List<PendingOneShot> _due = new();
     private int _nextId = 1;
@@ -28,8 +29,21 @@ public sealed class RecordingSkinProvider : IBoardSkinProvider
 
     public List<SkinPlay> Plays { get; } = new();
 
-    /// <summary>Every skin ever lent, released ones included.</summary>
-    public IReadOnlyList<RecordingSkin> All => _all;
+    /// <summary>
+    /// Whether released skins stay listed in <see cref="All"/> (a test board looks at them after teardown). Off, they
+    /// are dropped, so a provider that lends skins for many plays holds only the ones still lent.
+    /// </summary>
+    public bool KeepReleased { get; set; }
+
+    /// <summary>The skins still lent, in lending order; with <see cref="KeepReleased"/> the released ones too.</summary>
+    public IReadOnlyList<RecordingSkin> All
+    {
+        get
+        {
+            if (!KeepReleased) Compact();
+            return _all;
+        }
+    }
 
     public int LiveCount
     {
@@ -129,10 +143,20 @@ public sealed class RecordingSkinProvider : IBoardSkinProvider
     {
         if (skin is not RecordingSkin recording || recording.Provider != this || recording.IsReleased) return;
         recording.MarkReleased(destroyed);
+        _releasedInList++;
+        // Dropped in batches: the lending order stays and a release costs no list search.
+        if (!KeepReleased && _releasedInList > 64 && _releasedInList * 2 > _all.Count) Compact();
         for (var i = _pending.Count - 1; i >= 0; i--)
         {
             if (_pending[i].Skin == recording) _pending.RemoveAt(i);
         }
+    }
+
+    private void Compact()
+    {
+        if (_releasedInList == 0) return;
+        _all.RemoveAll(s => s.IsReleased);
+        _releasedInList = 0;
     }
 
     private struct PendingOneShot(RecordingSkin skin, string? child, string state, float remaining, Action? onComplete)

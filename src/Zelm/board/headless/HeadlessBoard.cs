@@ -22,7 +22,7 @@ public sealed class HeadlessBoard
             isBringDownLevel = Goals.Count > 0 && flags.isBringDownLevel,
             BringdownRemain = flags.bringdownRemain,
         };
-        Skins = new RecordingSkinProvider();
+        Skins = new RecordingSkinProvider { KeepReleased = true };
         Skills = new RecordingSkillStarter();
         Effects = new RecordingBoardEffects();
         Services = new BoardServices(Random, State, Skins, Skills, Effects, tunables, systems);

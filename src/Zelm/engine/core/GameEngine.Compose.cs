@@ -52,6 +52,7 @@ public sealed partial class GameEngine
             sceneSkins = new WindowSkinProvider(SceneObject.Create(SceneEffectsName, Owner.Transform).Transform);
         }
 
+        if (services.Skins is WindowSkinProvider) _boardCamera = CreateBoardCamera(container);
         if (!services.HasPopups) services.Popups = Engine.Current.Services.Get<IEnginePopups>() ?? new AutoRespondingPopups();
         if (!services.HasAccount)
         {
@@ -59,6 +60,31 @@ public sealed partial class GameEngine
             Zelm.Manager.GameManager.BindPlayerAccount(this);
         }
         if (!(services.HasSkills && services.HasEffects && services.HasSceneEffects && services.HasItems)) InstallSkills(container, sceneSkins);
+    }
+
+    /// <summary>Name of the camera that shows the board container (and only it), at the engine's camera depth.</summary>
+    public const string BoardCameraName = "BoardCamera";
+
+    private Camera2D? _boardCamera;
+
+    /// <summary>The board's own camera in a window display; null headless.</summary>
+    public Camera2D? BoardCamera => _boardCamera;
+
+    private Camera2D CreateBoardCamera(Transform container)
+    {
+        var camera = SceneObject.Create(BoardCameraName, Owner.Transform).AddComponent<Camera2D>();
+        camera.Subject = container;
+        camera.Depth = CameraDepth;
+        FollowMainCamera(camera);
+        return camera;
+    }
+
+    // The board camera sees the world as the scene's camera does; only its place among the cameras differs.
+    private static void FollowMainCamera(Camera2D camera)
+    {
+        if (Camera2D.Main is not { } main) return;
+        camera.PixelsPerUnit = main.PixelsPerUnit;
+        camera.Transform.Position = main.Transform.Position;
     }
 
     private static EngineDisplay ResolveDisplay(EngineDisplay display) => display switch

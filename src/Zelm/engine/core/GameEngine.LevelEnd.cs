@@ -219,7 +219,15 @@ public sealed partial class GameEngine
     public void showStartPopup()
     {
         var level = State.CurrentLevel;
-        if (LevelLoader is { } loader) loader(level);
+        // A level the loader cannot find is not offered again (the game manager's start popup refuses it itself).
+        if (LevelLoader is { } loader)
+        {
+            if (!loader(level))
+            {
+                Clear();
+                return;
+            }
+        }
         else Global.GameMgr?.Init((uint)level);
         Services.Popups.Show(Constants.GAME_START_POPUP_WIDGET_NAME, null);
         Clear();

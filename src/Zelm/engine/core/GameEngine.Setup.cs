@@ -68,6 +68,10 @@ public sealed partial class GameEngine
             Services.Skins.Acquire("SWAPEFFECT_BACK", E_DPLAYER.INNEREFFECT),
             Services.Skins.Acquire("SWAPEFFECT_BACK", E_DPLAYER.INNEREFFECT));
         foreach (var trail in new[] { _swapTrails.Effect0, _swapTrails.Effect1, _swapTrails.Back0, _swapTrails.Back1 }) trail?.SetVisible(false);
+        // Over the blocks, on the outer effects, hidden until a cell is tapped.
+        _cursor = Services.Skins.Acquire("SELECTOR", E_DPLAYER.OUTEREFFECT);
+        _cursor.SetLocalScale(1f);
+        _cursor.SetVisible(false);
     }
 
     private void InitLevelData() =>
@@ -208,20 +212,32 @@ public sealed partial class GameEngine
         SetStateShowingStartSlide();
     }
 
-    /// <summary>Depth of the board camera: 2 while an item is armed, else 1.</summary>
+    /// <summary>Depth of the board camera: 2 while an item is armed (the board comes over the interface and its dark back layer), else 1.</summary>
     public float CameraDepth { get; private set; } = 1f;
 
-    public void SetCameraDepth(float fDepth) => CameraDepth = fDepth;
+    public void SetCameraDepth(float fDepth)
+    {
+        CameraDepth = fDepth;
+        if (_boardCamera is not { IsDestroyed: false } camera) return;
+        FollowMainCamera(camera);
+        camera.Depth = fDepth;
+    }
 
     /// <summary>Whether the selection cursor shows, and where (board-local).</summary>
     public bool CursorVisible { get; private set; }
 
     public Vector2 CursorPosition { get; private set; }
 
+    /// <summary>The cursor's skin, lent once with the modules and kept for the engine's life.</summary>
+    private IBoardSkin? _cursor;
+
     public void PlaceCursor(bool active)
     {
         CursorVisible = active && _selectedBoardCell is not null;
         if (CursorVisible) CursorPosition = new Vector2(_selectedBoardCell!.displayX, _selectedBoardCell.displayY);
+        if (_cursor is null) return;
+        if (CursorVisible) _cursor.SetLocalPosition(CursorPosition.X, CursorPosition.Y, 0f);
+        _cursor.SetVisible(CursorVisible);
     }
 
     protected override void OnDestroy()

@@ -300,7 +300,7 @@ public sealed partial class GameEngine : Behaviour, IHintScorer
     {
         _bPopupOpened = true;
         SetState(E_EngineState.SHOWINGNOPOSSIBLEMOVESLIDE);
-        Services.Popups.ShowSystemNotice("No more moves", "There are no more moves on the board.", CustomShowNoPossibleMoveSlideCompleted);
+        Services.Popups.ShowSystemNotice("string_ingame_no_moves_title", "string_ingame_no_moves_dec", CustomShowNoPossibleMoveSlideCompleted);
     }
 
     public void RequestOpenQuitPopup()

@@ -69,9 +69,8 @@ public sealed class GameManager : GlobalManagerBase<GameManagerSetting>, IAccoun
     {
         if (!sceneLoad || pageName != Constants.INGAME_PAGE_NAME) return;
         if (_setting?.TryFindGameEngineWithTag(GameEngine.EngineTag) != true) return;
-        // A level that did not load is reported here, where it would have started, instead of starting empty.
-        if (_levelFault is not null) ReportUnplayable(CurrentLevel, _levelFault);
-        else SettingGameEngine();
+        // A level that did not load is refused here, where it would have started, instead of starting empty.
+        SettingGameEngine();
     }
 
     public int LoadLevelDataVersion() => GameStartMapVersion != -1 ? GameStartMapVersion : _levelData?.version ?? 0;
@@ -109,6 +108,9 @@ public sealed class GameManager : GlobalManagerBase<GameManagerSetting>, IAccoun
         if (fault is not null || record is null || goals is null)
         {
             _levelFault = fault ?? "the level cannot be read";
+            // The level loaded before must not stand in for this one: nothing is left for the engine to set up.
+            state.leveldata = null;
+            state.collectTargets = new List<CollectData>();
             return false;
         }
 
@@ -121,34 +123,79 @@ public sealed class GameManager : GlobalManagerBase<GameManagerSetting>, IAccoun
         return true;
     }
 
+    /// <summary>True when the current level's record is the one loaded into the game state.</summary>
+    public bool IsCurrentLevelReady =>
+        _levelFault is null && GameState.Registered?.leveldata is { } record && record.gid == CurrentLevel;
+
+    /// <summary>
+    /// The check every way into a level passes (its start popup and the engine's set-up): a level past the last one
+    /// opens the coming-soon popup, a level that is not loaded from the table in force the dialog; either leads back
+    /// to the lobby. True when the current level may be shown and played.
+    /// </summary>
+    public bool AdmitCurrentLevel()
+    {
+        if (CurrentLevel > Constants.MAX_LEVEL)
+        {
+            ShowComingSoon();
+            return false;
+        }
+
+        if (IsCurrentLevelReady) return true;
+        ReportUnplayable(CurrentLevel, _levelFault ?? "the level is not loaded");
+        return false;
+    }
+
+    private static void ShowComingSoon()
+    {
+        if (Global.WidgetMgr?.FindWidget(Constants.COMING_SOON_POPUP_WIDGET_NAME) is not Zelm.Screens.ComingSoonPopupWidget popup)
+        {
+            ToLobby();
+            return;
+        }
+
+        popup.SetCloseCallback(ToLobby);
+        popup.Show(0f, false);
+    }
+
+    private static void ToLobby()
+    {
+        // Already there: the lobby stays as it is.
+        if (Global.PageMgr is { IsTransitioning: false, CurrentPageName: Constants.LOBBY_PAGE_NAME } &&
+            Engine.HasCurrent && string.Equals(Engine.Current.SceneManager.Active?.Name, ZelmScenes.Lobby, StringComparison.OrdinalIgnoreCase)) return;
+        // Through the page manager when there is one, so the lobby page enters with its scene.
+        if (Global.PageMgr is { } pages)
+            pages.Transition(new PageTransition(new LoadingInfo(Constants.LOBBY_PAGE_NAME, ZelmScenes.Lobby, 0f, 0.3f, false, true, null, null)));
+        else if (Engine.HasCurrent) Engine.Current.SceneManager.LoadAsync(ZelmScenes.Lobby);
+    }
+
     /// <summary>A level that cannot be played: the system dialog, whose close returns to the lobby.</summary>
     private void ReportUnplayable(uint level, string reason)
     {
         var text = $"Level {level} cannot be played: {reason}";
         Note(text);
         HostLog.Error(text);
-        void ToLobby()
-        {
-            // Through the page manager when there is one, so the lobby page enters with its scene.
-            if (Global.PageMgr is { } pages)
-                pages.Transition(new PageTransition(new LoadingInfo(Constants.LOBBY_PAGE_NAME, ZelmScenes.Lobby, 0f, 0.3f, false, true, null, null)));
-            else if (Engine.HasCurrent) Engine.Current.SceneManager.LoadAsync(ZelmScenes.Lobby);
-        }
-
-        if (_setting?.Engine is { } engine) engine.Services.Popups.ShowSystemNotice(Constants.NETWORK_ERROR_BUTTON_NAME, text, ToLobby);
+        if (_setting?.Engine is { IsDestroyed: false } engine) engine.Services.Popups.ShowSystemNotice(Constants.NETWORK_ERROR_BUTTON_NAME, text, ToLobby);
         else if (Global.WidgetMgr is { } widgets) widgets.ShowSystemPopup(eSystemPopupType.OK, Constants.NETWORK_ERROR_BUTTON_NAME, text, "", _ => ToLobby());
         else ToLobby();
     }
 
     public void SettingLevel(uint level)
     {
-        if (Init(level)) SettingGameEngine();
-        else ReportUnplayable(level, _levelFault!);
+        Init(level);
+        if (_setting?.Engine is not null) SettingGameEngine();
+        else if (!IsCurrentLevelReady) AdmitCurrentLevel();
     }
 
-    public void SettingGameEngine()
+    /// <summary>Sets the bound engine up with the current level and starts it; false (refused) when it cannot be played.</summary>
+    public bool SettingGameEngine()
     {
-        if (_setting?.Engine is not { } engine) return;
+        if (_setting?.Engine is not { } engine) return false;
+        if (!AdmitCurrentLevel())
+        {
+            engine.Clear();
+            return false;
+        }
+
         BindPlayerAccount(engine);
         engine.Clear();
         engine.Init();
@@ -156,6 +203,7 @@ public sealed class GameManager : GlobalManagerBase<GameManagerSetting>, IAccoun
         Global.BroadCast(eBroadcastHandlerType.Widget, new MsgSettingGoalIcon());
         ShowPlayerRank = false;
         PlayerRank = 100;
+        return true;
     }
 
     public void SettingGameClear() => _setting?.Engine?.Clear();
@@ -192,12 +240,9 @@ public sealed class GameManager : GlobalManagerBase<GameManagerSetting>, IAccoun
     /// <summary>The player's frontier level, loaded and started when an engine is in the scene.</summary>
     public void DirectLoad(uint frontierLevel)
     {
-        if (!Init(frontierLevel))
-        {
-            ReportUnplayable(frontierLevel, _levelFault!);
-            return;
-        }
+        Init(frontierLevel);
         if (_setting?.TryFindGameEngineWithTag(GameEngine.EngineTag) == true) SettingGameEngine();
+        else if (!IsCurrentLevelReady) AdmitCurrentLevel();
     }
 
     /// <summary>Fetches a newer catalogue the server names, on the root so that it outlives scene changes.</summary>

@@ -80,7 +80,11 @@ public sealed class GiveupPopupWidget : WidgetBase
             ScreenFlow.GoIngame(0.5f, 0.5f);
             yield break;
         }
-        Global.GameMgr?.SettingGameEngine();
+        if (Global.GameMgr?.SettingGameEngine() == false)
+        {
+            Hide(0f);
+            yield break;
+        }
         if (Global.TutorialMgr is { } tutorials) yield return tutorials.CheckIngameLevelTutorial((uint)GameState.Instance.CurrentLevel);
         Global.BroadCast(eBroadcastHandlerType.Page, new MsgIngameStart());
         Hide(0f);

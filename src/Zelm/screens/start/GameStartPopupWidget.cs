@@ -45,6 +45,14 @@ public sealed class GameStartPopupWidget : WidgetBase
     public override void OnLeave() { }
     public override void OnSubscribe(IBroadcast msg) { }
 
+    public override void Show(float activeTime, bool flowCommand)
+    {
+        // Every way to a level (the lobby, the map, the next level, a retry after a loss) opens this popup: a level
+        // that cannot be played is refused here, so the popup never offers a level without its record.
+        if (Global.GameMgr is { } game && !game.AdmitCurrentLevel()) return;
+        base.Show(activeTime, flowCommand);
+    }
+
     public override void ShowWidget()
     {
         base.ShowWidget();
@@ -87,6 +95,16 @@ public sealed class GameStartPopupWidget : WidgetBase
     {
         if (_leaving) return;
         _leaving = true;
+        // The level is read again from the table in force: a new table may have come since the popup opened.
+        if (Global.GameMgr is { } game)
+        {
+            game.Init(game.CurrentLevel);
+            if (!game.AdmitCurrentLevel())
+            {
+                Hide(0f);
+                return;
+            }
+        }
         var ads = ScreenAds.Current;
         if (!ScreenFlow.NoAds && GameState.Instance.GameRetry) ads.ShowInterstitial(true);
         StartRoutine(StartGameAfterFrame());
@@ -100,7 +118,11 @@ public sealed class GameStartPopupWidget : WidgetBase
         Starts++;
         if (ScreenFlow.IsIngameScene)
         {
-            Global.GameMgr?.SettingGameEngine();
+            if (Global.GameMgr?.SettingGameEngine() == false)
+            {
+                Hide(0f);
+                yield break;
+            }
             if (Global.TutorialMgr is { } tutorials) yield return tutorials.CheckIngameLevelTutorial((uint)GameState.Instance.CurrentLevel);
             Global.BroadCast(eBroadcastHandlerType.Page, new MsgIngameStart());
             Hide(0f);

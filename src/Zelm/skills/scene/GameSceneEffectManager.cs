@@ -48,7 +48,7 @@ public sealed class GameSceneEffectManager : Singleton<GameSceneEffectManager>
     /// <summary>Scale of the effects' root: 1280 over the design height when below 1 (a taller screen), else 1.</summary>
     public float RootScale { get; private set; } = 1f;
 
-    /// <summary>Every effect added, by kind, for tests and reports.</summary>
+    /// <summary>Every effect added since the level was last cleared, by kind, for tests and reports.</summary>
     public List<string> Log { get; } = new();
 
     public void Bind(IBoardSkinProvider skins, ISkillGameState state, int modeHeight = DesignHeight)
@@ -113,6 +113,8 @@ public sealed class GameSceneEffectManager : Singleton<GameSceneEffectManager>
 
         _listEffectsToDispose.Clear();
         _listIndependentEffectsToDispose.Clear();
+        // Kept per level: over many plays in one run it would only grow.
+        Log.Clear();
     }
 
     private T Add<T>(T effect, bool blocking, string log) where T : GameSceneEffectBase

@@ -246,4 +246,35 @@ public sealed class TurnScenarioTests : IDisposable
         Assert.Equal(after, opened.Skip(opened.LastIndexOf(Constants.CONTINUE_POPUP_WIDGET_NAME) + 1));
         Assert.Equal(failuresBefore + 1, account.PlayCountForStarterPack);
     }
+
+    [Fact]
+    public void A_tap_shows_the_cursor_on_the_cell_a_tap_elsewhere_moves_it_and_a_second_tap_hides_it()
+    {
+        var engine = Open(Player(Level(Cascade)));
+        var cursor = Assert.Single(((RecordingSkinProvider)engine.Services.Skins).LiveOf("SELECTOR"));
+        Assert.False(cursor.Visible);
+        Assert.Equal(E_DPLAYER.OUTEREFFECT, cursor.Layer);
+
+        void Tap(BoardCell cell)
+        {
+            engine.HandleMobileTouchBegan(cell);
+            engine.HandleMobileTouchEnded(cell);
+        }
+
+        var first = Cell(engine, 0, 0);
+        Tap(first);
+        Assert.True(cursor.Visible);
+        Assert.Equal(new System.Numerics.Vector3(first.displayX, first.displayY, 0f), cursor.LocalPosition);
+
+        // Not a neighbour: the selection and the cursor move there.
+        var far = Cell(engine, 2, 2);
+        Tap(far);
+        Assert.True(cursor.Visible);
+        Assert.Equal(new System.Numerics.Vector3(far.displayX, far.displayY, 0f), cursor.LocalPosition);
+
+        Tap(far);
+        Assert.False(cursor.Visible);
+        Assert.Equal(S.USERTURN, engine.EnumEngineState);
+        Assert.Equal(5, engine.State.CurrentMove);
+    }
 }

@@ -1,0 +1,39 @@
+using Host;
+using Zelm.BoardModel;
+using Zelm.Content;
+using Zelm.MatchEngine;
+using Xunit.Abstractions;
+
+namespace Zelm.Tests.EngineTests;
+
+/// <summary>What a finished play leaves behind: nothing that adds up over many plays in one process.</summary>
+public sealed class PlayMemoryTests
+{
+    private readonly ITestOutputHelper _output;
+
+    public PlayMemoryTests(ITestOutputHelper output) => _output = output;
+
+    [Fact]
+    public void Many_headless_plays_do_not_grow_the_managed_heap()
+    {
+        using var host = new HeadlessHost(5, frameDelta: AutoPlay.FrameSeconds);
+        DataContent.Install(host.Engine);
+        var text = (TextAsset)Assets.Store.Load("LevelDatas/" + DataLoader.LevelDataName, AssetKind.TextAsset)!;
+        var table = LevelTableJson.ParseLevelData(text.Text);
+        var player = new HeadlessLevelPlayer(host, table);
+
+        long HeapAfter(int plays, ref int played)
+        {
+            for (; played < plays; played++) player.Play(1 + played % 5, 300f);
+            return GC.GetTotalMemory(forceFullCollection: true);
+        }
+
+        var done = 0;
+        var early = HeapAfter(20, ref done);
+        var late = HeapAfter(100, ref done);
+        _output.WriteLine($"heap after 20 plays {early / 1024} KiB, after 100 plays {late / 1024} KiB");
+        // Eighty more plays may wobble the heap a little, but not by anything that scales with the plays (a skin
+        // or a log line kept per play adds up to megabytes here).
+        Assert.True(late - early < 512 * 1024, $"the heap grew by {(late - early) / 1024} KiB over 80 plays");
+    }
+}
