@@ -1,8 +1,10 @@
 using System.Diagnostics;
 using Host;
-using Zelm.BoardModel;
+using Zelm.Board.Level;
 using Zelm.Content;
-using Zelm.MatchEngine;
+using Zelm.Engine.AutoPlay;
+using Zelm.Engine.Core;
+using Zelm.Framework.Data;
 
 namespace Zelm.Bench;
 
@@ -21,7 +23,7 @@ public static class HeadlessPlayBench
 
         using var host = new HeadlessHost(seed: 2, frameDelta: AutoPlay.FrameSeconds);
         DataContent.Install(host.Engine);
-        var text = (TextAsset)Assets.Store.Load("LevelDatas/" + Zelm.DataLoader.LevelDataName, AssetKind.TextAsset)!;
+        var text = (TextAsset)Assets.Store.Load("LevelDatas/" + DataLoader.LevelDataName, AssetKind.TextAsset)!;
         var player = new HeadlessLevelPlayer(host, LevelTableJson.ParseLevelData(text.Text));
 
         // Whole plays: every step of every state, cascades and popups included.

@@ -1,6 +1,7 @@
 using Host;
 using Zelm.Content.Board;
 using Zelm.Content.Effects;
+using Zelm.Content.ScreenArt;
 
 namespace Zelm.Content;
 
@@ -10,7 +11,7 @@ namespace Zelm.Content;
 /// </summary>
 public static class DataContent
 {
-    public static DataContentProvider Install(Engine engine)
+    public static DataContentProvider Install(Host.Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
         var store = engine.Services.Get<AssetStore>();
@@ -22,7 +23,7 @@ public static class DataContent
         var provider = new DataContentProvider();
         store.AddProvider(provider);
         store.AddProvider(new BoardTemplateProvider());
-        store.AddProvider(new ScreenArt.ScreenArtProvider());
+        store.AddProvider(new ScreenArtProvider());
         var table = engine.Services.Get<AnimationTable>();
         if (table is null)
         {

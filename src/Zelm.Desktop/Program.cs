@@ -40,9 +40,9 @@ public static class Program
         try
         {
             using var userData = UserDataFolder.For(options);
-            IGameApp app = options.Gallery ? new GalleryApp()
-                : options.BoardLevel is { } board ? new BoardViewApp(board, options.EffectiveSeed)
-                : new ZelmApp(options, userData.Path);
+            IGameApp app = options.Gallery ? new global::Zelm.Desktop.Gallery.GalleryApp()
+                : options.BoardLevel is { } board ? new global::Zelm.Desktop.Game.BoardViewApp(board, options.EffectiveSeed)
+                : new global::Zelm.Desktop.Game.ZelmApp(options, userData.Path);
             try
             {
                 var runner = new DesktopRunner(options, app, Console.Error);

@@ -38,7 +38,7 @@ internal static class JsonRequest
         {
             var value = JsonSerializer.Deserialize<T>(body, Answers.Json);
             return value is null
-                ? (null, Answers.BadRequest("The body must be a JSON object."))
+                ? (null, global::GameServer.Api.Answers.BadRequest("The body must be a JSON object."))
                 : (value, null);
         }
         catch (JsonException e)

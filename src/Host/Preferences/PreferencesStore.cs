@@ -256,9 +256,9 @@ public sealed class PreferencesStore
         if (value.ValueKind == JsonValueKind.Object)
         {
             if (value.TryGetProperty("text", out var text))
-                return text.ValueKind == JsonValueKind.String ? new Entry(true, 0, text.GetString()) : null;
+                return text.ValueKind == JsonValueKind.String ? new global::Host.PreferencesStore.Entry(true, 0, text.GetString()) : null;
             if (value.TryGetProperty("int", out var num))
-                return num.ValueKind == JsonValueKind.Number && num.TryGetInt32(out var n) ? new Entry(false, n, null) : null;
+                return num.ValueKind == JsonValueKind.Number && num.TryGetInt32(out var n) ? new global::Host.PreferencesStore.Entry(false, n, null) : null;
         }
         // a kind this version does not know: kept for the version that wrote it
         return new Entry(false, 0, null, value.GetRawText());

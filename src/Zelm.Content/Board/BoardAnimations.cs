@@ -1,6 +1,7 @@
 using Host;
-using Zelm.BoardModel;
+using Zelm.Board.Kinds;
 using Zelm.Skills;
+using Zelm.Skills.Effects;
 
 namespace Zelm.Content.Board;
 

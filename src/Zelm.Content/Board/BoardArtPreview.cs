@@ -29,11 +29,11 @@ public static class BoardArtPreview
     ];
 
     /// <summary>Registers the preview as a scene of <paramref name="engine"/>.</summary>
-    public static void Register(Engine engine) => engine.SceneManager.Register(SceneName, Build);
+    public static void Register(Host.Engine engine) => engine.SceneManager.Register(SceneName, Build);
 
     public static void Build(Scene scene)
     {
-        var engine = Engine.Current;
+        var engine = Host.Engine.Current;
         BoardAnimations.RegisterInto(AnimationTable.Shared);
 
         var camera = new SceneObject("Camera");

@@ -1,5 +1,5 @@
 using Host;
-using Zelm.BoardModel;
+using Zelm.Board.Display;
 
 namespace Zelm.Content.Board;
 

@@ -67,7 +67,7 @@ internal static class GoalArt
     {
         var coloured = colour is >= 1 and <= BoardPalette.ColourCount;
         if (coloured) Brush.Glow(c, new SKPoint(60, 70), 62, ArtColor.Alpha(BoardPalette.Of(colour), 0.55f));
-        IconArt.Bomb(c, new SKPoint(58, 72), 44, cross: false, coloured ? ArtColor.Darken(BoardPalette.Of(colour), 0.25f) : null);
+        IconArt.Bomb(c, new SKPoint(58, 72), 44, cross: false, coloured ? global::Zelm.Content.Art.ArtColor.Darken(global::Zelm.Content.Board.BoardPalette.Of(colour), 0.25f) : null);
     }
 
     public static void Plane(SKCanvas c, int colour) => IconArt.PaperPlane(c, new SKRect(8, 14, 120, 118), Tint(colour));

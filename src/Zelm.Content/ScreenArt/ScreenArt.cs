@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using Host;
 using Zelm.Content.Art;
+using Zelm.Framework.Types;
 
 namespace Zelm.Content.ScreenArt;
 

@@ -1,6 +1,6 @@
 using Host;
 using SkiaSharp;
-using Zelm.BoardModel;
+using Zelm.Board.Kinds;
 using Zelm.Content.Art;
 using Zelm.Content.Board;
 

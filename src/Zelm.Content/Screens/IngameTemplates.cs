@@ -2,9 +2,12 @@ using System.Numerics;
 using Host;
 using Zelm.Content.ScreenArt;
 using Zelm.Content.UI;
-using Zelm.MatchEngine;
 using Zelm.Screens;
 using static Zelm.Content.Screens.ScreenKit;
+using Zelm.Framework.Types;
+using Zelm.Screens.Goals;
+using Zelm.Screens.InGame;
+using Zelm.UI.Modules;
 
 namespace Zelm.Content.Screens;
 

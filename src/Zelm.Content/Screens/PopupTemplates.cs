@@ -3,6 +3,12 @@ using Host;
 using Zelm.Content.UI;
 using Zelm.Screens;
 using static Zelm.Content.Screens.ScreenKit;
+using Zelm.Screens.Effects;
+using Zelm.Screens.Popups;
+using Zelm.Screens.Start;
+using Zelm.Screens.Tutorial;
+using Zelm.UI.Modules;
+using Zelm.UI.Widgets;
 
 namespace Zelm.Content.Screens;
 

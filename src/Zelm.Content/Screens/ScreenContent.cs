@@ -1,6 +1,12 @@
 using Host;
 using Zelm.Screens;
 using ArtCatalogue = Zelm.Content.ScreenArt.ScreenArt;
+using Zelm.Content.ScreenArt;
+using Zelm.Framework.Root;
+using Zelm.Screens.Bridge;
+using Zelm.Screens.Goals;
+using Zelm.Screens.InGame;
+using Zelm.Screens.Map;
 
 namespace Zelm.Content.Screens;
 
@@ -61,7 +67,7 @@ public sealed class ScreenTemplateProvider : IAssetProvider
 /// <summary>Installs the game screens: templates, animation states, icon pictures and the account's screens.</summary>
 public static class ScreenContent
 {
-    public static ScreenTemplateProvider Install(Engine engine)
+    public static ScreenTemplateProvider Install(Host.Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
         var store = engine.Services.Get<AssetStore>();

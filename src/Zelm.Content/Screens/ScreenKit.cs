@@ -1,6 +1,10 @@
 using System.Numerics;
 using Host;
+using Zelm.Content.ScreenArt;
 using Zelm.Content.UI;
+using Zelm.UI.Localization;
+using Zelm.UI.Modules;
+using Zelm.UI.Widgets;
 
 namespace Zelm.Content.Screens;
 

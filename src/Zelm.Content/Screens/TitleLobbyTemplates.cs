@@ -3,6 +3,13 @@ using Host;
 using Zelm.Content.UI;
 using Zelm.Screens;
 using static Zelm.Content.Screens.ScreenKit;
+using Zelm.Screens.Common;
+using Zelm.Screens.Lobby;
+using Zelm.Screens.Map;
+using Zelm.Screens.Title;
+using Zelm.UI.Localization;
+using Zelm.UI.Modules;
+using Zelm.UI.Widgets;
 
 namespace Zelm.Content.Screens;
 

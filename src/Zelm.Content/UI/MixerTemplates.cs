@@ -1,4 +1,6 @@
 using Host;
+using Zelm.Framework.Utils;
+using Zelm.UI.Sound;
 
 namespace Zelm.Content.UI;
 

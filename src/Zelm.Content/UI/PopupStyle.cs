@@ -1,5 +1,8 @@
 using System.Numerics;
 using Host;
+using Zelm.UI.Localization;
+using Zelm.UI.Modules;
+using Zelm.UI.Widgets;
 
 namespace Zelm.Content.UI;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Host;
+using Zelm.UI.Dialogs;
+using Zelm.UI.Widgets;
 
 namespace Zelm.Content.UI;
 

@@ -1,4 +1,7 @@
 using Host;
+using Zelm.Framework.Managers;
+using Zelm.UI.Localization;
+using Zelm.UI.Widgets;
 
 namespace Zelm.Content.UI;
 
@@ -22,8 +25,8 @@ public sealed class UiTemplateProvider : IAssetProvider
             ["Prefabs/Widget/" + WidgetPaths.SystemPopup] = SystemWidgetTemplates.SystemPopup,
             ["Prefabs/Widget/" + WidgetPaths.ConnectionLostPopup] = SystemWidgetTemplates.ConnectionLost,
             ["Prefabs/Widget/" + WidgetPaths.CanceledAdsPopup] = SystemWidgetTemplates.CanceledAds,
-            ["Prefabs/" + Zelm.Manager.SoundManager.BGMMixerTemplate] = () => MixerTemplates.BgmMixer(path => Assets.Store.Load<AudioClip>(path)),
-            ["Prefabs/" + Zelm.Manager.SoundManager.SFXMixerTemplate] = MixerTemplates.SfxMixer,
+            ["Prefabs/" + SoundManager.BGMMixerTemplate] = () => MixerTemplates.BgmMixer(path => Assets.Store.Load<AudioClip>(path)),
+            ["Prefabs/" + SoundManager.SFXMixerTemplate] = MixerTemplates.SfxMixer,
             [KoreanFontPath] = () => new FontAsset(LocalizationText.KoreanFontName),
         };
     }
@@ -42,7 +45,7 @@ public sealed class UiTemplateProvider : IAssetProvider
 /// <summary>Installs the interface assets into an engine's asset store.</summary>
 public static class UiContent
 {
-    public static UiTemplateProvider Install(Engine engine)
+    public static UiTemplateProvider Install(Host.Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
         var store = engine.Services.Get<AssetStore>();

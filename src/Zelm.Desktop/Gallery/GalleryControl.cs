@@ -28,6 +28,6 @@ public sealed class GalleryControl : Behaviour
         var t = GameTime.Time % RingSeconds / RingSeconds;
         if (State.Ring is { } ring) ring.FillAmount = t;
         if (State.RingLabel is { } label) label.Text = ((int)(t * 100)).ToString(System.Globalization.CultureInfo.InvariantCulture) + "%";
-        if (GameInput.BackKeyUp) Engine.Current.Quit(0);
+        if (GameInput.BackKeyUp) Host.Engine.Current.Quit(0);
     }
 }

@@ -21,7 +21,7 @@ public sealed class GalleryState
     public void PlayChime()
     {
         if (!SoundOn) return;
-        var device = Engine.Current.Services.Get<IAudioDevice>();
+        var device = Host.Engine.Current.Services.Get<IAudioDevice>();
         if (device is null) return;
         _voice ??= device.CreateVoice();
         _voice.Volume = 0.8f;

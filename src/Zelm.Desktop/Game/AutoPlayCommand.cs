@@ -1,6 +1,6 @@
 using Zelm.Content;
 using Zelm.Desktop.Options;
-using Zelm.MatchEngine;
+using Zelm.Engine.AutoPlay;
 
 namespace Zelm.Desktop.Game;
 

@@ -1,13 +1,14 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Host;
-using Zelm.BoardModel;
+using Zelm.Account.Setup;
+using Zelm.Board.Display;
+using Zelm.Board.Level;
 using Zelm.Content;
 using Zelm.Content.Board;
 using Zelm.Content.UI;
 using Zelm.Desktop.Hosting;
 using Zelm.Desktop.Options;
-using Zelm.Net;
 
 namespace Zelm.Desktop.Game;
 

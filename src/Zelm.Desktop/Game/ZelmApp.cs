@@ -2,12 +2,17 @@ using System.Globalization;
 using System.Text.Json.Nodes;
 using GameServer.Hosting;
 using Host;
+using Zelm.Account.Setup;
 using Zelm.Content;
+using Zelm.Content.Screens;
 using Zelm.Content.UI;
 
 using Zelm.Desktop.Hosting;
 using Zelm.Desktop.Options;
-using Zelm.Net;
+using Zelm.Engine.AutoPlay;
+using Zelm.Engine.Core;
+using Zelm.Framework.Root;
+using Zelm.UI.Dialogs;
 
 namespace Zelm.Desktop.Game;
 
@@ -43,7 +48,7 @@ public sealed class ZelmApp(DesktopOptions options, string userDataFolder) : IGa
         }
         DataContent.Install(engine);
         UiContent.Install(engine);
-        Zelm.Content.Screens.ScreenContent.Install(engine);
+        ScreenContent.Install(engine);
         ZelmScenes.Register(engine);
         SaveProblemNotice.ShowAfterStart();
         if (options.ShowDialog) SystemDialogPreview.ShowAfterStart();
@@ -65,7 +70,7 @@ public sealed class ZelmApp(DesktopOptions options, string userDataFolder) : IGa
         state["page"] = Global.PageMgr?.CurrentPageName;
         if (Global.UserMgr is { } user && root?.IsInitialized == true)
             state["player"] = new JsonObject { ["level"] = user.User.level, ["jewels"] = user.User.jewel, ["levelRecords"] = user.Levels.Count };
-        var level = World.FindWithTag(Zelm.MatchEngine.GameEngine.EngineTag)?.GetComponent<Zelm.MatchEngine.GameEngine>();
+        var level = World.FindWithTag(GameEngine.EngineTag)?.GetComponent<GameEngine>();
         if (level?.State is { } play)
             state["level"] = new JsonObject
             {
@@ -81,9 +86,9 @@ public sealed class ZelmApp(DesktopOptions options, string userDataFolder) : IGa
 
     public ((float X, float Y) From, (float X, float Y) To)? FindSwap(string how)
     {
-        if (Zelm.MatchEngine.ScriptedMoves.Find(how) is not var (from, to)) return null;
+        if (ScriptedMoves.Find(how) is not var (from, to)) return null;
         // Screen pixels have y up; design pixels have y down.
-        var height = Engine.Current.Screen.Height;
+        var height = Host.Engine.Current.Screen.Height;
         return ((from.X, height - from.Y), (to.X, height - to.Y));
     }
 

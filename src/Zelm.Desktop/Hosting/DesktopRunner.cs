@@ -152,13 +152,13 @@ public sealed class DesktopRunner(DesktopOptions options, IGameApp app, TextWrit
     }
 
     /// <summary>Quits, or writes a state report (screenshots need the window and are taken there).</summary>
-    private void Act(ScriptEvent a, Engine engine)
+    private void Act(ScriptEvent a, Host.Engine engine)
     {
         if (a.Verb == ScriptVerb.Quit) engine.Quit(a.ExitCode);
         else if (a.Verb == ScriptVerb.State) WriteState(engine, a.Text);
     }
 
-    private void CheckScript(ScriptPlayer? player, Engine engine)
+    private void CheckScript(ScriptPlayer? player, Host.Engine engine)
     {
         if (player?.Failure is not { } why || engine.QuitRequested) return;
         log.WriteLine($"The input script stopped: {why}");
@@ -173,7 +173,7 @@ public sealed class DesktopRunner(DesktopOptions options, IGameApp app, TextWrit
         return null;
     }
 
-    private int Finish(Engine engine)
+    private int Finish(Host.Engine engine)
     {
         if (options.StatePath is { } path && !WriteState(engine, path)) return 1;
         var code = engine.ExitCode;
@@ -185,7 +185,7 @@ public sealed class DesktopRunner(DesktopOptions options, IGameApp app, TextWrit
         return code;
     }
 
-    private bool WriteState(Engine engine, string path)
+    private bool WriteState(Host.Engine engine, string path)
     {
         try
         {
@@ -205,7 +205,7 @@ public sealed class DesktopRunner(DesktopOptions options, IGameApp app, TextWrit
         log.WriteLine($"Screenshot saved: {path}");
     }
 
-    private static InputFrame ToFrame(ScriptedInput s, Engine engine) => new()
+    private static InputFrame ToFrame(ScriptedInput s, Host.Engine engine) => new()
     {
         PointerPosition = new Vector2(s.X, engine.Screen.Height - s.Y),
         PointerDown = s.PointerDown,

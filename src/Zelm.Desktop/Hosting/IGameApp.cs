@@ -5,7 +5,7 @@ using Zelm.Desktop.Options;
 namespace Zelm.Desktop.Hosting;
 
 /// <summary>What the game gets when it starts: the engine, the command line and where its user data lives.</summary>
-public sealed record GameLaunch(Engine Engine, DesktopOptions Options, string UserDataFolder, bool Headless);
+public sealed record GameLaunch(Host.Engine Engine, DesktopOptions Options, string UserDataFolder, bool Headless);
 
 /// <summary>
 /// The one entry point of whatever the program runs: it registers content, services and scenes and names the first

@@ -18,7 +18,7 @@ public sealed class StateReport
     /// <summary>Adds a top-level part computed when the report is written.</summary>
     public void Add(string key, Func<JsonNode?> part) => _parts.Add((key, part));
 
-    public JsonObject Build(Engine engine, DesktopOptions options, IGameApp app)
+    public JsonObject Build(Host.Engine engine, DesktopOptions options, IGameApp app)
     {
         var root = new JsonObject
         {

@@ -1,7 +1,6 @@
-using Zelm.Manager;
-using Zelm.Net;
+using Zelm.Account.Net;
 
-namespace Zelm;
+namespace Zelm.Framework.Root;
 
 /// <summary>
 /// The application requests, the operations through which screens and managers talk to the servers, and the
@@ -15,7 +14,7 @@ public sealed partial class Global
     private static AccountRequests? AccountRequests => NetMgr?.Requests;
 
     /// <summary>The platform code every request names.</summary>
-    public static string GetDeviceType() => Net.AccountRequests.GetDeviceType();
+    public static string GetDeviceType() => AccountRequests.GetDeviceType();
 
     /// <summary>The single entry of the requests: refused with LostConnect while not connected.</summary>
     public static void Request(IReqProtocol protocol, OnNetResultDelegate? result, bool isShowLoading, HttpMethods method,

@@ -1,4 +1,12 @@
-namespace Zelm.BoardModel;
+using Zelm.Board.Blocks;
+using Zelm.Board.Kinds;
+using Zelm.Board.Layers;
+using Zelm.Board.Level;
+using Zelm.Board.Services;
+using Zelm.Board.Tiles;
+
+
+namespace Zelm.Board;
 
 /// <summary>
 /// The one factory and owner of every tile, tile layer, block and block layer of a level: makes them, steps

@@ -1,7 +1,8 @@
 using GameServer.Hosting;
 using Host;
-using Zelm.Manager;
-using Zelm.Net;
+using Zelm.Account.Net;
+using Zelm.Account.Save;
+using Zelm.Framework.Root;
 
 namespace Zelm.Tests.Account;
 

@@ -1,8 +1,13 @@
 using GameServer.Hosting;
 using Host;
+using Zelm.Account.Links;
+using Zelm.Account.Net;
+using Zelm.Account.Setup;
+using Zelm.Account.User;
 using Zelm.Content;
-using Zelm.Manager;
-using Zelm.Net;
+using Zelm.Framework.BuildInfo;
+using Zelm.Framework.Managers;
+using Zelm.Framework.Root;
 
 namespace Zelm.Tests.Account;
 

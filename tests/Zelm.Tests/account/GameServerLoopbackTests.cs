@@ -1,7 +1,6 @@
 using GameServer.Hosting;
-using Zelm.Manager;
-using Zelm.Net;
-using Zelm.User;
+using Zelm.Account.Net;
+using Zelm.Account.Save;
 
 namespace Zelm.Tests.Account;
 

@@ -1,7 +1,11 @@
 using System.Reflection;
 using Host;
-using Zelm.Net;
-using Zelm.User;
+using Zelm.Account.Net;
+using Zelm.Account.Save;
+using Zelm.Account.User;
+using Zelm.Engine.Catalogue;
+using Zelm.Engine.Config;
+using Zelm.Framework.Managers;
 
 namespace Zelm.Tests.Account;
 
@@ -89,12 +93,12 @@ public sealed class HostPreferencesTests : IDisposable
     {
         Preferences.Use(new PreferencesStore(_folder));
 
-        Assert.True(Zelm.Manager.LocalDataManager.SaveFile(false, "LevelData.json", "{\"version\":3}", "UserDataLog/"));
-        Assert.False(Zelm.Manager.LocalDataManager.SaveFile(true, "LevelData.json", "{}", ""));
+        Assert.True(LocalDataManager.SaveFile(false, "LevelData.json", "{\"version\":3}", "UserDataLog/"));
+        Assert.False(LocalDataManager.SaveFile(true, "LevelData.json", "{}", ""));
 
         Assert.True(File.Exists(Path.Combine(_folder, "UserDataLog", "LevelData.json")));
-        Assert.Equal("{\"version\":3}", Zelm.Manager.LocalDataManager.GetFileContents("LevelData.json", "UserDataLog/", true));
-        Assert.Equal("", Zelm.Manager.LocalDataManager.GetFileContents("Missing.json", "", true));
+        Assert.Equal("{\"version\":3}", LocalDataManager.GetFileContents("LevelData.json", "UserDataLog/", true));
+        Assert.Equal("", LocalDataManager.GetFileContents("Missing.json", "", true));
     }
 
     [Fact]
@@ -102,11 +106,11 @@ public sealed class HostPreferencesTests : IDisposable
     {
         Preferences.Use(new PreferencesStore(_folder));
 
-        var table = Zelm.MatchEngine.FileLevelTableStore.InUserDataFolder();
+        var table = FileLevelTableStore.InUserDataFolder();
         table.Write("{\"version\":7}");
 
-        Assert.Equal(Path.Combine(_folder, Zelm.MatchEngine.Constants.LEVEL_DATA_FILE_NAME), table.Path);
-        Assert.Equal("{\"version\":7}", File.ReadAllText(Path.Combine(_folder, Zelm.MatchEngine.Constants.LEVEL_DATA_FILE_NAME)));
-        Assert.False(File.Exists(Path.Combine(UserDataFolder.Resolve(), Zelm.MatchEngine.Constants.LEVEL_DATA_FILE_NAME)));
+        Assert.Equal(Path.Combine(_folder, Constants.LEVEL_DATA_FILE_NAME), table.Path);
+        Assert.Equal("{\"version\":7}", File.ReadAllText(Path.Combine(_folder, Constants.LEVEL_DATA_FILE_NAME)));
+        Assert.False(File.Exists(Path.Combine(UserDataFolder.Resolve(), Constants.LEVEL_DATA_FILE_NAME)));
     }
 }

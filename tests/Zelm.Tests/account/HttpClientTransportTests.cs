@@ -1,7 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
-using Zelm.Net;
+using Zelm.Account.Net;
 
 namespace Zelm.Tests.Account;
 

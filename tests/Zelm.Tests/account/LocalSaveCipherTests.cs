@@ -1,3 +1,6 @@
+using Zelm.Account.Save;
+
+
 namespace Zelm.Tests.Account;
 
 public class LocalSaveCipherTests

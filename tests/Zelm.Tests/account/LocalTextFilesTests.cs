@@ -1,4 +1,6 @@
-using Zelm.User;
+using Zelm.Account.Files;
+using Zelm.Account.Net;
+using Zelm.Account.Save;
 
 namespace Zelm.Tests.Account;
 
@@ -74,7 +76,7 @@ public sealed class LocalTextFilesTests : IDisposable
     public void A_write_killed_part_way_leaves_the_previous_save_readable()
     {
         var path = Path.Combine(_folder, "prefs.json");
-        var key = Zelm.Net.AccountSettings.Default.LocalSaveKey;
+        var key = AccountSettings.Default.LocalSaveKey;
         var previous = SecurityAsist.EncryptString("{\"_jewel\":640,\"userItems\":[]}", key);
         AtomicTextFile.Write(path, previous);
 

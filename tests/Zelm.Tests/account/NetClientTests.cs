@@ -1,6 +1,6 @@
 using System.Text;
-using Zelm.Manager;
-using Zelm.Net;
+using Zelm.Account.Net;
+using Zelm.Account.User;
 
 namespace Zelm.Tests.Account;
 

@@ -1,6 +1,7 @@
 using Host;
-using Zelm.Net;
-using Zelm.User;
+using Zelm.Account.Net;
+using Zelm.Account.Save;
+using Zelm.Account.User;
 
 namespace Zelm.Tests.Account;
 

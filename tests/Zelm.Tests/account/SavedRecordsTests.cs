@@ -1,5 +1,6 @@
-using Zelm.Manager;
-using Zelm.User;
+using Zelm.Account.Net;
+using Zelm.Account.Save;
+using Zelm.Account.User;
 
 namespace Zelm.Tests.Account;
 
@@ -177,19 +178,19 @@ public class SavedRecordsTests
     {
         var save = new LocalSave(new MemoryPreferences(), Key);
         var buyed = new BuyedData(save);
-        var sale = new Zelm.Net.TimeEvent { id = 3, name = BuyedData.EventSale };
+        var sale = new TimeEvent { id = 3, name = BuyedData.EventSale };
 
         Assert.True(buyed.AbleSaleEventShowPopup(sale));          // new id: shows, step 13
         Assert.True(buyed.IsValueChange);
         buyed.BlackFridayBuyed(); buyed.BlackFridayBuyed(); buyed.BlackFridayBuyed();
         Assert.Equal(0u, buyed.SaleEventIAPID);
         Assert.False(buyed.AbleSaleEventShowPopup(sale));         // used up
-        Assert.False(buyed.AbleSaleEventShowPopup(new Zelm.Net.TimeEvent { id = 3, name = "Other" }));
-        Assert.True(buyed.AbleSaleEventShowPopup(new Zelm.Net.TimeEvent { id = -1, name = "Other" }));
+        Assert.False(buyed.AbleSaleEventShowPopup(new TimeEvent { id = 3, name = "Other" }));
+        Assert.True(buyed.AbleSaleEventShowPopup(new TimeEvent { id = -1, name = "Other" }));
 
         var fresh = new BuyedData(new LocalSave(new MemoryPreferences(), Key));
-        Assert.False(fresh.AbleSaleEventShowPopup(new Zelm.Net.TimeEvent { id = 0, name = "Other" })); // id 0 counts as seen
-        Assert.True(fresh.AbleSaleEventShowPopup(new Zelm.Net.TimeEvent { id = 0, name = BuyedData.EventSaintPatrick }));
+        Assert.False(fresh.AbleSaleEventShowPopup(new TimeEvent { id = 0, name = "Other" })); // id 0 counts as seen
+        Assert.True(fresh.AbleSaleEventShowPopup(new TimeEvent { id = 0, name = BuyedData.EventSaintPatrick }));
 
         var pack = new StarterPackData(save);
         pack.Buyed();

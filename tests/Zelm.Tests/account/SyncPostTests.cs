@@ -1,5 +1,6 @@
-using Zelm.Net;
-using Zelm.User;
+using Zelm.Account.Net;
+using Zelm.Account.Save;
+using Zelm.Account.User;
 
 namespace Zelm.Tests.Account;
 

@@ -1,4 +1,5 @@
-using Zelm.BoardModel;
+using Zelm.Board.Kinds;
+using Zelm.Board.Level;
 
 namespace Zelm.Tests.Board;
 

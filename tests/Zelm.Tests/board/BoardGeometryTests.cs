@@ -1,6 +1,9 @@
-using Zelm.BoardModel;
+using Zelm.Board.Blocks;
+using Zelm.Board.Display;
+using Zelm.Board.Headless;
+using Zelm.Board.Services;
 
-namespace Zelm.Tests.BoardPlay;
+namespace Zelm.Tests.Board;
 
 public class BoardGeometryTests
 {

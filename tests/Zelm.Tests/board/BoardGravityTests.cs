@@ -1,6 +1,8 @@
-using Zelm.BoardModel;
+using Zelm.Board.Cells;
+using Zelm.Board.Headless;
+using Zelm.Board.Kinds;
 
-namespace Zelm.Tests.BoardPlay;
+namespace Zelm.Tests.Board;
 
 public class BoardGravityTests
 {

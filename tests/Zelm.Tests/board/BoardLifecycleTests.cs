@@ -1,7 +1,10 @@
 using System.Numerics;
-using Zelm.BoardModel;
+using Zelm.Board.Blocks;
+using Zelm.Board.Display;
+using Zelm.Board.Headless;
+using Zelm.Board.Kinds;
 
-namespace Zelm.Tests.BoardPlay;
+namespace Zelm.Tests.Board;
 
 public class BoardLifecycleTests
 {

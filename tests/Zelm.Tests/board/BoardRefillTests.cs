@@ -1,6 +1,14 @@
-using Zelm.BoardModel;
+using Zelm.Board;
+using Zelm.Board.Blocks;
+using Zelm.Board.Cells;
+using Zelm.Board.Display;
+using Zelm.Board.Headless;
+using Zelm.Board.Kinds;
+using Zelm.Board.Level;
+using Zelm.Board.Services;
+using Zelm.Engine.Match;
 
-namespace Zelm.Tests.BoardPlay;
+namespace Zelm.Tests.Board;
 
 public class BoardRefillTests
 {
@@ -104,7 +112,7 @@ public class BoardRefillTests
         Assert.Equal(4, b.Block(4, 8)!.color);
         foreach (var cell in b.Board.ListBoardCells)
         {
-            Assert.False(Zelm.MatchEngine.MatchUtil.CheckMatch(BoardUtil.FindMatch(b.Board, cell)), cell.ToString());
+            Assert.False(MatchUtil.CheckMatch(BoardUtil.FindMatch(b.Board, cell)), cell.ToString());
         }
 
         Assert.All(b.Manager.Blocks, block => Assert.Equal(NormalBlock.GetSubSkinName(block.color),

@@ -1,7 +1,7 @@
 using Host;
-using Zelm.BoardModel;
+using Zelm.Board.Headless;
 
-namespace Zelm.Tests.BoardPlay;
+namespace Zelm.Tests.Board;
 
 public class BoardSoakTests
 {

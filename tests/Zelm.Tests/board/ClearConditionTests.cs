@@ -1,5 +1,6 @@
-using Zelm.BoardModel;
 using static Zelm.Tests.Board.LevelFixtures;
+using Zelm.Board.Kinds;
+using Zelm.Board.Level;
 
 namespace Zelm.Tests.Board;
 

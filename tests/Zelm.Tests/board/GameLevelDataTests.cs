@@ -1,5 +1,5 @@
-using Zelm.BoardModel;
 using static Zelm.Tests.Board.LevelFixtures;
+using Zelm.Board.Level;
 
 namespace Zelm.Tests.Board;
 

@@ -1,4 +1,4 @@
-using Zelm.BoardModel;
+using Zelm.Board.Level;
 
 namespace Zelm.Tests.Board;
 

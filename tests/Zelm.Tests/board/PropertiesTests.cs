@@ -1,4 +1,4 @@
-using Zelm.BoardModel;
+using Zelm.Board.Kinds;
 
 namespace Zelm.Tests.Board;
 

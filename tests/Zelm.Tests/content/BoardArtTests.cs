@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Reflection;
 using Host;
-using Zelm.BoardModel;
+using Zelm.Board.Kinds;
 using Zelm.Content.Board;
 
 namespace Zelm.Tests.Content;

@@ -5,6 +5,9 @@ using Zelm.Content.Audio;
 using Zelm.Content.Board;
 using Zelm.Content.UI;
 using Zelm.Tests.Framework;
+using Zelm.Framework.Resources;
+using Zelm.Framework.Root;
+using Zelm.Framework.Types;
 
 namespace Zelm.Tests.Content;
 

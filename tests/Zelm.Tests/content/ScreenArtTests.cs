@@ -1,7 +1,9 @@
 using System.Text.RegularExpressions;
 using Host;
-using Zelm.BoardModel;
+using Zelm.Board.Kinds;
+using Zelm.Board.Level;
 using Zelm.Content.ScreenArt;
+using Zelm.Framework.Types;
 
 namespace Zelm.Tests.Content;
 

@@ -1,6 +1,6 @@
 using System.Reflection;
 using System.Text.Json;
-using Zelm.BoardModel;
+using Zelm.Board.Kinds;
 using Zelm.Content.Audio;
 using Zelm.Content.Audio.Music;
 

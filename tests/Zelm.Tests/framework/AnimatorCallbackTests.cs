@@ -1,4 +1,6 @@
 using Host;
+using Zelm.Framework.Animation;
+using Zelm.Framework.Root;
 
 namespace Zelm.Tests.Framework;
 

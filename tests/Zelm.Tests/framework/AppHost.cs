@@ -1,5 +1,7 @@
 using Host;
 using Zelm.Content;
+using Zelm.Framework.BuildInfo;
+using Zelm.Framework.Root;
 
 namespace Zelm.Tests.Framework;
 
@@ -16,7 +18,7 @@ internal sealed class AppHost : IDisposable
     }
 
     public HeadlessHost Host { get; }
-    public Engine Engine => Host.Engine;
+    public Host.Engine Engine => Host.Engine;
     public Global Root => Global.Registered ?? throw new InvalidOperationException("No root.");
 
     public void Step(int frames = 1) => Host.Step(frames);

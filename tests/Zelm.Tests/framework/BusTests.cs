@@ -1,4 +1,7 @@
 using Host;
+using Zelm.Framework.Broadcast;
+using Zelm.Framework.Root;
+using Zelm.Framework.Types;
 
 namespace Zelm.Tests.Framework;
 

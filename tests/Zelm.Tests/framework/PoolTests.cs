@@ -1,5 +1,8 @@
 using System.Numerics;
 using Host;
+using Zelm.Framework.Pool;
+using Zelm.Framework.Resources;
+using Zelm.Framework.Root;
 
 namespace Zelm.Tests.Framework;
 

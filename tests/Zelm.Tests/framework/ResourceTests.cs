@@ -1,5 +1,6 @@
 using Host;
-using Zelm.Manager;
+using Zelm.Framework.Resources;
+using Zelm.Framework.Root;
 
 namespace Zelm.Tests.Framework;
 
@@ -89,7 +90,7 @@ public class ResourceTests
         map.Assets["Prefabs/Widget/Popup/Y"] = SceneObject.CreateTemplate("Y");
         using var app = new AppHost(extraProvider: map);
         var res = Global.ResourceMgr!;
-        Zelm.Resource.Unit.PrefabResource? got = null;
+        PrefabResource? got = null;
         var calls = 0;
         app.Root.StartRoutine(res.CreateWidgetResourceAsync("Popup/Y", ePath.Widget, false, r => { got = r; calls++; }));
         Assert.Null(got);

@@ -1,5 +1,10 @@
 using Host;
-using Zelm.Manager;
+using Zelm.Framework.Broadcast;
+using Zelm.Framework.BuildInfo;
+using Zelm.Framework.Managers;
+using Zelm.Framework.Resources;
+using Zelm.Framework.Root;
+using Zelm.Framework.Types;
 
 namespace Zelm.Tests.Framework;
 

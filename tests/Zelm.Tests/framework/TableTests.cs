@@ -1,5 +1,7 @@
 using Host;
+using Zelm.Board.Level;
 using Zelm.Content;
+using Zelm.Framework.Root;
 
 namespace Zelm.Tests.Framework;
 
@@ -62,7 +64,7 @@ public class TableTests
         using var app = new AppHost();
         foreach (var level in Global.GameMgr!.LevelTable!.Levels)
         {
-            var parsed = new Zelm.BoardModel.GameLevelData();
+            var parsed = new GameLevelData();
             parsed.ParseTempData(level);
             Assert.Equal(level.gid, parsed.gid);
         }

@@ -1,4 +1,7 @@
 using Host;
+using Zelm.Framework.Animation;
+using Zelm.Framework.Broadcast;
+using Zelm.Framework.Root;
 
 namespace Zelm.Tests.Framework;
 

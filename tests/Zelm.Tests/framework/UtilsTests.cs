@@ -1,4 +1,9 @@
 using Host;
+using Zelm.Account.Save;
+using Zelm.Framework.BuildInfo;
+using Zelm.Framework.Factories;
+using Zelm.Framework.Types;
+using Zelm.Framework.Utils;
 
 namespace Zelm.Tests.Framework;
 
@@ -95,8 +100,8 @@ public class UtilsTests
         Assert.Equal("sfx_level_clear_popup_in", TypeAsist.ToName(eUIModuleSfxType.LEVEL_CLEAR_POPUP_OPEN));
         Assert.Equal("ko", TypeAsist.ToName(eLocalizationType.KR));
         Assert.Equal("17", TypeAsist.ToName((eLocalizationType)17));
-        Assert.Equal("Opt", TypeAsist.ToName(Zelm.Manager.eDataKeyType.OPTION));
-        Assert.Equal("BUYED", TypeAsist.ToName(Zelm.Manager.eDataKeyType.BUYED));
+        Assert.Equal("Opt", TypeAsist.ToName(eDataKeyType.OPTION));
+        Assert.Equal("BUYED", TypeAsist.ToName(eDataKeyType.BUYED));
     }
 
     [Fact]

@@ -1,6 +1,8 @@
 using Host;
-using Zelm.BoardModel;
+using Zelm.Board.Kinds;
+using Zelm.Board.Level;
 using Zelm.Screens;
+using Zelm.Screens.Goals;
 
 namespace Zelm.Tests.Screens;
 

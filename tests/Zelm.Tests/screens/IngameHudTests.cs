@@ -1,8 +1,14 @@
 using System.Globalization;
 using Host;
-using Zelm.BoardModel;
-using Zelm.MatchEngine;
+using Zelm.Board.Level;
+using Zelm.Engine.Config;
+using Zelm.Engine.Core;
+using Zelm.Engine.State;
+using Zelm.Framework.Broadcast;
+using Zelm.Framework.Root;
+using Zelm.Framework.Types;
 using Zelm.Screens;
+using Zelm.Screens.Popups;
 
 namespace Zelm.Tests.Screens;
 

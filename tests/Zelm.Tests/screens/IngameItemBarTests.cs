@@ -1,6 +1,12 @@
 using Host;
-using Zelm.MatchEngine;
+using Zelm.Engine.Config;
+using Zelm.Engine.Core;
+using Zelm.Engine.State;
+using Zelm.Framework.Broadcast;
+using Zelm.Framework.Types;
 using Zelm.Screens;
+using Zelm.Screens.InGame;
+using Zelm.UI.Widgets;
 
 namespace Zelm.Tests.Screens;
 

@@ -1,6 +1,11 @@
 using Host;
-using Zelm.MatchEngine;
+using Zelm.Board.Cells;
+using Zelm.Engine.Config;
+using Zelm.Engine.Core;
+using Zelm.Engine.State;
+using Zelm.Framework.Root;
 using Zelm.Screens;
+using Zelm.Screens.InGame;
 
 namespace Zelm.Tests.Screens;
 
@@ -42,7 +47,7 @@ internal sealed class LevelDriver(ScreenApp app)
     }
 
     /// <summary>A cell's centre in design pixels (top-left origin, y down).</summary>
-    public static (float X, float Y) Design(Zelm.BoardModel.BoardCell cell)
+    public static (float X, float Y) Design(BoardCell cell)
     {
         var origin = GameEngine.BOARD_CONTAINER!.Transform.Position;
         var screen = Host.Engine.Current.Screen;

@@ -1,8 +1,18 @@
 using System.Text.Json;
 using Host;
-using Zelm.BoardModel;
-using Zelm.MatchEngine;
+using Zelm.Board.Level;
+using Zelm.Engine.Account;
+using Zelm.Engine.Config;
+using Zelm.Engine.Core;
+using Zelm.Engine.State;
+using Zelm.Framework.Root;
 using Zelm.Screens;
+using Zelm.Screens.Bridge;
+using Zelm.Screens.Common;
+using Zelm.Screens.Lobby;
+using Zelm.Screens.Popups;
+using Zelm.Screens.Start;
+using Zelm.UI.Dialogs;
 
 namespace Zelm.Tests.Screens;
 

@@ -1,8 +1,12 @@
 using Host;
+using Zelm.Account.Net;
 using Zelm.Content.UI;
-using Zelm.MatchEngine;
-using Zelm.Net;
+using Zelm.Engine.Config;
+using Zelm.Framework.Broadcast;
 using Zelm.Screens;
+using Zelm.Screens.Common;
+using Zelm.Screens.Lobby;
+using Zelm.UI.Widgets;
 
 namespace Zelm.Tests.Screens;
 
@@ -19,7 +23,7 @@ public sealed class LobbyFlowTests
     ];
 
     /// <summary>A player at <paramref name="level"/> with both sale events running, sent from the title to the lobby.</summary>
-    private static ScreenApp LobbyWithSales(uint level, Action<ScreenApp>? atTitle = null, Action<Engine>? before = null)
+    private static ScreenApp LobbyWithSales(uint level, Action<ScreenApp>? atTitle = null, Action<Host.Engine>? before = null)
     {
         var app = new ScreenApp(before);
         Assert.True(app.RunUntil(() => app.PageName == "TitlePage", 10f));

@@ -1,8 +1,10 @@
 using GameServer.Hosting;
 using Microsoft.Data.Sqlite;
-using Zelm.MatchEngine;
-using Zelm.Net;
+using Zelm.Account.Setup;
+using Zelm.Engine.Config;
+using Zelm.Framework.Root;
 using Zelm.Screens;
+using Zelm.Screens.Title;
 
 namespace Zelm.Tests.Screens;
 

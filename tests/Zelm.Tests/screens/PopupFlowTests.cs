@@ -1,10 +1,19 @@
 using System.Text.Json;
 using Host;
-using Zelm.BoardModel;
+using Zelm.Board.Level;
 using Zelm.Content.UI;
-using Zelm.MatchEngine;
+using Zelm.Engine.Config;
+using Zelm.Engine.State;
+using Zelm.Framework.Broadcast;
+using Zelm.Framework.BuildInfo;
+using Zelm.Framework.Root;
 using Zelm.Screens;
+using Zelm.Screens.Common;
+using Zelm.Screens.Effects;
+using Zelm.Screens.Popups;
+using Zelm.Screens.Start;
 using Zelm.Tests.Framework;
+using Zelm.UI.Widgets;
 
 namespace Zelm.Tests.Screens;
 
@@ -18,7 +27,7 @@ public sealed class PopupFlowTests
     private const uint ClearReward = 10;
 
     /// <summary>A player at <paramref name="playerLevel"/> whose earlier levels hold three stars, in the lobby.</summary>
-    private static ScreenApp ReturningPlayerInLobby(uint playerLevel, Action<Engine>? before = null, Action<LevelData>? levels = null)
+    private static ScreenApp ReturningPlayerInLobby(uint playerLevel, Action<Host.Engine>? before = null, Action<LevelData>? levels = null)
     {
         var app = new ScreenApp(before);
         Assert.True(app.RunUntil(() => app.PageName == "TitlePage", 10f));
@@ -129,8 +138,8 @@ public sealed class PopupFlowTests
     {
         using var app = ReturningPlayerInLobby(5);
         WidgetBase popup = effect == Effect.Jewels
-            ? app.Find<EffGetCoinWidget>(Constants.EFF_GET_COIN_POPUP_WIDGET_NAME)!
-            : app.Find<EffGetMoveWidget>(Constants.EFF_GET_MOVE_POPUP_WIDGET_NAME)!;
+            ? app.Find<global::Zelm.Screens.Effects.EffGetCoinWidget>(global::Zelm.Engine.Config.Constants.EFF_GET_COIN_POPUP_WIDGET_NAME)!
+            : app.Find<global::Zelm.Screens.Effects.EffGetMoveWidget>(global::Zelm.Engine.Config.Constants.EFF_GET_MOVE_POPUP_WIDGET_NAME)!;
         void Gain(int n)
         {
             if (effect == Effect.Jewels) app.Users.IncJewel((uint)n, true);

@@ -1,10 +1,14 @@
-using Zelm.Net;
 using Host;
+using Zelm.Account.Setup;
 using Zelm.Content.Screens;
 using Zelm.Content.UI;
-using Zelm.Manager;
+using Zelm.Framework.Managers;
+using Zelm.Framework.Root;
 using Zelm.Screens;
+using Zelm.Screens.Common;
 using Zelm.Tests.Framework;
+using Zelm.UI.Modules;
+using Zelm.UI.Widgets;
 
 namespace Zelm.Tests.Screens;
 
@@ -16,7 +20,7 @@ internal sealed class ScreenApp : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "zelm-screens-" + Guid.NewGuid().ToString("N"));
 
-    public ScreenApp(Action<Engine>? before = null)
+    public ScreenApp(Action<Host.Engine>? before = null)
     {
         App = new AppHost(start: false);
         AccountSetup.UseUserDataFolder(App.Engine, _folder);

@@ -1,6 +1,16 @@
 using Host;
-using Zelm.MatchEngine;
+using Zelm.Engine.Config;
+using Zelm.Engine.State;
+using Zelm.Framework.Broadcast;
+using Zelm.Framework.Managers;
+using Zelm.Framework.Root;
+using Zelm.Framework.Types;
 using Zelm.Screens;
+using Zelm.Screens.Lobby;
+using Zelm.Screens.Popups;
+using Zelm.Screens.Start;
+using Zelm.Screens.Tutorial;
+using Zelm.UI.Dialogs;
 
 namespace Zelm.Tests.Screens;
 
@@ -197,7 +207,7 @@ public sealed class ScreenFaultTests
         var level = new LevelDriver(app);
         var tutorials = Global.TutorialMgr!;
         var registry = app.Widgets.Repositories!;
-        IngameTutorialWidget? Registered(uint n) => app.Widgets.FindWidget(Zelm.Manager.TutorialManager.PathOf(n)) as IngameTutorialWidget;
+        IngameTutorialWidget? Registered(uint n) => app.Widgets.FindWidget(TutorialManager.PathOf(n)) as IngameTutorialWidget;
         int Panels() => registry.DynamicPanel!.GetComponentsInChildren<IngameTutorialWidget>(includeInactive: true).Count(p => !p.Owner.IsDestroyed);
 
         // Level 1 from the title, then level 2 in the same scene after the clear.

@@ -1,6 +1,14 @@
 using Host;
-using Zelm.MatchEngine;
+using Zelm.Engine.Config;
+using Zelm.Engine.State;
+using Zelm.Framework.Root;
 using Zelm.Screens;
+using Zelm.Screens.Common;
+using Zelm.Screens.InGame;
+using Zelm.Screens.Lobby;
+using Zelm.Screens.Map;
+using Zelm.Screens.Popups;
+using Zelm.Screens.Start;
 
 namespace Zelm.Tests.Screens;
 

@@ -1,6 +1,10 @@
-using Zelm.MatchEngine;
 using Zelm.Screens;
 using Xunit.Abstractions;
+using Zelm.Engine.Config;
+using Zelm.Screens.Lobby;
+using Zelm.Screens.Popups;
+using Zelm.Screens.Start;
+using Zelm.UI.Modules;
 
 namespace Zelm.Tests.Screens;
 

@@ -1,7 +1,13 @@
-using Zelm.Manager;
-using Zelm.MatchEngine;
-using Zelm.Net;
+using Zelm.Account.Net;
+using Zelm.Account.Setup;
+using Zelm.Engine.Config;
+using Zelm.Framework.Root;
 using Zelm.Screens;
+using Zelm.Screens.Common;
+using Zelm.Screens.Lobby;
+using Zelm.Screens.Map;
+using Zelm.Screens.Title;
+using Zelm.UI.Dialogs;
 
 namespace Zelm.Tests.Screens;
 

@@ -1,6 +1,11 @@
-using Zelm.BoardModel;
 using Zelm.Skills;
 using static Zelm.Tests.Skills.SkillBoards;
+using Zelm.Board.Kinds;
+using Zelm.Skills.Combination;
+using Zelm.Skills.Core;
+using Zelm.Skills.Headless;
+using Zelm.Skills.Line;
+using Zelm.Skills.Plane;
 
 namespace Zelm.Tests.Skills;
 

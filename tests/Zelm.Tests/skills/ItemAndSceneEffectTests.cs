@@ -1,7 +1,13 @@
 using System.Numerics;
-using Zelm.BoardModel;
 using Zelm.Skills;
 using static Zelm.Tests.Skills.SkillBoards;
+using Zelm.Board.Kinds;
+using Zelm.Board.Level;
+using Zelm.Framework.Types;
+using Zelm.Skills.Headless;
+using Zelm.Skills.Item;
+using Zelm.Skills.Line;
+using Zelm.Skills.Scene;
 
 namespace Zelm.Tests.Skills;
 

@@ -1,6 +1,10 @@
-using Zelm.BoardModel;
 using Zelm.Skills;
 using static Zelm.Tests.Skills.SkillBoards;
+using Zelm.Board.Cells;
+using Zelm.Board.Kinds;
+using Zelm.Skills.Bomb;
+using Zelm.Skills.Core;
+using Zelm.Skills.Line;
 
 namespace Zelm.Tests.Skills;
 

@@ -1,5 +1,8 @@
-using Zelm.BoardModel;
+using Zelm.Board.Blocks;
+using Zelm.Board.Cells;
+using Zelm.Board.Kinds;
 using Zelm.Skills;
+using Zelm.Skills.Headless;
 
 namespace Zelm.Tests.Skills;
 

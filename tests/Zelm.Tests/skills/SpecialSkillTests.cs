@@ -1,6 +1,12 @@
-using Zelm.BoardModel;
 using Zelm.Skills;
 using static Zelm.Tests.Skills.SkillBoards;
+using Zelm.Board.Blocks;
+using Zelm.Board.Kinds;
+using Zelm.Framework.Types;
+using Zelm.Skills.Booster;
+using Zelm.Skills.Finale;
+using Zelm.Skills.Plane;
+using Zelm.Skills.Rainbow;
 
 namespace Zelm.Tests.Skills;
 

@@ -1,9 +1,13 @@
 using System.Globalization;
 using System.Text.Json;
 using Host;
-using Zelm.Manager;
+using Zelm.Framework.Data;
+using Zelm.Framework.Managers;
+using Zelm.Framework.Root;
+using Zelm.Framework.Types;
+using Zelm.UI.Localization;
 
-namespace Zelm.Tests.Ui;
+namespace Zelm.Tests.UI;
 
 public class LocalizationTests
 {

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Host;
+using Zelm.UI.Modules;
+using Zelm.UI.Scroll;
 
-namespace Zelm.Tests.Ui;
+namespace Zelm.Tests.UI;
 
 public class ScrollViewTests
 {

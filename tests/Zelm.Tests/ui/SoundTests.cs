@@ -1,7 +1,9 @@
 using System.Text.Json;
 using Host;
+using Zelm.Framework.Root;
+using Zelm.Framework.Types;
 
-namespace Zelm.Tests.Ui;
+namespace Zelm.Tests.UI;
 
 public class SoundTests
 {

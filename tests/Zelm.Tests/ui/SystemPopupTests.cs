@@ -1,7 +1,10 @@
 using Host;
-using Zelm.Manager;
+using Zelm.Framework.Data;
+using Zelm.UI.Dialogs;
+using Zelm.UI.Modules;
+using Zelm.UI.Widgets;
 
-namespace Zelm.Tests.Ui;
+namespace Zelm.Tests.UI;
 
 public class SystemPopupTests
 {

@@ -1,10 +1,14 @@
 using System.Numerics;
 using Host;
 using Zelm.Content.UI;
-using Zelm.Manager;
+using Zelm.Framework.Broadcast;
+using Zelm.Framework.Managers;
+using Zelm.Framework.Root;
 using Zelm.Tests.Framework;
+using Zelm.UI.Pages;
+using Zelm.UI.Widgets;
 
-namespace Zelm.Tests.Ui;
+namespace Zelm.Tests.UI;
 
 /// <summary>
 /// The real root started headless with the interface templates, test templates and texts served from a map and
@@ -28,7 +32,7 @@ internal sealed class UiApp : IDisposable
     public MapProvider Map { get; }
     public static Dictionary<string, float> ClipLengths { get; } = new(StringComparer.Ordinal);
     public HeadlessHost Host => App.Host;
-    public Engine Engine => App.Engine;
+    public Host.Engine Engine => App.Engine;
     public WidgetManager Widgets => Global.WidgetMgr!;
     public PageManager Pages => Global.PageMgr!;
     public SoundManager Sound => Global.SoundMgr!;

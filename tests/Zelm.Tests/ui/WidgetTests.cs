@@ -1,7 +1,12 @@
 using Host;
-using Zelm.Manager;
+using Zelm.Framework.Managers;
+using Zelm.Framework.Root;
+using Zelm.Screens.Lobby;
+using Zelm.UI.Dialogs;
+using Zelm.UI.Pages;
+using Zelm.UI.Widgets;
 
-namespace Zelm.Tests.Ui;
+namespace Zelm.Tests.UI;
 
 public class WidgetTests : IDisposable
 {

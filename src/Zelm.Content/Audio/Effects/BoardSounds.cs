@@ -14,7 +14,7 @@ internal static class BoardSounds
     {
         yield return new("sfx_block_common_move", 0.2, -9, (b, s) =>
         {
-            Synth.Instruments.Whoosh(b, 0, 0.16, 900, 2600, 0.8f, 0.4, 1.0, s);
+            Instruments.Whoosh(b, 0, 0.16, 900, 2600, 0.8f, 0.4, 1.0, s);
             Tone(b, 0, Dsp.Samples(0.12), Wave.Sine, t => Dsp.Glide(420, 640, t / 0.1), t => Env.Swell(t, 0.12, 0.3), 0.25f);
         });
 

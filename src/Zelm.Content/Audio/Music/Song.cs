@@ -1,3 +1,6 @@
+using Zelm.Content.Audio.Synth;
+
+
 namespace Zelm.Content.Audio.Music;
 
 public enum LeadSound { MusicBox, Mallet, SoftSquare, Brass }
@@ -62,7 +65,7 @@ public sealed class Song
     public double SecondsPerBeat => 60.0 / Bpm;
 
     /// <summary>Exact sample count of one pass of the song: the loop length for looping songs.</summary>
-    public int BodySamples => (int)Math.Round(Bars * BeatsPerBar * SecondsPerBeat * Synth.Dsp.SampleRate);
+    public int BodySamples => (int)Math.Round(Bars * BeatsPerBar * SecondsPerBeat * Dsp.SampleRate);
 
     private IReadOnlyList<ChordEvent>? _progression;
     private IReadOnlyList<NoteEvent>? _melody;

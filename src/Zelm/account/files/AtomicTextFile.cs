@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Zelm.User;
+namespace Zelm.Account.Files;
 
 /// <summary>
 /// Replaces a text file so that a crash at any moment leaves either the old or the new content: the text goes to

@@ -1,6 +1,6 @@
 using Host;
 
-namespace Zelm.User;
+namespace Zelm.Account.Files;
 
 /// <summary>
 /// Plain text files in the application's persistent data folder, with a fall-back to a text asset packed with the

@@ -1,6 +1,7 @@
-using Zelm.Net;
+using Zelm.Account.Net;
+using Zelm.Account.User;
 
-namespace Zelm;
+namespace Zelm.Account.Links;
 
 /// <summary>
 /// What the account shows: the loading widget, the system dialog, the reward popups and the way back to the

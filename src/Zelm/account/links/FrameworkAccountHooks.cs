@@ -1,8 +1,10 @@
 using Host;
-using Zelm.Manager;
-using Zelm.Net;
+using Zelm.Account.Net;
+using Zelm.Account.User;
+using Zelm.Framework.Broadcast;
+using Zelm.Framework.Root;
 
-namespace Zelm;
+namespace Zelm.Account.Links;
 
 /// <summary>
 /// The account's hooks as the running game answers them: the message bus, the clock, the tables and the scene
@@ -14,7 +16,7 @@ public sealed class FrameworkAccountHooks : IUserAccountHooks, IAccountRequestHo
     private static IAccountScreens? Screens => Services?.Get<IAccountScreens>();
     private static IAccountGame? Game => Services?.Get<IAccountGame>();
     private static IAccountOutside? Outside => Services?.Get<IAccountOutside>();
-    private static ServiceRegistry? Services => Engine.HasCurrent ? Engine.Current.Services : null;
+    private static ServiceRegistry? Services => Host.Engine.HasCurrent ? Host.Engine.Current.Services : null;
 
     // ---- user account ----
 
@@ -72,14 +74,14 @@ public sealed class FrameworkAccountHooks : IUserAccountHooks, IAccountRequestHo
     }
 
     public bool IsIngameScene =>
-        Services is not null && string.Equals(Engine.Current.SceneManager.Active?.Name, ZelmScenes.Ingame, StringComparison.OrdinalIgnoreCase);
+        Services is not null && string.Equals(Host.Engine.Current.SceneManager.Active?.Name, ZelmScenes.Ingame, StringComparison.OrdinalIgnoreCase);
 
     public void SettingGameClear() => Game?.SettingGameClear();
 
     public void GoToTitle()
     {
         if (Screens is { } screens) screens.GoToTitle();
-        else if (Services is not null) Engine.Current.SceneManager.LoadAsync(ZelmScenes.Title);
+        else if (Services is not null) Host.Engine.Current.SceneManager.LoadAsync(ZelmScenes.Title);
     }
 
     public void SetAutoRelevance(bool on) => Game?.SetAutoRelevance(on);

@@ -1,8 +1,9 @@
 using System.Globalization;
 using Host;
-using Zelm.Manager;
+using Zelm.Account.Save;
+using Zelm.Account.User;
 
-namespace Zelm.Net;
+namespace Zelm.Account.Net;
 
 /// <summary>
 /// The application requests (login, syncs, events, rank, purchases, cross-promotion, level version, status) and

@@ -1,4 +1,4 @@
-namespace Zelm.Net;
+namespace Zelm.Account.Net;
 
 /// <summary>
 /// The account's addresses, keys and time limits. Nothing here is built into the code that uses it; the program

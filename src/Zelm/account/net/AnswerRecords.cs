@@ -1,4 +1,7 @@
-namespace Zelm.Net;
+using Zelm.Account.User;
+
+
+namespace Zelm.Account.Net;
 
 // Answer records, read by field name; absent keys keep the defaults below.
 

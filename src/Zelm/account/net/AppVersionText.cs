@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Zelm.Net;
+namespace Zelm.Account.Net;
 
 /// <summary>The version text every request carries: "1.2.3" becomes "1.2.3_1203".</summary>
 public static class AppVersionText

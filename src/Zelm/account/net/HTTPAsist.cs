@@ -1,7 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 
-namespace Zelm.Net;
+namespace Zelm.Account.Net;
 
 /// <summary>
 /// The optional body cipher: AES-CBC under a fresh random IV of 16 characters from [a-z0-9], sent as

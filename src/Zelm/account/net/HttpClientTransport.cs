@@ -1,7 +1,7 @@
 using System.Net.Http.Headers;
 using System.Net.Sockets;
 
-namespace Zelm.Net;
+namespace Zelm.Account.Net;
 
 /// <summary>The transport over the platform's HTTP client: no caching, a connect and a request time-out.</summary>
 public sealed class HttpClientTransport : IHttpTransport, IDisposable

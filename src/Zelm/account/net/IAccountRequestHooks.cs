@@ -1,4 +1,4 @@
-namespace Zelm.Net;
+namespace Zelm.Account.Net;
 
 /// <summary>What the application requests and their answers tell or ask the other managers.</summary>
 public interface IAccountRequestHooks

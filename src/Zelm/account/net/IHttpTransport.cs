@@ -1,4 +1,4 @@
-namespace Zelm.Net;
+namespace Zelm.Account.Net;
 
 /// <summary>One HTTP request as the client builds it.</summary>
 public sealed record TransportRequest(HttpMethods Method, string Uri, IReadOnlyList<KeyValuePair<string, string>> Headers, byte[]? Body);

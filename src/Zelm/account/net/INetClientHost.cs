@@ -1,4 +1,4 @@
-namespace Zelm.Net;
+namespace Zelm.Account.Net;
 
 /// <summary>What the network client asks of the rest of the game when it sends a request.</summary>
 public interface INetClientHost

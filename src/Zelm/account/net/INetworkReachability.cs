@@ -1,4 +1,4 @@
-namespace Zelm.Net;
+namespace Zelm.Account.Net;
 
 /// <summary>The device's reachability, polled every frame.</summary>
 public enum NetworkReachability

@@ -1,4 +1,4 @@
-namespace Zelm.Net;
+namespace Zelm.Account.Net;
 
 /// <summary>What a login answer does with the server's user record.</summary>
 public enum LoginOutcome

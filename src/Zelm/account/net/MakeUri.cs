@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Zelm.Net;
+namespace Zelm.Account.Net;
 
 /// <summary>Which server a request goes to.</summary>
 public enum ServerKind { Game, Shared }

@@ -1,4 +1,4 @@
-namespace Zelm.Net;
+namespace Zelm.Account.Net;
 
 /// <summary>The server's login settings; the version texts and link are kept and used by nothing.</summary>
 public sealed class LoginSettingData

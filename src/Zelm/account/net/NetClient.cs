@@ -1,9 +1,8 @@
 using System.Collections;
 using System.Text;
 using Host;
-using Zelm.Manager;
 
-namespace Zelm.Net;
+namespace Zelm.Account.Net;
 
 /// <summary>
 /// The game-server client: one request in flight, later ones in a first-in, first-out queue served once per frame,

@@ -1,4 +1,4 @@
-namespace Zelm.Net;
+namespace Zelm.Account.Net;
 
 /// <summary>Every request record; the client fills these two just before sending.</summary>
 public interface IReqProtocol

@@ -1,6 +1,7 @@
 using System.Text.Json.Serialization;
+using Zelm.Account.User;
 
-namespace Zelm.Net;
+namespace Zelm.Account.Net;
 
 // Request records: public fields keyed by their names in declaration order. Only POST records leave the device.
 

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace Zelm.Net;
+namespace Zelm.Account.Net;
 
 /// <summary>
 /// The one JSON form of every record, in memory, in the save and on the wire: public fields keyed by their exact

@@ -1,4 +1,4 @@
-namespace Zelm.Manager;
+namespace Zelm.Account.Net;
 
 /// <summary>The outcome of a request as callers see it; any other server status passes through as its number.</summary>
 public enum eStatusCode
@@ -20,4 +20,4 @@ public delegate void OnNetResultDelegate(eStatusCode statusCode, object[] args);
 
 /// <summary>The answer hook: status, response headers, the parsed answer record or null, the caller's callback.</summary>
 public delegate void OnResponseDelegate(eStatusCode statusCode, IReadOnlyDictionary<string, IReadOnlyList<string>> headers,
-    Zelm.Net.IResProtocol? response, OnNetResultDelegate? result);
+    IResProtocol? response, OnNetResultDelegate? result);

@@ -1,8 +1,7 @@
 using System.Text.Json.Serialization;
-using Zelm.Manager;
-using Zelm.User;
+using Zelm.Account.User;
 
-namespace Zelm;
+namespace Zelm.Account.Save;
 
 /// <summary>
 /// The saved copy of the player's account: the user values, the item, level and episode lists, the change logs

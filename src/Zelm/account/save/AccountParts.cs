@@ -1,4 +1,4 @@
-namespace Zelm;
+namespace Zelm.Account.Save;
 
 /// <summary>The UTC day ("yyyyMMdd") of the last free daily bonus.</summary>
 public sealed class UserDailyBonusInfoData

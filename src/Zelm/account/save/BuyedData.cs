@@ -1,9 +1,7 @@
 using System.Text.Json.Serialization;
-using Zelm.Manager;
-using Zelm.Net;
-using Zelm.User;
+using Zelm.Account.Net;
 
-namespace Zelm;
+namespace Zelm.Account.Save;
 
 /// <summary>The continue-popup pack flag and the sale-event offer step (store products 13, 14, 15, then 0).</summary>
 public sealed class BuyedData : UserBase

@@ -1,6 +1,6 @@
 using Host;
 
-namespace Zelm.User;
+namespace Zelm.Account.Save;
 
 /// <summary>
 /// The saved records in the engine's preferences file. Every Save writes at once through the store's atomic

@@ -1,6 +1,6 @@
 using Host;
 
-namespace Zelm.User;
+namespace Zelm.Account.Save;
 
 /// <summary>
 /// The key-value store the saved records live in. Strings only here; every write is followed by Save, which must

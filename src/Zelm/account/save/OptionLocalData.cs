@@ -1,8 +1,6 @@
 using System.Text.Json.Serialization;
-using Zelm.Manager;
-using Zelm.User;
 
-namespace Zelm;
+namespace Zelm.Account.Save;
 
 /// <summary>The player's sound and notification options.</summary>
 public sealed class OptionLocalData : UserBase

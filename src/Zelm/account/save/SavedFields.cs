@@ -2,9 +2,9 @@ using System.Reflection;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
-using Zelm.Net;
+using Zelm.Account.Net;
 
-namespace Zelm.User;
+namespace Zelm.Account.Save;
 
 /// <summary>
 /// Writes and reads the saved fields of a record (those marked [JsonInclude], private ones included) keyed by the

@@ -1,7 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 
-namespace Zelm;
+namespace Zelm.Account.Save;
 
 /// <summary>
 /// The local-save cipher: AES-256 in ECB mode with PKCS7 padding, written as standard Base64. It keeps casual eyes

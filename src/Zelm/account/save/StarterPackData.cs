@@ -1,8 +1,6 @@
 using System.Text.Json.Serialization;
-using Zelm.Manager;
-using Zelm.User;
 
-namespace Zelm;
+namespace Zelm.Account.Save;
 
 /// <summary>Starter-pack purchases: 0 none, 1 the first pack, 2 the second pack.</summary>
 public sealed class StarterPackData : UserBase

@@ -1,8 +1,6 @@
 using System.Text.Json.Serialization;
-using Zelm.Manager;
-using Zelm.User;
 
-namespace Zelm;
+namespace Zelm.Account.Save;
 
 /// <summary>The levels whose tutorials were seen, as comma-separated numbers; kept as it was saved.</summary>
 public sealed class TutorialLocalData : UserBase

@@ -1,6 +1,4 @@
-using Zelm.Manager;
-
-namespace Zelm.User;
+namespace Zelm.Account.Save;
 
 public interface IUser
 {
@@ -58,7 +56,16 @@ public abstract class UserBase : IUser
     /// <summary>What the read at construction found.</summary>
     public SavedEntryState EntryState { get; private set; }
 
-    public string StoreKey => DataKey.ToString();
+    /// <summary>The preferences key of the record: fixed text, so renaming the enum can never move a save.</summary>
+    public string StoreKey => DataKey switch
+    {
+        eDataKeyType.ACCOUNT => "ACCOUNT",
+        eDataKeyType.OPTION => "OPTION",
+        eDataKeyType.STARTERPACK => "STARTERPACK",
+        eDataKeyType.TUTORIAL => "TUTORIAL",
+        eDataKeyType.BUYED => "BUYED",
+        _ => throw new InvalidOperationException($"No preferences key for record {DataKey:D}."),
+    };
 
     public abstract void CreateData();
 

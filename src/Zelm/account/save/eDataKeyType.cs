@@ -1,6 +1,6 @@
-namespace Zelm.Manager;
+namespace Zelm.Account.Save;
 
-/// <summary>The saved records; the member name is the preferences key.</summary>
+/// <summary>The saved records (their preferences keys are fixed in <see cref="UserBase.StoreKey"/>).</summary>
 public enum eDataKeyType
 {
     ACCOUNT = 0,

@@ -1,7 +1,8 @@
 using Host;
-using Zelm.User;
+using Zelm.Account.Net;
+using Zelm.Account.Save;
 
-namespace Zelm.Net;
+namespace Zelm.Account.Setup;
 
 /// <summary>
 /// How the run reaches its servers and where the save lives. The program calls these on the engine before the
@@ -12,7 +13,7 @@ public static class AccountSetup
 {
     /// <summary>Play against the game server at this base; the shared server is the same base unless given.</summary>
     /// <exception cref="ArgumentException">Not an absolute address, or plain http off this machine.</exception>
-    public static AccountSettings UseServer(Engine engine, Uri gameServer, Uri? sharedServer = null)
+    public static AccountSettings UseServer(Host.Engine engine, Uri gameServer, Uri? sharedServer = null)
     {
         ArgumentNullException.ThrowIfNull(engine);
         var settings = SettingsOf(engine).WithServers(gameServer, sharedServer);
@@ -21,7 +22,7 @@ public static class AccountSetup
     }
 
     /// <summary>Play without any server: every request is answered "lost connection" at once.</summary>
-    public static AccountSettings UseOffline(Engine engine)
+    public static AccountSettings UseOffline(Host.Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
         var settings = SettingsOf(engine) with { Offline = true };
@@ -30,10 +31,10 @@ public static class AccountSetup
     }
 
     /// <summary>Keeps the engine's preferences, and with them the saved records, in this folder.</summary>
-    public static PreferencesStore UseUserDataFolder(Engine engine, string folder)
+    public static PreferencesStore UseUserDataFolder(Host.Engine engine, string folder)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        if (!ReferenceEquals(Engine.Current, engine))
+        if (!ReferenceEquals(Host.Engine.Current, engine))
             throw new InvalidOperationException("The preferences are set on the current engine.");
         return Preferences.Use(new PreferencesStore(folder));
     }
@@ -43,7 +44,7 @@ public static class AccountSetup
     /// real time even when the frames run on a virtual clock (headless runs step it far faster than the server
     /// answers); tests give a source they move by hand.
     /// </summary>
-    public static void UseNetworkTime(Engine engine, TimeProvider time)
+    public static void UseNetworkTime(Host.Engine engine, TimeProvider time)
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(time);
@@ -51,12 +52,12 @@ public static class AccountSetup
     }
 
     /// <summary>The registered source of real time for network waits, else the machine's clock.</summary>
-    public static TimeProvider NetworkTimeOf(Engine engine) => engine.Services.Get<TimeProvider>() ?? TimeProvider.System;
+    public static TimeProvider NetworkTimeOf(Host.Engine engine) => engine.Services.Get<TimeProvider>() ?? TimeProvider.System;
 
     /// <summary>The registered settings, else the defaults.</summary>
-    public static AccountSettings SettingsOf(Engine engine) => engine.Services.Get<AccountSettings>() ?? AccountSettings.Default;
+    public static AccountSettings SettingsOf(Host.Engine engine) => engine.Services.Get<AccountSettings>() ?? AccountSettings.Default;
 
     /// <summary>The store the saved records use: a registered one (tests), else the engine's preferences file.</summary>
-    public static IPreferences PreferencesOf(Engine engine) =>
+    public static IPreferences PreferencesOf(Host.Engine engine) =>
         engine.Services.Get<IPreferences>() ?? new HostPreferences(Preferences.Store);
 }

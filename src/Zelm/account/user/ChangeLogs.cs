@@ -1,4 +1,4 @@
-namespace Zelm;
+namespace Zelm.Account.User;
 
 /// <summary>One change of an item count, kept until a sync post carrying it is accepted.</summary>
 public struct ItemLogData

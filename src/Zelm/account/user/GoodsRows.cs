@@ -1,4 +1,4 @@
-namespace Zelm;
+namespace Zelm.Account.User;
 
 /// <summary>A row of the jewel-purchase table as the economy reads it.</summary>
 public readonly record struct JewelGoodsRow(int Id, string RefType, int RefId, int RefCount, int JewelPrice);

@@ -1,6 +1,6 @@
-using Zelm.User;
+using Zelm.Account.Save;
 
-namespace Zelm;
+namespace Zelm.Account.User;
 
 /// <summary>What the account asks of the device: its identity, system and advertising id.</summary>
 public interface IDevicePlatform

@@ -1,4 +1,4 @@
-namespace Zelm;
+namespace Zelm.Account.User;
 
 /// <summary>
 /// What the user manager tells or asks the other managers. The managers fill it in; tests record it. Every member

@@ -1,4 +1,7 @@
-namespace Zelm;
+using Zelm.Framework.Data;
+
+
+namespace Zelm.Account.User;
 
 /// <summary>The framework's table rows in the forms the account reads.</summary>
 public static class TableRows

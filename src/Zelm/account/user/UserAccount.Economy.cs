@@ -1,7 +1,6 @@
 using System.Globalization;
-using Zelm.Net;
 
-namespace Zelm;
+namespace Zelm.Account.User;
 
 public sealed partial class UserAccount
 {

@@ -1,6 +1,7 @@
-using Zelm.Net;
+using Zelm.Account.Net;
+using Zelm.Account.Save;
 
-namespace Zelm;
+namespace Zelm.Account.User;
 
 /// <summary>What one sync post carried, so that only that is confirmed when it is accepted.</summary>
 public sealed class SyncPostPlan

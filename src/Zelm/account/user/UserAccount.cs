@@ -1,7 +1,7 @@
-using Zelm.Net;
-using Zelm.User;
+using Zelm.Account.Net;
+using Zelm.Account.Save;
 
-namespace Zelm;
+namespace Zelm.Account.User;
 
 /// <summary>
 /// The player's account in memory: the user record, items, levels, episodes, change logs, the server's time

@@ -1,4 +1,4 @@
-namespace Zelm;
+namespace Zelm.Account.User;
 
 /// <summary>The player's user record, the same JSON in memory, in the save and on the wire.</summary>
 public struct UserData

@@ -1,4 +1,4 @@
-namespace Zelm;
+namespace Zelm.Account.User;
 
 /// <summary>One episode of 20 levels and whether its reward was given.</summary>
 public sealed class UserEpisodeData

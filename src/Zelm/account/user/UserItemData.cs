@@ -1,4 +1,4 @@
-namespace Zelm;
+namespace Zelm.Account.User;
 
 /// <summary>How many of one booster or item the player holds.</summary>
 public sealed class UserItemData

@@ -1,4 +1,4 @@
-namespace Zelm;
+namespace Zelm.Account.User;
 
 /// <summary>One level's progress: best stars, whether they reached the server, and the server's counters.</summary>
 public sealed class UserLevelData

@@ -1,4 +1,7 @@
-namespace Zelm.BoardModel;
+using Zelm.Board.Kinds;
+
+
+namespace Zelm.Board.Blocks;
 
 // Animator states and sounds. One-shot states raise the state-animation flag; their completion lowers it and,
 // on a stable block, restarts the idle loop. Disposal waits for the flag.

@@ -1,6 +1,10 @@
 using System.Numerics;
+using Zelm.Board.Cells;
+using Zelm.Board.Display;
+using Zelm.Board.Kinds;
+using Zelm.Board.Services;
 
-namespace Zelm.BoardModel;
+namespace Zelm.Board.Blocks;
 
 // Motion: falls along the drop routes, the landing bounce, swaps and refused swaps, moves to a point, knock-back
 // and the fade-and-scale-in. Closed form per step: constant acceleration, one speed cap, axis-wise snapping.

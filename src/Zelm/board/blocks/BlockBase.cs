@@ -1,6 +1,12 @@
 using System.Numerics;
+using Zelm.Board.Cells;
+using Zelm.Board.Display;
+using Zelm.Board.Kinds;
+using Zelm.Board.Layers;
+using Zelm.Board.Objects;
+using Zelm.Board.Services;
 
-namespace Zelm.BoardModel;
+namespace Zelm.Board.Blocks;
 
 /// <summary>
 /// Base of every block on the board: the general state machine (stable, popping, swapping, held by a skill …),
@@ -50,7 +56,7 @@ public abstract partial class BlockBase : AbstractBlockObject
     /// <summary>Disposed, or finished and waiting for the factory: late calls change nothing.</summary>
     protected bool IsFinished => _bDisposed || _enumGeneralState == E_BlockState.READYTODISPOSE;
 
-    protected Board? board => boardcell?.board;
+    protected Cells.Board? board => boardcell?.board;
 
     // ---- set-up and teardown -------------------------------------------------------------------------------
 

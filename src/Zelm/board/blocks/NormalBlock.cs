@@ -1,4 +1,10 @@
-namespace Zelm.BoardModel;
+using Zelm.Board.Display;
+using Zelm.Board.Kinds;
+using Zelm.Board.Level;
+using Zelm.Board.Services;
+
+
+namespace Zelm.Board.Blocks;
 
 /// <summary>The coloured block that the player matches. Colours 1 to 6; each has its own sub-skin.</summary>
 public class NormalBlock : BlockBase

@@ -1,4 +1,8 @@
-namespace Zelm.BoardModel;
+using Zelm.Board.Kinds;
+using Zelm.Board.Level;
+
+
+namespace Zelm.Board.Blocks;
 
 /// <summary>
 /// The rainbow: no colour of its own. Swapped, it fires on its partner's colour and is held on its cell while

@@ -1,4 +1,10 @@
-namespace Zelm.BoardModel;
+using Zelm.Board.Cells;
+using Zelm.Board.Display;
+using Zelm.Board.Kinds;
+using Zelm.Board.Level;
+
+
+namespace Zelm.Board.Blocks;
 
 /// <summary>
 /// A block that fires a skill when it pops: at pop start, or at pop end for the post-affect kinds. Specials are

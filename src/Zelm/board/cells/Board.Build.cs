@@ -1,4 +1,11 @@
-namespace Zelm.BoardModel;
+using Zelm.Board.Display;
+using Zelm.Board.Kinds;
+using Zelm.Board.Level;
+using Zelm.Board.Services;
+using Zelm.Board.Tiles;
+
+
+namespace Zelm.Board.Cells;
 
 // Building the board from the level record, and teardown.
 public sealed partial class Board

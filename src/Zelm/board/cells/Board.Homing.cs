@@ -1,4 +1,8 @@
-namespace Zelm.BoardModel;
+using Zelm.Board.Blocks;
+using Zelm.Board.Kinds;
+
+
+namespace Zelm.Board.Cells;
 
 // The target of a homing projectile: the cell where it helps most, at random among the best.
 public sealed partial class Board

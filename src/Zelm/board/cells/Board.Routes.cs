@@ -1,4 +1,7 @@
-namespace Zelm.BoardModel;
+using Zelm.Board.Services;
+
+
+namespace Zelm.Board.Cells;
 
 // Drop routes and generator depths, built once per level from the cells' gravities.
 public sealed partial class Board

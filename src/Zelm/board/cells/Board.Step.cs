@@ -1,6 +1,11 @@
-using Zelm.MatchEngine;
+using Zelm.Board.Blocks;
+using Zelm.Board.Kinds;
+using Zelm.Board.Layers;
+using Zelm.Board.Level;
+using Zelm.Board.Tiles;
+using Zelm.Engine.Match;
 
-namespace Zelm.BoardModel;
+namespace Zelm.Board.Cells;
 
 // The board's fixed step: swapped cells are matched as the player's move, landed cells as cascades, empty
 // cells are refilled. Objects report to the queues; each handler takes only the entries present at its start.

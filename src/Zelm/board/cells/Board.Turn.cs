@@ -1,4 +1,9 @@
-namespace Zelm.BoardModel;
+using Zelm.Board.Kinds;
+using Zelm.Board.Level;
+using Zelm.Board.Services;
+
+
+namespace Zelm.Board.Cells;
 
 // What runs once per turn between the player's moves, and the goal measures of the bring-down and truck goals.
 public sealed partial class Board

@@ -1,6 +1,12 @@
 using System.Numerics;
+using Zelm.Board.Blocks;
+using Zelm.Board.Display;
+using Zelm.Board.Kinds;
+using Zelm.Board.Level;
+using Zelm.Board.Services;
+using Zelm.Board.Tiles;
 
-namespace Zelm.BoardModel;
+namespace Zelm.Board.Cells;
 
 /// <summary>
 /// The level's 9 × 9 playing field: the cells, the three work queues its fixed step drains, the board systems

@@ -1,4 +1,11 @@
-namespace Zelm.BoardModel;
+using Zelm.Board.Blocks;
+using Zelm.Board.Kinds;
+using Zelm.Board.Level;
+using Zelm.Board.Services;
+using Zelm.Board.Tiles;
+
+
+namespace Zelm.Board.Cells;
 
 /// <summary>
 /// One of the board's 81 cells: its position and display centre, whether the level uses it, its gravity, its

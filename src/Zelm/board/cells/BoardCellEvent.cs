@@ -1,4 +1,4 @@
-namespace Zelm.BoardModel;
+namespace Zelm.Board.Cells;
 
 /// <summary>Listeners of one kind of cell event, called in subscription order with the cell and a payload.</summary>
 public sealed class BoardCellEvent

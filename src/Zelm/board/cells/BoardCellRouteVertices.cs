@@ -1,4 +1,4 @@
-namespace Zelm.BoardModel;
+namespace Zelm.Board.Cells;
 
 /// <summary>
 /// One direction of a cell's drop routes: the straight neighbour and the diagonal ones (in a drop-from object

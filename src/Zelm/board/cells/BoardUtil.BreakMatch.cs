@@ -1,6 +1,9 @@
-using Zelm.MatchEngine;
+using Zelm.Board.Blocks;
+using Zelm.Board.Kinds;
+using Zelm.Board.Level;
+using Zelm.Engine.Match;
 
-namespace Zelm.BoardModel;
+namespace Zelm.Board.Cells;
 
 // The start-colour pass: recolours the blocks whose colour the level leaves to chance so that the board starts
 // without a ready match.

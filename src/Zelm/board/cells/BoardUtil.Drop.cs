@@ -1,4 +1,8 @@
-namespace Zelm.BoardModel;
+using Zelm.Board.Kinds;
+using Zelm.Board.Services;
+
+
+namespace Zelm.Board.Cells;
 
 /// <summary>
 /// Static operations on the board. This half: the drop-target search along the routes and the start-colour

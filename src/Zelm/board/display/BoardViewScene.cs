@@ -1,6 +1,9 @@
 using Host;
+using Zelm.Board.Level;
+using Zelm.Framework.Pool;
+using Zelm.Framework.Root;
 
-namespace Zelm.BoardModel;
+namespace Zelm.Board.Display;
 
 /// <summary>
 /// A plain scene showing one level's board: the application root (for resources), the in-game object pool, a
@@ -32,7 +35,7 @@ public static class BoardViewScene
     }
 
     /// <summary>Registers the scene; <paramref name="decorate"/> adds what the content draws around the board.</summary>
-    public static void Register(Engine engine, GameLevelData level, int seed, Action<Scene>? decorate = null)
+    public static void Register(Host.Engine engine, GameLevelData level, int seed, Action<Scene>? decorate = null)
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(level);

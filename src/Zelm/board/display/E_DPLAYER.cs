@@ -1,4 +1,4 @@
-namespace Zelm.BoardModel;
+namespace Zelm.Board.Display;
 
 /// <summary>The five display layers under the board root; smaller z is nearer, so OUTEREFFECT is in front.</summary>
 public enum E_DPLAYER

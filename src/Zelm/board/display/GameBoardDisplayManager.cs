@@ -1,4 +1,4 @@
-namespace Zelm.BoardModel;
+namespace Zelm.Board.Display;
 
 /// <summary>
 /// The five display layers of the board: depth between categories is fixed by the layer, depth inside a layer by

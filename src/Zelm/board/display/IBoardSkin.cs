@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Zelm.BoardModel;
+namespace Zelm.Board.Display;
 
 /// <summary>
 /// The display object a board object borrows by template name. The board only moves, turns, scales, fades,

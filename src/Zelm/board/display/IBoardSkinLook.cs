@@ -1,4 +1,4 @@
-namespace Zelm.BoardModel;
+namespace Zelm.Board.Display;
 
 /// <summary>
 /// Found on the root of a board display template: what the window skin needs beyond transforms and animators.

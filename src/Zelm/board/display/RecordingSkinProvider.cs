@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Zelm.BoardModel;
+namespace Zelm.Board.Display;
 
 /// <summary>One animator state played on a headless skin.</summary>
 public readonly record struct SkinPlay(int SkinId, string Template, string? Child, string State, bool Loop);

@@ -1,7 +1,11 @@
 using System.Numerics;
 using Host;
+using Zelm.Board.Cells;
+using Zelm.Board.Headless;
+using Zelm.Board.Level;
+using Zelm.Board.Services;
 
-namespace Zelm.BoardModel;
+namespace Zelm.Board.Display;
 
 /// <summary>
 /// A level's board in the window without the match engine: built from its level record by the board logic with
@@ -16,7 +20,7 @@ public sealed class StandaloneBoardView : Behaviour
     private bool _tornDown;
 
     public GameLevelData? Level { get; private set; }
-    public Board? Board { get; private set; }
+    public Cells.Board? Board { get; private set; }
     public GameBoardManager? Manager { get; private set; }
     public WindowSkinProvider? Skins { get; private set; }
     public HeadlessBoardGameState? State { get; private set; }
@@ -61,7 +65,7 @@ public sealed class StandaloneBoardView : Behaviour
         _skills = new RecordingSkillStarter();
         var services = new BoardServices(random, State, Skins, _skills, new RecordingBoardEffects());
         Manager = new GameBoardManager(services);
-        Board = new Board(Manager);
+        Board = new Cells.Board(Manager);
         Board.SetMapData(level);
         Board.Init();
         Board.ConditionInit();
@@ -71,7 +75,7 @@ public sealed class StandaloneBoardView : Behaviour
     }
 
     /// <summary>Where the board container rests once slid in: centred on the used cells, a little above the middle.</summary>
-    public static Vector3 RestPosition(Board board) =>
+    public static Vector3 RestPosition(Cells.Board board) =>
         board.ContainerLocalPosition - new Vector3(BoardUnits.BOARD_SLIDE_IN_X, 0f, 0f);
 
     protected override void FixedUpdate()

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Host;
+using Zelm.Framework.Animation;
+using Zelm.Framework.Pool;
 
-namespace Zelm.BoardModel;
+namespace Zelm.Board.Display;
 
 /// <summary>
 /// One lending of a pooled display object to a board object (see <see cref="WindowSkinProvider"/>). Transform calls go

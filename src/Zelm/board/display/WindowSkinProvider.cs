@@ -1,6 +1,9 @@
 using Host;
+using Zelm.Framework.Pool;
+using Zelm.Framework.Resources;
+using Zelm.Framework.Root;
 
-namespace Zelm.BoardModel;
+namespace Zelm.Board.Display;
 
 /// <summary>
 /// Lends the board real display objects: pooled copies of the in-game templates ("Prefabs/Ingame/NAME") taken

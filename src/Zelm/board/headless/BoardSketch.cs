@@ -1,6 +1,7 @@
 using System.Text;
+using Zelm.Board.Level;
 
-namespace Zelm.BoardModel;
+namespace Zelm.Board.Headless;
 
 /// <summary>
 /// A short way to write a board: one line per row, top row first, cells separated by spaces; the sketch sits

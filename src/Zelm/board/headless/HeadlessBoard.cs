@@ -1,6 +1,12 @@
 using Host;
+using Zelm.Board.Blocks;
+using Zelm.Board.Cells;
+using Zelm.Board.Display;
+using Zelm.Board.Kinds;
+using Zelm.Board.Level;
+using Zelm.Board.Services;
 
-namespace Zelm.BoardModel;
+namespace Zelm.Board.Headless;
 
 /// <summary>
 /// A board run without the engine or a window: built from a level record or a sketch, stepped by a virtual
@@ -27,7 +33,7 @@ public sealed class HeadlessBoard
         Effects = new RecordingBoardEffects();
         Services = new BoardServices(Random, State, Skins, Skills, Effects, tunables, systems);
         Manager = new GameBoardManager(Services);
-        Board = new Board(Manager);
+        Board = new Cells.Board(Manager);
         Board.SetMapData(level);
     }
 
@@ -61,7 +67,7 @@ public sealed class HeadlessBoard
     public RecordingBoardEffects Effects { get; }
     public BoardServices Services { get; }
     public GameBoardManager Manager { get; }
-    public Board Board { get; }
+    public Cells.Board Board { get; }
     public int Steps { get; private set; }
 
     /// <summary>Builds the board and works out the goal totals, as the engine does when a level is set up.</summary>

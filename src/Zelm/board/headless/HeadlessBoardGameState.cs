@@ -1,6 +1,12 @@
 using Host;
+using Zelm.Board.Blocks;
+using Zelm.Board.Cells;
+using Zelm.Board.Kinds;
+using Zelm.Board.Layers;
+using Zelm.Board.Level;
+using Zelm.Board.Services;
 
-namespace Zelm.BoardModel;
+namespace Zelm.Board.Headless;
 
 /// <summary>
 /// A plain game state for boards run without the engine (tests, tools, the level checker): score and combo,
@@ -32,7 +38,7 @@ public sealed class HeadlessBoardGameState : IBoardGameState
     public int TotalBringdownMoveCount { get; private set; }
     public int TotalJackIntheBoxCount { get; private set; }
     public int TotalGoalCount { get; private set; }
-    public Board? Board { get; private set; }
+    public Cells.Board? Board { get; private set; }
     public (int mincol, int maxcol, int minrow, int maxrow) Bounds { get; private set; }
 
     /// <summary>Every collection, in order (block, layer or mission payload).</summary>
@@ -55,7 +61,7 @@ public sealed class HeadlessBoardGameState : IBoardGameState
 
     public int PickColorFromDropTable(IReadOnlyList<KeyValuePair<int, int>> colorCounts) => PickColorFromDropTable();
 
-    public void SetBoard(Board board, int mincol, int maxcol, int minrow, int maxrow)
+    public void SetBoard(Cells.Board board, int mincol, int maxcol, int minrow, int maxrow)
     {
         Board = board;
         Bounds = (mincol, maxcol, minrow, maxrow);

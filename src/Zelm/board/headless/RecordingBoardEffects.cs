@@ -1,4 +1,7 @@
-namespace Zelm.BoardModel;
+using Zelm.Board.Services;
+
+
+namespace Zelm.Board.Headless;
 
 /// <summary>A board effect asked for, at a board-local position.</summary>
 public readonly record struct BoardEffectCall(string Name, float X, float Y, int Value);

@@ -1,4 +1,9 @@
-namespace Zelm.BoardModel;
+using Zelm.Board.Blocks;
+using Zelm.Board.Cells;
+using Zelm.Board.Services;
+
+
+namespace Zelm.Board.Headless;
 
 /// <summary>A skill a special block started.</summary>
 public sealed record StartedSkill(string Name, BoardCell Origin, bool IsCarpet, int Color = 0);
@@ -28,36 +33,36 @@ public sealed class RecordingSkillStarter : ISkillStarter
         _finishing.Clear();
     }
 
-    public void AddVerticalRemoveSkill(Board board, BoardCell origin, bool noeffect, bool iscarpet, float speed, float delay,
+    public void AddVerticalRemoveSkill(Cells.Board board, BoardCell origin, bool noeffect, bool iscarpet, float speed, float delay,
         bool ignoreOrigin, bool ignoreShield, bool isscissor) => Started.Add(new StartedSkill("VerticalRemove", origin, iscarpet));
 
-    public void AddHorizontalRemoveSkill(Board board, BoardCell origin, bool noeffect, bool iscarpet, float speed, float delay,
+    public void AddHorizontalRemoveSkill(Cells.Board board, BoardCell origin, bool noeffect, bool iscarpet, float speed, float delay,
         bool ignoreOrigin, bool ignoreShield, bool isscissor) => Started.Add(new StartedSkill("HorizontalRemove", origin, iscarpet));
 
-    public void AddBombSkill2(Board board, BoardCell origin, bool iscarpet) => Started.Add(new StartedSkill("Bomb2", origin, iscarpet));
+    public void AddBombSkill2(Cells.Board board, BoardCell origin, bool iscarpet) => Started.Add(new StartedSkill("Bomb2", origin, iscarpet));
 
-    public void AddBonusBombSkill(Board board, BoardCell origin) => Started.Add(new StartedSkill("BonusBomb", origin, false));
+    public void AddBonusBombSkill(Cells.Board board, BoardCell origin) => Started.Add(new StartedSkill("BonusBomb", origin, false));
 
-    public void AddRainbowSkill(Board board, BoardCell origin, RainbowBlock rainbow, bool iscarpet)
+    public void AddRainbowSkill(Cells.Board board, BoardCell origin, RainbowBlock rainbow, bool iscarpet)
     {
         Started.Add(new StartedSkill("Rainbow", origin, iscarpet, rainbow.color));
         _pendingRainbows.Add(rainbow);
     }
 
-    public void AddNormalPlaneSkill(Board board, BoardCell origin, bool iscarpet, bool noeffect) =>
+    public void AddNormalPlaneSkill(Cells.Board board, BoardCell origin, bool iscarpet, bool noeffect) =>
         Started.Add(new StartedSkill("NormalPlane", origin, iscarpet));
 
-    public void VirtualAddVerticalRemoveSkill(Board board, BoardCell origin, bool noeffect, bool iscarpet, List<BoardCell> targets)
+    public void VirtualAddVerticalRemoveSkill(Cells.Board board, BoardCell origin, bool noeffect, bool iscarpet, List<BoardCell> targets)
     {
         for (var row = 0; row < board.rowCount; row++) AddUsed(board, origin.Col, row, targets);
     }
 
-    public void VirtualAddHorizontalRemoveSkill(Board board, BoardCell origin, bool noeffect, bool iscarpet, List<BoardCell> targets)
+    public void VirtualAddHorizontalRemoveSkill(Cells.Board board, BoardCell origin, bool noeffect, bool iscarpet, List<BoardCell> targets)
     {
         for (var col = 0; col < board.colCount; col++) AddUsed(board, col, origin.Row, targets);
     }
 
-    public void VirtualAddBombSkill(Board board, BoardCell origin, bool iscarpet, List<BoardCell> targets)
+    public void VirtualAddBombSkill(Cells.Board board, BoardCell origin, bool iscarpet, List<BoardCell> targets)
     {
         for (var dc = -2; dc <= 2; dc++)
         {
@@ -68,7 +73,7 @@ public sealed class RecordingSkillStarter : ISkillStarter
         }
     }
 
-    public void VirtualAddRainbowSkill(Board board, BoardCell origin, RainbowBlock rainbow, bool iscarpet, List<BoardCell> targets)
+    public void VirtualAddRainbowSkill(Cells.Board board, BoardCell origin, RainbowBlock rainbow, bool iscarpet, List<BoardCell> targets)
     {
         foreach (var block in board.GetBlocksByColor(rainbow.color))
         {
@@ -76,7 +81,7 @@ public sealed class RecordingSkillStarter : ISkillStarter
         }
     }
 
-    public void VirtualAddNormalPlaneSkill(Board board, BoardCell origin, bool iscarpet, bool noeffect, List<BoardCell> targets)
+    public void VirtualAddNormalPlaneSkill(Cells.Board board, BoardCell origin, bool iscarpet, bool noeffect, List<BoardCell> targets)
     {
         foreach (var near in origin.listNearBoardCell)
         {
@@ -84,7 +89,7 @@ public sealed class RecordingSkillStarter : ISkillStarter
         }
     }
 
-    private static void AddUsed(Board board, int col, int row, List<BoardCell> targets)
+    private static void AddUsed(Cells.Board board, int col, int row, List<BoardCell> targets)
     {
         if (board.getBoardCellByPos(col, row) is { isUsing: true } cell) targets.Add(cell);
     }

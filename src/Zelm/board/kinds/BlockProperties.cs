@@ -1,4 +1,4 @@
-namespace Zelm.BoardModel;
+namespace Zelm.Board.Kinds;
 
 // Records of the plain and obstacle blocks. Each constructor states every value that differs from the base
 // defaults (carpet-preventing, truck-passable, poppable, static idle, score 20).

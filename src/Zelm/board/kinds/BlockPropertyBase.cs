@@ -1,4 +1,4 @@
-namespace Zelm.BoardModel;
+namespace Zelm.Board.Kinds;
 
 /// <summary>Record of a block kind: sounds, behaviour flags and parameter defaults.</summary>
 public abstract class BlockPropertyBase : BoardObjectPropertyBase

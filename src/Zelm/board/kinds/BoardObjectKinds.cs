@@ -1,4 +1,4 @@
-namespace Zelm.BoardModel;
+namespace Zelm.Board.Kinds;
 
 // The numbers are those of the level letters and of the objects' type fields; keep them stable.
 

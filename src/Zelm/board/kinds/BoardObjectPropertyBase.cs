@@ -1,4 +1,4 @@
-namespace Zelm.BoardModel;
+namespace Zelm.Board.Kinds;
 
 /// <summary>
 /// What one kind of board object is in data: display names, animation names and score.

@@ -1,4 +1,4 @@
-namespace Zelm.BoardModel;
+namespace Zelm.Board.Kinds;
 
 /// <summary>A block's general state, stepped once per fixed step apart from its moving state.</summary>
 public enum E_BlockState

@@ -1,4 +1,4 @@
-namespace Zelm.BoardModel;
+namespace Zelm.Board.Kinds;
 
 /// <summary>Events a board cell dispatches to its listeners.</summary>
 public enum E_BoardCellEvent

@@ -1,4 +1,4 @@
-namespace Zelm.BoardModel;
+namespace Zelm.Board.Kinds;
 
 /// <summary>Rank of a cell as a target of homing skills; smaller is chosen first.</summary>
 public enum E_HommingPriority

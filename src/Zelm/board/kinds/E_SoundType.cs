@@ -1,4 +1,4 @@
-namespace Zelm.BoardModel;
+namespace Zelm.Board.Kinds;
 
 /// <summary>Sound category named by a property record; the object's play-sound step turns it into a clip.</summary>
 public enum E_SoundType

@@ -1,4 +1,4 @@
-namespace Zelm.BoardModel;
+namespace Zelm.Board.Kinds;
 
 /// <summary>Record of a block-layer kind (the cover that takes every hit meant for its block).</summary>
 public abstract class BlockLayeredPropertyBase : BoardObjectPropertyBase

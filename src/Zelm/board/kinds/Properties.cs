@@ -1,4 +1,4 @@
-namespace Zelm.BoardModel;
+namespace Zelm.Board.Kinds;
 
 /// <summary>
 /// The one shared record per board-object kind. Every object of a kind holds this same instance, so a

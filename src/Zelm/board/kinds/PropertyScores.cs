@@ -1,4 +1,4 @@
-namespace Zelm.BoardModel;
+namespace Zelm.Board.Kinds;
 
 /// <summary>Base scores the property records are made with.</summary>
 public static class PropertyScores

@@ -1,4 +1,4 @@
-namespace Zelm.BoardModel;
+namespace Zelm.Board.Kinds;
 
 // Records of the special blocks. Line blocks, bombs and planes move and swap like blocks, never match,
 // and swap without needing a match.

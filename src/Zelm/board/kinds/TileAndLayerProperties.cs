@@ -1,4 +1,4 @@
-namespace Zelm.BoardModel;
+namespace Zelm.Board.Kinds;
 
 public sealed class NormalTileProperty : TilePropertyBase
 {

@@ -1,4 +1,10 @@
-namespace Zelm.BoardModel;
+using Zelm.Board.Blocks;
+using Zelm.Board.Display;
+using Zelm.Board.Kinds;
+using Zelm.Board.Objects;
+
+
+namespace Zelm.Board.Layers;
 
 /// <summary>
 /// A cover holding one block (ice, slime, spring jail). It takes every hit meant for its block, one level per

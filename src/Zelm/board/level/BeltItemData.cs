@@ -1,4 +1,4 @@
-namespace Zelm.BoardModel;
+namespace Zelm.Board.Level;
 
 /// <summary>
 /// One belt: "column.rowFromTop:moves" with moves L, R, U, D. Closed when the path ends on its start cell

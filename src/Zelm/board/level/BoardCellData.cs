@@ -1,4 +1,7 @@
-namespace Zelm.BoardModel;
+using Zelm.Board.Kinds;
+
+
+namespace Zelm.Board.Level;
 
 /// <summary>
 /// One parsed cell piece of the level's board: "O" (not in use) or ':'-joined object tokens such as

@@ -1,4 +1,4 @@
-namespace Zelm.BoardModel;
+namespace Zelm.Board.Level;
 
 /// <summary>A cell position on the board: column from the left, row from the bottom (row 0).</summary>
 public readonly record struct BoardCellPosition(int col, int row)

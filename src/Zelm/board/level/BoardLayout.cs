@@ -1,4 +1,7 @@
-namespace Zelm.BoardModel;
+using Zelm.Board.Kinds;
+
+
+namespace Zelm.Board.Level;
 
 /// <summary>
 /// The parsed board string: 81 cell pieces, column by column from the left and each column from its top

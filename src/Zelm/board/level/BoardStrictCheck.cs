@@ -1,4 +1,7 @@
-namespace Zelm.BoardModel;
+using Zelm.Board.Kinds;
+
+
+namespace Zelm.Board.Level;
 
 /// <summary>The board, system and mission parts of the strict check.</summary>
 internal static class BoardStrictCheck

@@ -1,4 +1,4 @@
-namespace Zelm.BoardModel;
+namespace Zelm.Board.Level;
 
 /// <summary>
 /// The parsed system string: "B=" belts and "G=" generators, sections joined by '^'. A later section of the

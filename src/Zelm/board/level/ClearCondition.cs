@@ -1,4 +1,4 @@
-namespace Zelm.BoardModel;
+namespace Zelm.Board.Level;
 
 /// <summary>The clear condition: goal-goal-… optionally followed by ^s1-s2-s3 (star texts).</summary>
 internal static class ClearCondition

@@ -1,6 +1,7 @@
 using System.Globalization;
+using Zelm.Board.Kinds;
 
-namespace Zelm.BoardModel;
+namespace Zelm.Board.Level;
 
 /// <summary>
 /// One goal of a level's clear condition, such as "BA.C2:25" (25 normal blocks of colour 2).

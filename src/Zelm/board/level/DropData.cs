@@ -1,4 +1,4 @@
-namespace Zelm.BoardModel;
+namespace Zelm.Board.Level;
 
 /// <summary>The parsed drop string: six colour weights, optionally the bring-down limit and rate.</summary>
 internal sealed record DropData(int[] Weights, int[] Cumulative, int Total, List<int> Colors, int BringdownMax, int BringdownProb)

@@ -1,4 +1,4 @@
-namespace Zelm.BoardModel;
+namespace Zelm.Board.Level;
 
 /// <summary>
 /// The one-digit parameters of a level token: L level (hits, health), C colour or group, D direction,

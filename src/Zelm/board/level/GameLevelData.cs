@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Zelm.BoardModel;
+namespace Zelm.Board.Level;
 
 /// <summary>
 /// The working record of the level being played, made from one level-table entry. The numbers are read

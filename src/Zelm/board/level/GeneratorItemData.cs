@@ -1,4 +1,7 @@
-namespace Zelm.BoardModel;
+using Zelm.Board.Kinds;
+
+
+namespace Zelm.Board.Level;
 
 /// <summary>
 /// One generator: "column.rowFromTop:entry:entry…" where an entry is "token,stock,percent", for example

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Zelm.BoardModel;
+namespace Zelm.Board.Level;
 
 /// <summary>
 /// Where in the level data a parser is, and where it notes the forms it tolerates. The strict check reads

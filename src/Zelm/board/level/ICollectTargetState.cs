@@ -1,4 +1,4 @@
-namespace Zelm.BoardModel;
+namespace Zelm.Board.Level;
 
 /// <summary>
 /// The level flags and counters that parsing the clear condition writes. The game state implements it;

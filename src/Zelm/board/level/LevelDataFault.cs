@@ -1,4 +1,4 @@
-namespace Zelm.BoardModel;
+namespace Zelm.Board.Level;
 
 /// <summary>One thing wrong with a level's data: where it is, what is wrong and the text concerned.</summary>
 public sealed record LevelDataFault(string Piece, string Reason, string? Text)

@@ -1,4 +1,4 @@
-namespace Zelm.BoardModel;
+namespace Zelm.Board.Level;
 
 /// <summary>The '^'-separated "KEY=value" sections of the system and mission strings.</summary>
 internal static class LevelSections

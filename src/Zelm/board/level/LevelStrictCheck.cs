@@ -1,4 +1,7 @@
-namespace Zelm.BoardModel;
+using Zelm.Board.Kinds;
+
+
+namespace Zelm.Board.Level;
 
 /// <summary>
 /// The strict check for level data that comes from outside the build (a downloaded or local catalogue).

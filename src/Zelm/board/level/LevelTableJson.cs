@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace Zelm.BoardModel;
+namespace Zelm.Board.Level;
 
 [JsonSourceGenerationOptions(
     NumberHandling = JsonNumberHandling.Strict,

@@ -1,4 +1,4 @@
-namespace Zelm.BoardModel;
+namespace Zelm.Board.Level;
 
 /// <summary>The parsed mission string: "C=" gold-bar groups; other keys are ignored.</summary>
 public sealed class MissionData

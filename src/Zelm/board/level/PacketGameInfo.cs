@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace Zelm.BoardModel;
+namespace Zelm.Board.Level;
 
 /// <summary>The level table as stored: a version and one entry per level.</summary>
 public sealed class LevelData

@@ -1,6 +1,10 @@
 using System.Numerics;
+using Zelm.Board.Cells;
+using Zelm.Board.Display;
+using Zelm.Board.Level;
+using Zelm.Board.Services;
 
-namespace Zelm.BoardModel;
+namespace Zelm.Board.Objects;
 
 /// <summary>
 /// Every tile, tile layer, block and block layer: a borrowed skin, a position in board units with a depth

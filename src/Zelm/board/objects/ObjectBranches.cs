@@ -1,4 +1,11 @@
-namespace Zelm.BoardModel;
+using Zelm.Board.Blocks;
+using Zelm.Board.Kinds;
+using Zelm.Board.Level;
+using Zelm.Board.Services;
+using Zelm.Board.Tiles;
+
+
+namespace Zelm.Board.Objects;
 
 /// <summary>A tile: depth base − 20 × type.</summary>
 public abstract class AbstractTileObject : AbstractGameBoardObject

@@ -1,6 +1,7 @@
 using Host;
+using Zelm.Board.Display;
 
-namespace Zelm.BoardModel;
+namespace Zelm.Board.Services;
 
 /// <summary>Everything a board and its objects reach outside themselves, handed in once per level.</summary>
 public sealed class BoardServices

@@ -1,4 +1,4 @@
-namespace Zelm.BoardModel;
+namespace Zelm.Board.Services;
 
 /// <summary>
 /// The in-game tunables the board reads on every use (motion, pop delay, invincibility). The defaults are the

@@ -1,4 +1,7 @@
-namespace Zelm.BoardModel;
+using Zelm.Board.Level;
+
+
+namespace Zelm.Board.Services;
 
 /// <summary>Board geometry and depth offsets, in board units (one cell is 76 × 76, y up, row 0 at the bottom).</summary>
 public static class BoardUnits

@@ -1,4 +1,4 @@
-namespace Zelm.BoardModel;
+namespace Zelm.Board.Services;
 
 /// <summary>The board and scene effects and the sounds board objects ask for; positions are board-local.</summary>
 public interface IBoardEffects

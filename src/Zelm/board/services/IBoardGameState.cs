@@ -1,4 +1,11 @@
-namespace Zelm.BoardModel;
+using Zelm.Board.Blocks;
+using Zelm.Board.Cells;
+using Zelm.Board.Kinds;
+using Zelm.Board.Layers;
+using Zelm.Board.Level;
+
+
+namespace Zelm.Board.Services;
 
 /// <summary>
 /// What the board needs of the level's game state: freeze and start flags, score and combo, the colour drop,
@@ -32,7 +39,7 @@ public interface IBoardGameState
     /// <summary>The level's goals, in order.</summary>
     IReadOnlyList<CollectData> collectTargets { get; }
 
-    void SetBoard(Board board, int mincol, int maxcol, int minrow, int maxrow);
+    void SetBoard(Cells.Board board, int mincol, int maxcol, int minrow, int maxrow);
 
     void CollectBlock(BoardCell? cell, BlockBase block);
     void CollectBlockLayered(BoardCell? cell, BlockLayeredBase layer);

@@ -1,4 +1,9 @@
-namespace Zelm.BoardModel;
+using Zelm.Board.Blocks;
+using Zelm.Board.Cells;
+using Zelm.Board.Level;
+
+
+namespace Zelm.Board.Services;
 
 // Seams for the board systems, hidden objects and obstacle turns that come with their own kinds.
 
@@ -41,9 +46,9 @@ public interface IBoardGoldBar
 /// <summary>Builds the systems and the mission from the level's parsed strings.</summary>
 public interface IBoardSystemsBuilder
 {
-    IBeltSystem? BuildBelts(Board board, IReadOnlyList<BeltItemData> belts);
-    IGeneratorSystem? BuildGenerators(Board board, IReadOnlyList<GeneratorItemData> generators);
-    IGoldBarMission? BuildGoldBarMission(Board board, MissionData mission);
+    IBeltSystem? BuildBelts(Cells.Board board, IReadOnlyList<BeltItemData> belts);
+    IGeneratorSystem? BuildGenerators(Cells.Board board, IReadOnlyList<GeneratorItemData> generators);
+    IGoldBarMission? BuildGoldBarMission(Cells.Board board, MissionData mission);
 }
 
 /// <summary>A sand block that can spread in the pre-turn obstacle step.</summary>
@@ -69,9 +74,9 @@ public interface IJackInTheBoxBlock
 /// </summary>
 public sealed class PlainBoardSystemsBuilder : IBoardSystemsBuilder
 {
-    public IBeltSystem? BuildBelts(Board board, IReadOnlyList<BeltItemData> belts) => null;
+    public IBeltSystem? BuildBelts(Cells.Board board, IReadOnlyList<BeltItemData> belts) => null;
 
-    public IGeneratorSystem? BuildGenerators(Board board, IReadOnlyList<GeneratorItemData> generators)
+    public IGeneratorSystem? BuildGenerators(Cells.Board board, IReadOnlyList<GeneratorItemData> generators)
     {
         var cells = new List<BoardCell>();
         foreach (var item in generators)
@@ -85,7 +90,7 @@ public sealed class PlainBoardSystemsBuilder : IBoardSystemsBuilder
         return new CellListGeneratorSystem(cells);
     }
 
-    public IGoldBarMission? BuildGoldBarMission(Board board, MissionData mission) => null;
+    public IGoldBarMission? BuildGoldBarMission(Cells.Board board, MissionData mission) => null;
 
     private sealed class CellListGeneratorSystem(List<BoardCell> cells) : IGeneratorSystem
     {

@@ -1,4 +1,8 @@
-namespace Zelm.BoardModel;
+using Zelm.Board.Blocks;
+using Zelm.Board.Cells;
+
+
+namespace Zelm.Board.Services;
 
 /// <summary>
 /// The skills a popping special block starts, and their previews for the hint scoring. The skill manager
@@ -6,20 +10,20 @@ namespace Zelm.BoardModel;
 /// </summary>
 public interface ISkillStarter
 {
-    void AddVerticalRemoveSkill(Board board, BoardCell origin, bool noeffect, bool iscarpet, float speed, float delay,
+    void AddVerticalRemoveSkill(Cells.Board board, BoardCell origin, bool noeffect, bool iscarpet, float speed, float delay,
         bool ignoreOrigin, bool ignoreShield, bool isscissor);
 
-    void AddHorizontalRemoveSkill(Board board, BoardCell origin, bool noeffect, bool iscarpet, float speed, float delay,
+    void AddHorizontalRemoveSkill(Cells.Board board, BoardCell origin, bool noeffect, bool iscarpet, float speed, float delay,
         bool ignoreOrigin, bool ignoreShield, bool isscissor);
 
-    void AddBombSkill2(Board board, BoardCell origin, bool iscarpet);
-    void AddBonusBombSkill(Board board, BoardCell origin);
-    void AddRainbowSkill(Board board, BoardCell origin, RainbowBlock rainbow, bool iscarpet);
-    void AddNormalPlaneSkill(Board board, BoardCell origin, bool iscarpet, bool noeffect);
+    void AddBombSkill2(Cells.Board board, BoardCell origin, bool iscarpet);
+    void AddBonusBombSkill(Cells.Board board, BoardCell origin);
+    void AddRainbowSkill(Cells.Board board, BoardCell origin, RainbowBlock rainbow, bool iscarpet);
+    void AddNormalPlaneSkill(Cells.Board board, BoardCell origin, bool iscarpet, bool noeffect);
 
-    void VirtualAddVerticalRemoveSkill(Board board, BoardCell origin, bool noeffect, bool iscarpet, List<BoardCell> targets);
-    void VirtualAddHorizontalRemoveSkill(Board board, BoardCell origin, bool noeffect, bool iscarpet, List<BoardCell> targets);
-    void VirtualAddBombSkill(Board board, BoardCell origin, bool iscarpet, List<BoardCell> targets);
-    void VirtualAddRainbowSkill(Board board, BoardCell origin, RainbowBlock rainbow, bool iscarpet, List<BoardCell> targets);
-    void VirtualAddNormalPlaneSkill(Board board, BoardCell origin, bool iscarpet, bool noeffect, List<BoardCell> targets);
+    void VirtualAddVerticalRemoveSkill(Cells.Board board, BoardCell origin, bool noeffect, bool iscarpet, List<BoardCell> targets);
+    void VirtualAddHorizontalRemoveSkill(Cells.Board board, BoardCell origin, bool noeffect, bool iscarpet, List<BoardCell> targets);
+    void VirtualAddBombSkill(Cells.Board board, BoardCell origin, bool iscarpet, List<BoardCell> targets);
+    void VirtualAddRainbowSkill(Cells.Board board, BoardCell origin, RainbowBlock rainbow, bool iscarpet, List<BoardCell> targets);
+    void VirtualAddNormalPlaneSkill(Cells.Board board, BoardCell origin, bool iscarpet, bool noeffect, List<BoardCell> targets);
 }

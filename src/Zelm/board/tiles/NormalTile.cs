@@ -1,4 +1,9 @@
-namespace Zelm.BoardModel;
+using Zelm.Board.Cells;
+using Zelm.Board.Display;
+using Zelm.Board.Kinds;
+
+
+namespace Zelm.Board.Tiles;
 
 /// <summary>The checkered floor tile that holds a block and a tile layer.</summary>
 public sealed class NormalTile : TileBase

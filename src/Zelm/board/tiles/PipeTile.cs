@@ -1,4 +1,9 @@
-namespace Zelm.BoardModel;
+using Zelm.Board.Cells;
+using Zelm.Board.Display;
+using Zelm.Board.Kinds;
+
+
+namespace Zelm.Board.Tiles;
 
 /// <summary>
 /// A passage cell: holds no block; falling blocks go through it to the next normal cell. Drawn in front of the

@@ -1,4 +1,11 @@
-namespace Zelm.BoardModel;
+using Zelm.Board.Cells;
+using Zelm.Board.Display;
+using Zelm.Board.Kinds;
+using Zelm.Board.Level;
+using Zelm.Board.Objects;
+
+
+namespace Zelm.Board.Tiles;
 
 /// <summary>
 /// The floor of a used cell. It carries at most one tile layer, moves it along with itself, and shows the

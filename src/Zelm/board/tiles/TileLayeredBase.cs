@@ -1,4 +1,9 @@
-namespace Zelm.BoardModel;
+using Zelm.Board.Display;
+using Zelm.Board.Kinds;
+using Zelm.Board.Objects;
+
+
+namespace Zelm.Board.Tiles;
 
 /// <summary>
 /// A cover on a tile. STABLE → (hit) POPPING for the pop delay → STABLE with health left, else detached from

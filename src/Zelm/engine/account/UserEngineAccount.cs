@@ -1,6 +1,12 @@
-using Zelm.Net;
+using Zelm.Account.Net;
+using Zelm.Account.Save;
+using Zelm.Account.User;
+using Zelm.Engine.Config;
+using Zelm.Engine.Services;
+using Zelm.Framework.Root;
+using Zelm.Framework.Types;
 
-namespace Zelm.MatchEngine;
+namespace Zelm.Engine.Account;
 
 /// <summary>
 /// The level engine's view of the player's real account: the frontier level, best stars and first clears, the

@@ -3,10 +3,11 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Host;
-using Zelm.BoardModel;
-using Zelm.Manager;
+using Zelm.Board.Level;
+using Zelm.Framework.Data;
+using Zelm.Framework.Managers;
 
-namespace Zelm.MatchEngine;
+namespace Zelm.Engine.AutoPlay;
 
 /// <summary>What to play: levels From to To, each Plays times, from one seed.</summary>
 public sealed record AutoPlayOptions(int From, int To, int Plays = 10, int Seed = 1)
@@ -75,7 +76,7 @@ public static class AutoPlay
     public const float FrameSeconds = 0.02f;
 
     /// <summary>Runs on a fresh headless host; <paramref name="installContent"/> puts the data files in place.</summary>
-    public static AutoPlayReport Run(AutoPlayOptions options, Action<Engine> installContent, Action<string>? onLevel = null)
+    public static AutoPlayReport Run(AutoPlayOptions options, Action<Host.Engine> installContent, Action<string>? onLevel = null)
     {
         ArgumentNullException.ThrowIfNull(installContent);
         return RunOnHost(options, engine =>
@@ -93,7 +94,7 @@ public static class AutoPlay
         return RunOnHost(options, _ => table, onLevel);
     }
 
-    private static AutoPlayReport RunOnHost(AutoPlayOptions options, Func<Engine, LevelData> tableOf, Action<string>? onLevel)
+    private static AutoPlayReport RunOnHost(AutoPlayOptions options, Func<Host.Engine, LevelData> tableOf, Action<string>? onLevel)
     {
         if (options.From < 1 || options.To < options.From) throw new ArgumentException("the level range must be FROM-TO with 1 ≤ FROM ≤ TO", nameof(options));
         if (options.Plays < 1) throw new ArgumentException("at least one play per level", nameof(options));

@@ -1,7 +1,11 @@
 using Host;
-using Zelm.BoardModel;
+using Zelm.Board.Level;
+using Zelm.Engine.Config;
+using Zelm.Engine.Core;
+using Zelm.Engine.StandIns;
+using Zelm.Engine.State;
 
-namespace Zelm.MatchEngine;
+namespace Zelm.Engine.AutoPlay;
 
 /// <summary>The outcome of one headless play.</summary>
 public readonly record struct PlayResult(bool Cleared, int MovesLeft, int GoalsLeft, int Score, int Stars, bool Stalled, double SimulatedSeconds);

@@ -1,9 +1,10 @@
 using Host;
+using Zelm.Board.Kinds;
 
-namespace Zelm.MatchEngine;
+namespace Zelm.Engine.AutoPlay;
 
 /// <summary>A power-up slot of the test table.</summary>
-public sealed record PowerUpSlotData(int baseprob, int targetcolor, int targetcount, BoardModel.E_Blocktype maketype, int[] makeprob);
+public sealed record PowerUpSlotData(int baseprob, int targetcolor, int targetcount, E_Blocktype maketype, int[] makeprob);
 
 /// <summary>The test table of power-up slots; nothing in play attaches a slot.</summary>
 public static class PowerUpTestStatic
@@ -13,10 +14,10 @@ public static class PowerUpTestStatic
 
     public static readonly PowerUpSlotData[] listSlotData =
     [
-        new(33, 1, 10, BoardModel.E_Blocktype.BOOMERANG, [18, 67, 15]),
-        new(33, 2, 12, BoardModel.E_Blocktype.VERTICAL, [18, 67, 15]),
-        new(28, 6, 15, BoardModel.E_Blocktype.BOMB, [75, 17, 8]),
-        new(6, 3, 17, BoardModel.E_Blocktype.RAINBOW, [100]),
+        new(33, 1, 10, E_Blocktype.BOOMERANG, [18, 67, 15]),
+        new(33, 2, 12, E_Blocktype.VERTICAL, [18, 67, 15]),
+        new(28, 6, 15, E_Blocktype.BOMB, [75, 17, 8]),
+        new(6, 3, 17, E_Blocktype.RAINBOW, [100]),
     ];
 
     /// <summary>The slot whose running probability first reaches p, when enabled; else null.</summary>

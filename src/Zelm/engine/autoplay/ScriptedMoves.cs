@@ -1,8 +1,12 @@
 using System.Numerics;
 using Host;
-using Zelm.BoardModel;
+using Zelm.Board.Cells;
+using Zelm.Board.Kinds;
+using Zelm.Engine.Core;
+using Zelm.Engine.Hint;
+using Zelm.Engine.State;
 
-namespace Zelm.MatchEngine;
+namespace Zelm.Engine.AutoPlay;
 
 /// <summary>
 /// Moves for a scripted player in the real program: the turn's hint ("best") or the plain swap that does the least
@@ -40,7 +44,7 @@ public static class ScriptedMoves
     /// A swap of two plain blocks that leaves the specials alone: the fewest goal pieces, then the fewest blocks,
     /// then the highest on the board (less falls after it, so fewer chance matches).
     /// </summary>
-    private static (BoardCell, BoardCell)? WeakestPlainSwap(Board board, GameState state)
+    private static (BoardCell, BoardCell)? WeakestPlainSwap(Board.Cells.Board board, GameState state)
     {
         (BoardCell, BoardCell)? pick = null;
         (int Goals, int Blocks, int Height) pickKey = (int.MaxValue, int.MaxValue, int.MinValue);

@@ -1,6 +1,8 @@
-using Zelm.BoardModel;
+using Zelm.Account.Files;
+using Zelm.Board.Level;
+using Zelm.Engine.Config;
 
-namespace Zelm.MatchEngine;
+namespace Zelm.Engine.Catalogue;
 
 /// <summary>
 /// Which level table is in force: the built-in one, a newer local copy, or a download. A table from outside the
@@ -112,7 +114,7 @@ public sealed class FileLevelTableStore(string path) : ILevelTableStore
     }
 
     // the one atomic text writer: temporary file, flush, rename, folder flush
-    public void Write(string text) => Zelm.User.AtomicTextFile.Write(Path, text);
+    public void Write(string text) => AtomicTextFile.Write(Path, text);
 }
 
 /// <summary>Fetches a text over HTTP; null on a network error, an error status or the time-out.</summary>

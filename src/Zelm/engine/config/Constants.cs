@@ -1,4 +1,8 @@
-namespace Zelm.MatchEngine;
+using Zelm.Framework.Root;
+using Zelm.Framework.Utils;
+
+
+namespace Zelm.Engine.Config;
 
 /// <summary>The application's fixed names and numbers: scenes, pages, widget paths, limits and offer gaps.</summary>
 public static class Constants

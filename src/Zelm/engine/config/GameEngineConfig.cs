@@ -1,6 +1,9 @@
-using Zelm.BoardModel;
+using Zelm.Board.Kinds;
+using Zelm.Board.Level;
+using Zelm.Board.Services;
+using Zelm.Engine.Match;
 
-namespace Zelm.MatchEngine;
+namespace Zelm.Engine.Config;
 
 /// <summary>The engine's fixed values: geometry, depth steps, motion, scores and the system-string tokens.</summary>
 public static class GameEngineConfig

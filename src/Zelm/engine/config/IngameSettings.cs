@@ -1,7 +1,7 @@
 using Host;
-using Zelm.BoardModel;
+using Zelm.Board.Services;
 
-namespace Zelm.MatchEngine;
+namespace Zelm.Engine.Config;
 
 /// <summary>
 /// The in-game tunables, loaded once by the name "IngameSettings" from the settings records and kept. A build
@@ -52,7 +52,7 @@ public sealed class IngameSettings
 
     private static IngameSettings Load()
     {
-        if (!Engine.HasCurrent) return new IngameSettings();
+        if (!Host.Engine.HasCurrent) return new IngameSettings();
         return Assets.Store.Load(AssetName, AssetKind.Settings, typeof(IngameSettings)) as IngameSettings ?? new IngameSettings();
     }
 

@@ -1,4 +1,4 @@
-namespace Zelm.MatchEngine;
+namespace Zelm.Engine.Core;
 
 /// <summary>The level-play states; the values matter (the gate tests "below USERTURN", the HUD compares them).</summary>
 public enum E_EngineState

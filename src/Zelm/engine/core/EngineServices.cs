@@ -1,6 +1,7 @@
-using Zelm.BoardModel;
+using Zelm.Board.Display;
+using Zelm.Engine.Services;
 
-namespace Zelm.MatchEngine;
+namespace Zelm.Engine.Core;
 
 /// <summary>
 /// Everything the level engine reaches outside the board: skills, effects, scene effects, items, popups, the

@@ -1,8 +1,13 @@
 using Host;
-using Zelm.BoardModel;
+using Zelm.Board.Display;
+using Zelm.Engine.Services;
+using Zelm.Engine.StandIns;
+using Zelm.Framework.Managers;
 using Zelm.Skills;
+using Zelm.Skills.Effects;
+using Zelm.Skills.Engine;
 
-namespace Zelm.MatchEngine;
+namespace Zelm.Engine.Core;
 
 /// <summary>How the engine's board and scene effects are shown.</summary>
 public enum EngineDisplay
@@ -53,11 +58,11 @@ public sealed partial class GameEngine
         }
 
         if (services.Skins is WindowSkinProvider) _boardCamera = CreateBoardCamera(container);
-        if (!services.HasPopups) services.Popups = Engine.Current.Services.Get<IEnginePopups>() ?? new AutoRespondingPopups();
+        if (!services.HasPopups) services.Popups = Host.Engine.Current.Services.Get<IEnginePopups>() ?? new AutoRespondingPopups();
         if (!services.HasAccount)
         {
             services.Account = new LocalEngineAccount();
-            Zelm.Manager.GameManager.BindPlayerAccount(this);
+            GameManager.BindPlayerAccount(this);
         }
         if (!(services.HasSkills && services.HasEffects && services.HasSceneEffects && services.HasItems)) InstallSkills(container, sceneSkins);
     }
@@ -107,7 +112,7 @@ public sealed partial class GameEngine
             DefaultOneShotSeconds = 0f,
             OneShotSeconds = (_, _, state) =>
             {
-                table ??= Engine.HasCurrent ? Engine.Current.Services.Get<AnimationTable>() : null;
+                table ??= Host.Engine.HasCurrent ? Host.Engine.Current.Services.Get<AnimationTable>() : null;
                 return table?.Find(state)?.Length ?? SkillAnimationTable.SecondsOf(state);
             },
         };

@@ -1,8 +1,17 @@
 using System.Numerics;
 using Host;
-using Zelm.BoardModel;
+using Zelm.Board.Blocks;
+using Zelm.Board.Cells;
+using Zelm.Board.Kinds;
+using Zelm.Board.Services;
+using Zelm.Engine.Config;
+using Zelm.Engine.Match;
+using Zelm.Engine.Services;
+using Zelm.Engine.Shuffle;
+using Zelm.Framework.Broadcast;
+using Zelm.Framework.Root;
 
-namespace Zelm.MatchEngine;
+namespace Zelm.Engine.Core;
 
 // The player's touches: selection, swaps, combinations, refused swaps, double-tap pops, items and the finale skip.
 public sealed partial class GameEngine
@@ -33,7 +42,7 @@ public sealed partial class GameEngine
     /// <summary>Press, drag while the button is held, release; any release drops the held cell.</summary>
     public void OnUpdateInputDesktop()
     {
-        var input = Engine.Current.Input;
+        var input = Host.Engine.Current.Input;
         var cell = CellAtScreen(input.PointerPosition);
         if (input.PointerPressed)
         {
@@ -54,7 +63,7 @@ public sealed partial class GameEngine
     public BoardCell? CellAtScreen(Vector2 screen)
     {
         if (_board is null || BOARD_CONTAINER is null) return null;
-        var size = Engine.Current.Screen;
+        var size = Host.Engine.Current.Screen;
         var world = new Vector2(screen.X - size.Width / 2f, screen.Y - size.Height / 2f);
         var origin = BOARD_CONTAINER.Transform.Position;
         var cell = _board.getBoardCellByPixel(world.X - origin.X, world.Y - origin.Y);
@@ -65,7 +74,7 @@ public sealed partial class GameEngine
     public Vector2? ScreenOfCell(BoardCell cell)
     {
         if (_board is null || BOARD_CONTAINER is null) return null;
-        var size = Engine.Current.Screen;
+        var size = Host.Engine.Current.Screen;
         var origin = BOARD_CONTAINER.Transform.Position;
         var x = (cell.Col + 0.5f - _board.colCount / 2f) * BoardUnits.BOARDCELL_WIDTH;
         var y = (cell.Row + 0.5f - _board.rowCount / 2f) * BoardUnits.BOARDCELL_HEIGHT;
@@ -406,7 +415,7 @@ public sealed partial class GameEngine
         Services.Effects.PlaySFX("sfx_ui_common_button_click");
         Services.Skills.Clear();
         Global.BroadCast(eBroadcastHandlerType.Widget, new MsgHideIngameBtnTap());
-        State.CurrentScore += FinaleSkipScore(State.CurrentMove, Engine.Current.Random.Range(1f, 2.5f));
+        State.CurrentScore += FinaleSkipScore(State.CurrentMove, Host.Engine.Current.Random.Range(1f, 2.5f));
     }
 
     private bool _finaleSkipped;

@@ -1,7 +1,12 @@
 using Host;
-using Zelm.Net;
+using Zelm.Account.Net;
+using Zelm.Board.Cells;
+using Zelm.Engine.Config;
+using Zelm.Framework.Broadcast;
+using Zelm.Framework.Root;
+using Zelm.Framework.Utils;
 
-namespace Zelm.MatchEngine;
+namespace Zelm.Engine.Core;
 
 // How a level ends: the finale and the clear popups, the continue offer, the failure and its popup chain.
 public sealed partial class GameEngine
@@ -279,7 +284,7 @@ public sealed partial class GameEngine
         SetStateShowingShuffleSlide();
     }
 
-    private (BoardModel.BoardCell First, BoardModel.BoardCell Second)? AnyLegalSwap()
+    private (BoardCell First, BoardCell Second)? AnyLegalSwap()
     {
         foreach (var cell in _board!.ListBoardCells)
         {
@@ -287,7 +292,7 @@ public sealed partial class GameEngine
             foreach (var near in cell.listNearBoardCell)
             {
                 if (!near.IsTileOccupiable() || !(near.IsEmpty() || near.IsUserSwappable())) continue;
-                if (CombinationOf(cell, near) is not null || BoardModel.BoardUtil.CheckSwapPossible(_board, cell, near)) return (cell, near);
+                if (CombinationOf(cell, near) is not null || BoardUtil.CheckSwapPossible(_board, cell, near)) return (cell, near);
             }
         }
 

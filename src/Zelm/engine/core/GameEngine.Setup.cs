@@ -1,8 +1,18 @@
 using System.Numerics;
 using Host;
-using Zelm.BoardModel;
+using Zelm.Board;
+using Zelm.Board.Cells;
+using Zelm.Board.Display;
+using Zelm.Board.Kinds;
+using Zelm.Board.Level;
+using Zelm.Board.Services;
+using Zelm.Engine.Config;
+using Zelm.Engine.Hint;
+using Zelm.Engine.State;
+using Zelm.Framework.Broadcast;
+using Zelm.Framework.Root;
 
-namespace Zelm.MatchEngine;
+namespace Zelm.Engine.Core;
 
 // Preparing a level, tearing it down and starting it.
 public sealed partial class GameEngine
@@ -57,7 +67,7 @@ public sealed partial class GameEngine
         _bInited = true;
         _moduleHint = new HintModule(this);
         var tunables = IngameSettings.Instance.ToBoardTunables();
-        _boardManager = new GameBoardManager(new BoardServices(Engine.Current.Random, State, Services.Skins, Services.Skills.Starter, Services.Effects, tunables));
+        _boardManager = new GameBoardManager(new BoardServices(Host.Engine.Current.Random, State, Services.Skins, Services.Skills.Starter, Services.Effects, tunables));
         BOARD_CONTAINER = Owner.Transform.ChildCount > 0 ? Owner.Transform.GetChild(0).Owner : SceneObject.Create(BoardContainerName, Owner.Transform);
         TOUCH_LAYER = BOARD_CONTAINER.Transform.ChildCount > 0
             ? BOARD_CONTAINER.Transform.GetChild(0).Owner
@@ -111,7 +121,7 @@ public sealed partial class GameEngine
 
     private void InitBoard()
     {
-        _board = new Board(_boardManager!);
+        _board = new Board.Cells.Board(_boardManager!);
         _board.SetMapData(_levelData!);
         _board.SwapTrails = _swapTrails;
         _board.Init();

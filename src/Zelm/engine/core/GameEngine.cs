@@ -1,7 +1,16 @@
 using Host;
-using Zelm.BoardModel;
+using Zelm.Board;
+using Zelm.Board.Cells;
+using Zelm.Board.Level;
+using Zelm.Engine.Config;
+using Zelm.Engine.Hint;
+using Zelm.Engine.Services;
+using Zelm.Engine.Shuffle;
+using Zelm.Engine.State;
+using Zelm.Framework.Broadcast;
+using Zelm.Framework.Root;
 
-namespace Zelm.MatchEngine;
+namespace Zelm.Engine.Core;
 
 /// <summary>
 /// Plays one level: owns the board and the hint module, steps the level-play managers, the board and the hint
@@ -20,7 +29,7 @@ public sealed partial class GameEngine : Behaviour, IHintScorer
     private E_EngineState _enumEngineState = E_EngineState.STANDBY;
     private GameLevelData? _levelData;
     private BoardCell? _selectedBoardCell;
-    private Board? _board;
+    private Board.Cells.Board? _board;
     private HintModule? _moduleHint;
     private IGameItem? _currentItem;
     private bool _itemAccepted;
@@ -48,7 +57,7 @@ public sealed partial class GameEngine : Behaviour, IHintScorer
     public bool GameEnd => _bGameEnd;
     public bool ShowHavest => _bShowHavest;
     public bool PopupOpened => _bPopupOpened;
-    public Board? Board => _board;
+    public Board.Cells.Board? Board => _board;
     public HintModule? Hint => _moduleHint;
     public BoardCell? SelectedCell => _selectedBoardCell;
     public BoardCell? HoldingCell => _bcHolding;

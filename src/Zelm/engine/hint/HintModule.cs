@@ -1,7 +1,10 @@
 using Host;
-using Zelm.BoardModel;
+using Zelm.Board.Blocks;
+using Zelm.Board.Cells;
+using Zelm.Board.Kinds;
+using Zelm.Engine.Match;
 
-namespace Zelm.MatchEngine;
+namespace Zelm.Engine.Hint;
 
 /// <summary>
 /// Finds the moves the board offers, picks the turn's hint and shows it after half a second of idle play. The
@@ -40,7 +43,7 @@ public sealed class HintModule
     /// <summary>The source of the random order of candidates (ties fall randomly).</summary>
     public GameRandom? RandomOverride { get; set; }
 
-    private GameRandom Random => RandomOverride ?? Engine.Current.Random;
+    private GameRandom Random => RandomOverride ?? Host.Engine.Current.Random;
 
     public void UpdateMe(float delta_)
     {
@@ -117,12 +120,12 @@ public sealed class HintModule
     public List<BoardCell>? GetHintBlockList() => _currentHintSet?._listSwap;
 
     /// <summary>The scored search of every user turn.</summary>
-    public bool AutoPlaySetHint(Board board_) => Search(board_, scored: true);
+    public bool AutoPlaySetHint(Board.Cells.Board board_) => Search(board_, scored: true);
 
     /// <summary>The priority search.</summary>
-    public bool SetHint(Board board_) => Search(board_, scored: false);
+    public bool SetHint(Board.Cells.Board board_) => Search(board_, scored: false);
 
-    private bool Search(Board board, bool scored)
+    private bool Search(Board.Cells.Board board, bool scored)
     {
         if (!_bDirty) return true;
         _bDirty = false;

@@ -1,6 +1,9 @@
-using Zelm.BoardModel;
+using Zelm.Board.Blocks;
+using Zelm.Board.Cells;
+using Zelm.Board.Kinds;
+using Zelm.Engine.Match;
 
-namespace Zelm.MatchEngine;
+namespace Zelm.Engine.Hint;
 
 /// <summary>One candidate hint: the cells of the move and the blocks that show it.</summary>
 public sealed class HintSet

@@ -1,6 +1,7 @@
-using Zelm.BoardModel;
+using Zelm.Board.Blocks;
+using Zelm.Board.Cells;
 
-namespace Zelm.MatchEngine;
+namespace Zelm.Engine.Match;
 
 /// <summary>One possible plain move: the two cells to swap and the blocks it would match.</summary>
 public sealed class HintInfo

@@ -1,6 +1,7 @@
-using Zelm.BoardModel;
+using Zelm.Board.Blocks;
+using Zelm.Board.Cells;
 
-namespace Zelm.MatchEngine;
+namespace Zelm.Engine.Match;
 
 /// <summary>
 /// The match found around one origin cell: the horizontal and vertical same-colour runs through it, the

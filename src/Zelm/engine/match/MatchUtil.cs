@@ -1,7 +1,10 @@
 using System.Globalization;
-using Zelm.BoardModel;
+using Zelm.Board.Blocks;
+using Zelm.Board.Cells;
+using Zelm.Board.Kinds;
+using Zelm.Board.Services;
 
-namespace Zelm.MatchEngine;
+namespace Zelm.Engine.Match;
 
 /// <summary>
 /// Turns a match record into its effect on the board: decides the shape, merges the matched blocks into a new
@@ -161,7 +164,7 @@ public static class MatchUtil
         return (int)(scorebase * m * 0.5f);
     }
 
-    public static int ComboAppliedScore(Board board, int scorebase) => ComboAppliedScore(scorebase, board.Services.State.CurrentCombo);
+    public static int ComboAppliedScore(Board.Cells.Board board, int scorebase) => ComboAppliedScore(scorebase, board.Services.State.CurrentCombo);
 
     // ---- preview -------------------------------------------------------------------------------------------
 

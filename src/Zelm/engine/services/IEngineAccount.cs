@@ -1,6 +1,7 @@
-using Zelm.Net;
+using Zelm.Account.Net;
+using Zelm.Framework.Types;
 
-namespace Zelm.MatchEngine;
+namespace Zelm.Engine.Services;
 
 /// <summary>What the level end needs of the player's account.</summary>
 public interface IEngineAccount

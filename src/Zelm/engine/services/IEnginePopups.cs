@@ -1,4 +1,4 @@
-namespace Zelm.MatchEngine;
+namespace Zelm.Engine.Services;
 
 /// <summary>
 /// The popups the level engine opens, by widget path. Each close callback is called once, when the popup closes,

@@ -1,6 +1,8 @@
-using Zelm.BoardModel;
+using Zelm.Board.Cells;
+using Zelm.Board.Services;
+using Zelm.Framework.Types;
 
-namespace Zelm.MatchEngine;
+namespace Zelm.Engine.Services;
 
 /// <summary>The combination a pair of swapped specials starts, in the order the rules are tried.</summary>
 public enum E_Combination
@@ -26,15 +28,15 @@ public interface IEngineSkills
     /// <summary>Ends every running skill (level teardown, finale skip).</summary>
     void Clear();
 
-    void AddShowGravitySkill(Board board);
-    void AddApplyBoosterSkill(Board board);
-    void AddFinaleSkill(Board board);
+    void AddShowGravitySkill(Board.Cells.Board board);
+    void AddApplyBoosterSkill(Board.Cells.Board board);
+    void AddFinaleSkill(Board.Cells.Board board);
 
     /// <param name="master">The swap's source cell (touched first).</param>
-    void AddCombinationSkill(E_Combination kind, Board board, BoardCell master, BoardCell slave);
+    void AddCombinationSkill(E_Combination kind, Board.Cells.Board board, BoardCell master, BoardCell slave);
 
     /// <summary>The cells a combination would clear, for the hint scoring (only the rainbow ones add any).</summary>
-    void VirtualAddCombinationSkill(E_Combination kind, Board board, BoardCell master, BoardCell slave, List<BoardCell> targets);
+    void VirtualAddCombinationSkill(E_Combination kind, Board.Cells.Board board, BoardCell master, BoardCell slave, List<BoardCell> targets);
 }
 
 /// <summary>The board effect manager (always stable) with the board's sounds and pop effects.</summary>
@@ -67,7 +69,7 @@ public interface IGameItem
     bool IsDone { get; }
 
     /// <summary>Acts on the board at the cell; false when the cell does not suit the item.</summary>
-    bool TryExecute(Board board, BoardCell cell);
+    bool TryExecute(Board.Cells.Board board, BoardCell cell);
 }
 
 /// <summary>The in-game item manager: holds the one item in use.</summary>

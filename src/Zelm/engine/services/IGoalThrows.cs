@@ -1,7 +1,9 @@
 using System.Numerics;
-using Zelm.BoardModel;
+using Zelm.Board.Level;
+using Zelm.Engine.Config;
+using Zelm.Engine.State;
 
-namespace Zelm.MatchEngine;
+namespace Zelm.Engine.Services;
 
 /// <summary>The flying goal pieces, one kind per collected object kind.</summary>
 public enum E_CollectThrow

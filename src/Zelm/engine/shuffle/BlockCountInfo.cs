@@ -1,6 +1,7 @@
-using Zelm.BoardModel;
+using Zelm.Board.Blocks;
+using Zelm.Board.Cells;
 
-namespace Zelm.MatchEngine;
+namespace Zelm.Engine.Shuffle;
 
 /// <summary>Shuffled blocks grouped by colour, groups sorted by ascending size.</summary>
 public sealed class BlockCountInfo

@@ -1,7 +1,11 @@
 using Host;
-using Zelm.BoardModel;
+using Zelm.Board.Blocks;
+using Zelm.Board.Cells;
+using Zelm.Board.Kinds;
+using Zelm.Engine.Config;
+using Zelm.Engine.Match;
 
-namespace Zelm.MatchEngine;
+namespace Zelm.Engine.Shuffle;
 
 /// <summary>
 /// Whether the board still offers a move, and the shuffle that deals the plain normal blocks again so that no
@@ -44,14 +48,14 @@ public static class ShuffleUtil
     /// <summary>The source of every random order; the host's unless a test gives its own.</summary>
     public static GameRandom? RandomOverride { get; set; }
 
-    private static GameRandom Random => RandomOverride ?? Engine.Current.Random;
+    private static GameRandom Random => RandomOverride ?? Host.Engine.Current.Random;
 
     /// <summary>The glide of a shuffled block ends after this many seconds for a straight move (with the defaults).</summary>
     public static float GlideSeconds(float beltVelocity) => 4f * GameEngineConfig.BOARDCELL_HEIGHT / beltVelocity;
 
     // ---- no-move check ----
 
-    public static bool CheckSuffleNessesary(Board board_)
+    public static bool CheckSuffleNessesary(Board.Cells.Board board_)
     {
         var special = new List<BoardCell>();
         var normal = new List<BoardCell>();
@@ -80,7 +84,7 @@ public static class ShuffleUtil
         return false;
     }
 
-    public static bool CheckNormalSwap(Board board_, List<BoardCell> normallist)
+    public static bool CheckNormalSwap(Board.Cells.Board board_, List<BoardCell> normallist)
     {
         foreach (var cell in normallist)
         {
@@ -100,7 +104,7 @@ public static class ShuffleUtil
 
     // ---- shuffle ----
 
-    public static bool Shuffle(Board? board_)
+    public static bool Shuffle(Board.Cells.Board? board_)
     {
         if (board_ is null) return false;
         var cells = GetShuffleableBoardCells(board_);
@@ -156,7 +160,7 @@ public static class ShuffleUtil
         return false;
     }
 
-    public static List<BoardCell> GetShuffleableBoardCells(Board board_)
+    public static List<BoardCell> GetShuffleableBoardCells(Board.Cells.Board board_)
     {
         var list = new List<BoardCell>();
         foreach (var cell in BoardOrder(board_))
@@ -167,7 +171,7 @@ public static class ShuffleUtil
         return list;
     }
 
-    public static List<BoardCell> GetShuffleableBoardCellsWithBlock(Board board_) => GetShuffleableBoardCells(board_);
+    public static List<BoardCell> GetShuffleableBoardCellsWithBlock(Board.Cells.Board board_) => GetShuffleableBoardCells(board_);
 
     public static BlockCountInfo GetBlockCountInfo(List<BlockBase> blocklist_)
     {
@@ -176,14 +180,14 @@ public static class ShuffleUtil
         return info;
     }
 
-    public static List<List<BoardCell>> CheckThreeMatchPattern(Board board_, List<BlockBase>? blocks_, List<BoardCell> boardcells_)
+    public static List<List<BoardCell>> CheckThreeMatchPattern(Board.Cells.Board board_, List<BlockBase>? blocks_, List<BoardCell> boardcells_)
     {
         var slots = new List<List<BoardCell>>();
         foreach (var cell in boardcells_) slots.AddRange(GetThreeMatchingPatternSlot(board_, cell, boardcells_));
         return slots;
     }
 
-    public static List<List<BoardCell>> GetThreeMatchingPatternSlot(Board board_, BoardCell pivot_, List<BoardCell> boardcells_)
+    public static List<List<BoardCell>> GetThreeMatchingPatternSlot(Board.Cells.Board board_, BoardCell pivot_, List<BoardCell> boardcells_)
     {
         var slots = new List<List<BoardCell>>();
         for (var p = 0; p < PatternCount; p++)
@@ -203,7 +207,7 @@ public static class ShuffleUtil
     }
 
     /// <summary>The four cells of a pattern at the anchor, when all exist and are in use.</summary>
-    private static List<BoardCell>? PatternCells(Board board, BoardCell anchor, int pattern)
+    private static List<BoardCell>? PatternCells(Board.Cells.Board board, BoardCell anchor, int pattern)
     {
         var slot = new List<BoardCell>(4);
         for (var k = 0; k < 4; k++)
@@ -217,7 +221,7 @@ public static class ShuffleUtil
         return slot;
     }
 
-    private static bool HasMatch(Board board, BoardCell cell)
+    private static bool HasMatch(Board.Cells.Board board, BoardCell cell)
     {
         var m = BoardUtil.FindMatch(board, cell);
         return m is not null && (m.colMatch >= 3 || m.rowMatch >= 3 || m.squareBucket.Count > 0);
@@ -235,7 +239,7 @@ public static class ShuffleUtil
         cell.DetachBlock();
     }
 
-    public static bool TryPopulatePatternNoPreMatchAllowed(Board board_, BlockCountInfo blockcountinfo_, List<BlockBase> blocks_,
+    public static bool TryPopulatePatternNoPreMatchAllowed(Board.Cells.Board board_, BlockCountInfo blockcountinfo_, List<BlockBase> blocks_,
         List<BoardCell> boardcells_, List<List<BoardCell>> patterns_)
     {
         Random.Shuffle(patterns_);
@@ -293,7 +297,7 @@ public static class ShuffleUtil
         return done;
     }
 
-    public static bool PopulateRemainBlocksNoMatchAllowed(Board board_, List<BoardCell> boardcells_, BlockCountInfo blockcountinfo_, int index_)
+    public static bool PopulateRemainBlocksNoMatchAllowed(Board.Cells.Board board_, List<BoardCell> boardcells_, BlockCountInfo blockcountinfo_, int index_)
     {
         recurrsioncount++;
         if (recurrsioncount >= FillCallLimit) return false;
@@ -315,7 +319,7 @@ public static class ShuffleUtil
         return false;
     }
 
-    public static List<BoardCell> GetHardShufflePatternableBoardcell(Board board_, List<BoardCell> boardcells_)
+    public static List<BoardCell> GetHardShufflePatternableBoardcell(Board.Cells.Board board_, List<BoardCell> boardcells_)
     {
         var list = new List<BoardCell>();
         foreach (var cell in boardcells_)
@@ -337,7 +341,7 @@ public static class ShuffleUtil
         return list;
     }
 
-    public static List<PossibleMatchInfo> SearchHardShufflePatterns(Board board_, BlockCountInfo blockcountinfo_, List<BoardCell> boardcells_,
+    public static List<PossibleMatchInfo> SearchHardShufflePatterns(Board.Cells.Board board_, BlockCountInfo blockcountinfo_, List<BoardCell> boardcells_,
         int index_, List<PossibleMatchInfo> result, bool isreverse_)
     {
         if (index_ < 0 || index_ >= boardcells_.Count) return result;
@@ -377,7 +381,7 @@ public static class ShuffleUtil
         return result;
     }
 
-    public static List<BoardCell> GetMakePatternTargetList(Board board_, BoardCell boardcell_, List<BoardCell> boardcells_, MatchInfo matchinfo_)
+    public static List<BoardCell> GetMakePatternTargetList(Board.Cells.Board board_, BoardCell boardcell_, List<BoardCell> boardcells_, MatchInfo matchinfo_)
     {
         var list = new List<BoardCell>();
         foreach (var near in boardcell_.listNearBoardCell)
@@ -388,7 +392,7 @@ public static class ShuffleUtil
         return list;
     }
 
-    public static bool TryPopulateHardShuffleNoPreMatchAllowed(Board board_, BlockCountInfo blockcountinfo_, List<BlockBase>? block_,
+    public static bool TryPopulateHardShuffleNoPreMatchAllowed(Board.Cells.Board board_, BlockCountInfo blockcountinfo_, List<BlockBase>? block_,
         List<BoardCell> boardcells_, List<PossibleMatchInfo> hardshuffles_)
     {
         Random.Shuffle(hardshuffles_);
@@ -473,7 +477,7 @@ public static class ShuffleUtil
     }
 
     /// <summary>Columns from 0, within a column rows from 0.</summary>
-    private static IEnumerable<BoardCell> BoardOrder(Board board)
+    private static IEnumerable<BoardCell> BoardOrder(Board.Cells.Board board)
     {
         for (var col = 0; col < board.colCount; col++)
         {

@@ -1,4 +1,9 @@
-namespace Zelm.MatchEngine;
+using Zelm.Engine.Config;
+using Zelm.Engine.Services;
+using Zelm.Engine.State;
+
+
+namespace Zelm.Engine.StandIns;
 
 /// <summary>
 /// Answers the engine's popups without a screen: every popup closes on the next frame, the continue offer is

@@ -1,6 +1,10 @@
-using Zelm.Net;
+using Zelm.Account.Net;
+using Zelm.Engine.Config;
+using Zelm.Engine.Services;
+using Zelm.Engine.State;
+using Zelm.Framework.Types;
 
-namespace Zelm.MatchEngine;
+namespace Zelm.Engine.StandIns;
 
 /// <summary>
 /// An account kept in memory: the frontier level, best stars, first-clear marks, jewels and stock (headless play

@@ -1,4 +1,4 @@
-namespace Zelm.MatchEngine;
+namespace Zelm.Engine.State;
 
 /// <summary>One step of the dynamic difficulty: when it applies and how strongly it favours the board's colours.</summary>
 public sealed class ConditionDrop

@@ -1,6 +1,7 @@
-using Zelm.BoardModel;
+using Zelm.Board.Level;
+using Zelm.Engine.Config;
 
-namespace Zelm.MatchEngine;
+namespace Zelm.Engine.State;
 
 // The colour of every block that enters without one: by the level's weights, or helped towards the board's most
 // common colours while the player is behind (the dynamic difficulty), or a colour a block goal still needs.

@@ -1,8 +1,15 @@
 using System.Numerics;
 using System.Text;
-using Zelm.BoardModel;
+using Zelm.Board.Blocks;
+using Zelm.Board.Cells;
+using Zelm.Board.Kinds;
+using Zelm.Board.Layers;
+using Zelm.Board.Level;
+using Zelm.Board.Tiles;
+using Zelm.Engine.Config;
+using Zelm.Engine.Services;
 
-namespace Zelm.MatchEngine;
+namespace Zelm.Engine.State;
 
 // Counting objects against the goals. Every matching goal counts, so one object may serve two goals; counts
 // may go below zero and a met goal keeps counting.

@@ -1,8 +1,16 @@
 using Host;
-using Zelm.BoardModel;
-using Zelm.Manager;
+using Zelm.Board.Cells;
+using Zelm.Board.Kinds;
+using Zelm.Board.Level;
+using Zelm.Board.Services;
+using Zelm.Engine.Config;
+using Zelm.Engine.Services;
+using Zelm.Framework.Broadcast;
+using Zelm.Framework.Root;
+using Zelm.Framework.Singletons;
+using Zelm.Framework.Types;
 
-namespace Zelm.MatchEngine;
+namespace Zelm.Engine.State;
 
 /// <summary>
 /// The state of the level being played: record and goals, moves, score and stars, combo, boosters, the selected
@@ -18,7 +26,7 @@ public sealed partial class GameState : MonoSingleton<GameState>, IBoardGameStat
     public bool boosterApplied;
     public List<E_Blocktype> boosters = new();
 
-    public Board? board;
+    public Board.Cells.Board? board;
     public int maxrow, minrow, maxcol, mincol;
     public bool isQuitRequested;
     public int bringdownCountOnBoard;
@@ -87,7 +95,7 @@ public sealed partial class GameState : MonoSingleton<GameState>, IBoardGameStat
     /// <summary>Every draw of the colour drop; the host's generator unless a test gives its own.</summary>
     public GameRandom? RandomOverride { get; set; }
 
-    public GameRandom Random => RandomOverride ?? Engine.Current.Random;
+    public GameRandom Random => RandomOverride ?? Host.Engine.Current.Random;
 
     public int PrevStar { get; set; }
     public int PrevEpisodeStar { get; set; }
@@ -220,7 +228,7 @@ public sealed partial class GameState : MonoSingleton<GameState>, IBoardGameStat
 
     IReadOnlyList<CollectData> IBoardGameState.collectTargets => collectTargets;
 
-    public void SetBoard(Board board_, int mincol_, int maxcol_, int minrow_, int maxrow_)
+    public void SetBoard(Board.Cells.Board board_, int mincol_, int maxcol_, int minrow_, int maxrow_)
     {
         board = board_;
         mincol = mincol_;

@@ -1,13 +1,18 @@
 using Host;
-using Zelm.MatchEngine;
+using Zelm.Account.Links;
+using Zelm.Engine.Config;
+using Zelm.Framework.Root;
+using Zelm.Screens.Common;
+using Zelm.Screens.Effects;
+using Zelm.UI.Dialogs;
 
-namespace Zelm.Screens;
+namespace Zelm.Screens.Bridge;
 
 /// <summary>The account's screens: the loading widget, the system dialog, the reward popups and the title.</summary>
 public sealed class ScreenAccountBridge : IAccountScreens
 {
     /// <summary>Registers the screens in the engine's services, where the account looks for them.</summary>
-    public static void Install(Engine engine) => engine.Services.Set<IAccountScreens>(new ScreenAccountBridge());
+    public static void Install(Host.Engine engine) => engine.Services.Set<IAccountScreens>(new ScreenAccountBridge());
 
     public void ShowWaitNetwork() => Global.WidgetMgr?.ShowWaitNetwork();
     public void HideWaitNetwork() => Global.WidgetMgr?.HideWaitNetwork();

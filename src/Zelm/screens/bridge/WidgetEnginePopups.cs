@@ -1,6 +1,10 @@
-using Zelm.MatchEngine;
+using Zelm.Engine.Config;
+using Zelm.Engine.Services;
+using Zelm.Framework.Root;
+using Zelm.Screens.Common;
+using Zelm.UI.Dialogs;
 
-namespace Zelm.Screens;
+namespace Zelm.Screens.Bridge;
 
 /// <summary>
 /// The level engine's popups as the screens show them, by widget path: the close action goes to the popup

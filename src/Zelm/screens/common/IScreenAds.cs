@@ -1,7 +1,11 @@
 using System.Collections;
 using Host;
+using Zelm.Framework.Root;
+using Zelm.Framework.Types;
+using Zelm.UI.Dialogs;
+using Zelm.UI.Modules;
 
-namespace Zelm.Screens;
+namespace Zelm.Screens.Common;
 
 /// <summary>
 /// What the screens ask of the advertising side: whether a rewarded video is ready, showing one with a close
@@ -81,7 +85,7 @@ public static class ScreenAds
     {
         get
         {
-            var services = Engine.Current.Services;
+            var services = Host.Engine.Current.Services;
             var ads = services.Get<IScreenAds>();
             if (ads is null)
             {

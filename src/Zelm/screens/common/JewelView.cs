@@ -1,8 +1,10 @@
 using System.Globalization;
 using Host;
-using Zelm.MatchEngine;
+using Zelm.Engine.Config;
+using Zelm.Framework.Root;
+using Zelm.UI.Modules;
 
-namespace Zelm.Screens;
+namespace Zelm.Screens.Common;
 
 /// <summary>
 /// The jewel counter: shows the balance at once on <see cref="Init"/>, and counts to a new balance (a 0.5 s hold,

@@ -1,6 +1,7 @@
 using Host;
+using Zelm.Framework.BuildInfo;
 
-namespace Zelm.Screens;
+namespace Zelm.Screens.Common;
 
 /// <summary>
 /// The outside pages the screens open, a setting of the build loaded once by the name "OutsideLinks"; a build
@@ -31,7 +32,7 @@ public sealed class OutsideLinks
 
     private static OutsideLinks Load()
     {
-        if (!Engine.HasCurrent) return new OutsideLinks();
+        if (!Host.Engine.HasCurrent) return new OutsideLinks();
         return Assets.Store.Load(AssetName, AssetKind.Settings, typeof(OutsideLinks)) as OutsideLinks ?? new OutsideLinks();
     }
 }

@@ -1,15 +1,18 @@
 using Host;
-using Zelm.MatchEngine;
-using Zelm.Manager;
-using Zelm.Net;
+using Zelm.Account.Net;
+using Zelm.Engine.Config;
+using Zelm.Framework.Root;
+using Zelm.UI.Dialogs;
+using Zelm.UI.Pages;
+using Zelm.UI.Widgets;
 
-namespace Zelm.Screens;
+namespace Zelm.Screens.Common;
 
 /// <summary>The page changes, scene checks and shared dialogs every screen uses.</summary>
 public static class ScreenFlow
 {
     public static bool IsIngameScene =>
-        Engine.HasCurrent && string.Equals(Engine.Current.SceneManager.Active?.Name, ZelmScenes.Ingame, StringComparison.OrdinalIgnoreCase);
+        Host.Engine.HasCurrent && string.Equals(Host.Engine.Current.SceneManager.Active?.Name, ZelmScenes.Ingame, StringComparison.OrdinalIgnoreCase);
 
     /// <summary>The player's top level (1 before the account exists).</summary>
     public static uint PlayerLevel => Global.UserMgr?.Account is not null ? Global.UserMgr.User.level : 1;

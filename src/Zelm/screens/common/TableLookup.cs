@@ -1,4 +1,8 @@
-namespace Zelm.Screens;
+using Zelm.Framework.Data;
+using Zelm.Framework.Root;
+
+
+namespace Zelm.Screens.Common;
 
 /// <summary>First-match look-ups in the game tables, whose rows are values (a miss is told apart from a row).</summary>
 public static class TableLookup

@@ -1,8 +1,14 @@
 using System.Collections;
 using System.Globalization;
 using Host;
+using Zelm.Framework.Animation;
+using Zelm.Framework.Broadcast;
+using Zelm.Framework.Root;
+using Zelm.Screens.Common;
+using Zelm.UI.Modules;
+using Zelm.UI.Widgets;
 
-namespace Zelm.Screens;
+namespace Zelm.Screens.Effects;
 
 /// <summary>Jewels arriving: the counter follows the gain while the animation plays, then the popup closes.</summary>
 public sealed class EffGetCoinWidget : WidgetBase, ICloseCallbackPopup

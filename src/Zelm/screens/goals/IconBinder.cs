@@ -1,7 +1,9 @@
 using Host;
-using Zelm.BoardModel;
+using Zelm.Board.Kinds;
+using Zelm.Board.Level;
+using Zelm.Framework.Singletons;
 
-namespace Zelm.Screens;
+namespace Zelm.Screens.Goals;
 
 /// <summary>
 /// The scene's goal and reward icon pictures by name ("ICON_" + icon key). Content fills <see cref="iconSprites"/>

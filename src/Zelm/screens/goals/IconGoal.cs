@@ -1,8 +1,11 @@
 using System.Globalization;
 using Host;
-using Zelm.BoardModel;
+using Zelm.Board.Kinds;
+using Zelm.Board.Level;
+using Zelm.Framework.Animation;
+using Zelm.Framework.Root;
 
-namespace Zelm.Screens;
+namespace Zelm.Screens.Goals;
 
 /// <summary>
 /// One goal slot: the goal's picture (one child of <see cref="IconContainer"/> per goal kind), the count still to

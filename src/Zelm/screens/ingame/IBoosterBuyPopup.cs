@@ -1,4 +1,4 @@
-namespace Zelm.Screens;
+namespace Zelm.Screens.InGame;
 
 /// <summary>
 /// What the item bar hands the booster purchase popup before showing it: the action run whenever it closes, the

@@ -1,7 +1,10 @@
 using System.Globalization;
 using Host;
+using Zelm.Framework.Animation;
+using Zelm.Framework.Types;
+using Zelm.UI.Modules;
 
-namespace Zelm.Screens;
+namespace Zelm.Screens.InGame;
 
 /// <summary>
 /// One slot of the item bar: the item's picture with the player's count, or a plus button when there is none;

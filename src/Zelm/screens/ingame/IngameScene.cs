@@ -1,7 +1,10 @@
 using Host;
-using Zelm.MatchEngine;
+using Zelm.Engine.Account;
+using Zelm.Engine.Core;
+using Zelm.Framework.Pool;
+using Zelm.Screens.Bridge;
 
-namespace Zelm.Screens;
+namespace Zelm.Screens.InGame;
 
 /// <summary>
 /// What the level scene holds besides the pool: the world camera and the level engine (tagged "GameEngine") with

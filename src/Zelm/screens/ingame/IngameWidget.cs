@@ -1,9 +1,20 @@
 using System.Globalization;
 using System.Numerics;
 using Host;
-using Zelm.MatchEngine;
+using Zelm.Engine.Config;
+using Zelm.Engine.Core;
+using Zelm.Engine.State;
+using Zelm.Framework.Animation;
+using Zelm.Framework.Broadcast;
+using Zelm.Framework.Root;
+using Zelm.Framework.Types;
+using Zelm.Framework.Utils;
+using Zelm.Screens.Common;
+using Zelm.Screens.Goals;
+using Zelm.UI.Modules;
+using Zelm.UI.Widgets;
 
-namespace Zelm.Screens;
+namespace Zelm.Screens.InGame;
 
 /// <summary>
 /// The HUD over the board: moves, score with its three-star gauge, the goal icons with live counts, the episode's

@@ -1,4 +1,4 @@
-namespace Zelm.Screens;
+namespace Zelm.Screens.InGame;
 
 /// <summary>The HUD's score gauge numbers: fill 0-270 wide, markers at thresholds over star 3 × 260 − 50.</summary>
 public static class StarGauge

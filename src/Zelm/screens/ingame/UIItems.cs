@@ -1,7 +1,12 @@
 using Host;
-using Zelm.MatchEngine;
+using Zelm.Engine.Config;
+using Zelm.Engine.Core;
+using Zelm.Engine.State;
+using Zelm.Framework.Root;
+using Zelm.Framework.Types;
+using Zelm.Screens.Common;
 
-namespace Zelm.Screens;
+namespace Zelm.Screens.InGame;
 
 /// <summary>
 /// The HUD's item bar of five slots. A slot with a count arms its item (the engine waits for a tap on the board);
@@ -216,7 +221,7 @@ public sealed class UIItems : Behaviour
         // The previous hint stops first, so no slot is left playing it.
         HideUseMe();
         IsShowUseMeItem = true;
-        _useMeItemIndx = PickUseMeSlot(ArrSlots.Select(s => s.Count).ToArray(), () => Engine.Current.Random.Range(0, 100));
+        _useMeItemIndx = PickUseMeSlot(ArrSlots.Select(s => s.Count).ToArray(), () => Host.Engine.Current.Random.Range(0, 100));
         if (_useMeItemIndx >= 0 && _useMeItemIndx < ArrSlots.Length) ArrSlots[_useMeItemIndx].ShowUseMeAni();
     }
 

@@ -1,4 +1,4 @@
-namespace Zelm.Screens;
+namespace Zelm.Screens.Lobby;
 
 /// <summary>
 /// An ordered list of steps, each of which may open a popup and hands over to the next when it is done. Steps

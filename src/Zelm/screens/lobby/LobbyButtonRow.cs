@@ -1,4 +1,4 @@
-namespace Zelm.Screens;
+namespace Zelm.Screens.Lobby;
 
 /// <summary>
 /// Where the lobby's round buttons sit in their row under the top bar: the shown ones share the row's width

@@ -1,8 +1,19 @@
-using Zelm.Manager;
 using Host;
-using Zelm.MatchEngine;
+using Zelm.Account.Net;
+using Zelm.Account.Save;
+using Zelm.Engine.Config;
+using Zelm.Framework.Broadcast;
+using Zelm.Framework.Root;
+using Zelm.Framework.Types;
+using Zelm.Framework.Utils;
+using Zelm.Screens.Common;
+using Zelm.Screens.Map;
+using Zelm.UI.Dialogs;
+using Zelm.UI.Localization;
+using Zelm.UI.Modules;
+using Zelm.UI.Widgets;
 
-namespace Zelm.Screens;
+namespace Zelm.Screens.Lobby;
 
 /// <summary>
 /// The lobby panel: the episode map, the jewel counter, the start button and the side buttons. Every show

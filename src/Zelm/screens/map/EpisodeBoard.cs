@@ -1,8 +1,14 @@
 using System.Globalization;
 using System.Numerics;
 using Host;
+using Zelm.Engine.Config;
+using Zelm.Framework.Animation;
+using Zelm.Framework.Root;
+using Zelm.Screens.Common;
+using Zelm.UI.Localization;
+using Zelm.UI.Modules;
 
-namespace Zelm.Screens;
+namespace Zelm.Screens.Map;
 
 /// <summary>
 /// One episode on the map: title, level range, star gauge out of 60 and a lock; its arrow opens it to show its 20
@@ -227,7 +233,7 @@ public sealed class EpisodeBoard : Behaviour
             var record = users.GetUserLevelData(level);
             if (level < current && record.star == 0) record.star = 1;
             // The last level counts as cleared once it has been: the player's level stays at it.
-            var cleared = level < current || (level == current && level == (int)MatchEngine.Constants.MAX_LEVEL && record.first_clear_time != 0);
+            var cleared = level < current || (level == current && level == (int)Constants.MAX_LEVEL && record.first_clear_time != 0);
             ball.Init(level, cleared && level == current ? current + 1 : current, (int)record.star);
             PlaceBall(copy, i - 1);
             _lstLevelBalls.Add(ball);

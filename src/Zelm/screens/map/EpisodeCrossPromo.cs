@@ -1,7 +1,12 @@
 using Host;
-using Zelm.MatchEngine;
+using Zelm.Account.Save;
+using Zelm.Engine.Config;
+using Zelm.Framework.Root;
+using Zelm.Framework.Utils;
+using Zelm.Screens.Common;
+using Zelm.UI.Modules;
 
-namespace Zelm.Screens;
+namespace Zelm.Screens.Map;
 
 /// <summary>
 /// The banner after the player's episode: the running sale event's face when one may show, else the

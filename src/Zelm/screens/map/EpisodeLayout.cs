@@ -1,4 +1,4 @@
-namespace Zelm.Screens;
+namespace Zelm.Screens.Map;
 
 /// <summary>
 /// The episode map's numbers: 25 boards and one banner placed right after the player's episode, a window of nine

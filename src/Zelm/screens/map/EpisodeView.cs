@@ -1,8 +1,12 @@
 using System.Numerics;
 using Host;
-using Zelm.MatchEngine;
+using Zelm.Engine.Config;
+using Zelm.Framework.Resources;
+using Zelm.Framework.Root;
+using Zelm.Framework.Utils;
+using Zelm.Screens.Common;
 
-namespace Zelm.Screens;
+namespace Zelm.Screens.Map;
 
 /// <summary>
 /// The lobby's scrolling map of the 25 episodes with the banner after the player's episode. Nine consecutive items

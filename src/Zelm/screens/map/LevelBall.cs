@@ -1,8 +1,12 @@
 using System.Globalization;
 using Host;
-using Zelm.MatchEngine;
+using Zelm.Engine.Config;
+using Zelm.Framework.Animation;
+using Zelm.Framework.Root;
+using Zelm.Screens.Common;
+using Zelm.UI.Modules;
 
-namespace Zelm.Screens;
+namespace Zelm.Screens.Map;
 
 /// <summary>What a level ball shows for its level against the player's level.</summary>
 public enum LevelBallState { Current, Cleared, Locked }

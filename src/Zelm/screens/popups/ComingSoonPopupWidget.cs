@@ -1,6 +1,10 @@
 using Host;
+using Zelm.Framework.Broadcast;
+using Zelm.Screens.Common;
+using Zelm.UI.Modules;
+using Zelm.UI.Widgets;
 
-namespace Zelm.Screens;
+namespace Zelm.Screens.Popups;
 
 /// <summary>There are no further levels: OK, close and back all run the close action (to the lobby) and hide.</summary>
 public sealed class ComingSoonPopupWidget : WidgetBase, ICloseCallbackPopup

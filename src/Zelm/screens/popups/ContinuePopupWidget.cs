@@ -1,9 +1,18 @@
 using System.Globalization;
 using Host;
-using Zelm.Manager;
-using Zelm.MatchEngine;
+using Zelm.Account.Net;
+using Zelm.Account.Save;
+using Zelm.Engine.Config;
+using Zelm.Engine.State;
+using Zelm.Framework.Broadcast;
+using Zelm.Framework.Root;
+using Zelm.Screens.Common;
+using Zelm.Screens.Goals;
+using Zelm.UI.Dialogs;
+using Zelm.UI.Modules;
+using Zelm.UI.Widgets;
 
-namespace Zelm.Screens;
+namespace Zelm.Screens.Popups;
 
 /// <summary>
 /// Out of moves: buy 5 more with jewels (play goes on), buy the one-time jewel box through the store, or close

@@ -2,9 +2,19 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Host;
-using Zelm.MatchEngine;
+using Zelm.Engine.Config;
+using Zelm.Engine.State;
+using Zelm.Framework.Animation;
+using Zelm.Framework.Broadcast;
+using Zelm.Framework.Root;
+using Zelm.Framework.Types;
+using Zelm.Framework.Utils;
+using Zelm.Screens.Common;
+using Zelm.UI.Localization;
+using Zelm.UI.Modules;
+using Zelm.UI.Widgets;
 
-namespace Zelm.Screens;
+namespace Zelm.Screens.Popups;
 
 /// <summary>
 /// The end of a won level: the stars won, the episode's star gauge out of 60, the clear reward of 10 jewels

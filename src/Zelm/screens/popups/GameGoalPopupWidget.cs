@@ -1,7 +1,16 @@
 using Host;
-using Zelm.MatchEngine;
+using Zelm.Engine.State;
+using Zelm.Framework.Animation;
+using Zelm.Framework.Broadcast;
+using Zelm.Framework.Root;
+using Zelm.Framework.Types;
+using Zelm.Screens.Common;
+using Zelm.Screens.Goals;
+using Zelm.UI.Dialogs;
+using Zelm.UI.Modules;
+using Zelm.UI.Widgets;
 
-namespace Zelm.Screens;
+namespace Zelm.Screens.Popups;
 
 /// <summary>
 /// The goals of the level as it begins: plays its animation with the level-start sound and closes by itself at

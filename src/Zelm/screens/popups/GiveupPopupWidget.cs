@@ -1,8 +1,14 @@
 using System.Collections;
 using Host;
-using Zelm.MatchEngine;
+using Zelm.Engine.State;
+using Zelm.Framework.Animation;
+using Zelm.Framework.Broadcast;
+using Zelm.Framework.Root;
+using Zelm.Screens.Common;
+using Zelm.UI.Modules;
+using Zelm.UI.Widgets;
 
-namespace Zelm.Screens;
+namespace Zelm.Screens.Popups;
 
 /// <summary>Abandon the level: quit to the lobby, retry it from the start in the scene, or close and play on.</summary>
 public sealed class GiveupPopupWidget : WidgetBase

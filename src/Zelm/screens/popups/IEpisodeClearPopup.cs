@@ -1,4 +1,4 @@
-namespace Zelm.Screens;
+namespace Zelm.Screens.Popups;
 
 /// <summary>
 /// The episode-clear reward as the level-clear popup opens it: <see cref="SetInfo"/> draws the offer, then the

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Zelm.Screens.Goals;
 
-namespace Zelm.Screens;
+namespace Zelm.Screens.Popups;
 
 /// <summary>
 /// A popup's row of goal slots: the shown slots sit centred on the row at the template's spacing. Centring moves

@@ -1,6 +1,11 @@
 using Host;
+using Zelm.Framework.Animation;
+using Zelm.Framework.Broadcast;
+using Zelm.Screens.Common;
+using Zelm.UI.Modules;
+using Zelm.UI.Widgets;
 
-namespace Zelm.Screens;
+namespace Zelm.Screens.Popups;
 
 /// <summary>Asks for a rating once, on the way out of the clear of level 30; every way out runs the next step once.</summary>
 public sealed class ReviewUsPopupWidget : WidgetBase, ICloseCallbackPopup
@@ -37,7 +42,7 @@ public sealed class ReviewUsPopupWidget : WidgetBase, ICloseCallbackPopup
     /// <summary>Rate: the application's store page opens (an Android store link, so not on an iPhone), then the popup closes.</summary>
     public void BeSureListener()
     {
-        if (Engine.HasCurrent && Engine.Current.Screen.Platform != HostPlatform.IPhone) ExternalLinks.Open(OutsideLinks.Instance.StorePage);
+        if (Host.Engine.HasCurrent && Host.Engine.Current.Screen.Platform != HostPlatform.IPhone) ExternalLinks.Open(OutsideLinks.Instance.StorePage);
         Hide(0f);
     }
 

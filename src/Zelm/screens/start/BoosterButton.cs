@@ -1,8 +1,12 @@
 using System.Globalization;
 using Host;
-using Zelm.MatchEngine;
+using Zelm.Engine.Config;
+using Zelm.Engine.State;
+using Zelm.Framework.Root;
+using Zelm.Screens.Common;
+using Zelm.UI.Modules;
 
-namespace Zelm.Screens;
+namespace Zelm.Screens.Start;
 
 /// <summary>
 /// One pre-level booster on the level-start popup: tapped with a count it is equipped or unequipped (a flag on the

@@ -1,9 +1,17 @@
 using System.Collections;
 using Host;
-using Zelm.Manager;
-using Zelm.MatchEngine;
+using Zelm.Engine.State;
+using Zelm.Framework.Animation;
+using Zelm.Framework.Broadcast;
+using Zelm.Framework.Root;
+using Zelm.Screens.Common;
+using Zelm.Screens.Goals;
+using Zelm.Screens.Popups;
+using Zelm.UI.Localization;
+using Zelm.UI.Modules;
+using Zelm.UI.Widgets;
 
-namespace Zelm.Screens;
+namespace Zelm.Screens.Start;
 
 /// <summary>
 /// The popup between choosing a level and playing it: the level number, the level's goals, three boosters, play

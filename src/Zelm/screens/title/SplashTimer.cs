@@ -1,4 +1,4 @@
-namespace Zelm.Screens;
+namespace Zelm.Screens.Title;
 
 /// <summary>The splash page's countdown: held until released, then counts to its duration and fires once.</summary>
 public sealed class SplashTimer

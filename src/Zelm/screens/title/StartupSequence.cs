@@ -1,6 +1,9 @@
-using Zelm.Manager;
+using Zelm.Account.Net;
+using Zelm.Framework.Root;
+using Zelm.Framework.Utils;
+using Zelm.Screens.Common;
 
-namespace Zelm.Screens;
+namespace Zelm.Screens.Title;
 
 /// <summary>
 /// The start-up requests of the title: login, then a sync-post or a sync with the user status, then the events,

@@ -1,9 +1,14 @@
 using System.Collections;
 using Host;
-using Zelm.MatchEngine;
-using Zelm.Net;
+using Zelm.Account.Setup;
+using Zelm.Engine.Config;
+using Zelm.Framework.Broadcast;
+using Zelm.Framework.Root;
+using Zelm.Framework.Types;
+using Zelm.Screens.Common;
+using Zelm.UI.Widgets;
 
-namespace Zelm.Screens;
+namespace Zelm.Screens.Title;
 
 /// <summary>
 /// The title panel: plays the title animation while the start-up requests run, and once both are done leaves for
@@ -66,7 +71,7 @@ public sealed class TitleWidget : WidgetBase
         yield return WaitForEndOfFrame.Instance;
         // The deadline waits for the server, so it counts real seconds: a headless run steps its frames far
         // faster than any answer can arrive.
-        var time = AccountSetup.NetworkTimeOf(Engine.Current);
+        var time = AccountSetup.NetworkTimeOf(Host.Engine.Current);
         var last = time.GetTimestamp();
         sequence.Start();
         while (!sequence.IsFinished && !sequence.IsAbandoned)

@@ -1,6 +1,9 @@
 using Host;
+using Zelm.Framework.Broadcast;
+using Zelm.UI.Modules;
+using Zelm.UI.Widgets;
 
-namespace Zelm.Screens;
+namespace Zelm.Screens.Tutorial;
 
 /// <summary>
 /// A level's tutorial panel: shown by the level engine after the goal popup, closed by OK or close; the engine's

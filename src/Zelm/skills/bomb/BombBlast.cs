@@ -1,6 +1,9 @@
-using Zelm.BoardModel;
+using Zelm.Board.Blocks;
+using Zelm.Board.Cells;
+using Zelm.Board.Kinds;
+using Zelm.Skills.Core;
 
-namespace Zelm.Skills;
+namespace Zelm.Skills.Bomb;
 
 /// <summary>The blast-a-cell routine and the release shared by the bomb family.</summary>
 public abstract class BombSkillBase : GameSkillBase
@@ -11,7 +14,7 @@ public abstract class BombSkillBase : GameSkillBase
     protected int _intOriginRow;
     protected float _fTimer;
 
-    protected BombSkillBase(Board board, GameSkillManager manager) : base(board, manager)
+    protected BombSkillBase(Board.Cells.Board board, GameSkillManager manager) : base(board, manager)
     {
     }
 
@@ -82,7 +85,7 @@ public sealed class SkillBomb2 : BombSkillBase
     private readonly List<BoardCell> _listSecondCarpetable = new();
     private bool _bSecondPhaseDone;
 
-    public SkillBomb2(Board board, GameSkillManager manager) : base(board, manager)
+    public SkillBomb2(Board.Cells.Board board, GameSkillManager manager) : base(board, manager)
     {
     }
 
@@ -148,7 +151,7 @@ public sealed class SkillBomb2 : BombSkillBase
 /// <summary>One bomb of the bomb + bomb combination: the eight neighbours column by column, and a knock-back of the ring.</summary>
 public sealed class SkillBomb : BombSkillBase
 {
-    public SkillBomb(Board board, GameSkillManager manager) : base(board, manager)
+    public SkillBomb(Board.Cells.Board board, GameSkillManager manager) : base(board, manager)
     {
     }
 
@@ -187,7 +190,7 @@ public sealed class SkillBomb : BombSkillBase
 /// <summary>The bonus bomb's blast: the four orthogonal neighbours, not by a skill; its own cell gets no carpet.</summary>
 public sealed class SkillBonusBomb : BombSkillBase
 {
-    public SkillBonusBomb(Board board, GameSkillManager manager) : base(board, manager)
+    public SkillBonusBomb(Board.Cells.Board board, GameSkillManager manager) : base(board, manager)
     {
     }
 

@@ -1,6 +1,11 @@
-using Zelm.BoardModel;
+using Zelm.Board.Cells;
+using Zelm.Board.Display;
+using Zelm.Board.Kinds;
+using Zelm.Framework.Types;
+using Zelm.Skills.Core;
+using Zelm.Skills.Finale;
 
-namespace Zelm.Skills;
+namespace Zelm.Skills.Booster;
 
 /// <summary>
 /// Turns the chosen pre-level boosters (and an advert's reward) into specials on the board, one every 0.15 s on
@@ -12,7 +17,7 @@ public sealed class SkillApplyBooster : GameSkillBase
     private float _fTimer;
     private readonly List<E_Blocktype> _listBooster = new();
 
-    public SkillApplyBooster(Board board, GameSkillManager manager) : base(board, manager)
+    public SkillApplyBooster(Board.Cells.Board board, GameSkillManager manager) : base(board, manager)
     {
     }
 
@@ -145,7 +150,7 @@ public sealed class SkillShowGravity : GameSkillBase
     private readonly List<IBoardSkin> _listEffect = new();
     private bool _fShowingDone;
 
-    public SkillShowGravity(Board board, GameSkillManager manager) : base(board, manager)
+    public SkillShowGravity(Board.Cells.Board board, GameSkillManager manager) : base(board, manager)
     {
     }
 

@@ -1,12 +1,16 @@
 using Host;
-using Zelm.BoardModel;
+using Zelm.Board.Blocks;
+using Zelm.Board.Cells;
+using Zelm.Board.Kinds;
+using Zelm.Skills.Bomb;
+using Zelm.Skills.Core;
 
-namespace Zelm.Skills;
+namespace Zelm.Skills.Combination;
 
 /// <summary>The bomb and line combinations: both blocks held from ignition, hidden at the flash, ended as collected.</summary>
 public abstract class HeldPairCombinationBase : CombinationSkillBase
 {
-    protected HeldPairCombinationBase(Board board, GameSkillManager manager) : base(board, manager)
+    protected HeldPairCombinationBase(Board.Cells.Board board, GameSkillManager manager) : base(board, manager)
     {
     }
 
@@ -26,7 +30,7 @@ public sealed class SkillDoubleThreeByThreeCombination : HeldPairCombinationBase
     private static readonly (int dc, int dr)[] InLine = [(0, +2), (0, -2), (-2, 0), (+2, 0)];
     private static readonly (int dc, int dr)[] Diagonal = [(-1, -1), (-1, +1), (+1, -1), (+1, +1)];
 
-    public SkillDoubleThreeByThreeCombination(Board board, GameSkillManager manager) : base(board, manager)
+    public SkillDoubleThreeByThreeCombination(Board.Cells.Board board, GameSkillManager manager) : base(board, manager)
     {
     }
 
@@ -111,7 +115,7 @@ public sealed class SkillThreeByThreePlusFourByOne : HeldPairCombinationBase
     private readonly List<BlockBase> _listSuspended = new();
     private readonly List<BoardCell> _listOwned = new();
 
-    public SkillThreeByThreePlusFourByOne(Board board, GameSkillManager manager) : base(board, manager)
+    public SkillThreeByThreePlusFourByOne(Board.Cells.Board board, GameSkillManager manager) : base(board, manager)
     {
     }
 
@@ -266,7 +270,7 @@ public sealed class SkillThreeByThreePlusFourByOne : HeldPairCombinationBase
 /// <summary>Line + line: a full row and column from the origin, and a bonus bomb left on it.</summary>
 public sealed class SkillDoubleFourByOne : HeldPairCombinationBase
 {
-    public SkillDoubleFourByOne(Board board, GameSkillManager manager) : base(board, manager)
+    public SkillDoubleFourByOne(Board.Cells.Board board, GameSkillManager manager) : base(board, manager)
     {
     }
 

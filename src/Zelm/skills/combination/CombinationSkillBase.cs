@@ -1,7 +1,11 @@
 using Host;
-using Zelm.BoardModel;
+using Zelm.Board.Blocks;
+using Zelm.Board.Cells;
+using Zelm.Board.Display;
+using Zelm.Board.Kinds;
+using Zelm.Skills.Core;
 
-namespace Zelm.Skills;
+namespace Zelm.Skills.Combination;
 
 /// <summary>
 /// What the combinations of two swapped specials share: the pair (the swap's source is the master, its target the
@@ -23,7 +27,7 @@ public abstract class CombinationSkillBase : GameSkillBase
     private bool _bMasterEnded;
     private bool _bSlaveEnded;
 
-    protected CombinationSkillBase(Board board, GameSkillManager manager) : base(board, manager)
+    protected CombinationSkillBase(Board.Cells.Board board, GameSkillManager manager) : base(board, manager)
     {
     }
 

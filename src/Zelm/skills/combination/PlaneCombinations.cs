@@ -1,6 +1,10 @@
-using Zelm.BoardModel;
+using Zelm.Board.Blocks;
+using Zelm.Board.Cells;
+using Zelm.Board.Kinds;
+using Zelm.Skills.Core;
+using Zelm.Skills.Plane;
 
-namespace Zelm.Skills;
+namespace Zelm.Skills.Combination;
 
 /// <summary>
 /// The plane combinations freeze the board from ignition until they finish; one destroyed part-way lowers the
@@ -10,7 +14,7 @@ public abstract class PlaneCombinationBase : CombinationSkillBase
 {
     private bool _bFrozeBoard;
 
-    protected PlaneCombinationBase(Board board, GameSkillManager manager) : base(board, manager)
+    protected PlaneCombinationBase(Board.Cells.Board board, GameSkillManager manager) : base(board, manager)
     {
     }
 
@@ -98,7 +102,7 @@ public abstract class PlaneCombinationBase : CombinationSkillBase
 /// <summary>Plane + plane: the pair merges on the origin, the eight cells around it pop, three homing planes leave.</summary>
 public sealed class SkillTwoByTwoCombination : PlaneCombinationBase
 {
-    public SkillTwoByTwoCombination(Board board, GameSkillManager manager) : base(board, manager)
+    public SkillTwoByTwoCombination(Board.Cells.Board board, GameSkillManager manager) : base(board, manager)
     {
     }
 
@@ -147,7 +151,7 @@ public sealed class SkillTwoByTwoOtherCombination : PlaneCombinationBase
 {
     private E_Blocktype _combinedtype;
 
-    public SkillTwoByTwoOtherCombination(Board board, GameSkillManager manager) : base(board, manager)
+    public SkillTwoByTwoOtherCombination(Board.Cells.Board board, GameSkillManager manager) : base(board, manager)
     {
     }
 
@@ -195,7 +199,7 @@ public sealed class SkillTwoByTwoCombinationProjectile2 : HomingPlaneBase
 {
     private E_Blocktype _combinedtype;
 
-    public SkillTwoByTwoCombinationProjectile2(Board board, GameSkillManager manager) : base(board, manager, GameSkillConfig.CARRYING_PLANE_VELOCITY)
+    public SkillTwoByTwoCombinationProjectile2(Board.Cells.Board board, GameSkillManager manager) : base(board, manager, GameSkillConfig.CARRYING_PLANE_VELOCITY)
     {
     }
 

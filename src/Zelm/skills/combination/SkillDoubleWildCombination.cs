@@ -1,7 +1,10 @@
 using System.Numerics;
-using Zelm.BoardModel;
+using Zelm.Board.Blocks;
+using Zelm.Board.Cells;
+using Zelm.Board.Display;
+using Zelm.Skills.Core;
 
-namespace Zelm.Skills;
+namespace Zelm.Skills.Combination;
 
 /// <summary>
 /// Rainbow + rainbow: a 2.6 s show at the pair's midpoint, then a circle grows from there at 1200 units a second
@@ -17,7 +20,7 @@ public sealed class SkillDoubleWildCombination : CombinationSkillBase
     private float _fShow;
     private readonly CircleSweep _sweep = new();
 
-    public SkillDoubleWildCombination(Board board, GameSkillManager manager) : base(board, manager)
+    public SkillDoubleWildCombination(Board.Cells.Board board, GameSkillManager manager) : base(board, manager)
     {
     }
 

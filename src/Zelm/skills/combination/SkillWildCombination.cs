@@ -1,8 +1,12 @@
 using System.Numerics;
 using Host;
-using Zelm.BoardModel;
+using Zelm.Board.Blocks;
+using Zelm.Board.Cells;
+using Zelm.Board.Display;
+using Zelm.Board.Kinds;
+using Zelm.Skills.Core;
 
-namespace Zelm.Skills;
+namespace Zelm.Skills.Combination;
 
 /// <summary>
 /// Rainbow + another special: lasers turn every normal block of the commonest colour into that special (line kinds
@@ -16,7 +20,7 @@ public sealed class SkillWildCombination : CombinationSkillBase
     private string _animationPrefix = "";
     private IBoardSkin? _goSkin;
 
-    public SkillWildCombination(Board board, GameSkillManager manager) : base(board, manager)
+    public SkillWildCombination(Board.Cells.Board board, GameSkillManager manager) : base(board, manager)
     {
     }
 
@@ -240,7 +244,7 @@ public sealed class SkillWildCombinationProjectile : GameSkillBase
     private E_Blocktype _combinedtype;
     private IBoardSkin? _effect;
 
-    public SkillWildCombinationProjectile(Board board, GameSkillManager manager) : base(board, manager)
+    public SkillWildCombinationProjectile(Board.Cells.Board board, GameSkillManager manager) : base(board, manager)
     {
     }
 

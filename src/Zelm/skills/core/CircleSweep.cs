@@ -1,6 +1,6 @@
-using Zelm.BoardModel;
+using Zelm.Board.Cells;
 
-namespace Zelm.Skills;
+namespace Zelm.Skills.Core;
 
 /// <summary>
 /// A circle growing from a point over the board: every cell it passes pops its block (or its tile when the cell

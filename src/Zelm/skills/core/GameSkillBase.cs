@@ -1,6 +1,8 @@
-using Zelm.BoardModel;
+using Zelm.Board.Cells;
+using Zelm.Board.Display;
+using Zelm.Skills.Effects;
 
-namespace Zelm.Skills;
+namespace Zelm.Skills.Core;
 
 /// <summary>
 /// A timed action on the board. The manager's factory gives it its parameters, appends it and ignites it; the
@@ -9,9 +11,9 @@ namespace Zelm.Skills;
 public abstract class GameSkillBase
 {
     protected E_SkillType _enumType;
-    protected readonly Board _board;
+    protected readonly Board.Cells.Board _board;
 
-    protected GameSkillBase(Board board, GameSkillManager manager)
+    protected GameSkillBase(Board.Cells.Board board, GameSkillManager manager)
     {
         _board = board ?? throw new ArgumentNullException(nameof(board));
         Manager = manager ?? throw new ArgumentNullException(nameof(manager));
@@ -23,7 +25,7 @@ public abstract class GameSkillBase
     /// <summary>The manager that runs the skill (its factories, effects and level services).</summary>
     public GameSkillManager Manager { get; }
 
-    public Board Board => _board;
+    public Board.Cells.Board Board => _board;
 
     /// <summary>Whether <see cref="Destroy"/> has run; late callbacks check it.</summary>
     public bool IsDestroyed { get; private set; }

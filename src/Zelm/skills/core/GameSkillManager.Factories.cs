@@ -1,7 +1,17 @@
 using System.Numerics;
-using Zelm.BoardModel;
+using Zelm.Board.Blocks;
+using Zelm.Board.Cells;
+using Zelm.Board.Kinds;
+using Zelm.Skills.Bomb;
+using Zelm.Skills.Booster;
+using Zelm.Skills.Combination;
+using Zelm.Skills.Finale;
+using Zelm.Skills.Item;
+using Zelm.Skills.Line;
+using Zelm.Skills.Plane;
+using Zelm.Skills.Rainbow;
 
-namespace Zelm.Skills;
+namespace Zelm.Skills.Core;
 
 // The factories: each makes a skill, gives it its parameters, appends it and ignites it. While the manager clears,
 // they start nothing.
@@ -9,7 +19,7 @@ public sealed partial class GameSkillManager
 {
     public const string SfxSpecialMatch = "sfx_block_special_match";
 
-    public void AddVerticalRemoveSkill(Board board, BoardCell origin, bool noeffect, bool iscarpet, float speed, float delay,
+    public void AddVerticalRemoveSkill(Board.Cells.Board board, BoardCell origin, bool noeffect, bool iscarpet, float speed, float delay,
         bool ignoreOrigin, bool ignoreShield, bool isscissor)
     {
         if (_bClearing) return;
@@ -19,7 +29,7 @@ public sealed partial class GameSkillManager
         Effects.ShakeBoard(false, 5f);
     }
 
-    public void AddHorizontalRemoveSkill(Board board, BoardCell origin, bool noeffect, bool iscarpet, float speed, float delay,
+    public void AddHorizontalRemoveSkill(Board.Cells.Board board, BoardCell origin, bool noeffect, bool iscarpet, float speed, float delay,
         bool ignoreOrigin, bool ignoreShield, bool isscissor)
     {
         if (_bClearing) return;
@@ -29,7 +39,7 @@ public sealed partial class GameSkillManager
         Effects.ShakeBoard(false, 5f);
     }
 
-    public SkillLineRemove? AddLineRemoveSkill(Board board, BoardCell origin, E_SkillLDirection dir, bool iscarpet, float speed,
+    public SkillLineRemove? AddLineRemoveSkill(Board.Cells.Board board, BoardCell origin, E_SkillLDirection dir, bool iscarpet, float speed,
         float delay, bool ignoreOrigin, bool ignoreShield, bool isscissor)
     {
         if (_bClearing) return null;
@@ -39,7 +49,7 @@ public sealed partial class GameSkillManager
     }
 
     /// <summary>The bomb effect now; the two-ring blast after the bomb delay (counted as running meanwhile).</summary>
-    public void AddBombSkill2(Board board, BoardCell origin, bool iscarpet)
+    public void AddBombSkill2(Board.Cells.Board board, BoardCell origin, bool iscarpet)
     {
         ArgumentNullException.ThrowIfNull(board);
         ArgumentNullException.ThrowIfNull(origin);
@@ -49,7 +59,7 @@ public sealed partial class GameSkillManager
         _listPendingBombs.Add(new PendingBomb(board, origin, iscarpet));
     }
 
-    public SkillBomb? AddBombSkill(Board board, BoardCell origin, bool noeffect, bool iscarpet)
+    public SkillBomb? AddBombSkill(Board.Cells.Board board, BoardCell origin, bool noeffect, bool iscarpet)
     {
         if (_bClearing) return null;
         var skill = new SkillBomb(board, this);
@@ -61,7 +71,7 @@ public sealed partial class GameSkillManager
         return started;
     }
 
-    public void AddBonusBombSkill(Board board, BoardCell origin)
+    public void AddBonusBombSkill(Board.Cells.Board board, BoardCell origin)
     {
         if (_bClearing) return;
         var skill = new SkillBonusBomb(board, this);
@@ -72,7 +82,7 @@ public sealed partial class GameSkillManager
         skill.Ignite();
     }
 
-    public void AddRainbowSkill(Board board, BoardCell origin, RainbowBlock rainbow, bool iscarpet)
+    public void AddRainbowSkill(Board.Cells.Board board, BoardCell origin, RainbowBlock rainbow, bool iscarpet)
     {
         if (_bClearing) return;
         var skill = new SkillRainbow3(board, this);
@@ -80,7 +90,7 @@ public sealed partial class GameSkillManager
         Start(skill);
     }
 
-    public void AddNormalPlaneSkill(Board board, BoardCell origin, bool iscarpet, bool noeffect)
+    public void AddNormalPlaneSkill(Board.Cells.Board board, BoardCell origin, bool iscarpet, bool noeffect)
     {
         if (_bClearing) return;
         var skill = new SkillNormalPlane(board, this);
@@ -88,7 +98,7 @@ public sealed partial class GameSkillManager
         Start(skill);
     }
 
-    public SkillTwoByTwoProjectile? AddTwoByTwoProjectileSkill(Board board, BoardCell origin, bool afterblow, bool iscarpet)
+    public SkillTwoByTwoProjectile? AddTwoByTwoProjectileSkill(Board.Cells.Board board, BoardCell origin, bool afterblow, bool iscarpet)
     {
         if (_bClearing) return null;
         var skill = new SkillTwoByTwoProjectile(board, this);
@@ -96,13 +106,13 @@ public sealed partial class GameSkillManager
         return Start(skill);
     }
 
-    public SkillFinale? AddFinaleSkill(Board board) => _bClearing ? null : Start(new SkillFinale(board, this));
+    public SkillFinale? AddFinaleSkill(Board.Cells.Board board) => _bClearing ? null : Start(new SkillFinale(board, this));
 
-    public SkillApplyBooster? AddApplyBoosterSkill(Board board) => _bClearing ? null : Start(new SkillApplyBooster(board, this));
+    public SkillApplyBooster? AddApplyBoosterSkill(Board.Cells.Board board) => _bClearing ? null : Start(new SkillApplyBooster(board, this));
 
-    public SkillShowGravity? AddShowingGravitySkill(Board board) => _bClearing ? null : Start(new SkillShowGravity(board, this));
+    public SkillShowGravity? AddShowingGravitySkill(Board.Cells.Board board) => _bClearing ? null : Start(new SkillShowGravity(board, this));
 
-    public SkillBombItem? AddBombItemSkill(Board board, BoardCell origin, bool iscarpet)
+    public SkillBombItem? AddBombItemSkill(Board.Cells.Board board, BoardCell origin, bool iscarpet)
     {
         if (_bClearing) return null;
         var skill = new SkillBombItem(board, this);
@@ -121,10 +131,10 @@ public sealed partial class GameSkillManager
     /// special, two planes, a plane with another, two bombs, a bomb with another, two line specials. False (and
     /// nothing started) for any other pair, which swaps like plain blocks.
     /// </summary>
-    public bool AddCombinationSkill(Board board, BlockBase master, BlockBase slave) =>
+    public bool AddCombinationSkill(Board.Cells.Board board, BlockBase master, BlockBase slave) =>
         CombinationOf(master.type, slave.type) is { } kind && AddCombinationSkill(kind, board, master, slave);
 
-    public bool AddCombinationSkill(SkillCombination kind, Board board, BlockBase master, BlockBase slave)
+    public bool AddCombinationSkill(SkillCombination kind, Board.Cells.Board board, BlockBase master, BlockBase slave)
     {
         ArgumentNullException.ThrowIfNull(board);
         ArgumentNullException.ThrowIfNull(master);
@@ -164,7 +174,7 @@ public sealed partial class GameSkillManager
 
     internal static bool IsLine(E_Blocktype t) => t is E_Blocktype.VERTICAL or E_Blocktype.HORIZONTAL;
 
-    public SkillDoubleWildCombination? AddDoubleWildCombinationSkill(Board board, BlockBase master, BlockBase slave)
+    public SkillDoubleWildCombination? AddDoubleWildCombinationSkill(Board.Cells.Board board, BlockBase master, BlockBase slave)
     {
         if (_bClearing) return null;
         var skill = new SkillDoubleWildCombination(board, this);
@@ -172,7 +182,7 @@ public sealed partial class GameSkillManager
         return Start(skill);
     }
 
-    public SkillWildCombination? AddWildCombinationSkill(Board board, BlockBase master, BlockBase slave)
+    public SkillWildCombination? AddWildCombinationSkill(Board.Cells.Board board, BlockBase master, BlockBase slave)
     {
         if (_bClearing) return null;
         var skill = new SkillWildCombination(board, this);
@@ -180,7 +190,7 @@ public sealed partial class GameSkillManager
         return Start(skill);
     }
 
-    public SkillWildCombinationProjectile? AddWildCombinationProjectileSkill(Board board, Vector2 origin, BlockBase target,
+    public SkillWildCombinationProjectile? AddWildCombinationProjectileSkill(Board.Cells.Board board, Vector2 origin, BlockBase target,
         E_Blocktype specialtype, bool iscarpet)
     {
         if (_bClearing) return null;
@@ -189,7 +199,7 @@ public sealed partial class GameSkillManager
         return Start(skill);
     }
 
-    public SkillThreeByThreePlusFourByOne? AddThreeByThreePlusFourByOneCombinationSkill(Board board, BlockBase master, BlockBase slave)
+    public SkillThreeByThreePlusFourByOne? AddThreeByThreePlusFourByOneCombinationSkill(Board.Cells.Board board, BlockBase master, BlockBase slave)
     {
         if (_bClearing) return null;
         var skill = new SkillThreeByThreePlusFourByOne(board, this);
@@ -197,7 +207,7 @@ public sealed partial class GameSkillManager
         return Start(skill, SfxSpecialMatch);
     }
 
-    public SkillDoubleThreeByThreeCombination? AddDoubleThreeByThreeCombinationSkill(Board board, BlockBase master, BlockBase slave)
+    public SkillDoubleThreeByThreeCombination? AddDoubleThreeByThreeCombinationSkill(Board.Cells.Board board, BlockBase master, BlockBase slave)
     {
         if (_bClearing) return null;
         var skill = new SkillDoubleThreeByThreeCombination(board, this);
@@ -205,7 +215,7 @@ public sealed partial class GameSkillManager
         return Start(skill, SfxSpecialMatch);
     }
 
-    public SkillDoubleFourByOne? AddDoubleFourByOneCombinationSkill(Board board, BlockBase master, BlockBase slave)
+    public SkillDoubleFourByOne? AddDoubleFourByOneCombinationSkill(Board.Cells.Board board, BlockBase master, BlockBase slave)
     {
         if (_bClearing) return null;
         var skill = new SkillDoubleFourByOne(board, this);
@@ -213,7 +223,7 @@ public sealed partial class GameSkillManager
         return Start(skill, SfxSpecialMatch);
     }
 
-    public SkillTwoByTwoCombination? AddDoubleTwoByTwoCombinationSkill(Board board, BlockBase master, BlockBase slave)
+    public SkillTwoByTwoCombination? AddDoubleTwoByTwoCombinationSkill(Board.Cells.Board board, BlockBase master, BlockBase slave)
     {
         if (_bClearing) return null;
         var skill = new SkillTwoByTwoCombination(board, this);
@@ -221,7 +231,7 @@ public sealed partial class GameSkillManager
         return Start(skill, SfxSpecialMatch);
     }
 
-    public SkillTwoByTwoOtherCombination? AddTwoByTwoCombinationSkill(Board board, BlockBase master, BlockBase slave)
+    public SkillTwoByTwoOtherCombination? AddTwoByTwoCombinationSkill(Board.Cells.Board board, BlockBase master, BlockBase slave)
     {
         if (_bClearing) return null;
         var skill = new SkillTwoByTwoOtherCombination(board, this);
@@ -229,7 +239,7 @@ public sealed partial class GameSkillManager
         return Start(skill, SfxSpecialMatch);
     }
 
-    public SkillTwoByTwoCombinationProjectile2? AddTwoByTwoCombinationProjectileSkill(Board board, BoardCell origin,
+    public SkillTwoByTwoCombinationProjectile2? AddTwoByTwoCombinationProjectileSkill(Board.Cells.Board board, BoardCell origin,
         E_Blocktype combinedtype, bool iscarpet)
     {
         if (_bClearing) return null;

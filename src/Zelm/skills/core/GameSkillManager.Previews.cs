@@ -1,24 +1,29 @@
-using Zelm.BoardModel;
+using Zelm.Board.Blocks;
+using Zelm.Board.Cells;
+using Zelm.Board.Kinds;
+using Zelm.Board.Services;
+using Zelm.Skills.Line;
+using Zelm.Skills.Rainbow;
 
-namespace Zelm.Skills;
+namespace Zelm.Skills.Core;
 
 // Previews: the cells a skill would reach, appended to the caller's list; no block changes state.
 public sealed partial class GameSkillManager
 {
-    public void VirtualAddVerticalRemoveSkill(Board board, BoardCell origin, bool noeffect, bool iscarpet, List<BoardCell> targets)
+    public void VirtualAddVerticalRemoveSkill(Board.Cells.Board board, BoardCell origin, bool noeffect, bool iscarpet, List<BoardCell> targets)
     {
         VirtualAddLineRemoveSkill(board, origin, E_SkillLDirection.NORTH, iscarpet, targets);
         VirtualAddLineRemoveSkill(board, origin, E_SkillLDirection.SOUTH, iscarpet, targets);
     }
 
-    public void VirtualAddHorizontalRemoveSkill(Board board, BoardCell origin, bool noeffect, bool iscarpet, List<BoardCell> targets)
+    public void VirtualAddHorizontalRemoveSkill(Board.Cells.Board board, BoardCell origin, bool noeffect, bool iscarpet, List<BoardCell> targets)
     {
         VirtualAddLineRemoveSkill(board, origin, E_SkillLDirection.WEST, iscarpet, targets);
         VirtualAddLineRemoveSkill(board, origin, E_SkillLDirection.EAST, iscarpet, targets);
     }
 
     /// <summary>One cell per 76 units from the origin's centre to the edge; holes included, shields do not stop it.</summary>
-    public void VirtualAddLineRemoveSkill(Board board, BoardCell origin, E_SkillLDirection dir, bool iscarpet, List<BoardCell> targets)
+    public void VirtualAddLineRemoveSkill(Board.Cells.Board board, BoardCell origin, E_SkillLDirection dir, bool iscarpet, List<BoardCell> targets)
     {
         ArgumentNullException.ThrowIfNull(board);
         ArgumentNullException.ThrowIfNull(origin);
@@ -36,7 +41,7 @@ public sealed partial class GameSkillManager
     }
 
     /// <summary>The origin, its neighbours, then the ring cells behind every neighbour that is not a shield (12 at most).</summary>
-    public void VirtualAddBombSkill(Board board, BoardCell origin, bool iscarpet, List<BoardCell> targets)
+    public void VirtualAddBombSkill(Board.Cells.Board board, BoardCell origin, bool iscarpet, List<BoardCell> targets)
     {
         ArgumentNullException.ThrowIfNull(board);
         ArgumentNullException.ThrowIfNull(origin);
@@ -57,7 +62,7 @@ public sealed partial class GameSkillManager
         targets.AddRange(second);
     }
 
-    private static void AddRing(Board board, BoardCell origin, IReadOnlyList<(int dc, int dr)> ring, List<BoardCell> into)
+    private static void AddRing(Board.Cells.Board board, BoardCell origin, IReadOnlyList<(int dc, int dr)> ring, List<BoardCell> into)
     {
         foreach (var r in ring)
         {
@@ -65,7 +70,7 @@ public sealed partial class GameSkillManager
         }
     }
 
-    public void VirtualAddRainbowSkill(Board board, BoardCell origin, RainbowBlock rainbow, bool iscarpet, List<BoardCell> targets)
+    public void VirtualAddRainbowSkill(Board.Cells.Board board, BoardCell origin, RainbowBlock rainbow, bool iscarpet, List<BoardCell> targets)
     {
         ArgumentNullException.ThrowIfNull(board);
         ArgumentNullException.ThrowIfNull(targets);
@@ -76,7 +81,7 @@ public sealed partial class GameSkillManager
         }
     }
 
-    public void VirtualAddNormalPlaneSkill(Board board, BoardCell origin, bool iscarpet, bool noeffect, List<BoardCell> targets)
+    public void VirtualAddNormalPlaneSkill(Board.Cells.Board board, BoardCell origin, bool iscarpet, bool noeffect, List<BoardCell> targets)
     {
         ArgumentNullException.ThrowIfNull(board);
         ArgumentNullException.ThrowIfNull(origin);
@@ -90,17 +95,17 @@ public sealed partial class GameSkillManager
     }
 
     /// <summary>Every cell of the board, row 0 first.</summary>
-    public void VirtualAddWildCombinationSkill(Board board, List<BoardCell> targets) => AllCells(board, targets);
+    public void VirtualAddWildCombinationSkill(Board.Cells.Board board, List<BoardCell> targets) => AllCells(board, targets);
 
-    public void VirtualAddDoubleWildCombinationSkill(Board board, List<BoardCell> targets) => AllCells(board, targets);
+    public void VirtualAddDoubleWildCombinationSkill(Board.Cells.Board board, List<BoardCell> targets) => AllCells(board, targets);
 
     /// <summary>The preview of a combination: only the rainbow combinations have one.</summary>
-    public void VirtualAddCombinationSkill(SkillCombination kind, Board board, List<BoardCell> targets)
+    public void VirtualAddCombinationSkill(SkillCombination kind, Board.Cells.Board board, List<BoardCell> targets)
     {
         if (kind is SkillCombination.DoubleWild or SkillCombination.Wild) AllCells(board, targets);
     }
 
-    private static void AllCells(Board board, List<BoardCell> targets)
+    private static void AllCells(Board.Cells.Board board, List<BoardCell> targets)
     {
         ArgumentNullException.ThrowIfNull(board);
         ArgumentNullException.ThrowIfNull(targets);

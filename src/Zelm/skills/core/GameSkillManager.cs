@@ -1,6 +1,10 @@
-using Zelm.BoardModel;
+using Zelm.Board.Cells;
+using Zelm.Board.Services;
+using Zelm.Framework.Singletons;
+using Zelm.Skills.Bomb;
+using Zelm.Skills.Effects;
 
-namespace Zelm.Skills;
+namespace Zelm.Skills.Core;
 
 /// <summary>
 /// The one owner of every running skill. Its factories (<c>Add...</c>) make a skill, append it and ignite it; the
@@ -15,7 +19,7 @@ public sealed partial class GameSkillManager : Singleton<GameSkillManager>, ISki
     private readonly List<PendingBomb> _listPendingBombs = new();
     private readonly List<PendingBomb> _listBombsDue = new();
     private bool _bClearing;
-    private Board? _boardGone;
+    private Board.Cells.Board? _boardGone;
     private ISkillGameState? _state;
     private ISkillLevelServices? _level;
     private GameEffectManager? _effects;
@@ -132,10 +136,10 @@ public sealed partial class GameSkillManager : Singleton<GameSkillManager>, ISki
     }
 
     /// <summary>True while a skill of <paramref name="board"/> is being destroyed after its board went away.</summary>
-    internal bool IsBoardGone(Board board) => _boardGone == board;
+    internal bool IsBoardGone(Board.Cells.Board board) => _boardGone == board;
 
     /// <summary>A torn-down board has no tiles left on any cell.</summary>
-    private static bool IsTornDown(Board board)
+    private static bool IsTornDown(Board.Cells.Board board)
     {
         foreach (var cell in board.ListBoardCells)
         {
@@ -180,9 +184,9 @@ public sealed partial class GameSkillManager : Singleton<GameSkillManager>, ISki
         _listBombsDue.Clear();
     }
 
-    private sealed class PendingBomb(Board board, BoardCell origin, bool iscarpet)
+    private sealed class PendingBomb(Board.Cells.Board board, BoardCell origin, bool iscarpet)
     {
-        public Board Board { get; } = board;
+        public Board.Cells.Board Board { get; } = board;
         public BoardCell Origin { get; } = origin;
         public bool IsCarpet { get; } = iscarpet;
         public float Remaining { get; set; } = GameSkillConfig.BOMB_DELAY;

@@ -1,6 +1,8 @@
-using Zelm.BoardModel;
+using Zelm.Board.Kinds;
+using Zelm.Board.Level;
+using Zelm.Framework.Types;
 
-namespace Zelm.Skills;
+namespace Zelm.Skills.Core;
 
 /// <summary>
 /// What the skills, items and effects read and change of the level's game state: moves, score, the freeze, the

@@ -1,6 +1,6 @@
 using Host;
 
-namespace Zelm.Skills;
+namespace Zelm.Skills.Core;
 
 /// <summary>
 /// Motions a skill gives to blocks and visuals (gathering, drawing in, a laser's flight), advanced by the skill's

@@ -1,4 +1,7 @@
-namespace Zelm.Skills;
+using Zelm.Board.Cells;
+
+
+namespace Zelm.Skills.Core;
 
 /// <summary>Declared kind of a skill; nothing reads it.</summary>
 public enum E_SkillType
@@ -73,6 +76,6 @@ public static class SkillTables
         _ => [],
     };
 
-    public static BoardModel.BoardCell? At(BoardModel.Board board, BoardModel.BoardCell origin, (int dc, int dr) offset) =>
+    public static BoardCell? At(Board.Cells.Board board, BoardCell origin, (int dc, int dr) offset) =>
         board.getBoardCellByPos(origin.Col + offset.dc, origin.Row + offset.dr);
 }

@@ -1,6 +1,6 @@
-using Zelm.BoardModel;
+using Zelm.Board.Display;
 
-namespace Zelm.Skills;
+namespace Zelm.Skills.Effects;
 
 /// <summary>Every board effect kind: template, layer, state, how it ends and its sound.</summary>
 public static class BoardEffectCatalog

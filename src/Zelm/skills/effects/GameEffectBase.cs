@@ -1,6 +1,6 @@
-using Zelm.BoardModel;
+using Zelm.Board.Display;
 
-namespace Zelm.Skills;
+namespace Zelm.Skills.Effects;
 
 /// <summary>How a board effect knows it has finished.</summary>
 public enum EffectCompletion

@@ -1,8 +1,11 @@
 using System.Numerics;
 using Host;
-using Zelm.BoardModel;
+using Zelm.Board.Display;
+using Zelm.Board.Services;
+using Zelm.Framework.Root;
+using Zelm.Framework.Singletons;
 
-namespace Zelm.Skills;
+namespace Zelm.Skills.Effects;
 
 /// <summary>
 /// The board effects: made on request, stepped on the fixed step, destroyed once finished, never holding the
@@ -137,7 +140,7 @@ public sealed class GameEffectManager : Singleton<GameEffectManager>, IBoardEffe
         _tweenerCount = resetshake ? 1 : _tweenerCount + 1;
         var strength = MathF.Min(_tweenerCount * strenth_, 10f);
         LastShakeStrength = strength;
-        if (BoardContainer is { } root && Engine.HasCurrent && !root.Owner.IsDestroyed)
+        if (BoardContainer is { } root && Host.Engine.HasCurrent && !root.Owner.IsDestroyed)
         {
             _tweener = root.ShakePosition(time, strength, 20, 90f, fadeOut: true).OnComplete(OnShakeComplete);
         }

@@ -1,4 +1,4 @@
-namespace Zelm.Skills;
+namespace Zelm.Skills.Effects;
 
 /// <summary>
 /// Lengths of the animator states the skills, items and effects play and (for some) wait on. The window's

@@ -1,8 +1,19 @@
 using System.Numerics;
-using Zelm.BoardModel;
-using Zelm.MatchEngine;
+using Zelm.Board.Cells;
+using Zelm.Board.Display;
+using Zelm.Board.Kinds;
+using Zelm.Board.Level;
+using Zelm.Board.Services;
+using Zelm.Engine.Core;
+using Zelm.Engine.Services;
+using Zelm.Engine.State;
+using Zelm.Framework.Types;
+using Zelm.Skills.Core;
+using Zelm.Skills.Effects;
+using Zelm.Skills.Item;
+using Zelm.Skills.Scene;
 
-namespace Zelm.Skills;
+namespace Zelm.Skills.Engine;
 
 /// <summary>The level's game state as the skills see it.</summary>
 public sealed class GameStateSkillBridge(GameState state) : ISkillGameState
@@ -42,17 +53,17 @@ public sealed class EngineSkills(GameSkillManager skills) : IEngineSkills
     public void UpdateMe(float delta) => Manager.UpdateMe(delta);
     public bool IsStable() => Manager.IsStable();
     public void Clear() => Manager.Clear();
-    public void AddShowGravitySkill(Board board) => Manager.AddShowingGravitySkill(board);
-    public void AddApplyBoosterSkill(Board board) => Manager.AddApplyBoosterSkill(board);
-    public void AddFinaleSkill(Board board) => Manager.AddFinaleSkill(board);
+    public void AddShowGravitySkill(Board.Cells.Board board) => Manager.AddShowingGravitySkill(board);
+    public void AddApplyBoosterSkill(Board.Cells.Board board) => Manager.AddApplyBoosterSkill(board);
+    public void AddFinaleSkill(Board.Cells.Board board) => Manager.AddFinaleSkill(board);
 
-    public void AddCombinationSkill(E_Combination kind, Board board, BoardCell master, BoardCell slave)
+    public void AddCombinationSkill(E_Combination kind, Board.Cells.Board board, BoardCell master, BoardCell slave)
     {
         if (master.block is not { } m || slave.block is not { } s) return;
         Manager.AddCombinationSkill(Map(kind), board, m, s);
     }
 
-    public void VirtualAddCombinationSkill(E_Combination kind, Board board, BoardCell master, BoardCell slave, List<BoardCell> targets) =>
+    public void VirtualAddCombinationSkill(E_Combination kind, Board.Cells.Board board, BoardCell master, BoardCell slave, List<BoardCell> targets) =>
         Manager.VirtualAddCombinationSkill(Map(kind), board, targets);
 
     private static SkillCombination Map(E_Combination kind) => kind switch
@@ -112,7 +123,7 @@ public sealed class EngineItems(GameItemManager items) : IEngineItems
     {
         public bool IsRunning => item.IsRunning;
         public bool IsDone => item.IsDone;
-        public bool TryExecute(Board board, BoardCell cell) => item.TryExecute(board, cell);
+        public bool TryExecute(Board.Cells.Board board, BoardCell cell) => item.TryExecute(board, cell);
     }
 }
 

@@ -1,6 +1,9 @@
-using Zelm.BoardModel;
+using Zelm.Board.Blocks;
+using Zelm.Board.Cells;
+using Zelm.Board.Kinds;
+using Zelm.Skills.Core;
 
-namespace Zelm.Skills;
+namespace Zelm.Skills.Finale;
 
 /// <summary>
 /// The level-clear finale: sets off the specials left on the board, turns each move left into a random special
@@ -25,7 +28,7 @@ public sealed class SkillFinale : GameSkillBase
     private List<BlockBase>? _listTargetBlocks;
     private readonly List<BlockBase> _listSpecialBlocks = new();
 
-    public SkillFinale(Board board, GameSkillManager manager) : base(board, manager)
+    public SkillFinale(Board.Cells.Board board, GameSkillManager manager) : base(board, manager)
     {
     }
 

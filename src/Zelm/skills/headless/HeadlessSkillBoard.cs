@@ -1,7 +1,17 @@
 using Host;
-using Zelm.BoardModel;
+using Zelm.Board;
+using Zelm.Board.Blocks;
+using Zelm.Board.Cells;
+using Zelm.Board.Display;
+using Zelm.Board.Headless;
+using Zelm.Board.Kinds;
+using Zelm.Board.Level;
+using Zelm.Board.Services;
+using Zelm.Skills.Core;
+using Zelm.Skills.Effects;
+using Zelm.Skills.Item;
 
-namespace Zelm.Skills;
+namespace Zelm.Skills.Headless;
 
 /// <summary>One pop seen on the board: the fixed step it happened on and the cell.</summary>
 public readonly record struct PopRecord(int Step, int Col, int Row, string Effect);
@@ -39,7 +49,7 @@ public sealed class HeadlessSkillBoard
         Items.Init();
         Services = new BoardServices(Random, BoardState, Skins, Skills, Effects);
         Manager = new GameBoardManager(Services);
-        Board = new Board(Manager);
+        Board = new Board.Cells.Board(Manager);
         Board.SetMapData(level);
     }
 
@@ -75,7 +85,7 @@ public sealed class HeadlessSkillBoard
     public GameItemManager Items { get; }
     public BoardServices Services { get; }
     public GameBoardManager Manager { get; }
-    public Board Board { get; }
+    public Board.Cells.Board Board { get; }
     public List<string> Sounds { get; } = new();
 
     /// <summary>What the finale sees of the scene effects (a blocking toast or throw holds it).</summary>

@@ -1,6 +1,10 @@
-using Zelm.BoardModel;
+using Zelm.Board.Headless;
+using Zelm.Board.Kinds;
+using Zelm.Board.Level;
+using Zelm.Framework.Types;
+using Zelm.Skills.Core;
 
-namespace Zelm.Skills;
+namespace Zelm.Skills.Headless;
 
 /// <summary>
 /// The skills' game state for boards run without the engine: moves, boosters and goals on top of the headless

@@ -1,6 +1,9 @@
-using Zelm.BoardModel;
+using Zelm.Board.Cells;
+using Zelm.Board.Display;
+using Zelm.Board.Services;
+using Zelm.Framework.Types;
 
-namespace Zelm.Skills;
+namespace Zelm.Skills.Item;
 
 /// <summary>
 /// An in-game item in use: it accepts the first valid cell the player touches, shows its action effect over it,
@@ -12,7 +15,7 @@ public abstract class GameItemBase
     private IBoardSkinProvider? _skins;
     private IBoardSkin? _actionEffect;
     protected BoardCell? _bcTarget_;
-    protected Board? _board;
+    protected Board.Cells.Board? _board;
 
     protected GameItemBase(E_ItemsType type, GameItemManager manager)
     {
@@ -37,7 +40,7 @@ public abstract class GameItemBase
     public abstract bool ValidateTarget(BoardCell target_);
 
     /// <summary>False (and nothing changes) for a cell the item cannot take.</summary>
-    public virtual bool TryExecute(Board board_, BoardCell target_)
+    public virtual bool TryExecute(Board.Cells.Board board_, BoardCell target_)
     {
         ArgumentNullException.ThrowIfNull(board_);
         ArgumentNullException.ThrowIfNull(target_);

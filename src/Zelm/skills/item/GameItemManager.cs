@@ -1,4 +1,10 @@
-namespace Zelm.Skills;
+using Zelm.Framework.Singletons;
+using Zelm.Framework.Types;
+using Zelm.Skills.Core;
+using Zelm.Skills.Effects;
+
+
+namespace Zelm.Skills.Item;
 
 /// <summary>Holds the one in-game item in use; the engine polls its IsDone and completes or cancels it.</summary>
 public sealed class GameItemManager : Singleton<GameItemManager>

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Zelm.BoardModel;
+using Zelm.Board.Cells;
+using Zelm.Skills.Core;
 
-namespace Zelm.Skills;
+namespace Zelm.Skills.Item;
 
 /// <summary>The cross bomb's wave: 0.3 s after it starts, a circle grows at 1200 units a second over every cell.</summary>
 public sealed class SkillBombItem : GameSkillBase
@@ -14,7 +15,7 @@ public sealed class SkillBombItem : GameSkillBase
     private float _radius;
     private float _fDelay;
 
-    public SkillBombItem(Board board, GameSkillManager manager) : base(board, manager)
+    public SkillBombItem(Board.Cells.Board board, GameSkillManager manager) : base(board, manager)
     {
     }
 

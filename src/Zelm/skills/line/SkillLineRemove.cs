@@ -1,7 +1,9 @@
 using System.Numerics;
-using Zelm.BoardModel;
+using Zelm.Board.Cells;
+using Zelm.Board.Kinds;
+using Zelm.Skills.Core;
 
-namespace Zelm.Skills;
+namespace Zelm.Skills.Line;
 
 /// <summary>
 /// One sweep from a cell to the board's edge, sampling one point per fixed step and processing each new cell it
@@ -20,7 +22,7 @@ public sealed class SkillLineRemove : GameSkillBase
     private float _fDelay;
     private bool _bScissor;
 
-    public SkillLineRemove(Board board, GameSkillManager manager) : base(board, manager)
+    public SkillLineRemove(Board.Cells.Board board, GameSkillManager manager) : base(board, manager)
     {
     }
 

@@ -1,7 +1,10 @@
 using System.Numerics;
-using Zelm.BoardModel;
+using Zelm.Board.Cells;
+using Zelm.Board.Display;
+using Zelm.Skills.Core;
+using Zelm.Skills.Rainbow;
 
-namespace Zelm.Skills;
+namespace Zelm.Skills.Plane;
 
 /// <summary>
 /// A homing plane: picks a target by homing priority and marks it, takes off diagonally towards the middle of the
@@ -39,7 +42,7 @@ public abstract class HomingPlaneBase : GameSkillBase
     protected Vector2 _pos;
     private bool _bMarked;
 
-    protected HomingPlaneBase(Board board, GameSkillManager manager, float speed) : base(board, manager) => _fSpeed = speed;
+    protected HomingPlaneBase(Board.Cells.Board board, GameSkillManager manager, float speed) : base(board, manager) => _fSpeed = speed;
 
     public bool IsCarpet { get; protected set; }
     public BoardCell? Target => _bcTarget;
@@ -284,7 +287,7 @@ public sealed class SkillTwoByTwoProjectile : HomingPlaneBase
 {
     private bool _bAfterblow;
 
-    public SkillTwoByTwoProjectile(Board board, GameSkillManager manager) : base(board, manager, GameSkillConfig.PLANE_MOVE_VELOCITY)
+    public SkillTwoByTwoProjectile(Board.Cells.Board board, GameSkillManager manager) : base(board, manager, GameSkillConfig.PLANE_MOVE_VELOCITY)
     {
     }
 
@@ -331,7 +334,7 @@ public sealed class SkillNormalPlane : GameSkillBase
     private BoardCell? _origin;
     private bool _bNoEffect;
 
-    public SkillNormalPlane(Board board, GameSkillManager manager) : base(board, manager)
+    public SkillNormalPlane(Board.Cells.Board board, GameSkillManager manager) : base(board, manager)
     {
     }
 

@@ -1,7 +1,11 @@
 using System.Numerics;
-using Zelm.BoardModel;
+using Zelm.Board.Blocks;
+using Zelm.Board.Cells;
+using Zelm.Board.Display;
+using Zelm.Board.Kinds;
+using Zelm.Skills.Core;
 
-namespace Zelm.Skills;
+namespace Zelm.Skills.Rainbow;
 
 /// <summary>
 /// The rainbow's skill: one colour, a laser every 0.1 s at each usable block of it (each target held as it is
@@ -24,7 +28,7 @@ public sealed class SkillRainbow3 : GameSkillBase
     private bool _bFinished;
     private readonly List<TVLaser> _listLaser = new();
 
-    public SkillRainbow3(Board board, GameSkillManager manager) : base(board, manager)
+    public SkillRainbow3(Board.Cells.Board board, GameSkillManager manager) : base(board, manager)
     {
     }
 
@@ -35,7 +39,7 @@ public sealed class SkillRainbow3 : GameSkillBase
     public List<BlockBase> Fired { get; } = new();
 
     /// <summary>The colour a rainbow takes: its own, an open goal's, the board's commonest, else a drop-table draw.</summary>
-    public static int ChooseColor(Board board, RainbowBlock? rainbow, ISkillGameState state)
+    public static int ChooseColor(Board.Cells.Board board, RainbowBlock? rainbow, ISkillGameState state)
     {
         if (rainbow is { color: > 0 } r) return r.color;
         var c = state.PickColorFromDropTableCollectDataFirst();

@@ -1,8 +1,14 @@
 using System.Numerics;
 using Host;
-using Zelm.BoardModel;
+using Zelm.Board.Display;
+using Zelm.Board.Kinds;
+using Zelm.Board.Level;
+using Zelm.Framework.Root;
+using Zelm.Framework.Singletons;
+using Zelm.Framework.Types;
+using Zelm.Skills.Core;
 
-namespace Zelm.Skills;
+namespace Zelm.Skills.Scene;
 
 /// <summary>
 /// The scene effects above the board: goal pieces flying to their icons, the combo, level-clear and shuffle

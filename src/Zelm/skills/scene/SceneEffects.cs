@@ -1,8 +1,12 @@
 using System.Numerics;
 using Host;
-using Zelm.BoardModel;
+using Zelm.Board.Display;
+using Zelm.Board.Kinds;
+using Zelm.Board.Level;
+using Zelm.Board.Services;
+using Zelm.Skills.Core;
 
-namespace Zelm.Skills;
+namespace Zelm.Skills.Scene;
 
 /// <summary>A scene effect: stepped every frame by its manager until it reports done, then destroyed.</summary>
 public abstract class GameSceneEffectBase

@@ -1,4 +1,8 @@
-namespace Zelm;
+using Zelm.Framework.Data;
+using Zelm.Framework.Types;
+
+
+namespace Zelm.UI.Localization;
 
 /// <summary>
 /// The text table in memory: one list per language in file order with lower-cased keys. Look-ups scan the current

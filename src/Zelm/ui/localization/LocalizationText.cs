@@ -1,7 +1,11 @@
 using Host;
-using Zelm.Manager;
+using Zelm.Framework.Broadcast;
+using Zelm.Framework.Resources;
+using Zelm.Framework.Root;
+using Zelm.Framework.Types;
+using Zelm.Framework.Utils;
 
-namespace Zelm;
+namespace Zelm.UI.Localization;
 
 /// <summary>
 /// Shows the current language's text of a key on the label beside it, formatted with optional arguments. It

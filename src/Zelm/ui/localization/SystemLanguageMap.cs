@@ -1,4 +1,8 @@
-namespace Zelm;
+using Zelm.Framework.Types;
+using Zelm.Framework.Utils;
+
+
+namespace Zelm.UI.Localization;
 
 /// <summary>
 /// The platform's system-language numbers (0 Afrikaans to 41 traditional Chinese, 42 unknown), the text languages

@@ -1,4 +1,4 @@
-namespace Zelm;
+namespace Zelm.UI.Modules;
 
 /// <summary>The lifecycle of a UI module.</summary>
 public interface IUIModule

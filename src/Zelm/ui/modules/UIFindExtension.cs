@@ -1,6 +1,8 @@
 using Host;
+using Zelm.Framework.Utils;
+using Zelm.UI.Localization;
 
-namespace Zelm;
+namespace Zelm.UI.Modules;
 
 /// <summary>Path look-ups of interface modules under a widget.</summary>
 public static class UIFindExtension

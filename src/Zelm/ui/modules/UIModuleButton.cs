@@ -1,6 +1,9 @@
 using Host;
+using Zelm.Framework.Root;
+using Zelm.Framework.Types;
+using Zelm.Framework.Utils;
 
-namespace Zelm;
+namespace Zelm.UI.Modules;
 
 /// <summary>
 /// Binds one action to the button beside it: a click plays the button's sound and then runs the action. Binding

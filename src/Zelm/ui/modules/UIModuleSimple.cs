@@ -1,6 +1,6 @@
 using Host;
 
-namespace Zelm;
+namespace Zelm.UI.Modules;
 
 /// <summary>A plain module owning an optional panel: entering is idempotent, exiting always runs its three steps.</summary>
 public class UIModuleSimple : IUIModule

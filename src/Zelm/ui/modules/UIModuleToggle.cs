@@ -1,6 +1,9 @@
 using Host;
+using Zelm.Framework.Root;
+using Zelm.Framework.Types;
+using Zelm.Framework.Utils;
 
-namespace Zelm;
+namespace Zelm.UI.Modules;
 
 /// <summary>
 /// Binds one action to the toggle beside it: a change plays the toggle's sound and passes the new state on. The

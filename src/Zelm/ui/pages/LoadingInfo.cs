@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Zelm;
+namespace Zelm.UI.Pages;
 
 public enum ePageTransitionErrorCode
 {

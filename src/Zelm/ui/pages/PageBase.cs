@@ -1,7 +1,10 @@
 using System.Collections;
 using Host;
+using Zelm.Framework.Broadcast;
+using Zelm.Framework.Root;
+using Zelm.Framework.Utils;
 
-namespace Zelm;
+namespace Zelm.UI.Pages;
 
 /// <summary>
 /// A screen state of one scene. Pages are plain objects made the first time a transition names them and kept for

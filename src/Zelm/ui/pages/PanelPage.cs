@@ -1,7 +1,10 @@
 using Host;
 using System.Collections;
+using Zelm.Framework.Broadcast;
+using Zelm.Framework.Root;
+using Zelm.UI.Widgets;
 
-namespace Zelm;
+namespace Zelm.UI.Pages;
 
 /// <summary>
 /// What the game's pages share: after the base enter they load their panel by its bare name and their popups by

@@ -1,4 +1,10 @@
-namespace Zelm;
+using Zelm.Framework.Root;
+using Zelm.Screens.Title;
+using Zelm.UI.Dialogs;
+using Zelm.UI.Widgets;
+
+
+namespace Zelm.UI.Pages;
 
 /// <summary>
 /// The back key once the root lets it through: the loading widget, while it shows, takes it; otherwise the topmost

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Host;
 
-namespace Zelm;
+namespace Zelm.UI.Scroll;
 
 /// <summary>
 /// A recycling grid: (rows that fit + one spare) × columns cells; on every row change the whole window of rows

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Host;
+using Zelm.UI.Modules;
 
-namespace Zelm;
+namespace Zelm.UI.Scroll;
 
 /// <summary>
 /// One cell of a recycling view. A dead cell stays active and in the layout but is invisible and untouchable

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Host;
 
-namespace Zelm;
+namespace Zelm.UI.Scroll;
 
 /// <summary>
 /// The layout of a recycling view along its axis: the cell pitch, how many cells fill the viewport (one page),

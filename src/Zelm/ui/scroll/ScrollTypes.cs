@@ -1,4 +1,4 @@
-namespace Zelm;
+namespace Zelm.UI.Scroll;
 
 public enum eScrollPattern
 {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Host;
 
-namespace Zelm;
+namespace Zelm.UI.Scroll;
 
 /// <summary>
 /// A recycling list: 3 × (cells per page) cells made once from a template, laid out one page before the start,

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Host;
+using Zelm.UI.Modules;
 
-namespace Zelm;
+namespace Zelm.UI.Scroll;
 
 /// <summary>The list view's module part: makes the controller, keeps a copy of the data and receives cell events.</summary>
 public class ScrollViewListener<T> : UIModuleSimple, IScrollReceiver

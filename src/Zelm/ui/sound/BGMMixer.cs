@@ -1,6 +1,10 @@
 using Host;
+using Zelm.Account.Save;
+using Zelm.Framework.Root;
+using Zelm.Framework.Types;
+using Zelm.Framework.Utils;
 
-namespace Zelm;
+namespace Zelm.UI.Sound;
 
 /// <summary>
 /// The music: one channel per piece (children "TITLE", "LOBBY", "INGAME", "INGAME_CLEAR") heard through the mixer

@@ -1,6 +1,10 @@
 using Host;
+using Zelm.Framework.Resources;
+using Zelm.Framework.Root;
+using Zelm.Framework.Types;
+using Zelm.Framework.Utils;
 
-namespace Zelm;
+namespace Zelm.UI.Sound;
 
 public interface IMixer
 {

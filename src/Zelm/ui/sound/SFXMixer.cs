@@ -1,6 +1,9 @@
 using Host;
+using Zelm.Account.Save;
+using Zelm.Framework.Types;
+using Zelm.Framework.Utils;
 
-namespace Zelm;
+namespace Zelm.UI.Sound;
 
 /// <summary>
 /// The sound effects: 20 channels ("Channel_0" .. "Channel_19"); each request plays on the first idle one and is

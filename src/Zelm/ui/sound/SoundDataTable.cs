@@ -1,4 +1,8 @@
-namespace Zelm;
+using Zelm.Framework.Data;
+using Zelm.Framework.Types;
+
+
+namespace Zelm.UI.Sound;
 
 /// <summary>The sound list in memory: music and effect clip names in list order.</summary>
 public sealed class SoundDataTable : IGameData

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Host;
 
-namespace Zelm;
+namespace Zelm.UI.Widgets;
 
 /// <summary>
 /// The shared popup motion on a popup's body: it grows in with a small overshoot when the popup opens and shrinks

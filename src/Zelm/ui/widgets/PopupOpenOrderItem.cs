@@ -1,4 +1,4 @@
-namespace Zelm;
+namespace Zelm.UI.Widgets;
 
 /// <summary>One popup waiting to be opened after another (the level-clear popup keeps a queue of them).</summary>
 public sealed class PopupOpenOrderItem

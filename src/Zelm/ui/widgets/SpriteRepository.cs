@@ -1,6 +1,9 @@
 using Host;
+using Zelm.Framework.Factories;
+using Zelm.Framework.Resources;
+using Zelm.Framework.Root;
 
-namespace Zelm;
+namespace Zelm.UI.Widgets;
 
 /// <summary>Sprites loaded from the sprite folder, kept for the run and keyed by their own name (ignoring case).</summary>
 public sealed class SpriteRepository : IRepository<string, Sprite>

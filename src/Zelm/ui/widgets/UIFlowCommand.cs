@@ -1,5 +1,7 @@
 using Host;
-namespace Zelm;
+using Zelm.Framework.Factories;
+
+namespace Zelm.UI.Widgets;
 
 /// <summary>One step of the full-screen widget history: hides the previous widget and shows the current one.</summary>
 public sealed class UIFlowCommand : ICommand

@@ -1,9 +1,13 @@
 using System.Collections;
 using System.Numerics;
 using Host;
-using Zelm.Manager;
+using Zelm.Framework.Broadcast;
+using Zelm.Framework.Factories;
+using Zelm.Framework.Root;
+using Zelm.Framework.Types;
+using Zelm.Framework.Utils;
 
-namespace Zelm;
+namespace Zelm.UI.Widgets;
 
 /// <summary>
 /// Every screen panel and popup: a component on the root of a widget template. It knows its registry name, sets

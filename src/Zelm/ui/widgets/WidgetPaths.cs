@@ -1,4 +1,4 @@
-namespace Zelm;
+namespace Zelm.UI.Widgets;
 
 /// <summary>Widget template paths under the widget folder, and the layer the scene's UI objects sit on.</summary>
 public static class WidgetPaths

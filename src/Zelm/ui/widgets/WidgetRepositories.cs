@@ -1,9 +1,13 @@
 using System.Collections;
 using System.Numerics;
 using Host;
-using Zelm.Manager;
+using Zelm.Framework.Factories;
+using Zelm.Framework.Managers;
+using Zelm.Framework.Resources;
+using Zelm.Framework.Root;
+using Zelm.UI.Dialogs;
 
-namespace Zelm;
+namespace Zelm.UI.Widgets;
 
 /// <summary>
 /// The three canvas panels and the two registries of widgets: the scene repository (destroyed whenever the managers

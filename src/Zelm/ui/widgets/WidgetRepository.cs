@@ -1,5 +1,7 @@
 using Host;
-namespace Zelm;
+using Zelm.Framework.Factories;
+
+namespace Zelm.UI.Widgets;
 
 /// <summary>Widgets by registry name (ignoring case); the first widget of a name stays.</summary>
 public sealed class WidgetRepository : IRepository<string, WidgetBase>

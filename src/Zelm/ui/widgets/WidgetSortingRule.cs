@@ -1,4 +1,4 @@
-namespace Zelm;
+namespace Zelm.UI.Widgets;
 
 /// <summary>How a widget's canvas order is chosen when it is shown.</summary>
 public enum eWidgetSortingRule

@@ -1,6 +1,9 @@
 using Host;
-using Zelm.BoardModel;
+using Zelm.Board.Display;
 using Zelm.Content;
+using Zelm.Framework.BuildInfo;
+using Zelm.Framework.Pool;
+using Zelm.Framework.Root;
 
 namespace Zelm.Tests.Board.Display;
 
@@ -18,7 +21,7 @@ internal sealed class WindowBoardHost : IDisposable
         Host.Engine.SceneManager.Register("WindowBoard", _ =>
         {
             ZelmScenes.BuildRoot();
-            Pool = new SceneObject(nameof(IngameObjectPoolManager)).AddComponent<IngameObjectPoolManager>();
+            Pool = new SceneObject(nameof(Zelm.Framework.Pool.IngameObjectPoolManager)).AddComponent<IngameObjectPoolManager>();
             Pool.Init();
             new SceneObject("Camera").AddComponent<Camera2D>().IsMain = true;
             if (withProvider) Skins = new WindowSkinProvider(new SceneObject("BOARD_CONTAINER").Transform);

@@ -1,5 +1,7 @@
 using Host;
-using Zelm.BoardModel;
+using Zelm.Board.Display;
+using Zelm.Framework.Animation;
+using Zelm.Framework.Factories;
 
 namespace Zelm.Tests.Board.Display;
 

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Host;
-using Zelm.BoardModel;
+using Zelm.Board.Blocks;
+using Zelm.Board.Display;
 using Zelm.Content.Board;
+using Zelm.Framework.Animation;
 
 namespace Zelm.Tests.Board.Display;
 

@@ -1,12 +1,20 @@
 using Host;
+using Zelm.Account.Links;
+using Zelm.Account.Net;
+using Zelm.Account.Save;
+using Zelm.Account.Setup;
+using Zelm.Account.User;
 using Zelm.Content;
-using Zelm.Manager;
-using Zelm.MatchEngine;
-using Zelm.Net;
-using Zelm.User;
+using Zelm.Engine.Account;
+using Zelm.Engine.AutoPlay;
+using Zelm.Engine.Core;
+using Zelm.Engine.State;
+using Zelm.Framework.BuildInfo;
+using Zelm.Framework.Root;
+using Zelm.Framework.Types;
 using Zelm.Tests.Account;
 
-namespace Zelm.Tests.EngineTests;
+namespace Zelm.Tests.Engine.Account;
 
 /// <summary>The level engine on the player's real account: first clears, stock, the continue purchase.</summary>
 public sealed class EngineAccountTests

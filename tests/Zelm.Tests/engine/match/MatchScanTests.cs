@@ -1,7 +1,9 @@
-using Zelm.BoardModel;
-using Zelm.MatchEngine;
+using Zelm.Board.Cells;
+using Zelm.Board.Headless;
+using Zelm.Board.Kinds;
+using Zelm.Engine.Match;
 
-namespace Zelm.Tests.MatchRules;
+namespace Zelm.Tests.Engine.Match;
 
 public class MatchScanTests
 {

@@ -1,7 +1,7 @@
 using Zelm.Content;
-using Zelm.MatchEngine;
+using Zelm.Engine.AutoPlay;
 
-namespace Zelm.Tests.EngineTests;
+namespace Zelm.Tests.Engine.Play;
 
 public sealed class AutoPlaySmokeTests
 {

@@ -1,9 +1,11 @@
 using Host;
-using Zelm.BoardModel;
-using Zelm.MatchEngine;
+using Zelm.Board.Level;
+using Zelm.Engine.AutoPlay;
+using Zelm.Engine.Config;
+using Zelm.Engine.Core;
 using Zelm.Tests.Board;
 
-namespace Zelm.Tests.EngineTests;
+namespace Zelm.Tests.Engine.Play;
 
 public sealed class EngineScenarioTests : IDisposable
 {

@@ -1,10 +1,15 @@
 using Host;
-using Zelm.BoardModel;
-using Zelm.MatchEngine;
 using Zelm.Tests.Board;
-using S = Zelm.MatchEngine.E_EngineState;
+using S = Zelm.Engine.Core.E_EngineState;
+using Zelm.Board.Cells;
+using Zelm.Board.Headless;
+using Zelm.Board.Level;
+using Zelm.Engine.AutoPlay;
+using Zelm.Engine.Core;
+using Zelm.Engine.Services;
+using Zelm.Framework.Types;
 
-namespace Zelm.Tests.EngineTests;
+namespace Zelm.Tests.Engine.Play;
 
 /// <summary>An in-game item's turn through the engine: selection, the touch, completion, and cancelling.</summary>
 public sealed class ItemTurnTests : IDisposable
@@ -20,7 +25,7 @@ public sealed class ItemTurnTests : IDisposable
         public bool IsRunning { get; private set; }
         public bool IsDone { get; private set; }
 
-        public bool TryExecute(BoardModel.Board board, BoardCell cell)
+        public bool TryExecute(Zelm.Board.Cells.Board board, BoardCell cell)
         {
             if (cell.block is not { } block) return false;
             block.SetPop(true, false);

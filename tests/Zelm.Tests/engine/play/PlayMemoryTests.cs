@@ -1,10 +1,11 @@
 using Host;
-using Zelm.BoardModel;
 using Zelm.Content;
-using Zelm.MatchEngine;
 using Xunit.Abstractions;
+using Zelm.Board.Level;
+using Zelm.Engine.AutoPlay;
+using Zelm.Framework.Data;
 
-namespace Zelm.Tests.EngineTests;
+namespace Zelm.Tests.Engine.Play;
 
 /// <summary>What a finished play leaves behind: nothing that adds up over many plays in one process.</summary>
 public sealed class PlayMemoryTests

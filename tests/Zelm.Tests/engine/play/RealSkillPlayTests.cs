@@ -1,11 +1,23 @@
 using Host;
-using Zelm.BoardModel;
-using Zelm.MatchEngine;
 using Zelm.Skills;
 using Zelm.Tests.Board;
-using S = Zelm.MatchEngine.E_EngineState;
+using S = Zelm.Engine.Core.E_EngineState;
+using Zelm.Board.Display;
+using Zelm.Board.Headless;
+using Zelm.Board.Level;
+using Zelm.Engine.AutoPlay;
+using Zelm.Engine.Core;
+using Zelm.Engine.Services;
+using Zelm.Engine.StandIns;
+using Zelm.Skills.Bomb;
+using Zelm.Skills.Combination;
+using Zelm.Skills.Core;
+using Zelm.Skills.Effects;
+using Zelm.Skills.Engine;
+using Zelm.Skills.Finale;
+using Zelm.Skills.Line;
 
-namespace Zelm.Tests.EngineTests;
+namespace Zelm.Tests.Engine.Play;
 
 /// <summary>Whole levels through the engine with the real skills, board effects, scene effects and items.</summary>
 public sealed class RealSkillPlayTests : IDisposable
@@ -59,7 +71,7 @@ public sealed class RealSkillPlayTests : IDisposable
     public void Popups_registered_with_the_engine_are_used_and_a_seam_the_caller_set_is_kept()
     {
         var popups = new AutoRespondingPopups();
-        Engine.Current.Services.Set<IEnginePopups>(popups);
+        Host.Engine.Current.Services.Set<IEnginePopups>(popups);
         var account = new LocalEngineAccount();
         var services = GameEngine.CreateInScene(new EngineServices { Account = account }, EngineDisplay.Headless).Services;
         Assert.Same(popups, services.Popups);

@@ -1,11 +1,18 @@
 using Host;
-using Zelm.BoardModel;
-using Zelm.MatchEngine;
-using Zelm.Net;
 using Zelm.Tests.Board;
-using S = Zelm.MatchEngine.E_EngineState;
+using S = Zelm.Engine.Core.E_EngineState;
+using Zelm.Account.Net;
+using Zelm.Board.Cells;
+using Zelm.Board.Display;
+using Zelm.Board.Headless;
+using Zelm.Board.Level;
+using Zelm.Engine.AutoPlay;
+using Zelm.Engine.Config;
+using Zelm.Engine.Core;
+using Zelm.Engine.Shuffle;
+using Zelm.Engine.StandIns;
 
-namespace Zelm.Tests.EngineTests;
+namespace Zelm.Tests.Engine.Play;
 
 /// <summary>Whole turns and level ends through the engine's states, each on a small board made for it.</summary>
 public sealed class TurnScenarioTests : IDisposable

@@ -1,8 +1,8 @@
-using Zelm.BoardModel;
-using Zelm.MatchEngine;
+using Zelm.Board.Level;
+using Zelm.Engine.Catalogue;
 using Zelm.Tests.Board;
 
-namespace Zelm.Tests.EngineTests;
+namespace Zelm.Tests.Engine.Rules;
 
 public sealed class CatalogueTests
 {

@@ -1,9 +1,14 @@
 using Host;
-using Zelm.BoardModel;
-using Zelm.Manager;
-using Zelm.MatchEngine;
+using Zelm.Board.Kinds;
+using Zelm.Board.Level;
+using Zelm.Engine.AutoPlay;
+using Zelm.Engine.Config;
+using Zelm.Engine.Core;
+using Zelm.Engine.StandIns;
+using Zelm.Engine.State;
+using Zelm.Framework.Managers;
 
-namespace Zelm.Tests.EngineTests;
+namespace Zelm.Tests.Engine.Rules;
 
 public sealed class EngineRulesTests : IDisposable
 {

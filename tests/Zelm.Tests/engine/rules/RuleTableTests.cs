@@ -1,9 +1,16 @@
 using Host;
-using Zelm.BoardModel;
-using Zelm.MatchEngine;
+using Zelm.Board.Blocks;
+using Zelm.Board.Cells;
+using Zelm.Board.Headless;
+using Zelm.Board.Kinds;
+using Zelm.Engine.Core;
+using Zelm.Engine.Hint;
+using Zelm.Engine.Match;
+using Zelm.Engine.Services;
+using Zelm.Engine.State;
 using Zelm.Tests.Board;
 
-namespace Zelm.Tests.EngineTests;
+namespace Zelm.Tests.Engine.Rules;
 
 /// <summary>The engine's rules as tables: scores by shape and combo, combinations, move messages, colour picks, hints.</summary>
 public sealed class RuleTableTests : IDisposable

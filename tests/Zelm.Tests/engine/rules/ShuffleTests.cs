@@ -1,8 +1,11 @@
 using Host;
-using Zelm.BoardModel;
-using Zelm.MatchEngine;
+using Zelm.Board.Cells;
+using Zelm.Board.Headless;
+using Zelm.Engine.Config;
+using Zelm.Engine.Match;
+using Zelm.Engine.Shuffle;
 
-namespace Zelm.Tests.EngineTests;
+namespace Zelm.Tests.Engine.Rules;
 
 /// <summary>The no-move check and the shuffle deal on small boards.</summary>
 public sealed class ShuffleTests : IDisposable

@@ -1,8 +1,0 @@
-namespace Zelm;
-
-/// <summary>What a component lookup does when the component is missing.</summary>
-public enum IfNotExist
-{
-    AddNew = 0,
-    ReturnNull = 1,
-}

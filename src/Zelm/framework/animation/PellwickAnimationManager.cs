@@ -1,0 +1,72 @@
+using Host;
+using Zelm.Framework.Root;
+using Zelm.Framework.Singletons;
+
+namespace Zelm.Framework.Animation;
+
+/// <summary>
+/// Plays a named animator state and calls back once it has completed (layer 0's normalised time above 1), plays
+/// loops without callback, stops, and runs persistent callbacks after every one-shot play. The polling runs on
+/// the application root so it outlives the widget or board object that started it.
+/// </summary>
+public sealed class PellwickAnimationManager : MonoSingleton<PellwickAnimationManager>
+{
+    private readonly Dictionary<int, PellwickAnimator> _dictAnimator = new();
+
+    /// <summary>Wrappers with something pending (diagnostics and tests).</summary>
+    public int PendingCount => _dictAnimator.Count;
+
+    internal Behaviour RoutineHost => Global.Registered is { } root && root.IsActiveAndEnabled ? root : this;
+
+    public static void PlayMecanim(IMecanimAnimator? animator, string stranimname, Action? callback) =>
+        Instance.GetTargetAnimatorInternal(animator)?.PlayMechanim(stranimname, callback);
+
+    public static void PlayMecanimLoop(IMecanimAnimator? animator, string straniname) =>
+        Instance.GetTargetAnimatorInternal(animator)?.PlayMecanimLoop(straniname);
+
+    public static void StopMechanim(IMecanimAnimator? animator) =>
+        Instance.GetTargetAnimatorInternal(animator)?.StopMecanim();
+
+    public static void AddPersistentCompleteCallBack(IMecanimAnimator? animator, Action callback) =>
+        Instance.GetTargetAnimatorInternal(animator)?.AddPersistentCompleteCallBack(callback);
+
+    public static void RemovePersistentCompleteCallBack(IMecanimAnimator? animator, Action callback) =>
+        Instance.GetTargetAnimatorInternal(animator)?.RemovePersistentCompleteCallBack(callback);
+
+    public static void PlayMecanim(Animator? animator, string stranimname, Action? callback) =>
+        PlayMecanim(Wrap(animator), stranimname, callback);
+
+    public static void PlayMecanimLoop(Animator? animator, string straniname) => PlayMecanimLoop(Wrap(animator), straniname);
+
+    public static void StopMechanim(Animator? animator) => StopMechanim(Wrap(animator));
+
+    public static void AddPersistentCompleteCallBack(Animator? animator, Action callback) =>
+        AddPersistentCompleteCallBack(Wrap(animator), callback);
+
+    public static void RemovePersistentCompleteCallBack(Animator? animator, Action callback) =>
+        RemovePersistentCompleteCallBack(Wrap(animator), callback);
+
+    private static IMecanimAnimator? Wrap(Animator? animator) => animator is null ? null : AnimatorAdapter.Of(animator);
+
+    public static void ClearAnimator(PellwickAnimator? wrapper)
+    {
+        if (wrapper is null || !HasInstance) return;
+        var map = Instance._dictAnimator;
+        if (map.TryGetValue(wrapper.animator.InstanceId, out var stored) && stored == wrapper) map.Remove(wrapper.animator.InstanceId);
+        wrapper.Destroy();
+    }
+
+    /// <summary>True when the animator has a wrapper (something pending or persistent callbacks registered).</summary>
+    public bool HasWrapper(IMecanimAnimator animator) => _dictAnimator.ContainsKey(animator.InstanceId);
+
+    private PellwickAnimator? GetTargetAnimatorInternal(IMecanimAnimator? animator)
+    {
+        if (animator is null || animator.IsDestroyed || !animator.Owner.IsAlive()) return null;
+        if (!_dictAnimator.TryGetValue(animator.InstanceId, out var wrapper))
+        {
+            wrapper = new PellwickAnimator(this, animator);
+            _dictAnimator[animator.InstanceId] = wrapper;
+        }
+        return wrapper;
+    }
+}

@@ -1,0 +1,30 @@
+namespace Zelm.Framework.Broadcast;
+
+/// <summary>A message of the bus: a code and, in the concrete class, at most one payload value.</summary>
+public interface IBroadcast
+{
+    uint BroadcastCode { get; }
+    eBroadcastCategory MsgCategory { get; }
+    bool IsMessage { get; }
+}
+
+public abstract class BroadcastBase : IBroadcast
+{
+    protected BroadcastBase(eBroadcastCode code) => BroadcastType = code;
+
+    public eBroadcastCode BroadcastType { get; }
+
+    public virtual uint BroadcastCode => (uint)BroadcastType;
+
+    /// <summary>The code's upper 16 bits: the code decides the category, not the class.</summary>
+    public virtual eBroadcastCategory MsgCategory => (eBroadcastCategory)(BroadcastCode >> 16);
+
+    public virtual bool IsMessage => false;
+
+    public override string ToString() => $"{GetType().Name}({BroadcastType})";
+}
+
+public abstract class SystemBroadcast(eBroadcastCode code) : BroadcastBase(code);
+public abstract class PageBroadcast(eBroadcastCode code) : BroadcastBase(code);
+public abstract class GameBroadcast(eBroadcastCode code) : BroadcastBase(code);
+public abstract class WidgetBroadcast(eBroadcastCode code) : BroadcastBase(code);

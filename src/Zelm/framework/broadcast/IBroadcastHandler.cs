@@ -1,0 +1,17 @@
+namespace Zelm.Framework.Broadcast;
+
+/// <summary>A listener of the bus. Its priority is the numeric value of its handler type.</summary>
+public interface IBroadcastHandler
+{
+    string HandlerName { get; }
+    bool IsSubscribed { get; }
+
+    /// <summary>Subscribed and, for a component, enabled on an active object.</summary>
+    bool IsActiveAndEnabled { get; }
+
+    int GetOrder();
+    eBroadcastHandlerType GetHandlerType();
+    void Subscribe();
+    void UnSubscribe();
+    void OnSubscribe(IBroadcast msg);
+}

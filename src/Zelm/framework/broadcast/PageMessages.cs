@@ -1,0 +1,22 @@
+using Zelm.Framework.Types;
+
+
+namespace Zelm.Framework.Broadcast;
+
+/// <summary>A rewarded advert earned its reward (to the pages).</summary>
+public sealed class MsgEarnedRewarded(EarnedReward reward) : PageBroadcast(eBroadcastCode.EARNED_REWARD)
+{
+    public EarnedReward Reward = reward;
+}
+
+/// <summary>A rewarded advert closed without reward (to the pages).</summary>
+public sealed class MsgCancelRewardAds(eRewardedAds rewardAdsType) : PageBroadcast(eBroadcastCode.CANCEL_REWARD)
+{
+    public eRewardedAds RewardAdsType = rewardAdsType;
+}
+
+/// <summary>
+/// A level starts again in the loaded in-game scene. The class is a widget message but it carries a page code,
+/// so its category is Page and it goes to the pages.
+/// </summary>
+public sealed class MsgIngameStart() : WidgetBroadcast(eBroadcastCode.IngameStart);

@@ -1,0 +1,23 @@
+namespace Zelm.Framework.Broadcast;
+
+/// <summary>A handler's type (also its priority) and the masks a broadcast names.</summary>
+[Flags]
+public enum eBroadcastHandlerType
+{
+    Default = 1,
+    System = 2,
+    Page = 4,
+    Game = 8,
+    Widget = 16,
+    Util_GameFlow = Page | Widget,
+    Util_All = Default | System | Page | Game | Widget,
+}
+
+/// <summary>A message's category: the upper 16 bits of its code.</summary>
+public enum eBroadcastCategory
+{
+    System = 256,
+    Page = 512,
+    Game = 768,
+    Widget = 1024,
+}

@@ -1,0 +1,91 @@
+using System.Text.Json;
+using Host;
+using Zelm.Board.Level;
+using Zelm.Framework.Resources;
+using Zelm.Framework.Root;
+
+namespace Zelm.Framework.Data;
+
+/// <summary>Reads the packed JSON text assets through the resource manager and maps them onto records by field name.</summary>
+public static class DataLoader
+{
+    public static readonly string GameDataPath = "Game/";
+    public static readonly string LocalizationDataPath = "Localization/";
+    public static readonly string SoundDataPath = "Sound/";
+    public const string LevelDataName = "LevelData";
+
+    private static readonly JsonSerializerOptions Options = new()
+    {
+        IncludeFields = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    public static string GetGameDataPath(string fileName) => Join(GameDataPath, fileName);
+    public static string GetLocalizationDataPath(string fileName) => Join(LocalizationDataPath, fileName);
+    public static string GetSoundDataPath(string fileName) => Join(SoundDataPath, fileName);
+
+    public static bool LoadGameData<T>(out T? data, string fileName) where T : class => LoadText(out data, GetGameDataPath(fileName), ePath.TextAsset);
+
+    public static bool LoadLocalizationData(out LocalizationDataSerializable? data, string fileName) =>
+        LoadText(out data, GetLocalizationDataPath(fileName), ePath.TextAsset);
+
+    public static bool LoadSoundData(out SoundDataSerializable? data, string fileName) =>
+        LoadText(out data, GetSoundDataPath(fileName), ePath.TextAsset);
+
+    /// <summary>The built-in level table "LevelData".</summary>
+    /// <exception cref="LevelDataException">The asset is not a level table.</exception>
+    public static bool LoadAllLevelData(out LevelData? data)
+    {
+        data = null;
+        var asset = TextAssetOf(LevelDataName, ePath.LevelDatas);
+        if (asset is null) return false;
+        data = LevelTableJson.ParseLevelData(asset.Text);
+        return true;
+    }
+
+    /// <summary>One level entry from its own text asset.</summary>
+    public static bool LoadLevelData(out PacketGameInfo? data, string fileName)
+    {
+        data = null;
+        var asset = TextAssetOf(fileName, ePath.LevelDatas);
+        if (asset is null) return false;
+        data = LevelTableJson.ParseLevel(asset.Text);
+        return true;
+    }
+
+    /// <summary>Decodes the asset and reads a new T from it.</summary>
+    /// <exception cref="FormatException">The text is not JSON of that shape; the message names the asset.</exception>
+    public static void Load<T>(out T data, TextAsset asset) where T : class
+    {
+        try
+        {
+            data = JsonSerializer.Deserialize<T>(asset.Bytes, Options)
+                   ?? throw new FormatException($"{asset.Name}: the file holds no object.");
+        }
+        catch (JsonException ex)
+        {
+            throw new FormatException($"{asset.Name}: not a valid {typeof(T).Name} ({ex.Message})", ex);
+        }
+    }
+
+    private static bool LoadText<T>(out T? data, string name, ePath path) where T : class
+    {
+        data = null;
+        var asset = TextAssetOf(name, path);
+        if (asset is null) return false;
+        Load(out T loaded, asset);
+        data = loaded;
+        return true;
+    }
+
+    private static TextAsset? TextAssetOf(string name, ePath path)
+    {
+        TextAssetResource? wrapper = Global.ResourceMgr?.CreateTextAssetResource(name, path);
+        return wrapper?.TexObject;
+    }
+
+    // Resource names always use "/", whatever the platform.
+    private static string Join(string folder, string fileName) =>
+        folder.EndsWith('/') ? folder + fileName : folder + "/" + fileName;
+}

@@ -1,0 +1,103 @@
+using Zelm;
+using Zelm.Framework.Managers;
+
+namespace Zelm.Framework.Data;
+
+/// <summary>Loads the eight game tables at app start and answers typed look-ups for the rest of the run.</summary>
+public sealed class GameDataManager : GlobalManagerBase<GameDataManagerSetting>
+{
+    public const int EXCEL_TABLE_CAPACITY = 2;
+
+    /// <summary>The table files in load order with their root types.</summary>
+    public static readonly (string File, Type Root)[] Tables =
+    [
+        ("items", typeof(ItemDataSerializable)),
+        ("adsRewards", typeof(AdsSerializable)),
+        ("jewelBuyDatas", typeof(JewelBuySerializable)),
+        ("dailySpins", typeof(DailySpinsSerializable)),
+        ("stageRewards", typeof(StageRewardsSerializable)),
+        ("packages", typeof(PackageSerializable)),
+        ("iaps", typeof(IAPSerializable)),
+        ("iapBuyDatas", typeof(IAPBuySerializable)),
+    ];
+
+    private List<GameDataTable<ISerializableData>>? _gameDataTables = new(EXCEL_TABLE_CAPACITY);
+
+    public IReadOnlyList<GameDataTable<ISerializableData>> GameDataTables => _gameDataTables ?? [];
+
+    public override void OnAppStart(ManagerSettingBase managerSetting)
+    {
+        StartCommon(managerSetting);
+        Load<ItemDataSerializable>("items");
+        Load<AdsSerializable>("adsRewards");
+        Load<JewelBuySerializable>("jewelBuyDatas");
+        Load<DailySpinsSerializable>("dailySpins");
+        Load<StageRewardsSerializable>("stageRewards");
+        Load<PackageSerializable>("packages");
+        Load<IAPSerializable>("iaps");
+        Load<IAPBuySerializable>("iapBuyDatas");
+    }
+
+    public override void OnAppEnd()
+    {
+        if (_gameDataTables is not null) foreach (var t in _gameDataTables) t.Clear();
+        _gameDataTables = null;
+        EndCommon();
+    }
+
+    private void Load<T>(string file) where T : class, ISerializableData
+    {
+        // A missing table is skipped; the resource manager has noted the miss.
+        if (!DataLoader.LoadGameData(out T? data, file) || data is null) return;
+        var table = new GameDataTable<ISerializableData>();
+        if (table.Create(data)) _gameDataTables?.Add(table);
+    }
+
+    public bool TryGetGameData<T>(out T? gameData) where T : class, ISerializableData
+    {
+        gameData = null;
+        if (_gameDataTables is null) return false;
+        foreach (var t in _gameDataTables)
+        {
+            if (t.GameData is T typed)
+            {
+                gameData = typed;
+                return true;
+            }
+        }
+        return false;
+    }
+
+    public List<Item>? GetItemListOrNull() => TryGetGameData(out ItemDataSerializable? d) ? d!.data : null;
+    public List<AdsItem>? GetAdsRewardListOrNull() => TryGetGameData(out AdsSerializable? d) ? d!.data : null;
+    public List<JewelGoods>? GetJewelBuyListOrNull() => TryGetGameData(out JewelBuySerializable? d) ? d!.data : null;
+    public List<Package>? GetPackageListOrNull() => TryGetGameData(out PackageSerializable? d) ? d!.data : null;
+    public List<IAP>? GetIAPListOrNull() => TryGetGameData(out IAPSerializable? d) ? d!.data : null;
+    public List<IAPGoods>? GetIAPGoodsListOrNull() => TryGetGameData(out IAPBuySerializable? d) ? d!.data : null;
+
+    /// <summary>A new list of the rows of that wheel type, in table order.</summary>
+    public List<DailySpin>? GetDailySpinsListOrNull(int type) =>
+        TryGetGameData(out DailySpinsSerializable? d) ? d!.data.Where(r => r.type == type).ToList() : null;
+
+    /// <summary>A new list of the rows of that reward group, in table order.</summary>
+    public List<StageReward>? GetStageRewardListOrNull(int type) =>
+        TryGetGameData(out StageRewardsSerializable? d) ? d!.data.Where(r => r.type == type).ToList() : null;
+
+    /// <summary>The first product row with that id, or the empty row.</summary>
+    public IAP GetIAPProductOrNull(int iapTableId)
+    {
+        var list = GetIAPListOrNull();
+        if (list is not null) foreach (var row in list) if (row.id == iapTableId) return row;
+        return default;
+    }
+
+    /// <summary>The first item row with that id, or the empty row.</summary>
+    public Item GetItemData(uint itemId)
+    {
+        var list = GetItemListOrNull();
+        if (list is not null) foreach (var row in list) if (row.id == unchecked((int)itemId)) return row;
+        return default;
+    }
+}
+
+public sealed class GameDataManagerSetting : ManagerSettingBase;

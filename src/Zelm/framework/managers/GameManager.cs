@@ -1,0 +1,383 @@
+using System.Collections;
+using Host;
+using Zelm;
+using Zelm.Account.Links;
+using Zelm.Board.Level;
+using Zelm.Engine.Account;
+using Zelm.Engine.Catalogue;
+using Zelm.Engine.Config;
+using Zelm.Engine.Core;
+using Zelm.Engine.StandIns;
+using Zelm.Engine.State;
+using Zelm.Framework.Broadcast;
+using Zelm.Framework.Data;
+using Zelm.Framework.Root;
+using Zelm.Framework.Utils;
+using Zelm.Screens.Popups;
+using Zelm.UI.Dialogs;
+using Zelm.UI.Pages;
+
+namespace Zelm.Framework.Managers;
+
+/// <summary>
+/// The level catalogue and the bound level engine (tenth manager): keeps the level table in force (built-in, a
+/// newer valid local copy, or a valid download), loads a level into the game state and starts the engine. It is
+/// the account's link to the level side, and gives the bound engine the player's real account.
+/// </summary>
+public sealed class GameManager : GlobalManagerBase<GameManagerSetting>, IAccountGame
+{
+    public static readonly TimeSpan DownloadTimeout = TimeSpan.FromSeconds(3);
+
+    private LevelData? _levelData;
+    private LevelData? _builtIn;
+
+    public uint CurrentLevel { get; set; }
+    public bool FirstClear { get; set; }
+    public bool ShowPlayerRank { get; set; }
+    public int PlayerRank { get; set; } = 100;
+    public int PlayerRevRank { get; set; } = 100;
+    public int PlayerTotalCnt { get; set; }
+    public int PlayerHigherCnt { get; set; }
+    public int GameStartMapVersion { get; set; } = -1;
+
+    /// <summary>The level table in force, or null when the built-in one is missing.</summary>
+    public LevelData? LevelTable => _levelData;
+
+    /// <summary>Where the local copy is read and written (the user's data folder unless a test gives another).</summary>
+    public ILevelTableStore? Store { get; set; }
+
+    public ITextFetcher Fetcher { get; set; } = new HttpTextFetcher();
+
+    /// <summary>The last refusal or download fault, for the log and for tests.</summary>
+    public string? LastCatalogueNote { get; private set; }
+
+    public override void OnAppStart(ManagerSettingBase managerSetting)
+    {
+        StartCommon(managerSetting);
+        if (Host.Engine.HasCurrent && Host.Engine.Current.Services.Get<IAccountGame>() is null) Host.Engine.Current.Services.Set<IAccountGame>(this);
+        if (!DataLoader.LoadAllLevelData(out var table) || table is null) return;
+        _builtIn = table;
+        _levelData = table;
+        Store ??= FileLevelTableStore.InUserDataFolder();
+        AdoptLocalCopy();
+    }
+
+    /// <summary>A valid local copy with a strictly greater version replaces the built-in table.</summary>
+    public void AdoptLocalCopy()
+    {
+        if (_builtIn is null || Store is null) return;
+        _levelData = LevelCatalogue.ChooseAtStartup(_builtIn, Store.Read(), out var note);
+        if (note is not null) Note(note);
+    }
+
+    public override void OnAppEnd()
+    {
+        if (Host.Engine.HasCurrent && ReferenceEquals(Host.Engine.Current.Services.Get<IAccountGame>(), this)) Host.Engine.Current.Services.Remove<IAccountGame>();
+        _levelData?.Levels.Clear();
+        _levelData = null;
+        EndCommon();
+    }
+
+    public override void OnPageEnter(string pageName, bool sceneLoad)
+    {
+        if (!sceneLoad || pageName != Constants.INGAME_PAGE_NAME) return;
+        if (_setting?.TryFindGameEngineWithTag(GameEngine.EngineTag) != true) return;
+        // A level that did not load is refused here, where it would have started, instead of starting empty.
+        SettingGameEngine();
+    }
+
+    public int LoadLevelDataVersion() => GameStartMapVersion != -1 ? GameStartMapVersion : _levelData?.version ?? 0;
+
+    /// <summary>Makes the level current and loads it; false (reported, back to the lobby) when it cannot be played.</summary>
+    public bool Init(uint level)
+    {
+        CurrentLevel = level;
+        return LoadLevel(level);
+    }
+
+    /// <summary>Why the last level load failed; null when the current level is ready to play.</summary>
+    private string? _levelFault;
+
+    public bool LoadLevel(uint level)
+    {
+        string? fault = null;
+        GameLevelData? record = null;
+        List<CollectData>? goals = null;
+        var state = GameState.Instance;
+        if (_levelData is null) fault = "no level table is loaded";
+        else
+        {
+            try
+            {
+                record = GameLevelData.FromTable(_levelData, (int)level);
+                goals = record.GetCollectData(state);
+            }
+            catch (LevelDataException ex)
+            {
+                fault = ex.Message;
+            }
+        }
+
+        if (fault is not null || record is null || goals is null)
+        {
+            _levelFault = fault ?? "the level cannot be read";
+            // The level loaded before must not stand in for this one: nothing is left for the engine to set up.
+            state.leveldata = null;
+            state.collectTargets = new List<CollectData>();
+            return false;
+        }
+
+        _levelFault = null;
+
+        state.leveldata = record;
+        state.collectTargets = goals;
+        state.CurrentLevel = record.gid;
+        GameStartMapVersion = _levelData!.version;
+        return true;
+    }
+
+    /// <summary>True when the current level's record is the one loaded into the game state.</summary>
+    public bool IsCurrentLevelReady =>
+        _levelFault is null && GameState.Registered?.leveldata is { } record && record.gid == CurrentLevel;
+
+    /// <summary>
+    /// The check every way into a level passes (its start popup and the engine's set-up): a level past the last one
+    /// opens the coming-soon popup, a level that is not loaded from the table in force the dialog; either leads back
+    /// to the lobby. True when the current level may be shown and played.
+    /// </summary>
+    public bool AdmitCurrentLevel()
+    {
+        if (CurrentLevel > Constants.MAX_LEVEL)
+        {
+            ShowComingSoon();
+            return false;
+        }
+
+        if (IsCurrentLevelReady) return true;
+        ReportUnplayable(CurrentLevel, _levelFault ?? "the level is not loaded");
+        return false;
+    }
+
+    private static void ShowComingSoon()
+    {
+        if (Global.WidgetMgr?.FindWidget(Constants.COMING_SOON_POPUP_WIDGET_NAME) is not ComingSoonPopupWidget popup)
+        {
+            ToLobby();
+            return;
+        }
+
+        popup.SetCloseCallback(ToLobby);
+        popup.Show(0f, false);
+    }
+
+    private static void ToLobby()
+    {
+        // Already there: the lobby stays as it is.
+        if (Global.PageMgr is { IsTransitioning: false, CurrentPageName: Constants.LOBBY_PAGE_NAME } &&
+            Host.Engine.HasCurrent && string.Equals(Host.Engine.Current.SceneManager.Active?.Name, ZelmScenes.Lobby, StringComparison.OrdinalIgnoreCase)) return;
+        // Through the page manager when there is one, so the lobby page enters with its scene.
+        if (Global.PageMgr is { } pages)
+            pages.Transition(new PageTransition(new LoadingInfo(Constants.LOBBY_PAGE_NAME, ZelmScenes.Lobby, 0f, 0.3f, false, true, null, null)));
+        else if (Host.Engine.HasCurrent) Host.Engine.Current.SceneManager.LoadAsync(ZelmScenes.Lobby);
+    }
+
+    /// <summary>A level that cannot be played: the system dialog, whose close returns to the lobby.</summary>
+    private void ReportUnplayable(uint level, string reason)
+    {
+        var text = $"Level {level} cannot be played: {reason}";
+        Note(text);
+        HostLog.Error(text);
+        if (_setting?.Engine is { IsDestroyed: false } engine) engine.Services.Popups.ShowSystemNotice(Constants.NETWORK_ERROR_BUTTON_NAME, text, ToLobby);
+        else if (Global.WidgetMgr is { } widgets) widgets.ShowSystemPopup(eSystemPopupType.OK, Constants.NETWORK_ERROR_BUTTON_NAME, text, "", _ => ToLobby());
+        else ToLobby();
+    }
+
+    public void SettingLevel(uint level)
+    {
+        Init(level);
+        if (_setting?.Engine is not null) SettingGameEngine();
+        else if (!IsCurrentLevelReady) AdmitCurrentLevel();
+    }
+
+    /// <summary>Sets the bound engine up with the current level and starts it; false (refused) when it cannot be played.</summary>
+    public bool SettingGameEngine()
+    {
+        if (_setting?.Engine is not { } engine) return false;
+        if (!AdmitCurrentLevel())
+        {
+            engine.Clear();
+            return false;
+        }
+
+        BindPlayerAccount(engine);
+        engine.Clear();
+        engine.Init();
+        engine.StartLevel();
+        Global.BroadCast(eBroadcastHandlerType.Widget, new MsgSettingGoalIcon());
+        ShowPlayerRank = false;
+        PlayerRank = 100;
+        return true;
+    }
+
+    public void SettingGameClear() => _setting?.Engine?.Clear();
+
+    /// <summary>
+    /// The engine plays on the player's account once the user manager has one; an account a test or the
+    /// auto-player set on purpose is left alone (only the in-memory stand-in is replaced).
+    /// </summary>
+    public static void BindPlayerAccount(GameEngine engine)
+    {
+        if (engine.Services.Account is not LocalEngineAccount) return;
+        if (Global.GameTestMgr?.IsOn == true) return;
+        if (UserEngineAccount.FromGlobal() is { } account) engine.Services.Account = account;
+    }
+
+    // ---- the account's link to the level side ----
+
+    void IAccountGame.SetFirstClear(bool firstClear) => FirstClear = firstClear;
+
+    /// <summary>The continue purchase: the running level's moves.</summary>
+    void IAccountGame.SetCurrentMove(int moves) => GameState.Instance.CurrentMove = moves;
+
+    void IAccountGame.SetPlayerRank(int rank, int totalCount, int higherCount)
+    {
+        PlayerRank = rank;
+        PlayerRevRank = rank;
+        PlayerTotalCnt = totalCount;
+        PlayerHigherCnt = higherCount;
+        ShowPlayerRank = true;
+    }
+
+    void IAccountGame.SetAutoRelevance(bool on) => IngameSettings.Instance.IsAutoRelevance = on;
+
+    /// <summary>The player's frontier level, loaded and started when an engine is in the scene.</summary>
+    public void DirectLoad(uint frontierLevel)
+    {
+        Init(frontierLevel);
+        if (_setting?.TryFindGameEngineWithTag(GameEngine.EngineTag) == true) SettingGameEngine();
+        else if (!IsCurrentLevelReady) AdmitCurrentLevel();
+    }
+
+    /// <summary>Fetches a newer catalogue the server names, on the root so that it outlives scene changes.</summary>
+    public void CheckLevelVersion(int version, string path)
+    {
+        if (Global.Registered is { } root) root.StartRoutine(UpdateLevelVersion(version, path));
+        else _setting?.StartRoutine(UpdateLevelVersion(version, path));
+    }
+
+    public IEnumerator UpdateLevelVersion(int version, string path)
+    {
+        if (_levelData is null || _levelData.version >= version) yield break;
+        if (!LevelCatalogue.IsAllowedAddress(path))
+        {
+            Note("the catalogue address is not http or https");
+            yield break;
+        }
+
+        var fetch = Fetcher.Fetch(path, DownloadTimeout);
+        yield return new WaitUntil(() => fetch.IsCompleted);
+        AdoptDownload(fetch.IsCompletedSuccessfully ? fetch.Result : null);
+    }
+
+    /// <summary>
+    /// A downloaded table is adopted whatever its version, but only when it passes the check; then saved as the
+    /// local copy. Otherwise nothing changes and nothing is written.
+    /// </summary>
+    public bool AdoptDownload(string? body)
+    {
+        if (body is null || _builtIn is null)
+        {
+            Note("the catalogue download failed");
+            return false;
+        }
+
+        var table = LevelCatalogue.ParseChecked(body, _builtIn, out var reason);
+        if (table is null)
+        {
+            Note("the downloaded level table is refused: " + reason);
+            return false;
+        }
+
+        _levelData = table;
+        try
+        {
+            Store?.Write(LevelTableJson.Write(table));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Note("the level table could not be saved: " + ex.Message);
+        }
+
+        return true;
+    }
+
+    /// <summary>Rebalance records are fetched only when a content address is configured.</summary>
+    public void TryCachingLevel(uint level) => _setting?.CachingLevel((int)level, Fetcher);
+
+    private void Note(string text)
+    {
+        LastCatalogueNote = text;
+        Log(text);
+    }
+}
+
+public sealed class GameManagerSetting : ManagerSettingBase
+{
+    /// <summary>Base address of the per-level rebalance records; empty switches them off.</summary>
+    public string RebalanceBaseAddress = "";
+
+    public string RebalanceProject = "sorvik";
+
+    private RoutineHandle? _cacheLevelCoroutine;
+
+    public GameEngine? Engine { get; set; }
+    public List<PacketGameInfo>? CachedLevels { get; set; } = new();
+
+    /// <summary>Binds the one engine carrying the tag; more than one is an error, none keeps the one bound.</summary>
+    public bool TryFindGameEngineWithTag(string tag)
+    {
+        var found = World.FindObjectsWithTag(tag);
+        if (found.Length > 1) throw new InvalidOperationException(StringUtil.Format("{0}.Length != 1", [tag]));
+        if (found.Length == 1 && found[0].GetComponent<GameEngine>() is { } engine) Engine = engine;
+        return Engine is { IsDestroyed: false };
+    }
+
+    public void CachingLevel(int level, ITextFetcher fetcher)
+    {
+        if (_cacheLevelCoroutine is not null || CachedLevels is null || string.IsNullOrEmpty(RebalanceBaseAddress)) return;
+        if (CachedLevels.Exists(l => l.gid == level)) return;
+        _cacheLevelCoroutine = StartRoutine(GetLevelRebalanceData(level, fetcher));
+    }
+
+    private IEnumerator GetLevelRebalanceData(int level, ITextFetcher fetcher)
+    {
+        var address = $"{RebalanceBaseAddress.TrimEnd('/')}/{RebalanceProject}/PROD/{level}.json";
+        if (!LevelCatalogue.IsAllowedAddress(address)) yield break;
+        var fetch = fetcher.Fetch(address, GameManager.DownloadTimeout);
+        yield return new WaitUntil(() => fetch.IsCompleted);
+        var body = fetch.IsCompletedSuccessfully ? fetch.Result : null;
+        // A failed download keeps the handle: no further rebalance download this run.
+        if (body is null) yield break;
+        try
+        {
+            AddLevelInfo(level, LevelTableJson.ParseLevel(body));
+        }
+        catch (LevelDataException)
+        {
+        }
+
+        _cacheLevelCoroutine = null;
+    }
+
+    public void AddLevelInfo(int level, PacketGameInfo record)
+    {
+        if (CachedLevels is null || CachedLevels.Exists(l => l.gid == level)) return;
+        CachedLevels.Add(record);
+    }
+
+    protected override void OnDestroy()
+    {
+        CachedLevels?.Clear();
+        CachedLevels = null;
+    }
+}

@@ -1,0 +1,180 @@
+using Host;
+using Zelm.Account.Links;
+using Zelm.Account.Net;
+using Zelm.Account.Save;
+using Zelm.Account.Setup;
+using Zelm.Account.User;
+using Zelm.Framework.Data;
+
+namespace Zelm.Framework.Managers;
+
+/// <summary>
+/// The player's account and records (sixth manager): owns the account, reads or creates the five saved records at
+/// app start and gives the game the account's data, economy and level operations under their usual names.
+/// </summary>
+public sealed class UserManager : GlobalManagerBase<UserManagerSetting>, IOptionDataSource
+{
+    private UserAccount? _account;
+
+    /// <summary>The account; null before app start and after app end.</summary>
+    public UserAccount? Account => _account;
+
+    /// <summary>The store the saved records live in.</summary>
+    public IPreferences? Store { get; private set; }
+
+    /// <summary>The device the account names at login.</summary>
+    public IDevicePlatform? Device { get; private set; }
+
+    private UserAccount Live => _account ?? throw new InvalidOperationException("The user manager has not started.");
+
+    // ---- lifecycle ----
+
+    public override void OnAppStart(ManagerSettingBase managerSetting)
+    {
+        StartCommon(managerSetting);
+        var engine = Host.Engine.Current;
+        var settings = AccountSetup.SettingsOf(engine);
+        Store = AccountSetup.PreferencesOf(engine);
+        Device = engine.Services.Get<IDevicePlatform>() ?? new DesktopDevicePlatform(Store);
+        _account = new UserAccount(new LocalSave(Store, settings.LocalSaveKey), Device, new FrameworkAccountHooks());
+        _account.Start();
+    }
+
+    public override void OnAppEnd()
+    {
+        _account?.End();
+        _account = null;
+        EndCommon();
+    }
+
+    public override void OnPageEnter(string pageName, bool sceneLoad) => _account?.OnPageEnter(sceneLoad);
+
+    public override void OnAppFocus(bool focused) => _account?.OnAppFocus(focused);
+
+    public void CreateLocalData() => Live.CreateLocalData();
+
+    /// <summary>The saved options (music and effect switches ...) the sound manager follows.</summary>
+    public OptionLocalData? GetOptionData() => _account?.GetData<OptionLocalData>();
+    public void OnUpdateLocalData() => Live.OnUpdateLocalData();
+
+    public override string ToString()
+    {
+        if (_account is { } a)
+        {
+            if (a.GetData<AccountLocalData>() is { } saved) Log(saved);
+            Log(a.User);
+            Log(a.BonusReward);
+            foreach (var item in a.Items) Log(item);
+        }
+        return "UserManager";
+    }
+
+    // ---- data ----
+
+    /// <summary>The player's user record (assignable in place, e.g. User.no_ad).</summary>
+    public ref UserData User => ref Live.User;
+
+    public UserBonusRewardData BonusReward => Live.BonusReward;
+    public List<UserItemData> Items => Live.Items;
+    public List<UserLevelData> Levels => Live.Levels;
+    public List<UserEpisodeData> Episodes => Live.Episodes;
+    public List<ItemLogData> ItemLogDatas => Live.ItemLogDatas;
+    public List<JewelLogData> JewelLogDatas => Live.JewelLogDatas;
+    public UserDailyBonusInfoData DailyBonus => Live.DailyBonus;
+    public UserBonusCoinInfoData UserBonusCoinInfo => Live.UserBonusCoinInfo;
+    public Dictionary<string, TimeEvent> TimeEvents => Live.TimeEvents;
+    public string ProtocolToken => Live.ProtocolToken;
+    public bool NeedSyncPost => Live.NeedSyncPost;
+    public bool NeedSync { get => Live.NeedSync; set => Live.NeedSync = value; }
+    public LoginSettingData? SettingData => Live.SettingData;
+    public int PlayCount => Live.PlayCount;
+    public int PlayCountForStarterPack { get => Live.PlayCountForStarterPack; set => Live.PlayCountForStarterPack = value; }
+    public bool ClickLike { get => Live.ClickLike; set => Live.ClickLike = value; }
+    public bool ClickMoreGame { get => Live.ClickMoreGame; set => Live.ClickMoreGame = value; }
+    public int UserSegment => Live.UserSegment;
+    public LoginStatus? UserLoginStatus => Live.UserLoginStatus;
+    public PayStatus? UserPayStatus => Live.UserPayStatus;
+
+    /// <summary>The saved record of that type, or null outside app start to app end.</summary>
+    public T? GetData<T>() where T : UserBase => _account?.GetData<T>();
+
+    public List<UserLevelData> GetNeedSyncUserLevelData() => Live.GetNeedSyncUserLevelData();
+    public List<UserEpisodeData> GetNeedSyncUserEpisodeData() => Live.GetNeedSyncUserEpisodeData();
+    public int CalcUserLevelDataCnt() => Live.CalcUserLevelDataCnt();
+    public bool IsAgeOn() => Live.IsAgeOn();
+    public int GetInterstitialAd() => Live.GetInterstitialAd();
+    public int GetInterstitialAdGap() => Live.GetInterstitialAdGap();
+    public void AddPlayCount() => Live.AddPlayCount();
+
+    public void UpdateProtocolToken(string? value) => Live.UpdateProtocolToken(value);
+    public void UpdateLoginSettingData(LoginSettingData? setting) => Live.UpdateLoginSettingData(setting);
+    public void UpdateUserSegment(int segment) => Live.UpdateUserSegment(segment);
+    public void UpdateLoginStatus(LoginStatus? status) => Live.UpdateLoginStatus(status);
+    public void UpdatePayStatus(PayStatus? status) => Live.UpdatePayStatus(status);
+
+    // ---- sync state and copies ----
+
+    public void InitializeNeedSyncPost() => Live.InitializeNeedSyncPost();
+    public void InitializeNeedSync() => Live.InitializeNeedSync();
+    public void SyncUserDataToLocalData(bool bSyncJewelData) => Live.SyncUserDataToLocalData(bSyncJewelData);
+    public void SyncUserItemsToLocalData() => Live.SyncUserItemsToLocalData();
+    public void SyncJewelLogDatasToLocalData() => Live.SyncJewelLogDatasToLocalData();
+    public void SyncLogDatasToLocalData() => Live.SyncLogDatasToLocalData();
+    public void UpdateSyncUserLevelToLocalData() => Live.UpdateSyncUserLevelToLocalData();
+    public void UpdateSyncUserEpisodeToLocalData() => Live.UpdateSyncUserEpisodeToLocalData();
+
+    public void UpdateSyncUserData(UserData userData) => Live.UpdateSyncUserData(userData);
+    public void UpdateSyncUserID(UserData userData) => Live.UpdateSyncUserID(userData);
+    public void UpdateSyncUserLevelData(List<UserLevelData>? levelDatas) => Live.UpdateSyncUserLevelData(levelDatas);
+    public void ForceMakeUserLevelData() => Live.ForceMakeUserLevelData();
+    public void ForceIncUserLevelData(uint maxLevel) => Live.ForceIncUserLevelData(maxLevel);
+    public void UpdateSyncUserEpisodeData(List<UserEpisodeData>? episodeDatas) => Live.UpdateSyncUserEpisodeData(episodeDatas);
+    public void UpdateSyncUserContentsData(List<UserItemData>? updateDataList) => Live.UpdateSyncUserContentsData(updateDataList);
+    public void UpdateTimeEvents(List<TimeEvent>? lstEvents) => Live.UpdateTimeEvents(lstEvents);
+
+    // ---- economy ----
+
+    public UserItemData? GetUserItemData(uint itemID) => Live.GetUserItemData(itemID);
+    public void AddJewelLogData(JewelLogData data) => Live.AddJewelLogData(data);
+    public void AddItemLogData(ItemLogData data) => Live.AddItemLogData(data);
+    public void AddItem(uint id, uint cnt, string _type, string _summary, bool showEffect) => Live.AddItem(id, cnt, _type, _summary, showEffect);
+
+    /// <returns>True when the price was paid.</returns>
+    public bool UseJewel(JewelGoods goods) => Live.UseJewel(goods.ToRow());
+
+    public void UseUserItem(uint itemID) => Live.UseUserItem(itemID);
+    public void IncJewel(uint nCnt, bool showEff) => Live.IncJewel(nCnt, showEff);
+    public void BuyInAppItem(IAPGoods goods) => Live.BuyInAppItem(goods.ToRow());
+    public void AddPackage(int id, string productName) => Live.AddPackage(id, productName);
+    public int GetShopStep() => Live.GetShopStep();
+    public void SetShopStep(int step) => Live.SetShopStep(step);
+
+    // ---- levels and episodes ----
+
+    public void ClearGame() => Live.ClearGame();
+    public UserLevelData GetUserLevelData(int level) => Live.GetUserLevelData(level);
+    public UserEpisodeData GetUserEpisodeData(int episode) => Live.GetUserEpisodeData(episode);
+    public int UserStarCntForEpisode(int episode, int notCalc) => Live.UserStarCntForEpisode(episode, notCalc);
+
+    // ---- days and one-time rewards ----
+
+    public bool IsFreeDailyBonus() => Live.IsFreeDailyBonus();
+    public bool IsWatchAdsLobbyAble() => Live.IsWatchAdsLobbyAble();
+    public bool IsWatchAdsShopAble() => Live.IsWatchAdsShopAble();
+    public void SetDailyBonusInfo(string data) => Live.SetDailyBonusInfo(data);
+    public void SetWatchAdsInfoLobby(string data) => Live.SetWatchAdsInfoLobby(data);
+    public void SetWatchAdsInfoShop(string data) => Live.SetWatchAdsInfoShop(data);
+    public bool IsRewardLikeAble() => Live.IsRewardLikeAble();
+    public bool IsRewardMoreGameAble() => Live.IsRewardMoreGameAble();
+    public void SetWatchAdsInfoForLike(bool isClick) => Live.SetWatchAdsInfoForLike(isClick);
+    public void SetWatchAdsInfoForMoreGame(bool isClick) => Live.SetWatchAdsInfoForMoreGame(isClick);
+
+    // ---- reward popups ----
+
+    public void ShowEffGetCoin(Action? callback) => Live.Hooks.ShowEffGetCoin(callback);
+    public void ShowEffGetMove(int cnt, Action? callback) => Live.Hooks.ShowEffGetMove(cnt, callback);
+    public void ShowEffGetCoinClaim(uint itemID, uint itemCnt, string type, string summary, Action? callback) =>
+        Live.Hooks.ShowEffGetCoinClaim(itemID, itemCnt, type, summary, callback);
+}
+
+public sealed class UserManagerSetting : ManagerSettingBase;

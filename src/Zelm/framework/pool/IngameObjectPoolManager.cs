@@ -1,0 +1,74 @@
+using Host;
+using Zelm.Framework.Resources;
+using Zelm.Framework.Singletons;
+
+namespace Zelm.Framework.Pool;
+
+/// <summary>
+/// Pre-made inactive copies of the board's display templates, per template name. The in-game scene places the
+/// manager so that it and its copies die with the scene; <see cref="Init"/> also destroys the groups it replaces,
+/// so no copies pile up from level to level.
+/// </summary>
+public sealed class IngameObjectPoolManager : MonoSingleton<IngameObjectPoolManager>
+{
+    public int DEFAULT_POOLSIZE = 1;
+    public int DEFAULT_EXPANDUNIT = 1;
+    public ePath DEFAULT_PATH = ePath.IngamePrefab;
+
+    private Dictionary<string, PoolGroup> _dictPool = new(StringComparer.Ordinal);
+    private int expandsizethisframe;
+    private string expandstr = "";
+
+    /// <summary>The pre-filled groups in fill order.</summary>
+    public static readonly (string Name, int Copies)[] PrefilledGroups =
+    [
+        ("NEWPOP_1", 20), ("NEWPOP_2", 20), ("NEWPOP_3", 20), ("NEWPOP_4", 20), ("NEWPOP_5", 20), ("NEWPOP_6", 20),
+        ("NORMAL_SPINE", 120), ("BOMB_SPINE", 5), ("WILD_SPINE", 5),
+    ];
+
+    public int ExpandSizeThisFrame => expandsizethisframe;
+    public string ExpandText => expandstr;
+    public IReadOnlyDictionary<string, PoolGroup> Groups => _dictPool;
+
+    /// <summary>Replaces the groups of an earlier level (destroying them) and pre-fills the nine board groups.</summary>
+    public void Init()
+    {
+        foreach (var group in _dictPool.Values) group.Destroy();
+        _dictPool = new Dictionary<string, PoolGroup>(StringComparer.Ordinal);
+        foreach (var (name, copies) in PrefilledGroups) InitGroup(name, copies, 1, ePath.IngamePrefab);
+    }
+
+    public void InitGroup(string prefabname, int poolsize, int expandunit, ePath path)
+    {
+        if (_dictPool.ContainsKey(prefabname)) return;
+        var group = new PoolGroup(this);
+        group.SetItem(prefabname, poolsize, expandunit, path);
+        _dictPool[prefabname] = group;
+    }
+
+    /// <summary>A free container of the name (its group made on first use); call its GetItem for the ready copy.</summary>
+    public PoolItemContainer GetItem(string prefabname, ePath path)
+    {
+        if (!_dictPool.TryGetValue(prefabname, out var group))
+        {
+            InitGroup(prefabname, DEFAULT_POOLSIZE, DEFAULT_EXPANDUNIT, path);
+            group = _dictPool[prefabname];
+        }
+        if (group.expandsize != 0)
+        {
+            expandsizethisframe += group.expandsize;
+            expandstr += group.ToString();
+            group.expandsize = 0;
+        }
+        return group.GetItem();
+    }
+
+    public void ReleaseItem(PoolItemContainer? item) => item?.Release();
+
+    protected override void LateUpdate()
+    {
+        if (expandsizethisframe == 0) return;
+        expandsizethisframe = 0;
+        expandstr = "";
+    }
+}

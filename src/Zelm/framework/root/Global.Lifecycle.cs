@@ -1,0 +1,262 @@
+using System.Collections;
+using Host;
+using Zelm.Framework.Broadcast;
+using Zelm.Framework.Data;
+using Zelm.Framework.Factories;
+using Zelm.Framework.Managers;
+using Zelm.Framework.Resources;
+using Zelm.Framework.Utils;
+
+namespace Zelm.Framework.Root;
+
+public sealed partial class Global
+{
+    /// <summary>Observes every manager step the root runs (step name, registry name). Diagnostics and tests.</summary>
+    internal static Action<string, string>? StepProbe;
+
+    protected override void Awake()
+    {
+        if (!ClaimRoot())
+        {
+            // A duplicate root: the first one stays in charge.
+            FinalizeManager();
+            GameObjectFactory.Destroy(Owner);
+            return;
+        }
+        Assets.Store.UnloadUnused();
+        GC.Collect();
+        Owner.KeepAcrossScenes();
+        var engine = Host.Engine.Current;
+        GameTime.TargetFrameRate = FrameworkLimits.LOW_FPS;
+        if (ManagerBase.CheckMobilePlatform()) engine.Screen.NeverSleep = true;
+        SetDesignResolution();
+        try
+        {
+            CreateManagers();
+        }
+        catch (Exception ex)
+        {
+            // Creation stops at the failing manager; say so and end the program instead of idling half-built.
+            StartupFailure = ex;
+            HostLog.Error($"The application root could not start its managers: {ex}");
+            engine.Quit(StartupFailureExitCode);
+            return;
+        }
+        _isInitialized = true;
+        engine.Screen.MultiTouchEnabled = false;
+        AppStartTimeUTC ??= Clock.UtcNow;
+        AppStartTimeLocal ??= Clock.Now;
+    }
+
+    private bool ClaimRoot()
+    {
+        if (_instance.IsAlive() && _instance != this) return false;
+        _instance = this;
+        return true;
+    }
+
+    private void SetDesignResolution()
+    {
+        var screen = Host.Engine.Current.Screen;
+        if (!_hasSetOriginalScreenResolution)
+        {
+            OriginalScreenWidth = screen.Width;
+            OriginalScreenHeight = screen.Height;
+            _hasSetOriginalScreenResolution = true;
+        }
+        if (!ManagerBase.CheckMobilePlatform()) return;
+        var design = DesignResolution.Compute(screen.Width, screen.Height);
+        ScreenMatchMode = design.MatchMode;
+        ModeWidth = design.Width;
+        ModeHeight = design.Height;
+        screen.SetResolution(ModeWidth, ModeHeight, screen.FullScreen);
+    }
+
+    /// <summary>Applies the design resolution again, keeping the full-screen state.</summary>
+    public void ScreenResolution()
+    {
+        var screen = Host.Engine.Current.Screen;
+        screen.SetResolution(ModeWidth, ModeHeight, screen.FullScreen);
+    }
+
+    private void CreateManagers()
+    {
+        _managers = new();
+        CreateManager<BroadcastManager, BroadcastManagerSetting>(ref _broadcastManager);
+        CreateManager<ResourceManager, ResourceManagerSetting>(ref _resourceManager);
+        CreateManager<NetManager, NetManagerSetting>(ref _netManager);
+        CreateManager<GameDataManager, GameDataManagerSetting>(ref _gameDataManager);
+        CreateManager<LocalizationManager, LocalizationManagerSetting>(ref _localizationManager);
+        CreateManager<UserManager, UserManagerSetting>(ref _userManager);
+        CreateManager<WidgetManager, WidgetManagerSetting>(ref _widgetManager);
+        CreateManager<PageManager, PageManagerSetting>(ref _pageManager);
+        CreateManager<SoundManager, SoundManagerSetting>(ref _soundManager);
+        CreateManager<GameManager, GameManagerSetting>(ref _gameManager);
+        if (CreateManager<AdsManager, AdsManagerSetting>(ref _adsManager)) _adsManager!.Initialize();
+        CreateManager<AppEventDataManager, AppEventDataManagerSetting>(ref _appEventDataManager);
+        CreateManager<FaceBookManager, FaceBookManagerSetting>(ref _faceBookManager);
+        CreateManager<BrazeManager, BrazeManagerSetting>(ref _brazeManager);
+        CreateManager<FirebaseManager, FirebaseManagerSetting>(ref _firebaseManager);
+        CreateManager<AppsflyerManager, AppsflyerManagerSetting>(ref _appsflyerManager);
+        CreateManager<IAPManager, IAPManagerSetting>(ref _iapManager);
+        CreateManager<CrossPromotionManager, CrossPromotionManagerSetting>(ref _crossPromotionManager);
+        CreateManager<LocalDataManager, LocalDataManagerSetting>(ref _localDataManager);
+        CreateManager<TutorialManager, TutorialManagerSetting>(ref _tutorialManager);
+        CreateManager<GameTestManager, GameTestManagerSetting>(ref _gameTestManager);
+    }
+
+    /// <summary>Settings found on the root or its active children (else added to the root), app start at once, then registration.</summary>
+    private bool CreateManager<TManager, TSetting>(ref TManager? field)
+        where TManager : ManagerBase, new()
+        where TSetting : ManagerSettingBase, new()
+    {
+        if (field is not null) return false;
+        var setting = ComponentFactory.GetChildComponent<TSetting>(Owner, IfNotExist.ReturnNull)
+                      ?? ComponentFactory.GetComponent<TSetting>(Owner, IfNotExist.AddNew)!;
+        var manager = new TManager();
+        field = manager;
+        StepProbe?.Invoke("AppStart", GlobalManagerBase<TSetting>.RegistryNameOf(typeof(TManager)));
+        manager.OnAppStart(setting);
+        AddManager(manager);
+        return true;
+    }
+
+    protected override void Start()
+    {
+        if (!_isInitialized) return;
+        Forward("Enter", static m => m.OnEnter());
+        GameTime.TimeScale = _gameTestManager?.IsOn == true ? 10f : 1f;
+    }
+
+    protected override void Update()
+    {
+        if (!_isInitialized) return;
+        var dt = GameTime.DeltaTime;
+        Forward("Update", m => m.OnUpdate(dt));
+    }
+
+    protected override void LateUpdate()
+    {
+        if (!_isInitialized) return;
+        var dt = GameTime.DeltaTime;
+        Forward("LateUpdate", m => m.OnLateUpdate(dt));
+        CheckBackKey();
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (!_isInitialized) return;
+        var fdt = GameTime.FixedDeltaTime;
+        Forward("FixedUpdate", m => m.OnFixedUpdate(fdt));
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (_isInitialized) Forward("AppPause", m => m.OnAppPause(paused));
+    }
+
+    protected override void OnApplicationFocus(bool focused)
+    {
+        if (_isInitialized) Forward("AppFocus", m => m.OnAppFocus(focused));
+    }
+
+    protected override void OnApplicationQuit()
+    {
+        if (_isInitialized) Backward("Leave", static m => m.OnLeave());
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_instance != this) return;
+        FinalizeManager();
+        _managers?.Clear();
+        _managers = null;
+    }
+
+    /// <summary>Every manager's page-enter step in registry order, initialised or not; the back key unlocks.</summary>
+    public void OnPageEnter(string pageName, bool sceneLoad)
+    {
+        _isLockEscape = false;
+        Forward("PageEnter", m => m.OnPageEnter(pageName, sceneLoad));
+    }
+
+    /// <summary>Locks the back key, runs every manager's page-exit routine from last to first, collects garbage.</summary>
+    public IEnumerator OnPageExit()
+    {
+        _isLockEscape = true;
+        if (_managers is not null)
+        {
+            for (var i = _managers.Count - 1; i >= 0; i--)
+            {
+                if (_managers is null || i >= _managers.Count) continue;
+                var (name, manager) = _managers[i];
+                if (manager is null) continue;
+                StepProbe?.Invoke("PageExit", name);
+                yield return manager.OnPageExit();
+            }
+        }
+        GC.Collect();
+        yield return WaitForEndOfFrame.Instance;
+    }
+
+    private void Forward(string step, Action<ManagerBase> call)
+    {
+        // The registry may change under a call; read its length before every step.
+        for (var i = 0; _managers is not null && i < _managers.Count; i++)
+        {
+            var (name, manager) = _managers[i];
+            if (manager is null) continue;
+            StepProbe?.Invoke(step, name);
+            call(manager);
+        }
+    }
+
+    private void Backward(string step, Action<ManagerBase> call)
+    {
+        if (_managers is null) return;
+        for (var i = _managers.Count - 1; i >= 0; i--)
+        {
+            if (_managers is null || i >= _managers.Count) continue;
+            var (name, manager) = _managers[i];
+            if (manager is null) continue;
+            StepProbe?.Invoke(step, name);
+            call(manager);
+        }
+    }
+
+    /// <summary>Teardown in its own fixed order (not the reverse of creation).</summary>
+    private void FinalizeManager()
+    {
+        DestroyManager(ref _tutorialManager);
+        DestroyManager(ref _crossPromotionManager);
+        DestroyManager(ref _localDataManager);
+        DestroyManager(ref _iapManager);
+        DestroyManager(ref _appsflyerManager);
+        DestroyManager(ref _firebaseManager);
+        DestroyManager(ref _brazeManager);
+        DestroyManager(ref _faceBookManager);
+        DestroyManager(ref _appEventDataManager);
+        DestroyManager(ref _gameManager);
+        DestroyManager(ref _soundManager);
+        DestroyManager(ref _pageManager);
+        DestroyManager(ref _widgetManager);
+        DestroyManager(ref _userManager);
+        DestroyManager(ref _localizationManager);
+        DestroyManager(ref _gameDataManager);
+        DestroyManager(ref _netManager);
+        DestroyManager(ref _resourceManager);
+        DestroyManager(ref _broadcastManager);
+        DestroyManager(ref _adsManager);
+        DestroyManager(ref _gameTestManager);
+        _isInitialized = false;
+    }
+
+    private void DestroyManager<T>(ref T? field) where T : ManagerBase
+    {
+        if (field is null) return;
+        StepProbe?.Invoke("AppEnd", field.Name);
+        field.OnAppEnd();
+        RemoveManager(field);
+        field = null;
+    }
+}

@@ -1,0 +1,45 @@
+using System.Collections;
+using Host;
+using Zelm.Engine.Config;
+using Zelm.Framework.Broadcast;
+using Zelm.Framework.Root;
+using Zelm.Screens;
+using Zelm.UI.Pages;
+
+namespace Zelm.Screens.Title;
+
+/// <summary>The splash page: holds half a second, counts one more, then opens the title. No transition opens it.</summary>
+public class SplashPage : PageBase
+{
+    private readonly SplashTimer _timer = new();
+
+    public SplashTimer Timer => _timer;
+
+    public override IEnumerator OnEnter(float progress)
+    {
+        yield return base.OnEnter(progress);
+        _timer.Reset(1f);
+    }
+
+    public override void OnInitialize()
+    {
+        Behaviour? host = Global.Registered;
+        host?.StartRoutine(Release());
+    }
+
+    private IEnumerator Release()
+    {
+        yield return new WaitForSeconds(0.5f);
+        _timer.Release();
+    }
+
+    public override void OnUpdate(float dt)
+    {
+        if (_timer.Step(dt)) TransitionPage(Constants.TITLE_PAGE_NAME, ZelmScenes.Title, 0f, 0.3f);
+    }
+
+    public bool CheckNextPage() => _timer.CheckNextPage();
+
+    public override void OnFinalize() { }
+    public override void OnSubscribe(IBroadcast msg) { }
+}
