@@ -1,3 +1,5 @@
+using System.Text.Encodings.Web;
+using System.Text.Json;
 using GameServer.Protocol;
 using GameServer.Settings;
 using Microsoft.Data.Sqlite;
@@ -180,15 +182,24 @@ public sealed class AccountStore(GameDatabase database)
     /// Applies an accepted sync post in one transaction. The game owns its economy, so level, jewels and no-ads
     /// are taken; the paid total stays the server's. Stars and cleared episodes never go down.
     /// </summary>
-    public Task ApplySyncPostAsync(long accountId, SyncPostRequest post, DateTimeOffset now) =>
-        database.WriteAsync((connection, transaction) =>
+    public Task ApplySyncPostAsync(long accountId, SyncPostRequest post, DateTimeOffset now)
+    {
+        // The logs are written out here, on the caller's thread: the one writer thread only stores the text.
+        var logs = new PostLogs(JsonSerializer.Serialize(post.JewelLogs, LogJson), JsonSerializer.Serialize(post.ItemLogs, LogJson));
+        return database.WriteAsync((connection, transaction) =>
         {
-            ApplySyncPost(connection, transaction, accountId, post, now);
+            ApplySyncPost(connection, transaction, accountId, post, logs, now);
             return true;
         });
+    }
+
+    private sealed record PostLogs(string JewelLogs, string ItemLogs);
+
+    // Stored, never sent to a browser: texts keep their own letters instead of \u escapes.
+    private static readonly JsonSerializerOptions LogJson = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     private static void ApplySyncPost(SqliteConnection connection, SqliteTransaction transaction, long accountId,
-        SyncPostRequest post, DateTimeOffset now)
+        SyncPostRequest post, PostLogs logs, DateTimeOffset now)
     {
         string? previousUpdated;
         using (var read = connection.Command(transaction, "SELECT updated FROM accounts WHERE id = $id", ("$id", accountId)))
@@ -235,8 +246,8 @@ public sealed class AccountStore(GameDatabase database)
         }
 
         var (storedJewelLogs, storedItemLogs) = RecordPost(connection, transaction, accountId, post, received);
-        InsertJewelLogs(connection, transaction, accountId, received, post.JewelLogs!.Skip(storedJewelLogs));
-        InsertItemLogs(connection, transaction, accountId, received, post.ItemLogs!.Skip(storedItemLogs));
+        InsertLogs(connection, transaction, accountId, received, "jewelLogs", post.JewelLogs!, storedJewelLogs, logs.JewelLogs);
+        InsertLogs(connection, transaction, accountId, received, "itemLogs", post.ItemLogs!, storedItemLogs, logs.ItemLogs);
     }
 
     /// <summary>
@@ -276,47 +287,24 @@ public sealed class AccountStore(GameDatabase database)
         return (jewelLogs, itemLogs);
     }
 
-    // A post may carry thousands of log entries: one prepared statement each, rebound per row.
-    private static void InsertJewelLogs(SqliteConnection connection, SqliteTransaction transaction, long accountId,
-        string received, IEnumerable<JewelLogData?> logs)
+    /// <summary>
+    /// Stores the entries of one log list not stored before as a single row: a post may carry thousands of entries,
+    /// and nothing reads them back one by one. <paramref name="whole"/> is the whole list, already written out.
+    /// </summary>
+    private static void InsertLogs<T>(SqliteConnection connection, SqliteTransaction transaction, long accountId,
+        string received, string kind, List<T> entries, int stored, string whole)
     {
-        using var insert = connection.Command(transaction, """
-            INSERT INTO jewel_logs (account_id, received, type, summary, prev, after)
-            VALUES ($account, $received, $type, $summary, $prev, $after)
-            """,
-            ("$account", accountId), ("$received", received), ("$type", ""), ("$summary", ""), ("$prev", 0L), ("$after", 0L));
-        insert.Prepare();
-        var (type, summary, prev, after) = (insert.Parameters["$type"], insert.Parameters["$summary"],
-            insert.Parameters["$prev"], insert.Parameters["$after"]);
-        foreach (var log in logs)
+        if (stored >= entries.Count)
         {
-            type.Value = log!.Type ?? "";
-            summary.Value = log.Summary ?? "";
-            prev.Value = (long)log.Prev;
-            after.Value = (long)log.After;
-            insert.ExecuteNonQuery();
+            return;
         }
-    }
-
-    private static void InsertItemLogs(SqliteConnection connection, SqliteTransaction transaction, long accountId,
-        string received, IEnumerable<ItemLogData?> logs)
-    {
-        using var insert = connection.Command(transaction, """
-            INSERT INTO item_logs (account_id, received, item_id, type, summary, cnt)
-            VALUES ($account, $received, $item, $type, $summary, $cnt)
+        var text = stored == 0 ? whole : JsonSerializer.Serialize(entries.GetRange(stored, entries.Count - stored), LogJson);
+        connection.Execute(transaction, """
+            INSERT INTO post_logs (account_id, received, kind, entries, logs)
+            VALUES ($account, $received, $kind, $entries, $logs)
             """,
-            ("$account", accountId), ("$received", received), ("$item", 0L), ("$type", ""), ("$summary", ""), ("$cnt", 0L));
-        insert.Prepare();
-        var (item, type, summary, count) = (insert.Parameters["$item"], insert.Parameters["$type"],
-            insert.Parameters["$summary"], insert.Parameters["$cnt"]);
-        foreach (var log in logs)
-        {
-            item.Value = (long)log!.ItemId;
-            type.Value = log.Type ?? "";
-            summary.Value = log.Summary ?? "";
-            count.Value = (long)log.Cnt;
-            insert.ExecuteNonQuery();
-        }
+            ("$account", accountId), ("$received", received), ("$kind", kind),
+            ("$entries", (long)(entries.Count - stored)), ("$logs", text));
     }
 
     /// <summary>
