@@ -14,12 +14,14 @@ public sealed class PostLogStorageTests
         using var connection = new SqliteConnection("Data Source=" + databasePath + ";Pooling=False;Mode=ReadOnly");
         connection.Open();
         using var read = connection.CreateCommand();
-        read.CommandText = "SELECT kind, entries, logs FROM post_logs WHERE account_id = $account ORDER BY id";
+        read.CommandText = "SELECT kind, entries, logs, typeof(logs) FROM post_logs WHERE account_id = $account ORDER BY id";
         read.Parameters.AddWithValue("$account", accountId);
         using var reader = read.ExecuteReader();
         var rows = new List<LogRow>();
         while (reader.Read())
         {
+            // Text, so that tools reading the file see the entries as written.
+            Assert.Equal("text", reader.GetString(3));
             rows.Add(new LogRow(reader.GetString(0), reader.GetInt64(1), JsonNode.Parse(reader.GetString(2))!));
         }
         return rows;
