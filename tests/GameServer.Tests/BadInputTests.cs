@@ -131,7 +131,7 @@ public sealed class ServerFailureTests
         {
             connection.Open();
             using var drop = connection.CreateCommand();
-            drop.CommandText = "DROP TABLE jewel_logs;";
+            drop.CommandText = "DROP TABLE post_logs;";
             drop.ExecuteNonQuery();
         }
 
@@ -139,7 +139,7 @@ public sealed class ServerFailureTests
 
         var body = await TestServer.Json(response, HttpStatusCode.InternalServerError);
         Assert.Equal("server_error", body["error"]!.GetValue<string>());
-        Assert.DoesNotContain("jewel_logs", body.ToJsonString());
+        Assert.DoesNotContain("post_logs", body.ToJsonString());
         Assert.DoesNotContain(":line ", body.ToJsonString());
     }
 }

@@ -181,13 +181,15 @@ public sealed class WriteContentionTests
 /// <summary>A post whose answer was lost is sent again with the same id; its logs must be stored once.</summary>
 public sealed class RepeatedPostTests
 {
-    private static long CountLogs(TestServer server, string table, uint accountId)
+    /// <summary>Log entries stored for the account, of "jewelLogs" or "itemLogs".</summary>
+    private static long CountLogs(TestServer server, string kind, uint accountId)
     {
         using var connection = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + server.Server.DatabasePath + ";Pooling=False;Mode=ReadOnly");
         connection.Open();
         using var count = connection.CreateCommand();
-        count.CommandText = $"SELECT COUNT(*) FROM {table} WHERE account_id = $account";
+        count.CommandText = "SELECT COALESCE(SUM(entries), 0) FROM post_logs WHERE account_id = $account AND kind = $kind";
         count.Parameters.AddWithValue("$account", (long)accountId);
+        count.Parameters.AddWithValue("$kind", kind);
         return (long)count.ExecuteScalar()!;
     }
 
@@ -206,7 +208,7 @@ public sealed class RepeatedPostTests
             await TestServer.Json(await server.PostAsync("sync", token,
                 SyncBodies.Post(jewelLogs: jewelLogs, itemLogs: itemLogs, postId: "post-1")), HttpStatusCode.OK);
         }
-        Assert.Equal((5L, 5L), (CountLogs(server, "jewel_logs", id), CountLogs(server, "item_logs", id)));
+        Assert.Equal((5L, 5L), (CountLogs(server, "jewelLogs", id), CountLogs(server, "itemLogs", id)));
 
         // A new post is a new id; the same id of another account is that account's own.
         var (jewels2, items2) = SyncBodies.Logs(2, first: 5);
@@ -216,8 +218,8 @@ public sealed class RepeatedPostTests
         await TestServer.Json(await server.PostAsync("sync", other,
             SyncBodies.Post(jewelLogs: jewels3, itemLogs: items3, postId: "post-1")), HttpStatusCode.OK);
 
-        Assert.Equal(7L, CountLogs(server, "jewel_logs", id));
-        Assert.Equal(3L, CountLogs(server, "item_logs", otherMe["id"]!.GetValue<uint>()));
+        Assert.Equal(7L, CountLogs(server, "jewelLogs", id));
+        Assert.Equal(3L, CountLogs(server, "itemLogs", otherMe["id"]!.GetValue<uint>()));
     }
 
     [Fact]
@@ -231,7 +233,7 @@ public sealed class RepeatedPostTests
             await TestServer.Json(await server.PostAsync("sync", token, SyncBodies.Post()), HttpStatusCode.OK);
         }
 
-        Assert.Equal(2L, CountLogs(server, "jewel_logs", me["id"]!.GetValue<uint>()));
+        Assert.Equal(2L, CountLogs(server, "jewelLogs", me["id"]!.GetValue<uint>()));
     }
 
     [Fact]

@@ -31,7 +31,8 @@ internal static class RequestBody
         {
             return null;
         }
-        using var buffer = new MemoryStream();
+        // Sized from the declared length, a body is read without growing and copying the buffer.
+        using var buffer = new MemoryStream(request.ContentLength is { } length && length <= limit ? (int)length : 0);
         var chunk = new byte[16 * 1024];
         long total = 0;
         while (true)
@@ -39,7 +40,11 @@ internal static class RequestBody
             var read = await request.Body.ReadAsync(chunk, cancel);
             if (read == 0)
             {
-                return total > limit ? null : buffer.ToArray();
+                if (total > limit)
+                {
+                    return null;
+                }
+                return buffer.Length == buffer.Capacity ? buffer.GetBuffer() : buffer.ToArray();
             }
             total += read;
             if (total > drainLimit)

@@ -1,3 +1,6 @@
+using System.Buffers;
+using System.Text.Encodings.Web;
+using System.Text.Json;
 using GameServer.Protocol;
 using GameServer.Settings;
 using Microsoft.Data.Sqlite;
@@ -180,15 +183,70 @@ public sealed class AccountStore(GameDatabase database)
     /// Applies an accepted sync post in one transaction. The game owns its economy, so level, jewels and no-ads
     /// are taken; the paid total stays the server's. Stars and cleared episodes never go down.
     /// </summary>
-    public Task ApplySyncPostAsync(long accountId, SyncPostRequest post, DateTimeOffset now) =>
-        database.WriteAsync((connection, transaction) =>
+    public Task ApplySyncPostAsync(long accountId, SyncPostRequest post, DateTimeOffset now)
+    {
+        // The logs are written out here, on the caller's thread: the one writer thread only stores the text. The
+        // queue then holds that text rather than thousands of entry objects per post, which the collector would
+        // otherwise trace again and again while posts wait their turn.
+        var changes = new PostChanges(post.Me!, post.UserItems!, post.UserLevels!, post.UserEpisodes!, post.PostId,
+            LogText.Write(post.JewelLogs!), LogText.Write(post.ItemLogs!));
+        return database.WriteAsync((connection, transaction) =>
         {
-            ApplySyncPost(connection, transaction, accountId, post, now);
+            ApplySyncPost(connection, transaction, accountId, changes, now);
             return true;
         });
+    }
+
+    private sealed record PostChanges(UserData Me, List<UserItemData?> UserItems, List<UserLevelDataMarshal?> UserLevels,
+        List<UserEpisodeData?> UserEpisodes, string? PostId, LogText JewelLogs, LogText ItemLogs);
+
+    /// <summary>
+    /// A log list as a compact JSON array in UTF-8, with where each entry starts, so that the entries not stored
+    /// before can be cut from it.
+    /// </summary>
+    private sealed class LogText(byte[] json, int[] starts)
+    {
+        // Stored, never sent to a browser: texts keep their own letters instead of \u escapes.
+        private static readonly JsonSerializerOptions Options = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
+        public int Count => starts.Length;
+
+        public static LogText Write<T>(List<T> entries)
+        {
+            var buffer = new ArrayBufferWriter<byte>(256 + entries.Count * 96);
+            var starts = new int[entries.Count];
+            using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Encoder = Options.Encoder }))
+            {
+                writer.WriteStartArray();
+                for (var i = 0; i < entries.Count; i++)
+                {
+                    writer.Flush();
+                    starts[i] = buffer.WrittenCount;
+                    JsonSerializer.Serialize(writer, entries[i], Options);
+                }
+                writer.WriteEndArray();
+            }
+            return new LogText(buffer.WrittenSpan.ToArray(), starts);
+        }
+
+        /// <summary>The entries from <paramref name="first"/> on, as a JSON array.</summary>
+        public byte[] From(int first)
+        {
+            if (first == 0)
+            {
+                return json;
+            }
+            // Every entry after the first starts with the comma that parts it from the one before.
+            var start = starts[first] + 1;
+            var tail = new byte[1 + json.Length - start];
+            tail[0] = (byte)'[';
+            json.AsSpan(start).CopyTo(tail.AsSpan(1));
+            return tail;
+        }
+    }
 
     private static void ApplySyncPost(SqliteConnection connection, SqliteTransaction transaction, long accountId,
-        SyncPostRequest post, DateTimeOffset now)
+        PostChanges post, DateTimeOffset now)
     {
         string? previousUpdated;
         using (var read = connection.Command(transaction, "SELECT updated FROM accounts WHERE id = $id", ("$id", accountId)))
@@ -197,13 +255,13 @@ public sealed class AccountStore(GameDatabase database)
         }
         var updated = IsoTime.Write(IsoTime.After(now, previousUpdated));
         var received = IsoTime.Write(now);
-        var me = post.Me!;
+        var me = post.Me;
         connection.Execute(transaction,
             "UPDATE accounts SET level = $level, jewel = $jewel, no_ad = $noAd, updated = $updated WHERE id = $id",
             ("$level", (long)me.Level), ("$jewel", (long)me.Jewel), ("$noAd", (long)me.NoAd),
             ("$updated", updated), ("$id", accountId));
 
-        foreach (var item in post.UserItems!)
+        foreach (var item in post.UserItems)
         {
             connection.Execute(transaction, """
                 INSERT INTO items (account_id, item_id, cnt) VALUES ($account, $item, $cnt)
@@ -213,7 +271,7 @@ public sealed class AccountStore(GameDatabase database)
         }
 
         var nowSeconds = now.ToUnixTimeSeconds();
-        foreach (var level in post.UserLevels!)
+        foreach (var level in post.UserLevels)
         {
             connection.Execute(transaction, """
                 INSERT INTO levels (account_id, level, star, first_start_time, first_clear_time, play_count, clear_count, fail_count)
@@ -225,7 +283,7 @@ public sealed class AccountStore(GameDatabase database)
                 ("$account", accountId), ("$level", (long)level!.Level), ("$star", (long)level.Star), ("$now", nowSeconds));
         }
 
-        foreach (var episode in post.UserEpisodes!)
+        foreach (var episode in post.UserEpisodes)
         {
             connection.Execute(transaction, """
                 INSERT INTO episodes (account_id, episode, is_clear) VALUES ($account, $episode, $clear)
@@ -235,8 +293,8 @@ public sealed class AccountStore(GameDatabase database)
         }
 
         var (storedJewelLogs, storedItemLogs) = RecordPost(connection, transaction, accountId, post, received);
-        InsertJewelLogs(connection, transaction, accountId, received, post.JewelLogs!.Skip(storedJewelLogs));
-        InsertItemLogs(connection, transaction, accountId, received, post.ItemLogs!.Skip(storedItemLogs));
+        InsertLogs(connection, transaction, accountId, received, "jewelLogs", post.JewelLogs, storedJewelLogs);
+        InsertLogs(connection, transaction, accountId, received, "itemLogs", post.ItemLogs, storedItemLogs);
     }
 
     /// <summary>
@@ -245,7 +303,7 @@ public sealed class AccountStore(GameDatabase database)
     /// so the entries already stored are the first ones of each list. Posts without an id store all their logs.
     /// </summary>
     private static (int JewelLogs, int ItemLogs) RecordPost(SqliteConnection connection, SqliteTransaction transaction,
-        long accountId, SyncPostRequest post, string received)
+        long accountId, PostChanges post, string received)
     {
         if (string.IsNullOrEmpty(post.PostId))
         {
@@ -271,52 +329,29 @@ public sealed class AccountStore(GameDatabase database)
                 item_logs = MAX(item_logs, excluded.item_logs),
                 received = excluded.received
             """,
-            ("$account", accountId), ("$post", post.PostId), ("$jewels", (long)post.JewelLogs!.Count),
-            ("$items", (long)post.ItemLogs!.Count), ("$received", received));
+            ("$account", accountId), ("$post", post.PostId), ("$jewels", (long)post.JewelLogs.Count),
+            ("$items", (long)post.ItemLogs.Count), ("$received", received));
         return (jewelLogs, itemLogs);
     }
 
-    // A post may carry thousands of log entries: one prepared statement each, rebound per row.
-    private static void InsertJewelLogs(SqliteConnection connection, SqliteTransaction transaction, long accountId,
-        string received, IEnumerable<JewelLogData?> logs)
+    /// <summary>
+    /// Stores the entries of one log list not stored before as a single row: a post may carry thousands of entries,
+    /// and nothing reads them back one by one.
+    /// </summary>
+    private static void InsertLogs(SqliteConnection connection, SqliteTransaction transaction, long accountId,
+        string received, string kind, LogText logs, int stored)
     {
-        using var insert = connection.Command(transaction, """
-            INSERT INTO jewel_logs (account_id, received, type, summary, prev, after)
-            VALUES ($account, $received, $type, $summary, $prev, $after)
-            """,
-            ("$account", accountId), ("$received", received), ("$type", ""), ("$summary", ""), ("$prev", 0L), ("$after", 0L));
-        insert.Prepare();
-        var (type, summary, prev, after) = (insert.Parameters["$type"], insert.Parameters["$summary"],
-            insert.Parameters["$prev"], insert.Parameters["$after"]);
-        foreach (var log in logs)
+        if (stored >= logs.Count)
         {
-            type.Value = log!.Type ?? "";
-            summary.Value = log.Summary ?? "";
-            prev.Value = (long)log.Prev;
-            after.Value = (long)log.After;
-            insert.ExecuteNonQuery();
+            return;
         }
-    }
-
-    private static void InsertItemLogs(SqliteConnection connection, SqliteTransaction transaction, long accountId,
-        string received, IEnumerable<ItemLogData?> logs)
-    {
-        using var insert = connection.Command(transaction, """
-            INSERT INTO item_logs (account_id, received, item_id, type, summary, cnt)
-            VALUES ($account, $received, $item, $type, $summary, $cnt)
+        // Bound as bytes, which the cast takes as the file's UTF-8 text unchanged: no second copy as a string.
+        connection.Execute(transaction, """
+            INSERT INTO post_logs (account_id, received, kind, entries, logs)
+            VALUES ($account, $received, $kind, $entries, CAST($logs AS TEXT))
             """,
-            ("$account", accountId), ("$received", received), ("$item", 0L), ("$type", ""), ("$summary", ""), ("$cnt", 0L));
-        insert.Prepare();
-        var (item, type, summary, count) = (insert.Parameters["$item"], insert.Parameters["$type"],
-            insert.Parameters["$summary"], insert.Parameters["$cnt"]);
-        foreach (var log in logs)
-        {
-            item.Value = (long)log!.ItemId;
-            type.Value = log.Type ?? "";
-            summary.Value = log.Summary ?? "";
-            count.Value = (long)log.Cnt;
-            insert.ExecuteNonQuery();
-        }
+            ("$account", accountId), ("$received", received), ("$kind", kind),
+            ("$entries", (long)(logs.Count - stored)), ("$logs", logs.From(stored)));
     }
 
     /// <summary>

@@ -10,7 +10,7 @@ namespace GameServer.Storage;
 /// </summary>
 public sealed class GameDatabase
 {
-    private const int SchemaVersion = 2;
+    private const int SchemaVersion = 3;
     private readonly string _connectionString;
     private readonly BlockingCollection<IWrite> _writes = new();
     private readonly object _writerStart = new();
@@ -219,6 +219,10 @@ public sealed class GameDatabase
         public void Fail(Exception failure) => Completion.TrySetException(failure);
     }
 
+    // Every statement is idempotent, so an older file is brought up to date by running it again.
+    // post_logs keeps a sync post's change log as one row per kind ("jewelLogs" or "itemLogs"): the entries as the
+    // compact JSON array the game sent. Files of schema 2 and older also hold jewel_logs and item_logs, one row per
+    // entry; those rows are left as they are.
     private const string Schema = """
         CREATE TABLE IF NOT EXISTS accounts (
             id INTEGER PRIMARY KEY AUTOINCREMENT,
@@ -259,22 +263,13 @@ public sealed class GameDatabase
             episode INTEGER NOT NULL,
             is_clear INTEGER NOT NULL,
             PRIMARY KEY (account_id, episode));
-        CREATE TABLE IF NOT EXISTS jewel_logs (
-            id INTEGER PRIMARY KEY AUTOINCREMENT,
+        CREATE TABLE IF NOT EXISTS post_logs (
+            id INTEGER PRIMARY KEY,
             account_id INTEGER NOT NULL REFERENCES accounts (id),
             received TEXT NOT NULL,
-            type TEXT NOT NULL,
-            summary TEXT NOT NULL,
-            prev INTEGER NOT NULL,
-            after INTEGER NOT NULL);
-        CREATE TABLE IF NOT EXISTS item_logs (
-            id INTEGER PRIMARY KEY AUTOINCREMENT,
-            account_id INTEGER NOT NULL REFERENCES accounts (id),
-            received TEXT NOT NULL,
-            item_id INTEGER NOT NULL,
-            type TEXT NOT NULL,
-            summary TEXT NOT NULL,
-            cnt INTEGER NOT NULL);
+            kind TEXT NOT NULL,
+            entries INTEGER NOT NULL,
+            logs TEXT NOT NULL);
         CREATE TABLE IF NOT EXISTS purchases (
             order_id TEXT PRIMARY KEY,
             account_id INTEGER NOT NULL REFERENCES accounts (id),
