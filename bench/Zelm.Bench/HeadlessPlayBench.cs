@@ -43,7 +43,7 @@ public static class HeadlessPlayBench
         player.Engine.Clear();
         player.Engine.Init();
         player.Engine.StartLevel();
-        host.RunUntil(() => player.Engine.EnumEngineState == E_EngineState.USERTURN, 60f);
+        host.RunUntil(() => player.Engine.EnumEngineState == EngineState.UserTurn, 60f);
         host.Step(100);
         GC.Collect();
         before = GC.GetAllocatedBytesForCurrentThread();

@@ -206,9 +206,9 @@ public static class BoardAnimations
     /// </summary>
     public static IEnumerable<string> NamesOf(BoardObjectPropertyBase p)
     {
-        var pre = p.animation_prefix;
-        foreach (var n in new[] { pre + p.animation_idle, pre + p.animation_hint, p.animation_make, p.animation_bounce, p.animation_hint, p.animation_countdown, p.animation_touch })
+        var pre = p.AnimationPrefix;
+        foreach (var n in new[] { pre + p.AnimationIdle, pre + p.AnimationHint, p.AnimationMake, p.AnimationBounce, p.AnimationHint, p.AnimationCountdown, p.AnimationTouch })
             if (!string.IsNullOrEmpty(n)) yield return n;
-        if (!string.IsNullOrEmpty(p.animation_pop)) yield return pre + p.animation_pop;
+        if (!string.IsNullOrEmpty(p.AnimationPop)) yield return pre + p.AnimationPop;
     }
 }

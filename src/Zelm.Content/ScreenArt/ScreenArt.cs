@@ -75,22 +75,22 @@ public static class ScreenArt
     public const string IconPrefix = "ICON_";
 
     /// <summary>The reward-icon name of an item code (jewels, moves, boosters, in-level items ...), or null.</summary>
-    public static string? ItemIconName(E_ItemsType item) => item switch
+    public static string? ItemIconName(ItemsType item) => item switch
     {
-        E_ItemsType.JEWEL => "Icon_Coin",
-        E_ItemsType.MOVE => "Icon_Move",
-        E_ItemsType.NO_AD => "Icon_NoAds",
-        E_ItemsType.DAILY_SPIN => "Icon_DailySpin",
-        E_ItemsType.STAGE_BONUS => "Icon_Gift",
-        E_ItemsType.CONTINUE_SPIN => "Icon_ContinueSpin",
-        E_ItemsType.BOOSTER_1 => "Icon_Booster1",
-        E_ItemsType.BOOSTER_2 => "Icon_Booster2",
-        E_ItemsType.BOOSTER_3 => "Icon_Booster3",
-        E_ItemsType.SHUFFLE => "Icon_Item1",
-        E_ItemsType.V_LINE_HAMMER => "Icon_Item2",
-        E_ItemsType.H_LINE_HAMMER => "Icon_Item3",
-        E_ItemsType.BOMB => "Icon_Item4",
-        E_ItemsType.SINGLEHAMMER => "Icon_Item5",
+        ItemsType.Jewel => "Icon_Coin",
+        ItemsType.Move => "Icon_Move",
+        ItemsType.NoAd => "Icon_NoAds",
+        ItemsType.DailySpin => "Icon_DailySpin",
+        ItemsType.StageBonus => "Icon_Gift",
+        ItemsType.ContinueSpin => "Icon_ContinueSpin",
+        ItemsType.Booster1 => "Icon_Booster1",
+        ItemsType.Booster2 => "Icon_Booster2",
+        ItemsType.Booster3 => "Icon_Booster3",
+        ItemsType.Shuffle => "Icon_Item1",
+        ItemsType.VLineHammer => "Icon_Item2",
+        ItemsType.HLineHammer => "Icon_Item3",
+        ItemsType.Bomb => "Icon_Item4",
+        ItemsType.SingleHammer => "Icon_Item5",
         _ => null,
     };
 

@@ -76,35 +76,35 @@ internal static class ScreenSheets
     {
         const int size = 128;
         string Base(string b) => ScreenArt.IconPrefix + b;
-        Icon(s, Base(Properties.NORMAL_BLOCK.iconnamebase), size, GoalArt.AnyBlock);
+        Icon(s, Base(Properties.NORMAL_BLOCK.Iconnamebase), size, GoalArt.AnyBlock);
         for (var colour = 1; colour <= BoardPalette.ColourCount; colour++)
         {
             var col = colour;
-            Icon(s, $"{Base(Properties.NORMAL_BLOCK.iconnamebase)}_{col}", size, c => GoalArt.Block(c, col));
+            Icon(s, $"{Base(Properties.NORMAL_BLOCK.Iconnamebase)}_{col}", size, c => GoalArt.Block(c, col));
         }
         for (var colour = 0; colour <= BoardPalette.ColourCount; colour++)
         {
             var col = colour;
             var suffix = col == 0 ? "" : $"_{col}";
-            Icon(s, Base(Properties.VERTICAL_BLOCK.iconnamebase) + suffix, size, c => GoalArt.Line(c, col, vertical: true));
-            Icon(s, Base(Properties.HORIZONTAL_BLOCK.iconnamebase) + suffix, size, c => GoalArt.Line(c, col, vertical: false));
-            Icon(s, Base(Properties.BOMB_BLOCK.iconnamebase) + suffix, size, c => GoalArt.Bomb(c, col));
-            Icon(s, Base(Properties.BOOMERANG_BLOCK.iconnamebase) + suffix, size, c => GoalArt.Plane(c, col));
-            Icon(s, Base(Properties.GAMCHO_BLOCK.iconnamebase) + suffix, size, c => GoalArt.Gamcho(c, col));
+            Icon(s, Base(Properties.VERTICAL_BLOCK.Iconnamebase) + suffix, size, c => GoalArt.Line(c, col, vertical: true));
+            Icon(s, Base(Properties.HORIZONTAL_BLOCK.Iconnamebase) + suffix, size, c => GoalArt.Line(c, col, vertical: false));
+            Icon(s, Base(Properties.BOMB_BLOCK.Iconnamebase) + suffix, size, c => GoalArt.Bomb(c, col));
+            Icon(s, Base(Properties.BOOMERANG_BLOCK.Iconnamebase) + suffix, size, c => GoalArt.Plane(c, col));
+            Icon(s, Base(Properties.GAMCHO_BLOCK.Iconnamebase) + suffix, size, c => GoalArt.Gamcho(c, col));
         }
-        Icon(s, Base(Properties.RAINBOW_BLOCK.iconnamebase), size, GoalArt.Wild);
-        Icon(s, Base(Properties.BRINGDOWN_BLOCK.iconnamebase), size, GoalArt.Apple);
-        Icon(s, Base(Properties.BOX_BLOCK.iconnamebase), size, GoalArt.JellyBear);
-        Icon(s, Base(Properties.WOODBLOCK_BLOCK.iconnamebase), size, GoalArt.WoodBox);
-        Icon(s, Base(Properties.SHIELD_BLOCK.iconnamebase), size, GoalArt.Cushion);
-        Icon(s, Base(Properties.BUBBLE_BLOCK.iconnamebase), size, GoalArt.Sand);
-        Icon(s, Base(Properties.JACKINTHEBOX_BLOCK.iconnamebase), size, GoalArt.Truck);
-        Icon(s, Base(Properties.BIGPLATE_BLOCK.iconnamebase), size, GoalArt.BigPlate);
-        Icon(s, Base(Properties.CARPET_TILELAYERED.iconnamebase), size, GoalArt.Carpet);
-        Icon(s, Base(Properties.ROPE_BLOCKLAYERED.iconnamebase), size, GoalArt.Rope);
-        Icon(s, Base(Properties.SLIME_BLOCKLAYERED.iconnamebase), size, GoalArt.Slime);
-        Icon(s, Base(Properties.ICE_BLOCKLAYERED.iconnamebase), size, GoalArt.Ice);
-        Icon(s, Base(Properties.HIDDEN_OBJECT.iconnamebase), size, GoalArt.GoldBar);
+        Icon(s, Base(Properties.RAINBOW_BLOCK.Iconnamebase), size, GoalArt.Wild);
+        Icon(s, Base(Properties.BRINGDOWN_BLOCK.Iconnamebase), size, GoalArt.Apple);
+        Icon(s, Base(Properties.BOX_BLOCK.Iconnamebase), size, GoalArt.JellyBear);
+        Icon(s, Base(Properties.WOODBLOCK_BLOCK.Iconnamebase), size, GoalArt.WoodBox);
+        Icon(s, Base(Properties.SHIELD_BLOCK.Iconnamebase), size, GoalArt.Cushion);
+        Icon(s, Base(Properties.BUBBLE_BLOCK.Iconnamebase), size, GoalArt.Sand);
+        Icon(s, Base(Properties.JACKINTHEBOX_BLOCK.Iconnamebase), size, GoalArt.Truck);
+        Icon(s, Base(Properties.BIGPLATE_BLOCK.Iconnamebase), size, GoalArt.BigPlate);
+        Icon(s, Base(Properties.CARPET_TILELAYERED.Iconnamebase), size, GoalArt.Carpet);
+        Icon(s, Base(Properties.ROPE_BLOCKLAYERED.Iconnamebase), size, GoalArt.Rope);
+        Icon(s, Base(Properties.SLIME_BLOCKLAYERED.Iconnamebase), size, GoalArt.Slime);
+        Icon(s, Base(Properties.ICE_BLOCKLAYERED.Iconnamebase), size, GoalArt.Ice);
+        Icon(s, Base(Properties.HIDDEN_OBJECT.Iconnamebase), size, GoalArt.GoldBar);
         // Kinds without an icon base of their own: grass (the cover over gold bars) and the score goal.
         Icon(s, Base("GRASS"), size, GoalArt.Grass);
         Icon(s, Base("SCORE"), size, GoalArt.Trophy);

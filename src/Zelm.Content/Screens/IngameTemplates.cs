@@ -14,8 +14,8 @@ namespace Zelm.Content.Screens;
 /// <summary>The HUD over the board, with its goal slots and its item bar, and the goal-slot template.</summary>
 internal static class IngameTemplates
 {
-    public static readonly E_ItemsType[] SlotItems =
-        [E_ItemsType.SHUFFLE, E_ItemsType.V_LINE_HAMMER, E_ItemsType.H_LINE_HAMMER, E_ItemsType.BOMB, E_ItemsType.SINGLEHAMMER];
+    public static readonly ItemsType[] SlotItems =
+        [ItemsType.Shuffle, ItemsType.VLineHammer, ItemsType.HLineHammer, ItemsType.Bomb, ItemsType.SingleHammer];
 
     /// <summary>Centre of the top bar group, from the screen's middle.</summary>
     public const float TopY = 540f;

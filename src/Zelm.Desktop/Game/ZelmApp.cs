@@ -69,7 +69,7 @@ public sealed class ZelmApp(DesktopOptions options, string userDataFolder) : IGa
         };
         state["page"] = Global.PageMgr?.CurrentPageName;
         if (Global.UserMgr is { } user && root?.IsInitialized == true)
-            state["player"] = new JsonObject { ["level"] = user.User.level, ["jewels"] = user.User.jewel, ["levelRecords"] = user.Levels.Count };
+            state["player"] = new JsonObject { ["level"] = user.User.Level, ["jewels"] = user.User.Jewel, ["levelRecords"] = user.Levels.Count };
         var level = World.FindWithTag(GameEngine.EngineTag)?.GetComponent<GameEngine>();
         if (level?.State is { } play)
             state["level"] = new JsonObject

@@ -15,18 +15,18 @@ namespace Zelm.Board;
 /// </summary>
 public sealed class GameBoardManager
 {
-    private readonly List<TileBase> _listTile = new();
-    private readonly List<TileLayeredBase> _listTileLayered = new();
-    private readonly List<TileLayeredBase> _listTileLayeredToDispose = new();
-    private readonly List<BlockBase> _listBlock = new();
-    private readonly List<BlockBase> _listBlockToDispose = new();
-    private readonly List<BlockLayeredBase> _listBlockLayered = new();
-    private readonly List<BlockLayeredBase> _listBlockLayeredToDispose = new();
-    private readonly Dictionary<E_Blocktype, Func<BlockBase>> _extraBlockKinds = new();
+    private readonly List<TileBase> _tile = new();
+    private readonly List<TileLayeredBase> _tileLayered = new();
+    private readonly List<TileLayeredBase> _tileLayeredToDispose = new();
+    private readonly List<BlockBase> _block = new();
+    private readonly List<BlockBase> _blockToDispose = new();
+    private readonly List<BlockLayeredBase> _blockLayered = new();
+    private readonly List<BlockLayeredBase> _blockLayeredToDispose = new();
+    private readonly Dictionary<BlockType, Func<BlockBase>> _extraBlockKinds = new();
     private readonly Dictionary<int, int> _colorCounts = new();
     private readonly List<KeyValuePair<int, int>> _colorCensus = new();
     private readonly List<int> _colorOrder = new();
-    private bool _bStable = true;
+    private bool _stable = true;
 
     public GameBoardManager(BoardServices services)
     {
@@ -35,99 +35,99 @@ public sealed class GameBoardManager
 
     public BoardServices Services { get; }
 
-    public IReadOnlyList<TileBase> Tiles => _listTile;
-    public IReadOnlyList<TileLayeredBase> TileLayers => _listTileLayered;
-    public IReadOnlyList<BlockBase> Blocks => _listBlock;
-    public IReadOnlyList<BlockLayeredBase> BlockLayers => _listBlockLayered;
+    public IReadOnlyList<TileBase> Tiles => _tile;
+    public IReadOnlyList<TileLayeredBase> TileLayers => _tileLayered;
+    public IReadOnlyList<BlockBase> Blocks => _block;
+    public IReadOnlyList<BlockLayeredBase> BlockLayers => _blockLayered;
 
     /// <summary>
     /// Registers the class of a block kind the factory does not make itself (the obstacles and the bring-down
     /// object, which come with their own behaviour). A later registration replaces an earlier one.
     /// </summary>
-    public void RegisterBlockKind(E_Blocktype type, Func<BlockBase> create)
+    public void RegisterBlockKind(BlockType type, Func<BlockBase> create)
     {
         ArgumentNullException.ThrowIfNull(create);
-        if (type is E_Blocktype.NONE or E_Blocktype.TOYBALL) throw new ArgumentException($"{type} has no block class", nameof(type));
+        if (type is BlockType.None or BlockType.ToyBall) throw new ArgumentException($"{type} has no block class", nameof(type));
         _extraBlockKinds[type] = create;
     }
 
-    public bool MakesBlockKind(E_Blocktype type) => CreateBlock(type) is not null;
+    public bool MakesBlockKind(BlockType type) => CreateBlock(type) is not null;
 
     // ---- factories -----------------------------------------------------------------------------------------
 
-    public TileBase? AllocTile(E_Tiletype type, GameBoardObjectParameter? param)
+    public TileBase? AllocTile(TileType type, GameBoardObjectParameter? param)
     {
         TileBase? tile = type switch
         {
-            E_Tiletype.NORMAL => new NormalTile(),
-            E_Tiletype.PIPE => new PipeTile(),
+            TileType.Normal => new NormalTile(),
+            TileType.Pipe => new PipeTile(),
             _ => null,
         };
         if (tile is null) return null;
         tile.Manager = this;
         tile.SetParam(param);
         tile.SetSkin();
-        _listTile.Add(tile);
+        _tile.Add(tile);
         return tile;
     }
 
-    public TileLayeredBase? AllocTileLayeredBase(E_TileLayeredType type, GameBoardObjectParameter? param)
+    public TileLayeredBase? AllocTileLayeredBase(TileLayeredType type, GameBoardObjectParameter? param)
     {
         TileLayeredBase? layer = type switch
         {
-            E_TileLayeredType.GRASS => new GrassTileLayered(),
-            E_TileLayeredType.CARPET => new CarpetTileLayered(),
+            TileLayeredType.Grass => new GrassTileLayered(),
+            TileLayeredType.Carpet => new CarpetTileLayered(),
             _ => null,
         };
         if (layer is null) return null;
         layer.Manager = this;
-        if (type == E_TileLayeredType.CARPET) Services.State.OnCarpetCreated();
+        if (type == TileLayeredType.Carpet) Services.State.OnCarpetCreated();
         layer.SetParam(param);
         layer.SetSkin();
-        _listTileLayered.Add(layer);
+        _tileLayered.Add(layer);
         return layer;
     }
 
-    public BlockBase? AllocBlock(E_Blocktype type, GameBoardObjectParameter? param)
+    public BlockBase? AllocBlock(BlockType type, GameBoardObjectParameter? param)
     {
         var block = CreateBlock(type);
         if (block is null) return null;
         block.Manager = this;
-        if (type == E_Blocktype.BRINGDOWN) Services.State.OnBringdownCreated();
-        else if (type == E_Blocktype.BUBBLE) Services.State.OnBubbleCreated();
+        if (type == BlockType.BringDown) Services.State.OnBringdownCreated();
+        else if (type == BlockType.Bubble) Services.State.OnBubbleCreated();
         block.SetParam(param);
         block.SetSkin();
-        _listBlock.Add(block);
+        _block.Add(block);
         return block;
     }
 
-    public BlockLayeredBase? AllocBlockLayeredBase(E_BlockLayeredType type, GameBoardObjectParameter? param)
+    public BlockLayeredBase? AllocBlockLayeredBase(BlockLayeredType type, GameBoardObjectParameter? param)
     {
         BlockLayeredBase? layer = type switch
         {
-            E_BlockLayeredType.SPRINGJAIL => new SpringJailBlockLayered(),
-            E_BlockLayeredType.SLIME => new SlimeBlockLayered(),
-            E_BlockLayeredType.ICE => new IceBlockLayered(),
+            BlockLayeredType.SpringJail => new SpringJailBlockLayered(),
+            BlockLayeredType.Slime => new SlimeBlockLayered(),
+            BlockLayeredType.Ice => new IceBlockLayered(),
             _ => null,
         };
         if (layer is null) return null;
         layer.Manager = this;
         layer.SetParam(param);
         layer.SetSkin();
-        _listBlockLayered.Add(layer);
+        _blockLayered.Add(layer);
         return layer;
     }
 
-    private BlockBase? CreateBlock(E_Blocktype type) => type switch
+    private BlockBase? CreateBlock(BlockType type) => type switch
     {
-        E_Blocktype.NORMAL => new NormalBlock(),
-        E_Blocktype.VERTICAL => new VerticalBlock(),
-        E_Blocktype.HORIZONTAL => new HorizontalBlock(),
-        E_Blocktype.BOMB => new BombBlock(),
-        E_Blocktype.BONUSBOMB => new BonusBombBlock(),
-        E_Blocktype.RAINBOW => new RainbowBlock(),
-        E_Blocktype.BOOMERANG => new BoomerangBlock(),
-        E_Blocktype.BIGBONUSBOMB => new BigBonusBombBlock(),
+        BlockType.Normal => new NormalBlock(),
+        BlockType.Vertical => new VerticalBlock(),
+        BlockType.Horizontal => new HorizontalBlock(),
+        BlockType.Bomb => new BombBlock(),
+        BlockType.BonusBomb => new BonusBombBlock(),
+        BlockType.Rainbow => new RainbowBlock(),
+        BlockType.Boomerang => new BoomerangBlock(),
+        BlockType.BigBonusBomb => new BigBonusBombBlock(),
         _ => _extraBlockKinds.TryGetValue(type, out var create) ? create() : null,
     };
 
@@ -138,9 +138,9 @@ public sealed class GameBoardManager
     public void Discard(BlockBase block)
     {
         ArgumentNullException.ThrowIfNull(block);
-        if (!_listBlock.Remove(block)) return;
-        if (block.type == E_Blocktype.BRINGDOWN) Services.State.OnBringdownDiscarded();
-        else if (block.type == E_Blocktype.BUBBLE) Services.State.OnBubbleDiscarded();
+        if (!_block.Remove(block)) return;
+        if (block.Type == BlockType.BringDown) Services.State.OnBringdownDiscarded();
+        else if (block.Type == BlockType.Bubble) Services.State.OnBubbleDiscarded();
         block.Destroy();
     }
 
@@ -148,32 +148,32 @@ public sealed class GameBoardManager
 
     public void UpdateMe(float delta)
     {
-        _bStable = true;
-        for (var i = 0; i < _listTileLayered.Count; i++)
+        _stable = true;
+        for (var i = 0; i < _tileLayered.Count; i++)
         {
-            var layer = _listTileLayered[i];
+            var layer = _tileLayered[i];
             layer.UpdateMe(delta);
-            if (layer.IsReadyToDisposeState() && !_listTileLayeredToDispose.Contains(layer)) _listTileLayeredToDispose.Add(layer);
-            if (!layer.IsStableState()) _bStable = false;
+            if (layer.IsReadyToDisposeState() && !_tileLayeredToDispose.Contains(layer)) _tileLayeredToDispose.Add(layer);
+            if (!layer.IsStableState()) _stable = false;
         }
 
-        var count = _listBlock.Count;
-        for (var i = 0; i < count && i < _listBlock.Count; i++)
+        var count = _block.Count;
+        for (var i = 0; i < count && i < _block.Count; i++)
         {
-            var block = _listBlock[i];
+            var block = _block[i];
             block.UpdateMe(delta);
-            if (block.IsReadyToDisposeState() && !_listBlockToDispose.Contains(block)) _listBlockToDispose.Add(block);
-            if (!block.IsStableState()) _bStable = false;
+            if (block.IsReadyToDisposeState() && !_blockToDispose.Contains(block)) _blockToDispose.Add(block);
+            if (!block.IsStableState()) _stable = false;
         }
 
-        if (_listBlock.Count != count) _bStable = false;
+        if (_block.Count != count) _stable = false;
 
-        for (var i = 0; i < _listBlockLayered.Count; i++)
+        for (var i = 0; i < _blockLayered.Count; i++)
         {
-            var layer = _listBlockLayered[i];
+            var layer = _blockLayered[i];
             layer.UpdateMe(delta);
-            if (layer.IsReadyToDisposeState() && !_listBlockLayeredToDispose.Contains(layer)) _listBlockLayeredToDispose.Add(layer);
-            if (!layer.IsStableState()) _bStable = false;
+            if (layer.IsReadyToDisposeState() && !_blockLayeredToDispose.Contains(layer)) _blockLayeredToDispose.Add(layer);
+            if (!layer.IsStableState()) _stable = false;
         }
 
         Dispose();
@@ -181,44 +181,44 @@ public sealed class GameBoardManager
 
     public void Dispose()
     {
-        foreach (var layer in _listTileLayeredToDispose)
+        foreach (var layer in _tileLayeredToDispose)
         {
             layer.Destroy();
-            _listTileLayered.Remove(layer);
+            _tileLayered.Remove(layer);
         }
 
-        _listTileLayeredToDispose.Clear();
-        foreach (var block in _listBlockToDispose)
+        _tileLayeredToDispose.Clear();
+        foreach (var block in _blockToDispose)
         {
             block.Destroy();
-            _listBlock.Remove(block);
+            _block.Remove(block);
         }
 
-        _listBlockToDispose.Clear();
-        foreach (var layer in _listBlockLayeredToDispose)
+        _blockToDispose.Clear();
+        foreach (var layer in _blockLayeredToDispose)
         {
             layer.Destroy();
-            _listBlockLayered.Remove(layer);
+            _blockLayered.Remove(layer);
         }
 
-        _listBlockLayeredToDispose.Clear();
+        _blockLayeredToDispose.Clear();
     }
 
     /// <summary>False until a step finds every object at rest, and false again as soon as one is not.</summary>
     public bool IsStable()
     {
-        if (!_bStable) return false;
-        foreach (var layer in _listTileLayered)
+        if (!_stable) return false;
+        foreach (var layer in _tileLayered)
         {
             if (!layer.IsStableState()) return false;
         }
 
-        foreach (var block in _listBlock)
+        foreach (var block in _block)
         {
             if (!block.IsStableState()) return false;
         }
 
-        foreach (var layer in _listBlockLayered)
+        foreach (var layer in _blockLayered)
         {
             if (!layer.IsStableState()) return false;
         }
@@ -229,14 +229,14 @@ public sealed class GameBoardManager
     /// <summary>Destroys every object (a tile also destroys its layer; destroying twice is harmless).</summary>
     public void Clear()
     {
-        foreach (var tile in _listTile) tile.Destroy();
-        _listTile.Clear();
-        foreach (var layer in _listTileLayered) layer.Destroy();
-        _listTileLayered.Clear();
-        foreach (var block in _listBlock) block.Destroy();
-        _listBlock.Clear();
-        foreach (var layer in _listBlockLayered) layer.Destroy();
-        _listBlockLayered.Clear();
+        foreach (var tile in _tile) tile.Destroy();
+        _tile.Clear();
+        foreach (var layer in _tileLayered) layer.Destroy();
+        _tileLayered.Clear();
+        foreach (var block in _block) block.Destroy();
+        _block.Clear();
+        foreach (var layer in _blockLayered) layer.Destroy();
+        _blockLayered.Clear();
     }
 
     /// <summary>
@@ -247,17 +247,17 @@ public sealed class GameBoardManager
     {
         _colorCounts.Clear();
         _colorOrder.Clear();
-        foreach (var block in _listBlock)
+        foreach (var block in _block)
         {
-            if (block.color <= 0 || !block.IsDroppable() || !block.IsSwappable()) continue;
-            if (_colorCounts.TryGetValue(block.color, out var n))
+            if (block.Color <= 0 || !block.IsDroppable() || !block.IsSwappable()) continue;
+            if (_colorCounts.TryGetValue(block.Color, out var n))
             {
-                _colorCounts[block.color] = n + 1;
+                _colorCounts[block.Color] = n + 1;
             }
             else
             {
-                _colorCounts[block.color] = 1;
-                _colorOrder.Add(block.color);
+                _colorCounts[block.Color] = 1;
+                _colorOrder.Add(block.Color);
             }
         }
 
@@ -284,15 +284,15 @@ public sealed class GameBoardManager
     /// <summary>Pops every block of a colour; a debug aid.</summary>
     public void PopColor(int color)
     {
-        for (var i = 0; i < _listBlock.Count; i++)
+        for (var i = 0; i < _block.Count; i++)
         {
-            if (_listBlock[i].color == color) _listBlock[i].SetPop(true, false);
+            if (_block[i].Color == color) _block[i].SetPop(true, false);
         }
     }
 
     /// <summary>Pops every block; a debug aid.</summary>
     public void PopAll()
     {
-        for (var i = 0; i < _listBlock.Count; i++) _listBlock[i].SetPop(true, false);
+        for (var i = 0; i < _block.Count; i++) _block[i].SetPop(true, false);
     }
 }

@@ -36,7 +36,7 @@ public class PlayerJourneyTests : IClassFixture<PlayerJourneyTests.Journey>
     {
         var s = _journey.Value.State("clear");
         Assert.Equal("IngamePage", Page(s));
-        Assert.Equal("END", (string?)s["game"]!["level"]!["engineState"]);
+        Assert.Equal("End", (string?)s["game"]!["level"]!["engineState"]);
         Assert.Contains("Level Clear!", Texts(s));
         Assert.Contains("Next", Texts(s));
         Assert.Equal(2, (int)s["game"]!["player"]!["level"]!);

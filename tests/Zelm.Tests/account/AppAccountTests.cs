@@ -42,9 +42,9 @@ public sealed class AppAccountTests : IAsyncLifetime
         }, app.Transport!.Sent);
         Assert.Equal(7, Global.Registered!.Count);
         Assert.True(app.User.NeedSync);
-        Assert.NotEqual(0u, app.User.User.id);
-        Assert.Equal((1u, 600u, 8), (app.User.User.level, app.User.User.jewel, app.User.Items.Count));
-        Assert.Equal(app.User.User.id, app.User.GetData<AccountLocalData>()!.UserID);
+        Assert.NotEqual(0u, app.User.User.Id);
+        Assert.Equal((1u, 600u, 8), (app.User.User.Level, app.User.User.Jewel, app.User.Items.Count));
+        Assert.Equal(app.User.User.Id, app.User.GetData<AccountLocalData>()!.UserID);
         // The level-version request and the plain sync show the loading widget, and each hides it again.
         Assert.Equal((2, 2), (app.Screens.WaitShown, app.Screens.WaitHidden));
         Assert.Contains("levelVersion 0", app.Game.Events);
@@ -58,10 +58,10 @@ public sealed class AppAccountTests : IAsyncLifetime
         using (var first = Start("a"))
         {
             first.StartUp();
-            id = first.User.User.id;
+            id = first.User.User.Id;
             first.Game.CurrentLevel = 1;
             first.User.ClearGame();
-            first.User.GetUserLevelData(1).star = 3;
+            first.User.GetUserLevelData(1).Star = 3;
             first.User.UpdateSyncUserLevelToLocalData();
             first.User.SyncUserDataToLocalData(false);
             first.User.AddItem(1, 25, "dailySpin", "free", true);
@@ -75,22 +75,22 @@ public sealed class AppAccountTests : IAsyncLifetime
         // The next start of the program: a new engine over the same preferences file and the same server data.
         using (var second = Start("a"))
         {
-            Assert.Equal((id, 2u, 625u), (second.User.User.id, second.User.User.level, second.User.User.jewel));
+            Assert.Equal((id, 2u, 625u), (id: second.User.User.Id, second.User.User.Level, second.User.User.Jewel));
             Assert.Equal(2, second.User.GetData<AccountLocalData>()!.CreateUser);
             var steps = second.StartUp();
             Assert.Equal("sync 200", steps[1]);
             Assert.False(second.User.NeedSync);
-            Assert.Equal((2u, 625u, 0u), (second.User.User.level, second.User.User.jewel, second.User.GetUserItemData(201)!.cnt));
-            Assert.Equal(3u, second.User.GetUserLevelData(1).star);
+            Assert.Equal((2u, 625u, 0u), (second.User.User.Level, second.User.User.Jewel, second.User.GetUserItemData(201)!.Cnt));
+            Assert.Equal(3u, second.User.GetUserLevelData(1).Star);
         }
 
         // Nothing local on the same device: the server's record, items and level records come back.
         using var fresh = Start("b");
         var again = fresh.StartUp();
         Assert.Contains("levels 200", again);
-        Assert.Equal((id, 2u, 625u), (fresh.User.User.id, fresh.User.User.level, fresh.User.User.jewel));
-        Assert.Equal(0u, fresh.User.GetUserItemData(201)!.cnt);
-        Assert.Equal((3u, 1u), (fresh.User.GetUserLevelData(1).star, fresh.User.GetUserLevelData(1).is_sync));
+        Assert.Equal((id, 2u, 625u), (id: fresh.User.User.Id, fresh.User.User.Level, fresh.User.User.Jewel));
+        Assert.Equal(0u, fresh.User.GetUserItemData(201)!.Cnt);
+        Assert.Equal((3u, 1u), (fresh.User.GetUserLevelData(1).Star, fresh.User.GetUserLevelData(1).IsSync));
     }
 
     [Fact]
@@ -101,7 +101,7 @@ public sealed class AppAccountTests : IAsyncLifetime
             app.StartUp();
             app.Game.CurrentLevel = 1;
             app.User.ClearGame();
-            app.User.GetUserLevelData(1).star = 2;
+            app.User.GetUserLevelData(1).Star = 2;
             app.User.UpdateSyncUserLevelToLocalData();
             app.User.AddItem(1, 40, "stageReward", "free", false);
 
@@ -109,23 +109,23 @@ public sealed class AppAccountTests : IAsyncLifetime
             Assert.Equal(eStatusCode.TimeOut, app.Answer(Global.RequestSyncPost));
             Assert.True(app.User.NeedSyncPost);
             Assert.Equal(1, app.User.GetData<AccountLocalData>()!.NeedSyncPost);
-            Assert.Equal(0u, app.User.GetUserLevelData(1).is_sync);
+            Assert.Equal(0u, app.User.GetUserLevelData(1).IsSync);
             Assert.NotEmpty(app.User.JewelLogDatas);
 
             // More play while the first post is still owed, then a post that gets through.
             app.User.AddItem(202, 2, "dailySpin", "free", false);
             Assert.Equal(eStatusCode.Success, app.Answer(Global.RequestSyncPost));
             Assert.False(app.User.NeedSyncPost);
-            Assert.Equal(1u, app.User.GetUserLevelData(1).is_sync);
+            Assert.Equal(1u, app.User.GetUserLevelData(1).IsSync);
             Assert.Empty(app.User.JewelLogDatas);
             Assert.Empty(app.User.ItemLogDatas);
         }
 
         using var fresh = Start("b");
         fresh.StartUp();
-        Assert.Equal((2u, 640u), (fresh.User.User.level, fresh.User.User.jewel));
-        Assert.Equal(3u, fresh.User.GetUserItemData(202)!.cnt);
-        Assert.Equal(2u, fresh.User.GetUserLevelData(1).star);
+        Assert.Equal((2u, 640u), (fresh.User.User.Level, fresh.User.User.Jewel));
+        Assert.Equal(3u, fresh.User.GetUserItemData(202)!.Cnt);
+        Assert.Equal(2u, fresh.User.GetUserLevelData(1).Star);
     }
 
     [Fact]
@@ -186,7 +186,7 @@ public sealed class AppAccountTests : IAsyncLifetime
             Assert.False(app.Net.IsNetAction);
         }
         using var again = new AppAccountWorld(install, server: null);
-        Assert.Equal(610u, again.User.User.jewel);
+        Assert.Equal(610u, again.User.User.Jewel);
         Assert.True(again.User.NeedSyncPost);
     }
 }

@@ -73,8 +73,8 @@ internal sealed class FlakyTransport(IHttpTransport inner) : IHttpTransport
     public Task<TransportResponse> SendAsync(TransportRequest request, CancellationToken cancellation)
     {
         var path = new Uri(request.Uri).AbsolutePath;
-        Sent.Add($"{request.Method} {path.TrimStart('/')}");
-        if (request.Method == HttpMethods.POST && path.EndsWith("/sync", StringComparison.Ordinal) && FailSyncPosts > 0)
+        Sent.Add($"{(request.Method == HttpMethods.Post ? "POST" : "GET")} {path.TrimStart('/')}");
+        if (request.Method == HttpMethods.Post && path.EndsWith("/sync", StringComparison.Ordinal) && FailSyncPosts > 0)
         {
             FailSyncPosts--;
             return Task.FromResult(TransportResponse.Failed(TransportState.TimedOut, "timed out"));
@@ -156,7 +156,7 @@ internal sealed class AppAccountWorld : IDisposable
                 Global.RequestEvents((events, _) =>
                 {
                     steps.Add($"events {(int)events}");
-                    var level = (int)User.User.level;
+                    var level = (int)User.User.Level;
                     var episode = (level - 1) / 20 + 1;
                     if (User.CalcUserLevelDataCnt() < level - 1)
                         Global.RequestSyncLevelData(1, (episode - 1) * 20 + 20, (l, _) => steps.Add($"levels {(int)l}"));

@@ -41,7 +41,7 @@ public sealed class GameServerLoopbackTests : IAsyncLifetime
                 w.Requests.RequestEvents((events, _) =>
                 {
                     steps.Add($"events {(int)events}");
-                    var level = (int)w.User.User.level;
+                    var level = (int)w.User.User.Level;
                     var episode = (level - 1) / 20 + 1;
                     if (w.User.CalcUserLevelDataCnt() < level - 1)
                         w.Requests.RequestSyncLevelData(1, (episode - 1) * 20 + 20, (l, _) => steps.Add($"levels {(int)l}"));
@@ -66,8 +66,8 @@ public sealed class GameServerLoopbackTests : IAsyncLifetime
 
         Assert.Equal(new[] { "login 200", "sync 200", "events 200", "episodes 200" }, steps);
         Assert.True(w.User.NeedSync);
-        Assert.NotEqual(0u, w.User.User.id);
-        Assert.Equal((1u, 600u), (w.User.User.level, w.User.User.jewel));
+        Assert.NotEqual(0u, w.User.User.Id);
+        Assert.Equal((1u, 600u), (w.User.User.Level, w.User.User.Jewel));
         Assert.Equal(8, w.User.Items.Count);
     }
 
@@ -79,10 +79,10 @@ public sealed class GameServerLoopbackTests : IAsyncLifetime
         using (var first = Client(store))
         {
             StartUp(first);
-            id = first.User.User.id;
+            id = first.User.User.Id;
             first.Hooks.CurrentLevel = 1;
             first.User.ClearGame();
-            first.User.GetUserLevelData(1).star = 3;
+            first.User.GetUserLevelData(1).Star = 3;
             first.User.SyncUserDataToLocalData(false);
             first.User.UpdateSyncUserLevelToLocalData();
             first.User.AddItem(1, 25, "dailySpin", "free", false);
@@ -97,11 +97,11 @@ public sealed class GameServerLoopbackTests : IAsyncLifetime
         // The same save on the next start: the account is read back, the server agrees with it.
         using (var second = Client(store))
         {
-            Assert.Equal((id, 2u, 625u), (second.User.User.id, second.User.User.level, second.User.User.jewel));
+            Assert.Equal((id, 2u, 625u), (id: second.User.User.Id, second.User.User.Level, second.User.User.Jewel));
             var steps = StartUp(second);
             Assert.Equal("sync 200", steps[1]);
-            Assert.Equal((2u, 625u), (second.User.User.level, second.User.User.jewel));
-            Assert.Equal(3u, second.User.GetUserLevelData(1).star);
+            Assert.Equal((2u, 625u), (second.User.User.Level, second.User.User.Jewel));
+            Assert.Equal(3u, second.User.GetUserLevelData(1).Star);
         }
 
         // A reinstall on the same device: nothing local, the server's record comes back with the level records.
@@ -109,8 +109,8 @@ public sealed class GameServerLoopbackTests : IAsyncLifetime
         fresh.Device.DeviceUniqueIdentifier = "device-1";
         var again = StartUp(fresh);
         Assert.Contains("levels 200", again);
-        Assert.Equal((id, 2u, 625u), (fresh.User.User.id, fresh.User.User.level, fresh.User.User.jewel));
-        Assert.Equal((3u, 1u), (fresh.User.GetUserLevelData(1).star, fresh.User.GetUserLevelData(1).is_sync));
+        Assert.Equal((id, 2u, 625u), (id: fresh.User.User.Id, fresh.User.User.Level, fresh.User.User.Jewel));
+        Assert.Equal((3u, 1u), (fresh.User.GetUserLevelData(1).Star, fresh.User.GetUserLevelData(1).IsSync));
     }
 
     [Fact]
@@ -130,7 +130,7 @@ public sealed class GameServerLoopbackTests : IAsyncLifetime
         var steps = StartUp(second);
         Assert.Equal("sync 200", steps[1]); // the sync post
         Assert.False(second.User.NeedSyncPost);
-        Assert.Equal(5u, second.User.GetUserItemData(201)!.cnt);
+        Assert.Equal(5u, second.User.GetUserItemData(201)!.Cnt);
         Assert.Empty(second.User.ItemLogDatas);
     }
 

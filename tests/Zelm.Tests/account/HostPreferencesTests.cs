@@ -65,14 +65,14 @@ public sealed class HostPreferencesTests : IDisposable
         Assert.NotNull(store.LastSaveError);
 
         // What a restart at this moment would find: the account as it was before the failed write.
-        Assert.Equal(640u, Account(new PreferencesStore(_folder)).User.jewel);
+        Assert.Equal(640u, Account(new PreferencesStore(_folder)).User.Jewel);
         Assert.Empty(Directory.GetFiles(_folder, "*.tmp-*"));
 
         SetWriter(store, static (stream, bytes) => stream.Write(bytes));
         account.UseUserItem(101);
         var restarted = Account(new PreferencesStore(_folder));
-        Assert.Equal(740u, restarted.User.jewel);
-        Assert.Equal(0u, restarted.GetUserItemData(101)!.cnt);
+        Assert.Equal(740u, restarted.User.Jewel);
+        Assert.Equal(0u, restarted.GetUserItemData(101)!.Cnt);
     }
 
     [Fact]
@@ -84,7 +84,7 @@ public sealed class HostPreferencesTests : IDisposable
 
         var restarted = Account(new PreferencesStore(_folder));
 
-        Assert.Equal(605u, restarted.User.jewel);
+        Assert.Equal(605u, restarted.User.Jewel);
         Assert.Empty(Directory.GetFiles(_folder, "*.tmp-*"));
     }
 

@@ -21,7 +21,7 @@ public class HttpClientTransportTests
     }
 
     private static TransportRequest Get(string uri) =>
-        new(HttpMethods.GET, uri, new[] { new KeyValuePair<string, string>("Content-Type", "application/json"), new KeyValuePair<string, string>("Authorization", "Bearer ") }, null);
+        new(HttpMethods.Get, uri, new[] { new KeyValuePair<string, string>("Content-Type", "application/json"), new KeyValuePair<string, string>("Authorization", "Bearer ") }, null);
 
     [Fact]
     public async Task A_refused_connection_ends_in_an_error_state()
@@ -75,7 +75,7 @@ public class HttpClientTransportTests
         Assert.Equal("", handler.LastBody);
         Assert.True(handler.Last.Headers.CacheControl!.NoCache);
 
-        await transport.SendAsync(new TransportRequest(HttpMethods.POST, "https://game.zelm.invalid/sync",
+        await transport.SendAsync(new TransportRequest(HttpMethods.Post, "https://game.zelm.invalid/sync",
             new[] { new KeyValuePair<string, string>("Content-Type", "application/json") }, Encoding.UTF8.GetBytes("{\"userId\":1}")), CancellationToken.None);
         Assert.Equal(HttpMethod.Post, handler.Last.Method);
         Assert.Equal("{\"userId\":1}", handler.LastBody);
@@ -85,14 +85,14 @@ public class HttpClientTransportTests
     public void The_optional_body_cipher_round_trips_under_a_fresh_iv()
     {
         var key = AccountSettings.Default.BodyCipherKey;
-        var a = HTTPAsist.EncryptString("{\"x\":1}", key)!;
-        var b = HTTPAsist.EncryptString("{\"x\":1}", key)!;
+        var a = HTTPAssist.EncryptString("{\"x\":1}", key)!;
+        var b = HTTPAssist.EncryptString("{\"x\":1}", key)!;
         Assert.NotEqual(a, b);
-        Assert.Equal("{\"x\":1}", HTTPAsist.Decrypt(a, key));
-        Assert.Equal("{\"x\":1}", HTTPAsist.Decrypt(b, key));
-        Assert.Null(HTTPAsist.Decrypt("{\"x\":1}", key));
-        Assert.Null(HTTPAsist.Decrypt("{\"data\":\"@@\"}", key));
-        Assert.Null(HTTPAsist.EncryptString("x", "seventeen-bytes!!"));
+        Assert.Equal("{\"x\":1}", HTTPAssist.Decrypt(a, key));
+        Assert.Equal("{\"x\":1}", HTTPAssist.Decrypt(b, key));
+        Assert.Null(HTTPAssist.Decrypt("{\"x\":1}", key));
+        Assert.Null(HTTPAssist.Decrypt("{\"data\":\"@@\"}", key));
+        Assert.Null(HTTPAssist.EncryptString("x", "seventeen-bytes!!"));
     }
 
     [Theory]

@@ -14,8 +14,8 @@ public class LocalSaveCipherTests
     [InlineData("", "M37H5OW4k29Zz2M1NgNxBA==")]
     public void Enciphers_to_the_known_vector_and_back(string plain, string cipher)
     {
-        Assert.Equal(cipher, SecurityAsist.EncryptString(plain, Key));
-        Assert.Equal(plain, SecurityAsist.DecryptString(cipher, Key));
+        Assert.Equal(cipher, SecurityAssist.EncryptString(plain, Key));
+        Assert.Equal(plain, SecurityAssist.DecryptString(cipher, Key));
     }
 
     [Theory]
@@ -26,16 +26,16 @@ public class LocalSaveCipherTests
     [InlineData("QUJD", null)]                      // three bytes: not a whole block
     [InlineData("CIVvVnqhxpqWLArPWi1uUQ==", null)]  // a whole block with bad padding
     public void Undecipherable_input_gives_empty_or_null(string? stored, string? expected) =>
-        Assert.Equal(expected, SecurityAsist.DecryptString(stored, Key));
+        Assert.Equal(expected, SecurityAssist.DecryptString(stored, Key));
 
     [Fact]
     public void Another_key_does_not_read_the_text()
     {
-        var cipher = SecurityAsist.EncryptString("{\"_isBuyed\":1}", Key);
-        Assert.NotEqual("{\"_isBuyed\":1}", SecurityAsist.DecryptString(cipher, "another-key-of-thirty-two-bytes!"));
+        var cipher = SecurityAssist.EncryptString("{\"_isBuyed\":1}", Key);
+        Assert.NotEqual("{\"_isBuyed\":1}", SecurityAssist.DecryptString(cipher, "another-key-of-thirty-two-bytes!"));
     }
 
     [Fact]
     public void A_key_of_the_wrong_size_is_refused() =>
-        Assert.Throws<ArgumentException>(() => SecurityAsist.EncryptString("x", "short"));
+        Assert.Throws<ArgumentException>(() => SecurityAssist.EncryptString("x", "short"));
 }

@@ -77,13 +77,13 @@ public sealed class LocalTextFilesTests : IDisposable
     {
         var path = Path.Combine(_folder, "prefs.json");
         var key = AccountSettings.Default.LocalSaveKey;
-        var previous = SecurityAsist.EncryptString("{\"_jewel\":640,\"userItems\":[]}", key);
+        var previous = SecurityAssist.EncryptString("{\"_jewel\":640,\"userItems\":[]}", key);
         AtomicTextFile.Write(path, previous);
 
-        var next = SecurityAsist.EncryptString("{\"_jewel\":10,\"userItems\":[]}", key);
+        var next = SecurityAssist.EncryptString("{\"_jewel\":10,\"userItems\":[]}", key);
         Assert.Throws<IOException>(() => AtomicTextFile.Write(path, next, temp => new DyingStream(File.Create(temp), 7)));
 
-        Assert.Equal("{\"_jewel\":640,\"userItems\":[]}", SecurityAsist.DecryptString(File.ReadAllText(path), key));
+        Assert.Equal("{\"_jewel\":640,\"userItems\":[]}", SecurityAssist.DecryptString(File.ReadAllText(path), key));
         AtomicTextFile.Write(path, next);
         Assert.Equal(next, File.ReadAllText(path));
     }

@@ -126,7 +126,7 @@ public class NetClientTests : IDisposable
         _w.Script.Hold();
         _w.Requests.RequestEvents(null);
         _w.Requests.RequestLogin(null, false);
-        _w.User.UpdateSyncUserData(new UserData { id = 42, level = 1, created = "c", updated = "u" });
+        _w.User.UpdateSyncUserData(new UserData { Id = 42, Level = 1, Created = "c", Updated = "u" });
         _w.Script.Pending[0].SetResult(TransportResponse.Answer(200, "{}"));
         _w.StepUntil(() => _w.Script.Sent.Count == 2);
 
@@ -138,7 +138,7 @@ public class NetClientTests : IDisposable
     [Fact]
     public void A_failed_sync_post_loses_nothing_and_the_next_one_delivers_it()
     {
-        _w.User.GetUserLevelData(1).star = 3;
+        _w.User.GetUserLevelData(1).Star = 3;
         _w.User.UpdateSyncUserLevelToLocalData();
         _w.User.AddItem(1, 10, "dailySpin", "free", false);
 
@@ -147,7 +147,7 @@ public class NetClientTests : IDisposable
         _w.Requests.RequestSyncPost(first.Callback);
         _w.StepUntil(() => first.Got.Count > 0);
         Assert.Equal(eStatusCode.TimeOut, first.Single);
-        Assert.Equal(0u, _w.User.GetUserLevelData(1).is_sync);
+        Assert.Equal(0u, _w.User.GetUserLevelData(1).IsSync);
         Assert.Single(_w.User.JewelLogDatas);
         Assert.True(_w.User.NeedSyncPost);
 
@@ -166,7 +166,7 @@ public class NetClientTests : IDisposable
         var posted = Encoding.UTF8.GetString(_w.Script.Sent[2].Body!);
         Assert.Contains("\"userLevels\":[{\"user_id\":0,\"level\":1,\"star\":3}]", posted);
         Assert.Contains("\"jewelLogs\":[{\"type\":\"dailySpin\",\"summary\":\"free\",\"prev\":600,\"after\":610}]", posted);
-        Assert.Equal(1u, _w.User.GetUserLevelData(1).is_sync);
+        Assert.Equal(1u, _w.User.GetUserLevelData(1).IsSync);
         Assert.Empty(_w.User.JewelLogDatas);
         Assert.False(_w.User.NeedSyncPost);
     }
@@ -188,7 +188,7 @@ public class NetClientTests : IDisposable
         _w.Hooks.CloseDialog();
         Assert.Equal(1, _w.Hooks.TitleCount);
         Assert.Contains("gameClear", _w.Hooks.Events);
-        Assert.Equal(600u, _w.User.User.jewel);
+        Assert.Equal(600u, _w.User.User.Jewel);
     }
 
     [Fact]
@@ -200,7 +200,7 @@ public class NetClientTests : IDisposable
         _w.StepUntil(() => answers.Got.Count > 0);
 
         Assert.Equal(eStatusCode.Fail_400, answers.Single);
-        Assert.Equal("1", Assert.IsType<LoginSettingData>(answers.Got[0].Args[0]).age_on);
+        Assert.Equal("1", Assert.IsType<LoginSettingData>(answers.Got[0].Args[0]).AgeOn);
         Assert.Equal("", _w.User.ProtocolToken);
         Assert.False(_w.User.IsAgeOn());
     }
@@ -217,7 +217,7 @@ public class NetClientTests : IDisposable
         Assert.Equal(eStatusCode.Success, answers.Single);
         Assert.Equal("tok", _w.User.ProtocolToken);
         Assert.True(_w.User.NeedSync);
-        Assert.Equal(0u, _w.User.User.id);  // nothing taken from a new server account
+        Assert.Equal(0u, _w.User.User.Id);  // nothing taken from a new server account
         Assert.True(_w.User.IsAgeOn());
         Assert.Equal(8, _w.User.GetInterstitialAd());
         Assert.Equal(2, _w.User.GetInterstitialAdGap());

@@ -51,11 +51,11 @@ public sealed class OldSaveFixtureTests : IDisposable
 
     private static void AssertFirstClear(UserAccount account)
     {
-        Assert.Equal(2u, account.User.level);
-        Assert.Equal(610u, account.User.jewel);
+        Assert.Equal(2u, account.User.Level);
+        Assert.Equal(610u, account.User.Jewel);
         var first = account.GetUserLevelData(1);
-        Assert.Equal(1u, first.level);
-        Assert.InRange(first.star, 1u, 3u);
+        Assert.Equal(1u, first.Level);
+        Assert.InRange(first.Star, 1u, 3u);
         Assert.Equal(8, account.Items.Count);
         Assert.True(account.GetData<OptionLocalData>()!.OnBGM);
     }

@@ -8,8 +8,8 @@ public class SavedRecordsTests
 {
     private const string Key = "zelm7d2c9e41b05a8f36ce14d9b27a60";
 
-    private static string Plain(MemoryPreferences store, string key) => SecurityAsist.DecryptString(store.GetString(key), Key)!;
-    private static void Put(MemoryPreferences store, string key, string json) => store.SetString(key, SecurityAsist.EncryptString(json, Key));
+    private static string Plain(MemoryPreferences store, string key) => SecurityAssist.DecryptString(store.GetString(key), Key)!;
+    private static void Put(MemoryPreferences store, string key, string json) => store.SetString(key, SecurityAssist.EncryptString(json, Key));
 
     private static UserAccount Start(MemoryPreferences store, FakeDevice? device = null)
     {
@@ -38,10 +38,10 @@ public class SavedRecordsTests
         Assert.Equal("{\"_tutorialData\":\"\"}", Plain(store, "TUTORIAL"));
         Assert.Equal("{\"_isContinuePopupCoinBuyed\":0,\"_saleBlackFridayID\":0,\"_saleBlackFridayIAPID\":13}", Plain(store, "BUYED"));
 
-        Assert.Equal(1u, user.User.level);
-        Assert.Equal(600u, user.User.jewel);
+        Assert.Equal(1u, user.User.Level);
+        Assert.Equal(600u, user.User.Jewel);
         Assert.Equal(8, user.Items.Count);
-        Assert.All(user.Items, i => Assert.Equal(1u, i.cnt));
+        Assert.All(user.Items, i => Assert.Equal(1u, i.Cnt));
         Assert.Equal(1, user.Account.CreateUser);
         Assert.True(user.Account.IsValueChange); // the start counter is written at the next save point
     }
@@ -57,7 +57,7 @@ public class SavedRecordsTests
 
         var second = Start(store, new FakeDevice { OperatingSystem = "New OS", DeviceUniqueIdentifier = "second" });
         Assert.Empty(store.WrittenKeys);
-        Assert.Equal(650u, second.User.jewel);
+        Assert.Equal(650u, second.User.Jewel);
         Assert.Equal("Old OS", second.Account.OS);
         Assert.Equal("first", second.Account.DeviceID);
         Assert.Equal(2, second.Account.CreateUser);
@@ -88,13 +88,13 @@ public class SavedRecordsTests
     public void An_unreadable_account_is_kept_under_a_backup_key_before_a_fresh_account_replaces_it()
     {
         var store = new MemoryPreferences();
-        var old = SecurityAsist.EncryptString("{\"_jewel\":9999,\"userItems\":[]}", "another-key-of-thirty-two-bytes!");
+        var old = SecurityAssist.EncryptString("{\"_jewel\":9999,\"userItems\":[]}", "another-key-of-thirty-two-bytes!");
         store.SetString("ACCOUNT", old);
 
         var user = Start(store);
 
         Assert.Equal(old, store.GetString(AccountLocalData.BackupKey));
-        Assert.Equal(600u, user.User.jewel);
+        Assert.Equal(600u, user.User.Jewel);
         Assert.Contains("\"_jewel\":600", Plain(store, "ACCOUNT"));
     }
 
@@ -102,7 +102,7 @@ public class SavedRecordsTests
     public void Every_unreadable_account_is_kept_under_its_own_backup_key_and_reported()
     {
         var store = new MemoryPreferences();
-        var first = SecurityAsist.EncryptString("{\"_level\":37,\"userItems\":[]}", "another-key-of-thirty-two-bytes!");
+        var first = SecurityAssist.EncryptString("{\"_level\":37,\"userItems\":[]}", "another-key-of-thirty-two-bytes!");
         var second = "damaged+entry/second==";
         store.SetString("ACCOUNT", first);
         Start(store);
@@ -135,7 +135,7 @@ public class SavedRecordsTests
 
         var user = Start(store);
 
-        Assert.Equal((7u, 12u, 40u), (user.User.id, user.User.level, user.User.jewel));
+        Assert.Equal((7u, 12u, 40u), (user.User.Id, user.User.Level, user.User.Jewel));
         Assert.Empty(user.Levels);
         Assert.Equal(8, user.Items.Count);
         Assert.Equal(0, user.GetShopStep());
@@ -149,11 +149,11 @@ public class SavedRecordsTests
         Put(store, "STARTERPACK", "{\"_isBuyed\":\"two\"}");
         var save = new LocalSave(store, Key);
 
-        var buyed = new BuyedData(save);
+        var buyed = new BoughtData(save);
         var pack = new StarterPackData(save);
 
         Assert.Equal((5u, 13u), (buyed.SaleEventID, buyed.SaleEventIAPID));
-        Assert.Equal(0u, pack.IsBuyed);
+        Assert.Equal(0u, pack.IsBought);
         Assert.Equal(SavedEntryState.Unreadable, pack.EntryState);
     }
 
@@ -177,25 +177,25 @@ public class SavedRecordsTests
     public void Sale_offer_steps_and_starter_pack_states()
     {
         var save = new LocalSave(new MemoryPreferences(), Key);
-        var buyed = new BuyedData(save);
-        var sale = new TimeEvent { id = 3, name = BuyedData.EventSale };
+        var buyed = new BoughtData(save);
+        var sale = new TimeEvent { Id = 3, Name = BoughtData.EventSale };
 
         Assert.True(buyed.AbleSaleEventShowPopup(sale));          // new id: shows, step 13
         Assert.True(buyed.IsValueChange);
-        buyed.BlackFridayBuyed(); buyed.BlackFridayBuyed(); buyed.BlackFridayBuyed();
+        buyed.BlackFridayBought(); buyed.BlackFridayBought(); buyed.BlackFridayBought();
         Assert.Equal(0u, buyed.SaleEventIAPID);
         Assert.False(buyed.AbleSaleEventShowPopup(sale));         // used up
-        Assert.False(buyed.AbleSaleEventShowPopup(new TimeEvent { id = 3, name = "Other" }));
-        Assert.True(buyed.AbleSaleEventShowPopup(new TimeEvent { id = -1, name = "Other" }));
+        Assert.False(buyed.AbleSaleEventShowPopup(new TimeEvent { Id = 3, Name = "Other" }));
+        Assert.True(buyed.AbleSaleEventShowPopup(new TimeEvent { Id = -1, Name = "Other" }));
 
-        var fresh = new BuyedData(new LocalSave(new MemoryPreferences(), Key));
-        Assert.False(fresh.AbleSaleEventShowPopup(new TimeEvent { id = 0, name = "Other" })); // id 0 counts as seen
-        Assert.True(fresh.AbleSaleEventShowPopup(new TimeEvent { id = 0, name = BuyedData.EventSaintPatrick }));
+        var fresh = new BoughtData(new LocalSave(new MemoryPreferences(), Key));
+        Assert.False(fresh.AbleSaleEventShowPopup(new TimeEvent { Id = 0, Name = "Other" })); // id 0 counts as seen
+        Assert.True(fresh.AbleSaleEventShowPopup(new TimeEvent { Id = 0, Name = BoughtData.EventSaintPatrick }));
 
         var pack = new StarterPackData(save);
-        pack.Buyed();
+        pack.Bought();
         Assert.True(pack.AbleShowStaterPack());
-        pack.Buyed();
+        pack.Bought();
         Assert.False(pack.AbleShowStaterPack());
     }
 }

@@ -23,8 +23,8 @@ public class SyncPostTests
 
     private void ClearWithStars(int level, uint stars)
     {
-        _user.GetUserLevelData(level).star = stars;
-        _user.GetUserLevelData(level).is_sync = 0;
+        _user.GetUserLevelData(level).Star = stars;
+        _user.GetUserLevelData(level).IsSync = 0;
         _user.UpdateSyncUserLevelToLocalData();
     }
 
@@ -35,13 +35,13 @@ public class SyncPostTests
         _user.GetUserLevelData(2); // 0 stars: never posted
         var plan = _user.BuildSyncPost();
 
-        Assert.Equal(new[] { 1u }, plan.Record.userLevels.Select(l => l.level));
-        Assert.Equal(0u, _user.GetUserLevelData(1).is_sync);
+        Assert.Equal(new[] { 1u }, plan.Record.UserLevels.Select(l => l.Level));
+        Assert.Equal(0u, _user.GetUserLevelData(1).IsSync);
         Assert.True(_user.NeedSyncPost);
         Assert.Contains("\"userLevels\":[{\"user_id\":0,\"level\":1,\"star\":2}]", WireJson.Write(plan.Record));
 
         _user.ConfirmSyncPost(plan);
-        Assert.Equal(1u, _user.GetUserLevelData(1).is_sync);
+        Assert.Equal(1u, _user.GetUserLevelData(1).IsSync);
         Assert.False(_user.NeedSyncPost);
         Assert.Equal(0, _user.Account.NeedSyncPost);
     }
@@ -55,8 +55,8 @@ public class SyncPostTests
         // no confirmation: the post failed
 
         var next = _user.BuildSyncPost();
-        Assert.Equal(failed.Record.userLevels, next.Record.userLevels);
-        Assert.Equal(failed.Record.itemLogs, next.Record.itemLogs);
+        Assert.Equal(failed.Record.UserLevels, next.Record.UserLevels);
+        Assert.Equal(failed.Record.ItemLogs, next.Record.ItemLogs);
         Assert.True(_user.NeedSyncPost);
         Assert.Equal(1, _user.Account.NeedSyncPost);
     }
@@ -72,13 +72,13 @@ public class SyncPostTests
         _user.AddItem(1, 20, "dailySpin", "paid", false);   // and a new log entry came
         _user.ConfirmSyncPost(inFlight);
 
-        Assert.Equal(0u, _user.GetUserLevelData(1).is_sync);
+        Assert.Equal(0u, _user.GetUserLevelData(1).IsSync);
         Assert.Empty(_user.ItemLogDatas);
         Assert.Single(_user.JewelLogDatas);
         Assert.True(_user.NeedSyncPost);
 
         var next = _user.BuildSyncPost();
-        Assert.Equal(3u, Assert.Single(next.Record.userLevels).star);
+        Assert.Equal(3u, Assert.Single(next.Record.UserLevels).Star);
         _user.ConfirmSyncPost(next);
         Assert.Empty(_user.JewelLogDatas);
         Assert.False(_user.NeedSyncPost);
@@ -96,7 +96,7 @@ public class SyncPostTests
         _user.ConfirmSyncPost(first);
         _user.ConfirmSyncPost(second);
 
-        Assert.Equal("c", Assert.Single(_user.ItemLogDatas).type);
+        Assert.Equal("c", Assert.Single(_user.ItemLogDatas).Type);
     }
 
     [Fact]
@@ -107,15 +107,15 @@ public class SyncPostTests
 
         var restarted = Started();
         var again = restarted.BuildSyncPost();
-        Assert.NotEmpty(lost.Record.postId);
-        Assert.Equal(lost.Record.postId, again.Record.postId);
-        Assert.Equal(lost.Record.itemLogs, again.Record.itemLogs);
-        Assert.Contains($"\"postId\":\"{again.Record.postId}\"", WireJson.Write(again.Record));
+        Assert.NotEmpty(lost.Record.PostId);
+        Assert.Equal(lost.Record.PostId, again.Record.PostId);
+        Assert.Equal(lost.Record.ItemLogs, again.Record.ItemLogs);
+        Assert.Contains($"\"postId\":\"{again.Record.PostId}\"", WireJson.Write(again.Record));
 
         restarted.ConfirmSyncPost(again);
         restarted.AddItem(203, 1, "b", "", false);
         var next = restarted.BuildSyncPost();
-        Assert.NotEqual(again.Record.postId, next.Record.postId);
-        Assert.Equal("b", Assert.Single(next.Record.itemLogs).type);
+        Assert.NotEqual(again.Record.PostId, next.Record.PostId);
+        Assert.Equal("b", Assert.Single(next.Record.ItemLogs).Type);
     }
 }

@@ -39,41 +39,41 @@ public class UserAccountTests
     [Fact]
     public void Server_levels_replace_matching_records_and_the_gap_filler_completes_the_rest()
     {
-        _user.User.level = 30;
+        _user.User.Level = 30;
         var local = _user.GetUserLevelData(5);
-        local.star = 3;
+        local.Star = 3;
         _user.UpdateSyncUserLevelToLocalData();
         var server = Enumerable.Range(1, 10)
-            .Select(i => new UserLevelData((uint)i, 1, 1) { play_count = 4, first_clear_time = 99 }).ToList();
+            .Select(i => new UserLevelData((uint)i, 1, 1) { PlayCount = 4, FirstClearTime = 99 }).ToList();
 
         _user.UpdateSyncUserLevelData(server);
 
         Assert.Equal(29, _user.Levels.Count);
         Assert.Same(local, _user.GetUserLevelData(5));
-        Assert.Equal((1u, 1u, 4u, 99u), (local.star, local.is_sync, local.play_count, local.first_clear_time)); // server wins
-        var added = _user.Levels.Where(l => l.level > 10).ToList();
+        Assert.Equal((1u, 1u, 4u, 99u), (local.Star, local.IsSync, local.PlayCount, local.FirstClearTime)); // server wins
+        var added = _user.Levels.Where(l => l.Level > 10).ToList();
         Assert.Equal(19, added.Count);
-        Assert.All(added, l => Assert.Equal((3u, 0u), (l.star, l.is_sync)));
+        Assert.All(added, l => Assert.Equal((3u, 0u), (l.Star, l.IsSync)));
         Assert.True(_user.NeedSyncPost);
     }
 
     [Fact]
     public void Server_items_win_and_items_it_did_not_send_stay()
     {
-        _user.UpdateSyncUserContentsData(new List<UserItemData> { new(101, 9) { user_id = 4 }, new(999, 2) });
+        _user.UpdateSyncUserContentsData(new List<UserItemData> { new(101, 9) { UserId = 4 }, new(999, 2) });
 
-        Assert.Equal((9u, 4u), (_user.GetUserItemData(101)!.cnt, _user.GetUserItemData(101)!.user_id));
-        Assert.Equal(1u, _user.GetUserItemData(205)!.cnt);
+        Assert.Equal((9u, 4u), (_user.GetUserItemData(101)!.Cnt, _user.GetUserItemData(101)!.UserId));
+        Assert.Equal(1u, _user.GetUserItemData(205)!.Cnt);
         Assert.NotNull(_user.GetUserItemData(999));
         _user.Account.OnUpdateImmediately();
-        Assert.Contains(_user.Account.UserItems!, i => i.item_id == 205);
+        Assert.Contains(_user.Account.UserItems!, i => i.ItemId == 205);
     }
 
     [Fact]
     public void The_higher_time_event_id_wins_in_either_order()
     {
-        _user.UpdateTimeEvents(new List<TimeEvent> { new() { id = 7, name = "Eventsale" }, new() { id = 4, name = "Eventsale" } });
-        Assert.Equal(7, _user.TimeEvents["Eventsale"].id);
+        _user.UpdateTimeEvents(new List<TimeEvent> { new() { Id = 7, Name = "Eventsale" }, new() { Id = 4, Name = "Eventsale" } });
+        Assert.Equal(7, _user.TimeEvents["Eventsale"].Id);
         _user.UpdateTimeEvents(null);
         Assert.Single(_user.TimeEvents);
     }
@@ -81,11 +81,11 @@ public class UserAccountTests
     [Fact]
     public void A_server_user_record_with_id_0_is_ignored_and_a_real_one_wins()
     {
-        _user.UpdateSyncUserData(new UserData { id = 0, jewel = 5 });
-        Assert.Equal(600u, _user.User.jewel);
+        _user.UpdateSyncUserData(new UserData { Id = 0, Jewel = 5 });
+        Assert.Equal(600u, _user.User.Jewel);
 
-        _user.UpdateSyncUserData(new UserData { id = 3, level = 8, jewel = 77, created = "a", updated = "b" });
-        Assert.Equal((3u, 8u, 77u), (_user.User.id, _user.User.level, _user.User.jewel));
+        _user.UpdateSyncUserData(new UserData { Id = 3, Level = 8, Jewel = 77, Created = "a", Updated = "b" });
+        Assert.Equal((3u, 8u, 77u), (_user.User.Id, _user.User.Level, _user.User.Jewel));
         Assert.Equal(77u, _hooks.Jewels[^1]);
         Assert.Contains("cache 8", _hooks.Events);
         Assert.False(_user.NeedSyncPost); // storing the server's values is not a local change
@@ -96,7 +96,7 @@ public class UserAccountTests
     {
         _hooks.EffectFails = true;
         Assert.Throws<InvalidOperationException>(() => _user.IncJewel(10, showEff: true));
-        Assert.Equal(610u, _user.User.jewel);
+        Assert.Equal(610u, _user.User.Jewel);
         Assert.Equal(610u, _hooks.Jewels[^1]);
         Assert.True(_user.NeedSyncPost);
     }
@@ -110,11 +110,11 @@ public class UserAccountTests
         Assert.Equal(700u, _hooks.Jewels[^1]);
 
         Assert.True(_user.UseJewel(new JewelGoodsRow(31, "item", 102, 3, 250)));
-        Assert.Equal(450u, _user.User.jewel);
+        Assert.Equal(450u, _user.User.Jewel);
         Assert.Equal(new JewelLogData("buyBooster", "", 700, 450), _user.JewelLogDatas[^1]);
         Assert.Equal(new ItemLogData(102, "buyBooster", "", 4), _user.ItemLogDatas[^1]);
         Assert.Contains("purchase 31", _hooks.Events);
-        Assert.Contains("\"_jewel\":450", SecurityAsist.DecryptString(_store.GetString("ACCOUNT"), AccountSettings.Default.LocalSaveKey));
+        Assert.Contains("\"_jewel\":450", SecurityAssist.DecryptString(_store.GetString("ACCOUNT"), AccountSettings.Default.LocalSaveKey));
     }
 
     [Theory]
@@ -123,8 +123,8 @@ public class UserAccountTests
     public void A_price_that_cannot_be_paid_grants_nothing_and_notes_no_purchase(int price)
     {
         Assert.False(_user.UseJewel(new JewelGoodsRow(40, "item", 201, 1, price)));
-        Assert.Equal(600u, _user.User.jewel);
-        Assert.Equal(1u, _user.GetUserItemData(201)!.cnt);
+        Assert.Equal(600u, _user.User.Jewel);
+        Assert.Equal(1u, _user.GetUserItemData(201)!.Cnt);
         Assert.DoesNotContain(_hooks.Events, e => e.StartsWith("purchase", StringComparison.Ordinal));
         Assert.Equal(new[] { 40 }, JewelGoodsRules.RowsWithNegativePrice(new[] { new JewelGoodsRow(40, "item", 1, 1, -50), new JewelGoodsRow(41, "item", 1, 1, 0) }));
     }
@@ -134,34 +134,34 @@ public class UserAccountTests
     {
         _user.UseJewel(new JewelGoodsRow(2, "item", 2, 5, 100));
         Assert.Equal(5, _hooks.CurrentMove);
-        Assert.Equal("gameContinue", _user.JewelLogDatas[^1].type);
+        Assert.Equal("gameContinue", _user.JewelLogDatas[^1].Type);
 
         _user.UseUserItem(204);
         _user.UseUserItem(204);
-        Assert.Equal(0u, _user.GetUserItemData(204)!.cnt);
+        Assert.Equal(0u, _user.GetUserItemData(204)!.Cnt);
         Assert.Equal(new ItemLogData(204, "useItem", "", 0), Assert.Single(_user.ItemLogDatas));
     }
 
     [Fact]
     public void Clearing_the_top_level_raises_it_once_and_replays_change_nothing()
     {
-        _user.User.level = 10;
+        _user.User.Level = 10;
         _hooks.CurrentLevel = 10;
         _user.ClearGame();
-        Assert.Equal(11u, _user.User.level);
+        Assert.Equal(11u, _user.User.Level);
         Assert.True(_hooks.FirstClear);
-        Assert.Equal(1710504000u, _user.GetUserLevelData(10).first_clear_time);
+        Assert.Equal(1710504000u, _user.GetUserLevelData(10).FirstClearTime);
 
         _hooks.CurrentLevel = 3;
         _user.ClearGame();
-        Assert.Equal(11u, _user.User.level);
+        Assert.Equal(11u, _user.User.Level);
         Assert.False(_hooks.FirstClear);
-        Assert.Equal(0u, _user.GetUserLevelData(3).first_clear_time);
+        Assert.Equal(0u, _user.GetUserLevelData(3).FirstClearTime);
 
-        _user.User.level = 500;
+        _user.User.Level = 500;
         _hooks.CurrentLevel = 500;
         _user.ClearGame();
-        Assert.Equal(500u, _user.User.level);
+        Assert.Equal(500u, _user.User.Level);
         Assert.True(_hooks.FirstClear);
     }
 
@@ -171,8 +171,8 @@ public class UserAccountTests
     [InlineData(1, 1, 0)]
     public void Episode_stars_count_the_levels_below_the_player(int playerLevel, int episode, int levelsCounted)
     {
-        _user.User.level = (uint)playerLevel;
-        for (var level = 1; level <= 60; level++) _user.GetUserLevelData(level).star = 1;
+        _user.User.Level = (uint)playerLevel;
+        for (var level = 1; level <= 60; level++) _user.GetUserLevelData(level).Star = 1;
         Assert.Equal(levelsCounted, _user.UserStarCntForEpisode(episode, 0));
     }
 
@@ -194,13 +194,13 @@ public class UserAccountTests
         _hooks.Packages[3] = new List<(uint, uint)> { (1, 500), (101, 2) };
         _user.BuyInAppItem(new IAPGoodsRow(1, "package", "special", 3, 1, 18, "Big Pack"));
         Assert.Equal(1, _user.GetShopStep());                 // first purchase: 0 to 1 only
-        Assert.Equal(1100u, _user.User.jewel);
-        Assert.Equal(3u, _user.GetUserItemData(101)!.cnt);
+        Assert.Equal(1100u, _user.User.Jewel);
+        Assert.Equal(3u, _user.GetUserItemData(101)!.Cnt);
         Assert.Contains("supply 1,101", _hooks.Events);
 
         _user.BuyInAppItem(new IAPGoodsRow(2, "item", "special", 1, 300, 19, "Special Jewels"));
         Assert.Equal(2, _user.GetShopStep());
-        Assert.Contains("gain SPECIAL_PAY 300", _hooks.Events);
+        Assert.Contains("gain SpecialPay 300", _hooks.Events);
         Assert.Equal(new JewelLogData("inapp", "Special Jewels", 1100, 1400), _user.JewelLogDatas[^1]);
     }
 

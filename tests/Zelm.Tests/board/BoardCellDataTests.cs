@@ -6,53 +6,53 @@ namespace Zelm.Tests.Board;
 public class BoardCellDataTests
 {
     [Theory]
-    [InlineData('A', E_Blocktype.NORMAL)]
-    [InlineData('B', E_Blocktype.BOOMERANG)]
-    [InlineData('C', E_Blocktype.HORIZONTAL)]
-    [InlineData('D', E_Blocktype.VERTICAL)]
-    [InlineData('E', E_Blocktype.BOMB)]
-    [InlineData('F', E_Blocktype.BRINGDOWN)]
-    [InlineData('G', E_Blocktype.BOX)]
-    [InlineData('H', E_Blocktype.RAINBOW)]
-    [InlineData('I', E_Blocktype.WOODBLOCK)]
-    [InlineData('J', E_Blocktype.SHIELD)]
-    [InlineData('K', E_Blocktype.BUBBLE)]
-    [InlineData('L', E_Blocktype.JACKINTHEBOX)]
-    [InlineData('M', E_Blocktype.BIGPLATE)]
-    [InlineData('N', E_Blocktype.GAMCHO)]
-    [InlineData('O', E_Blocktype.NONE)]
-    [InlineData('Z', E_Blocktype.NONE)]
-    [InlineData('a', E_Blocktype.NONE)]
-    public void Every_block_letter_names_its_kind(char letter, E_Blocktype kind)
+    [InlineData('A', BlockType.Normal)]
+    [InlineData('B', BlockType.Boomerang)]
+    [InlineData('C', BlockType.Horizontal)]
+    [InlineData('D', BlockType.Vertical)]
+    [InlineData('E', BlockType.Bomb)]
+    [InlineData('F', BlockType.BringDown)]
+    [InlineData('G', BlockType.Box)]
+    [InlineData('H', BlockType.Rainbow)]
+    [InlineData('I', BlockType.WoodBlock)]
+    [InlineData('J', BlockType.Shield)]
+    [InlineData('K', BlockType.Bubble)]
+    [InlineData('L', BlockType.JackInTheBox)]
+    [InlineData('M', BlockType.BigPlate)]
+    [InlineData('N', BlockType.Gamcho)]
+    [InlineData('O', BlockType.None)]
+    [InlineData('Z', BlockType.None)]
+    [InlineData('a', BlockType.None)]
+    public void Every_block_letter_names_its_kind(char letter, BlockType kind)
     {
         var cell = BoardCellData.Parse($"TA:B{letter}");
 
-        Assert.Equal(kind, cell.blocktype);
-        Assert.Equal(E_Tiletype.NORMAL, cell.tiletype);
+        Assert.Equal(kind, cell.Blocktype);
+        Assert.Equal(TileType.Normal, cell.Tiletype);
     }
 
     [Theory]
-    [InlineData("TA", E_Tiletype.NORMAL, E_TileLayeredType.NONE, E_BlockLayeredType.NONE)]
-    [InlineData("TB", E_Tiletype.PIPE, E_TileLayeredType.NONE, E_BlockLayeredType.NONE)]
-    [InlineData("TC", E_Tiletype.NONE, E_TileLayeredType.NONE, E_BlockLayeredType.NONE)]
-    [InlineData("TA:YA", E_Tiletype.NORMAL, E_TileLayeredType.GRASS, E_BlockLayeredType.NONE)]
-    [InlineData("TA:YB", E_Tiletype.NORMAL, E_TileLayeredType.CARPET, E_BlockLayeredType.NONE)]
-    [InlineData("TA:YC", E_Tiletype.NORMAL, E_TileLayeredType.NONE, E_BlockLayeredType.NONE)]
-    [InlineData("TA:BA:LA", E_Tiletype.NORMAL, E_TileLayeredType.NONE, E_BlockLayeredType.SPRINGJAIL)]
-    [InlineData("TA:BA:LB", E_Tiletype.NORMAL, E_TileLayeredType.NONE, E_BlockLayeredType.SLIME)]
-    [InlineData("TA:BA:LC", E_Tiletype.NORMAL, E_TileLayeredType.NONE, E_BlockLayeredType.ICE)]
-    [InlineData("TA:BA:LD", E_Tiletype.NORMAL, E_TileLayeredType.NONE, E_BlockLayeredType.NONE)]
-    [InlineData("TA:MA", E_Tiletype.NORMAL, E_TileLayeredType.NONE, E_BlockLayeredType.NONE)]
-    [InlineData("TA:XA:QB", E_Tiletype.NORMAL, E_TileLayeredType.NONE, E_BlockLayeredType.NONE)]
+    [InlineData("TA", TileType.Normal, TileLayeredType.None, BlockLayeredType.None)]
+    [InlineData("TB", TileType.Pipe, TileLayeredType.None, BlockLayeredType.None)]
+    [InlineData("TC", TileType.None, TileLayeredType.None, BlockLayeredType.None)]
+    [InlineData("TA:YA", TileType.Normal, TileLayeredType.Grass, BlockLayeredType.None)]
+    [InlineData("TA:YB", TileType.Normal, TileLayeredType.Carpet, BlockLayeredType.None)]
+    [InlineData("TA:YC", TileType.Normal, TileLayeredType.None, BlockLayeredType.None)]
+    [InlineData("TA:BA:LA", TileType.Normal, TileLayeredType.None, BlockLayeredType.SpringJail)]
+    [InlineData("TA:BA:LB", TileType.Normal, TileLayeredType.None, BlockLayeredType.Slime)]
+    [InlineData("TA:BA:LC", TileType.Normal, TileLayeredType.None, BlockLayeredType.Ice)]
+    [InlineData("TA:BA:LD", TileType.Normal, TileLayeredType.None, BlockLayeredType.None)]
+    [InlineData("TA:MA", TileType.Normal, TileLayeredType.None, BlockLayeredType.None)]
+    [InlineData("TA:XA:QB", TileType.Normal, TileLayeredType.None, BlockLayeredType.None)]
     public void Tile_and_layer_letters_name_their_kinds_and_other_categories_are_skipped(
-        string cellText, E_Tiletype tile, E_TileLayeredType tileLayer, E_BlockLayeredType blockLayer)
+        string cellText, TileType tile, TileLayeredType tileLayer, BlockLayeredType blockLayer)
     {
         var cell = BoardCellData.Parse(cellText);
 
-        Assert.Equal(tile, cell.tiletype);
-        Assert.Equal(tileLayer, cell.tilelayeredtype);
-        Assert.Equal(blockLayer, cell.blocklayeredtype);
-        Assert.False(cell.isNotUsing);
+        Assert.Equal(tile, cell.Tiletype);
+        Assert.Equal(tileLayer, cell.Tilelayeredtype);
+        Assert.Equal(blockLayer, cell.Blocklayeredtype);
+        Assert.False(cell.IsNotUsing);
     }
 
     [Fact]
@@ -60,12 +60,12 @@ public class BoardCellDataTests
     {
         var cell = BoardCellData.Parse("TA:YA.L2:BA.C3:LC");
 
-        Assert.Equal((E_Tiletype.NORMAL, E_TileLayeredType.GRASS, E_Blocktype.NORMAL, E_BlockLayeredType.ICE),
-            (cell.tiletype, cell.tilelayeredtype, cell.blocktype, cell.blocklayeredtype));
-        Assert.Equal(2, cell.tilelayeredparam!.L);
-        Assert.Equal(3, cell.blockparam!.C);
-        Assert.Equal((-1, -1, -1, -1), Values(cell.blocklayeredparam!));
-        Assert.Equal((-1, -1, -1, -1), Values(cell.tileparam!));
+        Assert.Equal((TileType.Normal, TileLayeredType.Grass, BlockType.Normal, BlockLayeredType.Ice),
+            (cell.Tiletype, cell.Tilelayeredtype, cell.Blocktype, cell.Blocklayeredtype));
+        Assert.Equal(2, cell.Tilelayeredparam!.L);
+        Assert.Equal(3, cell.Blockparam!.C);
+        Assert.Equal((-1, -1, -1, -1), Values(cell.Blocklayeredparam!));
+        Assert.Equal((-1, -1, -1, -1), Values(cell.Tileparam!));
     }
 
     [Fact]
@@ -73,10 +73,10 @@ public class BoardCellDataTests
     {
         var cell = BoardCellData.Parse("TA");
 
-        Assert.NotNull(cell.tileparam);
-        Assert.Null(cell.tilelayeredparam);
-        Assert.Null(cell.blockparam);
-        Assert.Null(cell.blocklayeredparam);
+        Assert.NotNull(cell.Tileparam);
+        Assert.Null(cell.Tilelayeredparam);
+        Assert.Null(cell.Blockparam);
+        Assert.Null(cell.Blocklayeredparam);
     }
 
     [Theory]
@@ -93,7 +93,7 @@ public class BoardCellDataTests
     {
         var cell = BoardCellData.Parse("TA:BA." + parameters);
 
-        Assert.Equal((l, c, d, s), Values(cell.blockparam!));
+        Assert.Equal((l, c, d, s), Values(cell.Blockparam!));
     }
 
     [Fact]
@@ -104,18 +104,18 @@ public class BoardCellDataTests
     }
 
     [Theory]
-    [InlineData(E_Blocktype.GAMCHO, 1, 1)]
-    [InlineData(E_Blocktype.NORMAL, 0, 1)]
-    [InlineData(E_Blocktype.BOX, 0, 1)]
-    [InlineData(E_Blocktype.BIGPLATE, 0, 7)]
-    public void A_value_not_given_takes_the_kind_default(E_Blocktype kind, int colour, int level)
+    [InlineData(BlockType.Gamcho, 1, 1)]
+    [InlineData(BlockType.Normal, 0, 1)]
+    [InlineData(BlockType.Box, 0, 1)]
+    [InlineData(BlockType.BigPlate, 0, 7)]
+    public void A_value_not_given_takes_the_kind_default(BlockType kind, int colour, int level)
     {
-        var parameter = BoardCellData.Parse("TA:BA").blockparam!;
+        var parameter = BoardCellData.Parse("TA:BA").Blockparam!;
         var record = Properties.ForBlock(kind)!;
 
-        Assert.Equal(colour, GameBoardObjectParameter.OrDefault(parameter.C, record.default_color));
-        Assert.Equal(level, GameBoardObjectParameter.OrDefault(parameter.L, record.default_level));
-        Assert.Equal(4, GameBoardObjectParameter.OrDefault(4, record.default_color));
+        Assert.Equal(colour, GameBoardObjectParameter.OrDefault(parameter.C, record.DefaultColor));
+        Assert.Equal(level, GameBoardObjectParameter.OrDefault(parameter.L, record.DefaultLevel));
+        Assert.Equal(4, GameBoardObjectParameter.OrDefault(4, record.DefaultColor));
     }
 
     [Fact]
@@ -123,8 +123,8 @@ public class BoardCellDataTests
     {
         var cell = BoardCellData.Parse("TA:BA.C2:BE");
 
-        Assert.Equal(E_Blocktype.BOMB, cell.blocktype);
-        Assert.Equal(-1, cell.blockparam!.C);
+        Assert.Equal(BlockType.Bomb, cell.Blocktype);
+        Assert.Equal(-1, cell.Blockparam!.C);
     }
 
     [Theory]
@@ -150,7 +150,7 @@ public class BoardCellDataTests
     {
         var cell = BoardCellData.Parse("O");
 
-        Assert.True(cell.isNotUsing);
+        Assert.True(cell.IsNotUsing);
         Assert.True(cell.IsEmpty);
     }
 

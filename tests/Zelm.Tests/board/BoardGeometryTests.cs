@@ -14,8 +14,8 @@ public class BoardGeometryTests
     public void Cell_centres_run_from_minus_304_to_304_in_steps_of_76(int index, float centre)
     {
         var b = HeadlessBoard.FromSketch("1");
-        Assert.Equal(centre, b.Cell(index, 0).displayX);
-        Assert.Equal(centre, b.Cell(0, index).displayY);
+        Assert.Equal(centre, b.Cell(index, 0).DisplayX);
+        Assert.Equal(centre, b.Cell(0, index).DisplayY);
     }
 
     [Theory]
@@ -27,7 +27,7 @@ public class BoardGeometryTests
     public void A_board_point_maps_to_the_cell_under_it(float x, float y, int col, int row)
     {
         var b = HeadlessBoard.FromSketch("1");
-        var cell = b.Board.getBoardCellByPixel(x, y);
+        var cell = b.Board.GetBoardCellByPixel(x, y);
         if (col < 0) Assert.Null(cell);
         else Assert.Equal((col, row), (cell!.Col, cell.Row));
     }
@@ -36,12 +36,12 @@ public class BoardGeometryTests
     public void Lookups_outside_the_grid_give_nothing_and_unused_cells_are_still_cells()
     {
         var b = HeadlessBoard.FromSketch("1");
-        Assert.Null(b.Board.getBoardCellByPos(9, 0));
-        Assert.Null(b.Board.getBoardCellByPos(0, -1));
-        Assert.False(b.Board.getBoardCellByPos(5, 5)!.isUsing);
+        Assert.Null(b.Board.GetBoardCellByPos(9, 0));
+        Assert.Null(b.Board.GetBoardCellByPos(0, -1));
+        Assert.False(b.Board.GetBoardCellByPos(5, 5)!.IsUsing);
         Assert.Equal("3x7", b.Cell(3, 7).ColliderName);
-        Assert.Null(b.Board.getBoardCellByColliderName("3x7"));
-        Assert.Same(b.Cell(0, 0), b.Board.getBoardCellByColliderName("0x0"));
+        Assert.Null(b.Board.GetBoardCellByColliderName("3x7"));
+        Assert.Same(b.Cell(0, 0), b.Board.GetBoardCellByColliderName("0x0"));
     }
 
     [Theory]
@@ -62,18 +62,18 @@ public class BoardGeometryTests
     {
         var b = HeadlessBoard.FromSketch("TA:YA.L2:BA.C1:LC.L2 p\nTA:YB _", build: true);
         var top = b.Cell(0, 1);
-        Assert.Equal(1f - 20f, top.block!.z);
-        Assert.Equal(1f - 500f - 60f, top.block.layered!.z);
-        Assert.Equal(-20f, top.tile!.z);
-        Assert.Equal(-540f, top.tile.layered!.z);
-        Assert.Equal(-560f, b.Cell(0, 0).tile!.layered!.z);
-        Assert.Equal(-40f, b.Cell(1, 1).tile!.z);
+        Assert.Equal(1f - 20f, top.Block!.Z);
+        Assert.Equal(1f - 500f - 60f, top.Block.layered!.Z);
+        Assert.Equal(-20f, top.Tile!.Z);
+        Assert.Equal(-540f, top.Tile.layered!.Z);
+        Assert.Equal(-560f, b.Cell(0, 0).Tile!.layered!.Z);
+        Assert.Equal(-40f, b.Cell(1, 1).Tile!.Z);
 
         var skins = b.Skins.All;
-        Assert.Equal(E_DPLAYER.OUTEREFFECT, ((RecordingSkin)b.Cell(1, 1).tile!.Skin!).Layer);
-        Assert.Equal(E_DPLAYER.BLOCK, ((RecordingSkin)top.block.Skin!).Layer);
-        Assert.Equal(E_DPLAYER.TILE, ((RecordingSkin)top.tile.layered.Skin!).Layer);
-        Assert.Equal(new System.Numerics.Vector3(top.displayX, top.displayY, -19f), ((RecordingSkin)top.block.Skin!).LocalPosition);
+        Assert.Equal(DisplayLayer.OuterEffect, ((RecordingSkin)b.Cell(1, 1).Tile!.Skin!).Layer);
+        Assert.Equal(DisplayLayer.Block, ((RecordingSkin)top.Block.Skin!).Layer);
+        Assert.Equal(DisplayLayer.Tile, ((RecordingSkin)top.Tile.layered.Skin!).Layer);
+        Assert.Equal(new System.Numerics.Vector3(top.DisplayX, top.DisplayY, -19f), ((RecordingSkin)top.Block.Skin!).LocalPosition);
         Assert.Contains(skins, s => s.TemplateName == "OUTLINE");
     }
 
@@ -83,8 +83,8 @@ public class BoardGeometryTests
         var rows = new List<string> { "TA:BA.C1:LC.L1" };
         rows.AddRange(Enumerable.Repeat("_", 8));
         var b = HeadlessBoard.FromSketch(string.Join('\n', rows));
-        Assert.Equal(-12f, b.Block(0, 8)!.z);
-        Assert.Equal(-552f, b.Block(0, 8)!.layered!.z);
+        Assert.Equal(-12f, b.Block(0, 8)!.Z);
+        Assert.Equal(-552f, b.Block(0, 8)!.layered!.Z);
     }
 
     [Theory]
@@ -112,7 +112,7 @@ public class BoardGeometryTests
     public void Pipes_turn_to_their_gravity_and_join_pipes_of_the_same_gravity(string sketch, int row, string joint, float rotation)
     {
         var b = HeadlessBoard.FromSketch(sketch);
-        var skin = (RecordingSkin)b.Cell(0, row).tile!.Skin!;
+        var skin = (RecordingSkin)b.Cell(0, row).Tile!.Skin!;
         Assert.Equal(joint, skin.CurrentState("PIPE"));
         Assert.Equal(rotation, skin.Rotation);
     }
@@ -121,7 +121,7 @@ public class BoardGeometryTests
     public void Neighbouring_tiles_show_alternating_backgrounds()
     {
         var b = HeadlessBoard.FromSketch("1 2");
-        Assert.Equal("BGTILE1", ((RecordingSkin)b.Cell(0, 0).tile!.Skin!).CurrentState("Block_bg"));
-        Assert.Equal("BGTILE2", ((RecordingSkin)b.Cell(1, 0).tile!.Skin!).CurrentState("Block_bg"));
+        Assert.Equal("BGTILE1", ((RecordingSkin)b.Cell(0, 0).Tile!.Skin!).CurrentState("Block_bg"));
+        Assert.Equal("BGTILE2", ((RecordingSkin)b.Cell(1, 0).Tile!.Skin!).CurrentState("Block_bg"));
     }
 }

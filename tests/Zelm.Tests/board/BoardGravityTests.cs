@@ -18,9 +18,9 @@ public class BoardGravityTests
 
         var block = b.Block(col, row);
         Assert.NotNull(block);
-        Assert.Equal(1, block.color);
-        Assert.Equal(b.Cell(col, row).displayX, block.x);
-        Assert.Equal(b.Cell(col, row).displayY, block.y);
+        Assert.Equal(1, block.Color);
+        Assert.Equal(b.Cell(col, row).DisplayX, block.X);
+        Assert.Equal(b.Cell(col, row).DisplayY, block.Y);
         Assert.Single(b.Manager.Blocks);
     }
 
@@ -34,7 +34,7 @@ public class BoardGravityTests
         var bounces = 0;
         for (var i = 0; i < 200 && !b.IsStable; i++)
         {
-            if (block.MovingState == E_BlockMovingState.BOUNCING) bounces++;
+            if (block.MovingState == BlockMovingState.Bouncing) bounces++;
             b.Skins.Step(HeadlessBoard.FixedStep);
             b.Manager.UpdateMe(HeadlessBoard.FixedStep);
             landings += b.Board.ListDropComplete.Count;
@@ -73,7 +73,7 @@ public class BoardGravityTests
         var below = b.Block(1, 1)!;
         below.SetPop(false, false);
         var above = b.Block(1, 2)!;
-        Assert.Null(BoardUtil.FindDropToBoardCell(b.Cell(1, 2).dropToRouteVertices));
+        Assert.Null(BoardUtil.FindDropToBoardCell(b.Cell(1, 2).DropToRouteVertices));
         Assert.True(b.RunUntilStable());
         Assert.Same(above, b.Block(1, 0));
     }
@@ -83,9 +83,9 @@ public class BoardGravityTests
     {
         var b = HeadlessBoard.FromSketch("_ 1 _\n_ _ _");
         b.Cell(1, 0).SetOwned();
-        Assert.Null(BoardUtil.FindDropToBoardCell(b.Cell(1, 1).dropToRouteVertices));
+        Assert.Null(BoardUtil.FindDropToBoardCell(b.Cell(1, 1).DropToRouteVertices));
         b.Cell(1, 0).SetDeOwned();
-        Assert.Same(b.Cell(1, 0), BoardUtil.FindDropToBoardCell(b.Cell(1, 1).dropToRouteVertices));
+        Assert.Same(b.Cell(1, 0), BoardUtil.FindDropToBoardCell(b.Cell(1, 1).DropToRouteVertices));
     }
 
     [Fact]
@@ -95,12 +95,12 @@ public class BoardGravityTests
         var block = b.Block(0, 4)!;
         block.CheckDrop();
         Assert.Same(block, b.Block(0, 0));
-        Assert.Equal(b.Cell(0, 0).displayY + 100f, block.y);
+        Assert.Equal(b.Cell(0, 0).DisplayY + 100f, block.Y);
         Assert.Equal(0f, block.Alpha);
         Assert.True(b.RunUntilStable());
         Assert.Equal(1f, block.Alpha);
         Assert.Equal(1f, block.Scale);
-        Assert.Equal(b.Cell(0, 0).displayY, block.y);
+        Assert.Equal(b.Cell(0, 0).DisplayY, block.Y);
     }
 
     [Fact]
@@ -109,9 +109,9 @@ public class BoardGravityTests
         var b = HeadlessBoard.FromSketch("g1\n2\n3\n4\n5\n6\n1\n2\n3");
         for (var row = 8; row >= 0; row--)
         {
-            var vertices = b.Cell(0, row).dropToRouteVertices;
-            Assert.True(vertices.isblockpopulatablelinearly);
-            Assert.Equal(8 - row, vertices.maxtopdepthfromgenerator);
+            var vertices = b.Cell(0, row).DropToRouteVertices;
+            Assert.True(vertices.Isblockpopulatablelinearly);
+            Assert.Equal(8 - row, vertices.Maxtopdepthfromgenerator);
         }
     }
 

@@ -8,45 +8,45 @@ namespace Zelm.Tests.Board;
 public class BoardHomingAndTurnTests
 {
     [Theory]
-    [InlineData("1", "BA.C1:5", false, E_HommingPriority.NORMALBLOCKMISSION)]
-    [InlineData("1", "BA.C2:5", false, E_HommingPriority.NORMALBLOCK)]
-    [InlineData("V", "BA.C2:5", false, E_HommingPriority.SPECIALBLOCK)]
-    [InlineData("TA:YA:BA.C1", "BA.C1:5", false, E_HommingPriority.OBSTACLE)]
-    [InlineData("TA:BA.C1:LC", "LC:5", false, E_HommingPriority.OBSTACLEMISSION)]
-    [InlineData("TA:BA.C1:LC", "BA.C1:5", false, E_HommingPriority.OBSTACLEMISSION)]
-    [InlineData("TA:BA.C1:LC", "BA.C2:5", false, E_HommingPriority.OBSTACLE)]
-    [InlineData("1", "YB:5", true, E_HommingPriority.JAMTILE)]
-    [InlineData("1", "YB:5", false, E_HommingPriority.NORMALBLOCK)]
-    [InlineData("_", "BA:5", false, E_HommingPriority.NONE)]
+    [InlineData("1", "BA.C1:5", false, E_HommingPriority.NormalBlockMission)]
+    [InlineData("1", "BA.C2:5", false, E_HommingPriority.NormalBlock)]
+    [InlineData("V", "BA.C2:5", false, E_HommingPriority.SpecialBlock)]
+    [InlineData("TA:YA:BA.C1", "BA.C1:5", false, E_HommingPriority.Obstacle)]
+    [InlineData("TA:BA.C1:LC", "LC:5", false, E_HommingPriority.ObstacleMission)]
+    [InlineData("TA:BA.C1:LC", "BA.C1:5", false, E_HommingPriority.ObstacleMission)]
+    [InlineData("TA:BA.C1:LC", "BA.C2:5", false, E_HommingPriority.Obstacle)]
+    [InlineData("1", "YB:5", true, E_HommingPriority.JamTile)]
+    [InlineData("1", "YB:5", false, E_HommingPriority.NormalBlock)]
+    [InlineData("_", "BA:5", false, E_HommingPriority.None)]
     public void A_cells_homing_rank_follows_its_contents_and_the_open_goals(string cell, string goals, bool jam, E_HommingPriority expected)
     {
         var b = HeadlessBoard.FromSketch(cell, goals: goals);
-        b.Cell(0, 0).RefreshHommingPrioirty(jam);
-        Assert.Equal(expected, b.Cell(0, 0).hommingPriority);
+        b.Cell(0, 0).RefreshHomingPriority(jam);
+        Assert.Equal(expected, b.Cell(0, 0).HomingPriority);
     }
 
     [Fact]
     public void A_completed_colour_goal_no_longer_draws_projectiles()
     {
         var b = HeadlessBoard.FromSketch("1", goals: "BA.C1:1");
-        b.Goals[0].currentcount = 0;
-        b.Cell(0, 0).RefreshHommingPrioirty(false);
-        Assert.Equal(E_HommingPriority.NORMALBLOCK, b.Cell(0, 0).hommingPriority);
+        b.Goals[0].Currentcount = 0;
+        b.Cell(0, 0).RefreshHomingPriority(false);
+        Assert.Equal(E_HommingPriority.NormalBlock, b.Cell(0, 0).HomingPriority);
     }
 
     [Fact]
     public void The_target_is_taken_from_the_best_rank_and_never_a_targeted_or_busy_cell()
     {
         var b = HeadlessBoard.FromSketch("2 2 V\n2 1 2", goals: "BA.C1:3");
-        Assert.Same(b.Cell(1, 0), b.Board.GetHommingTarget(false));
+        Assert.Same(b.Cell(1, 0), b.Board.GetHomingTarget(false));
 
-        b.Cell(1, 0).isTargetingByHomming = true;
-        var next = b.Board.GetHommingTarget(false);
+        b.Cell(1, 0).IsTargetingByHoming = true;
+        var next = b.Board.GetHomingTarget(false);
         Assert.NotNull(next);
-        Assert.Equal(2, next.block!.color);
+        Assert.Equal(2, next.Block!.Color);
 
         b.Block(0, 0)!.SetPop(false, false);
-        for (var i = 0; i < 20; i++) Assert.NotSame(b.Cell(0, 0), b.Board.GetHommingTarget(false));
+        for (var i = 0; i < 20; i++) Assert.NotSame(b.Cell(0, 0), b.Board.GetHomingTarget(false));
     }
 
     [Fact]
@@ -54,7 +54,7 @@ public class BoardHomingAndTurnTests
     {
         var b = HeadlessBoard.FromSketch("2 3 4 5 6 2 3 4 5");
         var seen = new HashSet<BoardCell>();
-        for (var i = 0; i < 60; i++) seen.Add(b.Board.GetHommingTarget(false)!);
+        for (var i = 0; i < 60; i++) seen.Add(b.Board.GetHomingTarget(false)!);
         Assert.True(seen.Count > 3);
     }
 
@@ -62,24 +62,24 @@ public class BoardHomingAndTurnTests
     public void A_board_without_candidates_gives_no_target()
     {
         var b = HeadlessBoard.FromSketch("_ _");
-        Assert.Null(b.Board.GetHommingTarget(true));
+        Assert.Null(b.Board.GetHomingTarget(true));
     }
 
     [Fact]
     public void Bring_down_objects_rank_first_and_yield_the_block_in_their_way()
     {
         var again = HeadlessBoard.FromSketch("TA.S1:BF.C2\n3\nTA.C1:BA.C4", goals: "BF:2", build: false);
-        again.Manager.RegisterBlockKind(E_Blocktype.BRINGDOWN, () => new PlainBringdown());
+        again.Manager.RegisterBlockKind(BlockType.BringDown, () => new PlainBringdown());
         again.Build();
         var bringdownCell = again.Cell(0, 2);
-        bringdownCell.RefreshHommingPrioirty(false);
-        Assert.Equal(E_HommingPriority.BRINGDOWNOBJECT, bringdownCell.hommingPriority);
-        Assert.Same(again.Cell(0, 1), again.Board.GetHommingTarget(false));
+        bringdownCell.RefreshHomingPriority(false);
+        Assert.Equal(E_HommingPriority.BringDownObject, bringdownCell.HomingPriority);
+        Assert.Same(again.Cell(0, 1), again.Board.GetHomingTarget(false));
         Assert.Equal(1, again.State.BringdownOnBoard);
         Assert.Equal(1, again.State.BringdownRemain);
     }
 
-    private sealed class PlainBringdown() : BlockBase(E_Blocktype.BRINGDOWN, Properties.BRINGDOWN_BLOCK);
+    private sealed class PlainBringdown() : BlockBase(BlockType.BringDown, Properties.BRINGDOWN_BLOCK);
 
     [Fact]
     public void Bring_down_totals_come_from_the_longest_straight_route_to_a_destination()
@@ -121,9 +121,9 @@ public class BoardHomingAndTurnTests
         b.Board.RunSystem();
         Assert.False(b.Board.RunObstacle());
         Assert.False(b.Board.RunPreUserTurnObstacles());
-        b.Board.isBubblePopped = true;
+        b.Board.IsBubblePopped = true;
         b.Board.ResetObstacles();
-        Assert.False(b.Board.isBubblePopped);
+        Assert.False(b.Board.IsBubblePopped);
         Assert.False(b.Board.CheckAndPopBonusBomb());
     }
 }

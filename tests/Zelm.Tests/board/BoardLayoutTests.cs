@@ -16,7 +16,7 @@ public class BoardLayoutTests
         for (var k = 0; k < 81; k++)
         {
             var cell = board.GetCell(k / 9, 8 - k % 9);
-            Assert.Equal((k % 10, k / 10), (cell.blockparam!.C, cell.blockparam.L));
+            Assert.Equal((k % 10, k / 10), (cell.Blockparam!.C, cell.Blockparam.L));
         }
 
         Assert.Same(board.GetCell(0, 8), board.Cells[BoardGrid.IndexOf(0, 8)]);
@@ -30,7 +30,7 @@ public class BoardLayoutTests
         var board = BoardLayout.Parse(PlainBoard() + "-TA:BE-garbage");
 
         Assert.Equal(81, board.Cells.Count);
-        Assert.Equal(E_Blocktype.NORMAL, board.GetCell(8, 0).blocktype);
+        Assert.Equal(BlockType.Normal, board.GetCell(8, 0).Blocktype);
     }
 
     [Fact]
@@ -40,20 +40,20 @@ public class BoardLayoutTests
 
         foreach (var (col, row) in new[] { (0, 8), (8, 8), (0, 0), (8, 0) })
         {
-            Assert.True(board.GetCell(col, row).isNotUsing);
+            Assert.True(board.GetCell(col, row).IsNotUsing);
         }
 
         Assert.All(Enumerable.Range(1, 7), col =>
         {
             var cell = board.GetCell(col, 0);
-            Assert.Equal((E_Blocktype.BOX, 2), (cell.blocktype, cell.blockparam!.L));
+            Assert.Equal((BlockType.Box, 2), (cell.Blocktype, cell.Blockparam!.L));
         });
         Assert.All(Enumerable.Range(2, 5).SelectMany(col => new[] { (col, 1), (col, 2) }), p =>
         {
             var cell = board.GetCell(p.col, p.Item2);
-            Assert.Equal((E_BlockLayeredType.ICE, 2), (cell.blocklayeredtype, cell.blocklayeredparam!.L));
+            Assert.Equal((BlockLayeredType.Ice, 2), (cell.Blocklayeredtype, cell.Blocklayeredparam!.L));
         });
-        Assert.Equal(3, board.GetCell(4, 5).blockparam!.C);
+        Assert.Equal(3, board.GetCell(4, 5).Blockparam!.C);
         Assert.True(board.GetCell(0, 7).IsTileGenerator);
         Assert.Empty(board.PresetCells);
     }
@@ -66,23 +66,23 @@ public class BoardLayoutTests
         var board = BoardLayout.Parse(text);
 
         var presets = board.GetPresets(4, 6);
-        Assert.Equal([E_Blocktype.NORMAL, E_Blocktype.BOMB], presets.Select(p => p.blocktype));
-        Assert.Equal(1, presets[0].blockparam!.C);
+        Assert.Equal([BlockType.Normal, BlockType.Bomb], presets.Select(p => p.Blocktype));
+        Assert.Equal(1, presets[0].Blockparam!.C);
         Assert.Empty(board.GetPresets(4, 2));
         Assert.Equal([new BoardCellPosition(4, 6)], board.PresetCells.Select(p => p.Cell));
     }
 
     [Theory]
-    [InlineData("4:BA.C1,4:BD", 4, E_Blocktype.VERTICAL)]
-    [InlineData("2:BA.C1-BA.C1", 2, E_Blocktype.NORMAL)]
-    [InlineData("8:BH:LC", 8, E_Blocktype.RAINBOW)]
-    public void A_later_group_replaces_the_list_and_a_token_holds_one_object(string presets, int col, E_Blocktype first)
+    [InlineData("4:BA.C1,4:BD", 4, BlockType.Vertical)]
+    [InlineData("2:BA.C1-BA.C1", 2, BlockType.Normal)]
+    [InlineData("8:BH:LC", 8, BlockType.Rainbow)]
+    public void A_later_group_replaces_the_list_and_a_token_holds_one_object(string presets, int col, BlockType first)
     {
         var board = BoardLayout.Parse(PlainBoardWithPresets(presets));
 
         var list = board.GetPresets(col, 8);
-        Assert.Equal(first, list[0].blocktype);
-        Assert.All(list, p => Assert.Equal(E_BlockLayeredType.NONE, p.blocklayeredtype));
+        Assert.Equal(first, list[0].Blocktype);
+        Assert.All(list, p => Assert.Equal(BlockLayeredType.None, p.Blocklayeredtype));
     }
 
     [Theory]

@@ -33,7 +33,7 @@ public class BoardLifecycleTests
         var block = b.Block(1, 0)!;
         block.SetPop(false, false);
         b.Step(20);
-        Assert.Equal(E_BlockState.READYTODISPOSE, block.GeneralState);
+        Assert.Equal(BlockState.ReadyToDispose, block.GeneralState);
         Assert.Contains(block, b.Manager.Blocks);
         b.Step(40);
         Assert.DoesNotContain(block, b.Manager.Blocks);
@@ -43,8 +43,8 @@ public class BoardLifecycleTests
     public void A_block_made_during_the_sweep_is_stepped_next_time_and_that_step_is_not_stable()
     {
         var b = HeadlessBoard.FromSketch("1 2 3");
-        b.Manager.RegisterBlockKind(E_Blocktype.BOX, () => new SpawningBlock());
-        var spawner = (SpawningBlock)b.Manager.AllocBlock(E_Blocktype.BOX, null)!;
+        b.Manager.RegisterBlockKind(BlockType.Box, () => new SpawningBlock());
+        var spawner = (SpawningBlock)b.Manager.AllocBlock(BlockType.Box, null)!;
         spawner.SpawnOnce = true;
         b.Manager.UpdateMe(0.02f);
         var child = (SpawningBlock)b.Manager.Blocks[^1];
@@ -56,7 +56,7 @@ public class BoardLifecycleTests
         Assert.True(b.Manager.IsStable());
     }
 
-    private sealed class SpawningBlock() : BlockBase(E_Blocktype.BOX, Properties.BOX_BLOCK)
+    private sealed class SpawningBlock() : BlockBase(BlockType.Box, Properties.BOX_BLOCK)
     {
         public bool SpawnOnce { get; set; }
         public int Steps { get; private set; }
@@ -66,7 +66,7 @@ public class BoardLifecycleTests
             Steps++;
             if (!SpawnOnce) return;
             SpawnOnce = false;
-            Manager.AllocBlock(E_Blocktype.BOX, null);
+            Manager.AllocBlock(BlockType.Box, null);
         }
     }
 
@@ -75,9 +75,9 @@ public class BoardLifecycleTests
     {
         var b = HeadlessBoard.FromSketch("1");
         var count = b.Manager.Blocks.Count;
-        Assert.Null(b.Manager.AllocBlock(E_Blocktype.TOYBALL, null));
-        Assert.Null(b.Manager.AllocBlock(E_Blocktype.BOX, null));
-        Assert.Null(b.Manager.AllocTile(E_Tiletype.NONE, null));
+        Assert.Null(b.Manager.AllocBlock(BlockType.ToyBall, null));
+        Assert.Null(b.Manager.AllocBlock(BlockType.Box, null));
+        Assert.Null(b.Manager.AllocTile(TileType.None, null));
         Assert.Equal(count, b.Manager.Blocks.Count);
     }
 
@@ -118,7 +118,7 @@ public class BoardLifecycleTests
         block.SetSoftTerminate();
         block.CheckDrop();
         block.SetKnockBack(Vector2.UnitX, 800f);
-        Assert.Equal(E_BlockState.READYTODISPOSE, block.GeneralState);
+        Assert.Equal(BlockState.ReadyToDispose, block.GeneralState);
         Assert.Single(b.State.Collected);
         Assert.True(b.RunUntilStable());
     }
@@ -128,7 +128,7 @@ public class BoardLifecycleTests
     {
         var b = HeadlessBoard.FromSketch("TA:BD.L3 1");
         var line = b.Block(0, 0)!;
-        Assert.Equal(1, line.health);
+        Assert.Equal(1, line.Health);
         line.SetPopByUser();
         Assert.Single(b.Skills.Started);
         Assert.True(b.RunUntilStable());
@@ -154,7 +154,7 @@ public class BoardLifecycleTests
     public void A_bonus_bomb_fires_only_by_the_board_trigger()
     {
         var b = HeadlessBoard.FromSketch("1 _");
-        var bomb = b.Manager.AllocBlock(E_Blocktype.BONUSBOMB, null)!;
+        var bomb = b.Manager.AllocBlock(BlockType.BonusBomb, null)!;
         b.Cell(1, 0).AttachBlock(bomb);
         bomb.AssignBoardCell(b.Cell(1, 0));
         Assert.False(bomb.IsPoppableState());
@@ -172,8 +172,8 @@ public class BoardLifecycleTests
         var b = HeadlessBoard.FromSketch("R 1", drop: "0,0,10,0,0,0");
         var rainbow = (RainbowBlock)b.Block(0, 0)!;
         rainbow.SetPopByLineRemove(true);
-        Assert.Equal(E_BlockState.HOLDINGBYSKILL, rainbow.GeneralState);
-        Assert.Equal(3, rainbow.color);
+        Assert.Equal(BlockState.HoldingBySkill, rainbow.GeneralState);
+        Assert.Equal(3, rainbow.Color);
         var fired = Assert.Single(b.Skills.Started);
         // The rainbow's skill lays carpet only from its own cell, whatever hit it.
         Assert.Equal((0, false), (fired.Color, fired.IsCarpet));
@@ -192,7 +192,7 @@ public class BoardLifecycleTests
         var ice = block.layered!;
         block.SetPop(true, false);
         block.SetPop(true, false);
-        Assert.Equal(1, ice.health);
+        Assert.Equal(1, ice.Health);
         Assert.Equal("ICEPOP_2", ((RecordingSkin)ice.Skin!).CurrentState("ICE"));
         Assert.Contains("sfx_obstacle_ice_destroy", b.Effects.Sounds);
         Assert.True(b.RunUntilStable());
@@ -216,13 +216,13 @@ public class BoardLifecycleTests
         Assert.False(slimed.IsMatchable());
         Assert.False(slimed.IsDroppable());
         b.Block(0, 0)!.SetPop(true, false);
-        Assert.Equal(0, slimed.layered!.health);
+        Assert.Equal(0, slimed.layered!.Health);
         Assert.True(b.RunUntilStable());
         Assert.Null(slimed.layered);
 
         // The freed cell below was taken by a diagonal slide while the slime still held its block.
         Assert.Same(slimed, b.Block(0, 1));
-        Assert.Equal(3, b.Block(0, 0)!.color);
+        Assert.Equal(3, b.Block(0, 0)!.Color);
     }
 
     [Fact]
@@ -230,21 +230,21 @@ public class BoardLifecycleTests
     {
         var b = HeadlessBoard.FromSketch("TA:YA.L2");
         var cell = b.Cell(0, 0);
-        var grass = cell.tile!.layered!;
+        var grass = cell.Tile!.layered!;
         var removed = new List<object?>();
-        cell.AddEventListner(E_BoardCellEvent.TILELAYERED_REMOVED, (_, payload) => removed.Add(payload));
+        cell.AddEventListner(E_BoardCellEvent.TileLayeredRemoved, (_, payload) => removed.Add(payload));
         var skin = (RecordingSkin)grass.Skin!;
 
-        cell.tile.SetPop();
+        cell.Tile.SetPop();
         Assert.Equal("HIDDENTILEPOP_2", skin.CurrentState("HIDDEN"));
-        cell.tile.SetPop();
-        Assert.Equal(1, grass.health);
+        cell.Tile.SetPop();
+        Assert.Equal(1, grass.Health);
         Assert.True(b.RunUntilStable());
         Assert.Equal("HIDDENTILEIDLE_1", skin.CurrentState("HIDDEN"));
 
-        cell.tile.SetPop();
+        cell.Tile.SetPop();
         Assert.True(b.RunUntilStable());
-        Assert.Null(cell.tile.layered);
+        Assert.Null(cell.Tile.layered);
         Assert.Equal([grass], removed);
         Assert.True(grass.IsDestroyed);
         Assert.Contains("sfx_obstacle_grass_tile_break", b.Effects.Sounds);
@@ -254,13 +254,13 @@ public class BoardLifecycleTests
     public void Carpet_goes_only_on_a_bare_tile_scores_200_and_lowers_the_carpet_goal()
     {
         var b = HeadlessBoard.FromSketch("_ TA:YA", goals: "YB:5");
-        b.Cell(0, 0).tile!.SetCarpet();
-        b.Cell(1, 0).tile!.SetCarpet();
-        b.Cell(0, 0).tile!.SetCarpet();
+        b.Cell(0, 0).Tile!.SetCarpet();
+        b.Cell(1, 0).Tile!.SetCarpet();
+        b.Cell(0, 0).Tile!.SetCarpet();
         Assert.Equal(200, b.State.CurrentScore);
-        Assert.Equal(4, b.Goals[0].currentcount);
-        Assert.True(b.Cell(0, 0).tile!.IsCarpeted());
-        Assert.False(b.Cell(0, 0).tile!.IsSingleHammerAble());
+        Assert.Equal(4, b.Goals[0].Currentcount);
+        Assert.True(b.Cell(0, 0).Tile!.IsCarpeted());
+        Assert.False(b.Cell(0, 0).Tile!.IsSingleHammerAble());
         Assert.Contains("sfx_obstacle_carpet", b.Effects.Sounds);
     }
 
@@ -271,8 +271,8 @@ public class BoardLifecycleTests
         var block = b.Block(0, 0)!;
         block.SetKnockBack(new Vector2(-1f, 0f), 800f);
         b.Step();
-        Assert.True(block.x < b.Cell(0, 0).displayX);
+        Assert.True(block.X < b.Cell(0, 0).DisplayX);
         Assert.True(b.RunUntilStable());
-        Assert.Equal(b.Cell(0, 0).displayX, block.x);
+        Assert.Equal(b.Cell(0, 0).DisplayX, block.X);
     }
 }

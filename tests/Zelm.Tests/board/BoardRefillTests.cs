@@ -52,12 +52,12 @@ public class BoardRefillTests
         {
             var cell = b.Cell(col, row);
             b.Block(col, row)!.SetPop(false, false);
-            for (var i = 0; i < 30 && cell.block is not { GeneralState: E_BlockState.STABLE }; i++) b.Step();
-            var fresh = cell.block!;
-            Assert.Equal(cell.displayY + dy, fresh.y, 0);
+            for (var i = 0; i < 30 && cell.Block is not { GeneralState: BlockState.Stable }; i++) b.Step();
+            var fresh = cell.Block!;
+            Assert.Equal(cell.DisplayY + dy, fresh.Y, 0);
             Assert.True(fresh.Alpha < 1f);
             Assert.True(b.RunUntilStable());
-            Assert.Equal(cell.displayY, fresh.y);
+            Assert.Equal(cell.DisplayY, fresh.Y);
             Assert.Equal(1f, fresh.Alpha);
         }
     }
@@ -68,8 +68,8 @@ public class BoardRefillTests
         var b = HeadlessBoard.FromSketch("g1\n2", drop: "0,10,0,0,0,0", presets: "0:BL.C3");
         b.Block(0, 1)!.SetPop(false, false);
         Assert.True(b.RunUntilStable());
-        Assert.Equal(E_Blocktype.NORMAL, b.Block(0, 1)!.type);
-        Assert.Equal(2, b.Block(0, 1)!.color);
+        Assert.Equal(BlockType.Normal, b.Block(0, 1)!.Type);
+        Assert.Equal(2, b.Block(0, 1)!.Color);
     }
 
     [Fact]
@@ -77,27 +77,27 @@ public class BoardRefillTests
     {
         var b = HeadlessBoard.FromSketch("g1\n2", drop: "0,10,0,0,0,0", presets: "0:BA.C6");
         var generator = new RollingGenerator(b.Manager);
-        b.Cell(0, 1).generator = generator;
+        b.Cell(0, 1).Generator = generator;
         b.Block(0, 1)!.SetPop(false, false);
         Assert.True(b.RunUntilStable());
-        Assert.Equal(6, b.Block(0, 1)!.color);
+        Assert.Equal(6, b.Block(0, 1)!.Color);
         Assert.True(generator.Rolled!.IsDisposed);
         Assert.DoesNotContain(generator.Rolled, b.Manager.Blocks);
-        Assert.True(((RecordingSkin)b.Block(0, 1)!.Skin!).Layer == E_DPLAYER.BLOCK);
+        Assert.True(((RecordingSkin)b.Block(0, 1)!.Skin!).Layer == DisplayLayer.Block);
     }
 
     private sealed class RollingGenerator(GameBoardManager manager) : IBoardGenerator
     {
         public BlockBase? Rolled { get; private set; }
 
-        public BlockBase? Roll() => Rolled = manager.AllocBlock(E_Blocktype.NORMAL, new GameBoardObjectParameter(-1, 4, -1, -1));
+        public BlockBase? Roll() => Rolled = manager.AllocBlock(BlockType.Normal, new GameBoardObjectParameter(-1, 4, -1, -1));
     }
 
     [Fact]
     public void Generator_cells_of_the_system_string_refill_like_tile_generators()
     {
         var b = HeadlessBoard.FromSketch("1\n2", drop: "0,0,10,0,0,0", systems: "G=0.7:BA,5,10");
-        Assert.True(b.Cell(0, 1).isGenerator);
+        Assert.True(b.Cell(0, 1).IsGenerator);
         b.Block(0, 0)!.SetPop(false, false);
         Assert.True(b.RunUntilStable());
         Assert.Equal("3\n1", b.Describe(1, 2));
@@ -109,13 +109,13 @@ public class BoardRefillTests
         var b = HeadlessBoard.FromSketch(string.Join('\n', Enumerable.Repeat("gn n n n 4 n n n n", 1).Concat(Enumerable.Repeat("n n n n n n n n n", 8))),
             seed: 7);
         Assert.True(b.Board.StartColoursSettled);
-        Assert.Equal(4, b.Block(4, 8)!.color);
+        Assert.Equal(4, b.Block(4, 8)!.Color);
         foreach (var cell in b.Board.ListBoardCells)
         {
             Assert.False(MatchUtil.CheckMatch(BoardUtil.FindMatch(b.Board, cell)), cell.ToString());
         }
 
-        Assert.All(b.Manager.Blocks, block => Assert.Equal(NormalBlock.GetSubSkinName(block.color),
+        Assert.All(b.Manager.Blocks, block => Assert.Equal(NormalBlock.GetSubSkinName(block.Color),
             ((RecordingSkin)block.Skin!).VisibleChildren.Single()));
     }
 

@@ -31,9 +31,9 @@ public class BoardSoakTests
         Assert.True(b.State.CurrentScore > 0);
         foreach (var cell in b.Board.ListBoardCells)
         {
-            Assert.NotNull(cell.block);
-            Assert.Same(cell, cell.block.boardcell);
-            Assert.Equal((cell.displayX, cell.displayY), (cell.block.x, cell.block.y));
+            Assert.NotNull(cell.Block);
+            Assert.Same(cell, cell.Block.Boardcell);
+            Assert.Equal((cell.DisplayX, cell.DisplayY), (cell.Block.X, cell.Block.Y));
         }
 
         Assert.Equal(81, b.Manager.Blocks.Count);

@@ -32,22 +32,22 @@ public class BoardSwapAndMatchTests
         Assert.False(b.Swap(0, 0, 1, 0));
 
         b.Step();
-        Assert.Equal(E_BlockState.FAKESWAP, first.GeneralState);
-        Assert.Equal(0f - 20f - 15f, first.z);
+        Assert.Equal(BlockState.FakeSwap, first.GeneralState);
+        Assert.Equal(0f - 20f - 15f, first.Z);
         var furthest = float.MinValue;
         for (var i = 0; i < 100 && !b.IsStable; i++)
         {
             b.Step();
-            furthest = Math.Max(furthest, first.x);
+            furthest = Math.Max(furthest, first.X);
         }
 
         Assert.True(b.IsStable);
-        Assert.Equal(b.Cell(1, 0).displayX, furthest);
+        Assert.Equal(b.Cell(1, 0).DisplayX, furthest);
         Assert.Same(first, b.Block(0, 0));
         Assert.Same(second, b.Block(1, 0));
-        Assert.Equal((b.Cell(0, 0).displayX, b.Cell(0, 0).displayY, -20f), (first.x, first.y, first.z));
-        Assert.Equal((b.Cell(1, 0).displayX, b.Cell(1, 0).displayY, -20f), (second.x, second.y, second.z));
-        Assert.Equal(E_BlockState.STABLE, first.GeneralState);
+        Assert.Equal((b.Cell(0, 0).DisplayX, b.Cell(0, 0).DisplayY, -20f), (first.X, first.Y, first.Z));
+        Assert.Equal((b.Cell(1, 0).DisplayX, b.Cell(1, 0).DisplayY, -20f), (second.X, second.Y, second.Z));
+        Assert.Equal(BlockState.Stable, first.GeneralState);
         Assert.Equal("4 5 6\n1 2 3", b.Describe(3, 2));
     }
 
@@ -58,7 +58,7 @@ public class BoardSwapAndMatchTests
         Assert.False(BoardUtil.CheckSwapPossiblePosition(b.Cell(0, 0), b.Cell(1, 1)));
         Assert.True(BoardUtil.CheckSwapPossible(b.Board, b.Cell(1, 0), b.Cell(1, 1)));
         Assert.Equal("4 1 5\n1 2 1", b.Describe(3, 2));
-        Assert.Same(b.Cell(1, 0), b.Block(1, 0)!.boardcell);
+        Assert.Same(b.Cell(1, 0), b.Block(1, 0)!.Boardcell);
     }
 
     [Fact]
@@ -71,32 +71,32 @@ public class BoardSwapAndMatchTests
         Assert.Equal(1, b.State.CurrentCombo);
         Assert.Equal(60 + 90, b.State.CurrentScore);
         Assert.Equal(6, b.State.Collected.Count);
-        Assert.Equal(3, b.State.Collected.OfType<BlockBase>().Count(x => x.color == 2));
+        Assert.Equal(3, b.State.Collected.OfType<BlockBase>().Count(x => x.Color == 2));
     }
 
-    public static TheoryData<string, string, (int, int, int, int), (int, int), E_Blocktype, int> Shapes => new()
+    public static TheoryData<string, string, (int, int, int, int), (int, int), BlockType, int> Shapes => new()
     {
-        { "five in a row", "3 4 1 5 6\n1 1 2 1 1", (2, 0, 2, 1), (2, 0), E_Blocktype.RAINBOW, 250 },
-        { "crossing runs", "5 6 1 4\n3 4 1 5\n1 1 2 1", (2, 0, 3, 0), (2, 0), E_Blocktype.BOMB, 250 },
-        { "four in a row", "3 4 1 5\n1 1 2 1", (2, 0, 2, 1), (2, 0), E_Blocktype.VERTICAL, 200 },
-        { "four in a column", "1 3\n2 1\n1 4\n1 5", (0, 2, 1, 2), (0, 2), E_Blocktype.HORIZONTAL, 200 },
-        { "two by two", "1 1 3\n1 2 1", (1, 0, 2, 0), (1, 0), E_Blocktype.BOOMERANG, 200 },
+        { "five in a row", "3 4 1 5 6\n1 1 2 1 1", (2, 0, 2, 1), (2, 0), BlockType.Rainbow, 250 },
+        { "crossing runs", "5 6 1 4\n3 4 1 5\n1 1 2 1", (2, 0, 3, 0), (2, 0), BlockType.Bomb, 250 },
+        { "four in a row", "3 4 1 5\n1 1 2 1", (2, 0, 2, 1), (2, 0), BlockType.Vertical, 200 },
+        { "four in a column", "1 3\n2 1\n1 4\n1 5", (0, 2, 1, 2), (0, 2), BlockType.Horizontal, 200 },
+        { "two by two", "1 1 3\n1 2 1", (1, 0, 2, 0), (1, 0), BlockType.Boomerang, 200 },
     };
 
     [Theory]
     [MemberData(nameof(Shapes))]
     public void Each_match_shape_makes_its_special_at_the_origin(string shape, string sketch, (int, int, int, int) swap,
-        (int, int) at, E_Blocktype made, int score)
+        (int, int) at, BlockType made, int score)
     {
         var b = HeadlessBoard.FromSketch(sketch);
         b.State.IsLevelStarted = true;
         Assert.True(b.Swap(swap.Item1, swap.Item2, swap.Item3, swap.Item4), shape);
-        for (var i = 0; i < 60 && b.Block(at.Item1, at.Item2)?.type != made; i++) b.Step();
+        for (var i = 0; i < 60 && b.Block(at.Item1, at.Item2)?.Type != made; i++) b.Step();
 
         var special = b.Block(at.Item1, at.Item2);
         Assert.NotNull(special);
-        Assert.Equal(made, special.type);
-        Assert.Equal(E_BlockState.INVINCIBLE, special.GeneralState);
+        Assert.Equal(made, special.Type);
+        Assert.Equal(BlockState.Invincible, special.GeneralState);
         Assert.False(special.IsPoppableState());
         Assert.False(special.IsSwappableState());
         Assert.Equal(score, b.State.CurrentScore);
@@ -105,8 +105,8 @@ public class BoardSwapAndMatchTests
 
         Assert.True(b.RunUntilStable(), shape);
         Assert.False(special.IsDisposed);
-        Assert.Same(special, special.boardcell!.block);
-        Assert.Equal(E_BlockState.STABLE, special.GeneralState);
+        Assert.Same(special, special.Boardcell!.Block);
+        Assert.Equal(BlockState.Stable, special.GeneralState);
         Assert.Empty(b.Skills.Started);
     }
 
@@ -116,11 +116,11 @@ public class BoardSwapAndMatchTests
         var b = HeadlessBoard.FromSketch("3 4 1 5\n1 1 2 1");
         var far = b.Block(0, 0)!;
         Assert.True(b.Swap(2, 0, 2, 1));
-        for (var i = 0; i < 60 && far.GeneralState != E_BlockState.MERGING; i++) b.Step();
-        Assert.Equal(E_BlockState.MERGING, far.GeneralState);
-        var start = far.x;
+        for (var i = 0; i < 60 && far.GeneralState != BlockState.Merging; i++) b.Step();
+        Assert.Equal(BlockState.Merging, far.GeneralState);
+        var start = far.X;
         b.Step(10);
-        Assert.True(far.x > start);
+        Assert.True(far.X > start);
         Assert.Contains(b.Skins.Plays, p => p.State == "SPECIALMATCH");
         Assert.True(b.RunUntilStable());
         Assert.True(far.IsDisposed);
@@ -148,7 +148,7 @@ public class BoardSwapAndMatchTests
 
         var fired = Assert.Single(b.Skills.Started);
         Assert.Equal(("Rainbow", 3), (fired.Name, fired.Color));
-        Assert.True(rainbow.isDone);
+        Assert.True(rainbow.IsDone);
         Assert.Single(b.State.Collected.OfType<RainbowBlock>());
         Assert.True(partner.IsFurtherActionPrevented);
         Assert.Same(partner, b.Block(1, 0));
@@ -165,7 +165,7 @@ public class BoardSwapAndMatchTests
         b.Step(30);
         Assert.Null(b.Block(0, 0));
         Assert.Equal([b.Cell(0, 0)], b.Board.ListEmpty);
-        Assert.Equal(b.Cell(0, 1).displayY, b.Block(0, 1)!.y);
+        Assert.Equal(b.Cell(0, 1).DisplayY, b.Block(0, 1)!.Y);
 
         b.State.IsBoardFreeze = false;
         Assert.True(b.RunUntilStable());

@@ -7,18 +7,18 @@ namespace Zelm.Tests.Board;
 public class ClearConditionTests
 {
     [Theory]
-    [InlineData("BA.C2:25", 'B', (int)E_Blocktype.NORMAL, 2, 25)]
-    [InlineData("BA:5", 'B', (int)E_Blocktype.NORMAL, -1, 5)]
-    [InlineData("LC:12", 'L', (int)E_BlockLayeredType.ICE, -1, 12)]
-    [InlineData("BF:3", 'B', (int)E_Blocktype.BRINGDOWN, -1, 3)]
-    [InlineData("YB:40", 'Y', (int)E_TileLayeredType.CARPET, -1, 40)]
-    [InlineData("MA:4", 'M', (int)E_MissionType.GOLDBAR, -1, 4)]
-    [InlineData("TB:1", 'T', (int)E_Tiletype.PIPE, -1, 1)]
+    [InlineData("BA.C2:25", 'B', (int)BlockType.Normal, 2, 25)]
+    [InlineData("BA:5", 'B', (int)BlockType.Normal, -1, 5)]
+    [InlineData("LC:12", 'L', (int)BlockLayeredType.Ice, -1, 12)]
+    [InlineData("BF:3", 'B', (int)BlockType.BringDown, -1, 3)]
+    [InlineData("YB:40", 'Y', (int)TileLayeredType.Carpet, -1, 40)]
+    [InlineData("MA:4", 'M', (int)MissionType.GoldBar, -1, 4)]
+    [InlineData("TB:1", 'T', (int)TileType.Pipe, -1, 1)]
     [InlineData("XA:3", 'X', 0, -1, 3)]
     [InlineData("BZ:3", 'B', 0, -1, 3)]
-    [InlineData("BK:0", 'B', (int)E_Blocktype.BUBBLE, -1, 0)]
-    [InlineData("LA.C4.L2.Q1:6", 'L', (int)E_BlockLayeredType.SPRINGJAIL, 4, 6)]
-    [InlineData("BA.CX:6", 'B', (int)E_Blocktype.NORMAL, -1, 6)]
+    [InlineData("BK:0", 'B', (int)BlockType.Bubble, -1, 0)]
+    [InlineData("LA.C4.L2.Q1:6", 'L', (int)BlockLayeredType.SpringJail, 4, 6)]
+    [InlineData("BA.CX:6", 'B', (int)BlockType.Normal, -1, 6)]
     public void A_goal_gives_its_category_kind_colour_and_count(string token, char category, int kind, int colour, int count)
     {
         var goal = new CollectData();
@@ -26,8 +26,8 @@ public class ClearConditionTests
 
         Assert.Equal(category, goal.Category);
         Assert.Equal(kind, goal.TypeEnum);
-        Assert.Equal(colour, goal.targetcolor);
-        Assert.Equal((count, count, count), (goal.targetcount, goal.currentcount, goal.currentRealCount));
+        Assert.Equal(colour, goal.Targetcolor);
+        Assert.Equal((count, count, count), (goal.Targetcount, goal.Currentcount, goal.CurrentRealCount));
     }
 
     [Theory]
@@ -42,18 +42,18 @@ public class ClearConditionTests
         var list = Level(Entry(clear: condition)).GetCollectData(state);
 
         Assert.Equal(goals, list.Count);
-        Assert.Equal(scores.Split(','), state.scores);
+        Assert.Equal(scores.Split(','), state.Scores);
     }
 
     [Fact]
     public void An_empty_condition_gives_no_goals_and_leaves_the_level_flags()
     {
-        var state = new CollectTargetState { isBringDownLevel = true, isJackInTheBoxLevel = true, scores = ["1"] };
+        var state = new CollectTargetState { IsBringDownLevel = true, IsJackInTheBoxLevel = true, Scores = ["1"] };
 
         Assert.Empty(Level(Entry(clear: "")).GetCollectData(state));
-        Assert.True(state.isBringDownLevel);
-        Assert.True(state.isJackInTheBoxLevel);
-        Assert.Equal(["1"], state.scores);
+        Assert.True(state.IsBringDownLevel);
+        Assert.True(state.IsJackInTheBoxLevel);
+        Assert.Equal(["1"], state.Scores);
     }
 
     [Theory]
@@ -70,22 +70,22 @@ public class ClearConditionTests
         Level(Entry(clear: condition)).GetCollectData(state);
 
         Assert.Equal((bringdown, truck, bringdownRemain, truckRemain),
-            (state.isBringDownLevel, state.isJackInTheBoxLevel, state.bringdownRemain, state.jackintheboxRemain));
+            (state.IsBringDownLevel, state.IsJackInTheBoxLevel, bringdownRemain: state.BringdownRemain, state.JackintheboxRemain));
     }
 
     [Fact]
     public void A_goal_outside_the_format_leaves_the_level_flags_untouched()
     {
-        var state = new CollectTargetState { isBringDownLevel = true, scores = ["9"] };
+        var state = new CollectTargetState { IsBringDownLevel = true, Scores = ["9"] };
 
         var error = Assert.Throws<LevelDataException>(() => Level(Entry(gid: 12, clear: "BL:4-BA")).GetCollectData(state));
 
         Assert.Equal(12, error.Gid);
         Assert.Contains("goal 2", error.Piece);
-        Assert.True(state.isBringDownLevel);
-        Assert.False(state.isJackInTheBoxLevel);
-        Assert.Equal(0, state.jackintheboxRemain);
-        Assert.Equal(["9"], state.scores);
+        Assert.True(state.IsBringDownLevel);
+        Assert.False(state.IsJackInTheBoxLevel);
+        Assert.Equal(0, state.JackintheboxRemain);
+        Assert.Equal(["9"], state.Scores);
     }
 
     [Theory]
@@ -117,7 +117,7 @@ public class ClearConditionTests
     {
         var goal = new CollectData();
         goal.ParseData("BH.C3:2");
-        var rainbow = (int)E_Blocktype.RAINBOW;
+        var rainbow = (int)BlockType.Rainbow;
 
         Assert.True(goal.CheckTarget('B', rainbow, 3));
         Assert.False(goal.CheckTarget('B', rainbow, 4));
@@ -134,15 +134,15 @@ public class ClearConditionTests
         var raised = 0;
         goal.VALUE_CHANGED += () => raised++;
 
-        goal.currentcount = 1;
+        goal.Currentcount = 1;
         Assert.False(goal.CheckTargetComplete('B', 1, 1));
-        goal.currentcount = 0;
+        goal.Currentcount = 0;
 
         Assert.Equal(2, raised);
         Assert.True(goal.CheckTargetComplete('B', 1, 1));
         Assert.False(goal.CheckTargetComplete('B', 1, 2));
         Assert.True(goal.IsNormalBlock());
-        Assert.Equal(2, goal.currentRealCount);
+        Assert.Equal(2, goal.CurrentRealCount);
     }
 
     [Fact]

@@ -11,10 +11,10 @@ public class GameLevelDataTests
         var level = new GameLevelData();
 
         Assert.Equal([10, 10, 10, 10, 10, 10], level.drop_data);
-        Assert.Equal([10, 20, 30, 40, 50, 60], level.drop_cumulative);
-        Assert.Equal(60, level.droptotal);
-        Assert.Equal("0000", level.powerup);
-        Assert.Empty(level.drop_colors);
+        Assert.Equal([10, 20, 30, 40, 50, 60], level.DropCumulative);
+        Assert.Equal(60, level.Droptotal);
+        Assert.Equal("0000", level.Powerup);
+        Assert.Empty(level.DropColors);
     }
 
     [Theory]
@@ -29,11 +29,11 @@ public class GameLevelDataTests
         var level = Level(Entry(drop: drop));
 
         Assert.Equal(Ints(weights), level.drop_data);
-        Assert.Equal(Ints(sums), level.drop_cumulative);
-        Assert.Equal(total, level.droptotal);
-        Assert.Equal(Ints(colours), level.drop_colors);
-        Assert.Equal(max, level.bringdown_max);
-        Assert.Equal(prob, level.bringdown_prob);
+        Assert.Equal(Ints(sums), level.DropCumulative);
+        Assert.Equal(total, level.Droptotal);
+        Assert.Equal(Ints(colours), level.DropColors);
+        Assert.Equal(max, level.BringdownMax);
+        Assert.Equal(prob, level.BringdownProb);
     }
 
     [Theory]
@@ -44,7 +44,7 @@ public class GameLevelDataTests
     [InlineData(12345, "12345")]
     public void The_power_up_number_becomes_zero_padded_text(int powerup, string text)
     {
-        Assert.Equal(text, Level(Entry(powerup: powerup)).powerup);
+        Assert.Equal(text, Level(Entry(powerup: powerup)).Powerup);
     }
 
     [Fact]
@@ -59,23 +59,23 @@ public class GameLevelDataTests
     public void The_entry_is_copied_and_the_grammar_strings_kept_as_they_stand()
     {
         var entry = Entry(gid: 42, clear: "BA:5", system: "B=2.0:RDLU", mission: "C=0.0:1:1", moves: 31);
-        entry.items = 0b1010;
-        entry.boosters = 3;
-        entry.difficulty = 4;
+        entry.Items = 0b1010;
+        entry.Boosters = 3;
+        entry.Difficulty = 4;
 
         var level = Level(entry);
 
         Assert.Equal(42, level.gid);
-        Assert.Equal(31, level.move);
-        Assert.Equal(4, level.difficulty);
-        Assert.Equal(3, level.boosters);
-        Assert.Equal("BA:5", level.clear_rawcondition);
-        Assert.Equal(entry.board_data, level.board_rawdata);
-        Assert.Equal("B=2.0:RDLU", level.system_rawdata);
-        Assert.Equal("C=0.0:1:1", level.mission_rawdata);
-        Assert.False(level.hasIngameItemPermission(0));
-        Assert.True(level.hasIngameItemPermission(1));
-        Assert.True(level.hasIngameItemPermission(35)); // modulo 32: bit 3
+        Assert.Equal(31, level.Move);
+        Assert.Equal(4, level.Difficulty);
+        Assert.Equal(3, level.Boosters);
+        Assert.Equal("BA:5", level.ClearRawcondition);
+        Assert.Equal(entry.BoardData, level.BoardRawdata);
+        Assert.Equal("B=2.0:RDLU", level.SystemRawdata);
+        Assert.Equal("C=0.0:1:1", level.MissionRawdata);
+        Assert.False(level.HasIngameItemPermission(0));
+        Assert.True(level.HasIngameItemPermission(1));
+        Assert.True(level.HasIngameItemPermission(35)); // modulo 32: bit 3
     }
 
     [Fact]
@@ -93,9 +93,9 @@ public class GameLevelDataTests
     [Fact]
     public void A_level_is_found_by_its_first_entry_and_a_missing_one_is_an_error()
     {
-        var table = new LevelData { version = 3, Levels = [Entry(gid: 4, moves: 11), Entry(gid: 4, moves: 99)] };
+        var table = new LevelData { Version = 3, Levels = [Entry(gid: 4, moves: 11), Entry(gid: 4, moves: 99)] };
 
-        Assert.Equal(11, GameLevelData.FromTable(table, 4).move);
+        Assert.Equal(11, GameLevelData.FromTable(table, 4).Move);
         var error = Assert.Throws<LevelDataException>(() => GameLevelData.FromTable(table, 5));
         Assert.Equal(5, error.Gid);
         Assert.Contains("no such level", error.Message);

@@ -39,9 +39,9 @@ public class LevelDataErrorTests
     {
         var error = Assert.Throws<LevelDataException>(() => ParseEverything(entry));
 
-        Assert.Equal(entry.gid, error.Gid);
+        Assert.Equal(entry.Gid, error.Gid);
         Assert.Contains(piece, error.Piece);
-        Assert.StartsWith($"Level {entry.gid}: ", error.Message);
+        Assert.StartsWith($"Level {entry.Gid}: ", error.Message);
         Assert.Contains(piece, error.Message);
     }
 
@@ -66,8 +66,8 @@ public class LevelDataErrorTests
         var level = Level(entry);
         Assert.Equal(3, level.GetCollectData(new CollectTargetState()).Count);
         var board = level.ParseBoard();
-        Assert.Equal(E_Blocktype.NONE, board.GetCell(0, 0).blocktype);
-        Assert.Equal(E_Blocktype.BOMB, board.GetCell(1, 1).blocktype);
+        Assert.Equal(BlockType.None, board.GetCell(0, 0).Blocktype);
+        Assert.Equal(BlockType.Bomb, board.GetCell(1, 1).Blocktype);
         Assert.Null(level.ParseSystems().Belts);
         Assert.Empty(level.ParseMission().GoldBarGroups);
     }

@@ -49,17 +49,17 @@ internal static class LevelFixtures
         int moves = 20,
         int powerup = 0) => new()
         {
-            gid = gid,
-            difficulty = 1,
-            clear_condition = clear,
-            items = 0,
-            boosters = 0,
-            move_cnt = moves,
-            powerup = powerup,
-            drop_data = drop,
-            board_data = board ?? PlainBoard(),
-            system_data = system,
-            mission_data = mission,
+            Gid = gid,
+            Difficulty = 1,
+            ClearCondition = clear,
+            Items = 0,
+            Boosters = 0,
+            MoveCnt = moves,
+            Powerup = powerup,
+            DropData = drop,
+            BoardData = board ?? PlainBoard(),
+            SystemData = system,
+            MissionData = mission,
         };
 
     public static GameLevelData Level(PacketGameInfo entry)

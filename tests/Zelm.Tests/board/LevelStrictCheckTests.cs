@@ -14,7 +14,7 @@ public class LevelStrictCheckTests
         var entry = LevelTableJson.ParseLevel(json);
 
         Assert.Empty(LevelStrictCheck.Check(entry));
-        Assert.Equal(entry.gid, LevelStrictCheck.LoadChecked(entry).gid);
+        Assert.Equal(entry.Gid, LevelStrictCheck.LoadChecked(entry).gid);
     }
 
     [Fact]
@@ -93,9 +93,9 @@ public class LevelStrictCheckTests
     {
         var faults = LevelStrictCheck.Check(entry);
 
-        Assert.Contains(faults, f => f.Reason.Contains(reason) && f.Gid == entry.gid);
+        Assert.Contains(faults, f => f.Reason.Contains(reason) && f.Gid == entry.Gid);
         var error = Assert.Throws<LevelDataException>(() => LevelStrictCheck.LoadChecked(entry));
-        Assert.Equal(entry.gid, error.Gid);
+        Assert.Equal(entry.Gid, error.Gid);
     }
 
     [Fact]
@@ -133,7 +133,7 @@ public class LevelStrictCheckTests
     [Fact]
     public void A_table_check_names_duplicate_levels_and_each_level_fault()
     {
-        var table = new LevelData { version = 1, Levels = [Entry(gid: 1), Entry(gid: 2, moves: 0), Entry(gid: 1)] };
+        var table = new LevelData { Version = 1, Levels = [Entry(gid: 1), Entry(gid: 2, moves: 0), Entry(gid: 1)] };
 
         var faults = LevelStrictCheck.CheckTable(table);
 

@@ -13,11 +13,11 @@ public class LevelTableJsonTests
 
         var table = LevelTableJson.ParseLevelData(json);
 
-        Assert.Equal(12, table.version);
-        Assert.Equal([2, 1], table.Levels.Select(l => l.gid));
+        Assert.Equal(12, table.Version);
+        Assert.Equal([2, 1], table.Levels.Select(l => l.Gid));
         var first = table.Find(1)!;
-        Assert.Equal((1, 20, 0, "10,10,10,10,0,0", ""), (first.difficulty, first.move_cnt, first.powerup, first.drop_data, first.system_data));
-        Assert.Equal("BA.C1:15-BA.C2:15^3000-6000-9000", first.clear_condition);
+        Assert.Equal((1, 20, 0, "10,10,10,10,0,0", ""), (first.Difficulty, first.MoveCnt, first.Powerup, first.DropData, first.SystemData));
+        Assert.Equal("BA.C1:15-BA.C2:15^3000-6000-9000", first.ClearCondition);
         Assert.Null(table.Find(3));
     }
 
@@ -29,8 +29,8 @@ public class LevelTableJsonTests
         var again = LevelTableJson.ParseLevelData(LevelTableJson.Write(table));
 
         Assert.Equal(LevelTableJson.Write(table), LevelTableJson.Write(again));
-        Assert.Equal(table.Levels[0].board_data, again.Levels[0].board_data);
-        Assert.Equal(4, again.version);
+        Assert.Equal(table.Levels[0].BoardData, again.Levels[0].BoardData);
+        Assert.Equal(4, again.Version);
     }
 
     [Fact]
@@ -39,7 +39,7 @@ public class LevelTableJsonTests
         var table = LevelTableJson.ParseLevelData("""{"version": 1, "Levels": [ {"gid": 5}, null ]}""");
 
         var level = Assert.Single(table.Levels);
-        Assert.Equal((5, 0, null), (level.gid, level.move_cnt, level.board_data));
+        Assert.Equal((5, 0, null), (gid: level.Gid, move_cnt: level.MoveCnt, board_data: level.BoardData));
         Assert.Empty(LevelTableJson.ParseLevelData("""{"version": 1, "Levels": null}""").Levels);
         Assert.Empty(LevelTableJson.ParseLevelData("{}").Levels);
     }
@@ -64,14 +64,14 @@ public class LevelTableJsonTests
     {
         var entry = LevelTableJson.ParseLevel(LevelFixtures.Example3);
 
-        Assert.Equal(("G=4.0:BF,3,10", "C=1.5:2:1-6.5:1:1"), (entry.system_data, entry.mission_data));
+        Assert.Equal(("G=4.0:BF,3,10", "C=1.5:2:1-6.5:1:1"), (entry.SystemData, entry.MissionData));
         Assert.Contains("\"gid\":3", LevelTableJson.Write(entry));
     }
 
     [Fact]
     public void The_goal_summary_writes_by_field_name()
     {
-        var text = LevelTableJson.Write(new LevelGoalDataList { Levels = [new LevelGoalData { level = 3, lstGoal = ["BRINGDOWN", "HIDDEN_OBJECT"] }] });
+        var text = LevelTableJson.Write(new LevelGoalDataList { Levels = [new LevelGoalData { Level = 3, LstGoal = ["BRINGDOWN", "HIDDEN_OBJECT"] }] });
 
         Assert.Equal("""{"Levels":[{"level":3,"lstGoal":["BRINGDOWN","HIDDEN_OBJECT"]}]}""", text);
     }

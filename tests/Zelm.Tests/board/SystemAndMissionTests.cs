@@ -14,7 +14,7 @@ public class SystemAndMissionTests
         var belt = BeltItemData.Parse(item);
 
         Assert.Equal(closed, belt.IsClosed);
-        Assert.Equal(cells, string.Join(" ", belt.Cells.Select(c => $"{c.col},{c.row}")));
+        Assert.Equal(cells, string.Join(" ", belt.Cells.Select(c => $"{c.Col},{c.Row}")));
     }
 
     [Fact]
@@ -26,11 +26,11 @@ public class SystemAndMissionTests
         var generator = Assert.Single(systems.Generators!);
         Assert.Equal(new BoardCellPosition(3, 8), generator.Cell);
         var box = generator.Entries[0];
-        Assert.Equal(('B', E_Blocktype.BOX, 5, 30, false), (box.Category, box.blocktype, box.maxcount, box.prob, box.isbringdown));
-        Assert.Null(box.param);
+        Assert.Equal(('B', BlockType.Box, 5, 30, false), (box.Category, box.Blocktype, box.Maxcount, box.Prob, box.Isbringdown));
+        Assert.Null(box.Param);
         var ice = generator.Entries[1];
-        Assert.Equal(('L', E_BlockLayeredType.ICE, 10, 20), (ice.Category, ice.blocklayeredtype, ice.maxcount, ice.prob));
-        Assert.Equal(1, ice.param!.L);
+        Assert.Equal(('L', BlockLayeredType.Ice, 10, 20), (ice.Category, ice.Blocklayeredtype, ice.Maxcount, ice.Prob));
+        Assert.Equal(1, ice.Param!.L);
     }
 
     [Theory]
@@ -53,7 +53,7 @@ public class SystemAndMissionTests
 
         var generator = Assert.Single(systems.Generators!);
         Assert.Equal(new BoardCellPosition(5, 8), generator.Cell);
-        Assert.True(generator.Entries[0].isbringdown);
+        Assert.True(generator.Entries[0].Isbringdown);
     }
 
     [Fact]
@@ -65,7 +65,7 @@ public class SystemAndMissionTests
         var big = mission.GoldBarGroups[0];
         Assert.Equal((2, 2, false), (big.Width, big.Height, big.IsSingleSize));
         Assert.Equal([new BoardCellPosition(3, 6)], big.Pivots);
-        Assert.Equal("3,6 3,5 4,6 4,5", string.Join(" ", big.CellsOf(big.Pivots[0]).Select(c => $"{c.col},{c.row}")));
+        Assert.Equal("3,6 3,5 4,6 4,5", string.Join(" ", big.CellsOf(big.Pivots[0]).Select(c => $"{c.Col},{c.Row}")));
         Assert.True(mission.GoldBarGroups[1].IsSingleSize);
         Assert.Equal(new BoardCellPosition(0, 8), mission.GoldBarGroups[2].Pivots[0]);
     }
@@ -82,7 +82,7 @@ public class SystemAndMissionTests
         Assert.Equal(new BoardCellPosition(6, 3), groups[1].Pivots[0]);
         Assert.True(groups[1].IsSingleSize);
         Assert.Equal([new BoardCellPosition(2, 8)], level.ParseBoard().PresetCells.Select(p => p.Cell));
-        Assert.Equal((1, 0), (level.bringdown_max, level.bringdown_prob));
+        Assert.Equal((1, 0), (level.BringdownMax, level.BringdownProb));
     }
 
     [Theory]

@@ -25,12 +25,12 @@ public class BoardArtTests
         typeof(Properties).GetFields(BindingFlags.Public | BindingFlags.Static)
             .Select(f => f.GetValue(null))
             .OfType<BoardObjectPropertyBase>()
-            .Select(p => new object[] { p.GetType().Name, p.skinnamebase, BoardAnimations.NamesOf(p).ToArray() });
+            .Select(p => new object[] { p.GetType().Name, p.Skinnamebase, BoardAnimations.NamesOf(p).ToArray() });
 
     [Fact]
     public void Every_pool_name_and_belt_piece_resolves_to_a_template_of_that_name()
     {
-        foreach (var name in PoolNames.Concat(["HIDDEN_OBJECT", Properties.HIDDEN_OBJECT.skinnamebase]))
+        foreach (var name in PoolNames.Concat(["HIDDEN_OBJECT", Properties.HIDDEN_OBJECT.Skinnamebase]))
             Assert.Equal(name, BoardTemplates.Load(BoardTemplates.IngameFolder + name)?.Name);
         foreach (var name in new[] { "BELT_BODY", "BELT_CORNER" })
             Assert.Equal(name, BoardTemplates.Load(BoardTemplates.BeltFolder + name)?.Name);

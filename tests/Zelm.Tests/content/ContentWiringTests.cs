@@ -34,7 +34,7 @@ public class ContentWiringTests
         var localization = Global.LocalizationMgr!;
         var data = localization.LocalizationData;
         Assert.NotNull(data);
-        var keyCount = data!.en.Count;
+        var keyCount = data!.En.Count;
         Assert.True(keyCount > 100, $"the English table holds only {keyCount} keys");
         Assert.All(LanguageCodes, code => Assert.Equal(keyCount, data.ListOf(code)!.Count));
         Assert.All(Enum.GetValues<eLocalizationType>(), lang => Assert.True(localization.Table!.HasLanguage(lang), lang.ToString()));
@@ -47,8 +47,8 @@ public class ContentWiringTests
     {
         using var app = Boot();
         var sound = Global.SoundMgr!;
-        Assert.Equal(SoundLibrary.EffectNames, sound.Sound!.GetClipDataOrNull(eSoundType.SFX));
-        Assert.Equal(SoundLibrary.MusicNames, sound.Sound.GetClipDataOrNull(eSoundType.BGM));
+        Assert.Equal(SoundLibrary.EffectNames, sound.Sound!.GetClipDataOrNull(SoundType.Sfx));
+        Assert.Equal(SoundLibrary.MusicNames, sound.Sound.GetClipDataOrNull(SoundType.Bgm));
         Assert.Equal(SoundLibrary.EffectNames, sound.SfxMixer!.Clips.Select(c => c.Name));
         Assert.Equal(SoundLibrary.MusicNames, sound.BgmMixer!.Clips.Select(c => c.Name));
         // A clip path that names no sound is not found (the mixer would skip it).

@@ -41,14 +41,14 @@ public sealed class ScreenArtTests
     }
 
     [Theory]
-    [InlineData(E_Blocktype.NORMAL, 2, "ICON_NORMAL_2")]
-    [InlineData(E_Blocktype.BRINGDOWN, -1, "ICON_BRINGDOWN")]
-    [InlineData(E_Blocktype.GAMCHO, 4, "ICON_GAMCHO_4")]
-    [InlineData(E_Blocktype.WOODBLOCK, 3, "ICON_WOODBLOCK_3")]
-    [InlineData(E_Blocktype.BOOMERANG, 6, "ICON_PLANE_6")]
-    public void Block_kind_and_colour_lookups_resolve(E_Blocktype kind, int colour, string expected)
+    [InlineData(BlockType.Normal, 2, "ICON_NORMAL_2")]
+    [InlineData(BlockType.BringDown, -1, "ICON_BRINGDOWN")]
+    [InlineData(BlockType.Gamcho, 4, "ICON_GAMCHO_4")]
+    [InlineData(BlockType.WoodBlock, 3, "ICON_WOODBLOCK_3")]
+    [InlineData(BlockType.Boomerang, 6, "ICON_PLANE_6")]
+    public void Block_kind_and_colour_lookups_resolve(BlockType kind, int colour, string expected)
     {
-        var name = ScreenArt.IconPrefix + Properties.ForBlock(kind)!.iconnamebase + (colour == -1 ? "" : "_" + colour);
+        var name = ScreenArt.IconPrefix + Properties.ForBlock(kind)!.Iconnamebase + (colour == -1 ? "" : "_" + colour);
         Assert.Equal(expected, name);
         Assert.True(ScreenArt.TryGetSprite(name, out var sprite));
         Assert.Equal(name, sprite.Name);
@@ -71,12 +71,12 @@ public sealed class ScreenArtTests
     [Fact]
     public void Every_item_code_has_a_picture()
     {
-        foreach (var item in Enum.GetValues<E_ItemsType>().Where(i => i != E_ItemsType.NONE))
+        foreach (var item in Enum.GetValues<ItemsType>().Where(i => i != ItemsType.None))
         {
             var name = ScreenArt.ItemIconName(item);
             Assert.True(name is not null && ScreenArt.TryGetSprite(name, out _), $"{item} has no picture");
         }
-        Assert.Null(ScreenArt.ItemIconName(E_ItemsType.NONE));
+        Assert.Null(ScreenArt.ItemIconName(ItemsType.None));
     }
 
     [Fact]

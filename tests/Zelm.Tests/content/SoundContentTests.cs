@@ -73,18 +73,18 @@ public class SoundContentTests
     {
         Assert.All(NamesTheGamePlays, name => Assert.Contains(name, SoundLibrary.EffectNames));
 
-        foreach (E_SoundType type in Enum.GetValues<E_SoundType>())
+        foreach (SoundType type in Enum.GetValues<SoundType>())
         {
             string? name = BoardSoundNames.For(type);
-            if (type is E_SoundType.NONE or E_SoundType.END_OF_ENUM) Assert.Null(name);
+            if (type is SoundType.None or SoundType.EndOfEnum) Assert.Null(name);
             else Assert.Contains(name, SoundLibrary.EffectNames);
         }
 
         var records = typeof(Properties).GetFields(BindingFlags.Public | BindingFlags.Static).Select(f => f.GetValue(null)!);
         var used = records.SelectMany(r => r.GetType().GetProperties()
-                .Where(p => p.PropertyType == typeof(E_SoundType) && p.Name.StartsWith("SFX_", StringComparison.Ordinal))
-                .Select(p => (E_SoundType)p.GetValue(r)!))
-            .Where(t => t != E_SoundType.NONE).Distinct().ToList();
+                .Where(p => p.PropertyType == typeof(SoundType) && p.Name.StartsWith("SFX_", StringComparison.Ordinal))
+                .Select(p => (SoundType)p.GetValue(r)!))
+            .Where(t => t != SoundType.None).Distinct().ToList();
         Assert.NotEmpty(used);
         Assert.All(used, t => Assert.Contains(BoardSoundNames.For(t), SoundLibrary.EffectNames));
     }

@@ -17,22 +17,22 @@ public class BusTests
         try
         {
             var page = new TestPage("page");
-            var system = new TestPage("system", eBroadcastHandlerType.System);
-            var fallback = new TestPage("default", eBroadcastHandlerType.Default);
+            var system = new TestPage("system", BroadcastHandlerType.System);
+            var fallback = new TestPage("default", BroadcastHandlerType.Default);
             Global.SubscribeHandler(page);
             Global.SubscribeHandler(system);
             Global.SubscribeHandler(fallback);
             var widget = Widget("widget");
 
-            Global.BroadCast(eBroadcastHandlerType.Widget, new MsgUpdateJewel(5));
+            Global.BroadCast(BroadcastHandlerType.Widget, new MsgUpdateJewel(5));
             Assert.Equal(["widget"], TestWidget.Journal);
 
             TestWidget.Journal.Clear();
-            Global.BroadCast(eBroadcastHandlerType.Util_GameFlow, new MsgSetNoAds());
+            Global.BroadCast(BroadcastHandlerType.UtilGameFlow, new MsgSetNoAds());
             Assert.Equal(["widget", "page"], TestWidget.Journal);
 
             TestWidget.Journal.Clear();
-            Global.BroadCast(eBroadcastHandlerType.Util_All, new MsgSetNoAds());
+            Global.BroadCast(BroadcastHandlerType.UtilAll, new MsgSetNoAds());
             Assert.Equal(["widget", "page", "system", "default"], TestWidget.Journal);
             Assert.Equal(5u, ((MsgUpdateJewel)widget.Received[0]).Jewel);
         }
@@ -51,13 +51,13 @@ public class BusTests
         Global.SubscribeHandler(page);
         widget.Owner.SetActive(false);
         Global.UnSubscribeHandler(page);
-        Global.BroadCast(eBroadcastHandlerType.Util_GameFlow, new MsgHideAds());
+        Global.BroadCast(BroadcastHandlerType.UtilGameFlow, new MsgHideAds());
         Assert.Empty(widget.Received);
         Assert.Empty(page.Received);
         Assert.DoesNotContain(widget, Global.BroadCastMgr!.Handlers);
 
         widget.Owner.SetActive(true);
-        Global.BroadCast(eBroadcastHandlerType.Widget, new MsgHideAds());
+        Global.BroadCast(BroadcastHandlerType.Widget, new MsgHideAds());
         Assert.Single(widget.Received);
     }
 
@@ -68,11 +68,11 @@ public class BusTests
         var page = new TestPage("p");
         Global.SubscribeHandler(page);
         Global.SubscribeHandler(page);
-        Global.BroadCast(eBroadcastHandlerType.Page, new MsgIngameStart());
+        Global.BroadCast(BroadcastHandlerType.Page, new MsgIngameStart());
         Assert.Equal(2, page.Received.Count);
         Global.BroadCastMgr!.UnSubscribeHandler(page);
         page.Subscribe(); // the flag went down with the first removal; the second entry is still listed
-        Global.BroadCast(eBroadcastHandlerType.Page, new MsgIngameStart());
+        Global.BroadCast(BroadcastHandlerType.Page, new MsgIngameStart());
         Assert.Equal(3, page.Received.Count);
     }
 
@@ -83,9 +83,9 @@ public class BusTests
         var late = new TestPage("late");
         var first = Widget("first");
         first.OnReceive = _ => Global.SubscribeHandler(late);
-        Global.BroadCast(eBroadcastHandlerType.Util_GameFlow, new MsgSetNoAds());
+        Global.BroadCast(BroadcastHandlerType.UtilGameFlow, new MsgSetNoAds());
         Assert.Empty(late.Received);
-        Global.BroadCast(eBroadcastHandlerType.Util_GameFlow, new MsgSetNoAds());
+        Global.BroadCast(BroadcastHandlerType.UtilGameFlow, new MsgSetNoAds());
         Assert.Single(late.Received);
     }
 
@@ -95,13 +95,13 @@ public class BusTests
         using var app = new AppHost();
         var typed = new TypedPage();
         Global.SubscribeHandler(typed);
-        Global.BroadCast(eBroadcastHandlerType.Page, new MsgIngameScore(10));
-        Global.BroadCast(eBroadcastHandlerType.Page, new MsgIngameStart());
+        Global.BroadCast(BroadcastHandlerType.Page, new MsgIngameScore(10));
+        Global.BroadCast(BroadcastHandlerType.Page, new MsgIngameStart());
         Assert.Equal((1, 1), (typed.Scores, typed.Others));
 
         var thrower = Widget("thrower");
         thrower.OnReceive = _ => throw new InvalidOperationException("boom");
-        var ex = Assert.Throws<InvalidOperationException>(() => Global.BroadCast(eBroadcastHandlerType.Widget, new MsgSetNoAds()));
+        var ex = Assert.Throws<InvalidOperationException>(() => Global.BroadCast(BroadcastHandlerType.Widget, new MsgSetNoAds()));
         Assert.Equal("boom", ex.Message);
     }
 
@@ -111,8 +111,8 @@ public class BusTests
         using var app = new AppHost();
         app.Step();
         var widget = Widget("w");
-        Global.WaitForFrameOfNextBroadCast(eBroadcastHandlerType.Widget, [new MsgShowAds()]);
-        Global.WaitForSecondsBroadCast(eBroadcastHandlerType.Widget, 0.5f, [new MsgHideAds()]);
+        Global.WaitForFrameOfNextBroadCast(BroadcastHandlerType.Widget, [new MsgShowAds()]);
+        Global.WaitForSecondsBroadCast(BroadcastHandlerType.Widget, 0.5f, [new MsgHideAds()]);
         Assert.Empty(widget.Received);
         app.Step();
         Assert.IsType<MsgShowAds>(Assert.Single(widget.Received));
@@ -144,34 +144,34 @@ public class BusTests
     {
         using var app = new AppHost();
         Assert.Equal("BroadcastManager::BroadCastHandler -> zero count handler list.",
-            Global.BroadCastMgr!.Broadcast(eBroadcastHandlerType.Game, [new MsgSetNoAds()]));
+            Global.BroadCastMgr!.Broadcast(BroadcastHandlerType.Game, [new MsgSetNoAds()]));
     }
 
-    public static TheoryData<IBroadcast, uint, eBroadcastCategory> Messages => new()
+    public static TheoryData<IBroadcast, uint, BroadcastCategory> Messages => new()
     {
-        { new MsgChangeLanguage(eLocalizationType.KR), 0x01000002, eBroadcastCategory.System },
-        { new MsgEarnedRewarded(new EarnedReward(eRewardedAds.GAME_MOVE)), 0x02000007, eBroadcastCategory.Page },
-        { new MsgCancelRewardAds(eRewardedAds.DAILY_BONUS), 0x02000008, eBroadcastCategory.Page },
-        { new MsgIngameStart(), 0x02000006, eBroadcastCategory.Page },
-        { new MsgUpdateJewel(1), 0x04000004, eBroadcastCategory.Widget },
-        { new MsgIngameItemClear(), 0x04000009, eBroadcastCategory.Widget },
-        { new MsgIngameItemEnable(true), 0x0400000A, eBroadcastCategory.Widget },
-        { new MsgIngameMoveCnt(3), 0x0400000B, eBroadcastCategory.Widget },
-        { new MsgSettingGoalIcon(), 0x0400000C, eBroadcastCategory.Widget },
-        { new MsgShow5MovesLeft(), 0x0400000D, eBroadcastCategory.Widget },
-        { new MsgShowAds(), 0x0400000E, eBroadcastCategory.Widget },
-        { new MsgHideAds(), 0x0400000F, eBroadcastCategory.Widget },
-        { new MsgShowIngameBtnTap(), 0x04000010, eBroadcastCategory.Widget },
-        { new MsgHideIngameBtnTap(), 0x04000011, eBroadcastCategory.Widget },
-        { new MsgIngameAdsDisable(false), 0x04000012, eBroadcastCategory.Widget },
-        { new MsgIngameScore(9), 0x04000013, eBroadcastCategory.Widget },
-        { new MsgSetNoAds(), 0x04000014, eBroadcastCategory.Widget },
-        { new MsgClosedInterstitial(true), 0x04000015, eBroadcastCategory.Widget },
+        { new MsgChangeLanguage(eLocalizationType.KR), 0x01000002, BroadcastCategory.System },
+        { new MsgEarnedRewarded(new EarnedReward(RewardedAds.GameMove)), 0x02000007, BroadcastCategory.Page },
+        { new MsgCancelRewardAds(RewardedAds.DailyBonus), 0x02000008, BroadcastCategory.Page },
+        { new MsgIngameStart(), 0x02000006, BroadcastCategory.Page },
+        { new MsgUpdateJewel(1), 0x04000004, BroadcastCategory.Widget },
+        { new MsgIngameItemClear(), 0x04000009, BroadcastCategory.Widget },
+        { new MsgIngameItemEnable(true), 0x0400000A, BroadcastCategory.Widget },
+        { new MsgIngameMoveCnt(3), 0x0400000B, BroadcastCategory.Widget },
+        { new MsgSettingGoalIcon(), 0x0400000C, BroadcastCategory.Widget },
+        { new MsgShow5MovesLeft(), 0x0400000D, BroadcastCategory.Widget },
+        { new MsgShowAds(), 0x0400000E, BroadcastCategory.Widget },
+        { new MsgHideAds(), 0x0400000F, BroadcastCategory.Widget },
+        { new MsgShowIngameBtnTap(), 0x04000010, BroadcastCategory.Widget },
+        { new MsgHideIngameBtnTap(), 0x04000011, BroadcastCategory.Widget },
+        { new MsgIngameAdsDisable(false), 0x04000012, BroadcastCategory.Widget },
+        { new MsgIngameScore(9), 0x04000013, BroadcastCategory.Widget },
+        { new MsgSetNoAds(), 0x04000014, BroadcastCategory.Widget },
+        { new MsgClosedInterstitial(true), 0x04000015, BroadcastCategory.Widget },
     };
 
     [Theory]
     [MemberData(nameof(Messages))]
-    public void Message_codes_and_categories(IBroadcast msg, uint code, eBroadcastCategory category)
+    public void Message_codes_and_categories(IBroadcast msg, uint code, BroadcastCategory category)
     {
         Assert.Equal(code, msg.BroadcastCode);
         Assert.Equal(category, msg.MsgCategory);
@@ -187,7 +187,7 @@ public class BusTests
             Assert.InRange(category, 1u, 4u);
             Assert.Equal(category * 256, (uint)code >> 16);
         }
-        Assert.Equal(20, (int)eBroadcastHandlerType.Util_GameFlow);
-        Assert.Equal(31, (int)eBroadcastHandlerType.Util_All);
+        Assert.Equal(20, (int)BroadcastHandlerType.UtilGameFlow);
+        Assert.Equal(31, (int)BroadcastHandlerType.UtilAll);
     }
 }

@@ -83,7 +83,7 @@ public class PoolTests
         pool.ReleaseItem(a);
         pool.ReleaseItem(a); // a second release is ignored
         Assert.False(copy.ActiveSelf);
-        Assert.Same(pool.Groups["ICE"].container.Transform, copy.Transform.Parent);
+        Assert.Same(pool.Groups["ICE"].Container.Transform, copy.Transform.Parent);
         Assert.Equal(2, pool.Groups["ICE"].FreeCount);
 
         var b = pool.GetItem("ICE", ePath.IngamePrefab);

@@ -57,7 +57,7 @@ public class ResourceTests
         var first = res.CreateWidgetResource("Popup/X", ePath.Widget, true)!;
         var second = res.CreateWidgetResource("Popup/X", ePath.Widget, true)!;
         Assert.NotSame(first, second);
-        Assert.Same(first, res.GetDicResource(eResourceType.Widget, true)!["Popup/X"]);
+        Assert.Same(first, res.GetDicResource(ResourceType.Widget, true)!["Popup/X"]);
     }
 
     [Fact]
@@ -80,7 +80,7 @@ public class ResourceTests
         Assert.True(app.Host.RunUntil(() => done, 2f));
         Assert.Null(scene.ResourceData);
         Assert.NotNull(kept.ResourceData);
-        Assert.Empty(res.GetDicResource(eResourceType.Prefab, false)!);
+        Assert.Empty(res.GetDicResource(ResourceType.Prefab, false)!);
     }
 
     [Fact]

@@ -84,9 +84,9 @@ public class RootTests
         Assert.NotEmpty(data.GetPackageListOrNull()!);
         Assert.NotEmpty(data.GetIAPListOrNull()!);
         Assert.NotEmpty(data.GetIAPGoodsListOrNull()!);
-        Assert.Contains(Global.LocalizationMgr!.LocalizationData!.en, e => e.Key == "string_exit");
+        Assert.Contains(Global.LocalizationMgr!.LocalizationData!.En, e => e.Key == "string_exit");
         Assert.Contains("sfx_ui_common_button_click", Global.SoundMgr!.SoundData!.SFX);
-        Assert.Equal(Enumerable.Range(1, 20), Global.GameMgr!.LevelTable!.Levels.Select(l => l.gid));
+        Assert.Equal(Enumerable.Range(1, 20), Global.GameMgr!.LevelTable!.Levels.Select(l => l.Gid));
     }
 
     [Fact]
@@ -135,7 +135,7 @@ public class RootTests
     {
         using var host = new HeadlessHost();
         var widget = new SceneObject("w").AddComponent<TestWidget>();
-        Global.BroadCast(eBroadcastHandlerType.Widget, new MsgSetNoAds());
+        Global.BroadCast(BroadcastHandlerType.Widget, new MsgSetNoAds());
         Global.UnSubscribeHandler(widget);
         Global.SubscribeHandler(widget);
         Assert.Null(Global.Registered);
@@ -255,13 +255,13 @@ public class RootTests
     }
 
     [Theory]
-    [InlineData(E_ItemsType.BOOSTER_1, E_ItemAttribute.BOOSTER)]
-    [InlineData(E_ItemsType.BOOSTER_3, E_ItemAttribute.BOOSTER)]
-    [InlineData(E_ItemsType.SHUFFLE, E_ItemAttribute.INGAME)]
-    [InlineData(E_ItemsType.SINGLEHAMMER, E_ItemAttribute.INGAME)]
-    [InlineData(E_ItemsType.JEWEL, E_ItemAttribute.BOOSTER)]
-    [InlineData((E_ItemsType)206, E_ItemAttribute.BOOSTER)]
-    public void Item_attribute(E_ItemsType type, E_ItemAttribute expected) => Assert.Equal(expected, Global.FindItemAttribute(type));
+    [InlineData(ItemsType.Booster1, ItemAttribute.Booster)]
+    [InlineData(ItemsType.Booster3, ItemAttribute.Booster)]
+    [InlineData(ItemsType.Shuffle, ItemAttribute.Ingame)]
+    [InlineData(ItemsType.SingleHammer, ItemAttribute.Ingame)]
+    [InlineData(ItemsType.Jewel, ItemAttribute.Booster)]
+    [InlineData((ItemsType)206, ItemAttribute.Booster)]
+    public void Item_attribute(ItemsType type, ItemAttribute expected) => Assert.Equal(expected, Global.FindItemAttribute(type));
 
     [Fact]
     public void Utc_time_stamp_is_the_same_moment_in_every_zone()

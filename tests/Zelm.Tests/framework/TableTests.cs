@@ -14,7 +14,7 @@ public class TableTests
         var data = Global.GameDataMgr!;
         var free = data.GetDailySpinsListOrNull(1)!;
         Assert.Equal(8, free.Count);
-        Assert.All(free, r => Assert.Equal(1, r.type));
+        Assert.All(free, r => Assert.Equal(1, r.Type));
         Assert.Equal(8, data.GetDailySpinsListOrNull(2)!.Count);
         Assert.Empty(data.GetDailySpinsListOrNull(3)!);
         Assert.NotSame(data.GetDailySpinsListOrNull(1), data.GetDailySpinsListOrNull(1));
@@ -22,9 +22,9 @@ public class TableTests
         Assert.NotEmpty(data.GetStageRewardListOrNull(2)!);
 
         var missing = data.GetIAPProductOrNull(999);
-        Assert.Equal((0, null, 0f), (missing.id, missing.productId, missing.aosPrice));
-        Assert.Equal(0, data.GetItemData(7).id);
-        Assert.Equal("booster", data.GetItemData(101).type);
+        Assert.Equal((0, null, 0f), (id: missing.Id, productId: missing.ProductId, aosPrice: missing.AosPrice));
+        Assert.Equal(0, data.GetItemData(7).Id);
+        Assert.Equal("booster", data.GetItemData(101).Type);
     }
 
     [Fact]
@@ -33,29 +33,29 @@ public class TableTests
         using var app = new AppHost();
         var data = Global.GameDataMgr!;
         var jewel = data.GetJewelBuyListOrNull()!;
-        Assert.Equal((2, 5), (jewel.First(r => r.id == 1).refId, jewel.First(r => r.id == 1).refCount));
+        Assert.Equal((2, 5), (jewel.First(r => r.Id == 1).RefId, jewel.First(r => r.Id == 1).RefCount));
         foreach (var refId in new[] { 4, 5, 101, 102, 103, 201, 202, 203, 204, 205 })
-            Assert.Contains(jewel, r => r.refId == refId && r.jewelPrice > 0);
+            Assert.Contains(jewel, r => r.RefId == refId && r.JewelPrice > 0);
         var ads = data.GetAdsRewardListOrNull()!;
-        Assert.Contains(ads, r => r.id == 4 && r.refId == 1);
-        Assert.Contains(ads, r => r.id == 5 && r.refId == 1);
+        Assert.Contains(ads, r => r.Id == 4 && r.RefId == 1);
+        Assert.Contains(ads, r => r.Id == 5 && r.RefId == 1);
 
         var goods = data.GetIAPGoodsListOrNull()!;
         var packages = data.GetPackageListOrNull()!;
         foreach (var iapId in new[] { 11, 12, 13, 14, 15, 16, 17, 23, 24 })
         {
-            Assert.False(string.IsNullOrEmpty(data.GetIAPProductOrNull(iapId).productId));
-            var row = goods.First(g => g.iapId == iapId);
-            if (row.refType == "package") Assert.Contains(packages, p => p.id == row.refId);
+            Assert.False(string.IsNullOrEmpty(data.GetIAPProductOrNull(iapId).ProductId));
+            var row = goods.First(g => g.IapId == iapId);
+            if (row.RefType == "package") Assert.Contains(packages, p => p.Id == row.RefId);
         }
-        Assert.Contains(goods, g => g.shopType == "normal" && g.productGrade > 0);
-        Assert.Contains(goods, g => g.shopType == "special" && g.productGrade > 0);
-        Assert.All(goods, g => Assert.NotEqual(0, data.GetIAPProductOrNull(g.iapId).id));
-        var episode = packages.First(p => p.id == 1006);
-        Assert.Contains(episode.list, i => i.itemId == 1);
-        Assert.True(episode.list.Count(i => i.itemId != 1) >= 2);
+        Assert.Contains(goods, g => g.ShopType == "normal" && g.ProductGrade > 0);
+        Assert.Contains(goods, g => g.ShopType == "special" && g.ProductGrade > 0);
+        Assert.All(goods, g => Assert.NotEqual(0, data.GetIAPProductOrNull(g.IapId).Id));
+        var episode = packages.First(p => p.Id == 1006);
+        Assert.Contains(episode.list, i => i.ItemId == 1);
+        Assert.True(episode.list.Count(i => i.ItemId != 1) >= 2);
         var products = data.GetIAPListOrNull()!;
-        Assert.Equal(products.Count, products.Select(r => r.productId).Distinct().Count());
+        Assert.Equal(products.Count, products.Select(r => r.ProductId).Distinct().Count());
     }
 
     [Fact]
@@ -66,7 +66,7 @@ public class TableTests
         {
             var parsed = new GameLevelData();
             parsed.ParseTempData(level);
-            Assert.Equal(level.gid, parsed.gid);
+            Assert.Equal(level.Gid, parsed.gid);
         }
     }
 

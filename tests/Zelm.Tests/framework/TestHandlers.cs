@@ -12,7 +12,7 @@ internal class TestWidget : BroadcastHandlerMono
     public Action<IBroadcast>? OnReceive;
     public static List<string>? Journal;
 
-    public override eBroadcastHandlerType GetHandlerType() => eBroadcastHandlerType.Widget;
+    public override BroadcastHandlerType GetHandlerType() => BroadcastHandlerType.Widget;
     public override void SubscribeHandler() => Global.SubscribeHandler(this);
     public override void UnSubscribeHandler() => Global.UnSubscribeHandler(this);
 
@@ -25,11 +25,11 @@ internal class TestWidget : BroadcastHandlerMono
 }
 
 /// <summary>A page-type plain-object listener.</summary>
-internal sealed class TestPage(string name, eBroadcastHandlerType type = eBroadcastHandlerType.Page) : BroadCastHandler
+internal sealed class TestPage(string name, BroadcastHandlerType type = BroadcastHandlerType.Page) : BroadCastHandler
 {
     public readonly List<IBroadcast> Received = new();
     public override string HandlerName { get; set; } = name;
-    public override eBroadcastHandlerType GetHandlerType() => type;
+    public override BroadcastHandlerType GetHandlerType() => type;
     public override void SubscribeHandler() => Global.SubscribeHandler(this);
     public override void UnSubscribeHandler() => Global.UnSubscribeHandler(this);
 
@@ -45,7 +45,7 @@ internal sealed class TypedPage() : BroadCastHandler
 {
     public int Scores, Others;
     public override string HandlerName { get; set; } = "typed";
-    public override eBroadcastHandlerType GetHandlerType() => eBroadcastHandlerType.Page;
+    public override BroadcastHandlerType GetHandlerType() => BroadcastHandlerType.Page;
     public override void SubscribeHandler() => Global.SubscribeHandler(this);
     public override void UnSubscribeHandler() => Global.UnSubscribeHandler(this);
     public override void OnSubscribe(IBroadcast msg) => Others++;

@@ -55,12 +55,12 @@ public class UtilsTests
     }
 
     [Theory]
-    [InlineData("TitlePage", eBGMType.TITLE)]
-    [InlineData("LobbyPage", eBGMType.LOBBY)]
-    [InlineData("IngamePage", eBGMType.INGAME)]
-    [InlineData("titlepage", eBGMType.NONE)]
-    [InlineData(null, eBGMType.NONE)]
-    public void Music_of_a_page(string? page, eBGMType type) => Assert.Equal(type, Utils.GetBGMTypeFromPage(page));
+    [InlineData("TitlePage", BGMType.Title)]
+    [InlineData("LobbyPage", BGMType.Lobby)]
+    [InlineData("IngamePage", BGMType.Ingame)]
+    [InlineData("titlepage", BGMType.None)]
+    [InlineData(null, BGMType.None)]
+    public void Music_of_a_page(string? page, BGMType type) => Assert.Equal(type, Utils.GetBGMTypeFromPage(page));
 
     [Fact]
     public void Format_keeps_the_text_without_arguments_and_formats_invariantly()
@@ -94,21 +94,21 @@ public class UtilsTests
     [Fact]
     public void Type_names()
     {
-        Assert.Equal("TitlePage", TypeAsist.ToName(ePageType.TITLE_PAGE));
-        Assert.Equal("INGAME_CLEAR", TypeAsist.ToName(eBGMType.INGAME_CLEAR));
-        Assert.Equal("NONE", TypeAsist.ToName(eBGMType.NONE));
-        Assert.Equal("sfx_level_clear_popup_in", TypeAsist.ToName(eUIModuleSfxType.LEVEL_CLEAR_POPUP_OPEN));
-        Assert.Equal("ko", TypeAsist.ToName(eLocalizationType.KR));
-        Assert.Equal("17", TypeAsist.ToName((eLocalizationType)17));
-        Assert.Equal("Opt", TypeAsist.ToName(eDataKeyType.OPTION));
-        Assert.Equal("BUYED", TypeAsist.ToName(eDataKeyType.BUYED));
+        Assert.Equal("TitlePage", TypeAssist.ToName(PageType.TitlePage));
+        Assert.Equal("INGAME_CLEAR", TypeAssist.ToName(BGMType.IngameClear));
+        Assert.Equal("NONE", TypeAssist.ToName(BGMType.None));
+        Assert.Equal("sfx_level_clear_popup_in", TypeAssist.ToName(UIModuleSfxType.LevelClearPopupOpen));
+        Assert.Equal("ko", TypeAssist.ToName(eLocalizationType.KR));
+        Assert.Equal("17", TypeAssist.ToName((eLocalizationType)17));
+        Assert.Equal("Opt", TypeAssist.ToName(DataKeyType.Option));
+        Assert.Equal("BUYED", TypeAssist.ToName(DataKeyType.Bought));
     }
 
     [Fact]
     public void Build_stamp_and_unused_ad_ids()
     {
         Assert.Equal("[2020-3-5_9h_7m]", BuilderUtils.ToName(new DateTime(2020, 3, 5, 9, 7, 0)));
-        var settings = new BuildInfoSettings { _aosBannerAdID = "x", _useAOSReward = true, _aosRewardAdID = "r", _aosRewardAdID_FB = "fb", _isFacebookAudience = true };
+        var settings = new BuildInfoSettings { AosBannerAdID = "x", UseAOSReward = true, AosRewardAdID = "r", AosRewardAdIDFb = "fb", IsFacebookAudience = true };
         Assert.Equal("unused", settings.AOSBannerAdID);
         try
         {

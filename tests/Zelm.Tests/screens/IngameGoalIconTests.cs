@@ -35,16 +35,16 @@ public sealed class IngameGoalIconTests
         Assert.Equal("3", slot.ShownCount);
         Assert.False(slot.ShowsCheck);
 
-        goal.currentcount = 2;
+        goal.Currentcount = 2;
         Assert.Equal("2", slot.ShownCount);
         Assert.False(slot.ShowsCheck);
         Assert.True(slot.AniCollect!.IsInState(IconGoal.CollectState));
-        goal.currentcount = 0;
+        goal.Currentcount = 0;
         Assert.Equal("0", slot.ShownCount);
         Assert.True(slot.ShowsCheck);
         // Met once, it stays met whatever the count does next.
-        goal.currentcount = -1;
-        goal.currentcount = 2;
+        goal.Currentcount = -1;
+        goal.Currentcount = 2;
         Assert.Equal("0", slot.ShownCount);
         Assert.True(slot.ShowsCheck);
 
@@ -55,7 +55,7 @@ public sealed class IngameGoalIconTests
         Assert.Equal("Goal_yellow", slot.ShownPicture);
         Assert.Equal("0", slot.ShownCount);
         Assert.True(slot.ShowsCheck);
-        met.currentcount = 3;
+        met.Currentcount = 3;
         Assert.Equal("0", slot.ShownCount);
     }
 
@@ -64,21 +64,21 @@ public sealed class IngameGoalIconTests
     {
         using var app = new ScreenApp();
         FirstSlot(app);
-        var normal2 = "ICON_" + Properties.NORMAL_BLOCK.iconnamebase + "_2";
-        var bringdown = "ICON_" + Properties.BRINGDOWN_BLOCK.iconnamebase;
+        var normal2 = "ICON_" + Properties.NORMAL_BLOCK.Iconnamebase + "_2";
+        var bringdown = "ICON_" + Properties.BRINGDOWN_BLOCK.Iconnamebase;
         var texture = new Texture("icons", new PixelImage(1, 1));
         var binder = new SceneObject("binder").AddComponent<IconBinder>();
-        binder.iconSprites = [null, new Sprite(bringdown, texture), new Sprite(normal2, texture)];
+        binder.IconSprites = [null, new Sprite(bringdown, texture), new Sprite(normal2, texture)];
 
-        Assert.Same(binder.iconSprites[2], binder.GetIconSprite(normal2));
+        Assert.Same(binder.IconSprites[2], binder.GetIconSprite(normal2));
         Assert.Null(binder.GetIconSprite(normal2.ToLowerInvariant()));
-        Assert.Same(binder.iconSprites[2], binder.GetBlockIconSpriteFromTypeAndColor(E_Blocktype.NORMAL, 2));
+        Assert.Same(binder.IconSprites[2], binder.GetBlockIconSpriteFromTypeAndColor(BlockType.Normal, 2));
         // A bring-down goal takes no colour.
-        Assert.Same(binder.iconSprites[1], binder.GetBlockIconSpriteFromTypeAndColor(E_Blocktype.BRINGDOWN, 3));
-        Assert.Null(binder.GetBlockIconSpriteFromTypeAndColor(E_Blocktype.TOYBALL, -1));
-        Assert.Same(binder.iconSprites[2], binder.GetIconSpriteFromRawData("BA.C2:25"));
+        Assert.Same(binder.IconSprites[1], binder.GetBlockIconSpriteFromTypeAndColor(BlockType.BringDown, 3));
+        Assert.Null(binder.GetBlockIconSpriteFromTypeAndColor(BlockType.ToyBall, -1));
+        Assert.Same(binder.IconSprites[2], binder.GetIconSpriteFromRawData("BA.C2:25"));
 
-        binder.iconSprites = [];
+        binder.IconSprites = [];
         Assert.Null(binder.GetIconSprite(normal2));
     }
 }

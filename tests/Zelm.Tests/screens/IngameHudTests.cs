@@ -48,10 +48,10 @@ public sealed class IngameHudTests
         // With an item armed the back key only cancels it; pressed again it opens the menu.
         app.Host.Engine.Screen.Platform = HostPlatform.Android;
         hud.Uiitems!.ArrSlots[4].BtnItem!.Click();
-        Assert.Equal(E_EngineState.ITEM, level.Engine.EnumEngineState);
+        Assert.Equal(EngineState.Item, level.Engine.EnumEngineState);
         app.Host.PressBack();
         app.Host.Step();
-        Assert.Equal(E_ItemsType.NONE, GameState.Instance.CurrentItem);
+        Assert.Equal(ItemsType.None, GameState.Instance.CurrentItem);
         Assert.False(hud.ShowSettingMenu);
         Assert.False(hud.Uiitems.GoBack!.ActiveSelf);
         app.Host.PressBack();
@@ -79,12 +79,12 @@ public sealed class IngameHudTests
 
         app.Ads.Earns = earns;
         app.Click(ads);
-        Assert.Equal([eRewardedAds.GAME_BOOSTER], app.Ads.Shown);
+        Assert.Equal([RewardedAds.GameBooster], app.Ads.Shown);
         Assert.False(ads.Button.Interactable);
         app.Host.Step(2);
         Assert.True(ads.Button.Interactable);
         // A watched video puts a booster on the board at once, which takes the board from the player for a while.
-        Assert.Equal(earns, level.Engine.EnumEngineState != E_EngineState.USERTURN);
+        Assert.Equal(earns, level.Engine.EnumEngineState != EngineState.UserTurn);
         Assert.Equal(!earns, ads.Owner.ActiveSelf);
     }
 
@@ -117,7 +117,7 @@ public sealed class IngameHudTests
         app.Click(hud.QuitButton);
         app.Host.RunFor(0.5f);
         app.Click(app.Find<GiveupPopupWidget>(Constants.GIVEUP_POPUP_WIDGET_NAME)!.RetryButton);
-        var full = state.leveldata!.move;
+        var full = state.Leveldata!.Move;
         var shown = new HashSet<int>();
         Assert.True(app.RunUntil(() =>
         {
@@ -136,7 +136,7 @@ public sealed class IngameHudTests
         Assert.Equal(4, slots.Count);
         var goals = GameState.Instance.collectTargets;
         Assert.Single(goals);
-        Assert.Same(slots[0].Owner, goals[0].targetUI);
+        Assert.Same(slots[0].Owner, goals[0].TargetUI);
         Assert.Same(goals[0], slots[0].Goal);
         Assert.Equal([true, false, false, false], slots.Select(s => s.Owner.ActiveSelf));
 
@@ -144,10 +144,10 @@ public sealed class IngameHudTests
         var old = new CollectData();
         old.ParseData("BA.C2:5");
         slots[2].SetIcon(old);
-        Global.BroadCast(eBroadcastHandlerType.Widget, new MsgSettingGoalIcon());
+        Global.BroadCast(BroadcastHandlerType.Widget, new MsgSettingGoalIcon());
         Assert.False(slots[2].Owner.ActiveSelf);
         Assert.Null(slots[2].Goal);
-        old.currentcount = 4;
+        old.Currentcount = 4;
         Assert.Equal("5", slots[2].ShownCount);
         Assert.Same(goals[0], slots[0].Goal);
     }

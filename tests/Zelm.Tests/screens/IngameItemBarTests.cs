@@ -33,26 +33,26 @@ public sealed class IngameItemBarTests
         var (app, level, bar) = AtFirstTurn();
         using var _ = app;
         var slot = bar.ArrSlots[HammerSlot];
-        Assert.Equal(E_ItemsType.SINGLEHAMMER, slot.ItemType);
+        Assert.Equal(ItemsType.SingleHammer, slot.ItemType);
         Assert.Equal(1, slot.Count);
 
         slot.BtnItem!.Click();
-        Assert.Equal(E_ItemsType.SINGLEHAMMER, GameState.Instance.CurrentItem);
+        Assert.Equal(ItemsType.SingleHammer, GameState.Instance.CurrentItem);
         Assert.True(slot.GoButtonSelected!.ActiveSelf);
         Assert.True(bar.GoBack!.ActiveSelf);
         Assert.Equal(1, Lit(bar));
         // The selected frame is a whole lit slot: drawn before the icon, never over it.
         Assert.True(slot.GoButtonSelected.Transform.GetSiblingIndex() < slot.BtnItem.Owner.Transform.GetSiblingIndex());
 
-        var cell = level.Engine.Board!.getBoardCellByPos(4, 4)!;
+        var cell = level.Engine.Board!.GetBoardCellByPos(4, 4)!;
         var (x, y) = LevelDriver.Design(cell);
         app.Host.Tap(x, y);
-        Assert.True(app.RunUntil(() => slot.Count == 0 && level.Engine.EnumEngineState == E_EngineState.USERTURN, 10f));
+        Assert.True(app.RunUntil(() => slot.Count == 0 && level.Engine.EnumEngineState == EngineState.UserTurn, 10f));
         Assert.Equal(0, Lit(bar));
         Assert.False(bar.GoBack.ActiveSelf);
         Assert.All(bar.ArrSlots, s => Assert.False(s.GoButtonSelected!.ActiveSelf));
         Assert.True(slot.BtnPlus!.Owner.ActiveSelf);
-        Assert.Equal(0u, app.Users.GetUserItemData((uint)E_ItemsType.SINGLEHAMMER)!.cnt);
+        Assert.Equal(0u, app.Users.GetUserItemData((uint)ItemsType.SingleHammer)!.Cnt);
     }
 
     /// <summary>Where the board's first drawn sprite and the back layer fall in the frame's draw order.</summary>
@@ -94,7 +94,7 @@ public sealed class IngameItemBarTests
         var (app, _, bar) = AtFirstTurn(a => popup = FakeBoosterBuyPopup.Register(a));
         using var __ = app;
         var slot = bar.ArrSlots[HammerSlot];
-        app.Users.GetUserItemData((uint)slot.ItemType)!.cnt = 0;
+        app.Users.GetUserItemData((uint)slot.ItemType)!.Cnt = 0;
         bar.RefreshItems();
         Assert.True(slot.BtnPlus!.Owner.ActiveSelf);
 
@@ -106,17 +106,17 @@ public sealed class IngameItemBarTests
 
         app.Click(slot.BtnPlus);
         Assert.True(popup.IsActive);
-        Assert.Equal((int)E_ItemsType.SINGLEHAMMER, popup.BoosterId);
+        Assert.Equal((int)ItemsType.SingleHammer, popup.BoosterId);
 
         // Closing without a purchase only refreshes; after one, the hammer comes up armed.
         popup.Close();
-        Assert.Equal(E_ItemsType.NONE, GameState.Instance.CurrentItem);
+        Assert.Equal(ItemsType.None, GameState.Instance.CurrentItem);
         app.Click(slot.BtnPlus);
-        app.Users.GetUserItemData((uint)slot.ItemType)!.cnt = 2;
+        app.Users.GetUserItemData((uint)slot.ItemType)!.Cnt = 2;
         popup.Refresh!();
         Assert.Equal("2", slot.TxtCount!.Text);
         popup.Close();
-        Assert.Equal(E_ItemsType.SINGLEHAMMER, GameState.Instance.CurrentItem);
+        Assert.Equal(ItemsType.SingleHammer, GameState.Instance.CurrentItem);
         Assert.True(slot.GoButtonSelected!.ActiveSelf);
         Assert.False(slot.GoAmount!.ActiveSelf);
     }

@@ -26,9 +26,9 @@ internal sealed class LevelDriver(ScreenApp app)
     /// <summary>Runs until the player may swap, tapping the tutorial panel's OK on the way.</summary>
     public bool ReachUserTurn(float seconds = 30f) => app.RunUntil(() =>
     {
-        if (Global.TutorialMgr?.CurrnetIngameTutorialWidget is { IsActive: true } panel && panel.OkButton?.Button?.IsInteractable() == true)
+        if (Global.TutorialMgr?.CurrentIngameTutorialWidget is { IsActive: true } panel && panel.OkButton?.Button?.IsInteractable() == true)
             panel.OkButton.Button.Click();
-        return World.FindWithTag(GameEngine.EngineTag)?.GetComponent<GameEngine>() is { EnumEngineState: E_EngineState.USERTURN } e &&
+        return World.FindWithTag(GameEngine.EngineTag)?.GetComponent<GameEngine>() is { EnumEngineState: EngineState.UserTurn } e &&
                e.IsBoardStable() && !app.Widgets.GetAllActivePopupWidget().Any();
     }, seconds);
 
@@ -51,7 +51,7 @@ internal sealed class LevelDriver(ScreenApp app)
     {
         var origin = GameEngine.BOARD_CONTAINER!.Transform.Position;
         var screen = Host.Engine.Current.Screen;
-        return (origin.X + cell.displayX + screen.Width / 2f, screen.Height / 2f - (origin.Y + cell.displayY));
+        return (origin.X + cell.DisplayX + screen.Width / 2f, screen.Height / 2f - (origin.Y + cell.DisplayY));
     }
 
     /// <summary>Leaves one piece of every goal to collect.</summary>
@@ -59,8 +59,8 @@ internal sealed class LevelDriver(ScreenApp app)
     {
         foreach (var goal in GameState.Instance.collectTargets)
         {
-            goal.currentRealCount = Math.Min(goal.currentRealCount, 1);
-            goal.currentcount = Math.Min(goal.currentcount, 1);
+            goal.CurrentRealCount = Math.Min(goal.CurrentRealCount, 1);
+            goal.Currentcount = Math.Min(goal.Currentcount, 1);
         }
     }
 

@@ -32,8 +32,8 @@ public sealed class LevelFlowTests
         var app = new ScreenApp();
         Assert.True(app.RunUntil(() => app.PageName == "TitlePage", 10f));
         levels?.Invoke(Global.GameMgr!.LevelTable!);
-        app.Users.User.level = playerLevel;
-        for (var l = 1u; l < playerLevel; l++) app.Users.GetUserLevelData((int)l).star = 1;
+        app.Users.User.Level = playerLevel;
+        for (var l = 1u; l < playerLevel; l++) app.Users.GetUserLevelData((int)l).Star = 1;
         Assert.True(app.RunUntil(() => app.PageName == "LobbyPage" && !app.Pages.IsTransitioning && app.Shown("LobbyWidget"), 15f));
         return (app, new LevelDriver(app));
     }
@@ -59,22 +59,22 @@ public sealed class LevelFlowTests
         Assert.NotNull(Camera2D.Main);
         // The goals show first, then level 1's tutorial panel, then the player's turn.
         Assert.True(app.RunUntil(() => app.Shown(Constants.GAME_GOAL_POPUP_WIDGET_NAME), 5f));
-        Assert.True(app.RunUntil(() => Global.TutorialMgr?.CurrnetIngameTutorialWidget is { IsActive: true }, 15f));
+        Assert.True(app.RunUntil(() => Global.TutorialMgr?.CurrentIngameTutorialWidget is { IsActive: true }, 15f));
         Assert.True(level.ReachUserTurn());
-        var moves = GameState.Instance.leveldata!.move;
+        var moves = GameState.Instance.Leveldata!.Move;
         Assert.True(moves > 0);
         Assert.Equal(moves.ToString(System.Globalization.CultureInfo.InvariantCulture), level.Hud.MovesText);
         var goal = level.Hud.LstClearCondition[0];
         Assert.True(goal.Owner.ActiveSelf);
-        Assert.Equal(GameState.Instance.collectTargets[0].currentcount.ToString(System.Globalization.CultureInfo.InvariantCulture), goal.CountText!.Text);
+        Assert.Equal(GameState.Instance.collectTargets[0].Currentcount.ToString(System.Globalization.CultureInfo.InvariantCulture), goal.CountText!.Text);
         // The board slid in to rest around the middle.
-        Assert.InRange(GameEngine.BOARD_CONTAINER!.Transform.Position.X + level.Engine.Board!.ListBoardCells[0].displayX, -400f, 0f);
+        Assert.InRange(GameEngine.BOARD_CONTAINER!.Transform.Position.X + level.Engine.Board!.ListBoardCells[0].DisplayX, -400f, 0f);
 
         Assert.True(level.SwapFromHint());
         Assert.True(app.RunUntil(() => level.Hud.MovesText == (moves - 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 5f));
         Assert.True(level.ReachUserTurn());
         Assert.NotEqual("0", level.Hud.TxtScore!.Text);
-        Assert.True(GameState.Instance.collectTargets[0].currentcount < int.Parse(goal.CountText!.Text) + 1);
+        Assert.True(GameState.Instance.collectTargets[0].Currentcount < int.Parse(goal.CountText!.Text) + 1);
     }
 
     [Fact]
@@ -86,11 +86,11 @@ public sealed class LevelFlowTests
         GameState.Instance.CurrentMove = 1;
         Assert.True(level.PlayUntil(() => app.Shown(Constants.CONTINUE_POPUP_WIDGET_NAME)));
         var continuePopup = app.Find<ContinuePopupWidget>(Constants.CONTINUE_POPUP_WIDGET_NAME)!;
-        var jewels = app.Users.User.jewel;
+        var jewels = app.Users.User.Jewel;
         app.Click(continuePopup.BuyButton);
         Assert.True(level.ReachUserTurn());
         Assert.Equal(5, GameState.Instance.CurrentMove);
-        Assert.True(app.Users.User.jewel < jewels);
+        Assert.True(app.Users.User.Jewel < jewels);
         Assert.True(app.RunUntil(() => level.Hud.MovesText == "5", 3f));
 
         GameState.Instance.CurrentMove = 1;
@@ -104,7 +104,7 @@ public sealed class LevelFlowTests
         app.Host.RunFor(0.6f);
         app.Click(app.Find<GameStartPopupWidget>(Constants.GAME_START_POPUP_WIDGET_NAME)!.PlayButton);
         Assert.True(level.ReachUserTurn());
-        Assert.Equal(GameState.Instance.leveldata!.move.ToString(System.Globalization.CultureInfo.InvariantCulture), level.Hud.MovesText);
+        Assert.Equal(GameState.Instance.Leveldata!.Move.ToString(System.Globalization.CultureInfo.InvariantCulture), level.Hud.MovesText);
     }
 
     [Fact]
@@ -116,7 +116,7 @@ public sealed class LevelFlowTests
         level.AlmostDone();
         Assert.True(level.PlayUntil(() => app.Shown(Constants.GAME_CLEAR_POPUP_WIDGET_NAME)), $"state {level.Engine.EnumEngineState}");
         var clear = app.Find<GameClearPopupWidget>(Constants.GAME_CLEAR_POPUP_WIDGET_NAME)!;
-        Assert.Equal(2u, app.Users.User.level);
+        Assert.Equal(2u, app.Users.User.Level);
         Assert.True(app.RunUntil(() => clear.NextButton?.Button?.IsInteractable() == true, 15f));
         app.Click(clear.NextButton);
         Assert.True(app.RunUntil(() => app.Shown(Constants.GAME_START_POPUP_WIDGET_NAME), 10f));
@@ -154,15 +154,15 @@ public sealed class LevelFlowTests
         app.Click(giveup.RetryButton);
         Assert.True(level.ReachUserTurn());
         Assert.Equal("IngamePage", app.PageName);
-        Assert.Equal(GameState.Instance.leveldata!.move, GameState.Instance.CurrentMove);
-        Assert.Equal(GameState.Instance.leveldata.move.ToString(System.Globalization.CultureInfo.InvariantCulture), level.Hud.MovesText);
+        Assert.Equal(GameState.Instance.Leveldata!.Move, GameState.Instance.CurrentMove);
+        Assert.Equal(GameState.Instance.Leveldata.Move.ToString(System.Globalization.CultureInfo.InvariantCulture), level.Hud.MovesText);
 
         app.Click(level.Hud.SettingButton);
         app.Click(level.Hud.QuitButton);
         app.Host.RunFor(0.5f);
         app.Click(giveup.QuitButton);
         Assert.True(app.RunUntil(() => app.PageName == "LobbyPage" && !app.Pages.IsTransitioning && app.Shown("LobbyWidget"), 15f));
-        Assert.Equal(3u, app.Users.User.level);
+        Assert.Equal(3u, app.Users.User.Level);
     }
 
     [Fact]
@@ -172,7 +172,7 @@ public sealed class LevelFlowTests
         var (app, level) = ReturningPlayerInLobby(Constants.MAX_LEVEL, table =>
         {
             var last = JsonSerializer.Deserialize<PacketGameInfo>(JsonSerializer.Serialize(table.Find(3)))!;
-            last.gid = (int)Constants.MAX_LEVEL;
+            last.Gid = (int)Constants.MAX_LEVEL;
             table.Levels.Add(last);
         });
         using var _ = app;
@@ -187,7 +187,7 @@ public sealed class LevelFlowTests
         app.Host.RunFor(0.5f);
         app.Click(app.Find<ComingSoonPopupWidget>(Constants.COMING_SOON_POPUP_WIDGET_NAME)!.OkButton);
         Assert.True(app.RunUntil(() => app.PageName == "LobbyPage" && !app.Pages.IsTransitioning, 15f));
-        Assert.Equal(Constants.MAX_LEVEL, app.Users.User.level);
+        Assert.Equal(Constants.MAX_LEVEL, app.Users.User.Level);
     }
 
     public enum WayIn { LobbyStart, MapBall, StartPopupPlay, ClearNext, GiveupRetry, ContinueClosed }
@@ -205,7 +205,7 @@ public sealed class LevelFlowTests
     [InlineData(WayIn.ContinueClosed)]
     public void A_level_missing_from_the_table_is_refused_with_the_dialog_and_the_player_goes_back_to_the_lobby(WayIn way)
     {
-        static void Drop(LevelData table, int gid) => table.Levels.RemoveAll(l => l.gid == gid);
+        static void Drop(LevelData table, int gid) => table.Levels.RemoveAll(l => l.Gid == gid);
         // The built-in table ends at level 20, so a player at 21 has no level; the other ways lose a level on purpose.
         var (app, level) = way switch
         {
@@ -218,7 +218,7 @@ public sealed class LevelFlowTests
         var table = Global.GameMgr!.LevelTable!;
         var missing = way switch { WayIn.LobbyStart => 21, WayIn.MapBall => 5, WayIn.ClearNext => 4, _ => 3 };
         (uint Level, uint Jewels, bool Cleared) Progress() =>
-            (app.Users.User.level, app.Users.User.jewel, app.Users.GetUserLevelData(missing).first_clear_time != 0);
+            (app.Users.User.Level, app.Users.User.Jewel, app.Users.GetUserLevelData(missing).FirstClearTime != 0);
         var before = Progress();
         switch (way)
         {
@@ -270,7 +270,7 @@ public sealed class LevelFlowTests
         // The dialog says so, and no start popup offers the level.
         Assert.True(app.RunUntil(() => app.Shown(Constants.SYSTEM_POPUP_WIDGET_NAME), 15f), $"no dialog on {app.PageName}");
         Assert.False(app.Shown(Constants.GAME_START_POPUP_WIDGET_NAME));
-        Assert.Null(GameState.Instance.leveldata);
+        Assert.Null(GameState.Instance.Leveldata);
         app.Host.RunFor(0.5f);
         app.Click(app.Find<SystemPopupWidget>(Constants.SYSTEM_POPUP_WIDGET_NAME)!.GreenButton);
         Assert.True(app.RunUntil(() => app.PageName == "LobbyPage" && !app.Pages.IsTransitioning && app.Shown("LobbyWidget"), 15f),

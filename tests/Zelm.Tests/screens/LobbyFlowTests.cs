@@ -27,12 +27,12 @@ public sealed class LobbyFlowTests
     {
         var app = new ScreenApp(before);
         Assert.True(app.RunUntil(() => app.PageName == "TitlePage", 10f));
-        app.Users.User.level = level;
+        app.Users.User.Level = level;
         app.Users.SetDailyBonusInfo("20000101");
         app.Users.UpdateTimeEvents(
         [
-            new TimeEvent { id = 11, name = Constants.EVENT_SAINTPATRICK, start_date = "2000-01-01T00:00:00Z", end_date = "2999-01-01T00:00:00Z" },
-            new TimeEvent { id = 12, name = Constants.EVENT_SALE, start_date = "2000-01-01T00:00:00Z", end_date = "2999-01-01T00:00:00Z" },
+            new TimeEvent { Id = 11, Name = Constants.EVENT_SAINTPATRICK, StartDate = "2000-01-01T00:00:00Z", EndDate = "2999-01-01T00:00:00Z" },
+            new TimeEvent { Id = 12, Name = Constants.EVENT_SALE, StartDate = "2000-01-01T00:00:00Z", EndDate = "2999-01-01T00:00:00Z" },
         ]);
         atTitle?.Invoke(app);
         Assert.True(app.RunUntil(() => app.PageName == "LobbyPage" && !app.Pages.IsTransitioning && app.Shown("LobbyWidget"), 15f));
@@ -137,7 +137,7 @@ public sealed class LobbyFlowTests
             app.Click(button);
             app.Host.RunFor(0.5f);
         }
-        Assert.Equal([new Uri(OutsideLinks.Instance.socialPageLink)], links.Opened);
+        Assert.Equal([new Uri(OutsideLinks.Instance.SocialPageLink)], links.Opened);
         Assert.False(lobby.GoLikeReward!.ActiveSelf);
         Assert.False(lobby.GoMoreGameReward!.ActiveSelf);
 
@@ -189,7 +189,7 @@ public abstract class IntroPopupStandIn : WidgetBase, ICloseCallbackPopup, ISale
     public override void ShowWidget()
     {
         base.ShowWidget();
-        Shown = WidgetName + (_event is { } e ? ":" + e.name : "");
+        Shown = WidgetName + (_event is { } e ? ":" + e.Name : "");
     }
 
     public override void HideWidget()

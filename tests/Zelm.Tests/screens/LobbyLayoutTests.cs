@@ -19,8 +19,8 @@ public sealed class LobbyLayoutTests
     {
         var app = new ScreenApp();
         Assert.True(app.RunUntil(() => app.PageName == "TitlePage", 10f));
-        app.Users.User.level = playerLevel;
-        for (var l = 1u; l < playerLevel; l += 2) app.Users.GetUserLevelData((int)l).star = 3;
+        app.Users.User.Level = playerLevel;
+        for (var l = 1u; l < playerLevel; l += 2) app.Users.GetUserLevelData((int)l).Star = 3;
         Assert.True(app.RunUntil(() => app.PageName == "LobbyPage" && !app.Pages.IsTransitioning && app.Shown("LobbyWidget"), 15f));
         var map = app.Find<LobbyWidget>("LobbyWidget")!.EpisodeView!;
         Assert.True(app.RunUntil(() => map.BoardOf(map.MyEpisode) is { IsAnimating: false, LevelBalls.Count: 20 }, 3f));
@@ -170,7 +170,7 @@ public sealed class LobbyLayoutTests
         var app = new ScreenApp();
         using var _ = app;
         Assert.True(app.RunUntil(() => app.PageName == "TitlePage", 10f));
-        app.Users.User.level = 3;
+        app.Users.User.Level = 3;
         Assert.True(app.RunUntil(() => app.Find<LobbyWidget>("LobbyWidget")?.EpisodeView?.BoardOf(1) is { IsAnimating: true, LevelBalls.Count: 20 }, 15f));
         var board = app.Find<LobbyWidget>("LobbyWidget")!.EpisodeView!.BoardOf(1)!;
         var path = board.Transform.HierarchyPath;

@@ -64,7 +64,7 @@ public sealed class OnlineSessionTests : IAsyncLifetime
         Assert.True(level.ReachUserTurn());
         level.AlmostDone();
         Assert.True(level.PlayUntil(() => app.Shown(Constants.GAME_CLEAR_POPUP_WIDGET_NAME)));
-        Assert.Equal(2u, app.Users.User.level);
+        Assert.Equal(2u, app.Users.User.Level);
 
         // Posted in this session, not at the next login.
         Assert.True(RunUntilAnswered(app, () => !app.Users.NeedSyncPost && !Global.NetMgr.IsNetAction));

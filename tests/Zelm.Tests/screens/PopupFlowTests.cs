@@ -32,8 +32,8 @@ public sealed class PopupFlowTests
         var app = new ScreenApp(before);
         Assert.True(app.RunUntil(() => app.PageName == "TitlePage", 10f));
         levels?.Invoke(Global.GameMgr!.LevelTable!);
-        app.Users.User.level = playerLevel;
-        for (var l = 1u; l < playerLevel; l++) app.Users.GetUserLevelData((int)l).star = 3;
+        app.Users.User.Level = playerLevel;
+        for (var l = 1u; l < playerLevel; l++) app.Users.GetUserLevelData((int)l).Star = 3;
         Assert.True(app.RunUntil(() => app.PageName == "LobbyPage" && !app.Pages.IsTransitioning && app.Shown("LobbyWidget"), 15f));
         return app;
     }
@@ -80,9 +80,9 @@ public sealed class PopupFlowTests
     {
         using var app = ReturningPlayerInLobby(5);
         Assert.True(TableLookup.JewelGoodsFor(101, out var row));
-        var price = (uint)row.jewelPrice;
-        app.Users.GetUserItemData(101)!.cnt = 0;
-        app.Users.User.jewel = enoughJewels ? price : price - 1;
+        var price = (uint)row.JewelPrice;
+        app.Users.GetUserItemData(101)!.Cnt = 0;
+        app.Users.User.Jewel = enoughJewels ? price : price - 1;
         var popup = ShowStartPopup(app, 5);
         var booster = popup.Boosters[0];
 
@@ -90,9 +90,9 @@ public sealed class PopupFlowTests
         app.Host.RunFor(0.3f);
 
         Assert.Equal(enoughJewels, booster.IsEquip);
-        Assert.Equal(enoughJewels, GameState.Instance.booster_1);
-        Assert.Equal(enoughJewels ? 0u : price - 1, app.Users.User.jewel);
-        Assert.Equal(enoughJewels ? (uint)row.refCount : 0u, booster.Count);
+        Assert.Equal(enoughJewels, GameState.Instance.Booster1);
+        Assert.Equal(enoughJewels ? 0u : price - 1, app.Users.User.Jewel);
+        Assert.Equal(enoughJewels ? (uint)row.RefCount : 0u, booster.Count);
         Assert.False(booster.AmountMarking!.ActiveSelf);
         Assert.Equal(!enoughJewels, booster.AddMarking!.ActiveSelf);
         Assert.Equal([popup], app.Widgets.GetAllActivePopupWidget());
@@ -117,7 +117,7 @@ public sealed class PopupFlowTests
         var popup = app.Find<ContinuePopupWidget>(Constants.CONTINUE_POPUP_WIDGET_NAME)!;
         Assert.Equal(chance, popup.GoShopChance!.ActiveInHierarchy);
         Assert.Equal(freeCoin, popup.GoShopFreeCoin!.ActiveInHierarchy);
-        app.Users.User.jewel = 0;
+        app.Users.User.Jewel = 0;
 
         app.Click(popup.BuyButton);
         app.Host.RunFor(1f);
@@ -173,7 +173,7 @@ public sealed class PopupFlowTests
     {
         using var app = ReturningPlayerInLobby(3);
         var level = PlayLevel(app, 1);
-        var jewels = app.Users.User.jewel;
+        var jewels = app.Users.User.Jewel;
         level.AlmostDone();
         Assert.True(level.PlayUntil(() => app.Shown(Constants.GAME_CLEAR_POPUP_WIDGET_NAME)));
         var clear = app.Find<GameClearPopupWidget>(Constants.GAME_CLEAR_POPUP_WIDGET_NAME)!;
@@ -191,7 +191,7 @@ public sealed class PopupFlowTests
             Assert.True(app.RunUntil(() => app.PageName == "LobbyPage" && !app.Pages.IsTransitioning, 10f));
         }
         app.Host.RunFor(2f);
-        Assert.Equal(jewels + gained, app.Users.User.jewel);
+        Assert.Equal(jewels + gained, app.Users.User.Jewel);
     }
 
     [Theory]
@@ -209,19 +209,19 @@ public sealed class PopupFlowTests
         var state = GameState.Instance;
         state.PrevStar = 2;
         state.PrevEpisodeStar = 57;
-        var jewels = app.Users.User.jewel;
+        var jewels = app.Users.User.Jewel;
         var clear = app.Find<GameClearPopupWidget>(Constants.GAME_CLEAR_POPUP_WIDGET_NAME)!;
         clear.Show(0f, false);
         Assert.True(app.RunUntil(() => clear.RewardGranted && clear.IsAbleNext, 10f));
 
         Assert.Equal(60, clear.GaugeTotal);
         Assert.False(clear.GoGoldFill!.ActiveSelf);
-        Assert.Equal(jewels + ClearReward, app.Users.User.jewel);
+        Assert.Equal(jewels + ClearReward, app.Users.User.Jewel);
         var episode = app.Users.GetUserEpisodeData(1);
         var reward = app.Find<EffEpisodeClearWidget>(Constants.EFF_EPISODE_CLEAR_WIDGET_NAME);
         if (rewardPopupExists)
         {
-            Assert.Equal(1u, episode.is_clear);
+            Assert.Equal(1u, episode.IsClear);
             Assert.Equal(1, reward!.Offers);
             Assert.True(reward.IsActive);
             // The reward popup opens in its place: no jewel effect over it.
@@ -231,7 +231,7 @@ public sealed class PopupFlowTests
         {
             // Nobody could show the reward: the episode stays unmarked, so a later clear offers it.
             Assert.Null(reward);
-            Assert.Equal(0u, episode.is_clear);
+            Assert.Equal(0u, episode.IsClear);
             Assert.True(GameClearPopupWidget.IsEpisodeGetEff());
             Assert.True(app.Shown(Constants.EFF_GET_COIN_POPUP_WIDGET_NAME));
         }
@@ -250,7 +250,7 @@ public sealed class PopupFlowTests
             foreach (var gid in new[] { number, number + 1 })
             {
                 var copy = JsonSerializer.Deserialize<PacketGameInfo>(JsonSerializer.Serialize(table.Find(3)))!;
-                copy.gid = (int)gid;
+                copy.Gid = (int)gid;
                 table.Levels.Add(copy);
             }
         });
@@ -287,7 +287,7 @@ public sealed class PopupFlowTests
         var level = PlayLevel(app, 2);
         Assert.True(level.SwapFromHint());
         Assert.True(level.ReachUserTurn());
-        var budget = GameState.Instance.leveldata!.move;
+        var budget = GameState.Instance.Leveldata!.Move;
         Assert.True(GameState.Instance.CurrentMove < budget);
         app.Click(level.Hud.SettingButton);
         app.Click(level.Hud.QuitButton);

@@ -27,8 +27,8 @@ public sealed class ScreenFaultTests
     {
         var app = new ScreenApp();
         Assert.True(app.RunUntil(() => app.PageName == "TitlePage", 10f));
-        app.Users.User.level = playerLevel;
-        for (var l = 1u; l < playerLevel; l++) app.Users.GetUserLevelData((int)l).star = 3;
+        app.Users.User.Level = playerLevel;
+        for (var l = 1u; l < playerLevel; l++) app.Users.GetUserLevelData((int)l).Star = 3;
         Assert.True(app.RunUntil(() => app.PageName == "LobbyPage" && !app.Pages.IsTransitioning && app.Shown("LobbyWidget"), 15f));
         return app;
     }
@@ -75,7 +75,7 @@ public sealed class ScreenFaultTests
         using var app = ReturningPlayerInLobby(3);
         var level = new LevelDriver(app);
         PlayFromMap(app, level, number);
-        var jewels = app.Users.User.jewel;
+        var jewels = app.Users.User.Jewel;
         level.AlmostDone();
         Assert.True(level.PlayUntil(() => app.Shown(Constants.GAME_CLEAR_POPUP_WIDGET_NAME)), $"state {level.Engine.EnumEngineState}");
         var clear = app.Find<GameClearPopupWidget>(Constants.GAME_CLEAR_POPUP_WIDGET_NAME)!;
@@ -97,10 +97,10 @@ public sealed class ScreenFaultTests
             else
             {
                 // The video answers on a later frame.
-                Assert.Equal(jewels + ClearReward, app.Users.User.jewel);
+                Assert.Equal(jewels + ClearReward, app.Users.User.Jewel);
                 app.Host.RunFor(0.5f);
             }
-            Assert.Equal(video == Video.NotReady ? [] : new[] { eRewardedAds.GAME_CLEAR }, app.Ads.Shown);
+            Assert.Equal(video == Video.NotReady ? [] : new[] { RewardedAds.GameClear }, app.Ads.Shown);
             Assert.Equal(video != Video.Watched, clear.DoubleButton!.Owner.ActiveSelf);
             Assert.Equal(video == Video.Watched, clear.GoAdsRewardAfter!.ActiveSelf);
             // Not watched: the button may be pressed again.
@@ -111,7 +111,7 @@ public sealed class ScreenFaultTests
         Assert.True(app.RunUntil(() => app.Shown(Constants.GAME_START_POPUP_WIDGET_NAME), 10f));
         Assert.False(clear.IsActive);
         app.Host.RunFor(2f);
-        Assert.Equal(jewels + (uint)gained, app.Users.User.jewel);
+        Assert.Equal(jewels + (uint)gained, app.Users.User.Jewel);
         Assert.Equal((uint)gained, clear.JewelCount);
     }
 
@@ -147,7 +147,7 @@ public sealed class ScreenFaultTests
             Assert.Equal(moves, GameState.Instance.CurrentMove);
             app.Host.Step();
             app.Host.Step();
-            Assert.Equal([eRewardedAds.GAME_MOVE], app.Ads.Shown);
+            Assert.Equal([RewardedAds.GameMove], app.Ads.Shown);
             Assert.False(goal.IsActive);
         }
 
@@ -156,7 +156,7 @@ public sealed class ScreenFaultTests
         Assert.Equal(moves + extraMoves, GameState.Instance.CurrentMove);
         // The HUD's booster video was not spent in the goal video's place.
         Assert.True(level.Hud.AdsButton.Owner.ActiveSelf);
-        Assert.False(GameState.Instance.booster_ads);
+        Assert.False(GameState.Instance.BoosterAds);
     }
 
     // Slots 1-4 of the bar; the hint goes to the first of 3, 1, 2, 4 that holds a count.
@@ -175,7 +175,7 @@ public sealed class ScreenFaultTests
         int[] Hinted() => bar.ArrSlots.Where(s => s.IsShowingUseMe).Select(s => s.ItemIndex).ToArray();
         void OnlySlotHolds(int slot)
         {
-            foreach (var s in bar.ArrSlots) app.Users.GetUserItemData((uint)s.ItemType)!.cnt = s.ItemIndex == slot ? 1u : 0u;
+            foreach (var s in bar.ArrSlots) app.Users.GetUserItemData((uint)s.ItemType)!.Cnt = s.ItemIndex == slot ? 1u : 0u;
             bar.RefreshItems();
         }
 
@@ -189,7 +189,7 @@ public sealed class ScreenFaultTests
         Assert.Equal([firstSlot], Hinted());
 
         OnlySlotHolds(secondSlot);
-        Global.BroadCast(eBroadcastHandlerType.Widget, new MsgShow5MovesLeft());
+        Global.BroadCast(BroadcastHandlerType.Widget, new MsgShow5MovesLeft());
         app.Host.RunFor(3f);
         Assert.Equal([secondSlot], Hinted());
         Assert.Equal(secondSlot, bar.UseMeItemIndex);
@@ -212,8 +212,8 @@ public sealed class ScreenFaultTests
 
         // Level 1 from the title, then level 2 in the same scene after the clear.
         Assert.True(app.RunUntil(() => level.InLevel, 20f));
-        Assert.True(app.RunUntil(() => tutorials.CurrnetIngameTutorialWidget is { IsActive: true }, 20f));
-        var first = tutorials.CurrnetIngameTutorialWidget!;
+        Assert.True(app.RunUntil(() => tutorials.CurrentIngameTutorialWidget is { IsActive: true }, 20f));
+        var first = tutorials.CurrentIngameTutorialWidget!;
         Assert.Same(first, Registered(1));
         Assert.True(level.ReachUserTurn());
         level.AlmostDone();
@@ -224,8 +224,8 @@ public sealed class ScreenFaultTests
         Assert.True(app.RunUntil(() => app.Shown(Constants.GAME_START_POPUP_WIDGET_NAME), 10f));
         app.Host.RunFor(0.6f);
         app.Click(app.Find<GameStartPopupWidget>(Constants.GAME_START_POPUP_WIDGET_NAME)!.PlayButton);
-        Assert.True(app.RunUntil(() => tutorials.CurrnetIngameTutorialWidget is { IsActive: true, Level: 2 }, 20f));
-        var second = tutorials.CurrnetIngameTutorialWidget!;
+        Assert.True(app.RunUntil(() => tutorials.CurrentIngameTutorialWidget is { IsActive: true, Level: 2 }, 20f));
+        var second = tutorials.CurrentIngameTutorialWidget!;
         Assert.NotSame(first, second);
         Assert.Same(second, Registered(2));
         Assert.Same(first, Registered(1));
@@ -241,17 +241,17 @@ public sealed class ScreenFaultTests
         app.Host.RunFor(0.5f);
         app.Click(giveup.RetryButton);
         Assert.True(app.RunUntil(() => second.IsActive, 20f));
-        Assert.Same(second, tutorials.CurrnetIngameTutorialWidget);
+        Assert.Same(second, tutorials.CurrentIngameTutorialWidget);
         Assert.True(level.ReachUserTurn());
         Assert.Equal(2, Panels());
 
         // Level 1 again finds its own panel; a level without one leaves no current panel and adds nothing.
         Global.Registered!.StartRoutine(tutorials.CheckIngameLevelTutorial(1));
         app.Host.RunFor(0.2f);
-        Assert.Same(first, tutorials.CurrnetIngameTutorialWidget);
+        Assert.Same(first, tutorials.CurrentIngameTutorialWidget);
         Global.Registered.StartRoutine(tutorials.CheckIngameLevelTutorial(3));
         app.Host.RunFor(0.2f);
-        Assert.Null(tutorials.CurrnetIngameTutorialWidget);
+        Assert.Null(tutorials.CurrentIngameTutorialWidget);
         Assert.Null(Registered(3));
         Assert.Equal(2, Panels());
         Assert.Same(first, Registered(1));

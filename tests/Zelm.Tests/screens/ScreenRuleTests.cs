@@ -117,14 +117,14 @@ public sealed class ScreenRuleTests
         using var app = new ScreenApp();
         Assert.True(app.RunUntil(() => Global.UserMgr?.Account is not null, 5f));
         var users = app.Users;
-        users.User.level = 500;
-        for (var level = 481; level < 500; level++) users.GetUserLevelData(level).star = 3;
+        users.User.Level = 500;
+        for (var level = 481; level < 500; level++) users.GetUserLevelData(level).Star = 3;
         Assert.Equal(57, users.UserStarCntForEpisode(25, 0));
         // Clearing level 500 keeps the player at 500; its stars now count, once.
         Global.GameMgr!.CurrentLevel = 500;
         users.ClearGame();
-        users.GetUserLevelData(500).star = 3;
-        Assert.Equal(500u, users.User.level);
+        users.GetUserLevelData(500).Star = 3;
+        Assert.Equal(500u, users.User.Level);
         Assert.Equal(60, users.UserStarCntForEpisode(25, 0));
         Assert.Equal(57, users.UserStarCntForEpisode(25, notCalc: 500));
     }
@@ -134,8 +134,8 @@ public sealed class ScreenRuleTests
     {
         using var app = new ScreenApp();
         Assert.True(app.RunUntil(() => app.PageName == "TitlePage", 10f));
-        app.Users.Items.RemoveAll(i => i.item_id is 101 or 102);
-        app.Users.GetUserItemData(103)!.cnt = 2;
+        app.Users.Items.RemoveAll(i => i.ItemId is 101 or 102);
+        app.Users.GetUserItemData(103)!.Cnt = 2;
         Assert.True(Global.GameMgr!.Init(1));
         var popup = app.Widgets.CreateWidget<GameStartPopupWidget>(Constants.GAME_START_POPUP_WIDGET_NAME, false)!;
         popup.Show(0f, false);
@@ -143,10 +143,10 @@ public sealed class ScreenRuleTests
         Assert.Equal(0u, popup.Boosters[0].Count);
         Assert.True(popup.Boosters[0].AddMarking!.ActiveSelf);
         popup.Boosters[2].OnClickBooster();
-        Assert.True(GameState.Instance.booster_3);
+        Assert.True(GameState.Instance.Booster3);
         Assert.Equal("[BOOSTER_GM]", popup.GetSelectBooster());
         popup.Boosters[2].OnClickBooster();
-        Assert.False(GameState.Instance.booster_3);
+        Assert.False(GameState.Instance.Booster3);
         Assert.Equal("[]", popup.GetSelectBooster());
     }
 
@@ -155,7 +155,7 @@ public sealed class ScreenRuleTests
     {
         using var app = new ScreenApp();
         Assert.True(app.RunUntil(() => Global.UserMgr?.Account is not null, 5f));
-        app.Users.User.jewel = 120;
+        app.Users.User.Jewel = 120;
         var holder = new SceneObject("counter");
         var label = holder.AddComponent<Label>();
         var view = holder.AddComponent<JewelView>();

@@ -33,7 +33,7 @@ public sealed class TitleFlowTests
     {
         using var app = new ScreenApp();
         Assert.True(app.RunUntil(() => app.PageName == "TitlePage", 10f));
-        app.Users.User.level = 25;
+        app.Users.User.Level = 25;
         Assert.True(app.RunUntil(() => app.PageName == "LobbyPage" && !app.Pages.IsTransitioning && app.Shown("LobbyWidget"), 15f));
         var lobby = app.Find<LobbyWidget>("LobbyWidget")!;
         var map = lobby.EpisodeView!;
@@ -58,7 +58,7 @@ public sealed class TitleFlowTests
             using var app = new ScreenApp(engine => AccountSetup.UseNetworkTime(engine, time));
             Assert.True(app.RunUntil(() => app.Find<TitleWidget>("TitleWidget")?.Sequence is { WaitingFor: "login" }, 10f));
             var first = app.Find<TitleWidget>("TitleWidget")!.Sequence!;
-            Global.WidgetMgr!.ShowSystemPopup(eSystemPopupType.OK, "string_notice", "string_auth_dec", "string_btn_ok", _ => ScreenFlow.GoTitle());
+            Global.WidgetMgr!.ShowSystemPopup(SystemPopupType.Ok, "string_notice", "string_auth_dec", "string_btn_ok", _ => ScreenFlow.GoTitle());
             // The player reads the notice for longer than any answer may take: the title stays.
             app.Host.Step();
             time.Advance(StartupSequence.AnswerDeadlineSeconds + 5f);

@@ -11,7 +11,7 @@ namespace Zelm.Tests.Skills;
 
 public class CombinationSkillTests
 {
-    private static GameSkillBase Combine(HeadlessSkillBoard b, (int c, int r) master, E_Blocktype mt, (int c, int r) slave, E_Blocktype st)
+    private static GameSkillBase Combine(HeadlessSkillBoard b, (int c, int r) master, BlockType mt, (int c, int r) slave, BlockType st)
     {
         var m = b.Put(master.c, master.r, mt);
         var s = b.Put(slave.c, slave.r, st);
@@ -20,37 +20,37 @@ public class CombinationSkillTests
     }
 
     [Theory]
-    [InlineData(E_Blocktype.RAINBOW, E_Blocktype.RAINBOW, SkillCombination.DoubleWild)]
-    [InlineData(E_Blocktype.BOMB, E_Blocktype.RAINBOW, SkillCombination.Wild)]
-    [InlineData(E_Blocktype.BOOMERANG, E_Blocktype.BOOMERANG, SkillCombination.DoubleTwoByTwo)]
-    [InlineData(E_Blocktype.VERTICAL, E_Blocktype.BOOMERANG, SkillCombination.TwoByTwo)]
-    [InlineData(E_Blocktype.BOMB, E_Blocktype.BOMB, SkillCombination.DoubleThreeByThree)]
-    [InlineData(E_Blocktype.HORIZONTAL, E_Blocktype.BOMB, SkillCombination.ThreeByThreePlusFourByOne)]
-    [InlineData(E_Blocktype.VERTICAL, E_Blocktype.HORIZONTAL, SkillCombination.DoubleFourByOne)]
-    [InlineData(E_Blocktype.BONUSBOMB, E_Blocktype.VERTICAL, null)]
-    [InlineData(E_Blocktype.NORMAL, E_Blocktype.BOMB, null)]
-    public void The_pair_decides_the_combination(E_Blocktype a, E_Blocktype b, SkillCombination? expected) =>
+    [InlineData(BlockType.Rainbow, BlockType.Rainbow, SkillCombination.DoubleWild)]
+    [InlineData(BlockType.Bomb, BlockType.Rainbow, SkillCombination.Wild)]
+    [InlineData(BlockType.Boomerang, BlockType.Boomerang, SkillCombination.DoubleTwoByTwo)]
+    [InlineData(BlockType.Vertical, BlockType.Boomerang, SkillCombination.TwoByTwo)]
+    [InlineData(BlockType.Bomb, BlockType.Bomb, SkillCombination.DoubleThreeByThree)]
+    [InlineData(BlockType.Horizontal, BlockType.Bomb, SkillCombination.ThreeByThreePlusFourByOne)]
+    [InlineData(BlockType.Vertical, BlockType.Horizontal, SkillCombination.DoubleFourByOne)]
+    [InlineData(BlockType.BonusBomb, BlockType.Vertical, null)]
+    [InlineData(BlockType.Normal, BlockType.Bomb, null)]
+    public void The_pair_decides_the_combination(BlockType a, BlockType b, SkillCombination? expected) =>
         Assert.Equal(expected, GameSkillManager.CombinationOf(a, b));
 
     [Fact]
     public void Bomb_plus_bomb_sets_off_four_bombs_in_line_then_four_diagonal_ones_and_leaves_a_bonus_bomb()
     {
         var b = Make();
-        var combo = (SkillDoubleThreeByThreeCombination)Combine(b, (4, 5), E_Blocktype.BOMB, (4, 4), E_Blocktype.BOMB);
-        b.RunWhile(() => !combo.isDone, 200);
+        var combo = (SkillDoubleThreeByThreeCombination)Combine(b, (4, 5), BlockType.Bomb, (4, 4), BlockType.Bomb);
+        b.RunWhile(() => !combo.IsDone, 200);
         Assert.Equal([(4, 6), (4, 2), (2, 4), (6, 4), (3, 3), (3, 5), (5, 3), (5, 5)], combo.Bombs.Select(s => At(s.Origin!)));
         var hit = combo.Bombs.SelectMany(s => s.Blasted).Select(At).Append((4, 4)).ToHashSet();
         Assert.Equal(37, hit.Count);
         b.Step();
-        Assert.Equal(E_Blocktype.BONUSBOMB, b.Block(4, 4)?.type);
+        Assert.Equal(BlockType.BonusBomb, b.Block(4, 4)?.Type);
     }
 
     [Fact]
     public void Bomb_plus_bomb_in_the_bottom_left_corner_sets_off_three_bombs()
     {
         var b = Make();
-        var combo = (SkillDoubleThreeByThreeCombination)Combine(b, (1, 0), E_Blocktype.BOMB, (0, 0), E_Blocktype.BOMB);
-        b.RunWhile(() => !combo.isDone, 200);
+        var combo = (SkillDoubleThreeByThreeCombination)Combine(b, (1, 0), BlockType.Bomb, (0, 0), BlockType.Bomb);
+        b.RunWhile(() => !combo.IsDone, 200);
         Assert.Equal([(0, 2), (2, 0), (1, 1)], combo.Bombs.Select(s => At(s.Origin!)));
     }
 
@@ -58,7 +58,7 @@ public class CombinationSkillTests
     public void Line_plus_line_sweeps_the_whole_row_and_column_and_keeps_its_bonus_bomb()
     {
         var b = Make();
-        var combo = (SkillDoubleFourByOne)Combine(b, (3, 4), E_Blocktype.VERTICAL, (4, 4), E_Blocktype.HORIZONTAL);
+        var combo = (SkillDoubleFourByOne)Combine(b, (3, 4), BlockType.Vertical, (4, 4), BlockType.Horizontal);
         Assert.True(b.RunUntilStable());
         var swept = combo.Started.OfType<SkillLineRemove>().SelectMany(s => s.Processed).Select(At).ToHashSet();
         Assert.Equal(16, swept.Count);
@@ -67,33 +67,33 @@ public class CombinationSkillTests
         // The bonus bomb stays on the board (it falls with the others once the column is empty).
         Assert.NotNull(combo.BonusBomb);
         Assert.False(combo.BonusBomb!.IsDisposed);
-        Assert.NotNull(combo.BonusBomb.boardcell);
+        Assert.NotNull(combo.BonusBomb.Boardcell);
     }
 
     [Fact]
     public void Bomb_plus_line_draws_in_the_plain_neighbours_and_sweeps_three_rows_then_three_columns()
     {
         var b = Make();
-        var combo = (SkillThreeByThreePlusFourByOne)Combine(b, (4, 5), E_Blocktype.VERTICAL, (4, 4), E_Blocktype.BOMB);
+        var combo = (SkillThreeByThreePlusFourByOne)Combine(b, (4, 5), BlockType.Vertical, (4, 4), BlockType.Bomb);
         Assert.Equal(7, combo.DrawnIn.Count);
         Assert.True(b.RunUntilStable());
         var sweeps = combo.Started.OfType<SkillLineRemove>().ToList();
         Assert.Equal(12, sweeps.Count);
         Assert.Equal([4, 4, 3, 3, 5, 5], sweeps.Take(6).Select(s => s.Origin!.Row));
         Assert.Equal([4, 4, 3, 3, 5, 5], sweeps.Skip(6).Select(s => s.Origin!.Col));
-        Assert.All(combo.DrawnIn, d => Assert.True(d.IsDisposed || d.GeneralState == E_BlockState.READYTODISPOSE));
+        Assert.All(combo.DrawnIn, d => Assert.True(d.IsDisposed || d.GeneralState == BlockState.ReadyToDispose));
     }
 
     [Fact]
     public void Rainbow_plus_rainbow_reaches_every_cell_by_distance_from_the_midpoint()
     {
         var b = Make();
-        var combo = (SkillDoubleWildCombination)Combine(b, (3, 4), E_Blocktype.RAINBOW, (4, 4), E_Blocktype.RAINBOW);
+        var combo = (SkillDoubleWildCombination)Combine(b, (3, 4), BlockType.Rainbow, (4, 4), BlockType.Rainbow);
         b.Step(129);
         Assert.Empty(combo.Reached);
-        Assert.True(b.RunWhile(() => !combo.isDone, 400));
+        Assert.True(b.RunWhile(() => !combo.IsDone, 400));
         Assert.Equal(81, combo.Reached.Count);
-        var d = combo.Reached.Select(c => System.Numerics.Vector2.Distance(new(c.displayX, c.displayY), combo.Midpoint)).ToList();
+        var d = combo.Reached.Select(c => System.Numerics.Vector2.Distance(new(c.DisplayX, c.DisplayY), combo.Midpoint)).ToList();
         for (var i = 1; i < d.Count; i++) Assert.True(d[i] >= d[i - 1] - 48f, $"cell {i} reached out of order");
         Assert.Equal(79, combo.Popped.Count);
         Assert.True(b.RunUntilStable());
@@ -104,16 +104,16 @@ public class CombinationSkillTests
     {
         var sketch = string.Join('\n', SkillBoards.Full().Split('\n').Select((line, i) => i == 0 ? "3 3 1 3 3 1 3 3 1" : line));
         var b = Make(sketch);
-        var combo = (SkillWildCombination)Combine(b, (4, 4), E_Blocktype.RAINBOW, (4, 3), E_Blocktype.BOMB);
-        Assert.True(b.RunWhile(() => !combo.isDone, 2000));
+        var combo = (SkillWildCombination)Combine(b, (4, 4), BlockType.Rainbow, (4, 3), BlockType.Bomb);
+        Assert.True(b.RunWhile(() => !combo.IsDone, 2000));
         Assert.NotEmpty(combo.Fired);
-        Assert.All(combo.Fired, f => Assert.Equal(3, f.Block.color));
-        Assert.All(combo.Fired, f => Assert.Equal(E_Blocktype.BOMB, f.Type));
-        var keys = combo.Fired.Select(f => f.Block.x - f.Block.y).ToList();
+        Assert.All(combo.Fired, f => Assert.Equal(3, f.Block.Color));
+        Assert.All(combo.Fired, f => Assert.Equal(BlockType.Bomb, f.Type));
+        var keys = combo.Fired.Select(f => f.Block.X - f.Block.Y).ToList();
         Assert.Equal(keys.OrderBy(k => k), keys);
         Assert.Equal("WILDPOPBOMB_START", combo.StartState);
         Assert.NotEmpty(combo.SetOff);
-        Assert.All(combo.SetOff, s => Assert.Equal(E_Blocktype.BOMB, s.type));
+        Assert.All(combo.SetOff, s => Assert.Equal(BlockType.Bomb, s.Type));
         Assert.True(b.RunUntilStable());
     }
 
@@ -121,24 +121,24 @@ public class CombinationSkillTests
     public void Rainbow_plus_line_alternates_the_line_kinds_starting_with_its_own()
     {
         var b = Make();
-        var combo = (SkillWildCombination)Combine(b, (4, 4), E_Blocktype.HORIZONTAL, (4, 3), E_Blocktype.RAINBOW);
+        var combo = (SkillWildCombination)Combine(b, (4, 4), BlockType.Horizontal, (4, 3), BlockType.Rainbow);
         b.RunWhile(() => combo.StepIndex < 3, 500);
         Assert.True(combo.Fired.Count >= 2);
         for (var i = 0; i < combo.Fired.Count; i++)
-            Assert.Equal(i % 2 == 0 ? E_Blocktype.HORIZONTAL : E_Blocktype.VERTICAL, combo.Fired[i].Type);
+            Assert.Equal(i % 2 == 0 ? BlockType.Horizontal : BlockType.Vertical, combo.Fired[i].Type);
     }
 
     [Fact]
     public void Plane_plus_plane_freezes_the_board_pops_the_ring_and_launches_three_planes_to_distinct_targets()
     {
         var b = Make();
-        var combo = (SkillTwoByTwoCombination)Combine(b, (3, 4), E_Blocktype.BOOMERANG, (4, 4), E_Blocktype.BOOMERANG);
+        var combo = (SkillTwoByTwoCombination)Combine(b, (3, 4), BlockType.Boomerang, (4, 4), BlockType.Boomerang);
         Assert.True(b.State.IsBoardFreeze);
         b.RunWhile(() => combo.StepIndex < 3, 100);
         var planes = b.Skills.Skills.OfType<SkillTwoByTwoProjectile>().ToList();
         Assert.Equal(3, planes.Count);
         Assert.Equal(3, planes.Select(p => p.Target).Distinct().Count());
-        Assert.True(b.RunWhile(() => !combo.isDone, 200));
+        Assert.True(b.RunWhile(() => !combo.IsDone, 200));
         b.Step();
         Assert.False(b.State.IsBoardFreeze);
         Assert.True(b.RunUntilStable());
@@ -149,7 +149,7 @@ public class CombinationSkillTests
     public void A_plane_combination_cleared_part_way_lowers_its_freeze()
     {
         var b = Make();
-        Combine(b, (3, 4), E_Blocktype.BOOMERANG, (4, 4), E_Blocktype.BOMB);
+        Combine(b, (3, 4), BlockType.Boomerang, (4, 4), BlockType.Bomb);
         b.Step(10);
         Assert.True(b.State.IsBoardFreeze);
         b.Skills.Clear();
@@ -161,8 +161,8 @@ public class CombinationSkillTests
     public void A_plane_carrying_a_line_sweeps_from_its_target_and_sends_a_plain_plane_on()
     {
         var b = Make();
-        var combo = (SkillTwoByTwoOtherCombination)Combine(b, (3, 4), E_Blocktype.BOOMERANG, (4, 4), E_Blocktype.VERTICAL);
-        Assert.Equal(E_Blocktype.VERTICAL, combo.CombinedType);
+        var combo = (SkillTwoByTwoOtherCombination)Combine(b, (3, 4), BlockType.Boomerang, (4, 4), BlockType.Vertical);
+        Assert.Equal(BlockType.Vertical, combo.CombinedType);
         b.RunWhile(() => combo.Carrier is null, 100);
         var carrier = combo.Carrier!;
         b.RunWhile(() => !carrier.HasArrived, 1000);
@@ -170,7 +170,7 @@ public class CombinationSkillTests
         var sweeps = b.Skills.Skills.OfType<SkillLineRemove>().Where(s => s.Origin == target).ToList();
         Assert.Equal(2, sweeps.Count);
         Assert.NotNull(carrier.FollowUp);
-        Assert.Equal(E_Blocktype.NORMAL, carrier.FollowUp!.CombinedType);
+        Assert.Equal(BlockType.Normal, carrier.FollowUp!.CombinedType);
         Assert.True(b.RunUntilStable());
         Assert.DoesNotContain(sweeps.SelectMany(s => s.Processed), c => c == target);
     }
@@ -180,13 +180,13 @@ public class CombinationSkillTests
     {
         var b = Make();
         var target = b.Block(1, 1)!;
-        var laser = b.Skills.AddWildCombinationProjectileSkill(b.Board, new(0, 0), target, E_Blocktype.BOMB, false)!;
+        var laser = b.Skills.AddWildCombinationProjectileSkill(b.Board, new(0, 0), target, BlockType.Bomb, false)!;
         b.Step(5);
         var live = b.Skins.LiveCount;
         b.Skills.Clear();
         Assert.Equal(live - 1, b.Skins.LiveCount);
         b.Step(40);
         Assert.Null(laser.NewBlock);
-        Assert.Equal(E_Blocktype.NORMAL, b.Block(1, 1)?.type);
+        Assert.Equal(BlockType.Normal, b.Block(1, 1)?.Type);
     }
 }

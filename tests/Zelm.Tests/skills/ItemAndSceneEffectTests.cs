@@ -17,14 +17,14 @@ public class ItemAndSceneEffectTests
     public void A_vertical_hammer_pops_its_target_then_the_column_through_shields_and_finishes_after_its_animations()
     {
         var b = Make();
-        b.Put(4, 7, E_Blocktype.SHIELD);
-        var item = b.Items.AllocHardCurrencyItem(E_ItemsType.V_LINE_HAMMER, false)!;
+        b.Put(4, 7, BlockType.Shield);
+        var item = b.Items.AllocHardCurrencyItem(ItemsType.VLineHammer, false)!;
         Assert.True(item.TryExecute(b.Board, b.Cell(4, 4)));
         Assert.True(item.IsRunning);
-        Assert.Equal([E_ItemsType.V_LINE_HAMMER], b.LevelServices.IngameItemsCounted);
+        Assert.Equal([ItemsType.VLineHammer], b.LevelServices.IngameItemsCounted);
         Assert.True(b.RunWhile(() => !item.IsDone, 200));
         var sweeps = b.Skills.Skills.OfType<SkillLineRemove>().ToList();
-        b.RunWhile(() => sweeps.Any(s => !s.isDone), 200);
+        b.RunWhile(() => sweeps.Any(s => !s.IsDone), 200);
         Assert.Contains((4, 4), b.PoppedCells());
         Assert.Contains((4, 8), b.PoppedCells());
         Assert.Contains((4, 0), b.PoppedCells());
@@ -37,17 +37,17 @@ public class ItemAndSceneEffectTests
     public void The_cross_bomb_waves_over_every_cell_and_the_single_hammer_pops_one()
     {
         var b = Make();
-        var bomb = b.Items.AllocHardCurrencyItem(E_ItemsType.BOMB, false)!;
+        var bomb = b.Items.AllocHardCurrencyItem(ItemsType.Bomb, false)!;
         Assert.True(bomb.TryExecute(b.Board, b.Cell(0, 0)));
         b.RunWhile(() => !bomb.IsDone, 200);
         var wave = ((LineOrBombGameItem)bomb).Wave!;
-        b.RunWhile(() => !wave.isDone, 200);
+        b.RunWhile(() => !wave.IsDone, 200);
         Assert.Equal(81, wave.Reached.Count);
         Assert.Equal((0, 0), At(wave.Reached[0]));
         Assert.Equal((8, 8), At(wave.Reached[^1]));
 
         var c = Make();
-        var hammer = c.Items.AllocHardCurrencyItem(E_ItemsType.SINGLEHAMMER, false)!;
+        var hammer = c.Items.AllocHardCurrencyItem(ItemsType.SingleHammer, false)!;
         Assert.True(hammer.TryExecute(c.Board, c.Cell(2, 2)));
         c.RunWhile(() => !hammer.IsDone, 200);
         c.Step();
@@ -59,20 +59,20 @@ public class ItemAndSceneEffectTests
     public void An_item_refuses_a_cell_without_a_normal_tile_and_a_cancelled_item_takes_nothing()
     {
         var b = Make("1 2\n3 4");
-        var item = b.Items.AllocHardCurrencyItem(E_ItemsType.H_LINE_HAMMER, false)!;
+        var item = b.Items.AllocHardCurrencyItem(ItemsType.HLineHammer, false)!;
         Assert.False(item.TryExecute(b.Board, b.Cell(5, 5)));
         Assert.False(item.IsRunning);
         b.Items.CancelCurrentItem();
         Assert.True(item.IsDestroyed);
         Assert.Empty(b.LevelServices.IngameItemsCounted);
-        Assert.Null(b.Items.AllocHardCurrencyItem(E_ItemsType.JEWEL, false));
+        Assert.Null(b.Items.AllocHardCurrencyItem(ItemsType.Jewel, false));
     }
 
     [Fact]
     public void The_shuffle_item_asks_the_engine_to_shuffle_when_its_eraser_is_done()
     {
         var b = Make();
-        var item = b.Items.AllocHardCurrencyItem(E_ItemsType.SHUFFLE, false)!;
+        var item = b.Items.AllocHardCurrencyItem(ItemsType.Shuffle, false)!;
         Assert.True(item.TryExecute(b.Board, b.Cell(3, 3)));
         b.RunWhile(() => !item.IsDone, 200);
         Assert.Equal(1, b.LevelServices.Shuffles);
@@ -87,7 +87,7 @@ public class ItemAndSceneEffectTests
         scene.Sfx = b.Sounds.Add;
         scene.ClearMusic = () => b.Sounds.Add("music:clear");
         var goal = b.Goals[0];
-        goal.targetUI = new Vector3(0, 600, 0);
+        goal.TargetUI = new Vector3(0, 600, 0);
         return (scene, b, goal);
     }
 
@@ -97,13 +97,13 @@ public class ItemAndSceneEffectTests
         var (scene, b, goal) = Scene(2);
         var before = b.State.CurrentScore;
         scene.AddNormalCollectThrow(goal, new Vector2(0, 0));
-        Assert.Equal(1, goal.currentRealCount);
-        Assert.Equal(2, goal.currentcount);
+        Assert.Equal(1, goal.CurrentRealCount);
+        Assert.Equal(2, goal.Currentcount);
         Assert.True(scene.IsStable());
         for (var i = 0; i < 95; i++) scene.UpdateMe(1f / 60f);
-        Assert.Equal(2, goal.currentcount);
+        Assert.Equal(2, goal.Currentcount);
         for (var i = 0; i < 3; i++) scene.UpdateMe(1f / 60f);
-        Assert.Equal(1, goal.currentcount);
+        Assert.Equal(1, goal.Currentcount);
         Assert.Equal(before + 1000, b.State.CurrentScore);
 
         var last = scene.AddNormalCollectThrow(goal, new Vector2(0, 0));
@@ -111,7 +111,7 @@ public class ItemAndSceneEffectTests
         Assert.Equal("block_R", last.Look.ColourChild);
         for (var i = 0; i < 100; i++) scene.UpdateMe(1f / 60f);
         Assert.True(scene.IsStable());
-        Assert.Equal(0, goal.currentcount);
+        Assert.Equal(0, goal.Currentcount);
     }
 
     [Fact]
@@ -120,8 +120,8 @@ public class ItemAndSceneEffectTests
         var (scene, _, goal) = Scene(3);
         scene.AddDefaultCollectThrow(goal, Vector2.Zero);
         scene.Clear();
-        Assert.Equal(2, goal.currentcount);
-        Assert.Equal(2, goal.currentRealCount);
+        Assert.Equal(2, goal.Currentcount);
+        Assert.Equal(2, goal.CurrentRealCount);
     }
 
     [Theory]

@@ -14,11 +14,11 @@ public class LineAndBombSkillTests
     public void A_vertical_line_sweeps_its_column_both_ways_one_cell_per_sampled_point()
     {
         var b = Make();
-        b.Put(4, 4, E_Blocktype.VERTICAL);
+        b.Put(4, 4, BlockType.Vertical);
         b.Fire(4, 4);
         var sweeps = b.Skills.Skills.OfType<SkillLineRemove>().ToList();
-        Assert.Equal([E_SkillLDirection.NORTH, E_SkillLDirection.SOUTH], sweeps.Select(s => s.Direction));
-        b.RunWhile(() => sweeps.Any(s => !s.isDone), 100);
+        Assert.Equal([SkillLDirection.North, SkillLDirection.South], sweeps.Select(s => s.Direction));
+        b.RunWhile(() => sweeps.Any(s => !s.IsDone), 100);
 
         Assert.Equal([(4, 5), (4, 6), (4, 7), (4, 8)], sweeps[0].Processed.Select(At));
         Assert.Equal([(4, 3), (4, 2), (4, 1), (4, 0)], sweeps[1].Processed.Select(At));
@@ -32,12 +32,12 @@ public class LineAndBombSkillTests
     public void An_unlayered_shield_stops_a_sweep_after_being_hit_unless_shields_are_ignored()
     {
         var b = Make();
-        b.Put(6, 4, E_Blocktype.SHIELD);
-        b.Put(2, 4, E_Blocktype.SHIELD);
-        b.Skills.AddLineRemoveSkill(b.Board, b.Cell(4, 4), E_SkillLDirection.EAST, false, 0, 0, false, false, false);
-        b.Skills.AddLineRemoveSkill(b.Board, b.Cell(4, 4), E_SkillLDirection.WEST, false, 0, 0, false, true, false);
+        b.Put(6, 4, BlockType.Shield);
+        b.Put(2, 4, BlockType.Shield);
+        b.Skills.AddLineRemoveSkill(b.Board, b.Cell(4, 4), SkillLDirection.East, false, 0, 0, false, false, false);
+        b.Skills.AddLineRemoveSkill(b.Board, b.Cell(4, 4), SkillLDirection.West, false, 0, 0, false, true, false);
         var sweeps = b.Skills.Skills.OfType<SkillLineRemove>().ToList();
-        b.RunWhile(() => sweeps.Any(s => !s.isDone), 100);
+        b.RunWhile(() => sweeps.Any(s => !s.IsDone), 100);
 
         Assert.Equal([(5, 4), (6, 4)], sweeps[0].Processed.Select(At));
         Assert.Equal([(3, 4), (2, 4), (1, 4), (0, 4)], sweeps[1].Processed.Select(At));
@@ -67,8 +67,8 @@ public class LineAndBombSkillTests
     public void A_shield_next_to_a_bomb_keeps_the_ring_cells_behind_it_untouched()
     {
         var b = Make();
-        b.Put(3, 5, E_Blocktype.SHIELD);
-        b.Put(4, 5, E_Blocktype.SHIELD);
+        b.Put(3, 5, BlockType.Shield);
+        b.Put(4, 5, BlockType.Shield);
         b.Skills.AddBombSkill2(b.Board, b.Cell(4, 4), false);
         b.RunWhile(() => b.Skills.Skills.Count == 0 || ((SkillBomb2)b.Skills.Skills[0]).Blasted.Count <= 8, 80);
         var bomb = (SkillBomb2)b.Skills.Skills[0];

@@ -26,8 +26,8 @@ internal static class SkillBoards
     public static HeadlessSkillBoard Make(string? sketch = null, int seed = 1, string goals = "", int moves = 20)
     {
         var b = HeadlessSkillBoard.FromSketch(sketch ?? Full(), goals: goals, moves: moves, seed: seed);
-        b.Manager.RegisterBlockKind(E_Blocktype.SHIELD, () => new TestObstacle(E_Blocktype.SHIELD));
-        b.Manager.RegisterBlockKind(E_Blocktype.WOODBLOCK, () => new TestObstacle(E_Blocktype.WOODBLOCK));
+        b.Manager.RegisterBlockKind(BlockType.Shield, () => new TestObstacle(BlockType.Shield));
+        b.Manager.RegisterBlockKind(BlockType.WoodBlock, () => new TestObstacle(BlockType.WoodBlock));
         return b;
     }
 
@@ -38,6 +38,6 @@ internal static class SkillBoards
 }
 
 /// <summary>An obstacle with its kind's record and no behaviour of its own.</summary>
-internal sealed class TestObstacle(E_Blocktype type) : BlockBase(type, Properties.ForBlock(type)!)
+internal sealed class TestObstacle(BlockType type) : BlockBase(type, Properties.ForBlock(type)!)
 {
 }

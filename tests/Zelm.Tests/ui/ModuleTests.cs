@@ -133,7 +133,7 @@ public class ModuleTests
     {
         using var ui = new UiApp();
         var answers = new List<bool>();
-        ui.Widgets.ShowSystemPopup(eSystemPopupType.OKAndCancel, "string_exit", "string_gameoff_dec", "", answers.Add);
+        ui.Widgets.ShowSystemPopup(SystemPopupType.OKAndCancel, "string_exit", "string_gameoff_dec", "", answers.Add);
         ui.Step(2);
         var red = ui.Widgets.FindWidget<SystemPopupWidget>(WidgetPaths.SystemPopup)!.RedButton!;
         Span<System.Numerics.Vector3> corners = stackalloc System.Numerics.Vector3[4];

@@ -34,7 +34,7 @@ public class PageTransitionTests : IDisposable
         Assert.IsType<TitlePage>(ui.Pages.CurrentPage);
         Assert.Equal("TitlePage", ui.Pages.CurrentPageName);
         Assert.Equal(ZelmScenes.Splash, ui.Engine.SceneManager.Active.Name);
-        Assert.Equal("", ui.Pages.PriviousResourceName);
+        Assert.Equal("", ui.Pages.PreviousResourceName);
         Assert.False(ui.Widgets.FindWidget(WidgetPaths.LoadingPopup)!.IsActive);
         Assert.Same(Global.BackKeyRouter, Global.BackKeyRouter as UIBackKeyRouter);
     }
@@ -47,7 +47,7 @@ public class PageTransitionTests : IDisposable
         var log = ProbePage.Log;
         Global.StepProbe = (step, name) => { if (step is "PageExit" or "PageEnter") log.Add($"{step}:{name}"); };
         ui.Engine.SceneManager.SceneLoaded += s => log.Add("Scene:" + s.Name);
-        ePageTransitionErrorCode? result = null;
+        PageTransitionErrorCode? result = null;
         ui.Go("ProbePage", ZelmScenes.Lobby, loading: true, done: r => { result = r; log.Add("Done"); });
 
         var managers = ui.App.Root.Managers.Select(m => m.Name).ToList();
@@ -57,10 +57,10 @@ public class PageTransitionTests : IDisposable
         expected.AddRange(managers.Select(n => "PageEnter:" + n));
         expected.AddRange(["ProbePage.Enter", "ProbePage.Initialize", "Done"]);
         Assert.Equal(expected, log);
-        Assert.Equal(ePageTransitionErrorCode.Success, result);
+        Assert.Equal(PageTransitionErrorCode.Success, result);
         Assert.Equal("ProbePage", ui.Pages.CurrentPageName);
-        Assert.Equal(ZelmScenes.Splash, ui.Pages.PriviousResourceName);
-        Assert.Equal("Zelm.TitlePage", ui.Pages.PriviousPageTypeName);
+        Assert.Equal(ZelmScenes.Splash, ui.Pages.PreviousResourceName);
+        Assert.Equal("Zelm.TitlePage", ui.Pages.PreviousPageTypeName);
         Assert.False(ui.Widgets.FindWidget(WidgetPaths.LoadingPopup)!.IsActive);
         Assert.False(ui.App.Root.IsBackKeyLocked);
     }
@@ -123,18 +123,18 @@ public class PageTransitionTests : IDisposable
     {
         using var ui = new UiApp();
         ui.Settle();
-        var results = new List<ePageTransitionErrorCode>();
+        var results = new List<PageTransitionErrorCode>();
         var entered = new List<string>();
         Global.StepProbe = (step, name) => { if (step == "PageEnter" && name == "SoundManager") entered.Add(name); };
         ui.Go("NoSuchPage", loading: true, fadeOut: 0.3f, done: results.Add);
         ui.Host.RunFor(0.5f);
-        Assert.Equal([ePageTransitionErrorCode.Failure], results);
+        Assert.Equal([PageTransitionErrorCode.Failure], results);
         Assert.Null(ui.Pages.CurrentPage);
         Assert.Single(entered);
         Assert.False(ui.Widgets.FindWidget(WidgetPaths.LoadingPopup)!.IsActive);
 
         ui.Go("NotAPage", loading: true, done: results.Add);
-        Assert.Equal([ePageTransitionErrorCode.Failure, ePageTransitionErrorCode.Failure], results);
+        Assert.Equal([PageTransitionErrorCode.Failure, PageTransitionErrorCode.Failure], results);
         Assert.False(ui.Widgets.FindWidget(WidgetPaths.LoadingPopup)!.IsActive);
     }
 

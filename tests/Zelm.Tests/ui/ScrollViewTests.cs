@@ -67,7 +67,7 @@ public class ScrollViewTests
         using var host = new HeadlessHost();
         var (area, template) = Build(new Vector2(300f, 400f), new Vector2(300f, 100f));
         var list = new ScrollViewController<int>();
-        list.OnInit(area, Vector2.Zero, template, eScrollPattern.VerticalDown);
+        list.OnInit(area, Vector2.Zero, template, ScrollPattern.VerticalDown);
         var data = Enumerable.Range(100, 30).ToList();
         list.OnEnter(data);
         var cells = list.Items;
@@ -96,7 +96,7 @@ public class ScrollViewTests
         using var host = new HeadlessHost();
         var (area, template) = Build(new Vector2(300f, 400f), new Vector2(300f, 100f));
         var list = new ScrollViewController<string>();
-        list.OnInit(area, Vector2.Zero, template, eScrollPattern.VerticalDown);
+        list.OnInit(area, Vector2.Zero, template, ScrollPattern.VerticalDown);
         var data = new List<string> { "a", "b", "c" };
         list.OnEnter(data);
         Assert.Equal(3, list.Items.Count(c => c.IsAlive));
@@ -111,7 +111,7 @@ public class ScrollViewTests
         using var host = new HeadlessHost();
         var (area, template) = Build(new Vector2(400f, 100f), new Vector2(100f, 100f), vertical: false);
         var list = new ScrollViewController<int>();
-        list.OnInit(area, new Vector2(20f, 0f), template, eScrollPattern.Horizontal);
+        list.OnInit(area, new Vector2(20f, 0f), template, ScrollPattern.Horizontal);
         list.OnEnter(Enumerable.Range(0, 10).ToList());
         Assert.Equal(3, list.Pattern!.ViewCount);
         Assert.Equal(new Vector2(120f, 0f), list.Items[4].GetOwner()!.AnchoredPosition);
@@ -120,7 +120,7 @@ public class ScrollViewTests
 
         var (upArea, upTemplate) = Build(new Vector2(100f, 300f), new Vector2(100f, 100f));
         var up = new ScrollViewController<int>();
-        up.OnInit(upArea, Vector2.Zero, upTemplate, eScrollPattern.VerticalUp);
+        up.OnInit(upArea, Vector2.Zero, upTemplate, ScrollPattern.VerticalUp);
         up.OnEnter([7, 8, 9, 10]);
         Assert.Equal(new Vector2(0f, 100f), up.Items[4].GetOwner()!.AnchoredPosition);
         Assert.Equal(8, (int)((Cell)up.Items[4]).Data!);
@@ -177,7 +177,7 @@ public class ScrollViewTests
         template.AddComponent<Button>();
         template.AddComponent<UIModuleButton>();
         var list = new ScrollViewController<int>();
-        list.OnInit(area, Vector2.Zero, template, eScrollPattern.VerticalDown);
+        list.OnInit(area, Vector2.Zero, template, ScrollPattern.VerticalDown);
         list.OnEnter([1, 2]);
         var cell = list.Items[4];
         cell.GetComponent<Button>()!.Click();

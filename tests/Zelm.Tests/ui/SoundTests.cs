@@ -86,7 +86,7 @@ public class SoundTests
         Assert.True(Music(ui, "TITLE").IsPlaying);
         Assert.False(Music(ui, "TITLE").Loop);
 
-        ui.Sound.TransitionBGM(eBGMType.LOBBY, false);
+        ui.Sound.TransitionBGM(BGMType.Lobby, false);
         Assert.True(bgm.Mixer!.IsTransitioning);
         ui.Host.RunFor(0.3f);
         Assert.True(bgm.Mixer.IsTransitioning);
@@ -109,13 +109,13 @@ public class SoundTests
         ui.Sound.SetBGM(true);
         ui.Host.RunFor(1f);
 
-        ui.Sound.TransitionBGM(eBGMType.INGAME_CLEAR, true);
+        ui.Sound.TransitionBGM(BGMType.IngameClear, true);
         Assert.False(bgm.Mixer!.IsTransitioning);
         Assert.Equal(1f, bgm.Mixer.FindGroup("INGAME_CLEAR")!.Level);
         Assert.True(Music(ui, "INGAME_CLEAR").Loop);
 
-        ui.Sound.TransitionBGM(eBGMType.NONE, true);
-        Assert.Equal(eBGMType.NONE, bgm.CurrentBGMType);
+        ui.Sound.TransitionBGM(BGMType.None, true);
+        Assert.Equal(BGMType.None, bgm.CurrentBGMType);
         ui.Host.RunFor(0.6f);
         Assert.True(bgm.Mixer.IsTransitioning);
         ui.Host.RunFor(0.2f);
@@ -130,7 +130,7 @@ public class SoundTests
         using var ui = Start();
         ui.Settle();
         ui.Sound.SetBGM(true);
-        ui.Sound.TransitionBGM(eBGMType.LOBBY, false);
+        ui.Sound.TransitionBGM(BGMType.Lobby, false);
         var lobby = Music(ui, "LOBBY");
         Assert.True(lobby.IsPlaying);
         Assert.True(lobby.Loop);
@@ -154,14 +154,14 @@ public class SoundTests
         using var ui = Start();
         ui.Settle();
         ui.Sound.SetBGM(true);
-        ui.Sound.TransitionBGM(eBGMType.INGAME, false);
+        ui.Sound.TransitionBGM(BGMType.Ingame, false);
         var ingame = Music(ui, "INGAME");
         ui.Sound.StopBGM();
         Assert.False(ingame.IsPlaying);
         ui.Sound.PlayBGM();
         Assert.True(ingame.IsPlaying);
         ui.Sound.OnPageEnter("LobbyPage", false);
-        Assert.Equal(eBGMType.INGAME, ui.Sound.BgmMixer!.CurrentBGMType);
+        Assert.Equal(BGMType.Ingame, ui.Sound.BgmMixer!.CurrentBGMType);
     }
 
     [Fact]

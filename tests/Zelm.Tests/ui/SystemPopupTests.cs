@@ -10,7 +10,7 @@ public class SystemPopupTests
 {
     private static readonly LocalizationDataSerializable Texts = new()
     {
-        en =
+        En =
         [
             new LocalizationInfo { Key = "string_notice", Value = "Notice" },
             new LocalizationInfo { Key = "string_exit", Value = "Exit Game" },
@@ -30,7 +30,7 @@ public class SystemPopupTests
     public void An_OK_dialog_shows_the_green_button_alone_and_answers_nothing_without_a_callback()
     {
         using var ui = Start();
-        ui.Widgets.ShowSystemPopup(eSystemPopupType.OK, "string_notice", "string_wait_ads_dec", "string_btn_ok", null);
+        ui.Widgets.ShowSystemPopup(SystemPopupType.Ok, "string_notice", "string_wait_ads_dec", "string_btn_ok", null);
         var d = Dialog(ui);
         Assert.True(d.IsActive);
         Assert.False(d.RedButton!.Owner.ActiveSelf);
@@ -48,7 +48,7 @@ public class SystemPopupTests
     {
         using var ui = Start();
         var answers = new List<bool>();
-        ui.Widgets.ShowSystemPopup(eSystemPopupType.OKAndCancel, "string_exit", "string_gameoff_dec", "", answers.Add);
+        ui.Widgets.ShowSystemPopup(SystemPopupType.OKAndCancel, "string_exit", "string_gameoff_dec", "", answers.Add);
         var d = Dialog(ui);
         Assert.Equal("Quit", d.RedLabel!.ShownText);
         Assert.Equal("Cancel", d.GreenLabel!.ShownText);
@@ -61,9 +61,9 @@ public class SystemPopupTests
     }
 
     [Theory]
-    [InlineData(eSystemPopupType.OK_HideBottom, false)]
-    [InlineData(eSystemPopupType.OKAndCancel_HideBottom, false)]
-    public void The_hide_bottom_types_show_the_red_button_alone_and_close_without_an_answer(eSystemPopupType type, bool greenShown)
+    [InlineData(SystemPopupType.OkHideBottom, false)]
+    [InlineData(SystemPopupType.OKAndCancelHideBottom, false)]
+    public void The_hide_bottom_types_show_the_red_button_alone_and_close_without_an_answer(SystemPopupType type, bool greenShown)
     {
         using var ui = Start();
         var answers = new List<bool>();
@@ -82,8 +82,8 @@ public class SystemPopupTests
     {
         using var ui = Start();
         var answers = new List<string>();
-        ui.Widgets.ShowSystemPopup(eSystemPopupType.OKAndCancel, "string_exit", "string_gameoff_dec", "", a => answers.Add("first " + a));
-        ui.Widgets.ShowSystemPopup(eSystemPopupType.OK, "string_notice", "other", "", a => answers.Add("second " + a));
+        ui.Widgets.ShowSystemPopup(SystemPopupType.OKAndCancel, "string_exit", "string_gameoff_dec", "", a => answers.Add("first " + a));
+        ui.Widgets.ShowSystemPopup(SystemPopupType.Ok, "string_notice", "other", "", a => answers.Add("second " + a));
         var d = Dialog(ui);
         Assert.Equal("Exit Game", d.Title!.ShownText);
         d.RedButton!.Button!.Click();
@@ -94,7 +94,7 @@ public class SystemPopupTests
     public void The_network_error_dialog_shows_plain_texts_unchanged_while_missing_keys_elsewhere_show_lower_cased()
     {
         using var ui = Start();
-        ui.Widgets.ShowSystemPopup(eSystemPopupType.OK, "Network Error", "Error Code[Fail_500]", "OK", null);
+        ui.Widgets.ShowSystemPopup(SystemPopupType.Ok, "Network Error", "Error Code[Fail_500]", "OK", null);
         var d = Dialog(ui);
         Assert.Equal("Network Error", d.Title!.ShownText);
         Assert.Equal("Error Code[Fail_500]", d.Message!.ShownText);

@@ -43,7 +43,7 @@ internal sealed class UiApp : IDisposable
     public void Settle(float maxSeconds = 5f) => Host.RunUntil(() => !Pages.IsTransitioning, maxSeconds);
 
     public void Go(string page, string scene = "", float fadeIn = 0f, float fadeOut = 0f, bool loading = false,
-        Action<ePageTransitionErrorCode>? done = null, bool isAsync = false)
+        Action<PageTransitionErrorCode>? done = null, bool isAsync = false)
     {
         Pages.Transition(new PageTransition(new LoadingInfo(page, scene, fadeIn, fadeOut, isAsync, loading, null, done)));
         Settle();

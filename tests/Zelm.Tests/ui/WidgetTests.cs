@@ -91,7 +91,7 @@ public class WidgetTests : IDisposable
         var second = ui.Widgets.CreateWidget<SecondPopup>("Popup/SecondPopup", false)!;
         second.Show(0f, false);
         first.Show(0f, false);
-        ui.Widgets.ShowSystemPopup(eSystemPopupType.OK, "string_notice", "string_wait_ads_dec", "", null);
+        ui.Widgets.ShowSystemPopup(SystemPopupType.Ok, "string_notice", "string_wait_ads_dec", "", null);
         var dialog = ui.Widgets.FindWidget(WidgetPaths.SystemPopup)!;
         Assert.Equal([second, first, dialog], ui.Widgets.GetAllActivePopupWidget());
     }
@@ -101,7 +101,7 @@ public class WidgetTests : IDisposable
     {
         using var ui = Start();
         ui.Widgets.ShowLoadingWidget(0f, "", "");
-        ui.Widgets.ShowSystemPopup(eSystemPopupType.OK, "string_notice", "x", "", null);
+        ui.Widgets.ShowSystemPopup(SystemPopupType.Ok, "string_notice", "x", "", null);
         ui.Widgets.ShowConnectionLostPopup(null);
         ui.Widgets.ShowAdsCancelPopup(null);
         var goal = ui.Widgets.FindWidget("Popup/GameGoalPopupWidget")!;
@@ -259,7 +259,7 @@ public class WidgetTests : IDisposable
             ui.Step();
             var dialog = ui.Widgets.FindWidget<SystemPopupWidget>(WidgetPaths.SystemPopup)!;
             Assert.True(dialog.IsActive);
-            Assert.Equal(eSystemPopupType.OKAndCancel, dialog.PopupType);
+            Assert.Equal(SystemPopupType.OKAndCancel, dialog.PopupType);
             Assert.Equal("string_exit", dialog.Title!.TextKey);
             dialog.GreenButton!.Button!.Click();
             Assert.False(ui.Engine.QuitRequested);

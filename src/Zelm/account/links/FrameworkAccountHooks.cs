@@ -24,7 +24,7 @@ public sealed class FrameworkAccountHooks : IUserAccountHooks, IAccountRequestHo
 
     public DateTime UtcNow => Clock.UtcNow;
 
-    public void BroadcastJewel(uint jewel) => Global.BroadCast(eBroadcastHandlerType.Widget, new MsgUpdateJewel(jewel));
+    public void BroadcastJewel(uint jewel) => Global.BroadCast(BroadcastHandlerType.Widget, new MsgUpdateJewel(jewel));
 
     public void TryCachingLevel(uint level) => Game?.TryCachingLevel(level);
 

@@ -50,22 +50,22 @@ public sealed class AccountRequests
         var account = _user.GetData<AccountLocalData>();
         var record = new LoginRequestProtocol
         {
-            deviceId = !string.IsNullOrEmpty(account?.DeviceID) ? account.DeviceID : _device.DeviceUniqueIdentifier,
+            DeviceId = !string.IsNullOrEmpty(account?.DeviceID) ? account.DeviceID : _device.DeviceUniqueIdentifier,
             deviceType = DeviceType,
-            adId = account?.AdsID,
+            AdId = account?.AdsID,
         };
-        Request(record, result, bShowLoading, HttpMethods.POST, false, null);
+        Request(record, result, bShowLoading, HttpMethods.Post, false, null);
     }
 
     public void RequestSync(OnNetResultDelegate? result) =>
-        Request(new SyncRequestProtocol(), result, true, HttpMethods.GET, false, new object[] { SelectorSync });
+        Request(new SyncRequestProtocol(), result, true, HttpMethods.Get, false, new object[] { SelectorSync });
 
     public void RequestSyncLevelData(int from, int to, OnNetResultDelegate? result) =>
-        Request(new SyncRequestProtocol(), result, false, HttpMethods.GET, false,
+        Request(new SyncRequestProtocol(), result, false, HttpMethods.Get, false,
             new object[] { string.Format(CultureInfo.InvariantCulture, SelectorLevels, from, to) });
 
     public void RequestSyncEpisodeData(int from, int to, OnNetResultDelegate? result) =>
-        Request(new SyncRequestProtocol(), result, false, HttpMethods.GET, false,
+        Request(new SyncRequestProtocol(), result, false, HttpMethods.Get, false,
             new object[] { string.Format(CultureInfo.InvariantCulture, SelectorEpisodes, from, to) });
 
     /// <summary>Posts the player's records and pending logs; what it carried is confirmed only on a 200.</summary>
@@ -77,38 +77,38 @@ public sealed class AccountRequests
             return;
         }
         var plan = _user.BuildSyncPost();
-        _net.Request(plan.Record, null, HttpMethods.POST, false, false,
+        _net.Request(plan.Record, null, HttpMethods.Post, false, false,
             (status, _, response, callback) => OnSyncPostResult(status, response as SyncPostResponseProtocol, plan, callback),
             result);
     }
 
     public void RequestEvents(OnNetResultDelegate? result) =>
-        Request(new EventsRequestProtocol(), result, false, HttpMethods.GET, false, null);
+        Request(new EventsRequestProtocol(), result, false, HttpMethods.Get, false, null);
 
     public void RequestLevelInfo(uint level, OnNetResultDelegate? result) =>
-        Request(new LevelInfoRequestProtocol(), result, false, HttpMethods.GET, false, new object[] { level });
+        Request(new LevelInfoRequestProtocol(), result, false, HttpMethods.Get, false, new object[] { level });
 
     public void RequestUserStatus(OnNetResultDelegate? result, bool bShowLoading) =>
-        Request(new UserStatusRequestProtocol(), result, bShowLoading, HttpMethods.GET, false, null);
+        Request(new UserStatusRequestProtocol(), result, bShowLoading, HttpMethods.Get, false, null);
 
     public void RequestCrosspromotion(OnNetResultDelegate? result, bool bShowLoading) =>
-        Request(new CrossPromotionRequestProtocol(), result, bShowLoading, HttpMethods.GET, false, null);
+        Request(new CrossPromotionRequestProtocol(), result, bShowLoading, HttpMethods.Get, false, null);
 
     public void RequestLevelVersion(OnNetResultDelegate? result, bool bShowLoading) =>
-        Request(new LevelVersionRequestProtocol(), result, bShowLoading, HttpMethods.GET, false, null);
+        Request(new LevelVersionRequestProtocol(), result, bShowLoading, HttpMethods.Get, false, null);
 
     public void RequestInApp(string purchaseData, string signature, string receipt, string currencyCode, string currencyPrice,
         OnNetResultDelegate? result) =>
         Request(FillInApp(new InAppRequestProtocol(), purchaseData, signature, receipt, currencyCode, currencyPrice),
-            result, true, HttpMethods.POST, false, null);
+            result, true, HttpMethods.Post, false, null);
 
     public void RequestInAppRestore(string purchaseData, string signature, string receipt, string currencyCode, string currencyPrice,
         OnNetResultDelegate? result) =>
         Request(FillInApp(new InAppRestoreRequestProtocol(), purchaseData, signature, receipt, currencyCode, currencyPrice),
-            result, true, HttpMethods.POST, false, null);
+            result, true, HttpMethods.Post, false, null);
 
     public void RequestInAppTest(string productId, OnNetResultDelegate? result) =>
-        Request(new InAppTestRequestProtocol { productId = productId }, result, true, HttpMethods.POST, false, null);
+        Request(new InAppTestRequestProtocol { productId = productId }, result, true, HttpMethods.Post, false, null);
 
     /// <summary>
     /// Buys through the store, then reports the receipt to the game server. A store that refuses to start answers
@@ -139,7 +139,7 @@ public sealed class AccountRequests
     private InAppRequestProtocol FillInApp(InAppRequestProtocol record, string purchaseData, string signature, string receipt,
         string currencyCode, string currencyPrice)
     {
-        record.deviceId = _user.GetData<AccountLocalData>()?.DeviceID ?? "";
+        record.DeviceId = _user.GetData<AccountLocalData>()?.DeviceID ?? "";
         record.deviceType = DeviceType;
         record.purchaseData = purchaseData ?? "";
         record.signature = signature ?? "";
@@ -197,38 +197,38 @@ public sealed class AccountRequests
     {
         if (statusCode == eStatusCode.Success)
         {
-            if (string.IsNullOrEmpty(res.token) || res.me.created is null)
+            if (string.IsNullOrEmpty(res.Token) || res.Me.Created is null)
             {
                 // A login without a token or a user record cannot be used: the run stays offline.
                 result?.Invoke(eStatusCode.TimeOut, NoArgs);
                 return;
             }
-            var outcome = LoginDecision.Decide(res.me.created == res.me.updated, _user.User.id == 0, _user.NeedSyncPost);
+            var outcome = LoginDecision.Decide(res.Me.Created == res.Me.Updated, _user.User.Id == 0, _user.NeedSyncPost);
             switch (outcome)
             {
-                case LoginOutcome.TakeIdOnly: _user.UpdateSyncUserID(res.me); break;
+                case LoginOutcome.TakeIdOnly: _user.UpdateSyncUserID(res.Me); break;
                 case LoginOutcome.NeedSyncKeepLocal: _user.NeedSync = true; break;
-                case LoginOutcome.NeedSyncTakeServer: _user.NeedSync = true; _user.UpdateSyncUserData(res.me); break;
+                case LoginOutcome.NeedSyncTakeServer: _user.NeedSync = true; _user.UpdateSyncUserData(res.Me); break;
                 case LoginOutcome.KeepLocal: break;
-                case LoginOutcome.TakeServer: _user.UpdateSyncUserData(res.me); break;
+                case LoginOutcome.TakeServer: _user.UpdateSyncUserData(res.Me); break;
             }
-            _user.UpdateProtocolToken(res.token);
-            _user.UpdateLoginSettingData(res.setting);
-            _user.UpdateUserSegment(res.userSegment);
+            _user.UpdateProtocolToken(res.Token);
+            _user.UpdateLoginSettingData(res.Setting);
+            _user.UpdateUserSegment(res.UserSegment);
             _user.UpdateLoginStatus(res.loginStatus);
-            if (res.setting is not null) _hooks.SetAutoRelevance(res.setting.block_logic_on != 0);
+            if (res.Setting is not null) _hooks.SetAutoRelevance(res.Setting.BlockLogicOn != 0);
         }
-        result?.Invoke(statusCode, new object[] { res.setting! });
+        result?.Invoke(statusCode, new object[] { res.Setting! });
     }
 
     public void OnSyncResult(eStatusCode statusCode, SyncResponseProtocol res, OnNetResultDelegate? result)
     {
         if (statusCode == eStatusCode.Success)
         {
-            _user.UpdateSyncUserData(res.me);
-            if (res.userItems is { Count: > 0 }) _user.UpdateSyncUserContentsData(res.userItems);
-            if (res.userLevels is { Count: > 0 }) _user.UpdateSyncUserLevelData(res.userLevels);
-            if (res.userEpisodes is { Count: > 0 }) _user.UpdateSyncUserEpisodeData(res.userEpisodes);
+            _user.UpdateSyncUserData(res.Me);
+            if (res.UserItems is { Count: > 0 }) _user.UpdateSyncUserContentsData(res.UserItems);
+            if (res.UserLevels is { Count: > 0 }) _user.UpdateSyncUserLevelData(res.UserLevels);
+            if (res.UserEpisodes is { Count: > 0 }) _user.UpdateSyncUserEpisodeData(res.UserEpisodes);
         }
         result?.Invoke(statusCode, NoArgs);
     }
@@ -255,7 +255,7 @@ public sealed class AccountRequests
 
     public void OnEventsResult(eStatusCode statusCode, EventsResponseProtocol res, OnNetResultDelegate? result)
     {
-        if (statusCode == eStatusCode.Success) _user.UpdateTimeEvents(res.timeEvents ?? new List<TimeEvent>());
+        if (statusCode == eStatusCode.Success) _user.UpdateTimeEvents(res.TimeEvents ?? new List<TimeEvent>());
         result?.Invoke(statusCode, NoArgs);
     }
 
@@ -269,7 +269,7 @@ public sealed class AccountRequests
                 return;
             }
             var info = res.levelInfo;
-            _hooks.SetPlayerRank(PlayerRankMath.Rank(info.total_cnt, info.higher_cnt), info.total_cnt, info.higher_cnt);
+            _hooks.SetPlayerRank(PlayerRankMath.Rank(info.TotalCnt, info.HigherCnt), info.TotalCnt, info.HigherCnt);
         }
         result?.Invoke(statusCode, NoArgs);
     }
@@ -278,8 +278,8 @@ public sealed class AccountRequests
     {
         if (statusCode == eStatusCode.Success)
         {
-            _hooks.Store?.PurchaseComplete(res.isTest);
-            _user.UpdateSyncUserData(res.me);
+            _hooks.Store?.PurchaseComplete(res.IsTest);
+            _user.UpdateSyncUserData(res.Me);
         }
         result?.Invoke(statusCode, NoArgs);
     }
@@ -288,8 +288,8 @@ public sealed class AccountRequests
     {
         if (statusCode == eStatusCode.Success)
         {
-            _hooks.Store?.PurchaseRestoreComplete(res.isTest);
-            _user.UpdateSyncUserData(res.me);
+            _hooks.Store?.PurchaseRestoreComplete(res.IsTest);
+            _user.UpdateSyncUserData(res.Me);
         }
         result?.Invoke(statusCode, NoArgs);
     }
@@ -297,17 +297,17 @@ public sealed class AccountRequests
     public void OnCrosspromtionResult(eStatusCode statusCode, CrossPromotionResponseProtocol res, OnNetResultDelegate? result)
     {
         if (statusCode == eStatusCode.Success
-            && !string.IsNullOrEmpty(res.bannerImg) && !string.IsNullOrEmpty(res.iconImg) && !string.IsNullOrEmpty(res.link))
+            && !string.IsNullOrEmpty(res.BannerImg) && !string.IsNullOrEmpty(res.IconImg) && !string.IsNullOrEmpty(res.Link))
         {
-            _hooks.AddCrossPromotionInfo(res.bannerImg, res.link);
-            _hooks.AddCrossPromotionInfo(res.iconImg, res.link);
+            _hooks.AddCrossPromotionInfo(res.BannerImg, res.Link);
+            _hooks.AddCrossPromotionInfo(res.IconImg, res.Link);
         }
         result?.Invoke(statusCode, NoArgs);
     }
 
     public void OnLevelVersionResult(eStatusCode statusCode, LevelVersionResponseProtocol res, OnNetResultDelegate? result)
     {
-        if (statusCode == eStatusCode.Success) _hooks.CheckLevelVersion(res.latestVersion, res.path ?? "");
+        if (statusCode == eStatusCode.Success) _hooks.CheckLevelVersion(res.LatestVersion, res.Path ?? "");
         result?.Invoke(statusCode, NoArgs);
     }
 

@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Zelm.Account.User;
 
 
@@ -7,50 +8,66 @@ namespace Zelm.Account.Net;
 
 public sealed class LoginResponseProtocol : IResProtocol
 {
-    public UserData me;
-    public string? token;
-    public LoginSettingData? setting;
-    public int userSegment;
+    [JsonPropertyName("me")]
+    public UserData Me;
+    [JsonPropertyName("token")]
+    public string? Token;
+    [JsonPropertyName("setting")]
+    public LoginSettingData? Setting;
+    [JsonPropertyName("userSegment")]
+    public int UserSegment;
     public LoginStatus? loginStatus;
 
     // The token never reaches a log line.
-    public override string ToString() => $"[LoginRes] me : {me}, userSegment : {userSegment}";
+    public override string ToString() => $"[LoginRes] me : {Me}, userSegment : {UserSegment}";
 }
 
 public sealed class SyncResponseProtocol : IResProtocol
 {
-    public UserData me;
-    public List<UserItemData>? userItems;
-    public List<UserLevelData>? userLevels;
-    public List<UserEpisodeData>? userEpisodes;
+    [JsonPropertyName("me")]
+    public UserData Me;
+    [JsonPropertyName("userItems")]
+    public List<UserItemData>? UserItems;
+    [JsonPropertyName("userLevels")]
+    public List<UserLevelData>? UserLevels;
+    [JsonPropertyName("userEpisodes")]
+    public List<UserEpisodeData>? UserEpisodes;
 }
 
 public sealed class SyncPostResponseProtocol : IResProtocol
 {
-    public string? res;
+    [JsonPropertyName("res")]
+    public string? Res;
 }
 
 public sealed class InAppResponseProtocol : IResProtocol
 {
-    public UserData me;
-    public bool isTest;
+    [JsonPropertyName("me")]
+    public UserData Me;
+    [JsonPropertyName("isTest")]
+    public bool IsTest;
 }
 
 public sealed class InAppRestoreResponseProtocol : IResProtocol
 {
-    public UserData me;
-    public bool isTest;
+    [JsonPropertyName("me")]
+    public UserData Me;
+    [JsonPropertyName("isTest")]
+    public bool IsTest;
 }
 
 public sealed class InAppTestResponseProtocol : IResProtocol
 {
-    public UserData me;
-    public List<RewardItemData>? rewards;
+    [JsonPropertyName("me")]
+    public UserData Me;
+    [JsonPropertyName("rewards")]
+    public List<RewardItemData>? Rewards;
 }
 
 public sealed class EventsResponseProtocol : IResProtocol
 {
-    public List<TimeEvent>? timeEvents;
+    [JsonPropertyName("timeEvents")]
+    public List<TimeEvent>? TimeEvents;
 }
 
 public sealed class LevelInfoResponseProtocol : IResProtocol
@@ -65,13 +82,18 @@ public sealed class UserStatusResponseProtocol : IResProtocol
 
 public sealed class CrossPromotionResponseProtocol : IResProtocol
 {
-    public string? link;
-    public string? bannerImg;
-    public string? iconImg;
+    [JsonPropertyName("link")]
+    public string? Link;
+    [JsonPropertyName("bannerImg")]
+    public string? BannerImg;
+    [JsonPropertyName("iconImg")]
+    public string? IconImg;
 }
 
 public sealed class LevelVersionResponseProtocol : IResProtocol
 {
-    public int latestVersion;
-    public string? path;
+    [JsonPropertyName("latestVersion")]
+    public int LatestVersion;
+    [JsonPropertyName("path")]
+    public string? Path;
 }

@@ -57,7 +57,7 @@ public sealed class HttpClientTransport : IHttpTransport, IDisposable
 
     private static HttpRequestMessage Build(TransportRequest request)
     {
-        var message = new HttpRequestMessage(request.Method == HttpMethods.POST ? HttpMethod.Post : HttpMethod.Get, request.Uri);
+        var message = new HttpRequestMessage(request.Method == HttpMethods.Post ? HttpMethod.Post : HttpMethod.Get, request.Uri);
         message.Headers.CacheControl = new CacheControlHeaderValue { NoCache = true, NoStore = true };
         string? contentType = null;
         foreach (var (name, value) in request.Headers)

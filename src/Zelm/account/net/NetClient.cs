@@ -166,11 +166,11 @@ public sealed class NetClient
         byte[]? body = null;
         if (entry.IsEncrypt)
         {
-            var wrapped = HTTPAsist.EncryptString(json, _settings.BodyCipherKey)
+            var wrapped = HTTPAssist.EncryptString(json, _settings.BodyCipherKey)
                 ?? throw new InvalidOperationException("the body cipher failed");
             body = Encoding.UTF8.GetBytes(wrapped);
         }
-        else if (entry.Method == HttpMethods.POST)
+        else if (entry.Method == HttpMethods.Post)
         {
             body = Encoding.UTF8.GetBytes(json);
         }
@@ -232,7 +232,7 @@ public sealed class NetClient
         {
             if (status == eStatusCode.Success)
             {
-                var text = entry.IsEncrypt ? HTTPAsist.Decrypt(answer.Text, _settings.BodyCipherKey) : answer.Text;
+                var text = entry.IsEncrypt ? HTTPAssist.Decrypt(answer.Text, _settings.BodyCipherKey) : answer.Text;
                 record = WireJson.TryRead(text, answerType) as IResProtocol;
             }
             else

@@ -10,4 +10,4 @@ public interface IReqProtocol
 /// <summary>Marker of every answer record.</summary>
 public interface IResProtocol { }
 
-public enum HttpMethods { GET, POST }
+public enum HttpMethods { Get, Post }

@@ -9,15 +9,17 @@ public sealed class LoginRequestProtocol : IReqProtocol
 {
     public uint userId;
     public string deviceType = "a";
-    public string deviceId = "";
-    public string? adId;
+    [JsonPropertyName("deviceId")]
+    public string DeviceId = "";
+    [JsonPropertyName("adId")]
+    public string? AdId;
     public string appVersion = "";
 
     [JsonIgnore] public uint UserId { set => userId = value; }
     [JsonIgnore] public string AppVersion { set => appVersion = value; }
     [JsonIgnore] public string DeviceType { set => deviceType = value; }
-    [JsonIgnore] public string DeviceID { set => deviceId = value; }
-    [JsonIgnore] public string? AdID { set => adId = value; }
+    [JsonIgnore] public string DeviceID { set => DeviceId = value; }
+    [JsonIgnore] public string? AdID { set => AdId = value; }
 
     public override string ToString() => $"[Login] userId : {userId}, deviceType : {deviceType}, appVersion : {appVersion}";
 }
@@ -27,20 +29,26 @@ public sealed class SyncPostRequestProtocol : IReqProtocol
     public uint userId;
     public string appVersion = "";
     public UserData me;
-    public UserItemDataMarshal[] userItems = Array.Empty<UserItemDataMarshal>();
-    public UserLevelDataMarshal[] userLevels = Array.Empty<UserLevelDataMarshal>();
-    public UserEpisodeDataMarshal[] userEpisodes = Array.Empty<UserEpisodeDataMarshal>();
-    public JewelLogData[] jewelLogs = Array.Empty<JewelLogData>();
-    public ItemLogData[] itemLogs = Array.Empty<ItemLogData>();
+    [JsonPropertyName("userItems")]
+    public UserItemDataMarshal[] UserItems = Array.Empty<UserItemDataMarshal>();
+    [JsonPropertyName("userLevels")]
+    public UserLevelDataMarshal[] UserLevels = Array.Empty<UserLevelDataMarshal>();
+    [JsonPropertyName("userEpisodes")]
+    public UserEpisodeDataMarshal[] UserEpisodes = Array.Empty<UserEpisodeDataMarshal>();
+    [JsonPropertyName("jewelLogs")]
+    public JewelLogData[] JewelLogs = Array.Empty<JewelLogData>();
+    [JsonPropertyName("itemLogs")]
+    public ItemLogData[] ItemLogs = Array.Empty<ItemLogData>();
     /// <summary>The same for a post sent again, so the server stores its logs once.</summary>
-    public string postId = "";
+    [JsonPropertyName("postId")]
+    public string PostId = "";
 
     [JsonIgnore] public uint UserId { set => userId = value; }
     [JsonIgnore] public string AppVersion { set => appVersion = value; }
     [JsonIgnore] public UserData Me { set => me = value; }
 
     public override string ToString() =>
-        $"[SyncPost] userId : {userId}, items : {userItems.Length}, levels : {userLevels.Length}, episodes : {userEpisodes.Length}, jewelLogs : {jewelLogs.Length}, itemLogs : {itemLogs.Length}";
+        $"[SyncPost] userId : {userId}, items : {UserItems.Length}, levels : {UserLevels.Length}, episodes : {UserEpisodes.Length}, jewelLogs : {JewelLogs.Length}, itemLogs : {ItemLogs.Length}";
 }
 
 /// <summary>The purchase report; the restore report has the same body.</summary>
@@ -49,7 +57,8 @@ public class InAppRequestProtocol : IReqProtocol
     public uint userId;
     public string appVersion = "";
     public string deviceType = "a";
-    public string deviceId = "";
+    [JsonPropertyName("deviceId")]
+    public string DeviceId = "";
     public string purchaseData = "";
     public string signature = "";
     public string receipt = "";
@@ -59,7 +68,7 @@ public class InAppRequestProtocol : IReqProtocol
     [JsonIgnore] public uint UserId { set => userId = value; }
     [JsonIgnore] public string AppVersion { set => appVersion = value; }
     [JsonIgnore] public string DeviceType { set => deviceType = value; }
-    [JsonIgnore] public string DeviceID { set => deviceId = value; }
+    [JsonIgnore] public string DeviceID { set => DeviceId = value; }
     [JsonIgnore] public string PurchaseData { set => purchaseData = value; }
     [JsonIgnore] public string Signature { set => signature = value; }
     [JsonIgnore] public string Receipt { set => receipt = value; }

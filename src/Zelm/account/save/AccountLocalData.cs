@@ -27,23 +27,36 @@ public sealed class AccountLocalData : UserBase
     [JsonInclude] private string? _adsID;
     [JsonInclude] private uint _level = 1;
     [JsonInclude] private uint _jewel = 600;
-    [JsonInclude] private uint _sum_price;
+    [JsonPropertyName("_sum_price")]
+    [JsonInclude] private uint _sumPrice;
     [JsonInclude] private string _updated = "";
     [JsonInclude] private string _created = "";
-    [JsonInclude] private uint _no_ad;
-    [JsonInclude] private UserItemData[]? userItems;
-    [JsonInclude] private UserLevelData[]? userLevels;
-    [JsonInclude] private UserEpisodeData[]? userEpisodes;
-    [JsonInclude] private ItemLogData[]? itemLogDatas;
-    [JsonInclude] private JewelLogData[]? jewelLogDatas;
-    [JsonInclude] private UserDailyBonusInfoData? dailyBonusData;
-    [JsonInclude] private UserBonusCoinInfoData? userBonusCoinInfo;
-    [JsonInclude] private int needSyncPost;
-    [JsonInclude] private int createUser;
-    [JsonInclude] private int shopStep;
+    [JsonPropertyName("_no_ad")]
+    [JsonInclude] private uint _noAd;
+    [JsonPropertyName("userItems")]
+    [JsonInclude] private UserItemData[]? _userItems;
+    [JsonPropertyName("userLevels")]
+    [JsonInclude] private UserLevelData[]? _userLevels;
+    [JsonPropertyName("userEpisodes")]
+    [JsonInclude] private UserEpisodeData[]? _userEpisodes;
+    [JsonPropertyName("itemLogDatas")]
+    [JsonInclude] private ItemLogData[]? _itemLogDatas;
+    [JsonPropertyName("jewelLogDatas")]
+    [JsonInclude] private JewelLogData[]? _jewelLogDatas;
+    [JsonPropertyName("dailyBonusData")]
+    [JsonInclude] private UserDailyBonusInfoData? _dailyBonusData;
+    [JsonPropertyName("userBonusCoinInfo")]
+    [JsonInclude] private UserBonusCoinInfoData? _userBonusCoinInfo;
+    [JsonPropertyName("needSyncPost")]
+    [JsonInclude] private int _needSyncPost;
+    [JsonPropertyName("createUser")]
+    [JsonInclude] private int _createUser;
+    [JsonPropertyName("shopStep")]
+    [JsonInclude] private int _shopStep;
     // The id of the sync post that carries the logs held here, kept until the server accepts it; written only
     // while there is one, so the record keeps its 21 fields otherwise.
-    [JsonInclude, JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] private string? syncPostId;
+    [JsonPropertyName("syncPostId")]
+    [JsonInclude, JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] private string? _syncPostId;
 
     public AccountLocalData(LocalSave save, IDevicePlatform device) : base(save)
     {
@@ -52,35 +65,35 @@ public sealed class AccountLocalData : UserBase
         Platform = device.PlatformCode;
         DeviceID = device.DeviceUniqueIdentifier;
         Load();
-        if (userItems is null)
+        if (_userItems is null)
         {
             KeepUnreadableEntry();
             CreateData();
         }
     }
 
-    public override eDataKeyType DataKey => eDataKeyType.ACCOUNT;
+    public override DataKeyType DataKey => DataKeyType.Account;
     public override bool IsValueChange { get => _isValueChange; set => _isValueChange = value; }
 
     public uint UserID { get => _userID; set { Raise(); _userID = value; } }
     public string? AdsID { get => _adsID; set { Raise(); _adsID = value; } }
     public uint Level { get => _level; set { Raise(); _level = value; } }
     public uint Jewel { get => _jewel; set { Raise(); _jewel = value; } }
-    public uint SumPrice { get => _sum_price; set { Raise(); _sum_price = value; } }
+    public uint SumPrice { get => _sumPrice; set { Raise(); _sumPrice = value; } }
     public string Updated { get => _updated; set { Raise(); _updated = value; } }
     public string Created { get => _created; set { Raise(); _created = value; } }
-    public uint NoAd { get => _no_ad; set { Raise(); _no_ad = value; } }
-    public UserItemData[]? UserItems { get => userItems; set { Raise(); userItems = value; } }
-    public UserLevelData[]? UserLevels { get => userLevels; set { Raise(); userLevels = value; } }
-    public UserEpisodeData[]? UserEpisodes { get => userEpisodes; set { Raise(); userEpisodes = value; } }
-    public ItemLogData[]? ItemLogDatas { get => itemLogDatas; set { Raise(); itemLogDatas = value; } }
-    public JewelLogData[]? JewelLogDatas { get => jewelLogDatas; set { Raise(); jewelLogDatas = value; } }
-    public UserDailyBonusInfoData? DailyBonusData { get => dailyBonusData; set { Raise(); dailyBonusData = value; } }
-    public UserBonusCoinInfoData? UserBonusCoinInfo { get => userBonusCoinInfo; set { Raise(); userBonusCoinInfo = value; } }
-    public int NeedSyncPost { get => needSyncPost; set { Raise(); needSyncPost = value; } }
-    public int CreateUser { get => createUser; set { Raise(); createUser = value; } }
-    public int ShopStep { get => shopStep; set { Raise(); shopStep = value; } }
-    public string SyncPostId { get => syncPostId ?? ""; set { Raise(); syncPostId = string.IsNullOrEmpty(value) ? null : value; } }
+    public uint NoAd { get => _noAd; set { Raise(); _noAd = value; } }
+    public UserItemData[]? UserItems { get => _userItems; set { Raise(); _userItems = value; } }
+    public UserLevelData[]? UserLevels { get => _userLevels; set { Raise(); _userLevels = value; } }
+    public UserEpisodeData[]? UserEpisodes { get => _userEpisodes; set { Raise(); _userEpisodes = value; } }
+    public ItemLogData[]? ItemLogDatas { get => _itemLogDatas; set { Raise(); _itemLogDatas = value; } }
+    public JewelLogData[]? JewelLogDatas { get => _jewelLogDatas; set { Raise(); _jewelLogDatas = value; } }
+    public UserDailyBonusInfoData? DailyBonusData { get => _dailyBonusData; set { Raise(); _dailyBonusData = value; } }
+    public UserBonusCoinInfoData? UserBonusCoinInfo { get => _userBonusCoinInfo; set { Raise(); _userBonusCoinInfo = value; } }
+    public int NeedSyncPost { get => _needSyncPost; set { Raise(); _needSyncPost = value; } }
+    public int CreateUser { get => _createUser; set { Raise(); _createUser = value; } }
+    public int ShopStep { get => _shopStep; set { Raise(); _shopStep = value; } }
+    public string SyncPostId { get => _syncPostId ?? ""; set { Raise(); _syncPostId = string.IsNullOrEmpty(value) ? null : value; } }
 
     public override void CreateData()
     {
@@ -101,13 +114,13 @@ public sealed class AccountLocalData : UserBase
     /// <summary>Stores the seven user values; marks a pending post when asked; writes at once.</summary>
     public void SyncUserData(UserData data, bool markPending)
     {
-        UserID = data.id;
-        Level = data.level;
-        Jewel = data.jewel;
-        SumPrice = data.sum_price;
-        Created = data.created ?? "";
-        Updated = data.updated ?? "";
-        NoAd = data.no_ad;
+        UserID = data.Id;
+        Level = data.Level;
+        Jewel = data.Jewel;
+        SumPrice = data.SumPrice;
+        Created = data.Created ?? "";
+        Updated = data.Updated ?? "";
+        NoAd = data.NoAd;
         if (markPending) NeedSyncPost = 1;
         SetData(ToJson());
     }
@@ -146,55 +159,55 @@ public sealed class AccountLocalData : UserBase
     public void SetDailyBonusInfoData(string data)
     {
         Raise();
-        (dailyBonusData ??= new UserDailyBonusInfoData()).reward_day = data;
+        (_dailyBonusData ??= new UserDailyBonusInfoData()).RewardDay = data;
     }
 
-    public void SetUserBonusCoinInfoDataForWatchCoinLobby(string data) { Raise(); BonusInfo.watch_ads_lobby_day = data; }
-    public void SetUserBonusCoinInfoDataForWatchCoinShop(string data) { Raise(); BonusInfo.watch_ads_shop_day = data; }
-    public void SetUserBonusCoinInfoDataForLike(uint data) { Raise(); BonusInfo.reward_like = data; }
-    public void SetUserBonusCoinInfoDataForMoreGame(uint data) { Raise(); BonusInfo.reward_more_game = data; }
+    public void SetUserBonusCoinInfoDataForWatchCoinLobby(string data) { Raise(); BonusInfo.WatchAdsLobbyDay = data; }
+    public void SetUserBonusCoinInfoDataForWatchCoinShop(string data) { Raise(); BonusInfo.WatchAdsShopDay = data; }
+    public void SetUserBonusCoinInfoDataForLike(uint data) { Raise(); BonusInfo.RewardLike = data; }
+    public void SetUserBonusCoinInfoDataForMoreGame(uint data) { Raise(); BonusInfo.RewardMoreGame = data; }
 
-    private UserBonusCoinInfoData BonusInfo => userBonusCoinInfo ??= new UserBonusCoinInfoData();
+    private UserBonusCoinInfoData BonusInfo => _userBonusCoinInfo ??= new UserBonusCoinInfoData();
 
     // ---- the record into memory, at start-up ----
 
     public void SyncToUserData(ref UserData data, out bool needSyncPostFlag)
     {
-        data.id = _userID;
-        data.level = _level;
-        data.jewel = _jewel;
-        data.sum_price = _sum_price;
-        data.created = _created;
-        data.updated = _updated;
-        data.no_ad = _no_ad;
-        needSyncPostFlag = needSyncPost == 1;
+        data.Id = _userID;
+        data.Level = _level;
+        data.Jewel = _jewel;
+        data.SumPrice = _sumPrice;
+        data.Created = _created;
+        data.Updated = _updated;
+        data.NoAd = _noAd;
+        needSyncPostFlag = _needSyncPost == 1;
     }
 
     public void SyncToUserItems(List<UserItemData> data)
     {
         data.Clear();
-        foreach (var item in userItems ?? Array.Empty<UserItemData>())
-            if (item is not null) data.Add(new UserItemData(item.item_id, item.cnt));
+        foreach (var item in _userItems ?? Array.Empty<UserItemData>())
+            if (item is not null) data.Add(new UserItemData(item.ItemId, item.Cnt));
     }
 
     public void SyncToUserLevels(List<UserLevelData> data, uint userId)
     {
         data.Clear();
-        if (userLevels is null) UserLevels = Array.Empty<UserLevelData>();
-        foreach (var level in userLevels!)
-            if (level is not null) data.Add(new UserLevelData(level.level, level.star, level.is_sync) { user_id = userId });
+        if (_userLevels is null) UserLevels = Array.Empty<UserLevelData>();
+        foreach (var level in _userLevels!)
+            if (level is not null) data.Add(new UserLevelData(level.Level, level.Star, level.IsSync) { UserId = userId });
     }
 
     public void SyncToUserEpisodes(List<UserEpisodeData> data, uint userId)
     {
         data.Clear();
-        if (userEpisodes is null) UserEpisodes = Array.Empty<UserEpisodeData>();
-        foreach (var episode in userEpisodes!)
-            if (episode is not null) data.Add(new UserEpisodeData(userId, episode.episode, episode.is_clear));
+        if (_userEpisodes is null) UserEpisodes = Array.Empty<UserEpisodeData>();
+        foreach (var episode in _userEpisodes!)
+            if (episode is not null) data.Add(new UserEpisodeData(userId, episode.Episode, episode.IsClear));
     }
 
-    public void SyncToItemLogDatas(out ItemLogData[]? data) => data = itemLogDatas;
-    public void SyncToJewelLogDatas(out JewelLogData[]? data) => data = jewelLogDatas;
+    public void SyncToItemLogDatas(out ItemLogData[]? data) => data = _itemLogDatas;
+    public void SyncToJewelLogDatas(out JewelLogData[]? data) => data = _jewelLogDatas;
 
     public override string ToString() =>
         $"[ACCOUNT] UserID : {_userID}, Platform : {Platform}, OS : {OS}, DeviceID : {DeviceID}, AdID : {_adsID}";

@@ -1,31 +1,38 @@
+using System.Text.Json.Serialization;
+
 namespace Zelm.Account.Save;
 
 /// <summary>The UTC day ("yyyyMMdd") of the last free daily bonus.</summary>
 public sealed class UserDailyBonusInfoData
 {
-    public string reward_day = "0";
+    [JsonPropertyName("reward_day")]
+    public string RewardDay = "0";
 
-    public override string ToString() => $"reward_day: {reward_day}";
+    public override string ToString() => $"reward_day: {RewardDay}";
 }
 
 /// <summary>The days of the last reward videos and the one-time reward flags.</summary>
 public sealed class UserBonusCoinInfoData
 {
-    public string watch_ads_lobby_day = "0";
-    public string watch_ads_shop_day = "0";
-    public uint reward_like;
-    public uint reward_more_game;
+    [JsonPropertyName("watch_ads_lobby_day")]
+    public string WatchAdsLobbyDay = "0";
+    [JsonPropertyName("watch_ads_shop_day")]
+    public string WatchAdsShopDay = "0";
+    [JsonPropertyName("reward_like")]
+    public uint RewardLike;
+    [JsonPropertyName("reward_more_game")]
+    public uint RewardMoreGame;
 
     public override string ToString() =>
-        $"watch_ads_day: {watch_ads_lobby_day}, watch_ads_shop_day: {watch_ads_shop_day}, reward_like : {reward_like}, reward_more_game : {reward_more_game}";
+        $"watch_ads_day: {WatchAdsLobbyDay}, watch_ads_shop_day: {WatchAdsShopDay}, reward_like : {RewardLike}, reward_more_game : {RewardMoreGame}";
 }
 
 /// <summary>A bonus-reward record held by the user manager.</summary>
 public sealed class UserBonusRewardData
 {
-    public uint user_id;
-    public uint last_level = 1;
-    public uint ad_level = 1;
+    public uint UserId;
+    public uint LastLevel = 1;
+    public uint AdLevel = 1;
 
-    public override string ToString() => $"user_id : {user_id}, last_level : {last_level}, ad_level : {ad_level}";
+    public override string ToString() => $"user_id : {UserId}, last_level : {LastLevel}, ad_level : {AdLevel}";
 }

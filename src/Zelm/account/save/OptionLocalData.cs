@@ -17,7 +17,7 @@ public sealed class OptionLocalData : UserBase
     public event Action<bool>? BgmSwitched;
     public event Action<bool>? SfxSwitched;
 
-    public override eDataKeyType DataKey => eDataKeyType.OPTION;
+    public override DataKeyType DataKey => DataKeyType.Option;
     public override bool IsValueChange { get => _isValueChange; set => _isValueChange = value; }
 
     public bool OnBGM { get => _onBGM; set { _isValueChange = true; _onBGM = value; } }

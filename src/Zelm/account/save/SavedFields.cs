@@ -8,7 +8,7 @@ namespace Zelm.Account.Save;
 
 /// <summary>
 /// Writes and reads the saved fields of a record (those marked [JsonInclude], private ones included) keyed by the
-/// field name, in declaration order. Reading overwrites only the fields whose keys are present, and changes
+/// field name (or its pinned JSON name), in declaration order. Reading overwrites only the fields whose keys are present, and changes
 /// nothing when any present value does not fit its field.
 /// </summary>
 internal static class SavedFields
@@ -29,6 +29,9 @@ internal static class SavedFields
         }
     }
 
+    /// <summary>The saved key: the pinned JSON name when there is one, so renaming a field keeps old saves readable.</summary>
+    public static string KeyOf(FieldInfo field) => field.GetCustomAttribute<JsonPropertyNameAttribute>()?.Name ?? field.Name;
+
     public static string Write(object record)
     {
         using var buffer = new MemoryStream();
@@ -40,7 +43,7 @@ internal static class SavedFields
                 var value = field.GetValue(record);
                 if (value is null && field.GetCustomAttribute<JsonIgnoreAttribute>()?.Condition == JsonIgnoreCondition.WhenWritingNull)
                     continue;
-                writer.WritePropertyName(field.Name);
+                writer.WritePropertyName(KeyOf(field));
                 JsonSerializer.Serialize(writer, value, field.FieldType, WireJson.Options);
             }
             writer.WriteEndObject();
@@ -51,7 +54,7 @@ internal static class SavedFields
     /// <summary>True when the text was a JSON object whose present keys all fitted (and were applied).</summary>
     public static bool TryPopulate(object record, string json)
     {
-        var fields = Of(record.GetType()).ToDictionary(f => f.Name, StringComparer.Ordinal);
+        var fields = Of(record.GetType()).ToDictionary(KeyOf, StringComparer.Ordinal);
         var values = new List<(FieldInfo Field, object? Value)>();
         try
         {

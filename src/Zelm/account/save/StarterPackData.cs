@@ -7,26 +7,28 @@ public sealed class StarterPackData : UserBase
 {
     private bool _isValueChange;
 
-    [JsonInclude] private uint _isBuyed;
+    [JsonPropertyName("_isBuyed")]
+    [JsonInclude] private uint _isBought;
 
     public StarterPackData(LocalSave save) : base(save) => Load();
 
-    public override eDataKeyType DataKey => eDataKeyType.STARTERPACK;
+    public override DataKeyType DataKey => DataKeyType.StarterPack;
     public override bool IsValueChange { get => _isValueChange; set => _isValueChange = value; }
 
     /// <summary>The purchase state 0, 1 or 2.</summary>
-    public uint IsBuyed { get => _isBuyed; set { _isValueChange = true; _isBuyed = value; } }
+    [JsonPropertyName("IsBuyed")]
+    public uint IsBought { get => _isBought; set { _isValueChange = true; _isBought = value; } }
 
     public override void CreateData() => SetData(ToJson());
 
     /// <summary>One more pack bought: 0 becomes 1, 1 becomes 2.</summary>
-    public void Buyed()
+    public void Bought()
     {
-        IsBuyed = _isBuyed == 1 ? 2u : 1u;
+        IsBought = _isBought == 1 ? 2u : 1u;
         OnUpdateImmediately();
     }
 
-    public bool AbleShowStaterPack() => _isBuyed != 2;
+    public bool AbleShowStaterPack() => _isBought != 2;
 
-    public override string ToString() => $"[StaterPackData] IsBuyed : {_isBuyed}";
+    public override string ToString() => $"[StaterPackData] IsBuyed : {_isBought}";
 }

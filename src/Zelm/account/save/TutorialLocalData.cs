@@ -11,7 +11,7 @@ public sealed class TutorialLocalData : UserBase
 
     public TutorialLocalData(LocalSave save) : base(save) => Load();
 
-    public override eDataKeyType DataKey => eDataKeyType.TUTORIAL;
+    public override DataKeyType DataKey => DataKeyType.Tutorial;
     public override bool IsValueChange { get => _isValueChange; set => _isValueChange = value; }
 
     public string TutorialData => _tutorialData;

@@ -48,7 +48,7 @@ public abstract class UserBase : IUser
 
     protected LocalSave Save { get; }
 
-    public abstract eDataKeyType DataKey { get; }
+    public abstract DataKeyType DataKey { get; }
 
     /// <summary>Changes not yet written. Kept in memory only.</summary>
     public abstract bool IsValueChange { get; set; }
@@ -59,11 +59,11 @@ public abstract class UserBase : IUser
     /// <summary>The preferences key of the record: fixed text, so renaming the enum can never move a save.</summary>
     public string StoreKey => DataKey switch
     {
-        eDataKeyType.ACCOUNT => "ACCOUNT",
-        eDataKeyType.OPTION => "OPTION",
-        eDataKeyType.STARTERPACK => "STARTERPACK",
-        eDataKeyType.TUTORIAL => "TUTORIAL",
-        eDataKeyType.BUYED => "BUYED",
+        DataKeyType.Account => "ACCOUNT",
+        DataKeyType.Option => "OPTION",
+        DataKeyType.StarterPack => "STARTERPACK",
+        DataKeyType.Tutorial => "TUTORIAL",
+        DataKeyType.Bought => "BUYED",
         _ => throw new InvalidOperationException($"No preferences key for record {DataKey:D}."),
     };
 
@@ -87,7 +87,7 @@ public abstract class UserBase : IUser
     public void SetData(string json)
     {
         IsValueChange = false;
-        Save.Store.SetString(StoreKey, SecurityAsist.EncryptString(json, Save.Key));
+        Save.Store.SetString(StoreKey, SecurityAssist.EncryptString(json, Save.Key));
         Save.Store.Save();
     }
 
@@ -102,7 +102,7 @@ public abstract class UserBase : IUser
             return;
         }
         var stored = store.GetString(StoreKey) ?? "";
-        var json = SecurityAsist.DecryptString(stored, Save.Key);
+        var json = SecurityAssist.DecryptString(stored, Save.Key);
         if (json is null)
         {
             data.EntryState = SavedEntryState.Unreadable;

@@ -40,7 +40,7 @@ public interface IUserAccountHooks
 }
 
 /// <summary>Where a jewel gain came from, as the analytics name it.</summary>
-public enum JewelGainKind { PAY, EPISODE_PAY, SPECIAL_PAY, LOBBY_FBLIKE, LOBBY_CROSSPROM }
+public enum JewelGainKind { Pay, EpisodePay, SpecialPay, LobbyFblike, LobbyCrossPromotion }
 
 /// <summary>The analytics the economy feeds; an analytics send never fails the operation that made it.</summary>
 public interface IAccountAnalytics

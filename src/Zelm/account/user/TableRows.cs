@@ -7,10 +7,10 @@ namespace Zelm.Account.User;
 public static class TableRows
 {
     public static JewelGoodsRow ToRow(this JewelGoods goods) =>
-        new(goods.id, goods.refType ?? "", goods.refId, goods.refCount, goods.jewelPrice);
+        new(goods.Id, goods.RefType ?? "", goods.RefId, goods.RefCount, goods.JewelPrice);
 
     public static IAPGoodsRow ToRow(this IAPGoods goods) =>
-        new(goods.id, goods.refType ?? "", goods.shopType ?? "", goods.refId, goods.refCount, goods.iapId, goods.productName ?? "");
+        new(goods.Id, goods.RefType ?? "", goods.ShopType ?? "", goods.RefId, goods.RefCount, goods.IapId, goods.ProductName ?? "");
 
     /// <summary>The reward entries of the first package row with that id; null when there is none.</summary>
     public static IReadOnlyList<(uint ItemId, uint ItemCount)>? PackageRewards(IEnumerable<Package>? packages, int packageId)
@@ -18,11 +18,11 @@ public static class TableRows
         if (packages is null) return null;
         foreach (var row in packages)
         {
-            if (row.id != packageId) continue;
+            if (row.Id != packageId) continue;
             // A negative code or count in the table grants nothing rather than wrapping around.
             return (row.list ?? new List<RewardItem>())
-                .Where(r => r.itemId > 0 && r.itemCount >= 0)
-                .Select(r => ((uint)r.itemId, (uint)r.itemCount))
+                .Where(r => r.ItemId > 0 && r.ItemCount >= 0)
+                .Select(r => ((uint)r.ItemId, (uint)r.ItemCount))
                 .ToList();
         }
         return null;

@@ -19,7 +19,7 @@ public sealed partial class UserAccount
 
     // ---- jewels and items ----
 
-    public UserItemData? GetUserItemData(uint itemID) => Items.Find(i => i.item_id == itemID);
+    public UserItemData? GetUserItemData(uint itemID) => Items.Find(i => i.ItemId == itemID);
 
     public void AddJewelLogData(JewelLogData data) { JewelLogDatas.Add(data); MarkNeedSyncPost(); }
     public void AddItemLogData(ItemLogData data) { ItemLogDatas.Add(data); MarkNeedSyncPost(); }
@@ -30,16 +30,16 @@ public sealed partial class UserAccount
         if (IsBooster(id) || IsIngameItem(id))
         {
             var item = ItemRecord(id);
-            item.cnt = AddClamped(item.cnt, cnt);
-            AddItemLogData(new ItemLogData(id, _type, _summary, item.cnt));
+            item.Cnt = AddClamped(item.Cnt, cnt);
+            AddItemLogData(new ItemLogData(id, _type, _summary, item.Cnt));
         }
         else if (id == JewelCode)
         {
             if (showEffect) _hooks.ShowEffGetCoin(null);
-            var prev = User.jewel;
-            User.jewel = AddClamped(prev, cnt);
-            AddJewelLogData(new JewelLogData(_type, _summary, prev, User.jewel));
-            _hooks.BroadcastJewel(User.jewel);
+            var prev = User.Jewel;
+            User.Jewel = AddClamped(prev, cnt);
+            AddJewelLogData(new JewelLogData(_type, _summary, prev, User.Jewel));
+            _hooks.BroadcastJewel(User.Jewel);
         }
         SyncUserDataToLocalData(true);
         SyncUserItemsToLocalData();
@@ -52,34 +52,34 @@ public sealed partial class UserAccount
     /// <returns>True when the price was paid.</returns>
     public bool UseJewel(JewelGoodsRow goods)
     {
-        var paid = goods.JewelPrice >= 0 && User.jewel >= (uint)goods.JewelPrice;
+        var paid = goods.JewelPrice >= 0 && User.Jewel >= (uint)goods.JewelPrice;
         if (paid)
         {
-            var prev = User.jewel;
-            User.jewel -= (uint)goods.JewelPrice;
+            var prev = User.Jewel;
+            User.Jewel -= (uint)goods.JewelPrice;
             switch (goods.RefId)
             {
                 case 4:
-                    AddJewelLogData(new JewelLogData("paidDailySpin", "", prev, User.jewel));
+                    AddJewelLogData(new JewelLogData("paidDailySpin", "", prev, User.Jewel));
                     break;
                 case 5 or 6:
-                    AddJewelLogData(new JewelLogData("paidStageReward", "", prev, User.jewel));
+                    AddJewelLogData(new JewelLogData("paidStageReward", "", prev, User.Jewel));
                     break;
                 case (int)MoveCode:
                     _hooks.SetCurrentMove(5);
                     _hooks.ShowEffGetMove(5, null);
-                    AddJewelLogData(new JewelLogData("gameContinue", "", prev, User.jewel));
+                    AddJewelLogData(new JewelLogData("gameContinue", "", prev, User.Jewel));
                     break;
                 default:
                     var code = (uint)goods.RefId;
                     var word = IsIngameItem(code) ? "buyItem" : "buyBooster";
                     var item = ItemRecord(code);
-                    item.cnt = AddClamped(item.cnt, (uint)Math.Max(0, goods.RefCount));
-                    AddJewelLogData(new JewelLogData(word, "", prev, User.jewel));
-                    AddItemLogData(new ItemLogData(code, word, "", item.cnt));
+                    item.Cnt = AddClamped(item.Cnt, (uint)Math.Max(0, goods.RefCount));
+                    AddJewelLogData(new JewelLogData(word, "", prev, User.Jewel));
+                    AddItemLogData(new ItemLogData(code, word, "", item.Cnt));
                     break;
             }
-            _hooks.BroadcastJewel(User.jewel);
+            _hooks.BroadcastJewel(User.Jewel);
         }
         SyncUserDataToLocalData(true);
         SyncUserItemsToLocalData();
@@ -91,10 +91,10 @@ public sealed partial class UserAccount
     public void UseUserItem(uint itemID)
     {
         var item = GetUserItemData(itemID);
-        if (item is not null && item.cnt > 0)
+        if (item is not null && item.Cnt > 0)
         {
-            item.cnt--;
-            AddItemLogData(new ItemLogData(itemID, IsIngameItem(itemID) ? "useItem" : "useBooster", "", item.cnt));
+            item.Cnt--;
+            AddItemLogData(new ItemLogData(itemID, IsIngameItem(itemID) ? "useItem" : "useBooster", "", item.Cnt));
             _hooks.Analytics.LevelItemUsed(itemID);
         }
         SyncUserItemsToLocalData();
@@ -110,8 +110,8 @@ public sealed partial class UserAccount
         }
         finally
         {
-            User.jewel = AddClamped(User.jewel, nCnt);
-            _hooks.BroadcastJewel(User.jewel);
+            User.Jewel = AddClamped(User.Jewel, nCnt);
+            _hooks.BroadcastJewel(User.Jewel);
             SyncUserDataToLocalData(false);
         }
     }
@@ -131,9 +131,9 @@ public sealed partial class UserAccount
             {
                 var kind = goods.IapId switch
                 {
-                    17 => JewelGainKind.EPISODE_PAY,
-                    >= 18 and <= 22 => JewelGainKind.SPECIAL_PAY,
-                    _ => JewelGainKind.PAY,
+                    17 => JewelGainKind.EpisodePay,
+                    >= 18 and <= 22 => JewelGainKind.SpecialPay,
+                    _ => JewelGainKind.Pay,
                 };
                 _hooks.Analytics.JewelGained(kind, (uint)Math.Max(0, goods.RefCount));
             }
@@ -153,7 +153,7 @@ public sealed partial class UserAccount
         if (rewards is null) return;
         foreach (var (itemId, itemCount) in rewards)
         {
-            if (itemId == JewelCode) _hooks.Analytics.JewelGained(JewelGainKind.PAY, itemCount);
+            if (itemId == JewelCode) _hooks.Analytics.JewelGained(JewelGainKind.Pay, itemCount);
             AddItem(itemId, itemCount, "inapp", productName, true);
         }
         _hooks.Analytics.ItemsSuppliedByPurchase(rewards.Select(r => r.ItemId).ToList());
@@ -175,35 +175,35 @@ public sealed partial class UserAccount
     /// <returns>Whether this was a first clear (also told to the game manager).</returns>
     public bool ClearGame(uint played)
     {
-        if (User.level != played)
+        if (User.Level != played)
         {
             _hooks.SetFirstClear(false);
             return false;
         }
 
         var record = GetUserLevelData((int)played);
-        var first = User.level < MaxLevel || record.first_clear_time == 0;
-        User.level = Math.Min(User.level + 1, MaxLevel);
+        var first = User.Level < MaxLevel || record.FirstClearTime == 0;
+        User.Level = Math.Min(User.Level + 1, MaxLevel);
         _hooks.SetFirstClear(first);
-        if (record.first_clear_time == 0) record.first_clear_time = Math.Max(1u, UtcTimeStamp());
+        if (record.FirstClearTime == 0) record.FirstClearTime = Math.Max(1u, UtcTimeStamp());
         return first;
     }
 
     /// <summary>The level's record, created with 0 stars when missing.</summary>
     public UserLevelData GetUserLevelData(int level)
     {
-        var record = Levels.Find(l => l.level == (uint)level);
+        var record = Levels.Find(l => l.Level == (uint)level);
         if (record is not null) return record;
-        record = new UserLevelData((uint)level, 0, 0) { user_id = User.id };
+        record = new UserLevelData((uint)level, 0, 0) { UserId = User.Id };
         Levels.Add(record);
         return record;
     }
 
     public UserEpisodeData GetUserEpisodeData(int episode)
     {
-        var record = Episodes.Find(e => e.episode == (uint)episode);
+        var record = Episodes.Find(e => e.Episode == (uint)episode);
         if (record is not null) return record;
-        record = new UserEpisodeData(User.id, (uint)episode, 0);
+        record = new UserEpisodeData(User.Id, (uint)episode, 0);
         Episodes.Add(record);
         return record;
     }
@@ -216,14 +216,14 @@ public sealed partial class UserAccount
     public int UserStarCntForEpisode(int episode, int notCalc)
     {
         var first = (episode - 1) * MaxLevelForOneStage;
-        var last = first + MaxLevelForOneStage < User.level ? first + MaxLevelForOneStage : (int)User.level - 1;
-        if (last == MaxLevel - 1 && User.level >= MaxLevel && Levels.Find(l => l.level == MaxLevel) is { } top &&
-            (top.star > 0 || top.first_clear_time != 0)) last = (int)MaxLevel;
+        var last = first + MaxLevelForOneStage < User.Level ? first + MaxLevelForOneStage : (int)User.Level - 1;
+        if (last == MaxLevel - 1 && User.Level >= MaxLevel && Levels.Find(l => l.Level == MaxLevel) is { } top &&
+            (top.Star > 0 || top.FirstClearTime != 0)) last = (int)MaxLevel;
         var sum = 0;
         for (var level = first + 1; level <= last; level++)
         {
             if (level == notCalc) continue;
-            sum += (int)GetUserLevelData(level).star;
+            sum += (int)GetUserLevelData(level).Star;
         }
         return sum;
     }
@@ -235,16 +235,16 @@ public sealed partial class UserAccount
     /// <summary>Today's UTC date as "yyyyMMdd", the form the day checks store.</summary>
     public string TodayText() => _hooks.UtcNow.ToString("yyyyMMdd", CultureInfo.InvariantCulture);
 
-    public bool IsFreeDailyBonus() => IsBeforeToday(Account.DailyBonusData?.reward_day);
-    public bool IsWatchAdsLobbyAble() => IsBeforeToday(Account.UserBonusCoinInfo?.watch_ads_lobby_day);
-    public bool IsWatchAdsShopAble() => IsBeforeToday(Account.UserBonusCoinInfo?.watch_ads_shop_day);
+    public bool IsFreeDailyBonus() => IsBeforeToday(Account.DailyBonusData?.RewardDay);
+    public bool IsWatchAdsLobbyAble() => IsBeforeToday(Account.UserBonusCoinInfo?.WatchAdsLobbyDay);
+    public bool IsWatchAdsShopAble() => IsBeforeToday(Account.UserBonusCoinInfo?.WatchAdsShopDay);
 
     public void SetDailyBonusInfo(string data) { Account.SetDailyBonusInfoData(data); Account.OnUpdateImmediately(); }
     public void SetWatchAdsInfoLobby(string data) { Account.SetUserBonusCoinInfoDataForWatchCoinLobby(data); Account.OnUpdateImmediately(); }
     public void SetWatchAdsInfoShop(string data) { Account.SetUserBonusCoinInfoDataForWatchCoinShop(data); Account.OnUpdateImmediately(); }
 
-    public bool IsRewardLikeAble() => (Account.UserBonusCoinInfo?.reward_like ?? 0) == 0;
-    public bool IsRewardMoreGameAble() => (Account.UserBonusCoinInfo?.reward_more_game ?? 0) == 0;
+    public bool IsRewardLikeAble() => (Account.UserBonusCoinInfo?.RewardLike ?? 0) == 0;
+    public bool IsRewardMoreGameAble() => (Account.UserBonusCoinInfo?.RewardMoreGame ?? 0) == 0;
 
     public void SetWatchAdsInfoForLike(bool isClick) { Account.SetUserBonusCoinInfoDataForLike(isClick ? 1u : 0u); Account.OnUpdateImmediately(); }
     public void SetWatchAdsInfoForMoreGame(bool isClick) { Account.SetUserBonusCoinInfoDataForMoreGame(isClick ? 1u : 0u); Account.OnUpdateImmediately(); }
@@ -257,14 +257,14 @@ public sealed partial class UserAccount
         {
             ClickLike = false;
             SetWatchAdsInfoForLike(true);
-            _hooks.Analytics.JewelGained(JewelGainKind.LOBBY_FBLIKE, FocusRewardJewels);
+            _hooks.Analytics.JewelGained(JewelGainKind.LobbyFblike, FocusRewardJewels);
             _hooks.ShowEffGetCoinClaim(JewelCode, FocusRewardJewels, "fbLike", "", null);
         }
         else if (ClickMoreGame && IsRewardMoreGameAble())
         {
             ClickMoreGame = false;
             SetWatchAdsInfoForMoreGame(true);
-            _hooks.Analytics.JewelGained(JewelGainKind.LOBBY_CROSSPROM, FocusRewardJewels);
+            _hooks.Analytics.JewelGained(JewelGainKind.LobbyCrossPromotion, FocusRewardJewels);
             _hooks.ShowEffGetCoinClaim(JewelCode, FocusRewardJewels, "moreGames", "", null);
         }
     }

@@ -85,14 +85,14 @@ public sealed partial class UserAccount
 
     public void UpdateSyncUserLevelToLocalData()
     {
-        if (Levels.Any(l => l.is_sync == 0 && l.star != 0)) MarkNeedSyncPost();
+        if (Levels.Any(l => l.IsSync == 0 && l.Star != 0)) MarkNeedSyncPost();
         Account.UpdateSyncUserLevelData(Levels);
         Account.OnUpdateImmediately();
     }
 
     public void UpdateSyncUserEpisodeToLocalData()
     {
-        if (Episodes.Any(e => e.is_clear == 1)) MarkNeedSyncPost();
+        if (Episodes.Any(e => e.IsClear == 1)) MarkNeedSyncPost();
         Account.UpdateSyncUserEpisodeData(Episodes);
         Account.OnUpdateImmediately();
     }
@@ -102,22 +102,22 @@ public sealed partial class UserAccount
     /// <summary>The server's user record wins (ignored when its id is 0).</summary>
     public void UpdateSyncUserData(UserData userData)
     {
-        if (userData.id == 0) return;
+        if (userData.Id == 0) return;
         User = userData;
-        User.created ??= "";
-        User.updated ??= "";
-        _hooks.TryCachingLevel(User.level);
+        User.Created ??= "";
+        User.Updated ??= "";
+        _hooks.TryCachingLevel(User.Level);
         Account.SyncUserData(User, markPending: false);
-        _hooks.BroadcastJewel(User.jewel);
-        _hooks.SetCustomerUserId(User.id);
+        _hooks.BroadcastJewel(User.Jewel);
+        _hooks.SetCustomerUserId(User.Id);
     }
 
     /// <summary>Takes only the server's id and stamps; the local values wait for the coming sync post.</summary>
     public void UpdateSyncUserID(UserData userData)
     {
-        User.created = userData.created ?? "";
-        User.updated = userData.updated ?? "";
-        User.id = userData.id;
+        User.Created = userData.Created ?? "";
+        User.Updated = userData.Updated ?? "";
+        User.Id = userData.Id;
     }
 
     /// <summary>The server's level records replace matching ones wholesale and add missing ones; then the gap filler.</summary>
@@ -126,7 +126,7 @@ public sealed partial class UserAccount
         foreach (var server in levelDatas ?? new List<UserLevelData>())
         {
             if (server is null) continue;
-            var local = Levels.Find(l => l.level == server.level);
+            var local = Levels.Find(l => l.Level == server.Level);
             if (local is null)
             {
                 local = new UserLevelData();
@@ -139,7 +139,7 @@ public sealed partial class UserAccount
 
     public void ForceMakeUserLevelData()
     {
-        if (User.level >= 1 && Levels.Count < User.level - 1) ForceIncUserLevelData(User.level);
+        if (User.Level >= 1 && Levels.Count < User.Level - 1) ForceIncUserLevelData(User.Level);
     }
 
     /// <summary>Every level below maxLevel without stars gets 3 unsynced stars; a pending post follows.</summary>
@@ -149,16 +149,16 @@ public sealed partial class UserAccount
         var changed = false;
         for (uint i = 1; i < maxLevel; i++)
         {
-            var record = Levels.Find(l => l.level == i);
+            var record = Levels.Find(l => l.Level == i);
             if (record is null)
             {
-                Levels.Add(new UserLevelData(i, 3, 0) { user_id = User.id });
+                Levels.Add(new UserLevelData(i, 3, 0) { UserId = User.Id });
                 changed = true;
             }
-            else if (record.star == 0)
+            else if (record.Star == 0)
             {
-                record.star = 3;
-                record.is_sync = 0;
+                record.Star = 3;
+                record.IsSync = 0;
                 changed = true;
             }
         }
@@ -171,7 +171,7 @@ public sealed partial class UserAccount
         foreach (var server in episodeDatas)
         {
             if (server is null) continue;
-            var local = Episodes.Find(e => e.episode == server.episode);
+            var local = Episodes.Find(e => e.Episode == server.Episode);
             if (local is null)
             {
                 local = new UserEpisodeData();
@@ -188,7 +188,7 @@ public sealed partial class UserAccount
         foreach (var server in updateDataList)
         {
             if (server is null) continue;
-            var local = Items.Find(i => i.item_id == server.item_id);
+            var local = Items.Find(i => i.ItemId == server.ItemId);
             if (local is null)
             {
                 local = new UserItemData();
@@ -203,8 +203,8 @@ public sealed partial class UserAccount
     {
         foreach (var e in lstEvents ?? new List<TimeEvent>())
         {
-            if (e?.name is null) continue;
-            if (!TimeEvents.TryGetValue(e.name, out var held) || e.id > held.id) TimeEvents[e.name] = e;
+            if (e?.Name is null) continue;
+            if (!TimeEvents.TryGetValue(e.Name, out var held) || e.Id > held.Id) TimeEvents[e.Name] = e;
         }
     }
 
@@ -227,15 +227,15 @@ public sealed partial class UserAccount
         }
         var record = new SyncPostRequestProtocol
         {
-            postId = account.SyncPostId,
+            PostId = account.SyncPostId,
             me = User,
-            userItems = Items.Select(i => { var m = new UserItemDataMarshal(); m.Copy(i); return m; }).ToArray(),
-            userLevels = levels.Select(l => { var m = new UserLevelDataMarshal(); m.Copy(l); return m; }).ToArray(),
-            userEpisodes = GetNeedSyncUserEpisodeData().Select(e => { var m = new UserEpisodeDataMarshal(); m.Copy(e); return m; }).ToArray(),
-            jewelLogs = JewelLogDatas.ToArray(),
-            itemLogs = ItemLogDatas.ToArray(),
+            UserItems = Items.Select(i => { var m = new UserItemDataMarshal(); m.Copy(i); return m; }).ToArray(),
+            UserLevels = levels.Select(l => { var m = new UserLevelDataMarshal(); m.Copy(l); return m; }).ToArray(),
+            UserEpisodes = GetNeedSyncUserEpisodeData().Select(e => { var m = new UserEpisodeDataMarshal(); m.Copy(e); return m; }).ToArray(),
+            JewelLogs = JewelLogDatas.ToArray(),
+            ItemLogs = ItemLogDatas.ToArray(),
         };
-        return new SyncPostPlan(record, levels.Select(l => (l, l.star)).ToList(),
+        return new SyncPostPlan(record, levels.Select(l => (l, star: l.Star)).ToList(),
             _itemLogBase + ItemLogDatas.Count, _jewelLogBase + JewelLogDatas.Count, _pendingSerial);
     }
 
@@ -246,7 +246,7 @@ public sealed partial class UserAccount
     public void ConfirmSyncPost(SyncPostPlan plan)
     {
         foreach (var (record, star) in plan.Levels)
-            if (record.star == star && Levels.Contains(record)) record.is_sync = 1;
+            if (record.Star == star && Levels.Contains(record)) record.IsSync = 1;
 
         var items = (int)Math.Clamp(plan.ItemLogEnd - _itemLogBase, 0, ItemLogDatas.Count);
         ItemLogDatas.RemoveRange(0, items);
@@ -257,7 +257,7 @@ public sealed partial class UserAccount
 
         var account = Account;
         // The entries it carried are gone; what remains goes under a new id.
-        if (account.SyncPostId == plan.Record.postId) account.SyncPostId = "";
+        if (account.SyncPostId == plan.Record.PostId) account.SyncPostId = "";
         account.UpdateSyncUserLevelData(Levels);
         account.SyncItemLogDatas(ItemLogDatas);
         account.SyncJewelLogDatas(JewelLogDatas);

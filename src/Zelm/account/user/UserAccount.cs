@@ -82,7 +82,7 @@ public sealed partial class UserAccount
             new OptionLocalData(_save),
             new StarterPackData(_save),
             new TutorialLocalData(_save),
-            new BuyedData(_save),
+            new BoughtData(_save),
         };
         ConvertLocalDataToUserData();
     }
@@ -113,18 +113,18 @@ public sealed partial class UserAccount
 
     public T? GetData<T>() where T : UserBase => _userLocalDataList?.OfType<T>().FirstOrDefault();
 
-    public List<UserLevelData> GetNeedSyncUserLevelData() => Levels.Where(l => l.is_sync == 0 && l.star != 0).ToList();
+    public List<UserLevelData> GetNeedSyncUserLevelData() => Levels.Where(l => l.IsSync == 0 && l.Star != 0).ToList();
 
-    public List<UserEpisodeData> GetNeedSyncUserEpisodeData() => Episodes.Where(e => e.is_clear == 1).ToList();
+    public List<UserEpisodeData> GetNeedSyncUserEpisodeData() => Episodes.Where(e => e.IsClear == 1).ToList();
 
     public int CalcUserLevelDataCnt() => Levels.Count;
 
-    public bool IsAgeOn() => SettingData is not null && SettingData.age_on == "1";
+    public bool IsAgeOn() => SettingData is not null && SettingData.AgeOn == "1";
 
-    public int GetInterstitialAd() => SettingData is not null && SettingData.ad_int_level != 0 ? SettingData.ad_int_level : InterstitialLevel;
+    public int GetInterstitialAd() => SettingData is not null && SettingData.AdIntLevel != 0 ? SettingData.AdIntLevel : InterstitialLevel;
 
     public int GetInterstitialAdGap() =>
-        UserSegment == 0 && User.level <= InterstitialGapCheckLevel ? InterstitialShowGap : InterstitialForAdsUserShowGap;
+        UserSegment == 0 && User.Level <= InterstitialGapCheckLevel ? InterstitialShowGap : InterstitialForAdsUserShowGap;
 
     public void AddPlayCount() => PlayCount++;
 
@@ -135,7 +135,7 @@ public sealed partial class UserAccount
     public void UpdatePayStatus(PayStatus? status) => UserPayStatus = status;
 
     /// <summary>The user id a request carries: the in-memory one, else the saved one.</summary>
-    public uint RequestUserId => User.id != 0 ? User.id : GetData<AccountLocalData>()?.UserID ?? 0;
+    public uint RequestUserId => User.Id != 0 ? User.Id : GetData<AccountLocalData>()?.UserID ?? 0;
 
     public override string ToString() => "UserManager";
 
@@ -147,8 +147,8 @@ public sealed partial class UserAccount
         account.SyncToUserData(ref User, out var pending);
         NeedSyncPost = pending;
         account.SyncToUserItems(Items);
-        account.SyncToUserLevels(Levels, User.id);
-        account.SyncToUserEpisodes(Episodes, User.id);
+        account.SyncToUserLevels(Levels, User.Id);
+        account.SyncToUserEpisodes(Episodes, User.Id);
         ItemLogDatas.Clear();
         JewelLogDatas.Clear();
         account.SyncToItemLogDatas(out var itemLogs);

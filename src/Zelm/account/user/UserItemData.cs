@@ -1,50 +1,58 @@
+using System.Text.Json.Serialization;
+
 namespace Zelm.Account.User;
 
 /// <summary>How many of one booster or item the player holds.</summary>
 public sealed class UserItemData
 {
-    public uint user_id;
-    public uint item_id;
-    public uint cnt;
+    [JsonPropertyName("user_id")]
+    public uint UserId;
+    [JsonPropertyName("item_id")]
+    public uint ItemId;
+    [JsonPropertyName("cnt")]
+    public uint Cnt;
 
     public UserItemData() { }
 
     public UserItemData(uint itemId, uint cnt)
     {
-        item_id = itemId;
-        this.cnt = cnt;
+        ItemId = itemId;
+        this.Cnt = cnt;
     }
 
     public void Copy(UserItemData source)
     {
-        user_id = source.user_id;
-        item_id = source.item_id;
-        cnt = source.cnt;
+        UserId = source.UserId;
+        ItemId = source.ItemId;
+        Cnt = source.Cnt;
     }
 
-    public override string ToString() => $"user_id : {user_id}, item_id : {item_id}, cnt : {cnt}";
+    public override string ToString() => $"user_id : {UserId}, item_id : {ItemId}, cnt : {Cnt}";
 }
 
 /// <summary>The compact item form a sync post carries.</summary>
 public struct UserItemDataMarshal
 {
-    public uint user_id;
-    public uint item_id;
-    public uint cnt;
+    [JsonPropertyName("user_id")]
+    public uint UserId;
+    [JsonPropertyName("item_id")]
+    public uint ItemId;
+    [JsonPropertyName("cnt")]
+    public uint Cnt;
 
     public UserItemDataMarshal(uint itemId, uint cnt)
     {
-        user_id = 0;
-        item_id = itemId;
-        this.cnt = cnt;
+        UserId = 0;
+        ItemId = itemId;
+        this.Cnt = cnt;
     }
 
     public void Copy(UserItemData source)
     {
-        user_id = source.user_id;
-        item_id = source.item_id;
-        cnt = source.cnt;
+        UserId = source.UserId;
+        ItemId = source.ItemId;
+        Cnt = source.Cnt;
     }
 
-    public override readonly string ToString() => $"user_id : {user_id}, item_id : {item_id}, cnt : {cnt}";
+    public override readonly string ToString() => $"user_id : {UserId}, item_id : {ItemId}, cnt : {Cnt}";
 }

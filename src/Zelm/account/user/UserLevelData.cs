@@ -1,69 +1,83 @@
+using System.Text.Json.Serialization;
+
 namespace Zelm.Account.User;
 
 /// <summary>One level's progress: best stars, whether they reached the server, and the server's counters.</summary>
 public sealed class UserLevelData
 {
-    public uint user_id;
-    public uint level;
-    public uint star;
-    public uint is_sync;
-    public uint first_start_time;
-    public uint first_clear_time;
-    public uint play_count;
-    public uint clear_count;
-    public uint fail_count;
+    [JsonPropertyName("user_id")]
+    public uint UserId;
+    [JsonPropertyName("level")]
+    public uint Level;
+    [JsonPropertyName("star")]
+    public uint Star;
+    [JsonPropertyName("is_sync")]
+    public uint IsSync;
+    [JsonPropertyName("first_start_time")]
+    public uint FirstStartTime;
+    [JsonPropertyName("first_clear_time")]
+    public uint FirstClearTime;
+    [JsonPropertyName("play_count")]
+    public uint PlayCount;
+    [JsonPropertyName("clear_count")]
+    public uint ClearCount;
+    [JsonPropertyName("fail_count")]
+    public uint FailCount;
 
     public UserLevelData() { }
 
     public UserLevelData(uint level, uint star, uint is_sync)
     {
-        this.level = level;
-        this.star = star;
-        this.is_sync = is_sync;
+        this.Level = level;
+        this.Star = star;
+        this.IsSync = is_sync;
     }
 
     public void Copy(UserLevelData source)
     {
-        user_id = source.user_id;
-        level = source.level;
-        star = source.star;
-        is_sync = source.is_sync;
-        first_start_time = source.first_start_time;
-        first_clear_time = source.first_clear_time;
-        play_count = source.play_count;
-        clear_count = source.clear_count;
-        fail_count = source.fail_count;
+        UserId = source.UserId;
+        Level = source.Level;
+        Star = source.Star;
+        IsSync = source.IsSync;
+        FirstStartTime = source.FirstStartTime;
+        FirstClearTime = source.FirstClearTime;
+        PlayCount = source.PlayCount;
+        ClearCount = source.ClearCount;
+        FailCount = source.FailCount;
     }
 
-    public void SetFirstStartTime(uint time) => first_start_time = time;
-    public void SetFirstClearTime(uint time) => first_clear_time = time;
-    public void AddPlayCount() => play_count++;
-    public void AddClearCount() => clear_count++;
-    public void AddFailCount() => fail_count++;
+    public void SetFirstStartTime(uint time) => FirstStartTime = time;
+    public void SetFirstClearTime(uint time) => FirstClearTime = time;
+    public void AddPlayCount() => PlayCount++;
+    public void AddClearCount() => ClearCount++;
+    public void AddFailCount() => FailCount++;
 
-    public override string ToString() => $"user_id : {user_id}, level : {level}, star : {star}";
+    public override string ToString() => $"user_id : {UserId}, level : {Level}, star : {Star}";
 }
 
 /// <summary>The compact level form a sync post carries: never the sync mark, stamps or counters.</summary>
 public struct UserLevelDataMarshal
 {
-    public uint user_id;
-    public uint level;
-    public uint star;
+    [JsonPropertyName("user_id")]
+    public uint UserId;
+    [JsonPropertyName("level")]
+    public uint Level;
+    [JsonPropertyName("star")]
+    public uint Star;
 
     public UserLevelDataMarshal(uint level, uint star)
     {
-        user_id = 0;
-        this.level = level;
-        this.star = star;
+        UserId = 0;
+        this.Level = level;
+        this.Star = star;
     }
 
     public void Copy(UserLevelData source)
     {
-        user_id = source.user_id;
-        level = source.level;
-        star = source.star;
+        UserId = source.UserId;
+        Level = source.Level;
+        Star = source.Star;
     }
 
-    public override readonly string ToString() => $"user_id : {user_id}, level : {level}, star : {star}";
+    public override readonly string ToString() => $"user_id : {UserId}, level : {Level}, star : {Star}";
 }

@@ -9,41 +9,41 @@ public abstract partial class BlockBase
 {
     public const string MergeAnimation = "SPECIALMATCH";
 
-    public virtual string GetIdleAnimationName() => _property.animation_prefix + _property.animation_idle;
-    public virtual string GetPopAnimationName() => _property.animation_prefix + _property.animation_pop;
-    public virtual string GetMakeAnimationName() => _property.animation_make;
-    public virtual string GetHintAnimationName() => _property.animation_hint;
-    public virtual string GetCountdownAnimationName() => _property.animation_countdown;
+    public virtual string GetIdleAnimationName() => _property.AnimationPrefix + _property.AnimationIdle;
+    public virtual string GetPopAnimationName() => _property.AnimationPrefix + _property.AnimationPop;
+    public virtual string GetMakeAnimationName() => _property.AnimationMake;
+    public virtual string GetHintAnimationName() => _property.AnimationHint;
+    public virtual string GetCountdownAnimationName() => _property.AnimationCountdown;
     public virtual string GetMergeAnimationName() => MergeAnimation;
-    public string GetTouchAnimation() => _property.animation_touch;
+    public string GetTouchAnimation() => _property.AnimationTouch;
 
     /// <summary>The animator completion hook of the skin.</summary>
     public virtual void OnAnimationComplete()
     {
-        if (_bDisposed || !_bStateAnimationPlaying) return;
-        _bStateAnimationPlaying = false;
-        if (_enumGeneralState == E_BlockState.STABLE) PlayIdleAnimation();
+        if (BDisposed || !BStateAnimationPlaying) return;
+        BStateAnimationPlaying = false;
+        if (EnumGeneralState == BlockState.Stable) PlayIdleAnimation();
     }
 
-    public void StopAnimation() => _bStateAnimationPlaying = false;
+    public void StopAnimation() => BStateAnimationPlaying = false;
 
     private void PlayOnce(string state)
     {
-        if (_goSkin is null) return;
-        _bStateAnimationPlaying = true;
-        _goSkin.Play(_goSubSkin, state, loop: false);
+        if (GoSkin is null) return;
+        BStateAnimationPlaying = true;
+        GoSkin.Play(GoSubSkin, state, loop: false);
     }
 
     public virtual void PlayIdleAnimation()
     {
-        if (_goSkin is null) return;
-        _bStateAnimationPlaying = false;
-        _goSkin.Play(_goSubSkin, GetIdleAnimationName(), loop: true);
+        if (GoSkin is null) return;
+        BStateAnimationPlaying = false;
+        GoSkin.Play(GoSubSkin, GetIdleAnimationName(), loop: true);
     }
 
     public virtual void PlayPopAnimation()
     {
-        if (_property.animation_pop.Length == 0) return;
+        if (_property.AnimationPop.Length == 0) return;
         PlayOnce(GetPopAnimationName());
     }
 
@@ -54,29 +54,29 @@ public abstract partial class BlockBase
     /// <summary>Only normal and bring-down blocks bounce visibly, and not over a one-shot.</summary>
     public virtual void PlayBounceAnimation()
     {
-        if (type is not (E_Blocktype.NORMAL or E_Blocktype.BRINGDOWN) || _bStateAnimationPlaying) return;
-        PlayOnce(_property.animation_bounce);
+        if (Type is not (BlockType.Normal or BlockType.BringDown) || BStateAnimationPlaying) return;
+        PlayOnce(_property.AnimationBounce);
     }
 
     public virtual void PlayHintAnimation()
     {
-        if (_goSkin is null) return;
-        _bStateAnimationPlaying = false;
-        _goSkin.Play(_goSubSkin, GetHintAnimationName(), loop: true);
+        if (GoSkin is null) return;
+        BStateAnimationPlaying = false;
+        GoSkin.Play(GoSubSkin, GetHintAnimationName(), loop: true);
     }
 
     public virtual void PlayCountdownAnimaiton()
     {
-        if (_goSkin is null) return;
-        _bStateAnimationPlaying = false;
-        _goSkin.Play(_goSubSkin, GetCountdownAnimationName(), loop: false);
+        if (GoSkin is null) return;
+        BStateAnimationPlaying = false;
+        GoSkin.Play(GoSubSkin, GetCountdownAnimationName(), loop: false);
     }
 
     public virtual void PlayTouchAnimation()
     {
-        if (_goSkin is null || _property.animation_touch.Length == 0) return;
-        _bStateAnimationPlaying = false;
-        _goSkin.Play(_goSubSkin, _property.animation_touch, loop: false);
+        if (GoSkin is null || _property.AnimationTouch.Length == 0) return;
+        BStateAnimationPlaying = false;
+        GoSkin.Play(GoSubSkin, _property.AnimationTouch, loop: false);
     }
 
     /// <summary>Kind hook: the normal block shows its pop burst here.</summary>
@@ -90,11 +90,11 @@ public abstract partial class BlockBase
 
     public virtual void PlayPopSound()
     {
-        if (_property.SFX_POP == E_SoundType.OBSTACLE_SAND_POP) Services.Effects.PlaySFX("sfx_obstacle_sand_destroy");
+        if (_property.SFX_POP == SoundType.ObstacleSandPop) Services.Effects.PlaySFX("sfx_obstacle_sand_destroy");
     }
 
     public virtual void PlayBounceSound()
     {
-        if (_property.SFX_BOUNCE != E_SoundType.NONE) Services.Effects.PlaySFX("sfx_block_common_drop");
+        if (_property.SFX_BOUNCE != SoundType.None) Services.Effects.PlaySFX("sfx_block_common_drop");
     }
 }

@@ -10,22 +10,22 @@ namespace Zelm.Board.Blocks;
 // and the fade-and-scale-in. Closed form per step: constant acceleration, one speed cap, axis-wise snapping.
 public abstract partial class BlockBase
 {
-    protected E_BlockMovingState _enumMovingState = E_BlockMovingState.IDLE;
-    protected Vector2 _v2MovingVector;
-    protected float _fMovingSpeed;
-    protected Vector2 _v2CustomTargetPosition;
-    protected float _fCustomAcceleration;
-    protected float _fCustomDelay;
-    protected bool _bPlayingAlphaScale;
-    protected bool _bPlayingAlpha;
-    protected bool _bPlayingScale;
-    protected Vector2 _v2PlayingAlphaOriginPos;
-    protected IBoardSkin? _goSwapEffect;
-    protected IBoardSkin? _goSwapEffectBack;
+    protected BlockMovingState EnumMovingState = BlockMovingState.Idle;
+    protected Vector2 V2MovingVector;
+    protected float FMovingSpeed;
+    protected Vector2 V2CustomTargetPosition;
+    protected float FCustomAcceleration;
+    protected float FCustomDelay;
+    protected bool BPlayingAlphaScale;
+    protected bool BPlayingAlpha;
+    protected bool BPlayingScale;
+    protected Vector2 V2PlayingAlphaOriginPos;
+    protected IBoardSkin? GoSwapEffect;
+    protected IBoardSkin? GoSwapEffectBack;
 
-    public float MovingSpeed => _fMovingSpeed;
-    public Vector2 MovingVector => _v2MovingVector;
-    public bool IsPlayingAlphaScale => _bPlayingAlphaScale;
+    public float MovingSpeed => FMovingSpeed;
+    public Vector2 MovingVector => V2MovingVector;
+    public bool IsPlayingAlphaScale => BPlayingAlphaScale;
 
     private BoardTunables Tune => Services.Tunables;
 
@@ -33,86 +33,86 @@ public abstract partial class BlockBase
 
     public void UpdateMstate(float delta)
     {
-        switch (_enumMovingState)
+        switch (EnumMovingState)
         {
-            case E_BlockMovingState.DROPPING:
+            case BlockMovingState.Dropping:
                 UpdateDroppingMState(delta);
                 break;
-            case E_BlockMovingState.BOUNCING:
+            case BlockMovingState.Bouncing:
                 UpdateBouncingMState(delta);
                 break;
-            case E_BlockMovingState.CUSTOMTARGET:
+            case BlockMovingState.CustomTarget:
                 UpdateCustomTargetMState(delta);
                 break;
         }
 
-        boardcell?.recordPreviousBlockSpeed(_fMovingSpeed);
+        Boardcell?.RecordPreviousBlockSpeed(FMovingSpeed);
     }
 
     private void UpdateDroppingMState(float dt)
     {
-        if (boardcell is not { } cell)
+        if (Boardcell is not { } cell)
         {
             SetIdleMState();
             return;
         }
 
         Advance(dt, Tune.DROP_ACCELERATION, diagonalFactor: true);
-        if (Arrive(new Vector2(cell.displayX, cell.displayY))) SetDropMStateComplete();
+        if (Arrive(new Vector2(cell.DisplayX, cell.DisplayY))) SetDropMStateComplete();
     }
 
     private void UpdateBouncingMState(float dt)
     {
-        if (boardcell is not { } cell)
+        if (Boardcell is not { } cell)
         {
             SetIdleMState();
             return;
         }
 
         Advance(dt, Tune.DROP_ACCELERATION, diagonalFactor: false);
-        if (Arrive(new Vector2(cell.displayX, cell.displayY))) SetBounceMStateComplete();
+        if (Arrive(new Vector2(cell.DisplayX, cell.DisplayY))) SetBounceMStateComplete();
     }
 
     private void UpdateCustomTargetMState(float dt)
     {
-        if (_fCustomDelay > 0f)
+        if (FCustomDelay > 0f)
         {
-            _fCustomDelay -= dt;
+            FCustomDelay -= dt;
             return;
         }
 
-        Advance(dt, _fCustomAcceleration, diagonalFactor: true);
-        if (Arrive(_v2CustomTargetPosition)) SetCustomTargetMStateComplete();
+        Advance(dt, FCustomAcceleration, diagonalFactor: true);
+        if (Arrive(V2CustomTargetPosition)) SetCustomTargetMStateComplete();
     }
 
     /// <summary>d = f·v·Δt + f·a·Δt²/2 along the vector, then v grows by a·Δt up to the cap.</summary>
     private void Advance(float dt, float acceleration, bool diagonalFactor)
     {
-        var f = diagonalFactor && _v2MovingVector.X != 0f && _v2MovingVector.Y != 0f ? Tune.DROP_DIAGNAL_CORRECTION_FACTOR : 1f;
-        var d = f * _fMovingSpeed * dt + f * acceleration * dt * dt / 2f;
-        SetPosition(_fx + _v2MovingVector.X * d, _fy + _v2MovingVector.Y * d);
-        _fMovingSpeed = MathF.Min(_fMovingSpeed + acceleration * dt, Tune.DROP_MAXVELOCITY);
+        var f = diagonalFactor && V2MovingVector.X != 0f && V2MovingVector.Y != 0f ? Tune.DROP_DIAGNAL_CORRECTION_FACTOR : 1f;
+        var d = f * FMovingSpeed * dt + f * acceleration * dt * dt / 2f;
+        SetPosition(Fx + V2MovingVector.X * d, Fy + V2MovingVector.Y * d);
+        FMovingSpeed = MathF.Min(FMovingSpeed + acceleration * dt, Tune.DROP_MAXVELOCITY);
     }
 
     /// <summary>Per axis: reached when on or beyond the point in the move's direction; reached axes snap.</summary>
     private bool Arrive(Vector2 point)
     {
-        var reachedX = _v2MovingVector.X < 0f ? _fx <= point.X : _fx >= point.X;
-        var reachedY = _v2MovingVector.Y < 0f ? _fy <= point.Y : _fy >= point.Y;
-        SetPosition(reachedX ? point.X : _fx, reachedY ? point.Y : _fy);
+        var reachedX = V2MovingVector.X < 0f ? Fx <= point.X : Fx >= point.X;
+        var reachedY = V2MovingVector.Y < 0f ? Fy <= point.Y : Fy >= point.Y;
+        SetPosition(reachedX ? point.X : Fx, reachedY ? point.Y : Fy);
         return reachedX && reachedY;
     }
 
     private void SetPosition(float px, float py)
     {
-        if (px != _fx) x = px;
-        if (py != _fy) y = py;
+        if (px != Fx) X = px;
+        if (py != Fy) Y = py;
     }
 
     private void SetMovingVectorTowards(Vector2 point)
     {
         var delta = point - Position;
-        _v2MovingVector = delta.LengthSquared() > 0f ? Vector2.Normalize(delta) : Vector2.Zero;
+        V2MovingVector = delta.LengthSquared() > 0f ? Vector2.Normalize(delta) : Vector2.Zero;
     }
 
     public void SetMovingVector(float px, float py) => SetMovingVectorTowards(new Vector2(px, py));
@@ -121,22 +121,22 @@ public abstract partial class BlockBase
 
     public void SetIdleMState()
     {
-        _enumMovingState = E_BlockMovingState.IDLE;
-        _v2MovingVector = Vector2.Zero;
-        _fMovingSpeed = 0f;
+        EnumMovingState = BlockMovingState.Idle;
+        V2MovingVector = Vector2.Zero;
+        FMovingSpeed = 0f;
     }
 
     /// <summary>Falls towards the cell the block now belongs to; the speed is kept across cells.</summary>
     public void SetDropMState()
     {
-        _enumMovingState = E_BlockMovingState.DROPPING;
-        if (boardcell is { } cell) SetMovingVectorTowards(new Vector2(cell.displayX, cell.displayY));
+        EnumMovingState = BlockMovingState.Dropping;
+        if (Boardcell is { } cell) SetMovingVectorTowards(new Vector2(cell.DisplayX, cell.DisplayY));
     }
 
     public virtual void SetDropMStateComplete()
     {
         StopAlphaScale();
-        if (boardcell is { } cell && !_bSuspendMoving && BoardUtil.FindDropToBoardCell(cell.dropToRouteVertices) is { } target)
+        if (Boardcell is { } cell && !BSuspendMoving && BoardUtil.FindDropToBoardCell(cell.DropToRouteVertices) is { } target)
         {
             SetDropTo(target);
             return;
@@ -147,42 +147,42 @@ public abstract partial class BlockBase
 
     public void SetBounceMState()
     {
-        _enumMovingState = E_BlockMovingState.BOUNCING;
-        _fMovingSpeed = -(_fMovingSpeed * Tune.BOUNCING_VELOCITY_CORRECTION_FACTOR);
+        EnumMovingState = BlockMovingState.Bouncing;
+        FMovingSpeed = -(FMovingSpeed * Tune.BOUNCING_VELOCITY_CORRECTION_FACTOR);
         PlayBounceSound();
     }
 
     public virtual void SetBounceMStateComplete()
     {
-        if (boardcell is { } cell && IsDroppable() && !_bSuspendMoving &&
-            BoardUtil.FindDropToBoardCell(cell.dropToRouteVertices) is { } target)
+        if (Boardcell is { } cell && IsDroppable() && !BSuspendMoving &&
+            BoardUtil.FindDropToBoardCell(cell.DropToRouteVertices) is { } target)
         {
             SetDropTo(target);
             return;
         }
 
         SetIdleMState();
-        if (boardcell is { } landed) landed.board.onDropComplete(landed);
+        if (Boardcell is { } landed) landed.board.OnDropComplete(landed);
         PlayBounceAnimation();
     }
 
     public void SetCustomTargetMState()
     {
-        _enumMovingState = E_BlockMovingState.CUSTOMTARGET;
-        SetMovingVectorTowards(_v2CustomTargetPosition);
+        EnumMovingState = BlockMovingState.CustomTarget;
+        SetMovingVectorTowards(V2CustomTargetPosition);
     }
 
     public virtual void SetCustomTargetMStateComplete()
     {
         SetIdleMState();
-        if (boardcell is not { } cell || IsFurtherActionPrevented) return;
-        if (IsDroppableState() && !_bSuspendMoving && BoardUtil.FindDropToBoardCell(cell.dropToRouteVertices) is { } target)
+        if (Boardcell is not { } cell || IsFurtherActionPrevented) return;
+        if (IsDroppableState() && !BSuspendMoving && BoardUtil.FindDropToBoardCell(cell.DropToRouteVertices) is { } target)
         {
             SetDropTo(target);
             return;
         }
 
-        cell.board.onDropComplete(cell);
+        cell.board.OnDropComplete(cell);
     }
 
     // ---- entries -------------------------------------------------------------------------------------------
@@ -190,32 +190,32 @@ public abstract partial class BlockBase
     /// <summary>Falls if it can; otherwise reports its cell as settled so the board looks at it again.</summary>
     public void CheckDrop()
     {
-        if (IsFinished || boardcell is not { } cell) return;
-        if (IsDroppableState() && BoardUtil.FindDropToBoardCell(cell.dropToRouteVertices) is { } target)
+        if (IsFinished || Boardcell is not { } cell) return;
+        if (IsDroppableState() && BoardUtil.FindDropToBoardCell(cell.DropToRouteVertices) is { } target)
         {
             SetDropTo(target);
             return;
         }
 
-        cell.board.onDropComplete(cell);
+        cell.board.OnDropComplete(cell);
     }
 
     /// <summary>Moves into <paramref name="target"/> at once and falls towards it.</summary>
     public virtual void SetDropTo(BoardCell target)
     {
         ArgumentNullException.ThrowIfNull(target);
-        if (IsFinished || boardcell is not { } old) return;
-        var isNormalVertex = old.dropToRouteVertices.IsNormalVertex(target);
-        old.recordPreviousBlockSpeed(_fMovingSpeed);
-        if (old.block == this) old.DetachBlock();
-        boardcell = null;
+        if (IsFinished || Boardcell is not { } old) return;
+        var isNormalVertex = old.DropToRouteVertices.IsNormalVertex(target);
+        old.RecordPreviousBlockSpeed(FMovingSpeed);
+        if (old.Block == this) old.DetachBlock();
+        Boardcell = null;
         AssignBoardCell(target);
         target.AttachBlock(this);
-        old.board.onEmpty(old);
+        old.board.OnEmpty(old);
         if (!isNormalVertex)
         {
             // Reached through pipes: reappear above the target and fade in.
-            SetPosition(target.displayX, target.displayY + BoardUnits.PIPE_ENTRY_HEIGHT);
+            SetPosition(target.DisplayX, target.DisplayY + BoardUnits.PIPE_ENTRY_HEIGHT);
             PlayAlphaScale(0f, 0f, false);
         }
 
@@ -225,103 +225,103 @@ public abstract partial class BlockBase
     /// <summary>A block made for an empty cell (one cell upstream of it) starts falling in.</summary>
     public void SetNewBlock(float speed)
     {
-        _fMovingSpeed = speed * 0.95f;
+        FMovingSpeed = speed * 0.95f;
         PlayAlphaScale(0f, 0f, false);
         SetDropMState();
-        _enumGeneralState = E_BlockState.STABLE;
+        EnumGeneralState = BlockState.Stable;
     }
 
     public void SetCustomTargetMove(Vector2 point, float initialSpeed, float acceleration, float delay)
     {
         if (IsFinished) return;
-        _fMovingSpeed = initialSpeed;
-        _v2CustomTargetPosition = point;
-        _fCustomAcceleration = acceleration;
-        _fCustomDelay = delay;
+        FMovingSpeed = initialSpeed;
+        V2CustomTargetPosition = point;
+        FCustomAcceleration = acceleration;
+        FCustomDelay = delay;
         SetCustomTargetMState();
     }
 
     public void SetMoveToMyBoardCellPosition(float initialSpeed, float acceleration)
     {
-        if (boardcell is not { } cell) return;
-        SetCustomTargetMove(new Vector2(cell.displayX, cell.displayY), initialSpeed, acceleration, 0f);
+        if (Boardcell is not { } cell) return;
+        SetCustomTargetMove(new Vector2(cell.DisplayX, cell.DisplayY), initialSpeed, acceleration, 0f);
     }
 
     /// <summary>The player's swap; the caller has already exchanged the two cells' blocks.</summary>
     public void SetSwap(IBoardSkin? swapEffect, bool isfirst)
     {
-        if (IsFinished || boardcell is not { } cell) return;
-        _goSwapEffect = swapEffect;
+        if (IsFinished || Boardcell is not { } cell) return;
+        GoSwapEffect = swapEffect;
         if (swapEffect is not null)
         {
             swapEffect.SetVisible(true);
-            swapEffect.SetLocalPosition(_fx, _fy, 0f);
+            swapEffect.SetLocalPosition(Fx, Fy, 0f);
         }
 
-        if (isfirst) z = BoardUnits.OFFSET_ROW_Z * cell.Row - BoardUnits.SWAP_FRONT_Z;
-        SetCustomTargetMove(new Vector2(cell.displayX, cell.displayY), Tune.SWAP_INITIAL_VELOCITY, Tune.DROP_ACCELERATION, 0f);
-        _enumGeneralState = E_BlockState.SWAP;
+        if (isfirst) Z = BoardUnits.OFFSET_ROW_Z * cell.Row - BoardUnits.SWAP_FRONT_Z;
+        SetCustomTargetMove(new Vector2(cell.DisplayX, cell.DisplayY), Tune.SWAP_INITIAL_VELOCITY, Tune.DROP_ACCELERATION, 0f);
+        EnumGeneralState = BlockState.Swap;
     }
 
     public virtual void SetSwapStateComplete()
     {
-        _goSwapEffect?.SetVisible(false);
-        if (boardcell is { } cell)
+        GoSwapEffect?.SetVisible(false);
+        if (Boardcell is { } cell)
         {
-            if (!IsFurtherActionPrevented) cell.board.onSwapComplete(cell);
-            z = BoardUnits.OFFSET_ROW_Z * cell.Row;
+            if (!IsFurtherActionPrevented) cell.board.OnSwapComplete(cell);
+            Z = BoardUnits.OFFSET_ROW_Z * cell.Row;
         }
 
-        _enumGeneralState = E_BlockState.STABLE;
+        EnumGeneralState = BlockState.Stable;
     }
 
     /// <summary>A refused swap: out to <paramref name="point"/> and back to the block's own cell.</summary>
     public void SetFakeSwap(Vector2 point, IBoardSkin? swapEffect, IBoardSkin? swapEffectBack, bool isfirst)
     {
-        if (IsFinished || boardcell is not { } cell) return;
-        _goSwapEffect = swapEffect;
-        _goSwapEffectBack = swapEffectBack;
+        if (IsFinished || Boardcell is not { } cell) return;
+        GoSwapEffect = swapEffect;
+        GoSwapEffectBack = swapEffectBack;
         if (swapEffect is not null)
         {
             swapEffect.SetVisible(true);
-            swapEffect.SetLocalPosition(_fx, _fy, 0f);
+            swapEffect.SetLocalPosition(Fx, Fy, 0f);
         }
 
         if (swapEffectBack is not null)
         {
             swapEffectBack.SetVisible(false);
-            swapEffectBack.SetLocalPosition(_fx, _fy, 0f);
+            swapEffectBack.SetLocalPosition(Fx, Fy, 0f);
         }
 
-        if (isfirst) z = BoardUnits.OFFSET_ROW_Z * cell.Row - BoardUnits.SWAP_FRONT_Z;
+        if (isfirst) Z = BoardUnits.OFFSET_ROW_Z * cell.Row - BoardUnits.SWAP_FRONT_Z;
         SetCustomTargetMove(point, Tune.SWAP_INITIAL_VELOCITY, Tune.DROP_ACCELERATION, 0f);
-        _enumGeneralState = E_BlockState.FAKESWAP;
+        EnumGeneralState = BlockState.FakeSwap;
     }
 
     private void UpdateFakeSwapState()
     {
-        FollowSwapEffect(_goSwapEffect);
-        FollowSwapEffect(_goSwapEffectBack);
-        if (_enumMovingState != E_BlockMovingState.IDLE) return;
-        if (boardcell is not { } cell)
+        FollowSwapEffect(GoSwapEffect);
+        FollowSwapEffect(GoSwapEffectBack);
+        if (EnumMovingState != BlockMovingState.Idle) return;
+        if (Boardcell is not { } cell)
         {
             SetFakeSwapStateComplete();
             return;
         }
 
-        if (_fx == cell.displayX && _fy == cell.displayY)
+        if (Fx == cell.DisplayX && Fy == cell.DisplayY)
         {
             SetFakeSwapStateComplete();
             return;
         }
 
         // Reached the other cell: turn back.
-        _goSwapEffect?.SetVisible(false);
-        _goSwapEffect = null;
-        if (_goSwapEffectBack is not null)
+        GoSwapEffect?.SetVisible(false);
+        GoSwapEffect = null;
+        if (GoSwapEffectBack is not null)
         {
-            _goSwapEffectBack.SetVisible(true);
-            _goSwapEffectBack.SetLocalPosition(_fx, _fy, 0f);
+            GoSwapEffectBack.SetVisible(true);
+            GoSwapEffectBack.SetLocalPosition(Fx, Fy, 0f);
         }
 
         SetMoveToMyBoardCellPosition(Tune.SWAP_INITIAL_VELOCITY, Tune.DROP_ACCELERATION);
@@ -330,27 +330,27 @@ public abstract partial class BlockBase
     private void SetFakeSwapStateComplete()
     {
         HideSwapEffects();
-        if (boardcell is { } cell) z = BoardUnits.OFFSET_ROW_Z * cell.Row;
-        _enumGeneralState = E_BlockState.STABLE;
+        if (Boardcell is { } cell) Z = BoardUnits.OFFSET_ROW_Z * cell.Row;
+        EnumGeneralState = BlockState.Stable;
     }
 
-    private void FollowSwapEffect(IBoardSkin? effect) => effect?.SetLocalPosition(_fx, _fy, 0f);
+    private void FollowSwapEffect(IBoardSkin? effect) => effect?.SetLocalPosition(Fx, Fy, 0f);
 
     protected void HideSwapEffects()
     {
-        _goSwapEffect?.SetVisible(false);
-        _goSwapEffectBack?.SetVisible(false);
-        _goSwapEffect = null;
-        _goSwapEffectBack = null;
+        GoSwapEffect?.SetVisible(false);
+        GoSwapEffectBack?.SetVisible(false);
+        GoSwapEffect = null;
+        GoSwapEffectBack = null;
     }
 
     /// <summary>Pushed along <paramref name="vector"/> by <paramref name="power"/>, then springs back.</summary>
     public void SetKnockBack(Vector2 vector, float power)
     {
         if (IsFinished || !IsKnockBackableState() || vector.LengthSquared() == 0f) return;
-        _v2MovingVector = Vector2.Normalize(-vector);
-        _enumMovingState = E_BlockMovingState.BOUNCING;
-        _fMovingSpeed = -power;
+        V2MovingVector = Vector2.Normalize(-vector);
+        EnumMovingState = BlockMovingState.Bouncing;
+        FMovingSpeed = -power;
     }
 
     // ---- fade and scale in ---------------------------------------------------------------------------------
@@ -358,36 +358,36 @@ public abstract partial class BlockBase
     /// <summary>Fades and scales in over the last cell of travel; only quantities not starting at 1 animate.</summary>
     public void PlayAlphaScale(float initialAlpha, float initialScale, bool recordStartPosition)
     {
-        if (recordStartPosition) _v2PlayingAlphaOriginPos = Position;
-        _bPlayingAlpha = initialAlpha != 1f;
-        _bPlayingScale = initialScale != 1f;
-        _bPlayingAlphaScale = _bPlayingAlpha || _bPlayingScale;
+        if (recordStartPosition) V2PlayingAlphaOriginPos = Position;
+        BPlayingAlpha = initialAlpha != 1f;
+        BPlayingScale = initialScale != 1f;
+        BPlayingAlphaScale = BPlayingAlpha || BPlayingScale;
         Alpha = initialAlpha;
         Scale = initialScale;
     }
 
     public void StopAlphaScale()
     {
-        var wasPlaying = _bPlayingAlphaScale;
-        _bPlayingAlphaScale = false;
-        _bPlayingAlpha = false;
-        _bPlayingScale = false;
-        if (!wasPlaying && _fAlpha == 1f && _fScale == 1f) return;
+        var wasPlaying = BPlayingAlphaScale;
+        BPlayingAlphaScale = false;
+        BPlayingAlpha = false;
+        BPlayingScale = false;
+        if (!wasPlaying && FAlpha == 1f && FScale == 1f) return;
         Alpha = 1f;
         Scale = 1f;
     }
 
     private void UpdateAlphaScale()
     {
-        if (!_bPlayingAlphaScale || boardcell is not { } cell) return;
+        if (!BPlayingAlphaScale || Boardcell is not { } cell) return;
         const float h = BoardUnits.BOARDCELL_HEIGHT;
-        var dO = MathF.Min(MathF.Max(MathF.Abs(_v2PlayingAlphaOriginPos.X - _fx), MathF.Abs(_v2PlayingAlphaOriginPos.Y - _fy)), h);
-        var dC = MathF.Min(MathF.Max(MathF.Abs(cell.displayX - _fx), MathF.Abs(cell.displayY - _fy)), h);
+        var dO = MathF.Min(MathF.Max(MathF.Abs(V2PlayingAlphaOriginPos.X - Fx), MathF.Abs(V2PlayingAlphaOriginPos.Y - Fy)), h);
+        var dC = MathF.Min(MathF.Max(MathF.Abs(cell.DisplayX - Fx), MathF.Abs(cell.DisplayY - Fy)), h);
         var nearCell = (h - dC) / h;
         var nearOrigin = (h - dO) / h;
         var value = MathF.Min(MathF.Max(nearCell, nearOrigin), 1f);
-        if (_bPlayingAlpha) Alpha = value;
-        if (_bPlayingScale) Scale = value;
+        if (BPlayingAlpha) Alpha = value;
+        if (BPlayingScale) Scale = value;
         if (nearCell >= 1f) StopAlphaScale();
     }
 }

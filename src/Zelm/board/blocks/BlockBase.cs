@@ -16,24 +16,24 @@ namespace Zelm.Board.Blocks;
 /// </summary>
 public abstract partial class BlockBase : AbstractBlockObject
 {
-    protected E_BlockState _enumGeneralState = E_BlockState.STABLE;
-    protected float _fStateTimer;
-    protected bool _bSuspendMoving;
-    protected bool _bStateAnimationPlaying;
+    protected BlockState EnumGeneralState = BlockState.Stable;
+    protected float FStateTimer;
+    protected bool BSuspendMoving;
+    protected bool BStateAnimationPlaying;
     protected BlockLayeredBase? _layered;
-    protected bool _bDisposed;
+    protected bool BDisposed;
 
     /// <summary>The base the cell last passed to the z setter (before the type offset).</summary>
     private float _fZBase;
 
-    protected BlockBase(E_Blocktype type, BlockPropertyBase property) : base(type, property)
+    protected BlockBase(BlockType type, BlockPropertyBase property) : base(type, property)
     {
     }
 
     /// <summary>Projectiles aimed at the block and not yet arrived.</summary>
-    public int countTargeted { get; set; }
+    public int CountTargeted { get; set; }
 
-    public bool isPopByUser { get; set; }
+    public bool IsPopByUser { get; set; }
 
     /// <summary>The pop in progress comes from an effect that lays carpet.</summary>
     public bool IsPopBySomthingCarpeted { get; set; }
@@ -47,27 +47,27 @@ public abstract partial class BlockBase : AbstractBlockObject
         set => _layered = value;
     }
 
-    public E_BlockState GeneralState => _enumGeneralState;
-    public E_BlockMovingState MovingState => _enumMovingState;
-    public bool IsDisposed => _bDisposed;
-    public bool IsStateAnimationPlaying => _bStateAnimationPlaying;
-    public bool IsSuspendMoving => _bSuspendMoving;
+    public BlockState GeneralState => EnumGeneralState;
+    public BlockMovingState MovingState => EnumMovingState;
+    public bool IsDisposed => BDisposed;
+    public bool IsStateAnimationPlaying => BStateAnimationPlaying;
+    public bool IsSuspendMoving => BSuspendMoving;
 
     /// <summary>Disposed, or finished and waiting for the factory: late calls change nothing.</summary>
-    protected bool IsFinished => _bDisposed || _enumGeneralState == E_BlockState.READYTODISPOSE;
+    protected bool IsFinished => BDisposed || EnumGeneralState == BlockState.ReadyToDispose;
 
-    protected Cells.Board? board => boardcell?.board;
+    protected Cells.Board? Board => Boardcell?.board;
 
     // ---- set-up and teardown -------------------------------------------------------------------------------
 
-    public override string GetSkinName() => _property.skinnamebase;
+    public override string GetSkinName() => _property.Skinnamebase;
 
     /// <summary>Borrows the kind's skin into the block layer and starts the idle loop.</summary>
     public override void SetSkin()
     {
-        if (_bDisposed) return;
-        _goSkin = BorrowSkin(GetSkinName(), E_DPLAYER.BLOCK);
-        _goSkin.CompletionListener = OnAnimationComplete;
+        if (BDisposed) return;
+        GoSkin = BorrowSkin(GetSkinName(), DisplayLayer.Block);
+        GoSkin.CompletionListener = OnAnimationComplete;
         PlayIdleAnimation();
     }
 
@@ -84,8 +84,8 @@ public abstract partial class BlockBase : AbstractBlockObject
     /// <summary>Destroys the layer and returns the skin; a second call does nothing.</summary>
     public override void Destroy()
     {
-        if (_bDisposed) return;
-        _bDisposed = true;
+        if (BDisposed) return;
+        BDisposed = true;
         if (_layered is not null)
         {
             var layer = _layered;
@@ -102,12 +102,12 @@ public abstract partial class BlockBase : AbstractBlockObject
     /// <summary>Only when the block has no cell.</summary>
     public void AssignBoardCell(BoardCell cell)
     {
-        if (boardcell is not null) return;
-        boardcell = cell;
-        lastboardcell = cell;
+        if (Boardcell is not null) return;
+        Boardcell = cell;
+        Lastboardcell = cell;
     }
 
-    public void DetachFromBoardCell() => boardcell = null;
+    public void DetachFromBoardCell() => Boardcell = null;
 
     public void AttachBlockLayered(BlockLayeredBase layer)
     {
@@ -115,10 +115,10 @@ public abstract partial class BlockBase : AbstractBlockObject
         if (_layered is not null) return;
         _layered = layer;
         layer.AssignBlock(this);
-        layer.x = _fx;
-        layer.y = _fy;
-        layer.visible = _bVisible;
-        layer.z = _fZBase;
+        layer.X = Fx;
+        layer.Y = Fy;
+        layer.Visible = BVisible;
+        layer.Z = _fZBase;
     }
 
     /// <summary>The layer left (popped away or removed): report it and let the freed block fall.</summary>
@@ -128,119 +128,119 @@ public abstract partial class BlockBase : AbstractBlockObject
     {
         if (_layered is null) return;
         var layer = _layered;
-        if (boardcell is { } cell) cell.board.OnBlockLayeredRemoved(cell, layer);
+        if (Boardcell is { } cell) cell.board.OnBlockLayeredRemoved(cell, layer);
         _layered = null;
-        if (checkDrop && !_bDisposed) CheckDrop();
+        if (checkDrop && !BDisposed) CheckDrop();
     }
 
-    public override bool visible
+    public override bool Visible
     {
-        get => base.visible;
+        get => base.Visible;
         set
         {
-            base.visible = value;
-            if (_layered is not null) _layered.visible = value;
+            base.Visible = value;
+            if (_layered is not null) _layered.Visible = value;
         }
     }
 
-    public override float x
+    public override float X
     {
-        get => base.x;
+        get => base.X;
         set
         {
-            base.x = value;
-            if (_layered is not null) _layered.x = value;
+            base.X = value;
+            if (_layered is not null) _layered.X = value;
         }
     }
 
-    public override float y
+    public override float Y
     {
-        get => base.y;
+        get => base.Y;
         set
         {
-            base.y = value;
-            if (_layered is not null) _layered.y = value;
+            base.Y = value;
+            if (_layered is not null) _layered.Y = value;
         }
     }
 
     /// <summary>Setting v (the row's depth) gives the block v − 20 × type and hands v to its layer.</summary>
-    public override float z
+    public override float Z
     {
-        get => base.z;
+        get => base.Z;
         set
         {
             _fZBase = value;
-            base.z = value - BoardUnits.OFFSET_TYPE_Z * (int)type;
-            if (_layered is not null) _layered.z = value;
+            base.Z = value - BoardUnits.OFFSET_TYPE_Z * (int)Type;
+            if (_layered is not null) _layered.Z = value;
         }
     }
 
-    public Vector2 Position => new(_fx, _fy);
+    public Vector2 Position => new(Fx, Fy);
 
     // ---- queries -------------------------------------------------------------------------------------------
 
     private bool LayerStable => _layered is null || _layered.IsStableState();
 
-    public bool IsPoppingState() => _enumGeneralState == E_BlockState.POPPING;
+    public bool IsPoppingState() => EnumGeneralState == BlockState.Popping;
 
     public bool IsStableState() =>
-        _enumGeneralState == E_BlockState.STABLE && _enumMovingState == E_BlockMovingState.IDLE && LayerStable;
+        EnumGeneralState == BlockState.Stable && EnumMovingState == BlockMovingState.Idle && LayerStable;
 
-    public bool IsSwappable() => _property.isSwappable && !(_layered?.IsPreventSwap() ?? false);
+    public bool IsSwappable() => _property.IsSwappable && !(_layered?.IsPreventSwap() ?? false);
 
     public bool IsSwappableState() =>
-        IsSwappable() && _enumGeneralState == E_BlockState.STABLE && _enumMovingState == E_BlockMovingState.IDLE && LayerStable;
+        IsSwappable() && EnumGeneralState == BlockState.Stable && EnumMovingState == BlockMovingState.Idle && LayerStable;
 
     public bool IsMatchable() =>
-        _property.isMatchable && (_layered is null || (!_layered.IsPreventMatch() && _layered.IsStableState()));
+        _property.IsMatchable && (_layered is null || (!_layered.IsPreventMatch() && _layered.IsStableState()));
 
     public bool IsMatchableState() =>
-        IsMatchable() && countTargeted == 0 && _enumGeneralState == E_BlockState.STABLE &&
-        (_enumMovingState is E_BlockMovingState.IDLE or E_BlockMovingState.BOUNCING);
+        IsMatchable() && CountTargeted == 0 && EnumGeneralState == BlockState.Stable &&
+        (EnumMovingState is BlockMovingState.Idle or BlockMovingState.Bouncing);
 
-    public bool IsDroppable() => _property.isDroppable && !(_layered?.IsPreventDrop() ?? false);
+    public bool IsDroppable() => _property.IsDroppable && !(_layered?.IsPreventDrop() ?? false);
 
     public bool IsDroppableState() =>
-        health != 0 && countTargeted == 0 && IsDroppable() &&
-        (_enumGeneralState is E_BlockState.STABLE or E_BlockState.POPPING or E_BlockState.HOLDINGBYSKILL) &&
-        _enumMovingState == E_BlockMovingState.IDLE;
+        Health != 0 && CountTargeted == 0 && IsDroppable() &&
+        (EnumGeneralState is BlockState.Stable or BlockState.Popping or BlockState.HoldingBySkill) &&
+        EnumMovingState == BlockMovingState.Idle;
 
-    public bool IsPoppable() => _layered is not null || _property.isPoppable;
+    public bool IsPoppable() => _layered is not null || _property.IsPoppable;
 
     public bool IsPoppableState() =>
-        (_layered is not null || _property.isPoppable) && countTargeted == 0 && _enumGeneralState == E_BlockState.STABLE && LayerStable;
+        (_layered is not null || _property.IsPoppable) && CountTargeted == 0 && EnumGeneralState == BlockState.Stable && LayerStable;
 
     public virtual bool IsKnockBackable() => true;
 
     /// <summary>A block held by a settled layer is not knocked back.</summary>
     public bool IsKnockBackableState() =>
-        IsKnockBackable() && _enumGeneralState == E_BlockState.STABLE && _enumMovingState == E_BlockMovingState.IDLE &&
+        IsKnockBackable() && EnumGeneralState == BlockState.Stable && EnumMovingState == BlockMovingState.Idle &&
         (_layered is null || !_layered.IsStableState());
 
     public bool IsReadyToDisposeState() =>
-        !_bStateAnimationPlaying && _enumGeneralState == E_BlockState.READYTODISPOSE &&
+        !BStateAnimationPlaying && EnumGeneralState == BlockState.ReadyToDispose &&
         (_layered is null || _layered.IsReadyToDisposeState());
 
-    public bool IsSwapForced() => _property.isSwapForced;
-    public bool IsPreventCarpet() => _property.isPreventCarpet || (_layered is not null && _layered.health > 0);
+    public bool IsSwapForced() => _property.IsSwapForced;
+    public bool IsPreventCarpet() => _property.IsPreventCarpet || (_layered is not null && _layered.Health > 0);
 
     /// <summary>Whether a pop of this block also pops the tile layer under it (follows the near-pop flag).</summary>
-    public bool IsPopAffactTile() => _property.isPopAffectNear;
+    public bool IsPopAffactTile() => _property.IsPopAffectNear;
 
-    public bool IsSingleHammerAble() => (_layered?.IsSingleHammerAble() ?? false) || _property.isSingleHammerable;
+    public bool IsSingleHammerAble() => (_layered?.IsSingleHammerAble() ?? false) || _property.IsSingleHammerable;
     public bool IsCrossHammerAble() => true;
-    public bool IsShufflable() => _layered is null && _property.isShufflable;
+    public bool IsShufflable() => _layered is null && _property.IsShufflable;
     public bool IsLayered() => _layered is not null;
-    public bool IsJackInTheBoxable() => _property.isJackInTheBoxable;
+    public bool IsJackInTheBoxable() => _property.IsJackInTheBoxable;
     public bool IsObstacle() => _property.IsObstacle || (_layered?.IsObstacle() ?? false);
     public bool IsCollectEffectNeeded() => _property.IsCollectEffect;
-    public bool IsRainbowAble() => type == E_Blocktype.NORMAL && (_enumGeneralState is E_BlockState.SWAP or E_BlockState.STABLE);
+    public bool IsRainbowAble() => Type == BlockType.Normal && (EnumGeneralState is BlockState.Swap or BlockState.Stable);
 
     // ---- step ----------------------------------------------------------------------------------------------
 
     public override void UpdateMe(float delta)
     {
-        if (_bDisposed) return;
+        if (BDisposed) return;
         if (!Services.State.IsBoardFreeze)
         {
             UpdateAlphaScale();
@@ -252,27 +252,27 @@ public abstract partial class BlockBase : AbstractBlockObject
 
     public virtual void UpdateGeneralState(float delta)
     {
-        switch (_enumGeneralState)
+        switch (EnumGeneralState)
         {
-            case E_BlockState.POPPING:
-                _fStateTimer -= delta;
-                if (_fStateTimer < 0f) SetPoppingStateComplete();
+            case BlockState.Popping:
+                FStateTimer -= delta;
+                if (FStateTimer < 0f) SetPoppingStateComplete();
                 break;
-            case E_BlockState.SWAP:
-                FollowSwapEffect(_goSwapEffect);
-                if (_enumMovingState == E_BlockMovingState.IDLE) SetSwapStateComplete();
+            case BlockState.Swap:
+                FollowSwapEffect(GoSwapEffect);
+                if (EnumMovingState == BlockMovingState.Idle) SetSwapStateComplete();
                 break;
-            case E_BlockState.MERGING:
-                if (_enumMovingState == E_BlockMovingState.IDLE) SetMergingStateComplete();
+            case BlockState.Merging:
+                if (EnumMovingState == BlockMovingState.Idle) SetMergingStateComplete();
                 break;
-            case E_BlockState.INVINCIBLE:
-                _fStateTimer -= delta;
-                if (_fStateTimer < 0f) SetInvincibleStateComplete();
+            case BlockState.Invincible:
+                FStateTimer -= delta;
+                if (FStateTimer < 0f) SetInvincibleStateComplete();
                 break;
-            case E_BlockState.FAKESWAP:
+            case BlockState.FakeSwap:
                 UpdateFakeSwapState();
                 break;
-            case E_BlockState.OBSTACLEACTION:
+            case BlockState.ObstacleAction:
                 UpdateObstacelActionState(delta);
                 break;
         }
@@ -280,72 +280,72 @@ public abstract partial class BlockBase : AbstractBlockObject
 
     public virtual void UpdateObstacelActionState(float delta) => SetObstacelActionStateComplete();
 
-    public virtual void SetObstacelActionStateComplete() => _enumGeneralState = E_BlockState.STABLE;
+    public virtual void SetObstacelActionStateComplete() => EnumGeneralState = BlockState.Stable;
 
     // ---- pop -----------------------------------------------------------------------------------------------
 
     /// <summary>The one entry through which a block is damaged.</summary>
     public virtual void SetPop(bool affectnear, bool byskill)
     {
-        if (IsFinished || _enumGeneralState == E_BlockState.POPPING) return;
+        if (IsFinished || EnumGeneralState == BlockState.Popping) return;
         if (_layered is not null)
         {
             _layered.SetPop();
             return;
         }
 
-        if (health <= 0) return;
+        if (Health <= 0) return;
         SetPoppingState();
-        if (affectnear && boardcell is { } near && _property.isPopAffectNear) near.board.OnAffectNear(near);
-        if (byskill && _property.isPopAffectNear && boardcell is { } skilled) skilled.board.OnPoppedBySkill(skilled);
+        if (affectnear && Boardcell is { } near && _property.IsPopAffectNear) near.board.OnAffectNear(near);
+        if (byskill && _property.IsPopAffectNear && Boardcell is { } skilled) skilled.board.OnPoppedBySkill(skilled);
         PlayExternalPopAnimation();
         CountScore(byskill);
     }
 
     public virtual void SetPoppingState()
     {
-        _enumGeneralState = E_BlockState.POPPING;
-        _fStateTimer = Services.Tunables.POP_DELAY_TIME + _property.extraPopDelay;
+        EnumGeneralState = BlockState.Popping;
+        FStateTimer = Services.Tunables.POP_DELAY_TIME + _property.ExtraPopDelay;
         PlayPopAnimation();
         PlayPopSound();
-        health--;
-        if (health > 0) return;
-        _bSuspendMoving = true;
-        if (boardcell is { } cell) cell.board.OnPop(cell, this);
+        Health--;
+        if (Health > 0) return;
+        BSuspendMoving = true;
+        if (Boardcell is { } cell) cell.board.OnPop(cell, this);
     }
 
     public virtual void SetPoppingStateComplete()
     {
-        if (health <= 0)
+        if (Health <= 0)
         {
             LeaveCell();
             SetReadyToDispose();
             return;
         }
 
-        if (boardcell is { } cell && IsDroppableState() && !_bSuspendMoving &&
-            BoardUtil.FindDropToBoardCell(cell.dropToRouteVertices) is { } target)
+        if (Boardcell is { } cell && IsDroppableState() && !BSuspendMoving &&
+            BoardUtil.FindDropToBoardCell(cell.DropToRouteVertices) is { } target)
         {
             SetDropTo(target);
         }
 
-        _enumGeneralState = E_BlockState.STABLE;
+        EnumGeneralState = BlockState.Stable;
     }
 
     public virtual void SetReadyToDispose()
     {
-        if (_bDisposed) return;
-        _enumGeneralState = E_BlockState.READYTODISPOSE;
+        if (BDisposed) return;
+        EnumGeneralState = BlockState.ReadyToDispose;
         StopAlphaScale();
     }
 
     /// <summary>Leaves the cell and reports it empty.</summary>
     protected void LeaveCell()
     {
-        if (boardcell is not { } cell) return;
-        if (cell.block == this) cell.DetachBlock();
-        boardcell = null;
-        cell.board.onEmpty(cell);
+        if (Boardcell is not { } cell) return;
+        if (cell.Block == this) cell.DetachBlock();
+        Boardcell = null;
+        cell.board.OnEmpty(cell);
     }
 
     public virtual void SetPopByLineRemove(bool iscarpet) => WithCarpet(iscarpet, () => SetPop(false, true));
@@ -381,7 +381,7 @@ public abstract partial class BlockBase : AbstractBlockObject
         {
             _layered.SetPop();
         }
-        else if (_property.isAffectableByNear)
+        else if (_property.IsAffectableByNear)
         {
             SetPop(false, false);
         }
@@ -394,7 +394,7 @@ public abstract partial class BlockBase : AbstractBlockObject
         {
             _layered.SetPop();
         }
-        else if (_property.isAffectableByNearPoppedBySkill)
+        else if (_property.IsAffectableByNearPoppedBySkill)
         {
             SetPop(false, false);
         }
@@ -406,7 +406,7 @@ public abstract partial class BlockBase : AbstractBlockObject
     {
         if (IsFinished) return;
         VirtualSetPoppingState(targetlist);
-        if (boardcell is not { } cell || !_property.isPopAffectNear) return;
+        if (Boardcell is not { } cell || !_property.IsPopAffectNear) return;
         if (affectnear) cell.board.VirtualOnAffectNear(cell, targetlist);
         if (byskill) cell.board.VirtualOnPoppedBySkill(cell, targetlist);
     }
@@ -417,12 +417,12 @@ public abstract partial class BlockBase : AbstractBlockObject
 
     public void VirtualSetAffectedByNear(List<BoardCell> targetlist)
     {
-        if (_property.isAffectableByNear && boardcell is { } cell) targetlist.Add(cell);
+        if (_property.IsAffectableByNear && Boardcell is { } cell) targetlist.Add(cell);
     }
 
     public void VirtualSetAffectedByPoppedBySkill(List<BoardCell> targetlist)
     {
-        if (_property.isAffectableByNearPoppedBySkill && boardcell is { } cell) targetlist.Add(cell);
+        if (_property.IsAffectableByNearPoppedBySkill && Boardcell is { } cell) targetlist.Add(cell);
     }
 
     // ---- merge ---------------------------------------------------------------------------------------------
@@ -430,49 +430,49 @@ public abstract partial class BlockBase : AbstractBlockObject
     /// <summary>The hit taken by the block a new special replaces; no state change.</summary>
     public void SetPreProcessForMergingOrigin()
     {
-        if (IsFinished || _enumGeneralState == E_BlockState.POPPING) return;
+        if (IsFinished || EnumGeneralState == BlockState.Popping) return;
         if (_layered is not null)
         {
             _layered.SetPop();
             return;
         }
 
-        if (health <= 0) return;
-        health--;
-        if (health <= 0)
+        if (Health <= 0) return;
+        Health--;
+        if (Health <= 0)
         {
-            _bSuspendMoving = true;
-            if (boardcell is { } cell) cell.board.OnPop(cell, this);
+            BSuspendMoving = true;
+            if (Boardcell is { } cell) cell.board.OnPop(cell, this);
         }
 
-        if (boardcell is { } near && _property.isPopAffectNear) near.board.OnAffectNear(near);
-        _bStateAnimationPlaying = false;
+        if (Boardcell is { } near && _property.IsPopAffectNear) near.board.OnAffectNear(near);
+        BStateAnimationPlaying = false;
     }
 
     public void SetPreProcessForMerging()
     {
-        if (IsFinished || _enumGeneralState == E_BlockState.POPPING) return;
+        if (IsFinished || EnumGeneralState == BlockState.Popping) return;
         if (_layered is not null)
         {
             _layered.SetPop();
             return;
         }
 
-        if (health <= 0) return;
+        if (Health <= 0) return;
         SetPoppingState();
-        if (boardcell is { } near && _property.isPopAffectNear) near.board.OnAffectNear(near);
+        if (Boardcell is { } near && _property.IsPopAffectNear) near.board.OnAffectNear(near);
     }
 
     /// <summary>A matched block slides into the cell where a special is being made.</summary>
     public void SetMerging(BoardCell target)
     {
         ArgumentNullException.ThrowIfNull(target);
-        if (IsFinished || _enumGeneralState == E_BlockState.MERGING) return;
+        if (IsFinished || EnumGeneralState == BlockState.Merging) return;
         SetPreProcessForMerging();
-        if (_enumGeneralState != E_BlockState.POPPING || type != E_Blocktype.NORMAL) return;
+        if (EnumGeneralState != BlockState.Popping || Type != BlockType.Normal) return;
         PlayMergeAnimation();
-        SetCustomTargetMove(new Vector2(target.displayX, target.displayY), Services.Tunables.MERGE_VELOCITY, 1f, 0.1f);
-        _enumGeneralState = E_BlockState.MERGING;
+        SetCustomTargetMove(new Vector2(target.DisplayX, target.DisplayY), Services.Tunables.MERGE_VELOCITY, 1f, 0.1f);
+        EnumGeneralState = BlockState.Merging;
     }
 
     public void SetMergingStateComplete()
@@ -489,29 +489,29 @@ public abstract partial class BlockBase : AbstractBlockObject
         if (IsFinished) return;
         _layered?.SetSoftTerminate();
         PlayExternalPopAnimation();
-        if (boardcell is { } cell)
+        if (Boardcell is { } cell)
         {
             cell.board.OnPop(cell, this);
             if (this is SpecialBlockBase special) cell.board.OnSpecialPop(cell, special);
         }
 
         LeaveCell();
-        _bStateAnimationPlaying = false;
+        BStateAnimationPlaying = false;
         SetReadyToDispose();
     }
 
     public virtual void SetTerminate(bool iscollect)
     {
         if (IsFinished) return;
-        if (boardcell is { } cell && iscollect)
+        if (Boardcell is { } cell && iscollect)
         {
             cell.board.OnPop(cell, this);
-            health = 0;
+            Health = 0;
             CountScore(false);
         }
 
         LeaveCell();
-        _bStateAnimationPlaying = false;
+        BStateAnimationPlaying = false;
         SetReadyToDispose();
     }
 
@@ -520,57 +520,57 @@ public abstract partial class BlockBase : AbstractBlockObject
     public void SetHoldBySkill()
     {
         if (IsFinished) return;
-        _enumGeneralState = E_BlockState.HOLDINGBYSKILL;
+        EnumGeneralState = BlockState.HoldingBySkill;
     }
 
     public void SetUnholdBySkill()
     {
         if (IsFinished) return;
-        if (_enumGeneralState == E_BlockState.HOLDINGBYSKILL) _enumGeneralState = E_BlockState.STABLE;
+        if (EnumGeneralState == BlockState.HoldingBySkill) EnumGeneralState = BlockState.Stable;
     }
 
     /// <summary>Immune for <paramref name="timer"/> seconds (the tunable when 0), then stable and falls if it can.</summary>
     public void SetInvincible(float timer)
     {
         if (IsFinished) return;
-        _enumGeneralState = E_BlockState.INVINCIBLE;
-        _fStateTimer = timer == 0f ? Services.Tunables.INVINCIBLE_TIME : timer;
+        EnumGeneralState = BlockState.Invincible;
+        FStateTimer = timer == 0f ? Services.Tunables.INVINCIBLE_TIME : timer;
     }
 
     protected void SetInvincibleStateComplete()
     {
-        _enumGeneralState = E_BlockState.STABLE;
+        EnumGeneralState = BlockState.Stable;
         CheckDrop();
     }
 
     public void SetInvinsibleByExternal()
     {
         if (IsFinished) return;
-        if (_enumGeneralState == E_BlockState.STABLE) _enumGeneralState = E_BlockState.INVINCIBLEBYEXTERNAL;
+        if (EnumGeneralState == BlockState.Stable) EnumGeneralState = BlockState.InvincibleByExternal;
     }
 
     public void SetUninvinsibleByExternal()
     {
         if (IsFinished) return;
-        if (_enumGeneralState == E_BlockState.INVINCIBLEBYEXTERNAL) _enumGeneralState = E_BlockState.STABLE;
+        if (EnumGeneralState == BlockState.InvincibleByExternal) EnumGeneralState = BlockState.Stable;
     }
 
-    public void SetSuspendMoving(bool value) => _bSuspendMoving = value;
+    public void SetSuspendMoving(bool value) => BSuspendMoving = value;
 
     public void SetObstacelActionState()
     {
         if (IsFinished) return;
-        _enumGeneralState = E_BlockState.OBSTACLEACTION;
+        EnumGeneralState = BlockState.ObstacleAction;
     }
 
     public void SetStableState()
     {
         if (IsFinished) return;
-        _enumGeneralState = E_BlockState.STABLE;
+        EnumGeneralState = BlockState.Stable;
     }
 
     /// <summary>For an obstacle's own multi-step actions (the truck's collection).</summary>
-    protected void SetCustomState() => _enumGeneralState = E_BlockState.CUSTOMSTATE;
+    protected void SetCustomState() => EnumGeneralState = BlockState.CustomState;
 
     // ---- score ---------------------------------------------------------------------------------------------
 
@@ -579,5 +579,5 @@ public abstract partial class BlockBase : AbstractBlockObject
     }
 
     public override string ToString() =>
-        $"{type}{(color > 0 ? $"/{color}" : "")} at {(boardcell is { } c ? $"({c.Col},{c.Row})" : "-")} {_enumGeneralState}/{_enumMovingState}";
+        $"{Type}{(Color > 0 ? $"/{Color}" : "")} at {(Boardcell is { } c ? $"({c.Col},{c.Row})" : "-")} {EnumGeneralState}/{EnumMovingState}";
 }

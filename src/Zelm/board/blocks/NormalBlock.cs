@@ -12,79 +12,79 @@ public class NormalBlock : BlockBase
     /// <summary>The colour children of "NORMAL_SPINE", in the order they are shown or hidden.</summary>
     public static readonly string[] SubSkinNames = ["block_R", "block_Y", "block_G", "block_P", "block_B", "block_O"];
 
-    public NormalBlock() : base(E_Blocktype.NORMAL, Properties.NORMAL_BLOCK)
+    public NormalBlock() : base(BlockType.Normal, Properties.NORMAL_BLOCK)
     {
     }
 
     /// <summary>The sub-skin of a colour; colour 6 has its own, anything outside 1 to 6 shows the first.</summary>
     public static string GetSubSkinName(int color) => color is >= 1 and <= 6 ? SubSkinNames[color - 1] : SubSkinNames[0];
 
-    public string GetSubSkinName() => GetSubSkinName(color);
+    public string GetSubSkinName() => GetSubSkinName(Color);
 
     public override void SetParam(GameBoardObjectParameter? param)
     {
         base.SetParam(param);
-        if (color <= 0) color = Services.State.PickColorFromDropTable();
+        if (Color <= 0) Color = Services.State.PickColorFromDropTable();
     }
 
     public override void SetSkin()
     {
-        if (_bDisposed) return;
-        _goSkin = BorrowSkin(GetSkinName(), E_DPLAYER.BLOCK);
-        _goSubSkin = GetSubSkinName();
-        ActiveSkin(_goSubSkin);
-        _goSkin.CompletionListener = OnAnimationComplete;
+        if (BDisposed) return;
+        GoSkin = BorrowSkin(GetSkinName(), DisplayLayer.Block);
+        GoSubSkin = GetSubSkinName();
+        ActiveSkin(GoSubSkin);
+        GoSkin.CompletionListener = OnAnimationComplete;
         PlayIdleAnimation();
     }
 
     /// <summary>Shows exactly the named colour child and stops every child's animator.</summary>
     public void ActiveSkin(string name)
     {
-        if (_goSkin is null) return;
+        if (GoSkin is null) return;
         foreach (var child in SubSkinNames)
         {
-            _goSkin.SetChildVisible(child, child == name);
-            _goSkin.Stop(child);
+            GoSkin.SetChildVisible(child, child == name);
+            GoSkin.Stop(child);
         }
     }
 
     public void AllSubSkinHide()
     {
-        if (_goSkin is null) return;
+        if (GoSkin is null) return;
         foreach (var child in SubSkinNames)
         {
-            _goSkin.Stop(child);
-            _goSkin.SetChildVisible(child, false);
+            GoSkin.Stop(child);
+            GoSkin.SetChildVisible(child, false);
         }
     }
 
     /// <summary>After a recolour: a fresh skin showing the new colour, placed at the cell.</summary>
     public override void RefreshSkin()
     {
-        if (_bDisposed) return;
-        if (_goSkin is not null)
+        if (BDisposed) return;
+        if (GoSkin is not null)
         {
-            _goSkin.Stop(_goSubSkin);
+            GoSkin.Stop(GoSubSkin);
             ReturnSkin();
         }
 
         SetSkin();
-        if (boardcell is { } cell)
+        if (Boardcell is { } cell)
         {
-            x = cell.displayX;
-            y = cell.displayY;
-            z = BoardUnits.OFFSET_ROW_Z * cell.Row;
+            X = cell.DisplayX;
+            Y = cell.DisplayY;
+            Z = BoardUnits.OFFSET_ROW_Z * cell.Row;
         }
     }
 
     public override void PlayExternalPopAnimation()
     {
-        if (health <= 0) Services.Effects.AddNormalPopEffect(_fx, _fy, color);
+        if (Health <= 0) Services.Effects.AddNormalPopEffect(Fx, Fy, Color);
     }
 
     /// <summary>Only a skill's pop scores the block itself; matches score through the match scoring.</summary>
     public override void CountScore(bool byskill)
     {
-        if (byskill && health <= 0) Services.State.CurrentScore += _property.baseScore;
+        if (byskill && Health <= 0) Services.State.CurrentScore += _property.BaseScore;
     }
 }

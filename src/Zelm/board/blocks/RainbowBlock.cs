@@ -11,25 +11,25 @@ namespace Zelm.Board.Blocks;
 /// </summary>
 public sealed class RainbowBlock : SpecialBlockBase
 {
-    public RainbowBlock() : base(E_Blocktype.RAINBOW, Properties.RAINBOW_BLOCK, "Booster02_03")
+    public RainbowBlock() : base(BlockType.Rainbow, Properties.RAINBOW_BLOCK, "Booster02_03")
     {
     }
 
-    public bool isDone { get; private set; }
+    public bool IsDone { get; private set; }
 
     public override void SetParam(GameBoardObjectParameter? param)
     {
         base.SetParam(param);
-        color = 0;
+        Color = 0;
     }
 
-    public override string GetHintAnimationName() => _property.animation_prefix + _property.animation_hint;
+    public override string GetHintAnimationName() => _property.AnimationPrefix + _property.AnimationHint;
 
     /// <summary>At the end of its swap the rainbow fires instead of reporting the swap.</summary>
     public override void SetSwapStateComplete()
     {
         HideSwapEffects();
-        if (boardcell is { } cell)
+        if (Boardcell is { } cell)
         {
             PlayPopSound();
             cell.board.OnSpecialPop(cell, this);
@@ -45,9 +45,9 @@ public sealed class RainbowBlock : SpecialBlockBase
     {
         if (IsFinished) return;
         base.SetPop(false, false);
-        if (_enumGeneralState != E_BlockState.POPPING) return;
-        color = Services.State.PickColorFromDropTable();
-        if (boardcell is not null) SetHoldBySkill();
+        if (EnumGeneralState != BlockState.Popping) return;
+        Color = Services.State.PickColorFromDropTable();
+        if (Boardcell is not null) SetHoldBySkill();
     }
 
     public override void SetPopByLineRemove(bool iscarpet) => WithCarpet(iscarpet, IgniteBySkill);
@@ -63,13 +63,13 @@ public sealed class RainbowBlock : SpecialBlockBase
     /// <summary>The rainbow skill has finished: collect the rainbow if its pop was never reported, then remove it.</summary>
     public void SetDone()
     {
-        if (isDone || _bDisposed) return;
-        isDone = true;
-        if (boardcell is { } cell)
+        if (IsDone || BDisposed) return;
+        IsDone = true;
+        if (Boardcell is { } cell)
         {
-            if (health > 0) cell.board.OnPop(cell, this);
+            if (Health > 0) cell.board.OnPop(cell, this);
             LeaveCell();
-            health = 0;
+            Health = 0;
             SetReadyToDispose();
         }
     }

@@ -12,7 +12,7 @@ namespace Zelm.Board.Blocks;
 /// </summary>
 public abstract class SpecialBlockBase : BlockBase
 {
-    protected SpecialBlockBase(E_Blocktype type, SpecialBlockPropertyBase property, string? animatorChild) : base(type, property)
+    protected SpecialBlockBase(BlockType type, SpecialBlockPropertyBase property, string? animatorChild) : base(type, property)
     {
         AnimatorChild = animatorChild;
     }
@@ -22,22 +22,22 @@ public abstract class SpecialBlockBase : BlockBase
 
     private SpecialBlockPropertyBase SpecialProperty => (SpecialBlockPropertyBase)_property;
 
-    public bool IsActivatableByDoubleClick() => SpecialProperty.isActivatableByDoubleClick;
-    public bool IsPostAffect() => SpecialProperty.isPostAffect;
+    public bool IsActivatableByDoubleClick() => SpecialProperty.IsActivatableByDoubleClick;
+    public bool IsPostAffect() => SpecialProperty.IsPostAffect;
 
     public override void SetParam(GameBoardObjectParameter? param)
     {
         base.SetParam(param);
-        if (health > 1) health = 1;
+        if (Health > 1) Health = 1;
     }
 
     public override void SetSkin()
     {
-        if (_bDisposed) return;
-        _goSkin = BorrowSkin(GetSkinName(), E_DPLAYER.BLOCK);
-        _goSubSkin = AnimatorChild;
-        if (AnimatorChild is not null) _goSkin.SetChildVisible(AnimatorChild, true);
-        _goSkin.CompletionListener = OnAnimationComplete;
+        if (BDisposed) return;
+        GoSkin = BorrowSkin(GetSkinName(), DisplayLayer.Block);
+        GoSubSkin = AnimatorChild;
+        if (AnimatorChild is not null) GoSkin.SetChildVisible(AnimatorChild, true);
+        GoSkin.CompletionListener = OnAnimationComplete;
         PlayIdleAnimation();
         if (Services.State.IsLevelStarted && PlaysMakeOnCreation)
         {
@@ -52,18 +52,18 @@ public abstract class SpecialBlockBase : BlockBase
     public override void SetPoppingState()
     {
         base.SetPoppingState();
-        if (IsPostAffect() || _enumGeneralState != E_BlockState.POPPING || health > 0 || boardcell is not { } cell) return;
+        if (IsPostAffect() || EnumGeneralState != BlockState.Popping || Health > 0 || Boardcell is not { } cell) return;
         cell.board.OnSpecialPop(cell, this);
-        isPopByUser = false;
+        IsPopByUser = false;
         cell.board.OnPoppedBySkill(cell);
     }
 
     public override void SetPoppingStateComplete()
     {
-        if (IsPostAffect() && health <= 0 && boardcell is { } cell)
+        if (IsPostAffect() && Health <= 0 && Boardcell is { } cell)
         {
             cell.board.OnSpecialPop(cell, this);
-            isPopByUser = false;
+            IsPopByUser = false;
         }
 
         base.SetPoppingStateComplete();
@@ -72,50 +72,50 @@ public abstract class SpecialBlockBase : BlockBase
     public override void SetPopByUser()
     {
         if (IsFinished) return;
-        isPopByUser = true;
+        IsPopByUser = true;
         SetPop(false, false);
     }
 
     public override void VirtualSetPoppingState(List<BoardCell> targetlist)
     {
-        if (boardcell is { } cell) cell.board.VirtualOnSpecialPop(cell, this, targetlist);
+        if (Boardcell is { } cell) cell.board.VirtualOnSpecialPop(cell, this, targetlist);
     }
 }
 
 /// <summary>Clears a column: a north and a south sweep, at pop start.</summary>
 public sealed class VerticalBlock : SpecialBlockBase
 {
-    public VerticalBlock() : base(E_Blocktype.VERTICAL, Properties.VERTICAL_BLOCK, "Booster01")
+    public VerticalBlock() : base(BlockType.Vertical, Properties.VERTICAL_BLOCK, "Booster01")
     {
     }
 
-    public override string GetHintAnimationName() => _property.animation_prefix + _property.animation_hint;
+    public override string GetHintAnimationName() => _property.AnimationPrefix + _property.AnimationHint;
 }
 
 /// <summary>Clears a row: a west and an east sweep, at pop start.</summary>
 public sealed class HorizontalBlock : SpecialBlockBase
 {
-    public HorizontalBlock() : base(E_Blocktype.HORIZONTAL, Properties.HORIZONTAL_BLOCK, "Booster01")
+    public HorizontalBlock() : base(BlockType.Horizontal, Properties.HORIZONTAL_BLOCK, "Booster01")
     {
     }
 
-    public override string GetHintAnimationName() => _property.animation_prefix + _property.animation_hint;
+    public override string GetHintAnimationName() => _property.AnimationPrefix + _property.AnimationHint;
 }
 
 /// <summary>The two-ring blast, fired when its pop ends.</summary>
 public sealed class BombBlock : SpecialBlockBase
 {
-    public BombBlock() : base(E_Blocktype.BOMB, Properties.BOMB_BLOCK, "Booster01")
+    public BombBlock() : base(BlockType.Bomb, Properties.BOMB_BLOCK, "Booster01")
     {
     }
 
-    public override string GetHintAnimationName() => _property.animation_prefix + _property.animation_hint;
+    public override string GetHintAnimationName() => _property.AnimationPrefix + _property.AnimationHint;
 }
 
 /// <summary>Left by combinations; fired only by the board's trigger (or an item aimed at it).</summary>
 public sealed class BonusBombBlock : SpecialBlockBase
 {
-    public BonusBombBlock() : base(E_Blocktype.BONUSBOMB, Properties.BONUSBOMB_BLOCK, "Booster01")
+    public BonusBombBlock() : base(BlockType.BonusBomb, Properties.BONUSBOMB_BLOCK, "Booster01")
     {
     }
 
@@ -125,7 +125,7 @@ public sealed class BonusBombBlock : SpecialBlockBase
 /// <summary>The large bonus bomb: animates the skin's root, no creation animation.</summary>
 public sealed class BigBonusBombBlock : SpecialBlockBase
 {
-    public BigBonusBombBlock() : base(E_Blocktype.BIGBONUSBOMB, Properties.BIGBONUSBOMB_BLOCK, null)
+    public BigBonusBombBlock() : base(BlockType.BigBonusBomb, Properties.BIGBONUSBOMB_BLOCK, null)
     {
     }
 
@@ -137,17 +137,17 @@ public sealed class BigBonusBombBlock : SpecialBlockBase
 /// <summary>The plane: pops its four neighbours and launches one homing plane.</summary>
 public sealed class BoomerangBlock : SpecialBlockBase
 {
-    public BoomerangBlock() : base(E_Blocktype.BOOMERANG, Properties.BOOMERANG_BLOCK, "Booster02_03")
+    public BoomerangBlock() : base(BlockType.Boomerang, Properties.BOOMERANG_BLOCK, "Booster02_03")
     {
     }
 
-    public override string GetHintAnimationName() => _property.animation_prefix + _property.animation_hint;
+    public override string GetHintAnimationName() => _property.AnimationPrefix + _property.AnimationHint;
 
     /// <summary>Its record has no pop name; the plane plays its own.</summary>
     public override void PlayPopAnimation()
     {
-        if (_goSkin is null) return;
-        _bStateAnimationPlaying = true;
-        _goSkin.Play(_goSubSkin, "PLANEPOP", loop: false);
+        if (GoSkin is null) return;
+        BStateAnimationPlaying = true;
+        GoSkin.Play(GoSubSkin, "PLANEPOP", loop: false);
     }
 }

@@ -29,7 +29,7 @@ public sealed partial class Board
         InitBoardCellObjects(layout, level);
         InitBoardCellPositionalProperites();
         InitBoardCellEvents();
-        initDroppingGrid();
+        InitDroppingGrid();
         InitBoardSystems(systems);
         InitMission(mission);
         InitOutLines();
@@ -38,66 +38,66 @@ public sealed partial class Board
 
     private void InitBoardCellObjects(BoardLayout layout, GameLevelData level)
     {
-        isReverseGravity = false;
+        IsReverseGravity = false;
         int minC = 99, minR = 99, maxC = 0, maxR = 0;
-        for (var col = 0; col < colCount; col++)
+        for (var col = 0; col < ColCount; col++)
         {
-            for (var row = rowCount - 1; row >= 0; row--)
+            for (var row = RowCount - 1; row >= 0; row--)
             {
-                var cell = getBoardCellByPos(col, row)!;
+                var cell = GetBoardCellByPos(col, row)!;
                 cell.Init(layout.GetCell(col, row));
-                if (!cell.isUsing) continue;
+                if (!cell.IsUsing) continue;
                 minC = Math.Min(minC, col);
                 maxC = Math.Max(maxC, col);
                 minR = Math.Min(minR, row);
                 maxR = Math.Max(maxR, row);
-                if (cell.dropDirection != "S") isReverseGravity = true;
+                if (cell.DropDirection != "S") IsReverseGravity = true;
             }
         }
 
-        for (var col = 0; col < colCount; col++)
+        for (var col = 0; col < ColCount; col++)
         {
-            for (var row = rowCount - 1; row >= 0; row--)
+            for (var row = RowCount - 1; row >= 0; row--)
             {
-                var cell = getBoardCellByPos(col, row)!;
-                cell.block?.SetAdditionalData();
-                if (cell.tile is PipeTile pipe) pipe.SetJoint();
+                var cell = GetBoardCellByPos(col, row)!;
+                cell.Block?.SetAdditionalData();
+                if (cell.Tile is PipeTile pipe) pipe.SetJoint();
             }
         }
 
         if (minC > maxC)
         {
             // No used cell: nothing to centre.
-            minC = maxC = (colCount - 1) / 2;
-            minR = maxR = (rowCount - 1) / 2;
+            minC = maxC = (ColCount - 1) / 2;
+            minR = maxR = (RowCount - 1) / 2;
         }
 
-        mincol = minC;
-        maxcol = maxC;
-        minrow = minR;
-        maxrow = maxR;
+        Mincol = minC;
+        Maxcol = maxC;
+        Minrow = minR;
+        Maxrow = maxR;
         Services.State.SetBoard(this, minC, maxC, minR, maxR);
-        BOARD_POSITION_OFFSET_X = -BoardUnits.BOARDCELL_WIDTH * (minC + maxC - (colCount - 1)) / 2f;
-        BOARD_POSITION_OFFSET_Y = -BoardUnits.BOARDCELL_HEIGHT * (minR + maxR - (rowCount - 1)) / 2f;
+        BOARD_POSITION_OFFSET_X = -BoardUnits.BOARDCELL_WIDTH * (minC + maxC - (ColCount - 1)) / 2f;
+        BOARD_POSITION_OFFSET_Y = -BoardUnits.BOARDCELL_HEIGHT * (minR + maxR - (RowCount - 1)) / 2f;
 
-        StartColoursSettled = BoardUtil.BreakPreMatch(this, level.drop_colors);
+        StartColoursSettled = BoardUtil.BreakPreMatch(this, level.DropColors);
 
         foreach (var (position, presets) in layout.PresetCells)
         {
-            getBoardCellByPos(position.col, position.row)?.InitPresetData(presets);
+            GetBoardCellByPos(position.Col, position.Row)?.InitPresetData(presets);
         }
     }
 
     private void InitBoardCellPositionalProperites()
     {
-        for (var col = 0; col < colCount; col++)
+        for (var col = 0; col < ColCount; col++)
         {
-            for (var row = rowCount - 1; row >= 0; row--)
+            for (var row = RowCount - 1; row >= 0; row--)
             {
-                var cell = getBoardCellByPos(col, row)!;
+                var cell = GetBoardCellByPos(col, row)!;
                 cell.ClearNearBoardCells();
                 cell.ClearDiagnalBoardCells();
-                if (!cell.isUsing) continue;
+                if (!cell.IsUsing) continue;
                 AddNear(cell, col - 1, row);
                 AddNear(cell, col + 1, row);
                 AddNear(cell, col, row - 1);
@@ -112,17 +112,17 @@ public sealed partial class Board
 
     private void AddNear(BoardCell cell, int col, int row)
     {
-        if (getBoardCellByPos(col, row) is { } other) cell.AddNearBoardcell(other);
+        if (GetBoardCellByPos(col, row) is { } other) cell.AddNearBoardcell(other);
     }
 
     private void AddDiagonal(BoardCell cell, int col, int row)
     {
-        if (getBoardCellByPos(col, row) is { } other) cell.AddDiagnalBoardcell(other);
+        if (GetBoardCellByPos(col, row) is { } other) cell.AddDiagnalBoardcell(other);
     }
 
     private void InitBoardCellEvents()
     {
-        foreach (var cell in _listBoardCells) cell.AddEventListner(E_BoardCellEvent.MISSION_COLLECTED, OnMissionCollected);
+        foreach (var cell in _boardCells) cell.AddEventListner(E_BoardCellEvent.MissionCollected, OnMissionCollected);
     }
 
     private void InitBoardSystems(BoardSystemData systems)
@@ -140,15 +140,15 @@ public sealed partial class Board
 
     private void InitOutLines()
     {
-        foreach (var cell in _listBoardCells) DrawOutlines(cell);
+        foreach (var cell in _boardCells) DrawOutlines(cell);
     }
 
     /// <summary>One piece per open side and per outer corner of a used, non-pipe cell.</summary>
     private void DrawOutlines(BoardCell cell)
     {
-        if (!cell.isUsing || cell.tile?.type == E_Tiletype.PIPE) return;
+        if (!cell.IsUsing || cell.Tile?.Type == TileType.Pipe) return;
         int c = cell.Col, r = cell.Row;
-        float x = cell.displayX, y = cell.displayY;
+        float x = cell.DisplayX, y = cell.DisplayY;
         const float h = BoardUnits.BOARDCELL_WIDTH / 2f;
         bool left = IsOpen(c - 1, r), right = IsOpen(c + 1, r), top = IsOpen(c, r + 1), bottom = IsOpen(c, r - 1);
         if (left) AddOutline(cell, "SIDE", x - h, y, 90f);
@@ -162,11 +162,11 @@ public sealed partial class Board
     }
 
     private bool IsOpen(int col, int row) =>
-        getBoardCellByPos(col, row) is not { isUsing: true } other || other.tile?.type == E_Tiletype.PIPE;
+        GetBoardCellByPos(col, row) is not { IsUsing: true } other || other.Tile?.Type == TileType.Pipe;
 
     private void AddOutline(BoardCell cell, string state, float x, float y, float rotation)
     {
-        var skin = Services.Skins.Acquire("OUTLINE", E_DPLAYER.OUTLINE);
+        var skin = Services.Skins.Acquire("OUTLINE", DisplayLayer.Outline);
         skin.SetLocalPosition(x, y, 0f);
         skin.SetRotation(rotation);
         skin.Play("OUTLINE", state, loop: false);
@@ -184,24 +184,24 @@ public sealed partial class Board
         _sysBelt = null;
         _sysGenerator?.Destroy();
         _sysGenerator = null;
-        for (var col = 0; col < colCount; col++)
+        for (var col = 0; col < ColCount; col++)
         {
-            for (var row = rowCount - 1; row >= 0; row--) getBoardCellByPos(col, row)!.ClearDroppingGrid();
+            for (var row = RowCount - 1; row >= 0; row--) GetBoardCellByPos(col, row)!.ClearDroppingGrid();
         }
 
-        foreach (var cell in _listBoardCells)
+        foreach (var cell in _boardCells)
         {
-            cell.RemoveEventListener(E_BoardCellEvent.MISSION_COLLECTED, OnMissionCollected);
+            cell.RemoveEventListener(E_BoardCellEvent.MissionCollected, OnMissionCollected);
             cell.ClearNearBoardCells();
             cell.ClearDiagnalBoardCells();
         }
 
         foreach (var piece in _outlines) Services.Skins.Release(piece.Skin);
         _outlines.Clear();
-        foreach (var cell in _listBoardCells) cell.Destroy();
-        _listDropComplete.Clear();
-        _listSwapComplete.Clear();
-        _listEmpty.Clear();
+        foreach (var cell in _boardCells) cell.Destroy();
+        _dropComplete.Clear();
+        _swapComplete.Clear();
+        _empty.Clear();
     }
 }
 

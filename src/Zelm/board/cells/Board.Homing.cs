@@ -8,9 +8,9 @@ namespace Zelm.Board.Cells;
 public sealed partial class Board
 {
     /// <summary>The cell a homing projectile flies to, or null when none is eligible.</summary>
-    public BoardCell? GetHommingTarget(bool isJamed)
+    public BoardCell? GetHomingTarget(bool isJamed)
     {
-        var candidates = GetHommingTargetList(isJamed);
+        var candidates = GetHomingTargetList(isJamed);
         if (candidates is null) return null;
         Services.Random.Shuffle(candidates);
         SortStable(candidates);
@@ -18,15 +18,15 @@ public sealed partial class Board
     }
 
     /// <summary>Used cells holding a bring-down object or a poppable block, not targeted, with a rank; null when none.</summary>
-    public List<BoardCell>? GetHommingTargetList(bool isJamed)
+    public List<BoardCell>? GetHomingTargetList(bool isJamed)
     {
         var list = new List<BoardCell>();
-        foreach (var cell in _listBoardCells)
+        foreach (var cell in _boardCells)
         {
-            if (!cell.isUsing || cell.isTargetingByHomming || cell.block is not { } block) continue;
-            if (block.type != E_Blocktype.BRINGDOWN && !block.IsPoppableState()) continue;
-            cell.RefreshHommingPrioirty(isJamed);
-            if (cell.hommingPriority != E_HommingPriority.NONE) list.Add(cell);
+            if (!cell.IsUsing || cell.IsTargetingByHoming || cell.Block is not { } block) continue;
+            if (block.Type != BlockType.BringDown && !block.IsPoppableState()) continue;
+            cell.RefreshHomingPriority(isJamed);
+            if (cell.HomingPriority != E_HommingPriority.None) list.Add(cell);
         }
 
         return list.Count > 0 ? list : null;
@@ -38,9 +38,9 @@ public sealed partial class Board
         var start = 0;
         while (start < sorted.Count)
         {
-            var priority = sorted[start].hommingPriority;
+            var priority = sorted[start].HomingPriority;
             var end = start;
-            while (end < sorted.Count && sorted[end].hommingPriority == priority) end++;
+            while (end < sorted.Count && sorted[end].HomingPriority == priority) end++;
             if (CheckInSecondaryList(sorted.GetRange(start, end - start), priority) is { } found) return found;
             start = end;
         }
@@ -55,13 +55,13 @@ public sealed partial class Board
     public BoardCell? CheckInSecondaryList(List<BoardCell> group, E_HommingPriority priority)
     {
         if (group.Count == 0) return null;
-        if (priority != E_HommingPriority.BRINGDOWNOBJECT) return group[0];
+        if (priority != E_HommingPriority.BringDownObject) return group[0];
         foreach (var cell in group)
         {
-            if (cell.block is { } block && block.IsLayered() && !cell.isTargetingByHomming) return cell;
-            var (gx, gy) = cell.v2DropDirectionVector;
-            if (getBoardCellByPos(cell.Col + gx, cell.Row + gy) is { isTargetingByHomming: false, block: { } next } ahead &&
-                next.type != E_Blocktype.BRINGDOWN && next.IsPoppableState())
+            if (cell.Block is { } block && block.IsLayered() && !cell.IsTargetingByHoming) return cell;
+            var (gx, gy) = cell.V2DropDirectionVector;
+            if (GetBoardCellByPos(cell.Col + gx, cell.Row + gy) is { IsTargetingByHoming: false, Block: { } next } ahead &&
+                next.Type != BlockType.BringDown && next.IsPoppableState())
             {
                 return ahead;
             }
@@ -93,7 +93,7 @@ public sealed class HomingTargetComp : IComparer<BoardCell>
     public static readonly HomingTargetComp Instance = new();
 
     public int Compare(BoardCell? x, BoardCell? y) =>
-        Math.Sign((int)(x?.hommingPriority ?? E_HommingPriority.NONE) - (int)(y?.hommingPriority ?? E_HommingPriority.NONE));
+        Math.Sign((int)(x?.HomingPriority ?? E_HommingPriority.None) - (int)(y?.HomingPriority ?? E_HommingPriority.None));
 }
 
 /// <summary>The homing rank of a cell from its block, tile and gold bar and the level's open goals.</summary>
@@ -102,67 +102,67 @@ public static class HomingPriorityRule
     public static E_HommingPriority Evaluate(BoardCell cell, bool checkjam)
     {
         var state = cell.board.Services.State;
-        var block = cell.block;
+        var block = cell.Block;
 
-        if (state.isBringDownLevel && block?.type == E_Blocktype.BRINGDOWN)
+        if (state.IsBringDownLevel && block?.Type == BlockType.BringDown)
         {
-            return Open(state.CheckCompleteBlock(block.type, block.color)) ? E_HommingPriority.BRINGDOWNOBJECT : E_HommingPriority.NONE;
+            return Open(state.CheckCompleteBlock(block.Type, block.Color)) ? E_HommingPriority.BringDownObject : E_HommingPriority.None;
         }
 
-        switch (block?.type)
+        switch (block?.Type)
         {
-            case E_Blocktype.BIGPLATE:
-                return Open(state.CheckCompleteBlock(block.type, block.color)) ? E_HommingPriority.BIGPLATE : E_HommingPriority.NONE;
-            case E_Blocktype.JACKINTHEBOX:
-                return Open(state.CheckCompleteBlock(block.type, block.color)) ? E_HommingPriority.JACKINTHEBOX : E_HommingPriority.NONE;
-            case E_Blocktype.BOX:
-                return Open(state.CheckCompleteBlock(block.type, block.color)) ? E_HommingPriority.BOX : E_HommingPriority.OBSTACLE;
-            case E_Blocktype.BUBBLE:
-                return Open(state.CheckCompleteBlock(block.type, block.color)) ? E_HommingPriority.BUBBLE : E_HommingPriority.OBSTACLE;
+            case BlockType.BigPlate:
+                return Open(state.CheckCompleteBlock(block.Type, block.Color)) ? E_HommingPriority.BigPlate : E_HommingPriority.None;
+            case BlockType.JackInTheBox:
+                return Open(state.CheckCompleteBlock(block.Type, block.Color)) ? E_HommingPriority.JackInTheBox : E_HommingPriority.None;
+            case BlockType.Box:
+                return Open(state.CheckCompleteBlock(block.Type, block.Color)) ? E_HommingPriority.Box : E_HommingPriority.Obstacle;
+            case BlockType.Bubble:
+                return Open(state.CheckCompleteBlock(block.Type, block.Color)) ? E_HommingPriority.Bubble : E_HommingPriority.Obstacle;
         }
 
-        var tile = cell.tile;
+        var tile = cell.Tile;
         if (checkjam && tile is not null && !tile.IsLayered())
         {
-            var carpetOpen = block?.type == E_Blocktype.RAINBOW
-                ? state.GetCurrnetTileLayeredCount(E_TileLayeredType.CARPET) == 1
-                : Open(state.CheckCompleteTileLayered(E_TileLayeredType.CARPET, -1));
-            if (carpetOpen) return E_HommingPriority.JAMTILE;
+            var carpetOpen = block?.Type == BlockType.Rainbow
+                ? state.GetCurrentTileLayeredCount(TileLayeredType.Carpet) == 1
+                : Open(state.CheckCompleteTileLayered(TileLayeredType.Carpet, -1));
+            if (carpetOpen) return E_HommingPriority.JamTile;
         }
 
-        if (cell.goldBar is { } bar && tile is not null && tile.IsLayered())
+        if (cell.GoldBar is { } bar && tile is not null && tile.IsLayered())
         {
-            var missionOpen = Open(state.CheckCompleteCollectMission(E_MissionType.GOLDBAR, -1));
-            if (bar.isPartiallyAppered)
+            var missionOpen = Open(state.CheckCompleteCollectMission(MissionType.GoldBar, -1));
+            if (bar.IsPartiallyAppered)
             {
-                var open = block?.type == E_Blocktype.RAINBOW
-                    ? state.GetCurrnetCollectMissionCount(E_MissionType.GOLDBAR) == 1
+                var open = block?.Type == BlockType.Rainbow
+                    ? state.GetCurrentCollectMissionCount(MissionType.GoldBar) == 1
                     : missionOpen;
-                if (open) return E_HommingPriority.HIDDENOBJECT;
+                if (open) return E_HommingPriority.HiddenObject;
             }
             else if (missionOpen)
             {
-                return E_HommingPriority.HIDDENOBJECTSINGLESIZE;
+                return E_HommingPriority.HiddenObjectSingleSize;
             }
         }
 
         if (block is not null && block.IsObstacle())
         {
-            var blockOpen = Open(state.CheckCompleteBlock(block.type, block.color));
-            var layerOpen = block.layered is { } layer && Open(state.CheckCompleteBlockLayered(layer.type, layer.color));
-            return blockOpen || layerOpen ? E_HommingPriority.OBSTACLEMISSION : E_HommingPriority.OBSTACLE;
+            var blockOpen = Open(state.CheckCompleteBlock(block.Type, block.Color));
+            var layerOpen = block.layered is { } layer && Open(state.CheckCompleteBlockLayered(layer.Type, layer.Color));
+            return blockOpen || layerOpen ? E_HommingPriority.ObstacleMission : E_HommingPriority.Obstacle;
         }
 
-        if (tile?.layered is { } tileLayer && tileLayer.type != E_TileLayeredType.CARPET) return E_HommingPriority.OBSTACLE;
+        if (tile?.layered is { } tileLayer && tileLayer.Type != TileLayeredType.Carpet) return E_HommingPriority.Obstacle;
 
         return block switch
         {
-            null => E_HommingPriority.NONE,
-            { type: E_Blocktype.NORMAL } => Open(state.CheckCompleteBlock(E_Blocktype.NORMAL, block.color))
-                ? E_HommingPriority.NORMALBLOCKMISSION
-                : E_HommingPriority.NORMALBLOCK,
-            SpecialBlockBase => E_HommingPriority.SPECIALBLOCK,
-            _ => E_HommingPriority.NONE,
+            null => E_HommingPriority.None,
+            { Type: BlockType.Normal } => Open(state.CheckCompleteBlock(BlockType.Normal, block.Color))
+                ? E_HommingPriority.NormalBlockMission
+                : E_HommingPriority.NormalBlock,
+            SpecialBlockBase => E_HommingPriority.SpecialBlock,
+            _ => E_HommingPriority.None,
         };
     }
 

@@ -13,32 +13,32 @@ public sealed partial class Board
 
     internal void NewEstimateMarks() => EstimateStamp++;
 
-    public void initDroppingGrid()
+    public void InitDroppingGrid()
     {
-        foreach (var cell in _listBoardCells) constructDroppingGrid(cell);
+        foreach (var cell in _boardCells) ConstructDroppingGrid(cell);
     }
 
     /// <summary>Depth first from each cell: its candidates become its drop-to vertices and it their source.</summary>
-    public void constructDroppingGrid(BoardCell cell)
+    public void ConstructDroppingGrid(BoardCell cell)
     {
-        if (cell.dropgridflag) return;
-        cell.dropgridflag = true;
-        if (!cell.isUsing) return;
-        var candidates = getDropToBoardCellList(cell);
+        if (cell.Dropgridflag) return;
+        cell.Dropgridflag = true;
+        if (!cell.IsUsing) return;
+        var candidates = GetDropToBoardCellList(cell);
         foreach (var candidate in candidates)
         {
             cell.AppendDropToRoute(candidate);
             candidate.AppendDropFromRoute(cell);
-            if (!candidate.dropgridflag) constructDroppingGrid(candidate);
+            if (!candidate.Dropgridflag) ConstructDroppingGrid(candidate);
         }
     }
 
     /// <summary>First diagonal, second diagonal, straight, by gravity; off-grid and unused cells left out.</summary>
-    public List<BoardCell> getDropToBoardCellList(BoardCell cell)
+    public List<BoardCell> GetDropToBoardCellList(BoardCell cell)
     {
         var list = new List<BoardCell>(3);
         int c = cell.Col, r = cell.Row;
-        switch (cell.dropDirection)
+        switch (cell.DropDirection)
         {
             case "S":
                 AddUsed(list, c - 1, r - 1);
@@ -67,15 +67,15 @@ public sealed partial class Board
 
     private void AddUsed(List<BoardCell> list, int col, int row)
     {
-        if (getBoardCellByPos(col, row) is { isUsing: true } cell) list.Add(cell);
+        if (GetBoardCellByPos(col, row) is { IsUsing: true } cell) list.Add(cell);
     }
 
     /// <summary>Walks each generator's straight chain marking depths 0, 1, 2 …; a looping chain stops after 81 cells.</summary>
     public void InitDropGridDepth()
     {
-        foreach (var cell in _listBoardCells)
+        foreach (var cell in _boardCells)
         {
-            if (cell.isUsing && cell.isGenerator) ConstructDropGridDepth(cell, 0);
+            if (cell.IsUsing && cell.IsGenerator) ConstructDropGridDepth(cell, 0);
         }
     }
 
@@ -84,16 +84,16 @@ public sealed partial class Board
         BoardCell? current = cell;
         for (var steps = 0; current is not null && steps < BoardUnits.MAX_ROUTE_WALK; steps++)
         {
-            current.dropToRouteVertices.SetTopPriorityDepthFromGenerator(depth + steps);
-            current = current.dropToRouteVertices.topPrioirtyRouteVertex;
+            current.DropToRouteVertices.SetTopPriorityDepthFromGenerator(depth + steps);
+            current = current.DropToRouteVertices.TopPriorityRouteVertex;
         }
     }
 
     public void DestroyDroppingGrid()
     {
-        for (var col = 0; col < colCount; col++)
+        for (var col = 0; col < ColCount; col++)
         {
-            for (var row = rowCount - 1; row >= 0; row--) getBoardCellByPos(col, row)!.ClearDroppingGrid();
+            for (var row = RowCount - 1; row >= 0; row--) GetBoardCellByPos(col, row)!.ClearDroppingGrid();
         }
     }
 

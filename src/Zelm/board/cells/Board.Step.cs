@@ -13,9 +13,9 @@ public sealed partial class Board
 {
     private static readonly GameBoardObjectParameter[] DropParameters = MakeDropParameters();
 
-    public void onSwapComplete(BoardCell cell) => _listSwapComplete.Add(cell);
-    public void onDropComplete(BoardCell cell) => _listDropComplete.Add(cell);
-    public void onEmpty(BoardCell cell) => _listEmpty.Add(cell);
+    public void OnSwapComplete(BoardCell cell) => _swapComplete.Add(cell);
+    public void OnDropComplete(BoardCell cell) => _dropComplete.Add(cell);
+    public void OnEmpty(BoardCell cell) => _empty.Add(cell);
 
     public void UpdateMe(float delta)
     {
@@ -27,11 +27,11 @@ public sealed partial class Board
 
     public void HandleSwapCompleteList()
     {
-        var count = _listSwapComplete.Count;
+        var count = _swapComplete.Count;
         if (count == 0) return;
         SortSwapComplete(count);
-        for (var i = 0; i < count; i++) HandleSwapComplete(_listSwapComplete[i]);
-        _listSwapComplete.RemoveRange(0, count);
+        for (var i = 0; i < count; i++) HandleSwapComplete(_swapComplete[i]);
+        _swapComplete.RemoveRange(0, count);
     }
 
     /// <summary>A swapped special that fires by double tap pops; anything else is matched as the player's move.</summary>
@@ -39,7 +39,7 @@ public sealed partial class Board
     {
         if (cell.IsActivatableByDoubleClick())
         {
-            cell.block!.SetPopByUser();
+            cell.Block!.SetPopByUser();
             return;
         }
 
@@ -51,49 +51,49 @@ public sealed partial class Board
     {
         for (var i = 1; i < count; i++)
         {
-            var item = _listSwapComplete[i];
+            var item = _swapComplete[i];
             var j = i - 1;
-            while (j >= 0 && SwapMatchComp.Instance.Compare(_listSwapComplete[j], item) > 0)
+            while (j >= 0 && SwapMatchComp.Instance.Compare(_swapComplete[j], item) > 0)
             {
-                _listSwapComplete[j + 1] = _listSwapComplete[j];
+                _swapComplete[j + 1] = _swapComplete[j];
                 j--;
             }
 
-            _listSwapComplete[j + 1] = item;
+            _swapComplete[j + 1] = item;
         }
     }
 
     public void HandleDropCompeleteList()
     {
-        var count = _listDropComplete.Count;
+        var count = _dropComplete.Count;
         if (count == 0) return;
-        for (var i = 0; i < count; i++) handleDropComplete(_listDropComplete[i]);
-        _listDropComplete.RemoveRange(0, count);
+        for (var i = 0; i < count; i++) HandleDropComplete(_dropComplete[i]);
+        _dropComplete.RemoveRange(0, count);
     }
 
-    public void handleDropComplete(BoardCell cell) => MatchUtil.HandleMatch(BoardUtil.FindMatch(this, cell), false);
+    public void HandleDropComplete(BoardCell cell) => MatchUtil.HandleMatch(BoardUtil.FindMatch(this, cell), false);
 
     public void HandleEmptyList()
     {
-        var count = _listEmpty.Count;
+        var count = _empty.Count;
         if (count == 0) return;
-        for (var i = 0; i < count; i++) handleEmpty(_listEmpty[i]);
-        _listEmpty.RemoveRange(0, count);
+        for (var i = 0; i < count; i++) HandleEmpty(_empty[i]);
+        _empty.RemoveRange(0, count);
     }
 
     /// <summary>Refills a generator cell; otherwise wakes the blocks that can fall into the cell.</summary>
-    public void handleEmpty(BoardCell cell)
+    public void HandleEmpty(BoardCell cell)
     {
-        if (cell.block is not null) return;
-        if (cell.isGenerator)
+        if (cell.Block is not null) return;
+        if (cell.IsGenerator)
         {
-            cell.setNewBlock();
+            cell.SetNewBlock();
             return;
         }
 
-        if (BoardUtil.FindDropFromTopPriority(cell.dropFromRouteVertices)?.block is { } above) above.CheckDrop();
-        var sources = cell.dropFromRouteVertices.secondaryPriorityRouteVertices;
-        for (var i = 0; i < sources.Count; i++) sources[i].block?.CheckDrop();
+        if (BoardUtil.FindDropFromTopPriority(cell.DropFromRouteVertices)?.Block is { } above) above.CheckDrop();
+        var sources = cell.DropFromRouteVertices.SecondaryPriorityRouteVertices;
+        for (var i = 0; i < sources.Count; i++) sources[i].Block?.CheckDrop();
     }
 
     /// <summary>The parameter set of a refill block: a colour from the drop table, everything else unset.</summary>
@@ -118,30 +118,30 @@ public sealed partial class Board
     public void OnPop(BoardCell? cell, BlockBase block)
     {
         Services.State.CollectBlock(cell, block);
-        if (cell is not null && block.IsPopAffactTile() && cell.tile is { } tile) tile.SetPop();
-        if (block.type == E_Blocktype.BUBBLE) isBubblePopped = true;
+        if (cell is not null && block.IsPopAffactTile() && cell.Tile is { } tile) tile.SetPop();
+        if (block.Type == BlockType.Bubble) IsBubblePopped = true;
     }
 
     public void OnAffectNear(BoardCell cell)
     {
-        var near = cell.listNearBoardCell;
-        for (var i = 0; i < near.Count; i++) near[i].block?.SetAffectedByNear();
+        var near = cell.ListNearBoardCell;
+        for (var i = 0; i < near.Count; i++) near[i].Block?.SetAffectedByNear();
     }
 
     public void OnPoppedBySkill(BoardCell cell)
     {
-        var near = cell.listNearBoardCell;
-        for (var i = 0; i < near.Count; i++) near[i].block?.SetAffectedByPoppedBySkill();
+        var near = cell.ListNearBoardCell;
+        for (var i = 0; i < near.Count; i++) near[i].Block?.SetAffectedByPoppedBySkill();
     }
 
     public void VirtualOnAffectNear(BoardCell cell, List<BoardCell> targets)
     {
-        foreach (var near in cell.listNearBoardCell) near.block?.VirtualSetAffectedByNear(targets);
+        foreach (var near in cell.ListNearBoardCell) near.Block?.VirtualSetAffectedByNear(targets);
     }
 
     public void VirtualOnPoppedBySkill(BoardCell cell, List<BoardCell> targets)
     {
-        foreach (var near in cell.listNearBoardCell) near.block?.VirtualSetAffectedByPoppedBySkill(targets);
+        foreach (var near in cell.ListNearBoardCell) near.Block?.VirtualSetAffectedByPoppedBySkill(targets);
     }
 
     /// <summary>Starts the skill of a popping special.</summary>
@@ -149,27 +149,27 @@ public sealed partial class Board
     {
         var skills = Services.Skills;
         var carpet = cell.IsCarpetSourceable() || block.IsPopBySomthingCarpeted;
-        switch (block.type)
+        switch (block.Type)
         {
-            case E_Blocktype.VERTICAL:
+            case BlockType.Vertical:
                 skills.AddVerticalRemoveSkill(this, cell, false, carpet, 0f, 0f, false, false, false);
                 break;
-            case E_Blocktype.HORIZONTAL:
+            case BlockType.Horizontal:
                 skills.AddHorizontalRemoveSkill(this, cell, false, carpet, 0f, 0f, false, false, false);
                 break;
-            case E_Blocktype.BOMB:
+            case BlockType.Bomb:
                 skills.AddBombSkill2(this, cell, carpet);
                 break;
-            case E_Blocktype.BONUSBOMB:
+            case BlockType.BonusBomb:
                 skills.AddBonusBombSkill(this, cell);
                 break;
-            case E_Blocktype.RAINBOW:
+            case BlockType.Rainbow:
                 skills.AddRainbowSkill(this, cell, (RainbowBlock)block, cell.IsCarpetSourceable());
                 break;
-            case E_Blocktype.BOOMERANG:
+            case BlockType.Boomerang:
                 skills.AddNormalPlaneSkill(this, cell, cell.IsCarpetSourceable(), false);
                 break;
-            case E_Blocktype.BIGBONUSBOMB:
+            case BlockType.BigBonusBomb:
                 skills.AddBombSkill2(this, cell, cell.IsCarpetSourceable());
                 break;
         }
@@ -179,21 +179,21 @@ public sealed partial class Board
     {
         var skills = Services.Skills;
         var carpet = cell.IsCarpetSourceable() || block.IsPopBySomthingCarpeted;
-        switch (block.type)
+        switch (block.Type)
         {
-            case E_Blocktype.VERTICAL:
+            case BlockType.Vertical:
                 skills.VirtualAddVerticalRemoveSkill(this, cell, false, carpet, targets);
                 break;
-            case E_Blocktype.HORIZONTAL:
+            case BlockType.Horizontal:
                 skills.VirtualAddHorizontalRemoveSkill(this, cell, false, carpet, targets);
                 break;
-            case E_Blocktype.BOMB:
+            case BlockType.Bomb:
                 skills.VirtualAddBombSkill(this, cell, carpet, targets);
                 break;
-            case E_Blocktype.RAINBOW:
+            case BlockType.Rainbow:
                 skills.VirtualAddRainbowSkill(this, cell, (RainbowBlock)block, cell.IsCarpetSourceable(), targets);
                 break;
-            case E_Blocktype.BOOMERANG:
+            case BlockType.Boomerang:
                 skills.VirtualAddNormalPlaneSkill(this, cell, cell.IsCarpetSourceable(), false, targets);
                 break;
         }
@@ -216,8 +216,8 @@ public sealed class SwapMatchComp : IComparer<BoardCell>
 
     public int Compare(BoardCell? x, BoardCell? y)
     {
-        var a = x?.block?.type == E_Blocktype.NORMAL ? 0 : 1;
-        var b = y?.block?.type == E_Blocktype.NORMAL ? 0 : 1;
+        var a = x?.Block?.Type == BlockType.Normal ? 0 : 1;
+        var b = y?.Block?.Type == BlockType.Normal ? 0 : 1;
         return a.CompareTo(b);
     }
 }

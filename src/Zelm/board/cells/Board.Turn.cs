@@ -12,15 +12,15 @@ public sealed partial class Board
     public void RunSystem() => _sysBelt?.Run();
 
     /// <summary>A new user turn: forget that sand popped.</summary>
-    public void ResetObstacles() => isBubblePopped = false;
+    public void ResetObstacles() => IsBubblePopped = false;
 
     /// <summary>At most one sand spread per turn, and none in a turn in which sand popped.</summary>
-    public bool RunPreUserTurnObstacles() => !isBubblePopped && RunBubble();
+    public bool RunPreUserTurnObstacles() => !IsBubblePopped && RunBubble();
 
     /// <summary>Any empty neighbour anywhere beats covering a normal block, which beats covering a special.</summary>
     public bool RunBubble()
     {
-        var bubbles = GetBlocksByType(E_Blocktype.BUBBLE);
+        var bubbles = GetBlocksByType(BlockType.Bubble);
         if (bubbles.Count == 0) return false;
         Services.Random.Shuffle(bubbles);
         for (var priority = 0; priority <= 2; priority++)
@@ -40,7 +40,7 @@ public sealed partial class Board
     public bool RunJackInTheBox()
     {
         var acted = false;
-        foreach (var truck in GetBlocksByType(E_Blocktype.JACKINTHEBOX))
+        foreach (var truck in GetBlocksByType(BlockType.JackInTheBox))
         {
             if (truck is IJackInTheBoxBlock driver && driver.Run()) acted = true;
         }
@@ -51,11 +51,11 @@ public sealed partial class Board
     /// <summary>Level start: every block settles, top rows first.</summary>
     public void CheckPreDrop()
     {
-        for (var row = rowCount - 1; row >= 0; row--)
+        for (var row = RowCount - 1; row >= 0; row--)
         {
-            for (var col = 0; col < colCount; col++)
+            for (var col = 0; col < ColCount; col++)
             {
-                if (getBoardCellByPos(col, row)!.block is { } block && block.IsDroppableState()) block.CheckDrop();
+                if (GetBoardCellByPos(col, row)!.Block is { } block && block.IsDroppableState()) block.CheckDrop();
             }
         }
     }
@@ -64,9 +64,9 @@ public sealed partial class Board
     public bool CheckAndPopBonusBomb()
     {
         var any = false;
-        foreach (var cell in _listBoardCells)
+        foreach (var cell in _boardCells)
         {
-            if (cell.block is { type: E_Blocktype.BONUSBOMB or E_Blocktype.BIGBONUSBOMB } bomb)
+            if (cell.Block is { Type: BlockType.BonusBomb or BlockType.BigBonusBomb } bomb)
             {
                 bomb.SetPopByEngine();
                 any = true;
@@ -91,10 +91,10 @@ public sealed partial class Board
         {
             SetLongDistanceBringDown();
             if (goal.Category != CollectData.CategoryBlock) continue;
-            if (goal.TypeEnum == (int)E_Blocktype.JACKINTHEBOX) SetTotalJackIntheBox();
-            else if (goal.TypeEnum == (int)E_Blocktype.BRINGDOWN)
+            if (goal.TypeEnum == (int)BlockType.JackInTheBox) SetTotalJackIntheBox();
+            else if (goal.TypeEnum == (int)BlockType.BringDown)
             {
-                SetTotalBringDown(goal.targetcount);
+                SetTotalBringDown(goal.Targetcount);
                 bringdownGoal = true;
             }
         }
@@ -114,7 +114,7 @@ public sealed partial class Board
         foreach (var cell in _sysGenerator.GeneratorCells)
         {
             var count = 0;
-            BoardUtil.FindDropFromTopToEndCount(cell.dropToRouteVertices, ref count);
+            BoardUtil.FindDropFromTopToEndCount(cell.DropToRouteVertices, ref count);
             longest = Math.Max(longest, count);
         }
 
@@ -129,10 +129,10 @@ public sealed partial class Board
     public int CurrentJackIntheBoxGoalCount()
     {
         var sum = 0;
-        foreach (var cell in _listBoardCells)
+        foreach (var cell in _boardCells)
         {
-            if (cell.block is not { type: E_Blocktype.JACKINTHEBOX } truck || truck is not IJackInTheBoxBlock driver) continue;
-            sum += BoardUtil.FindJackIntheBoxCount(this, cell, driver.v2Direction);
+            if (cell.Block is not { Type: BlockType.JackInTheBox } truck || truck is not IJackInTheBoxBlock driver) continue;
+            sum += BoardUtil.FindJackIntheBoxCount(this, cell, driver.V2Direction);
         }
 
         return sum;
@@ -151,16 +151,16 @@ public sealed partial class Board
         var remaining = 0;
         foreach (var goal in state.collectTargets)
         {
-            if (goal.Category == CollectData.CategoryBlock && goal.TypeEnum == (int)E_Blocktype.BRINGDOWN) remaining += Math.Max(0, goal.currentRealCount);
+            if (goal.Category == CollectData.CategoryBlock && goal.TypeEnum == (int)BlockType.BringDown) remaining += Math.Max(0, goal.CurrentRealCount);
         }
 
         if (remaining == 0) return 0;
         var distances = new List<int>();
-        foreach (var cell in _listBoardCells)
+        foreach (var cell in _boardCells)
         {
-            if (cell.block?.type != E_Blocktype.BRINGDOWN) continue;
+            if (cell.Block?.Type != BlockType.BringDown) continue;
             var count = 0;
-            BoardUtil.FindDropFromTopToEndCount(cell.dropToRouteVertices, ref count);
+            BoardUtil.FindDropFromTopToEndCount(cell.DropToRouteVertices, ref count);
             distances.Add(count);
         }
 

@@ -15,10 +15,10 @@ namespace Zelm.Board.Cells;
 /// </summary>
 public sealed partial class Board
 {
-    private readonly List<BoardCell> _listBoardCells;
-    private readonly List<BoardCell> _listDropComplete = new();
-    private readonly List<BoardCell> _listSwapComplete = new();
-    private readonly List<BoardCell> _listEmpty = new();
+    private readonly List<BoardCell> _boardCells;
+    private readonly List<BoardCell> _dropComplete = new();
+    private readonly List<BoardCell> _swapComplete = new();
+    private readonly List<BoardCell> _empty = new();
     private GameLevelData? _leveldata;
     private IBeltSystem? _sysBelt;
     private IGeneratorSystem? _sysGenerator;
@@ -28,25 +28,25 @@ public sealed partial class Board
     {
         Manager = manager ?? throw new ArgumentNullException(nameof(manager));
         if (colCount <= 0 || rowCount <= 0) throw new ArgumentOutOfRangeException(nameof(colCount), "a board needs cells");
-        this.colCount = colCount;
-        this.rowCount = rowCount;
-        _listBoardCells = new List<BoardCell>(colCount * rowCount);
+        this.ColCount = colCount;
+        this.RowCount = rowCount;
+        _boardCells = new List<BoardCell>(colCount * rowCount);
         for (var row = 0; row < rowCount; row++)
         {
-            for (var col = 0; col < colCount; col++) _listBoardCells.Add(new BoardCell(this, col, row));
+            for (var col = 0; col < colCount; col++) _boardCells.Add(new BoardCell(this, col, row));
         }
     }
 
-    public int colCount { get; }
-    public int rowCount { get; }
+    public int ColCount { get; }
+    public int RowCount { get; }
     public GameBoardManager Manager { get; }
     public BoardServices Services => Manager.Services;
     public GameLevelData? LevelData => _leveldata;
 
-    public IReadOnlyList<BoardCell> ListBoardCells => _listBoardCells;
-    public IReadOnlyList<BoardCell> ListDropComplete => _listDropComplete;
-    public IReadOnlyList<BoardCell> ListSwapComplete => _listSwapComplete;
-    public IReadOnlyList<BoardCell> ListEmpty => _listEmpty;
+    public IReadOnlyList<BoardCell> ListBoardCells => _boardCells;
+    public IReadOnlyList<BoardCell> ListDropComplete => _dropComplete;
+    public IReadOnlyList<BoardCell> ListSwapComplete => _swapComplete;
+    public IReadOnlyList<BoardCell> ListEmpty => _empty;
 
     public IBeltSystem? BeltSystem => _sysBelt;
     public IGeneratorSystem? GeneratorSystem => _sysGenerator;
@@ -56,16 +56,16 @@ public sealed partial class Board
     public SwapTrailSkins SwapTrails { get; set; } = SwapTrailSkins.None;
 
     /// <summary>A sand block popped during the current turn.</summary>
-    public bool isBubblePopped { get; set; }
+    public bool IsBubblePopped { get; set; }
 
     /// <summary>Some used cell falls in another direction than south.</summary>
-    public bool isReverseGravity { get; private set; }
+    public bool IsReverseGravity { get; private set; }
 
     /// <summary>Bounds of the used cells, set when the board is built.</summary>
-    public int mincol { get; private set; }
-    public int maxcol { get; private set; }
-    public int minrow { get; private set; }
-    public int maxrow { get; private set; }
+    public int Mincol { get; private set; }
+    public int Maxcol { get; private set; }
+    public int Minrow { get; private set; }
+    public int Maxrow { get; private set; }
 
     /// <summary>Shift that centres the used area, in board units.</summary>
     public float BOARD_POSITION_OFFSET_X { get; private set; }
@@ -81,19 +81,19 @@ public sealed partial class Board
 
     // ---- lookups -------------------------------------------------------------------------------------------
 
-    public BoardCell? getBoardCellByPos(int col, int row) =>
-        col < 0 || row < 0 || col >= colCount || row >= rowCount ? null : _listBoardCells[col + row * colCount];
+    public BoardCell? GetBoardCellByPos(int col, int row) =>
+        col < 0 || row < 0 || col >= ColCount || row >= RowCount ? null : _boardCells[col + row * ColCount];
 
     /// <summary>The cell under a board-local point, or null off the board.</summary>
-    public BoardCell? getBoardCellByPixel(float x, float y)
+    public BoardCell? GetBoardCellByPixel(float x, float y)
     {
-        var col = (int)MathF.Floor((x + BoardUnits.BOARDCELL_WIDTH * colCount / 2f) / BoardUnits.BOARDCELL_WIDTH);
-        var row = (int)MathF.Floor((y + BoardUnits.BOARDCELL_HEIGHT * rowCount / 2f) / BoardUnits.BOARDCELL_HEIGHT);
-        return getBoardCellByPos(col, row);
+        var col = (int)MathF.Floor((x + BoardUnits.BOARDCELL_WIDTH * ColCount / 2f) / BoardUnits.BOARDCELL_WIDTH);
+        var row = (int)MathF.Floor((y + BoardUnits.BOARDCELL_HEIGHT * RowCount / 2f) / BoardUnits.BOARDCELL_HEIGHT);
+        return GetBoardCellByPos(col, row);
     }
 
     /// <summary>The used cell whose touch name ("3x7") is given, or null.</summary>
-    public BoardCell? getBoardCellByColliderName(string? name)
+    public BoardCell? GetBoardCellByColliderName(string? name)
     {
         if (name is null) return null;
         var parts = name.Split('x');
@@ -104,14 +104,14 @@ public sealed partial class Board
             return null;
         }
 
-        return getBoardCellByPos(col, row) is { isUsing: true } cell ? cell : null;
+        return GetBoardCellByPos(col, row) is { IsUsing: true } cell ? cell : null;
     }
 
-    public BoardCell? findBoardCellForBlock(BlockBase block)
+    public BoardCell? FindBoardCellForBlock(BlockBase block)
     {
-        foreach (var cell in _listBoardCells)
+        foreach (var cell in _boardCells)
         {
-            if (cell.block == block) return cell;
+            if (cell.Block == block) return cell;
         }
 
         return null;
@@ -119,31 +119,31 @@ public sealed partial class Board
 
     // ---- queries (rows from 0 upward, each row from column 0) ----------------------------------------------
 
-    public List<TileBase> GetTilesByType(E_Tiletype type)
+    public List<TileBase> GetTilesByType(TileType type)
     {
         var list = new List<TileBase>();
-        foreach (var cell in _listBoardCells)
+        foreach (var cell in _boardCells)
         {
-            if (cell.tile is { } tile && tile.type == type) list.Add(tile);
+            if (cell.Tile is { } tile && tile.Type == type) list.Add(tile);
         }
 
         return list;
     }
 
-    public List<TileLayeredBase> GetTileLayeredByType(E_TileLayeredType type)
+    public List<TileLayeredBase> GetTileLayeredByType(TileLayeredType type)
     {
         var list = new List<TileLayeredBase>();
-        foreach (var cell in _listBoardCells)
+        foreach (var cell in _boardCells)
         {
-            if (cell.tile?.layered is { } layer && layer.type == type) list.Add(layer);
+            if (cell.Tile?.layered is { } layer && layer.Type == type) list.Add(layer);
         }
 
         return list;
     }
 
-    public List<BlockBase> GetBlocksByType(E_Blocktype type) => Blocks(b => b.type == type);
-    public List<BlockBase> GetBlocksByColor(int color) => Blocks(b => b.color == color);
-    public List<BlockBase> GetNormalBlocksMatchable() => Blocks(b => b.property.isMatchable);
+    public List<BlockBase> GetBlocksByType(BlockType type) => Blocks(b => b.Type == type);
+    public List<BlockBase> GetBlocksByColor(int color) => Blocks(b => b.Color == color);
+    public List<BlockBase> GetNormalBlocksMatchable() => Blocks(b => b.property.IsMatchable);
     public List<BlockBase> GetNormalBlocksWithNoObstacle() => Blocks(b => b is NormalBlock && !b.IsLayered());
     public List<BlockBase> GetSpecialBlocks() => Blocks(b => b is SpecialBlockBase);
 
@@ -151,11 +151,11 @@ public sealed partial class Board
     public List<BlockBase> GetNumerousColoredNormalBlocks()
     {
         var groups = new List<(int Color, List<BlockBase> Blocks)>();
-        foreach (var cell in _listBoardCells)
+        foreach (var cell in _boardCells)
         {
-            if (cell.block is not NormalBlock normal) continue;
-            var index = groups.FindIndex(g => g.Color == normal.color);
-            if (index < 0) groups.Add((normal.color, new List<BlockBase> { normal }));
+            if (cell.Block is not NormalBlock normal) continue;
+            var index = groups.FindIndex(g => g.Color == normal.Color);
+            if (index < 0) groups.Add((normal.Color, new List<BlockBase> { normal }));
             else groups[index].Blocks.Add(normal);
         }
 
@@ -174,9 +174,9 @@ public sealed partial class Board
     private List<BlockBase> Blocks(Func<BlockBase, bool> predicate)
     {
         var list = new List<BlockBase>();
-        foreach (var cell in _listBoardCells)
+        foreach (var cell in _boardCells)
         {
-            if (cell.block is { } block && predicate(block)) list.Add(block);
+            if (cell.Block is { } block && predicate(block)) list.Add(block);
         }
 
         return list;

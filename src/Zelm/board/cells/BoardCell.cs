@@ -19,60 +19,60 @@ public sealed class BoardCell
     private readonly List<BoardCell> _near = new(4);
     private readonly List<BoardCell> _diagonal = new(4);
     private List<BoardCellData> _presetData = new();
-    private int _intTemporaryOwnedCount;
-    private float _fPreviousBlockSpeed;
+    private int _temporaryOwnedCount;
+    private float _previousBlockSpeed;
 
     public BoardCell(Board board, int col, int row)
     {
         _board = board ?? throw new ArgumentNullException(nameof(board));
         Col = col;
         Row = row;
-        displayX = BoardUnits.DisplayX(col, board.colCount);
-        displayY = BoardUnits.DisplayY(row, board.rowCount);
+        DisplayX = BoardUnits.DisplayX(col, board.ColCount);
+        DisplayY = BoardUnits.DisplayY(row, board.RowCount);
     }
 
     public Board board => _board;
 
-    public BoardCellData? initialBoardCellData { get; private set; }
-    public E_HommingPriority hommingPriority { get; set; } = E_HommingPriority.NONE;
-    public bool isTargetingByHomming { get; set; }
+    public BoardCellData? InitialBoardCellData { get; private set; }
+    public E_HommingPriority HomingPriority { get; set; } = E_HommingPriority.None;
+    public bool IsTargetingByHoming { get; set; }
 
     /// <summary>The hidden gold bar under this cell, set by the gold-bar mission.</summary>
-    public IBoardGoldBar? goldBar { get; set; }
+    public IBoardGoldBar? GoldBar { get; set; }
 
-    public bool isUsing { get; internal set; } = true;
+    public bool IsUsing { get; internal set; } = true;
     public int Col { get; set; }
     public int Row { get; set; }
-    public float displayX { get; private set; }
-    public float displayY { get; private set; }
-    public bool isGenerator { get; set; }
-    public bool isBringdownDestination { get; private set; }
+    public float DisplayX { get; private set; }
+    public float DisplayY { get; private set; }
+    public bool IsGenerator { get; set; }
+    public bool IsBringdownDestination { get; private set; }
 
     /// <summary>The generator object placed on this cell, or null.</summary>
-    public IBoardGenerator? generator { get; set; }
+    public IBoardGenerator? Generator { get; set; }
 
     public IReadOnlyList<BoardCellData> PresetData => _presetData;
-    public string dropDirection { get; private set; } = "S";
-    public (int x, int y) v2DropDirectionVector { get; private set; } = (0, -1);
-    public BoardCellRouteVertices dropFromRouteVertices { get; } = new();
-    public BoardCellRouteVertices dropToRouteVertices { get; } = new();
-    public IReadOnlyList<BoardCell> listNearBoardCell => _near;
-    public IReadOnlyList<BoardCell> listDiagnalBoardCell => _diagonal;
-    public TileBase? tile { get; private set; }
-    public BlockBase? block { get; private set; }
-    public bool dropgridflag { get; set; }
+    public string DropDirection { get; private set; } = "S";
+    public (int x, int y) V2DropDirectionVector { get; private set; } = (0, -1);
+    public BoardCellRouteVertices DropFromRouteVertices { get; } = new();
+    public BoardCellRouteVertices DropToRouteVertices { get; } = new();
+    public IReadOnlyList<BoardCell> ListNearBoardCell => _near;
+    public IReadOnlyList<BoardCell> ListDiagnalBoardCell => _diagonal;
+    public TileBase? Tile { get; private set; }
+    public BlockBase? Block { get; private set; }
+    public bool Dropgridflag { get; set; }
 
     /// <summary>Visited by the empty-cell estimate of the board's current mark set.</summary>
-    public bool checkingflag
+    public bool Checkingflag
     {
         get => EstimateMark == _board.EstimateStamp;
         set => EstimateMark = value ? _board.EstimateStamp : _board.EstimateStamp - 1;
     }
 
     internal int EstimateMark { get; set; } = -1;
-    public float PreviousBlockSpeed => _fPreviousBlockSpeed;
-    public bool isTemporaryOwned => _intTemporaryOwnedCount > 0;
-    public int OwnedCount => _intTemporaryOwnedCount;
+    public float PreviousBlockSpeed => _previousBlockSpeed;
+    public bool IsTemporaryOwned => _temporaryOwnedCount > 0;
+    public int OwnedCount => _temporaryOwnedCount;
 
     /// <summary>The cell's name on the touch layer ("3x7"); the input code maps it back to the cell.</summary>
     public string ColliderName => string.Concat(Col.ToString(System.Globalization.CultureInfo.InvariantCulture), "x",
@@ -84,46 +84,46 @@ public sealed class BoardCell
     public void Init(BoardCellData data)
     {
         ArgumentNullException.ThrowIfNull(data);
-        initialBoardCellData = data;
-        _fPreviousBlockSpeed = 0f;
-        dropgridflag = false;
-        checkingflag = false;
-        isUsing = !data.isNotUsing;
-        if (!isUsing) return;
+        InitialBoardCellData = data;
+        _previousBlockSpeed = 0f;
+        Dropgridflag = false;
+        Checkingflag = false;
+        IsUsing = !data.IsNotUsing;
+        if (!IsUsing) return;
 
         var manager = _board.Manager;
-        var newTile = manager.AllocTile(data.tiletype, data.tileparam)
+        var newTile = manager.AllocTile(data.Tiletype, data.Tileparam)
                       ?? throw new InvalidOperationException($"cell ({Col}, {Row}) names no tile the board can make");
-        tile = newTile;
-        newTile.x = displayX;
-        newTile.y = displayY;
-        newTile.z = 0f;
+        Tile = newTile;
+        newTile.X = DisplayX;
+        newTile.Y = DisplayY;
+        newTile.Z = 0f;
         newTile.AssignBoardCell(this);
-        isGenerator = data.IsTileGenerator;
+        IsGenerator = data.IsTileGenerator;
         SetGravity(data.TileDropDirection);
         if (data.IsTileBringdownDestination)
         {
-            isBringdownDestination = true;
-            newTile.SetAsBringDownDestination(data.tileparam?.D ?? GameBoardObjectParameter.NotGiven);
+            IsBringdownDestination = true;
+            newTile.SetAsBringDownDestination(data.Tileparam?.D ?? GameBoardObjectParameter.NotGiven);
         }
 
-        if (newTile is PipeTile pipe) pipe.SetSkinDirection(dropDirection);
-        if (newTile.type != E_Tiletype.NORMAL) return;
+        if (newTile is PipeTile pipe) pipe.SetSkinDirection(DropDirection);
+        if (newTile.Type != TileType.Normal) return;
 
-        if (data.tilelayeredtype != E_TileLayeredType.NONE &&
-            manager.AllocTileLayeredBase(data.tilelayeredtype, data.tilelayeredparam) is { } tileLayer)
+        if (data.Tilelayeredtype != TileLayeredType.None &&
+            manager.AllocTileLayeredBase(data.Tilelayeredtype, data.Tilelayeredparam) is { } tileLayer)
         {
             newTile.AttachTileLayered(tileLayer);
         }
 
-        if (data.blocktype == E_Blocktype.NONE || manager.AllocBlock(data.blocktype, data.blockparam) is not { } newBlock) return;
-        block = newBlock;
-        newBlock.x = displayX;
-        newBlock.y = displayY;
-        newBlock.z = BoardUnits.OFFSET_ROW_Z * Row;
+        if (data.Blocktype == BlockType.None || manager.AllocBlock(data.Blocktype, data.Blockparam) is not { } newBlock) return;
+        Block = newBlock;
+        newBlock.X = DisplayX;
+        newBlock.Y = DisplayY;
+        newBlock.Z = BoardUnits.OFFSET_ROW_Z * Row;
         newBlock.AssignBoardCell(this);
-        if (data.blocklayeredtype != E_BlockLayeredType.NONE &&
-            manager.AllocBlockLayeredBase(data.blocklayeredtype, data.blocklayeredparam) is { } blockLayer)
+        if (data.Blocklayeredtype != BlockLayeredType.None &&
+            manager.AllocBlockLayeredBase(data.Blocklayeredtype, data.Blocklayeredparam) is { } blockLayer)
         {
             newBlock.AttachBlockLayered(blockLayer);
         }
@@ -131,8 +131,8 @@ public sealed class BoardCell
 
     private void SetGravity(string letter)
     {
-        dropDirection = letter;
-        v2DropDirectionVector = letter switch
+        DropDirection = letter;
+        V2DropDirectionVector = letter switch
         {
             "E" => (1, 0),
             "N" => (0, 1),
@@ -145,17 +145,17 @@ public sealed class BoardCell
     public void InitPresetData(IEnumerable<BoardCellData> presets)
     {
         ArgumentNullException.ThrowIfNull(presets);
-        _presetData = presets.Where(p => !p.isNotUsing).ToList();
+        _presetData = presets.Where(p => !p.IsNotUsing).ToList();
     }
 
     public void AddNearBoardcell(BoardCell cell)
     {
-        if (cell.isUsing) _near.Add(cell);
+        if (cell.IsUsing) _near.Add(cell);
     }
 
     public void AddDiagnalBoardcell(BoardCell cell)
     {
-        if (cell.isUsing) _diagonal.Add(cell);
+        if (cell.IsUsing) _diagonal.Add(cell);
     }
 
     public void ClearNearBoardCells() => _near.Clear();
@@ -164,16 +164,16 @@ public sealed class BoardCell
     // ---- routes --------------------------------------------------------------------------------------------
 
     public void AppendDropToRoute(BoardCell target) =>
-        dropToRouteVertices.addVertex(target, target.Col != Col && target.Row != Row);
+        DropToRouteVertices.AddVertex(target, target.Col != Col && target.Row != Row);
 
     public void AppendDropFromRoute(BoardCell source) =>
-        dropFromRouteVertices.addVertex(source, source.Col != Col && source.Row != Row);
+        DropFromRouteVertices.AddVertex(source, source.Col != Col && source.Row != Row);
 
     public void ClearDroppingGrid()
     {
-        dropgridflag = false;
-        dropFromRouteVertices.clear();
-        dropToRouteVertices.clear();
+        Dropgridflag = false;
+        DropFromRouteVertices.Clear();
+        DropToRouteVertices.Clear();
     }
 
     // ---- block slot ----------------------------------------------------------------------------------------
@@ -182,25 +182,25 @@ public sealed class BoardCell
     public void AttachBlock(BlockBase newBlock)
     {
         ArgumentNullException.ThrowIfNull(newBlock);
-        if (block is not null) return;
-        block = newBlock;
-        newBlock.z = BoardUnits.OFFSET_ROW_Z * Row;
+        if (Block is not null) return;
+        Block = newBlock;
+        newBlock.Z = BoardUnits.OFFSET_ROW_Z * Row;
     }
 
-    public void DetachBlock() => block = null;
+    public void DetachBlock() => Block = null;
 
     public void ResetPosition()
     {
-        if (block is null) return;
-        block.x = displayX;
-        block.y = displayY;
-        block.z = BoardUnits.OFFSET_ROW_Z * Row;
+        if (Block is null) return;
+        Block.X = DisplayX;
+        Block.Y = DisplayY;
+        Block.Z = BoardUnits.OFFSET_ROW_Z * Row;
     }
 
-    public void recordPreviousBlockSpeed(float speed) => _fPreviousBlockSpeed = speed;
+    public void RecordPreviousBlockSpeed(float speed) => _previousBlockSpeed = speed;
 
-    public void SetOwned() => _intTemporaryOwnedCount++;
-    public void SetDeOwned() => _intTemporaryOwnedCount--;
+    public void SetOwned() => _temporaryOwnedCount++;
+    public void SetDeOwned() => _temporaryOwnedCount--;
 
     // ---- events --------------------------------------------------------------------------------------------
 
@@ -229,30 +229,30 @@ public sealed class BoardCell
 
     // ---- predicates ----------------------------------------------------------------------------------------
 
-    public bool IsTileOccupiable() => tile?.type == E_Tiletype.NORMAL;
-    public bool IsUserSwappable() => block is not null && block.IsSwappableState();
-    public bool IsPoppable() => block is not null && block.IsPoppableState();
-    public bool IsBlockShufflable() => block is not null && block.IsShufflable();
-    public bool IsActivatableByDoubleClick() => block is SpecialBlockBase special && special.IsActivatableByDoubleClick();
+    public bool IsTileOccupiable() => Tile?.Type == TileType.Normal;
+    public bool IsUserSwappable() => Block is not null && Block.IsSwappableState();
+    public bool IsPoppable() => Block is not null && Block.IsPoppableState();
+    public bool IsBlockShufflable() => Block is not null && Block.IsShufflable();
+    public bool IsActivatableByDoubleClick() => Block is SpecialBlockBase special && special.IsActivatableByDoubleClick();
 
     public bool IsCarpetable() =>
-        tile is { type: E_Tiletype.NORMAL } t && !t.IsLayered() && (block is null || !block.IsPreventCarpet());
+        Tile is { Type: TileType.Normal } t && !t.IsLayered() && (Block is null || !Block.IsPreventCarpet());
 
-    public bool IsCarpetSourceable() => tile is { } t && t.IsCarpeted() && (block is null || !block.IsLayered());
+    public bool IsCarpetSourceable() => Tile is { } t && t.IsCarpeted() && (Block is null || !Block.IsLayered());
 
-    public bool IsJackInTheBoxable() => tile?.type == E_Tiletype.NORMAL && (block is null || block.IsJackInTheBoxable());
+    public bool IsJackInTheBoxable() => Tile?.Type == TileType.Normal && (Block is null || Block.IsJackInTheBoxable());
 
     public bool IsSingleHammerAble() =>
-        isUsing && tile?.type == E_Tiletype.NORMAL && (block is not null ? block.IsSingleHammerAble() : tile.IsSingleHammerAble());
+        IsUsing && Tile?.Type == TileType.Normal && (Block is not null ? Block.IsSingleHammerAble() : Tile.IsSingleHammerAble());
 
     public bool IsCrossHammerAble() =>
-        isUsing && tile?.type == E_Tiletype.NORMAL && (block is not null ? block.IsCrossHammerAble() : tile.IsCrossHammerAble());
+        IsUsing && Tile?.Type == TileType.Normal && (Block is not null ? Block.IsCrossHammerAble() : Tile.IsCrossHammerAble());
 
-    public bool IsEmpty() => block is null;
-    public bool IsMatchable() => block is not null && block.IsMatchableState();
+    public bool IsEmpty() => Block is null;
+    public bool IsMatchable() => Block is not null && Block.IsMatchableState();
 
     public bool IsBubbleable() =>
-        tile?.type == E_Tiletype.NORMAL && (block is null || (block.type == E_Blocktype.NORMAL && !block.IsLayered()));
+        Tile?.Type == TileType.Normal && (Block is null || (Block.Type == BlockType.Normal && !Block.IsLayered()));
 
     // ---- refill --------------------------------------------------------------------------------------------
 
@@ -260,63 +260,63 @@ public sealed class BoardCell
     /// Refills the cell: the generator rolls, a preset replaces the roll, else a drop-table colour; the block
     /// starts one cell upstream and falls in.
     /// </summary>
-    public void setNewBlock()
+    public void SetNewBlock()
     {
         var manager = _board.Manager;
-        var rolled = generator?.Roll();
+        var rolled = Generator?.Roll();
         BlockBase? newBlock = rolled;
         if (_presetData.Count > 0)
         {
             var preset = _presetData[0];
             _presetData.RemoveAt(0);
-            if (manager.AllocBlock(preset.blocktype, preset.blockparam) is { } fromPreset)
+            if (manager.AllocBlock(preset.Blocktype, preset.Blockparam) is { } fromPreset)
             {
                 if (rolled is not null) manager.Discard(rolled);
                 newBlock = fromPreset;
             }
         }
 
-        newBlock ??= manager.AllocBlock(E_Blocktype.NORMAL, _board.NewDropParameter());
+        newBlock ??= manager.AllocBlock(BlockType.Normal, _board.NewDropParameter());
         if (newBlock is null) return;
 
         AttachBlock(newBlock);
-        var (gx, gy) = v2DropDirectionVector;
-        newBlock.x = displayX - BoardUnits.BOARDCELL_HEIGHT * gx;
-        newBlock.y = displayY - BoardUnits.BOARDCELL_WIDTH * gy;
-        newBlock.z = BoardUnits.OFFSET_ROW_Z * Row;
+        var (gx, gy) = V2DropDirectionVector;
+        newBlock.X = DisplayX - BoardUnits.BOARDCELL_HEIGHT * gx;
+        newBlock.Y = DisplayY - BoardUnits.BOARDCELL_WIDTH * gy;
+        newBlock.Z = BoardUnits.OFFSET_ROW_Z * Row;
         newBlock.AssignBoardCell(this);
-        newBlock.SetNewBlock(_fPreviousBlockSpeed);
+        newBlock.SetNewBlock(_previousBlockSpeed);
     }
 
     // ---- homing --------------------------------------------------------------------------------------------
 
     /// <summary>Recomputes the homing rank from the block, tile, gold bar and the open goals.</summary>
-    public void RefreshHommingPrioirty(bool checkjam) => hommingPriority = HomingPriorityRule.Evaluate(this, checkjam);
+    public void RefreshHomingPriority(bool checkjam) => HomingPriority = HomingPriorityRule.Evaluate(this, checkjam);
 
     // ---- teardown ------------------------------------------------------------------------------------------
 
     /// <summary>Destroys the block and the tile and drops the cell's own data; a second call does nothing more.</summary>
     public void Destroy()
     {
-        initialBoardCellData = null;
-        if (block is not null)
+        InitialBoardCellData = null;
+        if (Block is not null)
         {
-            var b = block;
-            block = null;
+            var b = Block;
+            Block = null;
             b.Destroy();
         }
 
-        if (tile is not null)
+        if (Tile is not null)
         {
-            var t = tile;
-            tile = null;
+            var t = Tile;
+            Tile = null;
             t.Destroy();
         }
 
         _presetData.Clear();
         _bcEvents.Clear();
-        generator = null;
-        goldBar = null;
+        Generator = null;
+        GoldBar = null;
     }
 
     public override string ToString() => $"cell ({Col}, {Row})";

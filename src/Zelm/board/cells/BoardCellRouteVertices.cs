@@ -9,40 +9,40 @@ public sealed class BoardCellRouteVertices
     private readonly List<BoardCell> _secondary = new(4);
 
     /// <summary>The cell lies on the straight chain below a generator (drop-to object only).</summary>
-    public bool isblockpopulatablelinearly { get; private set; }
+    public bool Isblockpopulatablelinearly { get; private set; }
 
     /// <summary>Largest number of straight steps from a generator to this cell; -1 when none.</summary>
-    public int maxtopdepthfromgenerator { get; private set; } = -1;
+    public int Maxtopdepthfromgenerator { get; private set; } = -1;
 
-    public BoardCell? topPrioirtyRouteVertex { get; private set; }
+    public BoardCell? TopPriorityRouteVertex { get; private set; }
 
-    public IReadOnlyList<BoardCell> secondaryPriorityRouteVertices => _secondary;
+    public IReadOnlyList<BoardCell> SecondaryPriorityRouteVertices => _secondary;
 
     /// <summary>A straight cell becomes the straight vertex while that is empty; others join the list once.</summary>
-    public void addVertex(BoardCell cell, bool isSecondary)
+    public void AddVertex(BoardCell cell, bool isSecondary)
     {
-        if (!isSecondary && topPrioirtyRouteVertex is null)
+        if (!isSecondary && TopPriorityRouteVertex is null)
         {
-            topPrioirtyRouteVertex = cell;
+            TopPriorityRouteVertex = cell;
             return;
         }
 
         if (!_secondary.Contains(cell)) _secondary.Add(cell);
     }
 
-    public void clear()
+    public void Clear()
     {
-        topPrioirtyRouteVertex = null;
+        TopPriorityRouteVertex = null;
         _secondary.Clear();
-        maxtopdepthfromgenerator = -1;
-        isblockpopulatablelinearly = false;
+        Maxtopdepthfromgenerator = -1;
+        Isblockpopulatablelinearly = false;
     }
 
-    public bool IsNormalVertex(BoardCell cell) => topPrioirtyRouteVertex == cell || _secondary.Contains(cell);
+    public bool IsNormalVertex(BoardCell cell) => TopPriorityRouteVertex == cell || _secondary.Contains(cell);
 
     public void SetTopPriorityDepthFromGenerator(int depth)
     {
-        isblockpopulatablelinearly = true;
-        if (depth > maxtopdepthfromgenerator) maxtopdepthfromgenerator = depth;
+        Isblockpopulatablelinearly = true;
+        if (depth > Maxtopdepthfromgenerator) Maxtopdepthfromgenerator = depth;
     }
 }

@@ -22,10 +22,10 @@ public static partial class BoardUtil
         var list = new List<BoardCell>();
         foreach (var cell in board.ListBoardCells)
         {
-            if (cell.tile?.type != E_Tiletype.NORMAL || cell.block is not NormalBlock) continue;
-            var data = cell.initialBoardCellData;
-            if (data is null || data.blocktype != E_Blocktype.NORMAL) continue;
-            var c = data.blockparam?.C ?? GameBoardObjectParameter.NotGiven;
+            if (cell.Tile?.Type != TileType.Normal || cell.Block is not NormalBlock) continue;
+            var data = cell.InitialBoardCellData;
+            if (data is null || data.Blocktype != BlockType.Normal) continue;
+            var c = data.Blockparam?.C ?? GameBoardObjectParameter.NotGiven;
             if (c is GameBoardObjectParameter.NotGiven or 0) list.Add(cell);
         }
 
@@ -42,7 +42,7 @@ public static partial class BoardUtil
 
     public static void ChangeSkins(List<BoardCell> list)
     {
-        foreach (var cell in list) cell.block?.RefreshSkin();
+        foreach (var cell in list) cell.Block?.RefreshSkin();
     }
 
     private sealed class BreakMatchSearch(Board board, List<BoardCell> list, IReadOnlyList<int> colors, int budget)
@@ -54,8 +54,8 @@ public static partial class BoardUtil
         public bool BreakMatch(int index)
         {
             if (index >= list.Count) return true;
-            var block = list[index].block!;
-            var original = block.color;
+            var block = list[index].Block!;
+            var original = block.Color;
             var order = new List<int>(colors);
             board.Services.Random.Shuffle(order);
             foreach (var color in order)
@@ -66,13 +66,13 @@ public static partial class BoardUtil
                     break;
                 }
 
-                block.color = color;
+                block.Color = color;
                 if (MatchUtil.CheckMatch(FindMatch(board, list[index]))) continue;
                 if (BreakMatch(index + 1) && !MatchUtil.CheckMatch(FindMatch(board, list[index]))) return true;
                 if (Aborted) break;
             }
 
-            block.color = original;
+            block.Color = original;
             return false;
         }
     }

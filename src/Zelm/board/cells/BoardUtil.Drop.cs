@@ -15,11 +15,11 @@ public static partial class BoardUtil
     /// <summary>The first normal-tile cell along the straight drop-to chain (pipes are passed through), or null.</summary>
     public static BoardCell? FindDropToTopPriority(BoardCellRouteVertices dropTo)
     {
-        var cell = dropTo.topPrioirtyRouteVertex;
+        var cell = dropTo.TopPriorityRouteVertex;
         for (var steps = 0; cell is not null && steps < BoardUnits.MAX_ROUTE_WALK; steps++)
         {
-            if (cell.tile?.type == E_Tiletype.NORMAL) return cell;
-            cell = cell.dropToRouteVertices.topPrioirtyRouteVertex;
+            if (cell.Tile?.Type == TileType.Normal) return cell;
+            cell = cell.DropToRouteVertices.TopPriorityRouteVertex;
         }
 
         return null;
@@ -28,11 +28,11 @@ public static partial class BoardUtil
     /// <summary>The same up the straight drop-from chain.</summary>
     public static BoardCell? FindDropFromTopPriority(BoardCellRouteVertices dropFrom)
     {
-        var cell = dropFrom.topPrioirtyRouteVertex;
+        var cell = dropFrom.TopPriorityRouteVertex;
         for (var steps = 0; cell is not null && steps < BoardUnits.MAX_ROUTE_WALK; steps++)
         {
-            if (cell.tile?.type == E_Tiletype.NORMAL) return cell;
-            cell = cell.dropFromRouteVertices.topPrioirtyRouteVertex;
+            if (cell.Tile?.Type == TileType.Normal) return cell;
+            cell = cell.DropFromRouteVertices.TopPriorityRouteVertex;
         }
 
         return null;
@@ -47,18 +47,18 @@ public static partial class BoardUtil
         var straight = FindDropToTopPriority(dropTo);
         if (straight is not null)
         {
-            if (straight.block is null) return straight.OwnedCount <= 0 ? straight : null;
-            if (straight.block.IsPoppingState()) return null;
+            if (straight.Block is null) return straight.OwnedCount <= 0 ? straight : null;
+            if (straight.Block.IsPoppingState()) return null;
         }
 
-        var diagonals = dropTo.secondaryPriorityRouteVertices;
+        var diagonals = dropTo.SecondaryPriorityRouteVertices;
         if (diagonals.Count == 0) return null;
         var board = diagonals[0].board;
         var candidates = board.CandidateBuffer;
         candidates.Clear();
         foreach (var cell in diagonals)
         {
-            if (cell.block is null && cell.tile?.type == E_Tiletype.NORMAL && IsDropToPossibleAdjustingLookahead(cell, 0)) candidates.Add(cell);
+            if (cell.Block is null && cell.Tile?.Type == TileType.Normal && IsDropToPossibleAdjustingLookahead(cell, 0)) candidates.Add(cell);
         }
 
         BoardCell? chosen;
@@ -132,10 +132,10 @@ public static partial class BoardUtil
         BoardCell? current = cell;
         for (var step = depth; ; step++)
         {
-            if (step >= limit || current is null || !current.isUsing) return true;
-            if (current.block is { } block) return !block.IsDroppable();
-            if (current.isGenerator) return false;
-            current = current.dropFromRouteVertices.topPrioirtyRouteVertex;
+            if (step >= limit || current is null || !current.IsUsing) return true;
+            if (current.Block is { } block) return !block.IsDroppable();
+            if (current.IsGenerator) return false;
+            current = current.DropFromRouteVertices.TopPriorityRouteVertex;
         }
     }
 
@@ -144,10 +144,10 @@ public static partial class BoardUtil
     {
         var count = 0;
         BoardCell? current = cell;
-        while (current is not null && current.block is null && depth + count < StraightEmptyDepthCap)
+        while (current is not null && current.Block is null && depth + count < StraightEmptyDepthCap)
         {
             count++;
-            current = current.dropToRouteVertices.topPrioirtyRouteVertex;
+            current = current.DropToRouteVertices.TopPriorityRouteVertex;
         }
 
         return count;
@@ -156,17 +156,17 @@ public static partial class BoardUtil
     /// <summary>Empty cells reachable downhill from the cell, each counted once per mark set.</summary>
     public static int EstimateEmptyBoardCellCount(BoardCell? cell, BoardCell origin, int depth)
     {
-        if (cell is null || !cell.isUsing || depth >= BoardUnits.MAX_ROUTE_WALK) return 0;
+        if (cell is null || !cell.IsUsing || depth >= BoardUnits.MAX_ROUTE_WALK) return 0;
         var board = cell.board;
         if (cell.EstimateMark == board.EstimateStamp || (cell == origin && depth != 0)) return 0;
         cell.EstimateMark = board.EstimateStamp;
-        var sum = EstimateEmptyBoardCellCount(cell.dropToRouteVertices.topPrioirtyRouteVertex, origin, depth + 1);
-        foreach (var diagonal in cell.dropToRouteVertices.secondaryPriorityRouteVertices)
+        var sum = EstimateEmptyBoardCellCount(cell.DropToRouteVertices.TopPriorityRouteVertex, origin, depth + 1);
+        foreach (var diagonal in cell.DropToRouteVertices.SecondaryPriorityRouteVertices)
         {
             sum += EstimateEmptyBoardCellCount(diagonal, origin, depth + 1);
         }
 
-        return sum + (cell.block is null ? 1 : 0);
+        return sum + (cell.Block is null ? 1 : 0);
     }
 
     /// <summary>
@@ -175,12 +175,12 @@ public static partial class BoardUtil
     /// </summary>
     public static BoardCell? FindDropFromTopToEndCount(BoardCellRouteVertices dropTo, ref int count)
     {
-        var cell = dropTo.topPrioirtyRouteVertex;
+        var cell = dropTo.TopPriorityRouteVertex;
         for (var steps = 0; cell is not null && steps < BoardUnits.MAX_ROUTE_WALK; steps++)
         {
             count++;
-            if (cell.isBringdownDestination) return cell;
-            cell = cell.dropToRouteVertices.topPrioirtyRouteVertex;
+            if (cell.IsBringdownDestination) return cell;
+            cell = cell.DropToRouteVertices.TopPriorityRouteVertex;
         }
 
         return null;
@@ -201,7 +201,7 @@ public static partial class BoardUtil
         if (direction == (0, 0)) return 0;
         var count = 0;
         int col = cell.Col + direction.x, row = cell.Row + direction.y;
-        while (board.getBoardCellByPos(col, row) is not null)
+        while (board.GetBoardCellByPos(col, row) is not null)
         {
             count++;
             col += direction.x;

@@ -16,24 +16,24 @@ public static partial class BoardUtil
     /// <summary>The match around <paramref name="origin"/>, or null when its block is not matchable in place.</summary>
     public static MatchInfo? FindMatch(Board board, BoardCell origin)
     {
-        if (origin.block is not { } block || !block.IsMatchableState()) return null;
-        var match = Scan(board, origin, block.color);
+        if (origin.Block is not { } block || !block.IsMatchableState()) return null;
+        var match = Scan(board, origin, block.Color);
         return FindInnerBetterMatch(board, match);
     }
 
     private static MatchInfo Scan(Board board, BoardCell origin, int color)
     {
-        var match = new MatchInfo { matchOrigin = origin };
+        var match = new MatchInfo { MatchOrigin = origin };
         GetRowMatchInfo(board, origin.Col, origin.Row, color, match);
         GetColMatchInfo(board, origin.Col, origin.Row, color, match);
-        if (match.rowMatch <= 3 && match.colMatch <= 3) GetTwoByTwoMatchInfo(board, origin.Col, origin.Row, color, match);
+        if (match.RowMatch <= 3 && match.ColMatch <= 3) GetTwoByTwoMatchInfo(board, origin.Col, origin.Row, color, match);
         return match;
     }
 
     /// <summary>The cell exists, holds a block matchable in place of that colour; then it joins the bucket.</summary>
     public static bool CheckBlock(Board board, int col, int row, int color, List<BoardCell>? bucket)
     {
-        if (board.getBoardCellByPos(col, row) is not { block: { } block } cell || !block.IsMatchableState() || block.color != color) return false;
+        if (board.GetBoardCellByPos(col, row) is not { Block: { } block } cell || !block.IsMatchableState() || block.Color != color) return false;
         bucket?.Add(cell);
         return true;
     }
@@ -50,8 +50,8 @@ public static partial class BoardUtil
         }
 
         if (bucket.Count < 2) return;
-        match.rowMatch += bucket.Count;
-        match.rowBucket = bucket;
+        match.RowMatch += bucket.Count;
+        match.RowBucket = bucket;
     }
 
     public static void GetColMatchInfo(Board board, int col, int row, int color, MatchInfo match)
@@ -66,14 +66,14 @@ public static partial class BoardUtil
         }
 
         if (bucket.Count < 2) return;
-        match.colMatch += bucket.Count;
-        match.colBucket = bucket;
+        match.ColMatch += bucket.Count;
+        match.ColBucket = bucket;
     }
 
     public static void GetTwoByTwoMatchInfo(Board board, int col, int row, int color, MatchInfo match)
     {
         bool Is(int c, int r) => CheckBlock(board, c, r, color, null);
-        var square = match.squareBucket;
+        var square = match.SquareBucket;
         if (Is(col - 1, row))
         {
             if (Is(col, row + 1) && Is(col - 1, row + 1)) AddSquare(board, square, (col - 1, row), (col, row + 1), (col - 1, row + 1));
@@ -89,22 +89,22 @@ public static partial class BoardUtil
 
     private static void AddSquare(Board board, List<BoardCell> square, (int c, int r) a, (int c, int r) b, (int c, int r) d)
     {
-        square.Add(board.getBoardCellByPos(a.c, a.r)!);
-        square.Add(board.getBoardCellByPos(b.c, b.r)!);
-        square.Add(board.getBoardCellByPos(d.c, d.r)!);
+        square.Add(board.GetBoardCellByPos(a.c, a.r)!);
+        square.Add(board.GetBoardCellByPos(b.c, b.r)!);
+        square.Add(board.GetBoardCellByPos(d.c, d.r)!);
     }
 
     /// <summary>Moves the origin to the matched cell with the largest count above 3 (an L gets its bomb in the corner).</summary>
     public static MatchInfo FindInnerBetterMatch(Board board, MatchInfo match)
     {
-        if (!match.isMatchableSet()) return match;
+        if (!match.IsMatchableSet()) return match;
         var best = match;
-        var bestCount = match.getMatchBlockCount();
-        foreach (var cell in match.getMatchingBoardCells())
+        var bestCount = match.GetMatchBlockCount();
+        foreach (var cell in match.GetMatchingBoardCells())
         {
-            if (cell.block is not { } block) continue;
-            var candidate = Scan(board, cell, block.color);
-            var count = candidate.getMatchBlockCount();
+            if (cell.Block is not { } block) continue;
+            var candidate = Scan(board, cell, block.Color);
+            var count = candidate.GetMatchBlockCount();
             if (count > bestCount && count > 3)
             {
                 best = candidate;
@@ -118,35 +118,35 @@ public static partial class BoardUtil
     // ---- swap test -----------------------------------------------------------------------------------------
 
     public static bool CheckSwapPossiblePosition(BoardCell first, BoardCell second) =>
-        first.listNearBoardCell.Contains(second) ||
-        (first.block?.type == E_Blocktype.TOYBALL && first.listDiagnalBoardCell.Contains(second));
+        first.ListNearBoardCell.Contains(second) ||
+        (first.Block?.Type == BlockType.ToyBall && first.ListDiagnalBoardCell.Contains(second));
 
     /// <summary>Whether the swap is made for real; a trial exchange is undone before returning.</summary>
     public static bool CheckSwapPossible(Board board, BoardCell first, BoardCell second)
     {
-        if (first.block?.type == E_Blocktype.TOYBALL) return true;
-        if (first.block is { } a && !a.IsSwappableState()) return false;
-        if (second.block is { } b && !b.IsSwappableState()) return false;
-        if ((first.block?.IsSwapForced() ?? false) || (second.block?.IsSwapForced() ?? false)) return true;
-        if (IsRainbowWithNormal(first.block, second.block) || IsRainbowWithNormal(second.block, first.block)) return true;
+        if (first.Block?.Type == BlockType.ToyBall) return true;
+        if (first.Block is { } a && !a.IsSwappableState()) return false;
+        if (second.Block is { } b && !b.IsSwappableState()) return false;
+        if ((first.Block?.IsSwapForced() ?? false) || (second.Block?.IsSwapForced() ?? false)) return true;
+        if (IsRainbowWithNormal(first.Block, second.Block) || IsRainbowWithNormal(second.Block, first.Block)) return true;
 
         PreSwapBlock(first, second);
         var m1 = FindMatch(board, first);
         var m2 = FindMatch(board, second);
         PreSwapBlock(first, second);
-        return (m1?.isMatchableSet() ?? false) || (m2?.isMatchableSet() ?? false);
+        return (m1?.IsMatchableSet() ?? false) || (m2?.IsMatchableSet() ?? false);
     }
 
     private static bool IsRainbowWithNormal(BlockBase? a, BlockBase? b) =>
-        a?.type == E_Blocktype.RAINBOW && b?.type == E_Blocktype.NORMAL;
+        a?.Type == BlockType.Rainbow && b?.Type == BlockType.Normal;
 
     /// <summary>Exchanges the two cells' blocks without moving them on screen; twice restores the board.</summary>
     public static void PreSwapBlock(BoardCell firstboardcell, BoardCell secondboardcell) => SwapBlock(firstboardcell, secondboardcell);
 
     public static void SwapBlock(BoardCell first_, BoardCell second_)
     {
-        var a = first_.block;
-        var b = second_.block;
+        var a = first_.Block;
+        var b = second_.Block;
         if (a is not null)
         {
             first_.DetachBlock();
@@ -178,9 +178,9 @@ public static partial class BoardUtil
     public static void SwapBlockByUser(BoardCell first_, BoardCell second_)
     {
         var iscarpet = first_.IsCarpetSourceable() || second_.IsCarpetSourceable();
-        if (first_.block?.type == E_Blocktype.RAINBOW) RainbowSwapByUser(first_, second_, iscarpet);
-        else if (first_.block?.type == E_Blocktype.TOYBALL) MarbleRollByUser(first_, second_);
-        else if (second_.block?.type == E_Blocktype.RAINBOW) RainbowSwapByUser(first_, second_, iscarpet);
+        if (first_.Block?.Type == BlockType.Rainbow) RainbowSwapByUser(first_, second_, iscarpet);
+        else if (first_.Block?.Type == BlockType.ToyBall) MarbleRollByUser(first_, second_);
+        else if (second_.Block?.Type == BlockType.Rainbow) RainbowSwapByUser(first_, second_, iscarpet);
         else NormalSwapBlockByUser(first_, second_, iscarpet);
     }
 
@@ -188,24 +188,24 @@ public static partial class BoardUtil
     {
         var board = first_.board;
         SwapBlock(first_, second_);
-        if (first_.block is { } a)
+        if (first_.Block is { } a)
         {
             a.SetSwap(board.SwapTrails.Effect0, isfirst: false);
-            CarryCarpet(a, second_.block, iscarpet_);
+            CarryCarpet(a, second_.Block, iscarpet_);
         }
         else
         {
-            board.onEmpty(first_);
+            board.OnEmpty(first_);
         }
 
-        if (second_.block is not { } b)
+        if (second_.Block is not { } b)
         {
-            board.onEmpty(second_);
+            board.OnEmpty(second_);
             return;
         }
 
         b.SetSwap(board.SwapTrails.Effect1, isfirst: true);
-        CarryCarpet(b, first_.block, iscarpet_);
+        CarryCarpet(b, first_.Block, iscarpet_);
     }
 
     /// <summary>A double-tap special, or a plain block swapped with a special, carries the swap's carpet flag.</summary>
@@ -218,23 +218,23 @@ public static partial class BoardUtil
     public static void RainbowSwapByUser(BoardCell first_, BoardCell second_, bool iscarpet_)
     {
         var board = first_.board;
-        if (first_.block is { type: E_Blocktype.RAINBOW } r1 && second_.block is { } p1)
+        if (first_.Block is { Type: BlockType.Rainbow } r1 && second_.Block is { } p1)
         {
-            r1.color = p1.color;
+            r1.Color = p1.Color;
             r1.IsPopBySomthingCarpeted = iscarpet_;
             p1.IsFurtherActionPrevented = true;
         }
 
-        if (second_.block is { type: E_Blocktype.RAINBOW } r2 && first_.block is { } p2)
+        if (second_.Block is { Type: BlockType.Rainbow } r2 && first_.Block is { } p2)
         {
-            r2.color = p2.color;
+            r2.Color = p2.Color;
             r2.IsPopBySomthingCarpeted = iscarpet_;
             p2.IsFurtherActionPrevented = true;
         }
 
         SwapBlock(first_, second_);
-        first_.block?.SetSwap(board.SwapTrails.Effect0, isfirst: false);
-        second_.block?.SetSwap(board.SwapTrails.Effect1, isfirst: false);
+        first_.Block?.SetSwap(board.SwapTrails.Effect0, isfirst: false);
+        second_.Block?.SetSwap(board.SwapTrails.Effect1, isfirst: false);
     }
 
     /// <summary>The toy ball's roll; the factory never makes a toy ball, so nothing rolls.</summary>
@@ -246,17 +246,17 @@ public static partial class BoardUtil
     public static void FakeSwap(BoardCell first_, BoardCell second_)
     {
         var trails = first_.board.SwapTrails;
-        first_.block?.SetFakeSwap(new Vector2(second_.displayX, second_.displayY), trails.Effect0, trails.Back0, isfirst: true);
-        second_.block?.SetFakeSwap(new Vector2(first_.displayX, first_.displayY), trails.Effect1, trails.Back1, isfirst: false);
+        first_.Block?.SetFakeSwap(new Vector2(second_.DisplayX, second_.DisplayY), trails.Effect0, trails.Back0, isfirst: true);
+        second_.Block?.SetFakeSwap(new Vector2(first_.DisplayX, first_.DisplayY), trails.Effect1, trails.Back1, isfirst: false);
     }
 
     /// <summary>What swapping the two cells would give (0 to 3 records); the board is restored.</summary>
     public static List<HintInfo> FindPossibleHintInfo(Board board_, BoardCell first_, BoardCell second_)
     {
         var list = new List<HintInfo>();
-        if (first_.block is { type: E_Blocktype.RAINBOW } rainbow && second_.block is { type: E_Blocktype.NORMAL } normal && normal.IsSwappableState())
+        if (first_.Block is { Type: BlockType.Rainbow } rainbow && second_.Block is { Type: BlockType.Normal } normal && normal.IsSwappableState())
         {
-            list.Add(new HintInfo { hintBlocks = [rainbow, normal], swapBlocks = [first_, second_] });
+            list.Add(new HintInfo { HintBlocks = [rainbow, normal], SwapBlocks = [first_, second_] });
         }
 
         PreSwapBlock(first_, second_);
@@ -266,9 +266,9 @@ public static partial class BoardUtil
             if (!MatchUtil.CheckMatch(match)) continue;
             list.Add(new HintInfo
             {
-                hintBlocks = match!.getMatchingBlocks(),
-                swapBlocks = [first_, second_],
-                matchType = match.GetMatchResultType(),
+                HintBlocks = match!.GetMatchingBlocks(),
+                SwapBlocks = [first_, second_],
+                MatchType = match.GetMatchResultType(),
             });
         }
 

@@ -25,7 +25,7 @@ public static class BoardViewScene
         var entry = table.Find(gid);
         if (entry is null)
         {
-            var known = table.Levels.Select(l => l.gid).Order().ToArray();
+            var known = table.Levels.Select(l => l.Gid).Order().ToArray();
             var range = known.Length == 0 ? "none" : known.Length == known[^1] - known[0] + 1 ? $"{known[0]}-{known[^1]}" : string.Join(", ", known);
             throw new ArgumentException($"Level {gid} is not in the level table (levels: {range}).", nameof(gid));
         }

@@ -12,10 +12,10 @@ public interface IBoardSkin
     string TemplateName { get; }
 
     /// <summary>The display layer the skin sits in, or null when it is detached.</summary>
-    E_DPLAYER? Layer { get; }
+    DisplayLayer? Layer { get; }
 
     /// <summary>Puts the skin into a layer keeping its local values (they now count relative to that layer).</summary>
-    void AddToLayer(E_DPLAYER layer);
+    void AddToLayer(DisplayLayer layer);
 
     /// <summary>Takes the skin out of its layer keeping its world position.</summary>
     void RemoveFromLayer();
@@ -56,7 +56,7 @@ public interface IBoardSkin
 public interface IBoardSkinProvider
 {
     /// <summary>A skin of the template, placed in <paramref name="layer"/>, visible, at the origin.</summary>
-    IBoardSkin Acquire(string templateName, E_DPLAYER layer);
+    IBoardSkin Acquire(string templateName, DisplayLayer layer);
 
     /// <summary>Returns a pooled skin; a second release of the same skin does nothing.</summary>
     void Release(IBoardSkin skin);

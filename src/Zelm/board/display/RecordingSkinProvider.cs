@@ -61,7 +61,7 @@ public sealed class RecordingSkinProvider : IBoardSkinProvider
 
     public int PendingOneShotCount => _pending.Count;
 
-    public IBoardSkin Acquire(string templateName, E_DPLAYER layer)
+    public IBoardSkin Acquire(string templateName, DisplayLayer layer)
     {
         ArgumentNullException.ThrowIfNull(templateName);
         var skin = new RecordingSkin(this, _nextId++, templateName);
@@ -187,7 +187,7 @@ public sealed class RecordingSkin : IBoardSkin
 
     public int Id { get; }
     public string TemplateName { get; }
-    public E_DPLAYER? Layer { get; private set; }
+    public DisplayLayer? Layer { get; private set; }
     public Vector3 LocalPosition { get; private set; }
     public float Scale { get; private set; } = 1f;
     public float Alpha { get; private set; } = 1f;
@@ -200,7 +200,7 @@ public sealed class RecordingSkin : IBoardSkin
     /// <summary>Headless skins share one space: the world position is the local one.</summary>
     public Vector3 WorldPosition => LocalPosition;
 
-    public void AddToLayer(E_DPLAYER layer) => Layer = layer;
+    public void AddToLayer(DisplayLayer layer) => Layer = layer;
     public void RemoveFromLayer() => Layer = null;
     public void SetLocalPosition(float x, float y, float z) => LocalPosition = new Vector3(x, y, z);
     public void SetLocalScale(float scale) => Scale = scale;

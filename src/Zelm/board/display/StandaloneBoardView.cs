@@ -59,8 +59,8 @@ public sealed class StandaloneBoardView : Behaviour
         var goals = level.GetCollectData(flags);
         State = new HeadlessBoardGameState(random, level, goals)
         {
-            isBringDownLevel = goals.Count > 0 && flags.isBringDownLevel,
-            BringdownRemain = flags.bringdownRemain,
+            IsBringDownLevel = goals.Count > 0 && flags.IsBringDownLevel,
+            BringdownRemain = flags.BringdownRemain,
         };
         _skills = new RecordingSkillStarter();
         var services = new BoardServices(random, State, Skins, _skills, new RecordingBoardEffects());

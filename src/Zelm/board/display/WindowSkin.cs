@@ -40,7 +40,7 @@ public sealed class WindowSkin : IBoardSkin
     /// <summary>The borrowed copy, or null when the template could not be loaded.</summary>
     public SceneObject? Object { get; }
 
-    public E_DPLAYER? Layer { get; private set; }
+    public DisplayLayer? Layer { get; private set; }
     public Action? CompletionListener { get; set; }
     public bool IsReleased { get; private set; }
 
@@ -57,7 +57,7 @@ public sealed class WindowSkin : IBoardSkin
         HasCopy ? Object!.Transform.Position
         : Layer is { } layer ? _provider.LayerTransform(layer).TransformPoint(_localPosition) : _localPosition;
 
-    public void AddToLayer(E_DPLAYER layer)
+    public void AddToLayer(DisplayLayer layer)
     {
         if (IsReleased) return;
         Layer = layer;

@@ -17,7 +17,7 @@ public sealed class WindowSkinProvider : IBoardSkinProvider
     /// <summary>Templates that are instantiated, not pooled.</summary>
     public static readonly IReadOnlyCollection<string> InstantiatedTemplates = new HashSet<string>(StringComparer.Ordinal) { "BELT_BODY", "BELT_CORNER" };
 
-    private readonly Transform[] _layers = new Transform[(int)E_DPLAYER.TOTAL];
+    private readonly Transform[] _layers = new Transform[(int)DisplayLayer.Total];
     private readonly List<WindowSkin> _live = new();
     private readonly List<WindowSkin.PendingPlay> _due = new();
     private readonly List<WindowSkin.PendingPlay> _delivering = new();
@@ -30,7 +30,7 @@ public sealed class WindowSkinProvider : IBoardSkinProvider
         Root = displayRoot;
         for (var i = 0; i < _layers.Length; i++)
         {
-            var layer = (E_DPLAYER)i;
+            var layer = (DisplayLayer)i;
             var name = GameBoardDisplayManager.LayerName(layer);
             var t = displayRoot.Find(name);
             if (t is null)
@@ -50,10 +50,10 @@ public sealed class WindowSkinProvider : IBoardSkinProvider
 
     public IReadOnlyList<WindowSkin> Live => _live;
 
-    public Transform LayerTransform(E_DPLAYER layer) =>
-        layer is >= E_DPLAYER.OUTLINE and < E_DPLAYER.TOTAL ? _layers[(int)layer] : throw new ArgumentOutOfRangeException(nameof(layer), layer, "not a display layer");
+    public Transform LayerTransform(DisplayLayer layer) =>
+        layer is >= DisplayLayer.Outline and < DisplayLayer.Total ? _layers[(int)layer] : throw new ArgumentOutOfRangeException(nameof(layer), layer, "not a display layer");
 
-    public IBoardSkin Acquire(string templateName, E_DPLAYER layer)
+    public IBoardSkin Acquire(string templateName, DisplayLayer layer)
     {
         ArgumentNullException.ThrowIfNull(templateName);
         SceneObject? copy;

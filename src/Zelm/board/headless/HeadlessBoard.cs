@@ -25,8 +25,8 @@ public sealed class HeadlessBoard
         Goals = level.GetCollectData(flags);
         State = new HeadlessBoardGameState(Random, level, Goals)
         {
-            isBringDownLevel = Goals.Count > 0 && flags.isBringDownLevel,
-            BringdownRemain = flags.bringdownRemain,
+            IsBringDownLevel = Goals.Count > 0 && flags.IsBringDownLevel,
+            BringdownRemain = flags.BringdownRemain,
         };
         Skins = new RecordingSkinProvider { KeepReleased = true };
         Skills = new RecordingSkillStarter();
@@ -45,13 +45,13 @@ public sealed class HeadlessBoard
         var level = new GameLevelData();
         level.ParseTempData(new PacketGameInfo
         {
-            gid = 1,
-            move_cnt = 20,
-            clear_condition = goals,
-            drop_data = drop,
-            board_data = boardData,
-            system_data = systems,
-            mission_data = mission,
+            Gid = 1,
+            MoveCnt = 20,
+            ClearCondition = goals,
+            DropData = drop,
+            BoardData = boardData,
+            SystemData = systems,
+            MissionData = mission,
         });
         var headless = new HeadlessBoard(level, seed);
         if (build) headless.Build();
@@ -78,9 +78,9 @@ public sealed class HeadlessBoard
         return this;
     }
 
-    public BoardCell Cell(int col, int row) => Board.getBoardCellByPos(col, row) ?? throw new ArgumentOutOfRangeException(nameof(col));
+    public BoardCell Cell(int col, int row) => Board.GetBoardCellByPos(col, row) ?? throw new ArgumentOutOfRangeException(nameof(col));
 
-    public BlockBase? Block(int col, int row) => Cell(col, row).block;
+    public BlockBase? Block(int col, int row) => Cell(col, row).Block;
 
     public void Step(int steps = 1)
     {
@@ -154,18 +154,18 @@ public sealed class HeadlessBoard
 
     private static string Glyph(BoardCell cell)
     {
-        if (!cell.isUsing) return ".";
-        if (cell.tile?.type == E_Tiletype.PIPE) return "p";
-        return cell.block switch
+        if (!cell.IsUsing) return ".";
+        if (cell.Tile?.Type == TileType.Pipe) return "p";
+        return cell.Block switch
         {
             null => "_",
-            NormalBlock n => n.color.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            { type: E_Blocktype.VERTICAL } => "V",
-            { type: E_Blocktype.HORIZONTAL } => "H",
-            { type: E_Blocktype.BOMB } => "B",
-            { type: E_Blocktype.BONUSBOMB } => "X",
-            { type: E_Blocktype.RAINBOW } => "R",
-            { type: E_Blocktype.BOOMERANG } => "P",
+            NormalBlock n => n.Color.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            { Type: BlockType.Vertical } => "V",
+            { Type: BlockType.Horizontal } => "H",
+            { Type: BlockType.Bomb } => "B",
+            { Type: BlockType.BonusBomb } => "X",
+            { Type: BlockType.Rainbow } => "R",
+            { Type: BlockType.Boomerang } => "P",
             _ => "#",
         };
     }

@@ -28,7 +28,7 @@ public sealed class HeadlessBoardGameState : IBoardGameState
 
     public bool IsBoardFreeze { get; set; }
     public bool IsLevelStarted { get; set; }
-    public bool isBringDownLevel { get; set; }
+    public bool IsBringDownLevel { get; set; }
     public int CurrentScore { get; set; }
     public int CurrentCombo { get; set; }
     public bool IsAutoRelevance { get; set; }
@@ -49,14 +49,14 @@ public sealed class HeadlessBoardGameState : IBoardGameState
     /// <summary>By the level's weights (the first weighted colour when a draw lands nowhere); colour 1 without a level.</summary>
     public int PickColorFromDropTable()
     {
-        if (_level is null || _level.droptotal <= 0 || _level.drop_colors.Count == 0) return _level?.drop_colors.FirstOrDefault() is > 0 and var c ? c : 1;
-        var r = _random.Range(0, _level.droptotal);
+        if (_level is null || _level.Droptotal <= 0 || _level.DropColors.Count == 0) return _level?.DropColors.FirstOrDefault() is > 0 and var c ? c : 1;
+        var r = _random.Range(0, _level.Droptotal);
         for (var i = 0; i < GameLevelData.ColorCount; i++)
         {
-            if (_level.drop_data[i] > 0 && r < _level.drop_cumulative[i]) return i + 1;
+            if (_level.drop_data[i] > 0 && r < _level.DropCumulative[i]) return i + 1;
         }
 
-        return _level.drop_colors[0];
+        return _level.DropColors[0];
     }
 
     public int PickColorFromDropTable(IReadOnlyList<KeyValuePair<int, int>> colorCounts) => PickColorFromDropTable();
@@ -70,20 +70,20 @@ public sealed class HeadlessBoardGameState : IBoardGameState
     public void CollectBlock(BoardCell? cell, BlockBase block)
     {
         Collected.Add(block);
-        Lower(CollectData.CategoryBlock, (int)block.type, block.color);
+        Lower(CollectData.CategoryBlock, (int)block.Type, block.Color);
     }
 
     public void CollectBlockLayered(BoardCell? cell, BlockLayeredBase layer)
     {
         Collected.Add(layer);
-        Lower(CollectData.CategoryBlockLayered, (int)layer.type, layer.color);
+        Lower(CollectData.CategoryBlockLayered, (int)layer.Type, layer.Color);
     }
 
     public void CollectMission(BoardCell cell, object? payload)
     {
         if (payload is null) return;
         Collected.Add(payload);
-        Lower(CollectData.CategoryMission, (int)E_MissionType.GOLDBAR, 0);
+        Lower(CollectData.CategoryMission, (int)MissionType.GoldBar, 0);
     }
 
     private void Lower(char category, int kind, int color)
@@ -91,8 +91,8 @@ public sealed class HeadlessBoardGameState : IBoardGameState
         foreach (var goal in _goals)
         {
             if (!goal.CheckTarget(category, kind, color)) continue;
-            goal.currentRealCount--;
-            goal.currentcount--;
+            goal.CurrentRealCount--;
+            goal.Currentcount--;
         }
     }
 
@@ -108,48 +108,48 @@ public sealed class HeadlessBoardGameState : IBoardGameState
         BringdownRemain++;
     }
 
-    public void OnBubbleCreated() => ShiftAnyColour(CollectData.CategoryBlock, (int)E_Blocktype.BUBBLE, +1);
-    public void OnBubbleDiscarded() => ShiftAnyColour(CollectData.CategoryBlock, (int)E_Blocktype.BUBBLE, -1);
+    public void OnBubbleCreated() => ShiftAnyColour(CollectData.CategoryBlock, (int)BlockType.Bubble, +1);
+    public void OnBubbleDiscarded() => ShiftAnyColour(CollectData.CategoryBlock, (int)BlockType.Bubble, -1);
 
     public void OnCarpetCreated()
     {
-        ShiftAnyColour(CollectData.CategoryTileLayered, (int)E_TileLayeredType.CARPET, -1);
+        ShiftAnyColour(CollectData.CategoryTileLayered, (int)TileLayeredType.Carpet, -1);
     }
 
     private void ShiftAnyColour(char category, int kind, int by)
     {
         foreach (var goal in _goals)
         {
-            if (goal.Category != category || goal.TypeEnum != kind || goal.targetcolor != -1) continue;
-            goal.currentRealCount += by;
-            goal.currentcount += by;
+            if (goal.Category != category || goal.TypeEnum != kind || goal.Targetcolor != -1) continue;
+            goal.CurrentRealCount += by;
+            goal.Currentcount += by;
         }
     }
 
-    public bool CheckCompleteBlock(E_Blocktype type, int color) => IsComplete(CollectData.CategoryBlock, (int)type, color);
-    public bool CheckCompleteBlockLayered(E_BlockLayeredType type, int color) => IsComplete(CollectData.CategoryBlockLayered, (int)type, color);
-    public bool CheckCompleteTileLayered(E_TileLayeredType type, int color) => IsComplete(CollectData.CategoryTileLayered, (int)type, color);
-    public bool CheckCompleteCollectMission(E_MissionType type, int color) => IsComplete(CollectData.CategoryMission, (int)type, color);
+    public bool CheckCompleteBlock(BlockType type, int color) => IsComplete(CollectData.CategoryBlock, (int)type, color);
+    public bool CheckCompleteBlockLayered(BlockLayeredType type, int color) => IsComplete(CollectData.CategoryBlockLayered, (int)type, color);
+    public bool CheckCompleteTileLayered(TileLayeredType type, int color) => IsComplete(CollectData.CategoryTileLayered, (int)type, color);
+    public bool CheckCompleteCollectMission(MissionType type, int color) => IsComplete(CollectData.CategoryMission, (int)type, color);
 
     /// <summary>Complete when no goal takes the object, or the first goal that does has nothing left to show.</summary>
     private bool IsComplete(char category, int kind, int color)
     {
         foreach (var goal in _goals)
         {
-            if (goal.Category == category && goal.TypeEnum == kind && (color == -1 || goal.CheckColor(color))) return goal.currentcount <= 0;
+            if (goal.Category == category && goal.TypeEnum == kind && (color == -1 || goal.CheckColor(color))) return goal.Currentcount <= 0;
         }
 
         return true;
     }
 
-    public int GetCurrnetTileLayeredCount(E_TileLayeredType type) => CountOf(CollectData.CategoryTileLayered, (int)type);
-    public int GetCurrnetCollectMissionCount(E_MissionType type) => CountOf(CollectData.CategoryMission, (int)type);
+    public int GetCurrentTileLayeredCount(TileLayeredType type) => CountOf(CollectData.CategoryTileLayered, (int)type);
+    public int GetCurrentCollectMissionCount(MissionType type) => CountOf(CollectData.CategoryMission, (int)type);
 
     private int CountOf(char category, int kind)
     {
         foreach (var goal in _goals)
         {
-            if (goal.Category == category && goal.TypeEnum == kind) return goal.currentcount;
+            if (goal.Category == category && goal.TypeEnum == kind) return goal.Currentcount;
         }
 
         return 0;
@@ -164,9 +164,9 @@ public sealed class HeadlessBoardGameState : IBoardGameState
         var total = 0;
         foreach (var goal in _goals)
         {
-            if (goal.Category == CollectData.CategoryBlock && goal.TypeEnum == (int)E_Blocktype.BRINGDOWN) total += TotalBringdownMoveCount;
-            else if (goal.Category == CollectData.CategoryBlock && goal.TypeEnum == (int)E_Blocktype.JACKINTHEBOX) total += TotalJackIntheBoxCount;
-            else total += goal.targetcount;
+            if (goal.Category == CollectData.CategoryBlock && goal.TypeEnum == (int)BlockType.BringDown) total += TotalBringdownMoveCount;
+            else if (goal.Category == CollectData.CategoryBlock && goal.TypeEnum == (int)BlockType.JackInTheBox) total += TotalJackIntheBoxCount;
+            else total += goal.Targetcount;
         }
 
         TotalGoalCount = total;

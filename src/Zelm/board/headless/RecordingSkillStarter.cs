@@ -45,7 +45,7 @@ public sealed class RecordingSkillStarter : ISkillStarter
 
     public void AddRainbowSkill(Cells.Board board, BoardCell origin, RainbowBlock rainbow, bool iscarpet)
     {
-        Started.Add(new StartedSkill("Rainbow", origin, iscarpet, rainbow.color));
+        Started.Add(new StartedSkill("Rainbow", origin, iscarpet, rainbow.Color));
         _pendingRainbows.Add(rainbow);
     }
 
@@ -54,12 +54,12 @@ public sealed class RecordingSkillStarter : ISkillStarter
 
     public void VirtualAddVerticalRemoveSkill(Cells.Board board, BoardCell origin, bool noeffect, bool iscarpet, List<BoardCell> targets)
     {
-        for (var row = 0; row < board.rowCount; row++) AddUsed(board, origin.Col, row, targets);
+        for (var row = 0; row < board.RowCount; row++) AddUsed(board, origin.Col, row, targets);
     }
 
     public void VirtualAddHorizontalRemoveSkill(Cells.Board board, BoardCell origin, bool noeffect, bool iscarpet, List<BoardCell> targets)
     {
-        for (var col = 0; col < board.colCount; col++) AddUsed(board, col, origin.Row, targets);
+        for (var col = 0; col < board.ColCount; col++) AddUsed(board, col, origin.Row, targets);
     }
 
     public void VirtualAddBombSkill(Cells.Board board, BoardCell origin, bool iscarpet, List<BoardCell> targets)
@@ -75,15 +75,15 @@ public sealed class RecordingSkillStarter : ISkillStarter
 
     public void VirtualAddRainbowSkill(Cells.Board board, BoardCell origin, RainbowBlock rainbow, bool iscarpet, List<BoardCell> targets)
     {
-        foreach (var block in board.GetBlocksByColor(rainbow.color))
+        foreach (var block in board.GetBlocksByColor(rainbow.Color))
         {
-            if (block.boardcell is { } cell && block != rainbow) targets.Add(cell);
+            if (block.Boardcell is { } cell && block != rainbow) targets.Add(cell);
         }
     }
 
     public void VirtualAddNormalPlaneSkill(Cells.Board board, BoardCell origin, bool iscarpet, bool noeffect, List<BoardCell> targets)
     {
-        foreach (var near in origin.listNearBoardCell)
+        foreach (var near in origin.ListNearBoardCell)
         {
             if (near.IsPoppable()) targets.Add(near);
         }
@@ -91,6 +91,6 @@ public sealed class RecordingSkillStarter : ISkillStarter
 
     private static void AddUsed(Cells.Board board, int col, int row, List<BoardCell> targets)
     {
-        if (board.getBoardCellByPos(col, row) is { isUsing: true } cell) targets.Add(cell);
+        if (board.GetBoardCellByPos(col, row) is { IsUsing: true } cell) targets.Add(cell);
     }
 }

@@ -7,19 +7,19 @@ public sealed class NormalBlockProperty : BlockPropertyBase
 {
     public NormalBlockProperty()
     {
-        skinnamebase = "NORMAL_SPINE";
-        iconnamebase = "NORMAL";
-        animation_touch = "TOUCH";
-        baseScore = PropertyScores.SCORE_SKILL;
-        SFX_BOUNCE = E_SoundType.BLOCK_DROP;
-        isPreventCarpet = false;
-        isShufflable = true;
-        isDroppable = true;
-        isSwappable = true;
-        isMatchable = true;
-        isSingleHammerable = true;
-        isPopAffectNear = true;
-        isPopAffectTile = true;
+        Skinnamebase = "NORMAL_SPINE";
+        Iconnamebase = "NORMAL";
+        AnimationTouch = "TOUCH";
+        BaseScore = PropertyScores.SCORE_SKILL;
+        SFX_BOUNCE = SoundType.BlockDrop;
+        IsPreventCarpet = false;
+        IsShufflable = true;
+        IsDroppable = true;
+        IsSwappable = true;
+        IsMatchable = true;
+        IsSingleHammerable = true;
+        IsPopAffectNear = true;
+        IsPopAffectTile = true;
         IsCollectEffect = true;
     }
 }
@@ -28,15 +28,15 @@ public sealed class BringdownBlockProperty : BlockPropertyBase
 {
     public BringdownBlockProperty()
     {
-        skinnamebase = "BRINGDOWN";
-        iconnamebase = "BRINGDOWN";
-        animation_prefix = "BRINGDOWN";
-        isStaticIdle = false;
-        SFX_POP = E_SoundType.OBSTACLE_BRINGDOWN_POP;
-        isJackInTheBoxable = false;
-        isDroppable = true;
-        isSwappable = true;
-        isPoppable = false;
+        Skinnamebase = "BRINGDOWN";
+        Iconnamebase = "BRINGDOWN";
+        AnimationPrefix = "BRINGDOWN";
+        IsStaticIdle = false;
+        SFX_POP = SoundType.ObstacleBringDownPop;
+        IsJackInTheBoxable = false;
+        IsDroppable = true;
+        IsSwappable = true;
+        IsPoppable = false;
         IsCollectEffect = true;
     }
 }
@@ -45,13 +45,13 @@ public sealed class BoxBlockProperty : BlockPropertyBase
 {
     public BoxBlockProperty()
     {
-        skinnamebase = "JELLY";
-        iconnamebase = "SLIME_BEAR";
-        animation_prefix = "JELLYRING";
-        baseScore = PropertyScores.SCORE_SKILL;
-        isSingleHammerable = true;
-        isAffectableByNear = true;
-        isAffectableByNearPoppedBySkill = true;
+        Skinnamebase = "JELLY";
+        Iconnamebase = "SLIME_BEAR";
+        AnimationPrefix = "JELLYRING";
+        BaseScore = PropertyScores.SCORE_SKILL;
+        IsSingleHammerable = true;
+        IsAffectableByNear = true;
+        IsAffectableByNearPoppedBySkill = true;
         IsObstacle = true;
         IsCollectEffect = true;
     }
@@ -61,12 +61,12 @@ public sealed class WoodBlockProperty : BlockPropertyBase
 {
     public WoodBlockProperty()
     {
-        skinnamebase = "WOODBOX";
-        iconnamebase = "WOODBLOCK";
-        animation_prefix = "WOODBOX";
-        baseScore = PropertyScores.SCORE_SKILL;
-        isSingleHammerable = true;
-        isAffectableByNear = true;
+        Skinnamebase = "WOODBOX";
+        Iconnamebase = "WOODBLOCK";
+        AnimationPrefix = "WOODBOX";
+        BaseScore = PropertyScores.SCORE_SKILL;
+        IsSingleHammerable = true;
+        IsAffectableByNear = true;
         IsObstacle = true;
         IsCollectEffect = true;
     }
@@ -76,14 +76,14 @@ public sealed class ShieldBlockProperty : BlockPropertyBase
 {
     public ShieldBlockProperty()
     {
-        skinnamebase = "CUSION";
-        iconnamebase = "SHIELD";
-        animation_prefix = "CUSION";
-        baseScore = PropertyScores.SCORE_SKILL;
-        isDroppable = true;
-        isSwappable = true;
-        isSingleHammerable = true;
-        isAffectableByNear = true;
+        Skinnamebase = "CUSION";
+        Iconnamebase = "SHIELD";
+        AnimationPrefix = "CUSION";
+        BaseScore = PropertyScores.SCORE_SKILL;
+        IsDroppable = true;
+        IsSwappable = true;
+        IsSingleHammerable = true;
+        IsAffectableByNear = true;
         IsObstacle = true;
         IsCollectEffect = true;
     }
@@ -93,13 +93,13 @@ public sealed class BubbleBlockProperty : BlockPropertyBase
 {
     public BubbleBlockProperty()
     {
-        skinnamebase = "SAND";
-        iconnamebase = "BUBBLE";
-        animation_prefix = "SAND";
-        SFX_MAKE = E_SoundType.OBSTACLE_SAND_MAKE;
-        SFX_POP = E_SoundType.OBSTACLE_SAND_POP;
-        isSingleHammerable = true;
-        isAffectableByNear = true;
+        Skinnamebase = "SAND";
+        Iconnamebase = "BUBBLE";
+        AnimationPrefix = "SAND";
+        SFX_MAKE = SoundType.ObstacleSandMake;
+        SFX_POP = SoundType.ObstacleSandPop;
+        IsSingleHammerable = true;
+        IsAffectableByNear = true;
         IsObstacle = true;
     }
 }
@@ -108,14 +108,14 @@ public sealed class JackInTheBoxBlockProperty : BlockPropertyBase
 {
     public JackInTheBoxBlockProperty()
     {
-        skinnamebase = "TRUCK";
-        iconnamebase = "JACKINTHEBOX";
-        animation_prefix = "TRUCK";
-        animation_pop = "POP2";
-        isStaticIdle = false;
-        isJackInTheBoxable = false;
-        isSingleHammerable = true;
-        isAffectableByNear = true;
+        Skinnamebase = "TRUCK";
+        Iconnamebase = "JACKINTHEBOX";
+        AnimationPrefix = "TRUCK";
+        AnimationPop = "POP2";
+        IsStaticIdle = false;
+        IsJackInTheBoxable = false;
+        IsSingleHammerable = true;
+        IsAffectableByNear = true;
         IsObstacle = true;
         IsCollectEffect = true;
     }
@@ -125,15 +125,15 @@ public sealed class BigPlateBlockProperty : BlockPropertyBase
 {
     public BigPlateBlockProperty()
     {
-        skinnamebase = "BIGPLATE";
-        iconnamebase = "BIGPLATE";
-        SFX_POP = E_SoundType.OBSTACLE_LIPSTICK_COLLECT;
-        isJackInTheBoxable = false;
-        isSingleHammerable = true;
-        isAffectableByNear = true;
+        Skinnamebase = "BIGPLATE";
+        Iconnamebase = "BIGPLATE";
+        SFX_POP = SoundType.ObstacleLipstickCollect;
+        IsJackInTheBoxable = false;
+        IsSingleHammerable = true;
+        IsAffectableByNear = true;
         IsObstacle = true;
         IsCollectEffect = true;
-        default_level = 7;
+        DefaultLevel = 7;
     }
 }
 
@@ -141,13 +141,13 @@ public sealed class GamchoBlockProperty : BlockPropertyBase
 {
     public GamchoBlockProperty()
     {
-        skinnamebase = "GAMCHO";
-        iconnamebase = "GAMCHO";
-        isSingleHammerable = true;
-        isAffectableByNear = true;
+        Skinnamebase = "GAMCHO";
+        Iconnamebase = "GAMCHO";
+        IsSingleHammerable = true;
+        IsAffectableByNear = true;
         IsObstacle = true;
         IsCollectEffect = true;
         // The colour parameter is the group; an unset group is group 1.
-        default_color = 1;
+        DefaultColor = 1;
     }
 }

@@ -1,53 +1,53 @@
 namespace Zelm.Board.Kinds;
 
 /// <summary>A block's general state, stepped once per fixed step apart from its moving state.</summary>
-public enum E_BlockState
+public enum BlockState
 {
-    STABLE = 0,
-    POPPING = 1,
-    READYTODISPOSE = 2,
-    SWAP = 3,
-    MERGING = 4,
-    INVINCIBLE = 5,
-    ROLLING = 6,
-    RESERVED = 7,
-    FAKESWAP = 8,
-    HOLDINGBYSKILL = 9,
-    INVINCIBLEBYEXTERNAL = 10,
-    OBSTACLEACTION = 11,
-    CUSTOMSTATE = 12,
+    Stable = 0,
+    Popping = 1,
+    ReadyToDispose = 2,
+    Swap = 3,
+    Merging = 4,
+    Invincible = 5,
+    Rolling = 6,
+    Reserved = 7,
+    FakeSwap = 8,
+    HoldingBySkill = 9,
+    InvincibleByExternal = 10,
+    ObstacleAction = 11,
+    CustomState = 12,
 }
 
 /// <summary>A block's moving state.</summary>
-public enum E_BlockMovingState
+public enum BlockMovingState
 {
-    IDLE = 0,
-    DROPPING = 1,
-    BOUNCING = 2,
-    CUSTOMTARGET = 3,
+    Idle = 0,
+    Dropping = 1,
+    Bouncing = 2,
+    CustomTarget = 3,
 }
 
 /// <summary>A block layer's state.</summary>
-public enum E_BlockLayeredState
+public enum BlockLayeredState
 {
-    STABLE = 0,
-    POPPING = 1,
-    READYTODISPOSE = 2,
-    INVINCIBLE = 3,
+    Stable = 0,
+    Popping = 1,
+    ReadyToDispose = 2,
+    Invincible = 3,
 }
 
 /// <summary>A tile's state.</summary>
-public enum E_TileState
+public enum TileState
 {
-    STABLE = 0,
-    READYTODISPOSE = 1,
-    WAITFOREXTERNALSIGNAL = 2,
+    Stable = 0,
+    ReadyToDispose = 1,
+    WaitForExternalSignal = 2,
 }
 
 /// <summary>A tile layer's state.</summary>
-public enum E_TileLayeredState
+public enum TileLayeredState
 {
-    STABLE = 0,
-    POPPING = 1,
-    READYTODISPOSE = 2,
+    Stable = 0,
+    Popping = 1,
+    ReadyToDispose = 2,
 }

@@ -4,11 +4,11 @@ namespace Zelm.Board.Kinds;
 public enum E_BoardCellEvent
 {
     /// <summary>A tile layer left the cell's tile (payload: the layer).</summary>
-    TILELAYERED_REMOVED = 0,
+    TileLayeredRemoved = 0,
 
     /// <summary>A gold bar anchored on the cell was released (payload: the bar).</summary>
-    MISSION_COLLECTED = 1,
+    MissionCollected = 1,
 
     /// <summary>A truck left the cell (payload: the truck).</summary>
-    JACKINTHEBOX_REMOVED = 2,
+    JackInTheBoxRemoved = 2,
 }

@@ -3,21 +3,21 @@ namespace Zelm.Board.Kinds;
 /// <summary>Record of a block-layer kind (the cover that takes every hit meant for its block).</summary>
 public abstract class BlockLayeredPropertyBase : BoardObjectPropertyBase
 {
-    public E_SoundType SFX_MAKE { get; init; } = E_SoundType.NONE;
-    public E_SoundType SFX_POP { get; init; } = E_SoundType.NONE;
+    public SoundType SFX_MAKE { get; init; } = SoundType.None;
+    public SoundType SFX_POP { get; init; } = SoundType.None;
 
-    public bool isPreventDrop { get; init; }
-    public bool isPreventSwap { get; init; }
-    public bool isPreventMatch { get; init; }
-    public bool isSingleHammerable { get; init; }
-    public bool isAffectableByNear { get; init; }
-    public bool isAffectableByNearPoppedBySkill { get; init; }
+    public bool IsPreventDrop { get; init; }
+    public bool IsPreventSwap { get; init; }
+    public bool IsPreventMatch { get; init; }
+    public bool IsSingleHammerable { get; init; }
+    public bool IsAffectableByNear { get; init; }
+    public bool IsAffectableByNearPoppedBySkill { get; init; }
     public bool IsObstacle { get; init; } = true;
 
-    public int default_color { get; init; }
-    public int default_level { get; init; } = 1;
-    public int default_direction { get; init; }
-    public int default_distance { get; init; }
+    public int DefaultColor { get; init; }
+    public int DefaultLevel { get; init; } = 1;
+    public int DefaultDirection { get; init; }
+    public int DefaultDistance { get; init; }
 
     public bool IsCollectEffect { get; init; }
 }
@@ -30,27 +30,27 @@ public abstract class TilePropertyBase : BoardObjectPropertyBase
 /// <summary>Record of a tile-layer kind.</summary>
 public abstract class TileLayeredPropertyBase : BoardObjectPropertyBase
 {
-    public E_SoundType SFX_MAKE { get; init; } = E_SoundType.NONE;
-    public E_SoundType SFX_POP { get; init; } = E_SoundType.NONE;
+    public SoundType SFX_MAKE { get; init; } = SoundType.None;
+    public SoundType SFX_POP { get; init; } = SoundType.None;
 
-    public bool isPoppable { get; init; }
-    public bool isSingleHammerable { get; init; }
+    public bool IsPoppable { get; init; }
+    public bool IsSingleHammerable { get; init; }
     public bool IsObstacle { get; init; } = true;
 
-    public int default_color { get; init; }
-    public int default_level { get; init; } = 1;
-    public int default_direction { get; init; }
-    public int default_distance { get; init; }
+    public int DefaultColor { get; init; }
+    public int DefaultLevel { get; init; } = 1;
+    public int DefaultDirection { get; init; }
+    public int DefaultDistance { get; init; }
 }
 
 /// <summary>Record of the hidden gold bar; it has no base record.</summary>
 public sealed class GoldBarProperty
 {
-    public string skinnamebase { get; init; } = "HIDDEN_OBJECT";
-    public string iconnamebase { get; init; } = "HIDDEN_OBJECT";
-    public string animation_idle { get; init; } = "IDLE";
-    public string animation_pop { get; init; } = "POP";
-    public string animation_make { get; init; } = "GEN";
-    public string animation_bounce { get; init; } = "BOUNCE";
-    public int baseScore { get; init; } = PropertyScores.GOLD_BAR;
+    public string Skinnamebase { get; init; } = "HIDDEN_OBJECT";
+    public string Iconnamebase { get; init; } = "HIDDEN_OBJECT";
+    public string AnimationIdle { get; init; } = "IDLE";
+    public string AnimationPop { get; init; } = "POP";
+    public string AnimationMake { get; init; } = "GEN";
+    public string AnimationBounce { get; init; } = "BOUNCE";
+    public int BaseScore { get; init; } = PropertyScores.GOLD_BAR;
 }

@@ -33,46 +33,46 @@ public static class Properties
     public static readonly GoldBarProperty HIDDEN_OBJECT = new();
 
     /// <summary>The record of a block kind, or null for NONE, TOYBALL (its own record) and unknown numbers.</summary>
-    public static BlockPropertyBase? ForBlock(E_Blocktype type) => type switch
+    public static BlockPropertyBase? ForBlock(BlockType type) => type switch
     {
-        E_Blocktype.NORMAL => NORMAL_BLOCK,
-        E_Blocktype.VERTICAL => VERTICAL_BLOCK,
-        E_Blocktype.HORIZONTAL => HORIZONTAL_BLOCK,
-        E_Blocktype.BOMB => BOMB_BLOCK,
-        E_Blocktype.BONUSBOMB => BONUSBOMB_BLOCK,
-        E_Blocktype.RAINBOW => RAINBOW_BLOCK,
-        E_Blocktype.BOOMERANG => BOOMERANG_BLOCK,
-        E_Blocktype.BRINGDOWN => BRINGDOWN_BLOCK,
-        E_Blocktype.BOX => BOX_BLOCK,
-        E_Blocktype.WOODBLOCK => WOODBLOCK_BLOCK,
-        E_Blocktype.SHIELD => SHIELD_BLOCK,
-        E_Blocktype.BUBBLE => BUBBLE_BLOCK,
-        E_Blocktype.JACKINTHEBOX => JACKINTHEBOX_BLOCK,
-        E_Blocktype.BIGPLATE => BIGPLATE_BLOCK,
-        E_Blocktype.GAMCHO => GAMCHO_BLOCK,
-        E_Blocktype.BIGBONUSBOMB => BIGBONUSBOMB_BLOCK,
+        BlockType.Normal => NORMAL_BLOCK,
+        BlockType.Vertical => VERTICAL_BLOCK,
+        BlockType.Horizontal => HORIZONTAL_BLOCK,
+        BlockType.Bomb => BOMB_BLOCK,
+        BlockType.BonusBomb => BONUSBOMB_BLOCK,
+        BlockType.Rainbow => RAINBOW_BLOCK,
+        BlockType.Boomerang => BOOMERANG_BLOCK,
+        BlockType.BringDown => BRINGDOWN_BLOCK,
+        BlockType.Box => BOX_BLOCK,
+        BlockType.WoodBlock => WOODBLOCK_BLOCK,
+        BlockType.Shield => SHIELD_BLOCK,
+        BlockType.Bubble => BUBBLE_BLOCK,
+        BlockType.JackInTheBox => JACKINTHEBOX_BLOCK,
+        BlockType.BigPlate => BIGPLATE_BLOCK,
+        BlockType.Gamcho => GAMCHO_BLOCK,
+        BlockType.BigBonusBomb => BIGBONUSBOMB_BLOCK,
         _ => null,
     };
 
-    public static BlockLayeredPropertyBase? ForBlockLayered(E_BlockLayeredType type) => type switch
+    public static BlockLayeredPropertyBase? ForBlockLayered(BlockLayeredType type) => type switch
     {
-        E_BlockLayeredType.SPRINGJAIL => ROPE_BLOCKLAYERED,
-        E_BlockLayeredType.SLIME => SLIME_BLOCKLAYERED,
-        E_BlockLayeredType.ICE => ICE_BLOCKLAYERED,
+        BlockLayeredType.SpringJail => ROPE_BLOCKLAYERED,
+        BlockLayeredType.Slime => SLIME_BLOCKLAYERED,
+        BlockLayeredType.Ice => ICE_BLOCKLAYERED,
         _ => null,
     };
 
-    public static TilePropertyBase? ForTile(E_Tiletype type) => type switch
+    public static TilePropertyBase? ForTile(TileType type) => type switch
     {
-        E_Tiletype.NORMAL => NORMAL_TILE,
-        E_Tiletype.PIPE => PIPE_TILE,
+        TileType.Normal => NORMAL_TILE,
+        TileType.Pipe => PIPE_TILE,
         _ => null,
     };
 
-    public static TileLayeredPropertyBase? ForTileLayered(E_TileLayeredType type) => type switch
+    public static TileLayeredPropertyBase? ForTileLayered(TileLayeredType type) => type switch
     {
-        E_TileLayeredType.GRASS => SAND_TILELAYERED,
-        E_TileLayeredType.CARPET => CARPET_TILELAYERED,
+        TileLayeredType.Grass => SAND_TILELAYERED,
+        TileLayeredType.Carpet => CARPET_TILELAYERED,
         _ => null,
     };
 }

@@ -7,27 +7,27 @@ public sealed class VerticalBlockProperty : SpecialBlockPropertyBase
 {
     public VerticalBlockProperty()
     {
-        skinnamebase = "BOMB_SPINE";
-        iconnamebase = "VERTICAL";
-        animation_prefix = "BOMB2";
-        animation_idle = "IDLEVERTICAL";
-        animation_pop = "MAKEVERTICAL";
-        animation_make = "MAKEVERTICAL";
-        animation_hint = "HINTVERTICAL";
-        animation_countdown = "WILDVERTICAL";
-        isStaticIdle = false;
-        baseScore = PropertyScores.SCORE_SKILL;
-        SFX_MAKE = E_SoundType.BLOCK_MATCH_SPECIAL;
-        isPreventCarpet = false;
-        isDroppable = true;
-        isSwappable = true;
-        isSwapForced = true;
-        isSingleHammerable = true;
-        isPopAffectNear = true;
-        isPopAffectTile = true;
+        Skinnamebase = "BOMB_SPINE";
+        Iconnamebase = "VERTICAL";
+        AnimationPrefix = "BOMB2";
+        AnimationIdle = "IDLEVERTICAL";
+        AnimationPop = "MAKEVERTICAL";
+        AnimationMake = "MAKEVERTICAL";
+        AnimationHint = "HINTVERTICAL";
+        AnimationCountdown = "WILDVERTICAL";
+        IsStaticIdle = false;
+        BaseScore = PropertyScores.SCORE_SKILL;
+        SFX_MAKE = SoundType.BlockMatchSpecial;
+        IsPreventCarpet = false;
+        IsDroppable = true;
+        IsSwappable = true;
+        IsSwapForced = true;
+        IsSingleHammerable = true;
+        IsPopAffectNear = true;
+        IsPopAffectTile = true;
         IsCollectEffect = true;
-        extraPopDelay = 0.2f;
-        isActivatableByDoubleClick = true;
+        ExtraPopDelay = 0.2f;
+        IsActivatableByDoubleClick = true;
     }
 }
 
@@ -35,27 +35,27 @@ public sealed class HorizontalBlockProperty : SpecialBlockPropertyBase
 {
     public HorizontalBlockProperty()
     {
-        skinnamebase = "BOMB_SPINE";
-        iconnamebase = "HORIZONTAL";
-        animation_prefix = "BOMB2";
-        animation_idle = "IDLEHORIZONTAL";
-        animation_pop = "MAKEHORIZONTAL";
-        animation_make = "MAKEHORIZONTAL";
-        animation_hint = "HINTHORIZONTAL";
-        animation_countdown = "WILDHORIZONTAL";
-        isStaticIdle = false;
-        baseScore = PropertyScores.SCORE_SKILL;
-        SFX_MAKE = E_SoundType.BLOCK_MATCH_SPECIAL;
-        isPreventCarpet = false;
-        isDroppable = true;
-        isSwappable = true;
-        isSwapForced = true;
-        isSingleHammerable = true;
-        isPopAffectNear = true;
-        isPopAffectTile = true;
+        Skinnamebase = "BOMB_SPINE";
+        Iconnamebase = "HORIZONTAL";
+        AnimationPrefix = "BOMB2";
+        AnimationIdle = "IDLEHORIZONTAL";
+        AnimationPop = "MAKEHORIZONTAL";
+        AnimationMake = "MAKEHORIZONTAL";
+        AnimationHint = "HINTHORIZONTAL";
+        AnimationCountdown = "WILDHORIZONTAL";
+        IsStaticIdle = false;
+        BaseScore = PropertyScores.SCORE_SKILL;
+        SFX_MAKE = SoundType.BlockMatchSpecial;
+        IsPreventCarpet = false;
+        IsDroppable = true;
+        IsSwappable = true;
+        IsSwapForced = true;
+        IsSingleHammerable = true;
+        IsPopAffectNear = true;
+        IsPopAffectTile = true;
         IsCollectEffect = true;
-        extraPopDelay = 0.2f;
-        isActivatableByDoubleClick = true;
+        ExtraPopDelay = 0.2f;
+        IsActivatableByDoubleClick = true;
     }
 }
 
@@ -63,22 +63,22 @@ public sealed class BombBlockProperty : SpecialBlockPropertyBase
 {
     public BombBlockProperty()
     {
-        skinnamebase = "BOMB_SPINE";
-        iconnamebase = "BOMB";
-        animation_prefix = "BOMB";
-        isStaticIdle = false;
-        baseScore = PropertyScores.SCORE_SKILL;
-        SFX_MAKE = E_SoundType.BLOCK_MATCH_SPECIAL;
-        isPreventCarpet = false;
-        isDroppable = true;
-        isSwappable = true;
-        isSwapForced = true;
-        isSingleHammerable = true;
-        isPopAffectNear = true;
-        isPopAffectTile = true;
+        Skinnamebase = "BOMB_SPINE";
+        Iconnamebase = "BOMB";
+        AnimationPrefix = "BOMB";
+        IsStaticIdle = false;
+        BaseScore = PropertyScores.SCORE_SKILL;
+        SFX_MAKE = SoundType.BlockMatchSpecial;
+        IsPreventCarpet = false;
+        IsDroppable = true;
+        IsSwappable = true;
+        IsSwapForced = true;
+        IsSingleHammerable = true;
+        IsPopAffectNear = true;
+        IsPopAffectTile = true;
         IsCollectEffect = true;
-        isActivatableByDoubleClick = true;
-        isPostAffect = true;
+        IsActivatableByDoubleClick = true;
+        IsPostAffect = true;
     }
 }
 
@@ -86,19 +86,19 @@ public sealed class RainbowBlockProperty : SpecialBlockPropertyBase
 {
     public RainbowBlockProperty()
     {
-        skinnamebase = "WILD_SPINE";
-        iconnamebase = "WILD";
-        animation_prefix = "WILD";
-        animation_pop = "POP_START";
-        isStaticIdle = false;
-        baseScore = PropertyScores.SCORE_SKILL;
-        SFX_MAKE = E_SoundType.BLOCK_MATCH_SPECIAL;
-        isPreventCarpet = false;
-        isDroppable = true;
-        isSwappable = true;
-        isSingleHammerable = true;
-        isPopAffectNear = true;
-        isPopAffectTile = true;
+        Skinnamebase = "WILD_SPINE";
+        Iconnamebase = "WILD";
+        AnimationPrefix = "WILD";
+        AnimationPop = "POP_START";
+        IsStaticIdle = false;
+        BaseScore = PropertyScores.SCORE_SKILL;
+        SFX_MAKE = SoundType.BlockMatchSpecial;
+        IsPreventCarpet = false;
+        IsDroppable = true;
+        IsSwappable = true;
+        IsSingleHammerable = true;
+        IsPopAffectNear = true;
+        IsPopAffectTile = true;
         IsCollectEffect = true;
     }
 }
@@ -107,22 +107,22 @@ public sealed class BoomerangBlockProperty : SpecialBlockPropertyBase
 {
     public BoomerangBlockProperty()
     {
-        skinnamebase = "WILD_SPINE";
-        iconnamebase = "PLANE";
-        animation_prefix = "PLANE";
-        animation_pop = "";
-        isStaticIdle = false;
-        baseScore = PropertyScores.SCORE_SKILL;
-        SFX_MAKE = E_SoundType.BLOCK_MATCH_SPECIAL;
-        isPreventCarpet = false;
-        isDroppable = true;
-        isSwappable = true;
-        isSwapForced = true;
-        isSingleHammerable = true;
-        isPopAffectNear = true;
-        isPopAffectTile = true;
+        Skinnamebase = "WILD_SPINE";
+        Iconnamebase = "PLANE";
+        AnimationPrefix = "PLANE";
+        AnimationPop = "";
+        IsStaticIdle = false;
+        BaseScore = PropertyScores.SCORE_SKILL;
+        SFX_MAKE = SoundType.BlockMatchSpecial;
+        IsPreventCarpet = false;
+        IsDroppable = true;
+        IsSwappable = true;
+        IsSwapForced = true;
+        IsSingleHammerable = true;
+        IsPopAffectNear = true;
+        IsPopAffectTile = true;
         IsCollectEffect = true;
-        isActivatableByDoubleClick = true;
+        IsActivatableByDoubleClick = true;
     }
 }
 
@@ -130,17 +130,17 @@ public sealed class BonusBombBlockProperty : SpecialBlockPropertyBase
 {
     public BonusBombBlockProperty()
     {
-        skinnamebase = "BOMB_SPINE";
-        animation_prefix = "BONUSBOMB";
-        isStaticIdle = false;
-        baseScore = PropertyScores.SCORE_SKILL;
-        SFX_MAKE = E_SoundType.BLOCK_MATCH_SPECIAL;
-        isPreventCarpet = false;
-        isDroppable = true;
-        isPoppable = false;
-        isSwapForced = true;
-        isSingleHammerable = true;
-        isPopAffectTile = true;
+        Skinnamebase = "BOMB_SPINE";
+        AnimationPrefix = "BONUSBOMB";
+        IsStaticIdle = false;
+        BaseScore = PropertyScores.SCORE_SKILL;
+        SFX_MAKE = SoundType.BlockMatchSpecial;
+        IsPreventCarpet = false;
+        IsDroppable = true;
+        IsPoppable = false;
+        IsSwapForced = true;
+        IsSingleHammerable = true;
+        IsPopAffectTile = true;
     }
 }
 
@@ -148,16 +148,16 @@ public sealed class BigBonusBombBlockProperty : SpecialBlockPropertyBase
 {
     public BigBonusBombBlockProperty()
     {
-        skinnamebase = "TNT";
-        animation_idle = "BONUSIDLE";
-        SFX_MAKE = E_SoundType.BLOCK_MATCH_SPECIAL;
-        isPreventCarpet = false;
-        isDroppable = true;
-        isPoppable = false;
-        isSwapForced = true;
-        isSingleHammerable = true;
-        isPopAffectTile = true;
-        isPostAffect = true;
+        Skinnamebase = "TNT";
+        AnimationIdle = "BONUSIDLE";
+        SFX_MAKE = SoundType.BlockMatchSpecial;
+        IsPreventCarpet = false;
+        IsDroppable = true;
+        IsPoppable = false;
+        IsSwapForced = true;
+        IsSingleHammerable = true;
+        IsPopAffectTile = true;
+        IsPostAffect = true;
     }
 }
 
@@ -166,12 +166,12 @@ public sealed class ToyBallBlockProperty : SpecialBlockPropertyBase
 {
     public ToyBallBlockProperty()
     {
-        skinnamebase = "BOOMERANG";
-        isStaticIdle = false;
-        isPreventCarpet = false;
-        isDroppable = true;
-        isSwappable = true;
-        isPopAffectNear = true;
-        isPopAffectTile = true;
+        Skinnamebase = "BOOMERANG";
+        IsStaticIdle = false;
+        IsPreventCarpet = false;
+        IsDroppable = true;
+        IsSwappable = true;
+        IsPopAffectNear = true;
+        IsPopAffectTile = true;
     }
 }

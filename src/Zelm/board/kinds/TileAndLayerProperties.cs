@@ -4,7 +4,7 @@ public sealed class NormalTileProperty : TilePropertyBase
 {
     public NormalTileProperty()
     {
-        skinnamebase = "TILE";
+        Skinnamebase = "TILE";
     }
 }
 
@@ -12,9 +12,9 @@ public sealed class PipeTileProperty : TilePropertyBase
 {
     public PipeTileProperty()
     {
-        skinnamebase = "PIPE";
-        animation_prefix = "PIPE";
-        isSpine = true;
+        Skinnamebase = "PIPE";
+        AnimationPrefix = "PIPE";
+        IsSpine = true;
     }
 }
 
@@ -23,12 +23,12 @@ public sealed class GrassTileLayeredProperty : TileLayeredPropertyBase
 {
     public GrassTileLayeredProperty()
     {
-        skinnamebase = "HIDDEN";
-        animation_prefix = "HIDDENTILE";
-        baseScore = PropertyScores.SCORE_SKILL;
-        SFX_POP = E_SoundType.OBSTACLE_GLASS_POP;
-        isPoppable = true;
-        isSingleHammerable = true;
+        Skinnamebase = "HIDDEN";
+        AnimationPrefix = "HIDDENTILE";
+        BaseScore = PropertyScores.SCORE_SKILL;
+        SFX_POP = SoundType.ObstacleGlassPop;
+        IsPoppable = true;
+        IsSingleHammerable = true;
     }
 }
 
@@ -37,11 +37,11 @@ public sealed class CarpetTileLayeredProperty : TileLayeredPropertyBase
 {
     public CarpetTileLayeredProperty()
     {
-        skinnamebase = "CARPET";
-        iconnamebase = "CARPET";
-        animation_prefix = "CARPET";
-        animation_make = "START";
-        SFX_MAKE = E_SoundType.OBSTACLE_CARPET_MAKE;
+        Skinnamebase = "CARPET";
+        Iconnamebase = "CARPET";
+        AnimationPrefix = "CARPET";
+        AnimationMake = "START";
+        SFX_MAKE = SoundType.ObstacleCarpetMake;
     }
 }
 
@@ -49,13 +49,13 @@ public sealed class SpringJailBlockLayeredProperty : BlockLayeredPropertyBase
 {
     public SpringJailBlockLayeredProperty()
     {
-        skinnamebase = "ROPE";
-        iconnamebase = "ROPE";
-        animation_prefix = "ROPE";
-        baseScore = PropertyScores.SCORE_SKILL;
-        isPreventDrop = true;
-        isPreventSwap = true;
-        isSingleHammerable = true;
+        Skinnamebase = "ROPE";
+        Iconnamebase = "ROPE";
+        AnimationPrefix = "ROPE";
+        BaseScore = PropertyScores.SCORE_SKILL;
+        IsPreventDrop = true;
+        IsPreventSwap = true;
+        IsSingleHammerable = true;
         IsCollectEffect = true;
     }
 }
@@ -64,16 +64,16 @@ public sealed class SlimeBlockLayeredProperty : BlockLayeredPropertyBase
 {
     public SlimeBlockLayeredProperty()
     {
-        skinnamebase = "JELLY";
-        iconnamebase = "SLIME_BEAR_FAKE";
-        animation_prefix = "JELLY";
-        baseScore = PropertyScores.SCORE_SKILL;
-        isPreventDrop = true;
-        isPreventSwap = true;
-        isPreventMatch = true;
-        isAffectableByNear = true;
-        isAffectableByNearPoppedBySkill = true;
-        isSingleHammerable = true;
+        Skinnamebase = "JELLY";
+        Iconnamebase = "SLIME_BEAR_FAKE";
+        AnimationPrefix = "JELLY";
+        BaseScore = PropertyScores.SCORE_SKILL;
+        IsPreventDrop = true;
+        IsPreventSwap = true;
+        IsPreventMatch = true;
+        IsAffectableByNear = true;
+        IsAffectableByNearPoppedBySkill = true;
+        IsSingleHammerable = true;
         IsCollectEffect = true;
     }
 }
@@ -82,12 +82,12 @@ public sealed class IceBlockLayeredProperty : BlockLayeredPropertyBase
 {
     public IceBlockLayeredProperty()
     {
-        skinnamebase = "ICE";
-        iconnamebase = "ICE";
-        animation_prefix = "ICE";
-        SFX_POP = E_SoundType.OBSTACLE_ICE_POP;
-        isPreventSwap = true;
-        isSingleHammerable = true;
+        Skinnamebase = "ICE";
+        Iconnamebase = "ICE";
+        AnimationPrefix = "ICE";
+        SFX_POP = SoundType.ObstacleIcePop;
+        IsPreventSwap = true;
+        IsSingleHammerable = true;
         IsCollectEffect = true;
     }
 }

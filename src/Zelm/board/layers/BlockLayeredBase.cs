@@ -15,55 +15,55 @@ public abstract class BlockLayeredBase : AbstractBlockLayeredObject
     /// <summary>A layer's pop lasts this long whatever the block's pop delay.</summary>
     public const float LAYER_POP_TIME = 0.3f;
 
-    protected E_BlockLayeredState _enumGeneralState = E_BlockLayeredState.STABLE;
-    protected float _fStateTimer;
-    protected bool _bStateAnimationPlaying;
-    protected bool _bDestroyed;
+    protected BlockLayeredState EnumGeneralState = BlockLayeredState.Stable;
+    protected float FStateTimer;
+    protected bool BStateAnimationPlaying;
+    protected bool BDestroyed;
 
-    protected BlockLayeredBase(E_BlockLayeredType type, BlockLayeredPropertyBase property) : base(type, property)
+    protected BlockLayeredBase(BlockLayeredType type, BlockLayeredPropertyBase property) : base(type, property)
     {
     }
 
-    public E_BlockLayeredState State => _enumGeneralState;
-    public bool IsDestroyed => _bDestroyed;
+    public BlockLayeredState State => EnumGeneralState;
+    public bool IsDestroyed => BDestroyed;
 
     /// <summary>The skin child whose animator plays the layer's states.</summary>
     protected abstract string AnimatorChild { get; }
 
-    public override string GetSkinName() => _property.skinnamebase;
+    public override string GetSkinName() => _property.Skinnamebase;
 
     public override void SetSkin()
     {
-        if (_bDestroyed) return;
-        _goSkin = BorrowSkin(GetSkinName(), E_DPLAYER.BLOCK);
-        _goSubSkin = AnimatorChild;
-        _goSkin.CompletionListener = OnAnimationComplete;
+        if (BDestroyed) return;
+        GoSkin = BorrowSkin(GetSkinName(), DisplayLayer.Block);
+        GoSubSkin = AnimatorChild;
+        GoSkin.CompletionListener = OnAnimationComplete;
         PlayIdleAnimation();
     }
 
     /// <summary>Fills an empty link only.</summary>
     public void AssignBlock(BlockBase target)
     {
-        block ??= target;
+        Block ??= target;
     }
 
-    public void DetachFromBlock() => block = null;
+    public void DetachFromBlock() => Block = null;
 
-    public bool IsPreventDrop() => _property.isPreventDrop;
-    public bool IsPreventSwap() => _property.isPreventSwap;
-    public bool IsPreventMatch() => _property.isPreventMatch;
-    public bool IsAffectableByNear() => _property.isAffectableByNear;
-    public bool IsAffectableByNearPoppedBySkill() => _property.isAffectableByNearPoppedBySkill;
-    public bool IsSingleHammerAble() => _property.isSingleHammerable;
+    public bool IsPreventDrop() => _property.IsPreventDrop;
+    public bool IsPreventSwap() => _property.IsPreventSwap;
+    public bool IsPreventMatch() => _property.IsPreventMatch;
+    public bool IsAffectableByNear() => _property.IsAffectableByNear;
+    public bool IsAffectableByNearPoppedBySkill() => _property.IsAffectableByNearPoppedBySkill;
+    public bool IsSingleHammerAble() => _property.IsSingleHammerable;
     public bool IsObstacle() => _property.IsObstacle;
     public bool IsCollectEffectNeeded() => _property.IsCollectEffect;
-    public bool IsStableState() => _enumGeneralState == E_BlockLayeredState.STABLE;
-    public bool IsReadyToDisposeState() => _enumGeneralState == E_BlockLayeredState.READYTODISPOSE && !_bStateAnimationPlaying;
+    public bool IsStableState() => EnumGeneralState == BlockLayeredState.Stable;
+    public bool IsReadyToDisposeState() => EnumGeneralState == BlockLayeredState.ReadyToDispose && !BStateAnimationPlaying;
 
     /// <summary>One hit; ignored while popping or without health.</summary>
     public void SetPop()
     {
-        if (_bDestroyed || _enumGeneralState == E_BlockLayeredState.POPPING || health <= 0) return;
+        if (BDestroyed || EnumGeneralState == BlockLayeredState.Popping || Health <= 0) return;
         SetPoppingState();
         PlayExternalPopAnimation();
         CountScore(false);
@@ -71,80 +71,80 @@ public abstract class BlockLayeredBase : AbstractBlockLayeredObject
 
     public virtual void SetPoppingState()
     {
-        _enumGeneralState = E_BlockLayeredState.POPPING;
-        _fStateTimer = LAYER_POP_TIME;
+        EnumGeneralState = BlockLayeredState.Popping;
+        FStateTimer = LAYER_POP_TIME;
         PlayPopAnimation();
         PlayPopSound();
-        health--;
+        Health--;
     }
 
     public override void UpdateMe(float delta)
     {
-        if (_bDestroyed || _enumGeneralState != E_BlockLayeredState.POPPING) return;
-        _fStateTimer -= delta;
-        if (_fStateTimer < 0f) SetPoppingStateComplete();
+        if (BDestroyed || EnumGeneralState != BlockLayeredState.Popping) return;
+        FStateTimer -= delta;
+        if (FStateTimer < 0f) SetPoppingStateComplete();
     }
 
     public void SetPoppingStateComplete()
     {
-        if (health > 0)
+        if (Health > 0)
         {
             SetStableState();
             return;
         }
 
-        block?.DetachBlockLayered();
-        block = null;
-        _enumGeneralState = E_BlockLayeredState.READYTODISPOSE;
+        Block?.DetachBlockLayered();
+        Block = null;
+        EnumGeneralState = BlockLayeredState.ReadyToDispose;
     }
 
     /// <summary>Back at rest with levels left; shows the new level unless the pop animation is still playing.</summary>
     public virtual void SetStableState()
     {
-        _enumGeneralState = E_BlockLayeredState.STABLE;
+        EnumGeneralState = BlockLayeredState.Stable;
         PlayIdleAnimation();
-        block?.CheckDrop();
+        Block?.CheckDrop();
     }
 
     /// <summary>Removed at once without a pop (its block goes without one too); the removal is still reported.</summary>
     public void SetSoftTerminate()
     {
-        if (_bDestroyed) return;
-        block?.DetachBlockLayered(checkDrop: false);
-        block = null;
-        _enumGeneralState = E_BlockLayeredState.READYTODISPOSE;
+        if (BDestroyed) return;
+        Block?.DetachBlockLayered(checkDrop: false);
+        Block = null;
+        EnumGeneralState = BlockLayeredState.ReadyToDispose;
     }
 
     public void OnAnimationComplete()
     {
-        if (!_bStateAnimationPlaying) return;
-        _bStateAnimationPlaying = false;
-        if (_enumGeneralState != E_BlockLayeredState.STABLE) return;
+        if (!BStateAnimationPlaying) return;
+        BStateAnimationPlaying = false;
+        if (EnumGeneralState != BlockLayeredState.Stable) return;
         PlayIdleAnimation();
-        block?.CheckDrop();
+        Block?.CheckDrop();
     }
 
-    public virtual string GetPopAnimationName() => _property.animation_prefix + _property.animation_pop + "_" + health;
-    public virtual string GetIdleAnimationName() => _property.animation_prefix + _property.animation_idle + "_" + health;
-    public virtual string GetBounceAnimationName() => _property.animation_prefix + _property.animation_bounce;
+    public virtual string GetPopAnimationName() => _property.AnimationPrefix + _property.AnimationPop + "_" + Health;
+    public virtual string GetIdleAnimationName() => _property.AnimationPrefix + _property.AnimationIdle + "_" + Health;
+    public virtual string GetBounceAnimationName() => _property.AnimationPrefix + _property.AnimationBounce;
 
     public void PlayPopAnimation()
     {
-        if (_goSkin is null || _property.animation_pop.Length == 0) return;
-        _goSkin.Play(_goSubSkin, GetPopAnimationName(), loop: false);
-        _bStateAnimationPlaying = true;
+        if (GoSkin is null || _property.AnimationPop.Length == 0) return;
+        GoSkin.Play(GoSubSkin, GetPopAnimationName(), loop: false);
+        BStateAnimationPlaying = true;
     }
 
     public void PlayIdleAnimation()
     {
-        if (_bStateAnimationPlaying || _goSkin is null || _property.animation_idle.Length == 0) return;
-        _goSkin.Play(_goSubSkin, GetIdleAnimationName(), loop: true);
+        if (BStateAnimationPlaying || GoSkin is null || _property.AnimationIdle.Length == 0) return;
+        GoSkin.Play(GoSubSkin, GetIdleAnimationName(), loop: true);
     }
 
     public void PlayBounceAnimation()
     {
-        if (_bStateAnimationPlaying || _goSkin is null) return;
-        _goSkin.Play(_goSubSkin, GetBounceAnimationName(), loop: false);
+        if (BStateAnimationPlaying || GoSkin is null) return;
+        GoSkin.Play(GoSubSkin, GetBounceAnimationName(), loop: false);
     }
 
     public virtual void PlayExternalPopAnimation()
@@ -161,8 +161,8 @@ public abstract class BlockLayeredBase : AbstractBlockLayeredObject
 
     public override void Destroy()
     {
-        if (_bDestroyed) return;
-        _bDestroyed = true;
+        if (BDestroyed) return;
+        BDestroyed = true;
         ReturnSkin();
     }
 }
@@ -170,36 +170,36 @@ public abstract class BlockLayeredBase : AbstractBlockLayeredObject
 /// <summary>The rope: keeps its block from falling and swapping.</summary>
 public sealed class SpringJailBlockLayered : BlockLayeredBase
 {
-    public SpringJailBlockLayered() : base(E_BlockLayeredType.SPRINGJAIL, Properties.ROPE_BLOCKLAYERED) => health = 3;
+    public SpringJailBlockLayered() : base(BlockLayeredType.SpringJail, Properties.ROPE_BLOCKLAYERED) => Health = 3;
 
     protected override string AnimatorChild => "ROPE";
 
-    public override void PlayExternalPopAnimation() => Services.Effects.AddRopeLayeredPopEffect(_fx, _fy);
+    public override void PlayExternalPopAnimation() => Services.Effects.AddRopeLayeredPopEffect(Fx, Fy);
 }
 
 /// <summary>Slime: keeps its block from falling, swapping and matching; broken by pops beside it.</summary>
 public sealed class SlimeBlockLayered : BlockLayeredBase
 {
-    public SlimeBlockLayered() : base(E_BlockLayeredType.SLIME, Properties.SLIME_BLOCKLAYERED)
+    public SlimeBlockLayered() : base(BlockLayeredType.Slime, Properties.SLIME_BLOCKLAYERED)
     {
     }
 
     protected override string AnimatorChild => "JELLY";
 
-    public override void PlayExternalPopAnimation() => Services.Effects.AddJellyPopEffect(_fx, _fy);
+    public override void PlayExternalPopAnimation() => Services.Effects.AddJellyPopEffect(Fx, Fy);
 }
 
 /// <summary>Ice: keeps its block from being swapped.</summary>
 public sealed class IceBlockLayered : BlockLayeredBase
 {
-    public IceBlockLayered() : base(E_BlockLayeredType.ICE, Properties.ICE_BLOCKLAYERED) => health = 3;
+    public IceBlockLayered() : base(BlockLayeredType.Ice, Properties.ICE_BLOCKLAYERED) => Health = 3;
 
     protected override string AnimatorChild => "ICE";
 
     /// <summary>Ice bounces without its prefix.</summary>
-    public override string GetBounceAnimationName() => _property.animation_bounce;
+    public override string GetBounceAnimationName() => _property.AnimationBounce;
 
     public override void PlayPopSound() => Services.Effects.PlaySFX("sfx_obstacle_ice_destroy");
 
-    public override void PlayExternalPopAnimation() => Services.Effects.AddIcePopEffect(_fx, _fy);
+    public override void PlayExternalPopAnimation() => Services.Effects.AddIcePopEffect(Fx, Fy);
 }

@@ -47,10 +47,10 @@ public sealed class BeltItemData
         {
             at = letter switch
             {
-                'L' => at with { col = at.col - 1 },
-                'R' => at with { col = at.col + 1 },
-                'U' => at with { row = at.row + 1 },
-                'D' => at with { row = at.row - 1 },
+                'L' => at with { Col = at.Col - 1 },
+                'R' => at with { Col = at.Col + 1 },
+                'U' => at with { Row = at.Row + 1 },
+                'D' => at with { Row = at.Row - 1 },
                 _ => throw context.Fail($"'{letter}' is not a belt move (L, R, U, D)", item),
             };
             if (!BoardGrid.IsOnBoard(at))

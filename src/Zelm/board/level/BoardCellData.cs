@@ -10,15 +10,15 @@ namespace Zelm.Board.Level;
 /// </summary>
 public sealed class BoardCellData
 {
-    public bool isNotUsing { get; private set; }
-    public E_Tiletype tiletype { get; private set; }
-    public GameBoardObjectParameter? tileparam { get; private set; }
-    public E_TileLayeredType tilelayeredtype { get; private set; }
-    public GameBoardObjectParameter? tilelayeredparam { get; private set; }
-    public E_Blocktype blocktype { get; private set; }
-    public GameBoardObjectParameter? blockparam { get; private set; }
-    public E_BlockLayeredType blocklayeredtype { get; private set; }
-    public GameBoardObjectParameter? blocklayeredparam { get; private set; }
+    public bool IsNotUsing { get; private set; }
+    public TileType Tiletype { get; private set; }
+    public GameBoardObjectParameter? Tileparam { get; private set; }
+    public TileLayeredType Tilelayeredtype { get; private set; }
+    public GameBoardObjectParameter? Tilelayeredparam { get; private set; }
+    public BlockType Blocktype { get; private set; }
+    public GameBoardObjectParameter? Blockparam { get; private set; }
+    public BlockLayeredType Blocklayeredtype { get; private set; }
+    public GameBoardObjectParameter? Blocklayeredparam { get; private set; }
 
     /// <summary>Parses one cell piece; the piece "O" is a cell that is not in use.</summary>
     public static BoardCellData Parse(string cell) => Parse(cell, new GrammarContext("cell", null));
@@ -36,7 +36,7 @@ public sealed class BoardCellData
     {
         if (cell == "O")
         {
-            isNotUsing = true;
+            IsNotUsing = true;
             return;
         }
 
@@ -73,24 +73,24 @@ public sealed class BoardCellData
         switch (category)
         {
             case 'T':
-                tiletype = (E_Tiletype)ConvertServerTokenToClientEnumForTile(kind);
-                tileparam = ReadParameters(pieces, context);
-                NoteUnknownKind((int)tiletype, token, context);
+                Tiletype = (TileType)ConvertServerTokenToClientEnumForTile(kind);
+                Tileparam = ReadParameters(pieces, context);
+                NoteUnknownKind((int)Tiletype, token, context);
                 break;
             case 'Y':
-                tilelayeredtype = (E_TileLayeredType)ConvertServerTokenToClientEnumForTileLayered(kind);
-                tilelayeredparam = ReadParameters(pieces, context);
-                NoteUnknownKind((int)tilelayeredtype, token, context);
+                Tilelayeredtype = (TileLayeredType)ConvertServerTokenToClientEnumForTileLayered(kind);
+                Tilelayeredparam = ReadParameters(pieces, context);
+                NoteUnknownKind((int)Tilelayeredtype, token, context);
                 break;
             case 'B':
-                blocktype = (E_Blocktype)ConvertServerTokenToClientEnumForBlock(kind);
-                blockparam = ReadParameters(pieces, context);
-                NoteUnknownKind((int)blocktype, token, context);
+                Blocktype = (BlockType)ConvertServerTokenToClientEnumForBlock(kind);
+                Blockparam = ReadParameters(pieces, context);
+                NoteUnknownKind((int)Blocktype, token, context);
                 break;
             case 'L':
-                blocklayeredtype = (E_BlockLayeredType)ConvertServerTokenToClientEnumForBlockLayered(kind);
-                blocklayeredparam = ReadParameters(pieces, context);
-                NoteUnknownKind((int)blocklayeredtype, token, context);
+                Blocklayeredtype = (BlockLayeredType)ConvertServerTokenToClientEnumForBlockLayered(kind);
+                Blocklayeredparam = ReadParameters(pieces, context);
+                NoteUnknownKind((int)Blocklayeredtype, token, context);
                 break;
             default:
                 context.Note("a token of a category a cell cannot hold is ignored", token);
@@ -102,13 +102,13 @@ public sealed class BoardCellData
 
     /// <summary>True when the cell names no object at all (not even a tile).</summary>
     public bool IsEmpty =>
-        tiletype == E_Tiletype.NONE && tilelayeredtype == E_TileLayeredType.NONE &&
-        blocktype == E_Blocktype.NONE && blocklayeredtype == E_BlockLayeredType.NONE;
+        Tiletype == TileType.None && Tilelayeredtype == TileLayeredType.None &&
+        Blocktype == BlockType.None && Blocklayeredtype == BlockLayeredType.None;
 
     // How the board reads a tile's own parameters.
 
     /// <summary>Gravity letter from the tile's D: 0 "S", 1 "E", 2 "N", 3 "W"; anything else keeps "S".</summary>
-    public string TileDropDirection => (tileparam?.D ?? GameBoardObjectParameter.NotGiven) switch
+    public string TileDropDirection => (Tileparam?.D ?? GameBoardObjectParameter.NotGiven) switch
     {
         1 => "E",
         2 => "N",
@@ -117,57 +117,57 @@ public sealed class BoardCellData
     };
 
     /// <summary>Tile S of 1 or 2: new blocks enter the board at this cell.</summary>
-    public bool IsTileGenerator => tileparam?.S is 1 or 2;
+    public bool IsTileGenerator => Tileparam?.S is 1 or 2;
 
     /// <summary>Tile C of 1: a bring-down object reaching this cell is collected.</summary>
-    public bool IsTileBringdownDestination => tileparam?.C == 1;
+    public bool IsTileBringdownDestination => Tileparam?.C == 1;
 
     public static int ConvertServerTokenToClientEnumForTile(char letter) => letter switch
     {
-        'A' => (int)E_Tiletype.NORMAL,
-        'B' => (int)E_Tiletype.PIPE,
-        _ => (int)E_Tiletype.NONE,
+        'A' => (int)TileType.Normal,
+        'B' => (int)TileType.Pipe,
+        _ => (int)TileType.None,
     };
 
     public static int ConvertServerTokenToClientEnumForTileLayered(char letter) => letter switch
     {
-        'A' => (int)E_TileLayeredType.GRASS,
-        'B' => (int)E_TileLayeredType.CARPET,
-        _ => (int)E_TileLayeredType.NONE,
+        'A' => (int)TileLayeredType.Grass,
+        'B' => (int)TileLayeredType.Carpet,
+        _ => (int)TileLayeredType.None,
     };
 
     public static int ConvertServerTokenToClientEnumForBlock(char letter) => letter switch
     {
-        'A' => (int)E_Blocktype.NORMAL,
-        'B' => (int)E_Blocktype.BOOMERANG,
-        'C' => (int)E_Blocktype.HORIZONTAL,
-        'D' => (int)E_Blocktype.VERTICAL,
-        'E' => (int)E_Blocktype.BOMB,
-        'F' => (int)E_Blocktype.BRINGDOWN,
-        'G' => (int)E_Blocktype.BOX,
-        'H' => (int)E_Blocktype.RAINBOW,
-        'I' => (int)E_Blocktype.WOODBLOCK,
-        'J' => (int)E_Blocktype.SHIELD,
-        'K' => (int)E_Blocktype.BUBBLE,
-        'L' => (int)E_Blocktype.JACKINTHEBOX,
-        'M' => (int)E_Blocktype.BIGPLATE,
-        'N' => (int)E_Blocktype.GAMCHO,
-        _ => (int)E_Blocktype.NONE,
+        'A' => (int)BlockType.Normal,
+        'B' => (int)BlockType.Boomerang,
+        'C' => (int)BlockType.Horizontal,
+        'D' => (int)BlockType.Vertical,
+        'E' => (int)BlockType.Bomb,
+        'F' => (int)BlockType.BringDown,
+        'G' => (int)BlockType.Box,
+        'H' => (int)BlockType.Rainbow,
+        'I' => (int)BlockType.WoodBlock,
+        'J' => (int)BlockType.Shield,
+        'K' => (int)BlockType.Bubble,
+        'L' => (int)BlockType.JackInTheBox,
+        'M' => (int)BlockType.BigPlate,
+        'N' => (int)BlockType.Gamcho,
+        _ => (int)BlockType.None,
     };
 
     public static int ConvertServerTokenToClientEnumForBlockLayered(char letter) => letter switch
     {
-        'A' => (int)E_BlockLayeredType.SPRINGJAIL,
-        'B' => (int)E_BlockLayeredType.SLIME,
-        'C' => (int)E_BlockLayeredType.ICE,
-        _ => (int)E_BlockLayeredType.NONE,
+        'A' => (int)BlockLayeredType.SpringJail,
+        'B' => (int)BlockLayeredType.Slime,
+        'C' => (int)BlockLayeredType.Ice,
+        _ => (int)BlockLayeredType.None,
     };
 
     /// <summary>The mission letters (goals only).</summary>
     public static int ConvertServerTokenToClientEnumForETC(char letter) => letter switch
     {
-        'A' => (int)E_MissionType.GOLDBAR,
-        _ => (int)E_MissionType.NONE,
+        'A' => (int)MissionType.GoldBar,
+        _ => (int)MissionType.None,
     };
 
     internal static GameBoardObjectParameter ReadParameters(string[] pieces, GrammarContext context)

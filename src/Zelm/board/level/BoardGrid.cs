@@ -1,9 +1,9 @@
 namespace Zelm.Board.Level;
 
 /// <summary>A cell position on the board: column from the left, row from the bottom (row 0).</summary>
-public readonly record struct BoardCellPosition(int col, int row)
+public readonly record struct BoardCellPosition(int Col, int Row)
 {
-    public override string ToString() => $"column {GrammarText.Num(col)}, row {GrammarText.Num(row)}";
+    public override string ToString() => $"column {GrammarText.Num(Col)}, row {GrammarText.Num(Row)}";
 }
 
 /// <summary>The fixed 9 × 9 grid that level data is written for.</summary>
@@ -16,7 +16,7 @@ public static class BoardGrid
     public static bool IsOnBoard(int col, int row) =>
         col >= 0 && col < MAX_BOARD_COLUMN && row >= 0 && row < MAX_BOARD_ROW;
 
-    public static bool IsOnBoard(BoardCellPosition position) => IsOnBoard(position.col, position.row);
+    public static bool IsOnBoard(BoardCellPosition position) => IsOnBoard(position.Col, position.Row);
 
     /// <summary>Index in the board's cell list: col + row × columns, so 0 is the bottom-left cell.</summary>
     public static int IndexOf(int col, int row) => col + row * MAX_BOARD_COLUMN;

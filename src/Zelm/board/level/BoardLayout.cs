@@ -29,7 +29,7 @@ public sealed class BoardLayout
         ? _cells[BoardGrid.IndexOf(col, row)]
         : throw new ArgumentOutOfRangeException(nameof(col), $"({GrammarText.Num(col)}, {GrammarText.Num(row)}) is off the board");
 
-    public BoardCellData GetCell(BoardCellPosition position) => GetCell(position.col, position.row);
+    public BoardCellData GetCell(BoardCellPosition position) => GetCell(position.Col, position.Row);
 
     /// <summary>The preset blocks of a generator cell, front first; empty for every other cell.</summary>
     public IReadOnlyList<BoardCellData> GetPresets(int col, int row) =>
@@ -74,12 +74,12 @@ public sealed class BoardLayout
             var position = BoardGrid.PositionOfPiece(k);
             var cellContext = context.At($"cell {GrammarText.Num(k)} ({position})");
             var cell = BoardCellData.Parse(pieces[k], cellContext);
-            if (!cell.isNotUsing && cell.tiletype == E_Tiletype.NONE)
+            if (!cell.IsNotUsing && cell.Tiletype == TileType.None)
             {
                 throw cellContext.Fail("a used cell names no tile kind", pieces[k]);
             }
 
-            cells[BoardGrid.IndexOf(position.col, position.row)] = cell;
+            cells[BoardGrid.IndexOf(position.Col, position.Row)] = cell;
         }
 
         var presets = ParsePresets(presetRaw, cells, context.At("presets"));
@@ -152,7 +152,7 @@ public sealed class BoardLayout
         for (var row = BoardGrid.MAX_BOARD_ROW - 1; row >= 0; row--)
         {
             var index = BoardGrid.IndexOf(column, row);
-            if (!cells[index].isNotUsing && cells[index].IsTileGenerator)
+            if (!cells[index].IsNotUsing && cells[index].IsTileGenerator)
             {
                 return index;
             }

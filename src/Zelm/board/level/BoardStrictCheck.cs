@@ -15,7 +15,7 @@ internal static class BoardStrictCheck
             for (var row = BoardGrid.MAX_BOARD_ROW - 1; row >= 0; row--)
             {
                 var cell = board.GetCell(col, row);
-                if (!cell.isNotUsing)
+                if (!cell.IsNotUsing)
                 {
                     CheckCell(board, new BoardCellPosition(col, row), cell, faults);
                 }
@@ -28,14 +28,14 @@ internal static class BoardStrictCheck
             {
                 var preset = presets[i];
                 var where = $"board_data, presets of {position}, token {GrammarText.Num(i + 1)}";
-                if (preset.blocktype == E_Blocktype.NONE || preset.tiletype != E_Tiletype.NONE ||
-                    preset.tilelayeredtype != E_TileLayeredType.NONE || preset.blocklayeredtype != E_BlockLayeredType.NONE)
+                if (preset.Blocktype == BlockType.None || preset.Tiletype != TileType.None ||
+                    preset.Tilelayeredtype != TileLayeredType.None || preset.Blocklayeredtype != BlockLayeredType.None)
                 {
                     faults.Add(new LevelDataFault(where, "a preset must be a single block token", null));
                 }
                 else
                 {
-                    CheckBlockParameters(preset.blocktype, preset.blockparam!, where, faults);
+                    CheckBlockParameters(preset.Blocktype, preset.Blockparam!, where, faults);
                 }
             }
         }
@@ -85,21 +85,21 @@ internal static class BoardStrictCheck
             var total = 0;
             foreach (var entry in generator.Entries)
             {
-                if (entry.maxcount < 0 || entry.maxcount > LevelStrictCheck.MaxStock)
+                if (entry.Maxcount < 0 || entry.Maxcount > LevelStrictCheck.MaxStock)
                 {
                     faults.Add(new LevelDataFault(where, $"a stock must be 0 to {GrammarText.Num(LevelStrictCheck.MaxStock)}", entry.Token));
                 }
 
-                if (entry.prob < 0 || entry.prob > 100)
+                if (entry.Prob < 0 || entry.Prob > 100)
                 {
                     faults.Add(new LevelDataFault(where, "a percent must be 0 to 100", entry.Token));
                 }
 
-                if (entry.param is { } parameter)
+                if (entry.Param is { } parameter)
                 {
                     if (entry.Category == 'B')
                     {
-                        CheckBlockParameters(entry.blocktype, parameter, where, faults);
+                        CheckBlockParameters(entry.Blocktype, parameter, where, faults);
                     }
                     else
                     {
@@ -107,7 +107,7 @@ internal static class BoardStrictCheck
                     }
                 }
 
-                total += entry.prob;
+                total += entry.Prob;
             }
 
             if (total > 100)
@@ -132,7 +132,7 @@ internal static class BoardStrictCheck
             foreach (var pivot in group.Pivots)
             {
                 var cells = group.CellsOf(pivot).ToList();
-                if (cells.All(cell => board.GetCell(cell).isNotUsing))
+                if (cells.All(cell => board.GetCell(cell).IsNotUsing))
                 {
                     faults.Add(new LevelDataFault(where, $"the gold bar at {pivot} lies on no used cell", null));
                 }
@@ -151,7 +151,7 @@ internal static class BoardStrictCheck
     private static void CheckCell(BoardLayout board, BoardCellPosition at, BoardCellData cell, List<LevelDataFault> faults)
     {
         var where = $"board_data, cell {at}";
-        var tile = cell.tileparam!;
+        var tile = cell.Tileparam!;
         if (tile.C is not (-1 or 0 or 1))
         {
             faults.Add(new LevelDataFault(where, "the tile's C must be 0 or 1 (bring-down destination)", null));
@@ -167,33 +167,33 @@ internal static class BoardStrictCheck
             faults.Add(new LevelDataFault(where, "the tile's S must be 0, 1 or 2 (generator)", null));
         }
 
-        var onNormalTile = cell.tiletype == E_Tiletype.NORMAL;
-        if (!onNormalTile && (cell.tilelayeredtype != E_TileLayeredType.NONE || cell.blocktype != E_Blocktype.NONE))
+        var onNormalTile = cell.Tiletype == TileType.Normal;
+        if (!onNormalTile && (cell.Tilelayeredtype != TileLayeredType.None || cell.Blocktype != BlockType.None))
         {
             faults.Add(new LevelDataFault(where, "only a normal tile carries a tile layer or a block", null));
         }
 
-        if (cell.tilelayeredtype != E_TileLayeredType.NONE && cell.tilelayeredparam!.L is not -1 and (< 1 or > MaxLevel))
+        if (cell.Tilelayeredtype != TileLayeredType.None && cell.Tilelayeredparam!.L is not -1 and (< 1 or > MaxLevel))
         {
             faults.Add(new LevelDataFault(where, "a tile layer's level must be 1 to 9", null));
         }
 
-        if (cell.blocklayeredtype != E_BlockLayeredType.NONE)
+        if (cell.Blocklayeredtype != BlockLayeredType.None)
         {
-            if (cell.blocktype == E_Blocktype.NONE)
+            if (cell.Blocktype == BlockType.None)
             {
                 faults.Add(new LevelDataFault(where, "a block layer needs a block to hold", null));
             }
 
-            CheckLayerParameters(cell.blocklayeredparam!, where, faults);
+            CheckLayerParameters(cell.Blocklayeredparam!, where, faults);
         }
 
-        if (cell.blocktype != E_Blocktype.NONE)
+        if (cell.Blocktype != BlockType.None)
         {
-            CheckBlockParameters(cell.blocktype, cell.blockparam!, where, faults);
-            if (cell.blocktype == E_Blocktype.BIGPLATE)
+            CheckBlockParameters(cell.Blocktype, cell.Blockparam!, where, faults);
+            if (cell.Blocktype == BlockType.BigPlate)
             {
-                BoardCellPosition[] area = [at with { col = at.col + 1 }, at with { row = at.row - 1 }, new(at.col + 1, at.row - 1)];
+                BoardCellPosition[] area = [at with { Col = at.Col + 1 }, at with { Row = at.Row - 1 }, new(at.Col + 1, at.Row - 1)];
                 if (area.Any(p => !BoardGrid.IsOnBoard(p) || !IsNormalCell(board, p)))
                 {
                     faults.Add(new LevelDataFault(where, "a big plate needs used normal cells to its right and below", null));
@@ -202,23 +202,23 @@ internal static class BoardStrictCheck
         }
     }
 
-    private static void CheckBlockParameters(E_Blocktype type, GameBoardObjectParameter parameter, string where, List<LevelDataFault> faults)
+    private static void CheckBlockParameters(BlockType type, GameBoardObjectParameter parameter, string where, List<LevelDataFault> faults)
     {
-        var special = type is E_Blocktype.BOOMERANG or E_Blocktype.HORIZONTAL or E_Blocktype.VERTICAL
-            or E_Blocktype.BOMB or E_Blocktype.RAINBOW;
+        var special = type is BlockType.Boomerang or BlockType.Horizontal or BlockType.Vertical
+            or BlockType.Bomb or BlockType.Rainbow;
         if (special ? parameter.L is not (-1 or 1) : parameter.L is not -1 and (< 1 or > MaxLevel))
         {
             // A special with more than one level can hold the board unstable for ever.
             faults.Add(new LevelDataFault(where, special ? "a special block has exactly one level" : "a block's level must be 1 to 9", null));
         }
 
-        if (type is (E_Blocktype.NORMAL or E_Blocktype.BRINGDOWN or E_Blocktype.JACKINTHEBOX) &&
+        if (type is (BlockType.Normal or BlockType.BringDown or BlockType.JackInTheBox) &&
             parameter.C is not -1 and (< 0 or > GameLevelData.ColorCount))
         {
             faults.Add(new LevelDataFault(where, "a block colour must be 0 to 6", null));
         }
 
-        if (type == E_Blocktype.JACKINTHEBOX && parameter.S is not (-1 or 0 or 1 or 2 or 3))
+        if (type == BlockType.JackInTheBox && parameter.S is not (-1 or 0 or 1 or 2 or 3))
         {
             faults.Add(new LevelDataFault(where, "a truck's direction S must be 0 to 3", null));
         }
@@ -240,7 +240,7 @@ internal static class BoardStrictCheck
     private static bool IsNormalCell(BoardLayout board, BoardCellPosition at)
     {
         var cell = board.GetCell(at);
-        return !cell.isNotUsing && cell.tiletype == E_Tiletype.NORMAL;
+        return !cell.IsNotUsing && cell.Tiletype == TileType.Normal;
     }
 
     /// <summary>Each used cell's straight drop target is its used neighbour along its gravity; those must never loop.</summary>
@@ -277,18 +277,18 @@ internal static class BoardStrictCheck
     private static BoardCellPosition? StraightTarget(BoardLayout board, BoardCellPosition at)
     {
         var cell = board.GetCell(at);
-        if (cell.isNotUsing)
+        if (cell.IsNotUsing)
         {
             return null;
         }
 
         var next = cell.TileDropDirection switch
         {
-            "E" => at with { col = at.col + 1 },
-            "N" => at with { row = at.row + 1 },
-            "W" => at with { col = at.col - 1 },
-            _ => at with { row = at.row - 1 },
+            "E" => at with { Col = at.Col + 1 },
+            "N" => at with { Row = at.Row + 1 },
+            "W" => at with { Col = at.Col - 1 },
+            _ => at with { Row = at.Row - 1 },
         };
-        return BoardGrid.IsOnBoard(next) && !board.GetCell(next).isNotUsing ? next : null;
+        return BoardGrid.IsOnBoard(next) && !board.GetCell(next).IsNotUsing ? next : null;
     }
 }

@@ -16,11 +16,11 @@ internal static class ClearCondition
         // Work on a copy so that a goal outside the format leaves the caller's flags untouched.
         var scratch = state is null ? null : new CollectTargetState
         {
-            isBringDownLevel = false,
-            isJackInTheBoxLevel = false,
-            bringdownRemain = state.bringdownRemain,
-            jackintheboxRemain = state.jackintheboxRemain,
-            scores = state.scores,
+            IsBringDownLevel = false,
+            IsJackInTheBoxLevel = false,
+            BringdownRemain = state.BringdownRemain,
+            JackintheboxRemain = state.JackintheboxRemain,
+            Scores = state.Scores,
         };
 
         var parts = text.Split('^');
@@ -53,11 +53,11 @@ internal static class ClearCondition
 
         if (state is not null && scratch is not null)
         {
-            state.isBringDownLevel = scratch.isBringDownLevel;
-            state.isJackInTheBoxLevel = scratch.isJackInTheBoxLevel;
-            state.bringdownRemain = scratch.bringdownRemain;
-            state.jackintheboxRemain = scratch.jackintheboxRemain;
-            state.scores = scores;
+            state.IsBringDownLevel = scratch.IsBringDownLevel;
+            state.IsJackInTheBoxLevel = scratch.IsJackInTheBoxLevel;
+            state.BringdownRemain = scratch.BringdownRemain;
+            state.JackintheboxRemain = scratch.JackintheboxRemain;
+            state.Scores = scores;
         }
 
         return goals;

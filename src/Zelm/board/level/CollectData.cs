@@ -17,41 +17,41 @@ public sealed class CollectData
     public const char CategoryMission = 'M';
 
     private char _charCategory;
-    private int _intTypeEnum;
-    private int _intCurrentCount;
+    private int _typeEnum;
+    private int _currentCount;
 
     /// <summary>Carried; never set.</summary>
-    public string? targettype { get; set; }
+    public string? Targettype { get; set; }
 
     /// <summary>Colour the goal asks for; -1 accepts any.</summary>
-    public int targetcolor { get; set; } = -1;
+    public int Targetcolor { get; set; } = -1;
 
-    public int targetcount { get; set; }
+    public int Targetcount { get; set; }
 
     /// <summary>Real remaining count, lowered when a goal piece starts its flight.</summary>
-    public int currentRealCount { get; set; }
+    public int CurrentRealCount { get; set; }
 
     /// <summary>Where thrown goal pieces fly to; set by the goal display.</summary>
-    public object? targetUI { get; set; }
+    public object? TargetUI { get; set; }
 
     /// <summary>The cached goal icon.</summary>
-    public object? spriteIcon { get; set; }
+    public object? SpriteIcon { get; set; }
 
-    /// <summary>Raised on every write of <see cref="currentcount"/>.</summary>
+    /// <summary>Raised on every write of <see cref="Currentcount"/>.</summary>
     public event Action? VALUE_CHANGED;
 
     public char Category => _charCategory;
 
     /// <summary>Kind number in the enum the category selects.</summary>
-    public int TypeEnum => _intTypeEnum;
+    public int TypeEnum => _typeEnum;
 
     /// <summary>The displayed remaining count.</summary>
-    public int currentcount
+    public int Currentcount
     {
-        get => _intCurrentCount;
+        get => _currentCount;
         set
         {
-            _intCurrentCount = value;
+            _currentCount = value;
             VALUE_CHANGED?.Invoke();
         }
     }
@@ -81,9 +81,9 @@ public sealed class CollectData
             context.Note("text after the goal count is ignored", token);
         }
 
-        currentRealCount = count;
-        targetcount = count;
-        currentcount = count;
+        CurrentRealCount = count;
+        Targetcount = count;
+        Currentcount = count;
 
         var pieces = parts[0].Split('.');
         var head = pieces[0];
@@ -94,7 +94,7 @@ public sealed class CollectData
 
         _charCategory = head[0];
         var kind = head[1];
-        _intTypeEnum = _charCategory switch
+        _typeEnum = _charCategory switch
         {
             CategoryBlock => BoardCellData.ConvertServerTokenToClientEnumForBlock(kind),
             CategoryBlockLayered => BoardCellData.ConvertServerTokenToClientEnumForBlockLayered(kind),
@@ -108,7 +108,7 @@ public sealed class CollectData
         {
             context.Note("an unknown goal category; nothing lowers such a goal", token);
         }
-        else if (_intTypeEnum == 0)
+        else if (_typeEnum == 0)
         {
             context.Note("an unknown goal kind letter", token);
         }
@@ -117,31 +117,31 @@ public sealed class CollectData
         {
             if (kind == 'L')
             {
-                state.jackintheboxRemain = count;
-                state.isJackInTheBoxLevel = true;
+                state.JackintheboxRemain = count;
+                state.IsJackInTheBoxLevel = true;
             }
             else if (kind == 'F')
             {
-                state.bringdownRemain = count;
-                state.isBringDownLevel = true;
+                state.BringdownRemain = count;
+                state.IsBringDownLevel = true;
             }
         }
 
         var parameter = BoardCellData.ReadParameters(pieces, context);
-        targetcolor = parameter.C;
+        Targetcolor = parameter.C;
     }
 
-    public bool IsNormalBlock() => _charCategory == CategoryBlock && _intTypeEnum == (int)E_Blocktype.NORMAL;
+    public bool IsNormalBlock() => _charCategory == CategoryBlock && _typeEnum == (int)BlockType.Normal;
 
     /// <summary>The colour half of <see cref="CheckTarget"/>.</summary>
-    public bool CheckColor(int color) => targetcolor == -1 || targetcolor == color;
+    public bool CheckColor(int color) => Targetcolor == -1 || Targetcolor == color;
 
     /// <summary>Whether a collected object of this category, kind and colour counts for this goal.</summary>
     public bool CheckTarget(char category, int kind, int color) =>
-        category == _charCategory && kind == _intTypeEnum && CheckColor(color);
+        category == _charCategory && kind == _typeEnum && CheckColor(color);
 
     public bool CheckTargetComplete(char category, int kind, int color) =>
-        CheckTarget(category, kind, color) && currentcount <= 0;
+        CheckTarget(category, kind, color) && Currentcount <= 0;
 
     /// <summary>
     /// The goal icon's base name, with "_" and the colour when the goal asks for one. Asking resets the
@@ -150,19 +150,19 @@ public sealed class CollectData
     public string GetIconPrefabString()
     {
         var name = IconNameBase();
-        if (_charCategory == CategoryBlock && _intTypeEnum is (int)E_Blocktype.RAINBOW or (int)E_Blocktype.BRINGDOWN)
+        if (_charCategory == CategoryBlock && _typeEnum is (int)BlockType.Rainbow or (int)BlockType.BringDown)
         {
-            targetcolor = -1;
+            Targetcolor = -1;
         }
 
-        return targetcolor == -1 ? name : $"{name}_{targetcolor.ToString(CultureInfo.InvariantCulture)}";
+        return Targetcolor == -1 ? name : $"{name}_{Targetcolor.ToString(CultureInfo.InvariantCulture)}";
     }
 
     /// <summary>The cached icon, or the one the binder gives for "ICON_" + the icon name (then cached).</summary>
     public object? GetTargetIcon(Func<string, object?> iconBinder)
     {
-        spriteIcon ??= iconBinder("ICON_" + GetIconPrefabString());
-        return spriteIcon;
+        SpriteIcon ??= iconBinder("ICON_" + GetIconPrefabString());
+        return SpriteIcon;
     }
 
     private string IconNameBase()
@@ -170,18 +170,18 @@ public sealed class CollectData
         switch (_charCategory)
         {
             case CategoryBlock:
-                var block = (E_Blocktype)_intTypeEnum;
-                return block is E_Blocktype.BONUSBOMB or E_Blocktype.BIGBONUSBOMB
+                var block = (BlockType)_typeEnum;
+                return block is BlockType.BonusBomb or BlockType.BigBonusBomb
                     ? ""
-                    : Properties.ForBlock(block)?.iconnamebase ?? "";
+                    : Properties.ForBlock(block)?.Iconnamebase ?? "";
             case CategoryBlockLayered:
-                return Properties.ForBlockLayered((E_BlockLayeredType)_intTypeEnum)?.iconnamebase ?? "";
+                return Properties.ForBlockLayered((BlockLayeredType)_typeEnum)?.Iconnamebase ?? "";
             case CategoryTile:
-                return Properties.ForTile((E_Tiletype)_intTypeEnum)?.iconnamebase ?? "";
+                return Properties.ForTile((TileType)_typeEnum)?.Iconnamebase ?? "";
             case CategoryTileLayered:
-                return Properties.ForTileLayered((E_TileLayeredType)_intTypeEnum)?.iconnamebase ?? "";
+                return Properties.ForTileLayered((TileLayeredType)_typeEnum)?.Iconnamebase ?? "";
             case CategoryMission:
-                return _intTypeEnum == (int)E_MissionType.GOLDBAR ? Properties.HIDDEN_OBJECT.iconnamebase : "";
+                return _typeEnum == (int)MissionType.GoldBar ? Properties.HIDDEN_OBJECT.Iconnamebase : "";
             default:
                 return "";
         }

@@ -13,36 +13,36 @@ public sealed class GameLevelData
     public int gid { get; private set; }
 
     /// <summary>The move budget.</summary>
-    public int move { get; private set; }
+    public int Move { get; private set; }
 
-    public int difficulty { get; private set; }
-    public int items { get; private set; }
-    public int boosters { get; private set; }
+    public int Difficulty { get; private set; }
+    public int Items { get; private set; }
+    public int Boosters { get; private set; }
 
     /// <summary>The power-up slot flags as zero-padded text; a '1' at position n switches slot n on.</summary>
-    public string powerup { get; private set; } = "0000";
+    public string Powerup { get; private set; } = "0000";
 
     /// <summary>Drop weight of colours 1 to 6.</summary>
     public int[] drop_data { get; private set; } = [10, 10, 10, 10, 10, 10];
 
     /// <summary>Running sums of the weights.</summary>
-    public int[] drop_cumulative { get; private set; } = [10, 20, 30, 40, 50, 60];
+    public int[] DropCumulative { get; private set; } = [10, 20, 30, 40, 50, 60];
 
-    public int droptotal { get; private set; } = 60;
+    public int Droptotal { get; private set; } = 60;
 
     /// <summary>The colours (1 to 6) whose weight is above 0, ascending.</summary>
-    public List<int> drop_colors { get; private set; } = [];
+    public List<int> DropColors { get; private set; } = [];
 
     /// <summary>At most this many rolled bring-down objects on the board at once.</summary>
-    public int bringdown_max { get; private set; }
+    public int BringdownMax { get; private set; }
 
     /// <summary>Kept in the record; no rule of play reads it.</summary>
-    public int bringdown_prob { get; private set; }
+    public int BringdownProb { get; private set; }
 
-    public string board_rawdata { get; private set; } = "";
-    public string clear_rawcondition { get; private set; } = "";
-    public string system_rawdata { get; private set; } = "";
-    public string mission_rawdata { get; private set; } = "";
+    public string BoardRawdata { get; private set; } = "";
+    public string ClearRawcondition { get; private set; } = "";
+    public string SystemRawdata { get; private set; } = "";
+    public string MissionRawdata { get; private set; } = "";
 
     /// <summary>Copies and parses one level entry. On error the record is left as it was.</summary>
     /// <exception cref="LevelDataException">The drop string is outside the format.</exception>
@@ -51,24 +51,24 @@ public sealed class GameLevelData
     internal void ParseTempData(PacketGameInfo entry, List<LevelDataFault>? notes)
     {
         ArgumentNullException.ThrowIfNull(entry);
-        var drop = WithLevel(entry.gid, () => DropData.Parse(entry.drop_data ?? "", new GrammarContext("drop_data", notes)));
+        var drop = WithLevel(entry.Gid, () => DropData.Parse(entry.DropData ?? "", new GrammarContext("drop_data", notes)));
 
-        gid = entry.gid;
-        move = entry.move_cnt;
-        difficulty = entry.difficulty;
-        items = entry.items;
-        boosters = entry.boosters;
-        powerup = entry.powerup.ToString("D4", CultureInfo.InvariantCulture);
-        board_rawdata = entry.board_data ?? "";
-        clear_rawcondition = entry.clear_condition ?? "";
-        system_rawdata = entry.system_data ?? "";
-        mission_rawdata = entry.mission_data ?? "";
+        gid = entry.Gid;
+        Move = entry.MoveCnt;
+        Difficulty = entry.Difficulty;
+        Items = entry.Items;
+        Boosters = entry.Boosters;
+        Powerup = entry.Powerup.ToString("D4", CultureInfo.InvariantCulture);
+        BoardRawdata = entry.BoardData ?? "";
+        ClearRawcondition = entry.ClearCondition ?? "";
+        SystemRawdata = entry.SystemData ?? "";
+        MissionRawdata = entry.MissionData ?? "";
         drop_data = drop.Weights;
-        drop_cumulative = drop.Cumulative;
-        droptotal = drop.Total;
-        drop_colors = drop.Colors;
-        bringdown_max = drop.BringdownMax;
-        bringdown_prob = drop.BringdownProb;
+        DropCumulative = drop.Cumulative;
+        Droptotal = drop.Total;
+        DropColors = drop.Colors;
+        BringdownMax = drop.BringdownMax;
+        BringdownProb = drop.BringdownProb;
     }
 
     /// <summary>
@@ -79,32 +79,32 @@ public sealed class GameLevelData
     public List<CollectData> GetCollectData(ICollectTargetState? state = null) => GetCollectData(state, null);
 
     internal List<CollectData> GetCollectData(ICollectTargetState? state, List<LevelDataFault>? notes) =>
-        WithLevel(gid, () => ClearCondition.Parse(clear_rawcondition, state, new GrammarContext("clear_condition", notes)));
+        WithLevel(gid, () => ClearCondition.Parse(ClearRawcondition, state, new GrammarContext("clear_condition", notes)));
 
     /// <summary>The 81 cells and the generators' preset blocks.</summary>
     /// <exception cref="LevelDataException">The board string is outside the format.</exception>
     public BoardLayout ParseBoard() => ParseBoard(null);
 
     internal BoardLayout ParseBoard(List<LevelDataFault>? notes) =>
-        WithLevel(gid, () => BoardLayout.Parse(board_rawdata, new GrammarContext("board_data", notes)));
+        WithLevel(gid, () => BoardLayout.Parse(BoardRawdata, new GrammarContext("board_data", notes)));
 
     /// <summary>The belts and generators of the system string.</summary>
     public BoardSystemData ParseSystems() => ParseSystems(null);
 
     internal BoardSystemData ParseSystems(List<LevelDataFault>? notes) =>
-        WithLevel(gid, () => BoardSystemData.Parse(system_rawdata, new GrammarContext("system_data", notes)));
+        WithLevel(gid, () => BoardSystemData.Parse(SystemRawdata, new GrammarContext("system_data", notes)));
 
     /// <summary>The gold-bar groups of the mission string.</summary>
     public MissionData ParseMission() => ParseMission(null);
 
     internal MissionData ParseMission(List<LevelDataFault>? notes) =>
-        WithLevel(gid, () => MissionData.Parse(mission_rawdata, new GrammarContext("mission_data", notes)));
+        WithLevel(gid, () => MissionData.Parse(MissionRawdata, new GrammarContext("mission_data", notes)));
 
     /// <summary>Whether bit <paramref name="order"/> (modulo 32) of the item permissions is set.</summary>
-    public bool hasIngameItemPermission(int order) => (items & (1 << (order & 31))) != 0;
+    public bool HasIngameItemPermission(int order) => (Items & (1 << (order & 31))) != 0;
 
-    /// <summary>Power-up slots switched on, read from the left of <see cref="powerup"/>.</summary>
-    public bool IsPowerupSlotOn(int slot) => slot >= 0 && slot < powerup.Length && powerup[slot] == '1';
+    /// <summary>Power-up slots switched on, read from the left of <see cref="Powerup"/>.</summary>
+    public bool IsPowerupSlotOn(int slot) => slot >= 0 && slot < Powerup.Length && Powerup[slot] == '1';
 
     /// <summary>
     /// Makes the record of level <paramref name="gid"/> from the table.

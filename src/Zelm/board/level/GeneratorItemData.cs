@@ -51,19 +51,19 @@ public sealed class GeneratorEntryData
 {
     public string Token { get; private init; } = "";
     public char Category { get; private init; }
-    public E_Blocktype blocktype { get; private init; }
-    public E_BlockLayeredType blocklayeredtype { get; private init; }
+    public BlockType Blocktype { get; private init; }
+    public BlockLayeredType Blocklayeredtype { get; private init; }
 
     /// <summary>The token's parameters, or null when it has none.</summary>
-    public GameBoardObjectParameter? param { get; private init; }
+    public GameBoardObjectParameter? Param { get; private init; }
 
     /// <summary>How many times the entry may produce (the generator's starting stock).</summary>
-    public int maxcount { get; private init; }
+    public int Maxcount { get; private init; }
 
     /// <summary>Chance in percent.</summary>
-    public int prob { get; private init; }
+    public int Prob { get; private init; }
 
-    public bool isbringdown { get; private init; }
+    public bool Isbringdown { get; private init; }
 
     internal static GeneratorEntryData Parse(string entry, GrammarContext context)
     {
@@ -89,21 +89,21 @@ public sealed class GeneratorEntryData
 
         var category = head[0];
         var kind = head[1];
-        var blocktype = E_Blocktype.NONE;
-        var layeredtype = E_BlockLayeredType.NONE;
+        var blocktype = BlockType.None;
+        var layeredtype = BlockLayeredType.None;
         switch (category)
         {
             case 'B':
-                blocktype = (E_Blocktype)BoardCellData.ConvertServerTokenToClientEnumForBlock(kind);
-                if (blocktype == E_Blocktype.NONE)
+                blocktype = (BlockType)BoardCellData.ConvertServerTokenToClientEnumForBlock(kind);
+                if (blocktype == BlockType.None)
                 {
                     context.Note("an unknown kind letter gives nothing", entry);
                 }
 
                 break;
             case 'L':
-                layeredtype = (E_BlockLayeredType)BoardCellData.ConvertServerTokenToClientEnumForBlockLayered(kind);
-                if (layeredtype == E_BlockLayeredType.NONE)
+                layeredtype = (BlockLayeredType)BoardCellData.ConvertServerTokenToClientEnumForBlockLayered(kind);
+                if (layeredtype == BlockLayeredType.None)
                 {
                     context.Note("an unknown kind letter gives nothing", entry);
                 }
@@ -118,12 +118,12 @@ public sealed class GeneratorEntryData
         {
             Token = fields[0],
             Category = category,
-            blocktype = blocktype,
-            blocklayeredtype = layeredtype,
-            param = pieces.Length > 1 ? BoardCellData.ReadParameters(pieces, context) : null,
-            maxcount = stock,
-            prob = prob,
-            isbringdown = category == 'B' && kind == 'F',
+            Blocktype = blocktype,
+            Blocklayeredtype = layeredtype,
+            Param = pieces.Length > 1 ? BoardCellData.ReadParameters(pieces, context) : null,
+            Maxcount = stock,
+            Prob = prob,
+            Isbringdown = category == 'B' && kind == 'F',
         };
     }
 }

@@ -6,21 +6,21 @@ namespace Zelm.Board.Level;
 /// </summary>
 public interface ICollectTargetState
 {
-    bool isBringDownLevel { get; set; }
-    bool isJackInTheBoxLevel { get; set; }
-    int bringdownRemain { get; set; }
-    int jackintheboxRemain { get; set; }
+    bool IsBringDownLevel { get; set; }
+    bool IsJackInTheBoxLevel { get; set; }
+    int BringdownRemain { get; set; }
+    int JackintheboxRemain { get; set; }
 
     /// <summary>The star texts of the clear condition; stored, not used for the star thresholds.</summary>
-    string[] scores { get; set; }
+    string[] Scores { get; set; }
 }
 
 /// <summary>A plain holder of the clear condition's level flags, starting as the game state does.</summary>
 public sealed class CollectTargetState : ICollectTargetState
 {
-    public bool isBringDownLevel { get; set; } = true;
-    public bool isJackInTheBoxLevel { get; set; }
-    public int bringdownRemain { get; set; }
-    public int jackintheboxRemain { get; set; }
-    public string[] scores { get; set; } = [];
+    public bool IsBringDownLevel { get; set; } = true;
+    public bool IsJackInTheBoxLevel { get; set; }
+    public int BringdownRemain { get; set; }
+    public int JackintheboxRemain { get; set; }
+    public string[] Scores { get; set; } = [];
 }

@@ -26,7 +26,7 @@ public static class LevelStrictCheck
 
         if (!Try(faults, () => level.ParseTempData(entry, notes)))
         {
-            return Finish(faults, notes, entry.gid);
+            return Finish(faults, notes, entry.Gid);
         }
 
         CheckEntry(entry, level, faults);
@@ -53,7 +53,7 @@ public static class LevelStrictCheck
             }
         }
 
-        return Finish(faults, notes, entry.gid);
+        return Finish(faults, notes, entry.Gid);
     }
 
     /// <summary>The faults of every level of a table, with duplicate level numbers among them.</summary>
@@ -64,11 +64,11 @@ public static class LevelStrictCheck
         var seen = new HashSet<int>();
         foreach (var entry in table.Levels)
         {
-            if (!seen.Add(entry.gid))
+            if (!seen.Add(entry.Gid))
             {
                 faults.Add(new LevelDataFault("gid", "the level number is used twice; only the first entry is played", null)
                 {
-                    Gid = entry.gid,
+                    Gid = entry.Gid,
                 });
             }
 
@@ -104,49 +104,49 @@ public static class LevelStrictCheck
 
     private static void CheckEntry(PacketGameInfo entry, GameLevelData level, List<LevelDataFault> faults)
     {
-        if (entry.gid < 1)
+        if (entry.Gid < 1)
         {
-            faults.Add(Fault("gid", "the level number must be 1 or more", entry.gid));
+            faults.Add(Fault("gid", "the level number must be 1 or more", entry.Gid));
         }
 
-        if (entry.move_cnt < 1 || entry.move_cnt > MaxMoves)
+        if (entry.MoveCnt < 1 || entry.MoveCnt > MaxMoves)
         {
-            faults.Add(Fault("move_cnt", $"the move budget must be 1 to {GrammarText.Num(MaxMoves)}", entry.move_cnt));
+            faults.Add(Fault("move_cnt", $"the move budget must be 1 to {GrammarText.Num(MaxMoves)}", entry.MoveCnt));
         }
 
-        if (entry.difficulty < 0)
+        if (entry.Difficulty < 0)
         {
-            faults.Add(Fault("difficulty", "the difficulty must not be negative", entry.difficulty));
+            faults.Add(Fault("difficulty", "the difficulty must not be negative", entry.Difficulty));
         }
 
-        if (entry.items < 0 || entry.boosters < 0)
+        if (entry.Items < 0 || entry.Boosters < 0)
         {
             faults.Add(new LevelDataFault("items, boosters", "the permission masks must not be negative", null));
         }
 
-        if (entry.powerup < 0 || level.powerup.Length != 4 || level.powerup.Any(c => c is not ('0' or '1')))
+        if (entry.Powerup < 0 || level.Powerup.Length != 4 || level.Powerup.Any(c => c is not ('0' or '1')))
         {
-            faults.Add(Fault("powerup", "the power-up flags must be four digits of 0 or 1", entry.powerup));
+            faults.Add(Fault("powerup", "the power-up flags must be four digits of 0 or 1", entry.Powerup));
         }
 
         if (level.drop_data.Any(w => w < 0 || w > MaxDropWeight))
         {
-            faults.Add(new LevelDataFault("drop_data", $"a drop weight must be 0 to {GrammarText.Num(MaxDropWeight)}", entry.drop_data));
+            faults.Add(new LevelDataFault("drop_data", $"a drop weight must be 0 to {GrammarText.Num(MaxDropWeight)}", entry.DropData));
         }
 
-        if (level.drop_colors.Count == 0)
+        if (level.DropColors.Count == 0)
         {
-            faults.Add(new LevelDataFault("drop_data", "no colour has a weight above 0", entry.drop_data));
+            faults.Add(new LevelDataFault("drop_data", "no colour has a weight above 0", entry.DropData));
         }
 
-        if (level.bringdown_max < 0 || level.bringdown_max > BoardGrid.CellCount)
+        if (level.BringdownMax < 0 || level.BringdownMax > BoardGrid.CellCount)
         {
-            faults.Add(new LevelDataFault("drop_data", "the bring-down limit must be 0 to 81", entry.drop_data));
+            faults.Add(new LevelDataFault("drop_data", "the bring-down limit must be 0 to 81", entry.DropData));
         }
 
-        if (level.bringdown_prob < 0 || level.bringdown_prob > 100)
+        if (level.BringdownProb < 0 || level.BringdownProb > 100)
         {
-            faults.Add(new LevelDataFault("drop_data", "the bring-down rate must be 0 to 100", entry.drop_data));
+            faults.Add(new LevelDataFault("drop_data", "the bring-down rate must be 0 to 100", entry.DropData));
         }
     }
 
@@ -161,18 +161,18 @@ public static class LevelStrictCheck
         {
             var goal = goals[i];
             var where = $"clear_condition, goal {GrammarText.Num(i + 1)}";
-            if (goal.targetcount < 0 || goal.targetcount > MaxGoalCount)
+            if (goal.Targetcount < 0 || goal.Targetcount > MaxGoalCount)
             {
                 faults.Add(new LevelDataFault(where, $"the goal count must be 0 to {GrammarText.Num(MaxGoalCount)}", null));
             }
 
-            if (goal.targetcolor != -1 && (goal.targetcolor < 1 || goal.targetcolor > GameLevelData.ColorCount))
+            if (goal.Targetcolor != -1 && (goal.Targetcolor < 1 || goal.Targetcolor > GameLevelData.ColorCount))
             {
                 faults.Add(new LevelDataFault(where, "the goal colour must be 1 to 6", null));
             }
 
             var neverLowered = goal.Category == CollectData.CategoryTile ||
-                               (goal.Category == CollectData.CategoryTileLayered && goal.TypeEnum == (int)E_TileLayeredType.GRASS);
+                               (goal.Category == CollectData.CategoryTileLayered && goal.TypeEnum == (int)TileLayeredType.Grass);
             if (neverLowered)
             {
                 faults.Add(new LevelDataFault(where, "nothing in play lowers this goal, so the level cannot be won", null));

@@ -50,9 +50,9 @@ public sealed class GoldBarGroupData
     /// <summary>The cells a bar covers, column by column, each column from the top down.</summary>
     public IEnumerable<BoardCellPosition> CellsOf(BoardCellPosition pivot)
     {
-        for (var col = pivot.col; col < pivot.col + Width; col++)
+        for (var col = pivot.Col; col < pivot.Col + Width; col++)
         {
-            for (var row = pivot.row; row > pivot.row - Height; row--)
+            for (var row = pivot.Row; row > pivot.Row - Height; row--)
             {
                 yield return new BoardCellPosition(col, row);
             }

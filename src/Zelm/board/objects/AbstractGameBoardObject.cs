@@ -15,20 +15,20 @@ public abstract class AbstractGameBoardObject
 {
     private GameBoardManager? _manager;
 
-    public BoardCell? boardcell { get; protected internal set; }
-    public BoardCell? lastboardcell { get; protected internal set; }
+    public BoardCell? Boardcell { get; protected internal set; }
+    public BoardCell? Lastboardcell { get; protected internal set; }
 
-    protected IBoardSkin? _goSkin;
+    protected IBoardSkin? GoSkin;
 
     /// <summary>The child of the skin the kind animates, or null for the skin's root.</summary>
-    protected string? _goSubSkin;
+    protected string? GoSubSkin;
 
-    protected float _fScale = 1f;
-    protected float _fAlpha = 1f;
-    protected bool _bVisible = true;
-    protected float _fx;
-    protected float _fy;
-    protected float _fz;
+    protected float FScale = 1f;
+    protected float FAlpha = 1f;
+    protected bool BVisible = true;
+    protected float Fx;
+    protected float Fy;
+    protected float Fz;
 
     /// <summary>The factory that made and owns the object.</summary>
     public GameBoardManager Manager
@@ -41,66 +41,66 @@ public abstract class AbstractGameBoardObject
 
     protected BoardServices Services => Manager.Services;
 
-    public IBoardSkin? Skin => _goSkin;
+    public IBoardSkin? Skin => GoSkin;
 
     public virtual float Scale
     {
-        get => _fScale;
+        get => FScale;
         set
         {
-            _fScale = value;
-            _goSkin?.SetLocalScale(value);
+            FScale = value;
+            GoSkin?.SetLocalScale(value);
         }
     }
 
     /// <summary>Opacity; the skin's tint follows it.</summary>
     public virtual float Alpha
     {
-        get => _fAlpha;
+        get => FAlpha;
         set
         {
-            _fAlpha = value;
-            _goSkin?.SetAlpha(value);
+            FAlpha = value;
+            GoSkin?.SetAlpha(value);
         }
     }
 
-    public virtual bool visible
+    public virtual bool Visible
     {
-        get => _bVisible;
+        get => BVisible;
         set
         {
-            _bVisible = value;
-            _goSkin?.SetVisible(value);
+            BVisible = value;
+            GoSkin?.SetVisible(value);
         }
     }
 
-    public virtual float x
+    public virtual float X
     {
-        get => _fx;
+        get => Fx;
         set
         {
-            _fx = value;
+            Fx = value;
             ApplyPosition();
         }
     }
 
-    public virtual float y
+    public virtual float Y
     {
-        get => _fy;
+        get => Fy;
         set
         {
-            _fy = value;
+            Fy = value;
             ApplyPosition();
         }
     }
 
     /// <summary>Setting stores <see cref="CalculateZOrder"/> of the value; reading gives the depth applied.</summary>
-    public virtual float z
+    public virtual float Z
     {
-        get => _fz;
+        get => Fz;
         set
         {
-            _fz = CalculateZOrder(value);
+            Fz = CalculateZOrder(value);
             ApplyPosition();
         }
     }
@@ -115,33 +115,33 @@ public abstract class AbstractGameBoardObject
 
     public void SetScale(float value) => Scale = value;
     public float GetScale() => Scale;
-    public void SetX(float value) => x = value;
-    public float GetX() => x;
-    public void SetY(float value) => y = value;
-    public float GetY() => y;
+    public void SetX(float value) => X = value;
+    public float GetX() => X;
+    public void SetY(float value) => Y = value;
+    public float GetY() => Y;
 
     /// <summary>The skin's world position, or the object's own position without a skin.</summary>
-    public Vector3 GetWorldPosition() => _goSkin?.WorldPosition ?? new Vector3(_fx, _fy, _fz);
+    public Vector3 GetWorldPosition() => GoSkin?.WorldPosition ?? new Vector3(Fx, Fy, Fz);
 
     /// <summary>Borrows the kind's skin into a display layer and applies the stored values to it.</summary>
-    protected IBoardSkin BorrowSkin(string templateName, E_DPLAYER layer)
+    protected IBoardSkin BorrowSkin(string templateName, DisplayLayer layer)
     {
         var skin = Services.Skins.Acquire(templateName, layer);
-        skin.SetLocalPosition(_fx, _fy, _fz);
-        skin.SetLocalScale(_fScale);
-        skin.SetAlpha(_fAlpha);
-        skin.SetVisible(_bVisible);
+        skin.SetLocalPosition(Fx, Fy, Fz);
+        skin.SetLocalScale(FScale);
+        skin.SetAlpha(FAlpha);
+        skin.SetVisible(BVisible);
         return skin;
     }
 
     /// <summary>Returns the skin to its pool once; later calls do nothing.</summary>
     protected void ReturnSkin()
     {
-        if (_goSkin is null) return;
-        _goSkin.CompletionListener = null;
-        Services.Skins.Release(_goSkin);
-        _goSkin = null;
+        if (GoSkin is null) return;
+        GoSkin.CompletionListener = null;
+        Services.Skins.Release(GoSkin);
+        GoSkin = null;
     }
 
-    protected void ApplyPosition() => _goSkin?.SetLocalPosition(_fx, _fy, _fz);
+    protected void ApplyPosition() => GoSkin?.SetLocalPosition(Fx, Fy, Fz);
 }

@@ -20,7 +20,7 @@ public interface IBoardGameState
     /// <summary>Set once the level is playing; specials made from then on play their make animation.</summary>
     bool IsLevelStarted { get; }
 
-    bool isBringDownLevel { get; }
+    bool IsBringDownLevel { get; }
 
     int CurrentScore { get; set; }
 
@@ -56,12 +56,12 @@ public interface IBoardGameState
     void OnBringdownDiscarded();
     void OnBubbleDiscarded();
 
-    bool CheckCompleteBlock(E_Blocktype type, int color);
-    bool CheckCompleteBlockLayered(E_BlockLayeredType type, int color);
-    bool CheckCompleteTileLayered(E_TileLayeredType type, int color);
-    bool CheckCompleteCollectMission(E_MissionType type, int color);
-    int GetCurrnetTileLayeredCount(E_TileLayeredType type);
-    int GetCurrnetCollectMissionCount(E_MissionType type);
+    bool CheckCompleteBlock(BlockType type, int color);
+    bool CheckCompleteBlockLayered(BlockLayeredType type, int color);
+    bool CheckCompleteTileLayered(TileLayeredType type, int color);
+    bool CheckCompleteCollectMission(MissionType type, int color);
+    int GetCurrentTileLayeredCount(TileLayeredType type);
+    int GetCurrentCollectMissionCount(MissionType type);
 
     int LongBringdownMoveLength { get; }
     int TotalBringdownMoveCount { get; }

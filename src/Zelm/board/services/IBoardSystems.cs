@@ -39,8 +39,8 @@ public interface IGoldBarMission
 /// <summary>What homing skills read of the gold bar under a cell.</summary>
 public interface IBoardGoldBar
 {
-    bool isPartiallyAppered { get; }
-    bool isSingleSize { get; }
+    bool IsPartiallyAppered { get; }
+    bool IsSingleSize { get; }
 }
 
 /// <summary>Builds the systems and the mission from the level's parsed strings.</summary>
@@ -62,7 +62,7 @@ public interface IBubbleBlock
 public interface IJackInTheBoxBlock
 {
     /// <summary>Its heading as a (column, row) step.</summary>
-    (int x, int y) v2Direction { get; }
+    (int x, int y) V2Direction { get; }
 
     /// <summary>Drives one step when it has loaded steps; true when it acted.</summary>
     bool Run();
@@ -81,9 +81,9 @@ public sealed class PlainBoardSystemsBuilder : IBoardSystemsBuilder
         var cells = new List<BoardCell>();
         foreach (var item in generators)
         {
-            var cell = board.getBoardCellByPos(item.Cell.col, item.Cell.row);
-            if (cell is null || !cell.isUsing) continue;
-            cell.isGenerator = true;
+            var cell = board.GetBoardCellByPos(item.Cell.Col, item.Cell.Row);
+            if (cell is null || !cell.IsUsing) continue;
+            cell.IsGenerator = true;
             cells.Add(cell);
         }
 

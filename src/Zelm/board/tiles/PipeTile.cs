@@ -13,25 +13,25 @@ public sealed class PipeTile : TileBase
 {
     public const string SubSkin = "PIPE";
 
-    public PipeTile() : base(E_Tiletype.PIPE, Properties.PIPE_TILE)
+    public PipeTile() : base(TileType.Pipe, Properties.PIPE_TILE)
     {
     }
 
-    public string _strDirection { get; private set; } = "";
-    public (int x, int y) _vec2Direction { get; private set; }
+    public string StrDirection { get; private set; } = "";
+    public (int x, int y) Vec2Direction { get; private set; }
 
     public override void SetSkin()
     {
-        if (_bDestroyed) return;
-        _goSkin = BorrowSkin(GetSkinName(), E_DPLAYER.OUTEREFFECT);
-        _goSubSkin = SubSkin;
+        if (BDestroyed) return;
+        GoSkin = BorrowSkin(GetSkinName(), DisplayLayer.OuterEffect);
+        GoSubSkin = SubSkin;
     }
 
     public void SetSkinDirection(string direction)
     {
-        _strDirection = direction;
+        StrDirection = direction;
         float? rotation;
-        (_vec2Direction, rotation) = direction switch
+        (Vec2Direction, rotation) = direction switch
         {
             "S" => ((0, -1), 0f),
             "N" => ((0, 1), 180f),
@@ -39,16 +39,16 @@ public sealed class PipeTile : TileBase
             "E" => ((1, 0), (float?)90f),
             _ => ((0, 0), null),
         };
-        if (rotation is { } degrees) _goSkin?.SetRotation(degrees);
+        if (rotation is { } degrees) GoSkin?.SetRotation(degrees);
     }
 
     /// <summary>Picks the joint state from the pipes of the same gravity behind and ahead.</summary>
     public void SetJoint()
     {
-        if (boardcell is not { } cell) return;
+        if (Boardcell is not { } cell) return;
         var board = cell.board;
-        var behind = IsJoinedPipe(board.getBoardCellByPos(cell.Col - _vec2Direction.x, cell.Row - _vec2Direction.y));
-        var ahead = IsJoinedPipe(board.getBoardCellByPos(cell.Col + _vec2Direction.x, cell.Row + _vec2Direction.y));
+        var behind = IsJoinedPipe(board.GetBoardCellByPos(cell.Col - Vec2Direction.x, cell.Row - Vec2Direction.y));
+        var ahead = IsJoinedPipe(board.GetBoardCellByPos(cell.Col + Vec2Direction.x, cell.Row + Vec2Direction.y));
         var state = (behind, ahead) switch
         {
             (true, true) => "PIPE_JOINT",
@@ -56,22 +56,22 @@ public sealed class PipeTile : TileBase
             (false, true) => "PIPE_UP",
             _ => "PIPE_1",
         };
-        _goSkin?.Play(_goSubSkin, state, loop: true);
+        GoSkin?.Play(GoSubSkin, state, loop: true);
     }
 
     private bool IsJoinedPipe(BoardCell? other) =>
-        other is not null && other != boardcell && other.dropDirection == _strDirection && other.tile?.type == E_Tiletype.PIPE;
+        other is not null && other != Boardcell && other.DropDirection == StrDirection && other.Tile?.Type == TileType.Pipe;
 
     public override void Destroy()
     {
-        if (_bDestroyed) return;
-        _bDestroyed = true;
+        if (BDestroyed) return;
+        BDestroyed = true;
         DestroyLayer();
-        if (_goSkin is not null)
+        if (GoSkin is not null)
         {
-            _goSkin.RemoveFromLayer();
-            Services.Skins.Destroy(_goSkin);
-            _goSkin = null;
+            GoSkin.RemoveFromLayer();
+            Services.Skins.Destroy(GoSkin);
+            GoSkin = null;
         }
 
         ReturnIndicator();

@@ -13,52 +13,52 @@ namespace Zelm.Board.Tiles;
 /// </summary>
 public abstract class TileBase : AbstractTileObject
 {
-    protected E_TileState _enumGeneralState = E_TileState.STABLE;
+    protected TileState EnumGeneralState = TileState.Stable;
     protected TileLayeredBase? _layered;
-    protected IBoardSkin? _goTileGlow;
-    protected IBoardSkin? _goBringdownIndicator;
-    protected bool _bDestroyed;
+    protected IBoardSkin? GoTileGlow;
+    protected IBoardSkin? GoBringdownIndicator;
+    protected bool BDestroyed;
 
-    protected TileBase(E_Tiletype type, TilePropertyBase property) : base(type, property)
+    protected TileBase(TileType type, TilePropertyBase property) : base(type, property)
     {
     }
 
     public TileLayeredBase? layered => _layered;
-    public E_TileState State => _enumGeneralState;
+    public TileState State => EnumGeneralState;
 
     /// <summary>The arrow shown on a bring-down destination, or null.</summary>
-    public IBoardSkin? BringdownIndicator => _goBringdownIndicator;
+    public IBoardSkin? BringdownIndicator => GoBringdownIndicator;
 
-    public override float x
+    public override float X
     {
-        get => base.x;
+        get => base.X;
         set
         {
-            base.x = value;
-            if (_layered is not null) _layered.x = value;
-            _goTileGlow?.SetLocalPosition(_fx, _fy, _fz - 200f);
+            base.X = value;
+            if (_layered is not null) _layered.X = value;
+            GoTileGlow?.SetLocalPosition(Fx, Fy, Fz - 200f);
         }
     }
 
-    public override float y
+    public override float Y
     {
-        get => base.y;
+        get => base.Y;
         set
         {
-            base.y = value;
-            if (_layered is not null) _layered.y = value;
-            _goTileGlow?.SetLocalPosition(_fx, _fy, _fz - 200f);
+            base.Y = value;
+            if (_layered is not null) _layered.Y = value;
+            GoTileGlow?.SetLocalPosition(Fx, Fy, Fz - 200f);
         }
     }
 
-    public override float z
+    public override float Z
     {
-        get => base.z;
+        get => base.Z;
         set
         {
-            base.z = value;
-            if (_layered is not null) _layered.z = value;
-            _goTileGlow?.SetLocalPosition(_fx, _fy, _fz - 200f);
+            base.Z = value;
+            if (_layered is not null) _layered.Z = value;
+            GoTileGlow?.SetLocalPosition(Fx, Fy, Fz - 200f);
         }
     }
 
@@ -67,7 +67,7 @@ public abstract class TileBase : AbstractTileObject
     {
     }
 
-    public override string GetSkinName() => _property.skinnamebase;
+    public override string GetSkinName() => _property.Skinnamebase;
 
     public override void UpdateMe(float delta)
     {
@@ -76,22 +76,22 @@ public abstract class TileBase : AbstractTileObject
     /// <summary>Keeps the cell only when the tile has none yet.</summary>
     public virtual void AssignBoardCell(BoardCell cell)
     {
-        if (boardcell is not null) return;
-        boardcell = cell;
-        lastboardcell = cell;
+        if (Boardcell is not null) return;
+        Boardcell = cell;
+        Lastboardcell = cell;
     }
 
-    public void DetachFromBoardCell() => boardcell = null;
+    public void DetachFromBoardCell() => Boardcell = null;
 
     public void AttachTileLayered(TileLayeredBase layer)
     {
         ArgumentNullException.ThrowIfNull(layer);
         if (_layered is not null) return;
         _layered = layer;
-        layer.tile ??= this;
-        layer.x = _fx;
-        layer.y = _fy;
-        layer.z = _fz;
+        layer.Tile ??= this;
+        layer.X = Fx;
+        layer.Y = Fy;
+        layer.Z = Fz;
     }
 
     public void DetachTileLayered()
@@ -99,22 +99,22 @@ public abstract class TileBase : AbstractTileObject
         if (_layered is null) return;
         var layer = _layered;
         _layered = null;
-        if (boardcell is { } cell)
+        if (Boardcell is { } cell)
         {
             cell.board.OnTileLayeredRemoved(cell, layer);
-            cell.DispatchEvent(E_BoardCellEvent.TILELAYERED_REMOVED, layer);
+            cell.DispatchEvent(E_BoardCellEvent.TileLayeredRemoved, layer);
         }
     }
 
     public bool IsLayered() => _layered is not null;
-    public bool IsCarpeted() => _layered?.type == E_TileLayeredType.CARPET;
-    public bool IsSingleHammerAble() => _layered is not null && _layered.property.isSingleHammerable;
+    public bool IsCarpeted() => _layered?.Type == TileLayeredType.Carpet;
+    public bool IsSingleHammerAble() => _layered is not null && _layered.property.IsSingleHammerable;
     public bool IsCrossHammerAble() => true;
 
     /// <summary>Pops the layer lying on the tile when it is poppable and stable.</summary>
     public void SetPop()
     {
-        if (_layered is { } layer && layer.property.isPoppable && layer.IsStableState()) layer.SetPop();
+        if (_layered is { } layer && layer.property.IsPoppable && layer.IsStableState()) layer.SetPop();
     }
 
     public void SetPopByHammer() => SetPop();
@@ -124,8 +124,8 @@ public abstract class TileBase : AbstractTileObject
     /// <summary>Lays carpet on a bare tile (lowering the carpet goals) and adds 200 to the score.</summary>
     public void SetCarpet()
     {
-        if (_layered is not null || _bDestroyed) return;
-        var carpet = Manager.AllocTileLayeredBase(E_TileLayeredType.CARPET, null);
+        if (_layered is not null || BDestroyed) return;
+        var carpet = Manager.AllocTileLayeredBase(TileLayeredType.Carpet, null);
         if (carpet is null) return;
         AttachTileLayered(carpet);
         carpet.PlayMakeAnimation();
@@ -136,10 +136,10 @@ public abstract class TileBase : AbstractTileObject
     /// <summary>Shows the destination arrow in the direction of the cell's gravity.</summary>
     public void SetAsBringDownDestination(int direction)
     {
-        if (_goBringdownIndicator is not null || _bDestroyed) return;
-        _goBringdownIndicator = Services.Skins.Acquire("BRINGDOWN", E_DPLAYER.OUTEREFFECT);
-        _goBringdownIndicator.SetLocalPosition(_fx, _fy, 0f);
-        var word = boardcell?.dropDirection switch
+        if (GoBringdownIndicator is not null || BDestroyed) return;
+        GoBringdownIndicator = Services.Skins.Acquire("BRINGDOWN", DisplayLayer.OuterEffect);
+        GoBringdownIndicator.SetLocalPosition(Fx, Fy, 0f);
+        var word = Boardcell?.DropDirection switch
         {
             "S" => "DOWN",
             "E" => "LEFT",
@@ -147,7 +147,7 @@ public abstract class TileBase : AbstractTileObject
             "W" => "RIGHT",
             _ => "",
         };
-        _goBringdownIndicator.Play("BRINGDOWN", "BRINGARROW_" + word, loop: true);
+        GoBringdownIndicator.Play("BRINGDOWN", "BRINGARROW_" + word, loop: true);
     }
 
     /// <summary>Board skills ask tiles to glow; no tile kind in play shows one.</summary>
@@ -155,11 +155,11 @@ public abstract class TileBase : AbstractTileObject
     {
     }
 
-    public void Lock() => _enumGeneralState = E_TileState.WAITFOREXTERNALSIGNAL;
-    public void Release() => _enumGeneralState = E_TileState.STABLE;
-    public void SetStableState() => _enumGeneralState = E_TileState.STABLE;
-    public bool IsStableState() => _enumGeneralState == E_TileState.STABLE && (_layered is null || _layered.IsStableState());
-    public bool IsReadyToDisposeState() => _enumGeneralState == E_TileState.READYTODISPOSE;
+    public void Lock() => EnumGeneralState = TileState.WaitForExternalSignal;
+    public void Release() => EnumGeneralState = TileState.Stable;
+    public void SetStableState() => EnumGeneralState = TileState.Stable;
+    public bool IsStableState() => EnumGeneralState == TileState.Stable && (_layered is null || _layered.IsStableState());
+    public bool IsReadyToDisposeState() => EnumGeneralState == TileState.ReadyToDispose;
 
     /// <summary>Destroys the layer lying on the tile; shared by the kinds' teardown.</summary>
     protected void DestroyLayer()
@@ -172,8 +172,8 @@ public abstract class TileBase : AbstractTileObject
 
     protected void ReturnIndicator()
     {
-        if (_goBringdownIndicator is null) return;
-        Services.Skins.Release(_goBringdownIndicator);
-        _goBringdownIndicator = null;
+        if (GoBringdownIndicator is null) return;
+        Services.Skins.Release(GoBringdownIndicator);
+        GoBringdownIndicator = null;
     }
 }

@@ -11,123 +11,123 @@ namespace Zelm.Board.Tiles;
 /// </summary>
 public abstract class TileLayeredBase : AbstractTileLayeredObject
 {
-    protected E_TileLayeredState _enumGeneralState = E_TileLayeredState.STABLE;
-    protected float _fStateTimer;
-    protected bool _bStateAnimationPlaying;
-    protected bool _bDestroyed;
+    protected TileLayeredState EnumGeneralState = TileLayeredState.Stable;
+    protected float FStateTimer;
+    protected bool BStateAnimationPlaying;
+    protected bool BDestroyed;
 
-    protected TileLayeredBase(E_TileLayeredType type, TileLayeredPropertyBase property) : base(type, property)
+    protected TileLayeredBase(TileLayeredType type, TileLayeredPropertyBase property) : base(type, property)
     {
     }
 
-    public E_TileLayeredState State => _enumGeneralState;
-    public bool IsDestroyed => _bDestroyed;
+    public TileLayeredState State => EnumGeneralState;
+    public bool IsDestroyed => BDestroyed;
 
-    public override string GetSkinName() => _property.skinnamebase;
+    public override string GetSkinName() => _property.Skinnamebase;
 
     /// <summary>The skin child whose animator plays the layer's states.</summary>
     protected abstract string AnimatorChild { get; }
 
     public override void SetSkin()
     {
-        if (_bDestroyed) return;
-        _goSkin = BorrowSkin(GetSkinName(), E_DPLAYER.TILE);
-        _goSubSkin = AnimatorChild;
-        _goSkin.CompletionListener = OnAnimationComplete;
+        if (BDestroyed) return;
+        GoSkin = BorrowSkin(GetSkinName(), DisplayLayer.Tile);
+        GoSubSkin = AnimatorChild;
+        GoSkin.CompletionListener = OnAnimationComplete;
         PlayIdleAnimation();
     }
 
     public void SetPop()
     {
-        if (_bDestroyed || _enumGeneralState == E_TileLayeredState.POPPING || health <= 0) return;
+        if (BDestroyed || EnumGeneralState == TileLayeredState.Popping || Health <= 0) return;
         SetPoppingState();
         CountScore(false);
     }
 
     public virtual void SetPoppingState()
     {
-        _enumGeneralState = E_TileLayeredState.POPPING;
-        _fStateTimer = Services.Tunables.POP_DELAY_TIME;
+        EnumGeneralState = TileLayeredState.Popping;
+        FStateTimer = Services.Tunables.POP_DELAY_TIME;
         PlayPopAnimation();
         PlayPopSound();
-        health--;
+        Health--;
     }
 
     public override void UpdateMe(float delta)
     {
-        if (_bDestroyed || _enumGeneralState != E_TileLayeredState.POPPING) return;
-        _fStateTimer -= delta;
-        if (_fStateTimer < 0f) SetPoppingStateComplete();
+        if (BDestroyed || EnumGeneralState != TileLayeredState.Popping) return;
+        FStateTimer -= delta;
+        if (FStateTimer < 0f) SetPoppingStateComplete();
     }
 
     public void SetPoppingStateComplete()
     {
-        if (health > 0)
+        if (Health > 0)
         {
             SetStableState();
             return;
         }
 
-        if (tile is { } onTile)
+        if (Tile is { } onTile)
         {
             onTile.DetachTileLayered();
-            tile = null;
+            Tile = null;
         }
 
-        _enumGeneralState = E_TileLayeredState.READYTODISPOSE;
+        EnumGeneralState = TileLayeredState.ReadyToDispose;
     }
 
     public virtual void SetStableState()
     {
-        _enumGeneralState = E_TileLayeredState.STABLE;
+        EnumGeneralState = TileLayeredState.Stable;
         PlayIdleAnimation();
     }
 
-    public bool IsStableState() => _enumGeneralState == E_TileLayeredState.STABLE;
+    public bool IsStableState() => EnumGeneralState == TileLayeredState.Stable;
 
-    public bool IsReadyToDisposeState() => _enumGeneralState == E_TileLayeredState.READYTODISPOSE && !_bStateAnimationPlaying;
+    public bool IsReadyToDisposeState() => EnumGeneralState == TileLayeredState.ReadyToDispose && !BStateAnimationPlaying;
 
-    public bool IsPoppable() => _property.isPoppable;
+    public bool IsPoppable() => _property.IsPoppable;
 
     public virtual void OnAnimationComplete()
     {
-        if (!_bStateAnimationPlaying) return;
-        _bStateAnimationPlaying = false;
-        if (_enumGeneralState == E_TileLayeredState.STABLE) PlayIdleAnimation();
+        if (!BStateAnimationPlaying) return;
+        BStateAnimationPlaying = false;
+        if (EnumGeneralState == TileLayeredState.Stable) PlayIdleAnimation();
     }
 
-    public virtual string GetPopAnimationName() => _property.animation_pop;
-    public virtual string GetIdleAnimationName() => _property.animation_idle;
-    public virtual string GetMakeAnimationName() => _property.animation_make;
+    public virtual string GetPopAnimationName() => _property.AnimationPop;
+    public virtual string GetIdleAnimationName() => _property.AnimationIdle;
+    public virtual string GetMakeAnimationName() => _property.AnimationMake;
 
     public virtual void PlayPopAnimation()
     {
-        if (_goSkin is null || _property.animation_pop.Length == 0) return;
-        _goSkin.Play(_goSubSkin, GetPopAnimationName(), loop: false);
-        _bStateAnimationPlaying = true;
+        if (GoSkin is null || _property.AnimationPop.Length == 0) return;
+        GoSkin.Play(GoSubSkin, GetPopAnimationName(), loop: false);
+        BStateAnimationPlaying = true;
     }
 
     public virtual void PlayIdleAnimation()
     {
-        _bStateAnimationPlaying = false;
-        _goSkin?.Play(_goSubSkin, GetIdleAnimationName(), loop: true);
+        BStateAnimationPlaying = false;
+        GoSkin?.Play(GoSubSkin, GetIdleAnimationName(), loop: true);
     }
 
     public virtual void PlayMakeAnimation()
     {
-        if (_goSkin is null) return;
-        _goSkin.Play(_goSubSkin, GetMakeAnimationName(), loop: false);
-        _bStateAnimationPlaying = true;
+        if (GoSkin is null) return;
+        GoSkin.Play(GoSubSkin, GetMakeAnimationName(), loop: false);
+        BStateAnimationPlaying = true;
     }
 
     public void PlayPopSound()
     {
-        if (_property.SFX_POP == E_SoundType.OBSTACLE_GLASS_POP) Services.Effects.PlaySFX("sfx_obstacle_grass_tile_break");
+        if (_property.SFX_POP == SoundType.ObstacleGlassPop) Services.Effects.PlaySFX("sfx_obstacle_grass_tile_break");
     }
 
     public void PlayMakeSound()
     {
-        if (_property.SFX_MAKE != E_SoundType.NONE && type == E_TileLayeredType.CARPET) Services.Effects.PlaySFX("sfx_obstacle_carpet");
+        if (_property.SFX_MAKE != SoundType.None && Type == TileLayeredType.Carpet) Services.Effects.PlaySFX("sfx_obstacle_carpet");
     }
 
     /// <summary>Popping a tile layer scores nothing.</summary>
@@ -138,8 +138,8 @@ public abstract class TileLayeredBase : AbstractTileLayeredObject
     /// <summary>Returns the skin; a second call does nothing.</summary>
     public override void Destroy()
     {
-        if (_bDestroyed) return;
-        _bDestroyed = true;
+        if (BDestroyed) return;
+        BDestroyed = true;
         ReturnSkin();
     }
 }
@@ -147,34 +147,34 @@ public abstract class TileLayeredBase : AbstractTileLayeredObject
 /// <summary>The hidden tile that covers gold bars: one hit per level.</summary>
 public sealed class GrassTileLayered : TileLayeredBase
 {
-    public GrassTileLayered() : base(E_TileLayeredType.GRASS, Properties.SAND_TILELAYERED)
+    public GrassTileLayered() : base(TileLayeredType.Grass, Properties.SAND_TILELAYERED)
     {
     }
 
     protected override string AnimatorChild => "HIDDEN";
 
-    public override string GetIdleAnimationName() => _property.animation_prefix + _property.animation_idle + "_" + health;
+    public override string GetIdleAnimationName() => _property.AnimationPrefix + _property.AnimationIdle + "_" + Health;
 
     /// <summary>Named by the health before the hit (the pop plays before health drops).</summary>
-    public override string GetPopAnimationName() => _property.animation_prefix + _property.animation_pop + "_" + health;
+    public override string GetPopAnimationName() => _property.AnimationPrefix + _property.AnimationPop + "_" + Health;
 
     public override void SetPoppingState()
     {
         base.SetPoppingState();
-        Services.Effects.AddHiddenTilePopEffect(_fx, _fy);
+        Services.Effects.AddHiddenTilePopEffect(Fx, Fy);
     }
 }
 
 /// <summary>Carpet: spreads through matches and skills, cannot be removed, counts for carpet goals when made.</summary>
 public sealed class CarpetTileLayered : TileLayeredBase
 {
-    public CarpetTileLayered() : base(E_TileLayeredType.CARPET, Properties.CARPET_TILELAYERED)
+    public CarpetTileLayered() : base(TileLayeredType.Carpet, Properties.CARPET_TILELAYERED)
     {
     }
 
     protected override string AnimatorChild => "CARPET";
 
-    public override string GetIdleAnimationName() => _property.animation_prefix + _property.animation_idle;
-    public override string GetPopAnimationName() => _property.animation_prefix + _property.animation_pop;
-    public override string GetMakeAnimationName() => _property.animation_prefix + _property.animation_make;
+    public override string GetIdleAnimationName() => _property.AnimationPrefix + _property.AnimationIdle;
+    public override string GetPopAnimationName() => _property.AnimationPrefix + _property.AnimationPop;
+    public override string GetMakeAnimationName() => _property.AnimationPrefix + _property.AnimationMake;
 }

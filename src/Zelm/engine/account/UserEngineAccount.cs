@@ -41,17 +41,17 @@ public sealed class UserEngineAccount : IEngineAccount
 
     public UserAccount Account => _account;
 
-    public uint FrontierLevel => _account.User.level;
+    public uint FrontierLevel => _account.User.Level;
 
     public bool ClearGame(int level) => level > 0 && _account.ClearGame((uint)level);
 
-    public uint GetLevelStar(int level) => _account.GetUserLevelData(level).star;
+    public uint GetLevelStar(int level) => _account.GetUserLevelData(level).Star;
 
     public void SetLevelStar(int level, uint star)
     {
         var record = _account.GetUserLevelData(level);
-        record.star = star;
-        record.is_sync = 0;
+        record.Star = star;
+        record.IsSync = 0;
     }
 
     public int UserStarCntForEpisode(int episode, int notCalc) => _account.UserStarCntForEpisode(episode, notCalc);
@@ -70,22 +70,22 @@ public sealed class UserEngineAccount : IEngineAccount
 
     public IReadOnlyDictionary<string, TimeEvent> TimeEvents => _account.TimeEvents;
 
-    public bool AbleSaleEventShowPopup(TimeEvent e) => _account.GetData<BuyedData>()?.AbleSaleEventShowPopup(e) ?? false;
+    public bool AbleSaleEventShowPopup(TimeEvent e) => _account.GetData<BoughtData>()?.AbleSaleEventShowPopup(e) ?? false;
 
     public bool AbleShowStarterPack => _account.GetData<StarterPackData>()?.AbleShowStaterPack() ?? false;
 
-    public bool StarterPackBought => (_account.GetData<StarterPackData>()?.IsBuyed ?? 0) != 0;
+    public bool StarterPackBought => (_account.GetData<StarterPackData>()?.IsBought ?? 0) != 0;
 
-    public uint Jewels => _account.User.jewel;
+    public uint Jewels => _account.User.Jewel;
 
-    public uint GetItemCount(E_ItemsType item) => _account.GetUserItemData((uint)item)?.cnt ?? 0;
+    public uint GetItemCount(ItemsType item) => _account.GetUserItemData((uint)item)?.Cnt ?? 0;
 
-    public void UseUserItem(E_ItemsType item) => _account.UseUserItem((uint)item);
+    public void UseUserItem(ItemsType item) => _account.UseUserItem((uint)item);
 
     public bool BuyWithJewels(int goodsId)
     {
         if (FindGoods(goodsId) is not { } row) return false;
-        return _account.User.jewel >= (uint)Math.Max(0, row.JewelPrice) && _account.UseJewel(row);
+        return _account.User.Jewel >= (uint)Math.Max(0, row.JewelPrice) && _account.UseJewel(row);
     }
 
     public bool BuyContinue()

@@ -118,8 +118,8 @@ public static class AutoPlay
                 stats.AddGameResult(level, result.Cleared, result.MovesLeft, result.GoalsLeft);
             }
 
-            var data = stats.LstAutoPlayLevelData!.First(d => d._level == level);
-            var report = new AutoPlayLevelReport(level, options.Plays, data._clearCnt, data.ClearRate, data.AverageMovesLeft,
+            var data = stats.LstAutoPlayLevelData!.First(d => d.Level == level);
+            var report = new AutoPlayLevelReport(level, options.Plays, data.ClearCnt, data.ClearRate, data.AverageMovesLeft,
                 data.AverageGoalsLeft, stalls, levelSeconds);
             reports.Add(report);
             simulated += levelSeconds;

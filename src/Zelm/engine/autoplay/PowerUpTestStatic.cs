@@ -4,7 +4,7 @@ using Zelm.Board.Kinds;
 namespace Zelm.Engine.AutoPlay;
 
 /// <summary>A power-up slot of the test table.</summary>
-public sealed record PowerUpSlotData(int baseprob, int targetcolor, int targetcount, E_Blocktype maketype, int[] makeprob);
+public sealed record PowerUpSlotData(int Baseprob, int Targetcolor, int Targetcount, BlockType Maketype, int[] Makeprob);
 
 /// <summary>The test table of power-up slots; nothing in play attaches a slot.</summary>
 public static class PowerUpTestStatic
@@ -12,22 +12,22 @@ public static class PowerUpTestStatic
     /// <summary>Draws per slot asked for before giving up on filling the list.</summary>
     public const int MaxDrawsPerSlot = 64;
 
-    public static readonly PowerUpSlotData[] listSlotData =
+    public static readonly PowerUpSlotData[] ListSlotData =
     [
-        new(33, 1, 10, E_Blocktype.BOOMERANG, [18, 67, 15]),
-        new(33, 2, 12, E_Blocktype.VERTICAL, [18, 67, 15]),
-        new(28, 6, 15, E_Blocktype.BOMB, [75, 17, 8]),
-        new(6, 3, 17, E_Blocktype.RAINBOW, [100]),
+        new(33, 1, 10, BlockType.Boomerang, [18, 67, 15]),
+        new(33, 2, 12, BlockType.Vertical, [18, 67, 15]),
+        new(28, 6, 15, BlockType.Bomb, [75, 17, 8]),
+        new(6, 3, 17, BlockType.Rainbow, [100]),
     ];
 
     /// <summary>The slot whose running probability first reaches p, when enabled; else null.</summary>
     public static PowerUpSlotData? PickSlot(int p, IReadOnlyList<bool> enabled)
     {
         var sum = 0;
-        for (var i = 0; i < listSlotData.Length; i++)
+        for (var i = 0; i < ListSlotData.Length; i++)
         {
-            sum += listSlotData[i].baseprob;
-            if (sum >= p) return i < enabled.Count && enabled[i] ? listSlotData[i] : null;
+            sum += ListSlotData[i].Baseprob;
+            if (sum >= p) return i < enabled.Count && enabled[i] ? ListSlotData[i] : null;
         }
 
         return null;

@@ -23,7 +23,7 @@ public static class ScriptedMoves
     {
         if (!IsKnown(how)) throw new ArgumentException($"unknown move \"{how}\" (best, weak)", nameof(how));
         var engine = World.FindWithTag(GameEngine.EngineTag)?.GetComponent<GameEngine>();
-        if (engine is null || engine.EnumEngineState != E_EngineState.USERTURN || engine.Hint is not { } hint || engine.Board is not { } board) return null;
+        if (engine is null || engine.EnumEngineState != EngineState.UserTurn || engine.Hint is not { } hint || engine.Board is not { } board) return null;
         if (!engine.Services.IsComplete || engine.Services.Popups.AnyPopupActive) return null;
 
         var pair = how == Best ? BestPair(hint) : WeakestPlainSwap(board, engine.State) ?? BestPair(hint);
@@ -36,7 +36,7 @@ public static class ScriptedMoves
         if (hint.CurrentHintSet is { ListSwap.Count: 2 } current) return (current.ListSwap[0], current.ListSwap[1]);
         HintSet? pick = null;
         foreach (var set in hint.HintSets)
-            if (set.ListSwap.Count == 2 && (pick is null || set.matchPoint > pick.matchPoint)) pick = set;
+            if (set.ListSwap.Count == 2 && (pick is null || set.MatchPoint > pick.MatchPoint)) pick = set;
         return pick is null ? null : (pick.ListSwap[0], pick.ListSwap[1]);
     }
 
@@ -51,15 +51,15 @@ public static class ScriptedMoves
         foreach (var cell in board.ListBoardCells)
         {
             if (!Plain(cell)) continue;
-            foreach (var near in cell.listNearBoardCell)
+            foreach (var near in cell.ListNearBoardCell)
             {
-                if (!Plain(near) || near.Col + near.Row * board.colCount < cell.Col + cell.Row * board.colCount) continue;
+                if (!Plain(near) || near.Col + near.Row * board.ColCount < cell.Col + cell.Row * board.ColCount) continue;
                 foreach (var info in BoardUtil.FindPossibleHintInfo(board, cell, near))
                 {
-                    if (info.hintBlocks.Count <= 2) continue;
+                    if (info.HintBlocks.Count <= 2) continue;
                     var goals = 0;
-                    foreach (var block in info.hintBlocks) goals += state.VirtualCollectBlock(block);
-                    var key = (goals, info.hintBlocks.Count, Math.Min(cell.Row, near.Row));
+                    foreach (var block in info.HintBlocks) goals += state.VirtualCollectBlock(block);
+                    var key = (goals, info.HintBlocks.Count, Math.Min(cell.Row, near.Row));
                     if (key.Item1 < pickKey.Goals || key.Item1 == pickKey.Goals &&
                         (key.Item2 < pickKey.Blocks || key.Item2 == pickKey.Blocks && key.Item3 > pickKey.Height))
                     {
@@ -73,5 +73,5 @@ public static class ScriptedMoves
     }
 
     private static bool Plain(BoardCell cell) =>
-        cell.isUsing && cell.IsTileOccupiable() && cell.IsUserSwappable() && cell.block is { type: E_Blocktype.NORMAL };
+        cell.IsUsing && cell.IsTileOccupiable() && cell.IsUserSwappable() && cell.Block is { Type: BlockType.Normal };
 }

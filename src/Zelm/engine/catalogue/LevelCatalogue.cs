@@ -18,11 +18,11 @@ public static class LevelCatalogue
         ArgumentNullException.ThrowIfNull(builtIn);
         foreach (var entry in builtIn.Levels)
         {
-            if (entry.gid < 1 || entry.gid > Constants.MAX_LEVEL) continue;
-            var level = candidate.Find(entry.gid);
-            if (level is null) return $"level {entry.gid} is missing";
+            if (entry.Gid < 1 || entry.Gid > Constants.MAX_LEVEL) continue;
+            var level = candidate.Find(entry.Gid);
+            if (level is null) return $"level {entry.Gid} is missing";
             var faults = LevelStrictCheck.Check(level);
-            if (faults.Count > 0) return $"level {entry.gid}: {faults[0]}";
+            if (faults.Count > 0) return $"level {entry.Gid}: {faults[0]}";
         }
 
         return null;
@@ -64,7 +64,7 @@ public static class LevelCatalogue
             return builtIn;
         }
 
-        return local.version > builtIn.version ? local : builtIn;
+        return local.Version > builtIn.Version ? local : builtIn;
     }
 
     /// <summary>Only absolute http and https addresses are fetched.</summary>

@@ -27,15 +27,15 @@ public sealed partial class GameEngine
     /// <summary>The per-frame gates, the board input and the finale skip.</summary>
     public void OnFrame()
     {
-        if (_bSuspended || _bShowSetting) return;
+        if (_suspended || _showSetting) return;
         if (Services.Popups.AnyPopupActive) return;
-        if (_enumEngineState is E_EngineState.USERTURN or E_EngineState.ITEM) OnUpdateInput();
-        else if (_enumEngineState == E_EngineState.FINALE && GameInput.PointerPressed) HandleFinaleSkipTap();
+        if (_engineState is EngineState.UserTurn or EngineState.Item) OnUpdateInput();
+        else if (_engineState == EngineState.Finale && GameInput.PointerPressed) HandleFinaleSkipTap();
     }
 
     public void OnUpdateInput()
     {
-        if (_enumEngineState is not (E_EngineState.USERTURN or E_EngineState.ITEM)) return;
+        if (_engineState is not (EngineState.UserTurn or EngineState.Item)) return;
         OnUpdateInputDesktop();
     }
 
@@ -66,8 +66,8 @@ public sealed partial class GameEngine
         var size = Host.Engine.Current.Screen;
         var world = new Vector2(screen.X - size.Width / 2f, screen.Y - size.Height / 2f);
         var origin = BOARD_CONTAINER.Transform.Position;
-        var cell = _board.getBoardCellByPixel(world.X - origin.X, world.Y - origin.Y);
-        return cell is { isUsing: true } ? cell : null;
+        var cell = _board.GetBoardCellByPixel(world.X - origin.X, world.Y - origin.Y);
+        return cell is { IsUsing: true } ? cell : null;
     }
 
     /// <summary>The screen point (pixels, origin bottom-left) at a cell's centre: the inverse of <see cref="CellAtScreen"/>.</summary>
@@ -76,37 +76,37 @@ public sealed partial class GameEngine
         if (_board is null || BOARD_CONTAINER is null) return null;
         var size = Host.Engine.Current.Screen;
         var origin = BOARD_CONTAINER.Transform.Position;
-        var x = (cell.Col + 0.5f - _board.colCount / 2f) * BoardUnits.BOARDCELL_WIDTH;
-        var y = (cell.Row + 0.5f - _board.rowCount / 2f) * BoardUnits.BOARDCELL_HEIGHT;
+        var x = (cell.Col + 0.5f - _board.ColCount / 2f) * BoardUnits.BOARDCELL_WIDTH;
+        var y = (cell.Row + 0.5f - _board.RowCount / 2f) * BoardUnits.BOARDCELL_HEIGHT;
         return new Vector2(x + origin.X + size.Width / 2f, y + origin.Y + size.Height / 2f);
     }
 
     public void HandleMobileTouchBegan(BoardCell? target)
     {
         if (target is null) return;
-        if (_enumEngineState == E_EngineState.ITEM)
+        if (_engineState == EngineState.Item)
         {
             if (_selectedBoardCell is null) HandleFirstBoardCellForItem(target);
             return;
         }
 
-        if (_enumEngineState != E_EngineState.USERTURN) return;
+        if (_engineState != EngineState.UserTurn) return;
         if (!target.IsUserSwappable() || !target.IsTileOccupiable()) return;
         _bcHolding = target;
         if (_selectedBoardCell is not null && BoardUtil.CheckSwapPossiblePosition(_selectedBoardCell, target)) return;
-        target.block?.PlayTouchAnimation();
+        target.Block?.PlayTouchAnimation();
         _moduleHint?.StopHint();
     }
 
     public void HandleMobileTouchMoved(BoardCell? target)
     {
-        if (target is null || _bcHolding is null || target == _bcHolding || _enumEngineState != E_EngineState.USERTURN) return;
+        if (target is null || _bcHolding is null || target == _bcHolding || _engineState != EngineState.UserTurn) return;
         var dx = target.Col - _bcHolding.Col;
         var dy = target.Row - _bcHolding.Row;
         if (Math.Abs(dx) == Math.Abs(dy)) return;
         if (Math.Abs(dx) > Math.Abs(dy)) dy = 0;
         else dx = 0;
-        var second = _board!.getBoardCellByPos(_bcHolding.Col + Math.Sign(dx), _bcHolding.Row + Math.Sign(dy));
+        var second = _board!.GetBoardCellByPos(_bcHolding.Col + Math.Sign(dx), _bcHolding.Row + Math.Sign(dy));
         if (second is null || !second.IsTileOccupiable()) return;
         if (!(second.IsEmpty() || second.IsUserSwappable()) || !BoardUtil.CheckSwapPossiblePosition(_bcHolding, second)) return;
         HandleSwap(_bcHolding, second);
@@ -114,7 +114,7 @@ public sealed partial class GameEngine
 
     public void HandleMobileTouchEnded(BoardCell? target)
     {
-        if (_enumEngineState != E_EngineState.USERTURN) return;
+        if (_engineState != EngineState.UserTurn) return;
         if (target is null || _bcHolding is null)
         {
             _bcHolding = null;
@@ -179,7 +179,7 @@ public sealed partial class GameEngine
     public void HandleSwap(BoardCell source, BoardCell target)
     {
         var state = State;
-        state.isCountingCombo = true;
+        state.IsCountingCombo = true;
         if (_moduleHint?.IsContainHintSet(source, target) == true) Services.Analytics.Send("HintUsed", state.CurrentMove);
         if (CheckCombineSwap(source, target))
         {
@@ -199,23 +199,23 @@ public sealed partial class GameEngine
         CancelSelect();
     }
 
-    public static bool CheckSpecialBlock(BoardCell source) => source.block?.type is E_Blocktype.VERTICAL or E_Blocktype.HORIZONTAL
-        or E_Blocktype.BOMB or E_Blocktype.BONUSBOMB or E_Blocktype.RAINBOW or E_Blocktype.BOOMERANG;
+    public static bool CheckSpecialBlock(BoardCell source) => source.Block?.Type is BlockType.Vertical or BlockType.Horizontal
+        or BlockType.Bomb or BlockType.BonusBomb or BlockType.Rainbow or BlockType.Boomerang;
 
     /// <summary>The combination two swapped specials start, or null for an ordinary swap.</summary>
     public static E_Combination? CombinationOf(BoardCell first_, BoardCell second_)
     {
-        if (first_.block is not SpecialBlockBase a || second_.block is not SpecialBlockBase b) return null;
-        if (a.type == E_Blocktype.NORMAL || b.type == E_Blocktype.NORMAL) return null;
+        if (first_.Block is not SpecialBlockBase a || second_.Block is not SpecialBlockBase b) return null;
+        if (a.Type == BlockType.Normal || b.Type == BlockType.Normal) return null;
         if (!first_.IsUserSwappable() || !second_.IsUserSwappable()) return null;
-        static bool Line(E_Blocktype t) => t is E_Blocktype.VERTICAL or E_Blocktype.HORIZONTAL;
-        if (a.type == E_Blocktype.RAINBOW && b.type == E_Blocktype.RAINBOW) return E_Combination.DoubleWild;
-        if (a.type == E_Blocktype.RAINBOW || b.type == E_Blocktype.RAINBOW) return E_Combination.Wild;
-        if (a.type == E_Blocktype.BOOMERANG && b.type == E_Blocktype.BOOMERANG) return E_Combination.DoubleTwoByTwo;
-        if (a.type == E_Blocktype.BOOMERANG || b.type == E_Blocktype.BOOMERANG) return E_Combination.TwoByTwo;
-        if (a.type == E_Blocktype.BOMB && b.type == E_Blocktype.BOMB) return E_Combination.DoubleThreeByThree;
-        if (a.type == E_Blocktype.BOMB || b.type == E_Blocktype.BOMB) return E_Combination.ThreeByThreePlusFourByOne;
-        if (Line(a.type) && Line(b.type)) return E_Combination.DoubleFourByOne;
+        static bool Line(BlockType t) => t is BlockType.Vertical or BlockType.Horizontal;
+        if (a.Type == BlockType.Rainbow && b.Type == BlockType.Rainbow) return E_Combination.DoubleWild;
+        if (a.Type == BlockType.Rainbow || b.Type == BlockType.Rainbow) return E_Combination.Wild;
+        if (a.Type == BlockType.Boomerang && b.Type == BlockType.Boomerang) return E_Combination.DoubleTwoByTwo;
+        if (a.Type == BlockType.Boomerang || b.Type == BlockType.Boomerang) return E_Combination.TwoByTwo;
+        if (a.Type == BlockType.Bomb && b.Type == BlockType.Bomb) return E_Combination.DoubleThreeByThree;
+        if (a.Type == BlockType.Bomb || b.Type == BlockType.Bomb) return E_Combination.ThreeByThreePlusFourByOne;
+        if (Line(a.Type) && Line(b.Type)) return E_Combination.DoubleFourByOne;
         return null;
     }
 
@@ -229,7 +229,7 @@ public sealed partial class GameEngine
     public void SwapCombine()
     {
         EnableUI(false);
-        SetState(E_EngineState.COMBINE);
+        SetState(EngineState.Combine);
         _moduleHint!.SetDirty();
         UseMove();
     }
@@ -237,7 +237,7 @@ public sealed partial class GameEngine
     public void SwapBlock(BoardCell first_, BoardCell second_)
     {
         EnableUI(false);
-        SetState(E_EngineState.POSTSWAP);
+        SetState(EngineState.PostSwap);
         BoardUtil.SwapBlockByUser(first_, second_);
         _moduleHint!.SetDirty();
         UseMove();
@@ -247,7 +247,7 @@ public sealed partial class GameEngine
     public void FakeSwapBlock(BoardCell first_, BoardCell second_)
     {
         EnableUI(false);
-        SetState(E_EngineState.FAKESWAP);
+        SetState(EngineState.FakeSwap);
         BoardUtil.FakeSwap(first_, second_);
         Services.Effects.PlaySFX("sfx_block_common_miss");
     }
@@ -255,9 +255,9 @@ public sealed partial class GameEngine
     public void PopBlock(BoardCell first)
     {
         EnableUI(false);
-        State.isCountingCombo = true;
-        first.block?.SetPopByUser();
-        SetState(E_EngineState.POSTSWAP);
+        State.IsCountingCombo = true;
+        first.Block?.SetPopByUser();
+        SetState(EngineState.PostSwap);
         _moduleHint!.SetDirty();
         UseMove();
     }
@@ -268,16 +268,16 @@ public sealed partial class GameEngine
         var state = State;
         state.CurrentMove -= 1;
         RecordRemainMove();
-        switch (MovesMessageFor(state.CurrentMove, ref _bShowAds, ref _showAdsCount))
+        switch (MovesMessageFor(state.CurrentMove, ref _showAds, ref _showAdsCount))
         {
-            case E_MovesMessage.FiveMovesLeft:
-                Global.BroadCast(eBroadcastHandlerType.Widget, new MsgShow5MovesLeft());
+            case MovesMessage.FiveMovesLeft:
+                Global.BroadCast(BroadcastHandlerType.Widget, new MsgShow5MovesLeft());
                 break;
-            case E_MovesMessage.ShowAds:
-                Global.BroadCast(eBroadcastHandlerType.Widget, new MsgShowAds());
+            case MovesMessage.ShowAds:
+                Global.BroadCast(BroadcastHandlerType.Widget, new MsgShowAds());
                 break;
-            case E_MovesMessage.HideAds:
-                Global.BroadCast(eBroadcastHandlerType.Widget, new MsgHideAds());
+            case MovesMessage.HideAds:
+                Global.BroadCast(BroadcastHandlerType.Widget, new MsgHideAds());
                 break;
         }
     }
@@ -286,26 +286,26 @@ public sealed partial class GameEngine
     /// The message after a move, with <paramref name="movesLeft"/> left: five left; the ad offer at three or fewer,
     /// once per level; its hiding when bought moves lift the count back to four or more.
     /// </summary>
-    public static E_MovesMessage MovesMessageFor(int movesLeft, ref bool adsShown, ref int adsCount)
+    public static MovesMessage MovesMessageFor(int movesLeft, ref bool adsShown, ref int adsCount)
     {
-        if (movesLeft == 5) return E_MovesMessage.FiveMovesLeft;
+        if (movesLeft == 5) return MovesMessage.FiveMovesLeft;
         if (movesLeft <= 3 && !adsShown && adsCount == 0)
         {
             adsShown = true;
             adsCount = 1;
-            return E_MovesMessage.ShowAds;
+            return MovesMessage.ShowAds;
         }
 
         if (movesLeft >= 4 && adsShown)
         {
             adsShown = false;
-            return E_MovesMessage.HideAds;
+            return MovesMessage.HideAds;
         }
 
-        return E_MovesMessage.None;
+        return MovesMessage.None;
     }
 
-    public bool AdOfferShown => _bShowAds;
+    public bool AdOfferShown => _showAds;
     public int AdOfferCount => _showAdsCount;
 
     public void RecordRemainMove() => State.RemainMove -= 1;
@@ -314,9 +314,9 @@ public sealed partial class GameEngine
 
     private void OnItemSelected()
     {
-        if (_bGameEnd) return;
+        if (_gameEnd) return;
         SetCameraDepth(2);
-        SetState(E_EngineState.ITEM);
+        SetState(EngineState.Item);
         _currentItem = Services.Items.AllocHardCurrencyItem(State.CurrentItem, false);
         _itemAccepted = false;
         CancelSelect();
@@ -381,12 +381,12 @@ public sealed partial class GameEngine
 
     public void VirtualHandleSwap(BoardCell source, BoardCell target, List<BoardCell> lstTargets)
     {
-        State.isCountingCombo = true;
+        State.IsCountingCombo = true;
         BoardUtil.PreSwapBlock(source, target);
         foreach (var cell in new[] { source, target })
         {
-            if (cell.block is null) continue;
-            if (cell.IsActivatableByDoubleClick()) cell.block.VirtualSetPop(false, lstTargets, false);
+            if (cell.Block is null) continue;
+            if (cell.IsActivatableByDoubleClick()) cell.Block.VirtualSetPop(false, lstTargets, false);
             else MatchUtil.VirtualHandleMatch(BoardUtil.FindMatch(_board!, cell), lstTargets, false);
         }
 
@@ -401,7 +401,7 @@ public sealed partial class GameEngine
         return true;
     }
 
-    public void VirtualPopBlock(BoardCell first, List<BoardCell> targetlist) => first.block?.VirtualSetPop(true, targetlist, false);
+    public void VirtualPopBlock(BoardCell first, List<BoardCell> targetlist) => first.Block?.VirtualSetPop(true, targetlist, false);
 
     public int VirtualCollectBlock(IReadOnlyList<BoardCell> cells) => State.VirtualCollectBlock(cells);
 
@@ -410,11 +410,11 @@ public sealed partial class GameEngine
     /// <summary>The first press while the skip is offered: end the finale's conversion and pay the moves at once.</summary>
     public void HandleFinaleSkipTap()
     {
-        if (!_bShowHavest || _finaleSkipped) return;
+        if (!_showHarvest || _finaleSkipped) return;
         _finaleSkipped = true;
         Services.Effects.PlaySFX("sfx_ui_common_button_click");
         Services.Skills.Clear();
-        Global.BroadCast(eBroadcastHandlerType.Widget, new MsgHideIngameBtnTap());
+        Global.BroadCast(BroadcastHandlerType.Widget, new MsgHideIngameBtnTap());
         State.CurrentScore += FinaleSkipScore(State.CurrentMove, Host.Engine.Current.Random.Range(1f, 2.5f));
     }
 

@@ -15,32 +15,32 @@ public sealed partial class GameEngine
     {
         var state = State;
         Services.Analytics.Send("LevelFinale", state.CurrentMove, state.GetSumGoalLeftCnt(), state.GetGoalLeftList());
-        SetState(E_EngineState.FINALE);
+        SetState(EngineState.Finale);
         _finaleSkipped = false;
-        state.isFinaleStarted = true;
+        state.IsFinaleStarted = true;
         Services.Skills.AddFinaleSkill(_board!);
         SceneEffects.AddLevelClearToastEffect();
         if (Global.GameMgr is { } manager) manager.ShowPlayerRank = false;
-        if (Services.Account.FrontierLevel == (uint)state.CurrentLevel) gameResultSyncPostResult(state.CurrentLevel);
+        if (Services.Account.FrontierLevel == (uint)state.CurrentLevel) GameResultSyncPostResult(state.CurrentLevel);
     }
 
-    public void gameResultSyncPostResult(int level) => Services.Account.RequestLevelInfo(level);
+    public void GameResultSyncPostResult(int level) => Services.Account.RequestLevelInfo(level);
 
     private void UpdateStateFinale(float delta)
     {
-        if (SceneEffects.IsStable() && !_bShowHavest)
+        if (SceneEffects.IsStable() && !_showHarvest)
         {
-            _bShowHavest = true;
-            Global.BroadCast(eBroadcastHandlerType.Widget, new MsgShowIngameBtnTap());
+            _showHarvest = true;
+            Global.BroadCast(BroadcastHandlerType.Widget, new MsgShowIngameBtnTap());
         }
 
         if (!IsBoardStable()) return;
-        SetState(E_EngineState.END);
-        openGameClearPopup();
+        SetState(EngineState.End);
+        OpenGameClearPopup();
     }
 
     /// <summary>Saves the result, then the bonus gift (first clear of every tenth level) or the clear popup.</summary>
-    public void openGameClearPopup()
+    public void OpenGameClearPopup()
     {
         var state = State;
         var account = Services.Account;
@@ -68,14 +68,14 @@ public sealed partial class GameEngine
 
         account.SaveLocal();
         LevelEnded?.Invoke(true);
-        nextFlow(firstClear);
+        NextFlow(firstClear);
         if (changed && account.IsConnected) account.RequestSyncPost();
     }
 
     /// <summary>Whether the last clear was a first clear (what the bonus gift went by).</summary>
     public bool LastClearWasFirst { get; private set; }
 
-    private void nextFlow(bool firstClear)
+    private void NextFlow(bool firstClear)
     {
         var level = State.CurrentLevel;
         var path = firstClear && level % 10 == 0 ? Constants.GIFT_INFO_POPUP_WIDGET_NAME : Constants.GAME_CLEAR_POPUP_WIDGET_NAME;
@@ -86,8 +86,8 @@ public sealed partial class GameEngine
 
     public void CustomShowOutOfMovePopup()
     {
-        SetState(E_EngineState.OUTOFMOVE);
-        _bPopupOpened = true;
+        SetState(EngineState.OutOfMove);
+        _popupOpened = true;
         Services.Popups.Show(Constants.CONTINUE_POPUP_WIDGET_NAME, CustomShowOutOfMovePopupCompleted);
     }
 
@@ -105,7 +105,7 @@ public sealed partial class GameEngine
             return;
         }
 
-        SetState(E_EngineState.END);
+        SetState(EngineState.End);
         CustomHandleOutOfMoveFailGame();
     }
 
@@ -117,42 +117,42 @@ public sealed partial class GameEngine
         Services.Analytics.Send("FstFail");
         Services.Analytics.Send("LvHint", false, true, false);
         LevelEnded?.Invoke(false);
-        gameEndFailed();
+        GameEndFailed();
         State.GameRetry = true;
-        _bGameEnd = true;
+        _gameEnd = true;
     }
 
     /// <summary>The no-more-moves notice closed: a failure through the normal path, with no continue offer.</summary>
     public void FailGameByNoMorePossibleMove()
     {
-        SetState(E_EngineState.END);
+        SetState(EngineState.End);
         CustomHandleOutOfMoveFailGame();
     }
 
     public void IncreaseFailAdsCount() => State.FailAttempCount += 1;
     public void ResetFailCount() => State.FailAttempCount = 0;
 
-    public void gameEndFailed()
+    public void GameEndFailed()
     {
         var account = Services.Account;
         account.PlayCountForStarterPack += 1;
         _checkEventIndex = 0;
-        _lstGameFailedFlow.Clear();
-        _lstGameFailedFlow.Add(() => CheckTimeEvents(account.TimeEvents, nextGameFailedFlow));
-        _lstGameFailedFlow.Add(() => CheckShowStarterPack(nextGameFailedFlow));
-        _lstGameFailedFlow.Add(showStartPopup);
-        checkGameFailedFlow();
+        _gameFailedFlow.Clear();
+        _gameFailedFlow.Add(() => CheckTimeEvents(account.TimeEvents, NextGameFailedFlow));
+        _gameFailedFlow.Add(() => CheckShowStarterPack(NextGameFailedFlow));
+        _gameFailedFlow.Add(ShowStartPopup);
+        CheckGameFailedFlow();
     }
 
-    private void checkGameFailedFlow()
+    private void CheckGameFailedFlow()
     {
-        if (_lstGameFailedFlow.Count > 0) _lstGameFailedFlow[0]();
+        if (_gameFailedFlow.Count > 0) _gameFailedFlow[0]();
     }
 
-    private void nextGameFailedFlow()
+    private void NextGameFailedFlow()
     {
-        if (_lstGameFailedFlow.Count > 0) _lstGameFailedFlow.RemoveAt(0);
-        checkGameFailedFlow();
+        if (_gameFailedFlow.Count > 0) _gameFailedFlow.RemoveAt(0);
+        CheckGameFailedFlow();
     }
 
     public void CheckTimeEvents(IReadOnlyDictionary<string, TimeEvent> events, Action callback)
@@ -162,7 +162,7 @@ public sealed partial class GameEngine
         while (_checkEventIndex < keys.Count)
         {
             var e = events[keys[_checkEventIndex]];
-            var show = Utils.CheckNowUtcIn(e.start_date, e.end_date) &&
+            var show = Utils.CheckNowUtcIn(e.StartDate, e.EndDate) &&
                        (long)account.PlayCountForStarterPack % Constants.STARTER_PACK_SHOW_GAP == 0 &&
                        account.AbleSaleEventShowPopup(e);
             if (show)
@@ -183,7 +183,7 @@ public sealed partial class GameEngine
 
     public void ShowEvents(TimeEvent eventData, Action callback)
     {
-        var path = eventData.name switch
+        var path = eventData.Name switch
         {
             Constants.EVENT_SAINTPATRICK => Constants.SALE_SAINTPATRICK_POPUP_WIDGET_NAME,
             Constants.EVENT_SALE => Constants.SALE_EVENT_POPUP_WIDGET_NAME,
@@ -221,7 +221,7 @@ public sealed partial class GameEngine
     }
 
     /// <summary>The retry offer: the level is prepared again and the start popup shown.</summary>
-    public void showStartPopup()
+    public void ShowStartPopup()
     {
         var level = State.CurrentLevel;
         // A level the loader cannot find is not offered again (the game manager's start popup refuses it itself).
@@ -288,8 +288,8 @@ public sealed partial class GameEngine
     {
         foreach (var cell in _board!.ListBoardCells)
         {
-            if (!cell.isUsing || !cell.IsTileOccupiable() || !cell.IsUserSwappable()) continue;
-            foreach (var near in cell.listNearBoardCell)
+            if (!cell.IsUsing || !cell.IsTileOccupiable() || !cell.IsUserSwappable()) continue;
+            foreach (var near in cell.ListNearBoardCell)
             {
                 if (!near.IsTileOccupiable() || !(near.IsEmpty() || near.IsUserSwappable())) continue;
                 if (CombinationOf(cell, near) is not null || BoardUtil.CheckSwapPossible(_board, cell, near)) return (cell, near);

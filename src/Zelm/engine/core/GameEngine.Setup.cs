@@ -58,13 +58,13 @@ public sealed partial class GameEngine
         InitDynamivGameState();
         InitExternalEvents();
         InitClearCondition();
-        SetState(E_EngineState.STANDBY);
+        SetState(EngineState.Standby);
     }
 
     private void InitModules()
     {
-        if (_bInited) return;
-        _bInited = true;
+        if (_inited) return;
+        _inited = true;
         _moduleHint = new HintModule(this);
         var tunables = IngameSettings.Instance.ToBoardTunables();
         _boardManager = new GameBoardManager(new BoardServices(Host.Engine.Current.Random, State, Services.Skins, Services.Skills.Starter, Services.Effects, tunables));
@@ -73,47 +73,47 @@ public sealed partial class GameEngine
             ? BOARD_CONTAINER.Transform.GetChild(0).Owner
             : SceneObject.Create(TouchLayerName, BOARD_CONTAINER.Transform);
         _swapTrails = new SwapTrailSkins(
-            Services.Skins.Acquire("SWAPEFFECT_GO", E_DPLAYER.INNEREFFECT),
-            Services.Skins.Acquire("SWAPEFFECT_GO", E_DPLAYER.INNEREFFECT),
-            Services.Skins.Acquire("SWAPEFFECT_BACK", E_DPLAYER.INNEREFFECT),
-            Services.Skins.Acquire("SWAPEFFECT_BACK", E_DPLAYER.INNEREFFECT));
+            Services.Skins.Acquire("SWAPEFFECT_GO", DisplayLayer.InnerEffect),
+            Services.Skins.Acquire("SWAPEFFECT_GO", DisplayLayer.InnerEffect),
+            Services.Skins.Acquire("SWAPEFFECT_BACK", DisplayLayer.InnerEffect),
+            Services.Skins.Acquire("SWAPEFFECT_BACK", DisplayLayer.InnerEffect));
         foreach (var trail in new[] { _swapTrails.Effect0, _swapTrails.Effect1, _swapTrails.Back0, _swapTrails.Back1 }) trail?.SetVisible(false);
         // Over the blocks, on the outer effects, hidden until a cell is tapped.
-        _cursor = Services.Skins.Acquire("SELECTOR", E_DPLAYER.OUTEREFFECT);
+        _cursor = Services.Skins.Acquire("SELECTOR", DisplayLayer.OuterEffect);
         _cursor.SetLocalScale(1f);
         _cursor.SetVisible(false);
     }
 
     private void InitLevelData() =>
-        _levelData = State.leveldata ?? throw new InvalidOperationException("no level is loaded into the game state");
+        _levelData = State.Leveldata ?? throw new InvalidOperationException("no level is loaded into the game state");
 
     private void InitGameState()
     {
         var state = State;
         var level = _levelData!;
         state.IsLevelStarted = false;
-        state.isFirstUserturnStarted = false;
-        state.isFinaleStarted = false;
+        state.IsFirstUserturnStarted = false;
+        state.IsFinaleStarted = false;
         state.IsItemTurn = false;
-        state.CurrentMove = level.move;
-        state.Powerup = level.powerup;
+        state.CurrentMove = level.Move;
+        state.Powerup = level.Powerup;
         var goals = 0;
         foreach (var goal in state.collectTargets)
         {
-            goals += goal.Category == CollectData.CategoryBlock && goal.TypeEnum == (int)E_Blocktype.BUBBLE ? 1 : goal.currentcount;
+            goals += goal.Category == CollectData.CategoryBlock && goal.TypeEnum == (int)BlockType.Bubble ? 1 : goal.Currentcount;
         }
 
-        (state.Star1Point, state.Star2Point, state.Star3Point) = GameState.StarThresholds(level.move, goals, IngameSettings.Instance);
-        state.bringdownMax = level.bringdown_max;
-        state.bringdownCountOnBoard = 0;
+        (state.Star1Point, state.Star2Point, state.Star3Point) = GameState.StarThresholds(level.Move, goals, IngameSettings.Instance);
+        state.BringdownMax = level.BringdownMax;
+        state.BringdownCountOnBoard = 0;
         state.CurrentStar = 0;
         state.CurrentScore = 0;
         state.CurrentRewardCoin = 0;
         state.RewardedMoveCnt = 0;
-        state.boosterApplied = false;
+        state.BoosterApplied = false;
         state.Throws = SceneEffects;
-        _bFirstTouch = true;
-        Global.BroadCast(eBroadcastHandlerType.Widget, new MsgIngameAdsDisable(false));
+        _firstTouch = true;
+        Global.BroadCast(BroadcastHandlerType.Widget, new MsgIngameAdsDisable(false));
         RecordCurrentMoveToGameState();
     }
 
@@ -140,13 +140,13 @@ public sealed partial class GameEngine
         var carpets = 0;
         foreach (var cell in _board!.ListBoardCells)
         {
-            if (cell.block?.type == E_Blocktype.BUBBLE) sand++;
-            if (cell.tile?.type == E_Tiletype.NORMAL) normalTiles++;
-            if (cell.tile?.layered?.type == E_TileLayeredType.CARPET) carpets++;
+            if (cell.Block?.Type == BlockType.Bubble) sand++;
+            if (cell.Tile?.Type == TileType.Normal) normalTiles++;
+            if (cell.Tile?.layered?.Type == TileLayeredType.Carpet) carpets++;
         }
 
-        state.RefreshCollectBlockCount(E_Blocktype.BUBBLE, -1, sand);
-        state.RefreshCollectTileLayeredCount(E_TileLayeredType.CARPET, -1, normalTiles - carpets);
+        state.RefreshCollectBlockCount(BlockType.Bubble, -1, sand);
+        state.RefreshCollectTileLayeredCount(TileLayeredType.Carpet, -1, normalTiles - carpets);
     }
 
     private void InitExternalEvents()
@@ -193,12 +193,12 @@ public sealed partial class GameEngine
         _currentItem = null;
         _itemAccepted = false;
         ClearExternalEvents();
-        _bShowHavest = false;
-        _bShowAds = false;
-        Global.BroadCast(eBroadcastHandlerType.Widget, new MsgHideAds());
-        Global.BroadCast(eBroadcastHandlerType.Widget, new MsgIngameItemClear());
-        Global.BroadCast(eBroadcastHandlerType.Widget, new MsgHideIngameBtnTap());
-        _bGameEnd = false;
+        _showHarvest = false;
+        _showAds = false;
+        Global.BroadCast(BroadcastHandlerType.Widget, new MsgHideAds());
+        Global.BroadCast(BroadcastHandlerType.Widget, new MsgIngameItemClear());
+        Global.BroadCast(BroadcastHandlerType.Widget, new MsgHideIngameBtnTap());
+        _gameEnd = false;
         _showAdsCount = 0;
         if (_startDelay is { } handle) StopRoutine(handle);
         _startDelay = null;
@@ -244,7 +244,7 @@ public sealed partial class GameEngine
     public void PlaceCursor(bool active)
     {
         CursorVisible = active && _selectedBoardCell is not null;
-        if (CursorVisible) CursorPosition = new Vector2(_selectedBoardCell!.displayX, _selectedBoardCell.displayY);
+        if (CursorVisible) CursorPosition = new Vector2(_selectedBoardCell!.DisplayX, _selectedBoardCell.DisplayY);
         if (_cursor is null) return;
         if (CursorVisible) _cursor.SetLocalPosition(CursorPosition.X, CursorPosition.Y, 0f);
         _cursor.SetVisible(CursorVisible);

@@ -26,37 +26,37 @@ public sealed partial class GameEngine : Behaviour, IHintScorer
     public static SceneObject? BOARD_CONTAINER;
     public static SceneObject? TOUCH_LAYER;
 
-    private E_EngineState _enumEngineState = E_EngineState.STANDBY;
+    private EngineState _engineState = EngineState.Standby;
     private GameLevelData? _levelData;
     private BoardCell? _selectedBoardCell;
     private Board.Cells.Board? _board;
     private HintModule? _moduleHint;
     private IGameItem? _currentItem;
     private bool _itemAccepted;
-    private bool _bPopupOpened;
-    private bool _bSuspended;
-    private bool _bShowAds;
-    private bool _bShowSetting;
-    private bool _bShowHavest;
-    private bool _bFirstTouch = true;
+    private bool _popupOpened;
+    private bool _suspended;
+    private bool _showAds;
+    private bool _showSetting;
+    private bool _showHarvest;
+    private bool _firstTouch = true;
 
     /// <summary>No touch on the board yet in this level.</summary>
-    public bool FirstTouch => _bFirstTouch;
+    public bool FirstTouch => _firstTouch;
     private int _showAdsCount;
-    private bool _bGameEnd;
-    private readonly List<Action> _lstGameFailedFlow = new();
+    private bool _gameEnd;
+    private readonly List<Action> _gameFailedFlow = new();
     private int _checkEventIndex;
-    private bool _bInited;
+    private bool _inited;
     private BoardCell? _bcHolding;
     private GameBoardManager? _boardManager;
     private RoutineHandle? _startDelay;
 
     public EngineServices Services { get; set; } = new();
     public GameState State => GameState.Instance;
-    public E_EngineState EnumEngineState => _enumEngineState;
-    public bool GameEnd => _bGameEnd;
-    public bool ShowHavest => _bShowHavest;
-    public bool PopupOpened => _bPopupOpened;
+    public EngineState EnumEngineState => _engineState;
+    public bool GameEnd => _gameEnd;
+    public bool ShowHarvest => _showHarvest;
+    public bool PopupOpened => _popupOpened;
     public Board.Cells.Board? Board => _board;
     public HintModule? Hint => _moduleHint;
     public BoardCell? SelectedCell => _selectedBoardCell;
@@ -64,7 +64,7 @@ public sealed partial class GameEngine : Behaviour, IHintScorer
     public GameBoardManager? BoardManager => _boardManager;
 
     /// <summary>Every state entered, in order, when recording is on (tests and the auto-play report).</summary>
-    public List<E_EngineState>? StateLog { get; set; }
+    public List<EngineState>? StateLog { get; set; }
 
     /// <summary>Plays the hint at every user turn (the auto-play switch).</summary>
     public bool AutoPlay { get; set; }
@@ -74,13 +74,13 @@ public sealed partial class GameEngine : Behaviour, IHintScorer
 
     private ISceneEffects SceneEffects => Services.SceneEffects;
 
-    public void SetShowSetting(bool value) => _bShowSetting = value;
-    public void SetSuspend(bool value) => _bSuspended = value;
-    public bool IsPlayGame() => _enumEngineState != E_EngineState.END;
+    public void SetShowSetting(bool value) => _showSetting = value;
+    public void SetSuspend(bool value) => _suspended = value;
+    public bool IsPlayGame() => _engineState != EngineState.End;
 
-    private void SetState(E_EngineState state)
+    private void SetState(EngineState state)
     {
-        _enumEngineState = state;
+        _engineState = state;
         StateLog?.Add(state);
     }
 
@@ -89,7 +89,7 @@ public sealed partial class GameEngine : Behaviour, IHintScorer
     /// <summary>One fixed step of level play.</summary>
     public void FixedStep(float delta)
     {
-        if (_board is null || _bSuspended) return;
+        if (_board is null || _suspended) return;
         Services.Skins.Step(delta);
         _boardManager!.UpdateMe(delta);
         Services.Effects.UpdateMe(delta);
@@ -102,99 +102,99 @@ public sealed partial class GameEngine : Behaviour, IHintScorer
     public bool IsBoardStable() =>
         (_boardManager?.IsStable() ?? true) && Services.Skills.IsStable() && Services.Effects.IsStable() && SceneEffects.IsStable();
 
-    private bool FlagDownAndStable => !_bPopupOpened && IsBoardStable();
+    private bool FlagDownAndStable => !_popupOpened && IsBoardStable();
 
     private void StepState(float delta)
     {
-        switch (_enumEngineState)
+        switch (_engineState)
         {
-            case E_EngineState.SHOWINGSTARTSLIDE:
+            case EngineState.ShowingStartSlide:
                 if (FlagDownAndStable) SetStateTutorial();
                 break;
-            case E_EngineState.TUTORIAL:
+            case EngineState.Tutorial:
                 if (FlagDownAndStable) SetStateShowingGravity();
                 break;
-            case E_EngineState.SHOWINGGRAVITY:
+            case EngineState.ShowingGravity:
                 if (IsBoardStable())
                 {
-                    SetState(E_EngineState.SELECTPOWERUP);
+                    SetState(EngineState.SelectPowerUp);
                     SetStatePreDrop();
                 }
 
                 break;
-            case E_EngineState.SELECTPOWERUP:
+            case EngineState.SelectPowerUp:
                 if (FlagDownAndStable) SetStatePreDrop();
                 break;
-            case E_EngineState.PREDROP:
+            case EngineState.PreDrop:
                 if (IsBoardStable()) SetStateApplyBooster();
                 break;
-            case E_EngineState.APPLYBOOSTER:
-                if (IsBoardStable()) SetStateUserTurn(State.isFirstUserturnStarted);
+            case EngineState.ApplyBooster:
+                if (IsBoardStable()) SetStateUserTurn(State.IsFirstUserturnStarted);
                 break;
-            case E_EngineState.POSTSWAP:
+            case EngineState.PostSwap:
                 if (IsBoardStable()) SetStateSystem();
                 break;
-            case E_EngineState.SYSTEM:
+            case EngineState.System:
                 if (IsBoardStable()) SetStateObstacleTurn();
                 break;
-            case E_EngineState.OBSTACELTURN:
+            case EngineState.ObstacleTurn:
                 if (IsBoardStable() && !_board!.RunObstacle()) SetStatePreUserTurnObstacleTurn();
                 break;
-            case E_EngineState.PREUSERTURNOBSTACLETURN:
+            case EngineState.PreUserTurnObstacleTurn:
                 if (IsBoardStable()) SetStateShowingComboToastEffect();
                 break;
-            case E_EngineState.SHOWINGCOMBOTOASTEFFECT:
+            case EngineState.ShowingComboToastEffect:
                 if (IsBoardStable()) SetStateApplyBooster();
                 break;
-            case E_EngineState.ITEM:
+            case EngineState.Item:
                 UpdateStateItem();
                 break;
-            case E_EngineState.OUTOFMOVE:
+            case EngineState.OutOfMove:
                 UpdateStateOutOfMove();
                 break;
-            case E_EngineState.SHOWINGSHUFFLESLIDE:
+            case EngineState.ShowingShuffleSlide:
                 if (IsBoardStable()) SetStateShuffle();
                 break;
-            case E_EngineState.SHUFFLE:
-            case E_EngineState.FAKESWAP:
+            case EngineState.Shuffle:
+            case EngineState.FakeSwap:
                 if (IsBoardStable()) SetStateUserTurn(false);
                 break;
-            case E_EngineState.SHOWINGNOPOSSIBLEMOVESLIDE:
+            case EngineState.ShowingNoPossibleMoveSlide:
                 if (FlagDownAndStable) FailGameByNoMorePossibleMove();
                 break;
-            case E_EngineState.COMBINE:
-                if (IsBoardStable() && !CheckAndPopBonusBomb()) SetState(E_EngineState.POSTSWAP);
+            case EngineState.Combine:
+                if (IsBoardStable() && !CheckAndPopBonusBomb()) SetState(EngineState.PostSwap);
                 break;
-            case E_EngineState.PREFINALE:
+            case EngineState.PreFinale:
                 if (FlagDownAndStable) SetStateFinale();
                 break;
-            case E_EngineState.FINALE:
+            case EngineState.Finale:
                 UpdateStateFinale(delta);
                 break;
-            case E_EngineState.WAITFORSTABLETOSTARTFINALE:
+            case EngineState.WaitForStableToStartFinale:
                 if (IsBoardStable())
                 {
-                    SetState(E_EngineState.PREFINALE);
+                    SetState(EngineState.PreFinale);
                     State.RemainMove = State.CurrentMove;
                     SetStateFinale();
                 }
 
                 break;
-            case E_EngineState.POSTFINALE:
+            case EngineState.PostFinale:
                 if (FlagDownAndStable)
                 {
-                    SetState(E_EngineState.END);
-                    openGameClearPopup();
+                    SetState(EngineState.End);
+                    OpenGameClearPopup();
                 }
 
                 break;
-            case E_EngineState.SHOWINGQUITPOPUP:
+            case EngineState.ShowingQuitPopup:
                 if (FlagDownAndStable)
                 {
-                    if (State.isQuitRequested)
+                    if (State.IsQuitRequested)
                     {
-                        State.isQuitRequested = false;
-                        SetState(E_EngineState.END);
+                        State.IsQuitRequested = false;
+                        SetState(EngineState.End);
                     }
                     else
                     {
@@ -203,7 +203,7 @@ public sealed partial class GameEngine : Behaviour, IHintScorer
                 }
 
                 break;
-            case E_EngineState.APPLYPOWERUP:
+            case EngineState.ApplyPowerUp:
                 if (IsBoardStable()) SetStateUserTurn(true);
                 break;
         }
@@ -213,37 +213,37 @@ public sealed partial class GameEngine : Behaviour, IHintScorer
 
     public void SetStateShowingStartSlide()
     {
-        SetState(E_EngineState.SHOWINGSTARTSLIDE);
-        _bPopupOpened = true;
+        SetState(EngineState.ShowingStartSlide);
+        _popupOpened = true;
         Services.Popups.Show(Constants.GAME_GOAL_POPUP_WIDGET_NAME, CustomShowStartPopupCompleted);
     }
 
     public void SetStateTutorial()
     {
-        SetState(E_EngineState.TUTORIAL);
+        SetState(EngineState.Tutorial);
         if (!Services.Popups.HasTutorial(State.CurrentLevel)) return;
-        _bPopupOpened = true;
+        _popupOpened = true;
         Services.Popups.ShowTutorial(State.CurrentLevel, CustomShowTutorialPopupCompleted);
     }
 
     public void SetStateShowingGravity()
     {
-        SetState(E_EngineState.SHOWINGGRAVITY);
+        SetState(EngineState.ShowingGravity);
         Services.Skills.AddShowGravitySkill(_board!);
     }
 
     public void SetStatePreDrop()
     {
-        SetState(E_EngineState.PREDROP);
+        SetState(EngineState.PreDrop);
         _board!.CheckPreDrop();
     }
 
     public void SetStateApplyBooster()
     {
-        SetState(E_EngineState.APPLYBOOSTER);
-        if (State.boosterApplied && State.boosters.Count == 0)
+        SetState(EngineState.ApplyBooster);
+        if (State.BoosterApplied && State.Boosters.Count == 0)
         {
-            SetStateUserTurn(State.isFirstUserturnStarted);
+            SetStateUserTurn(State.IsFirstUserturnStarted);
             return;
         }
 
@@ -253,46 +253,46 @@ public sealed partial class GameEngine : Behaviour, IHintScorer
     /// <summary>After a rewarded booster ad: place the ad booster without the once-per-level test.</summary>
     public void SetStateApplyBoosterForAds()
     {
-        SetState(E_EngineState.APPLYBOOSTER);
+        SetState(EngineState.ApplyBooster);
         Services.Skills.AddApplyBoosterSkill(_board!);
     }
 
     public void SetStateSystem()
     {
-        SetState(E_EngineState.SYSTEM);
+        SetState(EngineState.System);
         _board!.RunSystem();
     }
 
     public void SetStateObstacleTurn()
     {
-        SetState(E_EngineState.OBSTACELTURN);
+        SetState(EngineState.ObstacleTurn);
         _board!.RunObstacle();
     }
 
     public void SetStatePreUserTurnObstacleTurn()
     {
-        SetState(E_EngineState.PREUSERTURNOBSTACLETURN);
+        SetState(EngineState.PreUserTurnObstacleTurn);
         if (!State.IsItemTurn) _board!.RunPreUserTurnObstacles();
     }
 
     public void SetStateShowingComboToastEffect()
     {
-        SetState(E_EngineState.SHOWINGCOMBOTOASTEFFECT);
+        SetState(EngineState.ShowingComboToastEffect);
         var wait = State.IsCleared() || State.CurrentMove == 0;
         SceneEffects.AddComboToastEffect(State.CurrentCombo, wait);
         State.CurrentCombo = 0;
-        State.isCountingCombo = false;
+        State.IsCountingCombo = false;
     }
 
     public void SetStateShowingShuffleSlide()
     {
-        SetState(E_EngineState.SHOWINGSHUFFLESLIDE);
+        SetState(EngineState.ShowingShuffleSlide);
         SceneEffects.AddShuffleEffect();
     }
 
     public void SetStateShuffle()
     {
-        SetState(E_EngineState.SHUFFLE);
+        SetState(EngineState.Shuffle);
         if (ShuffleUtil.Shuffle(_board)) return;
         if (_moduleHint!.SetHint(_board!))
         {
@@ -307,16 +307,16 @@ public sealed partial class GameEngine : Behaviour, IHintScorer
     /// <summary>No move and no shuffle: a notice whose close ends the level as failed.</summary>
     public void SetStateShowingNoPossibleMoveSlide()
     {
-        _bPopupOpened = true;
-        SetState(E_EngineState.SHOWINGNOPOSSIBLEMOVESLIDE);
+        _popupOpened = true;
+        SetState(EngineState.ShowingNoPossibleMoveSlide);
         Services.Popups.ShowSystemNotice("string_ingame_no_moves_title", "string_ingame_no_moves_dec", CustomShowNoPossibleMoveSlideCompleted);
     }
 
     public void RequestOpenQuitPopup()
     {
-        if (_enumEngineState != E_EngineState.USERTURN || _bPopupOpened) return;
-        State.isQuitRequested = false;
-        SetState(E_EngineState.SHOWINGQUITPOPUP);
+        if (_engineState != EngineState.UserTurn || _popupOpened) return;
+        State.IsQuitRequested = false;
+        SetState(EngineState.ShowingQuitPopup);
     }
 
     public bool CheckAndPopBonusBomb() => _board?.CheckAndPopBonusBomb() ?? false;
@@ -329,26 +329,26 @@ public sealed partial class GameEngine : Behaviour, IHintScorer
         var state = State;
         if (CheckLevelClear())
         {
-            SetState(E_EngineState.PREFINALE);
-            _bGameEnd = true;
+            SetState(EngineState.PreFinale);
+            _gameEnd = true;
             state.RemainMove = state.CurrentMove;
             SetStateFinale();
             return;
         }
 
-        if (state.CurrentMove == 0 && _enumEngineState != E_EngineState.END)
+        if (state.CurrentMove == 0 && _engineState != EngineState.End)
         {
             CustomShowOutOfMovePopup();
             return;
         }
 
-        if (_bGameEnd || _enumEngineState < E_EngineState.USERTURN) return;
+        if (_gameEnd || _engineState < EngineState.UserTurn) return;
 
-        SetState(E_EngineState.USERTURN);
+        SetState(EngineState.UserTurn);
         EnableUI(true);
         _board!.ResetObstacles();
-        state.isFirstUserturnStarted = true;
-        state.bringdownCollectedAtThisTurn = false;
+        state.IsFirstUserturnStarted = true;
+        state.BringdownCollectedAtThisTurn = false;
         state.IsItemTurn = false;
 
         var found = _moduleHint!.AutoPlaySetHint(_board);
@@ -363,10 +363,10 @@ public sealed partial class GameEngine : Behaviour, IHintScorer
         if (AutoPlay) AutoPlayTurn();
     }
 
-    public void CustomShowStartPopupCompleted() => _bPopupOpened = false;
-    public void CustomShowTutorialPopupCompleted() => _bPopupOpened = false;
-    public void CustomShowOutOfMovePopupCompleted() => _bPopupOpened = false;
-    public void CustomShowNoPossibleMoveSlideCompleted() => _bPopupOpened = false;
+    public void CustomShowStartPopupCompleted() => _popupOpened = false;
+    public void CustomShowTutorialPopupCompleted() => _popupOpened = false;
+    public void CustomShowOutOfMovePopupCompleted() => _popupOpened = false;
+    public void CustomShowNoPossibleMoveSlideCompleted() => _popupOpened = false;
 
-    private void EnableUI(bool active) => Global.BroadCast(eBroadcastHandlerType.Widget, new MsgIngameItemEnable(active));
+    private void EnableUI(bool active) => Global.BroadCast(BroadcastHandlerType.Widget, new MsgIngameItemEnable(active));
 }

@@ -13,12 +13,12 @@ namespace Zelm.Engine.Hint;
 /// </summary>
 public sealed class HintModule
 {
-    private readonly float _fDelay = 0.5f;
-    private float _fTimer;
-    private bool _bDirty;
-    private bool _bPlaying;
-    private bool _bHintOn;
-    private readonly List<HintSet> _listHintSets = new();
+    private readonly float _delay = 0.5f;
+    private float _timer;
+    private bool _dirty;
+    private bool _playing;
+    private bool _hintOn;
+    private readonly List<HintSet> _hintSets = new();
     private HintSet? _currentHintSet;
     private readonly List<BoardCell> _special = new();
     private readonly List<BoardCell> _normal = new();
@@ -34,11 +34,11 @@ public sealed class HintModule
     public Action? OnHintShown { get; set; }
 
     public bool IsPlayingHint { get; private set; }
-    public bool IsDirty => _bDirty;
-    public bool IsHintOn => _bHintOn;
-    public bool IsCountingDown => _bPlaying && !_bHintOn;
+    public bool IsDirty => _dirty;
+    public bool IsHintOn => _hintOn;
+    public bool IsCountingDown => _playing && !_hintOn;
     public HintSet? CurrentHintSet => _currentHintSet;
-    public IReadOnlyList<HintSet> HintSets => _listHintSets;
+    public IReadOnlyList<HintSet> HintSets => _hintSets;
 
     /// <summary>The source of the random order of candidates (ties fall randomly).</summary>
     public GameRandom? RandomOverride { get; set; }
@@ -47,31 +47,31 @@ public sealed class HintModule
 
     public void UpdateMe(float delta_)
     {
-        if (!_bPlaying || _bHintOn) return;
-        _fTimer -= delta_;
-        if (_fTimer > 0f) return;
+        if (!_playing || _hintOn) return;
+        _timer -= delta_;
+        if (_timer > 0f) return;
         IsPlayingHint = true;
         HintOn();
     }
 
     public void StartHint()
     {
-        _bPlaying = true;
-        _fTimer = _fDelay;
+        _playing = true;
+        _timer = _delay;
     }
 
     public void StopHint()
     {
-        _bPlaying = false;
-        if (!_bHintOn) return;
-        _bHintOn = false;
+        _playing = false;
+        if (!_hintOn) return;
+        _hintOn = false;
         _currentHintSet?.HintOff();
     }
 
     public void HintOn()
     {
-        if (_bHintOn) return;
-        _bHintOn = true;
+        if (_hintOn) return;
+        _hintOn = true;
         if (_currentHintSet is null) return;
         OnHintShown?.Invoke();
         _currentHintSet.HintOn();
@@ -79,29 +79,29 @@ public sealed class HintModule
 
     public void HintOff()
     {
-        if (!_bHintOn) return;
-        _bHintOn = false;
+        if (!_hintOn) return;
+        _hintOn = false;
         _currentHintSet?.HintOff();
     }
 
     public void Clear()
     {
         IsPlayingHint = false;
-        _bDirty = true;
-        _bPlaying = false;
-        if (_bHintOn)
+        _dirty = true;
+        _playing = false;
+        if (_hintOn)
         {
-            _bHintOn = false;
+            _hintOn = false;
             _currentHintSet?.HintOff();
         }
 
-        _listHintSets.Clear();
+        _hintSets.Clear();
         _currentHintSet = null;
     }
 
     public void SetDirty()
     {
-        _bDirty = true;
+        _dirty = true;
         Clear();
     }
 
@@ -110,7 +110,7 @@ public sealed class HintModule
         if (_currentHintSet is null || !IsPlayingHint) return false;
         foreach (var block in _currentHintSet._listBlocks)
         {
-            if (block.boardcell is not { } cell) continue;
+            if (block.Boardcell is not { } cell) continue;
             if (cell.Col == source.Col && cell.Row == source.Row || cell.Col == target.Col && cell.Row == target.Row) return true;
         }
 
@@ -127,19 +127,19 @@ public sealed class HintModule
 
     private bool Search(Board.Cells.Board board, bool scored)
     {
-        if (!_bDirty) return true;
-        _bDirty = false;
-        _listHintSets.Clear();
+        if (!_dirty) return true;
+        _dirty = false;
+        _hintSets.Clear();
         _currentHintSet = null;
         _special.Clear();
         _normal.Clear();
-        for (var col = 0; col < board.colCount; col++)
+        for (var col = 0; col < board.ColCount; col++)
         {
-            for (var row = 0; row < board.rowCount; row++)
+            for (var row = 0; row < board.RowCount; row++)
             {
-                var cell = board.getBoardCellByPos(col, row);
-                if (cell is null || !cell.isUsing || !cell.IsTileOccupiable() || !cell.IsUserSwappable()) continue;
-                (cell.block is SpecialBlockBase ? _special : _normal).Add(cell);
+                var cell = board.GetBoardCellByPos(col, row);
+                if (cell is null || !cell.IsUsing || !cell.IsTileOccupiable() || !cell.IsUserSwappable()) continue;
+                (cell.Block is SpecialBlockBase ? _special : _normal).Add(cell);
             }
         }
 
@@ -150,20 +150,20 @@ public sealed class HintModule
         foreach (var cell in _special)
         {
             if (!cell.IsUserSwappable()) continue;
-            foreach (var near in cell.listNearBoardCell)
+            foreach (var near in cell.ListNearBoardCell)
             {
                 var pairs = _special.Contains(near) ||
-                            cell.block!.type == E_Blocktype.RAINBOW && _normal.Contains(near) && near.block?.type == E_Blocktype.NORMAL;
+                            cell.Block!.Type == BlockType.Rainbow && _normal.Contains(near) && near.Block?.Type == BlockType.Normal;
                 if (!pairs) continue;
                 var set = new HintSet();
                 set._listSwap.Add(cell);
                 set._listSwap.Add(near);
-                set.SetCombinationSet(cell.block!, near.block!);
-                _listHintSets.Add(set);
+                set.SetCombinationSet(cell.Block!, near.Block!);
+                _hintSets.Add(set);
             }
         }
 
-        if (_listHintSets.Count > 0)
+        if (_hintSets.Count > 0)
         {
             SetCurrentHint();
             return true;
@@ -172,33 +172,33 @@ public sealed class HintModule
         // Single specials come before plain moves.
         foreach (var cell in _special)
         {
-            if (cell.block!.type == E_Blocktype.RAINBOW) continue;
+            if (cell.Block!.Type == BlockType.Rainbow) continue;
             if (!scored)
             {
                 var set = new HintSet();
                 set._listSwap.Add(cell);
-                set._listBlocks.Add(cell.block);
-                _listHintSets.Add(set);
+                set._listBlocks.Add(cell.Block);
+                _hintSets.Add(set);
                 continue;
             }
 
-            foreach (var near in cell.listNearBoardCell)
+            foreach (var near in cell.ListNearBoardCell)
             {
                 if (!near.IsTileOccupiable() || !(near.IsEmpty() || near.IsUserSwappable())) continue;
                 var set = new HintSet();
                 set._listSwap.Add(cell);
                 set._listSwap.Add(near);
-                set._listBlocks.Add(cell.block);
-                if (near.block is { } b) set._listBlocks.Add(b);
-                _listHintSets.Add(set);
+                set._listBlocks.Add(cell.Block);
+                if (near.Block is { } b) set._listBlocks.Add(b);
+                _hintSets.Add(set);
             }
         }
 
-        if (_listHintSets.Count > 0)
+        if (_hintSets.Count > 0)
         {
             if (scored)
             {
-                foreach (var set in _listHintSets) Score(set);
+                foreach (var set in _hintSets) Score(set);
                 AutoPlaySetCurrentHint();
             }
             else
@@ -215,18 +215,18 @@ public sealed class HintModule
         var found = false;
         foreach (var cell in _normal)
         {
-            foreach (var near in cell.listNearBoardCell)
+            foreach (var near in cell.ListNearBoardCell)
             {
                 if (_visited.Contains(near) || !near.IsTileOccupiable() || !(near.IsEmpty() || near.IsUserSwappable())) continue;
                 foreach (var info in BoardUtil.FindPossibleHintInfo(board, cell, near))
                 {
                     found = true;
-                    if (info.hintBlocks.Count <= 2) continue;
-                    var set = new HintSet { matchType = info.matchType };
-                    set._listSwap.AddRange(info.swapBlocks);
-                    set._listBlocks.AddRange(info.hintBlocks);
+                    if (info.HintBlocks.Count <= 2) continue;
+                    var set = new HintSet { MatchType = info.MatchType };
+                    set._listSwap.AddRange(info.SwapBlocks);
+                    set._listBlocks.AddRange(info.HintBlocks);
                     if (scored && set._listSwap.Count == 2) Score(set);
-                    _listHintSets.Add(set);
+                    _hintSets.Add(set);
                 }
             }
 
@@ -246,17 +246,17 @@ public sealed class HintModule
         if (set._listSwap.Count == 2) Scorer.VirtualHandleSwap(set._listSwap[0], set._listSwap[1], _targets);
         else if (set._listSwap.Count == 1) Scorer.VirtualPopBlock(set._listSwap[0], _targets);
         else return;
-        set.matchPoint = _targets.Count + 10 * Scorer.VirtualCollectBlock(_targets);
+        set.MatchPoint = _targets.Count + 10 * Scorer.VirtualCollectBlock(_targets);
     }
 
     /// <summary>The first set of the lowest kind.</summary>
     public void SetCurrentHint()
     {
         var best = 1000;
-        foreach (var set in _listHintSets)
+        foreach (var set in _hintSets)
         {
-            if ((int)set.matchType >= best) continue;
-            best = (int)set.matchType;
+            if ((int)set.MatchType >= best) continue;
+            best = (int)set.MatchType;
             _currentHintSet = set;
         }
     }
@@ -265,7 +265,7 @@ public sealed class HintModule
     public void AutoPlaySetCurrentHint()
     {
         var best = 0;
-        foreach (var set in _listHintSets)
+        foreach (var set in _hintSets)
         {
             var value = ScoredValue(set);
             if (value <= best) continue;
@@ -274,11 +274,11 @@ public sealed class HintModule
         }
     }
 
-    public static int ScoredValue(HintSet set) => set.matchType switch
+    public static int ScoredValue(HintSet set) => set.MatchType switch
     {
-        E_MATCHTYPE.NORMAL_WILD => set.matchPoint + 200,
-        E_MATCHTYPE.NORMAL_BOMB or E_MATCHTYPE.NORMAL_LINE or E_MATCHTYPE.NROMAL_PLANE => set.matchPoint + 100,
-        _ => set.matchPoint,
+        E_MATCHTYPE.NormalWild => set.MatchPoint + 200,
+        E_MATCHTYPE.NormalBomb or E_MATCHTYPE.NormalLine or E_MATCHTYPE.NormalPlane => set.MatchPoint + 100,
+        _ => set.MatchPoint,
     };
 }
 

@@ -8,11 +8,11 @@ namespace Zelm.Engine.Hint;
 /// <summary>One candidate hint: the cells of the move and the blocks that show it.</summary>
 public sealed class HintSet
 {
-    public bool isCombinationSet;
-    public E_MATCHTYPE matchType = E_MATCHTYPE.NORMAL;
+    public bool IsCombinationSet;
+    public E_MATCHTYPE MatchType = E_MATCHTYPE.Normal;
     public readonly List<BlockBase> _listBlocks = new();
     public readonly List<BoardCell> _listSwap = new();
-    public int matchPoint;
+    public int MatchPoint;
 
     public List<BlockBase> ListBlocks => _listBlocks;
     public List<BoardCell> ListSwap => _listSwap;
@@ -27,7 +27,7 @@ public sealed class HintSet
     {
         _listBlocks.Clear();
         _listBlocks.AddRange(list);
-        matchType = matchtype_;
+        MatchType = matchtype_;
     }
 
     public void HintOn()
@@ -43,20 +43,20 @@ public sealed class HintSet
     /// <summary>A pair of specials (or a rainbow and a normal block) to swap, with its kind.</summary>
     public void SetCombinationSet(BlockBase first_, BlockBase second_)
     {
-        isCombinationSet = true;
+        IsCombinationSet = true;
         _listBlocks.Add(first_);
         _listBlocks.Add(second_);
-        matchType = CombinationKind(first_.type, second_.type);
+        MatchType = CombinationKind(first_.Type, second_.Type);
     }
 
-    public static E_MATCHTYPE CombinationKind(E_Blocktype first, E_Blocktype second)
+    public static E_MATCHTYPE CombinationKind(BlockType first, BlockType second)
     {
-        static bool Bombish(E_Blocktype t) => t is E_Blocktype.VERTICAL or E_Blocktype.HORIZONTAL or E_Blocktype.BOMB or E_Blocktype.BOOMERANG;
-        if (Bombish(first) && Bombish(second)) return E_MATCHTYPE.COMBINATION_DOUBLEBOMB;
-        if (Bombish(first) && second == E_Blocktype.RAINBOW) return E_MATCHTYPE.COMBINATION_WILD_BOMB;
-        if (first == E_Blocktype.RAINBOW && second == E_Blocktype.NORMAL) return E_MATCHTYPE.COMBINATION_WILD_NORMAL;
-        if (first == E_Blocktype.RAINBOW && Bombish(second)) return E_MATCHTYPE.COMBINATION_WILD_BOMB;
-        if (first == E_Blocktype.RAINBOW && second == E_Blocktype.RAINBOW) return E_MATCHTYPE.COMBINATION_DOUBLEWILD;
-        return E_MATCHTYPE.NORMAL;
+        static bool Bombish(BlockType t) => t is BlockType.Vertical or BlockType.Horizontal or BlockType.Bomb or BlockType.Boomerang;
+        if (Bombish(first) && Bombish(second)) return E_MATCHTYPE.CombinationDoubleBomb;
+        if (Bombish(first) && second == BlockType.Rainbow) return E_MATCHTYPE.CombinationWildBomb;
+        if (first == BlockType.Rainbow && second == BlockType.Normal) return E_MATCHTYPE.CombinationWildNormal;
+        if (first == BlockType.Rainbow && Bombish(second)) return E_MATCHTYPE.CombinationWildBomb;
+        if (first == BlockType.Rainbow && second == BlockType.Rainbow) return E_MATCHTYPE.CombinationDoubleWild;
+        return E_MATCHTYPE.Normal;
     }
 }

@@ -3,16 +3,16 @@ namespace Zelm.Engine.Match;
 /// <summary>Shape class of a match or a hint; in the hint choice a lower value is the better hint.</summary>
 public enum E_MATCHTYPE
 {
-    HOMMING_TARGET = 0,
-    COMBINATION_DOUBLEWILD = 1,
-    COMBINATION_WILD_BOMB = 2,
-    COMBINATION_DOUBLEBOMB = 3,
-    COMBINATION_WILD_NORMAL = 4,
-    NORMAL_WILD = 5,
-    NORMAL_BOMB = 6,
-    NORMAL_LINE = 7,
-    NROMAL_PLANE = 8,
-    NORMAL = 9,
+    HomingTarget = 0,
+    CombinationDoubleWild = 1,
+    CombinationWildBomb = 2,
+    CombinationDoubleBomb = 3,
+    CombinationWildNormal = 4,
+    NormalWild = 5,
+    NormalBomb = 6,
+    NormalLine = 7,
+    NormalPlane = 8,
+    Normal = 9,
 }
 
 /// <summary>The match scores.</summary>

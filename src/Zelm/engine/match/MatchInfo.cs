@@ -9,65 +9,65 @@ namespace Zelm.Engine.Match;
 /// </summary>
 public sealed class MatchInfo
 {
-    public BoardCell? matchOrigin { get; set; }
+    public BoardCell? MatchOrigin { get; set; }
 
     /// <summary>Length of the vertical run, origin included: 1, or 3 to 9.</summary>
-    public int colMatch { get; set; } = 1;
+    public int ColMatch { get; set; } = 1;
 
     /// <summary>The other cells of the vertical run: below nearest first, then above nearest first.</summary>
-    public List<BoardCell> colBucket { get; set; } = new();
+    public List<BoardCell> ColBucket { get; set; } = new();
 
-    public int rowMatch { get; set; } = 1;
+    public int RowMatch { get; set; } = 1;
 
     /// <summary>The other cells of the horizontal run: left nearest first, then right nearest first.</summary>
-    public List<BoardCell> rowBucket { get; set; } = new();
+    public List<BoardCell> RowBucket { get; set; } = new();
 
     /// <summary>Carried; always 1.</summary>
-    public int diagnalMatch { get; } = 1;
+    public int DiagnalMatch { get; } = 1;
 
-    public List<BoardCell> diagnalBucket { get; } = new();
+    public List<BoardCell> DiagnalBucket { get; } = new();
 
     /// <summary>The three other cells of every 2 × 2 square containing the origin; a cell may repeat.</summary>
-    public List<BoardCell> squareBucket { get; } = new();
+    public List<BoardCell> SquareBucket { get; } = new();
 
     public bool IsCarpet { get; private set; }
 
-    public bool IsColCounted => colMatch >= 3;
-    public bool IsRowCounted => rowMatch >= 3;
+    public bool IsColCounted => ColMatch >= 3;
+    public bool IsRowCounted => RowMatch >= 3;
 
-    public bool isMatchableSet() => IsColCounted || IsRowCounted || squareBucket.Count > 0;
+    public bool IsMatchableSet() => IsColCounted || IsRowCounted || SquareBucket.Count > 0;
 
     /// <summary>The counted runs' blocks, the origin once; squares ignored.</summary>
-    public int getMatchBlockCount() => (IsColCounted ? colMatch : 1) + (IsRowCounted ? rowMatch - 1 : 0);
+    public int GetMatchBlockCount() => (IsColCounted ? ColMatch : 1) + (IsRowCounted ? RowMatch - 1 : 0);
 
-    public int GetCountOfMatchRelatedBlocks() => getMatchBlockCount() + squareBucket.Count;
+    public int GetCountOfMatchRelatedBlocks() => GetMatchBlockCount() + SquareBucket.Count;
 
     public int GetCountOfMatchRelatedBlocksForTwoByTwo()
     {
-        var count = squareBucket.Count > 0 ? squareBucket.Count + 1 : 1;
-        if (IsColCounted) count += colMatch - 2;
-        if (IsRowCounted) count += rowMatch - 2;
+        var count = SquareBucket.Count > 0 ? SquareBucket.Count + 1 : 1;
+        if (IsColCounted) count += ColMatch - 2;
+        if (IsRowCounted) count += RowMatch - 2;
         return count;
     }
 
     /// <summary>The counted runs' cells, then every square entry; the origin is not in it.</summary>
-    public List<BoardCell> getMatchingBoardCells()
+    public List<BoardCell> GetMatchingBoardCells()
     {
         var list = new List<BoardCell>();
-        if (IsColCounted) list.AddRange(colBucket);
-        if (IsRowCounted) list.AddRange(rowBucket);
-        list.AddRange(squareBucket);
+        if (IsColCounted) list.AddRange(ColBucket);
+        if (IsRowCounted) list.AddRange(RowBucket);
+        list.AddRange(SquareBucket);
         return list;
     }
 
     /// <summary>The counted runs' blocks, the origin's block, then the squares' blocks (empty cells skipped).</summary>
-    public List<BlockBase> getMatchingBlocks()
+    public List<BlockBase> GetMatchingBlocks()
     {
         var list = new List<BlockBase>();
-        if (IsColCounted) AddBlocks(list, colBucket);
-        if (IsRowCounted) AddBlocks(list, rowBucket);
-        if (matchOrigin?.block is { } origin) list.Add(origin);
-        AddBlocks(list, squareBucket);
+        if (IsColCounted) AddBlocks(list, ColBucket);
+        if (IsRowCounted) AddBlocks(list, RowBucket);
+        if (MatchOrigin?.Block is { } origin) list.Add(origin);
+        AddBlocks(list, SquareBucket);
         return list;
     }
 
@@ -75,33 +75,33 @@ public sealed class MatchInfo
     {
         foreach (var cell in cells)
         {
-            if (cell.block is { } block) list.Add(block);
+            if (cell.Block is { } block) list.Add(block);
         }
     }
 
-    public bool isMatchBaordCell(BoardCell cell) => colBucket.Contains(cell) || rowBucket.Contains(cell) || squareBucket.Contains(cell);
+    public bool IsMatchBaordCell(BoardCell cell) => ColBucket.Contains(cell) || RowBucket.Contains(cell) || SquareBucket.Contains(cell);
 
     /// <summary>Same order of rules as the resolution.</summary>
     public E_MATCHTYPE GetMatchResultType()
     {
-        if (rowMatch >= 5 || colMatch >= 5) return E_MATCHTYPE.NORMAL_WILD;
-        if (IsRowCounted && IsColCounted) return E_MATCHTYPE.NORMAL_BOMB;
-        if (rowMatch >= 4 || colMatch >= 4) return E_MATCHTYPE.NORMAL_LINE;
-        if (squareBucket.Count > 0) return E_MATCHTYPE.NROMAL_PLANE;
-        return E_MATCHTYPE.NORMAL;
+        if (RowMatch >= 5 || ColMatch >= 5) return E_MATCHTYPE.NormalWild;
+        if (IsRowCounted && IsColCounted) return E_MATCHTYPE.NormalBomb;
+        if (RowMatch >= 4 || ColMatch >= 4) return E_MATCHTYPE.NormalLine;
+        if (SquareBucket.Count > 0) return E_MATCHTYPE.NormalPlane;
+        return E_MATCHTYPE.Normal;
     }
 
     /// <summary>The match spreads carpet when the origin or any matched cell is carpet-sourceable.</summary>
     public void PreCheckCarpet()
     {
         if (IsCarpet) return;
-        if (matchOrigin is { } origin && origin.IsCarpetSourceable())
+        if (MatchOrigin is { } origin && origin.IsCarpetSourceable())
         {
             IsCarpet = true;
             return;
         }
 
-        if ((IsColCounted && AnyCarpetSource(colBucket)) || (IsRowCounted && AnyCarpetSource(rowBucket)) || AnyCarpetSource(squareBucket))
+        if ((IsColCounted && AnyCarpetSource(ColBucket)) || (IsRowCounted && AnyCarpetSource(RowBucket)) || AnyCarpetSource(SquareBucket))
         {
             IsCarpet = true;
         }
@@ -120,17 +120,17 @@ public sealed class MatchInfo
     /// <summary>Moves the origin off a layered block onto the first matched cell with an unlayered block.</summary>
     public bool TrySwitchOrigin()
     {
-        if (matchOrigin?.block is { } originBlock && !originBlock.IsLayered()) return true;
+        if (MatchOrigin?.Block is { } originBlock && !originBlock.IsLayered()) return true;
         BoardCell? chosen = null;
-        if (IsColCounted) chosen = FirstUnlayered(colBucket);
-        if (chosen is null && IsRowCounted) chosen = FirstUnlayered(rowBucket);
-        chosen ??= FirstUnlayered(squareBucket);
-        if (chosen is null || matchOrigin is not { } old) return false;
+        if (IsColCounted) chosen = FirstUnlayered(ColBucket);
+        if (chosen is null && IsRowCounted) chosen = FirstUnlayered(RowBucket);
+        chosen ??= FirstUnlayered(SquareBucket);
+        if (chosen is null || MatchOrigin is not { } old) return false;
 
-        var bucket = colBucket.Contains(chosen) ? colBucket : rowBucket.Contains(chosen) ? rowBucket : squareBucket;
+        var bucket = ColBucket.Contains(chosen) ? ColBucket : RowBucket.Contains(chosen) ? RowBucket : SquareBucket;
         bucket.Remove(chosen);
         bucket.Add(old);
-        matchOrigin = chosen;
+        MatchOrigin = chosen;
         return true;
     }
 
@@ -138,7 +138,7 @@ public sealed class MatchInfo
     {
         foreach (var cell in cells)
         {
-            if (cell.block is { } block && !block.IsLayered()) return cell;
+            if (cell.Block is { } block && !block.IsLayered()) return cell;
         }
 
         return null;
@@ -147,9 +147,9 @@ public sealed class MatchInfo
     /// <summary>Empties the four lists.</summary>
     public void Clear()
     {
-        colBucket.Clear();
-        rowBucket.Clear();
-        diagnalBucket.Clear();
-        squareBucket.Clear();
+        ColBucket.Clear();
+        RowBucket.Clear();
+        DiagnalBucket.Clear();
+        SquareBucket.Clear();
     }
 }

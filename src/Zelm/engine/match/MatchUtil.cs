@@ -16,30 +16,30 @@ public static class MatchUtil
     public const string SpecialMatchSound = "sfx_block_normal_match_special";
     private const int MaxComboSound = 8;
 
-    public static bool CheckMatch(MatchInfo? match) => match is not null && match.isMatchableSet();
+    public static bool CheckMatch(MatchInfo? match) => match is not null && match.IsMatchableSet();
 
     /// <summary>Resolves a match; a cascade (not the player's swap) first raises the combo.</summary>
     public static void HandleMatch(MatchInfo? match, bool isuserswap)
     {
-        if (!CheckMatch(match) || match!.matchOrigin is not { } origin) return;
+        if (!CheckMatch(match) || match!.MatchOrigin is not { } origin) return;
         var state = origin.board.Services.State;
         if (!isuserswap) state.CurrentCombo += 1;
         match.PreCheckCarpet();
 
-        if (match.rowMatch >= 5 || match.colMatch >= 5) MergeRainbow(match);
+        if (match.RowMatch >= 5 || match.ColMatch >= 5) MergeRainbow(match);
         else if (match.IsRowCounted && match.IsColCounted) MergeBomb(match);
-        else if (match.rowMatch >= 4) MergeVertical(match);
-        else if (match.colMatch >= 4) MergeHorizontal(match);
-        else if (match.squareBucket.Count > 0) MergeToyBall(match);
+        else if (match.RowMatch >= 4) MergeVertical(match);
+        else if (match.ColMatch >= 4) MergeHorizontal(match);
+        else if (match.SquareBucket.Count > 0) MergeToyBall(match);
         else PopMatches(match);
     }
 
-    public static void MergeRainbow(MatchInfo match) => MergeLine(match, E_Blocktype.RAINBOW, MatchScores.SCORE_SPECIAL_WILD_MATCH_BASE);
-    public static void MergeBomb(MatchInfo match) => MergeLine(match, E_Blocktype.BOMB, MatchScores.SCORE_SPECIAL_BOMB_MATCH_BASE);
-    public static void MergeVertical(MatchInfo match) => MergeLine(match, E_Blocktype.VERTICAL, MatchScores.SCORE_SPECIAL_BOMB_MATCH_BASE);
-    public static void MergeHorizontal(MatchInfo match) => MergeLine(match, E_Blocktype.HORIZONTAL, MatchScores.SCORE_SPECIAL_BOMB_MATCH_BASE);
+    public static void MergeRainbow(MatchInfo match) => MergeLine(match, BlockType.Rainbow, MatchScores.SCORE_SPECIAL_WILD_MATCH_BASE);
+    public static void MergeBomb(MatchInfo match) => MergeLine(match, BlockType.Bomb, MatchScores.SCORE_SPECIAL_BOMB_MATCH_BASE);
+    public static void MergeVertical(MatchInfo match) => MergeLine(match, BlockType.Vertical, MatchScores.SCORE_SPECIAL_BOMB_MATCH_BASE);
+    public static void MergeHorizontal(MatchInfo match) => MergeLine(match, BlockType.Horizontal, MatchScores.SCORE_SPECIAL_BOMB_MATCH_BASE);
 
-    private static void MergeLine(MatchInfo match, E_Blocktype kind, int scoreBase)
+    private static void MergeLine(MatchInfo match, BlockType kind, int scoreBase)
     {
         if (!CheckAndTryMakeValidOrigin(match))
         {
@@ -60,39 +60,39 @@ public static class MatchUtil
             return;
         }
 
-        var origin = match.matchOrigin!;
-        if (match.IsRowCounted) MergeCells(match.rowBucket, origin, match.IsCarpet);
-        if (match.IsColCounted) MergeCells(match.colBucket, origin, match.IsCarpet);
-        MergeCells(match.squareBucket, origin, match.IsCarpet);
-        Place(match, E_Blocktype.BOOMERANG, match.GetCountOfMatchRelatedBlocksForTwoByTwo() * MatchScores.SCORE_SPECIAL_BOMB_MATCH_BASE);
+        var origin = match.MatchOrigin!;
+        if (match.IsRowCounted) MergeCells(match.RowBucket, origin, match.IsCarpet);
+        if (match.IsColCounted) MergeCells(match.ColBucket, origin, match.IsCarpet);
+        MergeCells(match.SquareBucket, origin, match.IsCarpet);
+        Place(match, BlockType.Boomerang, match.GetCountOfMatchRelatedBlocksForTwoByTwo() * MatchScores.SCORE_SPECIAL_BOMB_MATCH_BASE);
     }
 
-    private static void Place(MatchInfo match, E_Blocktype kind, int score)
+    private static void Place(MatchInfo match, BlockType kind, int score)
     {
-        var origin = match.matchOrigin!;
+        var origin = match.MatchOrigin!;
         var board = origin.board;
         if (board.Manager.AllocBlock(kind, null) is { } special) PlaceNewBlock(origin, special, match.IsCarpet);
         board.Services.State.CurrentScore += ComboAppliedScore(board, score);
     }
 
     public static bool CheckAndTryMakeValidOrigin(MatchInfo match) =>
-        match.matchOrigin?.block is { } block && !block.IsLayered() || match.TrySwitchOrigin();
+        match.MatchOrigin?.Block is { } block && !block.IsLayered() || match.TrySwitchOrigin();
 
     /// <summary>The blocks of the counted runs slide into the origin.</summary>
     public static void MergeRelatedBlocks(MatchInfo match)
     {
-        var origin = match.matchOrigin!;
-        if (match.IsRowCounted) MergeCells(match.rowBucket, origin, match.IsCarpet);
-        if (match.IsColCounted) MergeCells(match.colBucket, origin, match.IsCarpet);
+        var origin = match.MatchOrigin!;
+        if (match.IsRowCounted) MergeCells(match.RowBucket, origin, match.IsCarpet);
+        if (match.IsColCounted) MergeCells(match.ColBucket, origin, match.IsCarpet);
     }
 
     private static void MergeCells(List<BoardCell> cells, BoardCell origin, bool iscarpet)
     {
         foreach (var cell in cells)
         {
-            cell.block?.SetMerging(origin);
-            cell.tile?.PlayGlow();
-            if (iscarpet && cell.IsCarpetable()) cell.tile!.SetCarpet();
+            cell.Block?.SetMerging(origin);
+            cell.Tile?.PlayGlow();
+            if (iscarpet && cell.IsCarpetable()) cell.Tile!.SetCarpet();
         }
     }
 
@@ -100,7 +100,7 @@ public static class MatchUtil
     public static void PlaceNewBlock(BoardCell targetboardcell, BlockBase newblock, bool iscarpet)
     {
         var services = targetboardcell.board.Services;
-        if (targetboardcell.block is { } old)
+        if (targetboardcell.Block is { } old)
         {
             old.SetPreProcessForMergingOrigin();
             old.SetReadyToDispose();
@@ -111,10 +111,10 @@ public static class MatchUtil
         targetboardcell.AttachBlock(newblock);
         newblock.AssignBoardCell(targetboardcell);
         targetboardcell.ResetPosition();
-        targetboardcell.tile?.PlayGlow();
-        if (iscarpet && targetboardcell.IsCarpetable()) targetboardcell.tile!.SetCarpet();
+        targetboardcell.Tile?.PlayGlow();
+        if (iscarpet && targetboardcell.IsCarpetable()) targetboardcell.Tile!.SetCarpet();
         newblock.SetInvincible(0f);
-        services.Effects.AddSpecialBlockMergeEffect(targetboardcell.displayX, targetboardcell.displayY);
+        services.Effects.AddSpecialBlockMergeEffect(targetboardcell.DisplayX, targetboardcell.DisplayY);
         services.Effects.PlaySFX(SpecialMatchSound);
         PlayComboSound(services);
     }
@@ -122,19 +122,19 @@ public static class MatchUtil
     /// <summary>Pops every matched block (the origin last, only when something else matched).</summary>
     public static void PopMatches(MatchInfo match)
     {
-        var origin = match.matchOrigin!;
+        var origin = match.MatchOrigin!;
         var services = origin.board.Services;
         var blocks = new List<BlockBase>();
-        if (match.IsRowCounted) AddBlocks(blocks, match.rowBucket);
-        if (match.IsColCounted) AddBlocks(blocks, match.colBucket);
-        AddBlocks(blocks, match.squareBucket);
-        if (blocks.Count > 0 && origin.block is { } originBlock) blocks.Add(originBlock);
+        if (match.IsRowCounted) AddBlocks(blocks, match.RowBucket);
+        if (match.IsColCounted) AddBlocks(blocks, match.ColBucket);
+        AddBlocks(blocks, match.SquareBucket);
+        if (blocks.Count > 0 && origin.Block is { } originBlock) blocks.Add(originBlock);
 
         foreach (var block in blocks)
         {
-            var cell = block.boardcell;
+            var cell = block.Boardcell;
             block.SetPop(true, false);
-            if (match.IsCarpet && cell is not null && cell.IsCarpetable()) cell.tile!.SetCarpet();
+            if (match.IsCarpet && cell is not null && cell.IsCarpetable()) cell.Tile!.SetCarpet();
         }
 
         PlayComboSound(services);
@@ -147,7 +147,7 @@ public static class MatchUtil
     {
         foreach (var cell in cells)
         {
-            if (cell.block is { } block) blocks.Add(block);
+            if (cell.Block is { } block) blocks.Add(block);
         }
     }
 
@@ -173,8 +173,8 @@ public static class MatchUtil
     {
         if (!CheckMatch(match)) return;
         match!.PreCheckCarpet();
-        var makesSpecial = match.rowMatch >= 5 || match.colMatch >= 5 || (match.IsRowCounted && match.IsColCounted) ||
-                           match.rowMatch >= 4 || match.colMatch >= 4 || match.squareBucket.Count > 0;
+        var makesSpecial = match.RowMatch >= 5 || match.ColMatch >= 5 || (match.IsRowCounted && match.IsColCounted) ||
+                           match.RowMatch >= 4 || match.ColMatch >= 4 || match.SquareBucket.Count > 0;
         if (makesSpecial) VirtualMerge(match, targets);
         else VirtualPopMatches(match, targets);
     }
@@ -194,11 +194,11 @@ public static class MatchUtil
     public static void VirtualPopMatches(MatchInfo match, List<BoardCell> targets)
     {
         var cells = new List<BoardCell>();
-        if (match.IsRowCounted) cells.AddRange(match.rowBucket);
-        if (match.IsColCounted) cells.AddRange(match.colBucket);
-        cells.AddRange(match.squareBucket);
-        if (cells.Count > 0 && match.matchOrigin is { } origin) cells.Add(origin);
-        foreach (var cell in cells) cell.block?.VirtualSetPop(true, targets, false);
+        if (match.IsRowCounted) cells.AddRange(match.RowBucket);
+        if (match.IsColCounted) cells.AddRange(match.ColBucket);
+        cells.AddRange(match.SquareBucket);
+        if (cells.Count > 0 && match.MatchOrigin is { } origin) cells.Add(origin);
+        foreach (var cell in cells) cell.Block?.VirtualSetPop(true, targets, false);
         targets.AddRange(cells);
     }
 }

@@ -39,10 +39,10 @@ public interface IEngineAccount
     uint Jewels { get; }
 
     /// <summary>How many of a booster or in-game item the player holds.</summary>
-    uint GetItemCount(E_ItemsType item);
+    uint GetItemCount(ItemsType item);
 
     /// <summary>Spends one booster or in-game item when any is held (nothing otherwise).</summary>
-    void UseUserItem(E_ItemsType item);
+    void UseUserItem(ItemsType item);
 
     /// <summary>
     /// Pays the jewel-goods row with that id and grants what it names (a booster or item count). False, with

@@ -75,7 +75,7 @@ public interface IGameItem
 /// <summary>The in-game item manager: holds the one item in use.</summary>
 public interface IEngineItems
 {
-    IGameItem? AllocHardCurrencyItem(E_ItemsType type, bool free);
+    IGameItem? AllocHardCurrencyItem(ItemsType type, bool free);
     void CompleteCurrentItem();
     void CancelCurrentItem();
     void Clear();

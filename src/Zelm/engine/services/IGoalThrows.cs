@@ -6,7 +6,7 @@ using Zelm.Engine.State;
 namespace Zelm.Engine.Services;
 
 /// <summary>The flying goal pieces, one kind per collected object kind.</summary>
-public enum E_CollectThrow
+public enum CollectThrow
 {
     Normal,
     Bomb,
@@ -31,19 +31,19 @@ public enum E_CollectThrow
 public interface IGoalThrows
 {
     /// <param name="extra">The block type, colour, remaining health or hidden-object size the kind needs (0 if none).</param>
-    void AddCollectThrow(E_CollectThrow kind, CollectData goal, Vector2 from, int extra);
+    void AddCollectThrow(CollectThrow kind, CollectData goal, Vector2 from, int extra);
 }
 
 /// <summary>What every landing does, shared by the throw implementations.</summary>
 public static class GoalLanding
 {
     /// <summary>The start of a flight: the real count drops at once.</summary>
-    public static void Start(CollectData goal) => goal.currentRealCount -= 1;
+    public static void Start(CollectData goal) => goal.CurrentRealCount -= 1;
 
     /// <summary>A piece reached its icon.</summary>
     public static void Land(GameState state, CollectData goal)
     {
         state.CurrentScore += GameEngineConfig.SCORE_GOAL;
-        goal.currentcount -= 1;
+        goal.Currentcount -= 1;
     }
 }

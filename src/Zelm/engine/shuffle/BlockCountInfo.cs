@@ -6,45 +6,45 @@ namespace Zelm.Engine.Shuffle;
 /// <summary>Shuffled blocks grouped by colour, groups sorted by ascending size.</summary>
 public sealed class BlockCountInfo
 {
-    public readonly List<List<BlockBase>> listofsamecolorblocklist = new();
-    public bool isminimumthree;
+    public readonly List<List<BlockBase>> Listofsamecolorblocklist = new();
+    public bool Isminimumthree;
 
     public void Count(List<BlockBase> blocklist)
     {
-        listofsamecolorblocklist.Clear();
-        isminimumthree = false;
+        Listofsamecolorblocklist.Clear();
+        Isminimumthree = false;
         var colors = new List<int>();
         foreach (var block in blocklist)
         {
-            var i = colors.IndexOf(block.color);
+            var i = colors.IndexOf(block.Color);
             if (i < 0)
             {
-                colors.Add(block.color);
-                listofsamecolorblocklist.Add(new List<BlockBase> { block });
+                colors.Add(block.Color);
+                Listofsamecolorblocklist.Add(new List<BlockBase> { block });
             }
             else
             {
-                listofsamecolorblocklist[i].Add(block);
+                Listofsamecolorblocklist[i].Add(block);
             }
         }
 
-        foreach (var group in listofsamecolorblocklist)
+        foreach (var group in Listofsamecolorblocklist)
         {
-            if (group.Count >= 3) isminimumthree = true;
+            if (group.Count >= 3) Isminimumthree = true;
         }
 
         // Stable by size, smaller groups first.
-        var sorted = listofsamecolorblocklist.OrderBy(g => g.Count).ToList();
-        listofsamecolorblocklist.Clear();
-        listofsamecolorblocklist.AddRange(sorted);
+        var sorted = Listofsamecolorblocklist.OrderBy(g => g.Count).ToList();
+        Listofsamecolorblocklist.Clear();
+        Listofsamecolorblocklist.AddRange(sorted);
     }
 
-    public bool IsPossibleToMakeThreeMatchPattern() => isminimumthree && listofsamecolorblocklist.Count >= 2;
+    public bool IsPossibleToMakeThreeMatchPattern() => Isminimumthree && Listofsamecolorblocklist.Count >= 2;
 
     public int TotalRemainBlockCount()
     {
         var n = 0;
-        foreach (var group in listofsamecolorblocklist) n += group.Count;
+        foreach (var group in Listofsamecolorblocklist) n += group.Count;
         return n;
     }
 }
@@ -52,8 +52,8 @@ public sealed class BlockCountInfo
 /// <summary>One hard-shuffle candidate: a block of the colour on a target, swapped into the pivot, completes a match.</summary>
 public sealed class PossibleMatchInfo
 {
-    public BoardCell? pivot;
-    public int color;
-    public List<BoardCell> fixedmatches = new();
-    public List<BoardCell> targets = new();
+    public BoardCell? Pivot;
+    public int Color;
+    public List<BoardCell> Fixedmatches = new();
+    public List<BoardCell> Targets = new();
 }

@@ -42,7 +42,7 @@ public static class ShuffleUtil
 
     public const int PatternCount = 16;
 
-    [ThreadStatic] private static int recurrsioncount;
+    [ThreadStatic] private static int _recurrsioncount;
     [ThreadStatic] private static int _visits;
 
     /// <summary>The source of every random order; the host's unless a test gives its own.</summary>
@@ -61,8 +61,8 @@ public static class ShuffleUtil
         var normal = new List<BoardCell>();
         foreach (var cell in BoardOrder(board_))
         {
-            if (!cell.isUsing || !cell.IsTileOccupiable() || !cell.IsUserSwappable()) continue;
-            (cell.block is SpecialBlockBase ? special : normal).Add(cell);
+            if (!cell.IsUsing || !cell.IsTileOccupiable() || !cell.IsUserSwappable()) continue;
+            (cell.Block is SpecialBlockBase ? special : normal).Add(cell);
         }
 
         if (CheckCombination(special)) return false;
@@ -73,11 +73,11 @@ public static class ShuffleUtil
     {
         foreach (var cell in specialblocks)
         {
-            foreach (var near in cell.listNearBoardCell)
+            foreach (var near in cell.ListNearBoardCell)
             {
-                if (near.block is not { } b || !b.IsSwappableState()) continue;
+                if (near.Block is not { } b || !b.IsSwappableState()) continue;
                 if (b is SpecialBlockBase) return true;
-                if (cell.block?.type == E_Blocktype.RAINBOW && b.type == E_Blocktype.NORMAL) return true;
+                if (cell.Block?.Type == BlockType.Rainbow && b.Type == BlockType.Normal) return true;
             }
         }
 
@@ -88,10 +88,10 @@ public static class ShuffleUtil
     {
         foreach (var cell in normallist)
         {
-            foreach (var near in cell.listNearBoardCell)
+            foreach (var near in cell.ListNearBoardCell)
             {
-                if (!near.isUsing || !near.IsTileOccupiable()) continue;
-                if (near.block is { } b && (!b.IsSwappableState() || b is SpecialBlockBase)) continue;
+                if (!near.IsUsing || !near.IsTileOccupiable()) continue;
+                if (near.Block is { } b && (!b.IsSwappableState() || b is SpecialBlockBase)) continue;
                 BoardUtil.PreSwapBlock(cell, near);
                 var match = MatchUtil.CheckMatch(BoardUtil.FindMatch(board_, cell)) || MatchUtil.CheckMatch(BoardUtil.FindMatch(board_, near));
                 BoardUtil.PreSwapBlock(cell, near);
@@ -113,7 +113,7 @@ public static class ShuffleUtil
         var blocks = new List<BlockBase>();
         foreach (var cell in cells)
         {
-            var block = cell.block!;
+            var block = cell.Block!;
             blocks.Add(block);
             block.DetachFromBoardCell();
             cell.DetachBlock();
@@ -165,7 +165,7 @@ public static class ShuffleUtil
         var list = new List<BoardCell>();
         foreach (var cell in BoardOrder(board_))
         {
-            if (cell.isUsing && cell.IsBlockShufflable()) list.Add(cell);
+            if (cell.IsUsing && cell.IsBlockShufflable()) list.Add(cell);
         }
 
         return list;
@@ -197,7 +197,7 @@ public static class ShuffleUtil
             var fits = true;
             foreach (var cell in slot)
             {
-                if (cell.block is not null && !boardcells_.Contains(cell)) fits = false;
+                if (cell.Block is not null && !boardcells_.Contains(cell)) fits = false;
             }
 
             if (fits) slots.Add(slot);
@@ -214,7 +214,7 @@ public static class ShuffleUtil
         {
             var dx = THREE_MATCH_PATTERNS[pattern * 8 + k * 2];
             var dy = THREE_MATCH_PATTERNS[pattern * 8 + k * 2 + 1];
-            if (board.getBoardCellByPos(anchor.Col + dx, anchor.Row + dy) is not { isUsing: true } cell) return null;
+            if (board.GetBoardCellByPos(anchor.Col + dx, anchor.Row + dy) is not { IsUsing: true } cell) return null;
             slot.Add(cell);
         }
 
@@ -224,7 +224,7 @@ public static class ShuffleUtil
     private static bool HasMatch(Board.Cells.Board board, BoardCell cell)
     {
         var m = BoardUtil.FindMatch(board, cell);
-        return m is not null && (m.colMatch >= 3 || m.rowMatch >= 3 || m.squareBucket.Count > 0);
+        return m is not null && (m.ColMatch >= 3 || m.RowMatch >= 3 || m.SquareBucket.Count > 0);
     }
 
     private static void Put(BoardCell cell, BlockBase block)
@@ -235,7 +235,7 @@ public static class ShuffleUtil
 
     private static void Take(BoardCell cell)
     {
-        cell.block?.DetachFromBoardCell();
+        cell.Block?.DetachFromBoardCell();
         cell.DetachBlock();
     }
 
@@ -251,7 +251,7 @@ public static class ShuffleUtil
             if (!boardcells_.Contains(three[0]) || !boardcells_.Contains(three[1]) || !boardcells_.Contains(three[2])) continue;
             foreach (var c in three) boardcells_.Remove(c);
 
-            var groups = new List<List<BlockBase>>(blockcountinfo_.listofsamecolorblocklist);
+            var groups = new List<List<BlockBase>>(blockcountinfo_.Listofsamecolorblocklist);
             Random.Shuffle(groups);
             foreach (var group in groups)
             {
@@ -272,7 +272,7 @@ public static class ShuffleUtil
                     continue;
                 }
 
-                recurrsioncount = 0;
+                _recurrsioncount = 0;
                 var filled = PopulateRemainBlocksNoMatchAllowed(board_, new List<BoardCell>(boardcells_), blockcountinfo_, 0);
                 blocks_.AddRange(picked);
                 if (filled)
@@ -291,7 +291,7 @@ public static class ShuffleUtil
 
         if (done)
         {
-            foreach (var cell in boardcells_) cell.block?.AssignBoardCell(cell);
+            foreach (var cell in boardcells_) cell.Block?.AssignBoardCell(cell);
         }
 
         return done;
@@ -299,10 +299,10 @@ public static class ShuffleUtil
 
     public static bool PopulateRemainBlocksNoMatchAllowed(Board.Cells.Board board_, List<BoardCell> boardcells_, BlockCountInfo blockcountinfo_, int index_)
     {
-        recurrsioncount++;
-        if (recurrsioncount >= FillCallLimit) return false;
+        _recurrsioncount++;
+        if (_recurrsioncount >= FillCallLimit) return false;
         if (index_ >= boardcells_.Count || blockcountinfo_.TotalRemainBlockCount() == 0) return true;
-        var groups = new List<List<BlockBase>>(blockcountinfo_.listofsamecolorblocklist);
+        var groups = new List<List<BlockBase>>(blockcountinfo_.Listofsamecolorblocklist);
         Random.Shuffle(groups);
         var cell = boardcells_[index_];
         foreach (var group in groups)
@@ -346,7 +346,7 @@ public static class ShuffleUtil
     {
         if (index_ < 0 || index_ >= boardcells_.Count) return result;
         if (++_visits > HardSearchVisitLimit) return result;
-        var groups = new List<List<BlockBase>>(blockcountinfo_.listofsamecolorblocklist);
+        var groups = new List<List<BlockBase>>(blockcountinfo_.Listofsamecolorblocklist);
         Random.Shuffle(groups);
         var pivot = boardcells_[index_];
         foreach (var group in groups)
@@ -357,17 +357,17 @@ public static class ShuffleUtil
             group.RemoveAt(group.Count - 1);
             Put(pivot, block);
             var match = BoardUtil.FindMatch(board_, pivot);
-            if (match is not null && (match.colMatch > 2 || match.rowMatch > 2 || match.squareBucket.Count > 0))
+            if (match is not null && (match.ColMatch > 2 || match.RowMatch > 2 || match.SquareBucket.Count > 0))
             {
-                var candidate = new PossibleMatchInfo { pivot = pivot, color = block.color };
-                foreach (var c in match.getMatchingBoardCells())
+                var candidate = new PossibleMatchInfo { Pivot = pivot, Color = block.Color };
+                foreach (var c in match.GetMatchingBoardCells())
                 {
-                    if (boardcells_.Contains(c)) candidate.fixedmatches.Add(c);
+                    if (boardcells_.Contains(c)) candidate.Fixedmatches.Add(c);
                 }
 
-                candidate.targets = GetMakePatternTargetList(board_, pivot, boardcells_, match);
-                if (!result.Exists(r => r.pivot == pivot && r.color == candidate.color &&
-                                        r.fixedmatches.Count == candidate.fixedmatches.Count && r.targets.Count == candidate.targets.Count))
+                candidate.Targets = GetMakePatternTargetList(board_, pivot, boardcells_, match);
+                if (!result.Exists(r => r.Pivot == pivot && r.Color == candidate.Color &&
+                                        r.Fixedmatches.Count == candidate.Fixedmatches.Count && r.Targets.Count == candidate.Targets.Count))
                 {
                     result.Add(candidate);
                 }
@@ -384,9 +384,9 @@ public static class ShuffleUtil
     public static List<BoardCell> GetMakePatternTargetList(Board.Cells.Board board_, BoardCell boardcell_, List<BoardCell> boardcells_, MatchInfo matchinfo_)
     {
         var list = new List<BoardCell>();
-        foreach (var near in boardcell_.listNearBoardCell)
+        foreach (var near in boardcell_.ListNearBoardCell)
         {
-            if (boardcells_.Contains(near) && !matchinfo_.isMatchBaordCell(near)) list.Add(near);
+            if (boardcells_.Contains(near) && !matchinfo_.IsMatchBaordCell(near)) list.Add(near);
         }
 
         return list;
@@ -399,15 +399,15 @@ public static class ShuffleUtil
         var done = false;
         foreach (var candidate in hardshuffles_)
         {
-            if (candidate.targets.Count == 0) continue;
-            var groups = new List<List<BlockBase>>(blockcountinfo_.listofsamecolorblocklist);
+            if (candidate.Targets.Count == 0) continue;
+            var groups = new List<List<BlockBase>>(blockcountinfo_.Listofsamecolorblocklist);
             Random.Shuffle(groups);
-            var group = groups.Find(g => g.Count > 0 && g[0].color == candidate.color);
-            if (group is null || group.Count < candidate.fixedmatches.Count + 1) continue;
+            var group = groups.Find(g => g.Count > 0 && g[0].Color == candidate.Color);
+            if (group is null || group.Count < candidate.Fixedmatches.Count + 1) continue;
 
             var placed = new List<(BoardCell Cell, BlockBase Block)>();
             var fixedMatch = false;
-            foreach (var cell in candidate.fixedmatches)
+            foreach (var cell in candidate.Fixedmatches)
             {
                 var b = group[^1];
                 group.RemoveAt(group.Count - 1);
@@ -419,7 +419,7 @@ public static class ShuffleUtil
 
             if (!fixedMatch)
             {
-                foreach (var target in candidate.targets)
+                foreach (var target in candidate.Targets)
                 {
                     var b = group[^1];
                     group.RemoveAt(group.Count - 1);
@@ -427,7 +427,7 @@ public static class ShuffleUtil
                     boardcells_.Remove(target);
                     if (!HasMatch(board_, target))
                     {
-                        recurrsioncount = 0;
+                        _recurrsioncount = 0;
                         if (PopulateRemainBlocksNoMatchAllowed(board_, new List<BoardCell>(boardcells_), blockcountinfo_, 0))
                         {
                             boardcells_.Add(target);
@@ -453,7 +453,7 @@ public static class ShuffleUtil
 
         if (done)
         {
-            foreach (var cell in boardcells_) cell.block?.AssignBoardCell(cell);
+            foreach (var cell in boardcells_) cell.Block?.AssignBoardCell(cell);
         }
 
         return done;
@@ -467,9 +467,9 @@ public static class ShuffleUtil
 
     public static void ShuffleBlock(BlockBase block)
     {
-        if (block.boardcell is not { } cell) return;
-        var dx = cell.displayX - block.x;
-        var dy = cell.displayY - block.y;
+        if (block.Boardcell is not { } cell) return;
+        var dx = cell.DisplayX - block.X;
+        var dy = cell.DisplayY - block.Y;
         var distance = MathF.Sqrt(dx * dx + dy * dy);
         block.PlayAlphaScale(0.99f, 1.0f, true);
         var speed = IngameSettings.Instance.BELT_VELOCITY * (distance / GameEngineConfig.BOARDCELL_HEIGHT * 0.25f);
@@ -479,11 +479,11 @@ public static class ShuffleUtil
     /// <summary>Columns from 0, within a column rows from 0.</summary>
     private static IEnumerable<BoardCell> BoardOrder(Board.Cells.Board board)
     {
-        for (var col = 0; col < board.colCount; col++)
+        for (var col = 0; col < board.ColCount; col++)
         {
-            for (var row = 0; row < board.rowCount; row++)
+            for (var row = 0; row < board.RowCount; row++)
             {
-                if (board.getBoardCellByPos(col, row) is { } cell) yield return cell;
+                if (board.GetBoardCellByPos(col, row) is { } cell) yield return cell;
             }
         }
     }

@@ -30,12 +30,12 @@ public sealed class LocalEngineAccount : IEngineAccount
     public uint Jewels { get; set; }
 
     /// <summary>The stock by item code.</summary>
-    public Dictionary<E_ItemsType, uint> Stock { get; } = new();
+    public Dictionary<ItemsType, uint> Stock { get; } = new();
 
     /// <summary>Jewel prices by goods id, with what each grants (the continue row is priced 90 by default).</summary>
-    public Dictionary<int, (int Price, E_ItemsType Item, uint Count)> Goods { get; } = new()
+    public Dictionary<int, (int Price, ItemsType Item, uint Count)> Goods { get; } = new()
     {
-        [Constants.CONTINUE_GOODS_ID] = (90, E_ItemsType.MOVE, (uint)Constants.CONTINUE_MOVES),
+        [Constants.CONTINUE_GOODS_ID] = (90, ItemsType.Move, (uint)Constants.CONTINUE_MOVES),
     };
 
     public bool ClearGame(int level)
@@ -75,9 +75,9 @@ public sealed class LocalEngineAccount : IEngineAccount
         return sum;
     }
 
-    public uint GetItemCount(E_ItemsType item) => Stock.GetValueOrDefault(item);
+    public uint GetItemCount(ItemsType item) => Stock.GetValueOrDefault(item);
 
-    public void UseUserItem(E_ItemsType item)
+    public void UseUserItem(ItemsType item)
     {
         if (Stock.GetValueOrDefault(item) > 0) Stock[item]--;
     }
@@ -86,7 +86,7 @@ public sealed class LocalEngineAccount : IEngineAccount
     {
         if (!Goods.TryGetValue(goodsId, out var row) || row.Price < 0 || Jewels < (uint)row.Price) return false;
         Jewels -= (uint)row.Price;
-        if (row.Item == E_ItemsType.MOVE) GameState.Instance.CurrentMove = Constants.CONTINUE_MOVES;
+        if (row.Item == ItemsType.Move) GameState.Instance.CurrentMove = Constants.CONTINUE_MOVES;
         else Stock[row.Item] = Stock.GetValueOrDefault(row.Item) + row.Count;
         return true;
     }

@@ -13,9 +13,9 @@ public sealed partial class GameState
     /// <summary>A colour 1 to 6 by the level's drop weights (colour 1 when none qualifies).</summary>
     public int PickColorFromDropTable()
     {
-        var level = leveldata;
+        var level = Leveldata;
         if (level is null) return 1;
-        return PlainPick(level, level.droptotal > 0 ? Random.Range(0, level.droptotal) : 0);
+        return PlainPick(level, level.Droptotal > 0 ? Random.Range(0, level.Droptotal) : 0);
     }
 
     /// <summary>The plain pick for a roll in [0, droptotal): the first dropping colour whose running total reaches it.</summary>
@@ -23,7 +23,7 @@ public sealed partial class GameState
     {
         for (var i = 0; i < GameLevelData.ColorCount; i++)
         {
-            if (level.drop_data[i] != 0 && r <= level.drop_cumulative[i]) return i + 1;
+            if (level.drop_data[i] != 0 && r <= level.DropCumulative[i]) return i + 1;
         }
 
         return 1;
@@ -66,7 +66,7 @@ public sealed partial class GameState
         var j = HelpedEntry(active.Count < 5 ? step.Color4Ran : step.Color5Ran, r);
 
         // The 95-sum rows leave rolls 96 to 99 without an entry: colour 1 only if the level drops it.
-        if (j < 0) return leveldata is { } level && level.drop_data[0] > 0 ? 1 : PickColorFromDropTable();
+        if (j < 0) return Leveldata is { } level && level.drop_data[0] > 0 ? 1 : PickColorFromDropTable();
         if (j >= _candidates.Count)
         {
             // Fewer candidates than percentages: no helped colour to give.
@@ -86,13 +86,13 @@ public sealed partial class GameState
         _goalColors.Clear();
         foreach (var goal in collectTargets)
         {
-            if (goal.IsNormalBlock() && goal.currentcount > 0) _goalColors.Add(goal.targetcolor);
+            if (goal.IsNormalBlock() && goal.Currentcount > 0) _goalColors.Add(goal.Targetcolor);
         }
 
         Random.Shuffle(_goalColors);
         foreach (var color in _goalColors)
         {
-            if (color >= 1 && color <= GameLevelData.ColorCount && leveldata is { } level && level.drop_data[color - 1] != 0) return color;
+            if (color >= 1 && color <= GameLevelData.ColorCount && Leveldata is { } level && level.drop_data[color - 1] != 0) return color;
         }
 
         return 0;
@@ -102,24 +102,24 @@ public sealed partial class GameState
     public ConditionDrop? GetConditionDrop()
     {
         LvConditionDrop? band = null;
-        foreach (var b in listLvConditionDrop)
+        foreach (var b in ListLvConditionDrop)
         {
             if (b.Min <= CurrentLevel && CurrentLevel < b.Max) band = b;
         }
 
         var f = FailAttempCount;
-        if (f >= listConditionDrop.Count) return listConditionDrop[^1];
+        if (f >= ListConditionDrop.Count) return ListConditionDrop[^1];
         if (f < 0) f = 0;
-        if (band is null) return listConditionDrop[f];
+        if (band is null) return ListConditionDrop[f];
         var i = band.TryCount[f];
-        return i < 0 ? null : listConditionDrop[i];
+        return i < 0 ? null : ListConditionDrop[i];
     }
 
     public bool IsDesignColorMoveRate()
     {
         var step = GetConditionDrop();
-        if (step is null || leveldata is null) return false;
-        var m = (float)CurrentMove / leveldata.move;
+        if (step is null || Leveldata is null) return false;
+        var m = (float)CurrentMove / Leveldata.Move;
         return step.MovePer[1] < m && m < step.MovePer[0];
     }
 
@@ -137,10 +137,10 @@ public sealed partial class GameState
     public List<int> GetActiveColorIndex()
     {
         var list = new List<int>(GameLevelData.ColorCount);
-        if (leveldata is null) return list;
+        if (Leveldata is null) return list;
         for (var i = 0; i < GameLevelData.ColorCount; i++)
         {
-            if (leveldata.drop_data[i] > 0) list.Add(i);
+            if (Leveldata.drop_data[i] > 0) list.Add(i);
         }
 
         return list;

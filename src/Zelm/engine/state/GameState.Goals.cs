@@ -27,29 +27,29 @@ public sealed partial class GameState
     {
         ArgumentNullException.ThrowIfNull(block);
         CheckPowerUpBlock(block);
-        var kind = ThrowOf(block.type);
-        var extra = block.type switch
+        var kind = ThrowOf(block.Type);
+        var extra = block.Type switch
         {
-            E_Blocktype.VERTICAL or E_Blocktype.HORIZONTAL or E_Blocktype.BOMB or E_Blocktype.RAINBOW or E_Blocktype.BOOMERANG => (int)block.type,
-            E_Blocktype.BRINGDOWN => block.color,
-            E_Blocktype.BIGPLATE => block.health,
+            BlockType.Vertical or BlockType.Horizontal or BlockType.Bomb or BlockType.Rainbow or BlockType.Boomerang => (int)block.Type,
+            BlockType.BringDown => block.Color,
+            BlockType.BigPlate => block.Health,
             _ => 0,
         };
-        Collect(B, (int)block.type, block.color, block.IsCollectEffectNeeded(), kind, block.Position, extra);
+        Collect(B, (int)block.Type, block.Color, block.IsCollectEffectNeeded(), kind, block.Position, extra);
     }
 
     public void CollectBlockLayered(BoardCell? cell, BlockLayeredBase layer)
     {
         ArgumentNullException.ThrowIfNull(layer);
-        var kind = layer.type switch
+        var kind = layer.Type switch
         {
-            E_BlockLayeredType.SPRINGJAIL => E_CollectThrow.SpringJail,
-            E_BlockLayeredType.SLIME => E_CollectThrow.JellyFake,
-            E_BlockLayeredType.ICE => E_CollectThrow.Ice,
-            _ => E_CollectThrow.Default,
+            BlockLayeredType.SpringJail => CollectThrow.SpringJail,
+            BlockLayeredType.Slime => CollectThrow.JellyFake,
+            BlockLayeredType.Ice => CollectThrow.Ice,
+            _ => CollectThrow.Default,
         };
-        var from = cell is null ? Vector2.Zero : new Vector2(cell.displayX, cell.displayY);
-        Collect(L, (int)layer.type, layer.color, layer.IsCollectEffectNeeded(), kind, from, 0);
+        var from = cell is null ? Vector2.Zero : new Vector2(cell.DisplayX, cell.DisplayY);
+        Collect(L, (int)layer.Type, layer.Color, layer.IsCollectEffectNeeded(), kind, from, 0);
     }
 
     /// <summary>A released gold bar: always thrown, carrying its size (payload: a (width, height) pair when given).</summary>
@@ -57,18 +57,18 @@ public sealed partial class GameState
     {
         if (cell is null) return;
         var size = payload is ValueTuple<int, int> wh ? wh.Item1 * 10 + wh.Item2 : 0;
-        Collect(M, (int)E_MissionType.GOLDBAR, 0, true, E_CollectThrow.HiddenObject, new Vector2(cell.displayX, cell.displayY), size);
+        Collect(M, (int)MissionType.GoldBar, 0, true, CollectThrow.HiddenObject, new Vector2(cell.DisplayX, cell.DisplayY), size);
     }
 
     /// <summary>Nothing in play calls it; a tile layer would fly with the default piece.</summary>
     public void CollectTileLayered(TileLayeredBase layer, BoardCell? cell)
     {
         ArgumentNullException.ThrowIfNull(layer);
-        var from = cell is null ? Vector2.Zero : new Vector2(cell.displayX, cell.displayY);
-        Collect(Y, (int)layer.type, layer.color, true, E_CollectThrow.Default, from, 0);
+        var from = cell is null ? Vector2.Zero : new Vector2(cell.DisplayX, cell.DisplayY);
+        Collect(Y, (int)layer.Type, layer.Color, true, CollectThrow.Default, from, 0);
     }
 
-    private void Collect(char category, int type, int color, bool withEffect, E_CollectThrow kind, Vector2 from, int extra)
+    private void Collect(char category, int type, int color, bool withEffect, CollectThrow kind, Vector2 from, int extra)
     {
         for (var i = 0; i < collectTargets.Count; i++)
         {
@@ -77,8 +77,8 @@ public sealed partial class GameState
             if (!withEffect)
             {
                 CurrentScore += GameEngineConfig.SCORE_GOAL;
-                goal.currentRealCount -= 1;
-                goal.currentcount -= 1;
+                goal.CurrentRealCount -= 1;
+                goal.Currentcount -= 1;
                 continue;
             }
 
@@ -94,46 +94,46 @@ public sealed partial class GameState
         }
     }
 
-    public static E_CollectThrow ThrowOf(E_Blocktype type) => type switch
+    public static CollectThrow ThrowOf(BlockType type) => type switch
     {
-        E_Blocktype.NORMAL => E_CollectThrow.Normal,
-        E_Blocktype.VERTICAL or E_Blocktype.HORIZONTAL or E_Blocktype.BOMB => E_CollectThrow.Bomb,
-        E_Blocktype.RAINBOW or E_Blocktype.BOOMERANG => E_CollectThrow.WildSpine,
-        E_Blocktype.BRINGDOWN => E_CollectThrow.Bringdown,
-        E_Blocktype.BOX => E_CollectThrow.SlimeBear,
-        E_Blocktype.WOODBLOCK => E_CollectThrow.WoodBox,
-        E_Blocktype.SHIELD => E_CollectThrow.Cusion,
-        E_Blocktype.JACKINTHEBOX => E_CollectThrow.IceCream,
-        E_Blocktype.BIGPLATE => E_CollectThrow.Lipstick,
-        _ => E_CollectThrow.Default,
+        BlockType.Normal => CollectThrow.Normal,
+        BlockType.Vertical or BlockType.Horizontal or BlockType.Bomb => CollectThrow.Bomb,
+        BlockType.Rainbow or BlockType.Boomerang => CollectThrow.WildSpine,
+        BlockType.BringDown => CollectThrow.Bringdown,
+        BlockType.Box => CollectThrow.SlimeBear,
+        BlockType.WoodBlock => CollectThrow.WoodBox,
+        BlockType.Shield => CollectThrow.Cusion,
+        BlockType.JackInTheBox => CollectThrow.IceCream,
+        BlockType.BigPlate => CollectThrow.Lipstick,
+        _ => CollectThrow.Default,
     };
 
     // ---- counts moved without a throw ----
 
-    public void IncreaseCollectBlockCount(E_Blocktype type, int color, int count) =>
+    public void IncreaseCollectBlockCount(BlockType type, int color, int count) =>
         ForEach(B, (int)type, color, g => Move(g, count));
 
-    public void DecreaseCollectTileLayeredCount(E_TileLayeredType type, int color, int count) =>
+    public void DecreaseCollectTileLayeredCount(TileLayeredType type, int color, int count) =>
         ForEach(Y, (int)type, color, g =>
         {
             CurrentScore += count * GameEngineConfig.SCORE_GOAL;
             Move(g, -count);
         });
 
-    public void RefreshCollectBlockCount(E_Blocktype type, int color, int count) => ForEach(B, (int)type, color, g => Set(g, count));
-    public void RefreshCollectTileLayeredCount(E_TileLayeredType type, int color, int count) => ForEach(Y, (int)type, color, g => Set(g, count));
-    public void RefreshCollectBlockLayeredCount(E_BlockLayeredType type, int color, int count) => ForEach(L, (int)type, color, g => Set(g, count));
+    public void RefreshCollectBlockCount(BlockType type, int color, int count) => ForEach(B, (int)type, color, g => Set(g, count));
+    public void RefreshCollectTileLayeredCount(TileLayeredType type, int color, int count) => ForEach(Y, (int)type, color, g => Set(g, count));
+    public void RefreshCollectBlockLayeredCount(BlockLayeredType type, int color, int count) => ForEach(L, (int)type, color, g => Set(g, count));
 
     private static void Move(CollectData goal, int by)
     {
-        goal.currentRealCount += by;
-        goal.currentcount += by;
+        goal.CurrentRealCount += by;
+        goal.Currentcount += by;
     }
 
     private static void Set(CollectData goal, int count)
     {
-        goal.currentRealCount = count;
-        goal.currentcount = count;
+        goal.CurrentRealCount = count;
+        goal.Currentcount = count;
     }
 
     private void ForEach(char category, int type, int color, Action<CollectData> act)
@@ -150,7 +150,7 @@ public sealed partial class GameState
     {
         foreach (var goal in collectTargets)
         {
-            if (goal.currentRealCount > 0) return false;
+            if (goal.CurrentRealCount > 0) return false;
         }
 
         return true;
@@ -160,40 +160,40 @@ public sealed partial class GameState
     {
         foreach (var goal in collectTargets)
         {
-            if (goal.CheckTarget(category, type, color)) return goal.currentcount <= 0;
+            if (goal.CheckTarget(category, type, color)) return goal.Currentcount <= 0;
         }
 
         return true;
     }
 
-    public bool CheckCompleteBlock(BlockBase block) => CheckComplete(B, (int)block.type, block.color);
-    public bool CheckCompleteBlock(E_Blocktype type, int color) => CheckComplete(B, (int)type, color);
-    public bool CheckCompleteBlockLayered(BlockLayeredBase layer) => CheckComplete(L, (int)layer.type, layer.color);
-    public bool CheckCompleteBlockLayered(E_BlockLayeredType type, int color) => CheckComplete(L, (int)type, color);
-    public bool CheckCompleteTileLayered(E_TileLayeredType type, int color) => CheckComplete(Y, (int)type, color);
-    public bool CheckCompleteCollectMission(E_MissionType type, int color) => CheckComplete(M, (int)type, color);
+    public bool CheckCompleteBlock(BlockBase block) => CheckComplete(B, (int)block.Type, block.Color);
+    public bool CheckCompleteBlock(BlockType type, int color) => CheckComplete(B, (int)type, color);
+    public bool CheckCompleteBlockLayered(BlockLayeredBase layer) => CheckComplete(L, (int)layer.Type, layer.Color);
+    public bool CheckCompleteBlockLayered(BlockLayeredType type, int color) => CheckComplete(L, (int)type, color);
+    public bool CheckCompleteTileLayered(TileLayeredType type, int color) => CheckComplete(Y, (int)type, color);
+    public bool CheckCompleteCollectMission(MissionType type, int color) => CheckComplete(M, (int)type, color);
 
     private int FirstDisplayed(char category, int type, int color)
     {
         foreach (var goal in collectTargets)
         {
-            if (goal.CheckTarget(category, type, color)) return goal.currentcount;
+            if (goal.CheckTarget(category, type, color)) return goal.Currentcount;
         }
 
         return 0;
     }
 
-    public int GetCurrnetTileLayeredCount(E_TileLayeredType type, int color) => FirstDisplayed(Y, (int)type, color);
-    public int GetCurrnetTileLayeredCount(E_TileLayeredType type) => GetCurrnetTileLayeredCount(type, -1);
-    public int GetCurrnetCollectMissionCount(E_MissionType type, int color) => FirstDisplayed(M, (int)type, color);
-    public int GetCurrnetCollectMissionCount(E_MissionType type) => GetCurrnetCollectMissionCount(type, -1);
+    public int GetCurrentTileLayeredCount(TileLayeredType type, int color) => FirstDisplayed(Y, (int)type, color);
+    public int GetCurrentTileLayeredCount(TileLayeredType type) => GetCurrentTileLayeredCount(type, -1);
+    public int GetCurrentCollectMissionCount(MissionType type, int color) => FirstDisplayed(M, (int)type, color);
+    public int GetCurrentCollectMissionCount(MissionType type) => GetCurrentCollectMissionCount(type, -1);
 
     public int GetSumGoalLeftCnt()
     {
         var sum = 0;
         foreach (var goal in collectTargets)
         {
-            if (goal.currentRealCount > 0) sum += goal.currentRealCount;
+            if (goal.CurrentRealCount > 0) sum += goal.CurrentRealCount;
         }
 
         return sum;
@@ -205,32 +205,32 @@ public sealed partial class GameState
         for (var i = 0; i < collectTargets.Count; i++)
         {
             if (i > 0) text.Append(", ");
-            var left = collectTargets[i].currentRealCount;
+            var left = collectTargets[i].CurrentRealCount;
             text.Append(left <= 0 ? "0" : left.ToString(System.Globalization.CultureInfo.InvariantCulture));
         }
 
         return text.Append(']').ToString();
     }
 
-    public bool IsBringDownMode() => collectTargets.Exists(g => g.TypeEnum == (int)E_Blocktype.BRINGDOWN);
-    public bool IsJackIntheBoxMode() => collectTargets.Exists(g => g.TypeEnum == (int)E_Blocktype.JACKINTHEBOX);
+    public bool IsBringDownMode() => collectTargets.Exists(g => g.TypeEnum == (int)BlockType.BringDown);
+    public bool IsJackIntheBoxMode() => collectTargets.Exists(g => g.TypeEnum == (int)BlockType.JackInTheBox);
 
-    private int SumWith(E_Blocktype special, int specialCount)
+    private int SumWith(BlockType special, int specialCount)
     {
         var sum = 0;
         foreach (var goal in collectTargets)
         {
             if (goal.TypeEnum == (int)special) sum += specialCount;
-            else if (goal.currentRealCount > 0) sum += goal.currentRealCount;
+            else if (goal.CurrentRealCount > 0) sum += goal.CurrentRealCount;
         }
 
         return sum;
     }
 
-    public int GetSumGoalBringDownLeftCnt() => SumWith(E_Blocktype.BRINGDOWN, TotalBringdownMoveCount);
-    public int GetSumGoalJackIntheBoxLeftCnt() => SumWith(E_Blocktype.JACKINTHEBOX, TotalJackIntheBoxMoveCount);
-    public int GetSumBringDwonGoalLeftCnt() => SumWith(E_Blocktype.BRINGDOWN, board?.CurrentBringDownGoalCount() ?? 0);
-    public int GetSumJackIntheBoxGoalLeftCnt() => SumWith(E_Blocktype.JACKINTHEBOX, board?.CurrentJackIntheBoxGoalCount() ?? 0);
+    public int GetSumGoalBringDownLeftCnt() => SumWith(BlockType.BringDown, TotalBringdownMoveCount);
+    public int GetSumGoalJackIntheBoxLeftCnt() => SumWith(BlockType.JackInTheBox, TotalJackIntheBoxMoveCount);
+    public int GetSumBringDwonGoalLeftCnt() => SumWith(BlockType.BringDown, board?.CurrentBringDownGoalCount() ?? 0);
+    public int GetSumJackIntheBoxGoalLeftCnt() => SumWith(BlockType.JackInTheBox, board?.CurrentJackIntheBoxGoalCount() ?? 0);
 
     public void SetTotalCount() =>
         TotalGoalCnt = IsBringDownMode() ? GetSumGoalBringDownLeftCnt()
@@ -244,7 +244,7 @@ public sealed partial class GameState
         var n = 0;
         foreach (var goal in collectTargets)
         {
-            if (goal.CheckTarget(B, (int)block.type, block.color)) n++;
+            if (goal.CheckTarget(B, (int)block.Type, block.Color)) n++;
         }
 
         return n;
@@ -253,13 +253,13 @@ public sealed partial class GameState
     public int VirtualCollectBlock(IReadOnlyList<BoardCell> cells)
     {
         var n = 0;
-        for (var i = 0; i < cells.Count; i++) n += VirtualCollectBlock(cells[i].block);
+        for (var i = 0; i < cells.Count; i++) n += VirtualCollectBlock(cells[i].Block);
         return n;
     }
 
     /// <summary>Debug aid: every real count to 0, displayed counts left.</summary>
     public void CheatClear()
     {
-        foreach (var goal in collectTargets) goal.currentRealCount = 0;
+        foreach (var goal in collectTargets) goal.CurrentRealCount = 0;
     }
 }

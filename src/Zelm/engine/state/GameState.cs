@@ -19,29 +19,29 @@ namespace Zelm.Engine.State;
 /// </summary>
 public sealed partial class GameState : MonoSingleton<GameState>, IBoardGameState, ICollectTargetState
 {
-    public bool booster_1;
-    public bool booster_2;
-    public bool booster_3;
-    public bool booster_ads;
-    public bool boosterApplied;
-    public List<E_Blocktype> boosters = new();
+    public bool Booster1;
+    public bool Booster2;
+    public bool Booster3;
+    public bool BoosterAds;
+    public bool BoosterApplied;
+    public List<BlockType> Boosters = new();
 
     public Board.Cells.Board? board;
-    public int maxrow, minrow, maxcol, mincol;
-    public bool isQuitRequested;
-    public int bringdownCountOnBoard;
-    public int bringdownMax;
+    public int Maxrow, Minrow, Maxcol, Mincol;
+    public bool IsQuitRequested;
+    public int BringdownCountOnBoard;
+    public int BringdownMax;
 
-    public bool isBringDownLevel { get; set; } = true;
-    public bool isJackInTheBoxLevel { get; set; }
-    public int bringdownRemain { get; set; }
-    public int jackintheboxRemain { get; set; }
-    public string[] scores { get; set; } = [];
+    public bool IsBringDownLevel { get; set; } = true;
+    public bool IsJackInTheBoxLevel { get; set; }
+    public int BringdownRemain { get; set; }
+    public int JackintheboxRemain { get; set; }
+    public string[] Scores { get; set; } = [];
 
     /// <summary>A bring-down object was collected since the user turn began; generators hold back meanwhile.</summary>
-    public bool bringdownCollectedAtThisTurn;
+    public bool BringdownCollectedAtThisTurn;
 
-    public GameLevelData? leveldata;
+    public GameLevelData? Leveldata;
     public int RewardedMoveCnt;
     public bool GameRetry;
     public int FailAttempCount;
@@ -60,25 +60,25 @@ public sealed partial class GameState : MonoSingleton<GameState>, IBoardGameStat
     /// <summary>Moves left for the auto-play statistics; follows the moves and is refreshed at the finale.</summary>
     public int RemainMove;
 
-    public bool isCountingCombo;
+    public bool IsCountingCombo;
     public bool IsLevelStarted { get; set; }
-    public bool isFirstUserturnStarted;
-    public bool isFinaleStarted;
+    public bool IsFirstUserturnStarted;
+    public bool IsFinaleStarted;
     public bool IsItemTurn;
 
-    public readonly List<ConditionDrop> listConditionDrop = DifficultyTables.Steps();
-    public readonly List<LvConditionDrop> listLvConditionDrop = DifficultyTables.Bands();
+    public readonly List<ConditionDrop> ListConditionDrop = DifficultyTables.Steps();
+    public readonly List<LvConditionDrop> ListLvConditionDrop = DifficultyTables.Bands();
 
-    private int _intCurrentMove;
-    private int _intCurrentLevel;
-    private int _intCurrentCombo;
-    private int _intCurrentScore;
-    private int _intCurrentRewardCoin;
-    private string _strPowerup = "0000";
+    private int _currentMove;
+    private int _currentLevel;
+    private int _currentCombo;
+    private int _currentScore;
+    private int _currentRewardCoin;
+    private string _powerup = "0000";
     private bool[] _listBPowerupEnabled = new bool[4];
-    private bool _bPowerupLocked = true;
-    public int totalPowerupCounts;
-    private E_ItemsType _enumSelectedItem = E_ItemsType.NONE;
+    private bool _powerupLocked = true;
+    public int TotalPowerupCounts;
+    private ItemsType _selectedItem = ItemsType.None;
 
     public event Action? LEVEL_CHANGED;
     public event Action? COMBO_CHANGED;
@@ -106,93 +106,93 @@ public sealed partial class GameState : MonoSingleton<GameState>, IBoardGameStat
 
     public int CurrentScore
     {
-        get => _intCurrentScore;
+        get => _currentScore;
         set
         {
-            _intCurrentScore = value;
+            _currentScore = value;
             SCORE_CHANGED?.Invoke();
-            Global.BroadCast(eBroadcastHandlerType.Widget, new MsgIngameScore(value));
+            Global.BroadCast(BroadcastHandlerType.Widget, new MsgIngameScore(value));
             UpdateStar(value);
         }
     }
 
     public int CurrentMove
     {
-        get => _intCurrentMove;
+        get => _currentMove;
         set
         {
-            _intCurrentMove = value;
-            Global.BroadCast(eBroadcastHandlerType.Widget, new MsgIngameMoveCnt(value));
+            _currentMove = value;
+            Global.BroadCast(BroadcastHandlerType.Widget, new MsgIngameMoveCnt(value));
         }
     }
 
     public int CurrentLevel
     {
-        get => _intCurrentLevel;
+        get => _currentLevel;
         set
         {
-            _intCurrentLevel = value;
+            _currentLevel = value;
             LEVEL_CHANGED?.Invoke();
         }
     }
 
     public int CurrentCombo
     {
-        get => _intCurrentCombo;
+        get => _currentCombo;
         set
         {
-            if (!isCountingCombo) return;
-            _intCurrentCombo = value;
+            if (!IsCountingCombo) return;
+            _currentCombo = value;
             COMBO_CHANGED?.Invoke();
         }
     }
 
     public int CurrentRewardCoin
     {
-        get => _intCurrentRewardCoin;
+        get => _currentRewardCoin;
         set
         {
-            _intCurrentRewardCoin = value;
+            _currentRewardCoin = value;
             REWARDCOIN_CHANGED?.Invoke();
         }
     }
 
     public string Powerup
     {
-        get => _strPowerup;
+        get => _powerup;
         set
         {
-            _strPowerup = value ?? "";
+            _powerup = value ?? "";
             _listBPowerupEnabled = new bool[4];
-            _bPowerupLocked = true;
-            totalPowerupCounts = 0;
-            for (var i = 0; i < _strPowerup.Length && i < _listBPowerupEnabled.Length; i++)
+            _powerupLocked = true;
+            TotalPowerupCounts = 0;
+            for (var i = 0; i < _powerup.Length && i < _listBPowerupEnabled.Length; i++)
             {
-                if (_strPowerup[i] != '1') continue;
+                if (_powerup[i] != '1') continue;
                 _listBPowerupEnabled[i] = true;
-                _bPowerupLocked = false;
-                totalPowerupCounts++;
+                _powerupLocked = false;
+                TotalPowerupCounts++;
             }
         }
     }
 
     public IReadOnlyList<bool> ListPowerupEnabled => _listBPowerupEnabled;
-    public bool IsPowerupLocked() => _bPowerupLocked;
+    public bool IsPowerupLocked() => _powerupLocked;
 
-    public E_ItemsType CurrentItem
+    public ItemsType CurrentItem
     {
-        get => _enumSelectedItem;
+        get => _selectedItem;
         set
         {
-            _enumSelectedItem = value;
-            if (value != E_ItemsType.NONE) ITEM_SELECTED?.Invoke();
+            _selectedItem = value;
+            if (value != ItemsType.None) ITEM_SELECTED?.Invoke();
             else ITEM_CANCELED?.Invoke();
         }
     }
 
     public void ItemExecuteComplete()
     {
-        _enumSelectedItem = E_ItemsType.NONE;
+        _selectedItem = ItemsType.None;
         ITEM_COMPLETED?.Invoke();
     }
 
@@ -200,7 +200,7 @@ public sealed partial class GameState : MonoSingleton<GameState>, IBoardGameStat
 
     public uint CalcGameClearJewel() => Constants.DEF_GAME_CLEAR_ADD_JEWEL;
 
-    public int GetTutorialIndex() => _intCurrentLevel is >= 1 and <= 5 ? _intCurrentLevel - 1 : -1;
+    public int GetTutorialIndex() => _currentLevel is >= 1 and <= 5 ? _currentLevel - 1 : -1;
 
     public void SetLongBringdownLength(int length) => LongBringdownMoveLength = length;
     public void SetTotalBringdownCount(int count) => TotalBringdownMoveCount = count;
@@ -231,25 +231,25 @@ public sealed partial class GameState : MonoSingleton<GameState>, IBoardGameStat
     public void SetBoard(Board.Cells.Board board_, int mincol_, int maxcol_, int minrow_, int maxrow_)
     {
         board = board_;
-        mincol = mincol_;
-        maxcol = maxcol_;
-        minrow = minrow_;
-        maxrow = maxrow_;
+        Mincol = mincol_;
+        Maxcol = maxcol_;
+        Minrow = minrow_;
+        Maxrow = maxrow_;
     }
 
     public void OnBringdownCreated()
     {
-        bringdownCountOnBoard++;
-        bringdownRemain--;
+        BringdownCountOnBoard++;
+        BringdownRemain--;
     }
 
     public void OnBringdownDiscarded()
     {
-        bringdownCountOnBoard--;
-        bringdownRemain++;
+        BringdownCountOnBoard--;
+        BringdownRemain++;
     }
 
-    public void OnBubbleCreated() => IncreaseCollectBlockCount(E_Blocktype.BUBBLE, -1, 1);
-    public void OnBubbleDiscarded() => IncreaseCollectBlockCount(E_Blocktype.BUBBLE, -1, -1);
-    public void OnCarpetCreated() => DecreaseCollectTileLayeredCount(E_TileLayeredType.CARPET, -1, 1);
+    public void OnBubbleCreated() => IncreaseCollectBlockCount(BlockType.Bubble, -1, 1);
+    public void OnBubbleDiscarded() => IncreaseCollectBlockCount(BlockType.Bubble, -1, -1);
+    public void OnCarpetCreated() => DecreaseCollectTileLayeredCount(TileLayeredType.Carpet, -1, 1);
 }

@@ -11,10 +11,10 @@ namespace Zelm.Framework.Animation;
 /// </summary>
 public sealed class PellwickAnimationManager : MonoSingleton<PellwickAnimationManager>
 {
-    private readonly Dictionary<int, PellwickAnimator> _dictAnimator = new();
+    private readonly Dictionary<int, PellwickAnimator> _animator = new();
 
     /// <summary>Wrappers with something pending (diagnostics and tests).</summary>
-    public int PendingCount => _dictAnimator.Count;
+    public int PendingCount => _animator.Count;
 
     internal Behaviour RoutineHost => Global.Registered is { } root && root.IsActiveAndEnabled ? root : this;
 
@@ -51,21 +51,21 @@ public sealed class PellwickAnimationManager : MonoSingleton<PellwickAnimationMa
     public static void ClearAnimator(PellwickAnimator? wrapper)
     {
         if (wrapper is null || !HasInstance) return;
-        var map = Instance._dictAnimator;
-        if (map.TryGetValue(wrapper.animator.InstanceId, out var stored) && stored == wrapper) map.Remove(wrapper.animator.InstanceId);
+        var map = Instance._animator;
+        if (map.TryGetValue(wrapper.Animator.InstanceId, out var stored) && stored == wrapper) map.Remove(wrapper.Animator.InstanceId);
         wrapper.Destroy();
     }
 
     /// <summary>True when the animator has a wrapper (something pending or persistent callbacks registered).</summary>
-    public bool HasWrapper(IMecanimAnimator animator) => _dictAnimator.ContainsKey(animator.InstanceId);
+    public bool HasWrapper(IMecanimAnimator animator) => _animator.ContainsKey(animator.InstanceId);
 
     private PellwickAnimator? GetTargetAnimatorInternal(IMecanimAnimator? animator)
     {
         if (animator is null || animator.IsDestroyed || !animator.Owner.IsAlive()) return null;
-        if (!_dictAnimator.TryGetValue(animator.InstanceId, out var wrapper))
+        if (!_animator.TryGetValue(animator.InstanceId, out var wrapper))
         {
             wrapper = new PellwickAnimator(this, animator);
-            _dictAnimator[animator.InstanceId] = wrapper;
+            _animator[animator.InstanceId] = wrapper;
         }
         return wrapper;
     }

@@ -11,14 +11,14 @@ public sealed class PellwickAnimator
 {
     private readonly PellwickAnimationManager _manager;
     private readonly IMecanimAnimator _animator;
-    private bool _bDestroyed;
-    private List<Action>? _listPersistentCallback = new();
-    private bool _bPresistentCallBackCompleted = true;
+    private bool _destroyed;
+    private List<Action>? _persistentCallback = new();
+    private bool _presistentCallBackCompleted = true;
     private RoutineHandle? _currentCallbackCoroutine;
     private Behaviour? _routineHost;
     private Action? _callbackByParam;
-    private bool _bCallBackFired = true;
-    private float _fNextNormalizeTime = 1f;
+    private bool _callBackFired = true;
+    private float _nextNormalizeTime = 1f;
 
     internal PellwickAnimator(PellwickAnimationManager manager, IMecanimAnimator animator)
     {
@@ -26,8 +26,8 @@ public sealed class PellwickAnimator
         _animator = animator;
     }
 
-    public IMecanimAnimator animator => _animator;
-    public bool IsDestroyed => _bDestroyed;
+    public IMecanimAnimator Animator => _animator;
+    public bool IsDestroyed => _destroyed;
     internal bool IsPolling => _currentCallbackCoroutine is { IsDone: false };
 
     public void PlayMechanim(string state, Action? callback)
@@ -42,12 +42,12 @@ public sealed class PellwickAnimator
         if (callback is not null)
         {
             _callbackByParam = callback;
-            _bCallBackFired = false;
+            _callBackFired = false;
         }
         _animator.Enabled = true;
-        _bPresistentCallBackCompleted = false;
+        _presistentCallBackCompleted = false;
         _animator.Play(state, -1, 0f);
-        _fNextNormalizeTime = 1f;
+        _nextNormalizeTime = 1f;
         CheckAndRunCoroutine();
         CheckAndClearSelf();
     }
@@ -61,9 +61,9 @@ public sealed class PellwickAnimator
         }
         RunPendingOneShot();
         _animator.Enabled = true;
-        _bPresistentCallBackCompleted = true;
+        _presistentCallBackCompleted = true;
         _animator.Play(state, -1, 0f);
-        _fNextNormalizeTime = 1f;
+        _nextNormalizeTime = 1f;
         StopPolling();
         CheckAndClearSelf();
     }
@@ -78,22 +78,22 @@ public sealed class PellwickAnimator
 
     public void AddPersistentCompleteCallBack(Action callback)
     {
-        if (_listPersistentCallback is null || _listPersistentCallback.Contains(callback)) return;
-        _listPersistentCallback.Add(callback);
+        if (_persistentCallback is null || _persistentCallback.Contains(callback)) return;
+        _persistentCallback.Add(callback);
     }
 
     public void RemovePersistentCompleteCallBack(Action callback)
     {
-        _listPersistentCallback?.Remove(callback);
+        _persistentCallback?.Remove(callback);
         CheckAndClearSelf();
     }
 
     /// <summary>Starts polling when something waits for this play; false when nothing does.</summary>
     public bool CheckAndRunCoroutine()
     {
-        if (_bDestroyed) return false;
-        var persistentPending = !_bPresistentCallBackCompleted && _listPersistentCallback is { Count: > 0 };
-        if (_bCallBackFired && !persistentPending) return false;
+        if (_destroyed) return false;
+        var persistentPending = !_presistentCallBackCompleted && _persistentCallback is { Count: > 0 };
+        if (_callBackFired && !persistentPending) return false;
         if (!IsPolling)
         {
             _routineHost = _manager.RoutineHost;
@@ -107,14 +107,14 @@ public sealed class PellwickAnimator
         yield return null;
         while (true)
         {
-            if (_bDestroyed || _animator.IsDestroyed || !_animator.Owner.IsAlive() || !_animator.Owner.ActiveInHierarchy)
+            if (_destroyed || _animator.IsDestroyed || !_animator.Owner.IsAlive() || !_animator.Owner.ActiveInHierarchy)
             {
                 CancelCallBacks();
                 ForgetRoutine();
                 CheckAndClearSelf();
                 yield break;
             }
-            if (_animator.GetCurrentNormalizedTime(0) <= _fNextNormalizeTime)
+            if (_animator.GetCurrentNormalizedTime(0) <= _nextNormalizeTime)
             {
                 yield return null;
                 continue;
@@ -134,8 +134,8 @@ public sealed class PellwickAnimator
 
     public void PersistentCallback()
     {
-        if (_bDestroyed || _bPresistentCallBackCompleted || _listPersistentCallback is not { Count: > 0 } list) return;
-        _bPresistentCallBackCompleted = true;
+        if (_destroyed || _presistentCallBackCompleted || _persistentCallback is not { Count: > 0 } list) return;
+        _presistentCallBackCompleted = true;
         foreach (var cb in list.ToArray()) cb();
     }
 
@@ -147,30 +147,30 @@ public sealed class PellwickAnimator
     public void CancelCallBacks()
     {
         _callbackByParam = null;
-        _bCallBackFired = true;
-        _bPresistentCallBackCompleted = true;
-        _listPersistentCallback?.Clear();
+        _callBackFired = true;
+        _presistentCallBackCompleted = true;
+        _persistentCallback?.Clear();
     }
 
     public void CheckAndClearSelf()
     {
-        if (_bDestroyed || !_bCallBackFired || _listPersistentCallback is { Count: > 0 }) return;
+        if (_destroyed || !_callBackFired || _persistentCallback is { Count: > 0 }) return;
         PellwickAnimationManager.ClearAnimator(this);
     }
 
     public void Destroy()
     {
-        _bDestroyed = true;
+        _destroyed = true;
         StopPolling();
-        _listPersistentCallback?.Clear();
-        _listPersistentCallback = null;
+        _persistentCallback?.Clear();
+        _persistentCallback = null;
     }
 
     private void RunPendingOneShot()
     {
-        if (_bCallBackFired) return;
+        if (_callBackFired) return;
         var cb = _callbackByParam;
-        _bCallBackFired = true;
+        _callBackFired = true;
         _callbackByParam = null;
         cb?.Invoke();
     }

@@ -9,7 +9,7 @@ public abstract class BroadCastHandler : IBroadcastHandler
     public virtual bool IsSubscribed => _isSubscribed;
     public virtual bool IsActiveAndEnabled => _isSubscribed;
     public virtual int GetOrder() => (int)GetHandlerType();
-    public virtual eBroadcastHandlerType GetHandlerType() => eBroadcastHandlerType.Default;
+    public virtual BroadcastHandlerType GetHandlerType() => BroadcastHandlerType.Default;
     public virtual void Subscribe() => _isSubscribed = true;
     public virtual void UnSubscribe() => _isSubscribed = false;
     public abstract void SubscribeHandler();

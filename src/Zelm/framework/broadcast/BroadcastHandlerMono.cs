@@ -25,7 +25,7 @@ public abstract class BroadcastHandlerMono : Behaviour, IBroadcastHandler
     bool IBroadcastHandler.IsActiveAndEnabled => IsActiveOnBus;
 
     public virtual int GetOrder() => (int)GetHandlerType();
-    public virtual eBroadcastHandlerType GetHandlerType() => eBroadcastHandlerType.Default;
+    public virtual BroadcastHandlerType GetHandlerType() => BroadcastHandlerType.Default;
     public virtual void Subscribe() => _isSubscribed = true;
     public virtual void UnSubscribe() => _isSubscribed = false;
     public abstract void SubscribeHandler();

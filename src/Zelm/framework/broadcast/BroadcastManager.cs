@@ -79,7 +79,7 @@ public sealed class BroadcastManager : GlobalManagerBase<BroadcastManagerSetting
     }
 
     /// <summary>Delivers at once; returns the delivery notes (empty when every selected handler took the message).</summary>
-    public string Broadcast(eBroadcastHandlerType handlerTypes, object[] args)
+    public string Broadcast(BroadcastHandlerType handlerTypes, object[] args)
     {
         ArgumentNullException.ThrowIfNull(args);
         var selected = new List<IBroadcastHandler>();
@@ -123,10 +123,10 @@ public sealed class BroadcastManager : GlobalManagerBase<BroadcastManagerSetting
         return text;
     }
 
-    public void WaitForFrameOfNextBroadCast(eBroadcastHandlerType handlerType, object[] args) =>
+    public void WaitForFrameOfNextBroadCast(BroadcastHandlerType handlerType, object[] args) =>
         _waitHandlers?.Add(new WaitHandler(handlerType, 0f, args));
 
-    public void WaitForSecondsBroadCast(eBroadcastHandlerType handlerType, float seconds, object[] args) =>
+    public void WaitForSecondsBroadCast(BroadcastHandlerType handlerType, float seconds, object[] args) =>
         _waitHandlers?.Add(new WaitHandler(handlerType, seconds, args));
 
     public void UnSubscribeAllHandler()
@@ -203,28 +203,28 @@ public sealed class BroadcastManager : GlobalManagerBase<BroadcastManagerSetting
     /// <summary>A delayed broadcast: next frame (frame number at queuing) or after a number of seconds.</summary>
     public sealed class WaitHandler : IDisposable
     {
-        private eBroadcastHandlerType _receiverHandlerTypes;
+        private BroadcastHandlerType _receiverHandlerTypes;
         private object[] _args;
         private readonly float _duration;
         private float _currentTime;
-        private readonly int m_currentFrameCount;
+        private readonly int _currentFrameCount;
 
-        public WaitHandler(eBroadcastHandlerType handlerTypes, object[] args) : this(handlerTypes, 0f, args) { }
+        public WaitHandler(BroadcastHandlerType handlerTypes, object[] args) : this(handlerTypes, 0f, args) { }
 
-        public WaitHandler(eBroadcastHandlerType handlerTypes, float seconds, object[] args)
+        public WaitHandler(BroadcastHandlerType handlerTypes, float seconds, object[] args)
         {
             _receiverHandlerTypes = handlerTypes;
             _args = args;
             _duration = seconds;
-            m_currentFrameCount = seconds == 0f ? GameTime.FrameCount : -1;
+            _currentFrameCount = seconds == 0f ? GameTime.FrameCount : -1;
         }
 
-        public eBroadcastHandlerType ReceiverHandlerTypes => _receiverHandlerTypes;
+        public BroadcastHandlerType ReceiverHandlerTypes => _receiverHandlerTypes;
         public object[] Args => _args;
 
         public bool CheckWaitStatus(float dt)
         {
-            if (m_currentFrameCount >= 0) return GameTime.FrameCount != m_currentFrameCount;
+            if (_currentFrameCount >= 0) return GameTime.FrameCount != _currentFrameCount;
             _currentTime += dt;
             return _duration < _currentTime;
         }

@@ -4,7 +4,7 @@ namespace Zelm.Framework.Broadcast;
 public interface IBroadcast
 {
     uint BroadcastCode { get; }
-    eBroadcastCategory MsgCategory { get; }
+    BroadcastCategory MsgCategory { get; }
     bool IsMessage { get; }
 }
 
@@ -17,7 +17,7 @@ public abstract class BroadcastBase : IBroadcast
     public virtual uint BroadcastCode => (uint)BroadcastType;
 
     /// <summary>The code's upper 16 bits: the code decides the category, not the class.</summary>
-    public virtual eBroadcastCategory MsgCategory => (eBroadcastCategory)(BroadcastCode >> 16);
+    public virtual BroadcastCategory MsgCategory => (BroadcastCategory)(BroadcastCode >> 16);
 
     public virtual bool IsMessage => false;
 

@@ -10,7 +10,7 @@ public interface IBroadcastHandler
     bool IsActiveAndEnabled { get; }
 
     int GetOrder();
-    eBroadcastHandlerType GetHandlerType();
+    BroadcastHandlerType GetHandlerType();
     void Subscribe();
     void UnSubscribe();
     void OnSubscribe(IBroadcast msg);

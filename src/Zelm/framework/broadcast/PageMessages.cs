@@ -4,15 +4,15 @@ using Zelm.Framework.Types;
 namespace Zelm.Framework.Broadcast;
 
 /// <summary>A rewarded advert earned its reward (to the pages).</summary>
-public sealed class MsgEarnedRewarded(EarnedReward reward) : PageBroadcast(eBroadcastCode.EARNED_REWARD)
+public sealed class MsgEarnedRewarded(EarnedReward reward) : PageBroadcast(eBroadcastCode.EarnedReward)
 {
     public EarnedReward Reward = reward;
 }
 
 /// <summary>A rewarded advert closed without reward (to the pages).</summary>
-public sealed class MsgCancelRewardAds(eRewardedAds rewardAdsType) : PageBroadcast(eBroadcastCode.CANCEL_REWARD)
+public sealed class MsgCancelRewardAds(RewardedAds rewardAdsType) : PageBroadcast(eBroadcastCode.CancelReward)
 {
-    public eRewardedAds RewardAdsType = rewardAdsType;
+    public RewardedAds RewardAdsType = rewardAdsType;
 }
 
 /// <summary>

@@ -43,7 +43,7 @@ public sealed class MsgIngameScore(int score) : WidgetBroadcast(eBroadcastCode.I
 
 public sealed class MsgSetNoAds() : WidgetBroadcast(eBroadcastCode.SetNoAds);
 
-public sealed class MsgClosedInterstitial(bool isShowAds) : WidgetBroadcast(eBroadcastCode.CLOSED_INTERSTITIAL)
+public sealed class MsgClosedInterstitial(bool isShowAds) : WidgetBroadcast(eBroadcastCode.ClosedInterstitial)
 {
     /// <summary>True when an interstitial was shown and closed; false when none could be shown.</summary>
     public bool IsShowAds { get; set; } = isShowAds;

@@ -14,8 +14,8 @@ public enum eBroadcastCode : uint
     PageExit = 0x02000004,
     StartDialogueEvent = 0x02000005,
     IngameStart = 0x02000006,
-    EARNED_REWARD = 0x02000007,
-    CANCEL_REWARD = 0x02000008,
+    EarnedReward = 0x02000007,
+    CancelReward = 0x02000008,
 
     Game = 0x03000001,
     ApplyIngameBuff = 0x03000002,
@@ -40,5 +40,5 @@ public enum eBroadcastCode : uint
     IngameAdsDisable = 0x04000012,
     IngameScore = 0x04000013,
     SetNoAds = 0x04000014,
-    CLOSED_INTERSTITIAL = 0x04000015,
+    ClosedInterstitial = 0x04000015,
 }

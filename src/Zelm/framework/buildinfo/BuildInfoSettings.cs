@@ -19,27 +19,27 @@ public sealed class BuildInfoSettings
     public bool isTestServer = true;
     public string iOSAfAppid = "INPUT_YOUR_IOS_AF_APP_ID";
     public bool _isTestAdsMode = true;
-    public bool _isFacebookAudience;
-    public string _aosAppID = "";
-    public bool _useAOSBanner;
-    public string _aosBannerAdID = "";
-    public string _aosBannerAdID_FB = "";
-    public bool _useAOSInterstitial;
-    public string _aosInterstitialAdID = "";
-    public string _aosInterstitialAdID_FB = "";
-    public bool _useAOSReward;
-    public string _aosRewardAdID = "";
-    public string _aosRewardAdID_FB = "";
+    public bool IsFacebookAudience;
+    public string AosAppID = "";
+    public bool UseAOSBanner;
+    public string AosBannerAdID = "";
+    public string AosBannerAdIDFb = "";
+    public bool UseAOSInterstitial;
+    public string AosInterstitialAdID = "";
+    public string AosInterstitialAdIDFb = "";
+    public bool UseAOSReward;
+    public string AosRewardAdID = "";
+    public string AosRewardAdIDFb = "";
     public string _iOSAppID = "";
-    public bool _useIOSBanner;
+    public bool UseIOSBanner;
     public string _iOSBannerAdID = "";
-    public string _iOSBannerAdID_FB = "";
-    public bool _useIOSInterstitial;
+    public string IOSBannerAdIDFb = "";
+    public bool UseIOSInterstitial;
     public string _iOSInterstitialAdID = "";
-    public string _iOSInterstitialAdID_FB = "";
-    public bool _useIOSReward;
+    public string IOSInterstitialAdIDFb = "";
+    public bool UseIOSReward;
     public string _iOSRewardAdID = "";
-    public string _iOSRewardAdID_FB = "";
+    public string IOSRewardAdIDFb = "";
 
     /// <summary>The packed record, loaded on first use (the defaults when the build packs none).</summary>
     public static BuildInfoSettings Instance
@@ -69,16 +69,16 @@ public sealed class BuildInfoSettings
     public static string IOSAfAppid { get => Instance.iOSAfAppid; set => Instance.iOSAfAppid = value; }
     public static bool IsTestAdsMode { get => Instance._isTestAdsMode; set => Instance._isTestAdsMode = value; }
 
-    public bool IsFaceBookAudience => _isFacebookAudience && IsChildPrivacy?.Invoke() != true;
+    public bool IsFaceBookAudience => IsFacebookAudience && IsChildPrivacy?.Invoke() != true;
 
-    public string AOSAppID => _aosAppID;
+    public string AOSAppID => AosAppID;
     public string IOSAppID => _iOSAppID;
-    public string AOSBannerAdID => AdId(_useAOSBanner, _aosBannerAdID, _aosBannerAdID_FB);
-    public string AOSInterstitialAdID => AdId(_useAOSInterstitial, _aosInterstitialAdID, _aosInterstitialAdID_FB);
-    public string AOSRewardAdID => AdId(_useAOSReward, _aosRewardAdID, _aosRewardAdID_FB);
-    public string IOSBannerAdID => AdId(_useIOSBanner, _iOSBannerAdID, _iOSBannerAdID_FB);
-    public string IOSInterstitialAdID => AdId(_useIOSInterstitial, _iOSInterstitialAdID, _iOSInterstitialAdID_FB);
-    public string IOSRewardAdID => AdId(_useIOSReward, _iOSRewardAdID, _iOSRewardAdID_FB);
+    public string AOSBannerAdID => AdId(UseAOSBanner, AosBannerAdID, AosBannerAdIDFb);
+    public string AOSInterstitialAdID => AdId(UseAOSInterstitial, AosInterstitialAdID, AosInterstitialAdIDFb);
+    public string AOSRewardAdID => AdId(UseAOSReward, AosRewardAdID, AosRewardAdIDFb);
+    public string IOSBannerAdID => AdId(UseIOSBanner, _iOSBannerAdID, IOSBannerAdIDFb);
+    public string IOSInterstitialAdID => AdId(UseIOSInterstitial, _iOSInterstitialAdID, IOSInterstitialAdIDFb);
+    public string IOSRewardAdID => AdId(UseIOSReward, _iOSRewardAdID, IOSRewardAdIDFb);
 
     private string AdId(bool used, string id, string alternative) =>
         !used ? BuilderUtils.UN_USED : IsFaceBookAudience ? alternative : id;

@@ -68,26 +68,26 @@ public sealed class GameDataManager : GlobalManagerBase<GameDataManagerSetting>
         return false;
     }
 
-    public List<Item>? GetItemListOrNull() => TryGetGameData(out ItemDataSerializable? d) ? d!.data : null;
-    public List<AdsItem>? GetAdsRewardListOrNull() => TryGetGameData(out AdsSerializable? d) ? d!.data : null;
-    public List<JewelGoods>? GetJewelBuyListOrNull() => TryGetGameData(out JewelBuySerializable? d) ? d!.data : null;
-    public List<Package>? GetPackageListOrNull() => TryGetGameData(out PackageSerializable? d) ? d!.data : null;
-    public List<IAP>? GetIAPListOrNull() => TryGetGameData(out IAPSerializable? d) ? d!.data : null;
-    public List<IAPGoods>? GetIAPGoodsListOrNull() => TryGetGameData(out IAPBuySerializable? d) ? d!.data : null;
+    public List<Item>? GetItemListOrNull() => TryGetGameData(out ItemDataSerializable? d) ? d!.Data : null;
+    public List<AdsItem>? GetAdsRewardListOrNull() => TryGetGameData(out AdsSerializable? d) ? d!.Data : null;
+    public List<JewelGoods>? GetJewelBuyListOrNull() => TryGetGameData(out JewelBuySerializable? d) ? d!.Data : null;
+    public List<Package>? GetPackageListOrNull() => TryGetGameData(out PackageSerializable? d) ? d!.Data : null;
+    public List<IAP>? GetIAPListOrNull() => TryGetGameData(out IAPSerializable? d) ? d!.Data : null;
+    public List<IAPGoods>? GetIAPGoodsListOrNull() => TryGetGameData(out IAPBuySerializable? d) ? d!.Data : null;
 
     /// <summary>A new list of the rows of that wheel type, in table order.</summary>
     public List<DailySpin>? GetDailySpinsListOrNull(int type) =>
-        TryGetGameData(out DailySpinsSerializable? d) ? d!.data.Where(r => r.type == type).ToList() : null;
+        TryGetGameData(out DailySpinsSerializable? d) ? d!.Data.Where(r => r.Type == type).ToList() : null;
 
     /// <summary>A new list of the rows of that reward group, in table order.</summary>
     public List<StageReward>? GetStageRewardListOrNull(int type) =>
-        TryGetGameData(out StageRewardsSerializable? d) ? d!.data.Where(r => r.type == type).ToList() : null;
+        TryGetGameData(out StageRewardsSerializable? d) ? d!.Data.Where(r => r.Type == type).ToList() : null;
 
     /// <summary>The first product row with that id, or the empty row.</summary>
     public IAP GetIAPProductOrNull(int iapTableId)
     {
         var list = GetIAPListOrNull();
-        if (list is not null) foreach (var row in list) if (row.id == iapTableId) return row;
+        if (list is not null) foreach (var row in list) if (row.Id == iapTableId) return row;
         return default;
     }
 
@@ -95,7 +95,7 @@ public sealed class GameDataManager : GlobalManagerBase<GameDataManagerSetting>
     public Item GetItemData(uint itemId)
     {
         var list = GetItemListOrNull();
-        if (list is not null) foreach (var row in list) if (row.id == unchecked((int)itemId)) return row;
+        if (list is not null) foreach (var row in list) if (row.Id == unchecked((int)itemId)) return row;
         return default;
     }
 }

@@ -1,48 +1,72 @@
+using System.Text.Json.Serialization;
+
 namespace Zelm.Framework.Data;
 
 // The file roots: {"data": [row, ...]}.
 
-public sealed class ItemDataSerializable : ISerializableData { public List<Item> data = new(); }
-public sealed class AdsSerializable : ISerializableData { public List<AdsItem> data = new(); }
-public sealed class JewelBuySerializable : ISerializableData { public List<JewelGoods> data = new(); }
-public sealed class DailySpinsSerializable : ISerializableData { public List<DailySpin> data = new(); }
-public sealed class StageRewardsSerializable : ISerializableData { public List<StageReward> data = new(); }
-public sealed class PackageSerializable : ISerializableData { public List<Package> data = new(); }
-public sealed class IAPSerializable : ISerializableData { public List<IAP> data = new(); }
-public sealed class IAPBuySerializable : ISerializableData { public List<IAPGoods> data = new(); }
+public sealed class ItemDataSerializable : ISerializableData { [JsonPropertyName("data")] public List<Item> Data = new(); }
+public sealed class AdsSerializable : ISerializableData { [JsonPropertyName("data")] public List<AdsItem> Data = new(); }
+public sealed class JewelBuySerializable : ISerializableData { [JsonPropertyName("data")] public List<JewelGoods> Data = new(); }
+public sealed class DailySpinsSerializable : ISerializableData { [JsonPropertyName("data")] public List<DailySpin> Data = new(); }
+public sealed class StageRewardsSerializable : ISerializableData { [JsonPropertyName("data")] public List<StageReward> Data = new(); }
+public sealed class PackageSerializable : ISerializableData { [JsonPropertyName("data")] public List<Package> Data = new(); }
+public sealed class IAPSerializable : ISerializableData { [JsonPropertyName("data")] public List<IAP> Data = new(); }
+public sealed class IAPBuySerializable : ISerializableData { [JsonPropertyName("data")] public List<IAPGoods> Data = new(); }
 
 /// <summary>The text table: one key-value list per language.</summary>
 public sealed class LocalizationDataSerializable : ISerializableData
 {
-    public List<LocalizationInfo> en = new();
-    public List<LocalizationInfo> ko = new();
-    public List<LocalizationInfo> fr = new();
-    public List<LocalizationInfo> es = new();
-    public List<LocalizationInfo> de = new();
-    public List<LocalizationInfo> it = new();
-    public List<LocalizationInfo> pt = new();
-    public List<LocalizationInfo> ja = new();
-    public List<LocalizationInfo> ru = new();
-    public List<LocalizationInfo> fl = new();
-    public List<LocalizationInfo> hu = new();
-    public List<LocalizationInfo> ro = new();
-    public List<LocalizationInfo> pl = new();
-    public List<LocalizationInfo> nl = new();
-    public List<LocalizationInfo> tr = new();
-    public List<LocalizationInfo> zhcn = new();
-    public List<LocalizationInfo> zhtw = new();
-    public List<LocalizationInfo> hi = new();
-    public List<LocalizationInfo> id = new();
-    public List<LocalizationInfo> th = new();
-    public List<LocalizationInfo> vi = new();
-    public List<LocalizationInfo> ar = new();
+    [JsonPropertyName("en")]
+    public List<LocalizationInfo> En = new();
+    [JsonPropertyName("ko")]
+    public List<LocalizationInfo> Ko = new();
+    [JsonPropertyName("fr")]
+    public List<LocalizationInfo> Fr = new();
+    [JsonPropertyName("es")]
+    public List<LocalizationInfo> Es = new();
+    [JsonPropertyName("de")]
+    public List<LocalizationInfo> De = new();
+    [JsonPropertyName("it")]
+    public List<LocalizationInfo> It = new();
+    [JsonPropertyName("pt")]
+    public List<LocalizationInfo> Pt = new();
+    [JsonPropertyName("ja")]
+    public List<LocalizationInfo> Ja = new();
+    [JsonPropertyName("ru")]
+    public List<LocalizationInfo> Ru = new();
+    [JsonPropertyName("fl")]
+    public List<LocalizationInfo> Fl = new();
+    [JsonPropertyName("hu")]
+    public List<LocalizationInfo> Hu = new();
+    [JsonPropertyName("ro")]
+    public List<LocalizationInfo> Ro = new();
+    [JsonPropertyName("pl")]
+    public List<LocalizationInfo> Pl = new();
+    [JsonPropertyName("nl")]
+    public List<LocalizationInfo> Nl = new();
+    [JsonPropertyName("tr")]
+    public List<LocalizationInfo> Tr = new();
+    [JsonPropertyName("zhcn")]
+    public List<LocalizationInfo> Zhcn = new();
+    [JsonPropertyName("zhtw")]
+    public List<LocalizationInfo> Zhtw = new();
+    [JsonPropertyName("hi")]
+    public List<LocalizationInfo> Hi = new();
+    [JsonPropertyName("id")]
+    public List<LocalizationInfo> Id = new();
+    [JsonPropertyName("th")]
+    public List<LocalizationInfo> Th = new();
+    [JsonPropertyName("vi")]
+    public List<LocalizationInfo> Vi = new();
+    [JsonPropertyName("ar")]
+    public List<LocalizationInfo> Ar = new();
 
     /// <summary>The list of a language code ("en", "ko", "zhtw" ...), or null for an unknown code.</summary>
     public List<LocalizationInfo>? ListOf(string code) => code switch
     {
-        "en" => en, "ko" => ko, "fr" => fr, "es" => es, "de" => de, "it" => it, "pt" => pt, "ja" => ja,
-        "ru" => ru, "fl" => fl, "hu" => hu, "ro" => ro, "pl" => pl, "nl" => nl, "tr" => tr, "zhcn" => zhcn,
-        "zhtw" => zhtw, "hi" => hi, "id" => id, "th" => th, "vi" => vi, "ar" => ar,
+        "en" => En, "ko" => Ko, "fr" => Fr, "es" => Es, "de" => De, "it" => It, "pt" => Pt, "ja" => Ja,
+        "ru" => Ru, "fl" => Fl, "hu" => Hu, "ro" => Ro, "pl" => Pl, "nl" => Nl, "tr" => Tr, "zhcn" => Zhcn,
+        "zhtw" => Zhtw, "hi" => Hi, "id" => Id, "th" => Th, "vi" => Vi, "ar" => Ar,
         _ => null,
     };
 }

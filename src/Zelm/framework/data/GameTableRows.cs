@@ -1,92 +1,140 @@
+using System.Text.Json.Serialization;
+
 namespace Zelm.Framework.Data;
 
 // Rows of the game tables: value records read by field name, copied when read.
 
 public struct Item
 {
-    public int id;
-    public string type;
-    public int unlockLevel;
-    public int maxValue;
+    [JsonPropertyName("id")]
+    public int Id;
+    [JsonPropertyName("type")]
+    public string Type;
+    [JsonPropertyName("unlockLevel")]
+    public int UnlockLevel;
+    [JsonPropertyName("maxValue")]
+    public int MaxValue;
 }
 
 /// <summary>The reward of a rewarded advert (row 4 the lobby's free jewels, row 5 the shop's).</summary>
 public struct AdsItem
 {
-    public int id;
-    public string adsType;
-    public string refType;
-    public int refId;
-    public int refCount;
+    [JsonPropertyName("id")]
+    public int Id;
+    [JsonPropertyName("adsType")]
+    public string AdsType;
+    [JsonPropertyName("refType")]
+    public string RefType;
+    [JsonPropertyName("refId")]
+    public int RefId;
+    [JsonPropertyName("refCount")]
+    public int RefCount;
 }
 
 /// <summary>Goods sold for jewels.</summary>
 public struct JewelGoods
 {
-    public int id;
-    public string refType;
-    public int refId;
-    public int refCount;
-    public int jewelPrice;
+    [JsonPropertyName("id")]
+    public int Id;
+    [JsonPropertyName("refType")]
+    public string RefType;
+    [JsonPropertyName("refId")]
+    public int RefId;
+    [JsonPropertyName("refCount")]
+    public int RefCount;
+    [JsonPropertyName("jewelPrice")]
+    public int JewelPrice;
 }
 
 /// <summary>A segment of a daily bonus wheel (type 1 free, 2 paid).</summary>
 public struct DailySpin
 {
-    public int id;
-    public int type;
-    public int rate;
-    public int refType;
-    public int refId;
-    public int refCount;
+    [JsonPropertyName("id")]
+    public int Id;
+    [JsonPropertyName("type")]
+    public int Type;
+    [JsonPropertyName("rate")]
+    public int Rate;
+    [JsonPropertyName("refType")]
+    public int RefType;
+    [JsonPropertyName("refId")]
+    public int RefId;
+    [JsonPropertyName("refCount")]
+    public int RefCount;
 }
 
 /// <summary>A weighted reward row of a reward group.</summary>
 public struct StageReward
 {
-    public int id;
-    public int type;
-    public int rate;
-    public int refType;
-    public int refId;
-    public int refCount;
+    [JsonPropertyName("id")]
+    public int Id;
+    [JsonPropertyName("type")]
+    public int Type;
+    [JsonPropertyName("rate")]
+    public int Rate;
+    [JsonPropertyName("refType")]
+    public int RefType;
+    [JsonPropertyName("refId")]
+    public int RefId;
+    [JsonPropertyName("refCount")]
+    public int RefCount;
 }
 
 public struct Package
 {
-    public int id;
-    public int rewardCount;
+    [JsonPropertyName("id")]
+    public int Id;
+    [JsonPropertyName("rewardCount")]
+    public int RewardCount;
     public List<RewardItem> list;
 }
 
 public struct RewardItem
 {
-    public int itemId;
-    public int itemCount;
-    public int itemRate;
-    public bool isFixed;
+    [JsonPropertyName("itemId")]
+    public int ItemId;
+    [JsonPropertyName("itemCount")]
+    public int ItemCount;
+    [JsonPropertyName("itemRate")]
+    public int ItemRate;
+    [JsonPropertyName("isFixed")]
+    public bool IsFixed;
 }
 
 /// <summary>A store product and its fallback prices.</summary>
 public struct IAP
 {
-    public int id;
-    public string productId;
-    public float aosPrice;
-    public float iosPrice;
+    [JsonPropertyName("id")]
+    public int Id;
+    [JsonPropertyName("productId")]
+    public string ProductId;
+    [JsonPropertyName("aosPrice")]
+    public float AosPrice;
+    [JsonPropertyName("iosPrice")]
+    public float IosPrice;
 }
 
 /// <summary>Goods sold for money in the jewel shop.</summary>
 public struct IAPGoods
 {
-    public int id;
-    public int productGrade;
-    public int sorting;
-    public string refType;
-    public string valueMark;
-    public string shopType;
-    public int refId;
-    public int refCount;
-    public int iapId;
-    public string productName;
+    [JsonPropertyName("id")]
+    public int Id;
+    [JsonPropertyName("productGrade")]
+    public int ProductGrade;
+    [JsonPropertyName("sorting")]
+    public int Sorting;
+    [JsonPropertyName("refType")]
+    public string RefType;
+    [JsonPropertyName("valueMark")]
+    public string ValueMark;
+    [JsonPropertyName("shopType")]
+    public string ShopType;
+    [JsonPropertyName("refId")]
+    public int RefId;
+    [JsonPropertyName("refCount")]
+    public int RefCount;
+    [JsonPropertyName("iapId")]
+    public int IapId;
+    [JsonPropertyName("productName")]
+    public string ProductName;
 }

@@ -86,7 +86,7 @@ public sealed class GameManager : GlobalManagerBase<GameManagerSetting>, IAccoun
         SettingGameEngine();
     }
 
-    public int LoadLevelDataVersion() => GameStartMapVersion != -1 ? GameStartMapVersion : _levelData?.version ?? 0;
+    public int LoadLevelDataVersion() => GameStartMapVersion != -1 ? GameStartMapVersion : _levelData?.Version ?? 0;
 
     /// <summary>Makes the level current and loads it; false (reported, back to the lobby) when it cannot be played.</summary>
     public bool Init(uint level)
@@ -122,23 +122,23 @@ public sealed class GameManager : GlobalManagerBase<GameManagerSetting>, IAccoun
         {
             _levelFault = fault ?? "the level cannot be read";
             // The level loaded before must not stand in for this one: nothing is left for the engine to set up.
-            state.leveldata = null;
+            state.Leveldata = null;
             state.collectTargets = new List<CollectData>();
             return false;
         }
 
         _levelFault = null;
 
-        state.leveldata = record;
+        state.Leveldata = record;
         state.collectTargets = goals;
         state.CurrentLevel = record.gid;
-        GameStartMapVersion = _levelData!.version;
+        GameStartMapVersion = _levelData!.Version;
         return true;
     }
 
     /// <summary>True when the current level's record is the one loaded into the game state.</summary>
     public bool IsCurrentLevelReady =>
-        _levelFault is null && GameState.Registered?.leveldata is { } record && record.gid == CurrentLevel;
+        _levelFault is null && GameState.Registered?.Leveldata is { } record && record.gid == CurrentLevel;
 
     /// <summary>
     /// The check every way into a level passes (its start popup and the engine's set-up): a level past the last one
@@ -188,7 +188,7 @@ public sealed class GameManager : GlobalManagerBase<GameManagerSetting>, IAccoun
         Note(text);
         HostLog.Error(text);
         if (_setting?.Engine is { IsDestroyed: false } engine) engine.Services.Popups.ShowSystemNotice(Constants.NETWORK_ERROR_BUTTON_NAME, text, ToLobby);
-        else if (Global.WidgetMgr is { } widgets) widgets.ShowSystemPopup(eSystemPopupType.OK, Constants.NETWORK_ERROR_BUTTON_NAME, text, "", _ => ToLobby());
+        else if (Global.WidgetMgr is { } widgets) widgets.ShowSystemPopup(SystemPopupType.Ok, Constants.NETWORK_ERROR_BUTTON_NAME, text, "", _ => ToLobby());
         else ToLobby();
     }
 
@@ -213,7 +213,7 @@ public sealed class GameManager : GlobalManagerBase<GameManagerSetting>, IAccoun
         engine.Clear();
         engine.Init();
         engine.StartLevel();
-        Global.BroadCast(eBroadcastHandlerType.Widget, new MsgSettingGoalIcon());
+        Global.BroadCast(BroadcastHandlerType.Widget, new MsgSettingGoalIcon());
         ShowPlayerRank = false;
         PlayerRank = 100;
         return true;
@@ -267,7 +267,7 @@ public sealed class GameManager : GlobalManagerBase<GameManagerSetting>, IAccoun
 
     public IEnumerator UpdateLevelVersion(int version, string path)
     {
-        if (_levelData is null || _levelData.version >= version) yield break;
+        if (_levelData is null || _levelData.Version >= version) yield break;
         if (!LevelCatalogue.IsAllowedAddress(path))
         {
             Note("the catalogue address is not http or https");
@@ -345,7 +345,7 @@ public sealed class GameManagerSetting : ManagerSettingBase
     public void CachingLevel(int level, ITextFetcher fetcher)
     {
         if (_cacheLevelCoroutine is not null || CachedLevels is null || string.IsNullOrEmpty(RebalanceBaseAddress)) return;
-        if (CachedLevels.Exists(l => l.gid == level)) return;
+        if (CachedLevels.Exists(l => l.Gid == level)) return;
         _cacheLevelCoroutine = StartRoutine(GetLevelRebalanceData(level, fetcher));
     }
 
@@ -371,7 +371,7 @@ public sealed class GameManagerSetting : ManagerSettingBase
 
     public void AddLevelInfo(int level, PacketGameInfo record)
     {
-        if (CachedLevels is null || CachedLevels.Exists(l => l.gid == level)) return;
+        if (CachedLevels is null || CachedLevels.Exists(l => l.Gid == level)) return;
         CachedLevels.Add(record);
     }
 

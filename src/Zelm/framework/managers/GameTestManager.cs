@@ -10,7 +10,7 @@ namespace Zelm.Framework.Managers;
 public sealed class GameTestManager : GlobalManagerBase<GameTestManagerSetting>
 {
     private int _currentTestPlayCnt;
-    private List<AutoPlayLevelData>? _lstAutoPlayLevelData;
+    private List<AutoPlayLevelData>? _autoPlayLevelData;
 
     /// <summary>Whether the test paths are taken (the game never switches it on).</summary>
     public bool IsOn { get; set; }
@@ -22,14 +22,14 @@ public sealed class GameTestManager : GlobalManagerBase<GameTestManagerSetting>
     public int EndLevel { get; private set; }
     public int PlayCount { get; private set; }
     public int CurrentTestPlayCnt => _currentTestPlayCnt;
-    public IReadOnlyList<AutoPlayLevelData>? LstAutoPlayLevelData => _lstAutoPlayLevelData;
+    public IReadOnlyList<AutoPlayLevelData>? LstAutoPlayLevelData => _autoPlayLevelData;
 
     public override void OnAppStart(ManagerSettingBase managerSetting) { }
     public override void OnAppEnd() { }
 
     public void InitData(int start, int end, int plays)
     {
-        _lstAutoPlayLevelData = new List<AutoPlayLevelData>();
+        _autoPlayLevelData = new List<AutoPlayLevelData>();
         _currentTestPlayCnt = 0;
         CurrentTestLevel = start;
         StartLevel = start;
@@ -50,12 +50,12 @@ public sealed class GameTestManager : GlobalManagerBase<GameTestManagerSetting>
     /// <summary>One result: a clear adds the moves left, a failure the goals left.</summary>
     public void AddGameResult(int level, bool clear, int remainMove, int goalsLeft)
     {
-        _lstAutoPlayLevelData ??= new List<AutoPlayLevelData>();
-        var data = _lstAutoPlayLevelData.Find(d => d._level == level);
+        _autoPlayLevelData ??= new List<AutoPlayLevelData>();
+        var data = _autoPlayLevelData.Find(d => d.Level == level);
         if (data is null)
         {
-            data = new AutoPlayLevelData { _level = level };
-            _lstAutoPlayLevelData.Add(data);
+            data = new AutoPlayLevelData { Level = level };
+            _autoPlayLevelData.Add(data);
         }
 
         data.Add(clear, remainMove, goalsLeft);
@@ -70,10 +70,10 @@ public sealed class GameTestManager : GlobalManagerBase<GameTestManagerSetting>
 
     public AutoPlayResult GetAutoPlayResult() => new()
     {
-        _startLevel = StartLevel,
-        _endLevel = EndLevel,
-        _playCnt = PlayCount,
-        _lstAutoPlayLevelData = _lstAutoPlayLevelData ?? new List<AutoPlayLevelData>(),
+        StartLevel = StartLevel,
+        EndLevel = EndLevel,
+        PlayCnt = PlayCount,
+        LstAutoPlayLevelData = _autoPlayLevelData ?? new List<AutoPlayLevelData>(),
     };
 }
 
@@ -82,35 +82,35 @@ public sealed class GameTestManagerSetting : ManagerSettingBase;
 /// <summary>The statistics of one level of an auto-play run; the texts have three decimals, invariant culture.</summary>
 public sealed class AutoPlayLevelData
 {
-    public int _level;
-    public string _clearPer = "0";
-    public int _clearCnt;
-    public int _toalMoveCnt;
-    public string _avgMoveCnt = "0";
-    public int _failCnt;
-    public int _totalGoalCnt;
-    public string _avgGoalCnt = "0";
+    public int Level;
+    public string ClearPer = "0";
+    public int ClearCnt;
+    public int ToalMoveCnt;
+    public string AvgMoveCnt = "0";
+    public int FailCnt;
+    public int TotalGoalCnt;
+    public string AvgGoalCnt = "0";
 
-    public double ClearRate => _clearCnt + _failCnt == 0 ? 0 : (double)_clearCnt / (_clearCnt + _failCnt);
-    public double AverageMovesLeft => _clearCnt == 0 ? 0 : (double)_toalMoveCnt / _clearCnt;
-    public double AverageGoalsLeft => _failCnt == 0 ? 0 : (double)_totalGoalCnt / _failCnt;
+    public double ClearRate => ClearCnt + FailCnt == 0 ? 0 : (double)ClearCnt / (ClearCnt + FailCnt);
+    public double AverageMovesLeft => ClearCnt == 0 ? 0 : (double)ToalMoveCnt / ClearCnt;
+    public double AverageGoalsLeft => FailCnt == 0 ? 0 : (double)TotalGoalCnt / FailCnt;
 
     public void Add(bool clear, int remainMove, int goalsLeft)
     {
         if (clear)
         {
-            _clearCnt++;
-            _toalMoveCnt += remainMove;
-            _avgMoveCnt = F3(AverageMovesLeft);
+            ClearCnt++;
+            ToalMoveCnt += remainMove;
+            AvgMoveCnt = F3(AverageMovesLeft);
         }
         else
         {
-            _failCnt++;
-            _totalGoalCnt += goalsLeft;
-            _avgGoalCnt = F3(AverageGoalsLeft);
+            FailCnt++;
+            TotalGoalCnt += goalsLeft;
+            AvgGoalCnt = F3(AverageGoalsLeft);
         }
 
-        _clearPer = F3(ClearRate);
+        ClearPer = F3(ClearRate);
     }
 
     public static string F3(double value) => value.ToString("F3", CultureInfo.InvariantCulture);
@@ -118,8 +118,8 @@ public sealed class AutoPlayLevelData
 
 public sealed class AutoPlayResult
 {
-    public int _startLevel;
-    public int _endLevel;
-    public int _playCnt;
-    public List<AutoPlayLevelData> _lstAutoPlayLevelData = new();
+    public int StartLevel;
+    public int EndLevel;
+    public int PlayCnt;
+    public List<AutoPlayLevelData> LstAutoPlayLevelData = new();
 }

@@ -14,7 +14,7 @@ public abstract class GlobalManagerBase<T> : ManagerBase where T : ManagerSettin
     public const string ManagerNamespacePrefix = "Zelm.Manager.";
 
     protected T? _setting;
-    protected readonly string _managerNameReplace = ManagerNamespacePrefix;
+    protected readonly string ManagerNameReplace = ManagerNamespacePrefix;
 
     public T? Setting => _setting;
 

@@ -16,7 +16,7 @@ namespace Zelm.Framework.Managers;
 /// </summary>
 public sealed class PageManager : GlobalManagerBase<PageManagerSetting>
 {
-    private const string _pageNameFormat = "Zelm.{0}";
+    private const string PageNameFormat = "Zelm.{0}";
 
     // Pages made by class name; tests and tools may add their own makers.
     private static readonly Dictionary<string, Func<object>> Makers = new(StringComparer.Ordinal);
@@ -26,8 +26,8 @@ public sealed class PageManager : GlobalManagerBase<PageManagerSetting>
 
     public PageBase? CurrentPage { get; set; }
     public string CurrentPageName { get; private set; } = "";
-    public string PriviousResourceName { get; private set; } = "";
-    public string PriviousPageTypeName { get; private set; } = "";
+    public string PreviousResourceName { get; private set; } = "";
+    public string PreviousPageTypeName { get; private set; } = "";
     public bool IsTransitioning => _transitionCoroutine is { IsDone: false };
     public IReadOnlyList<(string ClassName, PageBase Page)> Pages => _pages?.ToArray() ?? [];
 
@@ -48,10 +48,10 @@ public sealed class PageManager : GlobalManagerBase<PageManagerSetting>
 
     public override void OnEnter()
     {
-        var name = TypeAsist.ToName(ePageType.TITLE_PAGE);
+        var name = TypeAssist.ToName(PageType.TitlePage);
         if (string.IsNullOrEmpty(name)) return;
         CurrentPageName = name;
-        var showLoading = name != TypeAsist.ToName(ePageType.TITLE_PAGE);
+        var showLoading = name != TypeAssist.ToName(PageType.TitlePage);
         Transition(new PageTransition(new LoadingInfo(name, "", 0.5f, 0.3f, false, showLoading, null, _ => { })));
     }
 
@@ -77,10 +77,10 @@ public sealed class PageManager : GlobalManagerBase<PageManagerSetting>
     }
 
     public void TransitionWithBackPage(float fadeInDuration, float fadeOutDuration, bool isAsync, bool showloading,
-        Action<float>? progress, Action<ePageTransitionErrorCode>? completed)
+        Action<float>? progress, Action<PageTransitionErrorCode>? completed)
     {
-        if (string.IsNullOrEmpty(PriviousPageTypeName)) return;
-        Transition(new LoadingInfo(PriviousPageTypeName, PriviousResourceName, fadeInDuration, fadeOutDuration, isAsync, showloading, progress, completed));
+        if (string.IsNullOrEmpty(PreviousPageTypeName)) return;
+        Transition(new LoadingInfo(PreviousPageTypeName, PreviousResourceName, fadeInDuration, fadeOutDuration, isAsync, showloading, progress, completed));
     }
 
     private IEnumerator OnTransitionCoroutine(LoadingInfo info)
@@ -97,7 +97,7 @@ public sealed class PageManager : GlobalManagerBase<PageManagerSetting>
         var sceneLoad = !string.IsNullOrEmpty(info.SceneName);
         if (CurrentPage is { } old)
         {
-            PriviousPageTypeName = oldClassName;
+            PreviousPageTypeName = oldClassName;
             old.OnFinalize();
             old.OnExit();
             if (sceneLoad && Global.Registered is { } root) yield return root.OnPageExit();
@@ -106,7 +106,7 @@ public sealed class PageManager : GlobalManagerBase<PageManagerSetting>
 
         if (sceneLoad)
         {
-            if (Host.Engine.Current.SceneManager.Active is { } active) PriviousResourceName = active.Name;
+            if (Host.Engine.Current.SceneManager.Active is { } active) PreviousResourceName = active.Name;
             if (Global.ResourceMgr is { } resources) yield return resources.LoadSceneAsync(info.SceneName, LoadSceneMode.Single);
         }
 
@@ -114,7 +114,7 @@ public sealed class PageManager : GlobalManagerBase<PageManagerSetting>
         CurrentPage = FindPage(info.PageName);
         if (CurrentPage is null)
         {
-            var made = MakePage(StringUtil.Format(_pageNameFormat, [info.PageName]));
+            var made = MakePage(StringUtil.Format(PageNameFormat, [info.PageName]));
             if (made is PageBase madePage)
             {
                 CurrentPage = madePage;
@@ -124,7 +124,7 @@ public sealed class PageManager : GlobalManagerBase<PageManagerSetting>
             {
                 // A class of that name that is no page: a programming error. Say so and end the transition cleanly.
                 HostLog.Error($"The class {made.GetType().FullName} named by page \"{info.PageName}\" is not a page.");
-                FinishTransition(info, ePageTransitionErrorCode.Failure);
+                FinishTransition(info, PageTransitionErrorCode.Failure);
                 yield break;
             }
             else found = false;
@@ -141,10 +141,10 @@ public sealed class PageManager : GlobalManagerBase<PageManagerSetting>
         yield return WaitForEndOfFrame.Instance;
 
         if (!found) LogError(StringUtil.Format("no page class for \"{0}\"", [info.PageName]));
-        FinishTransition(info, found ? ePageTransitionErrorCode.Success : ePageTransitionErrorCode.Failure);
+        FinishTransition(info, found ? PageTransitionErrorCode.Success : PageTransitionErrorCode.Failure);
     }
 
-    private void FinishTransition(LoadingInfo info, ePageTransitionErrorCode result)
+    private void FinishTransition(LoadingInfo info, PageTransitionErrorCode result)
     {
         if (info.IsShowLoadingWidget) Global.WidgetMgr?.HideLoadingWidget(info.FadeOutDuration);
         _transitionCoroutine = null;
@@ -152,7 +152,7 @@ public sealed class PageManager : GlobalManagerBase<PageManagerSetting>
     }
 
     /// <summary>The page's class name as pages are named: "Zelm." and the type's own name.</summary>
-    public static string ClassNameOf(Type type) => StringUtil.Format(_pageNameFormat, [type.Name]);
+    public static string ClassNameOf(Type type) => StringUtil.Format(PageNameFormat, [type.Name]);
 
     private static object? MakePage(string className)
     {

@@ -124,7 +124,7 @@ public sealed class SoundManager : GlobalManagerBase<SoundManagerSetting>
     public bool IsOnBGM => _bgmMixer?.IsOnBGM ?? false;
     public bool IsOnSFX => _sfxMixer?.IsOnSFX ?? false;
 
-    public void TransitionBGM(eBGMType type, bool isDirect) => _bgmMixer?.Transition(type, isDirect);
+    public void TransitionBGM(BGMType type, bool isDirect) => _bgmMixer?.Transition(type, isDirect);
     public void PlayBGM() => _bgmMixer?.Play();
     public void StopBGM() => _bgmMixer?.Stop();
 

@@ -16,7 +16,7 @@ public sealed class TutorialManager : GlobalManagerBase<TutorialManagerSetting>
     public const string PathPrefix = "Popup/TutorialPopupWidget_";
 
     /// <summary>The panel prepared for the level being played, or null when it has none.</summary>
-    public IngameTutorialWidget? CurrnetIngameTutorialWidget { get; private set; }
+    public IngameTutorialWidget? CurrentIngameTutorialWidget { get; private set; }
 
     public static string PathOf(uint level) => PathPrefix + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
@@ -28,7 +28,7 @@ public sealed class TutorialManager : GlobalManagerBase<TutorialManagerSetting>
         if (widgets?.FindWidget(path) is IngameTutorialWidget found && found.IsAlive())
         {
             found.Level = level;
-            CurrnetIngameTutorialWidget = found;
+            CurrentIngameTutorialWidget = found;
             yield break;
         }
         IngameTutorialWidget? made = null;
@@ -38,13 +38,13 @@ public sealed class TutorialManager : GlobalManagerBase<TutorialManagerSetting>
             made.Level = level;
             made.Hide(0f);
         }
-        CurrnetIngameTutorialWidget = made;
+        CurrentIngameTutorialWidget = made;
     }
 
     public void ClearTutorial()
     {
-        CurrnetIngameTutorialWidget?.Hide(0f);
-        CurrnetIngameTutorialWidget = null;
+        CurrentIngameTutorialWidget?.Hide(0f);
+        CurrentIngameTutorialWidget = null;
     }
 
     public override IEnumerator OnPageExit()

@@ -199,7 +199,7 @@ public sealed class WidgetManager : GlobalManagerBase<WidgetManagerSetting>
     public void ShowWaitNetwork()
     {
         if (System<LoadingPopupWidget>(WidgetPaths.LoadingPopup) is not { } loading || loading.IsActive) return;
-        loading.SetLoadingType(eLoadingType.COMMON);
+        loading.SetLoadingType(LoadingType.Common);
         loading.Show(1f, false);
         _isLoading = true;
     }
@@ -215,7 +215,7 @@ public sealed class WidgetManager : GlobalManagerBase<WidgetManagerSetting>
     {
         if (System<LoadingPopupWidget>(WidgetPaths.LoadingPopup) is { } loading)
         {
-            loading.SetLoadingType(eLoadingType.MOVE_STAGE);
+            loading.SetLoadingType(LoadingType.MoveStage);
             loading.Show(0f, false);
             _isLoading = true;
             yield return loading.ShowMoveStage(0.5f);
@@ -224,7 +224,7 @@ public sealed class WidgetManager : GlobalManagerBase<WidgetManagerSetting>
     }
 
     /// <summary>Shows the system dialog; a request while one is shown is dropped (its callback never runs).</summary>
-    public void ShowSystemPopup(eSystemPopupType systemPopupType, string title, string message, string textButton, Action<bool>? completed)
+    public void ShowSystemPopup(SystemPopupType systemPopupType, string title, string message, string textButton, Action<bool>? completed)
     {
         if (System<SystemPopupWidget>(WidgetPaths.SystemPopup) is not { } dialog || dialog.IsActive) return;
         dialog.SetDialog(title, message, textButton, systemPopupType, completed);

@@ -15,9 +15,9 @@ public sealed class IngameObjectPoolManager : MonoSingleton<IngameObjectPoolMana
     public int DEFAULT_EXPANDUNIT = 1;
     public ePath DEFAULT_PATH = ePath.IngamePrefab;
 
-    private Dictionary<string, PoolGroup> _dictPool = new(StringComparer.Ordinal);
-    private int expandsizethisframe;
-    private string expandstr = "";
+    private Dictionary<string, PoolGroup> _pool = new(StringComparer.Ordinal);
+    private int _expandsizethisframe;
+    private string _expandstr = "";
 
     /// <summary>The pre-filled groups in fill order.</summary>
     public static readonly (string Name, int Copies)[] PrefilledGroups =
@@ -26,39 +26,39 @@ public sealed class IngameObjectPoolManager : MonoSingleton<IngameObjectPoolMana
         ("NORMAL_SPINE", 120), ("BOMB_SPINE", 5), ("WILD_SPINE", 5),
     ];
 
-    public int ExpandSizeThisFrame => expandsizethisframe;
-    public string ExpandText => expandstr;
-    public IReadOnlyDictionary<string, PoolGroup> Groups => _dictPool;
+    public int ExpandSizeThisFrame => _expandsizethisframe;
+    public string ExpandText => _expandstr;
+    public IReadOnlyDictionary<string, PoolGroup> Groups => _pool;
 
     /// <summary>Replaces the groups of an earlier level (destroying them) and pre-fills the nine board groups.</summary>
     public void Init()
     {
-        foreach (var group in _dictPool.Values) group.Destroy();
-        _dictPool = new Dictionary<string, PoolGroup>(StringComparer.Ordinal);
+        foreach (var group in _pool.Values) group.Destroy();
+        _pool = new Dictionary<string, PoolGroup>(StringComparer.Ordinal);
         foreach (var (name, copies) in PrefilledGroups) InitGroup(name, copies, 1, ePath.IngamePrefab);
     }
 
     public void InitGroup(string prefabname, int poolsize, int expandunit, ePath path)
     {
-        if (_dictPool.ContainsKey(prefabname)) return;
+        if (_pool.ContainsKey(prefabname)) return;
         var group = new PoolGroup(this);
         group.SetItem(prefabname, poolsize, expandunit, path);
-        _dictPool[prefabname] = group;
+        _pool[prefabname] = group;
     }
 
     /// <summary>A free container of the name (its group made on first use); call its GetItem for the ready copy.</summary>
     public PoolItemContainer GetItem(string prefabname, ePath path)
     {
-        if (!_dictPool.TryGetValue(prefabname, out var group))
+        if (!_pool.TryGetValue(prefabname, out var group))
         {
             InitGroup(prefabname, DEFAULT_POOLSIZE, DEFAULT_EXPANDUNIT, path);
-            group = _dictPool[prefabname];
+            group = _pool[prefabname];
         }
-        if (group.expandsize != 0)
+        if (group.Expandsize != 0)
         {
-            expandsizethisframe += group.expandsize;
-            expandstr += group.ToString();
-            group.expandsize = 0;
+            _expandsizethisframe += group.Expandsize;
+            _expandstr += group.ToString();
+            group.Expandsize = 0;
         }
         return group.GetItem();
     }
@@ -67,8 +67,8 @@ public sealed class IngameObjectPoolManager : MonoSingleton<IngameObjectPoolMana
 
     protected override void LateUpdate()
     {
-        if (expandsizethisframe == 0) return;
-        expandsizethisframe = 0;
-        expandstr = "";
+        if (_expandsizethisframe == 0) return;
+        _expandsizethisframe = 0;
+        _expandstr = "";
     }
 }

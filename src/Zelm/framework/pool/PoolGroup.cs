@@ -8,14 +8,14 @@ namespace Zelm.Framework.Pool;
 public sealed class PoolGroup
 {
     private readonly IngameObjectPoolManager _manager;
-    private List<PoolItemContainer> _listItems = new();
+    private List<PoolItemContainer> _items = new();
     private readonly SceneObject _container;
-    private string _strPrefabname = "";
-    private int _intPoolsize;
-    private int _intExpandUnit = 1;
+    private string _prefabname = "";
+    private int _poolsize;
+    private int _expandUnit = 1;
 
     /// <summary>Copies added by the last growth; the manager reads it and sets it back to 0.</summary>
-    public int expandsize;
+    public int Expandsize;
 
     public PoolGroup(IngameObjectPoolManager manager)
     {
@@ -25,52 +25,52 @@ public sealed class PoolGroup
     }
 
     public ePath Path { get; set; }
-    public SceneObject container => _container;
-    public string PrefabName => _strPrefabname;
-    public int FreeCount => _listItems.Count;
+    public SceneObject Container => _container;
+    public string PrefabName => _prefabname;
+    public int FreeCount => _items.Count;
 
     public void SetItem(string prefabname, int poolsize, int expendunit, ePath path)
     {
-        _strPrefabname = prefabname;
-        _intPoolsize = poolsize;
-        _intExpandUnit = expendunit;
+        _prefabname = prefabname;
+        _poolsize = poolsize;
+        _expandUnit = expendunit;
         Path = path;
         InitializeGroup();
     }
 
     public void InitializeGroup()
     {
-        _container.Name = _strPrefabname;
-        _listItems = new List<PoolItemContainer>(_intPoolsize);
-        for (var i = 0; i < _intPoolsize; i++) _listItems.Add(new PoolItemContainer(this, _strPrefabname, Path));
+        _container.Name = _prefabname;
+        _items = new List<PoolItemContainer>(_poolsize);
+        for (var i = 0; i < _poolsize; i++) _items.Add(new PoolItemContainer(this, _prefabname, Path));
     }
 
     public PoolItemContainer GetItem()
     {
-        if (_listItems.Count == 0) ExpandSize();
-        if (_listItems.Count == 0) throw new InvalidOperationException($"Pool group {_strPrefabname} cannot grow (growth step {_intExpandUnit}).");
-        var item = _listItems[0];
-        _listItems.RemoveAt(0);
+        if (_items.Count == 0) ExpandSize();
+        if (_items.Count == 0) throw new InvalidOperationException($"Pool group {_prefabname} cannot grow (growth step {_expandUnit}).");
+        var item = _items[0];
+        _items.RemoveAt(0);
         item.IsFree = false;
         return item;
     }
 
     public void ExpandSize()
     {
-        if (_intExpandUnit <= 0) return;
-        for (var i = 0; i < _intExpandUnit; i++) _listItems.Add(new PoolItemContainer(this, _strPrefabname, Path));
-        expandsize = _intExpandUnit;
+        if (_expandUnit <= 0) return;
+        for (var i = 0; i < _expandUnit; i++) _items.Add(new PoolItemContainer(this, _prefabname, Path));
+        Expandsize = _expandUnit;
     }
 
     public void ReleaseItem(PoolItemContainer item)
     {
         if (item.IsFree) return;
         item.IsFree = true;
-        _listItems.Add(item);
+        _items.Add(item);
     }
 
     /// <summary>Destroys the container object with every free copy under it.</summary>
     internal void Destroy() => GameObjectFactory.Destroy(_container);
 
-    public override string ToString() => "+" + _strPrefabname + ":" + expandsize + "+";
+    public override string ToString() => "+" + _prefabname + ":" + Expandsize + "+";
 }

@@ -25,7 +25,7 @@ public sealed class PoolItemContainer
         _gameobject = World.Instantiate(template);
         _rest = RestPose.Capture(_gameobject);
         _gameobject.SetActive(false);
-        _gameobject.Transform.SetParent(group.container.Transform, false);
+        _gameobject.Transform.SetParent(group.Container.Transform, false);
     }
 
     /// <summary>In its group's free list (not borrowed).</summary>
@@ -54,7 +54,7 @@ public sealed class PoolItemContainer
         {
             DropPendingCallbacks(_gameobject!);
             _gameobject!.SetActive(false);
-            if (_group.container.IsAlive()) _gameobject.Transform.SetParent(_group.container.Transform, false);
+            if (_group.Container.IsAlive()) _gameobject.Transform.SetParent(_group.Container.Transform, false);
         }
         _group.ReleaseItem(this);
     }

@@ -15,7 +15,7 @@ public abstract class IResource
 
     protected IResource(object? resourceData) => _resourceData = resourceData;
 
-    public abstract eResourceType Type { get; }
+    public abstract ResourceType Type { get; }
 
     /// <summary>Takes the typed value out of the raw asset.</summary>
     public abstract bool InitUpdate();

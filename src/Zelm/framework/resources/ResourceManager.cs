@@ -12,10 +12,10 @@ namespace Zelm.Framework.Resources;
 /// </summary>
 public sealed class ResourceManager : GlobalManagerBase<ResourceManagerSetting>
 {
-    private const int KindCount = (int)eResourceType.Max;
+    private const int KindCount = (int)ResourceType.Max;
 
-    private Dictionary<string, IResource>[]? _dicResource;
-    private Dictionary<string, IResource>[]? _dicResource_dontDestroy;
+    private Dictionary<string, IResource>[]? _resource;
+    private Dictionary<string, IResource>[]? _resourceDontDestroy;
     private TextureRepository? _textureRepository;
 
     /// <summary>The scene load that <see cref="LoadSceneAsync"/> last started; page transitions clear it.</summary>
@@ -30,15 +30,15 @@ public sealed class ResourceManager : GlobalManagerBase<ResourceManagerSetting>
         _setting = managerSetting as ResourceManagerSetting ?? throw new InvalidOperationException(SettingMissingMessage);
         // Background loading priority and download-cache compression have no counterpart in the host.
         _setting.InitPathInfo();
-        _dicResource = NewMaps();
-        _dicResource_dontDestroy = NewMaps();
+        _resource = NewMaps();
+        _resourceDontDestroy = NewMaps();
         CreateRootObject(_setting.Transform, _name);
     }
 
     public override void OnAppEnd()
     {
-        if (_dicResource is not null) foreach (var map in _dicResource) map.Clear();
-        _dicResource = null;
+        if (_resource is not null) foreach (var map in _resource) map.Clear();
+        _resource = null;
         EndCommon();
     }
 
@@ -56,15 +56,15 @@ public sealed class ResourceManager : GlobalManagerBase<ResourceManagerSetting>
 
     public override IEnumerator OnPageExit()
     {
-        if (_dicResource is not null)
+        if (_resource is not null)
         {
             for (var i = 0; i < KindCount; i++)
             {
-                var line = new StringBuilder(StringUtil.Format("[count {0}: {1}] ", [(eResourceType)i, _dicResource[i].Count]));
-                foreach (var r in _dicResource[i].Values) line.Append(StringUtil.Format("{0}, ", [r.Name]));
+                var line = new StringBuilder(StringUtil.Format("[count {0}: {1}] ", [(ResourceType)i, _resource[i].Count]));
+                foreach (var r in _resource[i].Values) line.Append(StringUtil.Format("{0}, ", [r.Name]));
                 Log(line.ToString());
             }
-            ReleaseAll(_dicResource);
+            ReleaseAll(_resource);
         }
         yield return WaitForEndOfFrame.Instance;
         Assets.Store.UnloadUnused();
@@ -74,46 +74,46 @@ public sealed class ResourceManager : GlobalManagerBase<ResourceManagerSetting>
     // ---- typed loads ----
 
     public PrefabResource? CreatePrefabResource(string name, ePath path, bool dontDestroy) =>
-        Typed<PrefabResource>(eResourceType.Prefab, name, path, lookInKept: dontDestroy, storeInKept: dontDestroy);
+        Typed<PrefabResource>(ResourceType.Prefab, name, path, lookInKept: dontDestroy, storeInKept: dontDestroy);
 
     /// <summary>Looked up in the per-scene cache only, so a kept widget asked again is loaded again (and reported).</summary>
     public PrefabResource? CreateWidgetResource(string name, ePath pathType, bool dontDestroyOnLoad) =>
-        Typed<PrefabResource>(eResourceType.Widget, name, pathType, lookInKept: false, storeInKept: dontDestroyOnLoad);
+        Typed<PrefabResource>(ResourceType.Widget, name, pathType, lookInKept: false, storeInKept: dontDestroyOnLoad);
 
     /// <summary>The last argument is the keep flag; looked up in the per-scene cache only.</summary>
     public SpriteResource? CreateSpriteResource(string name, ePath pathType, bool assetbundle) =>
-        Typed<SpriteResource>(eResourceType.Sprite, name, pathType, lookInKept: false, storeInKept: assetbundle);
+        Typed<SpriteResource>(ResourceType.Sprite, name, pathType, lookInKept: false, storeInKept: assetbundle);
 
     public TextureResource? CreateTextureResource(string name, ePath pathType, bool dontDestroy) =>
-        Typed<TextureResource>(eResourceType.Texture, name, pathType, dontDestroy, dontDestroy);
+        Typed<TextureResource>(ResourceType.Texture, name, pathType, dontDestroy, dontDestroy);
 
     public AudioResource? CreateSFXResource(string name, ePath pathType, bool dontDestroy) =>
-        Typed<AudioResource>(eResourceType.Audio, name, pathType, dontDestroy, dontDestroy);
+        Typed<AudioResource>(ResourceType.Audio, name, pathType, dontDestroy, dontDestroy);
 
     public TextAssetResource? CreateTextAssetResource(string name, ePath pathType) =>
-        Typed<TextAssetResource>(eResourceType.TextAsset, name, pathType, false, false);
+        Typed<TextAssetResource>(ResourceType.TextAsset, name, pathType, false, false);
 
     public FontResource? CreateFontResource(string name, ePath pathType, bool dontDestroy) =>
-        Typed<FontResource>(eResourceType.Font, name, pathType, dontDestroy, dontDestroy);
+        Typed<FontResource>(ResourceType.Font, name, pathType, dontDestroy, dontDestroy);
 
     public IEnumerator CreatePrefabResourceAsync(string name, ePath path, Action<PrefabResource?> callback, bool dontDestroy) =>
-        TypedAsync(eResourceType.Prefab, name, path, false, dontDestroy, callback);
+        TypedAsync(ResourceType.Prefab, name, path, false, dontDestroy, callback);
 
     public IEnumerator CreateWidgetResourceAsync(string name, ePath pathType, bool dontDestroyOnLoad, Action<PrefabResource?> callback) =>
-        TypedAsync(eResourceType.Widget, name, pathType, false, dontDestroyOnLoad, callback);
+        TypedAsync(ResourceType.Widget, name, pathType, false, dontDestroyOnLoad, callback);
 
     public IEnumerator CreateTextureResourceAsync(string name, ePath pathType, Action<TextureResource?> callback, bool dontDestroy) =>
-        TypedAsync(eResourceType.Texture, name, pathType, dontDestroy, dontDestroy, callback);
+        TypedAsync(ResourceType.Texture, name, pathType, dontDestroy, dontDestroy, callback);
 
     public IEnumerator CreateSFXResourceAsync(string name, ePath pathType, Action<AudioResource?> callback) =>
-        TypedAsync(eResourceType.Audio, name, pathType, false, false, callback);
+        TypedAsync(ResourceType.Audio, name, pathType, false, false, callback);
 
     public IEnumerator CreateFontResource(string name, ePath pathType, Action<FontResource?> callback) =>
-        TypedAsync(eResourceType.Font, name, pathType, false, false, callback);
+        TypedAsync(ResourceType.Font, name, pathType, false, false, callback);
 
     // ---- lower level ----
 
-    public IResource? FindResource(eResourceType eType, string name, bool dontDestroy)
+    public IResource? FindResource(ResourceType eType, string name, bool dontDestroy)
     {
         var map = GetDicResource(eType, dontDestroy);
         if (map is null || !map.TryGetValue(name, out var found)) return null;
@@ -121,9 +121,9 @@ public sealed class ResourceManager : GlobalManagerBase<ResourceManagerSetting>
         return found;
     }
 
-    public Dictionary<string, IResource>? GetDicResource(eResourceType eType, bool dontDestroy)
+    public Dictionary<string, IResource>? GetDicResource(ResourceType eType, bool dontDestroy)
     {
-        var maps = dontDestroy ? _dicResource_dontDestroy : _dicResource;
+        var maps = dontDestroy ? _resourceDontDestroy : _resource;
         var i = (int)eType;
         return maps is not null && i >= 0 && i < maps.Length ? maps[i] : null;
     }
@@ -132,11 +132,11 @@ public sealed class ResourceManager : GlobalManagerBase<ResourceManagerSetting>
         _setting is not null && _setting.Paths.TryGetValue(eType, out var folder) ? folder : "";
 
     /// <summary>The synchronous load: empty name gives nothing, a missing asset the "resource is null" line and nothing.</summary>
-    public IResource? CreateResource(eResourceType resourceType, string? resourceName, ePath pathType, bool dontDestroy)
+    public IResource? CreateResource(ResourceType resourceType, string? resourceName, ePath pathType, bool dontDestroy)
     {
         if (string.IsNullOrEmpty(resourceName)) return null;
         var assetPath = AssetPath(pathType, resourceName);
-        var kind = resourceType == eResourceType.Sprite ? AssetKind.Sprite : AssetKind.Any;
+        var kind = resourceType == ResourceType.Sprite ? AssetKind.Sprite : AssetKind.Any;
         var asset = Assets.Store.Load(assetPath, kind);
         if (asset is null)
         {
@@ -147,16 +147,16 @@ public sealed class ResourceManager : GlobalManagerBase<ResourceManagerSetting>
     }
 
     /// <summary>Wraps an asset already loaded and stores it, unless the name is already stored (then the new wrapper comes back uncached).</summary>
-    public IResource? CreateResource(eResourceType resourceType, string resourceName, string assetpath, object asset, IList<object>? assets, bool dontDestroy)
+    public IResource? CreateResource(ResourceType resourceType, string resourceName, string assetpath, object asset, IList<object>? assets, bool dontDestroy)
     {
         IResource? wrapper = resourceType switch
         {
-            eResourceType.Prefab or eResourceType.Widget => new PrefabResource(asset, resourceType, dontDestroy),
-            eResourceType.Sprite => new SpriteResource(asset),
-            eResourceType.Texture => new TextureResource(asset),
-            eResourceType.Audio => new AudioResource(asset),
-            eResourceType.TextAsset => new TextAssetResource(asset),
-            eResourceType.Font => new FontResource(asset),
+            ResourceType.Prefab or ResourceType.Widget => new PrefabResource(asset, resourceType, dontDestroy),
+            ResourceType.Sprite => new SpriteResource(asset),
+            ResourceType.Texture => new TextureResource(asset),
+            ResourceType.Audio => new AudioResource(asset),
+            ResourceType.TextAsset => new TextAssetResource(asset),
+            ResourceType.Font => new FontResource(asset),
             _ => null,
         };
         if (wrapper is null) return null;
@@ -167,7 +167,7 @@ public sealed class ResourceManager : GlobalManagerBase<ResourceManagerSetting>
         return wrapper;
     }
 
-    public IEnumerator CreateResourceAsync(eResourceType resourceType, string? resourceName, ePath pathType, Action<IResource?> callback, bool isAll, bool dontDestroy)
+    public IEnumerator CreateResourceAsync(ResourceType resourceType, string? resourceName, ePath pathType, Action<IResource?> callback, bool isAll, bool dontDestroy)
     {
         if (string.IsNullOrEmpty(resourceName))
         {
@@ -175,7 +175,7 @@ public sealed class ResourceManager : GlobalManagerBase<ResourceManagerSetting>
             yield break;
         }
         var assetPath = AssetPath(pathType, resourceName);
-        var op = Assets.Store.LoadAsync(assetPath, resourceType == eResourceType.Sprite ? AssetKind.Sprite : AssetKind.Any);
+        var op = Assets.Store.LoadAsync(assetPath, resourceType == ResourceType.Sprite ? AssetKind.Sprite : AssetKind.Any);
         yield return op;
         if (op.Result is null)
         {
@@ -189,8 +189,8 @@ public sealed class ResourceManager : GlobalManagerBase<ResourceManagerSetting>
     /// <summary>Releases and empties both caches, then asks for unreferenced assets to be unloaded.</summary>
     public void UnLoadAll()
     {
-        if (_dicResource is not null) ReleaseAll(_dicResource);
-        if (_dicResource_dontDestroy is not null) ReleaseAll(_dicResource_dontDestroy);
+        if (_resource is not null) ReleaseAll(_resource);
+        if (_resourceDontDestroy is not null) ReleaseAll(_resourceDontDestroy);
         if (Host.Engine.HasCurrent) Assets.Store.UnloadUnused();
     }
 
@@ -212,13 +212,13 @@ public sealed class ResourceManager : GlobalManagerBase<ResourceManagerSetting>
 
     private string AssetPath(ePath pathType, string name) => StringUtil.Format("{0}/{1}", [GetPath(pathType), name]);
 
-    private T? Typed<T>(eResourceType type, string name, ePath path, bool lookInKept, bool storeInKept) where T : IResource
+    private T? Typed<T>(ResourceType type, string name, ePath path, bool lookInKept, bool storeInKept) where T : IResource
     {
         if (FindResource(type, name, lookInKept) is { } hit) return hit as T;
         return CreateResource(type, name, path, storeInKept) as T;
     }
 
-    private IEnumerator TypedAsync<T>(eResourceType type, string name, ePath path, bool lookInKept, bool storeInKept, Action<T?> callback) where T : IResource
+    private IEnumerator TypedAsync<T>(ResourceType type, string name, ePath path, bool lookInKept, bool storeInKept, Action<T?> callback) where T : IResource
     {
         if (FindResource(type, name, lookInKept) is { } hit)
         {

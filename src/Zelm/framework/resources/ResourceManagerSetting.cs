@@ -6,22 +6,22 @@ namespace Zelm.Framework.Resources;
 /// <summary>The resource manager's folder per path kind.</summary>
 public sealed class ResourceManagerSetting : ManagerSettingBase
 {
-    private readonly Dictionary<ePath, string> _dicPath = new();
+    private readonly Dictionary<ePath, string> _path = new();
 
-    public IReadOnlyDictionary<ePath, string> Paths => _dicPath;
+    public IReadOnlyDictionary<ePath, string> Paths => _path;
 
     public void InitPathInfo()
     {
-        _dicPath.Clear();
-        _dicPath[ePath.Prefab] = "Prefabs";
-        _dicPath[ePath.Widget] = "Prefabs/Widget";
-        _dicPath[ePath.Sprite] = "Sprite";
-        _dicPath[ePath.Texture] = "Texture";
-        _dicPath[ePath.Audio] = "Audios";
-        _dicPath[ePath.TextAsset] = "ExcelTableDatas";
-        _dicPath[ePath.SRIngamePrefab] = "Prefabs/SR";
-        _dicPath[ePath.LevelDatas] = "LevelDatas";
-        _dicPath[ePath.IngamePrefab] = "Prefabs/Ingame";
-        _dicPath[ePath.Font] = "Fonts";
+        _path.Clear();
+        _path[ePath.Prefab] = "Prefabs";
+        _path[ePath.Widget] = "Prefabs/Widget";
+        _path[ePath.Sprite] = "Sprite";
+        _path[ePath.Texture] = "Texture";
+        _path[ePath.Audio] = "Audios";
+        _path[ePath.TextAsset] = "ExcelTableDatas";
+        _path[ePath.SRIngamePrefab] = "Prefabs/SR";
+        _path[ePath.LevelDatas] = "LevelDatas";
+        _path[ePath.IngamePrefab] = "Prefabs/Ingame";
+        _path[ePath.Font] = "Fonts";
     }
 }

@@ -5,15 +5,15 @@ namespace Zelm.Framework.Resources;
 /// <summary>A display-object or widget template.</summary>
 public sealed class PrefabResource : IResource
 {
-    private readonly eResourceType _resourceType;
+    private readonly ResourceType _resourceType;
 
-    public PrefabResource(object? resourceData, eResourceType resourceType, bool dontDestroy) : base(resourceData)
+    public PrefabResource(object? resourceData, ResourceType resourceType, bool dontDestroy) : base(resourceData)
     {
         _resourceType = resourceType;
         _dontDestroy = dontDestroy;
     }
 
-    public override eResourceType Type => _resourceType;
+    public override ResourceType Type => _resourceType;
 
     /// <summary>The template (a raw asset of another kind is a type error).</summary>
     public SceneObject? ResourceGameObject => _resourceData is null ? null : (SceneObject)_resourceData;
@@ -25,7 +25,7 @@ public sealed class SpriteResource : IResource
 {
     public SpriteResource(object? resourceData) : base(resourceData) => Sprite = resourceData as Sprite;
 
-    public override eResourceType Type => eResourceType.Sprite;
+    public override ResourceType Type => ResourceType.Sprite;
     public Sprite? Sprite { get; private set; }
     public override bool InitUpdate() => true;
     public override void UnLoad(bool unloadAllLoadedObjects) => Sprite = null;
@@ -35,7 +35,7 @@ public sealed class TextureResource : IResource
 {
     public TextureResource(object? resourceData) : base(resourceData) { }
 
-    public override eResourceType Type => eResourceType.Texture;
+    public override ResourceType Type => ResourceType.Texture;
     public Texture? GameTexture { get; private set; }
 
     public override bool InitUpdate()
@@ -52,7 +52,7 @@ public sealed class AudioResource : IResource
 {
     public AudioResource(object? resourceData) : base(resourceData) { }
 
-    public override eResourceType Type => eResourceType.Audio;
+    public override ResourceType Type => ResourceType.Audio;
     public AudioClip? AudioClip { get; private set; }
 
     public override bool InitUpdate()
@@ -73,7 +73,7 @@ public sealed class TextAssetResource : IResource
 {
     public TextAssetResource(object? resourceData) : base(resourceData) { }
 
-    public override eResourceType Type => eResourceType.TextAsset;
+    public override ResourceType Type => ResourceType.TextAsset;
     public TextAsset? TexObject { get; private set; }
 
     /// <summary>Created empty and never filled.</summary>
@@ -93,7 +93,7 @@ public sealed class FontResource : IResource
 {
     public FontResource(object? resourceData) : base(resourceData) { }
 
-    public override eResourceType Type => eResourceType.Font;
+    public override ResourceType Type => ResourceType.Font;
     public FontAsset? Font { get; private set; }
 
     public override bool InitUpdate()

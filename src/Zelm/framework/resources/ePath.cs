@@ -17,7 +17,7 @@ public enum ePath
 }
 
 /// <summary>The kind of a resource wrapper, also the index of the cache maps.</summary>
-public enum eResourceType
+public enum ResourceType
 {
     Prefab = 0,
     Widget = 1,

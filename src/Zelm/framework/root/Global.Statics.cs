@@ -41,13 +41,13 @@ public sealed partial class Global
     // The bus statics read the registered root like the accessors: without an initialised root they do nothing
     // (and never build a root, for example while widgets are disabled during shutdown).
 
-    public static void BroadCast(eBroadcastHandlerType handlerTypes, object[] args)
+    public static void BroadCast(BroadcastHandlerType handlerTypes, object[] args)
     {
         if (Root is { _isInitialized: true } root) root._broadcastManager?.Broadcast(handlerTypes, args);
     }
 
     /// <summary>Broadcasts one message (the form every sender of the game uses).</summary>
-    public static void BroadCast(eBroadcastHandlerType handlerTypes, IBroadcast message) => BroadCast(handlerTypes, [message]);
+    public static void BroadCast(BroadcastHandlerType handlerTypes, IBroadcast message) => BroadCast(handlerTypes, [message]);
 
     public static void SubscribeHandler(IBroadcastHandler handler)
     {
@@ -59,21 +59,21 @@ public sealed partial class Global
         if (Root is { _isInitialized: true } root) root._broadcastManager?.UnSubscribeHandler(handler);
     }
 
-    public static void WaitForFrameOfNextBroadCast(eBroadcastHandlerType handlerTypes, object[] args)
+    public static void WaitForFrameOfNextBroadCast(BroadcastHandlerType handlerTypes, object[] args)
     {
         if (Root is { _isInitialized: true } root) root._broadcastManager?.WaitForFrameOfNextBroadCast(handlerTypes, args);
     }
 
-    public static void WaitForSecondsBroadCast(eBroadcastHandlerType handlerTypes, float seconds, object[] args)
+    public static void WaitForSecondsBroadCast(BroadcastHandlerType handlerTypes, float seconds, object[] args)
     {
         if (Root is { _isInitialized: true } root) root._broadcastManager?.WaitForSecondsBroadCast(handlerTypes, seconds, args);
     }
 
     /// <summary>Boosters 101-103 and every other code are used before a level; 201-205 inside it.</summary>
-    public static E_ItemAttribute FindItemAttribute(E_ItemsType type) => type switch
+    public static ItemAttribute FindItemAttribute(ItemsType type) => type switch
     {
-        >= E_ItemsType.SHUFFLE and <= E_ItemsType.SINGLEHAMMER => E_ItemAttribute.INGAME,
-        _ => E_ItemAttribute.BOOSTER,
+        >= ItemsType.Shuffle and <= ItemsType.SingleHammer => ItemAttribute.Ingame,
+        _ => ItemAttribute.Booster,
     };
 
     /// <summary>"a.b.c_abcc" for the application version: 1.2.3 gives 1.2.3_1203, 1.4.12 gives 1.4.12_1412.</summary>

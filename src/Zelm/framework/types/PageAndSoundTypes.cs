@@ -1,35 +1,35 @@
 namespace Zelm.Framework.Types;
 
-public enum ePageType
+public enum PageType
 {
-    TITLE_PAGE = 0,
-    LOBBY_PAGE = 1,
-    INGAME_PAGE = 2,
-    MAPTOOL_PAGE = 3,
+    TitlePage = 0,
+    LobbyPage = 1,
+    IngamePage = 2,
+    MapToolPage = 3,
 }
 
 /// <summary>The music of a page.</summary>
-public enum eBGMType
+public enum BGMType
 {
-    NONE = 0,
-    TITLE = 1,
-    LOBBY = 2,
-    INGAME = 3,
-    INGAME_CLEAR = 4,
+    None = 0,
+    Title = 1,
+    Lobby = 2,
+    Ingame = 3,
+    IngameClear = 4,
 }
 
-public enum eSoundType
+public enum SoundType
 {
-    BGM = 0,
-    SFX = 1,
+    Bgm = 0,
+    Sfx = 1,
 }
 
 /// <summary>The interface sounds of widgets, buttons and toggles.</summary>
-public enum eUIModuleSfxType
+public enum UIModuleSfxType
 {
-    COMMON_BUTTON_CLICK = 0,
-    COMMON_POPUP_CLOSE = 1,
-    COMMON_POPUP_OPEN = 2,
-    LEVEL_START_POPUP_OPEN = 3,
-    LEVEL_CLEAR_POPUP_OPEN = 4,
+    CommonButtonClick = 0,
+    CommonPopupClose = 1,
+    CommonPopupOpen = 2,
+    LevelStartPopupOpen = 3,
+    LevelClearPopupOpen = 4,
 }

@@ -53,12 +53,12 @@ public static class Utils
     }
 
     /// <summary>Exact, case-sensitive page names.</summary>
-    public static eBGMType GetBGMTypeFromPage(string? pageName) => pageName switch
+    public static BGMType GetBGMTypeFromPage(string? pageName) => pageName switch
     {
-        "TitlePage" => eBGMType.TITLE,
-        "LobbyPage" => eBGMType.LOBBY,
-        "IngamePage" => eBGMType.INGAME,
-        _ => eBGMType.NONE,
+        "TitlePage" => BGMType.Title,
+        "LobbyPage" => BGMType.Lobby,
+        "IngamePage" => BGMType.Ingame,
+        _ => BGMType.None,
     };
 
     public static int Random(int min, int max) => Rng.Range(min, max);

@@ -18,7 +18,7 @@ public sealed class ScreenAccountBridge : IAccountScreens
     public void HideWaitNetwork() => Global.WidgetMgr?.HideWaitNetwork();
 
     public void ShowSystemPopupOK(string titleKey, string messageKey, string buttonKey, Action<bool>? completed) =>
-        Global.WidgetMgr?.ShowSystemPopup(eSystemPopupType.OK, titleKey, messageKey, buttonKey, completed);
+        Global.WidgetMgr?.ShowSystemPopup(SystemPopupType.Ok, titleKey, messageKey, buttonKey, completed);
 
     public void GoToTitle() => ScreenFlow.GoTitle();
 

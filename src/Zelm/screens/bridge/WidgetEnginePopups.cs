@@ -27,11 +27,11 @@ public sealed class WidgetEnginePopups : IEnginePopups
         onClose?.Invoke();
     }
 
-    public bool HasTutorial(int level) => Global.TutorialMgr?.CurrnetIngameTutorialWidget is { } t && t.Level == (uint)level;
+    public bool HasTutorial(int level) => Global.TutorialMgr?.CurrentIngameTutorialWidget is { } t && t.Level == (uint)level;
 
     public void ShowTutorial(int level, Action onComplete)
     {
-        if (Global.TutorialMgr?.CurrnetIngameTutorialWidget is not { } panel)
+        if (Global.TutorialMgr?.CurrentIngameTutorialWidget is not { } panel)
         {
             onComplete();
             return;
@@ -47,6 +47,6 @@ public sealed class WidgetEnginePopups : IEnginePopups
             onClose?.Invoke();
             return;
         }
-        widgets.ShowSystemPopup(eSystemPopupType.OK, title, text, "", _ => onClose?.Invoke());
+        widgets.ShowSystemPopup(SystemPopupType.Ok, title, text, "", _ => onClose?.Invoke());
     }
 }

@@ -14,10 +14,10 @@ namespace Zelm.Screens.Common;
 /// </summary>
 public interface IScreenAds
 {
-    bool IsRewardLoaded(eRewardedAds kind);
+    bool IsRewardLoaded(RewardedAds kind);
 
     /// <summary>Shows a rewarded video; <paramref name="after"/> runs once, on a later frame, with the outcome.</summary>
-    void ShowRewarded(eRewardedAds kind, Action<bool> after);
+    void ShowRewarded(RewardedAds kind, Action<bool> after);
 
     /// <summary>Asks for an interstitial; the caller goes on at once whatever happens.</summary>
     void ShowInterstitial(bool isClearCnt);
@@ -44,7 +44,7 @@ public sealed class StandInScreenAds : IScreenAds
 {
     public bool RewardReady { get; set; } = true;
     public bool Earns { get; set; } = true;
-    public List<eRewardedAds> Shown { get; } = new();
+    public List<RewardedAds> Shown { get; } = new();
     public int InterstitialRequests { get; private set; }
     public bool IsStartInterstitial => false;
     public int InterstitialCheckCount { get; set; }
@@ -53,9 +53,9 @@ public sealed class StandInScreenAds : IScreenAds
     public void ShowBanner() => IsBannerShown = true;
     public void HideBanner() => IsBannerShown = false;
 
-    public bool IsRewardLoaded(eRewardedAds kind) => RewardReady;
+    public bool IsRewardLoaded(RewardedAds kind) => RewardReady;
 
-    public void ShowRewarded(eRewardedAds kind, Action<bool> after)
+    public void ShowRewarded(RewardedAds kind, Action<bool> after)
     {
         ArgumentNullException.ThrowIfNull(after);
         Shown.Add(kind);
@@ -100,12 +100,12 @@ public static class ScreenAds
     /// The rewarded-video protocol every screen follows: no ready video → the notice dialog; otherwise the button
     /// is switched off while the video plays and <paramref name="after"/> gets the outcome.
     /// </summary>
-    public static void RequestRewarded(eRewardedAds kind, UIModuleButton? button, Action<bool> after)
+    public static void RequestRewarded(RewardedAds kind, UIModuleButton? button, Action<bool> after)
     {
         var ads = Current;
         if (!ads.IsRewardLoaded(kind))
         {
-            Global.WidgetMgr?.ShowSystemPopup(eSystemPopupType.OK, "string_notice", "string_wait_ads_dec", "", null);
+            Global.WidgetMgr?.ShowSystemPopup(SystemPopupType.Ok, "string_notice", "string_wait_ads_dec", "", null);
             return;
         }
         if (button?.Button is { } b) b.Interactable = false;

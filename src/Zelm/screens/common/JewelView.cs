@@ -33,7 +33,7 @@ public sealed class JewelView : Behaviour
         BtnChance?.Set(OnClickAddCurrency);
         BtnFreeShop?.Set(OnClickAddCurrency);
         KillCount();
-        _viewValue = Global.UserMgr?.Account is not null ? (int)Global.UserMgr.User.jewel : 0;
+        _viewValue = Global.UserMgr?.Account is not null ? (int)Global.UserMgr.User.Jewel : 0;
         Write();
     }
 

@@ -14,10 +14,10 @@ public sealed class OutsideLinks
     private static OutsideLinks? _instance;
 
     /// <summary>The studio's page on a social network, opened by the lobby's like button.</summary>
-    public string socialPageLink = "https://zelm.example/community";
+    public string SocialPageLink = "https://zelm.example/community";
 
     /// <summary>The store's details page of this application, opened by the rate button; "{0}" is the package name.</summary>
-    public string storePageLink = "https://zelm.example/store/apps/details?id={0}";
+    public string StorePageLink = "https://zelm.example/store/apps/details?id={0}";
 
     public static OutsideLinks Instance => _instance ??= Load();
 
@@ -28,7 +28,7 @@ public sealed class OutsideLinks
     public static void Unload() => _instance = null;
 
     /// <summary>The store page of the application's package.</summary>
-    public string StorePage => (storePageLink ?? "").Replace("{0}", Uri.EscapeDataString(BuildInfoSettings.PackageName ?? ""), StringComparison.Ordinal);
+    public string StorePage => (StorePageLink ?? "").Replace("{0}", Uri.EscapeDataString(BuildInfoSettings.PackageName ?? ""), StringComparison.Ordinal);
 
     private static OutsideLinks Load()
     {

@@ -15,9 +15,9 @@ public static class ScreenFlow
         Host.Engine.HasCurrent && string.Equals(Host.Engine.Current.SceneManager.Active?.Name, ZelmScenes.Ingame, StringComparison.OrdinalIgnoreCase);
 
     /// <summary>The player's top level (1 before the account exists).</summary>
-    public static uint PlayerLevel => Global.UserMgr?.Account is not null ? Global.UserMgr.User.level : 1;
+    public static uint PlayerLevel => Global.UserMgr?.Account is not null ? Global.UserMgr.User.Level : 1;
 
-    public static bool NoAds => Global.UserMgr?.Account is not null && Global.UserMgr.User.no_ad != 0;
+    public static bool NoAds => Global.UserMgr?.Account is not null && Global.UserMgr.User.NoAd != 0;
 
     public static void GoLobby() => Transition(Constants.LOBBY_PAGE_NAME, ZelmScenes.Lobby, 0f, 0.3f);
 
@@ -33,7 +33,7 @@ public static class ScreenFlow
     {
         if (status == eStatusCode.LostConnect) return;
         var name = Enum.IsDefined(status) ? status.ToString() : ((int)status).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        Global.WidgetMgr?.ShowSystemPopup(eSystemPopupType.OK, Constants.NETWORK_ERROR_TITLE_NAME,
+        Global.WidgetMgr?.ShowSystemPopup(SystemPopupType.Ok, Constants.NETWORK_ERROR_TITLE_NAME,
             Constants.NETWORK_ERROR_CODE_NAME + "[" + name + "]", Constants.NETWORK_ERROR_BUTTON_NAME, null);
     }
 

@@ -16,5 +16,5 @@ public static class TableLookup
 
     /// <summary>The jewel-goods row buying <paramref name="refId"/>.</summary>
     public static bool JewelGoodsFor(int refId, out JewelGoods row) =>
-        TryFirst(Global.GameDataMgr?.GetJewelBuyListOrNull(), r => r.refId == refId, out row);
+        TryFirst(Global.GameDataMgr?.GetJewelBuyListOrNull(), r => r.RefId == refId, out row);
 }

@@ -17,28 +17,28 @@ public sealed class IconGoal : Behaviour
     /// <summary>Child names and the icon key each shows for (colours 1-5 for the normal block).</summary>
     public static readonly IReadOnlyList<(string Child, Func<string> Key)> Pictures =
     [
-        ("Goal_red", () => Properties.NORMAL_BLOCK.iconnamebase + "_1"),
-        ("Goal_yellow", () => Properties.NORMAL_BLOCK.iconnamebase + "_2"),
-        ("Goal_white", () => Properties.NORMAL_BLOCK.iconnamebase + "_3"),
-        ("Goal_purple", () => Properties.NORMAL_BLOCK.iconnamebase + "_4"),
-        ("Goal_blue", () => Properties.NORMAL_BLOCK.iconnamebase + "_5"),
-        ("Goal_1x4line", () => Properties.VERTICAL_BLOCK.iconnamebase),
-        ("Goal_4x1line", () => Properties.HORIZONTAL_BLOCK.iconnamebase),
-        ("Goal_3x3bomb", () => Properties.BOMB_BLOCK.iconnamebase),
-        ("Goal_5x1wild", () => Properties.RAINBOW_BLOCK.iconnamebase),
-        ("Goal_bringdown", () => Properties.BRINGDOWN_BLOCK.iconnamebase),
-        ("Goal_jelly", () => Properties.BOX_BLOCK.iconnamebase),
-        ("Goal_2x2roket", () => Properties.BOOMERANG_BLOCK.iconnamebase),
-        ("Goal_woodenbox", () => Properties.WOODBLOCK_BLOCK.iconnamebase),
-        ("Goal_cusion", () => Properties.SHIELD_BLOCK.iconnamebase),
-        ("Goal_sand", () => Properties.BUBBLE_BLOCK.iconnamebase),
-        ("Goal_truck", () => Properties.JACKINTHEBOX_BLOCK.iconnamebase),
-        ("Goal_2x2lip", () => Properties.BIGPLATE_BLOCK.iconnamebase),
-        ("Goal_carpet", () => Properties.CARPET_TILELAYERED.iconnamebase),
-        ("Goal_rope", () => Properties.ROPE_BLOCKLAYERED.iconnamebase),
-        ("Goal_jellyfake", () => Properties.SLIME_BLOCKLAYERED.iconnamebase),
-        ("Goal_ice", () => Properties.ICE_BLOCKLAYERED.iconnamebase),
-        ("Goal_hidden", () => Properties.HIDDEN_OBJECT.iconnamebase),
+        ("Goal_red", () => Properties.NORMAL_BLOCK.Iconnamebase + "_1"),
+        ("Goal_yellow", () => Properties.NORMAL_BLOCK.Iconnamebase + "_2"),
+        ("Goal_white", () => Properties.NORMAL_BLOCK.Iconnamebase + "_3"),
+        ("Goal_purple", () => Properties.NORMAL_BLOCK.Iconnamebase + "_4"),
+        ("Goal_blue", () => Properties.NORMAL_BLOCK.Iconnamebase + "_5"),
+        ("Goal_1x4line", () => Properties.VERTICAL_BLOCK.Iconnamebase),
+        ("Goal_4x1line", () => Properties.HORIZONTAL_BLOCK.Iconnamebase),
+        ("Goal_3x3bomb", () => Properties.BOMB_BLOCK.Iconnamebase),
+        ("Goal_5x1wild", () => Properties.RAINBOW_BLOCK.Iconnamebase),
+        ("Goal_bringdown", () => Properties.BRINGDOWN_BLOCK.Iconnamebase),
+        ("Goal_jelly", () => Properties.BOX_BLOCK.Iconnamebase),
+        ("Goal_2x2roket", () => Properties.BOOMERANG_BLOCK.Iconnamebase),
+        ("Goal_woodenbox", () => Properties.WOODBLOCK_BLOCK.Iconnamebase),
+        ("Goal_cusion", () => Properties.SHIELD_BLOCK.Iconnamebase),
+        ("Goal_sand", () => Properties.BUBBLE_BLOCK.Iconnamebase),
+        ("Goal_truck", () => Properties.JACKINTHEBOX_BLOCK.Iconnamebase),
+        ("Goal_2x2lip", () => Properties.BIGPLATE_BLOCK.Iconnamebase),
+        ("Goal_carpet", () => Properties.CARPET_TILELAYERED.Iconnamebase),
+        ("Goal_rope", () => Properties.ROPE_BLOCKLAYERED.Iconnamebase),
+        ("Goal_jellyfake", () => Properties.SLIME_BLOCKLAYERED.Iconnamebase),
+        ("Goal_ice", () => Properties.ICE_BLOCKLAYERED.Iconnamebase),
+        ("Goal_hidden", () => Properties.HIDDEN_OBJECT.Iconnamebase),
     ];
 
     public const string CollectState = "IconContainer_Get";
@@ -80,7 +80,7 @@ public sealed class IconGoal : Behaviour
     public void SetIconForImage(CollectData goal)
     {
         ArgumentNullException.ThrowIfNull(goal);
-        var count = goal.currentcount;
+        var count = goal.Currentcount;
         GoIconCheck?.SetActive(count < 1);
         if (CountText is not null) CountText.Text = count < 1 ? "0" : count.ToString(CultureInfo.InvariantCulture);
         _goalData = goal;
@@ -102,7 +102,7 @@ public sealed class IconGoal : Behaviour
     public void UpdateCurrentCount()
     {
         if (_prevCnt <= 0 || _goalData is null) return;
-        var raw = _goalData.currentcount;
+        var raw = _goalData.Currentcount;
         var c = Math.Max(0, raw);
         if (CountText is not null) CountText.Text = c.ToString(CultureInfo.InvariantCulture);
         GoIconCheck?.SetActive(c == 0);

@@ -15,7 +15,7 @@ public sealed class IngameItemSlot : Behaviour
     public const string UseMeState = "USEME";
     public const string UseMeIdleState = "USEME_IDLE";
 
-    public E_ItemsType ItemType;
+    public ItemsType ItemType;
     public Button? BtnItem;
     public SceneObject? GoAmount;
     public Label? TxtCount;
@@ -87,7 +87,7 @@ public sealed class IngameItemSlot : Behaviour
         IsSelected = !IsSelected;
         OnItemBtn.Invoke();
         if (Count > 0) GoAmount?.SetActive(!IsSelected);
-        else if (ItemType != E_ItemsType.SHUFFLE) BtnPlus?.SetActive(true);
+        else if (ItemType != ItemsType.Shuffle) BtnPlus?.SetActive(true);
     }
 
     public void ItemTurnComplete()

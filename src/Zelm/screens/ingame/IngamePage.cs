@@ -48,7 +48,7 @@ public class IngamePage : PanelPage
 
     public override void OnSubscribe(IBroadcast msg)
     {
-        if (msg.MsgCategory != eBroadcastCategory.Page) return;
+        if (msg.MsgCategory != BroadcastCategory.Page) return;
         switch (msg)
         {
             case MsgIngameStart:
@@ -63,14 +63,14 @@ public class IngamePage : PanelPage
         }
     }
 
-    private void Route(eRewardedAds kind, bool earned)
+    private void Route(RewardedAds kind, bool earned)
     {
         var widgets = Global.WidgetMgr;
         switch (kind)
         {
-            case eRewardedAds.GAME_BOOSTER: IngameWidget?.AdsBoosterAfter(earned); break;
-            case eRewardedAds.GAME_MOVE: widgets?.FindWidget<GameGoalPopupWidget>(Constants.GAME_GOAL_POPUP_WIDGET_NAME)?.AdsMoveAfter(earned); break;
-            case eRewardedAds.GAME_CLEAR: widgets?.FindWidget<GameClearPopupWidget>(Constants.GAME_CLEAR_POPUP_WIDGET_NAME)?.AdsAfter(earned); break;
+            case RewardedAds.GameBooster: IngameWidget?.AdsBoosterAfter(earned); break;
+            case RewardedAds.GameMove: widgets?.FindWidget<GameGoalPopupWidget>(Constants.GAME_GOAL_POPUP_WIDGET_NAME)?.AdsMoveAfter(earned); break;
+            case RewardedAds.GameClear: widgets?.FindWidget<GameClearPopupWidget>(Constants.GAME_CLEAR_POPUP_WIDGET_NAME)?.AdsAfter(earned); break;
         }
     }
 

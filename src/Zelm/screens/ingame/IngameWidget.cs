@@ -51,7 +51,7 @@ public sealed class IngameWidget : WidgetBase
     public SceneObject? GoUITop;
     public SceneObject? GoBannerText;
 
-    private bool _bShowSettingMenu;
+    private bool _showSettingMenu;
     private int _currentMove;
     private int _currentScore;
     private int _currentStar;
@@ -59,7 +59,7 @@ public sealed class IngameWidget : WidgetBase
     private Sequence? _bgmDelay;
 
     public override bool IsFlow => false;
-    public bool ShowSettingMenu => _bShowSettingMenu;
+    public bool ShowSettingMenu => _showSettingMenu;
     public int CurrentMove => _currentMove;
     public int CurrentStar => _currentStar;
     public string MovesText => TxtMoves?.Text ?? "";
@@ -84,7 +84,7 @@ public sealed class IngameWidget : WidgetBase
         base.ShowWidget();
         Uiitems?.Init();
         SettingCounters();
-        _bShowSettingMenu = false;
+        _showSettingMenu = false;
         var engine = EngineOf();
         if (engine is null) Global.GameMgr?.DirectLoad(ScreenFlow.PlayerLevel);
         engine?.SetShowSetting(false);
@@ -117,7 +117,7 @@ public sealed class IngameWidget : WidgetBase
 
     public void SettingMenu()
     {
-        if (EngineOf()?.EnumEngineState == E_EngineState.ITEM)
+        if (EngineOf()?.EnumEngineState == EngineState.Item)
         {
             Uiitems?.CancleNowItem();
             return;
@@ -135,32 +135,32 @@ public sealed class IngameWidget : WidgetBase
     {
         var engine = EngineOf();
         var s = engine?.EnumEngineState;
-        if (s is E_EngineState.WAITFORSTABLETOSTARTFINALE or E_EngineState.PREFINALE or E_EngineState.FINALE or E_EngineState.END) return;
-        if (s == E_EngineState.ITEM) Uiitems?.CancleNowItem();
-        _bShowSettingMenu = !_bShowSettingMenu;
-        Menu?.SetActive(_bShowSettingMenu);
+        if (s is EngineState.WaitForStableToStartFinale or EngineState.PreFinale or EngineState.Finale or EngineState.End) return;
+        if (s == EngineState.Item) Uiitems?.CancleNowItem();
+        _showSettingMenu = !_showSettingMenu;
+        Menu?.SetActive(_showSettingMenu);
         QuitButton?.Set(QuitBtn);
         OptionBgButton?.Set(ClickSettingMenu);
-        engine?.SetShowSetting(_bShowSettingMenu);
+        engine?.SetShowSetting(_showSettingMenu);
         if (Uiitems is not null) Uiitems.ItemSelectAction = SelectItem;
         GoUIItems?.Transform.SetSiblingIndex(0);
-        ShowBanner(_bShowSettingMenu);
-        GameTime.TargetFrameRate = _bShowSettingMenu ? Constants.LOW_FPS : Constants.FPS;
+        ShowBanner(_showSettingMenu);
+        GameTime.TargetFrameRate = _showSettingMenu ? Constants.LOW_FPS : Constants.FPS;
     }
 
     public void QuitBtn()
     {
         if (Global.WidgetMgr?.FindWidget(Constants.GIVEUP_POPUP_WIDGET_NAME) is not { } giveup || giveup.IsActive) return;
         giveup.Show(0f, false);
-        _bShowSettingMenu = false;
+        _showSettingMenu = false;
         Menu?.SetActive(false);
         EngineOf()?.SetShowSetting(false);
     }
 
     private void ClickAddBoosterAds()
     {
-        if (EngineOf()?.EnumEngineState != E_EngineState.USERTURN) return;
-        ScreenAds.RequestRewarded(eRewardedAds.GAME_BOOSTER, AdsButton, AdsBoosterAfter);
+        if (EngineOf()?.EnumEngineState != EngineState.UserTurn) return;
+        ScreenAds.RequestRewarded(RewardedAds.GameBooster, AdsButton, AdsBoosterAfter);
     }
 
     public void AdsBoosterAfter(bool earned)
@@ -169,14 +169,14 @@ public sealed class IngameWidget : WidgetBase
         if (!earned) return;
         // A video that ended after the level did grants nothing.
         if (EngineOf() is not { GameEnd: false } engine) return;
-        State.booster_ads = true;
+        State.BoosterAds = true;
         engine.SetStateApplyBoosterForAds();
         AdsButton?.SetActive(false);
     }
 
     public override void OnSubscribe(IBroadcast msg)
     {
-        if (msg.MsgCategory != eBroadcastCategory.Widget) return;
+        if (msg.MsgCategory != BroadcastCategory.Widget) return;
         switch (msg)
         {
             case MsgIngameItemClear:
@@ -271,7 +271,7 @@ public sealed class IngameWidget : WidgetBase
                 slot.ClearCallback();
                 continue;
             }
-            goals![i].targetUI = slot.Owner;
+            goals![i].TargetUI = slot.Owner;
             slot.SetIcon(goals[i]);
         }
     }
@@ -281,7 +281,7 @@ public sealed class IngameWidget : WidgetBase
 
     public void SettingBG()
     {
-        var index = BackgroundIndex(State.leveldata?.gid ?? State.CurrentLevel);
+        var index = BackgroundIndex(State.Leveldata?.gid ?? State.CurrentLevel);
         var widgets = Global.WidgetMgr;
         var bot = widgets?.GetSprite(string.Format(CultureInfo.InvariantCulture, "Ingame/ingame_bg_b{0:00}", index)) ?? BackgroundSprites?.Invoke(index, false);
         var top = widgets?.GetSprite(string.Format(CultureInfo.InvariantCulture, "Ingame/ingame_bg_t{0:00}", index)) ?? BackgroundSprites?.Invoke(index, true);

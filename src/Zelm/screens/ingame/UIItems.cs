@@ -20,12 +20,12 @@ public sealed class UIItems : Behaviour
     public SceneObject? GoBack;
     public SceneObject?[] LstSelectItem = [];
 
-    private readonly List<Action> _lstOnItem = new();
-    private readonly List<Action> _lstOnPlusItem = new();
+    private readonly List<Action> _onItem = new();
+    private readonly List<Action> _onPlusItem = new();
     private bool _subscribed;
     private int _useMeItemIndx = -1;
 
-    public E_ItemsType CurrentIDX { get; private set; } = E_ItemsType.NONE;
+    public ItemsType CurrentIDX { get; private set; } = ItemsType.None;
     public Action<bool>? ItemSelectAction { get; set; }
     public bool IsShowUseMeItem { get; private set; }
     public int UseMeItemIndex => _useMeItemIndx;
@@ -39,36 +39,36 @@ public sealed class UIItems : Behaviour
 
     protected override void Awake()
     {
-        _lstOnItem.Clear();
-        _lstOnPlusItem.Clear();
+        _onItem.Clear();
+        _onPlusItem.Clear();
         for (var i = 0; i < 5; i++)
         {
             var index = i;
-            _lstOnItem.Add(() => OnItem(index));
-            _lstOnPlusItem.Add(() => OnPlusItem(index));
+            _onItem.Add(() => OnItem(index));
+            _onPlusItem.Add(() => OnPlusItem(index));
         }
     }
 
     public void Init()
     {
-        if (State.leveldata is not null)
+        if (State.Leveldata is not null)
         {
             for (var i = 0; i < ArrSlots.Length; i++)
             {
                 var slot = ArrSlots[i];
                 slot.SetIndex(i, true);
                 slot.ClearListeners();
-                if (i < _lstOnItem.Count)
+                if (i < _onItem.Count)
                 {
-                    slot.OnItemBtn += _lstOnItem[i];
-                    slot.OnPlusBtn += _lstOnPlusItem[i];
+                    slot.OnItemBtn += _onItem[i];
+                    slot.OnPlusBtn += _onPlusItem[i];
                 }
                 slot.LevelEnded = () => EngineOf()?.GameEnd == true;
             }
             RefreshItems();
         }
         foreach (var slot in ArrSlots) slot.SetEnable(false);
-        State.CurrentItem = E_ItemsType.NONE;
+        State.CurrentItem = ItemsType.None;
         Subscribe();
         for (var i = 0; i < ArrSlots.Length; i++) ItemSelectCancle(i);
         HideUseMe();
@@ -89,18 +89,18 @@ public sealed class UIItems : Behaviour
         if (EngineOf()?.GameEnd == true || i < 0 || i >= ArrSlots.Length) return;
         Global.SoundMgr?.PlaySFX("sfx_ui_common_button_click", false);
         var armed = State.CurrentItem;
-        if (armed != E_ItemsType.NONE)
+        if (armed != ItemsType.None)
         {
-            State.CurrentItem = E_ItemsType.NONE;
+            State.CurrentItem = ItemsType.None;
             for (var k = 0; k < ArrSlots.Length; k++) ItemSelectCancle(k);
         }
         var slot = ArrSlots[i];
         if (armed == slot.ItemType) return;
-        if (slot.ItemType == E_ItemsType.SHUFFLE)
+        if (slot.ItemType == ItemsType.Shuffle)
         {
             ItemSelectCancle(i);
             EngineOf()?.StartItemShuffle();
-            Global.UserMgr?.UseUserItem((uint)E_ItemsType.SHUFFLE);
+            Global.UserMgr?.UseUserItem((uint)ItemsType.Shuffle);
             Global.RequestSyncPost(null);
             RefreshItems();
             NoteShuffleUse();
@@ -121,7 +121,7 @@ public sealed class UIItems : Behaviour
         if (i < 0 || i >= ArrSlots.Length) return;
         var slot = ArrSlots[i];
         slot.SelectedEnable(false);
-        CurrentIDX = E_ItemsType.NONE;
+        CurrentIDX = ItemsType.None;
         slot.ItemTurnComplete();
         slot.IsSelected = false;
         ItemSelectAction?.Invoke(false);
@@ -130,7 +130,7 @@ public sealed class UIItems : Behaviour
 
     public void CancleNowItem()
     {
-        State.CurrentItem = E_ItemsType.NONE;
+        State.CurrentItem = ItemsType.None;
         for (var i = 0; i < ArrSlots.Length; i++) ItemSelectCancle(i);
         ItemSelectAction?.Invoke(false);
         HideBack();
@@ -146,7 +146,7 @@ public sealed class UIItems : Behaviour
     public void OnItemCompleted()
     {
         var used = CurrentIDX;
-        if (used != E_ItemsType.NONE) Global.UserMgr?.UseUserItem((uint)used);
+        if (used != ItemsType.None) Global.UserMgr?.UseUserItem((uint)used);
         // The bar refreshes on any answer, and also when no answer can come.
         Global.RequestSyncPost((_, _) => AfterUse());
     }
@@ -159,7 +159,7 @@ public sealed class UIItems : Behaviour
             slot.SelectedEnable(false);
             slot.ItemTurnComplete();
         }
-        CurrentIDX = E_ItemsType.NONE;
+        CurrentIDX = ItemsType.None;
         ItemSelectAction?.Invoke(false);
         HideBack();
     }
@@ -176,14 +176,14 @@ public sealed class UIItems : Behaviour
         if (i < 0 || i >= ArrSlots.Length || !ArrSlots[i].IsEnable()) return;
         CancleNowItem();
         var slot = ArrSlots[i];
-        if (slot.ItemType == E_ItemsType.SHUFFLE)
+        if (slot.ItemType == ItemsType.Shuffle)
         {
             BuyShuffle();
             ItemSelectCancle(i);
-            if (Count(E_ItemsType.SHUFFLE) > 0)
+            if (Count(ItemsType.Shuffle) > 0)
             {
                 EngineOf()?.StartItemShuffle();
-                Global.UserMgr?.UseUserItem((uint)E_ItemsType.SHUFFLE);
+                Global.UserMgr?.UseUserItem((uint)ItemsType.Shuffle);
             }
             RefreshItems();
             NoteShuffleUse();
@@ -202,12 +202,12 @@ public sealed class UIItems : Behaviour
     }
 
     // The shuffle bypasses the item manager, so the level's record of items used hears of it from the bar.
-    private static void NoteShuffleUse() => EngineOf()?.Services.Analytics.Send("UseIngameItem", (int)E_ItemsType.SHUFFLE);
+    private static void NoteShuffleUse() => EngineOf()?.Services.Analytics.Send("UseIngameItem", (int)ItemsType.Shuffle);
 
     private static void BuyShuffle()
     {
-        if (!TableLookup.JewelGoodsFor((int)E_ItemsType.SHUFFLE, out var row) || Global.UserMgr is not { Account: not null } users) return;
-        if (users.User.jewel >= (uint)Math.Max(0, row.jewelPrice) && users.UseJewel(row))
+        if (!TableLookup.JewelGoodsFor((int)ItemsType.Shuffle, out var row) || Global.UserMgr is not { Account: not null } users) return;
+        if (users.User.Jewel >= (uint)Math.Max(0, row.JewelPrice) && users.UseJewel(row))
         {
             Global.RequestSyncPost(null);
             return;
@@ -247,7 +247,7 @@ public sealed class UIItems : Behaviour
     public void Clear()
     {
         Unsubscribe();
-        State.CurrentItem = E_ItemsType.NONE;
+        State.CurrentItem = ItemsType.None;
         for (var i = 0; i < ArrSlots.Length; i++)
         {
             ArrSlots[i].ClearListeners();
@@ -255,8 +255,8 @@ public sealed class UIItems : Behaviour
         }
     }
 
-    private static uint Count(E_ItemsType item) =>
-        Global.UserMgr?.Account is not null ? Global.UserMgr.GetUserItemData((uint)item)?.cnt ?? 0 : 0;
+    private static uint Count(ItemsType item) =>
+        Global.UserMgr?.Account is not null ? Global.UserMgr.GetUserItemData((uint)item)?.Cnt ?? 0 : 0;
 
     private void Subscribe()
     {

@@ -53,14 +53,14 @@ public class LobbyPage : PanelPage
 
     public override void OnSubscribe(IBroadcast msg)
     {
-        if (msg.MsgCategory != eBroadcastCategory.Page) return;
+        if (msg.MsgCategory != BroadcastCategory.Page) return;
         var (kind, earned) = msg switch
         {
             MsgEarnedRewarded e => (e.Reward.RewardAdsType, true),
             MsgCancelRewardAds c => (c.RewardAdsType, false),
-            _ => ((eRewardedAds)(-1), false),
+            _ => ((RewardedAds)(-1), false),
         };
-        if (kind == eRewardedAds.LOBBY_FREE_COIN) LobbyWidget?.AdsAfter(earned);
+        if (kind == RewardedAds.LobbyFreeCoin) LobbyWidget?.AdsAfter(earned);
         // The bonus gift, shop and daily wheel answer their own videos (they come with their issues).
     }
 
@@ -70,7 +70,7 @@ public class LobbyPage : PanelPage
     public override void OnBackKey()
     {
         OnClickBackKey();
-        Global.WidgetMgr?.ShowSystemPopup(eSystemPopupType.OKAndCancel, "string_exit", "string_gameoff_dec", "", quit =>
+        Global.WidgetMgr?.ShowSystemPopup(SystemPopupType.OKAndCancel, "string_exit", "string_gameoff_dec", "", quit =>
         {
             if (quit) Host.Engine.Current.Quit(0);
         });

@@ -96,7 +96,7 @@ public sealed class LobbyWidget : WidgetBase
 
     public override void OnSubscribe(IBroadcast msg)
     {
-        if (msg.MsgCategory != eBroadcastCategory.Widget) return;
+        if (msg.MsgCategory != BroadcastCategory.Widget) return;
         switch (msg)
         {
             case MsgSetNoAds:
@@ -155,8 +155,8 @@ public sealed class LobbyWidget : WidgetBase
         if (FreeCoinAdsButton?.Button is { } b) b.Interactable = true;
         if (!earned || Global.UserMgr is not { Account: not null } users) return;
         users.SetWatchAdsInfoLobby(Clock.UtcNow.ToString("yyyyMMdd", System.Globalization.CultureInfo.InvariantCulture));
-        if (TableLookup.TryFirst(Global.GameDataMgr?.GetAdsRewardListOrNull(), r => r.id == 4, out var row))
-            users.ShowEffGetCoinClaim((uint)row.refId, (uint)row.refCount, "lobbyAd", "", null);
+        if (TableLookup.TryFirst(Global.GameDataMgr?.GetAdsRewardListOrNull(), r => r.Id == 4, out var row))
+            users.ShowEffGetCoinClaim((uint)row.RefId, (uint)row.RefCount, "lobbyAd", "", null);
         FreeCoinAdsButton?.SetActive(false);
         ArrangeButtonRow();
     }
@@ -169,7 +169,7 @@ public sealed class LobbyWidget : WidgetBase
         GoBannerText?.SetActive(noAds);
     }
 
-    private void ClickFreeCoinAds() => ScreenAds.RequestRewarded(eRewardedAds.LOBBY_FREE_COIN, FreeCoinAdsButton, AdsAfter);
+    private void ClickFreeCoinAds() => ScreenAds.RequestRewarded(RewardedAds.LobbyFreeCoin, FreeCoinAdsButton, AdsAfter);
 
     /// <summary>The downloaded cross-promotion's link, opened by the more-games button; none until one is downloaded.</summary>
     public string? CrossPromotionLink { get; set; }
@@ -178,7 +178,7 @@ public sealed class LobbyWidget : WidgetBase
     // a refused link or a run without a browser leaves the reward for later.
     private void ClickLike()
     {
-        var opened = ExternalLinks.Open(OutsideLinks.Instance.socialPageLink);
+        var opened = ExternalLinks.Open(OutsideLinks.Instance.SocialPageLink);
         if (opened && Global.UserMgr is { Account: not null } users && users.IsRewardLikeAble())
         {
             users.ClickLike = true;
@@ -202,8 +202,8 @@ public sealed class LobbyWidget : WidgetBase
         }
         // The purchase itself comes with the shop; without a store the request answers nothing.
         var product = Global.GameDataMgr?.GetIAPProductOrNull((int)Constants.IAP_ID_NOADS);
-        if (product is not { } p || string.IsNullOrEmpty(p.productId)) return;
-        Global.RequestIAP(p.productId, (status, _) =>
+        if (product is not { } p || string.IsNullOrEmpty(p.ProductId)) return;
+        Global.RequestIAP(p.ProductId, (status, _) =>
         {
             if (status == eStatusCode.LostConnect) return;
             if (status != eStatusCode.Success)
@@ -212,12 +212,12 @@ public sealed class LobbyWidget : WidgetBase
                 return;
             }
             if (Global.UserMgr is not { Account: not null } users) return;
-            users.User.no_ad = 1;
+            users.User.NoAd = 1;
             users.GetData<AccountLocalData>()?.SyncNoAds(true);
-            if (TableLookup.TryFirst(Global.GameDataMgr?.GetIAPGoodsListOrNull(), g => g.iapId == (int)Constants.IAP_ID_NOADS, out var goods))
+            if (TableLookup.TryFirst(Global.GameDataMgr?.GetIAPGoodsListOrNull(), g => g.IapId == (int)Constants.IAP_ID_NOADS, out var goods))
                 users.BuyInAppItem(goods);
             Global.RequestSyncPost(null);
-            Global.WidgetMgr?.ShowSystemPopup(eSystemPopupType.OK, Constants.BUY_PRODUCT_TITLE, Constants.BUY_PRODUCT_EXPLAIN, "", null);
+            Global.WidgetMgr?.ShowSystemPopup(SystemPopupType.Ok, Constants.BUY_PRODUCT_TITLE, Constants.BUY_PRODUCT_EXPLAIN, "", null);
             SetNoAds();
         });
     }
@@ -252,17 +252,17 @@ public sealed class LobbyWidget : WidgetBase
             return;
         }
         var names = users.TimeEvents.Keys.ToList();
-        var bought = users.GetData<BuyedData>();
+        var bought = users.GetData<BoughtData>();
         while (_checkEventIndex < names.Count)
         {
             var e = users.TimeEvents[names[_checkEventIndex]];
-            var path = e.name switch
+            var path = e.Name switch
             {
                 Constants.EVENT_SAINTPATRICK => Constants.SALE_SAINTPATRICK_POPUP_WIDGET_NAME,
                 Constants.EVENT_SALE => Constants.SALE_EVENT_POPUP_WIDGET_NAME,
                 _ => null,
             };
-            var show = path is not null && Utils.CheckNowUtcIn(e.start_date, e.end_date) && (bought?.AbleSaleEventShowPopup(e) ?? true);
+            var show = path is not null && Utils.CheckNowUtcIn(e.StartDate, e.EndDate) && (bought?.AbleSaleEventShowPopup(e) ?? true);
             if (show && ScreenFlow.ShowSalePopup(path!, e, () => { _checkEventIndex++; CheckTimeEvents(done); })) return;
             _checkEventIndex++;
         }
@@ -274,7 +274,7 @@ public sealed class LobbyWidget : WidgetBase
         var pack = Global.UserMgr?.GetData<StarterPackData>();
         if (ScreenFlow.PlayerLevel >= Constants.STARTER_PACK_LEVEL && pack is not null && pack.AbleShowStaterPack())
         {
-            var path = pack.IsBuyed != 0 ? Constants.STARTER_PACK_2_POPUP_WIDGET_NAME : Constants.STARTER_PACK_POPUP_WIDGET_NAME;
+            var path = pack.IsBought != 0 ? Constants.STARTER_PACK_2_POPUP_WIDGET_NAME : Constants.STARTER_PACK_POPUP_WIDGET_NAME;
             if (ScreenFlow.ShowPopup(path, done)) return;
         }
         done();

@@ -49,13 +49,13 @@ public sealed class EpisodeBoard : Behaviour
 
     private bool _isClose = true;
     private int _episode;
-    private readonly List<LevelBall> _lstLevelBalls = new();
+    private readonly List<LevelBall> _levelBalls = new();
     private Action<int, bool>? _toggleCallback;
     private string? _animating;
 
     public bool IsClose => _isClose;
     public int Episode => _episode;
-    public IReadOnlyList<LevelBall> LevelBalls => _lstLevelBalls;
+    public IReadOnlyList<LevelBall> LevelBalls => _levelBalls;
     public bool IsAnimating => _animating is not null;
     public int StarCount { get; private set; }
 
@@ -146,14 +146,14 @@ public sealed class EpisodeBoard : Behaviour
 
     public void RefreshBoard()
     {
-        foreach (var ball in _lstLevelBalls) ball.LevelBallStart();
+        foreach (var ball in _levelBalls) ball.LevelBallStart();
     }
 
     public void Dispose()
     {
-        foreach (var ball in _lstLevelBalls)
+        foreach (var ball in _levelBalls)
             if (ball.IsAlive()) World.Destroy(ball.Owner);
-        _lstLevelBalls.Clear();
+        _levelBalls.Clear();
     }
 
     protected override void Update()
@@ -193,7 +193,7 @@ public sealed class EpisodeBoard : Behaviour
         SetArrowEnabled(true);
         if (AniBoard is not null) PellwickAnimationManager.StopMechanim(AniBoard);
         var current = (int)ScreenFlow.PlayerLevel;
-        foreach (var ball in _lstLevelBalls) ball.RefreshAni(current);
+        foreach (var ball in _levelBalls) ball.RefreshAni(current);
     }
 
     private void CloseCallback()
@@ -223,7 +223,7 @@ public sealed class EpisodeBoard : Behaviour
         Dispose();
         if (BallTemplate is null || GoList is null || Global.UserMgr?.Account is not { } _) return;
         var users = Global.UserMgr;
-        var current = (int)users.User.level;
+        var current = (int)users.User.Level;
         for (var i = 1; i <= 20; i++)
         {
             var level = (_episode - 1) * 20 + i;
@@ -231,12 +231,12 @@ public sealed class EpisodeBoard : Behaviour
             copy.SetActive(true);
             if (copy.GetComponent<LevelBall>() is not { } ball) continue;
             var record = users.GetUserLevelData(level);
-            if (level < current && record.star == 0) record.star = 1;
+            if (level < current && record.Star == 0) record.Star = 1;
             // The last level counts as cleared once it has been: the player's level stays at it.
-            var cleared = level < current || (level == current && level == (int)Constants.MAX_LEVEL && record.first_clear_time != 0);
-            ball.Init(level, cleared && level == current ? current + 1 : current, (int)record.star);
+            var cleared = level < current || (level == current && level == (int)Constants.MAX_LEVEL && record.FirstClearTime != 0);
+            ball.Init(level, cleared && level == current ? current + 1 : current, (int)record.Star);
             PlaceBall(copy, i - 1);
-            _lstLevelBalls.Add(ball);
+            _levelBalls.Add(ball);
         }
     }
 

@@ -44,8 +44,8 @@ public sealed class EpisodeCrossPromo : Behaviour
         present = false;
         if (Global.UserMgr is not { Account: not null } users || !users.TimeEvents.TryGetValue(name, out var e)) return false;
         present = true;
-        var bought = users.GetData<BuyedData>();
-        return Utils.CheckNowUtcIn(e.start_date, e.end_date) && (bought?.AbleSaleEventShowPopup(e) ?? true);
+        var bought = users.GetData<BoughtData>();
+        return Utils.CheckNowUtcIn(e.StartDate, e.EndDate) && (bought?.AbleSaleEventShowPopup(e) ?? true);
     }
 
     // The face shows only while its event runs; the popup is handed that event.

@@ -46,10 +46,10 @@ public sealed class ContinuePopupWidget : WidgetBase, ICloseCallbackPopup
         BuyButton?.Set(BuyMoves);
         PopupCloseButton?.Set(ClosePopup);
         var product = Global.GameDataMgr?.GetIAPProductOrNull(IapId) ?? default;
-        if (PriceText is not null) PriceText.Text = "$" + product.aosPrice.ToString(CultureInfo.InvariantCulture);
+        if (PriceText is not null) PriceText.Text = "$" + product.AosPrice.ToString(CultureInfo.InvariantCulture);
         PriceButton?.Set(OnClickPrice);
-        if (JewelText is not null && TableLookup.TryFirst(Global.GameDataMgr?.GetIAPGoodsListOrNull(), g => g.iapId == IapId, out var goods))
-            JewelText.Text = goods.refCount.ToString(CultureInfo.InvariantCulture);
+        if (JewelText is not null && TableLookup.TryFirst(Global.GameDataMgr?.GetIAPGoodsListOrNull(), g => g.IapId == IapId, out var goods))
+            JewelText.Text = goods.RefCount.ToString(CultureInfo.InvariantCulture);
     }
 
     public override void OnLeave() { }
@@ -62,8 +62,8 @@ public sealed class ContinuePopupWidget : WidgetBase, ICloseCallbackPopup
         Global.SoundMgr?.PlaySFX("sfx_level_out_of_moves", false);
         Owner.GetComponentInChildren<PopupBodyMotion>()?.PlayOpen();
         if (MoveNumText is not null) MoveNumText.Text = "+" + Moves.ToString(CultureInfo.InvariantCulture);
-        if (BuyPriceText is not null && TableLookup.TryFirst(Global.GameDataMgr?.GetJewelBuyListOrNull(), r => r.id == 1, out var row))
-            BuyPriceText.Text = row.jewelPrice.ToString(CultureInfo.InvariantCulture);
+        if (BuyPriceText is not null && TableLookup.TryFirst(Global.GameDataMgr?.GetJewelBuyListOrNull(), r => r.Id == 1, out var row))
+            BuyPriceText.Text = row.JewelPrice.ToString(CultureInfo.InvariantCulture);
         var goals = GameState.Instance.collectTargets;
         for (var i = 0; i < LstClearCondition.Count; i++)
         {
@@ -73,7 +73,7 @@ public sealed class ContinuePopupWidget : WidgetBase, ICloseCallbackPopup
         }
         PopupGoalRow.Centre(LstClearCondition, goals?.Count ?? 0, ref _goalStep);
         JewelView?.Init();
-        GoSaleBox?.SetActive(Global.UserMgr?.GetData<BuyedData>()?.AbleShowContinuePopupCoinBuy() ?? true);
+        GoSaleBox?.SetActive(Global.UserMgr?.GetData<BoughtData>()?.AbleShowContinuePopupCoinBuy() ?? true);
         GoShopChance?.SetActive(false);
         GoShopFreeCoin?.SetActive(false);
         if (Global.UserMgr is { Account: not null } users)
@@ -90,9 +90,9 @@ public sealed class ContinuePopupWidget : WidgetBase, ICloseCallbackPopup
 
     public void BuyMoves()
     {
-        if (!TableLookup.TryFirst(Global.GameDataMgr?.GetJewelBuyListOrNull(), r => r.id == 1, out var row) ||
+        if (!TableLookup.TryFirst(Global.GameDataMgr?.GetJewelBuyListOrNull(), r => r.Id == 1, out var row) ||
             Global.UserMgr is not { Account: not null } users) return;
-        if (users.User.jewel >= (uint)Math.Max(0, row.jewelPrice) && users.UseJewel(row))
+        if (users.User.Jewel >= (uint)Math.Max(0, row.JewelPrice) && users.UseJewel(row))
         {
             // The account's purchase sets the running level's moves; make sure the level has them.
             if (GameState.Instance.CurrentMove < Moves) GameState.Instance.CurrentMove = Moves;
@@ -111,8 +111,8 @@ public sealed class ContinuePopupWidget : WidgetBase, ICloseCallbackPopup
             return;
         }
         var product = Global.GameDataMgr?.GetIAPProductOrNull(IapId) ?? default;
-        if (string.IsNullOrEmpty(product.productId)) return;
-        Global.RequestIAP(product.productId, BuyCallback);
+        if (string.IsNullOrEmpty(product.ProductId)) return;
+        Global.RequestIAP(product.ProductId, BuyCallback);
     }
 
     private void BuyCallback(eStatusCode status, object[] args)
@@ -124,16 +124,16 @@ public sealed class ContinuePopupWidget : WidgetBase, ICloseCallbackPopup
             return;
         }
         if (Global.UserMgr is not { Account: not null } users) return;
-        if (TableLookup.TryFirst(Global.GameDataMgr?.GetIAPGoodsListOrNull(), g => g.iapId == IapId, out var goods)) users.BuyInAppItem(goods);
+        if (TableLookup.TryFirst(Global.GameDataMgr?.GetIAPGoodsListOrNull(), g => g.IapId == IapId, out var goods)) users.BuyInAppItem(goods);
         Global.RequestUserStatus(null, true);
         Global.RequestSyncPost(null);
-        if (users.GetData<BuyedData>() is { } bought)
+        if (users.GetData<BoughtData>() is { } bought)
         {
-            bought.IsContinuePopupCoinBuyed = 1;
+            bought.IsContinuePopupCoinBought = 1;
             bought.OnUpdateImmediately();
         }
         GoSaleBox?.SetActive(false);
-        Global.WidgetMgr?.ShowSystemPopup(eSystemPopupType.OK, Constants.BUY_PRODUCT_TITLE, Constants.BUY_PRODUCT_EXPLAIN, "", null);
+        Global.WidgetMgr?.ShowSystemPopup(SystemPopupType.Ok, Constants.BUY_PRODUCT_TITLE, Constants.BUY_PRODUCT_EXPLAIN, "", null);
     }
 
     public void ClosePopup()

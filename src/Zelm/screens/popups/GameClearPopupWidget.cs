@@ -91,7 +91,7 @@ public sealed class GameClearPopupWidget : WidgetBase
         PlayLevelText?.SetTextKey("string_level_count", level);
         var state = GameState.Instance;
         _prevStar = state.PrevStar;
-        _nowStar = Global.UserMgr?.Account is not null ? (int)Global.UserMgr.GetUserLevelData(level).star : state.CurrentStar;
+        _nowStar = Global.UserMgr?.Account is not null ? (int)Global.UserMgr.GetUserLevelData(level).Star : state.CurrentStar;
         _prevTotalCnt = state.PrevEpisodeStar;
         DrawGauge(_prevTotalCnt + Math.Min(_prevStar, _nowStar));
         SetBtnAble(false);
@@ -186,7 +186,7 @@ public sealed class GameClearPopupWidget : WidgetBase
             Global.WidgetMgr?.FindWidget(Constants.EFF_EPISODE_CLEAR_WIDGET_NAME) is not { } reward) return false;
         var episode = Utils.CalcLevelToEpisode((int)(Global.GameMgr?.CurrentLevel ?? 1));
         var users = Global.UserMgr!;
-        users.GetUserEpisodeData(episode).is_clear = 1;
+        users.GetUserEpisodeData(episode).IsClear = 1;
         users.UpdateSyncUserEpisodeToLocalData();
         (reward as IEpisodeClearPopup)?.SetInfo();
         reward.Show(0f, false);
@@ -198,7 +198,7 @@ public sealed class GameClearPopupWidget : WidgetBase
     {
         if (Global.UserMgr is not { Account: not null } users) return false;
         var episode = Utils.CalcLevelToEpisode((int)(Global.GameMgr?.CurrentLevel ?? 1));
-        return users.UserStarCntForEpisode(episode, 0) == (int)Constants.MAX_EPISODE_STAR_CNT && users.GetUserEpisodeData(episode).is_clear == 0;
+        return users.UserStarCntForEpisode(episode, 0) == (int)Constants.MAX_EPISODE_STAR_CNT && users.GetUserEpisodeData(episode).IsClear == 0;
     }
 
     public void DrawGauge(int total)
@@ -239,7 +239,7 @@ public sealed class GameClearPopupWidget : WidgetBase
         if (_isBonus) return;
         // Pressed before a replay's star animation has ended: the first reward comes now, the video doubles it.
         GrantClearReward(true);
-        ScreenAds.RequestRewarded(eRewardedAds.GAME_CLEAR, DoubleButton, AdsAfter);
+        ScreenAds.RequestRewarded(RewardedAds.GameClear, DoubleButton, AdsAfter);
     }
 
     public void AdsAfter(bool earned)
@@ -268,7 +268,7 @@ public sealed class GameClearPopupWidget : WidgetBase
         if (!_isAbleNext || _leaving || !IsActive) return;
         _leaving = true;
         GrantClearReward(true);
-        Global.SoundMgr?.TransitionBGM(eBGMType.INGAME, false);
+        Global.SoundMgr?.TransitionBGM(BGMType.Ingame, false);
         SetOrderPopup();
     }
 
@@ -321,7 +321,7 @@ public sealed class GameClearPopupWidget : WidgetBase
         var level = ScreenFlow.PlayerLevel;
         if (level > Constants.MAX_LEVEL) return true;
         return level == Constants.MAX_LEVEL && Global.UserMgr is { Account: not null } users &&
-               users.GetUserLevelData((int)Constants.MAX_LEVEL).first_clear_time != 0;
+               users.GetUserLevelData((int)Constants.MAX_LEVEL).FirstClearTime != 0;
     }
 
     private static void ShowStartPopup()

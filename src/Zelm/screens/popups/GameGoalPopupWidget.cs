@@ -83,14 +83,14 @@ public sealed class GameGoalPopupWidget : WidgetBase, ICloseCallbackPopup
     private void ClickAddMoveAds()
     {
         var ads = ScreenAds.Current;
-        if (!ads.IsRewardLoaded(eRewardedAds.GAME_MOVE))
+        if (!ads.IsRewardLoaded(RewardedAds.GameMove))
         {
-            Global.WidgetMgr?.ShowSystemPopup(eSystemPopupType.OK, "string_notice", "string_wait_ads_dec", "", null);
+            Global.WidgetMgr?.ShowSystemPopup(SystemPopupType.Ok, "string_notice", "string_wait_ads_dec", "", null);
             return;
         }
         if (AniGetCoin is not null) AniGetCoin.Speed = 0f;
         if (AdsMoveButton?.Button is { } b) b.Interactable = false;
-        ads.ShowRewarded(eRewardedAds.GAME_MOVE, AdsMoveAfter);
+        ads.ShowRewarded(RewardedAds.GameMove, AdsMoveAfter);
     }
 
     public void AdsMoveAfter(bool earned)

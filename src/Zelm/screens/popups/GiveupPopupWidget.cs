@@ -92,7 +92,7 @@ public sealed class GiveupPopupWidget : WidgetBase
             yield break;
         }
         if (Global.TutorialMgr is { } tutorials) yield return tutorials.CheckIngameLevelTutorial((uint)GameState.Instance.CurrentLevel);
-        Global.BroadCast(eBroadcastHandlerType.Page, new MsgIngameStart());
+        Global.BroadCast(BroadcastHandlerType.Page, new MsgIngameStart());
         Hide(0f);
     }
 }

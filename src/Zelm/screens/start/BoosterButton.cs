@@ -25,13 +25,13 @@ public sealed class BoosterButton : Behaviour
     public bool IsEquip { get; private set; }
 
     /// <summary>The player's count of this booster; 0 when the item list has no record of it.</summary>
-    public uint Count => Global.UserMgr?.Account is not null ? Global.UserMgr.GetUserItemData((uint)BoosterId)?.cnt ?? 0 : 0;
+    public uint Count => Global.UserMgr?.Account is not null ? Global.UserMgr.GetUserItemData((uint)BoosterId)?.Cnt ?? 0 : 0;
 
     public void Init(int id)
     {
         BoosterId = id;
         var state = GameState.Instance;
-        IsEquip = id switch { 101 => state.booster_1, 102 => state.booster_2, 103 => state.booster_3, _ => false };
+        IsEquip = id switch { 101 => state.Booster1, 102 => state.Booster2, 103 => state.Booster3, _ => false };
         if (IconContainer is not null)
         {
             IconContainer.SetActive(true);
@@ -68,7 +68,7 @@ public sealed class BoosterButton : Behaviour
             return;
         }
         if (!TableLookup.JewelGoodsFor(BoosterId, out var row) || Global.UserMgr is not { Account: not null } users) return;
-        if (users.User.jewel < (uint)Math.Max(0, row.jewelPrice))
+        if (users.User.Jewel < (uint)Math.Max(0, row.JewelPrice))
         {
             ScreenFlow.ShowPopup(Constants.COIN_SHOP_POPUP_WIDGET_NAME);
             return;
@@ -84,9 +84,9 @@ public sealed class BoosterButton : Behaviour
         var state = GameState.Instance;
         switch (BoosterId)
         {
-            case 101: state.booster_1 = IsEquip; break;
-            case 102: state.booster_2 = IsEquip; break;
-            case 103: state.booster_3 = IsEquip; break;
+            case 101: state.Booster1 = IsEquip; break;
+            case 102: state.Booster2 = IsEquip; break;
+            case 103: state.Booster3 = IsEquip; break;
         }
         UpdateButtonState();
     }

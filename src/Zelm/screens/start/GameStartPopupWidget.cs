@@ -132,7 +132,7 @@ public sealed class GameStartPopupWidget : WidgetBase
                 yield break;
             }
             if (Global.TutorialMgr is { } tutorials) yield return tutorials.CheckIngameLevelTutorial((uint)GameState.Instance.CurrentLevel);
-            Global.BroadCast(eBroadcastHandlerType.Page, new MsgIngameStart());
+            Global.BroadCast(BroadcastHandlerType.Page, new MsgIngameStart());
             Hide(0f);
         }
         else ScreenFlow.GoIngame(0.5f, 0.5f);

@@ -32,8 +32,8 @@ public sealed class TitleWidget : WidgetBase
 
     public TitleWidget()
     {
-        SfxPopupOpen = eUIModuleSfxType.COMMON_POPUP_OPEN;
-        SfxPopupClose = eUIModuleSfxType.COMMON_POPUP_CLOSE;
+        SfxPopupOpen = UIModuleSfxType.CommonPopupOpen;
+        SfxPopupClose = UIModuleSfxType.CommonPopupClose;
     }
 
     public override bool IsFlow => false;

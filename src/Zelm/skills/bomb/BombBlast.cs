@@ -8,11 +8,11 @@ namespace Zelm.Skills.Bomb;
 /// <summary>The blast-a-cell routine and the release shared by the bomb family.</summary>
 public abstract class BombSkillBase : GameSkillBase
 {
-    protected readonly List<BoardCell> _listTargetCells = new();
+    protected readonly List<BoardCell> ListTargetCells = new();
     protected BoardCell? origin;
-    protected int _intOriginCol;
-    protected int _intOriginRow;
-    protected float _fTimer;
+    protected int IntOriginCol;
+    protected int IntOriginRow;
+    protected float FTimer;
 
     protected BombSkillBase(Board.Cells.Board board, GameSkillManager manager) : base(board, manager)
     {
@@ -24,7 +24,7 @@ public abstract class BombSkillBase : GameSkillBase
     public BoardCell? Origin => origin;
 
     /// <summary>Cells blasted so far, in blast order (held until the skill ends).</summary>
-    public IReadOnlyList<BoardCell> TargetCells => _listTargetCells;
+    public IReadOnlyList<BoardCell> TargetCells => ListTargetCells;
 
     /// <summary>Every cell blasted, in order, kept after release (for the footprint read-outs).</summary>
     public List<BoardCell> Blasted { get; } = new();
@@ -32,40 +32,40 @@ public abstract class BombSkillBase : GameSkillBase
     protected void Blast(BoardCell cell, Action<BlockBase> pop, bool carpet)
     {
         cell.SetOwned();
-        _listTargetCells.Add(cell);
+        ListTargetCells.Add(cell);
         Blasted.Add(cell);
-        if (cell.tile is { } tile)
+        if (cell.Tile is { } tile)
         {
             tile.PlayGlow();
-            if (cell.block is null) tile.SetPopByBomb();
+            if (cell.Block is null) tile.SetPopByBomb();
         }
 
-        if (cell.IsPoppable()) pop(cell.block!);
+        if (cell.IsPoppable()) pop(cell.Block!);
         if (carpet) Carpet(cell);
     }
 
     /// <summary>Releases the held cells; a cell no other skill holds is reported empty so the board refills it.</summary>
     protected void Finish()
     {
-        isDone = true;
+        IsDone = true;
         ReleaseCells();
     }
 
     private void ReleaseCells()
     {
-        foreach (var cell in _listTargetCells)
+        foreach (var cell in ListTargetCells)
         {
             cell.SetDeOwned();
-            if (!cell.isTemporaryOwned && !IsBoardGone) _board.onEmpty(cell);
+            if (!cell.IsTemporaryOwned && !IsBoardGone) _board.OnEmpty(cell);
         }
 
-        _listTargetCells.Clear();
+        ListTargetCells.Clear();
     }
 
     /// <summary>A skill destroyed before it finished still gives its cells back.</summary>
     public override void Destroy()
     {
-        if (_listTargetCells.Count > 0) ReleaseCells();
+        if (ListTargetCells.Count > 0) ReleaseCells();
     }
 
     protected void KnockBack()
@@ -73,7 +73,7 @@ public abstract class BombSkillBase : GameSkillBase
         if (origin is null) return;
         foreach (var (dc, dr) in SkillTables.Ring16)
         {
-            if (SkillTables.At(_board, origin, (dc, dr))?.block is { } block) block.SetKnockBack(new System.Numerics.Vector2(dc, dr), 800f);
+            if (SkillTables.At(_board, origin, (dc, dr))?.Block is { } block) block.SetKnockBack(new System.Numerics.Vector2(dc, dr), 800f);
         }
     }
 }
@@ -81,9 +81,9 @@ public abstract class BombSkillBase : GameSkillBase
 /// <summary>The bomb special's blast: the eight neighbours at once, then the ring cells behind every non-shield neighbour.</summary>
 public sealed class SkillBomb2 : BombSkillBase
 {
-    private readonly List<BoardCell> _listSecondTarget = new();
-    private readonly List<BoardCell> _listSecondCarpetable = new();
-    private bool _bSecondPhaseDone;
+    private readonly List<BoardCell> _secondTarget = new();
+    private readonly List<BoardCell> _secondCarpetable = new();
+    private bool _secondPhaseDone;
 
     public SkillBomb2(Board.Cells.Board board, GameSkillManager manager) : base(board, manager)
     {
@@ -92,59 +92,59 @@ public sealed class SkillBomb2 : BombSkillBase
     public void SetSkill(BoardCell origin_, bool iscarpet)
     {
         origin = origin_ ?? throw new ArgumentNullException(nameof(origin_));
-        _intOriginCol = origin_.Col;
-        _intOriginRow = origin_.Row;
-        IsCarpet = iscarpet || origin_.IsCarpetSourceable() || (origin_.block?.IsPopBySomthingCarpeted ?? false);
+        IntOriginCol = origin_.Col;
+        IntOriginRow = origin_.Row;
+        IsCarpet = iscarpet || origin_.IsCarpetSourceable() || (origin_.Block?.IsPopBySomthingCarpeted ?? false);
     }
 
     public override void Ignite()
     {
         var o = origin!;
-        o.tile?.PlayGlow();
+        o.Tile?.PlayGlow();
         if (IsCarpet) Carpet(o);
         foreach (var offset in SkillTables.RowMajor8)
         {
             if (SkillTables.At(_board, o, offset) is not { } cell) continue;
             Blast(cell, b => b.SetPopByBomb2(IsCarpet), IsCarpet);
-            if (cell.block?.type == E_Blocktype.SHIELD) continue;
+            if (cell.Block?.Type == BlockType.Shield) continue;
             foreach (var r in SkillTables.RingBehind(offset))
             {
                 if (SkillTables.At(_board, o, r) is not { } ring) continue;
-                _listSecondTarget.Add(ring);
-                if (IsCarpet && cell.block?.type != E_Blocktype.WOODBLOCK) _listSecondCarpetable.Add(ring);
+                _secondTarget.Add(ring);
+                if (IsCarpet && cell.Block?.Type != BlockType.WoodBlock) _secondCarpetable.Add(ring);
             }
         }
 
-        _fTimer = 0.13f;
-        isIgnited = true;
-        isDone = false;
+        FTimer = 0.13f;
+        IsIgnited = true;
+        IsDone = false;
     }
 
     public override void UpdateMe(float delta_)
     {
-        if (!isIgnited || isDone) return;
-        _fTimer -= delta_;
-        if (_fTimer > 0f) return;
-        if (_bSecondPhaseDone) Finish();
+        if (!IsIgnited || IsDone) return;
+        FTimer -= delta_;
+        if (FTimer > 0f) return;
+        if (_secondPhaseDone) Finish();
         else SecondPhase();
     }
 
     private void SecondPhase()
     {
-        foreach (var cell in _listSecondTarget)
+        foreach (var cell in _secondTarget)
         {
-            Blast(cell, b => b.SetPopByBomb2(IsCarpet), IsCarpet && _listSecondCarpetable.Contains(cell));
+            Blast(cell, b => b.SetPopByBomb2(IsCarpet), IsCarpet && _secondCarpetable.Contains(cell));
         }
 
-        _bSecondPhaseDone = true;
-        _fTimer = 0.3f;
+        _secondPhaseDone = true;
+        FTimer = 0.3f;
     }
 
     public override void Destroy()
     {
         base.Destroy();
-        _listSecondTarget.Clear();
-        _listSecondCarpetable.Clear();
+        _secondTarget.Clear();
+        _secondCarpetable.Clear();
     }
 }
 
@@ -158,15 +158,15 @@ public sealed class SkillBomb : BombSkillBase
     public void SetSkill(BoardCell origin_, bool iscarpet_)
     {
         origin = origin_ ?? throw new ArgumentNullException(nameof(origin_));
-        _intOriginCol = origin_.Col;
-        _intOriginRow = origin_.Row;
+        IntOriginCol = origin_.Col;
+        IntOriginRow = origin_.Row;
         IsCarpet = iscarpet_;
     }
 
     public override void Ignite()
     {
         var o = origin!;
-        o.tile?.PlayGlow();
+        o.Tile?.PlayGlow();
         if (IsCarpet) Carpet(o);
         foreach (var offset in SkillTables.ColumnMajor8)
         {
@@ -174,16 +174,16 @@ public sealed class SkillBomb : BombSkillBase
         }
 
         KnockBack();
-        _fTimer = 0.4f;
-        isIgnited = true;
-        isDone = false;
+        FTimer = 0.4f;
+        IsIgnited = true;
+        IsDone = false;
     }
 
     public override void UpdateMe(float delta_)
     {
-        if (!isIgnited || isDone) return;
-        _fTimer -= delta_;
-        if (_fTimer <= 0f) Finish();
+        if (!IsIgnited || IsDone) return;
+        FTimer -= delta_;
+        if (FTimer <= 0f) Finish();
     }
 }
 
@@ -197,29 +197,29 @@ public sealed class SkillBonusBomb : BombSkillBase
     public void SetSkill(BoardCell origin_)
     {
         origin = origin_ ?? throw new ArgumentNullException(nameof(origin_));
-        _intOriginCol = origin_.Col;
-        _intOriginRow = origin_.Row;
+        IntOriginCol = origin_.Col;
+        IntOriginRow = origin_.Row;
         IsCarpet = origin_.IsCarpetSourceable();
     }
 
     public override void Ignite()
     {
         var o = origin!;
-        o.tile?.PlayGlow();
+        o.Tile?.PlayGlow();
         foreach (var offset in SkillTables.Cross4)
         {
             if (SkillTables.At(_board, o, offset) is { } cell) Blast(cell, b => b.SetPopByETC(), IsCarpet);
         }
 
-        _fTimer = 0.4f;
-        isIgnited = true;
-        isDone = false;
+        FTimer = 0.4f;
+        IsIgnited = true;
+        IsDone = false;
     }
 
     public override void UpdateMe(float delta_)
     {
-        if (!isIgnited || isDone) return;
-        _fTimer -= delta_;
-        if (_fTimer <= 0f) Finish();
+        if (!IsIgnited || IsDone) return;
+        FTimer -= delta_;
+        if (FTimer <= 0f) Finish();
     }
 }

@@ -14,56 +14,56 @@ namespace Zelm.Skills.Booster;
 /// </summary>
 public sealed class SkillApplyBooster : GameSkillBase
 {
-    private float _fTimer;
-    private readonly List<E_Blocktype> _listBooster = new();
+    private float _timer;
+    private readonly List<BlockType> _booster = new();
 
     public SkillApplyBooster(Board.Cells.Board board, GameSkillManager manager) : base(board, manager)
     {
     }
 
     /// <summary>The specials placed, in order, with their cells.</summary>
-    public List<(BoardCell Cell, E_Blocktype Type)> Placed { get; } = new();
+    public List<(BoardCell Cell, BlockType Type)> Placed { get; } = new();
 
-    public static readonly IReadOnlyList<E_Blocktype> Booster1 = [E_Blocktype.VERTICAL, E_Blocktype.BOMB];
-    public static readonly IReadOnlyList<E_Blocktype> Booster3 = [E_Blocktype.BOOMERANG, E_Blocktype.BOOMERANG];
-    public static readonly IReadOnlyList<E_Blocktype> Booster2 = [E_Blocktype.RAINBOW];
+    public static readonly IReadOnlyList<BlockType> Booster1 = [BlockType.Vertical, BlockType.Bomb];
+    public static readonly IReadOnlyList<BlockType> Booster3 = [BlockType.Boomerang, BlockType.Boomerang];
+    public static readonly IReadOnlyList<BlockType> Booster2 = [BlockType.Rainbow];
 
     public override void Ignite()
     {
-        isIgnited = true;
-        _fTimer = 0.15f;
+        IsIgnited = true;
+        _timer = 0.15f;
         SetBoosters();
     }
 
     private void SetBoosters()
     {
         var state = State;
-        if (state.booster_1)
+        if (state.Booster1)
         {
-            state.booster_1 = false;
-            state.boosters.AddRange(Booster1);
-            Manager.Level.UseUserItem(E_ItemsType.BOOSTER_1);
+            state.Booster1 = false;
+            state.Boosters.AddRange(Booster1);
+            Manager.Level.UseUserItem(ItemsType.Booster1);
         }
 
-        if (state.booster_3)
+        if (state.Booster3)
         {
-            state.booster_3 = false;
-            state.boosters.AddRange(Booster3);
-            Manager.Level.UseUserItem(E_ItemsType.BOOSTER_3);
+            state.Booster3 = false;
+            state.Boosters.AddRange(Booster3);
+            Manager.Level.UseUserItem(ItemsType.Booster3);
         }
 
-        if (state.booster_2)
+        if (state.Booster2)
         {
-            state.booster_2 = false;
-            state.boosters.AddRange(Booster2);
-            Manager.Level.UseUserItem(E_ItemsType.BOOSTER_2);
+            state.Booster2 = false;
+            state.Boosters.AddRange(Booster2);
+            Manager.Level.UseUserItem(ItemsType.Booster2);
         }
 
         Manager.Level.RequestSyncPost();
-        if (state.booster_ads)
+        if (state.BoosterAds)
         {
-            state.booster_ads = false;
-            state.boosters.AddRange(_board.Services.Random.Range(0, 3) switch
+            state.BoosterAds = false;
+            state.Boosters.AddRange(_board.Services.Random.Range(0, 3) switch
             {
                 0 => Booster1,
                 1 => Booster3,
@@ -71,68 +71,68 @@ public sealed class SkillApplyBooster : GameSkillBase
             });
         }
 
-        state.boosterApplied = true;
-        if (state.boosters.Count > 0)
+        state.BoosterApplied = true;
+        if (state.Boosters.Count > 0)
         {
-            _listBooster.AddRange(state.boosters);
-            state.boosters.Clear();
+            _booster.AddRange(state.Boosters);
+            state.Boosters.Clear();
         }
         else
         {
-            isDone = true;
+            IsDone = true;
         }
     }
 
     public override void UpdateMe(float delta_)
     {
-        if (!isIgnited || isDone) return;
-        _fTimer -= delta_;
-        if (_fTimer <= 0f) ApplyNextBooster();
+        if (!IsIgnited || IsDone) return;
+        _timer -= delta_;
+        if (_timer <= 0f) ApplyNextBooster();
     }
 
     private void ApplyNextBooster()
     {
         while (true)
         {
-            if (_listBooster.Count == 0)
+            if (_booster.Count == 0)
             {
-                isDone = true;
+                IsDone = true;
                 return;
             }
 
-            var booster = _listBooster[0];
-            _listBooster.RemoveAt(0);
+            var booster = _booster[0];
+            _booster.RemoveAt(0);
             var placed = TryApplyBooster(booster);
             PlaySFX("sfx_level_moves_counter");
             if (placed)
             {
-                _fTimer = 0.15f;
+                _timer = 0.15f;
                 return;
             }
 
-            State.boosters.Add(booster);
+            State.Boosters.Add(booster);
         }
     }
 
-    private bool TryApplyBooster(E_Blocktype booster)
+    private bool TryApplyBooster(BlockType booster)
     {
         var normals = _board.GetNormalBlocksWithNoObstacle();
         if (normals.Count == 0) return false;
         var old = normals[0];
-        if (old.boardcell is not { } cell) return false;
+        if (old.Boardcell is not { } cell) return false;
         if (_board.Manager.AllocBlock(booster, null) is not { } made) return false;
         SkillFinale.Replace(cell, old, made);
         Placed.Add((cell, booster));
-        Effects.AddSpecialBlockMergeEffect(cell.displayX, cell.displayY);
+        Effects.AddSpecialBlockMergeEffect(cell.DisplayX, cell.DisplayY);
         return true;
     }
 
     public override void Destroy()
     {
         // Ended early: the specials not yet placed stay waiting in the game state.
-        if (_listBooster.Count == 0) return;
-        State.boosters.AddRange(_listBooster);
-        _listBooster.Clear();
+        if (_booster.Count == 0) return;
+        State.Boosters.AddRange(_booster);
+        _booster.Clear();
     }
 }
 
@@ -142,13 +142,13 @@ public sealed class SkillApplyBooster : GameSkillBase
 /// </summary>
 public sealed class SkillShowGravity : GameSkillBase
 {
-    private List<BoardCell> _listNextLinearTarget = new();
-    private List<BoardCell> _listNextDiagnalTarget = new();
-    private float _fTimer;
-    private readonly List<BoardCell> _listAlreadyShown = new();
-    private int _intCurrentDepth;
-    private readonly List<IBoardSkin> _listEffect = new();
-    private bool _fShowingDone;
+    private List<BoardCell> _nextLinearTarget = new();
+    private List<BoardCell> _nextDiagnalTarget = new();
+    private float _timer;
+    private readonly List<BoardCell> _alreadyShown = new();
+    private int _currentDepth;
+    private readonly List<IBoardSkin> _effect = new();
+    private bool _showingDone;
 
     public SkillShowGravity(Board.Cells.Board board, GameSkillManager manager) : base(board, manager)
     {
@@ -167,92 +167,92 @@ public sealed class SkillShowGravity : GameSkillBase
 
     public override void Ignite()
     {
-        isIgnited = true;
-        if (!_board.isReverseGravity)
+        IsIgnited = true;
+        if (!_board.IsReverseGravity)
         {
-            isDone = true;
+            IsDone = true;
             return;
         }
 
         foreach (var cell in _board.ListBoardCells)
         {
-            if (cell.isGenerator) _listNextLinearTarget.Add(cell);
+            if (cell.IsGenerator) _nextLinearTarget.Add(cell);
         }
 
-        _fTimer = 0.05f;
+        _timer = 0.05f;
     }
 
     public override void UpdateMe(float delta_)
     {
-        if (isDone) return;
-        _fTimer -= delta_;
-        if (_fTimer > 0f) return;
-        _fTimer = 0.05f;
+        if (IsDone) return;
+        _timer -= delta_;
+        if (_timer > 0f) return;
+        _timer = 0.05f;
         ShowNextGravity();
-        _intCurrentDepth += 1;
+        _currentDepth += 1;
     }
 
     private void ShowNextGravity()
     {
-        if (_fShowingDone)
+        if (_showingDone)
         {
-            isDone = true;
+            IsDone = true;
             return;
         }
 
-        if (_listNextLinearTarget.Count == 0 && _listNextDiagnalTarget.Count == 0)
+        if (_nextLinearTarget.Count == 0 && _nextDiagnalTarget.Count == 0)
         {
-            _fShowingDone = true;
-            _fTimer = 1f;
+            _showingDone = true;
+            _timer = 1f;
             return;
         }
 
         var wave = new List<BoardCell>();
-        foreach (var cell in _listNextLinearTarget)
+        foreach (var cell in _nextLinearTarget)
         {
-            if (_listAlreadyShown.Contains(cell) || _intCurrentDepth < cell.dropToRouteVertices.maxtopdepthfromgenerator) continue;
+            if (_alreadyShown.Contains(cell) || _currentDepth < cell.DropToRouteVertices.Maxtopdepthfromgenerator) continue;
             ShowEffectOnBoardCell(cell);
             wave.Add(cell);
         }
 
-        foreach (var cell in _listNextDiagnalTarget)
+        foreach (var cell in _nextDiagnalTarget)
         {
-            if (_listAlreadyShown.Contains(cell) || cell.dropToRouteVertices.isblockpopulatablelinearly) continue;
+            if (_alreadyShown.Contains(cell) || cell.DropToRouteVertices.Isblockpopulatablelinearly) continue;
             ShowEffectOnBoardCell(cell);
             wave.Add(cell);
         }
 
-        _listNextLinearTarget = new List<BoardCell>();
-        _listNextDiagnalTarget = new List<BoardCell>();
+        _nextLinearTarget = new List<BoardCell>();
+        _nextDiagnalTarget = new List<BoardCell>();
         foreach (var cell in wave)
         {
-            if (cell.dropToRouteVertices.topPrioirtyRouteVertex is { } next) _listNextLinearTarget.Add(next);
-            _listNextDiagnalTarget.AddRange(cell.dropToRouteVertices.secondaryPriorityRouteVertices);
+            if (cell.DropToRouteVertices.TopPriorityRouteVertex is { } next) _nextLinearTarget.Add(next);
+            _nextDiagnalTarget.AddRange(cell.DropToRouteVertices.SecondaryPriorityRouteVertices);
         }
     }
 
     private void ShowEffectOnBoardCell(BoardCell bc)
     {
-        var arrow = Skins.Acquire("GRAVITY", E_DPLAYER.OUTEREFFECT);
-        arrow.SetLocalPosition(bc.displayX, bc.displayY, 0f);
+        var arrow = Skins.Acquire("GRAVITY", DisplayLayer.OuterEffect);
+        arrow.SetLocalPosition(bc.DisplayX, bc.DisplayY, 0f);
         arrow.SetVisible(true);
-        var state = StateOf(bc.dropDirection);
+        var state = StateOf(bc.DropDirection);
         arrow.SetChildVisible("GRAVITY", true);
         arrow.Play("GRAVITY", state, loop: false);
-        _listEffect.Add(arrow);
-        _listAlreadyShown.Add(bc);
+        _effect.Add(arrow);
+        _alreadyShown.Add(bc);
         Shown.Add((bc, state));
-        if (bc.block is { } block && block.IsDroppable())
+        if (bc.Block is { } block && block.IsDroppable())
         {
-            var (vx, vy) = bc.v2DropDirectionVector;
+            var (vx, vy) = bc.V2DropDirectionVector;
             block.SetKnockBack(new System.Numerics.Vector2(-vx, -vy), 400f);
         }
     }
 
     public override void Destroy()
     {
-        foreach (var arrow in _listEffect) Skins.Release(arrow);
-        _listEffect.Clear();
-        _listAlreadyShown.Clear();
+        foreach (var arrow in _effect) Skins.Release(arrow);
+        _effect.Clear();
+        _alreadyShown.Clear();
     }
 }

@@ -18,7 +18,7 @@ public abstract class HeldPairCombinationBase : CombinationSkillBase
 
     protected void StartGathering()
     {
-        _bStepDone = false;
+        BStepDone = false;
         HoldBoth();
         GatherMasterToSlave();
     }
@@ -41,54 +41,54 @@ public sealed class SkillDoubleThreeByThreeCombination : HeldPairCombinationBase
 
     public override void Ignite()
     {
-        _bStepDone = true;
-        isIgnited = true;
-        _intStep = 0;
+        BStepDone = true;
+        IsIgnited = true;
+        IntStep = 0;
         StartGathering();
     }
 
     public override void UpdateMe(float delta_)
     {
-        if (!isIgnited || isDone) return;
-        if (_bStepDone)
+        if (!IsIgnited || IsDone) return;
+        if (BStepDone)
         {
             NextStep();
-            if (isDone || _intStep == 1) return;
+            if (IsDone || IntStep == 1) return;
         }
 
-        if (_intStep == 0) return;
-        _fTimer -= delta_;
-        if (_fTimer > 0f) return;
-        _bStepDone = true;
+        if (IntStep == 0) return;
+        FTimer -= delta_;
+        if (FTimer > 0f) return;
+        BStepDone = true;
         // The flash's end starts the first bomb in the same step; later bombs follow one step after their countdown.
-        if (_intStep == 1) NextStep();
+        if (IntStep == 1) NextStep();
     }
 
     private void NextStep()
     {
-        _bStepDone = false;
-        _intStep++;
-        switch (_intStep)
+        BStepDone = false;
+        IntStep++;
+        switch (IntStep)
         {
             case 1:
                 HideBoth();
-                _fTimer = 0.4f;
-                PlayFlash(_bcOrigin!.displayX, _bcOrigin.displayY);
+                FTimer = 0.4f;
+                PlayFlash(BcOrigin!.DisplayX, BcOrigin.DisplayY);
                 return;
             case >= 2 and <= 5:
                 HideBoth();
-                _fTimer = 0.06f;
-                Bomb(InLine[_intStep - 2]);
+                FTimer = 0.06f;
+                Bomb(InLine[IntStep - 2]);
                 return;
             case 6:
                 HideBoth();
-                _fTimer = 0.06f;
+                FTimer = 0.06f;
                 foreach (var d in Diagonal) Bomb(d);
                 return;
             default:
                 TerminateMaster();
                 TerminateSlave();
-                isDone = true;
+                IsDone = true;
                 BonusBomb = PlaceBonusBomb();
                 return;
         }
@@ -112,8 +112,8 @@ public sealed class SkillThreeByThreePlusFourByOne : HeldPairCombinationBase
 {
     private static readonly (int dc, int dr)[] Around = [(-1, -1), (-1, 0), (-1, +1), (0, -1), (0, +1), (+1, -1), (+1, 0), (+1, +1)];
 
-    private readonly List<BlockBase> _listSuspended = new();
-    private readonly List<BoardCell> _listOwned = new();
+    private readonly List<BlockBase> _suspended = new();
+    private readonly List<BoardCell> _owned = new();
 
     public SkillThreeByThreePlusFourByOne(Board.Cells.Board board, GameSkillManager manager) : base(board, manager)
     {
@@ -125,15 +125,15 @@ public sealed class SkillThreeByThreePlusFourByOne : HeldPairCombinationBase
 
     public override void Ignite()
     {
-        _bStepDone = true;
-        isIgnited = true;
+        BStepDone = true;
+        IsIgnited = true;
         PlayStep1();
         PlaySFX("sfx_block_special_3x3_4x1");
     }
 
     private void PlayStep1()
     {
-        _intStep = 1;
+        IntStep = 1;
         StartGathering();
         foreach (var (dc, dr) in Around)
         {
@@ -144,80 +144,80 @@ public sealed class SkillThreeByThreePlusFourByOne : HeldPairCombinationBase
     private void GatherCell(BoardCell cell)
     {
         cell.SetOwned();
-        _listOwned.Add(cell);
-        if (cell.block is not { } block || !block.IsDroppable() || block is SpecialBlockBase ||
-            block.type == E_Blocktype.BRINGDOWN || block == _bbMaster)
+        _owned.Add(cell);
+        if (cell.Block is not { } block || !block.IsDroppable() || block is SpecialBlockBase ||
+            block.Type == BlockType.BringDown || block == BbMaster)
         {
             return;
         }
 
         Tweens.To(() => block.Scale, v => block.Scale = v, 0f, 0.6f, delay: 0.2f);
-        Tweens.To(() => block.x, v => block.x = v, _bbSlave!.x, 0.1f, Ease.InBack);
-        Tweens.To(() => block.y, v => block.y = v, _bbSlave.y, 0.1f, Ease.InBack);
+        Tweens.To(() => block.X, v => block.X = v, BbSlave!.X, 0.1f, Ease.InBack);
+        Tweens.To(() => block.Y, v => block.Y = v, BbSlave.Y, 0.1f, Ease.InBack);
         block.SetInvinsibleByExternal();
-        _listSuspended.Add(block);
+        _suspended.Add(block);
         _drawnIn.Add(block);
     }
 
     public override void UpdateMe(float delta_)
     {
-        if (!isIgnited || isDone) return;
-        switch (_intStep)
+        if (!IsIgnited || IsDone) return;
+        switch (IntStep)
         {
             case 1:
-                if (_bStepDone) PlayStep2();
+                if (BStepDone) PlayStep2();
                 return;
             case 2:
             case 3:
-                if (_bStepDone)
+                if (BStepDone)
                 {
-                    if (_intStep == 2) PlayStep3();
+                    if (IntStep == 2) PlayStep3();
                     else PlayStep4();
                     return;
                 }
 
-                _fTimer -= delta_;
-                if (_fTimer <= 0f) _bStepDone = true;
+                FTimer -= delta_;
+                if (FTimer <= 0f) BStepDone = true;
                 return;
             case 4:
-                if (_bEffectDone && _bStepDone)
+                if (BEffectDone && BStepDone)
                 {
-                    isDone = true;
+                    IsDone = true;
                     return;
                 }
 
-                if (_bStepDone) return;
-                _fTimer -= delta_;
-                if (_fTimer <= 0f) PlayStep4Done();
+                if (BStepDone) return;
+                FTimer -= delta_;
+                if (FTimer <= 0f) PlayStep4Done();
                 return;
         }
     }
 
     private void PlayStep2()
     {
-        _bStepDone = false;
-        _intStep = 2;
+        BStepDone = false;
+        IntStep = 2;
         HideBoth();
-        _fTimer = 0.35f;
-        PlayFlash(_bcOrigin!.displayX, _bcOrigin.displayY);
+        FTimer = 0.35f;
+        PlayFlash(BcOrigin!.DisplayX, BcOrigin.DisplayY);
     }
 
     private void PlayStep3()
     {
-        _bStepDone = false;
-        _intStep = 3;
-        _fTimer = 0.3f;
-        Lines(vertical: false, _bcOrigin);
+        BStepDone = false;
+        IntStep = 3;
+        FTimer = 0.3f;
+        Lines(vertical: false, BcOrigin);
         Lines(vertical: false, At(0, -1));
         Lines(vertical: false, At(0, +1));
     }
 
     private void PlayStep4()
     {
-        _bStepDone = false;
-        _intStep = 4;
-        _fTimer = 0.45f;
-        Lines(vertical: true, _bcOrigin);
+        BStepDone = false;
+        IntStep = 4;
+        FTimer = 0.45f;
+        Lines(vertical: true, BcOrigin);
         Lines(vertical: true, At(-1, 0));
         Lines(vertical: true, At(+1, 0));
         ReleaseNearbyBlocks();
@@ -225,14 +225,14 @@ public sealed class SkillThreeByThreePlusFourByOne : HeldPairCombinationBase
 
     private void ReleaseNearbyBlocks()
     {
-        foreach (var block in _listSuspended)
+        foreach (var block in _suspended)
         {
             block.Scale = 1f;
             block.SetUninvinsibleByExternal();
             block.SetSoftTerminate();
         }
 
-        _listSuspended.Clear();
+        _suspended.Clear();
     }
 
     private void PlayStep4Done()
@@ -240,28 +240,28 @@ public sealed class SkillThreeByThreePlusFourByOne : HeldPairCombinationBase
         ReleaseOwned();
         TerminateMaster();
         TerminateSlave();
-        _bStepDone = true;
+        BStepDone = true;
     }
 
     private void ReleaseOwned()
     {
-        foreach (var cell in _listOwned)
+        foreach (var cell in _owned)
         {
             cell.SetDeOwned();
-            if (!cell.isTemporaryOwned && !IsBoardGone) _board.onEmpty(cell);
+            if (!cell.IsTemporaryOwned && !IsBoardGone) _board.OnEmpty(cell);
         }
 
-        _listOwned.Clear();
+        _owned.Clear();
     }
 
     public override void Destroy()
     {
         if (!IsBoardGone)
         {
-            foreach (var block in _listSuspended) block.SetUninvinsibleByExternal();
+            foreach (var block in _suspended) block.SetUninvinsibleByExternal();
         }
 
-        _listSuspended.Clear();
+        _suspended.Clear();
         ReleaseOwned();
         base.Destroy();
     }
@@ -278,49 +278,49 @@ public sealed class SkillDoubleFourByOne : HeldPairCombinationBase
 
     public override void Ignite()
     {
-        _bStepDone = true;
-        isIgnited = true;
-        _intStep = 1;
+        BStepDone = true;
+        IsIgnited = true;
+        IntStep = 1;
         StartGathering();
         PlaySFX("sfx_block_special_4x1_4x1");
     }
 
     public override void UpdateMe(float delta_)
     {
-        if (!isIgnited || isDone) return;
-        switch (_intStep)
+        if (!IsIgnited || IsDone) return;
+        switch (IntStep)
         {
             case 1:
-                if (!_bStepDone) return;
-                _bStepDone = false;
-                _intStep = 2;
+                if (!BStepDone) return;
+                BStepDone = false;
+                IntStep = 2;
                 HideBoth();
-                _fTimer = 0.4f;
-                PlayFlash(_bcOrigin!.displayX, _bcOrigin.displayY);
+                FTimer = 0.4f;
+                PlayFlash(BcOrigin!.DisplayX, BcOrigin.DisplayY);
                 return;
             case 2:
-                _fTimer -= delta_;
-                if (_fTimer > 0f) return;
-                _bStepDone = false;
-                _intStep = 3;
-                _fTimer = 0.2f;
-                Lines(vertical: true, _bcOrigin);
-                Lines(vertical: false, _bcOrigin);
+                FTimer -= delta_;
+                if (FTimer > 0f) return;
+                BStepDone = false;
+                IntStep = 3;
+                FTimer = 0.2f;
+                Lines(vertical: true, BcOrigin);
+                Lines(vertical: false, BcOrigin);
                 TerminateSlave();
                 BonusBomb = PlaceBonusBomb();
                 return;
             case 3:
-                if (!_bStepDone)
+                if (!BStepDone)
                 {
-                    _fTimer -= delta_;
-                    if (_fTimer <= 0f)
+                    FTimer -= delta_;
+                    if (FTimer <= 0f)
                     {
                         TerminateMaster();
-                        _bStepDone = true;
+                        BStepDone = true;
                     }
                 }
 
-                if (_bStepDone && _bEffectDone) isDone = true;
+                if (BStepDone && BEffectDone) IsDone = true;
                 return;
         }
     }

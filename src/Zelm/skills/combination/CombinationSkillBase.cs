@@ -16,26 +16,26 @@ public abstract class CombinationSkillBase : GameSkillBase
 {
     public const string FlashTemplate = "SPECIALBLOCKCOMBINE";
 
-    protected BlockBase? _bbMaster;
-    protected BlockBase? _bbSlave;
-    protected BoardCell? _bcOrigin;
-    protected int _intStep;
-    protected bool _bStepDone;
-    protected float _fTimer;
-    protected bool _bEffectDone;
+    protected BlockBase? BbMaster;
+    protected BlockBase? BbSlave;
+    protected BoardCell? BcOrigin;
+    protected int IntStep;
+    protected bool BStepDone;
+    protected float FTimer;
+    protected bool BEffectDone;
     private IBoardSkin? _flash;
-    private bool _bMasterEnded;
-    private bool _bSlaveEnded;
+    private bool _masterEnded;
+    private bool _slaveEnded;
 
     protected CombinationSkillBase(Board.Cells.Board board, GameSkillManager manager) : base(board, manager)
     {
     }
 
     public bool IsCarpet { get; protected set; }
-    public BlockBase? Master => _bbMaster;
-    public BlockBase? Slave => _bbSlave;
-    public BoardCell? Origin => _bcOrigin;
-    public int StepIndex => _intStep;
+    public BlockBase? Master => BbMaster;
+    public BlockBase? Slave => BbSlave;
+    public BoardCell? Origin => BcOrigin;
+    public int StepIndex => IntStep;
 
     /// <summary>Skills started by the combination (lines, bombs, planes, lasers), in order.</summary>
     public List<GameSkillBase> Started { get; } = new();
@@ -43,16 +43,16 @@ public abstract class CombinationSkillBase : GameSkillBase
     /// <summary>Stores the pair and the origin; carpet when either cell spreads it, laid on both cells.</summary>
     protected void SetPair(BlockBase master_, BlockBase slave_)
     {
-        _bbMaster = master_ ?? throw new ArgumentNullException(nameof(master_));
-        _bbSlave = slave_ ?? throw new ArgumentNullException(nameof(slave_));
-        _bcOrigin = slave_.boardcell ?? throw new ArgumentException("the slave of a combination must be on the board", nameof(slave_));
+        BbMaster = master_ ?? throw new ArgumentNullException(nameof(master_));
+        BbSlave = slave_ ?? throw new ArgumentNullException(nameof(slave_));
+        BcOrigin = slave_.Boardcell ?? throw new ArgumentException("the slave of a combination must be on the board", nameof(slave_));
         SetCarpetFromPair();
     }
 
     protected void SetCarpetFromPair()
     {
-        var m = _bbMaster!.boardcell;
-        var s = _bbSlave!.boardcell;
+        var m = BbMaster!.Boardcell;
+        var s = BbSlave!.Boardcell;
         IsCarpet = (m?.IsCarpetSourceable() ?? false) || (s?.IsCarpetSourceable() ?? false);
         if (!IsCarpet) return;
         Carpet(m);
@@ -61,38 +61,38 @@ public abstract class CombinationSkillBase : GameSkillBase
 
     protected void HoldBoth()
     {
-        _bbMaster!.SetHoldBySkill();
-        _bbSlave!.SetHoldBySkill();
+        BbMaster!.SetHoldBySkill();
+        BbSlave!.SetHoldBySkill();
     }
 
     protected void HideBoth()
     {
-        _bbMaster!.visible = false;
-        _bbSlave!.visible = false;
+        BbMaster!.Visible = false;
+        BbSlave!.Visible = false;
     }
 
     /// <summary>Moves <paramref name="mover"/> onto (x, y) in 0.1 s; the completion of its y move raises the step flag.</summary>
     protected void Gather(BlockBase mover, float x, float y, bool raisesStepDone)
     {
-        Tweens.To(() => mover.x, v => mover.x = v, x, 0.1f);
-        Tweens.To(() => mover.y, v => mover.y = v, y, 0.1f, onComplete: raisesStepDone ? () => _bStepDone = true : null);
+        Tweens.To(() => mover.X, v => mover.X = v, x, 0.1f);
+        Tweens.To(() => mover.Y, v => mover.Y = v, y, 0.1f, onComplete: raisesStepDone ? () => BStepDone = true : null);
     }
 
     /// <summary>The master slides onto the slave (the usual gathering).</summary>
-    protected void GatherMasterToSlave() => Gather(_bbMaster!, _bbSlave!.x, _bbSlave.y, raisesStepDone: true);
+    protected void GatherMasterToSlave() => Gather(BbMaster!, BbSlave!.X, BbSlave.Y, raisesStepDone: true);
 
     /// <summary>The combine flash at (x, y); its end returns it to the pool and raises the effect flag.</summary>
     protected void PlayFlash(float x, float y)
     {
-        _bEffectDone = false;
-        var flash = Skins.Acquire(FlashTemplate, E_DPLAYER.OUTEREFFECT);
+        BEffectDone = false;
+        var flash = Skins.Acquire(FlashTemplate, DisplayLayer.OuterEffect);
         _flash = flash;
         flash.SetLocalPosition(x, y, 0f);
         flash.SetVisible(true);
         flash.Play(null, "PLAY", loop: false, () =>
         {
             if (IsDestroyed) return;
-            _bEffectDone = true;
+            BEffectDone = true;
             ReleaseFlash();
         });
     }
@@ -106,24 +106,24 @@ public abstract class CombinationSkillBase : GameSkillBase
 
     protected void TerminateMaster()
     {
-        if (_bMasterEnded) return;
-        _bMasterEnded = true;
-        _bbMaster!.SetTerminate(true);
+        if (_masterEnded) return;
+        _masterEnded = true;
+        BbMaster!.SetTerminate(true);
     }
 
     protected void TerminateSlave()
     {
-        if (_bSlaveEnded) return;
-        _bSlaveEnded = true;
-        _bbSlave!.SetTerminate(true);
+        if (_slaveEnded) return;
+        _slaveEnded = true;
+        BbSlave!.SetTerminate(true);
     }
 
     /// <summary>A new bonus bomb in the origin cell (thrown away if something already fills it).</summary>
     protected BlockBase? PlaceBonusBomb()
     {
-        var cell = _bcOrigin!;
-        if (_board.Manager.AllocBlock(E_Blocktype.BONUSBOMB, null) is not { } bomb) return null;
-        if (cell.block is not null)
+        var cell = BcOrigin!;
+        if (_board.Manager.AllocBlock(BlockType.BonusBomb, null) is not { } bomb) return null;
+        if (cell.Block is not null)
         {
             _board.Manager.Discard(bomb);
             return null;
@@ -144,14 +144,14 @@ public abstract class CombinationSkillBase : GameSkillBase
         for (var i = before; i < Manager.Skills.Count; i++) Started.Add(Manager.Skills[i]);
     }
 
-    protected BoardCell? At(int dc, int dr) => _board.getBoardCellByPos(_bcOrigin!.Col + dc, _bcOrigin.Row + dr);
+    protected BoardCell? At(int dc, int dr) => _board.GetBoardCellByPos(BcOrigin!.Col + dc, BcOrigin.Row + dr);
 
     public override void Destroy()
     {
         ReleaseFlash();
         if (IsBoardGone) return;
         // Ended early: the pair is consumed all the same, never left held and hidden.
-        if (_bbMaster is not null && !_bMasterEnded) TerminateMaster();
-        if (_bbSlave is not null && !_bSlaveEnded) TerminateSlave();
+        if (BbMaster is not null && !_masterEnded) TerminateMaster();
+        if (BbSlave is not null && !_slaveEnded) TerminateSlave();
     }
 }

@@ -12,7 +12,7 @@ namespace Zelm.Skills.Combination;
 /// </summary>
 public abstract class PlaneCombinationBase : CombinationSkillBase
 {
-    private bool _bFrozeBoard;
+    private bool _frozeBoard;
 
     protected PlaneCombinationBase(Board.Cells.Board board, GameSkillManager manager) : base(board, manager)
     {
@@ -23,13 +23,13 @@ public abstract class PlaneCombinationBase : CombinationSkillBase
     protected void Freeze()
     {
         State.IsBoardFreeze = true;
-        _bFrozeBoard = true;
+        _frozeBoard = true;
     }
 
     protected void Unfreeze()
     {
-        if (!_bFrozeBoard) return;
-        _bFrozeBoard = false;
+        if (!_frozeBoard) return;
+        _frozeBoard = false;
         State.IsBoardFreeze = false;
     }
 
@@ -38,45 +38,45 @@ public abstract class PlaneCombinationBase : CombinationSkillBase
 
     protected void PlayStep1()
     {
-        _bStepDone = false;
-        _intStep = 1;
+        BStepDone = false;
+        IntStep = 1;
         GatherMasterToSlave();
     }
 
     public override void UpdateMe(float delta_)
     {
-        if (!isIgnited || isDone) return;
-        switch (_intStep)
+        if (!IsIgnited || IsDone) return;
+        switch (IntStep)
         {
             case 1:
-                if (_bStepDone) PlayStep2();
+                if (BStepDone) PlayStep2();
                 return;
             case 2:
-                if (_bStepDone)
+                if (BStepDone)
                 {
                     PlayStep3();
                     return;
                 }
 
-                _fTimer -= delta_;
-                if (_fTimer <= 0f) _bStepDone = true;
+                FTimer -= delta_;
+                if (FTimer <= 0f) BStepDone = true;
                 return;
             case 3:
-                if (!_bStepDone) return;
-                _bStepDone = false;
-                _intStep = 4;
-                _fTimer = 1f;
+                if (!BStepDone) return;
+                BStepDone = false;
+                IntStep = 4;
+                FTimer = 1f;
                 return;
             case 4:
-                if (_bStepDone)
+                if (BStepDone)
                 {
                     Unfreeze();
-                    isDone = true;
+                    IsDone = true;
                     return;
                 }
 
-                _fTimer -= delta_;
-                if (_fTimer <= 0f) _bStepDone = true;
+                FTimer -= delta_;
+                if (FTimer <= 0f) BStepDone = true;
                 return;
         }
     }
@@ -86,8 +86,8 @@ public abstract class PlaneCombinationBase : CombinationSkillBase
     {
         foreach (var cell in cells)
         {
-            if (cell.IsPoppable()) cell.block!.SetPopByCombine();
-            cell.tile?.PlayGlow();
+            if (cell.IsPoppable()) cell.Block!.SetPopByCombine();
+            cell.Tile?.PlayGlow();
             if (IsCarpet) Carpet(cell);
         }
     }
@@ -109,32 +109,32 @@ public sealed class SkillTwoByTwoCombination : PlaneCombinationBase
     public override void Ignite()
     {
         Freeze();
-        _bStepDone = true;
-        isIgnited = true;
+        BStepDone = true;
+        IsIgnited = true;
         PlayStep1();
         PlaySFX("sfx_block_special_2x2_2x2");
     }
 
     protected override void PlayStep2()
     {
-        _bStepDone = false;
-        _intStep = 2;
-        var x = _bbSlave!.x;
-        var y = _bbSlave.y;
+        BStepDone = false;
+        IntStep = 2;
+        var x = BbSlave!.X;
+        var y = BbSlave.Y;
         TerminateSlave();
         TerminateMaster();
-        _fTimer = 0.4f;
+        FTimer = 0.4f;
         PlayFlash(x, y);
     }
 
     protected override void PlayStep3()
     {
-        _bStepDone = false;
-        _intStep = 3;
-        var o = _bcOrigin!;
-        PopCells(o.listNearBoardCell);
-        PopCells(o.listDiagnalBoardCell);
-        Effects.AddPlaneTakeOffEffect(o.displayX, o.displayY, true);
+        BStepDone = false;
+        IntStep = 3;
+        var o = BcOrigin!;
+        PopCells(o.ListNearBoardCell);
+        PopCells(o.ListDiagnalBoardCell);
+        Effects.AddPlaneTakeOffEffect(o.DisplayX, o.DisplayY, true);
         for (var i = 0; i < 3; i++)
         {
             var before = Manager.Skills.Count;
@@ -142,62 +142,62 @@ public sealed class SkillTwoByTwoCombination : PlaneCombinationBase
             for (var k = before; k < Manager.Skills.Count; k++) Started.Add(Manager.Skills[k]);
         }
 
-        _bStepDone = true;
+        BStepDone = true;
     }
 }
 
 /// <summary>Plane + another special: the pair merges, the four orthogonal cells pop, and one plane carries the special.</summary>
 public sealed class SkillTwoByTwoOtherCombination : PlaneCombinationBase
 {
-    private E_Blocktype _combinedtype;
+    private BlockType _combinedtype;
 
     public SkillTwoByTwoOtherCombination(Board.Cells.Board board, GameSkillManager manager) : base(board, manager)
     {
     }
 
-    public E_Blocktype CombinedType => _combinedtype;
+    public BlockType CombinedType => _combinedtype;
     public SkillTwoByTwoCombinationProjectile2? Carrier { get; private set; }
 
     public new void SetSkill(BlockBase master_, BlockBase slave_)
     {
         base.SetSkill(master_, slave_);
-        _combinedtype = master_.type == E_Blocktype.BOOMERANG ? slave_.type : master_.type;
+        _combinedtype = master_.Type == BlockType.Boomerang ? slave_.Type : master_.Type;
     }
 
     public override void Ignite()
     {
         Freeze();
-        _bStepDone = true;
-        isIgnited = true;
+        BStepDone = true;
+        IsIgnited = true;
         PlayStep1();
         PlaySFX(GameSkillManager.SfxSpecialMatch);
     }
 
     protected override void PlayStep2()
     {
-        _bStepDone = false;
-        _intStep = 2;
+        BStepDone = false;
+        IntStep = 2;
         TerminateSlave();
         TerminateMaster();
-        _fTimer = 0.4f;
-        PlayFlash(_bcOrigin!.displayX, _bcOrigin.displayY);
+        FTimer = 0.4f;
+        PlayFlash(BcOrigin!.DisplayX, BcOrigin.DisplayY);
     }
 
     protected override void PlayStep3()
     {
-        _bStepDone = false;
-        _intStep = 3;
-        PopCells(_bcOrigin!.listNearBoardCell);
-        Carrier = Manager.AddTwoByTwoCombinationProjectileSkill(_board, _bcOrigin, _combinedtype, IsCarpet);
+        BStepDone = false;
+        IntStep = 3;
+        PopCells(BcOrigin!.ListNearBoardCell);
+        Carrier = Manager.AddTwoByTwoCombinationProjectileSkill(_board, BcOrigin, _combinedtype, IsCarpet);
         if (Carrier is not null) Started.Add(Carrier);
-        _bStepDone = true;
+        BStepDone = true;
     }
 }
 
 /// <summary>The plane that carries a special: homing flight at 900 units a second; at the target it pops the block and sets the special off.</summary>
 public sealed class SkillTwoByTwoCombinationProjectile2 : HomingPlaneBase
 {
-    private E_Blocktype _combinedtype;
+    private BlockType _combinedtype;
 
     public SkillTwoByTwoCombinationProjectile2(Board.Cells.Board board, GameSkillManager manager) : base(board, manager, GameSkillConfig.CARRYING_PLANE_VELOCITY)
     {
@@ -205,21 +205,21 @@ public sealed class SkillTwoByTwoCombinationProjectile2 : HomingPlaneBase
 
     protected override bool MarkerHidesOnComplete => false;
 
-    public E_Blocktype CombinedType => _combinedtype;
+    public BlockType CombinedType => _combinedtype;
 
     /// <summary>The plain plane launched from the target after a line or bomb went off there.</summary>
     public SkillTwoByTwoCombinationProjectile2? FollowUp { get; private set; }
 
-    public void SetSkill(BoardCell origin_, E_Blocktype combinedtype_, bool iscarpet_)
+    public void SetSkill(BoardCell origin_, BlockType combinedtype_, bool iscarpet_)
     {
-        _bcOrigin = origin_ ?? throw new ArgumentNullException(nameof(origin_));
+        BcOrigin = origin_ ?? throw new ArgumentNullException(nameof(origin_));
         _combinedtype = combinedtype_;
         IsCarpet = iscarpet_;
     }
 
     public override void Ignite()
     {
-        isIgnited = true;
+        IsIgnited = true;
         InitEffect();
         if (Launch()) PlaySFX("sfx_block_special_2x2_end");
         PlaySFX("sfx_block_special_2x2_start");
@@ -233,32 +233,32 @@ public sealed class SkillTwoByTwoCombinationProjectile2 : HomingPlaneBase
 
     protected override void Arrive(BoardCell target)
     {
-        target.tile?.PlayGlow();
+        target.Tile?.PlayGlow();
         if (IsCarpet) Carpet(target);
         DoFinalAction(target);
         HideMarker();
         ShakeBoard(5f);
-        Effects.AddPlaneFinalPopEffect(target.displayX, target.displayY);
+        Effects.AddPlaneFinalPopEffect(target.DisplayX, target.DisplayY);
     }
 
     private void DoFinalAction(BoardCell target)
     {
-        target.block?.SetPop(false, false);
+        target.Block?.SetPop(false, false);
         switch (_combinedtype)
         {
-            case E_Blocktype.VERTICAL:
+            case BlockType.Vertical:
                 Manager.AddVerticalRemoveSkill(_board, target, false, IsCarpet, 0f, 0f, true, false, false);
                 break;
-            case E_Blocktype.HORIZONTAL:
+            case BlockType.Horizontal:
                 Manager.AddHorizontalRemoveSkill(_board, target, false, IsCarpet, 0f, 0f, true, false, false);
                 break;
-            case E_Blocktype.BOMB:
+            case BlockType.Bomb:
                 Manager.AddBombSkill2(_board, target, IsCarpet);
                 break;
             default:
                 return;
         }
 
-        FollowUp = Manager.AddTwoByTwoCombinationProjectileSkill(_board, target, E_Blocktype.NORMAL, IsCarpet);
+        FollowUp = Manager.AddTwoByTwoCombinationProjectileSkill(_board, target, BlockType.Normal, IsCarpet);
     }
 }

@@ -17,7 +17,7 @@ public sealed class SkillDoubleWildCombination : CombinationSkillBase
     private Vector3 _v2Origin;
     private IBoardSkin? _goSkin;
     private float _radius;
-    private float _fShow;
+    private float _show;
     private readonly CircleSweep _sweep = new();
 
     public SkillDoubleWildCombination(Board.Cells.Board board, GameSkillManager manager) : base(board, manager)
@@ -35,23 +35,23 @@ public sealed class SkillDoubleWildCombination : CombinationSkillBase
     public void SetSkill(BlockBase master_, BlockBase slave_)
     {
         SetPair(master_, slave_);
-        _v2Origin = new Vector3((master_.x + slave_.x) / 2f, (master_.y + slave_.y) / 2f, -1000f);
+        _v2Origin = new Vector3((master_.X + slave_.X) / 2f, (master_.Y + slave_.Y) / 2f, -1000f);
     }
 
     public override void Ignite()
     {
-        isIgnited = true;
+        IsIgnited = true;
         PlayStep1();
         PlaySFX("sfx_block_special_5x1_5x1");
     }
 
     private void PlayStep1()
     {
-        _intStep = 1;
+        IntStep = 1;
         HoldBoth();
         HideBoth();
-        _bEffectDone = false;
-        _goSkin = Skins.Acquire("WILD_SPINE", E_DPLAYER.OUTEREFFECT);
+        BEffectDone = false;
+        _goSkin = Skins.Acquire("WILD_SPINE", DisplayLayer.OuterEffect);
         _goSkin.SetLocalPosition(_v2Origin.X, _v2Origin.Y, _v2Origin.Z);
         _goSkin.SetChildVisible("Booster02_03", true);
         _goSkin.SetVisible(true);
@@ -60,17 +60,17 @@ public sealed class SkillDoubleWildCombination : CombinationSkillBase
         _goSkin.Play("Booster02_03", "WILDPOPWILD", loop: false, static () => { });
         SetTargets();
         Effects.AddWildWildBGEffect(_v2Origin.X, _v2Origin.Y);
-        _fShow = ShowSeconds;
+        _show = ShowSeconds;
     }
 
     private void SetTargets()
     {
-        for (var row = 0; row < _board.rowCount; row++)
+        for (var row = 0; row < _board.RowCount; row++)
         {
-            for (var col = 0; col < _board.colCount; col++)
+            for (var col = 0; col < _board.ColCount; col++)
             {
-                if (_board.getBoardCellByPos(col, row) is not { } cell) continue;
-                var d = Vector2.Distance(new Vector2(cell.displayX, cell.displayY), Midpoint);
+                if (_board.GetBoardCellByPos(col, row) is not { } cell) continue;
+                var d = Vector2.Distance(new Vector2(cell.DisplayX, cell.DisplayY), Midpoint);
                 _sweep.Add(cell, d);
             }
         }
@@ -78,7 +78,7 @@ public sealed class SkillDoubleWildCombination : CombinationSkillBase
 
     private void AnimationState_Complete()
     {
-        _bEffectDone = true;
+        BEffectDone = true;
         if (_goSkin is null) return;
         Skins.Release(_goSkin);
         _goSkin = null;
@@ -86,25 +86,25 @@ public sealed class SkillDoubleWildCombination : CombinationSkillBase
 
     public override void UpdateMe(float delta_)
     {
-        if (!isIgnited || isDone) return;
-        switch (_intStep)
+        if (!IsIgnited || IsDone) return;
+        switch (IntStep)
         {
             case 1:
-                if (_bEffectDone)
+                if (BEffectDone)
                 {
-                    _intStep = 2;
+                    IntStep = 2;
                     ShakeBoard(30f);
                     return;
                 }
 
-                _fShow -= delta_;
-                if (_fShow <= 0f) AnimationState_Complete();
+                _show -= delta_;
+                if (_show <= 0f) AnimationState_Complete();
                 return;
             case 2:
                 UpdateStep2(delta_);
                 return;
             case 3:
-                if (_bEffectDone) isDone = true;
+                if (BEffectDone) IsDone = true;
                 return;
         }
     }
@@ -115,7 +115,7 @@ public sealed class SkillDoubleWildCombination : CombinationSkillBase
         if (!_sweep.Advance(_radius, IsCarpet, ShakeBoard)) return;
         TerminateMaster();
         TerminateSlave();
-        _intStep = 3;
+        IntStep = 3;
     }
 
     public override void Destroy()

@@ -14,9 +14,9 @@ namespace Zelm.Skills.Combination;
 /// </summary>
 public sealed class SkillWildCombination : CombinationSkillBase
 {
-    private E_Blocktype _combinedtype;
-    private List<BlockBase> _listTargets = new();
-    private List<BlockBase> _listPopTargets = new();
+    private BlockType _combinedtype;
+    private List<BlockBase> _targets = new();
+    private List<BlockBase> _popTargets = new();
     private string _animationPrefix = "";
     private IBoardSkin? _goSkin;
 
@@ -24,10 +24,10 @@ public sealed class SkillWildCombination : CombinationSkillBase
     {
     }
 
-    public E_Blocktype CombinedType => _combinedtype;
+    public BlockType CombinedType => _combinedtype;
 
     /// <summary>The blocks lasers were fired at, in order, with the special each was to become.</summary>
-    public List<(BlockBase Block, E_Blocktype Type)> Fired { get; } = new();
+    public List<(BlockBase Block, BlockType Type)> Fired { get; } = new();
 
     /// <summary>The specials set off in the last phase, in order.</summary>
     public List<BlockBase> SetOff { get; } = new();
@@ -35,8 +35,8 @@ public sealed class SkillWildCombination : CombinationSkillBase
     /// <summary>Ascending x − y: top-left first (equal keys in no fixed order).</summary>
     public static int Comp(BlockBase a, BlockBase b)
     {
-        var ka = a.x - a.y;
-        var kb = b.x - b.y;
+        var ka = a.X - a.Y;
+        var kb = b.X - b.Y;
         return ka < kb ? -1 : ka > kb ? 1 : 0;
     }
 
@@ -44,24 +44,24 @@ public sealed class SkillWildCombination : CombinationSkillBase
     {
         ArgumentNullException.ThrowIfNull(master_);
         ArgumentNullException.ThrowIfNull(slave_);
-        var swapped = master_.type != E_Blocktype.RAINBOW;
-        _bbMaster = swapped ? slave_ : master_;
-        _bbSlave = swapped ? master_ : slave_;
-        _bcOrigin = slave_.boardcell ?? throw new ArgumentException("the slave of a combination must be on the board", nameof(slave_));
-        _combinedtype = _bbSlave.type;
+        var swapped = master_.Type != BlockType.Rainbow;
+        BbMaster = swapped ? slave_ : master_;
+        BbSlave = swapped ? master_ : slave_;
+        BcOrigin = slave_.Boardcell ?? throw new ArgumentException("the slave of a combination must be on the board", nameof(slave_));
+        _combinedtype = BbSlave.Type;
         SetCarpetFromPair();
         InitEffect();
     }
 
     private void InitEffect()
     {
-        _goSkin = Skins.Acquire("WILD_SPINE", E_DPLAYER.OUTEREFFECT);
+        _goSkin = Skins.Acquire("WILD_SPINE", DisplayLayer.OuterEffect);
         _goSkin.SetVisible(false);
         _animationPrefix = _combinedtype switch
         {
-            E_Blocktype.VERTICAL or E_Blocktype.HORIZONTAL => "WILDPOPBOMB2_",
-            E_Blocktype.BOOMERANG => "WILDPOPPLANE_",
-            E_Blocktype.BOMB => "WILDPOPBOMB_",
+            BlockType.Vertical or BlockType.Horizontal => "WILDPOPBOMB2_",
+            BlockType.Boomerang => "WILDPOPPLANE_",
+            BlockType.Bomb => "WILDPOPBOMB_",
             _ => "",
         };
     }
@@ -70,31 +70,31 @@ public sealed class SkillWildCombination : CombinationSkillBase
 
     public override void Ignite()
     {
-        _bStepDone = true;
-        isIgnited = true;
+        BStepDone = true;
+        IsIgnited = true;
         PlayStep1();
     }
 
     private void PlayStep1()
     {
-        _bStepDone = false;
-        _intStep = 1;
+        BStepDone = false;
+        IntStep = 1;
         HoldBoth();
-        var mx = (_bbMaster!.x + _bbSlave!.x) / 2f;
-        var my = (_bbMaster.y + _bbSlave.y) / 2f;
-        Gather(_bbMaster, mx, my, raisesStepDone: true);
-        Gather(_bbSlave, mx, my, raisesStepDone: false);
+        var mx = (BbMaster!.X + BbSlave!.X) / 2f;
+        var my = (BbMaster.Y + BbSlave.Y) / 2f;
+        Gather(BbMaster, mx, my, raisesStepDone: true);
+        Gather(BbSlave, mx, my, raisesStepDone: false);
     }
 
     private void PlayStep2()
     {
-        _bStepDone = false;
-        _intStep = 2;
+        BStepDone = false;
+        IntStep = 2;
         HideBoth();
-        _fTimer = 0.05f;
+        FTimer = 0.05f;
         if (_goSkin is { } skin)
         {
-            skin.SetLocalPosition(_bbMaster!.x, _bbMaster.y, 0f);
+            skin.SetLocalPosition(BbMaster!.X, BbMaster.Y, 0f);
             skin.SetChildVisible("Booster02_03", true);
             skin.SetVisible(true);
             // A pooled copy may come back shrunk and faded from a popped special: start from the rest pose.
@@ -103,47 +103,47 @@ public sealed class SkillWildCombination : CombinationSkillBase
         }
 
         PlaySFX("sfx_block_special_5x1_start");
-        _listTargets = _board.GetNumerousColoredNormalBlocks();
-        _listTargets.Sort(Comp);
+        _targets = _board.GetNumerousColoredNormalBlocks();
+        _targets.Sort(Comp);
     }
 
     public override void UpdateMe(float delta_)
     {
-        if (!isIgnited || isDone) return;
-        switch (_intStep)
+        if (!IsIgnited || IsDone) return;
+        switch (IntStep)
         {
             case 1:
-                if (_bStepDone) PlayStep2();
+                if (BStepDone) PlayStep2();
                 return;
             case 2:
-                if (_bStepDone)
+                if (BStepDone)
                 {
-                    _fTimer = 1.6f;
-                    _bStepDone = false;
-                    _intStep = 3;
+                    FTimer = 1.6f;
+                    BStepDone = false;
+                    IntStep = 3;
                     return;
                 }
 
-                _fTimer -= delta_;
-                if (_fTimer <= 0f) ThrowProjectile();
+                FTimer -= delta_;
+                if (FTimer <= 0f) ThrowProjectile();
                 return;
             case 3:
-                if (_bStepDone)
+                if (BStepDone)
                 {
-                    _intStep = 4;
-                    _bStepDone = false;
-                    _fTimer = 0.2f;
+                    IntStep = 4;
+                    BStepDone = false;
+                    FTimer = 0.2f;
                     SetPopTargets();
                     return;
                 }
 
-                _fTimer -= delta_;
-                if (_fTimer <= 0f) PlayStep3Done();
+                FTimer -= delta_;
+                if (FTimer <= 0f) PlayStep3Done();
                 return;
             case 4:
-                _fTimer -= delta_;
-                if (_fTimer > 0f) return;
-                _fTimer = 0.2f;
+                FTimer -= delta_;
+                if (FTimer > 0f) return;
+                FTimer = 0.2f;
                 PopNextTarget();
                 return;
         }
@@ -151,30 +151,30 @@ public sealed class SkillWildCombination : CombinationSkillBase
 
     private void ThrowProjectile()
     {
-        if (_listTargets.Count == 0)
+        if (_targets.Count == 0)
         {
-            _bStepDone = true;
+            BStepDone = true;
             return;
         }
 
-        var target = _listTargets[0];
-        _listTargets.RemoveAt(0);
-        if (target.layered is { type: E_BlockLayeredType.SLIME }) return;
+        var target = _targets[0];
+        _targets.RemoveAt(0);
+        if (target.layered is { Type: BlockLayeredType.Slime }) return;
         Fired.Add((target, _combinedtype));
-        var laser = Manager.AddWildCombinationProjectileSkill(_board, new Vector2(_bbMaster!.x, _bbMaster.y), target, _combinedtype, IsCarpet);
+        var laser = Manager.AddWildCombinationProjectileSkill(_board, new Vector2(BbMaster!.X, BbMaster.Y), target, _combinedtype, IsCarpet);
         if (laser is not null) Started.Add(laser);
-        _fTimer = 0.05f;
+        FTimer = 0.05f;
         _combinedtype = _combinedtype switch
         {
-            E_Blocktype.VERTICAL => E_Blocktype.HORIZONTAL,
-            E_Blocktype.HORIZONTAL => E_Blocktype.VERTICAL,
+            BlockType.Vertical => BlockType.Horizontal,
+            BlockType.Horizontal => BlockType.Vertical,
             var t => t,
         };
     }
 
     private void PlayStep3Done()
     {
-        _bStepDone = true;
+        BStepDone = true;
         TerminateMaster();
         TerminateSlave();
         if (_goSkin is { } skin)
@@ -186,29 +186,29 @@ public sealed class SkillWildCombination : CombinationSkillBase
 
     private void SetPopTargets()
     {
-        _listPopTargets = _board.GetBlocksByType(_combinedtype);
+        _popTargets = _board.GetBlocksByType(_combinedtype);
         if (IsLine(_combinedtype))
         {
-            _listPopTargets.AddRange(_board.GetBlocksByType(_combinedtype == E_Blocktype.VERTICAL ? E_Blocktype.HORIZONTAL : E_Blocktype.VERTICAL));
+            _popTargets.AddRange(_board.GetBlocksByType(_combinedtype == BlockType.Vertical ? BlockType.Horizontal : BlockType.Vertical));
         }
 
-        _listPopTargets.Sort(Comp);
+        _popTargets.Sort(Comp);
     }
 
-    private static bool IsLine(E_Blocktype t) => GameSkillManager.IsLine(t);
+    private static bool IsLine(BlockType t) => GameSkillManager.IsLine(t);
 
     private void PopNextTarget()
     {
-        if (_listPopTargets.Count == 0)
+        if (_popTargets.Count == 0)
         {
             Finish();
             return;
         }
 
-        while (_listPopTargets.Count > 0)
+        while (_popTargets.Count > 0)
         {
-            var b = _listPopTargets[0];
-            _listPopTargets.RemoveAt(0);
+            var b = _popTargets[0];
+            _popTargets.RemoveAt(0);
             if (!b.IsPoppableState()) continue;
             SetOff.Add(b);
             b.SetPopBySkill();
@@ -219,7 +219,7 @@ public sealed class SkillWildCombination : CombinationSkillBase
     private void Finish()
     {
         ReleaseSkin();
-        isDone = true;
+        IsDone = true;
     }
 
     private void ReleaseSkin()
@@ -241,7 +241,7 @@ public sealed class SkillWildCombinationProjectile : GameSkillBase
 {
     private Vector2 _origin;
     private BlockBase? _target;
-    private E_Blocktype _combinedtype;
+    private BlockType _combinedtype;
     private IBoardSkin? _effect;
 
     public SkillWildCombinationProjectile(Board.Cells.Board board, GameSkillManager manager) : base(board, manager)
@@ -252,7 +252,7 @@ public sealed class SkillWildCombinationProjectile : GameSkillBase
     public BlockBase? NewBlock { get; private set; }
     public BlockBase? Target => _target;
 
-    public void SetSkill(Vector2 origin_, BlockBase target_, E_Blocktype combinedtype_, bool iscarpet_)
+    public void SetSkill(Vector2 origin_, BlockBase target_, BlockType combinedtype_, bool iscarpet_)
     {
         _origin = origin_;
         _target = target_ ?? throw new ArgumentNullException(nameof(target_));
@@ -262,13 +262,13 @@ public sealed class SkillWildCombinationProjectile : GameSkillBase
 
     public override void Ignite()
     {
-        isIgnited = true;
-        var laser = Skins.Acquire("WILDTARGETLASER", E_DPLAYER.OUTEREFFECT);
+        IsIgnited = true;
+        var laser = Skins.Acquire("WILDTARGETLASER", DisplayLayer.OuterEffect);
         _effect = laser;
         laser.SetLocalPosition(_origin.X, _origin.Y, 0f);
         laser.SetVisible(true);
-        var tx = _target!.x;
-        var ty = _target.y;
+        var tx = _target!.X;
+        var ty = _target.Y;
         laser.SetRotation(MathF.Atan2(ty - _origin.Y, tx - _origin.X) * 180f / MathF.PI);
         Tweens.To(() => laser.LocalPosition.X, v => laser.SetLocalPosition(v, laser.LocalPosition.Y, 0f), tx, 0.4f, Ease.OutCirc,
             onComplete: OnThrowComplete);
@@ -278,20 +278,20 @@ public sealed class SkillWildCombinationProjectile : GameSkillBase
     private void OnThrowComplete()
     {
         // Destroyed mid-flight (its tweens die with it): nothing may come back here; checked all the same.
-        if (IsDestroyed || isDone) return;
+        if (IsDestroyed || IsDone) return;
         ReleaseLaser();
         HandleTarget();
-        isDone = true;
+        IsDone = true;
     }
 
     private void HandleTarget()
     {
-        if (_target?.boardcell is not { } cell) return;
+        if (_target?.Boardcell is not { } cell) return;
         if (cell.IsPoppable())
         {
-            var block = cell.block!;
+            var block = cell.Block!;
             block.SetPopByETC();
-            if (block.health == 0) ChangeTarget(cell, block);
+            if (block.Health == 0) ChangeTarget(cell, block);
         }
 
         if (IsCarpet) Carpet(cell);
@@ -305,8 +305,8 @@ public sealed class SkillWildCombinationProjectile : GameSkillBase
         if (_board.Manager.AllocBlock(_combinedtype, null) is not { } made) return;
         cell.AttachBlock(made);
         made.AssignBoardCell(cell);
-        made.x = popped.x;
-        made.y = popped.y;
+        made.X = popped.X;
+        made.Y = popped.Y;
         made.PlayCountdownAnimaiton();
         NewBlock = made;
     }

@@ -42,22 +42,22 @@ public sealed class CircleSweep
             _targets[i] = t with { Checked = true };
             var cell = t.Cell;
             Reached.Add(cell);
-            if (cell.block is not null)
+            if (cell.Block is not null)
             {
                 if (cell.IsPoppable())
                 {
                     Popped.Add(cell);
-                    cell.block.SetPopBySkill();
+                    cell.Block.SetPopBySkill();
                     shakeBoard(5f);
                 }
             }
-            else if (cell.tile is { } tile)
+            else if (cell.Tile is { } tile)
             {
                 tile.SetPop();
             }
 
-            cell.tile?.PlayGlow();
-            if (carpet && cell.IsCarpetable()) cell.tile?.SetCarpet();
+            cell.Tile?.PlayGlow();
+            if (carpet && cell.IsCarpetable()) cell.Tile?.SetCarpet();
         }
         return !left;
     }

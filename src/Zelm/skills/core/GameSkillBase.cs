@@ -6,11 +6,11 @@ namespace Zelm.Skills.Core;
 
 /// <summary>
 /// A timed action on the board. The manager's factory gives it its parameters, appends it and ignites it; the
-/// manager steps it once per fixed step and destroys it after the pass in which it reports <see cref="isDone"/>.
+/// manager steps it once per fixed step and destroys it after the pass in which it reports <see cref="IsDone"/>.
 /// </summary>
 public abstract class GameSkillBase
 {
-    protected E_SkillType _enumType;
+    protected SkillType EnumType;
     protected readonly Board.Cells.Board _board;
 
     protected GameSkillBase(Board.Cells.Board board, GameSkillManager manager)
@@ -19,8 +19,8 @@ public abstract class GameSkillBase
         Manager = manager ?? throw new ArgumentNullException(nameof(manager));
     }
 
-    public bool isIgnited;
-    public bool isDone;
+    public bool IsIgnited;
+    public bool IsDone;
 
     /// <summary>The manager that runs the skill (its factories, effects and level services).</summary>
     public GameSkillManager Manager { get; }
@@ -62,6 +62,6 @@ public abstract class GameSkillBase
     /// <summary>Lays carpet on the cell when it can take one.</summary>
     protected static void Carpet(BoardCell? cell)
     {
-        if (cell is not null && cell.IsCarpetable()) cell.tile?.SetCarpet();
+        if (cell is not null && cell.IsCarpetable()) cell.Tile?.SetCarpet();
     }
 }

@@ -22,27 +22,27 @@ public sealed partial class GameSkillManager
     public void AddVerticalRemoveSkill(Board.Cells.Board board, BoardCell origin, bool noeffect, bool iscarpet, float speed, float delay,
         bool ignoreOrigin, bool ignoreShield, bool isscissor)
     {
-        if (_bClearing) return;
-        AddLineRemoveSkill(board, origin, E_SkillLDirection.NORTH, iscarpet, speed, delay, ignoreOrigin, ignoreShield, isscissor);
-        AddLineRemoveSkill(board, origin, E_SkillLDirection.SOUTH, iscarpet, speed, delay, ignoreOrigin, ignoreShield, isscissor);
-        if (!noeffect) Effects.AddVerticalEffect(origin.displayX, origin.displayY);
+        if (_clearing) return;
+        AddLineRemoveSkill(board, origin, SkillLDirection.North, iscarpet, speed, delay, ignoreOrigin, ignoreShield, isscissor);
+        AddLineRemoveSkill(board, origin, SkillLDirection.South, iscarpet, speed, delay, ignoreOrigin, ignoreShield, isscissor);
+        if (!noeffect) Effects.AddVerticalEffect(origin.DisplayX, origin.DisplayY);
         Effects.ShakeBoard(false, 5f);
     }
 
     public void AddHorizontalRemoveSkill(Board.Cells.Board board, BoardCell origin, bool noeffect, bool iscarpet, float speed, float delay,
         bool ignoreOrigin, bool ignoreShield, bool isscissor)
     {
-        if (_bClearing) return;
-        AddLineRemoveSkill(board, origin, E_SkillLDirection.WEST, iscarpet, speed, delay, ignoreOrigin, ignoreShield, isscissor);
-        AddLineRemoveSkill(board, origin, E_SkillLDirection.EAST, iscarpet, speed, delay, ignoreOrigin, ignoreShield, isscissor);
-        if (!noeffect) Effects.AddHorizontalEffect(origin.displayX, origin.displayY);
+        if (_clearing) return;
+        AddLineRemoveSkill(board, origin, SkillLDirection.West, iscarpet, speed, delay, ignoreOrigin, ignoreShield, isscissor);
+        AddLineRemoveSkill(board, origin, SkillLDirection.East, iscarpet, speed, delay, ignoreOrigin, ignoreShield, isscissor);
+        if (!noeffect) Effects.AddHorizontalEffect(origin.DisplayX, origin.DisplayY);
         Effects.ShakeBoard(false, 5f);
     }
 
-    public SkillLineRemove? AddLineRemoveSkill(Board.Cells.Board board, BoardCell origin, E_SkillLDirection dir, bool iscarpet, float speed,
+    public SkillLineRemove? AddLineRemoveSkill(Board.Cells.Board board, BoardCell origin, SkillLDirection dir, bool iscarpet, float speed,
         float delay, bool ignoreOrigin, bool ignoreShield, bool isscissor)
     {
-        if (_bClearing) return null;
+        if (_clearing) return null;
         var skill = new SkillLineRemove(board, this);
         skill.SetSkill(origin, dir, iscarpet, delay, ignoreOrigin, ignoreShield, speed, isscissor);
         return Start(skill);
@@ -53,38 +53,38 @@ public sealed partial class GameSkillManager
     {
         ArgumentNullException.ThrowIfNull(board);
         ArgumentNullException.ThrowIfNull(origin);
-        if (_bClearing) return;
+        if (_clearing) return;
         Init();
-        Effects.AddBombEffect(origin.displayX, origin.displayY, 1f);
-        _listPendingBombs.Add(new PendingBomb(board, origin, iscarpet));
+        Effects.AddBombEffect(origin.DisplayX, origin.DisplayY, 1f);
+        _pendingBombs.Add(new PendingBomb(board, origin, iscarpet));
     }
 
     public SkillBomb? AddBombSkill(Board.Cells.Board board, BoardCell origin, bool noeffect, bool iscarpet)
     {
-        if (_bClearing) return null;
+        if (_clearing) return null;
         var skill = new SkillBomb(board, this);
         skill.SetSkill(origin, iscarpet);
         var started = Start(skill);
         if (started is null) return null;
-        if (!noeffect) Effects.AddBombEffect(origin.displayX, origin.displayY, 1f);
+        if (!noeffect) Effects.AddBombEffect(origin.DisplayX, origin.DisplayY, 1f);
         Effects.ShakeBoard(false, 5f);
         return started;
     }
 
     public void AddBonusBombSkill(Board.Cells.Board board, BoardCell origin)
     {
-        if (_bClearing) return;
+        if (_clearing) return;
         var skill = new SkillBonusBomb(board, this);
         skill.SetSkill(origin);
         Init();
-        _listSkills.Add(skill);
-        Effects.AddBonusBombEffect(origin.displayX, origin.displayY);
+        _skills.Add(skill);
+        Effects.AddBonusBombEffect(origin.DisplayX, origin.DisplayY);
         skill.Ignite();
     }
 
     public void AddRainbowSkill(Board.Cells.Board board, BoardCell origin, RainbowBlock rainbow, bool iscarpet)
     {
-        if (_bClearing) return;
+        if (_clearing) return;
         var skill = new SkillRainbow3(board, this);
         skill.SetSkill(origin, rainbow, iscarpet);
         Start(skill);
@@ -92,7 +92,7 @@ public sealed partial class GameSkillManager
 
     public void AddNormalPlaneSkill(Board.Cells.Board board, BoardCell origin, bool iscarpet, bool noeffect)
     {
-        if (_bClearing) return;
+        if (_clearing) return;
         var skill = new SkillNormalPlane(board, this);
         skill.SetSkill(origin, iscarpet, noeffect);
         Start(skill);
@@ -100,26 +100,26 @@ public sealed partial class GameSkillManager
 
     public SkillTwoByTwoProjectile? AddTwoByTwoProjectileSkill(Board.Cells.Board board, BoardCell origin, bool afterblow, bool iscarpet)
     {
-        if (_bClearing) return null;
+        if (_clearing) return null;
         var skill = new SkillTwoByTwoProjectile(board, this);
         skill.SetSkill(origin, afterblow, iscarpet);
         return Start(skill);
     }
 
-    public SkillFinale? AddFinaleSkill(Board.Cells.Board board) => _bClearing ? null : Start(new SkillFinale(board, this));
+    public SkillFinale? AddFinaleSkill(Board.Cells.Board board) => _clearing ? null : Start(new SkillFinale(board, this));
 
-    public SkillApplyBooster? AddApplyBoosterSkill(Board.Cells.Board board) => _bClearing ? null : Start(new SkillApplyBooster(board, this));
+    public SkillApplyBooster? AddApplyBoosterSkill(Board.Cells.Board board) => _clearing ? null : Start(new SkillApplyBooster(board, this));
 
-    public SkillShowGravity? AddShowingGravitySkill(Board.Cells.Board board) => _bClearing ? null : Start(new SkillShowGravity(board, this));
+    public SkillShowGravity? AddShowingGravitySkill(Board.Cells.Board board) => _clearing ? null : Start(new SkillShowGravity(board, this));
 
     public SkillBombItem? AddBombItemSkill(Board.Cells.Board board, BoardCell origin, bool iscarpet)
     {
-        if (_bClearing) return null;
+        if (_clearing) return null;
         var skill = new SkillBombItem(board, this);
         skill.SetSkill(origin, iscarpet);
         Init();
-        _listSkills.Add(skill);
-        Effects.AddBonusBombEffect(origin.displayX, origin.displayY);
+        _skills.Add(skill);
+        Effects.AddBonusBombEffect(origin.DisplayX, origin.DisplayY);
         skill.Ignite();
         return skill;
     }
@@ -132,14 +132,14 @@ public sealed partial class GameSkillManager
     /// nothing started) for any other pair, which swaps like plain blocks.
     /// </summary>
     public bool AddCombinationSkill(Board.Cells.Board board, BlockBase master, BlockBase slave) =>
-        CombinationOf(master.type, slave.type) is { } kind && AddCombinationSkill(kind, board, master, slave);
+        CombinationOf(master.Type, slave.Type) is { } kind && AddCombinationSkill(kind, board, master, slave);
 
     public bool AddCombinationSkill(SkillCombination kind, Board.Cells.Board board, BlockBase master, BlockBase slave)
     {
         ArgumentNullException.ThrowIfNull(board);
         ArgumentNullException.ThrowIfNull(master);
         ArgumentNullException.ThrowIfNull(slave);
-        if (_bClearing) return false;
+        if (_clearing) return false;
         GameSkillBase? started = kind switch
         {
             SkillCombination.DoubleWild => AddDoubleWildCombinationSkill(board, master, slave),
@@ -155,28 +155,28 @@ public sealed partial class GameSkillManager
     }
 
     /// <summary>The combination of a pair of block kinds, or null when the pair swaps like plain blocks.</summary>
-    public static SkillCombination? CombinationOf(E_Blocktype a, E_Blocktype b)
+    public static SkillCombination? CombinationOf(BlockType a, BlockType b)
     {
         if (!IsSpecial(a) || !IsSpecial(b)) return null;
-        if (a == E_Blocktype.RAINBOW && b == E_Blocktype.RAINBOW) return SkillCombination.DoubleWild;
-        if (a == E_Blocktype.RAINBOW || b == E_Blocktype.RAINBOW) return SkillCombination.Wild;
-        if (a == E_Blocktype.BOOMERANG && b == E_Blocktype.BOOMERANG) return SkillCombination.DoubleTwoByTwo;
-        if (a == E_Blocktype.BOOMERANG || b == E_Blocktype.BOOMERANG) return SkillCombination.TwoByTwo;
-        if (a == E_Blocktype.BOMB && b == E_Blocktype.BOMB) return SkillCombination.DoubleThreeByThree;
-        if (a == E_Blocktype.BOMB || b == E_Blocktype.BOMB) return SkillCombination.ThreeByThreePlusFourByOne;
+        if (a == BlockType.Rainbow && b == BlockType.Rainbow) return SkillCombination.DoubleWild;
+        if (a == BlockType.Rainbow || b == BlockType.Rainbow) return SkillCombination.Wild;
+        if (a == BlockType.Boomerang && b == BlockType.Boomerang) return SkillCombination.DoubleTwoByTwo;
+        if (a == BlockType.Boomerang || b == BlockType.Boomerang) return SkillCombination.TwoByTwo;
+        if (a == BlockType.Bomb && b == BlockType.Bomb) return SkillCombination.DoubleThreeByThree;
+        if (a == BlockType.Bomb || b == BlockType.Bomb) return SkillCombination.ThreeByThreePlusFourByOne;
         if (IsLine(a) && IsLine(b)) return SkillCombination.DoubleFourByOne;
         return null;
     }
 
-    private static bool IsSpecial(E_Blocktype t) =>
-        t is E_Blocktype.VERTICAL or E_Blocktype.HORIZONTAL or E_Blocktype.BOMB or E_Blocktype.BONUSBOMB or E_Blocktype.RAINBOW
-            or E_Blocktype.BOOMERANG or E_Blocktype.BIGBONUSBOMB;
+    private static bool IsSpecial(BlockType t) =>
+        t is BlockType.Vertical or BlockType.Horizontal or BlockType.Bomb or BlockType.BonusBomb or BlockType.Rainbow
+            or BlockType.Boomerang or BlockType.BigBonusBomb;
 
-    internal static bool IsLine(E_Blocktype t) => t is E_Blocktype.VERTICAL or E_Blocktype.HORIZONTAL;
+    internal static bool IsLine(BlockType t) => t is BlockType.Vertical or BlockType.Horizontal;
 
     public SkillDoubleWildCombination? AddDoubleWildCombinationSkill(Board.Cells.Board board, BlockBase master, BlockBase slave)
     {
-        if (_bClearing) return null;
+        if (_clearing) return null;
         var skill = new SkillDoubleWildCombination(board, this);
         skill.SetSkill(master, slave);
         return Start(skill);
@@ -184,16 +184,16 @@ public sealed partial class GameSkillManager
 
     public SkillWildCombination? AddWildCombinationSkill(Board.Cells.Board board, BlockBase master, BlockBase slave)
     {
-        if (_bClearing) return null;
+        if (_clearing) return null;
         var skill = new SkillWildCombination(board, this);
         skill.SetSkill(master, slave);
         return Start(skill);
     }
 
     public SkillWildCombinationProjectile? AddWildCombinationProjectileSkill(Board.Cells.Board board, Vector2 origin, BlockBase target,
-        E_Blocktype specialtype, bool iscarpet)
+        BlockType specialtype, bool iscarpet)
     {
-        if (_bClearing) return null;
+        if (_clearing) return null;
         var skill = new SkillWildCombinationProjectile(board, this);
         skill.SetSkill(origin, target, specialtype, iscarpet);
         return Start(skill);
@@ -201,7 +201,7 @@ public sealed partial class GameSkillManager
 
     public SkillThreeByThreePlusFourByOne? AddThreeByThreePlusFourByOneCombinationSkill(Board.Cells.Board board, BlockBase master, BlockBase slave)
     {
-        if (_bClearing) return null;
+        if (_clearing) return null;
         var skill = new SkillThreeByThreePlusFourByOne(board, this);
         skill.SetSkill(master, slave);
         return Start(skill, SfxSpecialMatch);
@@ -209,7 +209,7 @@ public sealed partial class GameSkillManager
 
     public SkillDoubleThreeByThreeCombination? AddDoubleThreeByThreeCombinationSkill(Board.Cells.Board board, BlockBase master, BlockBase slave)
     {
-        if (_bClearing) return null;
+        if (_clearing) return null;
         var skill = new SkillDoubleThreeByThreeCombination(board, this);
         skill.SetSkill(master, slave);
         return Start(skill, SfxSpecialMatch);
@@ -217,7 +217,7 @@ public sealed partial class GameSkillManager
 
     public SkillDoubleFourByOne? AddDoubleFourByOneCombinationSkill(Board.Cells.Board board, BlockBase master, BlockBase slave)
     {
-        if (_bClearing) return null;
+        if (_clearing) return null;
         var skill = new SkillDoubleFourByOne(board, this);
         skill.SetSkill(master, slave);
         return Start(skill, SfxSpecialMatch);
@@ -225,7 +225,7 @@ public sealed partial class GameSkillManager
 
     public SkillTwoByTwoCombination? AddDoubleTwoByTwoCombinationSkill(Board.Cells.Board board, BlockBase master, BlockBase slave)
     {
-        if (_bClearing) return null;
+        if (_clearing) return null;
         var skill = new SkillTwoByTwoCombination(board, this);
         skill.SetSkill(master, slave);
         return Start(skill, SfxSpecialMatch);
@@ -233,16 +233,16 @@ public sealed partial class GameSkillManager
 
     public SkillTwoByTwoOtherCombination? AddTwoByTwoCombinationSkill(Board.Cells.Board board, BlockBase master, BlockBase slave)
     {
-        if (_bClearing) return null;
+        if (_clearing) return null;
         var skill = new SkillTwoByTwoOtherCombination(board, this);
         skill.SetSkill(master, slave);
         return Start(skill, SfxSpecialMatch);
     }
 
     public SkillTwoByTwoCombinationProjectile2? AddTwoByTwoCombinationProjectileSkill(Board.Cells.Board board, BoardCell origin,
-        E_Blocktype combinedtype, bool iscarpet)
+        BlockType combinedtype, bool iscarpet)
     {
-        if (_bClearing) return null;
+        if (_clearing) return null;
         var skill = new SkillTwoByTwoCombinationProjectile2(board, this);
         skill.SetSkill(origin, combinedtype, iscarpet);
         return Start(skill, SfxSpecialMatch);

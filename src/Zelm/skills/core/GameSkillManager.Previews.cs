@@ -12,30 +12,30 @@ public sealed partial class GameSkillManager
 {
     public void VirtualAddVerticalRemoveSkill(Board.Cells.Board board, BoardCell origin, bool noeffect, bool iscarpet, List<BoardCell> targets)
     {
-        VirtualAddLineRemoveSkill(board, origin, E_SkillLDirection.NORTH, iscarpet, targets);
-        VirtualAddLineRemoveSkill(board, origin, E_SkillLDirection.SOUTH, iscarpet, targets);
+        VirtualAddLineRemoveSkill(board, origin, SkillLDirection.North, iscarpet, targets);
+        VirtualAddLineRemoveSkill(board, origin, SkillLDirection.South, iscarpet, targets);
     }
 
     public void VirtualAddHorizontalRemoveSkill(Board.Cells.Board board, BoardCell origin, bool noeffect, bool iscarpet, List<BoardCell> targets)
     {
-        VirtualAddLineRemoveSkill(board, origin, E_SkillLDirection.WEST, iscarpet, targets);
-        VirtualAddLineRemoveSkill(board, origin, E_SkillLDirection.EAST, iscarpet, targets);
+        VirtualAddLineRemoveSkill(board, origin, SkillLDirection.West, iscarpet, targets);
+        VirtualAddLineRemoveSkill(board, origin, SkillLDirection.East, iscarpet, targets);
     }
 
     /// <summary>One cell per 76 units from the origin's centre to the edge; holes included, shields do not stop it.</summary>
-    public void VirtualAddLineRemoveSkill(Board.Cells.Board board, BoardCell origin, E_SkillLDirection dir, bool iscarpet, List<BoardCell> targets)
+    public void VirtualAddLineRemoveSkill(Board.Cells.Board board, BoardCell origin, SkillLDirection dir, bool iscarpet, List<BoardCell> targets)
     {
         ArgumentNullException.ThrowIfNull(board);
         ArgumentNullException.ThrowIfNull(origin);
         ArgumentNullException.ThrowIfNull(targets);
         var v = SkillLineRemove.DirectionVector(dir);
-        var x = origin.displayX;
-        var y = origin.displayY;
+        var x = origin.DisplayX;
+        var y = origin.DisplayY;
         while (true)
         {
             x += v.X * BoardUnits.BOARDCELL_WIDTH;
             y += v.Y * BoardUnits.BOARDCELL_HEIGHT;
-            if (board.getBoardCellByPixel(x, y) is not { } cell) return;
+            if (board.GetBoardCellByPixel(x, y) is not { } cell) return;
             targets.Add(cell);
         }
     }
@@ -52,11 +52,11 @@ public sealed partial class GameSkillManager
         {
             if (SkillTables.At(board, origin, offset) is not { } cell) continue;
             targets.Add(cell);
-            if (cell.block?.type == E_Blocktype.SHIELD) continue;
+            if (cell.Block?.Type == BlockType.Shield) continue;
             var behind = SkillTables.RingBehind(offset);
             AddRing(board, origin, behind, second);
             // A carpeted bomb lists its carpetable ring cells once more.
-            if (iscarpet && cell.block?.type != E_Blocktype.WOODBLOCK) AddRing(board, origin, behind, second);
+            if (iscarpet && cell.Block?.Type != BlockType.WoodBlock) AddRing(board, origin, behind, second);
         }
 
         targets.AddRange(second);
@@ -77,7 +77,7 @@ public sealed partial class GameSkillManager
         var color = SkillRainbow3.ChooseColor(board, rainbow, State);
         foreach (var block in board.GetBlocksByColor(color))
         {
-            if (block.boardcell is { } cell) targets.Add(cell);
+            if (block.Boardcell is { } cell) targets.Add(cell);
         }
     }
 
@@ -86,12 +86,12 @@ public sealed partial class GameSkillManager
         ArgumentNullException.ThrowIfNull(board);
         ArgumentNullException.ThrowIfNull(origin);
         ArgumentNullException.ThrowIfNull(targets);
-        foreach (var near in origin.listNearBoardCell)
+        foreach (var near in origin.ListNearBoardCell)
         {
             if (near.IsPoppable()) targets.Add(near);
         }
 
-        if (board.GetHommingTarget(iscarpet) is { } target) targets.Add(target);
+        if (board.GetHomingTarget(iscarpet) is { } target) targets.Add(target);
     }
 
     /// <summary>Every cell of the board, row 0 first.</summary>
@@ -109,11 +109,11 @@ public sealed partial class GameSkillManager
     {
         ArgumentNullException.ThrowIfNull(board);
         ArgumentNullException.ThrowIfNull(targets);
-        for (var row = 0; row < board.rowCount; row++)
+        for (var row = 0; row < board.RowCount; row++)
         {
-            for (var col = 0; col < board.colCount; col++)
+            for (var col = 0; col < board.ColCount; col++)
             {
-                if (board.getBoardCellByPos(col, row) is { } cell) targets.Add(cell);
+                if (board.GetBoardCellByPos(col, row) is { } cell) targets.Add(cell);
             }
         }
     }

@@ -13,27 +13,27 @@ namespace Zelm.Skills.Core;
 /// </summary>
 public sealed partial class GameSkillManager : Singleton<GameSkillManager>, ISkillStarter
 {
-    private bool _bInited;
-    private readonly List<GameSkillBase> _listSkills = new();
-    private readonly List<GameSkillBase> _listSkillsToDispose = new();
-    private readonly List<PendingBomb> _listPendingBombs = new();
-    private readonly List<PendingBomb> _listBombsDue = new();
-    private bool _bClearing;
+    private bool _inited;
+    private readonly List<GameSkillBase> _skills = new();
+    private readonly List<GameSkillBase> _skillsToDispose = new();
+    private readonly List<PendingBomb> _pendingBombs = new();
+    private readonly List<PendingBomb> _bombsDue = new();
+    private bool _clearing;
     private Board.Cells.Board? _boardGone;
     private ISkillGameState? _state;
     private ISkillLevelServices? _level;
     private GameEffectManager? _effects;
 
     /// <summary>The running skills in the order they were added.</summary>
-    public IReadOnlyList<GameSkillBase> Skills => _listSkills;
+    public IReadOnlyList<GameSkillBase> Skills => _skills;
 
     /// <summary>Bombs popped and waiting out their delay before the blast.</summary>
-    public int PendingDetonations => _listPendingBombs.Count;
+    public int PendingDetonations => _pendingBombs.Count;
 
-    public bool IsInited => _bInited;
+    public bool IsInited => _inited;
 
     /// <summary>While set, factories start nothing (the manager is tearing its skills down).</summary>
-    public bool IsClearing => _bClearing;
+    public bool IsClearing => _clearing;
 
     public ISkillGameState State
     {
@@ -68,36 +68,36 @@ public sealed partial class GameSkillManager : Singleton<GameSkillManager>, ISki
 
     public void Init()
     {
-        if (_bInited) return;
-        _bInited = true;
+        if (_inited) return;
+        _inited = true;
     }
 
     /// <summary>No skill runs and no bomb waits to go off.</summary>
-    public bool IsStable() => _listSkills.Count == 0 && _listPendingBombs.Count == 0;
+    public bool IsStable() => _skills.Count == 0 && _pendingBombs.Count == 0;
 
     /// <summary>Exactly one skill runs (the finale asks this of itself) and no bomb waits.</summary>
-    public bool IsLastSkill() => _listSkills.Count == 1 && _listPendingBombs.Count == 0;
+    public bool IsLastSkill() => _skills.Count == 1 && _pendingBombs.Count == 0;
 
     /// <summary>One pass: every skill present at the start is stepped; finished ones are destroyed afterwards.</summary>
     public void UpdateMe(float delta_)
     {
-        if (!_bInited) return;
-        var n = _listSkills.Count;
-        for (var i = 0; i < n && i < _listSkills.Count; i++)
+        if (!_inited) return;
+        var n = _skills.Count;
+        for (var i = 0; i < n && i < _skills.Count; i++)
         {
-            var skill = _listSkills[i];
+            var skill = _skills[i];
             skill.Tweens.Step(delta_);
             skill.UpdateMe(delta_);
-            if (skill.isDone) _listSkillsToDispose.Add(skill);
+            if (skill.IsDone) _skillsToDispose.Add(skill);
         }
 
-        foreach (var skill in _listSkillsToDispose)
+        foreach (var skill in _skillsToDispose)
         {
-            _listSkills.Remove(skill);
+            _skills.Remove(skill);
             skill.RunDestroy();
         }
 
-        _listSkillsToDispose.Clear();
+        _skillsToDispose.Clear();
         StepPendingBombs(delta_);
     }
 
@@ -110,16 +110,16 @@ public sealed partial class GameSkillManager : Singleton<GameSkillManager>, ISki
     /// <param name="boardTornDown">The level's board is being destroyed: skills release their visuals only.</param>
     public void Clear(bool boardTornDown)
     {
-        if (!_bInited || _bClearing) return;
-        _bClearing = true;
+        if (!_inited || _clearing) return;
+        _clearing = true;
         try
         {
-            _listPendingBombs.Clear();
-            _listBombsDue.Clear();
-            while (_listSkills.Count > 0)
+            _pendingBombs.Clear();
+            _bombsDue.Clear();
+            while (_skills.Count > 0)
             {
-                var snapshot = _listSkills.ToArray();
-                _listSkills.Clear();
+                var snapshot = _skills.ToArray();
+                _skills.Clear();
                 foreach (var skill in snapshot)
                 {
                     _boardGone = boardTornDown || IsTornDown(skill.Board) ? skill.Board : null;
@@ -129,9 +129,9 @@ public sealed partial class GameSkillManager : Singleton<GameSkillManager>, ISki
         }
         finally
         {
-            _listSkillsToDispose.Clear();
+            _skillsToDispose.Clear();
             _boardGone = null;
-            _bClearing = false;
+            _clearing = false;
         }
     }
 
@@ -143,7 +143,7 @@ public sealed partial class GameSkillManager : Singleton<GameSkillManager>, ISki
     {
         foreach (var cell in board.ListBoardCells)
         {
-            if (cell.tile is not null) return false;
+            if (cell.Tile is not null) return false;
         }
 
         return true;
@@ -152,9 +152,9 @@ public sealed partial class GameSkillManager : Singleton<GameSkillManager>, ISki
     /// <summary>Appends and ignites a skill the factory made (nothing while clearing).</summary>
     private T? Start<T>(T skill, string? sfxBeforeIgnite = null) where T : GameSkillBase
     {
-        if (_bClearing) return null;
+        if (_clearing) return null;
         Init();
-        _listSkills.Add(skill);
+        _skills.Add(skill);
         if (sfxBeforeIgnite is not null) Effects.PlaySFX(sfxBeforeIgnite);
         skill.Ignite();
         return skill;
@@ -162,18 +162,18 @@ public sealed partial class GameSkillManager : Singleton<GameSkillManager>, ISki
 
     private void StepPendingBombs(float delta)
     {
-        if (_listPendingBombs.Count == 0) return;
-        _listBombsDue.Clear();
-        for (var i = 0; i < _listPendingBombs.Count; i++)
+        if (_pendingBombs.Count == 0) return;
+        _bombsDue.Clear();
+        for (var i = 0; i < _pendingBombs.Count; i++)
         {
-            var p = _listPendingBombs[i];
+            var p = _pendingBombs[i];
             p.Remaining -= delta;
-            if (p.Remaining <= 0f) _listBombsDue.Add(p);
+            if (p.Remaining <= 0f) _bombsDue.Add(p);
         }
 
-        foreach (var p in _listBombsDue)
+        foreach (var p in _bombsDue)
         {
-            _listPendingBombs.Remove(p);
+            _pendingBombs.Remove(p);
             if (IsTornDown(p.Board)) continue;
             var bomb = new SkillBomb2(p.Board, this);
             bomb.SetSkill(p.Origin, p.IsCarpet);
@@ -181,7 +181,7 @@ public sealed partial class GameSkillManager : Singleton<GameSkillManager>, ISki
             Effects.ShakeBoard(false, 5f);
         }
 
-        _listBombsDue.Clear();
+        _bombsDue.Clear();
     }
 
     private sealed class PendingBomb(Board.Cells.Board board, BoardCell origin, bool iscarpet)

@@ -28,24 +28,24 @@ public interface ISkillGameState
     /// <summary>Every goal's real remaining count is 0 or less.</summary>
     bool IsCleared();
 
-    IReadOnlyList<CollectData> collectTargets { get; }
+    IReadOnlyList<CollectData> CollectTargets { get; }
 
     /// <summary>The pre-level boosters the player chose and the advert's reward, lowered as they are applied.</summary>
-    bool booster_1 { get; set; }
-    bool booster_2 { get; set; }
-    bool booster_3 { get; set; }
-    bool booster_ads { get; set; }
-    bool boosterApplied { get; set; }
+    bool Booster1 { get; set; }
+    bool Booster2 { get; set; }
+    bool Booster3 { get; set; }
+    bool BoosterAds { get; set; }
+    bool BoosterApplied { get; set; }
 
     /// <summary>Specials waiting for a place on the board.</summary>
-    List<E_Blocktype> boosters { get; }
+    List<BlockType> Boosters { get; }
 }
 
 /// <summary>What the skills and items ask of the rest of the game: the player's stock, the server, the engine.</summary>
 public interface ISkillLevelServices
 {
     /// <summary>Takes one of the item from the player's stock.</summary>
-    void UseUserItem(E_ItemsType item);
+    void UseUserItem(ItemsType item);
 
     /// <summary>Pushes the player's data to the game server (result not awaited).</summary>
     void RequestSyncPost();
@@ -54,5 +54,5 @@ public interface ISkillLevelServices
     void StartShuffle();
 
     /// <summary>Counts one use of an in-game item in the level's analytics record.</summary>
-    void UseIngameItem(E_ItemsType item);
+    void UseIngameItem(ItemsType item);
 }

@@ -4,21 +4,21 @@ using Zelm.Board.Cells;
 namespace Zelm.Skills.Core;
 
 /// <summary>Declared kind of a skill; nothing reads it.</summary>
-public enum E_SkillType
+public enum SkillType
 {
-    VERTICAL = 0,
-    HORIZONTAL = 1,
+    Vertical = 0,
+    Horizontal = 1,
 }
 
 /// <summary>The direction of one line sweep.</summary>
-public enum E_SkillLDirection
+public enum SkillLDirection
 {
     /// <summary>Towards row 0.</summary>
-    SOUTH = 0,
-    NORTH = 1,
+    South = 0,
+    North = 1,
     /// <summary>Towards higher columns.</summary>
-    EAST = 2,
-    WEST = 3,
+    East = 2,
+    West = 3,
 }
 
 /// <summary>The skills' fixed tunables.</summary>
@@ -77,5 +77,5 @@ public static class SkillTables
     };
 
     public static BoardCell? At(Board.Cells.Board board, BoardCell origin, (int dc, int dr) offset) =>
-        board.getBoardCellByPos(origin.Col + offset.dc, origin.Row + offset.dr);
+        board.GetBoardCellByPos(origin.Col + offset.dc, origin.Row + offset.dr);
 }

@@ -5,8 +5,8 @@ namespace Zelm.Skills.Effects;
 /// <summary>Every board effect kind: template, layer, state, how it ends and its sound.</summary>
 public static class BoardEffectCatalog
 {
-    private const E_DPLAYER Outer = E_DPLAYER.OUTEREFFECT;
-    private const E_DPLAYER Inner = E_DPLAYER.INNEREFFECT;
+    private const DisplayLayer Outer = DisplayLayer.OuterEffect;
+    private const DisplayLayer Inner = DisplayLayer.InnerEffect;
 
     public static BoardEffectKind NormalPop(int color) => new("NEWPOP_" + color.ToString(System.Globalization.CultureInfo.InvariantCulture), Outer, EffectCompletion.Timer, 1f);
 

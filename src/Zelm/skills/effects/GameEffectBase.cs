@@ -16,7 +16,7 @@ public enum EffectCompletion
 }
 
 /// <summary>What one kind of board effect shows: template, layer, state, completion and sound.</summary>
-public sealed record BoardEffectKind(string Template, E_DPLAYER Layer, EffectCompletion Completion, float Seconds = 1f,
+public sealed record BoardEffectKind(string Template, DisplayLayer Layer, EffectCompletion Completion, float Seconds = 1f,
     string? State = null, string? Child = null, string? Sound = null, bool StopAnimatorAtEnd = false, float DepthShift = 0f);
 
 /// <summary>
@@ -27,12 +27,12 @@ public class GameEffectBase
 {
     private readonly BoardEffectKind _kind;
     private IBoardSkinProvider? _skins;
-    private float _fTimer;
+    private float _timer;
 
     public GameEffectBase(BoardEffectKind kind) => _kind = kind ?? throw new ArgumentNullException(nameof(kind));
 
     public BoardEffectKind Kind => _kind;
-    public bool isDone;
+    public bool IsDone;
     public bool IsDestroyed { get; private set; }
     public IBoardSkin? Skin { get; private set; }
     public float X { get; private set; }
@@ -57,7 +57,7 @@ public class GameEffectBase
         {
             case EffectCompletion.Timer:
             case EffectCompletion.Routine:
-                _fTimer = _kind.Seconds;
+                _timer = _kind.Seconds;
                 if (_kind.State is not null) Skin?.Play(_kind.Child, _kind.State, loop: false);
                 break;
             default:
@@ -74,17 +74,17 @@ public class GameEffectBase
 
     public virtual void UpdateMe(float delta)
     {
-        if (isDone || _kind.Completion is not (EffectCompletion.Timer or EffectCompletion.Routine)) return;
-        _fTimer -= delta;
-        if (_fTimer <= 0f) Finish();
+        if (IsDone || _kind.Completion is not (EffectCompletion.Timer or EffectCompletion.Routine)) return;
+        _timer -= delta;
+        if (_timer <= 0f) Finish();
     }
 
     private void OnAnimationComplete()
     {
-        if (IsDestroyed || isDone) return;
+        if (IsDestroyed || IsDone) return;
         if (_kind.Completion == EffectCompletion.AnimationKeepShown)
         {
-            isDone = true;
+            IsDone = true;
             return;
         }
 
@@ -94,7 +94,7 @@ public class GameEffectBase
 
     private void Finish()
     {
-        isDone = true;
+        IsDone = true;
         Skin?.SetVisible(false);
     }
 

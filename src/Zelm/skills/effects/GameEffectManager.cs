@@ -16,17 +16,17 @@ public sealed class GameEffectManager : Singleton<GameEffectManager>, IBoardEffe
     /// <summary>Default length of a board shake, seconds.</summary>
     public const float DefaultShakeTime = 0.6f;
 
-    private bool _bInited;
-    private List<GameEffectBase> _listEffects = new();
-    private List<GameEffectBase> _listEffectsToDispose = new();
-    private List<GameEffectBase> _listIndependentEffects = new();
-    private List<GameEffectBase> _listIndependentEffectsToDispose = new();
+    private bool _inited;
+    private List<GameEffectBase> _effects = new();
+    private List<GameEffectBase> _effectsToDispose = new();
+    private List<GameEffectBase> _independentEffects = new();
+    private List<GameEffectBase> _independentEffectsToDispose = new();
     private Tween? _tweener;
     private int _tweenerCount;
     private float _shakeRemaining;
     private IBoardSkinProvider? _skins;
 
-    public IReadOnlyList<GameEffectBase> IndependentEffects => _listIndependentEffects;
+    public IReadOnlyList<GameEffectBase> IndependentEffects => _independentEffects;
 
     /// <summary>Where effects borrow their skins (the board's skin provider).</summary>
     public IBoardSkinProvider Skins
@@ -62,15 +62,15 @@ public sealed class GameEffectManager : Singleton<GameEffectManager>, IBoardEffe
 
     public void Init()
     {
-        if (_bInited) return;
-        _bInited = true;
+        if (_inited) return;
+        _inited = true;
     }
 
     /// <summary>Destroys every effect (a running shake goes on).</summary>
     public void Clear()
     {
-        if (!_bInited) return;
-        foreach (var list in new[] { _listEffects, _listEffectsToDispose, _listIndependentEffects, _listIndependentEffectsToDispose })
+        if (!_inited) return;
+        foreach (var list in new[] { _effects, _effectsToDispose, _independentEffects, _independentEffectsToDispose })
         {
             var copy = list.ToArray();
             list.Clear();
@@ -79,15 +79,15 @@ public sealed class GameEffectManager : Singleton<GameEffectManager>, IBoardEffe
     }
 
     /// <summary>Board effects never hold the board back.</summary>
-    public bool IsStable() => _listEffects.Count == 0;
+    public bool IsStable() => _effects.Count == 0;
 
     public void UpdateMe(float delta_)
     {
-        if (!_bInited) return;
-        Pass(_listEffects, _listEffectsToDispose, delta_);
-        Pass(_listIndependentEffects, _listIndependentEffectsToDispose, delta_);
-        Dispose(_listEffects, _listEffectsToDispose);
-        Dispose(_listIndependentEffects, _listIndependentEffectsToDispose);
+        if (!_inited) return;
+        Pass(_effects, _effectsToDispose, delta_);
+        Pass(_independentEffects, _independentEffectsToDispose, delta_);
+        Dispose(_effects, _effectsToDispose);
+        Dispose(_independentEffects, _independentEffectsToDispose);
         if (_shakeRemaining > 0f)
         {
             _shakeRemaining -= delta_;
@@ -102,7 +102,7 @@ public sealed class GameEffectManager : Singleton<GameEffectManager>, IBoardEffe
         {
             var e = list[i];
             e.UpdateMe(delta);
-            if (e.isDone) done.Add(e);
+            if (e.IsDone) done.Add(e);
         }
     }
 
@@ -176,7 +176,7 @@ public sealed class GameEffectManager : Singleton<GameEffectManager>, IBoardEffe
         effect.Init(Skins, localx, localy);
         if (scale is { } s) effect.SetScale(s);
         effect.Play(this);
-        _listIndependentEffects.Add(effect);
+        _independentEffects.Add(effect);
         return effect;
     }
 

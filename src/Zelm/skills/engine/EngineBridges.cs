@@ -26,23 +26,23 @@ public sealed class GameStateSkillBridge(GameState state) : ISkillGameState
     public int PickColorFromDropTable() => _state.PickColorFromDropTable();
     public int PickColorFromDropTableCollectDataFirst() => _state.PickColorFromDropTableCollectDataFirst();
     public bool IsCleared() => _state.IsCleared();
-    public IReadOnlyList<CollectData> collectTargets => _state.collectTargets;
-    public bool booster_1 { get => _state.booster_1; set => _state.booster_1 = value; }
-    public bool booster_2 { get => _state.booster_2; set => _state.booster_2 = value; }
-    public bool booster_3 { get => _state.booster_3; set => _state.booster_3 = value; }
-    public bool booster_ads { get => _state.booster_ads; set => _state.booster_ads = value; }
-    public bool boosterApplied { get => _state.boosterApplied; set => _state.boosterApplied = value; }
-    public List<E_Blocktype> boosters => _state.boosters;
+    public IReadOnlyList<CollectData> CollectTargets => _state.collectTargets;
+    public bool Booster1 { get => _state.Booster1; set => _state.Booster1 = value; }
+    public bool Booster2 { get => _state.Booster2; set => _state.Booster2 = value; }
+    public bool Booster3 { get => _state.Booster3; set => _state.Booster3 = value; }
+    public bool BoosterAds { get => _state.BoosterAds; set => _state.BoosterAds = value; }
+    public bool BoosterApplied { get => _state.BoosterApplied; set => _state.BoosterApplied = value; }
+    public List<BlockType> Boosters => _state.Boosters;
 }
 
 /// <summary>The player's stock, the server, the engine's shuffle and the level analytics, as delegates.</summary>
-public sealed class DelegateSkillLevelServices(Action<E_ItemsType> useUserItem, Action requestSyncPost, Action startShuffle,
-    Action<E_ItemsType> useIngameItem) : ISkillLevelServices
+public sealed class DelegateSkillLevelServices(Action<ItemsType> useUserItem, Action requestSyncPost, Action startShuffle,
+    Action<ItemsType> useIngameItem) : ISkillLevelServices
 {
-    public void UseUserItem(E_ItemsType item) => useUserItem(item);
+    public void UseUserItem(ItemsType item) => useUserItem(item);
     public void RequestSyncPost() => requestSyncPost();
     public void StartShuffle() => startShuffle();
-    public void UseIngameItem(E_ItemsType item) => useIngameItem(item);
+    public void UseIngameItem(ItemsType item) => useIngameItem(item);
 }
 
 /// <summary>The skill manager as the level engine drives it.</summary>
@@ -59,7 +59,7 @@ public sealed class EngineSkills(GameSkillManager skills) : IEngineSkills
 
     public void AddCombinationSkill(E_Combination kind, Board.Cells.Board board, BoardCell master, BoardCell slave)
     {
-        if (master.block is not { } m || slave.block is not { } s) return;
+        if (master.Block is not { } m || slave.Block is not { } s) return;
         Manager.AddCombinationSkill(Map(kind), board, m, s);
     }
 
@@ -106,7 +106,7 @@ public sealed class EngineSceneEffects(GameSceneEffectManager scene) : ISceneEff
     public void AddShuffleItemEffect() => Manager.AddShuffleItemEffect();
     public void AddLevelClearToastEffect() => Manager.AddLevelClearToastEffect();
 
-    public void AddCollectThrow(E_CollectThrow kind, CollectData goal, Vector2 from, int extra) =>
+    public void AddCollectThrow(CollectThrow kind, CollectData goal, Vector2 from, int extra) =>
         Manager.AddCollectThrow(Enum.Parse<ThrowKind>(kind.ToString()), goal, from, extra);
 }
 
@@ -114,7 +114,7 @@ public sealed class EngineSceneEffects(GameSceneEffectManager scene) : ISceneEff
 public sealed class EngineItems(GameItemManager items) : IEngineItems
 {
     public GameItemManager Manager { get; } = items ?? throw new ArgumentNullException(nameof(items));
-    public IGameItem? AllocHardCurrencyItem(E_ItemsType type, bool free) => Manager.AllocHardCurrencyItem(type, free) is { } item ? new Item(item) : null;
+    public IGameItem? AllocHardCurrencyItem(ItemsType type, bool free) => Manager.AllocHardCurrencyItem(type, free) is { } item ? new Item(item) : null;
     public void CompleteCurrentItem() => Manager.CompleteCurrentItem();
     public void CancelCurrentItem() => Manager.CancelCurrentItem();
     public void Clear() => Manager.Clear();

@@ -14,34 +14,34 @@ public sealed class SkillFinale : GameSkillBase
 {
     public enum E_PHASE
     {
-        PRE_CHANGE = 0,
-        CHANGING = 1,
-        POP_CHANGED = 2,
-        POP_REMAINED = 3,
+        PreChange = 0,
+        Changing = 1,
+        PopChanged = 2,
+        PopRemained = 3,
     }
 
-    private static readonly E_Blocktype[] _prob = [E_Blocktype.HORIZONTAL, E_Blocktype.VERTICAL, E_Blocktype.BOMB, E_Blocktype.BOOMERANG];
+    private static readonly BlockType[] Prob = [BlockType.Horizontal, BlockType.Vertical, BlockType.Bomb, BlockType.Boomerang];
 
-    private E_PHASE _enumCurrentPhase = E_PHASE.PRE_CHANGE;
-    private float _fTimer;
-    private float _fTimeScale = 1f;
-    private List<BlockBase>? _listTargetBlocks;
-    private readonly List<BlockBase> _listSpecialBlocks = new();
+    private E_PHASE _currentPhase = E_PHASE.PreChange;
+    private float _timer;
+    private float _timeScale = 1f;
+    private List<BlockBase>? _targetBlocks;
+    private readonly List<BlockBase> _specialBlocks = new();
 
     public SkillFinale(Board.Cells.Board board, GameSkillManager manager) : base(board, manager)
     {
     }
 
-    public E_PHASE Phase => _enumCurrentPhase;
-    public float TimeScale => _fTimeScale;
+    public E_PHASE Phase => _currentPhase;
+    public float TimeScale => _timeScale;
 
     /// <summary>Every special the finale made, in order, with its cell.</summary>
-    public List<(BoardCell Cell, E_Blocktype Type)> Conversions { get; } = new();
+    public List<(BoardCell Cell, BlockType Type)> Conversions { get; } = new();
 
     public override void Ignite()
     {
-        isIgnited = true;
-        _fTimer = 0f;
+        IsIgnited = true;
+        _timer = 0f;
     }
 
     /// <summary>Board objects at rest, the finale the only skill, and no blocking effect.</summary>
@@ -51,21 +51,21 @@ public sealed class SkillFinale : GameSkillBase
 
     public override void UpdateMe(float delta_)
     {
-        if (!isIgnited || isDone) return;
-        _fTimer -= _fTimeScale * delta_;
-        if (_fTimer > 0f) return;
-        switch (_enumCurrentPhase)
+        if (!IsIgnited || IsDone) return;
+        _timer -= _timeScale * delta_;
+        if (_timer > 0f) return;
+        switch (_currentPhase)
         {
-            case E_PHASE.PRE_CHANGE:
+            case E_PHASE.PreChange:
                 HandlePreChange();
                 break;
-            case E_PHASE.CHANGING:
+            case E_PHASE.Changing:
                 HandleChanging();
                 break;
-            case E_PHASE.POP_CHANGED:
+            case E_PHASE.PopChanged:
                 HandlePopChanged();
                 break;
-            case E_PHASE.POP_REMAINED:
+            case E_PHASE.PopRemained:
                 HandlePopRemained();
                 break;
         }
@@ -89,12 +89,12 @@ public sealed class SkillFinale : GameSkillBase
     private void HandlePreChange()
     {
         var (popped, any) = PopSpecials();
-        if (popped > 0) _fTimer = 1f;
-        else if (any) _fTimer = 0.5f;
+        if (popped > 0) _timer = 1f;
+        else if (any) _timer = 0.5f;
         else if (IsBoardStable())
         {
-            _enumCurrentPhase = E_PHASE.CHANGING;
-            _fTimer = 0.5f;
+            _currentPhase = E_PHASE.Changing;
+            _timer = 0.5f;
         }
     }
 
@@ -102,13 +102,13 @@ public sealed class SkillFinale : GameSkillBase
     {
         if (State.CurrentMove != 0)
         {
-            if (_listTargetBlocks is null || _listTargetBlocks.Count == 0)
+            if (_targetBlocks is null || _targetBlocks.Count == 0)
             {
-                _listTargetBlocks = _board.GetNormalBlocksWithNoObstacle();
-                _board.Services.Random.Shuffle(_listTargetBlocks);
+                _targetBlocks = _board.GetNormalBlocksWithNoObstacle();
+                _board.Services.Random.Shuffle(_targetBlocks);
             }
 
-            if (_listTargetBlocks.Count > 0)
+            if (_targetBlocks.Count > 0)
             {
                 ChangeOneBlock();
                 return;
@@ -117,32 +117,32 @@ public sealed class SkillFinale : GameSkillBase
             State.CurrentMove = 0;
         }
 
-        _enumCurrentPhase = E_PHASE.POP_CHANGED;
-        _fTimer = 0.5f;
-        _fTimeScale = 1f;
+        _currentPhase = E_PHASE.PopChanged;
+        _timer = 0.5f;
+        _timeScale = 1f;
     }
 
     private void ChangeOneBlock()
     {
-        var type = _prob[_board.Services.Random.Range(0, _prob.Length)];
-        var old = _listTargetBlocks![0];
-        _listTargetBlocks.RemoveAt(0);
+        var type = Prob[_board.Services.Random.Range(0, Prob.Length)];
+        var old = _targetBlocks![0];
+        _targetBlocks.RemoveAt(0);
         var made = _board.Manager.AllocBlock(type, null);
         State.CurrentMove -= 1;
-        if (made is not null && old.boardcell is { } cell)
+        if (made is not null && old.Boardcell is { } cell)
         {
             Replace(cell, old, made);
-            _listSpecialBlocks.Add(made);
+            _specialBlocks.Add(made);
             Conversions.Add((cell, type));
-            Effects.AddSpecialBlockMergeEffect(cell.displayX, cell.displayY);
+            Effects.AddSpecialBlockMergeEffect(cell.DisplayX, cell.DisplayY);
         }
         else if (made is not null)
         {
             _board.Manager.Discard(made);
         }
 
-        _fTimer = 0.5f;
-        _fTimeScale *= 1.08f;
+        _timer = 0.5f;
+        _timeScale *= 1.08f;
         PlaySFX("sfx_level_moves_counter");
         State.CurrentScore += GameSkillConfig.SCORE_MOVE_LEFT;
     }
@@ -160,33 +160,33 @@ public sealed class SkillFinale : GameSkillBase
 
     private void HandlePopChanged()
     {
-        foreach (var s in _listSpecialBlocks)
+        foreach (var s in _specialBlocks)
         {
             if (!s.IsPoppableState()) continue;
             s.SetPopByFinale();
-            _fTimer = 0.2f;
+            _timer = 0.2f;
             return;
         }
 
-        _listSpecialBlocks.Clear();
+        _specialBlocks.Clear();
         if (IsBoardStable())
         {
-            _enumCurrentPhase = E_PHASE.POP_REMAINED;
-            _fTimer = 0.5f;
-            _fTimeScale = 1f;
+            _currentPhase = E_PHASE.PopRemained;
+            _timer = 0.5f;
+            _timeScale = 1f;
         }
         else
         {
-            _fTimer = 0.5f;
+            _timer = 0.5f;
         }
     }
 
     private void HandlePopRemained()
     {
         var (popped, any) = PopSpecials();
-        if (popped > 0) _fTimer = 1f;
-        else if (any) _fTimer = 0.5f;
-        else if (IsBoardStable()) isDone = true;
+        if (popped > 0) _timer = 1f;
+        else if (any) _timer = 0.5f;
+        else if (IsBoardStable()) IsDone = true;
     }
 
     public override void Destroy()

@@ -31,7 +31,7 @@ public sealed class HeadlessSkillBoard
         Random = new GameRandom(seed);
         var flags = new CollectTargetState();
         Goals = level.GetCollectData(flags);
-        BoardState = new HeadlessBoardGameState(Random, level, Goals) { BringdownRemain = flags.bringdownRemain };
+        BoardState = new HeadlessBoardGameState(Random, level, Goals) { BringdownRemain = flags.BringdownRemain };
         State = new HeadlessSkillGameState(BoardState, level);
         Skins = new RecordingSkinProvider
         {
@@ -60,11 +60,11 @@ public sealed class HeadlessSkillBoard
         var level = new GameLevelData();
         level.ParseTempData(new PacketGameInfo
         {
-            gid = 1,
-            move_cnt = moves,
-            clear_condition = goals,
-            drop_data = drop,
-            board_data = BoardSketch.ToBoardData(sketch),
+            Gid = 1,
+            MoveCnt = moves,
+            ClearCondition = goals,
+            DropData = drop,
+            BoardData = BoardSketch.ToBoardData(sketch),
         });
         var b = new HeadlessSkillBoard(level, seed, defaultOneShotSeconds);
         b.Board.Init();
@@ -99,14 +99,14 @@ public sealed class HeadlessSkillBoard
     /// <summary>Every board effect started, in order.</summary>
     public List<PopRecord> EffectLog { get; } = new();
 
-    public BoardCell Cell(int col, int row) => Board.getBoardCellByPos(col, row) ?? throw new ArgumentOutOfRangeException(nameof(col));
-    public BlockBase? Block(int col, int row) => Cell(col, row).block;
+    public BoardCell Cell(int col, int row) => Board.GetBoardCellByPos(col, row) ?? throw new ArgumentOutOfRangeException(nameof(col));
+    public BlockBase? Block(int col, int row) => Cell(col, row).Block;
 
     /// <summary>A block of the kind put into the cell (replacing what was there) with the factory's defaults.</summary>
-    public BlockBase Put(int col, int row, E_Blocktype type, int color = 0)
+    public BlockBase Put(int col, int row, BlockType type, int color = 0)
     {
         var cell = Cell(col, row);
-        if (cell.block is { } old)
+        if (cell.Block is { } old)
         {
             cell.DetachBlock();
             old.DetachFromBoardCell();
@@ -171,7 +171,7 @@ public sealed class HeadlessSkillBoard
 
     private void OnEffect(BoardEffectKind kind, float x, float y)
     {
-        var cell = Board.getBoardCellByPixel(x, y);
+        var cell = Board.GetBoardCellByPixel(x, y);
         var record = new PopRecord(Steps, cell?.Col ?? -1, cell?.Row ?? -1, kind.Template);
         EffectLog.Add(record);
         if (kind.Template.StartsWith("NEWPOP_", StringComparison.Ordinal)) Pops.Add(record);

@@ -42,8 +42,8 @@ public sealed class HeadlessSkillGameState : ISkillGameState
     {
         foreach (var goal in _board.collectTargets)
         {
-            if (!goal.IsNormalBlock() || goal.currentcount <= 0 || goal.targetcolor <= 0) continue;
-            if (_level is null || _level.drop_data[goal.targetcolor - 1] > 0) return goal.targetcolor;
+            if (!goal.IsNormalBlock() || goal.Currentcount <= 0 || goal.Targetcolor <= 0) continue;
+            if (_level is null || _level.drop_data[goal.Targetcolor - 1] > 0) return goal.Targetcolor;
         }
 
         return 0;
@@ -53,32 +53,32 @@ public sealed class HeadlessSkillGameState : ISkillGameState
     {
         foreach (var goal in _board.collectTargets)
         {
-            if (goal.currentRealCount > 0) return false;
+            if (goal.CurrentRealCount > 0) return false;
         }
 
         return true;
     }
 
-    public IReadOnlyList<CollectData> collectTargets => _board.collectTargets;
+    public IReadOnlyList<CollectData> CollectTargets => _board.collectTargets;
 
-    public bool booster_1 { get; set; }
-    public bool booster_2 { get; set; }
-    public bool booster_3 { get; set; }
-    public bool booster_ads { get; set; }
-    public bool boosterApplied { get; set; }
-    public List<E_Blocktype> boosters { get; } = new();
+    public bool Booster1 { get; set; }
+    public bool Booster2 { get; set; }
+    public bool Booster3 { get; set; }
+    public bool BoosterAds { get; set; }
+    public bool BoosterApplied { get; set; }
+    public List<BlockType> Boosters { get; } = new();
 }
 
 /// <summary>Level services that record what was asked of them.</summary>
 public sealed class RecordingSkillLevelServices : ISkillLevelServices
 {
-    public List<E_ItemsType> ItemsUsed { get; } = new();
-    public List<E_ItemsType> IngameItemsCounted { get; } = new();
+    public List<ItemsType> ItemsUsed { get; } = new();
+    public List<ItemsType> IngameItemsCounted { get; } = new();
     public int SyncPosts { get; private set; }
     public int Shuffles { get; private set; }
 
-    public void UseUserItem(E_ItemsType item) => ItemsUsed.Add(item);
+    public void UseUserItem(ItemsType item) => ItemsUsed.Add(item);
     public void RequestSyncPost() => SyncPosts++;
     public void StartShuffle() => Shuffles++;
-    public void UseIngameItem(E_ItemsType item) => IngameItemsCounted.Add(item);
+    public void UseIngameItem(ItemsType item) => IngameItemsCounted.Add(item);
 }

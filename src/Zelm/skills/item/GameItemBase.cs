@@ -11,24 +11,24 @@ namespace Zelm.Skills.Item;
 /// </summary>
 public abstract class GameItemBase
 {
-    protected readonly E_ItemsType _type;
+    protected readonly ItemsType _type;
     private IBoardSkinProvider? _skins;
     private IBoardSkin? _actionEffect;
-    protected BoardCell? _bcTarget_;
+    protected BoardCell? BcTarget;
     protected Board.Cells.Board? _board;
 
-    protected GameItemBase(E_ItemsType type, GameItemManager manager)
+    protected GameItemBase(ItemsType type, GameItemManager manager)
     {
         _type = type;
         Manager = manager ?? throw new ArgumentNullException(nameof(manager));
     }
 
     public GameItemManager Manager { get; }
-    public E_ItemsType Type => _type;
+    public ItemsType Type => _type;
     public bool IsDone { get; protected set; }
     public bool IsRunning { get; protected set; }
     public bool IsDestroyed { get; private set; }
-    public BoardCell? Target => _bcTarget_;
+    public BoardCell? Target => BcTarget;
     public IBoardSkin? ActionEffect => _actionEffect;
 
     protected abstract string Template { get; }
@@ -46,12 +46,12 @@ public abstract class GameItemBase
         ArgumentNullException.ThrowIfNull(target_);
         if (IsDestroyed || IsRunning || !ValidateTarget(target_)) return false;
         _board = board_;
-        _bcTarget_ = target_;
+        BcTarget = target_;
         _skins = board_.Services.Skins;
-        var effect = _skins.Acquire(Template, E_DPLAYER.OUTEREFFECT);
+        var effect = _skins.Acquire(Template, DisplayLayer.OuterEffect);
         _actionEffect = effect;
         effect.SetLocalScale(BoardUnits.TEST_SCALE);
-        effect.SetLocalPosition(target_.displayX, target_.displayY, -70f);
+        effect.SetLocalPosition(target_.DisplayX, target_.DisplayY, -70f);
         effect.SetChildVisible(AnimatorChild, true);
         effect.SetVisible(true);
         effect.Play(AnimatorChild, TargetingState, loop: false, () =>
@@ -97,16 +97,16 @@ public sealed class LineOrBombGameItem : GameItemBase
 {
     public const float LineSpeed = 1000f;
 
-    public LineOrBombGameItem(E_ItemsType type, GameItemManager manager) : base(type, manager)
+    public LineOrBombGameItem(ItemsType type, GameItemManager manager) : base(type, manager)
     {
-        if (type is not (E_ItemsType.V_LINE_HAMMER or E_ItemsType.H_LINE_HAMMER or E_ItemsType.BOMB))
+        if (type is not (ItemsType.VLineHammer or ItemsType.HLineHammer or ItemsType.Bomb))
             throw new ArgumentOutOfRangeException(nameof(type), type, "not a line hammer or the cross bomb");
     }
 
     private string Suffix => _type switch
     {
-        E_ItemsType.V_LINE_HAMMER => "V",
-        E_ItemsType.H_LINE_HAMMER => "H",
+        ItemsType.VLineHammer => "V",
+        ItemsType.HLineHammer => "H",
         _ => "B",
     };
 
@@ -120,17 +120,17 @@ public sealed class LineOrBombGameItem : GameItemBase
 
     protected override void OnTargetingComplete()
     {
-        var target = _bcTarget_!;
+        var target = BcTarget!;
         var board = _board!;
-        target.block?.SetPop(false, false);
+        target.Block?.SetPop(false, false);
         var carpet = target.IsCarpetSourceable();
         var skills = Manager.Skills;
         switch (_type)
         {
-            case E_ItemsType.V_LINE_HAMMER:
+            case ItemsType.VLineHammer:
                 skills.AddVerticalRemoveSkill(board, target, true, carpet, LineSpeed, 0f, true, true, true);
                 break;
-            case E_ItemsType.H_LINE_HAMMER:
+            case ItemsType.HLineHammer:
                 skills.AddHorizontalRemoveSkill(board, target, true, carpet, LineSpeed, 0f, true, true, true);
                 break;
             default:
@@ -139,43 +139,43 @@ public sealed class LineOrBombGameItem : GameItemBase
         }
 
         PlayNext("MOVE_" + Suffix, () => IsDone = true);
-        Manager.Effects.AddScissorStartEffect(target.displayX, target.displayY);
-        if (_type == E_ItemsType.BOMB) Manager.Effects.PlaySFX("sfx_item_bomb");
+        Manager.Effects.AddScissorStartEffect(target.DisplayX, target.DisplayY);
+        if (_type == ItemsType.Bomb) Manager.Effects.PlaySFX("sfx_item_bomb");
     }
 }
 
 /// <summary>The single hammer and the shuffle: the eraser, then its clean-up; the hammer pops one cell, the shuffle shuffles.</summary>
 public sealed class EraserGameItem : GameItemBase
 {
-    public EraserGameItem(E_ItemsType type, GameItemManager manager) : base(type, manager)
+    public EraserGameItem(ItemsType type, GameItemManager manager) : base(type, manager)
     {
-        if (type is not (E_ItemsType.SINGLEHAMMER or E_ItemsType.SHUFFLE))
+        if (type is not (ItemsType.SingleHammer or ItemsType.Shuffle))
             throw new ArgumentOutOfRangeException(nameof(type), type, "not the single hammer or the shuffle");
     }
 
     protected override string Template => "ERASER";
     protected override string AnimatorChild => "ITEM_01";
-    protected override string TargetingState => _type == E_ItemsType.SINGLEHAMMER ? "TARGETING_HM" : "TARGETING";
-    protected override string? Sound => _type == E_ItemsType.SINGLEHAMMER ? "sfx_item_hammer" : null;
-    protected override bool CountsUse => _type == E_ItemsType.SINGLEHAMMER;
+    protected override string TargetingState => _type == ItemsType.SingleHammer ? "TARGETING_HM" : "TARGETING";
+    protected override string? Sound => _type == ItemsType.SingleHammer ? "sfx_item_hammer" : null;
+    protected override bool CountsUse => _type == ItemsType.SingleHammer;
 
     public override bool ValidateTarget(BoardCell target_) => target_.IsSingleHammerAble();
 
     protected override void OnTargetingComplete() => PlayNext("CLEAN", () =>
     {
         IsDone = true;
-        var target = _bcTarget_!;
-        if (_type == E_ItemsType.SHUFFLE)
+        var target = BcTarget!;
+        if (_type == ItemsType.Shuffle)
         {
             Manager.Level.StartShuffle();
         }
-        else if (target.block is { } block)
+        else if (target.Block is { } block)
         {
             block.SetPopByHammer();
         }
         else
         {
-            target.tile?.SetPopByHammer();
+            target.Tile?.SetPopByHammer();
         }
     });
 }

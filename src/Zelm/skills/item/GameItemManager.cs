@@ -9,7 +9,7 @@ namespace Zelm.Skills.Item;
 /// <summary>Holds the one in-game item in use; the engine polls its IsDone and completes or cancels it.</summary>
 public sealed class GameItemManager : Singleton<GameItemManager>
 {
-    private bool _bInited;
+    private bool _inited;
     private GameItemBase? _itemCurrent;
     private GameSkillManager? _skills;
     private ISkillLevelServices? _level;
@@ -30,23 +30,23 @@ public sealed class GameItemManager : Singleton<GameItemManager>
         set => _level = value ?? throw new ArgumentNullException(nameof(value));
     }
 
-    public void Init() => _bInited = true;
+    public void Init() => _inited = true;
 
     public void Clear()
     {
-        if (!_bInited) return;
+        if (!_inited) return;
         var item = _itemCurrent;
         _itemCurrent = null;
         item?.Destroy();
     }
 
     /// <summary>Makes the item of a code 201–205 the current one; any other code keeps the current item.</summary>
-    public GameItemBase? AllocHardCurrencyItem(E_ItemsType type, bool isfree)
+    public GameItemBase? AllocHardCurrencyItem(ItemsType type, bool isfree)
     {
         GameItemBase? item = type switch
         {
-            E_ItemsType.SHUFFLE or E_ItemsType.SINGLEHAMMER => new EraserGameItem(type, this),
-            E_ItemsType.V_LINE_HAMMER or E_ItemsType.H_LINE_HAMMER or E_ItemsType.BOMB => new LineOrBombGameItem(type, this),
+            ItemsType.Shuffle or ItemsType.SingleHammer => new EraserGameItem(type, this),
+            ItemsType.VLineHammer or ItemsType.HLineHammer or ItemsType.Bomb => new LineOrBombGameItem(type, this),
             _ => null,
         };
         if (item is null) return _itemCurrent;

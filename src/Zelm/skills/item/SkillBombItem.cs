@@ -9,11 +9,11 @@ public sealed class SkillBombItem : GameSkillBase
 {
     public const float StartDelay = 0.3f;
 
-    private BoardCell? origin;
+    private BoardCell? _origin;
     private readonly CircleSweep _sweep = new();
     private Vector3 _v2Origin;
     private float _radius;
-    private float _fDelay;
+    private float _delay;
 
     public SkillBombItem(Board.Cells.Board board, GameSkillManager manager) : base(board, manager)
     {
@@ -27,40 +27,40 @@ public sealed class SkillBombItem : GameSkillBase
 
     public void SetSkill(BoardCell origin_, bool iscarpet_)
     {
-        origin = origin_ ?? throw new ArgumentNullException(nameof(origin_));
+        _origin = origin_ ?? throw new ArgumentNullException(nameof(origin_));
         IsCarpet = iscarpet_;
-        _v2Origin = new Vector3(origin_.displayX, origin_.displayY, 0f);
+        _v2Origin = new Vector3(origin_.DisplayX, origin_.DisplayY, 0f);
         SetTargets();
     }
 
     private void SetTargets()
     {
         _sweep.Clear();
-        for (var row = 0; row < _board.rowCount; row++)
+        for (var row = 0; row < _board.RowCount; row++)
         {
-            for (var col = 0; col < _board.colCount; col++)
+            for (var col = 0; col < _board.ColCount; col++)
             {
-                if (_board.getBoardCellByPos(col, row) is not { } cell) continue;
-                var d = Vector2.Distance(new Vector2(cell.displayX, cell.displayY), new Vector2(_v2Origin.X, _v2Origin.Y));
+                if (_board.GetBoardCellByPos(col, row) is not { } cell) continue;
+                var d = Vector2.Distance(new Vector2(cell.DisplayX, cell.DisplayY), new Vector2(_v2Origin.X, _v2Origin.Y));
                 _sweep.Add(cell, d);
             }
         }
     }
 
-    public override void Ignite() => _fDelay = StartDelay;
+    public override void Ignite() => _delay = StartDelay;
 
     public override void UpdateMe(float delta_)
     {
-        if (isDone) return;
-        if (!isIgnited)
+        if (IsDone) return;
+        if (!IsIgnited)
         {
-            _fDelay -= delta_;
-            if (_fDelay <= 0f) isIgnited = true;
+            _delay -= delta_;
+            if (_delay <= 0f) IsIgnited = true;
             return;
         }
 
         _radius += GameSkillConfig.SKILL_WILDWILD_SPEED * delta_;
-        if (_sweep.Advance(_radius, IsCarpet, ShakeBoard)) isDone = true;
+        if (_sweep.Advance(_radius, IsCarpet, ShakeBoard)) IsDone = true;
     }
 
     public override void Destroy()

@@ -11,50 +11,50 @@ namespace Zelm.Skills.Line;
 /// </summary>
 public sealed class SkillLineRemove : GameSkillBase
 {
-    private E_SkillLDirection _enumDirection;
+    private SkillLDirection _direction;
     private float _fX;
     private float _fY;
-    private float _fSpeed;
+    private float _speed;
     private BoardCell? _origin;
     private BoardCell? _bcPrevTarget;
-    private bool _bIgnoreShield;
-    private bool _bIgnoreOrigin;
-    private float _fDelay;
-    private bool _bScissor;
+    private bool _ignoreShield;
+    private bool _ignoreOrigin;
+    private float _delay;
+    private bool _scissor;
 
     public SkillLineRemove(Board.Cells.Board board, GameSkillManager manager) : base(board, manager)
     {
     }
 
-    public Vector2 v2Direction { get; private set; }
+    public Vector2 V2Direction { get; private set; }
     public bool IsCarpet { get; private set; }
-    public E_SkillLDirection Direction => _enumDirection;
+    public SkillLDirection Direction => _direction;
     public BoardCell? Origin => _origin;
 
     /// <summary>The cells processed so far, in order (what the sweep reached).</summary>
     public List<BoardCell> Processed { get; } = new();
 
-    public static Vector2 DirectionVector(E_SkillLDirection dir) => dir switch
+    public static Vector2 DirectionVector(SkillLDirection dir) => dir switch
     {
-        E_SkillLDirection.SOUTH => new Vector2(0f, -1f),
-        E_SkillLDirection.NORTH => new Vector2(0f, 1f),
-        E_SkillLDirection.EAST => new Vector2(1f, 0f),
+        SkillLDirection.South => new Vector2(0f, -1f),
+        SkillLDirection.North => new Vector2(0f, 1f),
+        SkillLDirection.East => new Vector2(1f, 0f),
         _ => new Vector2(-1f, 0f),
     };
 
-    public void SetSkill(BoardCell origin_, E_SkillLDirection dir_, bool iscarpet, float delay, bool ignoreOrigin_, bool ignoreShield_,
+    public void SetSkill(BoardCell origin_, SkillLDirection dir_, bool iscarpet, float delay, bool ignoreOrigin_, bool ignoreShield_,
         float speed_, bool isscissor)
     {
         _origin = origin_ ?? throw new ArgumentNullException(nameof(origin_));
-        _enumDirection = dir_;
-        _fX = origin_.displayX;
-        _fY = origin_.displayY;
-        _fSpeed = speed_ == 0f ? GameSkillConfig.SKILL_LINE_REMOVE_SPEED : speed_;
-        v2Direction = DirectionVector(dir_);
-        _fDelay = delay;
-        _bIgnoreOrigin = ignoreOrigin_;
-        _bIgnoreShield = ignoreShield_;
-        _bScissor = isscissor;
+        _direction = dir_;
+        _fX = origin_.DisplayX;
+        _fY = origin_.DisplayY;
+        _speed = speed_ == 0f ? GameSkillConfig.SKILL_LINE_REMOVE_SPEED : speed_;
+        V2Direction = DirectionVector(dir_);
+        _delay = delay;
+        _ignoreOrigin = ignoreOrigin_;
+        _ignoreShield = ignoreShield_;
+        _scissor = isscissor;
         if (origin_.IsCarpetSourceable() || iscarpet)
         {
             IsCarpet = true;
@@ -62,56 +62,56 @@ public sealed class SkillLineRemove : GameSkillBase
         }
         else
         {
-            IsCarpet = origin_.block?.IsPopBySomthingCarpeted ?? false;
+            IsCarpet = origin_.Block?.IsPopBySomthingCarpeted ?? false;
             if (IsCarpet) Carpet(origin_);
         }
     }
 
-    public override void Ignite() => isIgnited = true;
+    public override void Ignite() => IsIgnited = true;
 
     public override void UpdateMe(float delta_)
     {
-        if (!isIgnited || isDone) return;
-        if (_fDelay > 0f)
+        if (!IsIgnited || IsDone) return;
+        if (_delay > 0f)
         {
-            _fDelay -= delta_;
+            _delay -= delta_;
             return;
         }
 
-        _fX += v2Direction.X * _fSpeed * delta_;
-        _fY += v2Direction.Y * _fSpeed * delta_;
-        var cell = _board.getBoardCellByPixel(_fX, _fY);
+        _fX += V2Direction.X * _speed * delta_;
+        _fY += V2Direction.Y * _speed * delta_;
+        var cell = _board.GetBoardCellByPixel(_fX, _fY);
         if (cell is null)
         {
-            isDone = true;
+            IsDone = true;
             return;
         }
 
         if (cell == _bcPrevTarget) return;
         _bcPrevTarget = cell;
-        cell.tile?.PlayGlow();
-        if (cell == _origin && _bIgnoreOrigin) return;
+        cell.Tile?.PlayGlow();
+        if (cell == _origin && _ignoreOrigin) return;
         Processed.Add(cell);
         if (cell.IsPoppable())
         {
-            cell.block!.SetPopByLineRemove(IsCarpet);
-            if (_bScissor) Effects.AddScissorPopEffect(cell.displayX, cell.displayY);
+            cell.Block!.SetPopByLineRemove(IsCarpet);
+            if (_scissor) Effects.AddScissorPopEffect(cell.DisplayX, cell.DisplayY);
         }
 
-        if (cell.block is { } block)
+        if (cell.Block is { } block)
         {
-            if (block.type == E_Blocktype.WOODBLOCK) IsCarpet = false;
+            if (block.Type == BlockType.WoodBlock) IsCarpet = false;
         }
-        else if (cell.tile is { } tile)
+        else if (cell.Tile is { } tile)
         {
             tile.SetPopByLineRemove();
-            if (_bScissor) Effects.AddScissorPopEffect(cell.displayX, cell.displayY);
+            if (_scissor) Effects.AddScissorPopEffect(cell.DisplayX, cell.DisplayY);
         }
 
         if (IsCarpet) Carpet(cell);
         else IsCarpet = cell.IsCarpetSourceable();
 
-        if (!_bIgnoreShield && cell.block is { type: E_Blocktype.SHIELD } shield && !shield.IsLayered()) isDone = true;
+        if (!_ignoreShield && cell.Block is { Type: BlockType.Shield } shield && !shield.IsLayered()) IsDone = true;
     }
 
     public override void Destroy()

@@ -25,29 +25,29 @@ public abstract class HomingPlaneBase : GameSkillBase
     public const float PictureNoseDegrees = 135f;
     public const float TrailOffsetX = 30f;
 
-    protected BoardCell? _bcOrigin;
-    protected BoardCell? _bcTarget;
-    protected IBoardSkin? _goSkin;
-    protected IBoardSkin? _goSkinForSmoke;
-    protected IBoardSkin? _goSkinForTargeting;
-    protected int _intStep;
-    protected bool _bStartEffectDone;
-    protected float _fStartDelay;
-    protected float _fStartRotate;
-    protected readonly Vector2 _v2OriginMoveVector = new(-1f, 0f);
-    protected Vector2 _v2MoveVector;
-    protected float _fSpeed;
-    protected int _intClockwise = 1;
-    protected float _fRatate;
-    protected Vector2 _pos;
-    private bool _bMarked;
+    protected BoardCell? BcOrigin;
+    protected BoardCell? BcTarget;
+    protected IBoardSkin? GoSkin;
+    protected IBoardSkin? GoSkinForSmoke;
+    protected IBoardSkin? GoSkinForTargeting;
+    protected int IntStep;
+    protected bool BStartEffectDone;
+    protected float FStartDelay;
+    protected float FStartRotate;
+    protected readonly Vector2 V2OriginMoveVector = new(-1f, 0f);
+    protected Vector2 V2MoveVector;
+    protected float FSpeed;
+    protected int IntClockwise = 1;
+    protected float FRotate;
+    protected Vector2 Pos;
+    private bool _marked;
 
-    protected HomingPlaneBase(Board.Cells.Board board, GameSkillManager manager, float speed) : base(board, manager) => _fSpeed = speed;
+    protected HomingPlaneBase(Board.Cells.Board board, GameSkillManager manager, float speed) : base(board, manager) => FSpeed = speed;
 
     public bool IsCarpet { get; protected set; }
-    public BoardCell? Target => _bcTarget;
-    public Vector2 Position => _pos;
-    public int FlightStep => _intStep;
+    public BoardCell? Target => BcTarget;
+    public Vector2 Position => Pos;
+    public int FlightStep => IntStep;
     public bool HasArrived { get; private set; }
 
     /// <summary>Whether the marker hides itself when its targeting state has played.</summary>
@@ -55,17 +55,17 @@ public abstract class HomingPlaneBase : GameSkillBase
 
     protected void InitEffect()
     {
-        var o = _bcOrigin!;
-        _pos = new Vector2(o.displayX, o.displayY);
-        _goSkin = Skins.Acquire("WILD_SPINE", E_DPLAYER.OUTEREFFECT);
-        _goSkin.SetLocalPosition(_pos.X, _pos.Y, 0f);
-        ShowPlane(_goSkin);
-        _goSkin.SetVisible(true);
-        _goSkinForSmoke = Skins.Acquire("PLANETRAILCLOUD", E_DPLAYER.OUTEREFFECT);
-        _goSkinForSmoke.SetVisible(false);
-        _goSkinForTargeting = Skins.Acquire("WILD_SPINE", E_DPLAYER.OUTEREFFECT);
-        ShowPlane(_goSkinForTargeting);
-        _goSkinForTargeting.SetVisible(false);
+        var o = BcOrigin!;
+        Pos = new Vector2(o.DisplayX, o.DisplayY);
+        GoSkin = Skins.Acquire("WILD_SPINE", DisplayLayer.OuterEffect);
+        GoSkin.SetLocalPosition(Pos.X, Pos.Y, 0f);
+        ShowPlane(GoSkin);
+        GoSkin.SetVisible(true);
+        GoSkinForSmoke = Skins.Acquire("PLANETRAILCLOUD", DisplayLayer.OuterEffect);
+        GoSkinForSmoke.SetVisible(false);
+        GoSkinForTargeting = Skins.Acquire("WILD_SPINE", DisplayLayer.OuterEffect);
+        ShowPlane(GoSkinForTargeting);
+        GoSkinForTargeting.SetVisible(false);
     }
 
     /// <summary>
@@ -84,23 +84,23 @@ public abstract class HomingPlaneBase : GameSkillBase
     /// <summary>Chooses and marks the target and starts the take-off; false when there is none.</summary>
     protected bool Launch()
     {
-        _bcTarget = _board.GetHommingTarget(IsCarpet);
-        if (_bcTarget is null)
+        BcTarget = _board.GetHomingTarget(IsCarpet);
+        if (BcTarget is null)
         {
-            isDone = true;
+            IsDone = true;
             return false;
         }
 
-        var t = _bcTarget;
-        if (_goSkinForTargeting is { } marker)
+        var t = BcTarget;
+        if (GoSkinForTargeting is { } marker)
         {
-            marker.SetLocalPosition(t.displayX, t.displayY, 0f);
+            marker.SetLocalPosition(t.DisplayX, t.DisplayY, 0f);
             marker.SetVisible(true);
             if (MarkerHidesOnComplete)
             {
                 marker.Play(PlaneChild, "TARGETING", loop: false, () =>
                 {
-                    if (!IsDestroyed) _goSkinForTargeting?.SetVisible(false);
+                    if (!IsDestroyed) GoSkinForTargeting?.SetVisible(false);
                 });
             }
             else
@@ -110,40 +110,40 @@ public abstract class HomingPlaneBase : GameSkillBase
         }
 
         SetStartRotate();
-        t.isTargetingByHomming = true;
-        _bMarked = true;
-        _intStep = 0;
-        _bStartEffectDone = false;
-        if (_goSkin is { } plane)
+        t.IsTargetingByHoming = true;
+        _marked = true;
+        IntStep = 0;
+        BStartEffectDone = false;
+        if (GoSkin is { } plane)
         {
             plane.Play(PlaneChild, "PLANEMOVESTART", loop: false, () =>
             {
                 if (IsDestroyed) return;
-                _bStartEffectDone = true;
-                _goSkinForSmoke?.SetVisible(true);
+                BStartEffectDone = true;
+                GoSkinForSmoke?.SetVisible(true);
             });
         }
         else
         {
-            _bStartEffectDone = true;
+            BStartEffectDone = true;
         }
 
-        var o = _bcOrigin!;
-        var distance = Vector2.Distance(new Vector2(o.displayX, o.displayY), new Vector2(t.displayX, t.displayY));
-        _fStartDelay = 0.2f + (distance < 300f ? 0.2f : 0f);
+        var o = BcOrigin!;
+        var distance = Vector2.Distance(new Vector2(o.DisplayX, o.DisplayY), new Vector2(t.DisplayX, t.DisplayY));
+        FStartDelay = 0.2f + (distance < 300f ? 0.2f : 0f);
         return true;
     }
 
     private void SetStartRotate()
     {
-        _intClockwise = _board.Services.Random.Range(0, 2) == 0 ? -1 : 1;
-        var o = _bcOrigin!;
-        var hx = o.Col < (_board.maxcol + _board.mincol) / 2 ? 1f : -1f;
-        var hy = o.Row < (_board.maxrow + _board.minrow) / 2 ? 1f : -1f;
+        IntClockwise = _board.Services.Random.Range(0, 2) == 0 ? -1 : 1;
+        var o = BcOrigin!;
+        var hx = o.Col < (_board.Maxcol + _board.Mincol) / 2 ? 1f : -1f;
+        var hy = o.Row < (_board.Maxrow + _board.Minrow) / 2 ? 1f : -1f;
         var h = new Vector2(hx, hy);
-        _fStartRotate = SignedAngle(_v2OriginMoveVector, h);
-        _v2MoveVector = TVLaser.SafeNormalize(h);
-        ApplyPose(_fStartRotate);
+        FStartRotate = SignedAngle(V2OriginMoveVector, h);
+        V2MoveVector = TVLaser.SafeNormalize(h);
+        ApplyPose(FStartRotate);
     }
 
     public static float SignedAngle(Vector2 from, Vector2 to) =>
@@ -158,37 +158,37 @@ public abstract class HomingPlaneBase : GameSkillBase
 
     private void ApplyPose(float degrees)
     {
-        _goSkin?.SetRotation(degrees + PictureNoseDegrees);
+        GoSkin?.SetRotation(degrees + PictureNoseDegrees);
         MoveSkins();
     }
 
     private void MoveSkins()
     {
-        _goSkin?.SetLocalPosition(_pos.X, _pos.Y, 0f);
-        if (_goSkinForSmoke is { } trail)
+        GoSkin?.SetLocalPosition(Pos.X, Pos.Y, 0f);
+        if (GoSkinForSmoke is { } trail)
         {
             // The trail rides behind the nose: local +x of the plane, turned with it.
-            var back = -_v2MoveVector * TrailOffsetX;
-            trail.SetLocalPosition(_pos.X + back.X, _pos.Y + back.Y, 0f);
+            var back = -V2MoveVector * TrailOffsetX;
+            trail.SetLocalPosition(Pos.X + back.X, Pos.Y + back.Y, 0f);
         }
     }
 
     public override void UpdateMe(float delta_)
     {
-        if (isDone) return;
-        switch (_intStep)
+        if (IsDone) return;
+        switch (IntStep)
         {
             case 0:
-                if (!_bStartEffectDone) return;
-                if (_fStartDelay > 0f)
+                if (!BStartEffectDone) return;
+                if (FStartDelay > 0f)
                 {
-                    _fStartDelay -= delta_;
-                    Move(_v2MoveVector * _fSpeed * delta_);
+                    FStartDelay -= delta_;
+                    Move(V2MoveVector * FSpeed * delta_);
                     return;
                 }
 
-                _fRatate = 0f;
-                _intStep = 1;
+                FRotate = 0f;
+                IntStep = 1;
                 return;
             case 1:
                 Turn(delta_);
@@ -201,91 +201,91 @@ public abstract class HomingPlaneBase : GameSkillBase
 
     private void Move(Vector2 by)
     {
-        _pos += by;
+        Pos += by;
         MoveSkins();
     }
 
     private void Turn(float delta)
     {
-        _fRatate += GameSkillConfig.PLANE_ROTATE_VELOCITY * delta;
-        var angle = _fStartRotate + _fRatate * _intClockwise;
-        _v2MoveVector = Heading(angle);
+        FRotate += GameSkillConfig.PLANE_ROTATE_VELOCITY * delta;
+        var angle = FStartRotate + FRotate * IntClockwise;
+        V2MoveVector = Heading(angle);
         ApplyPose(angle);
-        if (_fRatate >= 30f)
+        if (FRotate >= 30f)
         {
-            var d = TVLaser.SafeNormalize(TargetPoint - _pos);
-            if ((_v2MoveVector - d).Length() <= 0.2f * MathF.Ceiling(_fRatate / 360f))
+            var d = TVLaser.SafeNormalize(TargetPoint - Pos);
+            if ((V2MoveVector - d).Length() <= 0.2f * MathF.Ceiling(FRotate / 360f))
             {
                 StartFinalApproach();
                 return;
             }
         }
 
-        Move(_v2MoveVector * _fSpeed * delta);
+        Move(V2MoveVector * FSpeed * delta);
     }
 
-    protected Vector2 TargetPoint => _bcTarget is { } t ? new Vector2(t.displayX, t.displayY) : _pos;
+    protected Vector2 TargetPoint => BcTarget is { } t ? new Vector2(t.DisplayX, t.DisplayY) : Pos;
 
     protected virtual void StartFinalApproach()
     {
-        _intStep = 2;
-        var d = TVLaser.SafeNormalize(TargetPoint - _pos);
+        IntStep = 2;
+        var d = TVLaser.SafeNormalize(TargetPoint - Pos);
         if (MathF.Abs(d.X) <= 0.01f) d.X = 0f;
         if (MathF.Abs(d.Y) <= 0.01f) d.Y = 0f;
-        _v2MoveVector = d;
-        if (d.X == 0f) _pos.X = TargetPoint.X;
-        if (d.Y == 0f) _pos.Y = TargetPoint.Y;
+        V2MoveVector = d;
+        if (d.X == 0f) Pos.X = TargetPoint.X;
+        if (d.Y == 0f) Pos.Y = TargetPoint.Y;
         MoveSkins();
     }
 
     private void Dash(float delta)
     {
         var t = TargetPoint;
-        var next = _pos + _v2MoveVector * _fSpeed * delta * 2f;
-        var reachedX = _v2MoveVector.X == 0f || (_v2MoveVector.X > 0f ? next.X >= t.X : next.X <= t.X);
-        var reachedY = _v2MoveVector.Y == 0f || (_v2MoveVector.Y > 0f ? next.Y >= t.Y : next.Y <= t.Y);
+        var next = Pos + V2MoveVector * FSpeed * delta * 2f;
+        var reachedX = V2MoveVector.X == 0f || (V2MoveVector.X > 0f ? next.X >= t.X : next.X <= t.X);
+        var reachedY = V2MoveVector.Y == 0f || (V2MoveVector.Y > 0f ? next.Y >= t.Y : next.Y <= t.Y);
         if (reachedX) next.X = t.X;
         if (reachedY) next.Y = t.Y;
-        _pos = next;
+        Pos = next;
         MoveSkins();
         if (!reachedX || !reachedY) return;
-        isDone = true;
+        IsDone = true;
         HasArrived = true;
         Unmark();
-        Arrive(_bcTarget!);
+        Arrive(BcTarget!);
     }
 
     private void Unmark()
     {
-        if (!_bMarked || _bcTarget is null) return;
-        _bMarked = false;
-        _bcTarget.isTargetingByHomming = false;
+        if (!_marked || BcTarget is null) return;
+        _marked = false;
+        BcTarget.IsTargetingByHoming = false;
     }
 
     protected abstract void Arrive(BoardCell target);
 
-    protected void HideMarker() => _goSkinForTargeting?.SetVisible(false);
+    protected void HideMarker() => GoSkinForTargeting?.SetVisible(false);
 
     public override void Destroy()
     {
         // A plane destroyed in flight gives its target back to later planes.
         if (!IsBoardGone) Unmark();
-        if (_goSkin is { } plane)
+        if (GoSkin is { } plane)
         {
             plane.SetRotation(0f);
             Skins.Release(plane);
         }
 
-        if (_goSkinForSmoke is not null) Skins.Release(_goSkinForSmoke);
-        if (_goSkinForTargeting is not null) Skins.Release(_goSkinForTargeting);
-        _goSkin = _goSkinForSmoke = _goSkinForTargeting = null;
+        if (GoSkinForSmoke is not null) Skins.Release(GoSkinForSmoke);
+        if (GoSkinForTargeting is not null) Skins.Release(GoSkinForTargeting);
+        GoSkin = GoSkinForSmoke = GoSkinForTargeting = null;
     }
 }
 
 /// <summary>The homing plane a plane special launches: on arrival it pops the target's block (and its neighbours with an after-blow).</summary>
 public sealed class SkillTwoByTwoProjectile : HomingPlaneBase
 {
-    private bool _bAfterblow;
+    private bool _afterblow;
 
     public SkillTwoByTwoProjectile(Board.Cells.Board board, GameSkillManager manager) : base(board, manager, GameSkillConfig.PLANE_MOVE_VELOCITY)
     {
@@ -295,36 +295,36 @@ public sealed class SkillTwoByTwoProjectile : HomingPlaneBase
 
     public void SetSkill(BoardCell origin_, bool afterblow, bool iscarpet_)
     {
-        _bcOrigin = origin_ ?? throw new ArgumentNullException(nameof(origin_));
-        _bAfterblow = afterblow;
+        BcOrigin = origin_ ?? throw new ArgumentNullException(nameof(origin_));
+        _afterblow = afterblow;
         IsCarpet = iscarpet_;
     }
 
     public override void Ignite()
     {
-        isIgnited = true;
+        IsIgnited = true;
         InitEffect();
         if (!Launch()) return;
-        Effects.AddPlaneStartPopEffect(_bcOrigin!.displayX, _bcOrigin.displayY);
+        Effects.AddPlaneStartPopEffect(BcOrigin!.DisplayX, BcOrigin.DisplayY);
     }
 
     protected override void Arrive(BoardCell target)
     {
-        target.tile?.PlayGlow();
-        if (target.IsPoppable()) target.block!.SetPopByMarble();
+        target.Tile?.PlayGlow();
+        if (target.IsPoppable()) target.Block!.SetPopByMarble();
         if (IsCarpet) Carpet(target);
         ShakeBoard(5f);
-        if (_bAfterblow)
+        if (_afterblow)
         {
-            foreach (var near in target.listNearBoardCell)
+            foreach (var near in target.ListNearBoardCell)
             {
-                if (near.IsPoppable()) near.block!.SetPopByMarble();
+                if (near.IsPoppable()) near.Block!.SetPopByMarble();
                 if (IsCarpet) Carpet(near);
             }
         }
 
         HideMarker();
-        Effects.AddPlaneFinalPopEffect(target.displayX, target.displayY);
+        Effects.AddPlaneFinalPopEffect(target.DisplayX, target.DisplayY);
     }
 }
 
@@ -332,7 +332,7 @@ public sealed class SkillTwoByTwoProjectile : HomingPlaneBase
 public sealed class SkillNormalPlane : GameSkillBase
 {
     private BoardCell? _origin;
-    private bool _bNoEffect;
+    private bool _noEffect;
 
     public SkillNormalPlane(Board.Cells.Board board, GameSkillManager manager) : base(board, manager)
     {
@@ -344,13 +344,13 @@ public sealed class SkillNormalPlane : GameSkillBase
     public void SetSkill(BoardCell origin_, bool iscarpet_, bool noeffect_)
     {
         _origin = origin_ ?? throw new ArgumentNullException(nameof(origin_));
-        _bNoEffect = noeffect_;
-        IsCarpet = origin_.IsCarpetSourceable() || iscarpet_ || (origin_.block?.IsPopBySomthingCarpeted ?? false);
+        _noEffect = noeffect_;
+        IsCarpet = origin_.IsCarpetSourceable() || iscarpet_ || (origin_.Block?.IsPopBySomthingCarpeted ?? false);
     }
 
     public override void Ignite()
     {
-        isIgnited = true;
+        IsIgnited = true;
         PopNearBlocks();
         ThrowBoomerang();
     }
@@ -358,20 +358,20 @@ public sealed class SkillNormalPlane : GameSkillBase
     private void PopNearBlocks()
     {
         var o = _origin!;
-        if (!_bNoEffect) Effects.AddPlaneTakeOffEffect(o.displayX, o.displayY, false);
+        if (!_noEffect) Effects.AddPlaneTakeOffEffect(o.DisplayX, o.DisplayY, false);
         if (IsCarpet) Carpet(o);
-        foreach (var near in o.listNearBoardCell)
+        foreach (var near in o.ListNearBoardCell)
         {
-            near.tile?.PlayGlow();
+            near.Tile?.PlayGlow();
             if (IsCarpet) Carpet(near);
-            if (near.IsPoppable()) near.block!.SetPopBySkill();
+            if (near.IsPoppable()) near.Block!.SetPopBySkill();
         }
     }
 
     private void ThrowBoomerang()
     {
         Plane = Manager.AddTwoByTwoProjectileSkill(_board, _origin!, false, IsCarpet);
-        isDone = true;
+        IsDone = true;
     }
 
     public override void UpdateMe(float delta_)

@@ -19,21 +19,21 @@ public sealed class SkillRainbow3 : GameSkillBase
 
     private RainbowBlock? _block;
     private BoardCell? _origin;
-    private int _intColor;
-    private float _fTimer;
-    private List<BlockBase> _listCandidates = new();
-    private bool isTargetingFinished;
+    private int _color;
+    private float _timer;
+    private List<BlockBase> _candidates = new();
+    private bool _isTargetingFinished;
     private IBoardSkin? _goSkin;
-    private bool _bStandbyEffectDone;
-    private bool _bFinished;
-    private readonly List<TVLaser> _listLaser = new();
+    private bool _standbyEffectDone;
+    private bool _finished;
+    private readonly List<TVLaser> _laser = new();
 
     public SkillRainbow3(Board.Cells.Board board, GameSkillManager manager) : base(board, manager)
     {
     }
 
     public bool IsCarpet { get; private set; }
-    public int Color => _intColor;
+    public int Color => _color;
 
     /// <summary>The blocks fired at, in firing order.</summary>
     public List<BlockBase> Fired { get; } = new();
@@ -41,11 +41,11 @@ public sealed class SkillRainbow3 : GameSkillBase
     /// <summary>The colour a rainbow takes: its own, an open goal's, the board's commonest, else a drop-table draw.</summary>
     public static int ChooseColor(Board.Cells.Board board, RainbowBlock? rainbow, ISkillGameState state)
     {
-        if (rainbow is { color: > 0 } r) return r.color;
+        if (rainbow is { Color: > 0 } r) return r.Color;
         var c = state.PickColorFromDropTableCollectDataFirst();
         if (c > 0) return c;
         var numerous = board.GetNumerousColoredNormalBlocks();
-        if (numerous.Count > 0 && numerous[0].color > 0) return numerous[0].color;
+        if (numerous.Count > 0 && numerous[0].Color > 0) return numerous[0].Color;
         return state.PickColorFromDropTable();
     }
 
@@ -53,59 +53,59 @@ public sealed class SkillRainbow3 : GameSkillBase
     {
         _origin = origin_ ?? throw new ArgumentNullException(nameof(origin_));
         _block = block_ ?? throw new ArgumentNullException(nameof(block_));
-        _intColor = ChooseColor(_board, block_, State);
-        IsCarpet = iscarpet_ || (origin_.block?.IsPopBySomthingCarpeted ?? false);
+        _color = ChooseColor(_board, block_, State);
+        IsCarpet = iscarpet_ || (origin_.Block?.IsPopBySomthingCarpeted ?? false);
         InitEffect();
     }
 
     private void InitEffect()
     {
-        _goSkin = Skins.Acquire(BurstTemplate, E_DPLAYER.OUTEREFFECT);
-        _goSkin.SetLocalPosition(_block!.x, _block.y, 0f);
+        _goSkin = Skins.Acquire(BurstTemplate, DisplayLayer.OuterEffect);
+        _goSkin.SetLocalPosition(_block!.X, _block.Y, 0f);
         _goSkin.SetVisible(true);
         _goSkin.SetChildVisible(BurstChild, true);
     }
 
     public override void Ignite()
     {
-        isIgnited = true;
-        _fTimer = GameSkillConfig.SKILL_RAINBOW_NORMAL_DELAY;
+        IsIgnited = true;
+        _timer = GameSkillConfig.SKILL_RAINBOW_NORMAL_DELAY;
         if (IsCarpet) Carpet(_origin);
         MakeTargetList();
-        _bStandbyEffectDone = false;
-        if (_goSkin is not null) _goSkin.Play(BurstChild, "WILDPOP_START", loop: false, () => _bStandbyEffectDone = true);
-        else _bStandbyEffectDone = true;
+        _standbyEffectDone = false;
+        if (_goSkin is not null) _goSkin.Play(BurstChild, "WILDPOP_START", loop: false, () => _standbyEffectDone = true);
+        else _standbyEffectDone = true;
         PlaySFX("sfx_block_special_5x1_start");
     }
 
     private void MakeTargetList()
     {
-        _listCandidates = _board.GetBlocksByColor(_intColor);
-        _board.Services.Random.Shuffle(_listCandidates);
+        _candidates = _board.GetBlocksByColor(_color);
+        _board.Services.Random.Shuffle(_candidates);
     }
 
     public override void UpdateMe(float delta_)
     {
-        if (!isIgnited || isDone) return;
-        foreach (var laser in _listLaser) laser.UpdateMe(delta_);
-        if (isTargetingFinished)
+        if (!IsIgnited || IsDone) return;
+        foreach (var laser in _laser) laser.UpdateMe(delta_);
+        if (_isTargetingFinished)
         {
-            _fTimer -= delta_;
-            if (_fTimer < 0f && _bStandbyEffectDone) Finish();
+            _timer -= delta_;
+            if (_timer < 0f && _standbyEffectDone) Finish();
             return;
         }
 
-        _fTimer -= delta_;
-        if (_fTimer > 0f) return;
-        _fTimer = GameSkillConfig.SKILL_RAINBOW_NORMAL_DELAY;
+        _timer -= delta_;
+        if (_timer > 0f) return;
+        _timer = GameSkillConfig.SKILL_RAINBOW_NORMAL_DELAY;
         if (GetNextTarget() is { } target)
         {
             Targeting(target);
         }
         else
         {
-            isTargetingFinished = true;
-            _fTimer = 1f;
+            _isTargetingFinished = true;
+            _timer = 1f;
         }
     }
 
@@ -113,10 +113,10 @@ public sealed class SkillRainbow3 : GameSkillBase
     {
         for (var pass = 0; pass < 2; pass++)
         {
-            while (_listCandidates.Count > 0)
+            while (_candidates.Count > 0)
             {
-                var b = _listCandidates[0];
-                _listCandidates.RemoveAt(0);
+                var b = _candidates[0];
+                _candidates.RemoveAt(0);
                 if (IsUsable(b)) return b;
             }
 
@@ -127,30 +127,30 @@ public sealed class SkillRainbow3 : GameSkillBase
     }
 
     private static bool IsUsable(BlockBase b) =>
-        b.boardcell is not null && !(b.layered is { type: E_BlockLayeredType.SLIME }) && b.IsPoppableState();
+        b.Boardcell is not null && !(b.layered is { Type: BlockLayeredType.Slime }) && b.IsPoppableState();
 
     private void Targeting(BlockBase block)
     {
         var laser = new TVLaser(this, block, _block!, IsCarpet);
-        _listLaser.Add(laser);
+        _laser.Add(laser);
         Fired.Add(block);
         laser.Play();
     }
 
     private void Finish()
     {
-        if (_bFinished) return;
-        _bFinished = true;
+        if (_finished) return;
+        _finished = true;
         var boardGone = IsBoardGone;
-        foreach (var laser in _listLaser)
+        foreach (var laser in _laser)
         {
             if (!boardGone) laser.Pop();
             laser.Destroy();
         }
 
-        _listLaser.Clear();
+        _laser.Clear();
         if (!boardGone) _block?.SetDone();
-        isDone = true;
+        IsDone = true;
         if (!boardGone && _goSkin is not null)
         {
             var p = _goSkin.LocalPosition;
@@ -164,11 +164,11 @@ public sealed class SkillRainbow3 : GameSkillBase
         Finish();
         if (_goSkin is not null) Skins.Release(_goSkin);
         _goSkin = null;
-        foreach (var laser in _listLaser) laser.Destroy();
-        _listLaser.Clear();
+        foreach (var laser in _laser) laser.Destroy();
+        _laser.Clear();
     }
 
-    internal Vector2 OriginPosition => _block is null ? Vector2.Zero : new Vector2(_block.x, _block.y);
+    internal Vector2 OriginPosition => _block is null ? Vector2.Zero : new Vector2(_block.X, _block.Y);
 }
 
 /// <summary>One laser of the rainbow: flies to its target and locks on; the target stays held until the pop.</summary>
@@ -180,7 +180,7 @@ public sealed class TVLaser
     private readonly SkillRainbow3 _skill;
     private readonly BlockBase _origin;
     private readonly BlockBase _target;
-    private readonly bool _bIscarpet;
+    private readonly bool _iscarpet;
     private IBoardSkin? _skinLaser;
     private IBoardSkin? _skinFront;
     private IBoardSkin? _skinBack;
@@ -191,11 +191,11 @@ public sealed class TVLaser
         _skill = skill;
         _target = target_;
         _origin = origin_;
-        _bIscarpet = iscarpet_;
+        _iscarpet = iscarpet_;
         var skins = skill.Board.Services.Skins;
-        _skinLaser = skins.Acquire("WILDTARGETLASER", E_DPLAYER.OUTEREFFECT);
-        _skinFront = skins.Acquire("WILDTARGETFRONT", E_DPLAYER.OUTEREFFECT);
-        _skinBack = skins.Acquire("WILDTARGETBACK", E_DPLAYER.INNEREFFECT);
+        _skinLaser = skins.Acquire("WILDTARGETLASER", DisplayLayer.OuterEffect);
+        _skinFront = skins.Acquire("WILDTARGETFRONT", DisplayLayer.OuterEffect);
+        _skinBack = skins.Acquire("WILDTARGETBACK", DisplayLayer.InnerEffect);
         _skinLaser.SetVisible(true);
         _skinFront.SetVisible(false);
         _skinBack.SetVisible(false);
@@ -207,13 +207,13 @@ public sealed class TVLaser
     public void Play()
     {
         _target.SetHoldBySkill();
-        _skinLaser?.SetLocalPosition(_origin.x, _origin.y, 0f);
+        _skinLaser?.SetLocalPosition(_origin.X, _origin.Y, 0f);
         _currentStep = 0;
     }
 
     public void UpdateMe(float delta_)
     {
-        var t = new Vector2(_target.x, _target.y);
+        var t = new Vector2(_target.X, _target.Y);
         if (_currentStep == 0 && _skinLaser is not null)
         {
             var p = new Vector2(_skinLaser.LocalPosition.X, _skinLaser.LocalPosition.Y);
@@ -241,13 +241,13 @@ public sealed class TVLaser
 
     public void Pop()
     {
-        if (_bIscarpet && _target.boardcell is { } cell && cell.IsCarpetable()) cell.tile?.SetCarpet();
+        if (_iscarpet && _target.Boardcell is { } cell && cell.IsCarpetable()) cell.Tile?.SetCarpet();
         _target.SetUnholdBySkill();
         _target.SetPopByRainbow();
         _skinLaser?.SetVisible(false);
         _skinFront?.SetVisible(false);
         _skinBack?.SetVisible(false);
-        _skill.Manager.Effects.AddWildTargetPopEffect(_target.x, _target.y);
+        _skill.Manager.Effects.AddWildTargetPopEffect(_target.X, _target.Y);
     }
 
     public void Destroy()

@@ -20,15 +20,15 @@ public sealed class GameSceneEffectManager : Singleton<GameSceneEffectManager>
     /// <summary>The design height of the desktop (the phone's is set by the root at start-up).</summary>
     public const int DesignHeight = 1280;
 
-    private readonly List<GameSceneEffectBase> _listEffects = new();
-    private readonly List<GameSceneEffectBase> _listEffectsToDispose = new();
-    private readonly List<GameSceneEffectBase> _listIndependentEffects = new();
-    private readonly List<GameSceneEffectBase> _listIndependentEffectsToDispose = new();
+    private readonly List<GameSceneEffectBase> _effects = new();
+    private readonly List<GameSceneEffectBase> _effectsToDispose = new();
+    private readonly List<GameSceneEffectBase> _independentEffects = new();
+    private readonly List<GameSceneEffectBase> _independentEffectsToDispose = new();
     private IBoardSkinProvider? _skins;
     private ISkillGameState? _state;
 
-    public IReadOnlyList<GameSceneEffectBase> BlockingEffects => _listEffects;
-    public IReadOnlyList<GameSceneEffectBase> IndependentEffects => _listIndependentEffects;
+    public IReadOnlyList<GameSceneEffectBase> BlockingEffects => _effects;
+    public IReadOnlyList<GameSceneEffectBase> IndependentEffects => _independentEffects;
 
     /// <summary>Where the effects borrow their display objects (scene-space skins).</summary>
     public IBoardSkinProvider Skins
@@ -49,7 +49,7 @@ public sealed class GameSceneEffectManager : Singleton<GameSceneEffectManager>
     public Action<string> Sfx { get; set; } = static clip => Global.SoundMgr?.PlaySFX(clip, false);
 
     /// <summary>Switches the music to the level-clear song at once.</summary>
-    public Action ClearMusic { get; set; } = static () => Global.SoundMgr?.TransitionBGM(eBGMType.INGAME_CLEAR, true);
+    public Action ClearMusic { get; set; } = static () => Global.SoundMgr?.TransitionBGM(BGMType.IngameClear, true);
 
     /// <summary>Scale of the effects' root: 1280 over the design height when below 1 (a taller screen), else 1.</summary>
     public float RootScale { get; private set; } = 1f;
@@ -71,14 +71,14 @@ public sealed class GameSceneEffectManager : Singleton<GameSceneEffectManager>
         return s < 1f ? s : 1f;
     }
 
-    public bool IsStable() => _listEffects.Count == 0;
+    public bool IsStable() => _effects.Count == 0;
 
     public void UpdateMe(float delta)
     {
-        Pass(_listEffects, _listEffectsToDispose, delta);
-        Pass(_listIndependentEffects, _listIndependentEffectsToDispose, delta);
-        Dispose(_listEffects, _listEffectsToDispose);
-        Dispose(_listIndependentEffects, _listIndependentEffectsToDispose);
+        Pass(_effects, _effectsToDispose, delta);
+        Pass(_independentEffects, _independentEffectsToDispose, delta);
+        Dispose(_effects, _effectsToDispose);
+        Dispose(_independentEffects, _independentEffectsToDispose);
     }
 
     private static void Pass(List<GameSceneEffectBase> list, List<GameSceneEffectBase> done, float delta)
@@ -88,7 +88,7 @@ public sealed class GameSceneEffectManager : Singleton<GameSceneEffectManager>
         {
             var e = list[i];
             e.Step(delta);
-            if (e.isDone) done.Add(e);
+            if (e.IsDone) done.Add(e);
         }
     }
 
@@ -106,7 +106,7 @@ public sealed class GameSceneEffectManager : Singleton<GameSceneEffectManager>
     /// <summary>Destroys every effect; throws still in the air land at once, so no goal count is lost.</summary>
     public void Clear()
     {
-        foreach (var list in new[] { _listEffects, _listIndependentEffects })
+        foreach (var list in new[] { _effects, _independentEffects })
         {
             var copy = list.ToArray();
             list.Clear();
@@ -117,8 +117,8 @@ public sealed class GameSceneEffectManager : Singleton<GameSceneEffectManager>
             }
         }
 
-        _listEffectsToDispose.Clear();
-        _listIndependentEffectsToDispose.Clear();
+        _effectsToDispose.Clear();
+        _independentEffectsToDispose.Clear();
         // Kept per level: over many plays in one run it would only grow.
         Log.Clear();
     }
@@ -126,7 +126,7 @@ public sealed class GameSceneEffectManager : Singleton<GameSceneEffectManager>
     private T Add<T>(T effect, bool blocking, string log) where T : GameSceneEffectBase
     {
         effect.Play();
-        (blocking ? _listEffects : _listIndependentEffects).Add(effect);
+        (blocking ? _effects : _independentEffects).Add(effect);
         Log.Add(log);
         return effect;
     }
@@ -148,20 +148,20 @@ public sealed class GameSceneEffectManager : Singleton<GameSceneEffectManager>
         var look = ThrowLooks.For(kind, goal, extra);
         var start = BoardToWorld(from + look.StartOffset);
         var effect = new ThrowEffect(this, look, goal, start, DestinationOf(goal));
-        goal.currentRealCount -= 1;
+        goal.CurrentRealCount -= 1;
         if (look.Sound is not null) PlaySFX(look.Sound);
         return Add(effect, State.IsCleared(), "throw:" + kind);
     }
 
     public ThrowEffect AddNormalCollectThrow(CollectData goal, Vector2 from) => AddCollectThrow(ThrowKind.Normal, goal, from, 0);
-    public ThrowEffect AddBombCollectThrow(E_Blocktype type, CollectData goal, Vector2 from) => AddCollectThrow(ThrowKind.Bomb, goal, from, (int)type);
-    public ThrowEffect AddWildSpineCollectThrow(E_Blocktype type, CollectData goal, Vector2 from) => AddCollectThrow(ThrowKind.WildSpine, goal, from, (int)type);
+    public ThrowEffect AddBombCollectThrow(BlockType type, CollectData goal, Vector2 from) => AddCollectThrow(ThrowKind.Bomb, goal, from, (int)type);
+    public ThrowEffect AddWildSpineCollectThrow(BlockType type, CollectData goal, Vector2 from) => AddCollectThrow(ThrowKind.WildSpine, goal, from, (int)type);
     public ThrowEffect AddDefaultCollectThrow(CollectData goal, Vector2 from) => AddCollectThrow(ThrowKind.Default, goal, from, 0);
     public ThrowEffect AddHiddenObjectCollectThrow(CollectData goal, Vector2 from, int w, int h) =>
         AddCollectThrow(ThrowKind.HiddenObject, goal, from, w * 100 + h);
 
     /// <summary>The world position of the goal's icon (a scene object or transform), or the origin without one.</summary>
-    public static Vector3 DestinationOf(CollectData goal) => goal.targetUI switch
+    public static Vector3 DestinationOf(CollectData goal) => goal.TargetUI switch
     {
         Transform t when !t.Owner.IsDestroyed => t.Position,
         SceneObject o when !o.IsDestroyed => o.Transform.Position,

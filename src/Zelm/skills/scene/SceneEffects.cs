@@ -11,14 +11,14 @@ namespace Zelm.Skills.Scene;
 /// <summary>A scene effect: stepped every frame by its manager until it reports done, then destroyed.</summary>
 public abstract class GameSceneEffectBase
 {
-    protected readonly GameSceneEffectManager _manager;
-    protected IBoardSkin? _goSkin;
+    protected readonly GameSceneEffectManager Manager;
+    protected IBoardSkin? GoSkin;
 
-    protected GameSceneEffectBase(GameSceneEffectManager manager) => _manager = manager;
+    protected GameSceneEffectBase(GameSceneEffectManager manager) => Manager = manager;
 
-    public bool isDone;
+    public bool IsDone;
     public bool IsDestroyed { get; private set; }
-    public IBoardSkin? Skin => _goSkin;
+    public IBoardSkin? Skin => GoSkin;
 
     /// <summary>Motions of the effect, stepped by the frame.</summary>
     protected SkillTweens Tweens { get; } = new();
@@ -40,8 +40,8 @@ public abstract class GameSceneEffectBase
         if (IsDestroyed) return;
         IsDestroyed = true;
         Tweens.KillAll();
-        if (_goSkin is not null) _manager.Skins.Release(_goSkin);
-        _goSkin = null;
+        if (GoSkin is not null) Manager.Skins.Release(GoSkin);
+        GoSkin = null;
     }
 }
 
@@ -59,7 +59,7 @@ public sealed class ToastEffect : GameSceneEffectBase
         _child = child;
         _state = state;
         _sound = sound;
-        if (template is null) isDone = true;
+        if (template is null) IsDone = true;
     }
 
     public string? Template => _template;
@@ -67,12 +67,12 @@ public sealed class ToastEffect : GameSceneEffectBase
     public override void Play()
     {
         if (_template is null) return;
-        _goSkin = _manager.Skins.Acquire(_template, E_DPLAYER.OUTEREFFECT);
-        _goSkin.SetLocalScale(_manager.RootScale);
-        _goSkin.SetVisible(true);
-        if (_child is not null) _goSkin.SetChildVisible(_child, true);
-        if (_sound is not null) _manager.PlaySFX(_sound);
-        _goSkin.Play(_child, _state!, loop: false, () => isDone = true);
+        GoSkin = Manager.Skins.Acquire(_template, DisplayLayer.OuterEffect);
+        GoSkin.SetLocalScale(Manager.RootScale);
+        GoSkin.SetVisible(true);
+        if (_child is not null) GoSkin.SetChildVisible(_child, true);
+        if (_sound is not null) Manager.PlaySFX(_sound);
+        GoSkin.Play(_child, _state!, loop: false, () => IsDone = true);
     }
 }
 
@@ -113,17 +113,17 @@ public static class ThrowLooks
 
         return kind switch
         {
-            ThrowKind.Normal => Std("NORMAL_SPINE", ColourChildOf(goal.targetcolor), "GOAL") with { ColourChild = ColourChildOf(goal.targetcolor) },
-            ThrowKind.Bomb => Std("BOMB_SPINE", "Booster01", (E_Blocktype)extra switch
+            ThrowKind.Normal => Std("NORMAL_SPINE", ColourChildOf(goal.Targetcolor), "GOAL") with { ColourChild = ColourChildOf(goal.Targetcolor) },
+            ThrowKind.Bomb => Std("BOMB_SPINE", "Booster01", (BlockType)extra switch
             {
-                E_Blocktype.VERTICAL => "1x4LINEGOAL",
-                E_Blocktype.HORIZONTAL => "4x1LINEGOAL",
+                BlockType.Vertical => "1x4LINEGOAL",
+                BlockType.Horizontal => "4x1LINEGOAL",
                 _ => "3x3BOMBGOAL",
             }),
-            ThrowKind.WildSpine => Std("WILD_SPINE", "Booster02_03", (E_Blocktype)extra switch
+            ThrowKind.WildSpine => Std("WILD_SPINE", "Booster02_03", (BlockType)extra switch
             {
-                E_Blocktype.RAINBOW => "5x1WILDGOAL",
-                E_Blocktype.BOOMERANG => "2x2ROCKETGOAL",
+                BlockType.Rainbow => "5x1WILDGOAL",
+                BlockType.Boomerang => "2x2ROCKETGOAL",
                 _ => "3x3BOMBGOAL",
             }),
             ThrowKind.SlimeBear => Std("JELLY", "JELLY", "JELLYGOAL", 1.1f) with { Sound = "sfx_obstacle_crystal_jelly_collect" },
@@ -177,21 +177,21 @@ public sealed class ThrowEffect : GameSceneEffectBase
 
     public override void Play()
     {
-        isDone = false;
+        IsDone = false;
         if (_look.Template is not null)
         {
-            _goSkin = _manager.Skins.Acquire(_look.Template, E_DPLAYER.OUTEREFFECT);
-            _goSkin.SetVisible(true);
+            GoSkin = Manager.Skins.Acquire(_look.Template, DisplayLayer.OuterEffect);
+            GoSkin.SetVisible(true);
             if (_look.ColourChild is not null)
             {
-                foreach (var c in new[] { "block_R", "block_Y", "block_G", "block_P", "block_B" }) _goSkin.SetChildVisible(c, c == _look.ColourChild);
+                foreach (var c in new[] { "block_R", "block_Y", "block_G", "block_P", "block_B" }) GoSkin.SetChildVisible(c, c == _look.ColourChild);
             }
             else if (_look.Child is not null)
             {
-                _goSkin.SetChildVisible(_look.Child, true);
+                GoSkin.SetChildVisible(_look.Child, true);
             }
 
-            if (_look.State is not null) _goSkin.Play(_look.Child, _look.State, loop: false);
+            if (_look.State is not null) GoSkin.Play(_look.Child, _look.State, loop: false);
         }
 
         Apply();
@@ -205,8 +205,8 @@ public sealed class ThrowEffect : GameSceneEffectBase
 
     private void Apply()
     {
-        _goSkin?.SetLocalPosition(_pos.X, _pos.Y, _pos.Z);
-        _goSkin?.SetLocalScale(_scale * _manager.RootScale);
+        GoSkin?.SetLocalPosition(_pos.X, _pos.Y, _pos.Z);
+        GoSkin?.SetLocalScale(_scale * Manager.RootScale);
     }
 
     private void OnThrowComplete()
@@ -220,8 +220,8 @@ public sealed class ThrowEffect : GameSceneEffectBase
     {
         if (HasLanded) return;
         HasLanded = true;
-        isDone = true;
-        _manager.State.CurrentScore += 1000;
-        _data.currentcount -= 1;
+        IsDone = true;
+        Manager.State.CurrentScore += 1000;
+        _data.Currentcount -= 1;
     }
 }

@@ -18,21 +18,21 @@ public sealed class CanceledAdsPopupWidget : SystemWidgetBase
     public override void OnEnter()
     {
         _closeButton = Transform.FindUIModuleButton(CloseButtonPath);
-        _closeButton?.Set(onClickClose);
+        _closeButton?.Set(OnClickClose);
         _okButton = Transform.FindUIModuleButton(OkButtonPath);
-        _okButton?.Set(onClickClose);
+        _okButton?.Set(OnClickClose);
     }
 
     public override void ShowWidget()
     {
         if (!_isActive) return;
-        Global.SoundMgr?.PlaySFX(TypeAsist.ToName(SfxPopupOpen), false);
+        Global.SoundMgr?.PlaySFX(TypeAssist.ToName(SfxPopupOpen), false);
         Owner.GetComponentInChildren<PopupBodyMotion>()?.PlayOpen();
     }
 
     public void SetCallback(Action<bool>? callback) => _callback = callback;
 
-    public void onClickClose()
+    public void OnClickClose()
     {
         _callback?.Invoke(false);
         Hide(0f);

@@ -63,10 +63,10 @@ public sealed class LoadingPopupWidget : SystemWidgetBase
         }
     }
 
-    public void SetLoadingType(eLoadingType type)
+    public void SetLoadingType(LoadingType type)
     {
         HideAll();
-        if (type == eLoadingType.COMMON) ShowCommonLoading();
+        if (type == LoadingType.Common) ShowCommonLoading();
     }
 
     public void ShowCommonLoading() => _common?.SetActive(true);

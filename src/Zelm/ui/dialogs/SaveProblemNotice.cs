@@ -37,7 +37,7 @@ public static class SaveProblemNotice
             }
             var widgets = Global.WidgetMgr;
             if (widgets?.FindWidget(WidgetPaths.SystemPopup) is not SystemPopupWidget dialog || dialog.IsActive) return;
-            widgets.ShowSystemPopup(eSystemPopupType.OK, TitleKey, MessageKey, "", null);
+            widgets.ShowSystemPopup(SystemPopupType.Ok, TitleKey, MessageKey, "", null);
             if (dialog.IsActive) GameObjectFactory.Destroy(Owner);
         }
     }

@@ -17,7 +17,7 @@ public static class SystemDialogPreview
     {
         var widgets = Global.WidgetMgr;
         if (widgets?.FindWidget(WidgetPaths.SystemPopup) is not SystemPopupWidget dialog) return false;
-        widgets.ShowSystemPopup(eSystemPopupType.OKAndCancel, "string_exit", "string_gameoff_dec", "", null);
+        widgets.ShowSystemPopup(SystemPopupType.OKAndCancel, "string_exit", "string_gameoff_dec", "", null);
         return dialog.IsActive;
     }
 

@@ -18,7 +18,7 @@ public sealed class SystemPopupWidget : SystemWidgetBase
 
     private UIModuleButton? _btnQuit, _btnCancel;
     private LocalizationText? _textQuit, _textCancel, _title, _msg;
-    private eSystemPopupType _systemPopupType;
+    private SystemPopupType _systemPopupType;
     private Action<bool>? _completed;
 
     public UIModuleButton? RedButton => _btnQuit;
@@ -27,7 +27,7 @@ public sealed class SystemPopupWidget : SystemWidgetBase
     public LocalizationText? GreenLabel => _textCancel;
     public LocalizationText? Title => _title;
     public LocalizationText? Message => _msg;
-    public eSystemPopupType PopupType => _systemPopupType;
+    public SystemPopupType PopupType => _systemPopupType;
     public bool HasCallback => _completed is not null;
 
     public override void OnEnter() => InitUIModule();
@@ -52,7 +52,7 @@ public sealed class SystemPopupWidget : SystemWidgetBase
         _msg = Transform.FindLocalizationText("Canvas/Popup/Text_des");
     }
 
-    public void SetDialog(string? title, string? message, string? textButton, eSystemPopupType systemPopupType, Action<bool>? completed)
+    public void SetDialog(string? title, string? message, string? textButton, SystemPopupType systemPopupType, Action<bool>? completed)
     {
         _title?.SetTextKeyOrPlain(title ?? "");
         _msg?.SetTextKeyOrPlain(message ?? "");
@@ -62,18 +62,18 @@ public sealed class SystemPopupWidget : SystemWidgetBase
         if (!string.IsNullOrEmpty(textButton)) _textQuit?.SetTextKeyOrPlain(textButton);
         switch (systemPopupType)
         {
-            case eSystemPopupType.OK:
+            case SystemPopupType.Ok:
                 _btnQuit?.SetActive(false);
                 _btnCancel?.SetActive(true);
                 _textCancel?.SetTextKey("string_btn_ok");
                 break;
-            case eSystemPopupType.OKAndCancel:
+            case SystemPopupType.OKAndCancel:
                 _btnQuit?.SetActive(true);
                 _btnCancel?.SetActive(true);
                 _textQuit?.SetTextKey("string_btn_quit");
                 _textCancel?.SetTextKey("string_btn_cancel");
                 break;
-            case eSystemPopupType.OKAndCancel_HideBottom:
+            case SystemPopupType.OKAndCancelHideBottom:
                 _btnQuit?.SetActive(true);
                 _btnCancel?.SetActive(false);
                 _textQuit?.SetTextKey("string_btn_ok");
@@ -90,7 +90,7 @@ public sealed class SystemPopupWidget : SystemWidgetBase
     public override void ShowWidget()
     {
         if (!_isActive) return;
-        Global.SoundMgr?.PlaySFX(TypeAsist.ToName(SfxPopupOpen), false);
+        Global.SoundMgr?.PlaySFX(TypeAssist.ToName(SfxPopupOpen), false);
         Owner.GetComponentInChildren<PopupBodyMotion>()?.PlayOpen();
     }
 
@@ -103,6 +103,6 @@ public sealed class SystemPopupWidget : SystemWidgetBase
         var completed = _completed;
         _completed = null;
         Hide(0f);
-        if (_systemPopupType is eSystemPopupType.OK or eSystemPopupType.OKAndCancel) completed?.Invoke(answer);
+        if (_systemPopupType is SystemPopupType.Ok or SystemPopupType.OKAndCancel) completed?.Invoke(answer);
     }
 }

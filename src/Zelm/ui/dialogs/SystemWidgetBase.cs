@@ -11,7 +11,7 @@ namespace Zelm.UI.Dialogs;
 public abstract class SystemWidgetBase : WidgetBase
 {
     public override bool IsFlow => false;
-    public override eWidgetSortingRule SortingRule => eWidgetSortingRule.Keep;
+    public override WidgetSortingRule SortingRule => WidgetSortingRule.Keep;
     public override bool SurvivesHideAll => true;
     public override void OnSubscribe(IBroadcast msg) { }
     public override void OnLeave() { }

@@ -22,27 +22,27 @@ public sealed class LocalizationDataTable : IGameData
     public bool Create(ISerializableData data)
     {
         if (data is not LocalizationDataSerializable table) return false;
-        Add(eLocalizationType.EN, table.en);
-        Add(eLocalizationType.FR, table.fr);
-        Add(eLocalizationType.ES, table.es);
-        Add(eLocalizationType.DE, table.de);
-        Add(eLocalizationType.IT, table.it);
-        Add(eLocalizationType.KR, table.ko);
-        Add(eLocalizationType.PT, table.pt);
-        Add(eLocalizationType.JP, table.ja);
-        Add(eLocalizationType.RU, table.ru);
-        Add(eLocalizationType.FL, table.fl);
-        Add(eLocalizationType.HU, table.hu);
-        Add(eLocalizationType.RO, table.ro);
-        Add(eLocalizationType.PL, table.pl);
-        Add(eLocalizationType.NL, table.nl);
-        Add(eLocalizationType.TR, table.tr);
-        Add(eLocalizationType.ZHCN, table.zhcn);
-        Add(eLocalizationType.ZHTW, table.zhtw);
-        Add(eLocalizationType.ID, table.id);
-        Add(eLocalizationType.TH, table.th);
-        Add(eLocalizationType.VI, table.vi);
-        Add(eLocalizationType.AR, table.ar);
+        Add(eLocalizationType.EN, table.En);
+        Add(eLocalizationType.FR, table.Fr);
+        Add(eLocalizationType.ES, table.Es);
+        Add(eLocalizationType.DE, table.De);
+        Add(eLocalizationType.IT, table.It);
+        Add(eLocalizationType.KR, table.Ko);
+        Add(eLocalizationType.PT, table.Pt);
+        Add(eLocalizationType.JP, table.Ja);
+        Add(eLocalizationType.RU, table.Ru);
+        Add(eLocalizationType.FL, table.Fl);
+        Add(eLocalizationType.HU, table.Hu);
+        Add(eLocalizationType.RO, table.Ro);
+        Add(eLocalizationType.PL, table.Pl);
+        Add(eLocalizationType.NL, table.Nl);
+        Add(eLocalizationType.TR, table.Tr);
+        Add(eLocalizationType.ZHCN, table.Zhcn);
+        Add(eLocalizationType.ZHTW, table.Zhtw);
+        Add(eLocalizationType.ID, table.Id);
+        Add(eLocalizationType.TH, table.Th);
+        Add(eLocalizationType.VI, table.Vi);
+        Add(eLocalizationType.AR, table.Ar);
         return true;
     }
 

@@ -25,7 +25,7 @@ public sealed class LocalizationText : BroadcastHandlerMono
     /// <summary>The text last shown.</summary>
     public string ShownText => _text?.Text ?? "";
 
-    public override eBroadcastHandlerType GetHandlerType() => eBroadcastHandlerType.System;
+    public override BroadcastHandlerType GetHandlerType() => BroadcastHandlerType.System;
 
     // The two subscription hooks refresh the text instead of joining the bus: the language is fixed for the run.
     public override void SubscribeHandler() => UpdateValue();
@@ -33,7 +33,7 @@ public sealed class LocalizationText : BroadcastHandlerMono
 
     public override void OnSubscribe(IBroadcast msg)
     {
-        if (msg.MsgCategory == eBroadcastCategory.System && msg.BroadcastCode == (uint)eBroadcastCode.ChangeLanguage) UpdateValue();
+        if (msg.MsgCategory == BroadcastCategory.System && msg.BroadcastCode == (uint)eBroadcastCode.ChangeLanguage) UpdateValue();
     }
 
     protected override void Awake() => UpdateValue();
@@ -77,7 +77,7 @@ public sealed class LocalizationText : BroadcastHandlerMono
         _text.Text = shown;
         if (!hasRoot || manager is null) return;
         // The renderer picks its font stack and direction by the label's language.
-        _text.Language = TypeAsist.ToName(manager.CurLocalization);
+        _text.Language = TypeAssist.ToName(manager.CurLocalization);
         if (manager.CurLocalization != eLocalizationType.KR) return;
         var font = Global.ResourceMgr?.CreateFontResource(StringUtil.Format(FONT_PATH_FORMAT, [KoreanFontName]), ePath.Font, true);
         if (font?.Font is { } f) _text.SetFont(f);

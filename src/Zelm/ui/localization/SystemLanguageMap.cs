@@ -74,7 +74,7 @@ public static class SystemLanguageMap
         foreach (var t in Enum.GetValues<eLocalizationType>())
         {
             if (string.Equals(t.ToString(), trimmed, StringComparison.OrdinalIgnoreCase)) return t;
-            if (string.Equals(TypeAsist.ToName(t), trimmed, StringComparison.OrdinalIgnoreCase)) return t;
+            if (string.Equals(TypeAssist.ToName(t), trimmed, StringComparison.OrdinalIgnoreCase)) return t;
         }
         var number = FromLocale(trimmed);
         return number == Unknown ? null : ToLocalization(number);

@@ -16,7 +16,7 @@ public sealed class UIModuleButton : Behaviour, IUIModule
     private bool _isclickeventprocessing;
 
     public Button? Button { get; set; }
-    public eUIModuleSfxType SfxButtonClick = eUIModuleSfxType.COMMON_BUTTON_CLICK;
+    public UIModuleSfxType SfxButtonClick = UIModuleSfxType.CommonButtonClick;
 
     public bool IsBound => _isSetListener;
 
@@ -39,7 +39,7 @@ public sealed class UIModuleButton : Behaviour, IUIModule
         try
         {
             if (action is null) return;
-            Global.SoundMgr?.PlaySFX(TypeAsist.ToName(SfxButtonClick), false);
+            Global.SoundMgr?.PlaySFX(TypeAssist.ToName(SfxButtonClick), false);
             action();
         }
         finally

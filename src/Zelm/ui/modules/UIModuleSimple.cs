@@ -6,19 +6,19 @@ namespace Zelm.UI.Modules;
 public class UIModuleSimple : IUIModule
 {
     public SceneObject? Panel;
-    protected bool _enter;
+    protected bool Enter;
 
-    public bool IsEntered => _enter;
+    public bool IsEntered => Enter;
 
     protected virtual void ConnectEventsListener() { }
     protected virtual void DisconnectEventsListener() { }
 
     public virtual void OnEnterModule()
     {
-        if (_enter) return;
+        if (Enter) return;
         ConnectEventsListener();
         ActivatePanel(true);
-        _enter = true;
+        Enter = true;
     }
 
     public virtual void OnExitModule()
@@ -26,7 +26,7 @@ public class UIModuleSimple : IUIModule
         DisconnectEventsListener();
         OnDispose();
         ActivatePanel(false);
-        _enter = false;
+        Enter = false;
     }
 
     public virtual void OnRefreshModule() { }

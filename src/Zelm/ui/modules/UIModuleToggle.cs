@@ -14,7 +14,7 @@ public sealed class UIModuleToggle : Behaviour, IUIModule
     private bool _isSetListener;
 
     public Toggle? Toggle { get; set; }
-    public eUIModuleSfxType SfxToggleClick = eUIModuleSfxType.COMMON_BUTTON_CLICK;
+    public UIModuleSfxType SfxToggleClick = UIModuleSfxType.CommonButtonClick;
 
     public bool IsBound => _isSetListener;
 
@@ -31,7 +31,7 @@ public sealed class UIModuleToggle : Behaviour, IUIModule
     public void OnClickAction(bool isOn, Action<bool>? action)
     {
         if (action is null) return;
-        Global.SoundMgr?.PlaySFX(TypeAsist.ToName(SfxToggleClick), false);
+        Global.SoundMgr?.PlaySFX(TypeAssist.ToName(SfxToggleClick), false);
         action(isOn);
     }
 

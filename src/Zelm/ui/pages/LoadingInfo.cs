@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Zelm.UI.Pages;
 
-public enum ePageTransitionErrorCode
+public enum PageTransitionErrorCode
 {
     Success = 0,
     Failure = 1,
@@ -12,7 +12,7 @@ public enum ePageTransitionErrorCode
 public sealed class LoadingInfo
 {
     public LoadingInfo(string pageName, string sceneName, float fadeInDuration, float fadeOutDuration, bool isAsync,
-        bool isShowLoadingWidget, Action<float>? loadingProgressAction, Action<ePageTransitionErrorCode>? onActionCompleted)
+        bool isShowLoadingWidget, Action<float>? loadingProgressAction, Action<PageTransitionErrorCode>? onActionCompleted)
     {
         PageName = pageName;
         SceneName = sceneName;
@@ -38,7 +38,7 @@ public sealed class LoadingInfo
     /// <summary>Carried with the request; nothing reports progress.</summary>
     public Action<float>? LoadingProgressAction { get; set; }
 
-    public Action<ePageTransitionErrorCode>? OnActionCompleted { get; set; }
+    public Action<PageTransitionErrorCode>? OnActionCompleted { get; set; }
 
     public override string ToString() => string.Format(CultureInfo.InvariantCulture,
         "PageName : {0}, SceneName : {1}, FadeInDuration : {2}, FadeOutDuration : {3}, IsShowLoadingWidget : {4}",

@@ -14,7 +14,7 @@ namespace Zelm.UI.Pages;
 public abstract class PageBase : BroadCastHandler
 {
     protected int _widgetLayer;
-    protected float _baseProgress, _currentProgress, _remainProgress;
+    protected float BaseProgress, CurrentProgress, RemainProgress;
 
     /// <summary>The page's running canvas order for widgets; 0 at every enter.</summary>
     public int WidgetLayer
@@ -28,7 +28,7 @@ public abstract class PageBase : BroadCastHandler
 
     public override string HandlerName { get; set; } = "";
 
-    public override eBroadcastHandlerType GetHandlerType() => eBroadcastHandlerType.Page;
+    public override BroadcastHandlerType GetHandlerType() => BroadcastHandlerType.Page;
     public override void SubscribeHandler() => Global.SubscribeHandler(this);
     public override void UnSubscribeHandler() => Global.UnSubscribeHandler(this);
 
@@ -36,9 +36,9 @@ public abstract class PageBase : BroadCastHandler
     public virtual IEnumerator OnEnter(float progress)
     {
         _widgetLayer = 0;
-        _currentProgress = _baseProgress = progress;
+        CurrentProgress = BaseProgress = progress;
         UICamera = null;
-        _remainProgress = 1f - progress;
+        RemainProgress = 1f - progress;
         HandlerName = GetType().FullName ?? GetType().Name;
         SubscribeHandler();
         yield return WaitForEndOfFrame.Instance;

@@ -15,8 +15,8 @@ public abstract class ScrollItem : Behaviour, IDisposable
     private long _itemIDX;
     private bool? _isAlive;
     private IScrollReceiver? _receiver;
-    protected float _preferredSize;
-    protected Vector2 _initSizeDelta;
+    protected float PreferredSize;
+    protected Vector2 InitSizeDelta;
     private CanvasGroup? _canvasGroup;
     private RectTransform? _rectTransform;
     private UIModuleButton? _button;
@@ -58,7 +58,7 @@ public abstract class ScrollItem : Behaviour, IDisposable
         _receiver = receiver;
         if (_rectTransform is not null) return;
         _rectTransform = Owner.RectTransform;
-        if (_rectTransform is not null) _initSizeDelta = _rectTransform.SizeDelta;
+        if (_rectTransform is not null) InitSizeDelta = _rectTransform.SizeDelta;
     }
 
     public void SetAlive(bool isActive)

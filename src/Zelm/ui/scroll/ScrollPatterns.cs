@@ -13,23 +13,23 @@ public abstract class ScrollPatternBase
     public Vector2 Spacing;
     public int ViewCount;
     public int LineCount;
-    protected RectTransform? _content;
+    protected RectTransform? Content;
     protected int _gridXCount = 1, _gridYCount = 1;
     protected float _itemWidth, _itemHeight;
-    protected float _scrollviewSize;
+    protected float ScrollviewSize;
 
     public int GridXCount => _gridXCount;
     public int GridYCount => _gridYCount;
     public float ItemWidth => _itemWidth;
     public float ItemHeight => _itemHeight;
-    public float ViewSize => _scrollviewSize;
+    public float ViewSize => ScrollviewSize;
 
     public virtual void Init(ScrollArea scrollRect, RectTransform item, Vector2 spacing)
     {
         _itemWidth = item.Size.X + spacing.X;
         _itemHeight = item.Size.Y + spacing.Y;
         Spacing = spacing;
-        _content = scrollRect.Content;
+        Content = scrollRect.Content;
         var view = ViewportSize(scrollRect);
         _gridYCount = _itemHeight > 0 ? Math.Max(1, (int)MathF.Ceiling(view.Y / _itemHeight)) : 1;
         _gridXCount = _itemWidth > 0 ? Math.Max(1, (int)MathF.Floor(view.X / _itemWidth)) : 1;
@@ -63,7 +63,7 @@ public sealed class ScrollDownPattern : ScrollPatternBase
     public override void Init(ScrollArea scrollRect, RectTransform item, Vector2 spacing)
     {
         base.Init(scrollRect, item, spacing);
-        Pin(_content, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f));
+        Pin(Content, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f));
         Pin(item, new Vector2(0f, 1f), new Vector2(0f, 1f), true);
         ItemSize = _itemHeight;
         ViewCount = _gridYCount;
@@ -81,7 +81,7 @@ public sealed class ScrollUpPattern : ScrollPatternBase
     public override void Init(ScrollArea scrollRect, RectTransform item, Vector2 spacing)
     {
         base.Init(scrollRect, item, spacing);
-        Pin(_content, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f));
+        Pin(Content, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f));
         Pin(item, Vector2.Zero, Vector2.Zero, true);
         ItemSize = _itemHeight;
         ViewCount = _gridYCount;
@@ -99,7 +99,7 @@ public sealed class ScrollLeftPattern : ScrollPatternBase
     public override void Init(ScrollArea scrollRect, RectTransform item, Vector2 spacing)
     {
         base.Init(scrollRect, item, spacing);
-        Pin(_content, new Vector2(0f, 1f), new Vector2(0f, 0.5f));
+        Pin(Content, new Vector2(0f, 1f), new Vector2(0f, 0.5f));
         Pin(item, Vector2.Zero, new Vector2(0f, 0.5f), true);
         ItemSize = _itemWidth;
         ViewCount = _gridXCount;
@@ -117,12 +117,12 @@ public sealed class ScrollGridPattern : ScrollPatternBase
     public override void Init(ScrollArea scrollRect, RectTransform item, Vector2 spacing)
     {
         base.Init(scrollRect, item, spacing);
-        Pin(_content, new Vector2(0f, 1f), new Vector2(0f, 1f));
+        Pin(Content, new Vector2(0f, 1f), new Vector2(0f, 1f));
         Pin(item, new Vector2(0f, 1f), new Vector2(0f, 1f), true);
         ItemSize = _itemHeight;
         ViewCount = _gridYCount;
         LineCount = _gridXCount;
-        _scrollviewSize = ViewportSize(scrollRect).Y;
+        ScrollviewSize = ViewportSize(scrollRect).Y;
     }
 
     public override float GetScrollValue(Vector2 p) => p.Y / ItemSize;

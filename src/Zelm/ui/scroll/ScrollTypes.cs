@@ -1,6 +1,6 @@
 namespace Zelm.UI.Scroll;
 
-public enum eScrollPattern
+public enum ScrollPattern
 {
     VerticalDown = 0,
     VerticalUp = 1,

@@ -26,21 +26,21 @@ public sealed class ScrollViewController<T>
     public bool IsInitialised => _initFlag;
     public int CurrentPageNumber => _currentPageNumber;
 
-    public void OnInit(ScrollArea rect, Vector2 spacing, SceneObject resource, eScrollPattern patternType)
+    public void OnInit(ScrollArea rect, Vector2 spacing, SceneObject resource, ScrollPattern patternType)
     {
         _resource = resource;
         _rect = rect;
         Init(spacing, patternType);
     }
 
-    public void Init(Vector2 spacing, eScrollPattern patternType)
+    public void Init(Vector2 spacing, ScrollPattern patternType)
     {
         if (_resource is null || _rect is null || _resource.RectTransform is not { } item) return;
         _pattern = patternType switch
         {
-            eScrollPattern.Horizontal => new ScrollLeftPattern(),
-            eScrollPattern.VerticalUp => new ScrollUpPattern(),
-            eScrollPattern.VerticalDown => new ScrollDownPattern(),
+            ScrollPattern.Horizontal => new ScrollLeftPattern(),
+            ScrollPattern.VerticalUp => new ScrollUpPattern(),
+            ScrollPattern.VerticalDown => new ScrollDownPattern(),
             _ => null,
         };
         if (_pattern is null) return;

@@ -9,21 +9,21 @@ public class ScrollViewListener<T> : UIModuleSimple, IScrollReceiver
 {
     public float Spacing;
     protected ScrollViewController<T>? _controller;
-    protected List<T>? _datas;
+    protected List<T>? Datas;
 
     public ScrollViewController<T>? Controller => _controller;
 
-    public void OnScrollInit(ScrollArea rect, SceneObject resource, eScrollPattern patternType)
+    public void OnScrollInit(ScrollArea rect, SceneObject resource, ScrollPattern patternType)
     {
         _controller = new ScrollViewController<T>();
-        var spacing = patternType == eScrollPattern.Horizontal ? new Vector2(Spacing, 0f) : new Vector2(0f, Spacing);
+        var spacing = patternType == ScrollPattern.Horizontal ? new Vector2(Spacing, 0f) : new Vector2(0f, Spacing);
         _controller.OnInit(rect, spacing, resource, patternType);
     }
 
     public void OnScrollEnter(List<T>? list)
     {
         if (list is null) return;
-        _datas = new List<T>(list);
+        Datas = new List<T>(list);
         _controller?.OnConnectReceiver(this);
         _controller?.OnEnter(list);
     }
@@ -32,19 +32,19 @@ public class ScrollViewListener<T> : UIModuleSimple, IScrollReceiver
 
     public void AddData(T data)
     {
-        _datas ??= new List<T>();
+        Datas ??= new List<T>();
         _controller?.AddData(data);
     }
 
     public void RemoveData(T data)
     {
-        _datas ??= new List<T>();
+        Datas ??= new List<T>();
         _controller?.RemoveData(data);
     }
 
     public void ClearData()
     {
-        (_datas ??= new List<T>()).Clear();
+        (Datas ??= new List<T>()).Clear();
         _controller?.ClearData();
     }
 
@@ -52,7 +52,7 @@ public class ScrollViewListener<T> : UIModuleSimple, IScrollReceiver
 
     public void OnScrollRefresh()
     {
-        if (_datas is { Count: > 0 }) _controller?.OnRefresh();
+        if (Datas is { Count: > 0 }) _controller?.OnRefresh();
     }
 
     public override void OnExitModule()
@@ -65,7 +65,7 @@ public class ScrollViewListener<T> : UIModuleSimple, IScrollReceiver
     {
         base.OnDestroyModule();
         _controller = null;
-        _datas = null;
+        Datas = null;
     }
 
     void IScrollReceiver.OnSetInfoEvent<TValue>(TValue value) => OnSetInfo(value);
@@ -82,7 +82,7 @@ public class GridScrollViewListener<T> : UIModuleSimple, IScrollReceiver
 {
     public Vector2 Spacing = Vector2.Zero;
     protected GridScrollViewController<T>? _controller;
-    protected List<T>? _datas;
+    protected List<T>? Datas;
 
     public GridScrollViewController<T>? Controller => _controller;
 
@@ -95,7 +95,7 @@ public class GridScrollViewListener<T> : UIModuleSimple, IScrollReceiver
     public void OnScrollEnter(List<T>? list)
     {
         if (list is null) return;
-        _datas = new List<T>(list);
+        Datas = new List<T>(list);
         _controller?.OnConnectReceiver(this);
         _controller?.OnEnter(list, this);
     }
@@ -104,19 +104,19 @@ public class GridScrollViewListener<T> : UIModuleSimple, IScrollReceiver
 
     public void AddData(T data)
     {
-        _datas ??= new List<T>();
+        Datas ??= new List<T>();
         _controller?.AddData(data);
     }
 
     public void RemoveData(T data)
     {
-        _datas ??= new List<T>();
+        Datas ??= new List<T>();
         _controller?.RemoveData(data);
     }
 
     public void ClearData()
     {
-        (_datas ??= new List<T>()).Clear();
+        (Datas ??= new List<T>()).Clear();
         _controller?.ClearData();
     }
 
@@ -135,7 +135,7 @@ public class GridScrollViewListener<T> : UIModuleSimple, IScrollReceiver
         if (_controller is not null)
         {
             _controller.OnExit();
-            _datas?.Clear();
+            Datas?.Clear();
         }
         base.OnExitModule();
     }
@@ -144,7 +144,7 @@ public class GridScrollViewListener<T> : UIModuleSimple, IScrollReceiver
     {
         base.OnDestroyModule();
         _controller = null;
-        _datas = null;
+        Datas = null;
     }
 
     void IScrollReceiver.OnSetInfoEvent<TValue>(TValue value) => OnSetInfo(value);
@@ -159,9 +159,9 @@ public class GridScrollViewListener<T> : UIModuleSimple, IScrollReceiver
 /// <summary>A list view: a concrete view hands its data over in <see cref="SetScrollInfo"/>.</summary>
 public class UIModuleScrollView<T> : ScrollViewListener<T>
 {
-    public eScrollPattern _scrollPatternType;
-    public ScrollArea? _scrollRect;
-    public SceneObject? _item;
+    public ScrollPattern ScrollPatternType;
+    public ScrollArea? ScrollRect;
+    public SceneObject? Item;
     private bool _initFlag;
 
     public override void OnEnterModule()
@@ -182,7 +182,7 @@ public class UIModuleScrollView<T> : ScrollViewListener<T>
 
     protected virtual void OnInit()
     {
-        if (_scrollRect is not null && _item is not null) OnScrollInit(_scrollRect, _item, _scrollPatternType);
+        if (ScrollRect is not null && Item is not null) OnScrollInit(ScrollRect, Item, ScrollPatternType);
     }
 
     protected virtual void SetScrollInfo() { }
@@ -196,16 +196,16 @@ public class UIModuleScrollView<T> : ScrollViewListener<T>
     public override void OnDestroyModule()
     {
         base.OnDestroyModule();
-        _scrollRect = null;
+        ScrollRect = null;
     }
 }
 
 /// <summary>A grid view: a concrete view hands its data over in <see cref="SetScrollInfo"/>.</summary>
 public class UIModuleGridScrollView<T> : GridScrollViewListener<T>
 {
-    public ScrollArea? _scrollRect;
-    public SceneObject? _element;
-    private bool m_initFlag;
+    public ScrollArea? ScrollRect;
+    public SceneObject? Element;
+    private bool _initFlag;
 
     public override void OnEnterModule()
     {
@@ -215,17 +215,17 @@ public class UIModuleGridScrollView<T> : GridScrollViewListener<T>
 
     public void Connect()
     {
-        if (!m_initFlag)
+        if (!_initFlag)
         {
             OnInit();
-            m_initFlag = true;
+            _initFlag = true;
         }
         SetScrollInfo();
     }
 
     protected virtual void OnInit()
     {
-        if (_scrollRect is not null && _element is not null) OnScrollInit(_scrollRect, _element);
+        if (ScrollRect is not null && Element is not null) OnScrollInit(ScrollRect, Element);
     }
 
     protected virtual void SetScrollInfo() { }
@@ -233,6 +233,6 @@ public class UIModuleGridScrollView<T> : GridScrollViewListener<T>
     public override void OnDestroyModule()
     {
         base.OnDestroyModule();
-        _scrollRect = null;
+        ScrollRect = null;
     }
 }

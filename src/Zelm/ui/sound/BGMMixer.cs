@@ -18,10 +18,10 @@ public sealed class BGMMixer : MixerBase
 
     private AudioMixerSnapshot? _snapshotTitle, _snapshotLobby, _snapshotIngame, _snapshotIngameClear;
     private bool _isOnBGM = true;
-    private eBGMType _curBGMType;
+    private BGMType _curBGMType;
     private float _quardNote, _transitionIn, _transitionOut;
 
-    public eBGMType CurrentBGMType => _curBGMType;
+    public BGMType CurrentBGMType => _curBGMType;
     public float TransitionIn => _transitionIn;
     public float TransitionOut => _transitionOut;
 
@@ -32,7 +32,7 @@ public sealed class BGMMixer : MixerBase
         {
             _isOnBGM = value;
             if (!value) StopAllChannels();
-            Transition(value ? Utils.GetBGMTypeFromPage(Global.PageMgr?.CurrentPageName) : eBGMType.NONE, false);
+            Transition(value ? Utils.GetBGMTypeFromPage(Global.PageMgr?.CurrentPageName) : BGMType.None, false);
         }
     }
 
@@ -46,7 +46,7 @@ public sealed class BGMMixer : MixerBase
 
     protected override void CreateSnapShot()
     {
-        _snapshotMute = _mixer?.FindSnapshot("Mute");
+        SnapshotMute = _mixer?.FindSnapshot("Mute");
         _snapshotTitle = _mixer?.FindSnapshot("Title");
         _snapshotLobby = _mixer?.FindSnapshot("Lobby");
         _snapshotIngame = _mixer?.FindSnapshot("Ingame");
@@ -55,12 +55,12 @@ public sealed class BGMMixer : MixerBase
 
     protected override void CreateAudioChannel()
     {
-        _audioChannels = new List<AudioChannel>();
-        foreach (var type in new[] { eBGMType.TITLE, eBGMType.LOBBY, eBGMType.INGAME, eBGMType.INGAME_CLEAR })
-            if (ChildChannel(TypeAsist.ToName(type)) is { } c) _audioChannels.Add(c);
+        AudioChannels = new List<AudioChannel>();
+        foreach (var type in new[] { BGMType.Title, BGMType.Lobby, BGMType.Ingame, BGMType.IngameClear })
+            if (ChildChannel(TypeAssist.ToName(type)) is { } c) AudioChannels.Add(c);
     }
 
-    protected override void CreateClips() => LoadClips(eSoundType.BGM, PATH_FORMAT);
+    protected override void CreateClips() => LoadClips(SoundType.Bgm, PATH_FORMAT);
 
     /// <summary>Loads the clips and applies the saved music option (off without a record).</summary>
     public void Initialize(OptionLocalData? options)
@@ -70,69 +70,69 @@ public sealed class BGMMixer : MixerBase
         else
         {
             _isOnBGM = false;
-            Transition(eBGMType.NONE, false);
+            Transition(BGMType.None, false);
         }
     }
 
     public override void Initialize() => Initialize(null);
 
-    public void Transition(eBGMType type, bool isDirect)
+    public void Transition(BGMType type, bool isDirect)
     {
         _curBGMType = type;
         var target = type switch
         {
-            eBGMType.TITLE => _snapshotTitle,
-            eBGMType.LOBBY => _snapshotLobby,
-            eBGMType.INGAME => _snapshotIngame,
-            eBGMType.INGAME_CLEAR => _snapshotIngameClear,
+            BGMType.Title => _snapshotTitle,
+            BGMType.Lobby => _snapshotLobby,
+            BGMType.Ingame => _snapshotIngame,
+            BGMType.IngameClear => _snapshotIngameClear,
             _ => null,
         };
-        if (type is eBGMType.TITLE or eBGMType.LOBBY or eBGMType.INGAME or eBGMType.INGAME_CLEAR)
+        if (type is BGMType.Title or BGMType.Lobby or BGMType.Ingame or BGMType.IngameClear)
         {
-            if (target is not null && target != _curSnapShot)
+            if (target is not null && target != CurSnapShot)
             {
                 target.TransitionTo(isDirect ? 0f : _transitionIn);
-                _curSnapShot = target;
+                CurSnapShot = target;
             }
         }
-        else if (_curSnapShot != _snapshotMute || _curSnapShot is null)
+        else if (CurSnapShot != SnapshotMute || CurSnapShot is null)
         {
-            _curBGMType = eBGMType.NONE;
+            _curBGMType = BGMType.None;
             // Fading out always takes its full time.
-            _snapshotMute?.TransitionTo(_transitionOut);
-            _curSnapShot = _snapshotMute;
+            SnapshotMute?.TransitionTo(_transitionOut);
+            CurSnapShot = SnapshotMute;
         }
         Play();
     }
 
     public void Play()
     {
-        if (!_isOnBGM || _curBGMType == eBGMType.NONE) return;
+        if (!_isOnBGM || _curBGMType == BGMType.None) return;
         var channel = Find(_curBGMType);
         if (channel is null || channel.IsPlaying) return;
         // The title piece plays once; every other piece loops.
-        channel.Loop = _snapshotTitle is null ? _curBGMType != eBGMType.TITLE : _curSnapShot != _snapshotTitle;
+        channel.Loop = _snapshotTitle is null ? _curBGMType != BGMType.Title : CurSnapShot != _snapshotTitle;
         channel.Play();
     }
 
     public void Stop()
     {
-        if (!_isOnBGM || _curBGMType == eBGMType.NONE) return;
+        if (!_isOnBGM || _curBGMType == BGMType.None) return;
         Find(_curBGMType)?.Stop();
     }
 
-    private AudioChannel? Find(eBGMType type)
+    private AudioChannel? Find(BGMType type)
     {
-        var name = TypeAsist.ToName(type);
-        if (_audioChannels is null) return null;
-        foreach (var c in _audioChannels)
+        var name = TypeAssist.ToName(type);
+        if (AudioChannels is null) return null;
+        foreach (var c in AudioChannels)
             if (c.IsAlive() && string.Equals(c.Owner.Name, name, StringComparison.Ordinal)) return c;
         return null;
     }
 
     private void StopAllChannels()
     {
-        if (_audioChannels is null) return;
-        foreach (var c in _audioChannels) if (c.IsAlive()) c.Stop();
+        if (AudioChannels is null) return;
+        foreach (var c in AudioChannels) if (c.IsAlive()) c.Stop();
     }
 }

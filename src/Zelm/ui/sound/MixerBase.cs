@@ -19,14 +19,14 @@ public interface IMixer
 public abstract class MixerBase : Behaviour, IMixer
 {
     protected AudioMixer? _mixer;
-    protected AudioMixerSnapshot? _curSnapShot;
-    protected AudioMixerSnapshot? _snapshotMute;
-    protected List<AudioChannel>? _audioChannels;
+    protected AudioMixerSnapshot? CurSnapShot;
+    protected AudioMixerSnapshot? SnapshotMute;
+    protected List<AudioChannel>? AudioChannels;
     protected List<AudioClip>? _clips;
 
     public AudioMixer? Mixer => _mixer;
-    public AudioMixerSnapshot? CurrentSnapshot => _curSnapShot;
-    public IReadOnlyList<AudioChannel> Channels => _audioChannels ?? (IReadOnlyList<AudioChannel>)[];
+    public AudioMixerSnapshot? CurrentSnapshot => CurSnapShot;
+    public IReadOnlyList<AudioChannel> Channels => AudioChannels ?? (IReadOnlyList<AudioChannel>)[];
     public IReadOnlyList<AudioClip> Clips => _clips ?? (IReadOnlyList<AudioClip>)[];
 
     /// <summary>Template set-up: the audio mixer the channels are routed through.</summary>
@@ -42,8 +42,8 @@ public abstract class MixerBase : Behaviour, IMixer
 
     public virtual void Clear()
     {
-        _audioChannels?.Clear();
-        _audioChannels = null;
+        AudioChannels?.Clear();
+        AudioChannels = null;
         _clips?.Clear();
         _clips = null;
     }
@@ -53,7 +53,7 @@ public abstract class MixerBase : Behaviour, IMixer
     protected abstract void CreateClips();
 
     /// <summary>The clip list from the sound table: every listed name that loads, in list order.</summary>
-    protected void LoadClips(eSoundType type, string pathFormat)
+    protected void LoadClips(SoundType type, string pathFormat)
     {
         if (_clips is { Count: > 0 }) return;
         _clips = new List<AudioClip>();
@@ -76,8 +76,8 @@ public abstract class MixerBase : Behaviour, IMixer
 
     protected override void OnCloned(CloneMap map)
     {
-        _audioChannels = null;
+        AudioChannels = null;
         _clips = null;
-        _curSnapShot = null;
+        CurSnapShot = null;
     }
 }

@@ -23,27 +23,27 @@ public sealed class SFXMixer : MixerBase
         get => _isOnSFX;
         set
         {
-            var target = value ? _snapshotPlay : _snapshotMute;
+            var target = value ? _snapshotPlay : SnapshotMute;
             target?.TransitionTo(0f);
-            _curSnapShot = target;
+            CurSnapShot = target;
             _isOnSFX = value;
         }
     }
 
     protected override void CreateSnapShot()
     {
-        _snapshotMute = _mixer?.FindSnapshot("Mute");
+        SnapshotMute = _mixer?.FindSnapshot("Mute");
         _snapshotPlay = _mixer?.FindSnapshot("Play");
     }
 
     protected override void CreateAudioChannel()
     {
-        _audioChannels = new List<AudioChannel>();
+        AudioChannels = new List<AudioChannel>();
         for (var i = 0; i < CHANNEL_COUNT; i++)
-            if (ChildChannel(StringUtil.Format("Channel_{0}", [i])) is { } c) _audioChannels.Add(c);
+            if (ChildChannel(StringUtil.Format("Channel_{0}", [i])) is { } c) AudioChannels.Add(c);
     }
 
-    protected override void CreateClips() => LoadClips(eSoundType.SFX, PATH_FORMAT);
+    protected override void CreateClips() => LoadClips(SoundType.Sfx, PATH_FORMAT);
 
     /// <summary>Loads the clips and applies the saved effects option (off without a record).</summary>
     public void Initialize(OptionLocalData? options)
@@ -68,8 +68,8 @@ public sealed class SFXMixer : MixerBase
     {
         if (!_isOnSFX || _clips is null) return false;
         var clip = FindClip(sfxName);
-        if (clip is null || _audioChannels is null) return false;
-        foreach (var channel in _audioChannels)
+        if (clip is null || AudioChannels is null) return false;
+        foreach (var channel in AudioChannels)
         {
             if (!channel.IsAlive() || channel.IsPlaying) continue;
             if (isLoop)
@@ -88,16 +88,16 @@ public sealed class SFXMixer : MixerBase
     public void StopLoop(string sfxName)
     {
         var clip = FindClip(sfxName);
-        if (clip is null || _audioChannels is null) return;
-        foreach (var channel in _audioChannels)
+        if (clip is null || AudioChannels is null) return;
+        foreach (var channel in AudioChannels)
             if (channel.IsAlive() && channel.Clip == clip && channel.Loop && channel.IsPlayingClip) channel.Stop();
     }
 
     /// <summary>Stops every looping effect, whether effects are on or off.</summary>
     public void StopAllLoop()
     {
-        if (_audioChannels is null) return;
-        foreach (var channel in _audioChannels)
+        if (AudioChannels is null) return;
+        foreach (var channel in AudioChannels)
             if (channel.IsAlive() && channel.Loop && channel.IsPlayingClip) channel.Stop();
     }
 }

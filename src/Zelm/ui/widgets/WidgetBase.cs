@@ -28,13 +28,13 @@ public abstract class WidgetBase : BroadcastHandlerMono
 
     protected Canvas? _canvas;
     protected CanvasGroup? _canvasGroup;
-    protected RoutineHandle? _fadeCoroutine;
-    protected bool _isVolatileObject;
-    protected bool _isSetCanvasLayer = true;
+    protected RoutineHandle? FadeCoroutine;
+    protected bool IsVolatileObject;
+    protected bool IsSetCanvasLayer = true;
     protected bool _isPopupType;
     protected bool _isSystemPopup;
-    public eUIModuleSfxType SfxPopupOpen = eUIModuleSfxType.COMMON_POPUP_OPEN;
-    public eUIModuleSfxType SfxPopupClose = eUIModuleSfxType.COMMON_POPUP_CLOSE;
+    public UIModuleSfxType SfxPopupOpen = UIModuleSfxType.CommonPopupOpen;
+    public UIModuleSfxType SfxPopupClose = UIModuleSfxType.CommonPopupClose;
     protected bool _isActive;
 
     public bool IsActive => _isActive;
@@ -58,7 +58,7 @@ public abstract class WidgetBase : BroadcastHandlerMono
     {
         _isPopupType = isPopup;
         _isSystemPopup = isSystemPopup;
-        _isSetCanvasLayer = setCanvasLayer;
+        IsSetCanvasLayer = setCanvasLayer;
     }
 
     /// <summary>Binds the canvas in the template.</summary>
@@ -68,13 +68,13 @@ public abstract class WidgetBase : BroadcastHandlerMono
     /// The order rule of <see cref="AutoCalcSortingOrder"/>. By default it follows the widget's registry name;
     /// a subclass overrides it to keep its parent's rule.
     /// </summary>
-    public virtual eWidgetSortingRule SortingRule
+    public virtual WidgetSortingRule SortingRule
     {
         get
         {
-            if (Array.IndexOf(KeepOrderNames, WidgetName) >= 0) return eWidgetSortingRule.Keep;
-            if (Array.IndexOf(EffectPanelNames, WidgetName) >= 0) return eWidgetSortingRule.EffectPanel;
-            return _isPopupType ? eWidgetSortingRule.PageCounter : eWidgetSortingRule.Unchanged;
+            if (Array.IndexOf(KeepOrderNames, WidgetName) >= 0) return WidgetSortingRule.Keep;
+            if (Array.IndexOf(EffectPanelNames, WidgetName) >= 0) return WidgetSortingRule.EffectPanel;
+            return _isPopupType ? WidgetSortingRule.PageCounter : WidgetSortingRule.Unchanged;
         }
     }
 
@@ -83,7 +83,7 @@ public abstract class WidgetBase : BroadcastHandlerMono
 
     // ---- bus ----
 
-    public override eBroadcastHandlerType GetHandlerType() => eBroadcastHandlerType.Widget;
+    public override BroadcastHandlerType GetHandlerType() => BroadcastHandlerType.Widget;
     public override void SubscribeHandler() => Global.SubscribeHandler(this);
     public override void UnSubscribeHandler() => Global.UnSubscribeHandler(this);
 
@@ -99,14 +99,14 @@ public abstract class WidgetBase : BroadcastHandlerMono
     public virtual void ShowWidget()
     {
         if (!_isPopupType || !_isActive) return;
-        Global.SoundMgr?.PlaySFX(TypeAsist.ToName(SfxPopupOpen), false);
+        Global.SoundMgr?.PlaySFX(TypeAssist.ToName(SfxPopupOpen), false);
         Owner.GetComponentInChildren<PopupBodyMotion>()?.PlayOpen();
     }
 
     public virtual void HideWidget()
     {
         if (!_isPopupType) return;
-        Global.SoundMgr?.PlaySFX(TypeAsist.ToName(SfxPopupClose), false);
+        Global.SoundMgr?.PlaySFX(TypeAssist.ToName(SfxPopupClose), false);
     }
 
     public virtual void OnUpdate(float dt) { }
@@ -137,7 +137,7 @@ public abstract class WidgetBase : BroadcastHandlerMono
     protected override void OnCloned(CloneMap map)
     {
         base.OnCloned(map);
-        _fadeCoroutine = null;
+        FadeCoroutine = null;
         _isActive = false;
     }
 
@@ -159,7 +159,7 @@ public abstract class WidgetBase : BroadcastHandlerMono
 
     public void SetCamera(Camera2D? camera, int layer)
     {
-        if (!_isSetCanvasLayer) return;
+        if (!IsSetCanvasLayer) return;
         var canvas = FindCanvas();
         if (canvas is null) return;
         if (camera is not null)
@@ -203,7 +203,7 @@ public abstract class WidgetBase : BroadcastHandlerMono
             fading.Alpha = 0f;
             if (Owner.ActiveInHierarchy)
             {
-                _fadeCoroutine = StartRoutine(CanvasFadeCoroutine(activeTime, false, () =>
+                FadeCoroutine = StartRoutine(CanvasFadeCoroutine(activeTime, false, () =>
                 {
                     if (CanvasGroup is { } g) g.Alpha = 1f;
                     // A panel's group only lives for its fade; the next faded show takes a new one.
@@ -213,7 +213,7 @@ public abstract class WidgetBase : BroadcastHandlerMono
                         GameObjectFactory.DestroyComponent(temp);
                         _canvasGroup = null;
                     }
-                    _fadeCoroutine = null;
+                    FadeCoroutine = null;
                 }));
             }
             else fading.Alpha = 1f;
@@ -241,10 +241,10 @@ public abstract class WidgetBase : BroadcastHandlerMono
             if (Owner.ActiveInHierarchy)
             {
                 Owner.GetComponentInChildren<PopupBodyMotion>()?.PlayClose(deactiveTime);
-                _fadeCoroutine = StartRoutine(CanvasFadeCoroutine(deactiveTime, true, () =>
+                FadeCoroutine = StartRoutine(CanvasFadeCoroutine(deactiveTime, true, () =>
                 {
                     Owner.SetActive(_isActive);
-                    _fadeCoroutine = null;
+                    FadeCoroutine = null;
                 }));
             }
             else if (CanvasGroup is { } g2) g2.Alpha = 0f;
@@ -257,10 +257,10 @@ public abstract class WidgetBase : BroadcastHandlerMono
     {
         switch (SortingRule)
         {
-            case eWidgetSortingRule.EffectPanel:
+            case WidgetSortingRule.EffectPanel:
                 if (FindCanvas() is { } effect) effect.SortingOrder = EffectPanelSortingOrder;
                 break;
-            case eWidgetSortingRule.PageCounter:
+            case WidgetSortingRule.PageCounter:
                 // Without a current page there is no counter; the order stays as it is.
                 var page = Global.PageMgr?.CurrentPage;
                 if (page is null || FindCanvas() is not { } canvas) break;
@@ -292,8 +292,8 @@ public abstract class WidgetBase : BroadcastHandlerMono
 
     private void StopFade()
     {
-        if (_fadeCoroutine is not null) StopRoutine(_fadeCoroutine);
-        _fadeCoroutine = null;
+        if (FadeCoroutine is not null) StopRoutine(FadeCoroutine);
+        FadeCoroutine = null;
     }
 
     private Canvas? FindCanvas()

@@ -24,7 +24,7 @@ public sealed class WidgetRepositories
     private SceneObject? _staticPanel, _dynamicPanel, _systemPanel;
     private readonly WidgetManager _widgetManager;
     private WidgetRepository? _widgetRepo;
-    private WidgetRepository? _dontDestroy_widgetRepo;
+    private WidgetRepository? _dontDestroyWidgetRepo;
 
     public WidgetRepositories(WidgetManager widgetManager) => _widgetManager = widgetManager;
 
@@ -33,29 +33,29 @@ public sealed class WidgetRepositories
     public SceneObject? DynamicPanel => _dynamicPanel;
     public SceneObject? SystemPanel => _systemPanel;
     public WidgetRepository? SceneRepository => _widgetRepo;
-    public WidgetRepository? PersistentRepository => _dontDestroy_widgetRepo;
+    public WidgetRepository? PersistentRepository => _dontDestroyWidgetRepo;
 
     public void OnEnter()
     {
         _widgetRepo = new WidgetRepository();
         _widgetRepo.Initialize();
-        _dontDestroy_widgetRepo = new WidgetRepository();
-        _dontDestroy_widgetRepo.Initialize();
+        _dontDestroyWidgetRepo = new WidgetRepository();
+        _dontDestroyWidgetRepo.Initialize();
         InitializeUiPanel();
         InitializeSystemWidget();
         _widgetRepo.OnEnter();
-        _dontDestroy_widgetRepo.OnEnter();
+        _dontDestroyWidgetRepo.OnEnter();
     }
 
     public void OnLeave()
     {
         _widgetRepo?.OnLeave();
-        _dontDestroy_widgetRepo?.OnLeave();
+        _dontDestroyWidgetRepo?.OnLeave();
         FinalizeWidgets(true);
         _widgetRepo?.Terminate();
-        _dontDestroy_widgetRepo?.Terminate();
+        _dontDestroyWidgetRepo?.Terminate();
         _widgetRepo = null;
-        _dontDestroy_widgetRepo = null;
+        _dontDestroyWidgetRepo = null;
     }
 
     private void InitializeUiPanel()
@@ -135,10 +135,10 @@ public sealed class WidgetRepositories
 
     public WidgetBase? FindWidget(string path)
     {
-        if (_widgetRepo is null || _dontDestroy_widgetRepo is null || path is null) return null;
+        if (_widgetRepo is null || _dontDestroyWidgetRepo is null || path is null) return null;
         var key = WidgetPaths.UIPathToName(path);
         if (_widgetRepo.Get(key, out var w)) return w;
-        return _dontDestroy_widgetRepo.Get(key, out w) ? w : null;
+        return _dontDestroyWidgetRepo.Get(key, out w) ? w : null;
     }
 
     public T? CreateWidget<T>(string path, bool dontDestroyOnLoad) where T : WidgetBase
@@ -203,29 +203,29 @@ public sealed class WidgetRepositories
 
     public void AddWidget(string path, WidgetBase widget, bool dontDestroyOnLoad)
     {
-        if (_widgetRepo is null || _dontDestroy_widgetRepo is null || !widget.IsAlive()) return;
+        if (_widgetRepo is null || _dontDestroyWidgetRepo is null || !widget.IsAlive()) return;
         if (FindWidget(path) is not null) return;
-        (dontDestroyOnLoad ? _dontDestroy_widgetRepo : _widgetRepo).Insert(widget);
+        (dontDestroyOnLoad ? _dontDestroyWidgetRepo : _widgetRepo).Insert(widget);
     }
 
     public bool RemoveWidget(string path)
     {
         if (_widgetRepo?.Remove(path) == true) return true;
-        return _dontDestroy_widgetRepo?.Remove(path) == true;
+        return _dontDestroyWidgetRepo?.Remove(path) == true;
     }
 
     public void RemoveWidget(WidgetBase widget)
     {
         if (widget is null) return;
         if (_widgetRepo?.Remove(widget.WidgetName) == true) return;
-        _dontDestroy_widgetRepo?.Remove(widget.WidgetName);
+        _dontDestroyWidgetRepo?.Remove(widget.WidgetName);
     }
 
     /// <summary>Shown popups except the loading widget, persistent first, by canvas order (topmost last).</summary>
     public List<WidgetBase> GetAllActivePopupWidget()
     {
         var all = new List<WidgetBase>();
-        _dontDestroy_widgetRepo?.GetWidgets(all);
+        _dontDestroyWidgetRepo?.GetWidgets(all);
         _widgetRepo?.GetWidgets(all);
         var shown = all.Where(w => w.IsActive && w.IsPopupType && w is not LoadingPopupWidget).ToList();
         return shown.OrderBy(w => w.SortingOrder).ToList();
@@ -235,7 +235,7 @@ public sealed class WidgetRepositories
     {
         if (_widgetRepo is null) return;
         _widgetRepo.HideAllWidgets(deactiveTime);
-        _dontDestroy_widgetRepo?.HideAllWidgets(deactiveTime);
+        _dontDestroyWidgetRepo?.HideAllWidgets(deactiveTime);
     }
 
     public void FinalizeWidgets(bool dontDestroy)
@@ -246,10 +246,10 @@ public sealed class WidgetRepositories
             _widgetRepo.GetWidgets(list);
             _widgetRepo.Terminate();
         }
-        if (dontDestroy && _dontDestroy_widgetRepo is not null)
+        if (dontDestroy && _dontDestroyWidgetRepo is not null)
         {
-            _dontDestroy_widgetRepo.GetWidgets(list);
-            _dontDestroy_widgetRepo.Terminate();
+            _dontDestroyWidgetRepo.GetWidgets(list);
+            _dontDestroyWidgetRepo.Terminate();
         }
         foreach (var w in list)
         {
@@ -264,19 +264,19 @@ public sealed class WidgetRepositories
 
     public void OnUpdate(float dt)
     {
-        _dontDestroy_widgetRepo?.OnUpdate(dt);
+        _dontDestroyWidgetRepo?.OnUpdate(dt);
         _widgetRepo?.OnUpdate(dt);
     }
 
     public void OnLateUpdate(float dt)
     {
-        _dontDestroy_widgetRepo?.OnLateUpdate(dt);
+        _dontDestroyWidgetRepo?.OnLateUpdate(dt);
         _widgetRepo?.OnLateUpdate(dt);
     }
 
     public void OnFixedUpdate(float dt)
     {
-        _dontDestroy_widgetRepo?.OnFixedUpdate(dt);
+        _dontDestroyWidgetRepo?.OnFixedUpdate(dt);
         _widgetRepo?.OnFixedUpdate(dt);
     }
 }

@@ -1,7 +1,7 @@
 namespace Zelm.UI.Widgets;
 
 /// <summary>How a widget's canvas order is chosen when it is shown.</summary>
-public enum eWidgetSortingRule
+public enum WidgetSortingRule
 {
     /// <summary>Not a popup: the order given at initialisation stays.</summary>
     Unchanged,

@@ -34,7 +34,7 @@ internal sealed class WindowBoardHost : IDisposable
     public IngameObjectPoolManager Pool { get; private set; } = null!;
     public WindowSkinProvider Skins { get; private set; } = null!;
 
-    public WindowSkin Acquire(string template, E_DPLAYER layer) => (WindowSkin)Skins.Acquire(template, layer);
+    public WindowSkin Acquire(string template, DisplayLayer layer) => (WindowSkin)Skins.Acquire(template, layer);
 
     /// <summary>World sprites in draw order.</summary>
     public static List<SpriteRenderer> DrawnSprites()

@@ -7,7 +7,7 @@ namespace Zelm.Tests.Board.Display;
 
 public class WindowBoardTests
 {
-    private static readonly E_DPLAYER[] Layers = [E_DPLAYER.OUTLINE, E_DPLAYER.TILE, E_DPLAYER.INNEREFFECT, E_DPLAYER.BLOCK, E_DPLAYER.OUTEREFFECT];
+    private static readonly DisplayLayer[] Layers = [DisplayLayer.Outline, DisplayLayer.Tile, DisplayLayer.InnerEffect, DisplayLayer.Block, DisplayLayer.OuterEffect];
 
     [Fact]
     public void A_level_board_built_with_window_skins_settles_draws_by_layer_and_returns_every_copy()
@@ -27,10 +27,10 @@ public class WindowBoardTests
 
             // Frame, floor and blocks draw in that order whatever order they were made in.
             var drawn = WindowBoardHost.DrawnSprites();
-            int LastOf(E_DPLAYER layer) => drawn.FindLastIndex(s => UnderLayer(s, skins, layer));
-            int FirstOf(E_DPLAYER layer) => drawn.FindIndex(s => UnderLayer(s, skins, layer));
-            Assert.True(FirstOf(E_DPLAYER.TILE) > LastOf(E_DPLAYER.OUTLINE) || FirstOf(E_DPLAYER.OUTLINE) < 0);
-            Assert.True(FirstOf(E_DPLAYER.BLOCK) > LastOf(E_DPLAYER.TILE), "a tile draws over a block");
+            int LastOf(DisplayLayer layer) => drawn.FindLastIndex(s => UnderLayer(s, skins, layer));
+            int FirstOf(DisplayLayer layer) => drawn.FindIndex(s => UnderLayer(s, skins, layer));
+            Assert.True(FirstOf(DisplayLayer.Tile) > LastOf(DisplayLayer.Outline) || FirstOf(DisplayLayer.Outline) < 0);
+            Assert.True(FirstOf(DisplayLayer.Block) > LastOf(DisplayLayer.Tile), "a tile draws over a block");
 
             view.TearDown();
             GameObjectFactory.Destroy(view.Owner);
@@ -38,7 +38,7 @@ public class WindowBoardTests
             Assert.Equal(0, skins.LiveCount);
             Assert.Equal(0, PellwickAnimationManager.Instance.PendingCount);
             foreach (var group in w.Pool.Groups.Values)
-                Assert.Equal(group.container.Transform.ChildCount, group.FreeCount);
+                Assert.Equal(group.Container.Transform.ChildCount, group.FreeCount);
             // The second round reuses the first round's copies: nothing new is made, nothing is left over.
             if (round == 0) countAtStart = World.ObjectCount;
             else Assert.Equal(countAtStart, World.ObjectCount);
@@ -53,7 +53,7 @@ public class WindowBoardTests
         Assert.Contains("Level 9999 is not in the level table (levels: 1-", e.Message);
     }
 
-    private static bool UnderLayer(SpriteRenderer sprite, WindowSkinProvider skins, E_DPLAYER layer)
+    private static bool UnderLayer(SpriteRenderer sprite, WindowSkinProvider skins, DisplayLayer layer)
     {
         var target = skins.LayerTransform(layer);
         for (var t = sprite.Transform.Parent; t is not null; t = t.Parent)

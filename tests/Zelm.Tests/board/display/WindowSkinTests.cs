@@ -13,10 +13,10 @@ public class WindowSkinTests
     public void A_skin_is_a_pooled_copy_placed_in_its_layer_and_shaped_by_the_board()
     {
         using var w = new WindowBoardHost();
-        var skin = w.Acquire("NORMAL_SPINE", E_DPLAYER.BLOCK);
+        var skin = w.Acquire("NORMAL_SPINE", DisplayLayer.Block);
         var copy = skin.Object!;
         Assert.Equal(119, w.Pool.Groups["NORMAL_SPINE"].FreeCount);
-        Assert.Same(w.Skins.LayerTransform(E_DPLAYER.BLOCK), copy.Transform.Parent);
+        Assert.Same(w.Skins.LayerTransform(DisplayLayer.Block), copy.Transform.Parent);
         Assert.Equal("BLOCK_CONTAINER", copy.Transform.Parent!.Owner.Name);
         Assert.Equal(2000f, copy.Transform.Parent.LocalPosition.Z);
 
@@ -49,7 +49,7 @@ public class WindowSkinTests
     public void A_released_copy_goes_back_to_the_pool_in_the_template_look()
     {
         using var w = new WindowBoardHost();
-        var skin = w.Acquire("NORMAL_SPINE", E_DPLAYER.BLOCK);
+        var skin = w.Acquire("NORMAL_SPINE", DisplayLayer.Block);
         var copy = skin.Object!;
         skin.SetLocalPosition(300, 300, 7);
         skin.SetChildVisible("block_R", false);
@@ -63,15 +63,15 @@ public class WindowSkinTests
         Assert.Equal(0, w.Skins.LiveCount);
 
         // Handed out first in, first out: take every other copy, then this one comes back.
-        for (var i = 0; i < 119; i++) w.Acquire("NORMAL_SPINE", E_DPLAYER.BLOCK);
-        var again = w.Acquire("NORMAL_SPINE", E_DPLAYER.TILE);
+        for (var i = 0; i < 119; i++) w.Acquire("NORMAL_SPINE", DisplayLayer.Block);
+        var again = w.Acquire("NORMAL_SPINE", DisplayLayer.Tile);
         Assert.Same(copy, again.Object);
         Assert.True(copy.ActiveInHierarchy);
         Assert.Equal(Vector3.Zero, copy.Transform.LocalPosition);
         Assert.True(copy.Find("block_R")!.ActiveSelf);
         Assert.False(copy.Find("block_G")!.ActiveSelf);
         Assert.Equal(1f, copy.Find("block_R")!.GetComponent<SpriteRenderer>()!.Color.A, 3);
-        Assert.Same(w.Skins.LayerTransform(E_DPLAYER.TILE), copy.Transform.Parent);
+        Assert.Same(w.Skins.LayerTransform(DisplayLayer.Tile), copy.Transform.Parent);
 
         // Calls through the returned skin no longer reach the copy.
         skin.SetLocalPosition(1, 2, 3);
@@ -83,7 +83,7 @@ public class WindowSkinTests
     {
         using var w = new WindowBoardHost();
         const string booster = "Booster02_03";
-        var skin = w.Acquire("WILD_SPINE", E_DPLAYER.BLOCK);
+        var skin = w.Acquire("WILD_SPINE", DisplayLayer.Block);
         var copy = skin.Object!;
         skin.Play(booster, "WILDIDLE", loop: true);
         w.Host.RunFor(0.4f);
@@ -97,8 +97,8 @@ public class WindowSkinTests
 
         // Handed out first in, first out: the other copies go first, then this one comes back.
         var others = w.Pool.Groups["WILD_SPINE"].FreeCount - 1;
-        for (var i = 0; i < others; i++) w.Acquire("WILD_SPINE", E_DPLAYER.BLOCK);
-        var again = w.Acquire("WILD_SPINE", E_DPLAYER.OUTEREFFECT);
+        for (var i = 0; i < others; i++) w.Acquire("WILD_SPINE", DisplayLayer.Block);
+        var again = w.Acquire("WILD_SPINE", DisplayLayer.OuterEffect);
         Assert.Same(copy, again.Object);
 
         // Shown before any state plays (a skill's burst visual): the template's pose, not the pop's last frame.
@@ -118,7 +118,7 @@ public class WindowSkinTests
     public void A_one_shot_completes_once_after_its_length_then_the_listener_runs()
     {
         using var w = new WindowBoardHost();
-        var skin = w.Acquire("NORMAL_SPINE", E_DPLAYER.BLOCK);
+        var skin = w.Acquire("NORMAL_SPINE", DisplayLayer.Block);
         var calls = new List<string>();
         skin.CompletionListener = () => calls.Add("listener");
         skin.Play("block_R", "POP", loop: false, () => calls.Add("pop"));
@@ -137,7 +137,7 @@ public class WindowSkinTests
     public void A_new_play_ends_the_pending_one_without_the_listener_and_a_stop_drops_it()
     {
         using var w = new WindowBoardHost();
-        var skin = w.Acquire("NORMAL_SPINE", E_DPLAYER.BLOCK);
+        var skin = w.Acquire("NORMAL_SPINE", DisplayLayer.Block);
         var calls = new List<string>();
         skin.CompletionListener = () => calls.Add("listener");
         skin.Play("block_R", "POP", loop: false, () => calls.Add("pop"));
@@ -165,7 +165,7 @@ public class WindowSkinTests
     public void A_one_shot_that_cannot_play_in_view_completes_on_the_next_frame(string template, string child)
     {
         using var w = new WindowBoardHost();
-        var skin = w.Acquire(template, E_DPLAYER.OUTEREFFECT);
+        var skin = w.Acquire(template, DisplayLayer.OuterEffect);
         if (child == "hidden") skin.SetVisible(false);
         var calls = new List<string>();
         skin.CompletionListener = () => calls.Add("listener");
@@ -181,7 +181,7 @@ public class WindowSkinTests
     public void Hiding_a_skin_completes_its_pending_one_shot_and_a_loop_asked_for_meanwhile_starts_when_shown()
     {
         using var w = new WindowBoardHost();
-        var skin = w.Acquire("NORMAL_SPINE", E_DPLAYER.BLOCK);
+        var skin = w.Acquire("NORMAL_SPINE", DisplayLayer.Block);
         var done = 0;
         skin.Play("block_R", "POP", loop: false, () => done++);
         w.Host.Step();
@@ -201,16 +201,16 @@ public class WindowSkinTests
     public void A_destroyed_skin_leaves_the_pool_and_belts_are_instantiated()
     {
         using var w = new WindowBoardHost();
-        var pipe = w.Acquire("PIPE", E_DPLAYER.OUTEREFFECT);
+        var pipe = w.Acquire("PIPE", DisplayLayer.OuterEffect);
         var copy = pipe.Object!;
         w.Skins.Destroy(pipe);
         w.Host.Step();
         Assert.True(copy.IsDestroyed);
         Assert.Equal(0, w.Pool.Groups["PIPE"].FreeCount);
-        var next = w.Acquire("PIPE", E_DPLAYER.OUTEREFFECT);
+        var next = w.Acquire("PIPE", DisplayLayer.OuterEffect);
         Assert.NotSame(copy, next.Object);
 
-        var belt = w.Acquire("BELT_BODY", E_DPLAYER.TILE);
+        var belt = w.Acquire("BELT_BODY", DisplayLayer.Tile);
         Assert.NotNull(belt.Object);
         Assert.False(w.Pool.Groups.ContainsKey("BELT_BODY"));
         w.Skins.Release(belt);

@@ -49,24 +49,24 @@ public sealed class EngineAccountTests
     public void First_clear_only_when_the_frontier_advances_or_the_last_level_is_new(uint frontier, uint played,
         bool clearedBefore, bool first, uint frontierAfter)
     {
-        _user.User.level = frontier;
+        _user.User.Level = frontier;
         _hooks.CurrentLevel = played;
-        if (clearedBefore) _user.GetUserLevelData((int)played).first_clear_time = 1700000000;
+        if (clearedBefore) _user.GetUserLevelData((int)played).FirstClearTime = 1700000000;
         Assert.Equal(first, _user.ClearGame());
         Assert.Equal(first, _hooks.FirstClear);
-        Assert.Equal(frontierAfter, _user.User.level);
+        Assert.Equal(frontierAfter, _user.User.Level);
         Assert.False(Link().ClearGame((int)played)); // clearing the same level again is never a first clear
     }
 
     [Fact]
     public void Clearing_level_500_twice_through_the_engine_link_counts_once()
     {
-        _user.User.level = 500;
+        _user.User.Level = 500;
         var link = Link();
         Assert.True(link.ClearGame(500));
         Assert.False(link.ClearGame(500));
         Assert.Equal(500u, link.FrontierLevel);
-        Assert.NotEqual(0u, _user.GetUserLevelData(500).first_clear_time);
+        Assert.NotEqual(0u, _user.GetUserLevelData(500).FirstClearTime);
     }
 
     [Theory]
@@ -75,25 +75,25 @@ public sealed class EngineAccountTests
     [InlineData(89u, false, 89u)]
     public void The_continue_pays_the_continue_row_and_sets_five_moves(uint jewels, bool paid, uint after)
     {
-        _user.User.jewel = jewels;
+        _user.User.Jewel = jewels;
         Assert.Equal(paid, Link().BuyContinue());
-        Assert.Equal(after, _user.User.jewel);
+        Assert.Equal(after, _user.User.Jewel);
         Assert.Equal(paid ? 5 : null, _hooks.CurrentMove);
         Assert.Equal(paid ? 1 : 0, _syncPosts);
-        Assert.Equal(paid, _user.JewelLogDatas.Exists(l => l.type == "gameContinue"));
+        Assert.Equal(paid, _user.JewelLogDatas.Exists(l => l.Type == "gameContinue"));
     }
 
     [Fact]
     public void Boosters_are_bought_with_jewels_and_spent_one_at_a_time()
     {
         var link = Link();
-        _user.User.jewel = 200;
-        var before = link.GetItemCount(E_ItemsType.BOOSTER_1);
+        _user.User.Jewel = 200;
+        var before = link.GetItemCount(ItemsType.Booster1);
         Assert.True(link.BuyWithJewels(101));
-        Assert.Equal(before + 3, link.GetItemCount(E_ItemsType.BOOSTER_1));
+        Assert.Equal(before + 3, link.GetItemCount(ItemsType.Booster1));
         Assert.Equal(50u, link.Jewels);
-        link.UseUserItem(E_ItemsType.BOOSTER_1);
-        Assert.Equal(before + 2, link.GetItemCount(E_ItemsType.BOOSTER_1));
+        link.UseUserItem(ItemsType.Booster1);
+        Assert.Equal(before + 2, link.GetItemCount(ItemsType.Booster1));
 
         Assert.False(link.BuyWithJewels(101));  // 50 left, the row costs 150
         Assert.False(link.BuyWithJewels(7));    // a negative price never pays out
@@ -107,11 +107,11 @@ public sealed class EngineAccountTests
         var link = Link();
         link.SetLevelStar(4, 2);
         link.SaveLocal();
-        Assert.Equal((2u, 0u), (_user.GetUserLevelData(4).star, _user.GetUserLevelData(4).is_sync));
+        Assert.Equal((2u, 0u), (_user.GetUserLevelData(4).Star, _user.GetUserLevelData(4).IsSync));
 
         var reread = new UserAccount(new LocalSave(_store, AccountSettings.Default.LocalSaveKey), new FakeDevice(), new RecordingHooks());
         reread.Start();
-        Assert.Equal(2u, reread.GetUserLevelData(4).star);
+        Assert.Equal(2u, reread.GetUserLevelData(4).Star);
         link.RequestLevelInfo(4);
         Assert.Equal([4u], _levelInfo);
     }
@@ -150,10 +150,10 @@ public sealed class EngineOnPlayerAccountTests : IDisposable
 
         // The continue through the real hooks reaches the running level's moves.
         GameState.Instance.CurrentMove = 0;
-        Global.UserMgr!.User.jewel = 100;
+        Global.UserMgr!.User.Jewel = 100;
         Assert.True(UserEngineAccount.FromGlobal()!.BuyContinue());
         Assert.Equal(5, GameState.Instance.CurrentMove);
-        Assert.Equal(10u, Global.UserMgr.User.jewel);
+        Assert.Equal(10u, Global.UserMgr.User.Jewel);
     }
 
     [Fact]
@@ -165,7 +165,7 @@ public sealed class EngineOnPlayerAccountTests : IDisposable
         bool? cleared = null;
         engine.LevelEnded += c => cleared = c;
         var user = Global.UserMgr!;
-        Assert.Equal(1u, user.User.level);
+        Assert.Equal(1u, user.User.Level);
 
         for (var attempt = 0; attempt < 6 && cleared != true; attempt++)
         {
@@ -177,13 +177,13 @@ public sealed class EngineOnPlayerAccountTests : IDisposable
         }
 
         Assert.True(cleared);
-        Assert.Equal(2u, user.User.level);
+        Assert.Equal(2u, user.User.Level);
         Assert.True(Global.GameMgr!.FirstClear);
-        Assert.InRange(user.GetUserLevelData(1).star, 1u, 3u);
+        Assert.InRange(user.GetUserLevelData(1).Star, 1u, 3u);
 
         var saved = new UserAccount(new LocalSave(user.Store!, AccountSetup.SettingsOf(_host.Engine).LocalSaveKey), new FakeDevice(), new RecordingHooks());
         saved.Start();
-        Assert.Equal(2u, saved.User.level);
-        Assert.Equal(user.GetUserLevelData(1).star, saved.GetUserLevelData(1).star);
+        Assert.Equal(2u, saved.User.Level);
+        Assert.Equal(user.GetUserLevelData(1).Star, saved.GetUserLevelData(1).Star);
     }
 }

@@ -14,7 +14,7 @@ public class MatchResolutionTests
         MatchUtil.HandleMatch(BoardUtil.FindMatch(b.Board, b.Cell(1, 0)), false);
         Assert.Equal(1, b.State.CurrentCombo);
         Assert.Equal(300, b.State.CurrentScore);
-        Assert.Equal(E_Blocktype.VERTICAL, b.Block(1, 0)!.type);
+        Assert.Equal(BlockType.Vertical, b.Block(1, 0)!.Type);
         Assert.Contains("sfx_block_match_combo_2", b.Effects.Sounds);
     }
 
@@ -25,7 +25,7 @@ public class MatchResolutionTests
         var match = BoardUtil.FindMatch(b.Board, b.Cell(2, 0));
         Assert.NotNull(match);
         MatchUtil.HandleMatch(match, true);
-        Assert.Equal(E_Blocktype.RAINBOW, b.Block(2, 0)!.type);
+        Assert.Equal(BlockType.Rainbow, b.Block(2, 0)!.Type);
         Assert.Equal(350, b.State.CurrentScore);
     }
 
@@ -34,13 +34,13 @@ public class MatchResolutionTests
     {
         var b = HeadlessBoard.FromSketch("TA:BA.C1:LC.L1\n1\n1\n1\n2");
         var layered = b.Block(0, 4)!;
-        var match = new MatchInfo { matchOrigin = b.Cell(0, 4) };
+        var match = new MatchInfo { MatchOrigin = b.Cell(0, 4) };
         BoardUtil.GetColMatchInfo(b.Board, 0, 4, 1, match);
-        Assert.Equal(4, match.colMatch);
+        Assert.Equal(4, match.ColMatch);
         MatchUtil.HandleMatch(match, true);
-        Assert.Equal(E_Blocktype.HORIZONTAL, b.Block(0, 3)!.type);
+        Assert.Equal(BlockType.Horizontal, b.Block(0, 3)!.Type);
         Assert.Same(layered, b.Block(0, 4));
-        Assert.Equal(0, layered.layered!.health);
+        Assert.Equal(0, layered.layered!.Health);
     }
 
     [Fact]
@@ -49,8 +49,8 @@ public class MatchResolutionTests
         var b = HeadlessBoard.FromSketch("TA:BA.C1:LC TA:BA.C1:LC TA:BA.C1:LC TA:BA.C1:LC");
         var match = BoardUtil.FindMatch(b.Board, b.Cell(0, 0));
         MatchUtil.HandleMatch(match, true);
-        Assert.All(b.Manager.Blocks, block => Assert.Equal(E_Blocktype.NORMAL, block.type));
-        Assert.All(b.Manager.BlockLayers, layer => Assert.Equal(0, layer.health));
+        Assert.All(b.Manager.Blocks, block => Assert.Equal(BlockType.Normal, block.Type));
+        Assert.All(b.Manager.BlockLayers, layer => Assert.Equal(0, layer.Health));
     }
 
     [Fact]
@@ -58,11 +58,11 @@ public class MatchResolutionTests
     {
         var b = HeadlessBoard.FromSketch("TA:YB:BA.C1 1 1 TA:BA.C2", goals: "YB:10");
         MatchUtil.HandleMatch(BoardUtil.FindMatch(b.Board, b.Cell(1, 0)), true);
-        Assert.True(b.Cell(1, 0).tile!.IsCarpeted());
-        Assert.True(b.Cell(2, 0).tile!.IsCarpeted());
-        Assert.False(b.Cell(3, 0).tile!.IsCarpeted());
+        Assert.True(b.Cell(1, 0).Tile!.IsCarpeted());
+        Assert.True(b.Cell(2, 0).Tile!.IsCarpeted());
+        Assert.False(b.Cell(3, 0).Tile!.IsCarpeted());
         Assert.Equal(60 + 400, b.State.CurrentScore);
-        Assert.Equal(7, b.Goals[0].currentcount);
+        Assert.Equal(7, b.Goals[0].Currentcount);
     }
 
     [Fact]
@@ -85,7 +85,7 @@ public class MatchResolutionTests
         var targets = new List<BoardCell>();
         MatchUtil.VirtualHandleMatch(BoardUtil.FindMatch(b.Board, b.Cell(0, 0)), targets, true);
         Assert.Equal(3, targets.Distinct().Count());
-        Assert.All(b.Manager.Blocks, block => Assert.Equal(E_BlockState.STABLE, block.GeneralState));
+        Assert.All(b.Manager.Blocks, block => Assert.Equal(BlockState.Stable, block.GeneralState));
         Assert.Equal(0, b.State.CurrentScore);
 
         var special = new List<BoardCell>();
@@ -100,13 +100,13 @@ public class MatchResolutionTests
         var b = HeadlessBoard.FromSketch("4 1 5 6\n1 2 1 3");
         var hints = BoardUtil.FindPossibleHintInfo(b.Board, b.Cell(1, 0), b.Cell(1, 1));
         var hint = Assert.Single(hints);
-        Assert.Equal(3, hint.hintBlocks.Count);
-        Assert.Equal(E_MATCHTYPE.NORMAL, hint.matchType);
+        Assert.Equal(3, hint.HintBlocks.Count);
+        Assert.Equal(E_MATCHTYPE.Normal, hint.MatchType);
         Assert.Equal("4 1 5 6\n1 2 1 3", b.Describe(4, 2));
 
         var rainbow = HeadlessBoard.FromSketch("R 1");
         var pair = BoardUtil.FindPossibleHintInfo(rainbow.Board, rainbow.Cell(0, 0), rainbow.Cell(1, 0));
-        Assert.Equal(2, Assert.Single(pair).hintBlocks.Count);
+        Assert.Equal(2, Assert.Single(pair).HintBlocks.Count);
         Assert.Empty(BoardUtil.FindPossibleHintInfo(rainbow.Board, rainbow.Cell(1, 0), rainbow.Cell(0, 0)));
     }
 

@@ -19,22 +19,22 @@ public class MatchScanTests
         var b = HeadlessBoard.FromSketch(row, build: false);
         b.Board.Init();
         var match = Find(b, origin, 0)!;
-        Assert.Equal((rowMatch, colMatch), (match.rowMatch, match.colMatch));
-        Assert.Equal(rowMatch >= 3 ? rowMatch - 1 : 0, match.rowBucket.Count);
+        Assert.Equal((rowMatch, colMatch), (rowMatch: match.RowMatch, colMatch: match.ColMatch));
+        Assert.Equal(rowMatch >= 3 ? rowMatch - 1 : 0, match.RowBucket.Count);
     }
 
     [Fact]
     public void Buckets_list_the_near_side_first_and_the_origin_is_not_in_them()
     {
         var b = HeadlessBoard.FromSketch("2 1 2\n3 1 3\n1 1 1\n4 1 4");
-        var match = new MatchInfo { matchOrigin = b.Cell(1, 1) };
+        var match = new MatchInfo { MatchOrigin = b.Cell(1, 1) };
         BoardUtil.GetRowMatchInfo(b.Board, 1, 1, 1, match);
         BoardUtil.GetColMatchInfo(b.Board, 1, 1, 1, match);
-        Assert.Equal([b.Cell(0, 1), b.Cell(2, 1)], match.rowBucket);
-        Assert.Equal([b.Cell(1, 0), b.Cell(1, 2), b.Cell(1, 3)], match.colBucket);
-        Assert.False(match.isMatchBaordCell(b.Cell(1, 1)));
-        Assert.Equal(4 + 2, match.getMatchBlockCount());
-        Assert.Equal(E_MATCHTYPE.NORMAL_BOMB, match.GetMatchResultType());
+        Assert.Equal([b.Cell(0, 1), b.Cell(2, 1)], match.RowBucket);
+        Assert.Equal([b.Cell(1, 0), b.Cell(1, 2), b.Cell(1, 3)], match.ColBucket);
+        Assert.False(match.IsMatchBaordCell(b.Cell(1, 1)));
+        Assert.Equal(4 + 2, match.GetMatchBlockCount());
+        Assert.Equal(E_MATCHTYPE.NormalBomb, match.GetMatchResultType());
     }
 
     [Fact]
@@ -43,11 +43,11 @@ public class MatchScanTests
         var b = HeadlessBoard.FromSketch("_ 1 _\n1 _ 1");
         var falling = b.Block(1, 1)!;
         falling.CheckDrop();
-        Assert.Equal(E_BlockMovingState.DROPPING, falling.MovingState);
+        Assert.Equal(BlockMovingState.Dropping, falling.MovingState);
         Assert.Null(Find(b, 1, 0));
-        for (var i = 0; i < 50 && falling.MovingState != E_BlockMovingState.BOUNCING; i++) b.Manager.UpdateMe(0.02f);
-        Assert.Equal(E_BlockMovingState.BOUNCING, falling.MovingState);
-        Assert.Equal(3, Find(b, 1, 0)!.rowMatch);
+        for (var i = 0; i < 50 && falling.MovingState != BlockMovingState.Bouncing; i++) b.Manager.UpdateMe(0.02f);
+        Assert.Equal(BlockMovingState.Bouncing, falling.MovingState);
+        Assert.Equal(3, Find(b, 1, 0)!.RowMatch);
     }
 
     [Fact]
@@ -55,13 +55,13 @@ public class MatchScanTests
     {
         var withThree = HeadlessBoard.FromSketch("1 1 3\n1 1 1");
         var three = Find(withThree, 1, 0)!;
-        Assert.Equal(3, three.rowMatch);
-        Assert.Equal(3, three.squareBucket.Count);
-        Assert.Equal(E_MATCHTYPE.NROMAL_PLANE, three.GetMatchResultType());
+        Assert.Equal(3, three.RowMatch);
+        Assert.Equal(3, three.SquareBucket.Count);
+        Assert.Equal(E_MATCHTYPE.NormalPlane, three.GetMatchResultType());
         Assert.Equal(5, three.GetCountOfMatchRelatedBlocksForTwoByTwo());
 
         var withFour = HeadlessBoard.FromSketch("1 1 3 4\n1 1 1 1");
-        Assert.Empty(Find(withFour, 1, 0)!.squareBucket);
+        Assert.Empty(Find(withFour, 1, 0)!.SquareBucket);
     }
 
     [Fact]
@@ -69,15 +69,15 @@ public class MatchScanTests
     {
         var b = HeadlessBoard.FromSketch("1 1 2\n1 1 3\n4 5 6", build: false);
         b.Board.Init();
-        var match = new MatchInfo { matchOrigin = b.Cell(1, 1) };
+        var match = new MatchInfo { MatchOrigin = b.Cell(1, 1) };
         BoardUtil.GetTwoByTwoMatchInfo(b.Board, 1, 1, 1, match);
-        Assert.Equal(3, match.squareBucket.Count);
+        Assert.Equal(3, match.SquareBucket.Count);
         var two = HeadlessBoard.FromSketch("1 1 1\n1 1 1\n4 5 6", build: false);
         two.Board.Init();
-        var both = new MatchInfo { matchOrigin = two.Cell(1, 1) };
+        var both = new MatchInfo { MatchOrigin = two.Cell(1, 1) };
         BoardUtil.GetTwoByTwoMatchInfo(two.Board, 1, 1, 1, both);
-        Assert.Equal(6, both.squareBucket.Count);
-        Assert.Equal(2, both.squareBucket.Count(c => c == two.Cell(1, 2)));
+        Assert.Equal(6, both.SquareBucket.Count);
+        Assert.Equal(2, both.SquareBucket.Count(c => c == two.Cell(1, 2)));
         Assert.Equal(7, both.GetCountOfMatchRelatedBlocks());
     }
 
@@ -87,35 +87,35 @@ public class MatchScanTests
         var l = HeadlessBoard.FromSketch("1 2 3\n1 4 5\n1 1 1", build: false);
         l.Board.Init();
         var corner = Find(l, 2, 0)!;
-        Assert.Same(l.Cell(0, 0), corner.matchOrigin);
-        Assert.Equal(E_MATCHTYPE.NORMAL_BOMB, corner.GetMatchResultType());
+        Assert.Same(l.Cell(0, 0), corner.MatchOrigin);
+        Assert.Equal(E_MATCHTYPE.NormalBomb, corner.GetMatchResultType());
 
         var five = HeadlessBoard.FromSketch("1 1 1 1 1", build: false);
         five.Board.Init();
-        Assert.Same(five.Cell(4, 0), Find(five, 4, 0)!.matchOrigin);
+        Assert.Same(five.Cell(4, 0), Find(five, 4, 0)!.MatchOrigin);
     }
 
     [Fact]
     public void Queries_count_runs_only_from_three()
     {
-        var match = new MatchInfo { rowMatch = 1, colMatch = 1 };
-        Assert.False(match.isMatchableSet());
-        Assert.Equal(1, match.getMatchBlockCount());
+        var match = new MatchInfo { RowMatch = 1, ColMatch = 1 };
+        Assert.False(match.IsMatchableSet());
+        Assert.Equal(1, match.GetMatchBlockCount());
         Assert.Equal(1, match.GetCountOfMatchRelatedBlocksForTwoByTwo());
-        Assert.Equal(E_MATCHTYPE.NORMAL, match.GetMatchResultType());
+        Assert.Equal(E_MATCHTYPE.Normal, match.GetMatchResultType());
         Assert.False(MatchUtil.CheckMatch(null));
     }
 
     [Theory]
-    [InlineData(5, 1, E_MATCHTYPE.NORMAL_WILD)]
-    [InlineData(5, 3, E_MATCHTYPE.NORMAL_WILD)]
-    [InlineData(3, 3, E_MATCHTYPE.NORMAL_BOMB)]
-    [InlineData(4, 3, E_MATCHTYPE.NORMAL_BOMB)]
-    [InlineData(4, 1, E_MATCHTYPE.NORMAL_LINE)]
-    [InlineData(1, 4, E_MATCHTYPE.NORMAL_LINE)]
-    [InlineData(3, 1, E_MATCHTYPE.NORMAL)]
+    [InlineData(5, 1, E_MATCHTYPE.NormalWild)]
+    [InlineData(5, 3, E_MATCHTYPE.NormalWild)]
+    [InlineData(3, 3, E_MATCHTYPE.NormalBomb)]
+    [InlineData(4, 3, E_MATCHTYPE.NormalBomb)]
+    [InlineData(4, 1, E_MATCHTYPE.NormalLine)]
+    [InlineData(1, 4, E_MATCHTYPE.NormalLine)]
+    [InlineData(3, 1, E_MATCHTYPE.Normal)]
     public void The_shape_follows_the_first_rule_that_holds(int rowMatch, int colMatch, E_MATCHTYPE expected) =>
-        Assert.Equal(expected, new MatchInfo { rowMatch = rowMatch, colMatch = colMatch }.GetMatchResultType());
+        Assert.Equal(expected, new MatchInfo { RowMatch = rowMatch, ColMatch = colMatch }.GetMatchResultType());
 
     [Theory]
     [InlineData(60, 0, 60)]

@@ -15,7 +15,7 @@ public sealed class EngineScenarioTests : IDisposable
 
     private HeadlessLevelPlayer Player(params PacketGameInfo[] levels)
     {
-        var player = new HeadlessLevelPlayer(_host, new LevelData { version = 1, Levels = levels.ToList() });
+        var player = new HeadlessLevelPlayer(_host, new LevelData { Version = 1, Levels = levels.ToList() });
         player.Engine.StateLog = new();
         return player;
     }
@@ -27,11 +27,11 @@ public sealed class EngineScenarioTests : IDisposable
         var result = player.Play(1);
         Assert.True(result.Cleared);
         var log = player.Engine.StateLog!;
-        Assert.Equal([E_EngineState.STANDBY, E_EngineState.SHOWINGSTARTSLIDE, E_EngineState.TUTORIAL, E_EngineState.SHOWINGGRAVITY,
-            E_EngineState.SELECTPOWERUP, E_EngineState.PREDROP, E_EngineState.APPLYBOOSTER, E_EngineState.USERTURN], log.Take(8));
-        Assert.Equal([E_EngineState.PREFINALE, E_EngineState.FINALE, E_EngineState.END], log.TakeLast(3));
-        Assert.Contains(E_EngineState.POSTSWAP, log);
-        Assert.Contains(E_EngineState.SHOWINGCOMBOTOASTEFFECT, log);
+        Assert.Equal([EngineState.Standby, EngineState.ShowingStartSlide, EngineState.Tutorial, EngineState.ShowingGravity,
+            EngineState.SelectPowerUp, EngineState.PreDrop, EngineState.ApplyBooster, EngineState.UserTurn], log.Take(8));
+        Assert.Equal([EngineState.PreFinale, EngineState.Finale, EngineState.End], log.TakeLast(3));
+        Assert.Contains(EngineState.PostSwap, log);
+        Assert.Contains(EngineState.ShowingComboToastEffect, log);
         Assert.True(result.Score > 0);
     }
 
@@ -44,7 +44,7 @@ public sealed class EngineScenarioTests : IDisposable
         Assert.False(result.Cleared);
         Assert.False(result.Stalled);
         var log = player.Engine.StateLog!;
-        Assert.Equal([E_EngineState.OUTOFMOVE, E_EngineState.END], log.TakeLast(2));
+        Assert.Equal([EngineState.OutOfMove, EngineState.End], log.TakeLast(2));
         Assert.Equal(1, player.State.FailAttempCount);
         Assert.True(player.State.GameRetry);
         Assert.Contains(Constants.CONTINUE_POPUP_WIDGET_NAME, player.Popups.Opened);
@@ -58,9 +58,9 @@ public sealed class EngineScenarioTests : IDisposable
         player.Popups.MovesOnContinue = 5;
         var result = player.Play(1, maxSeconds: 20);
         var log = player.Engine.StateLog!;
-        var i = log.IndexOf(E_EngineState.OUTOFMOVE);
+        var i = log.IndexOf(EngineState.OutOfMove);
         Assert.True(i >= 0);
-        Assert.Equal(E_EngineState.USERTURN, log[i + 1]);
+        Assert.Equal(EngineState.UserTurn, log[i + 1]);
         Assert.True(result.Stalled || !result.Cleared);
     }
 

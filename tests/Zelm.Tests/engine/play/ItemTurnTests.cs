@@ -1,6 +1,6 @@
 using Host;
 using Zelm.Tests.Board;
-using S = Zelm.Engine.Core.E_EngineState;
+using S = Zelm.Engine.Core.EngineState;
 using Zelm.Board.Cells;
 using Zelm.Board.Headless;
 using Zelm.Board.Level;
@@ -27,7 +27,7 @@ public sealed class ItemTurnTests : IDisposable
 
         public bool TryExecute(Zelm.Board.Cells.Board board, BoardCell cell)
         {
-            if (cell.block is not { } block) return false;
+            if (cell.Block is not { } block) return false;
             block.SetPop(true, false);
             IsRunning = true;
             IsDone = true;
@@ -41,7 +41,7 @@ public sealed class ItemTurnTests : IDisposable
         public int Completed;
         public int Cancelled;
 
-        public IGameItem? AllocHardCurrencyItem(E_ItemsType type, bool free) => Current = new Hammer();
+        public IGameItem? AllocHardCurrencyItem(ItemsType type, bool free) => Current = new Hammer();
         public void CompleteCurrentItem() => Completed++;
         public void CancelCurrentItem() => Cancelled++;
         public void Clear() => Current = null;
@@ -51,7 +51,7 @@ public sealed class ItemTurnTests : IDisposable
     {
         var level = LevelFixtures.Entry(gid: 1, clear: "BA.C6:50", moves: 5, drop: "10,10,10,10,10,10",
             board: BoardSketch.ToBoardData("g2 g3 g1\n4 5 6\n4 6 5\n1 2 1\n4 1 3"));
-        var player = new HeadlessLevelPlayer(_host, new LevelData { version = 1, Levels = [level] }, new EngineServices { Items = _items });
+        var player = new HeadlessLevelPlayer(_host, new LevelData { Version = 1, Levels = [level] }, new EngineServices { Items = _items });
         var engine = player.Engine;
         engine.AutoPlay = false;
         engine.StateLog = new();
@@ -59,7 +59,7 @@ public sealed class ItemTurnTests : IDisposable
         engine.Clear();
         engine.Init();
         engine.StartLevel();
-        Assert.True(_host.RunUntil(() => engine.EnumEngineState == S.USERTURN, maxSeconds: 30));
+        Assert.True(_host.RunUntil(() => engine.EnumEngineState == S.UserTurn, maxSeconds: 30));
         engine.StateLog.Clear();
         return engine;
     }
@@ -68,16 +68,16 @@ public sealed class ItemTurnTests : IDisposable
     public void An_item_turn_runs_the_obstacle_and_booster_steps_without_spending_a_move()
     {
         var engine = Open();
-        engine.State.CurrentItem = E_ItemsType.SINGLEHAMMER;
-        Assert.Equal(S.ITEM, engine.EnumEngineState);
-        var cell = engine.Board!.getBoardCellByPos(2, 3)!;
+        engine.State.CurrentItem = ItemsType.SingleHammer;
+        Assert.Equal(S.Item, engine.EnumEngineState);
+        var cell = engine.Board!.GetBoardCellByPos(2, 3)!;
         engine.HandleMobileTouchBegan(cell);
         Assert.True(engine.State.IsItemTurn);
 
-        Assert.True(_host.RunUntil(() => engine.EnumEngineState == S.USERTURN, maxSeconds: 30));
-        Assert.Equal([S.ITEM, S.OBSTACELTURN, S.PREUSERTURNOBSTACLETURN, S.SHOWINGCOMBOTOASTEFFECT, S.APPLYBOOSTER, S.USERTURN], engine.StateLog!);
+        Assert.True(_host.RunUntil(() => engine.EnumEngineState == S.UserTurn, maxSeconds: 30));
+        Assert.Equal([S.Item, S.ObstacleTurn, S.PreUserTurnObstacleTurn, S.ShowingComboToastEffect, S.ApplyBooster, S.UserTurn], engine.StateLog!);
         Assert.Equal(1, _items.Completed);
-        Assert.Equal(E_ItemsType.NONE, engine.State.CurrentItem);
+        Assert.Equal(ItemsType.None, engine.State.CurrentItem);
         Assert.Equal(5, engine.State.CurrentMove);
         Assert.False(engine.State.IsItemTurn);
     }
@@ -86,17 +86,17 @@ public sealed class ItemTurnTests : IDisposable
     public void Cancelling_before_the_touch_returns_to_the_turn_but_an_accepted_item_runs_to_its_end()
     {
         var engine = Open();
-        engine.State.CurrentItem = E_ItemsType.SINGLEHAMMER;
-        engine.State.CurrentItem = E_ItemsType.NONE;
-        Assert.Equal(S.USERTURN, engine.EnumEngineState);
+        engine.State.CurrentItem = ItemsType.SingleHammer;
+        engine.State.CurrentItem = ItemsType.None;
+        Assert.Equal(S.UserTurn, engine.EnumEngineState);
         Assert.Equal(1, _items.Cancelled);
 
-        engine.State.CurrentItem = E_ItemsType.SINGLEHAMMER;
-        engine.HandleMobileTouchBegan(engine.Board!.getBoardCellByPos(0, 3)!);
-        engine.State.CurrentItem = E_ItemsType.NONE;   // e.g. the settings button after the hammer struck
+        engine.State.CurrentItem = ItemsType.SingleHammer;
+        engine.HandleMobileTouchBegan(engine.Board!.GetBoardCellByPos(0, 3)!);
+        engine.State.CurrentItem = ItemsType.None;   // e.g. the settings button after the hammer struck
         Assert.Equal(1, _items.Cancelled);
-        Assert.Equal(S.ITEM, engine.EnumEngineState);
-        Assert.True(_host.RunUntil(() => engine.EnumEngineState == S.USERTURN, maxSeconds: 30));
+        Assert.Equal(S.Item, engine.EnumEngineState);
+        Assert.True(_host.RunUntil(() => engine.EnumEngineState == S.UserTurn, maxSeconds: 30));
         Assert.Equal(1, _items.Completed);
     }
 }

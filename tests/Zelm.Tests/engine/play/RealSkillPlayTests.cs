@@ -1,7 +1,7 @@
 using Host;
 using Zelm.Skills;
 using Zelm.Tests.Board;
-using S = Zelm.Engine.Core.E_EngineState;
+using S = Zelm.Engine.Core.EngineState;
 using Zelm.Board.Display;
 using Zelm.Board.Headless;
 using Zelm.Board.Level;
@@ -28,7 +28,7 @@ public sealed class RealSkillPlayTests : IDisposable
 
     private static HeadlessLevelPlayer Player(HeadlessHost host, PacketGameInfo level, bool autoPlay = true)
     {
-        var player = new HeadlessLevelPlayer(host, new LevelData { version = 1, Levels = [level] });
+        var player = new HeadlessLevelPlayer(host, new LevelData { Version = 1, Levels = [level] });
         player.Engine.AutoPlay = autoPlay;
         player.Engine.StateLog = new();
         return player;
@@ -106,7 +106,7 @@ public sealed class RealSkillPlayTests : IDisposable
         player.Engine.LevelEnded += c =>
         {
             cleared = c;
-            atRestAtEnd = BoardAtRest(player.Engine) && player.Engine.Board!.ListBoardCells.All(cell => cell.block is null || cell.block.IsStableState());
+            atRestAtEnd = BoardAtRest(player.Engine) && player.Engine.Board!.ListBoardCells.All(cell => cell.Block is null || cell.Block.IsStableState());
         };
         player.Load(1);
         player.State.FailAttempCount = 0;
@@ -117,8 +117,8 @@ public sealed class RealSkillPlayTests : IDisposable
 
         var seen = RunRecordingSkills(host, () => cleared is not null && !player.Popups.AnyPopupActive, maxSeconds: 900);
 
-        Assert.True(cleared == true, $"the level did not clear (goals left {string.Join(",", player.State.collectTargets.Select(g => g.currentcount))}, moves {player.State.CurrentMove}, {string.Join(",", engine.StateLog!.TakeLast(8))})");
-        Assert.Equal(S.END, engine.EnumEngineState);
+        Assert.True(cleared == true, $"the level did not clear (goals left {string.Join(",", player.State.collectTargets.Select(g => g.Currentcount))}, moves {player.State.CurrentMove}, {string.Join(",", engine.StateLog!.TakeLast(8))})");
+        Assert.Equal(S.End, engine.EnumEngineState);
         Assert.Contains(nameof(SkillLineRemove), seen);
         Assert.True(seen.Overlaps([nameof(SkillBomb), nameof(SkillBomb2)]), string.Join(",", seen));
         Assert.Contains(nameof(SkillFinale), seen);
@@ -149,19 +149,19 @@ public sealed class RealSkillPlayTests : IDisposable
         engine.Clear();
         engine.Init();
         engine.StartLevel();
-        Assert.True(_host.RunUntil(() => engine.EnumEngineState == S.USERTURN, maxSeconds: 30));
+        Assert.True(_host.RunUntil(() => engine.EnumEngineState == S.UserTurn, maxSeconds: 30));
         var scoreBefore = engine.State.CurrentScore;
         engine.StateLog!.Clear();
 
-        engine.HandleSwap(engine.Board!.getBoardCellByPos(2, 2)!, engine.Board.getBoardCellByPos(3, 2)!);
-        Assert.Equal(S.COMBINE, engine.EnumEngineState);
-        var seen = RunRecordingSkills(_host, () => engine.EnumEngineState is S.USERTURN or S.END, maxSeconds: 60);
+        engine.HandleSwap(engine.Board!.GetBoardCellByPos(2, 2)!, engine.Board.GetBoardCellByPos(3, 2)!);
+        Assert.Equal(S.Combine, engine.EnumEngineState);
+        var seen = RunRecordingSkills(_host, () => engine.EnumEngineState is S.UserTurn or S.End, maxSeconds: 60);
 
         Assert.Contains(combination, seen);
-        Assert.True(S.USERTURN == engine.EnumEngineState, string.Join(",", engine.StateLog!));
+        Assert.True(S.UserTurn == engine.EnumEngineState, string.Join(",", engine.StateLog!));
         Assert.Equal(9, engine.State.CurrentMove);
         Assert.True(engine.State.CurrentScore > scoreBefore);
         Assert.True(BoardAtRest(engine));
-        Assert.DoesNotContain(engine.Board.ListBoardCells, c => c.block is { } b && !b.IsStableState());
+        Assert.DoesNotContain(engine.Board.ListBoardCells, c => c.Block is { } b && !b.IsStableState());
     }
 }

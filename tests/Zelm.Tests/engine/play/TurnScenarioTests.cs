@@ -1,6 +1,6 @@
 using Host;
 using Zelm.Tests.Board;
-using S = Zelm.Engine.Core.E_EngineState;
+using S = Zelm.Engine.Core.EngineState;
 using Zelm.Account.Net;
 using Zelm.Board.Cells;
 using Zelm.Board.Display;
@@ -34,7 +34,7 @@ public sealed class TurnScenarioTests : IDisposable
 
     private HeadlessLevelPlayer Player(PacketGameInfo level, bool autoPlay = false)
     {
-        var player = new HeadlessLevelPlayer(_host, new LevelData { version = 1, Levels = [level] });
+        var player = new HeadlessLevelPlayer(_host, new LevelData { Version = 1, Levels = [level] });
         player.Engine.AutoPlay = autoPlay;
         player.Engine.StateLog = new();
         player.Popups.RecordOpened = true;
@@ -50,23 +50,23 @@ public sealed class TurnScenarioTests : IDisposable
         engine.Clear();
         engine.Init();
         engine.StartLevel();
-        Assert.True(_host.RunUntil(() => engine.EnumEngineState == S.USERTURN, maxSeconds: 30));
+        Assert.True(_host.RunUntil(() => engine.EnumEngineState == S.UserTurn, maxSeconds: 30));
         return engine;
     }
 
     private bool RunUntilTurnOrEnd(GameEngine engine) =>
-        _host.RunUntil(() => engine.EnumEngineState is S.USERTURN or S.END, maxSeconds: 60);
+        _host.RunUntil(() => engine.EnumEngineState is S.UserTurn or S.End, maxSeconds: 60);
 
-    private BoardCell Cell(GameEngine engine, int col, int row) => engine.Board!.getBoardCellByPos(col, row)!;
+    private BoardCell Cell(GameEngine engine, int col, int row) => engine.Board!.GetBoardCellByPos(col, row)!;
 
     [Fact]
     public void The_opening_runs_start_popup_tutorial_gravity_predrop_and_boosters_to_the_first_turn()
     {
         var engine = Open(Player(Level(Cascade)));
-        Assert.Equal([S.STANDBY, S.SHOWINGSTARTSLIDE, S.TUTORIAL, S.SHOWINGGRAVITY, S.SELECTPOWERUP, S.PREDROP, S.APPLYBOOSTER, S.USERTURN],
+        Assert.Equal([S.Standby, S.ShowingStartSlide, S.Tutorial, S.ShowingGravity, S.SelectPowerUp, S.PreDrop, S.ApplyBooster, S.UserTurn],
             engine.StateLog!);
         Assert.Equal(5, engine.State.CurrentMove);
-        Assert.True(engine.State.isFirstUserturnStarted);
+        Assert.True(engine.State.IsFirstUserturnStarted);
     }
 
     [Fact]
@@ -77,7 +77,7 @@ public sealed class TurnScenarioTests : IDisposable
         engine.HandleSwap(Cell(engine, 1, 0), Cell(engine, 1, 1));
         Assert.True(RunUntilTurnOrEnd(engine));
 
-        Assert.Equal([S.POSTSWAP, S.SYSTEM, S.OBSTACELTURN, S.PREUSERTURNOBSTACLETURN, S.SHOWINGCOMBOTOASTEFFECT, S.APPLYBOOSTER],
+        Assert.Equal([S.PostSwap, S.System, S.ObstacleTurn, S.PreUserTurnObstacleTurn, S.ShowingComboToastEffect, S.ApplyBooster],
             engine.StateLog!.Take(6));
         Assert.Equal(4, engine.State.CurrentMove);
         Assert.True(engine.State.CurrentScore >= 60 + 90, $"score {engine.State.CurrentScore}"); // the row, then the column at combo 1
@@ -96,7 +96,7 @@ public sealed class TurnScenarioTests : IDisposable
         var engine = Open(Player(Level(twoMoves, clear: clear)));
         var set = engine.Hint!.CurrentHintSet!;
         Assert.Equal([Cell(engine, col, 0), Cell(engine, col, 1)], set.ListSwap.OrderBy(c => c.Row));
-        Assert.True(set.matchPoint > 3 + 10, $"point {set.matchPoint}"); // goal blocks count ten each
+        Assert.True(set.MatchPoint > 3 + 10, $"point {set.MatchPoint}"); // goal blocks count ten each
     }
 
     [Fact]
@@ -105,9 +105,9 @@ public sealed class TurnScenarioTests : IDisposable
         var engine = Open(Player(Level(Cascade)));
         engine.StateLog!.Clear();
         engine.HandleSwap(Cell(engine, 0, 3), Cell(engine, 1, 3));
-        Assert.Equal(S.FAKESWAP, engine.EnumEngineState);
+        Assert.Equal(S.FakeSwap, engine.EnumEngineState);
         Assert.True(RunUntilTurnOrEnd(engine));
-        Assert.Equal([S.FAKESWAP, S.USERTURN], engine.StateLog!);
+        Assert.Equal([S.FakeSwap, S.UserTurn], engine.StateLog!);
         Assert.Equal(5, engine.State.CurrentMove);
     }
 
@@ -118,7 +118,7 @@ public sealed class TurnScenarioTests : IDisposable
         engine.StateLog!.Clear();
         engine.HandleSwap(Cell(engine, 0, 1), Cell(engine, 1, 1));
         Assert.True(RunUntilTurnOrEnd(engine));
-        Assert.Equal([S.COMBINE, S.POSTSWAP, S.SYSTEM], engine.StateLog!.Take(3));
+        Assert.Equal([S.Combine, S.PostSwap, S.System], engine.StateLog!.Take(3));
         Assert.Equal(4, engine.State.CurrentMove);
     }
 
@@ -133,7 +133,7 @@ public sealed class TurnScenarioTests : IDisposable
         Assert.Same(line, engine.SelectedCell);
         engine.HandleMobileTouchBegan(line);
         engine.HandleMobileTouchEnded(line);
-        Assert.Equal(S.POSTSWAP, engine.EnumEngineState);
+        Assert.Equal(S.PostSwap, engine.EnumEngineState);
         Assert.True(RunUntilTurnOrEnd(engine));
         Assert.Equal(4, engine.State.CurrentMove);
     }
@@ -147,8 +147,8 @@ public sealed class TurnScenarioTests : IDisposable
         engine.Clear();
         engine.Init();
         engine.StartLevel();
-        Assert.True(_host.RunUntil(() => engine.StateLog!.Count(s => s == S.USERTURN) == 2, maxSeconds: 30));
-        Assert.Equal([S.APPLYBOOSTER, S.USERTURN, S.SHOWINGSHUFFLESLIDE, S.SHUFFLE, S.USERTURN], engine.StateLog!.Skip(6));
+        Assert.True(_host.RunUntil(() => engine.StateLog!.Count(s => s == S.UserTurn) == 2, maxSeconds: 30));
+        Assert.Equal([S.ApplyBooster, S.UserTurn, S.ShowingShuffleSlide, S.Shuffle, S.UserTurn], engine.StateLog!.Skip(6));
         Assert.False(ShuffleUtil.CheckSuffleNessesary(engine.Board!));
     }
 
@@ -159,7 +159,7 @@ public sealed class TurnScenarioTests : IDisposable
         var result = player.Play(1, maxSeconds: 30);
         Assert.False(result.Cleared);
         Assert.False(result.Stalled);
-        Assert.Equal([S.SHOWINGSHUFFLESLIDE, S.SHUFFLE, S.SHOWINGNOPOSSIBLEMOVESLIDE, S.END], player.Engine.StateLog!.TakeLast(4));
+        Assert.Equal([S.ShowingShuffleSlide, S.Shuffle, S.ShowingNoPossibleMoveSlide, S.End], player.Engine.StateLog!.TakeLast(4));
         Assert.Equal(1, player.State.FailAttempCount);
         Assert.Contains(Constants.SYSTEM_POPUP_WIDGET_NAME, player.Popups.Opened);
         Assert.DoesNotContain(Constants.CONTINUE_POPUP_WIDGET_NAME, player.Popups.Opened); // bought moves cannot help here
@@ -172,8 +172,8 @@ public sealed class TurnScenarioTests : IDisposable
         var player = Player(Level(Cascade, clear: "BA.C1:3", moves: 30)); // enough moves for the finale to outlast the clear toast
         var engine = Open(player);
         engine.HandleSwap(Cell(engine, 1, 0), Cell(engine, 1, 1));
-        Assert.True(_host.RunUntil(() => engine.ShowHavest || engine.EnumEngineState == S.END, maxSeconds: 60));
-        Assert.Equal(S.FINALE, engine.EnumEngineState);
+        Assert.True(_host.RunUntil(() => engine.ShowHarvest || engine.EnumEngineState == S.End, maxSeconds: 60));
+        Assert.Equal(S.Finale, engine.EnumEngineState);
         var moves = engine.State.CurrentMove;
         var score = engine.State.CurrentScore;
         Assert.True(moves > 0);
@@ -181,8 +181,8 @@ public sealed class TurnScenarioTests : IDisposable
         engine.HandleFinaleSkipTap();
         engine.HandleFinaleSkipTap(); // only the first tap counts
         Assert.InRange(engine.State.CurrentScore - score, moves * 2080, moves * 2200);
-        Assert.True(_host.RunUntil(() => engine.EnumEngineState == S.END, maxSeconds: 60));
-        Assert.Equal([S.PREFINALE, S.FINALE, S.END], engine.StateLog!.TakeLast(3));
+        Assert.True(_host.RunUntil(() => engine.EnumEngineState == S.End, maxSeconds: 60));
+        Assert.Equal([S.PreFinale, S.Finale, S.End], engine.StateLog!.TakeLast(3));
         Assert.Contains(Constants.GAME_CLEAR_POPUP_WIDGET_NAME, player.Popups.Opened);
     }
 
@@ -196,7 +196,7 @@ public sealed class TurnScenarioTests : IDisposable
         account.FrontierLevel = frontier;
         var engine = Open(player, 10);
         engine.HandleSwap(Cell(engine, 1, 0), Cell(engine, 1, 1));
-        Assert.True(_host.RunUntil(() => engine.EnumEngineState == S.END && !player.Popups.AnyPopupActive, maxSeconds: 60));
+        Assert.True(_host.RunUntil(() => engine.EnumEngineState == S.End && !player.Popups.AnyPopupActive, maxSeconds: 60));
         Assert.Equal(first, engine.LastClearWasFirst);
         Assert.Equal(popup, player.Popups.Opened[^1]);
         Assert.False(player.State.GameRetry);
@@ -223,13 +223,13 @@ public sealed class TurnScenarioTests : IDisposable
         var result = player.Play(1, maxSeconds: 120);
 
         var log = player.Engine.StateLog!;
-        var offer = log.IndexOf(S.OUTOFMOVE);
-        Assert.Equal(bought ? S.USERTURN : S.END, log[offer + 1]);
+        var offer = log.IndexOf(S.OutOfMove);
+        Assert.Equal(bought ? S.UserTurn : S.End, log[offer + 1]);
         Assert.Equal(bought ? jewels - 90 : jewels, account.Jewels);
         Assert.Equal(bought ? 2 : 1, account.SyncPosts);                  // the level start's booster step posts once, the continue once more
         Assert.False(result.Stalled);
         Assert.False(result.Cleared);
-        Assert.Equal(bought ? 2 : 1, log.Count(s => s == S.OUTOFMOVE));  // the bought moves run out too, and the second offer is declined
+        Assert.Equal(bought ? 2 : 1, log.Count(s => s == S.OutOfMove));  // the bought moves run out too, and the second offer is declined
         Assert.Equal(1, player.State.FailAttempCount);                    // buying moves is not a failure
     }
 
@@ -243,9 +243,9 @@ public sealed class TurnScenarioTests : IDisposable
         var account = (LocalEngineAccount)player.Engine.Services.Account;
         account.FrontierLevel = frontier;
         account.PlayCountForStarterPack = failuresBefore;
-        account.Events["Eventsale"] = new TimeEvent { id = 1, name = "Eventsale", start_date = "2000-01-01 00:00:00", end_date = "2100-01-01 00:00:00" };
-        account.Events["Halloween"] = new TimeEvent { id = 2, name = "Halloween", start_date = "2000-01-01 00:00:00", end_date = "2100-01-01 00:00:00" };
-        account.Events["Saintpatrick2020"] = new TimeEvent { id = 3, name = "Saintpatrick2020", start_date = "2000-01-01 00:00:00", end_date = "2001-01-01 00:00:00" };
+        account.Events["Eventsale"] = new TimeEvent { Id = 1, Name = "Eventsale", StartDate = "2000-01-01 00:00:00", EndDate = "2100-01-01 00:00:00" };
+        account.Events["Halloween"] = new TimeEvent { Id = 2, Name = "Halloween", StartDate = "2000-01-01 00:00:00", EndDate = "2100-01-01 00:00:00" };
+        account.Events["Saintpatrick2020"] = new TimeEvent { Id = 3, Name = "Saintpatrick2020", StartDate = "2000-01-01 00:00:00", EndDate = "2001-01-01 00:00:00" };
 
         var result = player.Play(1, maxSeconds: 60);
         Assert.False(result.Cleared);
@@ -260,7 +260,7 @@ public sealed class TurnScenarioTests : IDisposable
         var engine = Open(Player(Level(Cascade)));
         var cursor = Assert.Single(((RecordingSkinProvider)engine.Services.Skins).LiveOf("SELECTOR"));
         Assert.False(cursor.Visible);
-        Assert.Equal(E_DPLAYER.OUTEREFFECT, cursor.Layer);
+        Assert.Equal(DisplayLayer.OuterEffect, cursor.Layer);
 
         void Tap(BoardCell cell)
         {
@@ -271,17 +271,17 @@ public sealed class TurnScenarioTests : IDisposable
         var first = Cell(engine, 0, 0);
         Tap(first);
         Assert.True(cursor.Visible);
-        Assert.Equal(new System.Numerics.Vector3(first.displayX, first.displayY, 0f), cursor.LocalPosition);
+        Assert.Equal(new System.Numerics.Vector3(first.DisplayX, first.DisplayY, 0f), cursor.LocalPosition);
 
         // Not a neighbour: the selection and the cursor move there.
         var far = Cell(engine, 2, 2);
         Tap(far);
         Assert.True(cursor.Visible);
-        Assert.Equal(new System.Numerics.Vector3(far.displayX, far.displayY, 0f), cursor.LocalPosition);
+        Assert.Equal(new System.Numerics.Vector3(far.DisplayX, far.DisplayY, 0f), cursor.LocalPosition);
 
         Tap(far);
         Assert.False(cursor.Visible);
-        Assert.Equal(S.USERTURN, engine.EnumEngineState);
+        Assert.Equal(S.UserTurn, engine.EnumEngineState);
         Assert.Equal(5, engine.State.CurrentMove);
     }
 }

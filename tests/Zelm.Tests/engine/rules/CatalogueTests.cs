@@ -6,7 +6,7 @@ namespace Zelm.Tests.Engine.Rules;
 
 public sealed class CatalogueTests
 {
-    private static LevelData Table(int version, params PacketGameInfo[] levels) => new() { version = version, Levels = levels.ToList() };
+    private static LevelData Table(int version, params PacketGameInfo[] levels) => new() { Version = version, Levels = levels.ToList() };
 
     [Fact]
     public void Local_copy_wins_only_with_a_greater_version_and_valid_levels()
@@ -18,7 +18,7 @@ public sealed class CatalogueTests
         var broken = LevelTableJson.Write(Table(9, LevelFixtures.Entry(gid: 1), LevelFixtures.Entry(gid: 2, moves: 0)));
 
         Assert.Same(builtIn, LevelCatalogue.ChooseAtStartup(builtIn, same, out _));
-        Assert.Equal(4, LevelCatalogue.ChooseAtStartup(builtIn, newer, out _).version);
+        Assert.Equal(4, LevelCatalogue.ChooseAtStartup(builtIn, newer, out _).Version);
         Assert.Same(builtIn, LevelCatalogue.ChooseAtStartup(builtIn, missing, out var note));
         Assert.Contains("level 2", note);
         Assert.Same(builtIn, LevelCatalogue.ChooseAtStartup(builtIn, broken, out _));
@@ -48,7 +48,7 @@ public sealed class CatalogueTests
         while (dir is not null && !Directory.Exists(Path.Combine(dir.FullName, "src", "Zelm.Content"))) dir = dir.Parent;
         var text = File.ReadAllText(Path.Combine(dir!.FullName, "src", "Zelm.Content", "Tables", "LevelDatas", "LevelData.json"));
         var table = LevelTableJson.ParseLevelData(text);
-        Assert.Equal(Enumerable.Range(1, 20), table.Levels.Select(l => l.gid));
+        Assert.Equal(Enumerable.Range(1, 20), table.Levels.Select(l => l.Gid));
         Assert.Empty(LevelStrictCheck.CheckTable(table));
     }
 }

@@ -20,8 +20,8 @@ public sealed class EngineRulesTests : IDisposable
     {
         var state = GameState.Instance;
         var record = new GameLevelData();
-        record.ParseTempData(new PacketGameInfo { gid = level, clear_condition = clear, move_cnt = moves, drop_data = drop, board_data = "" });
-        state.leveldata = record;
+        record.ParseTempData(new PacketGameInfo { Gid = level, ClearCondition = clear, MoveCnt = moves, DropData = drop, BoardData = "" });
+        state.Leveldata = record;
         state.collectTargets = record.GetCollectData(state);
         state.CurrentLevel = level;
         state.CurrentMove = moves;
@@ -54,9 +54,9 @@ public sealed class EngineRulesTests : IDisposable
     {
         var state = StateFor("BA.C1:2-BA:3");
         state.Throws = null;
-        state.IncreaseCollectBlockCount(E_Blocktype.NORMAL, 1, -3);
-        Assert.Equal(-1, state.collectTargets[0].currentRealCount);
-        Assert.Equal(0, state.collectTargets[1].currentRealCount);
+        state.IncreaseCollectBlockCount(BlockType.Normal, 1, -3);
+        Assert.Equal(-1, state.collectTargets[0].CurrentRealCount);
+        Assert.Equal(0, state.collectTargets[1].CurrentRealCount);
         Assert.Equal(0, state.GetSumGoalLeftCnt());
         Assert.Equal("[0, 0]", state.GetGoalLeftList());
         Assert.True(state.IsCleared());
@@ -145,7 +145,7 @@ public sealed class EngineRulesTests : IDisposable
         manager.AddGameResult(5, true, 4, 0);
         manager.AddGameResult(5, false, 0, 5);
         var data = manager.LstAutoPlayLevelData![0];
-        Assert.Equal(("3.500", "5.000", "0.667"), (data._avgMoveCnt, data._avgGoalCnt, data._clearPer));
+        Assert.Equal(("3.500", "5.000", "0.667"), (data.AvgMoveCnt, data.AvgGoalCnt, data.ClearPer));
     }
 
     [Fact]

@@ -20,23 +20,23 @@ public sealed class RuleTableTests : IDisposable
     public void Dispose() => _host.Dispose();
 
     [Theory]
-    [InlineData("1 1 1", 0, 0, true, 0, E_Blocktype.NORMAL, 60)]             // pop: 3×20
-    [InlineData("1 1 1", 0, 0, false, 0, E_Blocktype.NORMAL, 90)]            // a cascade raises the combo to 1: ×1.5
-    [InlineData("1 1 1 1", 0, 0, true, 0, E_Blocktype.VERTICAL, 200)]        // a row of four makes a vertical line: 4×50
-    [InlineData("1 1 1 1", 0, 0, false, 2, E_Blocktype.VERTICAL, 500)]       // combo 3: ×2.5
-    [InlineData("1 1 1 1 1", 2, 0, true, 0, E_Blocktype.RAINBOW, 250)]
-    [InlineData("1 2 3\n1 4 5\n1 1 1", 0, 0, true, 0, E_Blocktype.BOMB, 250)] // an L of five: (3 + 2)×50
-    [InlineData("1 1 3\n1 1 1", 1, 0, true, 0, E_Blocktype.BOOMERANG, 250)]  // a square with a tail: (3 + 1 + 1)×50
-    [InlineData("1\n1\n1\n1", 0, 0, true, 0, E_Blocktype.HORIZONTAL, 200)]   // a column of four makes a horizontal line
+    [InlineData("1 1 1", 0, 0, true, 0, BlockType.Normal, 60)]             // pop: 3×20
+    [InlineData("1 1 1", 0, 0, false, 0, BlockType.Normal, 90)]            // a cascade raises the combo to 1: ×1.5
+    [InlineData("1 1 1 1", 0, 0, true, 0, BlockType.Vertical, 200)]        // a row of four makes a vertical line: 4×50
+    [InlineData("1 1 1 1", 0, 0, false, 2, BlockType.Vertical, 500)]       // combo 3: ×2.5
+    [InlineData("1 1 1 1 1", 2, 0, true, 0, BlockType.Rainbow, 250)]
+    [InlineData("1 2 3\n1 4 5\n1 1 1", 0, 0, true, 0, BlockType.Bomb, 250)] // an L of five: (3 + 2)×50
+    [InlineData("1 1 3\n1 1 1", 1, 0, true, 0, BlockType.Boomerang, 250)]  // a square with a tail: (3 + 1 + 1)×50
+    [InlineData("1\n1\n1\n1", 0, 0, true, 0, BlockType.Horizontal, 200)]   // a column of four makes a horizontal line
     public void Shape_and_score_with_the_combo_factor(string sketch, int col, int row, bool userSwap, int comboBefore,
-        E_Blocktype made, int score)
+        BlockType made, int score)
     {
         var b = HeadlessBoard.FromSketch(sketch);
         b.State.CurrentCombo = comboBefore;
         MatchUtil.HandleMatch(BoardUtil.FindMatch(b.Board, b.Cell(col, row)), userSwap);
         Assert.Equal(score, b.State.CurrentScore);
-        if (made != E_Blocktype.NORMAL) Assert.Equal(made, b.Board.ListBoardCells.Select(c => c.block?.type).Single(t => t is not null and not E_Blocktype.NORMAL));
-        else Assert.DoesNotContain(b.Board.ListBoardCells, c => c.block is SpecialBlockBase { type: not E_Blocktype.NORMAL });
+        if (made != BlockType.Normal) Assert.Equal(made, b.Board.ListBoardCells.Select(c => c.Block?.Type).Single(t => t is not null and not BlockType.Normal));
+        else Assert.DoesNotContain(b.Board.ListBoardCells, c => c.Block is SpecialBlockBase { Type: not BlockType.Normal });
     }
 
     [Theory]
@@ -65,14 +65,14 @@ public sealed class RuleTableTests : IDisposable
     {
         var shown = false;
         var count = 0;
-        var seen = new List<E_MovesMessage>();
+        var seen = new List<MovesMessage>();
         foreach (var left in new[] { 6, 5, 4, 3, 2, 1, 0, /* five bought */ 4, 3, 2 })
         {
             seen.Add(GameEngine.MovesMessageFor(left, ref shown, ref count));
         }
 
-        Assert.Equal([E_MovesMessage.None, E_MovesMessage.FiveMovesLeft, E_MovesMessage.None, E_MovesMessage.ShowAds, E_MovesMessage.None,
-            E_MovesMessage.None, E_MovesMessage.None, E_MovesMessage.HideAds, E_MovesMessage.None, E_MovesMessage.None], seen);
+        Assert.Equal([MovesMessage.None, MovesMessage.FiveMovesLeft, MovesMessage.None, MovesMessage.ShowAds, MovesMessage.None,
+            MovesMessage.None, MovesMessage.None, MovesMessage.HideAds, MovesMessage.None, MovesMessage.None], seen);
         Assert.Equal(1, count);
     }
 
@@ -81,8 +81,8 @@ public sealed class RuleTableTests : IDisposable
     {
         var shown = false;
         var count = 0;
-        Assert.Equal(E_MovesMessage.ShowAds, GameEngine.MovesMessageFor(2, ref shown, ref count));
-        Assert.Equal(E_MovesMessage.FiveMovesLeft, GameEngine.MovesMessageFor(5, ref shown, ref count)); // five still wins over the hide
+        Assert.Equal(MovesMessage.ShowAds, GameEngine.MovesMessageFor(2, ref shown, ref count));
+        Assert.Equal(MovesMessage.FiveMovesLeft, GameEngine.MovesMessageFor(5, ref shown, ref count)); // five still wins over the hide
     }
 
     [Theory]
@@ -122,7 +122,7 @@ public sealed class RuleTableTests : IDisposable
     {
         var state = GameState.Instance;
         var record = LevelFixtures.Level(LevelFixtures.Entry(gid: level, clear: $"BA.C1:{goalsLeft}", moves: moves));
-        state.leveldata = record;
+        state.Leveldata = record;
         state.collectTargets = record.GetCollectData(state);
         state.CurrentLevel = level;
         state.CurrentMove = movesLeft;
@@ -132,14 +132,14 @@ public sealed class RuleTableTests : IDisposable
     }
 
     [Theory]
-    [InlineData(E_MATCHTYPE.NORMAL_WILD, 7, 207)]
-    [InlineData(E_MATCHTYPE.NORMAL_BOMB, 7, 107)]
-    [InlineData(E_MATCHTYPE.NORMAL_LINE, 4, 104)]
-    [InlineData(E_MATCHTYPE.NROMAL_PLANE, 5, 105)]
-    [InlineData(E_MATCHTYPE.NORMAL, 13, 13)]          // three cells and one goal object: 3 + 10
-    [InlineData(E_MATCHTYPE.NORMAL, 0, 0)]
+    [InlineData(E_MATCHTYPE.NormalWild, 7, 207)]
+    [InlineData(E_MATCHTYPE.NormalBomb, 7, 107)]
+    [InlineData(E_MATCHTYPE.NormalLine, 4, 104)]
+    [InlineData(E_MATCHTYPE.NormalPlane, 5, 105)]
+    [InlineData(E_MATCHTYPE.Normal, 13, 13)]          // three cells and one goal object: 3 + 10
+    [InlineData(E_MATCHTYPE.Normal, 0, 0)]
     public void Scored_hint_values(E_MATCHTYPE kind, int point, int value) =>
-        Assert.Equal(value, HintModule.ScoredValue(new HintSet { matchType = kind, matchPoint = point }));
+        Assert.Equal(value, HintModule.ScoredValue(new HintSet { MatchType = kind, MatchPoint = point }));
 
     [Fact]
     public void A_scored_value_of_zero_is_never_chosen_and_ties_keep_the_first()

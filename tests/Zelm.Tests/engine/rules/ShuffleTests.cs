@@ -26,7 +26,7 @@ public sealed class ShuffleTests : IDisposable
         _host.Dispose();
     }
 
-    private static IEnumerable<BoardCell> Filled(HeadlessBoard b) => b.Board.ListBoardCells.Where(c => c.isUsing && c.block is not null);
+    private static IEnumerable<BoardCell> Filled(HeadlessBoard b) => b.Board.ListBoardCells.Where(c => c.IsUsing && c.Block is not null);
 
     [Theory]
     [InlineData(1)]
@@ -40,18 +40,18 @@ public sealed class ShuffleTests : IDisposable
         Assert.True(ShuffleUtil.CheckSuffleNessesary(b.Board));
         var special = b.Block(4, 4)!;
         var roped = b.Block(2, 2)!;
-        var colours = Filled(b).Select(c => c.block!.color).OrderBy(c => c).ToList();
+        var colours = Filled(b).Select(c => c.Block!.Color).OrderBy(c => c).ToList();
 
         Assert.True(ShuffleUtil.Shuffle(b.Board));
 
         Assert.Same(special, b.Block(4, 4));
         Assert.Same(roped, b.Block(2, 2));
-        Assert.Equal(colours, Filled(b).Select(c => c.block!.color).OrderBy(c => c));
-        var dealt = Filled(b).Select(c => (c, c.block)).ToList();
+        Assert.Equal(colours, Filled(b).Select(c => c.Block!.Color).OrderBy(c => c));
+        var dealt = Filled(b).Select(c => (c, block: c.Block)).ToList();
 
         // Once the glide has ended nothing pops by itself, and the player has a move.
         Assert.True(b.RunUntilStable());
-        Assert.All(dealt, p => Assert.Same(p.block, p.c.block));
+        Assert.All(dealt, p => Assert.Same(p.block, p.c.Block));
         Assert.All(Filled(b), c => Assert.False(MatchUtil.CheckMatch(BoardUtil.FindMatch(b.Board, c))));
         Assert.False(ShuffleUtil.CheckSuffleNessesary(b.Board));
     }
@@ -63,11 +63,11 @@ public sealed class ShuffleTests : IDisposable
         ShuffleUtil.RandomOverride = new GameRandom(5);
         var b = HeadlessBoard.FromSketch(Stuck);
         Assert.True(ShuffleUtil.Shuffle(b.Board));
-        var moved = Filled(b).Where(c => MathF.Abs(c.block!.x - c.displayX) + MathF.Abs(c.block.y - c.displayY) > 1f).ToList();
+        var moved = Filled(b).Where(c => MathF.Abs(c.Block!.X - c.DisplayX) + MathF.Abs(c.Block.Y - c.DisplayY) > 1f).ToList();
         Assert.NotEmpty(moved);
 
         var steps = 0;
-        while (moved.Any(c => MathF.Abs(c.block!.x - c.displayX) + MathF.Abs(c.block.y - c.displayY) > 0.5f) && steps < 500)
+        while (moved.Any(c => MathF.Abs(c.Block!.X - c.DisplayX) + MathF.Abs(c.Block.Y - c.DisplayY) > 0.5f) && steps < 500)
         {
             b.Step();
             steps++;
@@ -84,10 +84,10 @@ public sealed class ShuffleTests : IDisposable
         ShuffleUtil.RandomOverride = new GameRandom(1);
         var b = HeadlessBoard.FromSketch(sketch, build: false);
         b.Board.Init();
-        var before = Filled(b).Select(c => (c, c.block)).ToList();
+        var before = Filled(b).Select(c => (c, block: c.Block)).ToList();
         Assert.False(ShuffleUtil.Shuffle(b.Board));
-        Assert.All(before, p => Assert.Same(p.block, p.c.block));
-        Assert.All(before, p => Assert.Same(p.c, p.block!.boardcell));
+        Assert.All(before, p => Assert.Same(p.block, p.c.Block));
+        Assert.All(before, p => Assert.Same(p.c, p.block!.Boardcell));
     }
 
     [Theory]

@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
+using System.Text.Json.Serialization;
 
 namespace Zelm.Account.Net;
 
@@ -7,7 +8,7 @@ namespace Zelm.Account.Net;
 /// The optional body cipher: AES-CBC under a fresh random IV of 16 characters from [a-z0-9], sent as
 /// {"data": Base64(IV bytes + cipher text)}. No request of the game turns it on.
 /// </summary>
-public static class HTTPAsist
+public static class HTTPAssist
 {
     public const int IV_LENGTH = 16;
     private const string IvAlphabet = "abcdefghijklmnopqrstuvwxyz0123456789";
@@ -15,7 +16,8 @@ public static class HTTPAsist
     /// <summary>The one-key wrapper record.</summary>
     public sealed class Body
     {
-        public string? data;
+        [JsonPropertyName("data")]
+        public string? Data;
     }
 
     public static string MakeRandomIVString()
@@ -25,7 +27,7 @@ public static class HTTPAsist
         return new string(chars);
     }
 
-    public static string MakeJsonFromBody(string base64Data) => WireJson.Write(new Body { data = base64Data });
+    public static string MakeJsonFromBody(string base64Data) => WireJson.Write(new Body { Data = base64Data });
 
     /// <summary>The wrapper's JSON text, or null when the key does not suit AES.</summary>
     public static string? EncryptString(string message, string key)
@@ -49,10 +51,10 @@ public static class HTTPAsist
     {
         if (cipherData is null || !cipherData.StartsWith('{')) return null;
         var body = WireJson.TryRead<Body>(cipherData);
-        if (body?.data is null) return null;
+        if (body?.Data is null) return null;
         try
         {
-            var bytes = Convert.FromBase64String(body.data);
+            var bytes = Convert.FromBase64String(body.Data);
             if (bytes.Length <= IV_LENGTH) return null;
             using var aes = Aes.Create();
             aes.Key = Encoding.UTF8.GetBytes(key);

@@ -7,7 +7,7 @@ namespace Zelm.Account.Save;
 /// The local-save cipher: AES-256 in ECB mode with PKCS7 padding, written as standard Base64. It keeps casual eyes
 /// off the save file; the key sits on the machine, so it is no protection against a determined player.
 /// </summary>
-public static class SecurityAsist
+public static class SecurityAssist
 {
     /// <summary>Enciphers the UTF-8 bytes of the text under the 32-character key.</summary>
     public static string EncryptString(string toEncrypt, string key)

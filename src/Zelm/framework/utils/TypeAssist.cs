@@ -4,48 +4,52 @@ using Zelm.Framework.Types;
 namespace Zelm.Framework.Utils;
 
 /// <summary>Fixed texts of a few framework enumerations; a value without its own text gives the member name, a non-member its number.</summary>
-public static class TypeAsist
+public static class TypeAssist
 {
-    public static string ToName(ePageType type) => type switch
+    public static string ToName(PageType type) => type switch
     {
-        ePageType.TITLE_PAGE => "TitlePage",
-        ePageType.LOBBY_PAGE => "LobbyPage",
-        ePageType.INGAME_PAGE => "IngamePage",
-        ePageType.MAPTOOL_PAGE => "MapToolPage",
+        PageType.TitlePage => "TitlePage",
+        PageType.LobbyPage => "LobbyPage",
+        PageType.IngamePage => "IngamePage",
+        PageType.MapToolPage => "MapToolPage",
         _ => Fallback(type),
     };
 
-    public static string ToName(eBGMType type) => type switch
+    public static string ToName(BGMType type) => type switch
     {
-        eBGMType.TITLE => "TITLE",
-        eBGMType.LOBBY => "LOBBY",
-        eBGMType.INGAME => "INGAME",
-        eBGMType.INGAME_CLEAR => "INGAME_CLEAR",
+        BGMType.Title => "TITLE",
+        BGMType.Lobby => "LOBBY",
+        BGMType.Ingame => "INGAME",
+        BGMType.IngameClear => "INGAME_CLEAR",
+        BGMType.None => "NONE",
         _ => Fallback(type),
     };
 
-    public static string ToName(eUIModuleSfxType type) => type switch
+    public static string ToName(UIModuleSfxType type) => type switch
     {
-        eUIModuleSfxType.COMMON_BUTTON_CLICK => "sfx_ui_common_button_click",
-        eUIModuleSfxType.COMMON_POPUP_CLOSE => "sfx_ui_common_popup_close",
-        eUIModuleSfxType.COMMON_POPUP_OPEN => "sfx_ui_common_popup_open",
-        eUIModuleSfxType.LEVEL_START_POPUP_OPEN => "sfx_level_start_popup_in",
-        eUIModuleSfxType.LEVEL_CLEAR_POPUP_OPEN => "sfx_level_clear_popup_in",
+        UIModuleSfxType.CommonButtonClick => "sfx_ui_common_button_click",
+        UIModuleSfxType.CommonPopupClose => "sfx_ui_common_popup_close",
+        UIModuleSfxType.CommonPopupOpen => "sfx_ui_common_popup_open",
+        UIModuleSfxType.LevelStartPopupOpen => "sfx_level_start_popup_in",
+        UIModuleSfxType.LevelClearPopupOpen => "sfx_level_clear_popup_in",
         _ => Fallback(type),
     };
 
-    /// <summary>Not the preferences keys: those are the member names themselves.</summary>
-    public static string ToName(eDataKeyType type) => type switch
+    /// <summary>Not the preferences keys: those are <see cref="UserBase.StoreKey"/>.</summary>
+    public static string ToName(DataKeyType type) => type switch
     {
-        eDataKeyType.ACCOUNT => "Account",
-        eDataKeyType.OPTION => "Opt",
+        DataKeyType.Account => "Account",
+        DataKeyType.Option => "Opt",
+        DataKeyType.StarterPack => "STARTERPACK",
+        DataKeyType.Tutorial => "TUTORIAL",
+        DataKeyType.Bought => "BUYED",
         _ => Fallback(type),
     };
 
-    public static string ToName(eSoundType type) => type switch
+    public static string ToName(SoundType type) => type switch
     {
-        eSoundType.BGM => "BGM",
-        eSoundType.SFX => "SFX",
+        SoundType.Bgm => "BGM",
+        SoundType.Sfx => "SFX",
         _ => Fallback(type),
     };
 

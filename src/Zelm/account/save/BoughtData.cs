@@ -4,7 +4,7 @@ using Zelm.Account.Net;
 namespace Zelm.Account.Save;
 
 /// <summary>The continue-popup pack flag and the sale-event offer step (store products 13, 14, 15, then 0).</summary>
-public sealed class BuyedData : UserBase
+public sealed class BoughtData : UserBase
 {
     public const string EventSaintPatrick = "Saintpatrick2020";
     public const string EventSale = "Eventsale";
@@ -13,26 +13,28 @@ public sealed class BuyedData : UserBase
 
     private bool _isValueChange;
 
-    [JsonInclude] private uint _isContinuePopupCoinBuyed;
+    [JsonPropertyName("_isContinuePopupCoinBuyed")]
+    [JsonInclude] private uint _isContinuePopupCoinBought;
     [JsonInclude] private uint _saleBlackFridayID;
     [JsonInclude] private uint _saleBlackFridayIAPID = FirstSaleProduct;
 
-    public BuyedData(LocalSave save) : base(save) => Load();
+    public BoughtData(LocalSave save) : base(save) => Load();
 
-    public override eDataKeyType DataKey => eDataKeyType.BUYED;
+    public override DataKeyType DataKey => DataKeyType.Bought;
     public override bool IsValueChange { get => _isValueChange; set => _isValueChange = value; }
 
-    public uint IsContinuePopupCoinBuyed { get => _isContinuePopupCoinBuyed; set { _isValueChange = true; _isContinuePopupCoinBuyed = value; } }
+    [JsonPropertyName("IsContinuePopupCoinBuyed")]
+    public uint IsContinuePopupCoinBought { get => _isContinuePopupCoinBought; set { _isValueChange = true; _isContinuePopupCoinBought = value; } }
     public uint SaleEventID { get => _saleBlackFridayID; set { _isValueChange = true; _saleBlackFridayID = value; } }
     public uint SaleEventIAPID { get => _saleBlackFridayIAPID; set { _isValueChange = true; _saleBlackFridayIAPID = value; } }
 
     public override void CreateData() => SetData(ToJson());
 
-    public bool AbleShowContinuePopupCoinBuy() => _isContinuePopupCoinBuyed == 0;
+    public bool AbleShowContinuePopupCoinBuy() => _isContinuePopupCoinBought == 0;
 
-    public void ContinuePopupCoinBuyed()
+    public void ContinuePopupCoinBought()
     {
-        IsContinuePopupCoinBuyed = 1;
+        IsContinuePopupCoinBought = 1;
         OnUpdateImmediately();
     }
 
@@ -43,23 +45,23 @@ public sealed class BuyedData : UserBase
     public bool AbleSaleEventShowPopup(TimeEvent eventData)
     {
         ArgumentNullException.ThrowIfNull(eventData);
-        if (eventData.id < 0 || (uint)eventData.id != _saleBlackFridayID)
+        if (eventData.Id < 0 || (uint)eventData.Id != _saleBlackFridayID)
         {
-            SaleEventID = unchecked((uint)eventData.id);
+            SaleEventID = unchecked((uint)eventData.Id);
             SaleEventIAPID = FirstSaleProduct;
             return true;
         }
-        return (eventData.name == EventSaintPatrick || eventData.name == EventSale)
+        return (eventData.Name == EventSaintPatrick || eventData.Name == EventSale)
             && _saleBlackFridayIAPID is >= FirstSaleProduct and <= LastSaleProduct;
     }
 
     /// <summary>One sale product bought: the step moves on, past 15 to 0 (used up).</summary>
-    public void BlackFridayBuyed()
+    public void BlackFridayBought()
     {
         var next = _saleBlackFridayIAPID + 1;
         SaleEventIAPID = next > LastSaleProduct ? 0 : next;
         OnUpdateImmediately();
     }
 
-    public override string ToString() => $"[BuyedData] IsContinuePopupCoinBuyed : {_isContinuePopupCoinBuyed}";
+    public override string ToString() => $"[BuyedData] IsContinuePopupCoinBuyed : {_isContinuePopupCoinBought}";
 }

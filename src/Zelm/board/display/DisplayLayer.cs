@@ -1,12 +1,12 @@
 namespace Zelm.Board.Display;
 
 /// <summary>The five display layers under the board root; smaller z is nearer, so OUTEREFFECT is in front.</summary>
-public enum E_DPLAYER
+public enum DisplayLayer
 {
-    OUTLINE = 0,
-    TILE = 1,
-    INNEREFFECT = 2,
-    BLOCK = 3,
-    OUTEREFFECT = 4,
-    TOTAL = 5,
+    Outline = 0,
+    Tile = 1,
+    InnerEffect = 2,
+    Block = 3,
+    OuterEffect = 4,
+    Total = 5,
 }

@@ -1,11 +1,11 @@
 namespace Zelm.Account.Save;
 
 /// <summary>The saved records (their preferences keys are fixed in <see cref="UserBase.StoreKey"/>).</summary>
-public enum eDataKeyType
+public enum DataKeyType
 {
-    ACCOUNT = 0,
-    OPTION = 1,
-    STARTERPACK = 2,
-    TUTORIAL = 3,
-    BUYED = 4,
+    Account = 0,
+    Option = 1,
+    StarterPack = 2,
+    Tutorial = 3,
+    Bought = 4,
 }
