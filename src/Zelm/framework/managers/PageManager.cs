@@ -7,6 +7,8 @@ using Zelm.Framework.Types;
 using Zelm.Framework.Utils;
 using Zelm.UI.Pages;
 
+using Zelm.UI.Widgets;
+
 namespace Zelm.Framework.Managers;
 
 /// <summary>
@@ -25,6 +27,9 @@ public sealed class PageManager : GlobalManagerBase<PageManagerSetting>
     private RoutineHandle? _transitionCoroutine;
 
     public PageBase? CurrentPage { get; set; }
+
+    /// <summary>The services handed to every page made; the root sets them before the manager starts.</summary>
+    public ScreenServices Services { get; set; } = ScreenServices.None;
     public string CurrentPageName { get; private set; } = "";
     public string PreviousResourceName { get; private set; } = "";
     public string PreviousPageTypeName { get; private set; } = "";
@@ -167,6 +172,7 @@ public sealed class PageManager : GlobalManagerBase<PageManagerSetting>
     public void AddPage(PageBase? page)
     {
         if (page is null || _pages is null) return;
+        page.Services = Services;
         _pages.Add((ClassNameOf(page.GetType()), page));
     }
 

@@ -115,6 +115,10 @@ public sealed partial class Global
                       ?? ComponentFactory.GetComponent<TSetting>(Owner, IfNotExist.AddNew)!;
         var manager = new TManager();
         field = manager;
+        // The screens' managers hand their services to every widget and page they make.
+        if (manager is WidgetManager widgets) widgets.Services = Screens;
+        else if (manager is PageManager pages) pages.Services = Screens;
+        else if (manager is SoundManager sound) sound.Services = Screens;
         StepProbe?.Invoke("AppStart", GlobalManagerBase<TSetting>.RegistryNameOf(typeof(TManager)));
         manager.OnAppStart(setting);
         AddManager(manager);
