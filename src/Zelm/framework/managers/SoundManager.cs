@@ -39,8 +39,6 @@ public sealed class SoundManager : GlobalManagerBase<SoundManagerSetting>
     public SoundDataTable? Sound { get; set; }
     public BGMMixer? BgmMixer => _bgmMixer;
 
-    /// <summary>The services handed to the mixers; the root sets them before the manager starts.</summary>
-    public ScreenServices Services { get; set; } = ScreenServices.None;
     public SFXMixer? SfxMixer => _sfxMixer;
 
     public override void OnAppStart(ManagerSettingBase managerSetting)

@@ -34,8 +34,6 @@ public sealed class WidgetManager : GlobalManagerBase<WidgetManagerSetting>
     public CommandManager? FlowHistory => _commandManager;
     public string CurrentUIName => _currentUIName;
 
-    /// <summary>The services handed to every widget made; the root sets them before the manager starts.</summary>
-    public ScreenServices Services { get; set; } = ScreenServices.None;
 
     public override void OnAppStart(ManagerSettingBase managerSetting)
     {

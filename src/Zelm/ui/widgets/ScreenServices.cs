@@ -39,6 +39,7 @@ public sealed class ScreenServices
     public LocalizationManager? Localization => Root?.LocalizationManager;
     public TutorialManager? Tutorials => Root?.TutorialManager;
     public NetManager? Net => Root?.NetManager;
+    public GameTestManager? GameTest => Root?.GameTestManager;
     public ServerRequests Requests { get; }
 
     /// <summary>The services of the widget that holds <paramref name="component"/>, or <see cref="None"/> outside a widget.</summary>
