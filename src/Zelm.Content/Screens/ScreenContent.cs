@@ -90,8 +90,8 @@ public static class ScreenContent
             episode is >= 1 and <= ArtCatalogue.EpisodeCount && ArtCatalogue.TryGetSprite(ArtCatalogue.EpisodeBoardName(episode, open), out var s) ? s : null;
         IngameWidget.BackgroundSprites = (index, top) =>
             ArtCatalogue.TryGetSprite(ArtCatalogue.IngameBackgroundName(index, top), out var s) ? s : null;
-        ScreenAccountBridge.Install(engine);
-        ZelmScenes.AddContent(ZelmScenes.Ingame, IngameScene.Populate);
+        ScreenAccountBridge.Install(engine, Global.Screens);
+        ZelmScenes.AddContent(ZelmScenes.Ingame, IngameScene.Populate(Global.Screens));
         return provider;
     }
 }

@@ -50,8 +50,8 @@ public sealed class ZelmApp(DesktopOptions options, string userDataFolder) : IGa
         UiContent.Install(engine);
         ScreenContent.Install(engine);
         ZelmScenes.Register(engine);
-        SaveProblemNotice.ShowAfterStart();
-        if (options.ShowDialog) SystemDialogPreview.ShowAfterStart();
+        SaveProblemNotice.ShowAfterStart(Global.Screens);
+        if (options.ShowDialog) SystemDialogPreview.ShowAfterStart(Global.Screens);
         return ZelmScenes.Splash;
     }
 

@@ -139,7 +139,7 @@ internal sealed class AppAccountWorld : IDisposable
     {
         var steps = new List<string>();
         var done = false;
-        Global.RequestLogin((login, _) =>
+        Global.Requests.RequestLogin((login, _) =>
         {
             steps.Add($"login {(int)login}");
             if (login != eStatusCode.Success)
@@ -153,23 +153,23 @@ internal sealed class AppAccountWorld : IDisposable
             {
                 steps.Add($"{kind} {(int)sync}");
                 if (sync == eStatusCode.TimeOut) { Net.IsLogin = false; done = true; return; }
-                Global.RequestEvents((events, _) =>
+                Global.Requests.RequestEvents((events, _) =>
                 {
                     steps.Add($"events {(int)events}");
                     var level = (int)User.User.Level;
                     var episode = (level - 1) / 20 + 1;
                     if (User.CalcUserLevelDataCnt() < level - 1)
-                        Global.RequestSyncLevelData(1, (episode - 1) * 20 + 20, (l, _) => steps.Add($"levels {(int)l}"));
-                    Global.RequestSyncEpisodeData(1, episode, (e, _) => { steps.Add($"episodes {(int)e}"); done = true; });
+                        Global.Requests.RequestSyncLevelData(1, (episode - 1) * 20 + 20, (l, _) => steps.Add($"levels {(int)l}"));
+                    Global.Requests.RequestSyncEpisodeData(1, episode, (e, _) => { steps.Add($"episodes {(int)e}"); done = true; });
                 });
             };
-            if (kind == "syncPost") Global.RequestSyncPost(afterSync);
-            else Global.RequestSync(afterSync);
-            Global.RequestUserStatus(null, false);
+            if (kind == "syncPost") Global.Requests.RequestSyncPost(afterSync);
+            else Global.Requests.RequestSync(afterSync);
+            Global.Requests.RequestUserStatus(null, false);
             Net.IsLogin = true;
         }, false);
-        Global.RequestCrosspromotion(null, false);
-        Global.RequestLevelVersion(null, true);
+        Global.Requests.RequestCrossPromotion(null, false);
+        Global.Requests.RequestLevelVersion(null, true);
         Assert.True(Until(() => done && !Net.IsNetAction), string.Join(", ", steps));
         return steps;
     }

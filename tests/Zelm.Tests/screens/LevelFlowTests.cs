@@ -336,7 +336,7 @@ public sealed class LevelFlowTests
                 app.Widgets.ShowWaitNetwork();
                 break;
             case "title to lobby":
-                ScreenFlow.GoTitle();
+                Global.Screens.GoTitle();
                 break;
             case "lobby to level":
                 app.Click(app.Find<LobbyWidget>("LobbyWidget")!.GameStartButton);

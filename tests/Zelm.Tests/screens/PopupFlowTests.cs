@@ -79,7 +79,7 @@ public sealed class PopupFlowTests
     public void A_booster_with_none_left_is_bought_at_once_or_with_too_few_jewels_leaves_the_popup_working(bool enoughJewels)
     {
         using var app = ReturningPlayerInLobby(5);
-        Assert.True(TableLookup.JewelGoodsFor(101, out var row));
+        Assert.True(TableLookup.JewelGoodsFor(Global.GameDataMgr, 101, out var row));
         var price = (uint)row.JewelPrice;
         app.Users.GetUserItemData(101)!.Cnt = 0;
         app.Users.User.Jewel = enoughJewels ? price : price - 1;
@@ -187,7 +187,7 @@ public sealed class PopupFlowTests
         }
         else
         {
-            ScreenFlow.GoLobby();
+            Global.Screens.GoLobby();
             Assert.True(app.RunUntil(() => app.PageName == "LobbyPage" && !app.Pages.IsTransitioning, 10f));
         }
         app.Host.RunFor(2f);
@@ -232,7 +232,7 @@ public sealed class PopupFlowTests
             // Nobody could show the reward: the episode stays unmarked, so a later clear offers it.
             Assert.Null(reward);
             Assert.Equal(0u, episode.IsClear);
-            Assert.True(GameClearPopupWidget.IsEpisodeGetEff());
+            Assert.True(GameClearPopupWidget.IsEpisodeGetEff(Global.Screens));
             Assert.True(app.Shown(Constants.EFF_GET_COIN_POPUP_WIDGET_NAME));
         }
     }

@@ -27,7 +27,7 @@ internal sealed class ScreenApp : IDisposable
         AccountSetup.UseOffline(App.Engine);
         UiContent.Install(App.Engine);
         ScreenContent.Install(App.Engine);
-        Ads = new StandInScreenAds();
+        Ads = new StandInScreenAds(() => Global.Registered);
         App.Engine.Services.Set<IScreenAds>(Ads);
         before?.Invoke(App.Engine);
         ZelmScenes.Start(App.Engine);

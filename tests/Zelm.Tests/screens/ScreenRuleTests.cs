@@ -8,6 +8,7 @@ using Zelm.Screens.InGame;
 using Zelm.Screens.Lobby;
 using Zelm.Screens.Map;
 using Zelm.Screens.Popups;
+using Zelm.Tests.UI;
 using Zelm.Screens.Start;
 
 namespace Zelm.Tests.Screens;
@@ -156,7 +157,7 @@ public sealed class ScreenRuleTests
         using var app = new ScreenApp();
         Assert.True(app.RunUntil(() => Global.UserMgr?.Account is not null, 5f));
         app.Users.User.Jewel = 120;
-        var holder = new SceneObject("counter");
+        var holder = UiApp.InWidget("counter");
         var label = holder.AddComponent<Label>();
         var view = holder.AddComponent<JewelView>();
         view.TmpText = label;

@@ -51,14 +51,14 @@ public sealed class TitleFlowTests
     {
         var before = TitleWidget.Requests;
         // Every login goes unanswered, as one answered 401 does: the central handler shows the notice instead.
-        TitleWidget.Requests = () => new ScriptedStartup { Level = 1, Silent = "login" };
+        TitleWidget.Requests = _ => new ScriptedStartup { Level = 1, Silent = "login" };
         var time = new ManualTimeSource();
         try
         {
             using var app = new ScreenApp(engine => AccountSetup.UseNetworkTime(engine, time));
             Assert.True(app.RunUntil(() => app.Find<TitleWidget>("TitleWidget")?.Sequence is { WaitingFor: "login" }, 10f));
             var first = app.Find<TitleWidget>("TitleWidget")!.Sequence!;
-            Global.WidgetMgr!.ShowSystemPopup(SystemPopupType.Ok, "string_notice", "string_auth_dec", "string_btn_ok", _ => ScreenFlow.GoTitle());
+            Global.WidgetMgr!.ShowSystemPopup(SystemPopupType.Ok, "string_notice", "string_auth_dec", "string_btn_ok", _ => Global.Screens.GoTitle());
             // The player reads the notice for longer than any answer may take: the title stays.
             app.Host.Step();
             time.Advance(StartupSequence.AnswerDeadlineSeconds + 5f);
@@ -88,7 +88,7 @@ public sealed class TitleFlowTests
     public void The_title_waits_for_the_server_in_real_time_however_fast_the_frames_run()
     {
         var before = TitleWidget.Requests;
-        TitleWidget.Requests = () => new ScriptedStartup { Level = 1, Silent = "login" };
+        TitleWidget.Requests = _ => new ScriptedStartup { Level = 1, Silent = "login" };
         var time = new ManualTimeSource();
         try
         {

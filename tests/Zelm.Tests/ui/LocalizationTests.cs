@@ -127,7 +127,7 @@ public class LocalizationTests
     public void Texts_format_their_arguments_show_EMPTY_without_a_key_and_survive_a_broken_placeholder()
     {
         using var ui = new UiApp(map => map.Assets["ExcelTableDatas/Localization/language"] = Table(Sample));
-        var obj = new SceneObject("t", rect: true);
+        var obj = UiApp.InWidget("t");
         var label = obj.AddComponent<Label>();
         var text = obj.AddComponent<LocalizationText>();
         Assert.Equal("EMPTY", label.Text);
@@ -154,7 +154,7 @@ public class LocalizationTests
     {
         using (var ui = new UiApp(map => map.Assets["ExcelTableDatas/Localization/language"] = Table(Sample), language: "ko"))
         {
-            var obj = new SceneObject("t", rect: true);
+            var obj = UiApp.InWidget("t");
             var label = obj.AddComponent<Label>();
             obj.AddComponent<LocalizationText>().SetTextKey("string_title");
             Assert.Equal("제목", label.Text);
@@ -163,7 +163,7 @@ public class LocalizationTests
         }
         using (var ui = new UiApp(map => map.Assets["ExcelTableDatas/Localization/language"] = Table(Sample), language: "en"))
         {
-            var obj = new SceneObject("t", rect: true);
+            var obj = UiApp.InWidget("t");
             var label = obj.AddComponent<Label>();
             label.Font = "Rounded";
             obj.AddComponent<LocalizationText>().SetTextKey("string_title");

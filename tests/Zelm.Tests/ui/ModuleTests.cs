@@ -22,7 +22,7 @@ public class ModuleTests
     public void A_button_bound_twice_runs_only_the_second_action_with_one_sound_per_click_and_loses_other_run_time_listeners()
     {
         using var ui = Start();
-        var obj = new SceneObject("b", rect: true);
+        var obj = UiApp.InWidget("b");
         var button = obj.AddComponent<Button>();
         var module = obj.AddComponent<UIModuleButton>();
         var calls = new List<string>();
@@ -38,7 +38,7 @@ public class ModuleTests
     public void A_button_without_an_action_is_silent_and_a_click_from_inside_its_action_is_dropped()
     {
         using var ui = Start();
-        var obj = new SceneObject("b", rect: true);
+        var obj = UiApp.InWidget("b");
         var button = obj.AddComponent<Button>();
         var module = obj.AddComponent<UIModuleButton>();
         module.Set(null);
@@ -76,7 +76,7 @@ public class ModuleTests
     public void A_toggle_keeps_its_first_binding_until_removed_and_a_silent_set_plays_nothing()
     {
         using var ui = Start();
-        var obj = new SceneObject("t", rect: true);
+        var obj = UiApp.InWidget("t");
         var toggle = obj.AddComponent<Toggle>();
         var module = obj.AddComponent<UIModuleToggle>();
         var calls = new List<string>();

@@ -55,6 +55,25 @@ internal sealed class UiApp : IDisposable
         ClipLengths.Clear();
     }
 
+    /// <summary>
+    /// An object inside a bare widget that carries the running root's services: a control tested on its own finds
+    /// the services the way it does in a screen, through the widget that holds it.
+    /// </summary>
+    public static SceneObject InWidget(string name)
+    {
+        var holder = new SceneObject(name + " widget", rect: true);
+        holder.AddComponent<BareWidget>().Services = Global.Screens;
+        return SceneObject.Create(name, holder.Transform, rect: true);
+    }
+
+    private sealed class BareWidget : WidgetBase
+    {
+        public override bool IsFlow => false;
+        public override void OnEnter() { }
+        public override void OnLeave() { }
+        public override void OnSubscribe(IBroadcast msg) { }
+    }
+
     /// <summary>A popup template: root with canvas, group and the widget; "Canvas/Popup/btn" holds a button.</summary>
     public static SceneObject PopupTemplate<T>(string name, bool system = false) where T : WidgetBase, new()
     {

@@ -35,8 +35,8 @@ public sealed class UserEngineAccount : IEngineAccount
         if (Global.UserMgr?.Account is not { } account) return null;
         return new UserEngineAccount(account,
             () => Global.GameDataMgr?.GetJewelBuyListOrNull()?.Select(g => g.ToRow()).ToList(),
-            () => Global.RequestSyncPost(null),
-            level => Global.RequestLevelInfo(level, null));
+            () => Global.Requests.RequestSyncPost(null),
+            level => Global.Requests.RequestLevelInfo(level, null));
     }
 
     public UserAccount Account => _account;

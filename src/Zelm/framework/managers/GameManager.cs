@@ -158,9 +158,9 @@ public sealed class GameManager : GlobalManagerBase<GameManagerSetting>, IAccoun
         return false;
     }
 
-    private static void ShowComingSoon()
+    private void ShowComingSoon()
     {
-        if (Global.WidgetMgr?.FindWidget(Constants.COMING_SOON_POPUP_WIDGET_NAME) is not ComingSoonPopupWidget popup)
+        if (Services.Widgets?.FindWidget(Constants.COMING_SOON_POPUP_WIDGET_NAME) is not ComingSoonPopupWidget popup)
         {
             ToLobby();
             return;
@@ -170,13 +170,13 @@ public sealed class GameManager : GlobalManagerBase<GameManagerSetting>, IAccoun
         popup.Show(0f, false);
     }
 
-    private static void ToLobby()
+    private void ToLobby()
     {
         // Already there: the lobby stays as it is.
-        if (Global.PageMgr is { IsTransitioning: false, CurrentPageName: Constants.LOBBY_PAGE_NAME } &&
+        if (Services.Pages is { IsTransitioning: false, CurrentPageName: Constants.LOBBY_PAGE_NAME } &&
             Host.Engine.HasCurrent && string.Equals(Host.Engine.Current.SceneManager.Active?.Name, ZelmScenes.Lobby, StringComparison.OrdinalIgnoreCase)) return;
         // Through the page manager when there is one, so the lobby page enters with its scene.
-        if (Global.PageMgr is { } pages)
+        if (Services.Pages is { } pages)
             pages.Transition(new PageTransition(new LoadingInfo(Constants.LOBBY_PAGE_NAME, ZelmScenes.Lobby, 0f, 0.3f, false, true, null, null)));
         else if (Host.Engine.HasCurrent) Host.Engine.Current.SceneManager.LoadAsync(ZelmScenes.Lobby);
     }
@@ -188,7 +188,7 @@ public sealed class GameManager : GlobalManagerBase<GameManagerSetting>, IAccoun
         Note(text);
         HostLog.Error(text);
         if (_setting?.Engine is { IsDestroyed: false } engine) engine.Services.Popups.ShowSystemNotice(Constants.NETWORK_ERROR_BUTTON_NAME, text, ToLobby);
-        else if (Global.WidgetMgr is { } widgets) widgets.ShowSystemPopup(SystemPopupType.Ok, Constants.NETWORK_ERROR_BUTTON_NAME, text, "", _ => ToLobby());
+        else if (Services.Widgets is { } widgets) widgets.ShowSystemPopup(SystemPopupType.Ok, Constants.NETWORK_ERROR_BUTTON_NAME, text, "", _ => ToLobby());
         else ToLobby();
     }
 
@@ -213,7 +213,7 @@ public sealed class GameManager : GlobalManagerBase<GameManagerSetting>, IAccoun
         engine.Clear();
         engine.Init();
         engine.StartLevel();
-        Global.BroadCast(BroadcastHandlerType.Widget, new MsgSettingGoalIcon());
+        Services.Broadcast(BroadcastHandlerType.Widget, new MsgSettingGoalIcon());
         ShowPlayerRank = false;
         PlayerRank = 100;
         return true;
@@ -261,7 +261,7 @@ public sealed class GameManager : GlobalManagerBase<GameManagerSetting>, IAccoun
     /// <summary>Fetches a newer catalogue the server names, on the root so that it outlives scene changes.</summary>
     public void CheckLevelVersion(int version, string path)
     {
-        if (Global.Registered is { } root) root.StartRoutine(UpdateLevelVersion(version, path));
+        if (Services.Root is { } root) root.StartRoutine(UpdateLevelVersion(version, path));
         else _setting?.StartRoutine(UpdateLevelVersion(version, path));
     }
 

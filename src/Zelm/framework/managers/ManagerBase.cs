@@ -2,6 +2,8 @@ using System.Collections;
 using Host;
 using Zelm.Framework.Factories;
 
+using Zelm.UI.Widgets;
+
 namespace Zelm.Framework.Managers;
 
 /// <summary>
@@ -14,6 +16,9 @@ public abstract class ManagerBase
     protected SceneObject? _rootObject;
 
     public string Name => _name;
+
+    /// <summary>The other managers and the bus of the root that made this manager; the root sets them before the start.</summary>
+    public ScreenServices Services { get; set; } = ScreenServices.None;
     public SceneObject? RootObject => _rootObject;
 
     public abstract void OnAppStart(ManagerSettingBase managerSetting);

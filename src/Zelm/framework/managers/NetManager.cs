@@ -48,7 +48,7 @@ public sealed class NetManager : GlobalManagerBase<NetManagerSetting>
     {
         get
         {
-            if (_requests is null && _client is not null && Global.UserMgr is { Account: { } account, Device: { } device })
+            if (_requests is null && _client is not null && Services.Users is { Account: { } account, Device: { } device })
                 _requests = new AccountRequests(_client, account, device, new FrameworkAccountHooks());
             return _requests;
         }
@@ -71,7 +71,7 @@ public sealed class NetManager : GlobalManagerBase<NetManagerSetting>
         }
         // The root outlives every page, so an answer always finds its routine; the settings component stands in
         // only when no root runs (a manager started on its own).
-        Behaviour owner = Global.Registered is { } root ? root : managerSetting;
+        Behaviour owner = Services.Root is { } root ? root : managerSetting;
         _client = new NetClient(Settings, transport, Reachability, new FrameworkAccountHooks(), owner);
     }
 

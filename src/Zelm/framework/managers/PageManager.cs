@@ -7,6 +7,8 @@ using Zelm.Framework.Types;
 using Zelm.Framework.Utils;
 using Zelm.UI.Pages;
 
+using Zelm.UI.Widgets;
+
 namespace Zelm.Framework.Managers;
 
 /// <summary>
@@ -25,6 +27,7 @@ public sealed class PageManager : GlobalManagerBase<PageManagerSetting>
     private RoutineHandle? _transitionCoroutine;
 
     public PageBase? CurrentPage { get; set; }
+
     public string CurrentPageName { get; private set; } = "";
     public string PreviousResourceName { get; private set; } = "";
     public string PreviousPageTypeName { get; private set; } = "";
@@ -69,7 +72,7 @@ public sealed class PageManager : GlobalManagerBase<PageManagerSetting>
         if (_setting is null) return;
         if (_transitionCoroutine is not null) _setting.StopRoutine(_transitionCoroutine);
         _transitionCoroutine = null;
-        if (Global.ResourceMgr is { } resources) resources.AsyncOperation = null;
+        if (Services.Resources is { } resources) resources.AsyncOperation = null;
         var active = Host.Engine.Current.SceneManager.Active;
         if (!string.IsNullOrEmpty(info.SceneName) && string.Equals(info.SceneName, active?.Name, StringComparison.OrdinalIgnoreCase))
             info.SceneName = "";
@@ -85,7 +88,7 @@ public sealed class PageManager : GlobalManagerBase<PageManagerSetting>
 
     private IEnumerator OnTransitionCoroutine(LoadingInfo info)
     {
-        var widgets = Global.WidgetMgr;
+        var widgets = Services.Widgets;
         var oldClassName = CurrentPage is null ? "" : ClassNameOf(CurrentPage.GetType());
         if (info.IsShowLoadingWidget && widgets is not null)
         {
@@ -100,14 +103,14 @@ public sealed class PageManager : GlobalManagerBase<PageManagerSetting>
             PreviousPageTypeName = oldClassName;
             old.OnFinalize();
             old.OnExit();
-            if (sceneLoad && Global.Registered is { } root) yield return root.OnPageExit();
+            if (sceneLoad && Services.Root is { } root) yield return root.OnPageExit();
         }
         else yield return WaitForEndOfFrame.Instance;
 
         if (sceneLoad)
         {
             if (Host.Engine.Current.SceneManager.Active is { } active) PreviousResourceName = active.Name;
-            if (Global.ResourceMgr is { } resources) yield return resources.LoadSceneAsync(info.SceneName, LoadSceneMode.Single);
+            if (Services.Resources is { } resources) yield return resources.LoadSceneAsync(info.SceneName, LoadSceneMode.Single);
         }
 
         var found = true;
@@ -130,7 +133,7 @@ public sealed class PageManager : GlobalManagerBase<PageManagerSetting>
             else found = false;
         }
 
-        Global.Registered?.OnPageEnter(info.PageName, sceneLoad);
+        Services.Root?.OnPageEnter(info.PageName, sceneLoad);
 
         if (CurrentPage is { } page)
         {
@@ -146,7 +149,7 @@ public sealed class PageManager : GlobalManagerBase<PageManagerSetting>
 
     private void FinishTransition(LoadingInfo info, PageTransitionErrorCode result)
     {
-        if (info.IsShowLoadingWidget) Global.WidgetMgr?.HideLoadingWidget(info.FadeOutDuration);
+        if (info.IsShowLoadingWidget) Services.Widgets?.HideLoadingWidget(info.FadeOutDuration);
         _transitionCoroutine = null;
         info.OnActionCompleted?.Invoke(result);
     }
@@ -167,6 +170,7 @@ public sealed class PageManager : GlobalManagerBase<PageManagerSetting>
     public void AddPage(PageBase? page)
     {
         if (page is null || _pages is null) return;
+        page.Services = Services;
         _pages.Add((ClassNameOf(page.GetType()), page));
     }
 

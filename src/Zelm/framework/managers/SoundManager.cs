@@ -8,6 +8,8 @@ using Zelm.Framework.Types;
 using Zelm.Framework.Utils;
 using Zelm.UI.Sound;
 
+using Zelm.UI.Widgets;
+
 namespace Zelm.Framework.Managers;
 
 /// <summary>Gives the saved options record to the sound manager at start (the user manager implements it).</summary>
@@ -36,13 +38,14 @@ public sealed class SoundManager : GlobalManagerBase<SoundManagerSetting>
 
     public SoundDataTable? Sound { get; set; }
     public BGMMixer? BgmMixer => _bgmMixer;
+
     public SFXMixer? SfxMixer => _sfxMixer;
 
     public override void OnAppStart(ManagerSettingBase managerSetting)
     {
         StartCommon(managerSetting);
         LoadSoundData();
-        _options = ((object?)Global.UserMgr as IOptionDataSource)?.GetOptionData();
+        _options = ((object?)Services.Users as IOptionDataSource)?.GetOptionData();
         CreateBGMMixer();
         CreateSFXMixer();
         if (_options is not null)
@@ -98,8 +101,9 @@ public sealed class SoundManager : GlobalManagerBase<SoundManagerSetting>
 
     private T? MakeMixer<T>(string name) where T : MixerBase
     {
-        var template = Global.ResourceMgr?.CreatePrefabResource(name, ePath.Prefab, true)?.ResourceGameObject;
+        var template = Services.Resources?.CreatePrefabResource(name, ePath.Prefab, true)?.ResourceGameObject;
         if (!template.IsAlive() || !_rootObject.IsAlive()) return null;
+        foreach (var m in template!.GetComponentsInChildren<MixerBase>(includeInactive: true)) m.Services = Services;
         var copy = EngineAssist.AttachObject(_rootObject!.Transform, template, true);
         return copy?.GetComponent<T>();
     }

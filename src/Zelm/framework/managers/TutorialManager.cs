@@ -24,7 +24,7 @@ public sealed class TutorialManager : GlobalManagerBase<TutorialManagerSetting>
     public IEnumerator CheckIngameLevelTutorial(uint level)
     {
         var path = PathOf(level);
-        var widgets = Global.WidgetMgr;
+        var widgets = Services.Widgets;
         if (widgets?.FindWidget(path) is IngameTutorialWidget found && found.IsAlive())
         {
             found.Level = level;

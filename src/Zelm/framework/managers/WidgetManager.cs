@@ -34,13 +34,14 @@ public sealed class WidgetManager : GlobalManagerBase<WidgetManagerSetting>
     public CommandManager? FlowHistory => _commandManager;
     public string CurrentUIName => _currentUIName;
 
+
     public override void OnAppStart(ManagerSettingBase managerSetting)
     {
         StartCommon(managerSetting);
         _widgetRepositories = new WidgetRepositories(this);
         _commandManager = new CommandManager { MaxCommand = FlowHistorySize };
         InitializeUiInputEventSystem();
-        _backKeyRouter = new UIBackKeyRouter();
+        _backKeyRouter = new UIBackKeyRouter(Services);
         Global.BackKeyRouter = _backKeyRouter;
     }
 
@@ -68,7 +69,7 @@ public sealed class WidgetManager : GlobalManagerBase<WidgetManagerSetting>
 
     public override void OnEnter()
     {
-        _spriteRepository = new SpriteRepository();
+        _spriteRepository = new SpriteRepository(Services);
         _spriteRepository.Initialize();
         _widgetRepositories?.OnEnter();
     }

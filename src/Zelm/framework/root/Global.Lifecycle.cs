@@ -115,6 +115,8 @@ public sealed partial class Global
                       ?? ComponentFactory.GetComponent<TSetting>(Owner, IfNotExist.AddNew)!;
         var manager = new TManager();
         field = manager;
+        // The widget, page and sound managers hand the same services on to every widget, page and mixer they make.
+        manager.Services = Screens;
         StepProbe?.Invoke("AppStart", GlobalManagerBase<TSetting>.RegistryNameOf(typeof(TManager)));
         manager.OnAppStart(setting);
         AddManager(manager);

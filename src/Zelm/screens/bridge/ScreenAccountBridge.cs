@@ -1,7 +1,7 @@
 using Host;
 using Zelm.Account.Links;
 using Zelm.Engine.Config;
-using Zelm.Framework.Root;
+using Zelm.UI.Widgets;
 using Zelm.Screens.Common;
 using Zelm.Screens.Effects;
 using Zelm.UI.Dialogs;
@@ -9,34 +9,37 @@ using Zelm.UI.Dialogs;
 namespace Zelm.Screens.Bridge;
 
 /// <summary>The account's screens: the loading widget, the system dialog, the reward popups and the title.</summary>
-public sealed class ScreenAccountBridge : IAccountScreens
+public sealed class ScreenAccountBridge(ScreenServices services) : IAccountScreens
 {
     /// <summary>Registers the screens in the engine's services, where the account looks for them.</summary>
-    public static void Install(Host.Engine engine) => engine.Services.Set<IAccountScreens>(new ScreenAccountBridge());
+    public static void Install(Host.Engine engine, ScreenServices services) =>
+        engine.Services.Set<IAccountScreens>(new ScreenAccountBridge(services));
 
-    public void ShowWaitNetwork() => Global.WidgetMgr?.ShowWaitNetwork();
-    public void HideWaitNetwork() => Global.WidgetMgr?.HideWaitNetwork();
+    private ScreenServices Services => services;
+
+    public void ShowWaitNetwork() => Services.Widgets?.ShowWaitNetwork();
+    public void HideWaitNetwork() => Services.Widgets?.HideWaitNetwork();
 
     public void ShowSystemPopupOK(string titleKey, string messageKey, string buttonKey, Action<bool>? completed) =>
-        Global.WidgetMgr?.ShowSystemPopup(SystemPopupType.Ok, titleKey, messageKey, buttonKey, completed);
+        Services.Widgets?.ShowSystemPopup(SystemPopupType.Ok, titleKey, messageKey, buttonKey, completed);
 
-    public void GoToTitle() => ScreenFlow.GoTitle();
+    public void GoToTitle() => Services.GoTitle();
 
     public void ShowEffGetCoin(Action? callback)
     {
-        if (Global.WidgetMgr?.FindWidget(Constants.EFF_GET_COIN_POPUP_WIDGET_NAME) is not EffGetCoinWidget popup)
+        if (Services.Widgets?.FindWidget(Constants.EFF_GET_COIN_POPUP_WIDGET_NAME) is not EffGetCoinWidget popup)
         {
             callback?.Invoke();
             return;
         }
-        Global.SoundMgr?.PlaySFX("sfx_ui_common_get_coin", false);
+        Services.Sound?.PlaySFX("sfx_ui_common_get_coin", false);
         popup.SetCloseCallback(callback);
         popup.Show(0f, false);
     }
 
     public void ShowEffGetMove(int count, Action? callback)
     {
-        if (Global.WidgetMgr?.FindWidget(Constants.EFF_GET_MOVE_POPUP_WIDGET_NAME) is not EffGetMoveWidget popup)
+        if (Services.Widgets?.FindWidget(Constants.EFF_GET_MOVE_POPUP_WIDGET_NAME) is not EffGetMoveWidget popup)
         {
             callback?.Invoke();
             return;
@@ -47,14 +50,14 @@ public sealed class ScreenAccountBridge : IAccountScreens
 
     public void ShowEffGetCoinClaim(uint itemId, uint itemCount, string type, string summary, Action? callback)
     {
-        if (Global.WidgetMgr?.FindWidget(Constants.EFF_GET_COIN_CLAIM_POPUP_WIDGET_NAME) is not EffGetCoinClamWidget popup)
+        if (Services.Widgets?.FindWidget(Constants.EFF_GET_COIN_CLAIM_POPUP_WIDGET_NAME) is not EffGetCoinClamWidget popup)
         {
             // Nobody can show the claim: grant it, so nothing earned is lost.
-            Global.UserMgr?.AddItem(itemId, itemCount, type, summary, true);
+            Services.Users?.AddItem(itemId, itemCount, type, summary, true);
             callback?.Invoke();
             return;
         }
-        Global.SoundMgr?.PlaySFX("sfx_daily_spin_reward_get", false);
+        Services.Sound?.PlaySFX("sfx_daily_spin_reward_get", false);
         popup.SetInfo(itemId, itemCount, type, summary, callback);
         popup.Show(0f, false);
     }

@@ -1,6 +1,6 @@
 using Zelm.Engine.Config;
 using Zelm.Engine.Services;
-using Zelm.Framework.Root;
+using Zelm.UI.Widgets;
 using Zelm.Screens.Common;
 using Zelm.UI.Dialogs;
 
@@ -12,26 +12,28 @@ namespace Zelm.Screens.Bridge;
 /// loaded (the sale and pack popups of a later issue) runs its close action on the spot, so the flow goes on; the
 /// bonus gift, not loaded yet, gives way to the clear popup.
 /// </summary>
-public sealed class WidgetEnginePopups : IEnginePopups
+public sealed class WidgetEnginePopups(ScreenServices services) : IEnginePopups
 {
-    public bool AnyPopupActive => Global.WidgetMgr?.GetAllActivePopupWidget().Count > 0;
+    private ScreenServices Services => services;
+
+    public bool AnyPopupActive => Services.Widgets?.GetAllActivePopupWidget().Count > 0;
 
     public void Show(string path, Action? onClose, object? eventData = null)
     {
         ArgumentNullException.ThrowIfNull(path);
-        if (ScreenFlow.ShowPopup(path, onClose)) return;
+        if (Services.ShowPopup(path, onClose)) return;
         // The bonus gift of a tenth level's first clear comes with a later issue: without it the level would end on
         // nothing (the clear takes no close action), so the clear popup stands in.
         if (string.Equals(path, Constants.GIFT_INFO_POPUP_WIDGET_NAME, StringComparison.OrdinalIgnoreCase) &&
-            ScreenFlow.ShowPopup(Constants.GAME_CLEAR_POPUP_WIDGET_NAME, onClose)) return;
+            Services.ShowPopup(Constants.GAME_CLEAR_POPUP_WIDGET_NAME, onClose)) return;
         onClose?.Invoke();
     }
 
-    public bool HasTutorial(int level) => Global.TutorialMgr?.CurrentIngameTutorialWidget is { } t && t.Level == (uint)level;
+    public bool HasTutorial(int level) => Services.Tutorials?.CurrentIngameTutorialWidget is { } t && t.Level == (uint)level;
 
     public void ShowTutorial(int level, Action onComplete)
     {
-        if (Global.TutorialMgr?.CurrentIngameTutorialWidget is not { } panel)
+        if (Services.Tutorials?.CurrentIngameTutorialWidget is not { } panel)
         {
             onComplete();
             return;
@@ -42,7 +44,7 @@ public sealed class WidgetEnginePopups : IEnginePopups
 
     public void ShowSystemNotice(string title, string text, Action? onClose)
     {
-        if (Global.WidgetMgr is not { } widgets)
+        if (Services.Widgets is not { } widgets)
         {
             onClose?.Invoke();
             return;

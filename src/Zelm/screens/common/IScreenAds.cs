@@ -1,9 +1,9 @@
 using System.Collections;
 using Host;
-using Zelm.Framework.Root;
 using Zelm.Framework.Types;
 using Zelm.UI.Dialogs;
 using Zelm.UI.Modules;
+using Zelm.UI.Widgets;
 
 namespace Zelm.Screens.Common;
 
@@ -40,7 +40,7 @@ public interface IScreenAds
 /// frame with the configured outcome; no page message is sent and no booster is applied in its place.
 /// Interstitials and banners are never shown; the banner's requested state is kept for tests.
 /// </summary>
-public sealed class StandInScreenAds : IScreenAds
+public sealed class StandInScreenAds(Func<Behaviour?> routineHost) : IScreenAds
 {
     public bool RewardReady { get; set; } = true;
     public bool Earns { get; set; } = true;
@@ -60,7 +60,7 @@ public sealed class StandInScreenAds : IScreenAds
         ArgumentNullException.ThrowIfNull(after);
         Shown.Add(kind);
         var earned = Earns;
-        Behaviour? host = Global.Registered;
+        var host = routineHost();
         if (host is null || !host.IsActiveAndEnabled)
         {
             after(earned);
@@ -81,31 +81,29 @@ public sealed class StandInScreenAds : IScreenAds
 /// <summary>Where the screens find the ads: the registered service, else one stand-in per engine.</summary>
 public static class ScreenAds
 {
-    public static IScreenAds Current
+    /// <summary>The engine's ads; the stand-in made on first use answers on the screen's root.</summary>
+    public static IScreenAds Of(ScreenServices screen)
     {
-        get
+        var services = Host.Engine.Current.Services;
+        var ads = services.Get<IScreenAds>();
+        if (ads is null)
         {
-            var services = Host.Engine.Current.Services;
-            var ads = services.Get<IScreenAds>();
-            if (ads is null)
-            {
-                ads = new StandInScreenAds();
-                services.Set<IScreenAds>(ads);
-            }
-            return ads;
+            ads = new StandInScreenAds(() => screen.Root);
+            services.Set<IScreenAds>(ads);
         }
+        return ads;
     }
 
     /// <summary>
     /// The rewarded-video protocol every screen follows: no ready video → the notice dialog; otherwise the button
     /// is switched off while the video plays and <paramref name="after"/> gets the outcome.
     /// </summary>
-    public static void RequestRewarded(RewardedAds kind, UIModuleButton? button, Action<bool> after)
+    public static void RequestRewarded(ScreenServices screen, RewardedAds kind, UIModuleButton? button, Action<bool> after)
     {
-        var ads = Current;
+        var ads = Of(screen);
         if (!ads.IsRewardLoaded(kind))
         {
-            Global.WidgetMgr?.ShowSystemPopup(SystemPopupType.Ok, "string_notice", "string_wait_ads_dec", "", null);
+            screen.Widgets?.ShowSystemPopup(SystemPopupType.Ok, "string_notice", "string_wait_ads_dec", "", null);
             return;
         }
         if (button?.Button is { } b) b.Interactable = false;

@@ -3,6 +3,7 @@ using Host;
 using Zelm.Engine.Config;
 using Zelm.Framework.Root;
 using Zelm.UI.Modules;
+using Zelm.UI.Widgets;
 
 namespace Zelm.Screens.Common;
 
@@ -13,6 +14,9 @@ namespace Zelm.Screens.Common;
 /// </summary>
 public sealed class JewelView : Behaviour
 {
+    /// <summary>The services of the widget this sits in.</summary>
+    private ScreenServices Services => ScreenServices.Of(this);
+
     public UIModuleButton? AddButton;
     public UIModuleButton? BtnChance;
     public UIModuleButton? BtnFreeShop;
@@ -33,7 +37,7 @@ public sealed class JewelView : Behaviour
         BtnChance?.Set(OnClickAddCurrency);
         BtnFreeShop?.Set(OnClickAddCurrency);
         KillCount();
-        _viewValue = Global.UserMgr?.Account is not null ? (int)Global.UserMgr.User.Jewel : 0;
+        _viewValue = Services.Users?.Account is not null ? (int)Services.Users.User.Jewel : 0;
         Write();
     }
 
@@ -57,12 +61,12 @@ public sealed class JewelView : Behaviour
 
     public void OnClickAddCurrency()
     {
-        if (Global.NetMgr is not { IsConnected: true })
+        if (Services.Net is not { IsConnected: true })
         {
-            Global.WidgetMgr?.ShowConnectionLostPopup(null);
+            Services.Widgets?.ShowConnectionLostPopup(null);
             return;
         }
-        ScreenFlow.ShowPopup(Constants.COIN_SHOP_POPUP_WIDGET_NAME, _shopCallback);
+        Services.ShowPopup(Constants.COIN_SHOP_POPUP_WIDGET_NAME, _shopCallback);
     }
 
     private void KillCount()

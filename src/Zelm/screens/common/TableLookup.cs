@@ -1,5 +1,4 @@
 using Zelm.Framework.Data;
-using Zelm.Framework.Root;
 
 
 namespace Zelm.Screens.Common;
@@ -15,6 +14,6 @@ public static class TableLookup
     }
 
     /// <summary>The jewel-goods row buying <paramref name="refId"/>.</summary>
-    public static bool JewelGoodsFor(int refId, out JewelGoods row) =>
-        TryFirst(Global.GameDataMgr?.GetJewelBuyListOrNull(), r => r.RefId == refId, out row);
+    public static bool JewelGoodsFor(GameDataManager? tables, int refId, out JewelGoods row) =>
+        TryFirst(tables?.GetJewelBuyListOrNull(), r => r.RefId == refId, out row);
 }

@@ -40,16 +40,16 @@ public sealed class EffGetCoinWidget : WidgetBase, ICloseCallbackPopup
             PellwickAnimationManager.StopMechanim(AniGetCoin);
             PellwickAnimationManager.PlayMecanim(AniGetCoin, ShowState, CloseListener);
         }
-        Global.SoundMgr?.PlaySFX("sfx_reward_get", false);
+        Services.Sound?.PlaySFX("sfx_reward_get", false);
         StopAllRoutines();
         StartRoutine(SoundDelay(1f));
         if (AniGetCoin is null) CloseListener();
     }
 
-    private static IEnumerator SoundDelay(float duration)
+    private IEnumerator SoundDelay(float duration)
     {
         yield return new WaitForSeconds(duration);
-        Global.SoundMgr?.PlaySFX("sfx_ui_common_get_coin", false);
+        Services.Sound?.PlaySFX("sfx_ui_common_get_coin", false);
     }
 
     public override void OnSubscribe(IBroadcast msg)
@@ -167,11 +167,11 @@ public sealed class EffGetCoinClamWidget : WidgetBase
 
     public override void Hide(float deactiveTime)
     {
-        if (_pending && Global.UserMgr?.Account is not null)
+        if (_pending && Services.Users?.Account is not null)
         {
             _pending = false;
-            Global.UserMgr.AddItem(_rewardItemID, _rewardItemCnt, _type, _summary, true);
-            Global.RequestSyncPost(null);
+            Services.Users.AddItem(_rewardItemID, _rewardItemCnt, _type, _summary, true);
+            Services.Requests.RequestSyncPost(null);
         }
         base.Hide(0f);
         _closeCallback?.Invoke();

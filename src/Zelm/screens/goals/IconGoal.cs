@@ -4,6 +4,7 @@ using Zelm.Board.Kinds;
 using Zelm.Board.Level;
 using Zelm.Framework.Animation;
 using Zelm.Framework.Root;
+using Zelm.UI.Widgets;
 
 namespace Zelm.Screens.Goals;
 
@@ -14,6 +15,9 @@ namespace Zelm.Screens.Goals;
 /// </summary>
 public sealed class IconGoal : Behaviour
 {
+    /// <summary>The services of the widget this sits in.</summary>
+    private ScreenServices Services => ScreenServices.Of(this);
+
     /// <summary>Child names and the icon key each shows for (colours 1-5 for the normal block).</summary>
     public static readonly IReadOnlyList<(string Child, Func<string> Key)> Pictures =
     [
@@ -107,7 +111,7 @@ public sealed class IconGoal : Behaviour
         if (CountText is not null) CountText.Text = c.ToString(CultureInfo.InvariantCulture);
         GoIconCheck?.SetActive(c == 0);
         if (AniCollect is not null) PellwickAnimationManager.PlayMecanim(AniCollect, CollectState, null);
-        Global.SoundMgr?.PlaySFX(c > 0 ? "sfx_level_mission_collect" : "sfx_level_mission_clear", false);
+        Services.Sound?.PlaySFX(c > 0 ? "sfx_level_mission_collect" : "sfx_level_mission_clear", false);
         _prevCnt = raw;
     }
 

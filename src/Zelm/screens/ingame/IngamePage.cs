@@ -34,15 +34,15 @@ public class IngamePage : PanelPage
 
     public override IEnumerator OnEnter(float progress)
     {
-        Global.SoundMgr?.StopBGM();
+        Services.Sound?.StopBGM();
         yield return base.OnEnter(progress);
         Panel?.Hide(0f);
-        if (Global.TutorialMgr is { } tutorials && Global.GameMgr is { } game) yield return tutorials.CheckIngameLevelTutorial(game.CurrentLevel);
+        if (Services.Tutorials is { } tutorials && Services.Game is { } game) yield return tutorials.CheckIngameLevelTutorial(game.CurrentLevel);
     }
 
     public override void OnExit()
     {
-        Global.SoundMgr?.StopSFXAllLoop();
+        Services.Sound?.StopSFXAllLoop();
         base.OnExit();
     }
 
@@ -65,7 +65,7 @@ public class IngamePage : PanelPage
 
     private void Route(RewardedAds kind, bool earned)
     {
-        var widgets = Global.WidgetMgr;
+        var widgets = Services.Widgets;
         switch (kind)
         {
             case RewardedAds.GameBooster: IngameWidget?.AdsBoosterAfter(earned); break;

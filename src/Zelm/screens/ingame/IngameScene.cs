@@ -1,8 +1,10 @@
+using System.Runtime.CompilerServices;
 using Host;
 using Zelm.Engine.Account;
 using Zelm.Engine.Core;
 using Zelm.Framework.Pool;
 using Zelm.Screens.Bridge;
+using Zelm.UI.Widgets;
 
 namespace Zelm.Screens.InGame;
 
@@ -21,11 +23,13 @@ public static class IngameScene
     /// <summary>Lets a test give the engine other services (a forced board, recorded popups) before it is made.</summary>
     public static Action<EngineServices>? ConfigureServices { get; set; }
 
-    /// <summary>The scene content step (one delegate, so installing twice adds it once).</summary>
-    public static void Populate(Scene scene) => Build(scene);
+    private static readonly ConditionalWeakTable<ScreenServices, Action<Scene>> Steps = new();
 
-    /// <summary>Adds the camera and the engine to the scene being built.</summary>
-    public static GameEngine Build(Scene scene)
+    /// <summary>The scene content step for these services (one delegate per services, so installing twice adds it once).</summary>
+    public static Action<Scene> Populate(ScreenServices services) => Steps.GetValue(services, s => scene => Build(scene, s));
+
+    /// <summary>Adds the camera and the engine, whose popups the screens show, to the scene being built.</summary>
+    public static GameEngine Build(Scene scene, ScreenServices screens)
     {
         ArgumentNullException.ThrowIfNull(scene);
         var camera = new SceneObject(CameraName).AddComponent<Camera2D>();
@@ -35,7 +39,7 @@ public static class IngameScene
 
         // Only what the screens own is set here; the engine fills the rest (skills, effects, window skins under
         // its board container) with the real ones when it is made.
-        var services = new EngineServices { Popups = new WidgetEnginePopups() };
+        var services = new EngineServices { Popups = new WidgetEnginePopups(screens) };
         if (UserEngineAccount.FromGlobal() is { } account) services.Account = account;
         ConfigureServices?.Invoke(services);
         var engine = GameEngine.CreateInScene(services);

@@ -73,8 +73,8 @@ public sealed class IngameWidget : WidgetBase
     {
         SettingButton?.Set(ClickSettingMenu);
         AdsButton?.Set(ClickAddBoosterAds);
-        BgmToggle?.Set(on => { Global.UserMgr?.GetOptionData()?.SetBGM(on); Global.SoundMgr?.SetBGM(on); });
-        SfxToggle?.Set(on => { Global.UserMgr?.GetOptionData()?.SetSFX(on); Global.SoundMgr?.SetSFX(on); });
+        BgmToggle?.Set(on => { Services.Users?.GetOptionData()?.SetBGM(on); Services.Sound?.SetBGM(on); });
+        SfxToggle?.Set(on => { Services.Users?.GetOptionData()?.SetSFX(on); Services.Sound?.SetSFX(on); });
     }
 
     public override void OnLeave() { }
@@ -86,7 +86,7 @@ public sealed class IngameWidget : WidgetBase
         SettingCounters();
         _showSettingMenu = false;
         var engine = EngineOf();
-        if (engine is null) Global.GameMgr?.DirectLoad(ScreenFlow.PlayerLevel);
+        if (engine is null) Services.Game?.DirectLoad(Services.PlayerLevel());
         engine?.SetShowSetting(false);
         Menu?.SetActive(false);
         SettingGoalIcon();
@@ -95,7 +95,7 @@ public sealed class IngameWidget : WidgetBase
         Go5MovesLeft?.SetActive(false);
         GoBtnTap?.SetActive(false);
         GoUIItems?.SetActive(true);
-        var options = Global.UserMgr?.GetOptionData();
+        var options = Services.Users?.GetOptionData();
         BgmToggle?.Toggle?.SetIsOnWithoutNotify(options?.OnBGM ?? false);
         SfxToggle?.Toggle?.SetIsOnWithoutNotify(options?.OnSFX ?? false);
         GoBG?.SetActive(true);
@@ -113,7 +113,7 @@ public sealed class IngameWidget : WidgetBase
         _bgmDelay?.Kill();
     }
 
-    public void ShowBanner(bool show) => GoBannerText?.SetActive(!(show && !ScreenFlow.NoAds));
+    public void ShowBanner(bool show) => GoBannerText?.SetActive(!(show && !Services.NoAds()));
 
     public void SettingMenu()
     {
@@ -150,7 +150,7 @@ public sealed class IngameWidget : WidgetBase
 
     public void QuitBtn()
     {
-        if (Global.WidgetMgr?.FindWidget(Constants.GIVEUP_POPUP_WIDGET_NAME) is not { } giveup || giveup.IsActive) return;
+        if (Services.Widgets?.FindWidget(Constants.GIVEUP_POPUP_WIDGET_NAME) is not { } giveup || giveup.IsActive) return;
         giveup.Show(0f, false);
         _showSettingMenu = false;
         Menu?.SetActive(false);
@@ -160,7 +160,7 @@ public sealed class IngameWidget : WidgetBase
     private void ClickAddBoosterAds()
     {
         if (EngineOf()?.EnumEngineState != EngineState.UserTurn) return;
-        ScreenAds.RequestRewarded(RewardedAds.GameBooster, AdsButton, AdsBoosterAfter);
+        ScreenAds.RequestRewarded(Services, RewardedAds.GameBooster, AdsButton, AdsBoosterAfter);
     }
 
     public void AdsBoosterAfter(bool earned)
@@ -282,7 +282,7 @@ public sealed class IngameWidget : WidgetBase
     public void SettingBG()
     {
         var index = BackgroundIndex(State.Leveldata?.gid ?? State.CurrentLevel);
-        var widgets = Global.WidgetMgr;
+        var widgets = Services.Widgets;
         var bot = widgets?.GetSprite(string.Format(CultureInfo.InvariantCulture, "Ingame/ingame_bg_b{0:00}", index)) ?? BackgroundSprites?.Invoke(index, false);
         var top = widgets?.GetSprite(string.Format(CultureInfo.InvariantCulture, "Ingame/ingame_bg_t{0:00}", index)) ?? BackgroundSprites?.Invoke(index, true);
         if (SpriteBGBot is not null && bot is not null) SpriteBGBot.Sprite = bot;
@@ -302,7 +302,7 @@ public sealed class IngameWidget : WidgetBase
         foreach (var a in new[] { AniStar1, AniStar2, AniStar3 })
             if (a is not null) PellwickAnimationManager.PlayMecanim(a, StarNone, null);
         _bgmDelay?.Kill();
-        _bgmDelay = Tweens.DelayedCall(2.5f, () => Global.SoundMgr?.PlayBGM()).SetTarget(this);
+        _bgmDelay = Tweens.DelayedCall(2.5f, () => Services.Sound?.PlayBGM()).SetTarget(this);
     }
 
     public void Show5MovesLeft(bool show)

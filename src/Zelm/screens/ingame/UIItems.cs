@@ -5,6 +5,7 @@ using Zelm.Engine.State;
 using Zelm.Framework.Root;
 using Zelm.Framework.Types;
 using Zelm.Screens.Common;
+using Zelm.UI.Widgets;
 
 namespace Zelm.Screens.InGame;
 
@@ -16,6 +17,9 @@ namespace Zelm.Screens.InGame;
 /// </summary>
 public sealed class UIItems : Behaviour
 {
+    /// <summary>The services of the widget this sits in.</summary>
+    private ScreenServices Services => ScreenServices.Of(this);
+
     public IngameItemSlot[] ArrSlots = [];
     public SceneObject? GoBack;
     public SceneObject?[] LstSelectItem = [];
@@ -30,8 +34,8 @@ public sealed class UIItems : Behaviour
     public bool IsShowUseMeItem { get; private set; }
     public int UseMeItemIndex => _useMeItemIndx;
 
-    /// <summary>The engine of the scene (the game manager's), or a test's.</summary>
-    public static Func<GameEngine?> EngineOf { get; set; } = () => Global.GameMgr is not null ? FindEngine() : null;
+    /// <summary>The engine of the scene, once the game manager runs.</summary>
+    private GameEngine? EngineOf() => Services.Game is not null ? FindEngine() : null;
 
     private static GameEngine? FindEngine() => World.FindObjectOfType<GameEngine>();
 
@@ -87,7 +91,7 @@ public sealed class UIItems : Behaviour
     public void OnItem(int i)
     {
         if (EngineOf()?.GameEnd == true || i < 0 || i >= ArrSlots.Length) return;
-        Global.SoundMgr?.PlaySFX("sfx_ui_common_button_click", false);
+        Services.Sound?.PlaySFX("sfx_ui_common_button_click", false);
         var armed = State.CurrentItem;
         if (armed != ItemsType.None)
         {
@@ -100,8 +104,8 @@ public sealed class UIItems : Behaviour
         {
             ItemSelectCancle(i);
             EngineOf()?.StartItemShuffle();
-            Global.UserMgr?.UseUserItem((uint)ItemsType.Shuffle);
-            Global.RequestSyncPost(null);
+            Services.Users?.UseUserItem((uint)ItemsType.Shuffle);
+            Services.Requests.RequestSyncPost(null);
             RefreshItems();
             NoteShuffleUse();
             return;
@@ -146,9 +150,9 @@ public sealed class UIItems : Behaviour
     public void OnItemCompleted()
     {
         var used = CurrentIDX;
-        if (used != ItemsType.None) Global.UserMgr?.UseUserItem((uint)used);
+        if (used != ItemsType.None) Services.Users?.UseUserItem((uint)used);
         // The bar refreshes on any answer, and also when no answer can come.
-        Global.RequestSyncPost((_, _) => AfterUse());
+        Services.Requests.RequestSyncPost((_, _) => AfterUse());
     }
 
     private void AfterUse()
@@ -183,14 +187,14 @@ public sealed class UIItems : Behaviour
             if (Count(ItemsType.Shuffle) > 0)
             {
                 EngineOf()?.StartItemShuffle();
-                Global.UserMgr?.UseUserItem((uint)ItemsType.Shuffle);
+                Services.Users?.UseUserItem((uint)ItemsType.Shuffle);
             }
             RefreshItems();
             NoteShuffleUse();
             return;
         }
         // Without the booster purchase popup in the scene the plus button opens nothing.
-        if (Global.WidgetMgr?.FindWidget(Constants.BOOSTER_BUY_POPUP_WIDGET_NAME) is not { } widget || widget is not IBoosterBuyPopup popup) return;
+        if (Services.Widgets?.FindWidget(Constants.BOOSTER_BUY_POPUP_WIDGET_NAME) is not { } widget || widget is not IBoosterBuyPopup popup) return;
         popup.SetCallback(() =>
         {
             RefreshItems();
@@ -202,17 +206,17 @@ public sealed class UIItems : Behaviour
     }
 
     // The shuffle bypasses the item manager, so the level's record of items used hears of it from the bar.
-    private static void NoteShuffleUse() => EngineOf()?.Services.Analytics.Send("UseIngameItem", (int)ItemsType.Shuffle);
+    private void NoteShuffleUse() => EngineOf()?.Services.Analytics.Send("UseIngameItem", (int)ItemsType.Shuffle);
 
-    private static void BuyShuffle()
+    private void BuyShuffle()
     {
-        if (!TableLookup.JewelGoodsFor((int)ItemsType.Shuffle, out var row) || Global.UserMgr is not { Account: not null } users) return;
+        if (!TableLookup.JewelGoodsFor(Services.GameData, (int)ItemsType.Shuffle, out var row) || Services.Users is not { Account: not null } users) return;
         if (users.User.Jewel >= (uint)Math.Max(0, row.JewelPrice) && users.UseJewel(row))
         {
-            Global.RequestSyncPost(null);
+            Services.Requests.RequestSyncPost(null);
             return;
         }
-        ScreenFlow.ShowPopup(Constants.COIN_SHOP_POPUP_WIDGET_NAME);
+        Services.ShowPopup(Constants.COIN_SHOP_POPUP_WIDGET_NAME);
     }
 
     /// <summary>The use-me hint: the first of slots 3, 1, 2, 4 with a count, else 3 or 4 at random.</summary>
@@ -255,8 +259,8 @@ public sealed class UIItems : Behaviour
         }
     }
 
-    private static uint Count(ItemsType item) =>
-        Global.UserMgr?.Account is not null ? Global.UserMgr.GetUserItemData((uint)item)?.Cnt ?? 0 : 0;
+    private uint Count(ItemsType item) =>
+        Services.Users?.Account is not null ? Services.Users.GetUserItemData((uint)item)?.Cnt ?? 0 : 0;
 
     private void Subscribe()
     {

@@ -36,7 +36,7 @@ public class LobbyPage : PanelPage
 
     public override IEnumerator OnEnter(float progress)
     {
-        if (Global.ResourceMgr is { } resources)
+        if (Services.Resources is { } resources)
         {
             yield return resources.CreatePrefabResourceAsync(Constants.LevelBallButton, ePath.Prefab, _ => { }, false);
             yield return null;
@@ -48,7 +48,7 @@ public class LobbyPage : PanelPage
     public override void OnInitialize()
     {
         base.OnInitialize();
-        Global.GameMgr?.Init(Math.Min(ScreenFlow.PlayerLevel, Constants.MAX_LEVEL));
+        Services.Game?.Init(Math.Min(Services.PlayerLevel(), Constants.MAX_LEVEL));
     }
 
     public override void OnSubscribe(IBroadcast msg)
@@ -70,7 +70,7 @@ public class LobbyPage : PanelPage
     public override void OnBackKey()
     {
         OnClickBackKey();
-        Global.WidgetMgr?.ShowSystemPopup(SystemPopupType.OKAndCancel, "string_exit", "string_gameoff_dec", "", quit =>
+        Services.Widgets?.ShowSystemPopup(SystemPopupType.OKAndCancel, "string_exit", "string_gameoff_dec", "", quit =>
         {
             if (quit) Host.Engine.Current.Quit(0);
         });

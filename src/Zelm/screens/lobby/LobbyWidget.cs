@@ -47,10 +47,10 @@ public sealed class LobbyWidget : WidgetBase
     public override void OnEnter()
     {
         GameStartButton?.Set(OpenGameStartPopup);
-        LobbyOptionButton?.Set(() => ScreenFlow.ShowPopup(Constants.SETTING_POPUP_WIDGET_NAME));
+        LobbyOptionButton?.Set(() => Services.ShowPopup(Constants.SETTING_POPUP_WIDGET_NAME));
         FanPageLikeButton?.Set(ClickLike);
         NoAdsButton?.Set(ClickNoAds);
-        DailySpinButton?.Set(() => ScreenFlow.ShowPopup(Constants.DAILY_BONUS_POPUP_WIDGET_NAME));
+        DailySpinButton?.Set(() => Services.ShowPopup(Constants.DAILY_BONUS_POPUP_WIDGET_NAME));
         BtnMoreGame?.Set(ClickMoreGame);
         FreeCoinAdsButton?.Set(ClickFreeCoinAds);
         _introFlow = new IntroFlow();
@@ -66,15 +66,15 @@ public sealed class LobbyWidget : WidgetBase
     public override void ShowWidget()
     {
         base.ShowWidget();
-        var level = ScreenFlow.PlayerLevel;
-        Global.GameMgr?.Init(Math.Min(level, Constants.MAX_LEVEL));
+        var level = Services.PlayerLevel();
+        Services.Game?.Init(Math.Min(level, Constants.MAX_LEVEL));
         JewelView?.Init();
         JewelView?.SetShopCallback(CheckShopIcon);
         EpisodeView?.Init((int)Constants.MAX_LEVEL);
         if (level > Constants.MAX_LEVEL) StartLabel?.SetTextKey("stirng_btn_coming");
         SetBanner();
         _introFlow.Check();
-        var users = Global.UserMgr;
+        var users = Services.Users;
         var account = users?.Account is not null;
         FreeCoinAdsButton?.SetActive(account && users!.IsWatchAdsLobbyAble());
         GoLikeReward?.SetActive(account && users!.IsRewardLikeAble());
@@ -110,21 +110,21 @@ public sealed class LobbyWidget : WidgetBase
 
     public void OpenGameStartPopup()
     {
-        var level = ScreenFlow.PlayerLevel;
+        var level = Services.PlayerLevel();
         if (level > Constants.MAX_LEVEL)
         {
-            ScreenFlow.ShowPopup(Constants.COMING_SOON_POPUP_WIDGET_NAME);
+            Services.ShowPopup(Constants.COMING_SOON_POPUP_WIDGET_NAME);
             return;
         }
-        Global.GameMgr?.Init(level);
-        ScreenFlow.ShowPopup(Constants.GAME_START_POPUP_WIDGET_NAME);
+        Services.Game?.Init(level);
+        Services.ShowPopup(Constants.GAME_START_POPUP_WIDGET_NAME);
     }
 
     public void SetNoAds()
     {
         NoAdsButton?.SetActive(false);
         GoBannerText?.SetActive(true);
-        ScreenAds.Current.HideBanner();
+        ScreenAds.Of(Services).HideBanner();
         ArrangeButtonRow();
     }
 
@@ -144,7 +144,7 @@ public sealed class LobbyWidget : WidgetBase
     {
         GoShopChance?.SetActive(false);
         GoShopFreeCoin?.SetActive(false);
-        if (Global.UserMgr is not { Account: not null } users) return;
+        if (Services.Users is not { Account: not null } users) return;
         if (users.GetShopStep() == 1) GoShopChance?.SetActive(true);
         else if (users.IsWatchAdsShopAble()) GoShopFreeCoin?.SetActive(true);
     }
@@ -153,9 +153,9 @@ public sealed class LobbyWidget : WidgetBase
     public void AdsAfter(bool earned)
     {
         if (FreeCoinAdsButton?.Button is { } b) b.Interactable = true;
-        if (!earned || Global.UserMgr is not { Account: not null } users) return;
+        if (!earned || Services.Users is not { Account: not null } users) return;
         users.SetWatchAdsInfoLobby(Clock.UtcNow.ToString("yyyyMMdd", System.Globalization.CultureInfo.InvariantCulture));
-        if (TableLookup.TryFirst(Global.GameDataMgr?.GetAdsRewardListOrNull(), r => r.Id == 4, out var row))
+        if (TableLookup.TryFirst(Services.GameData?.GetAdsRewardListOrNull(), r => r.Id == 4, out var row))
             users.ShowEffGetCoinClaim((uint)row.RefId, (uint)row.RefCount, "lobbyAd", "", null);
         FreeCoinAdsButton?.SetActive(false);
         ArrangeButtonRow();
@@ -163,13 +163,13 @@ public sealed class LobbyWidget : WidgetBase
 
     private void SetBanner()
     {
-        var noAds = ScreenFlow.NoAds;
-        if (!noAds) ScreenAds.Current.ShowBanner();
+        var noAds = Services.NoAds();
+        if (!noAds) ScreenAds.Of(Services).ShowBanner();
         NoAdsButton?.SetActive(!noAds);
         GoBannerText?.SetActive(noAds);
     }
 
-    private void ClickFreeCoinAds() => ScreenAds.RequestRewarded(RewardedAds.LobbyFreeCoin, FreeCoinAdsButton, AdsAfter);
+    private void ClickFreeCoinAds() => ScreenAds.RequestRewarded(Services, RewardedAds.LobbyFreeCoin, FreeCoinAdsButton, AdsAfter);
 
     /// <summary>The downloaded cross-promotion's link, opened by the more-games button; none until one is downloaded.</summary>
     public string? CrossPromotionLink { get; set; }
@@ -179,7 +179,7 @@ public sealed class LobbyWidget : WidgetBase
     private void ClickLike()
     {
         var opened = ExternalLinks.Open(OutsideLinks.Instance.SocialPageLink);
-        if (opened && Global.UserMgr is { Account: not null } users && users.IsRewardLikeAble())
+        if (opened && Services.Users is { Account: not null } users && users.IsRewardLikeAble())
         {
             users.ClickLike = true;
             GoLikeReward?.SetActive(false);
@@ -190,63 +190,63 @@ public sealed class LobbyWidget : WidgetBase
     {
         GoMoreGameReward?.SetActive(false);
         if (string.IsNullOrEmpty(CrossPromotionLink) || !ExternalLinks.Open(CrossPromotionLink)) return;
-        if (Global.UserMgr is { Account: not null } users) users.ClickMoreGame = true;
+        if (Services.Users is { Account: not null } users) users.ClickMoreGame = true;
     }
 
     private void ClickNoAds()
     {
-        if (Global.NetMgr is not { IsConnected: true })
+        if (Services.Net is not { IsConnected: true })
         {
-            Global.WidgetMgr?.ShowConnectionLostPopup(null);
+            Services.Widgets?.ShowConnectionLostPopup(null);
             return;
         }
         // The purchase itself comes with the shop; without a store the request answers nothing.
-        var product = Global.GameDataMgr?.GetIAPProductOrNull((int)Constants.IAP_ID_NOADS);
+        var product = Services.GameData?.GetIAPProductOrNull((int)Constants.IAP_ID_NOADS);
         if (product is not { } p || string.IsNullOrEmpty(p.ProductId)) return;
-        Global.RequestIAP(p.ProductId, (status, _) =>
+        Services.Requests.RequestIAP(p.ProductId, (status, _) =>
         {
             if (status == eStatusCode.LostConnect) return;
             if (status != eStatusCode.Success)
             {
-                ScreenFlow.ShowNetworkError(status);
+                Services.ShowNetworkError(status);
                 return;
             }
-            if (Global.UserMgr is not { Account: not null } users) return;
+            if (Services.Users is not { Account: not null } users) return;
             users.User.NoAd = 1;
             users.GetData<AccountLocalData>()?.SyncNoAds(true);
-            if (TableLookup.TryFirst(Global.GameDataMgr?.GetIAPGoodsListOrNull(), g => g.IapId == (int)Constants.IAP_ID_NOADS, out var goods))
+            if (TableLookup.TryFirst(Services.GameData?.GetIAPGoodsListOrNull(), g => g.IapId == (int)Constants.IAP_ID_NOADS, out var goods))
                 users.BuyInAppItem(goods);
-            Global.RequestSyncPost(null);
-            Global.WidgetMgr?.ShowSystemPopup(SystemPopupType.Ok, Constants.BUY_PRODUCT_TITLE, Constants.BUY_PRODUCT_EXPLAIN, "", null);
+            Services.Requests.RequestSyncPost(null);
+            Services.Widgets?.ShowSystemPopup(SystemPopupType.Ok, Constants.BUY_PRODUCT_TITLE, Constants.BUY_PRODUCT_EXPLAIN, "", null);
             SetNoAds();
         });
     }
 
     // ---- intro flow steps ----
 
-    private static void CheckAgeGateAble(Action done)
+    private void CheckAgeGateAble(Action done)
     {
-        var users = Global.UserMgr;
+        var users = Services.Users;
         var created = users?.GetData<AccountLocalData>()?.CreateUser ?? 0;
         // The age gate itself comes with its own screen; until then the step passes.
-        if (users?.Account is null || created < 2 || !users.IsAgeOn() || Global.WidgetMgr?.FindWidget("PrivacyPolicyPopup") is null)
+        if (users?.Account is null || created < 2 || !users.IsAgeOn() || Services.Widgets?.FindWidget("PrivacyPolicyPopup") is null)
         {
             done();
             return;
         }
-        if (!ScreenFlow.ShowPopup("PrivacyPolicyPopup", done)) done();
+        if (!Services.ShowPopup("PrivacyPolicyPopup", done)) done();
     }
 
-    private static void CheckDailyBonus(Action done)
+    private void CheckDailyBonus(Action done)
     {
-        if (Global.UserMgr is { Account: not null } users && users.IsFreeDailyBonus() &&
-            ScreenFlow.ShowPopup(Constants.DAILY_BONUS_POPUP_WIDGET_NAME, done)) return;
+        if (Services.Users is { Account: not null } users && users.IsFreeDailyBonus() &&
+            Services.ShowPopup(Constants.DAILY_BONUS_POPUP_WIDGET_NAME, done)) return;
         done();
     }
 
     private void CheckTimeEvents(Action done)
     {
-        if (Global.UserMgr is not { Account: not null } users)
+        if (Services.Users is not { Account: not null } users)
         {
             done();
             return;
@@ -263,19 +263,19 @@ public sealed class LobbyWidget : WidgetBase
                 _ => null,
             };
             var show = path is not null && Utils.CheckNowUtcIn(e.StartDate, e.EndDate) && (bought?.AbleSaleEventShowPopup(e) ?? true);
-            if (show && ScreenFlow.ShowSalePopup(path!, e, () => { _checkEventIndex++; CheckTimeEvents(done); })) return;
+            if (show && Services.ShowSalePopup(path!, e, () => { _checkEventIndex++; CheckTimeEvents(done); })) return;
             _checkEventIndex++;
         }
         done();
     }
 
-    private static void CheckShowStarterPack(Action done)
+    private void CheckShowStarterPack(Action done)
     {
-        var pack = Global.UserMgr?.GetData<StarterPackData>();
-        if (ScreenFlow.PlayerLevel >= Constants.STARTER_PACK_LEVEL && pack is not null && pack.AbleShowStaterPack())
+        var pack = Services.Users?.GetData<StarterPackData>();
+        if (Services.PlayerLevel() >= Constants.STARTER_PACK_LEVEL && pack is not null && pack.AbleShowStaterPack())
         {
             var path = pack.IsBought != 0 ? Constants.STARTER_PACK_2_POPUP_WIDGET_NAME : Constants.STARTER_PACK_POPUP_WIDGET_NAME;
-            if (ScreenFlow.ShowPopup(path, done)) return;
+            if (Services.ShowPopup(path, done)) return;
         }
         done();
     }

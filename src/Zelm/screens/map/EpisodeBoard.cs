@@ -7,6 +7,7 @@ using Zelm.Framework.Root;
 using Zelm.Screens.Common;
 using Zelm.UI.Localization;
 using Zelm.UI.Modules;
+using Zelm.UI.Widgets;
 
 namespace Zelm.Screens.Map;
 
@@ -17,6 +18,9 @@ namespace Zelm.Screens.Map;
 /// </summary>
 public sealed class EpisodeBoard : Behaviour
 {
+    /// <summary>The services of the widget this sits in.</summary>
+    private ScreenServices Services => ScreenServices.Of(this);
+
     public const string OpenState = "OPEN";
     public const string CloseState = "CLOSE";
     /// <summary>The heart's tilt on a closed board; it stands upright while the board is open.</summary>
@@ -192,7 +196,7 @@ public sealed class EpisodeBoard : Behaviour
         SetHeartTilt(0f);
         SetArrowEnabled(true);
         if (AniBoard is not null) PellwickAnimationManager.StopMechanim(AniBoard);
-        var current = (int)ScreenFlow.PlayerLevel;
+        var current = (int)Services.PlayerLevel();
         foreach (var ball in _levelBalls) ball.RefreshAni(current);
     }
 
@@ -221,8 +225,8 @@ public sealed class EpisodeBoard : Behaviour
     private void MakeLevelBalls()
     {
         Dispose();
-        if (BallTemplate is null || GoList is null || Global.UserMgr?.Account is not { } _) return;
-        var users = Global.UserMgr;
+        if (BallTemplate is null || GoList is null || Services.Users?.Account is not { } _) return;
+        var users = Services.Users;
         var current = (int)users.User.Level;
         for (var i = 1; i <= 20; i++)
         {

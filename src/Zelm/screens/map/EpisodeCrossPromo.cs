@@ -5,6 +5,7 @@ using Zelm.Framework.Root;
 using Zelm.Framework.Utils;
 using Zelm.Screens.Common;
 using Zelm.UI.Modules;
+using Zelm.UI.Widgets;
 
 namespace Zelm.Screens.Map;
 
@@ -14,6 +15,9 @@ namespace Zelm.Screens.Map;
 /// </summary>
 public sealed class EpisodeCrossPromo : Behaviour
 {
+    /// <summary>The services of the widget this sits in.</summary>
+    private ScreenServices Services => ScreenServices.Of(this);
+
     public UIModuleButton? BtnCrossPromo;
     public UIModuleButton? BtnEvent;
     public UIModuleButton? BtnSaleEvent;
@@ -39,10 +43,10 @@ public sealed class EpisodeCrossPromo : Behaviour
         else GoCrossPromo?.SetActive(true);
     }
 
-    private static bool IsRunning(string name, out bool present)
+    private bool IsRunning(string name, out bool present)
     {
         present = false;
-        if (Global.UserMgr is not { Account: not null } users || !users.TimeEvents.TryGetValue(name, out var e)) return false;
+        if (Services.Users is not { Account: not null } users || !users.TimeEvents.TryGetValue(name, out var e)) return false;
         present = true;
         var bought = users.GetData<BoughtData>();
         return Utils.CheckNowUtcIn(e.StartDate, e.EndDate) && (bought?.AbleSaleEventShowPopup(e) ?? true);
@@ -51,7 +55,7 @@ public sealed class EpisodeCrossPromo : Behaviour
     // The face shows only while its event runs; the popup is handed that event.
     private void ShowSale(string eventName, string path)
     {
-        if (Global.UserMgr is { Account: not null } users && users.TimeEvents.TryGetValue(eventName, out var e))
-            ScreenFlow.ShowSalePopup(path, e, CheckShowBanner);
+        if (Services.Users is { Account: not null } users && users.TimeEvents.TryGetValue(eventName, out var e))
+            Services.ShowSalePopup(path, e, CheckShowBanner);
     }
 }

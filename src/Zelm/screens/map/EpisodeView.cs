@@ -5,6 +5,7 @@ using Zelm.Framework.Resources;
 using Zelm.Framework.Root;
 using Zelm.Framework.Utils;
 using Zelm.Screens.Common;
+using Zelm.UI.Widgets;
 
 namespace Zelm.Screens.Map;
 
@@ -16,6 +17,9 @@ namespace Zelm.Screens.Map;
 /// </summary>
 public sealed class EpisodeView : Behaviour
 {
+    /// <summary>The services of the widget this sits in.</summary>
+    private ScreenServices Services => ScreenServices.Of(this);
+
     public ScrollArea? ScrollView;
     public RectTransform? Content;
 
@@ -49,8 +53,8 @@ public sealed class EpisodeView : Behaviour
     public void Init(int maxLevel)
     {
         ClearItemList();
-        _myEpisode = EpisodeLayout.PlayerEpisode(ScreenFlow.PlayerLevel);
-        var resources = Global.ResourceMgr;
+        _myEpisode = EpisodeLayout.PlayerEpisode(Services.PlayerLevel());
+        var resources = Services.Resources;
         _boardTemplate = resources?.CreatePrefabResource(Constants.EPISODE_BOARD, ePath.Prefab, false)?.ResourceGameObject;
         _ballTemplate = resources?.CreatePrefabResource(Constants.LevelBallButton, ePath.Prefab, false)?.ResourceGameObject;
         var bannerTemplate = resources?.CreatePrefabResource(Constants.CrossPromotionBanner, ePath.Prefab, false)?.ResourceGameObject;
@@ -180,7 +184,7 @@ public sealed class EpisodeView : Behaviour
         _pool.RemoveAt(0);
         board.Owner.SetActive(true);
         board.ForceClose();
-        var users = Global.UserMgr;
+        var users = Services.Users;
         var stars = users?.Account is not null ? users.UserStarCntForEpisode(episode, 0) : 0;
         board.InitLevel(episode, _myEpisode, stars);
         _window[k] = board.Owner;

@@ -5,6 +5,7 @@ using Zelm.Framework.Animation;
 using Zelm.Framework.Root;
 using Zelm.Screens.Common;
 using Zelm.UI.Modules;
+using Zelm.UI.Widgets;
 
 namespace Zelm.Screens.Map;
 
@@ -18,6 +19,9 @@ public enum LevelBallState { Current, Cleared, Locked }
 /// </summary>
 public sealed class LevelBall : Behaviour
 {
+    /// <summary>The services of the widget this sits in.</summary>
+    private ScreenServices Services => ScreenServices.Of(this);
+
     public const string MeState = "Levelball_me";
     public const string GiftState = "Levelball_gift";
 
@@ -112,8 +116,8 @@ public sealed class LevelBall : Behaviour
     public void ShowStartPopup()
     {
         if (!IsClickable) return;
-        Global.GameMgr?.Init((uint)_level);
-        ScreenFlow.ShowPopup(Constants.GAME_START_POPUP_WIDGET_NAME);
+        Services.Game?.Init((uint)_level);
+        Services.ShowPopup(Constants.GAME_START_POPUP_WIDGET_NAME);
     }
 
     public void Dispose() { }

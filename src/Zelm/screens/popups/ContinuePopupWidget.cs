@@ -45,10 +45,10 @@ public sealed class ContinuePopupWidget : WidgetBase, ICloseCallbackPopup
     {
         BuyButton?.Set(BuyMoves);
         PopupCloseButton?.Set(ClosePopup);
-        var product = Global.GameDataMgr?.GetIAPProductOrNull(IapId) ?? default;
+        var product = Services.GameData?.GetIAPProductOrNull(IapId) ?? default;
         if (PriceText is not null) PriceText.Text = "$" + product.AosPrice.ToString(CultureInfo.InvariantCulture);
         PriceButton?.Set(OnClickPrice);
-        if (JewelText is not null && TableLookup.TryFirst(Global.GameDataMgr?.GetIAPGoodsListOrNull(), g => g.IapId == IapId, out var goods))
+        if (JewelText is not null && TableLookup.TryFirst(Services.GameData?.GetIAPGoodsListOrNull(), g => g.IapId == IapId, out var goods))
             JewelText.Text = goods.RefCount.ToString(CultureInfo.InvariantCulture);
     }
 
@@ -59,10 +59,10 @@ public sealed class ContinuePopupWidget : WidgetBase, ICloseCallbackPopup
     public override void ShowWidget()
     {
         // The out-of-moves sound stands in for the popup-open sound.
-        Global.SoundMgr?.PlaySFX("sfx_level_out_of_moves", false);
+        Services.Sound?.PlaySFX("sfx_level_out_of_moves", false);
         Owner.GetComponentInChildren<PopupBodyMotion>()?.PlayOpen();
         if (MoveNumText is not null) MoveNumText.Text = "+" + Moves.ToString(CultureInfo.InvariantCulture);
-        if (BuyPriceText is not null && TableLookup.TryFirst(Global.GameDataMgr?.GetJewelBuyListOrNull(), r => r.Id == 1, out var row))
+        if (BuyPriceText is not null && TableLookup.TryFirst(Services.GameData?.GetJewelBuyListOrNull(), r => r.Id == 1, out var row))
             BuyPriceText.Text = row.JewelPrice.ToString(CultureInfo.InvariantCulture);
         var goals = GameState.Instance.collectTargets;
         for (var i = 0; i < LstClearCondition.Count; i++)
@@ -73,10 +73,10 @@ public sealed class ContinuePopupWidget : WidgetBase, ICloseCallbackPopup
         }
         PopupGoalRow.Centre(LstClearCondition, goals?.Count ?? 0, ref _goalStep);
         JewelView?.Init();
-        GoSaleBox?.SetActive(Global.UserMgr?.GetData<BoughtData>()?.AbleShowContinuePopupCoinBuy() ?? true);
+        GoSaleBox?.SetActive(Services.Users?.GetData<BoughtData>()?.AbleShowContinuePopupCoinBuy() ?? true);
         GoShopChance?.SetActive(false);
         GoShopFreeCoin?.SetActive(false);
-        if (Global.UserMgr is { Account: not null } users)
+        if (Services.Users is { Account: not null } users)
         {
             if (users.GetShopStep() == 1) GoShopChance?.SetActive(true);
             else if (users.IsWatchAdsShopAble()) GoShopFreeCoin?.SetActive(true);
@@ -90,29 +90,29 @@ public sealed class ContinuePopupWidget : WidgetBase, ICloseCallbackPopup
 
     public void BuyMoves()
     {
-        if (!TableLookup.TryFirst(Global.GameDataMgr?.GetJewelBuyListOrNull(), r => r.Id == 1, out var row) ||
-            Global.UserMgr is not { Account: not null } users) return;
+        if (!TableLookup.TryFirst(Services.GameData?.GetJewelBuyListOrNull(), r => r.Id == 1, out var row) ||
+            Services.Users is not { Account: not null } users) return;
         if (users.User.Jewel >= (uint)Math.Max(0, row.JewelPrice) && users.UseJewel(row))
         {
             // The account's purchase sets the running level's moves; make sure the level has them.
             if (GameState.Instance.CurrentMove < Moves) GameState.Instance.CurrentMove = Moves;
-            Global.RequestSyncPost(null);
+            Services.Requests.RequestSyncPost(null);
             Hide(0f);
             return;
         }
-        ScreenFlow.ShowPopup(Constants.COIN_SHOP_POPUP_WIDGET_NAME);
+        Services.ShowPopup(Constants.COIN_SHOP_POPUP_WIDGET_NAME);
     }
 
     private void OnClickPrice()
     {
-        if (Global.NetMgr is not { IsConnected: true })
+        if (Services.Net is not { IsConnected: true })
         {
-            Global.WidgetMgr?.ShowConnectionLostPopup(null);
+            Services.Widgets?.ShowConnectionLostPopup(null);
             return;
         }
-        var product = Global.GameDataMgr?.GetIAPProductOrNull(IapId) ?? default;
+        var product = Services.GameData?.GetIAPProductOrNull(IapId) ?? default;
         if (string.IsNullOrEmpty(product.ProductId)) return;
-        Global.RequestIAP(product.ProductId, BuyCallback);
+        Services.Requests.RequestIAP(product.ProductId, BuyCallback);
     }
 
     private void BuyCallback(eStatusCode status, object[] args)
@@ -120,25 +120,25 @@ public sealed class ContinuePopupWidget : WidgetBase, ICloseCallbackPopup
         if (status == eStatusCode.LostConnect) return;
         if (status != eStatusCode.Success)
         {
-            ScreenFlow.ShowNetworkError(status);
+            Services.ShowNetworkError(status);
             return;
         }
-        if (Global.UserMgr is not { Account: not null } users) return;
-        if (TableLookup.TryFirst(Global.GameDataMgr?.GetIAPGoodsListOrNull(), g => g.IapId == IapId, out var goods)) users.BuyInAppItem(goods);
-        Global.RequestUserStatus(null, true);
-        Global.RequestSyncPost(null);
+        if (Services.Users is not { Account: not null } users) return;
+        if (TableLookup.TryFirst(Services.GameData?.GetIAPGoodsListOrNull(), g => g.IapId == IapId, out var goods)) users.BuyInAppItem(goods);
+        Services.Requests.RequestUserStatus(null, true);
+        Services.Requests.RequestSyncPost(null);
         if (users.GetData<BoughtData>() is { } bought)
         {
             bought.IsContinuePopupCoinBought = 1;
             bought.OnUpdateImmediately();
         }
         GoSaleBox?.SetActive(false);
-        Global.WidgetMgr?.ShowSystemPopup(SystemPopupType.Ok, Constants.BUY_PRODUCT_TITLE, Constants.BUY_PRODUCT_EXPLAIN, "", null);
+        Services.Widgets?.ShowSystemPopup(SystemPopupType.Ok, Constants.BUY_PRODUCT_TITLE, Constants.BUY_PRODUCT_EXPLAIN, "", null);
     }
 
     public void ClosePopup()
     {
-        Global.SoundMgr?.StopBGM();
+        Services.Sound?.StopBGM();
         Hide(0f);
     }
 

@@ -87,17 +87,17 @@ public sealed class GameClearPopupWidget : WidgetBase
         _leaving = false;
         if (TxtJewel is not null) TxtJewel.Text = Reward.ToString(CultureInfo.InvariantCulture);
         DoubleButton?.SetActive(true);
-        var level = (int)(Global.GameMgr?.CurrentLevel ?? (uint)GameState.Instance.CurrentLevel);
+        var level = (int)(Services.Game?.CurrentLevel ?? (uint)GameState.Instance.CurrentLevel);
         PlayLevelText?.SetTextKey("string_level_count", level);
         var state = GameState.Instance;
         _prevStar = state.PrevStar;
-        _nowStar = Global.UserMgr?.Account is not null ? (int)Global.UserMgr.GetUserLevelData(level).Star : state.CurrentStar;
+        _nowStar = Services.Users?.Account is not null ? (int)Services.Users.GetUserLevelData(level).Star : state.CurrentStar;
         _prevTotalCnt = state.PrevEpisodeStar;
         DrawGauge(_prevTotalCnt + Math.Min(_prevStar, _nowStar));
         SetBtnAble(false);
         ShowStarEffect(_prevStar, _nowStar);
         _isShowReview = false;
-        var game = Global.GameMgr;
+        var game = Services.Game;
         GoMaxLevel?.SetActive(game is { FirstClear: true, ShowPlayerRank: true });
         if (game is { PlayerHigherCnt: not 0 }) TxtMaxLevel?.SetTextKey("string_clearlevel_people_dec", game.PlayerHigherCnt);
         else TxtMaxLevel?.SetTextKey("string_clearlevel_first_dec");
@@ -150,7 +150,7 @@ public sealed class GameClearPopupWidget : WidgetBase
         if (duration > 0f) yield return new WaitForSeconds(duration);
         else yield return null;
         if (index - 1 < StarObjects.Length) StarObjects[index - 1]?.SetActive(true);
-        Global.SoundMgr?.PlaySFX("sfx_star_" + index.ToString(CultureInfo.InvariantCulture), false);
+        Services.Sound?.PlaySFX("sfx_star_" + index.ToString(CultureInfo.InvariantCulture), false);
     }
 
     private void ShowStarCntEffect()
@@ -161,11 +161,11 @@ public sealed class GameClearPopupWidget : WidgetBase
         _countTween.Append(Tweens.To(() => _prevStar, v => _prevStar = v, _prevStar, 0.2f));
         _countTween.Append(Tweens.To(() => _prevStar, v =>
         {
-            if (v != _prevStar) Global.SoundMgr?.PlaySFX("sfx_guage_get_star", false);
+            if (v != _prevStar) Services.Sound?.PlaySFX("sfx_guage_get_star", false);
             _prevStar = v;
             DrawGauge(_prevTotalCnt + _prevStar);
         }, target, 0.7f));
-        Behaviour host = Global.Registered is { IsActiveAndEnabled: true } root ? root : this;
+        Behaviour host = Services.Root is { IsActiveAndEnabled: true } root ? root : this;
         host.StartRoutine(NextEffectDelay(0.7f));
     }
 
@@ -180,12 +180,12 @@ public sealed class GameClearPopupWidget : WidgetBase
     /// The episode has just reached 60 stars: it is marked cleared and its reward opens. Without the reward popup
     /// the episode stays unmarked, so the reward is offered at a later clear in the episode instead of being lost.
     /// </summary>
-    private static bool OpenEpisodeReward()
+    private bool OpenEpisodeReward()
     {
-        if (!IsEpisodeGetEff() ||
-            Global.WidgetMgr?.FindWidget(Constants.EFF_EPISODE_CLEAR_WIDGET_NAME) is not { } reward) return false;
-        var episode = Utils.CalcLevelToEpisode((int)(Global.GameMgr?.CurrentLevel ?? 1));
-        var users = Global.UserMgr!;
+        if (!IsEpisodeGetEff(Services) ||
+            Services.Widgets?.FindWidget(Constants.EFF_EPISODE_CLEAR_WIDGET_NAME) is not { } reward) return false;
+        var episode = Utils.CalcLevelToEpisode((int)(Services.Game?.CurrentLevel ?? 1));
+        var users = Services.Users!;
         users.GetUserEpisodeData(episode).IsClear = 1;
         users.UpdateSyncUserEpisodeToLocalData();
         (reward as IEpisodeClearPopup)?.SetInfo();
@@ -194,10 +194,10 @@ public sealed class GameClearPopupWidget : WidgetBase
     }
 
     /// <summary>The level's episode has just reached 60 stars and its reward is still to come.</summary>
-    public static bool IsEpisodeGetEff()
+    public static bool IsEpisodeGetEff(ScreenServices services)
     {
-        if (Global.UserMgr is not { Account: not null } users) return false;
-        var episode = Utils.CalcLevelToEpisode((int)(Global.GameMgr?.CurrentLevel ?? 1));
+        if (services.Users is not { Account: not null } users) return false;
+        var episode = Utils.CalcLevelToEpisode((int)(services.Game?.CurrentLevel ?? 1));
         return users.UserStarCntForEpisode(episode, 0) == (int)Constants.MAX_EPISODE_STAR_CNT && users.GetUserEpisodeData(episode).IsClear == 0;
     }
 
@@ -230,8 +230,8 @@ public sealed class GameClearPopupWidget : WidgetBase
     {
         _jewelCnt += cnt;
         if (TxtJewel is not null) TxtJewel.Text = _jewelCnt.ToString(CultureInfo.InvariantCulture);
-        Global.UserMgr?.IncJewel(cnt, showEff);
-        Global.RequestSyncPost(null);
+        Services.Users?.IncJewel(cnt, showEff);
+        Services.Requests.RequestSyncPost(null);
     }
 
     private void OnDoubleButton()
@@ -239,14 +239,14 @@ public sealed class GameClearPopupWidget : WidgetBase
         if (_isBonus) return;
         // Pressed before a replay's star animation has ended: the first reward comes now, the video doubles it.
         GrantClearReward(true);
-        ScreenAds.RequestRewarded(RewardedAds.GameClear, DoubleButton, AdsAfter);
+        ScreenAds.RequestRewarded(Services, RewardedAds.GameClear, DoubleButton, AdsAfter);
     }
 
     public void AdsAfter(bool earned)
     {
         if (DoubleButton?.Button is { } b) b.Interactable = true;
         if (!earned || _isBonus || !IsActive) return;
-        ScreenAds.Current.InterstitialCheckCount = 0;
+        ScreenAds.Of(Services).InterstitialCheckCount = 0;
         _isBonus = true;
         DoubleButton?.SetActive(false);
         GoAdsRewardBefore?.SetActive(false);
@@ -258,7 +258,7 @@ public sealed class GameClearPopupWidget : WidgetBase
     public override void Hide(float deactiveTime)
     {
         // A page change hides every widget: no way out is started then.
-        if (Global.PageMgr?.IsTransitioning == true)
+        if (Services.Pages?.IsTransitioning == true)
         {
             // The star animation stops with the popup: the reward it was to grant comes now.
             if (IsActive) GrantClearReward(false);
@@ -268,7 +268,7 @@ public sealed class GameClearPopupWidget : WidgetBase
         if (!_isAbleNext || _leaving || !IsActive) return;
         _leaving = true;
         GrantClearReward(true);
-        Global.SoundMgr?.TransitionBGM(BGMType.Ingame, false);
+        Services.Sound?.TransitionBGM(BGMType.Ingame, false);
         SetOrderPopup();
     }
 
@@ -279,8 +279,8 @@ public sealed class GameClearPopupWidget : WidgetBase
 
     private void SetOrderPopup()
     {
-        if (Global.GameMgr is { FirstClear: true } && ScreenFlow.PlayerLevel == 31 &&
-            Global.WidgetMgr?.FindWidget(Constants.REVIEW_US_POPUP_WIDGET_NAME) is ReviewUsPopupWidget review)
+        if (Services.Game is { FirstClear: true } && Services.PlayerLevel() == 31 &&
+            Services.Widgets?.FindWidget(Constants.REVIEW_US_POPUP_WIDGET_NAME) is ReviewUsPopupWidget review)
         {
             var item = new PopupOpenOrderItem();
             item.Set(review);
@@ -310,30 +310,30 @@ public sealed class GameClearPopupWidget : WidgetBase
 
     private void LastStep()
     {
-        if (!ScreenFlow.NoAds && !_isShowReview) ScreenAds.Current.ShowInterstitial(true);
+        if (!Services.NoAds() && !_isShowReview) ScreenAds.Of(Services).ShowInterstitial(true);
         ShowStartPopup();
         base.Hide(0f);
     }
 
     /// <summary>Past the last level there is no next one: the last level once cleared leads to the coming-soon popup.</summary>
-    public static bool IsPastLastLevel()
+    public bool IsPastLastLevel()
     {
-        var level = ScreenFlow.PlayerLevel;
+        var level = Services.PlayerLevel();
         if (level > Constants.MAX_LEVEL) return true;
-        return level == Constants.MAX_LEVEL && Global.UserMgr is { Account: not null } users &&
+        return level == Constants.MAX_LEVEL && Services.Users is { Account: not null } users &&
                users.GetUserLevelData((int)Constants.MAX_LEVEL).FirstClearTime != 0;
     }
 
-    private static void ShowStartPopup()
+    private void ShowStartPopup()
     {
         if (IsPastLastLevel())
         {
-            Global.GameMgr?.Init(Constants.MAX_LEVEL);
-            ScreenFlow.ShowPopup(Constants.COMING_SOON_POPUP_WIDGET_NAME, ScreenFlow.GoLobby);
+            Services.Game?.Init(Constants.MAX_LEVEL);
+            Services.ShowPopup(Constants.COMING_SOON_POPUP_WIDGET_NAME, Services.GoLobby);
             return;
         }
-        Global.GameMgr?.Init(ScreenFlow.PlayerLevel);
-        ScreenFlow.ShowPopup(Constants.GAME_START_POPUP_WIDGET_NAME);
+        Services.Game?.Init(Services.PlayerLevel());
+        Services.ShowPopup(Constants.GAME_START_POPUP_WIDGET_NAME);
         GameTime.TargetFrameRate = Constants.LOW_FPS;
     }
 

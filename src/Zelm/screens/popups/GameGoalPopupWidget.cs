@@ -46,7 +46,7 @@ public sealed class GameGoalPopupWidget : WidgetBase, ICloseCallbackPopup
     public override void ShowWidget()
     {
         base.ShowWidget();
-        Global.SoundMgr?.StopBGM();
+        Services.Sound?.StopBGM();
         if (AdsMoveButton?.Button is { } b) b.Interactable = true;
         AdsMoveButton?.SetActive(true);
         if (AniGetCoin is not null) AniGetCoin.Speed = 1f;
@@ -64,8 +64,8 @@ public sealed class GameGoalPopupWidget : WidgetBase, ICloseCallbackPopup
             PellwickAnimationManager.StopMechanim(AniGetCoin);
             PellwickAnimationManager.PlayMecanim(AniGetCoin, ShowState, CloseListener);
         }
-        Global.SoundMgr?.PlaySFX("sfx_level_start", false);
-        GoAdsMove?.SetActive(Global.UserMgr?.Account is not null && Global.UserMgr.UserSegment == 1);
+        Services.Sound?.PlaySFX("sfx_level_start", false);
+        GoAdsMove?.SetActive(Services.Users?.Account is not null && Services.Users.UserSegment == 1);
     }
 
     public void CloseListener()
@@ -78,14 +78,14 @@ public sealed class GameGoalPopupWidget : WidgetBase, ICloseCallbackPopup
     }
 
     // No popup-close sound for this one.
-    public override void HideWidget() => Global.SoundMgr?.PlayBGM();
+    public override void HideWidget() => Services.Sound?.PlayBGM();
 
     private void ClickAddMoveAds()
     {
-        var ads = ScreenAds.Current;
+        var ads = ScreenAds.Of(Services);
         if (!ads.IsRewardLoaded(RewardedAds.GameMove))
         {
-            Global.WidgetMgr?.ShowSystemPopup(SystemPopupType.Ok, "string_notice", "string_wait_ads_dec", "", null);
+            Services.Widgets?.ShowSystemPopup(SystemPopupType.Ok, "string_notice", "string_wait_ads_dec", "", null);
             return;
         }
         if (AniGetCoin is not null) AniGetCoin.Speed = 0f;
@@ -99,9 +99,9 @@ public sealed class GameGoalPopupWidget : WidgetBase, ICloseCallbackPopup
         if (AniGetCoin is not null) AniGetCoin.Speed = 1f;
         CloseListener();
         if (!earned) return;
-        ScreenAds.Current.InterstitialCheckCount = 0;
+        ScreenAds.Of(Services).InterstitialCheckCount = 0;
         GameState.Instance.CurrentMove += 3;
-        Global.UserMgr?.ShowEffGetMove(3, null);
+        Services.Users?.ShowEffGetMove(3, null);
         AdsMoveButton?.SetActive(false);
     }
 

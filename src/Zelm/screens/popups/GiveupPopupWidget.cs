@@ -54,9 +54,9 @@ public sealed class GiveupPopupWidget : WidgetBase
         if (_leaving) return;
         _leaving = true;
         GameState.Instance.GameRetry = true;
-        Global.GameMgr?.SettingGameClear();
-        if (!ScreenFlow.NoAds) ScreenAds.Current.ShowInterstitial(false);
-        ScreenFlow.GoLobby();
+        Services.Game?.SettingGameClear();
+        if (!Services.NoAds()) ScreenAds.Of(Services).ShowInterstitial(false);
+        Services.GoLobby();
         Hide(0f);
     }
 
@@ -66,15 +66,15 @@ public sealed class GiveupPopupWidget : WidgetBase
         _leaving = true;
         var state = GameState.Instance;
         state.GameRetry = true;
-        if (Global.GameMgr is { } game)
+        if (Services.Game is { } game)
         {
             game.Init(game.CurrentLevel);
             game.SettingGameClear();
         }
-        var ads = ScreenAds.Current;
-        if (!ScreenFlow.NoAds && state.GameRetry) ads.ShowInterstitial(true);
+        var ads = ScreenAds.Of(Services);
+        if (!Services.NoAds() && state.GameRetry) ads.ShowInterstitial(true);
         StartRoutine(StartGameAfterFrame());
-        if (Global.UserMgr?.Account is not null) Global.UserMgr.AddPlayCount();
+        if (Services.Users?.Account is not null) Services.Users.AddPlayCount();
         ads.InterstitialCheckCount++;
     }
 
@@ -83,16 +83,16 @@ public sealed class GiveupPopupWidget : WidgetBase
         yield return WaitForEndOfFrame.Instance;
         if (!ScreenFlow.IsIngameScene)
         {
-            ScreenFlow.GoIngame(0.5f, 0.5f);
+            Services.GoIngame(0.5f, 0.5f);
             yield break;
         }
-        if (Global.GameMgr?.SettingGameEngine() == false)
+        if (Services.Game?.SettingGameEngine() == false)
         {
             Hide(0f);
             yield break;
         }
-        if (Global.TutorialMgr is { } tutorials) yield return tutorials.CheckIngameLevelTutorial((uint)GameState.Instance.CurrentLevel);
-        Global.BroadCast(BroadcastHandlerType.Page, new MsgIngameStart());
+        if (Services.Tutorials is { } tutorials) yield return tutorials.CheckIngameLevelTutorial((uint)GameState.Instance.CurrentLevel);
+        Services.Broadcast(BroadcastHandlerType.Page, new MsgIngameStart());
         Hide(0f);
     }
 }

@@ -5,6 +5,7 @@ using Zelm.Engine.State;
 using Zelm.Framework.Root;
 using Zelm.Screens.Common;
 using Zelm.UI.Modules;
+using Zelm.UI.Widgets;
 
 namespace Zelm.Screens.Start;
 
@@ -15,6 +16,9 @@ namespace Zelm.Screens.Start;
 /// </summary>
 public sealed class BoosterButton : Behaviour
 {
+    /// <summary>The services of the widget this sits in.</summary>
+    private ScreenServices Services => ScreenServices.Of(this);
+
     public SceneObject? IconContainer;
     public SceneObject? AddMarking;
     public SceneObject? AmountMarking;
@@ -25,7 +29,7 @@ public sealed class BoosterButton : Behaviour
     public bool IsEquip { get; private set; }
 
     /// <summary>The player's count of this booster; 0 when the item list has no record of it.</summary>
-    public uint Count => Global.UserMgr?.Account is not null ? Global.UserMgr.GetUserItemData((uint)BoosterId)?.Cnt ?? 0 : 0;
+    public uint Count => Services.Users?.Account is not null ? Services.Users.GetUserItemData((uint)BoosterId)?.Cnt ?? 0 : 0;
 
     public void Init(int id)
     {
@@ -67,14 +71,14 @@ public sealed class BoosterButton : Behaviour
             SelectItem();
             return;
         }
-        if (!TableLookup.JewelGoodsFor(BoosterId, out var row) || Global.UserMgr is not { Account: not null } users) return;
+        if (!TableLookup.JewelGoodsFor(Services.GameData, BoosterId, out var row) || Services.Users is not { Account: not null } users) return;
         if (users.User.Jewel < (uint)Math.Max(0, row.JewelPrice))
         {
-            ScreenFlow.ShowPopup(Constants.COIN_SHOP_POPUP_WIDGET_NAME);
+            Services.ShowPopup(Constants.COIN_SHOP_POPUP_WIDGET_NAME);
             return;
         }
         if (!users.UseJewel(row)) return;
-        Global.RequestSyncPost(null);
+        Services.Requests.RequestSyncPost(null);
         SelectItem();
     }
 

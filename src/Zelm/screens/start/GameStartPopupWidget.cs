@@ -57,7 +57,7 @@ public sealed class GameStartPopupWidget : WidgetBase
     {
         // Every way to a level (the lobby, the map, the next level, a retry after a loss) opens this popup: a level
         // that cannot be played is refused here, so the popup never offers a level without its record.
-        if (Global.GameMgr is { } game && !game.AdmitCurrentLevel()) return;
+        if (Services.Game is { } game && !game.AdmitCurrentLevel()) return;
         base.Show(activeTime, flowCommand);
     }
 
@@ -65,7 +65,7 @@ public sealed class GameStartPopupWidget : WidgetBase
     {
         base.ShowWidget();
         _leaving = false;
-        PlayLevelText?.SetTextKey("string_level_count", Global.GameMgr?.CurrentLevel ?? 1);
+        PlayLevelText?.SetTextKey("string_level_count", Services.Game?.CurrentLevel ?? 1);
         var goals = GameState.Instance.collectTargets;
         for (var i = 0; i < GoalIconList.Count; i++)
         {
@@ -104,7 +104,7 @@ public sealed class GameStartPopupWidget : WidgetBase
         if (_leaving) return;
         _leaving = true;
         // The level is read again from the table in force: a new table may have come since the popup opened.
-        if (Global.GameMgr is { } game)
+        if (Services.Game is { } game)
         {
             game.Init(game.CurrentLevel);
             if (!game.AdmitCurrentLevel())
@@ -113,10 +113,10 @@ public sealed class GameStartPopupWidget : WidgetBase
                 return;
             }
         }
-        var ads = ScreenAds.Current;
-        if (!ScreenFlow.NoAds && GameState.Instance.GameRetry) ads.ShowInterstitial(true);
+        var ads = ScreenAds.Of(Services);
+        if (!Services.NoAds() && GameState.Instance.GameRetry) ads.ShowInterstitial(true);
         StartRoutine(StartGameAfterFrame());
-        if (Global.UserMgr?.Account is not null) Global.UserMgr.AddPlayCount();
+        if (Services.Users?.Account is not null) Services.Users.AddPlayCount();
         ads.InterstitialCheckCount++;
     }
 
@@ -126,16 +126,16 @@ public sealed class GameStartPopupWidget : WidgetBase
         Starts++;
         if (ScreenFlow.IsIngameScene)
         {
-            if (Global.GameMgr?.SettingGameEngine() == false)
+            if (Services.Game?.SettingGameEngine() == false)
             {
                 Hide(0f);
                 yield break;
             }
-            if (Global.TutorialMgr is { } tutorials) yield return tutorials.CheckIngameLevelTutorial((uint)GameState.Instance.CurrentLevel);
-            Global.BroadCast(BroadcastHandlerType.Page, new MsgIngameStart());
+            if (Services.Tutorials is { } tutorials) yield return tutorials.CheckIngameLevelTutorial((uint)GameState.Instance.CurrentLevel);
+            Services.Broadcast(BroadcastHandlerType.Page, new MsgIngameStart());
             Hide(0f);
         }
-        else ScreenFlow.GoIngame(0.5f, 0.5f);
+        else Services.GoIngame(0.5f, 0.5f);
     }
 
     public void ClosePopup()
@@ -149,7 +149,7 @@ public sealed class GameStartPopupWidget : WidgetBase
             return;
         }
         _leaving = true;
-        if (!ScreenFlow.NoAds) ScreenAds.Current.ShowInterstitial(false);
-        ScreenFlow.GoLobby();
+        if (!Services.NoAds()) ScreenAds.Of(Services).ShowInterstitial(false);
+        Services.GoLobby();
     }
 }

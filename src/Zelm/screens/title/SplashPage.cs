@@ -23,7 +23,7 @@ public class SplashPage : PageBase
 
     public override void OnInitialize()
     {
-        Behaviour? host = Global.Registered;
+        Behaviour? host = Services.Root;
         host?.StartRoutine(Release());
     }
 

@@ -1,5 +1,5 @@
 using Zelm.Account.Net;
-using Zelm.Framework.Root;
+using Zelm.UI.Widgets;
 using Zelm.Framework.Utils;
 using Zelm.Screens.Common;
 
@@ -167,25 +167,27 @@ public interface IStartupRequests
     void EpisodeRecords(int from, int to);
 }
 
-/// <summary>The start-up requests through the application root.</summary>
-public sealed class GlobalStartupRequests : IStartupRequests
+/// <summary>The start-up requests through the screen's services.</summary>
+public sealed class ScreenStartupRequests(ScreenServices services) : IStartupRequests
 {
-    public uint PlayerLevel => ScreenFlow.PlayerLevel;
-    public int LevelRecordCount => Global.UserMgr?.Account is not null ? Global.UserMgr.CalcUserLevelDataCnt() : 0;
-    public bool NeedSyncPost => Global.UserMgr?.Account is not null && Global.UserMgr.NeedSyncPost;
+    private ScreenServices Services => services;
+
+    public uint PlayerLevel => Services.PlayerLevel();
+    public int LevelRecordCount => Services.Users?.Account is not null ? Services.Users.CalcUserLevelDataCnt() : 0;
+    public bool NeedSyncPost => Services.Users?.Account is not null && Services.Users.NeedSyncPost;
 
     public void SetLogin(bool isLogin)
     {
-        if (Global.NetMgr is { } net) net.IsLogin = isLogin;
+        if (Services.Net is { } net) net.IsLogin = isLogin;
     }
 
-    public void Login(OnNetResultDelegate result) => Global.RequestLogin(result, false);
-    public void Crosspromotion() => Global.RequestCrosspromotion(null, false);
-    public void LevelVersion() => Global.RequestLevelVersion(null, true);
-    public void SyncPost(OnNetResultDelegate result) => Global.RequestSyncPost(result);
-    public void Sync(OnNetResultDelegate result) => Global.RequestSync(result);
-    public void UserStatus() => Global.RequestUserStatus(null, false);
-    public void Events(OnNetResultDelegate result) => Global.RequestEvents(result);
-    public void LevelRecords(int from, int to, OnNetResultDelegate result) => Global.RequestSyncLevelData(from, to, result);
-    public void EpisodeRecords(int from, int to) => Global.RequestSyncEpisodeData(from, to, null);
+    public void Login(OnNetResultDelegate result) => Services.Requests.RequestLogin(result, false);
+    public void Crosspromotion() => Services.Requests.RequestCrossPromotion(null, false);
+    public void LevelVersion() => Services.Requests.RequestLevelVersion(null, true);
+    public void SyncPost(OnNetResultDelegate result) => Services.Requests.RequestSyncPost(result);
+    public void Sync(OnNetResultDelegate result) => Services.Requests.RequestSync(result);
+    public void UserStatus() => Services.Requests.RequestUserStatus(null, false);
+    public void Events(OnNetResultDelegate result) => Services.Requests.RequestEvents(result);
+    public void LevelRecords(int from, int to, OnNetResultDelegate result) => Services.Requests.RequestSyncLevelData(from, to, result);
+    public void EpisodeRecords(int from, int to) => Services.Requests.RequestSyncEpisodeData(from, to, null);
 }

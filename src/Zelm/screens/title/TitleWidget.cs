@@ -28,7 +28,7 @@ public sealed class TitleWidget : WidgetBase
     public StartupSequence? Sequence { get; private set; }
 
     /// <summary>The requests the sequence issues; the application requests unless a test gives others.</summary>
-    public static Func<IStartupRequests> Requests { get; set; } = () => new GlobalStartupRequests();
+    public static Func<ScreenServices, IStartupRequests> Requests { get; set; } = static services => new ScreenStartupRequests(services);
 
     public TitleWidget()
     {
@@ -60,13 +60,13 @@ public sealed class TitleWidget : WidgetBase
         _isReadyNext = false;
         _left = false;
         Sequence?.Abandon();
-        Sequence = new StartupSequence(Requests());
+        Sequence = new StartupSequence(Requests(Services));
         Sequence.Finished += NextScene;
-        Behaviour host = Global.Registered is { IsActiveAndEnabled: true } root ? root : this;
+        Behaviour host = Services.Root is { IsActiveAndEnabled: true } root ? root : this;
         host.StartRoutine(StartTitleScene(Sequence));
     }
 
-    private static IEnumerator StartTitleScene(StartupSequence sequence)
+    private IEnumerator StartTitleScene(StartupSequence sequence)
     {
         yield return WaitForEndOfFrame.Instance;
         // The deadline waits for the server, so it counts real seconds: a headless run steps its frames far
@@ -85,7 +85,7 @@ public sealed class TitleWidget : WidgetBase
         }
     }
 
-    private static bool IsDialogShown => Global.WidgetMgr?.FindWidget(Constants.SYSTEM_POPUP_WIDGET_NAME) is { IsActive: true };
+    private bool IsDialogShown => Services.Widgets?.FindWidget(Constants.SYSTEM_POPUP_WIDGET_NAME) is { IsActive: true };
 
     public override void OnUpdate(float dt)
     {
@@ -111,14 +111,14 @@ public sealed class TitleWidget : WidgetBase
         if (_left || !IsActive) return;
         _left = true;
         _isReadyNext = false;
-        if (ScreenFlow.PlayerLevel > 1)
+        if (Services.PlayerLevel() > 1)
         {
-            ScreenFlow.GoLobby();
+            Services.GoLobby();
             return;
         }
-        Global.GameMgr?.Init(1);
-        ScreenFlow.GoIngame(0f, 0.5f);
-        if (Global.UserMgr?.Account is not null) Global.UserMgr.AddPlayCount();
-        ScreenAds.Current.InterstitialCheckCount++;
+        Services.Game?.Init(1);
+        Services.GoIngame(0f, 0.5f);
+        if (Services.Users?.Account is not null) Services.Users.AddPlayCount();
+        ScreenAds.Of(Services).InterstitialCheckCount++;
     }
 }

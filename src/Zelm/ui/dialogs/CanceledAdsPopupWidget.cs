@@ -26,7 +26,7 @@ public sealed class CanceledAdsPopupWidget : SystemWidgetBase
     public override void ShowWidget()
     {
         if (!_isActive) return;
-        Global.SoundMgr?.PlaySFX(TypeAssist.ToName(SfxPopupOpen), false);
+        Services.Sound?.PlaySFX(TypeAssist.ToName(SfxPopupOpen), false);
         Owner.GetComponentInChildren<PopupBodyMotion>()?.PlayOpen();
     }
 

@@ -29,7 +29,7 @@ public sealed class ConnectionLostPopupWidget : SystemWidgetBase
     public override void ShowWidget()
     {
         if (!_isActive) return;
-        Global.SoundMgr?.PlaySFX(TypeAssist.ToName(SfxPopupOpen), false);
+        Services.Sound?.PlaySFX(TypeAssist.ToName(SfxPopupOpen), false);
         Owner.GetComponentInChildren<PopupBodyMotion>()?.PlayOpen();
     }
 

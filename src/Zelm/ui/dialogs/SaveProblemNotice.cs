@@ -1,6 +1,5 @@
 using Host;
 using Zelm.Framework.Factories;
-using Zelm.Framework.Root;
 using Zelm.UI.Widgets;
 
 namespace Zelm.UI.Dialogs;
@@ -17,25 +16,27 @@ public static class SaveProblemNotice
     public const string MessageKey = "string_save_problem_dec";
 
     /// <summary>Watches for the first page; the desktop program calls it before the first scene starts.</summary>
-    public static void ShowAfterStart()
+    public static void ShowAfterStart(ScreenServices services)
     {
         var holder = new SceneObject(nameof(SaveProblemNotice)) { Hidden = true };
         holder.KeepAcrossScenes();
-        holder.AddComponent<Watcher>();
+        holder.AddComponent<Watcher>().Services = services;
     }
 
     private sealed class Watcher : Behaviour
     {
+        public ScreenServices Services { get; set; } = ScreenServices.None;
+
         protected override void Update()
         {
-            if (Global.PageMgr is not { CurrentPage: not null, IsTransitioning: false }) return;
+            if (Services.Pages is not { CurrentPage: not null, IsTransitioning: false }) return;
             // the records are read at the root's start, before the first page: what was found is known by now
-            if (Global.UserMgr?.Store is not { Problems.Count: > 0 })
+            if (Services.Users?.Store is not { Problems.Count: > 0 })
             {
                 GameObjectFactory.Destroy(Owner);
                 return;
             }
-            var widgets = Global.WidgetMgr;
+            var widgets = Services.Widgets;
             if (widgets?.FindWidget(WidgetPaths.SystemPopup) is not SystemPopupWidget dialog || dialog.IsActive) return;
             widgets.ShowSystemPopup(SystemPopupType.Ok, TitleKey, MessageKey, "", null);
             if (dialog.IsActive) GameObjectFactory.Destroy(Owner);

@@ -1,6 +1,5 @@
 using Host;
 using Zelm.Framework.Factories;
-using Zelm.Framework.Root;
 using Zelm.UI.Widgets;
 
 namespace Zelm.UI.Dialogs;
@@ -13,28 +12,30 @@ namespace Zelm.UI.Dialogs;
 public static class SystemDialogPreview
 {
     /// <summary>Shows the dialog at once; false when the widget manager or the dialog is not there yet.</summary>
-    public static bool Show()
+    public static bool Show(ScreenServices services)
     {
-        var widgets = Global.WidgetMgr;
+        var widgets = services.Widgets;
         if (widgets?.FindWidget(WidgetPaths.SystemPopup) is not SystemPopupWidget dialog) return false;
         widgets.ShowSystemPopup(SystemPopupType.OKAndCancel, "string_exit", "string_gameoff_dec", "", null);
         return dialog.IsActive;
     }
 
     /// <summary>Shows the dialog as soon as the first page has entered.</summary>
-    public static void ShowAfterStart()
+    public static void ShowAfterStart(ScreenServices services)
     {
         var holder = new SceneObject(nameof(SystemDialogPreview)) { Hidden = true };
         holder.KeepAcrossScenes();
-        holder.AddComponent<Starter>();
+        holder.AddComponent<Starter>().Services = services;
     }
 
     private sealed class Starter : Behaviour
     {
+        public ScreenServices Services { get; set; } = ScreenServices.None;
+
         protected override void Update()
         {
-            if (Global.PageMgr is not { CurrentPage: not null, IsTransitioning: false }) return;
-            if (Show()) GameObjectFactory.Destroy(Owner);
+            if (Services.Pages is not { CurrentPage: not null, IsTransitioning: false }) return;
+            if (Show(Services)) GameObjectFactory.Destroy(Owner);
         }
     }
 }

@@ -90,7 +90,7 @@ public sealed class SystemPopupWidget : SystemWidgetBase
     public override void ShowWidget()
     {
         if (!_isActive) return;
-        Global.SoundMgr?.PlaySFX(TypeAssist.ToName(SfxPopupOpen), false);
+        Services.Sound?.PlaySFX(TypeAssist.ToName(SfxPopupOpen), false);
         Owner.GetComponentInChildren<PopupBodyMotion>()?.PlayOpen();
     }
 

@@ -4,6 +4,7 @@ using Zelm.Framework.Resources;
 using Zelm.Framework.Root;
 using Zelm.Framework.Types;
 using Zelm.Framework.Utils;
+using Zelm.UI.Widgets;
 
 namespace Zelm.UI.Localization;
 
@@ -13,6 +14,9 @@ namespace Zelm.UI.Localization;
 /// </summary>
 public sealed class LocalizationText : BroadcastHandlerMono
 {
+    /// <summary>The services of the widget this sits in.</summary>
+    private ScreenServices Services => ScreenServices.Of(this);
+
     public const string FONT_PATH_FORMAT = "{0}";
     public const string KoreanFontName = "BMJUA_ttf";
     public const string EmptyKeyText = "EMPTY";
@@ -64,8 +68,9 @@ public sealed class LocalizationText : BroadcastHandlerMono
     {
         _text ??= GetComponent<Label>();
         var shown = "";
-        var manager = Global.LocalizationMgr;
-        var hasRoot = Global.GameObject is not null;
+        var manager = Services.Localization;
+        var services = Services;
+        var hasRoot = services.Root is not null;
         if (hasRoot)
         {
             if (string.IsNullOrEmpty(TextKey)) shown = EmptyKeyText;
@@ -79,7 +84,7 @@ public sealed class LocalizationText : BroadcastHandlerMono
         // The renderer picks its font stack and direction by the label's language.
         _text.Language = TypeAssist.ToName(manager.CurLocalization);
         if (manager.CurLocalization != eLocalizationType.KR) return;
-        var font = Global.ResourceMgr?.CreateFontResource(StringUtil.Format(FONT_PATH_FORMAT, [KoreanFontName]), ePath.Font, true);
+        var font = Services.Resources?.CreateFontResource(StringUtil.Format(FONT_PATH_FORMAT, [KoreanFontName]), ePath.Font, true);
         if (font?.Font is { } f) _text.SetFont(f);
     }
 

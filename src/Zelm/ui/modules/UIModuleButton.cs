@@ -2,6 +2,7 @@ using Host;
 using Zelm.Framework.Root;
 using Zelm.Framework.Types;
 using Zelm.Framework.Utils;
+using Zelm.UI.Widgets;
 
 namespace Zelm.UI.Modules;
 
@@ -12,6 +13,9 @@ namespace Zelm.UI.Modules;
 /// </summary>
 public sealed class UIModuleButton : Behaviour, IUIModule
 {
+    /// <summary>The services of the widget this sits in.</summary>
+    private ScreenServices Services => ScreenServices.Of(this);
+
     private bool _isSetListener;
     private bool _isclickeventprocessing;
 
@@ -39,7 +43,7 @@ public sealed class UIModuleButton : Behaviour, IUIModule
         try
         {
             if (action is null) return;
-            Global.SoundMgr?.PlaySFX(TypeAssist.ToName(SfxButtonClick), false);
+            Services.Sound?.PlaySFX(TypeAssist.ToName(SfxButtonClick), false);
             action();
         }
         finally

@@ -2,6 +2,7 @@ using Host;
 using Zelm.Framework.Root;
 using Zelm.Framework.Types;
 using Zelm.Framework.Utils;
+using Zelm.UI.Widgets;
 
 namespace Zelm.UI.Modules;
 
@@ -11,6 +12,9 @@ namespace Zelm.UI.Modules;
 /// </summary>
 public sealed class UIModuleToggle : Behaviour, IUIModule
 {
+    /// <summary>The services of the widget this sits in.</summary>
+    private ScreenServices Services => ScreenServices.Of(this);
+
     private bool _isSetListener;
 
     public Toggle? Toggle { get; set; }
@@ -31,7 +35,7 @@ public sealed class UIModuleToggle : Behaviour, IUIModule
     public void OnClickAction(bool isOn, Action<bool>? action)
     {
         if (action is null) return;
-        Global.SoundMgr?.PlaySFX(TypeAssist.ToName(SfxToggleClick), false);
+        Services.Sound?.PlaySFX(TypeAssist.ToName(SfxToggleClick), false);
         action(isOn);
     }
 

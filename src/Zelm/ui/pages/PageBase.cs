@@ -1,7 +1,7 @@
 using System.Collections;
 using Host;
 using Zelm.Framework.Broadcast;
-using Zelm.Framework.Root;
+using Zelm.UI.Widgets;
 using Zelm.Framework.Utils;
 
 namespace Zelm.UI.Pages;
@@ -28,9 +28,12 @@ public abstract class PageBase : BroadCastHandler
 
     public override string HandlerName { get; set; } = "";
 
+    /// <summary>The services this page uses; the page manager sets them when it makes the page.</summary>
+    public ScreenServices Services { get; set; } = ScreenServices.None;
+
     public override BroadcastHandlerType GetHandlerType() => BroadcastHandlerType.Page;
-    public override void SubscribeHandler() => Global.SubscribeHandler(this);
-    public override void UnSubscribeHandler() => Global.UnSubscribeHandler(this);
+    public override void SubscribeHandler() => Services.Subscribe(this);
+    public override void UnSubscribeHandler() => Services.Unsubscribe(this);
 
     /// <summary>The base enter; subclasses run it first and then load their widgets.</summary>
     public virtual IEnumerator OnEnter(float progress)
@@ -47,7 +50,7 @@ public abstract class PageBase : BroadCastHandler
     public virtual void OnExit()
     {
         UnSubscribeHandler();
-        Global.WidgetMgr?.HideAllWidgets(0f);
+        Services.Widgets?.HideAllWidgets(0f);
     }
 
     public virtual void OnUpdate(float dt) { }
@@ -61,7 +64,7 @@ public abstract class PageBase : BroadCastHandler
     /// <summary>A transition without the loading widget, not asynchronous; its completion only logs.</summary>
     public void TransitionPage(string pageName, string pageResourceName, float fadeInDuration, float fadeOutDuration)
     {
-        var manager = Global.PageMgr;
+        var manager = Services.Pages;
         manager?.Transition(new PageTransition(new LoadingInfo(pageName, pageResourceName, fadeInDuration, fadeOutDuration,
             false, false, null, _ => manager.Log(StringUtil.Format("Page Transition -> {0}", [pageName])))));
     }

@@ -25,7 +25,7 @@ public abstract class PanelPage : PageBase
     public override IEnumerator OnEnter(float progress)
     {
         yield return base.OnEnter(progress);
-        if (Global.WidgetMgr is not { } widgets) yield break;
+        if (Services.Widgets is not { } widgets) yield break;
         yield return widgets.OnCreateWidgetAsync<WidgetBase>(PanelName, w => _panel = w, false);
         foreach (var path in PopupPaths)
             yield return widgets.OnCreateWidgetAsync<WidgetBase>(path, null, false);

@@ -11,24 +11,24 @@ namespace Zelm.UI.Pages;
 /// shown popup handles it (most hide at once; a few end the handling or close themselves); with no popup shown,
 /// the current page does.
 /// </summary>
-public sealed class UIBackKeyRouter : IBackKeyRouter
+public sealed class UIBackKeyRouter(ScreenServices services) : IBackKeyRouter
 {
-    public bool IsSplashPageCurrent => Global.PageMgr?.CurrentPage is SplashPage;
+    public bool IsSplashPageCurrent => services.Pages?.CurrentPage is SplashPage;
 
     public void OnBackKey()
     {
         // The loading widget covers the screen above every popup: nothing behind it may answer the key.
-        if (Global.WidgetMgr?.FindWidget(WidgetPaths.LoadingPopup) is LoadingPopupWidget { IsActive: true } loading)
+        if (services.Widgets?.FindWidget(WidgetPaths.LoadingPopup) is LoadingPopupWidget { IsActive: true } loading)
         {
             loading.OnBackKey();
             return;
         }
-        var popups = Global.WidgetMgr?.GetAllActivePopupWidget();
+        var popups = services.Widgets?.GetAllActivePopupWidget();
         if (popups is { Count: > 0 })
         {
             popups[^1].OnBackKey();
             return;
         }
-        Global.PageMgr?.CurrentPage?.OnBackKey();
+        services.Pages?.CurrentPage?.OnBackKey();
     }
 }

@@ -32,7 +32,7 @@ public sealed class BGMMixer : MixerBase
         {
             _isOnBGM = value;
             if (!value) StopAllChannels();
-            Transition(value ? Utils.GetBGMTypeFromPage(Global.PageMgr?.CurrentPageName) : BGMType.None, false);
+            Transition(value ? Utils.GetBGMTypeFromPage(Services.Pages?.CurrentPageName) : BGMType.None, false);
         }
     }
 

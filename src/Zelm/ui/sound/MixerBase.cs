@@ -4,6 +4,8 @@ using Zelm.Framework.Root;
 using Zelm.Framework.Types;
 using Zelm.Framework.Utils;
 
+using Zelm.UI.Widgets;
+
 namespace Zelm.UI.Sound;
 
 public interface IMixer
@@ -32,6 +34,9 @@ public abstract class MixerBase : Behaviour, IMixer
     /// <summary>Template set-up: the audio mixer the channels are routed through.</summary>
     public void BindMixer(AudioMixer mixer) => _mixer = mixer;
 
+    /// <summary>The sound manager and the rest the mixer reads; set by the sound manager when it makes the mixer.</summary>
+    public ScreenServices Services { get; set; } = ScreenServices.None;
+
     protected override void Awake()
     {
         CreateSnapShot();
@@ -57,8 +62,8 @@ public abstract class MixerBase : Behaviour, IMixer
     {
         if (_clips is { Count: > 0 }) return;
         _clips = new List<AudioClip>();
-        var names = Global.SoundMgr?.Sound?.GetClipDataOrNull(type);
-        if (names is null || Global.ResourceMgr is not { } resources) return;
+        var names = Services.Sound?.Sound?.GetClipDataOrNull(type);
+        if (names is null || Services.Resources is not { } resources) return;
         foreach (var name in names)
         {
             var clip = resources.CreateSFXResource(StringUtil.Format(pathFormat, [name]), ePath.Audio, true)?.AudioClip;

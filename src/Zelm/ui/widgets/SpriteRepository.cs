@@ -1,12 +1,11 @@
 using Host;
 using Zelm.Framework.Factories;
 using Zelm.Framework.Resources;
-using Zelm.Framework.Root;
 
 namespace Zelm.UI.Widgets;
 
 /// <summary>Sprites loaded from the sprite folder, kept for the run and keyed by their own name (ignoring case).</summary>
-public sealed class SpriteRepository : IRepository<string, Sprite>
+public sealed class SpriteRepository(ScreenServices services) : IRepository<string, Sprite>
 {
     private readonly Dictionary<string, Sprite> _sprites = new(StringComparer.OrdinalIgnoreCase);
 
@@ -37,7 +36,7 @@ public sealed class SpriteRepository : IRepository<string, Sprite>
             value = cached;
             return true;
         }
-        var resource = Global.ResourceMgr?.CreateSpriteResource(index, ePath.Sprite, true);
+        var resource = services.Resources?.CreateSpriteResource(index, ePath.Sprite, true);
         if (resource?.Sprite is not { } sprite) return false;
         Insert(sprite);
         // A sprite whose own name differs from its file name is also found by the name it was asked for.

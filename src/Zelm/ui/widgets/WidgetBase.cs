@@ -38,6 +38,10 @@ public abstract class WidgetBase : BroadcastHandlerMono
     protected bool _isActive;
 
     public bool IsActive => _isActive;
+
+    /// <summary>The services this widget uses; the widget manager sets them on the template before making the widget.</summary>
+    public ScreenServices Services { get; set; } = ScreenServices.None;
+
     public string UniqueName { get; set; } = "";
     public string WidgetName { get; set; } = "";
     public int WidgetID { get; set; }
@@ -84,8 +88,8 @@ public abstract class WidgetBase : BroadcastHandlerMono
     // ---- bus ----
 
     public override BroadcastHandlerType GetHandlerType() => BroadcastHandlerType.Widget;
-    public override void SubscribeHandler() => Global.SubscribeHandler(this);
-    public override void UnSubscribeHandler() => Global.UnSubscribeHandler(this);
+    public override void SubscribeHandler() => Services.Subscribe(this);
+    public override void UnSubscribeHandler() => Services.Unsubscribe(this);
 
     // ---- hooks ----
 
@@ -99,14 +103,14 @@ public abstract class WidgetBase : BroadcastHandlerMono
     public virtual void ShowWidget()
     {
         if (!_isPopupType || !_isActive) return;
-        Global.SoundMgr?.PlaySFX(TypeAssist.ToName(SfxPopupOpen), false);
+        Services.Sound?.PlaySFX(TypeAssist.ToName(SfxPopupOpen), false);
         Owner.GetComponentInChildren<PopupBodyMotion>()?.PlayOpen();
     }
 
     public virtual void HideWidget()
     {
         if (!_isPopupType) return;
-        Global.SoundMgr?.PlaySFX(TypeAssist.ToName(SfxPopupClose), false);
+        Services.Sound?.PlaySFX(TypeAssist.ToName(SfxPopupClose), false);
     }
 
     public virtual void OnUpdate(float dt) { }
@@ -146,7 +150,7 @@ public abstract class WidgetBase : BroadcastHandlerMono
     public void InitializeWidget(string name)
     {
         UniqueName = name;
-        var match = Global.Registered?.ScreenMatchMode ?? 0f;
+        var match = Services.Root?.ScreenMatchMode ?? 0f;
         foreach (var scaler in Owner.GetComponentsInChildren<CanvasScaler>(includeInactive: false))
         {
             scaler.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
@@ -195,7 +199,7 @@ public abstract class WidgetBase : BroadcastHandlerMono
         AutoCalcSortingOrder();
         Owner.SetActive(true);
         ShowWidget();
-        if (IsFlow && !_isPopupType && !flowCommand) Global.WidgetMgr?.AddFlow(this, activeTime);
+        if (IsFlow && !_isPopupType && !flowCommand) Services.Widgets?.AddFlow(this, activeTime);
 
         if (activeTime > 0f)
         {
@@ -262,7 +266,7 @@ public abstract class WidgetBase : BroadcastHandlerMono
                 break;
             case WidgetSortingRule.PageCounter:
                 // Without a current page there is no counter; the order stays as it is.
-                var page = Global.PageMgr?.CurrentPage;
+                var page = Services.Pages?.CurrentPage;
                 if (page is null || FindCanvas() is not { } canvas) break;
                 page.WidgetLayer += 1;
                 canvas.SortingOrder = page.WidgetLayer;
@@ -288,7 +292,7 @@ public abstract class WidgetBase : BroadcastHandlerMono
         }
     }
 
-    public void BackFlow() => Global.WidgetMgr?.BackFlow();
+    public void BackFlow() => Services.Widgets?.BackFlow();
 
     private void StopFade()
     {

@@ -120,7 +120,7 @@ public sealed class WidgetRepositories
         }
         else widget.Transform.SetParent(_staticPanel?.Transform ?? fallback, true);
 
-        if (!widget.IsSystemPopup && Global.PageMgr?.CurrentPage is { } page)
+        if (!widget.IsSystemPopup && _widgetManager.Services.Pages?.CurrentPage is { } page)
         {
             page.WidgetLayer += 1;
             widget.SetCamera(page.UICamera, page.WidgetLayer);
@@ -171,14 +171,14 @@ public sealed class WidgetRepositories
 
     public T? LoadWiget<T>(string path, bool dontDestroyOnLoad) where T : WidgetBase
     {
-        var resource = Global.ResourceMgr?.CreateWidgetResource(path, ePath.Widget, dontDestroyOnLoad);
+        var resource = _widgetManager.Services.Resources?.CreateWidgetResource(path, ePath.Widget, dontDestroyOnLoad);
         return Make<T>(path, resource?.ResourceGameObject, dontDestroyOnLoad);
     }
 
     private IEnumerator LoadWigetAsync<T>(string path, bool dontDestroyOnLoad, Action<T?>? callback) where T : WidgetBase
     {
         SceneObject? template = null;
-        if (Global.ResourceMgr is { } resources)
+        if (_widgetManager.Services.Resources is { } resources)
             yield return resources.CreateWidgetResourceAsync(path, ePath.Widget, dontDestroyOnLoad, r => template = r?.ResourceGameObject);
         // Made before the callback check: a caller that only preloads passes none (a `?.Invoke(Make(..))` skipped it).
         var widget = Make<T>(path, template, dontDestroyOnLoad);
@@ -188,7 +188,9 @@ public sealed class WidgetRepositories
     private T? Make<T>(string path, SceneObject? template, bool dontDestroyOnLoad) where T : WidgetBase
     {
         if (!template.IsAlive()) return null;
-        var instance = World.Instantiate(template!);
+        // Set on the template so that the copy has its services from its first step (the copy's Awake).
+        foreach (var w in template!.GetComponentsInChildren<WidgetBase>(includeInactive: true)) w.Services = _widgetManager.Services;
+        var instance = World.Instantiate(template);
         var widget = instance.GetComponent<T>();
         if (widget is null)
         {

@@ -1,0 +1,53 @@
+using Host;
+using Zelm.Account.Net;
+using Zelm.Framework.Broadcast;
+using Zelm.Framework.Data;
+using Zelm.Framework.Managers;
+using Zelm.Framework.Resources;
+using Zelm.Framework.Root;
+
+namespace Zelm.UI.Widgets;
+
+/// <summary>
+/// What a screen uses of the running game: the managers, the server requests and the message bus. The widget
+/// manager hands it to every widget it makes and the page manager to every page. It reads through to its root, so
+/// a screen sees no managers before the root has started them or after it has ended; <see cref="None"/> is the
+/// set of a screen made outside the framework (every manager missing, every request answered "lost connection").
+/// </summary>
+public sealed class ScreenServices
+{
+    private readonly Func<Global?> _root;
+
+    public ScreenServices(Func<Global?> root)
+    {
+        _root = root ?? throw new ArgumentNullException(nameof(root));
+        Requests = new ServerRequests(() => Net?.Requests);
+    }
+
+    public static ScreenServices None { get; } = new(static () => null);
+
+    /// <summary>The application root: the host of routines that outlive their screen, and the screen scaling.</summary>
+    public Global? Root => _root();
+
+    public UserManager? Users => Root?.UserManager;
+    public WidgetManager? Widgets => Root?.WidgetManager;
+    public PageManager? Pages => Root?.PageManager;
+    public SoundManager? Sound => Root?.SoundManager;
+    public GameManager? Game => Root?.GameManager;
+    public ResourceManager? Resources => Root?.ResourceManager;
+    public GameDataManager? GameData => Root?.GameDataManager;
+    public LocalizationManager? Localization => Root?.LocalizationManager;
+    public TutorialManager? Tutorials => Root?.TutorialManager;
+    public NetManager? Net => Root?.NetManager;
+    public GameTestManager? GameTest => Root?.GameTestManager;
+    public ServerRequests Requests { get; }
+
+    /// <summary>The services of the widget that holds <paramref name="component"/>, or <see cref="None"/> outside a widget.</summary>
+    public static ScreenServices Of(Component component) => component.GetComponentInParent<WidgetBase>()?.Services ?? None;
+
+    // ---- the message bus (a root that has not started, or has ended, delivers nothing) ----
+
+    public void Subscribe(IBroadcastHandler handler) => Root?.Subscribe(handler);
+    public void Unsubscribe(IBroadcastHandler handler) => Root?.Unsubscribe(handler);
+    public void Broadcast(BroadcastHandlerType handlerTypes, IBroadcast message) => Root?.Broadcast(handlerTypes, [message]);
+}
