@@ -61,11 +61,11 @@ public sealed class DrawListRenderer : IDisposable
                 case DrawKind.PopClip:
                     if (_clips.Count > 0) _clips.Pop();
                     if (_clips.Count > 0) ApplyClip(_clips.Peek());
-                    else Raylib_cs.Raylib.EndScissorMode();
+                    else EndClip();
                     break;
             }
         }
-        if (_clips.Count > 0) Raylib_cs.Raylib.EndScissorMode();
+        if (_clips.Count > 0) EndClip();
         Raylib_cs.Raylib.EndBlendMode();
         _text.EndFrame();
     }
@@ -92,6 +92,20 @@ public sealed class DrawListRenderer : IDisposable
         w = Math.Clamp(w, 0, _width - x);
         h = Math.Clamp(h, 0, _height - top);
         Raylib_cs.Raylib.BeginScissorMode(x, top, w, h);
+        _emitter.Recording?.AddScissor(x, top, w, h);
+    }
+
+    private void EndClip()
+    {
+        Raylib_cs.Raylib.EndScissorMode();
+        _emitter.Recording?.AddScissorOff();
+    }
+
+    /// <summary>When set, the next frames' quads and clips are also written here (the benchmark's replay).</summary>
+    public FrameRecording? Recording
+    {
+        get => _emitter.Recording;
+        set => _emitter.Recording = value;
     }
 
     public void Dispose()

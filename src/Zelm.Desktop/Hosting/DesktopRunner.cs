@@ -30,6 +30,12 @@ public sealed class DesktopRunner(DesktopOptions options, IGameApp app, TextWrit
     /// <summary>Fills a draw list with what the scene shows (the UI's frame collector); set by the program.</summary>
     public Action<DrawList>? CollectFrame { get; set; }
 
+    /// <summary>Called after each window frame (the benchmark measures here); returning false ends the run.</summary>
+    public Func<WindowHost, bool>? AfterFrame { get; set; }
+
+    /// <summary>True once the input script (if any) has played its last event.</summary>
+    public bool ScriptFinished { get; private set; }
+
     public int Run(InputScript? script, UserDataFolder userData) =>
         options.Headless ? RunHeadless(script, userData) : RunWindow(script, userData);
 
@@ -78,6 +84,8 @@ public sealed class DesktopRunner(DesktopOptions options, IGameApp app, TextWrit
                 }
                 actions.Clear();
                 CheckScript(player, engine);
+                ScriptFinished = player?.Finished ?? true;
+                if (AfterFrame is { } after && !after(host)) break;
                 if (shotAt is { } at && now >= at - TimeSlack)
                 {
                     Shoot(host, options.ScreenshotPath!);

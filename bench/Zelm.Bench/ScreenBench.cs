@@ -1,0 +1,299 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Host;
+using Host.Raylib.Rendering;
+using Host.Raylib.Text;
+using Host.Raylib.Window;
+using Raylib_cs;
+using Zelm.Desktop.Game;
+using Zelm.Desktop.Gallery;
+using Zelm.Desktop.Hosting;
+using Zelm.Desktop.Options;
+using Zelm.Desktop.Scripting;
+
+namespace Zelm.Bench;
+
+/// <summary>
+/// The real game's screens in the window, driven the way the desktop program drives them (an input script, then
+/// the benchmark's own swaps in a level). Per screen it times the game's frames, records one frame's quads and
+/// replays them with a bare raylib loop in the same process, then draws the bare 200-sprite reference, so every
+/// ratio compares figures of one run. Each screen runs in a child process: the game keeps process-wide state.
+/// </summary>
+public static class ScreenBench
+{
+    public const double OverheadGoal = 1.15, LevelGoal = 1.3;
+
+    private sealed record Screen(string Name, string Script, string? StaysWhile, bool Swaps, bool Returning);
+
+    private static readonly Screen[] Screens =
+    [
+        new("title", "0 wait Loading\n", "Loading", false, false),
+        new("lobby", "0 wait Episode 1\n", "Episode 1", false, true),
+        new("level", "0 wait How to Play\n+0.5 press OK\n+1.5 wait Moves\n", null, true, false),
+        new("popup", "0 wait How to Play\n", "How to Play", false, false),
+    ];
+
+    /// <summary>Runs every screen (or the named ones) in child processes and passes their lines through.</summary>
+    public static int RunAll(string[] names, int frames, string? shotFolder)
+    {
+        var self = Environment.ProcessPath ?? throw new InvalidOperationException("No process path.");
+        var lobbyData = Path.Combine(Path.GetTempPath(), $"zelm-bench-lobby-{Environment.ProcessId}");
+        try
+        {
+            var failed = 0;
+            foreach (var s in Screens.Where(s => names.Length == 0 || names.Contains(s.Name)))
+            {
+                if (s.Returning && !Directory.Exists(lobbyData) && Child(self, ["prepare-lobby", lobbyData]) != 0)
+                {
+                    Console.WriteLine($"{s.Name}: could not prepare a returning player");
+                    failed++;
+                    continue;
+                }
+                List<string> args = ["screen", s.Name, frames.ToString(CultureInfo.InvariantCulture), s.Returning ? lobbyData : "-"];
+                if (shotFolder is not null) args.Add(shotFolder);
+                if (Child(self, args) != 0) failed++;
+            }
+            return failed == 0 ? 0 : 1;
+        }
+        finally
+        {
+            if (Directory.Exists(lobbyData)) Directory.Delete(lobbyData, recursive: true);
+        }
+    }
+
+    private static int Child(string self, IEnumerable<string> args)
+    {
+        var psi = new ProcessStartInfo(self) { UseShellExecute = false };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        p.WaitForExit();
+        return p.ExitCode;
+    }
+
+    /// <summary>Plays level 1 headless and leaves for the lobby, so the next start in this folder is a returning player's.</summary>
+    public static int PrepareLobby(string userData)
+    {
+        var script = Path.Combine(Path.GetTempPath(), $"zelm-bench-prepare-{Environment.ProcessId}.txt");
+        File.WriteAllText(script, """
+            0 wait How to Play
+            +0.5 press OK
+            +1 play best until Tap to skip
+            +1 tap 360 640
+            +0.5 wait Level Clear!
+            +4 wait Next
+            +0.3 press Next
+            +1 wait Level 2
+            +1.5 wait Play
+            +0.3 press btn_close
+            +2.5 wait Episode 1
+            +0.5 quit
+            """);
+        try
+        {
+            return Zelm.Desktop.Program.Main(["--headless", "--offline", "--seed", "1", "--language", "en", "--user-data", userData, "--input", script]);
+        }
+        finally
+        {
+            File.Delete(script);
+        }
+    }
+
+    /// <summary>One screen in this process: the game's frames, the replay of one of them, the bare reference.</summary>
+    public static int RunOne(string name, int frames, string? userData, string? shotFolder)
+    {
+        var screen = Screens.FirstOrDefault(s => s.Name == name) ?? throw new ArgumentException($"No screen {name}.");
+        var script = Path.Combine(Path.GetTempPath(), $"zelm-bench-{name}-{Environment.ProcessId}.txt");
+        File.WriteAllText(script, screen.Script);
+        try
+        {
+            List<string> args = ["--offline", "--seed", "1", "--language", "en", "--input", script, "--size", "720x1280"];
+            args.AddRange(userData is null ? ["--fresh"] : ["--user-data", userData]);
+            var options = DesktopOptionsParser.Parse(args.ToArray());
+            using var folder = Zelm.Desktop.Hosting.UserDataFolder.For(options);
+            var app = new ZelmApp(options, folder.Path);
+            try
+            {
+                var runner = new DesktopRunner(options, app, Console.Error);
+                app.Attach(runner);
+                var probe = new Probe(screen, frames, new ScreenTargets(app), app, shotFolder);
+                runner.AfterFrame = host => probe.After(host, runner.ScriptFinished);
+                var code = runner.Run(InputScript.Load(script), folder);
+                if (!probe.Done)
+                {
+                    Console.WriteLine($"{name}: the screen did not come up (exit {code})");
+                    return 1;
+                }
+                return 0;
+            }
+            finally
+            {
+                app.DisposeAsync().AsTask().GetAwaiter().GetResult();
+            }
+        }
+        finally
+        {
+            File.Delete(script);
+        }
+    }
+
+    private sealed class Probe(Screen screen, int frames, ScreenTargets targets, ZelmApp app, string? shotFolder)
+    {
+        private const int WarmUp = 20;
+        private readonly List<FrameTimings> _frames = new();
+        private int _seen;
+        private FrameRecording? _recording;
+        private Swapper? _swapper;
+
+        public bool Done { get; private set; }
+
+        public bool After(WindowHost host, bool scriptFinished)
+        {
+            if (!scriptFinished) return true;
+            if (screen.Swaps && _swapper is null)
+            {
+                _swapper = new Swapper(app, host.Engine);
+                host.InputFilter = _swapper.Next;
+            }
+            if (_recording is not null)
+            {
+                host.Renderer.Recording = null;
+                if (shotFolder is not null) host.SaveScreenshot(Path.Combine(shotFolder, screen.Name + ".png"));
+                Report(host, _recording);
+                Done = true;
+                return false;
+            }
+            _seen++;
+            if (_seen <= WarmUp) return true;
+            // The screen report is costly: look now and then, outside the timed frame.
+            var gone = screen.StaysWhile is { } text && _seen % 10 == 0 && !targets.Shows(text);
+            if (!gone) _frames.Add(host.LastFrame);
+            if (gone || _frames.Count >= frames)
+            {
+                if (_frames.Count < 10) return false;
+                _recording = new FrameRecording();
+                host.Renderer.Recording = _recording;
+            }
+            return true;
+        }
+
+        private void Report(WindowHost host, FrameRecording recording)
+        {
+            var n = _frames.Count;
+            var game = Stats(_frames.Select(f => f.TotalMs));
+            var replay = Stats(ReplayFrames(host, recording, n));
+            var reference = Stats(ReferenceFrames(host, n));
+            var px = recording.FilledPixels(host.CanvasWidth, host.CanvasHeight);
+            var screenPx = (double)host.CanvasWidth * host.CanvasHeight;
+            double Avg(Func<FrameTimings, double> f) => _frames.Average(f);
+            var ic = CultureInfo.InvariantCulture;
+            Console.WriteLine(string.Create(ic, $"screen {screen.Name}: {n} frames, LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "(default)"}"));
+            Console.WriteLine(string.Create(ic, $"  game frame median {game.Median:0.00} ms (mean {game.Mean:0.00}): update {Avg(f => f.UpdateMs):0.00}, collect {Avg(f => f.CollectMs):0.00}, submit {Avg(f => f.SubmitMs):0.00}, flush + present {Avg(f => f.GpuAndPresentMs):0.00}"));
+            Console.WriteLine(string.Create(ic, $"  bare replay of one frame ({recording.Quads} quads, {recording.Steps.Count} runs) median {replay.Median:0.00} ms"));
+            Console.WriteLine(string.Create(ic, $"  engine overhead game / replay {game.Median / replay.Median:0.00}x (goal <= {OverheadGoal:0.00}x)"));
+            Console.WriteLine(string.Create(ic, $"  overdraw {px / screenPx:0.00} screens filled per frame"));
+            var refLine = string.Create(ic, $"  bare reference (200 sprites + 20 labels over a backdrop) median {reference.Median:0.00} ms; game / reference {game.Median / reference.Median:0.00}x");
+            Console.WriteLine(screen.Swaps ? refLine + string.Create(ic, $" (goal <= {LevelGoal:0.00}x at LP_NUM_THREADS=4)") : refLine);
+        }
+
+        private static (double Median, double Mean) Stats(IEnumerable<double> values)
+        {
+            var v = values.OrderBy(x => x).ToArray();
+            return (v[v.Length / 2], v.Average());
+        }
+
+        private static List<double> ReplayFrames(WindowHost host, FrameRecording recording, int n)
+        {
+            var target = Raylib_cs.Raylib.LoadRenderTexture(host.CanvasWidth, host.CanvasHeight);
+            try
+            {
+                return Bare(host, target, n, recording.Replay);
+            }
+            finally
+            {
+                Raylib_cs.Raylib.UnloadRenderTexture(target);
+            }
+        }
+
+        /// <summary>200 rotating 80 × 80 gem sprites and 20 label textures over a full-screen backdrop, straight raylib calls.</summary>
+        private static List<double> ReferenceFrames(WindowHost host, int n)
+        {
+            var target = Raylib_cs.Raylib.LoadRenderTexture(host.CanvasWidth, host.CanvasHeight);
+            var gem = RaylibUpload.ToTexture(GalleryArt.Gem(0, 96).Texture.Pixels);
+            var backdrop = RaylibUpload.ToTexture(GalleryArt.Backdrop().Texture.Pixels);
+            var labels = Enumerable.Range(0, 20)
+                .Select(i => RaylibUpload.ToTexture(host.Text.RenderLabel($"Label {i}", new TextStyle { Size = 34, ColorRgba = 0xffffffff }, 340, 60).Image))
+                .ToArray();
+            var rnd = new Random(3);
+            var sprites = Enumerable.Range(0, 200).Select(_ => (X: rnd.Next(40, 680), Y: rnd.Next(40, 1240), Speed: 30f + rnd.Next(0, 120))).ToArray();
+            var frame = 0;
+            try
+            {
+                return Bare(host, target, n, () =>
+                {
+                    frame++;
+                    Raylib_cs.Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+                    Raylib_cs.Raylib.DrawTexturePro(backdrop, new Rectangle(0, 0, backdrop.Width, backdrop.Height), new Rectangle(0, 0, 720, 1280), Vector2.Zero, 0, Raylib_cs.Color.White);
+                    foreach (var s in sprites)
+                        Raylib_cs.Raylib.DrawTexturePro(gem, new Rectangle(0, 0, gem.Width, gem.Height), new Rectangle(s.X, s.Y, 80, 80), new Vector2(40, 40), s.Speed * frame / 60f, Raylib_cs.Color.White);
+                    for (var i = 0; i < labels.Length; i++)
+                        Raylib_cs.Raylib.DrawTexture(labels[i], 20 + i % 2 * 360, 40 + i / 2 * 120, Raylib_cs.Color.White);
+                    Raylib_cs.Raylib.EndBlendMode();
+                });
+            }
+            finally
+            {
+                foreach (var l in labels) Raylib_cs.Raylib.UnloadTexture(l);
+                Raylib_cs.Raylib.UnloadTexture(gem);
+                Raylib_cs.Raylib.UnloadTexture(backdrop);
+                Raylib_cs.Raylib.UnloadRenderTexture(target);
+            }
+        }
+
+        /// <summary>The window host's frame with nothing but <paramref name="draw"/> inside: canvas, clear, present.</summary>
+        private static List<double> Bare(WindowHost host, RenderTexture2D target, int n, Action draw)
+        {
+            var times = new List<double>(n);
+            for (var i = -WarmUp; i < n; i++)
+            {
+                var start = Stopwatch.GetTimestamp();
+                Raylib_cs.Raylib.BeginDrawing();
+                Raylib_cs.Raylib.BeginTextureMode(target);
+                Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(15, 18, 31, 255));
+                draw();
+                Raylib_cs.Raylib.EndTextureMode();
+                Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
+                var box = host.Letterbox;
+                Raylib_cs.Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, host.CanvasWidth, -host.CanvasHeight),
+                    new Rectangle(box.OffsetX, box.OffsetY, box.Width, box.Height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+                Raylib_cs.Raylib.EndDrawing();
+                if (i >= 0) times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            }
+            return times;
+        }
+    }
+
+    /// <summary>Plays the level's hinted move whenever the board waits for one: a press, a short drag, a release.</summary>
+    private sealed class Swapper(ZelmApp app, Engine engine)
+    {
+        private Vector2 _from, _to;
+        private int _step = -1;
+
+        public InputFrame Next(InputFrame real)
+        {
+            var h = engine.Screen.Height;
+            if (_step < 0)
+            {
+                if (app.FindSwap("best") is not var (from, to)) return new InputFrame { PointerPosition = _to };
+                // FindSwap answers in design pixels (y down); the input frame wants screen pixels (y up).
+                _from = new Vector2(from.X, h - from.Y);
+                _to = new Vector2(to.X, h - to.Y);
+                _step = 0;
+            }
+            var t = Math.Min(1f, _step / 3f);
+            var frame = new InputFrame { PointerPosition = Vector2.Lerp(_from, _to, t), PointerDown = _step < 4 };
+            _step = _step >= 6 ? -1 : _step + 1;
+            return frame;
+        }
+    }
+}
