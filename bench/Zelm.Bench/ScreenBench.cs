@@ -139,14 +139,18 @@ public static class ScreenBench
 
     private sealed class Probe(Screen screen, int frames, ScreenTargets targets, ZelmApp app, string? shotFolder)
     {
-        private const int WarmUp = 20;
+        private const int WarmUp = 20, RecordEvery = 60;
         private readonly List<FrameTimings> _frames = new();
+        private readonly List<double> _replay = new(), _reference = new();
         private int _seen;
-        private FrameRecording? _recording;
+        private FrameRecording? _recording, _recordingNext;
+        private Bare? _bare;
         private Swapper? _swapper;
 
         public bool Done { get; private set; }
 
+        // Game frames, replays of a recent game frame and reference frames take turns, so a busy machine weighs
+        // on all three alike.
         public bool After(WindowHost host, bool scriptFinished)
         {
             if (!scriptFinished) return true;
@@ -155,45 +159,78 @@ public static class ScreenBench
                 _swapper = new Swapper(app, host.Engine);
                 host.InputFilter = _swapper.Next;
             }
+            _seen++;
+            if (_seen < WarmUp) return true;
+            if (_recordingNext is not null)
+            {
+                // The frame just drawn was recorded: replay that one from now on.
+                _recording = _recordingNext;
+                _recordingNext = null;
+                host.Renderer.Recording = null;
+                return true;
+            }
             if (_recording is not null)
             {
-                host.Renderer.Recording = null;
-                if (shotFolder is not null) host.SaveScreenshot(Path.Combine(shotFolder, screen.Name + ".png"));
-                Report(host, _recording);
-                Done = true;
-                return false;
+                // The screen report is costly: look now and then, outside the timed frame.
+                var gone = screen.StaysWhile is { } text && _seen % 10 == 0 && !targets.Shows(text);
+                if (gone || _frames.Count >= frames) return Finish(host);
+                _frames.Add(host.LastFrame);
+                _bare ??= new Bare(host);
+                _replay.Add(_bare.Frame(_recording.Replay));
+                _reference.Add(_bare.Frame(_bare.Reference));
+                if (_frames.Count % RecordEvery != 0) return true;
             }
-            _seen++;
-            if (_seen <= WarmUp) return true;
-            // The screen report is costly: look now and then, outside the timed frame.
-            var gone = screen.StaysWhile is { } text && _seen % 10 == 0 && !targets.Shows(text);
-            if (!gone) _frames.Add(host.LastFrame);
-            if (gone || _frames.Count >= frames)
-            {
-                if (_frames.Count < 10) return false;
-                _recording = new FrameRecording();
-                host.Renderer.Recording = _recording;
-            }
+            _recordingNext = new FrameRecording();
+            host.Renderer.Recording = _recordingNext;
             return true;
+        }
+
+        private bool Finish(WindowHost host)
+        {
+            host.Renderer.Recording = null;
+            if (_frames.Count < 10) return false;
+            if (shotFolder is not null) host.SaveScreenshot(Path.Combine(shotFolder, screen.Name + ".png"));
+            Report(host, _recording!);
+            _bare?.Dispose();
+            Done = true;
+            return false;
         }
 
         private void Report(WindowHost host, FrameRecording recording)
         {
             var n = _frames.Count;
             var game = Stats(_frames.Select(f => f.TotalMs));
-            var replay = Stats(ReplayFrames(host, recording, n));
-            var reference = Stats(ReferenceFrames(host, n));
+            var replay = Stats(_replay);
+            var reference = Stats(_reference);
             var px = recording.FilledPixels(host.CanvasWidth, host.CanvasHeight);
             var screenPx = (double)host.CanvasWidth * host.CanvasHeight;
             double Avg(Func<FrameTimings, double> f) => _frames.Average(f);
             var ic = CultureInfo.InvariantCulture;
             Console.WriteLine(string.Create(ic, $"screen {screen.Name}: {n} frames, LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "(default)"}"));
             Console.WriteLine(string.Create(ic, $"  game frame median {game.Median:0.00} ms (mean {game.Mean:0.00}): update {Avg(f => f.UpdateMs):0.00}, collect {Avg(f => f.CollectMs):0.00}, submit {Avg(f => f.SubmitMs):0.00}, flush + present {Avg(f => f.GpuAndPresentMs):0.00}"));
-            Console.WriteLine(string.Create(ic, $"  bare replay of one frame ({recording.Quads} quads, {recording.Steps.Count} runs) median {replay.Median:0.00} ms"));
+            Console.WriteLine(string.Create(ic, $"  bare replay of its frames ({recording.Quads} quads, {recording.Batches} batches) median {replay.Median:0.00} ms"));
             Console.WriteLine(string.Create(ic, $"  engine overhead game / replay {game.Median / replay.Median:0.00}x (goal <= {OverheadGoal:0.00}x)"));
             Console.WriteLine(string.Create(ic, $"  overdraw {px / screenPx:0.00} screens filled per frame"));
+            if (Environment.GetEnvironmentVariable("ZELM_BENCH_FILLS") is "1") PrintFills(host.DrawList);
             var refLine = string.Create(ic, $"  bare reference (200 sprites + 20 labels over a backdrop) median {reference.Median:0.00} ms; game / reference {game.Median / reference.Median:0.00}x");
             Console.WriteLine(screen.Swaps ? refLine + string.Create(ic, $" (goal <= {LevelGoal:0.00}x at LP_NUM_THREADS=4)") : refLine);
+        }
+
+        /// <summary>The draw commands that fill most pixels, for finding overdraw.</summary>
+        private static void PrintFills(DrawList list)
+        {
+            var fills = new List<(double Area, string What)>();
+            for (var i = 0; i < list.Count; i++)
+            {
+                ref var c = ref list[i];
+                if (c.Kind is not (DrawKind.Quad or DrawKind.Text)) continue;
+                var t = c.Transform;
+                var area = Math.Abs(c.Rect.Width * c.Rect.Height * (t.M11 * t.M22 - t.M12 * t.M21));
+                var what = c.Kind == DrawKind.Text ? $"text '{c.Text?.Text}'" : c.Sprite?.Name ?? "(colour)";
+                fills.Add((area, $"#{i} {what} a={c.Color.A:0.00}"));
+            }
+            foreach (var (area, what) in fills.OrderByDescending(f => f.Area).Take(25))
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"    {area / (720.0 * 1280):0.000} screens  {what}"));
         }
 
         private static (double Median, double Mean) Stats(IEnumerable<double> values)
@@ -202,74 +239,69 @@ public static class ScreenBench
             return (v[v.Length / 2], v.Average());
         }
 
-        private static List<double> ReplayFrames(WindowHost host, FrameRecording recording, int n)
-        {
-            var target = Raylib_cs.Raylib.LoadRenderTexture(host.CanvasWidth, host.CanvasHeight);
-            try
-            {
-                return Bare(host, target, n, recording.Replay);
-            }
-            finally
-            {
-                Raylib_cs.Raylib.UnloadRenderTexture(target);
-            }
-        }
+    }
 
-        /// <summary>200 rotating 80 × 80 gem sprites and 20 label textures over a full-screen backdrop, straight raylib calls.</summary>
-        private static List<double> ReferenceFrames(WindowHost host, int n)
+    /// <summary>
+    /// The window host's frame with nothing but plain raylib drawing inside: canvas, clear, draw, present. Also holds
+    /// the 200-sprite reference: rotating 80 × 80 gems and 20 label textures over a full-screen backdrop.
+    /// </summary>
+    private sealed class Bare : IDisposable
+    {
+        private readonly WindowHost _host;
+        private readonly RenderTexture2D _target;
+        private readonly Texture2D _gem, _backdrop;
+        private readonly Texture2D[] _labels;
+        private readonly (int X, int Y, float Speed)[] _sprites;
+        private int _frame;
+
+        public Bare(WindowHost host)
         {
-            var target = Raylib_cs.Raylib.LoadRenderTexture(host.CanvasWidth, host.CanvasHeight);
-            var gem = RaylibUpload.ToTexture(GalleryArt.Gem(0, 96).Texture.Pixels);
-            var backdrop = RaylibUpload.ToTexture(GalleryArt.Backdrop().Texture.Pixels);
-            var labels = Enumerable.Range(0, 20)
+            _host = host;
+            _target = Raylib_cs.Raylib.LoadRenderTexture(host.CanvasWidth, host.CanvasHeight);
+            _gem = RaylibUpload.ToTexture(GalleryArt.Gem(0, 96).Texture.Pixels);
+            _backdrop = RaylibUpload.ToTexture(GalleryArt.Backdrop().Texture.Pixels);
+            _labels = Enumerable.Range(0, 20)
                 .Select(i => RaylibUpload.ToTexture(host.Text.RenderLabel($"Label {i}", new TextStyle { Size = 34, ColorRgba = 0xffffffff }, 340, 60).Image))
                 .ToArray();
             var rnd = new Random(3);
-            var sprites = Enumerable.Range(0, 200).Select(_ => (X: rnd.Next(40, 680), Y: rnd.Next(40, 1240), Speed: 30f + rnd.Next(0, 120))).ToArray();
-            var frame = 0;
-            try
-            {
-                return Bare(host, target, n, () =>
-                {
-                    frame++;
-                    Raylib_cs.Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-                    Raylib_cs.Raylib.DrawTexturePro(backdrop, new Rectangle(0, 0, backdrop.Width, backdrop.Height), new Rectangle(0, 0, 720, 1280), Vector2.Zero, 0, Raylib_cs.Color.White);
-                    foreach (var s in sprites)
-                        Raylib_cs.Raylib.DrawTexturePro(gem, new Rectangle(0, 0, gem.Width, gem.Height), new Rectangle(s.X, s.Y, 80, 80), new Vector2(40, 40), s.Speed * frame / 60f, Raylib_cs.Color.White);
-                    for (var i = 0; i < labels.Length; i++)
-                        Raylib_cs.Raylib.DrawTexture(labels[i], 20 + i % 2 * 360, 40 + i / 2 * 120, Raylib_cs.Color.White);
-                    Raylib_cs.Raylib.EndBlendMode();
-                });
-            }
-            finally
-            {
-                foreach (var l in labels) Raylib_cs.Raylib.UnloadTexture(l);
-                Raylib_cs.Raylib.UnloadTexture(gem);
-                Raylib_cs.Raylib.UnloadTexture(backdrop);
-                Raylib_cs.Raylib.UnloadRenderTexture(target);
-            }
+            _sprites = Enumerable.Range(0, 200).Select(_ => (rnd.Next(40, 680), rnd.Next(40, 1240), 30f + rnd.Next(0, 120))).ToArray();
         }
 
-        /// <summary>The window host's frame with nothing but <paramref name="draw"/> inside: canvas, clear, present.</summary>
-        private static List<double> Bare(WindowHost host, RenderTexture2D target, int n, Action draw)
+        public void Reference()
         {
-            var times = new List<double>(n);
-            for (var i = -WarmUp; i < n; i++)
-            {
-                var start = Stopwatch.GetTimestamp();
-                Raylib_cs.Raylib.BeginDrawing();
-                Raylib_cs.Raylib.BeginTextureMode(target);
-                Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(15, 18, 31, 255));
-                draw();
-                Raylib_cs.Raylib.EndTextureMode();
-                Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
-                var box = host.Letterbox;
-                Raylib_cs.Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, host.CanvasWidth, -host.CanvasHeight),
-                    new Rectangle(box.OffsetX, box.OffsetY, box.Width, box.Height), Vector2.Zero, 0f, Raylib_cs.Color.White);
-                Raylib_cs.Raylib.EndDrawing();
-                if (i >= 0) times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
-            }
-            return times;
+            _frame++;
+            Raylib_cs.Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+            Raylib_cs.Raylib.DrawTexturePro(_backdrop, new Rectangle(0, 0, _backdrop.Width, _backdrop.Height), new Rectangle(0, 0, 720, 1280), Vector2.Zero, 0, Raylib_cs.Color.White);
+            foreach (var (x, y, speed) in _sprites)
+                Raylib_cs.Raylib.DrawTexturePro(_gem, new Rectangle(0, 0, _gem.Width, _gem.Height), new Rectangle(x, y, 80, 80), new Vector2(40, 40), speed * _frame / 60f, Raylib_cs.Color.White);
+            for (var i = 0; i < _labels.Length; i++)
+                Raylib_cs.Raylib.DrawTexture(_labels[i], 20 + i % 2 * 360, 40 + i / 2 * 120, Raylib_cs.Color.White);
+            Raylib_cs.Raylib.EndBlendMode();
+        }
+
+        /// <summary>One whole frame around <paramref name="draw"/>; its milliseconds.</summary>
+        public double Frame(Action draw)
+        {
+            var start = Stopwatch.GetTimestamp();
+            Raylib_cs.Raylib.BeginDrawing();
+            Raylib_cs.Raylib.BeginTextureMode(_target);
+            Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(15, 18, 31, 255));
+            draw();
+            Raylib_cs.Raylib.EndTextureMode();
+            Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
+            var box = _host.Letterbox;
+            Raylib_cs.Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, _host.CanvasWidth, -_host.CanvasHeight),
+                new Rectangle(box.OffsetX, box.OffsetY, box.Width, box.Height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+            Raylib_cs.Raylib.EndDrawing();
+            return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+
+        public void Dispose()
+        {
+            foreach (var l in _labels) Raylib_cs.Raylib.UnloadTexture(l);
+            Raylib_cs.Raylib.UnloadTexture(_gem);
+            Raylib_cs.Raylib.UnloadTexture(_backdrop);
+            Raylib_cs.Raylib.UnloadRenderTexture(_target);
         }
     }
 

@@ -23,6 +23,27 @@ public sealed class FrameRecording
     public IReadOnlyList<Vertex> Vertices => _vertices;
     public int Quads => _vertices.Count / 4;
 
+    /// <summary>Batches raylib has to flush: a texture change or a scissor change ends one.</summary>
+    public int Batches
+    {
+        get
+        {
+            var n = 0;
+            uint last = uint.MaxValue;
+            foreach (var s in _steps)
+            {
+                if (s.Scissor is not null || s.ScissorOff)
+                {
+                    last = uint.MaxValue;
+                    continue;
+                }
+                if (s.Texture != last) n++;
+                last = s.Texture;
+            }
+            return n;
+        }
+    }
+
     internal void AddQuads(uint texture, PremultipliedColor color, int first, int count) =>
         _steps.Add(new Step(texture, color, first, count, null, false));
 
