@@ -24,9 +24,11 @@ switch (mode)
     }
     case "screen":
         return ScreenBench.RunOne(args[1], int.Parse(args[2], CultureInfo.InvariantCulture), args[3] == "-" ? null : args[3], args.Length > 4 ? args[4] : null);
+    case "startup":
+        return StartupBench.Run(args.Length > 1 && int.TryParse(args[1], out var runs) && runs > 0 ? runs : 5);
     case "prepare-lobby":
         return ScreenBench.PrepareLobby(args[1]);
     default:
-        Console.Error.WriteLine("Usage: Zelm.Bench host | play | window [seconds] | screens [frames [title lobby level popup]]   (run the window bench under xvfb-run when there is no display)");
+        Console.Error.WriteLine("Usage: Zelm.Bench host | play | window [seconds] | screens [frames [title lobby level popup]] | startup [runs]   (run the window bench under xvfb-run when there is no display)");
         return 2;
 }

@@ -22,7 +22,7 @@ namespace Zelm.Bench;
 /// </summary>
 public static class ScreenBench
 {
-    public const double OverheadGoal = 1.15, LevelGoal = 1.3;
+    public const double OverheadGoal = 1.15, LevelGoal = 1.3, MemoryGoalMb = 200;
 
     private sealed record Screen(string Name, string Script, string? StaysWhile, bool Swaps, bool Returning);
 
@@ -214,6 +214,17 @@ public static class ScreenBench
             if (Environment.GetEnvironmentVariable("ZELM_BENCH_FILLS") is "1") PrintFills(host.DrawList);
             var refLine = string.Create(ic, $"  bare reference (200 sprites + 20 labels over a backdrop) median {reference.Median:0.00} ms; game / reference {game.Median / reference.Median:0.00}x");
             Console.WriteLine(screen.Swaps ? refLine + string.Create(ic, $" (goal <= {LevelGoal:0.00}x at LP_NUM_THREADS=4)") : refLine);
+            var rss = ResidentMegabytes();
+            Console.WriteLine(string.Create(ic, $"  window process resident {rss:0} MB, managed heap {GC.GetTotalMemory(false) / 1048576.0:0} MB; {rss / MemoryGoalMb:0.00}x the {MemoryGoalMb:0} MB goal"));
+        }
+
+        /// <summary>What the process holds in memory now (fonts, sheets, GPU copies under the software renderer, the runtime).</summary>
+        private static double ResidentMegabytes()
+        {
+            foreach (var line in File.ReadLines("/proc/self/status"))
+                if (line.StartsWith("VmRSS:", StringComparison.Ordinal))
+                    return double.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture) / 1024.0;
+            return double.NaN;
         }
 
         /// <summary>The draw commands that fill most pixels, for finding overdraw.</summary>

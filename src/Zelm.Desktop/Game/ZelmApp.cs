@@ -49,6 +49,8 @@ public sealed class ZelmApp(DesktopOptions options, string userDataFolder) : IGa
         return ZelmScenes.Splash;
     }
 
+    public bool FirstScreenShown => Global.PageMgr?.CurrentPageName is not null;
+
     public void DescribeState(JsonObject state)
     {
         var root = Global.Registered;

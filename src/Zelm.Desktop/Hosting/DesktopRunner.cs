@@ -64,7 +64,11 @@ public sealed class DesktopRunner(DesktopOptions options, IGameApp app, TextWrit
             engine.Services.Set<ILinkOpener>(new BrowserLinkOpener(log, dryRun: options.IsScripted));
             host.CollectFrame = CollectFrame;
             Report.Add("text", () => TextPart(host));
-            engine.SceneManager.LoadNow(app.Start(new GameLaunch(engine, options, userData.Path, Headless: false)));
+            var first = app.Start(new GameLaunch(engine, options, userData.Path, Headless: false));
+            StartupPhases.Mark("game content installed");
+            engine.SceneManager.LoadNow(first);
+            StartupPhases.Mark("first scene loaded");
+            var startupShown = false;
 
             var player = script is null ? null : new ScriptPlayer(script, new ScreenTargets(app));
             var actions = new List<ScriptEvent>();
@@ -76,6 +80,12 @@ public sealed class DesktopRunner(DesktopOptions options, IGameApp app, TextWrit
             while (!host.ShouldStop)
             {
                 host.StepFrame();
+                if (!startupShown && app.FirstScreenShown && DrewPicture(host.DrawList))
+                {
+                    startupShown = true;
+                    StartupPhases.Mark($"first screen drawn (frame {engine.Time.FrameCount})");
+                    if (options.StartupTimes) log.Write(StartupPhases.Describe());
+                }
                 var now = engine.Time.UnscaledTime;
                 foreach (var a in actions)
                 {
@@ -191,6 +201,14 @@ public sealed class DesktopRunner(DesktopOptions options, IGameApp app, TextWrit
     {
         host.SaveScreenshot(path);
         log.WriteLine($"Screenshot saved: {path}");
+    }
+
+    /// <summary>True when the frame put a picture on screen at full strength (not just a blank or a fade's start).</summary>
+    private static bool DrewPicture(DrawList list)
+    {
+        foreach (ref readonly var c in list.Items)
+            if (c.Kind == DrawKind.Quad && c.Sprite is not null && c.Color.A >= 0.99f) return true;
+        return false;
     }
 
     private static InputFrame ToFrame(ScriptedInput s, Engine engine) => new()

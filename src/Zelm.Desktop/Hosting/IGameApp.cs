@@ -19,6 +19,9 @@ public interface IGameApp
     /// <summary>Registers everything and returns the name of the scene to load first.</summary>
     string Start(GameLaunch launch);
 
+    /// <summary>True once the app's first real screen is up (the start-up clock stops at its first drawn frame).</summary>
+    bool FirstScreenShown => true;
+
     /// <summary>Adds the game's own view of the screen (page, open widgets ...) to the state report.</summary>
     void DescribeState(JsonObject state) { }
 
