@@ -25,12 +25,28 @@ public static partial class StartupBench
         for (var i = 0; i < runs; i++)
         {
             var psi = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var a in new[] { "--fresh", "--startup-times", "--at", "0.5" }) psi.ArgumentList.Add(a);
+            // A real start (no script, the real clock): read the phases, then close the program.
+            // Its own empty user-data folder (a killed program cannot remove a --fresh one).
+            var userData = Path.Combine(Path.GetTempPath(), $"zelm-bench-startup-{Environment.ProcessId}-{i}");
+            foreach (var a in new[] { "--user-data", userData, "--startup-times" }) psi.ArgumentList.Add(a);
             using var p = Process.Start(psi)!;
-            p.StandardOutput.ReadToEndAsync();
-            var err = p.StandardError.ReadToEnd();
+            _ = p.StandardOutput.ReadToEndAsync();
+            var lines = new List<string>();
+            var err = new System.Text.StringBuilder();
+            var read = Task.Run(() =>
+            {
+                while (p.StandardError.ReadLine() is { } line)
+                {
+                    err.AppendLine(line);
+                    if (!line.StartsWith("start-up:", StringComparison.Ordinal)) continue;
+                    lines.Add(line);
+                    if (line.Contains("first screen drawn", StringComparison.Ordinal)) return;
+                }
+            });
+            read.Wait(TimeSpan.FromSeconds(30));
+            if (!p.HasExited) p.Kill();
             p.WaitForExit();
-            var lines = err.Split('\n').Where(l => l.StartsWith("start-up:", StringComparison.Ordinal)).ToList();
+            try { Directory.Delete(userData, recursive: true); } catch (IOException) { /* left in the temporary folder */ }
             var first = lines.Select(l => FirstScreen().Match(l)).FirstOrDefault(m => m.Success);
             if (first is null)
             {

@@ -85,6 +85,7 @@ public sealed class DesktopRunner(DesktopOptions options, IGameApp app, TextWrit
                     startupShown = true;
                     StartupPhases.Mark($"first screen drawn (frame {engine.Time.FrameCount})");
                     if (options.StartupTimes) log.Write(StartupPhases.Describe());
+                    app.FirstScreenDrawn();
                 }
                 var now = engine.Time.UnscaledTime;
                 foreach (var a in actions)
