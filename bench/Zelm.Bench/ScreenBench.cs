@@ -211,7 +211,11 @@ public static class ScreenBench
             Console.WriteLine(string.Create(ic, $"  bare replay of its frames ({recording.Quads} quads, {recording.Batches} batches) median {replay.Median:0.00} ms"));
             Console.WriteLine(string.Create(ic, $"  engine overhead game / replay {game.Median / replay.Median:0.00}x (goal <= {OverheadGoal:0.00}x)"));
             Console.WriteLine(string.Create(ic, $"  overdraw {px / screenPx:0.00} screens filled per frame"));
-            if (Environment.GetEnvironmentVariable("ZELM_BENCH_FILLS") is "1") PrintFills(host.DrawList);
+            if (Environment.GetEnvironmentVariable("ZELM_BENCH_FILLS") is "1")
+            {
+                Console.WriteLine($"    drawing starts at command #{host.Renderer.FirstVisible(host.DrawList.Items)} of {host.DrawList.Count}");
+                PrintFills(host.DrawList);
+            }
             var refLine = string.Create(ic, $"  bare reference (200 sprites + 20 labels over a backdrop) median {reference.Median:0.00} ms; game / reference {game.Median / reference.Median:0.00}x");
             Console.WriteLine(screen.Swaps ? refLine + string.Create(ic, $" (goal <= {LevelGoal:0.00}x at LP_NUM_THREADS=4)") : refLine);
             var rss = ResidentMegabytes();
@@ -238,7 +242,7 @@ public static class ScreenBench
                 var t = c.Transform;
                 var area = Math.Abs(c.Rect.Width * c.Rect.Height * (t.M11 * t.M22 - t.M12 * t.M21));
                 var what = c.Kind == DrawKind.Text ? $"text '{c.Text?.Text}'" : c.Sprite?.Name ?? "(colour)";
-                fills.Add((area, $"#{i} {what} a={c.Color.A:0.00}"));
+                fills.Add((area, $"#{i} {what} a={c.Color.A:0.00} rect {c.Rect} m {t.M11} {t.M12} {t.M21} {t.M22} {t.M31} {t.M32} fill {c.Fill}"));
             }
             foreach (var (area, what) in fills.OrderByDescending(f => f.Area).Take(25))
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"    {area / (720.0 * 1280):0.000} screens  {what}"));
