@@ -45,9 +45,12 @@ public static class SheetCache
     }
 
     /// <summary>The kept pixels of this key, else painted now and kept for the next start.</summary>
-    public static PixelImage LoadOrPaint(string key, int width, int height, Func<PixelImage> paint)
+    public static PixelImage LoadOrPaint(string key, int width, int height, Func<PixelImage> paint) =>
+        LoadOrPaint(Folder, key, width, height, paint);
+
+    /// <summary>As above, kept in <paramref name="folder"/> (null: painted every time).</summary>
+    public static PixelImage LoadOrPaint(string? folder, string key, int width, int height, Func<PixelImage> paint)
     {
-        var folder = Folder;
         if (folder is null) return paint();
         var path = Path.Combine(folder, key + ".rgba");
         if (TryLoad(path, width, height) is { } kept) return kept;
