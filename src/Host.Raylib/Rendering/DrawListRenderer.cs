@@ -38,7 +38,16 @@ public sealed class DrawListRenderer : IDisposable
         Raylib_cs.Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         var white = Rlgl.GetTextureIdDefault();
         var items = list.Items;
-        for (var i = FirstVisible(items); i < items.Length; i++)
+        var start = FirstVisible(items);
+        if (start < items.Length && items[start] is { Kind: DrawKind.Quad, Sprite: null } cover)
+        {
+            // A solid colour over everything is a clear, which the rasteriser fills far faster than a blended quad.
+            var c = PremultipliedColor.From(cover.Color);
+            Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(c.R, c.G, c.B, c.A));
+            _emitter.Recording?.AddClear(c);
+            start++;
+        }
+        for (var i = start; i < items.Length; i++)
         {
             ref readonly var cmd = ref items[i];
             switch (cmd.Kind)

@@ -10,8 +10,8 @@ namespace Host.Raylib.Rendering;
 /// </summary>
 public sealed class FrameRecording
 {
-    /// <summary>A run of quads sharing texture and colour, or a scissor change (<see cref="Scissor"/> set).</summary>
-    public readonly record struct Step(uint Texture, PremultipliedColor Color, int First, int Count, (int X, int Y, int W, int H)? Scissor, bool ScissorOff);
+    /// <summary>A run of quads sharing texture and colour, a scissor change (<see cref="Scissor"/> set) or a clear to <see cref="Color"/>.</summary>
+    public readonly record struct Step(uint Texture, PremultipliedColor Color, int First, int Count, (int X, int Y, int W, int H)? Scissor, bool ScissorOff, bool Clear = false);
 
     /// <summary>Target-space corner (y down) and texture coordinate.</summary>
     public readonly record struct Vertex(Vector2 Position, Vector2 Uv);
@@ -37,6 +37,7 @@ public sealed class FrameRecording
                     last = uint.MaxValue;
                     continue;
                 }
+                if (s.Clear) continue;
                 if (s.Texture != last) n++;
                 last = s.Texture;
             }
@@ -56,6 +57,8 @@ public sealed class FrameRecording
     internal int VertexCount => _vertices.Count;
 
     internal void AddScissor(int x, int y, int w, int h) => _steps.Add(new Step(0, default, 0, 0, (x, y, w, h), false));
+
+    internal void AddClear(PremultipliedColor color) => _steps.Add(new Step(0, color, 0, 0, null, false, Clear: true));
 
     internal void AddScissorOff() => _steps.Add(new Step(0, default, 0, 0, null, true));
 
@@ -77,6 +80,11 @@ public sealed class FrameRecording
             {
                 Raylib_cs.Raylib.EndScissorMode();
                 scissored = false;
+                continue;
+            }
+            if (s.Clear)
+            {
+                Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(s.Color.R, s.Color.G, s.Color.B, s.Color.A));
                 continue;
             }
             Rlgl.SetTexture(s.Texture);
