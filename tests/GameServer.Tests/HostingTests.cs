@@ -41,6 +41,30 @@ public sealed class HostingTests
         }
     }
 
+    [Fact]
+    public async Task A_request_made_before_the_server_starts_on_a_listening_socket_waits_for_it_and_is_answered()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "gameserver-socket-" + Guid.NewGuid().ToString("N"));
+        var socket = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.InterNetwork, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Tcp);
+        socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        socket.Listen(16);
+        var port = ((IPEndPoint)socket.LocalEndPoint!).Port;
+        try
+        {
+            using var client = new HttpClient { BaseAddress = new Uri($"http://127.0.0.1:{port}/") };
+            // Sent first: the connection waits in the socket's queue until the server takes it over.
+            var early = client.GetAsync("users/status");
+            await using var server = await GameServerHost.StartAsync(new GameServerOptions { DataFolder = folder, ListenSocket = socket });
+            Assert.Equal(new Uri($"http://127.0.0.1:{port}/"), server.BaseAddress);
+            using var answer = await early.WaitAsync(TimeSpan.FromSeconds(30));
+            Assert.Equal(HttpStatusCode.Unauthorized, answer.StatusCode);
+        }
+        finally
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+    }
+
     [Theory]
     [InlineData("--urls http://0.0.0.0:5080")]
     [InlineData("--urls http://example.org:5080")]

@@ -57,7 +57,8 @@ public static class GameServerHost
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
             kestrel.AddServerHeader = false;
-            kestrel.Listen(IPAddress.Loopback, port);
+            if (options.ListenSocket is { } socket) kestrel.ListenHandle((ulong)socket.SafeHandle.DangerousGetHandle());
+            else kestrel.Listen(IPAddress.Loopback, port);
             // A backstop above the endpoints' own limit, which answers in JSON.
             kestrel.Limits.MaxRequestBodySize = (long)settings.MaxBodyBytes * RequestBody.DrainFactor + 1;
         });
@@ -80,10 +81,16 @@ public static class GameServerHost
         }
         catch
         {
+            options.ListenSocket?.SafeHandle.SetHandleAsInvalid(); // the server's handle owns (and closed) it
             await app.DisposeAsync();
             services.Dispose();
             database.ReleaseConnections();
             throw;
+        }
+        if (options.ListenSocket is { LocalEndPoint: IPEndPoint bound } taken)
+        {
+            taken.SafeHandle.SetHandleAsInvalid(); // the server's own handle closes it now
+            return new RunningGameServer(app, services, database, new Uri($"http://127.0.0.1:{bound.Port}/"));
         }
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         services.BaseAddress = new Uri(address.TrimEnd('/') + "/");

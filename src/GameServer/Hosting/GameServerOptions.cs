@@ -11,6 +11,12 @@ public sealed class GameServerOptions
     /// <summary>Loopback port; 0 takes a free one. None: the settings' port.</summary>
     public int? Port { get; init; }
 
+    /// <summary>
+    /// A loopback socket already bound and listening, to serve on instead of <see cref="Port"/>: clients may
+    /// connect before the server is up and wait in its queue. The server takes the socket over.
+    /// </summary>
+    public System.Net.Sockets.Socket? ListenSocket { get; init; }
+
     /// <summary>Optional JSON config file; without one the built-in defaults apply.</summary>
     public string? ConfigFilePath { get; init; }
 

@@ -14,6 +14,7 @@ public sealed class DrawListRenderer : IDisposable
     private readonly TextDrawer _text;
     private readonly List<TexVertex> _quads = new();
     private readonly Stack<Rect> _clips = new();
+    private readonly Dictionary<Sprite, bool> _opaque = new(ReferenceEqualityComparer.Instance);
     private readonly int _width, _height;
 
     public DrawListRenderer(TextEngine text, int width, int height)
@@ -37,7 +38,16 @@ public sealed class DrawListRenderer : IDisposable
         Raylib_cs.Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         var white = Rlgl.GetTextureIdDefault();
         var items = list.Items;
-        for (var i = 0; i < items.Length; i++)
+        var start = FirstVisible(items);
+        if (start < items.Length && items[start] is { Kind: DrawKind.Quad, Sprite: null } cover)
+        {
+            // A solid colour over everything is a clear, which the rasteriser fills far faster than a blended quad.
+            var c = PremultipliedColor.From(cover.Color);
+            Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(c.R, c.G, c.B, c.A));
+            _emitter.Recording?.AddClear(c);
+            start++;
+        }
+        for (var i = start; i < items.Length; i++)
         {
             ref readonly var cmd = ref items[i];
             switch (cmd.Kind)
@@ -61,13 +71,70 @@ public sealed class DrawListRenderer : IDisposable
                 case DrawKind.PopClip:
                     if (_clips.Count > 0) _clips.Pop();
                     if (_clips.Count > 0) ApplyClip(_clips.Peek());
-                    else Raylib_cs.Raylib.EndScissorMode();
+                    else EndClip();
                     break;
             }
         }
-        if (_clips.Count > 0) Raylib_cs.Raylib.EndScissorMode();
+        if (_clips.Count > 0) EndClip();
         Raylib_cs.Raylib.EndBlendMode();
         _text.EndFrame();
+    }
+
+    /// <summary>
+    /// Where drawing starts: at the last opaque quad that covers the whole target outside any clip; everything
+    /// before it is hidden under it (a page over the one beneath, a picture over the clear colour).
+    /// </summary>
+    public int FirstVisible(ReadOnlySpan<DrawCommand> items)
+    {
+        var depth = 0;
+        var first = 0;
+        for (var i = 0; i < items.Length; i++)
+        {
+            ref readonly var c = ref items[i];
+            if (c.Kind == DrawKind.PushClip) depth++;
+            else if (c.Kind == DrawKind.PopClip) depth = Math.Max(0, depth - 1);
+            else if (depth == 0 && c.Kind == DrawKind.Quad && CoversTarget(c)) first = i;
+        }
+        return first;
+    }
+
+    private bool CoversTarget(in DrawCommand c)
+    {
+        if (c.Additive || c.Color.A < 1f || c.Fill is ImageFill.Filled or ImageFill.Tiled || c.PreserveAspect) return false;
+        var t = c.Transform;
+        if (t.M12 != 0f || t.M21 != 0f || t.M11 <= 0f || t.M22 <= 0f) return false;
+        var x0 = c.Rect.X * t.M11 + t.M31;
+        var y0 = c.Rect.Y * t.M22 + t.M32;
+        var x1 = c.Rect.XMax * t.M11 + t.M31;
+        var y1 = c.Rect.YMax * t.M22 + t.M32;
+        if (x0 > 0f || y0 > 0f || x1 < _width || y1 < _height) return false;
+        return c.Sprite is null || IsOpaque(c.Sprite);
+    }
+
+    /// <summary>
+    /// Whether the sprite draws fully opaque everywhere: every pixel of its region and the texels around it, which
+    /// smooth filtering mixes into its edge pixels. Worked out once per sprite.
+    /// </summary>
+    private bool IsOpaque(Sprite sprite)
+    {
+        if (_opaque.TryGetValue(sprite, out var known)) return known;
+        var texture = sprite.Texture;
+        var wasPainted = texture.IsPainted;
+        var px = texture.Pixels;
+        var opaque = true;
+        int x0 = Math.Max(0, (int)MathF.Floor(sprite.Region.X) - 1), y0 = Math.Max(0, (int)MathF.Floor(sprite.Region.Y) - 1);
+        int x1 = Math.Min(px.Width, (int)MathF.Ceiling(sprite.Region.XMax) + 1), y1 = Math.Min(px.Height, (int)MathF.Ceiling(sprite.Region.YMax) + 1);
+        for (var y = y0; y < y1 && opaque; y++)
+        for (var x = x0; x < x1; x++)
+            if (px.Rgba[(y * px.Width + x) * 4 + 3] != 255)
+            {
+                opaque = false;
+                break;
+            }
+        // Only looked at for this: keep no second copy of a picture already on the GPU.
+        if (!wasPainted && texture.BackendHandle is not null) texture.ReleasePixels();
+        _opaque[sprite] = opaque;
+        return opaque;
     }
 
     /// <summary>The overlap of two screen rectangles (empty when they do not meet).</summary>
@@ -92,6 +159,20 @@ public sealed class DrawListRenderer : IDisposable
         w = Math.Clamp(w, 0, _width - x);
         h = Math.Clamp(h, 0, _height - top);
         Raylib_cs.Raylib.BeginScissorMode(x, top, w, h);
+        _emitter.Recording?.AddScissor(x, top, w, h);
+    }
+
+    private void EndClip()
+    {
+        Raylib_cs.Raylib.EndScissorMode();
+        _emitter.Recording?.AddScissorOff();
+    }
+
+    /// <summary>When set, the next frames' quads and clips are also written here (the benchmark's replay).</summary>
+    public FrameRecording? Recording
+    {
+        get => _emitter.Recording;
+        set => _emitter.Recording = value;
     }
 
     public void Dispose()

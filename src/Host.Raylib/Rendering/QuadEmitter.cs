@@ -17,6 +17,9 @@ public sealed class QuadEmitter(int targetHeight)
 
     public void BeginFrame() => QuadCount = 0;
 
+    /// <summary>When set, every quad sent is also written here (the benchmark's replay).</summary>
+    public FrameRecording? Recording { get; set; }
+
     public void Emit(uint textureId, List<TexVertex> quads, in Matrix3x2 transform, PremultipliedColor color) =>
         Emit(textureId, quads, transform, color, new Rect(0, 0, 1, 1));
 
@@ -28,16 +31,21 @@ public sealed class QuadEmitter(int targetHeight)
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         float h = TargetHeight;
+        var rec = Recording;
+        var first = rec?.VertexCount ?? 0;
         for (var i = 0; i + 3 < quads.Count; i += 4)
         {
             for (var j = 0; j < 4; j++)
             {
                 var v = quads[i + j];
                 var p = Vector2.Transform(v.Position, transform);
-                Rlgl.TexCoord2f(uvArea.X + v.Uv.X * uvArea.Width, uvArea.Y + v.Uv.Y * uvArea.Height);
+                var uv = new Vector2(uvArea.X + v.Uv.X * uvArea.Width, uvArea.Y + v.Uv.Y * uvArea.Height);
+                Rlgl.TexCoord2f(uv.X, uv.Y);
                 Rlgl.Vertex2f(p.X, h - p.Y);
+                rec?.AddVertex(new Vector2(p.X, h - p.Y), uv);
             }
         }
+        rec?.AddQuads(textureId, color, first, rec.VertexCount - first);
         Rlgl.End();
         Rlgl.SetTexture(0);
         QuadCount += quads.Count / 4;

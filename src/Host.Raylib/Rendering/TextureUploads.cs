@@ -34,6 +34,7 @@ public sealed class TextureUploads : IDisposable
                 if (gpu.Own is { } own) RaylibUpload.Update(own, texture.Pixels);
                 else _pages.Replace(gpu.Id, gpu.Uv, texture.Pixels);
                 gpu.Version = texture.Version;
+                texture.ReleasePixels();
             }
             uv = gpu.Uv;
             return gpu.Id;
@@ -53,6 +54,8 @@ public sealed class TextureUploads : IDisposable
             uv = Whole;
         }
         _uploaded.Add(texture);
+        // The GPU copy is the one drawn; a painted picture can be painted (or loaded) again if it changes.
+        texture.ReleasePixels();
         return ((GpuTexture)texture.BackendHandle).Id;
     }
 

@@ -9,44 +9,60 @@ namespace Host.Raylib.Text;
 /// </summary>
 public sealed class FontFace : IDisposable
 {
-    private readonly HarfBuzzSharp.Face _hbFace;
+    private readonly Lazy<Opened> _opened;
+
+    /// <summary>What opening the face gives: the HarfBuzz face and font and the metrics, in em.</summary>
+    private sealed record Opened(SKTypeface Typeface, HarfBuzzSharp.Face HbFace, HarfBuzzSharp.Font HbFont, int UnitsPerEm, float Ascent, float Descent, float LineGap);
 
     internal FontFace(int id, string name, string path, int index, Blob blob, SKTypeface typeface, bool syntheticBold)
+        : this(id, name, path, index, () => (blob, typeface), syntheticBold)
+    {
+        _ = _opened.Value; // a face opened at once says at once when the file is bad
+    }
+
+    /// <summary>A face opened on first use (a large collection that most texts never need).</summary>
+    internal FontFace(int id, string name, string path, int index, Func<(Blob Blob, SKTypeface Typeface)> open, bool syntheticBold)
     {
         Id = id;
         Name = name;
         Path = path;
         Index = index;
-        Typeface = typeface;
         SyntheticBold = syntheticBold;
-        _hbFace = new HarfBuzzSharp.Face(blob, index);
-        UnitsPerEm = _hbFace.UnitsPerEm;
-        if (UnitsPerEm <= 0) throw new InvalidDataException($"Font {path} (face {index}) has no units per em.");
-        HbFont = new HarfBuzzSharp.Font(_hbFace);
-        HbFont.SetScale(UnitsPerEm, UnitsPerEm);
-        if (!HbFont.TryGetHorizontalFontExtents(out var ext))
-            throw new InvalidDataException($"Font {path} (face {index}) has no horizontal metrics.");
-        Ascent = ext.Ascender / (float)UnitsPerEm;
-        Descent = -ext.Descender / (float)UnitsPerEm;
-        LineGap = ext.LineGap / (float)UnitsPerEm;
+        _opened = new Lazy<Opened>(() => Open(open(), path, index), LazyThreadSafetyMode.ExecutionAndPublication);
     }
+
+    private static Opened Open((Blob Blob, SKTypeface Typeface) source, string path, int index)
+    {
+        var hbFace = new HarfBuzzSharp.Face(source.Blob, index);
+        var unitsPerEm = hbFace.UnitsPerEm;
+        if (unitsPerEm <= 0) throw new InvalidDataException($"Font {path} (face {index}) has no units per em.");
+        var hbFont = new HarfBuzzSharp.Font(hbFace);
+        hbFont.SetScale(unitsPerEm, unitsPerEm);
+        if (!hbFont.TryGetHorizontalFontExtents(out var ext))
+            throw new InvalidDataException($"Font {path} (face {index}) has no horizontal metrics.");
+        return new Opened(source.Typeface, hbFace, hbFont, unitsPerEm,
+            ext.Ascender / (float)unitsPerEm, -ext.Descender / (float)unitsPerEm, ext.LineGap / (float)unitsPerEm);
+    }
+
+    /// <summary>True once the face's file has been opened (a lazily opened face stays closed until a text needs it).</summary>
+    public bool IsOpen => _opened.IsValueCreated;
 
     /// <summary>Small number unique within its library; glyph caches key on it.</summary>
     public int Id { get; }
     public string Name { get; }
     public string Path { get; }
     public int Index { get; }
-    public SKTypeface Typeface { get; }
+    public SKTypeface Typeface => _opened.Value.Typeface;
     /// <summary>True when this is a regular face drawn emboldened because no bold cut ships.</summary>
     public bool SyntheticBold { get; }
-    public int UnitsPerEm { get; }
+    public int UnitsPerEm => _opened.Value.UnitsPerEm;
     /// <summary>Ascent above the baseline, in em.</summary>
-    public float Ascent { get; }
+    public float Ascent => _opened.Value.Ascent;
     /// <summary>Descent below the baseline, in em (positive).</summary>
-    public float Descent { get; }
-    public float LineGap { get; }
+    public float Descent => _opened.Value.Descent;
+    public float LineGap => _opened.Value.LineGap;
 
-    internal HarfBuzzSharp.Font HbFont { get; }
+    internal HarfBuzzSharp.Font HbFont => _opened.Value.HbFont;
 
     public bool Covers(int codePoint) => HbFont.TryGetGlyph(codePoint, out var g) && g != 0;
 
@@ -75,7 +91,8 @@ public sealed class FontFace : IDisposable
 
     public void Dispose()
     {
-        HbFont.Dispose();
-        _hbFace.Dispose();
+        if (!_opened.IsValueCreated) return;
+        _opened.Value.HbFont.Dispose();
+        _opened.Value.HbFace.Dispose();
     }
 }

@@ -7,7 +7,7 @@ namespace Host.Raylib.Text;
 /// <summary>
 /// The shipped faces, opened once, and a font stack per language. Files are read from one folder
 /// (the game's Fonts folder next to its binaries). The CJK collection holds JP, KR, SC and TC as faces 0-3;
-/// it ships in one weight, so bold CJK is the regular face drawn emboldened.
+/// it ships in one weight, so bold CJK is the regular face drawn emboldened. Its faces open on first use.
 /// </summary>
 public sealed class FontLibrary : IDisposable
 {
@@ -112,10 +112,10 @@ public sealed class FontLibrary : IDisposable
         Put(PrimaryScript.Arabic, Pair("Noto Sans Arabic", ArabicFile, ArabicBoldFile));
         Put(PrimaryScript.Devanagari, Pair("Noto Sans Devanagari", DevanagariFile, DevanagariBoldFile));
 
-        // One mapped blob serves the four CJK faces.
+        // The CJK collection is large and most texts never reach it: its faces open when a text first needs one.
+        // One mapped blob serves the four faces; each face's typeface serves its regular and emboldened use.
         var cjkPath = P(CjkFile);
-        var cjkBlob = Blob.FromFile(cjkPath);
-        _owned.Add(cjkBlob);
+        var cjkBlob = new Lazy<Blob>(() => Own(Blob.FromFile(cjkPath)), LazyThreadSafetyMode.ExecutionAndPublication);
         (PrimaryScript Script, int Index, string Name)[] cjk =
         [
             (PrimaryScript.Japanese, 0, "Noto Sans CJK JP"), (PrimaryScript.Korean, 1, "Noto Sans CJK KR"),
@@ -123,12 +123,25 @@ public sealed class FontLibrary : IDisposable
         ];
         foreach (var (script, index, name) in cjk)
         {
-            var tf = SKTypeface.FromFile(cjkPath, index)
-                     ?? throw new InvalidDataException($"Cannot open face {index} of {cjkPath}.");
-            _owned.Add(tf);
-            _regular[script] = AddFace(name, cjkPath, index, cjkBlob, tf, synthetic: false);
-            _bold[script] = AddFace(name + " Bold", cjkPath, index, cjkBlob, tf, synthetic: true);
+            var typeface = new Lazy<SKTypeface>(() => Own(SKTypeface.FromFile(cjkPath, index)
+                ?? throw new InvalidDataException($"Cannot open face {index} of {cjkPath}.")), LazyThreadSafetyMode.ExecutionAndPublication);
+            (Blob, SKTypeface) Open() => (cjkBlob.Value, typeface.Value);
+            _regular[script] = AddLazyFace(name, cjkPath, index, Open, synthetic: false);
+            _bold[script] = AddLazyFace(name + " Bold", cjkPath, index, Open, synthetic: true);
         }
+    }
+
+    private T Own<T>(T owned) where T : IDisposable
+    {
+        lock (_owned) _owned.Add(owned);
+        return owned;
+    }
+
+    private FontFace AddLazyFace(string name, string path, int index, Func<(Blob, SKTypeface)> open, bool synthetic)
+    {
+        var face = new FontFace(_faces.Count, name, path, index, open, synthetic);
+        _faces.Add(face);
+        return face;
     }
 
     private FontFace OpenFace(string name, string path, int index, bool synthetic)
@@ -152,7 +165,8 @@ public sealed class FontLibrary : IDisposable
         if (_disposed) return;
         _disposed = true;
         foreach (var f in _faces) f.Dispose();
-        for (int i = _owned.Count - 1; i >= 0; i--) _owned[i].Dispose();
+        lock (_owned)
+            for (int i = _owned.Count - 1; i >= 0; i--) _owned[i].Dispose();
         _faces.Clear();
         _owned.Clear();
     }

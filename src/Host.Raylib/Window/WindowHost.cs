@@ -47,15 +47,18 @@ public sealed class WindowHost : IDisposable
             Engine.Shutdown();
             throw new NoDisplayException("The window could not be opened (no usable OpenGL display).");
         }
+        StartupPhases.Mark("window opened");
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not "quit"
         Raylib_cs.Raylib.SetWindowMinSize(180, 320);
         _target = Raylib_cs.Raylib.LoadRenderTexture(CanvasWidth, CanvasHeight);
         Raylib_cs.Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
 
         _fonts = _settings.FontFolder is null ? FontLibrary.OpenDefault() : FontLibrary.Open(_settings.FontFolder);
+        StartupPhases.Mark("fonts opened");
         _text = new TextEngine(_fonts);
         _renderer = new DrawListRenderer(_text, CanvasWidth, CanvasHeight);
         _audio = _settings.Audio ? RaylibAudioDevice.Open() : new SilentAudioDevice();
+        StartupPhases.Mark("sound device opened");
 
         Engine.Services.Set<ITextMeasurer>(new ShapingTextMeasurer(_text));
         Engine.Services.Set<IAudioDevice>(_audio);

@@ -95,7 +95,9 @@ public sealed class SpriteSheet
         width = (width + 3) & ~3;
         height = (height + 3) & ~3;
         var entries = order.ToArray();
-        _texture = new Texture(Name, width, height, () => SkiaPainter.Paint(width, height, c => PaintAll(c, entries)));
+        var key = SheetCache.Key(Name, $"{width}x{height} pad {Padding} " + string.Join(";", entries.Select(e => $"{e.Name} {e.X},{e.Y} {e.Width}x{e.Height}")));
+        _texture = new Texture(Name, width, height,
+            () => SheetCache.LoadOrPaint(key, width, height, () => SkiaPainter.Paint(width, height, c => PaintAll(c, entries))));
         var sprites = new Dictionary<string, Sprite>(StringComparer.Ordinal);
         foreach (var e in _entries)
             sprites[e.Name] = new Sprite(e.Name, _texture, new Rect(e.X, e.Y, e.Width, e.Height), e.Pivot, e.Border, PixelsPerUnit);

@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Net;
+using System.Net.Sockets;
 using System.Text.Json.Nodes;
 using GameServer.Hosting;
 using Host;
@@ -22,10 +24,32 @@ namespace Zelm.Desktop.Game;
 /// </summary>
 public sealed class ZelmApp(DesktopOptions options, string userDataFolder) : IGameApp, IAsyncDisposable
 {
-    // Started before the window opens so its start-up overlaps the window's.
-    private readonly Task<RunningGameServer>? _server = options.Offline || options.Server is not null
-        ? null
-        : GameServerHost.StartAsync(new GameServerOptions { DataFolder = Path.Combine(userDataFolder, "server"), Port = 0 });
+    // The embedded server's socket listens from the start, so the game has its address at once and early requests
+    // wait in the queue; in play the server itself starts once the first screen is drawn (it would slow the window's
+    // start), or after a short while at the latest.
+    private readonly Socket? _listener = options.Offline || options.Server is not null ? null : ListenOnLoopback();
+    private readonly Lock _serverGate = new();
+    private Task<RunningGameServer>? _server;
+
+    private static Socket ListenOnLoopback()
+    {
+        var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        socket.Listen(512);
+        return socket;
+    }
+
+    private Task<RunningGameServer>? StartServer()
+    {
+        if (_listener is null) return null;
+        lock (_serverGate)
+            return _server ??= Task.Run(() => GameServerHost.StartAsync(new GameServerOptions
+            {
+                DataFolder = Path.Combine(userDataFolder, "server"), ListenSocket = _listener,
+            }));
+    }
+
+    public void FirstScreenDrawn() => StartServer();
 
     public void Attach(DesktopRunner runner)
     {
@@ -42,10 +66,15 @@ public sealed class ZelmApp(DesktopOptions options, string userDataFolder) : IGa
         if (options.Offline) AccountSetup.UseOffline(engine);
         else
         {
-            var address = options.Server ?? _server!.GetAwaiter().GetResult().BaseAddress;
+            var address = options.Server ?? new Uri($"http://127.0.0.1:{((IPEndPoint)_listener!.LocalEndPoint!).Port}/");
+            // Scripted runs keep the server up from the first frame, so their frames do not hang on its start.
+            if (options.IsScripted) StartServer()?.GetAwaiter().GetResult();
+            else _ = Task.Delay(TimeSpan.FromSeconds(1.5)).ContinueWith(_ => StartServer(), TaskScheduler.Default);
             try { AccountSetup.UseServer(engine, address); }
             catch (ArgumentException e) { throw new OptionsException($"--server: {e.Message}"); }
         }
+        // Painted sheets are kept in the user's cache folder: the next start loads them instead of painting.
+        if (!launch.Headless) Zelm.Content.Art.SheetCache.Folder ??= Zelm.Content.Art.SheetCache.DefaultFolder;
         DataContent.Install(engine);
         UiContent.Install(engine);
         ScreenContent.Install(engine);
@@ -54,6 +83,8 @@ public sealed class ZelmApp(DesktopOptions options, string userDataFolder) : IGa
         if (options.ShowDialog) SystemDialogPreview.ShowAfterStart(Global.Screens);
         return ZelmScenes.Splash;
     }
+
+    public bool FirstScreenShown => Global.PageMgr?.CurrentPageName is not null;
 
     public void DescribeState(JsonObject state)
     {
@@ -94,8 +125,16 @@ public sealed class ZelmApp(DesktopOptions options, string userDataFolder) : IGa
 
     public async ValueTask DisposeAsync()
     {
-        if (_server is null) return;
-        try { await (await _server).DisposeAsync(); }
+        Task<RunningGameServer>? server;
+        lock (_serverGate)
+        {
+            server = _server;
+            // Never started: no one will take the socket over.
+            if (server is null) _listener?.Dispose();
+            _server = Task.FromResult<RunningGameServer>(null!);
+        }
+        if (server is null) return;
+        try { await (await server).DisposeAsync(); }
         catch (Exception e) { HostLog.Warning($"The local game server did not stop cleanly: {e.Message}"); }
     }
 }

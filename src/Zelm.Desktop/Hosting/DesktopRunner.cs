@@ -31,6 +31,12 @@ public sealed class DesktopRunner(DesktopOptions options, IGameApp app, TextWrit
     /// <summary>Fills a draw list with what the scene shows (the UI's frame collector); set by the program.</summary>
     public Action<DrawList>? CollectFrame { get; set; }
 
+    /// <summary>Called after each window frame (the benchmark measures here); returning false ends the run.</summary>
+    public Func<WindowHost, bool>? AfterFrame { get; set; }
+
+    /// <summary>True once the input script (if any) has played its last event.</summary>
+    public bool ScriptFinished { get; private set; }
+
     public int Run(InputScript? script, UserDataFolder userData) =>
         options.Headless ? RunHeadless(script, userData) : RunWindow(script, userData);
 
@@ -59,7 +65,11 @@ public sealed class DesktopRunner(DesktopOptions options, IGameApp app, TextWrit
             engine.Services.Set<ILinkOpener>(new BrowserLinkOpener(log, dryRun: options.IsScripted));
             host.CollectFrame = CollectFrame;
             Report.Add("text", () => TextPart(host));
-            engine.SceneManager.LoadNow(app.Start(new GameLaunch(engine, options, userData.Path, Headless: false)));
+            var first = app.Start(new GameLaunch(engine, options, userData.Path, Headless: false));
+            StartupPhases.Mark("game content installed");
+            engine.SceneManager.LoadNow(first);
+            StartupPhases.Mark("first scene loaded");
+            var startupShown = false;
 
             var player = script is null ? null : new ScriptPlayer(script, new ScreenTargets(app));
             var actions = new List<ScriptEvent>();
@@ -73,6 +83,13 @@ public sealed class DesktopRunner(DesktopOptions options, IGameApp app, TextWrit
             {
                 host.StepFrame();
                 if (options.IsScripted) KeepPaceWithServer(pace);
+                if (!startupShown && app.FirstScreenShown && DrewPicture(host.DrawList))
+                {
+                    startupShown = true;
+                    StartupPhases.Mark($"first screen drawn (frame {engine.Time.FrameCount})");
+                    if (options.StartupTimes) log.Write(StartupPhases.Describe());
+                    app.FirstScreenDrawn();
+                }
                 var now = engine.Time.UnscaledTime;
                 foreach (var a in actions)
                 {
@@ -81,6 +98,8 @@ public sealed class DesktopRunner(DesktopOptions options, IGameApp app, TextWrit
                 }
                 actions.Clear();
                 CheckScript(player, engine);
+                ScriptFinished = player?.Finished ?? true;
+                if (AfterFrame is { } after && !after(host)) break;
                 if (shotAt is { } at && now >= at - TimeSlack)
                 {
                     Shoot(host, options.ScreenshotPath!);
@@ -203,6 +222,14 @@ public sealed class DesktopRunner(DesktopOptions options, IGameApp app, TextWrit
     {
         host.SaveScreenshot(path);
         log.WriteLine($"Screenshot saved: {path}");
+    }
+
+    /// <summary>True when the frame put a picture on screen at full strength (not just a blank or a fade's start).</summary>
+    private static bool DrewPicture(DrawList list)
+    {
+        foreach (ref readonly var c in list.Items)
+            if (c.Kind == DrawKind.Quad && c.Sprite is not null && c.Color.A >= 0.99f) return true;
+        return false;
     }
 
     private static InputFrame ToFrame(ScriptedInput s, Host.Engine engine) => new()

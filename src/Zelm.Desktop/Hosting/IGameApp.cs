@@ -19,6 +19,12 @@ public interface IGameApp
     /// <summary>Registers everything and returns the name of the scene to load first.</summary>
     string Start(GameLaunch launch);
 
+    /// <summary>True once the app's first real screen is up (the start-up clock stops at its first drawn frame).</summary>
+    bool FirstScreenShown => true;
+
+    /// <summary>Called once the first screen is drawn: the time to start what the first frame does not need.</summary>
+    void FirstScreenDrawn() { }
+
     /// <summary>Adds the game's own view of the screen (page, open widgets ...) to the state report.</summary>
     void DescribeState(JsonObject state) { }
 

@@ -59,6 +59,9 @@ public sealed record DesktopOptions
     /// <summary>Open the system dialog once the first page has entered.</summary>
     public bool ShowDialog { get; init; }
 
+    /// <summary>Print the start-up phases with their times once the first screen is drawn.</summary>
+    public bool StartupTimes { get; init; }
+
     /// <summary>Screenshots and input scripts run on a virtual clock so the same frames come out every run.</summary>
     public bool IsScripted => ScreenshotPath is not null || InputScriptPath is not null || Headless;
 

@@ -13,6 +13,7 @@ public class DesktopOptionsParserTests
             var o = DesktopOptionsParser.Parse([
                 "--screenshot", "out.png", "--at=2.5", "--input", input, "--seed", "-7", "--state", "s.json",
                 "--user-data", "data", "--language", "zh-Hant", "--server", "https://example.test:8443/api", "--size", "600x1000",
+                "--startup-times",
             ]);
             Assert.Equal(Path.GetFullPath("out.png"), o.ScreenshotPath);
             Assert.Equal(2.5, o.At);
@@ -24,6 +25,7 @@ public class DesktopOptionsParserTests
             Assert.Equal("zh-Hant", o.Language);
             Assert.Equal(new Uri("https://example.test:8443/api"), o.Server);
             Assert.Equal((600, 1000), (o.WindowWidth, o.WindowHeight));
+            Assert.True(o.StartupTimes);
             Assert.True(o.IsScripted);
         }
         finally
@@ -40,6 +42,7 @@ public class DesktopOptionsParserTests
         Assert.False(o.IsScripted);
         Assert.Null(o.Seed);
         Assert.Equal((540, 960), (o.WindowWidth, o.WindowHeight));
+        Assert.False(o.StartupTimes);
         Assert.Equal(0, DesktopOptionsParser.Parse(["--headless", "--at", "1"]).EffectiveSeed);
     }
 
