@@ -7,7 +7,6 @@ using Zelm.Engine.Config;
 using Zelm.Engine.Services;
 using Zelm.Framework.Broadcast;
 using Zelm.Framework.Root;
-using Zelm.Framework.Singletons;
 using Zelm.Framework.Types;
 
 namespace Zelm.Engine.State;
@@ -15,9 +14,10 @@ namespace Zelm.Engine.State;
 /// <summary>
 /// The state of the level being played: record and goals, moves, score and stars, combo, boosters, the selected
 /// in-game item and the flags the engine, the board and the skills share. The failure count and the retry flag
-/// outlive the level, for as long as this object lives.
+/// outlive the level, for as long as this object lives: the game manager keeps one for the levels it loads and
+/// hands it to the engine that plays them.
 /// </summary>
-public sealed partial class GameState : MonoSingleton<GameState>, IBoardGameState, ICollectTargetState
+public sealed partial class GameState : IBoardGameState, ICollectTargetState
 {
     public bool Booster1;
     public bool Booster2;

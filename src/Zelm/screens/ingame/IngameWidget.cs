@@ -67,7 +67,7 @@ public sealed class IngameWidget : WidgetBase
     /// <summary>The level engine of the scene (or a test's).</summary>
     public static Func<GameEngine?> EngineOf { get; set; } = () => World.FindObjectOfType<GameEngine>();
 
-    private static GameState State => GameState.Instance;
+    private static GameState State => EngineOf()?.State ?? Global.GameMgr?.LevelState ?? throw new InvalidOperationException("no level engine to show");
 
     public override void OnEnter()
     {
@@ -170,7 +170,7 @@ public sealed class IngameWidget : WidgetBase
         // A video that ended after the level did grants nothing.
         if (EngineOf() is not { GameEnd: false } engine) return;
         State.BoosterAds = true;
-        engine.SetStateApplyBoosterForAds();
+        engine.Turns.SetStateApplyBoosterForAds();
         AdsButton?.SetActive(false);
     }
 

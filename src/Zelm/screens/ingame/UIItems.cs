@@ -23,6 +23,7 @@ public sealed class UIItems : Behaviour
     private readonly List<Action> _onItem = new();
     private readonly List<Action> _onPlusItem = new();
     private bool _subscribed;
+    private GameState? _subscribedState;
     private int _useMeItemIndx = -1;
 
     public ItemsType CurrentIDX { get; private set; } = ItemsType.None;
@@ -35,7 +36,7 @@ public sealed class UIItems : Behaviour
 
     private static GameEngine? FindEngine() => World.FindObjectOfType<GameEngine>();
 
-    private static GameState State => GameState.Instance;
+    private static GameState State => EngineOf()?.State ?? Global.GameMgr?.LevelState ?? throw new InvalidOperationException("no level engine to show");
 
     protected override void Awake()
     {
@@ -99,7 +100,7 @@ public sealed class UIItems : Behaviour
         if (slot.ItemType == ItemsType.Shuffle)
         {
             ItemSelectCancle(i);
-            EngineOf()?.StartItemShuffle();
+            EngineOf()?.Items.StartItemShuffle();
             Global.UserMgr?.UseUserItem((uint)ItemsType.Shuffle);
             Global.RequestSyncPost(null);
             RefreshItems();
@@ -182,7 +183,7 @@ public sealed class UIItems : Behaviour
             ItemSelectCancle(i);
             if (Count(ItemsType.Shuffle) > 0)
             {
-                EngineOf()?.StartItemShuffle();
+                EngineOf()?.Items.StartItemShuffle();
                 Global.UserMgr?.UseUserItem((uint)ItemsType.Shuffle);
             }
             RefreshItems();
@@ -262,20 +263,26 @@ public sealed class UIItems : Behaviour
     {
         if (_subscribed) return;
         _subscribed = true;
-        State.ITEM_COMPLETED += OnItemCompleted;
-        State.ITEM_USED += OnItemUsed;
+        _subscribedState = State;
+        _subscribedState.ITEM_COMPLETED += OnItemCompleted;
+        _subscribedState.ITEM_USED += OnItemUsed;
     }
 
     private void Unsubscribe()
     {
         if (!_subscribed) return;
         _subscribed = false;
-        if (!GameState.HasInstance) return;
-        State.ITEM_COMPLETED -= OnItemCompleted;
-        State.ITEM_USED -= OnItemUsed;
+        if (_subscribedState is not { } state) return;
+        _subscribedState = null;
+        state.ITEM_COMPLETED -= OnItemCompleted;
+        state.ITEM_USED -= OnItemUsed;
     }
 
     protected override void OnDestroy() => Unsubscribe();
 
-    protected override void OnCloned(CloneMap map) => _subscribed = false;
+    protected override void OnCloned(CloneMap map)
+    {
+        _subscribed = false;
+        _subscribedState = null;
+    }
 }

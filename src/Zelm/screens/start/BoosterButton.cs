@@ -15,6 +15,9 @@ namespace Zelm.Screens.Start;
 /// </summary>
 public sealed class BoosterButton : Behaviour
 {
+    // The level the game manager loaded (and its engine plays).
+    private static GameState LevelState => Global.GameMgr?.LevelState ?? throw new InvalidOperationException("no game manager holds a level");
+
     public SceneObject? IconContainer;
     public SceneObject? AddMarking;
     public SceneObject? AmountMarking;
@@ -30,7 +33,7 @@ public sealed class BoosterButton : Behaviour
     public void Init(int id)
     {
         BoosterId = id;
-        var state = GameState.Instance;
+        var state = LevelState;
         IsEquip = id switch { 101 => state.Booster1, 102 => state.Booster2, 103 => state.Booster3, _ => false };
         if (IconContainer is not null)
         {
@@ -81,7 +84,7 @@ public sealed class BoosterButton : Behaviour
     private void SelectItem()
     {
         IsEquip = !IsEquip;
-        var state = GameState.Instance;
+        var state = LevelState;
         switch (BoosterId)
         {
             case 101: state.Booster1 = IsEquip; break;

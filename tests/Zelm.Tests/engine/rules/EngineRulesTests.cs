@@ -18,7 +18,7 @@ public sealed class EngineRulesTests : IDisposable
 
     private static GameState StateFor(string clear, string drop = "10,10,10,10,10,0", int level = 1, int moves = 20)
     {
-        var state = GameState.Instance;
+        var state = new GameState();
         var record = new GameLevelData();
         record.ParseTempData(new PacketGameInfo { Gid = level, ClearCondition = clear, MoveCnt = moves, DropData = drop, BoardData = "" });
         state.Leveldata = record;
@@ -131,7 +131,7 @@ public sealed class EngineRulesTests : IDisposable
     [InlineData(6, 1f, 12480)]
     [InlineData(6, 2.5f, 13200)]
     [InlineData(0, 2f, 0)]
-    public void Finale_skip_score(int moves, float r, int score) => Assert.Equal(score, GameEngine.FinaleSkipScore(moves, r));
+    public void Finale_skip_score(int moves, float r, int score) => Assert.Equal(score, LevelEndFlow.FinaleSkipScore(moves, r));
 
     [Fact]
     public void Test_manager_statistics_and_advance()

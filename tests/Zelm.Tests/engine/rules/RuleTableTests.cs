@@ -56,8 +56,8 @@ public sealed class RuleTableTests : IDisposable
     public void Combination_precedence(string pair, E_Combination? expected)
     {
         var b = HeadlessBoard.FromSketch(pair);
-        Assert.Equal(expected, GameEngine.CombinationOf(b.Cell(0, 0), b.Cell(1, 0)));
-        Assert.Equal(expected, GameEngine.CombinationOf(b.Cell(1, 0), b.Cell(0, 0)));
+        Assert.Equal(expected, SwapInput.CombinationOf(b.Cell(0, 0), b.Cell(1, 0)));
+        Assert.Equal(expected, SwapInput.CombinationOf(b.Cell(1, 0), b.Cell(0, 0)));
     }
 
     [Fact]
@@ -68,7 +68,7 @@ public sealed class RuleTableTests : IDisposable
         var seen = new List<MovesMessage>();
         foreach (var left in new[] { 6, 5, 4, 3, 2, 1, 0, /* five bought */ 4, 3, 2 })
         {
-            seen.Add(GameEngine.MovesMessageFor(left, ref shown, ref count));
+            seen.Add(SwapInput.MovesMessageFor(left, ref shown, ref count));
         }
 
         Assert.Equal([MovesMessage.None, MovesMessage.FiveMovesLeft, MovesMessage.None, MovesMessage.ShowAds, MovesMessage.None,
@@ -81,8 +81,8 @@ public sealed class RuleTableTests : IDisposable
     {
         var shown = false;
         var count = 0;
-        Assert.Equal(MovesMessage.ShowAds, GameEngine.MovesMessageFor(2, ref shown, ref count));
-        Assert.Equal(MovesMessage.FiveMovesLeft, GameEngine.MovesMessageFor(5, ref shown, ref count)); // five still wins over the hide
+        Assert.Equal(MovesMessage.ShowAds, SwapInput.MovesMessageFor(2, ref shown, ref count));
+        Assert.Equal(MovesMessage.FiveMovesLeft, SwapInput.MovesMessageFor(5, ref shown, ref count)); // five still wins over the hide
     }
 
     [Theory]
@@ -120,7 +120,7 @@ public sealed class RuleTableTests : IDisposable
     public void Difficulty_windows(int level, int failures, int moves, int movesLeft, int goalsLeft, int goalsTotal, bool movesWindow,
         bool goalsWindow)
     {
-        var state = GameState.Instance;
+        var state = new GameState();
         var record = LevelFixtures.Level(LevelFixtures.Entry(gid: level, clear: $"BA.C1:{goalsLeft}", moves: moves));
         state.Leveldata = record;
         state.collectTargets = record.GetCollectData(state);

@@ -2,40 +2,68 @@ using System.Numerics;
 using Host;
 using Zelm.Board.Blocks;
 using Zelm.Board.Cells;
+using Zelm.Board.Display;
 using Zelm.Board.Kinds;
 using Zelm.Board.Services;
-using Zelm.Engine.Config;
 using Zelm.Engine.Match;
 using Zelm.Engine.Services;
-using Zelm.Engine.Shuffle;
 using Zelm.Framework.Broadcast;
 using Zelm.Framework.Root;
 
 namespace Zelm.Engine.Core;
 
-// The player's touches: selection, swaps, combinations, refused swaps, double-tap pops, items and the finale skip.
-public sealed partial class GameEngine
+/// <summary>
+/// The player's touches on the board: selection and its cursor, drags and taps into swaps, combinations, refused
+/// swaps and double-tap pops, and the move each of them spends.
+/// </summary>
+public sealed class SwapInput
 {
-    protected override void Update()
+    private readonly EngineContext _ctx;
+    private readonly Action<BoardCell> _itemCellPressed;
+    private BoardCell? _selectedBoardCell;
+    private BoardCell? _bcHolding;
+    private bool _showAds;
+    private int _showAdsCount;
+
+    /// <summary>The cursor's skin, lent once with the modules and kept for the engine's life.</summary>
+    private IBoardSkin? _cursor;
+
+    /// <param name="itemCellPressed">Takes the first cell pressed while an in-game item is armed.</param>
+    public SwapInput(EngineContext ctx, Action<BoardCell> itemCellPressed)
     {
-        if (!Services.IsComplete) return;
-        SceneEffects.UpdateMe(GameTime.DeltaTime);
-        Services.Popups.Step();
-        OnFrame();
+        _ctx = ctx;
+        _itemCellPressed = itemCellPressed;
     }
 
-    /// <summary>The per-frame gates, the board input and the finale skip.</summary>
-    public void OnFrame()
+    private EngineServices Services => _ctx.Services;
+    private State.GameState State => _ctx.State;
+
+    public BoardCell? SelectedCell => _selectedBoardCell;
+    public BoardCell? HoldingCell => _bcHolding;
+
+    public bool AdOfferShown => _showAds;
+    public int AdOfferCount => _showAdsCount;
+
+    /// <summary>Whether the selection cursor shows, and where (board-local).</summary>
+    public bool CursorVisible { get; private set; }
+
+    public Vector2 CursorPosition { get; private set; }
+
+    public void AttachCursor(IBoardSkin cursor) => _cursor = cursor;
+
+    /// <summary>Drops the selection and the ad offer's count for a new level.</summary>
+    public void Reset()
     {
-        if (_suspended || _showSetting) return;
-        if (Services.Popups.AnyPopupActive) return;
-        if (_engineState is EngineState.UserTurn or EngineState.Item) OnUpdateInput();
-        else if (_engineState == EngineState.Finale && GameInput.PointerPressed) HandleFinaleSkipTap();
+        _selectedBoardCell = null;
+        PlaceCursor(false);
+        _bcHolding = null;
+        _showAds = false;
+        _showAdsCount = 0;
     }
 
     public void OnUpdateInput()
     {
-        if (_engineState is not (EngineState.UserTurn or EngineState.Item)) return;
+        if (_ctx.EngineState is not (EngineState.UserTurn or EngineState.Item)) return;
         OnUpdateInputDesktop();
     }
 
@@ -62,51 +90,51 @@ public sealed partial class GameEngine
     /// <summary>The used cell under a screen point (pixels, origin bottom-left), or null.</summary>
     public BoardCell? CellAtScreen(Vector2 screen)
     {
-        if (_board is null || BOARD_CONTAINER is null) return null;
+        if (_ctx.Board is not { } board || _ctx.BoardContainer is not { } container) return null;
         var size = Host.Engine.Current.Screen;
         var world = new Vector2(screen.X - size.Width / 2f, screen.Y - size.Height / 2f);
-        var origin = BOARD_CONTAINER.Transform.Position;
-        var cell = _board.GetBoardCellByPixel(world.X - origin.X, world.Y - origin.Y);
+        var origin = container.Transform.Position;
+        var cell = board.GetBoardCellByPixel(world.X - origin.X, world.Y - origin.Y);
         return cell is { IsUsing: true } ? cell : null;
     }
 
     /// <summary>The screen point (pixels, origin bottom-left) at a cell's centre: the inverse of <see cref="CellAtScreen"/>.</summary>
     public Vector2? ScreenOfCell(BoardCell cell)
     {
-        if (_board is null || BOARD_CONTAINER is null) return null;
+        if (_ctx.Board is not { } board || _ctx.BoardContainer is not { } container) return null;
         var size = Host.Engine.Current.Screen;
-        var origin = BOARD_CONTAINER.Transform.Position;
-        var x = (cell.Col + 0.5f - _board.ColCount / 2f) * BoardUnits.BOARDCELL_WIDTH;
-        var y = (cell.Row + 0.5f - _board.RowCount / 2f) * BoardUnits.BOARDCELL_HEIGHT;
+        var origin = container.Transform.Position;
+        var x = (cell.Col + 0.5f - board.ColCount / 2f) * BoardUnits.BOARDCELL_WIDTH;
+        var y = (cell.Row + 0.5f - board.RowCount / 2f) * BoardUnits.BOARDCELL_HEIGHT;
         return new Vector2(x + origin.X + size.Width / 2f, y + origin.Y + size.Height / 2f);
     }
 
     public void HandleMobileTouchBegan(BoardCell? target)
     {
         if (target is null) return;
-        if (_engineState == EngineState.Item)
+        if (_ctx.EngineState == EngineState.Item)
         {
-            if (_selectedBoardCell is null) HandleFirstBoardCellForItem(target);
+            if (_selectedBoardCell is null) _itemCellPressed(target);
             return;
         }
 
-        if (_engineState != EngineState.UserTurn) return;
+        if (_ctx.EngineState != EngineState.UserTurn) return;
         if (!target.IsUserSwappable() || !target.IsTileOccupiable()) return;
         _bcHolding = target;
         if (_selectedBoardCell is not null && BoardUtil.CheckSwapPossiblePosition(_selectedBoardCell, target)) return;
         target.Block?.PlayTouchAnimation();
-        _moduleHint?.StopHint();
+        _ctx.Hint?.StopHint();
     }
 
     public void HandleMobileTouchMoved(BoardCell? target)
     {
-        if (target is null || _bcHolding is null || target == _bcHolding || _engineState != EngineState.UserTurn) return;
+        if (target is null || _bcHolding is null || target == _bcHolding || _ctx.EngineState != EngineState.UserTurn) return;
         var dx = target.Col - _bcHolding.Col;
         var dy = target.Row - _bcHolding.Row;
         if (Math.Abs(dx) == Math.Abs(dy)) return;
         if (Math.Abs(dx) > Math.Abs(dy)) dy = 0;
         else dx = 0;
-        var second = _board!.GetBoardCellByPos(_bcHolding.Col + Math.Sign(dx), _bcHolding.Row + Math.Sign(dy));
+        var second = _ctx.Board!.GetBoardCellByPos(_bcHolding.Col + Math.Sign(dx), _bcHolding.Row + Math.Sign(dy));
         if (second is null || !second.IsTileOccupiable()) return;
         if (!(second.IsEmpty() || second.IsUserSwappable()) || !BoardUtil.CheckSwapPossiblePosition(_bcHolding, second)) return;
         HandleSwap(_bcHolding, second);
@@ -114,7 +142,7 @@ public sealed partial class GameEngine
 
     public void HandleMobileTouchEnded(BoardCell? target)
     {
-        if (_engineState != EngineState.UserTurn) return;
+        if (_ctx.EngineState != EngineState.UserTurn) return;
         if (target is null || _bcHolding is null)
         {
             _bcHolding = null;
@@ -126,7 +154,7 @@ public sealed partial class GameEngine
         {
             _selectedBoardCell = target;
             PlaceCursor(true);
-            _moduleHint?.StopHint();
+            _ctx.Hint?.StopHint();
             return;
         }
 
@@ -136,11 +164,11 @@ public sealed partial class GameEngine
             {
                 Services.Analytics.Send("SbDouble", State.CurrentLevel, true);
                 PopBlock(target);
-                _moduleHint?.StopHint();
+                _ctx.Hint?.StopHint();
             }
             else
             {
-                _moduleHint?.StartHint();
+                _ctx.Hint?.StartHint();
             }
 
             CancelSelect();
@@ -175,18 +203,27 @@ public sealed partial class GameEngine
         _bcHolding = null;
     }
 
+    public void PlaceCursor(bool active)
+    {
+        CursorVisible = active && _selectedBoardCell is not null;
+        if (CursorVisible) CursorPosition = new Vector2(_selectedBoardCell!.DisplayX, _selectedBoardCell.DisplayY);
+        if (_cursor is null) return;
+        if (CursorVisible) _cursor.SetLocalPosition(CursorPosition.X, CursorPosition.Y, 0f);
+        _cursor.SetVisible(CursorVisible);
+    }
+
     /// <summary>Resolves a swap request; the source is the cell touched first.</summary>
     public void HandleSwap(BoardCell source, BoardCell target)
     {
         var state = State;
         state.IsCountingCombo = true;
-        if (_moduleHint?.IsContainHintSet(source, target) == true) Services.Analytics.Send("HintUsed", state.CurrentMove);
+        if (_ctx.Hint?.IsContainHintSet(source, target) == true) Services.Analytics.Send("HintUsed", state.CurrentMove);
         if (CheckCombineSwap(source, target))
         {
             Services.Analytics.Send("SbDouble", state.CurrentLevel, false);
             SwapCombine();
         }
-        else if (BoardUtil.CheckSwapPossible(_board!, source, target))
+        else if (BoardUtil.CheckSwapPossible(_ctx.Board!, source, target))
         {
             if (CheckSpecialBlock(source) || CheckSpecialBlock(target)) Services.Analytics.Send("SbDouble", state.CurrentLevel, false);
             SwapBlock(source, target);
@@ -203,11 +240,11 @@ public sealed partial class GameEngine
         or BlockType.Bomb or BlockType.BonusBomb or BlockType.Rainbow or BlockType.Boomerang;
 
     /// <summary>The combination two swapped specials start, or null for an ordinary swap.</summary>
-    public static E_Combination? CombinationOf(BoardCell first_, BoardCell second_)
+    public static E_Combination? CombinationOf(BoardCell first, BoardCell second)
     {
-        if (first_.Block is not SpecialBlockBase a || second_.Block is not SpecialBlockBase b) return null;
+        if (first.Block is not SpecialBlockBase a || second.Block is not SpecialBlockBase b) return null;
         if (a.Type == BlockType.Normal || b.Type == BlockType.Normal) return null;
-        if (!first_.IsUserSwappable() || !second_.IsUserSwappable()) return null;
+        if (!first.IsUserSwappable() || !second.IsUserSwappable()) return null;
         static bool Line(BlockType t) => t is BlockType.Vertical or BlockType.Horizontal;
         if (a.Type == BlockType.Rainbow && b.Type == BlockType.Rainbow) return E_Combination.DoubleWild;
         if (a.Type == BlockType.Rainbow || b.Type == BlockType.Rainbow) return E_Combination.Wild;
@@ -219,46 +256,46 @@ public sealed partial class GameEngine
         return null;
     }
 
-    public bool CheckCombineSwap(BoardCell first_, BoardCell second_)
+    public bool CheckCombineSwap(BoardCell first, BoardCell second)
     {
-        if (CombinationOf(first_, second_) is not { } kind) return false;
-        Services.Skills.AddCombinationSkill(kind, _board!, first_, second_);
+        if (CombinationOf(first, second) is not { } kind) return false;
+        Services.Skills.AddCombinationSkill(kind, _ctx.Board!, first, second);
         return true;
     }
 
     public void SwapCombine()
     {
-        EnableUI(false);
-        SetState(EngineState.Combine);
-        _moduleHint!.SetDirty();
+        _ctx.EnableUI(false);
+        _ctx.SetState(EngineState.Combine);
+        _ctx.Hint!.SetDirty();
         UseMove();
     }
 
-    public void SwapBlock(BoardCell first_, BoardCell second_)
+    public void SwapBlock(BoardCell first, BoardCell second)
     {
-        EnableUI(false);
-        SetState(EngineState.PostSwap);
-        BoardUtil.SwapBlockByUser(first_, second_);
-        _moduleHint!.SetDirty();
+        _ctx.EnableUI(false);
+        _ctx.SetState(EngineState.PostSwap);
+        BoardUtil.SwapBlockByUser(first, second);
+        _ctx.Hint!.SetDirty();
         UseMove();
         Services.Effects.PlaySFX("sfx_block_common_move");
     }
 
-    public void FakeSwapBlock(BoardCell first_, BoardCell second_)
+    public void FakeSwapBlock(BoardCell first, BoardCell second)
     {
-        EnableUI(false);
-        SetState(EngineState.FakeSwap);
-        BoardUtil.FakeSwap(first_, second_);
+        _ctx.EnableUI(false);
+        _ctx.SetState(EngineState.FakeSwap);
+        BoardUtil.FakeSwap(first, second);
         Services.Effects.PlaySFX("sfx_block_common_miss");
     }
 
     public void PopBlock(BoardCell first)
     {
-        EnableUI(false);
+        _ctx.EnableUI(false);
         State.IsCountingCombo = true;
         first.Block?.SetPopByUser();
-        SetState(EngineState.PostSwap);
-        _moduleHint!.SetDirty();
+        _ctx.SetState(EngineState.PostSwap);
+        _ctx.Hint!.SetDirty();
         UseMove();
     }
 
@@ -267,7 +304,7 @@ public sealed partial class GameEngine
     {
         var state = State;
         state.CurrentMove -= 1;
-        RecordRemainMove();
+        state.RemainMove -= 1;
         switch (MovesMessageFor(state.CurrentMove, ref _showAds, ref _showAdsCount))
         {
             case MovesMessage.FiveMovesLeft:
@@ -304,122 +341,4 @@ public sealed partial class GameEngine
 
         return MovesMessage.None;
     }
-
-    public bool AdOfferShown => _showAds;
-    public int AdOfferCount => _showAdsCount;
-
-    public void RecordRemainMove() => State.RemainMove -= 1;
-
-    // ---- items ----
-
-    private void OnItemSelected()
-    {
-        if (_gameEnd) return;
-        SetCameraDepth(2);
-        SetState(EngineState.Item);
-        _currentItem = Services.Items.AllocHardCurrencyItem(State.CurrentItem, false);
-        _itemAccepted = false;
-        CancelSelect();
-    }
-
-    /// <summary>A cancel after the item was accepted is ignored: the item works to its end and is paid for.</summary>
-    private void OnItemCanceled()
-    {
-        if (_itemAccepted) return;
-        SetCameraDepth(1);
-        SetStateUserTurn(false);
-        Services.Items.CancelCurrentItem();
-        _currentItem = null;
-    }
-
-    public void HandleFirstBoardCellForItem(BoardCell boardcell_)
-    {
-        if (_currentItem is null || _currentItem.IsRunning) return;
-        if (!_currentItem.TryExecute(_board!, boardcell_)) return;
-        _itemAccepted = true;
-        State.IsItemTurn = true;
-        SetCameraDepth(1);
-        EnableUI(false);
-        State.ItemUsed();
-    }
-
-    private void UpdateStateItem()
-    {
-        if (_currentItem is { IsDone: true } && IsBoardStable()) SetStateItemComplete();
-    }
-
-    public void SetStateItemComplete()
-    {
-        SetStateObstacleTurn();
-        State.ItemExecuteComplete();
-        Services.Items.CompleteCurrentItem();
-        _currentItem = null;
-        _itemAccepted = false;
-        _moduleHint!.Clear();
-        var needsShuffle = !_moduleHint.SetHint(_board!) || ShuffleUtil.CheckSuffleNessesary(_board!);
-
-        // The obstacle turn that follows may move or remove the hinted blocks: search again at the gate.
-        _moduleHint.SetDirty();
-        if (needsShuffle) SetStateShowingShuffleSlide();
-    }
-
-    public void StartShuffle()
-    {
-        _moduleHint?.SetDirty();
-        SetStateShowingShuffleSlide();
-        SetCameraDepth(1);
-        EnableUI(false);
-    }
-
-    public void StartItemShuffle()
-    {
-        StartShuffle();
-        SceneEffects.AddShuffleItemEffect();
-    }
-
-    // ---- previews for the hint scorer ----
-
-    public void VirtualHandleSwap(BoardCell source, BoardCell target, List<BoardCell> lstTargets)
-    {
-        State.IsCountingCombo = true;
-        BoardUtil.PreSwapBlock(source, target);
-        foreach (var cell in new[] { source, target })
-        {
-            if (cell.Block is null) continue;
-            if (cell.IsActivatableByDoubleClick()) cell.Block.VirtualSetPop(false, lstTargets, false);
-            else MatchUtil.VirtualHandleMatch(BoardUtil.FindMatch(_board!, cell), lstTargets, false);
-        }
-
-        BoardUtil.PreSwapBlock(source, target);
-        VirtualCheckCombineSwap(source, target, lstTargets);
-    }
-
-    public bool VirtualCheckCombineSwap(BoardCell first_, BoardCell second_, List<BoardCell> lstTargets)
-    {
-        if (CombinationOf(first_, second_) is not { } kind) return false;
-        Services.Skills.VirtualAddCombinationSkill(kind, _board!, first_, second_, lstTargets);
-        return true;
-    }
-
-    public void VirtualPopBlock(BoardCell first, List<BoardCell> targetlist) => first.Block?.VirtualSetPop(true, targetlist, false);
-
-    public int VirtualCollectBlock(IReadOnlyList<BoardCell> cells) => State.VirtualCollectBlock(cells);
-
-    // ---- finale skip ----
-
-    /// <summary>The first press while the skip is offered: end the finale's conversion and pay the moves at once.</summary>
-    public void HandleFinaleSkipTap()
-    {
-        if (!_showHarvest || _finaleSkipped) return;
-        _finaleSkipped = true;
-        Services.Effects.PlaySFX("sfx_ui_common_button_click");
-        Services.Skills.Clear();
-        Global.BroadCast(BroadcastHandlerType.Widget, new MsgHideIngameBtnTap());
-        State.CurrentScore += FinaleSkipScore(State.CurrentMove, Host.Engine.Current.Random.Range(1f, 2.5f));
-    }
-
-    private bool _finaleSkipped;
-
-    public static int FinaleSkipScore(int movesLeft, float r) =>
-        movesLeft * GameEngineConfig.SCORE_MOVE_LEFT + (int)(r * (float)(movesLeft * 80));
 }
