@@ -66,8 +66,14 @@ public sealed partial class GameState : IBoardGameState, ICollectTargetState
     public bool IsFinaleStarted;
     public bool IsItemTurn;
 
-    public readonly List<ConditionDrop> ListConditionDrop = DifficultyTables.Steps();
-    public readonly List<LvConditionDrop> ListLvConditionDrop = DifficultyTables.Bands();
+    /// <summary>The colour picks of the blocks that enter without one.</summary>
+    public ColorDrop ColorDrop { get; }
+
+    public GameState() => ColorDrop = new ColorDrop(this);
+
+    public int PickColorFromDropTable() => ColorDrop.PickColorFromDropTable();
+    public int PickColorFromDropTable(IReadOnlyList<KeyValuePair<int, int>> colorCounts) => ColorDrop.PickColorFromDropTable(colorCounts);
+    public int PickColorFromDropTableCollectDataFirst() => ColorDrop.PickColorFromDropTableCollectDataFirst();
 
     private int _currentMove;
     private int _currentLevel;

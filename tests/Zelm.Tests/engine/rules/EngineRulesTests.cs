@@ -81,7 +81,7 @@ public sealed class EngineRulesTests : IDisposable
     {
         var state = StateFor("BA.C1:5", level: level);
         state.FailAttempCount = failures;
-        var found = state.GetConditionDrop();
+        var found = state.ColorDrop.GetConditionDrop();
         if (level < 20 && failures == 0) Assert.Null(found);
         else Assert.Equal(step, found!.Step);
     }

@@ -97,7 +97,7 @@ public sealed class RuleTableTests : IDisposable
     public void Plain_colour_pick_by_weights(string drop, int roll, int colour)
     {
         var level = LevelFixtures.Level(LevelFixtures.Entry(drop: drop));
-        Assert.Equal(colour, GameState.PlainPick(level, roll));
+        Assert.Equal(colour, ColorDrop.PlainPick(level, roll));
     }
 
     [Theory]
@@ -108,7 +108,7 @@ public sealed class RuleTableTests : IDisposable
     [InlineData(new float[] { 26, 21, 19, 16, 13 }, 95, 4)]
     [InlineData(new float[] { 26, 21, 19, 16, 13 }, 96, -1)]  // the 95-sum rows leave the last rolls without an entry
     public void Helped_pick_entry_by_running_percentage(float[] percentages, int roll, int entry) =>
-        Assert.Equal(entry, GameState.HelpedEntry(percentages, roll));
+        Assert.Equal(entry, ColorDrop.HelpedEntry(percentages, roll));
 
     [Theory]
     [InlineData(70, 0, 20, 12, 50, 50, true, true)]    // step 1: 0.5 < 0.6 < 0.7 and 50/50 ≥ 0.4
@@ -128,7 +128,7 @@ public sealed class RuleTableTests : IDisposable
         state.CurrentMove = movesLeft;
         state.FailAttempCount = failures;
         state.TotalGoalCnt = goalsTotal;
-        Assert.Equal((movesWindow, goalsWindow), (state.IsDesignColorMoveRate(), state.IsDesignColorClearRate()));
+        Assert.Equal((movesWindow, goalsWindow), (state.ColorDrop.IsDesignColorMoveRate(), state.ColorDrop.IsDesignColorClearRate()));
     }
 
     [Theory]
