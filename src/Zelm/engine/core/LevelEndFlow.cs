@@ -1,3 +1,4 @@
+using Zelm.Skills.Core;
 using Host;
 using Zelm.Account.Net;
 using Zelm.Engine.Config;
@@ -80,7 +81,7 @@ public sealed class LevelEndFlow
     }
 
     public static int FinaleSkipScore(int movesLeft, float r) =>
-        movesLeft * GameEngineConfig.SCORE_MOVE_LEFT + (int)(r * (float)(movesLeft * 80));
+        movesLeft * GameSkillConfig.SCORE_MOVE_LEFT + (int)(r * (float)(movesLeft * 80));
 
     // ---- clear ----
 

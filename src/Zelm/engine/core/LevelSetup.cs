@@ -126,8 +126,6 @@ public sealed class LevelSetup
         board.SetMapData(_ctx.LevelData!);
         board.SwapTrails = _swapTrails;
         board.Init();
-        GameEngineConfig.BOARD_POSITION_OFFSET_X = board.BOARD_POSITION_OFFSET_X;
-        GameEngineConfig.BOARD_POSITION_OFFSET_Y = board.BOARD_POSITION_OFFSET_Y;
         _ctx.BoardContainer!.Transform.LocalPosition = board.ContainerLocalPosition;
     }
 
@@ -182,7 +180,7 @@ public sealed class LevelSetup
         _startDelay = _ctx.Host.StartRoutine(StartDelay(StartDelaySeconds));
         if (_ctx.BoardContainer is { } container && _ctx.Board is { } board)
         {
-            var target = board.BOARD_POSITION_OFFSET_X + GameEngineConfig.GAMEBOARD_POSITION_OFFSET_X;
+            var target = board.BOARD_POSITION_OFFSET_X + BoardUnits.GAMEBOARD_POSITION_OFFSET_X;
             container.Transform.LocalMoveXTo(target, SlideInSeconds);
         }
     }

@@ -2,6 +2,7 @@ using Host;
 using Zelm.Board.Blocks;
 using Zelm.Board.Cells;
 using Zelm.Board.Kinds;
+using Zelm.Board.Services;
 using Zelm.Engine.Config;
 using Zelm.Engine.Match;
 
@@ -51,7 +52,7 @@ public static class ShuffleUtil
     private static GameRandom Random => RandomOverride ?? Host.Engine.Current.Random;
 
     /// <summary>The glide of a shuffled block ends after this many seconds for a straight move (with the defaults).</summary>
-    public static float GlideSeconds(float beltVelocity) => 4f * GameEngineConfig.BOARDCELL_HEIGHT / beltVelocity;
+    public static float GlideSeconds(float beltVelocity) => 4f * BoardUnits.BOARDCELL_HEIGHT / beltVelocity;
 
     // ---- no-move check ----
 
@@ -472,7 +473,7 @@ public static class ShuffleUtil
         var dy = cell.DisplayY - block.Y;
         var distance = MathF.Sqrt(dx * dx + dy * dy);
         block.PlayAlphaScale(0.99f, 1.0f, true);
-        var speed = IngameSettings.Instance.BELT_VELOCITY * (distance / GameEngineConfig.BOARDCELL_HEIGHT * 0.25f);
+        var speed = IngameSettings.Instance.BELT_VELOCITY * (distance / BoardUnits.BOARDCELL_HEIGHT * 0.25f);
         block.SetMoveToMyBoardCellPosition(speed, 0f);
     }
 
