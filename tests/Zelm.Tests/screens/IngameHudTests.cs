@@ -117,7 +117,7 @@ public sealed class IngameHudTests
         app.Click(hud.QuitButton);
         app.Host.RunFor(0.5f);
         app.Click(app.Find<GiveupPopupWidget>(Constants.GIVEUP_POPUP_WIDGET_NAME)!.RetryButton);
-        var full = state.Leveldata!.Move;
+        var full = state.LevelData!.Move;
         var shown = new HashSet<int>();
         Assert.True(app.RunUntil(() =>
         {

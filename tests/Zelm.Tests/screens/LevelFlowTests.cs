@@ -61,7 +61,7 @@ public sealed class LevelFlowTests
         Assert.True(app.RunUntil(() => app.Shown(Constants.GAME_GOAL_POPUP_WIDGET_NAME), 5f));
         Assert.True(app.RunUntil(() => Global.TutorialMgr?.CurrentIngameTutorialWidget is { IsActive: true }, 15f));
         Assert.True(level.ReachUserTurn());
-        var moves = Global.GameMgr!.LevelState.Leveldata!.Move;
+        var moves = Global.GameMgr!.LevelState.LevelData!.Move;
         Assert.True(moves > 0);
         Assert.Equal(moves.ToString(System.Globalization.CultureInfo.InvariantCulture), level.Hud.MovesText);
         var goal = level.Hud.LstClearCondition[0];
@@ -104,7 +104,7 @@ public sealed class LevelFlowTests
         app.Host.RunFor(0.6f);
         app.Click(app.Find<GameStartPopupWidget>(Constants.GAME_START_POPUP_WIDGET_NAME)!.PlayButton);
         Assert.True(level.ReachUserTurn());
-        Assert.Equal(Global.GameMgr!.LevelState.Leveldata!.Move.ToString(System.Globalization.CultureInfo.InvariantCulture), level.Hud.MovesText);
+        Assert.Equal(Global.GameMgr!.LevelState.LevelData!.Move.ToString(System.Globalization.CultureInfo.InvariantCulture), level.Hud.MovesText);
     }
 
     [Fact]
@@ -154,8 +154,8 @@ public sealed class LevelFlowTests
         app.Click(giveup.RetryButton);
         Assert.True(level.ReachUserTurn());
         Assert.Equal("IngamePage", app.PageName);
-        Assert.Equal(Global.GameMgr!.LevelState.Leveldata!.Move, Global.GameMgr!.LevelState.CurrentMove);
-        Assert.Equal(Global.GameMgr!.LevelState.Leveldata.Move.ToString(System.Globalization.CultureInfo.InvariantCulture), level.Hud.MovesText);
+        Assert.Equal(Global.GameMgr!.LevelState.LevelData!.Move, Global.GameMgr!.LevelState.CurrentMove);
+        Assert.Equal(Global.GameMgr!.LevelState.LevelData.Move.ToString(System.Globalization.CultureInfo.InvariantCulture), level.Hud.MovesText);
 
         app.Click(level.Hud.SettingButton);
         app.Click(level.Hud.QuitButton);
@@ -270,7 +270,7 @@ public sealed class LevelFlowTests
         // The dialog says so, and no start popup offers the level.
         Assert.True(app.RunUntil(() => app.Shown(Constants.SYSTEM_POPUP_WIDGET_NAME), 15f), $"no dialog on {app.PageName}");
         Assert.False(app.Shown(Constants.GAME_START_POPUP_WIDGET_NAME));
-        Assert.Null(Global.GameMgr!.LevelState.Leveldata);
+        Assert.Null(Global.GameMgr!.LevelState.LevelData);
         app.Host.RunFor(0.5f);
         app.Click(app.Find<SystemPopupWidget>(Constants.SYSTEM_POPUP_WIDGET_NAME)!.GreenButton);
         Assert.True(app.RunUntil(() => app.PageName == "LobbyPage" && !app.Pages.IsTransitioning && app.Shown("LobbyWidget"), 15f),

@@ -287,7 +287,7 @@ public sealed class PopupFlowTests
         var level = PlayLevel(app, 2);
         Assert.True(level.SwapFromHint());
         Assert.True(level.ReachUserTurn());
-        var budget = Global.GameMgr!.LevelState.Leveldata!.Move;
+        var budget = Global.GameMgr!.LevelState.LevelData!.Move;
         Assert.True(Global.GameMgr!.LevelState.CurrentMove < budget);
         app.Click(level.Hud.SettingButton);
         app.Click(level.Hud.QuitButton);

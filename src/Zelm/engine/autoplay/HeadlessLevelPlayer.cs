@@ -58,7 +58,7 @@ public sealed class HeadlessLevelPlayer
         var record = new GameLevelData();
         record.ParseTempData(entry);
         var state = State;
-        state.Leveldata = record;
+        state.LevelData = record;
         state.collectTargets = record.GetCollectData(state);
         state.CurrentLevel = record.gid;
         return true;

@@ -8,5 +8,5 @@ namespace Zelm.Engine.Config;
 public static class GameEngineConfig
 {
     /// <summary>Score for a goal piece collected without a throw.</summary>
-    public const int SCORE_GOAL = 1000;
+    public const int ScoreGoal = 1000;
 }

@@ -33,8 +33,8 @@ public sealed class ItemTurn
     {
         if (_boundState is not null) return;
         _boundState = _ctx.State;
-        _boundState.ITEM_SELECTED += OnItemSelected;
-        _boundState.ITEM_CANCELED += OnItemCanceled;
+        _boundState.ItemSelected += OnItemSelected;
+        _boundState.ItemCanceled += OnItemCanceled;
     }
 
     /// <summary>Stops listening and forgets the armed item.</summary>
@@ -43,8 +43,8 @@ public sealed class ItemTurn
         _currentItem = null;
         _itemAccepted = false;
         if (_boundState is not { } state) return;
-        state.ITEM_SELECTED -= OnItemSelected;
-        state.ITEM_CANCELED -= OnItemCanceled;
+        state.ItemSelected -= OnItemSelected;
+        state.ItemCanceled -= OnItemCanceled;
         _boundState = null;
     }
 

@@ -81,7 +81,7 @@ public sealed class LevelEndFlow
     }
 
     public static int FinaleSkipScore(int movesLeft, float r) =>
-        movesLeft * GameSkillConfig.SCORE_MOVE_LEFT + (int)(r * (float)(movesLeft * 80));
+        movesLeft * GameSkillConfig.ScoreMoveLeft + (int)(r * (float)(movesLeft * 80));
 
     // ---- clear ----
 

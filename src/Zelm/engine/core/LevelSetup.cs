@@ -87,7 +87,7 @@ public sealed class LevelSetup
     }
 
     private void InitLevelData() =>
-        _ctx.LevelData = _ctx.State.Leveldata ?? throw new InvalidOperationException("no level is loaded into the game state");
+        _ctx.LevelData = _ctx.State.LevelData ?? throw new InvalidOperationException("no level is loaded into the game state");
 
     private void InitGameState()
     {

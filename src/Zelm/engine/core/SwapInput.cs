@@ -240,19 +240,19 @@ public sealed class SwapInput
         or BlockType.Bomb or BlockType.BonusBomb or BlockType.Rainbow or BlockType.Boomerang;
 
     /// <summary>The combination two swapped specials start, or null for an ordinary swap.</summary>
-    public static E_Combination? CombinationOf(BoardCell first, BoardCell second)
+    public static SwapCombination? CombinationOf(BoardCell first, BoardCell second)
     {
         if (first.Block is not SpecialBlockBase a || second.Block is not SpecialBlockBase b) return null;
         if (a.Type == BlockType.Normal || b.Type == BlockType.Normal) return null;
         if (!first.IsUserSwappable() || !second.IsUserSwappable()) return null;
         static bool Line(BlockType t) => t is BlockType.Vertical or BlockType.Horizontal;
-        if (a.Type == BlockType.Rainbow && b.Type == BlockType.Rainbow) return E_Combination.DoubleWild;
-        if (a.Type == BlockType.Rainbow || b.Type == BlockType.Rainbow) return E_Combination.Wild;
-        if (a.Type == BlockType.Boomerang && b.Type == BlockType.Boomerang) return E_Combination.DoubleTwoByTwo;
-        if (a.Type == BlockType.Boomerang || b.Type == BlockType.Boomerang) return E_Combination.TwoByTwo;
-        if (a.Type == BlockType.Bomb && b.Type == BlockType.Bomb) return E_Combination.DoubleThreeByThree;
-        if (a.Type == BlockType.Bomb || b.Type == BlockType.Bomb) return E_Combination.ThreeByThreePlusFourByOne;
-        if (Line(a.Type) && Line(b.Type)) return E_Combination.DoubleFourByOne;
+        if (a.Type == BlockType.Rainbow && b.Type == BlockType.Rainbow) return SwapCombination.DoubleWild;
+        if (a.Type == BlockType.Rainbow || b.Type == BlockType.Rainbow) return SwapCombination.Wild;
+        if (a.Type == BlockType.Boomerang && b.Type == BlockType.Boomerang) return SwapCombination.DoubleTwoByTwo;
+        if (a.Type == BlockType.Boomerang || b.Type == BlockType.Boomerang) return SwapCombination.TwoByTwo;
+        if (a.Type == BlockType.Bomb && b.Type == BlockType.Bomb) return SwapCombination.DoubleThreeByThree;
+        if (a.Type == BlockType.Bomb || b.Type == BlockType.Bomb) return SwapCombination.ThreeByThreePlusFourByOne;
+        if (Line(a.Type) && Line(b.Type)) return SwapCombination.DoubleFourByOne;
         return null;
     }
 

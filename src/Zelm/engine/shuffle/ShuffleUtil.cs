@@ -21,7 +21,7 @@ public static class ShuffleUtil
     public const int HardSearchVisitLimit = 2000;
 
     /// <summary>16 patterns of four (column, row) offsets: gap, partner, partner, mover.</summary>
-    public static readonly int[] THREE_MATCH_PATTERNS =
+    public static readonly int[] ThreeMatchPatterns =
     [
         1, 0, 0, 0, 2, 0, 1, -1,
         0, 0, 1, 0, 2, 0, 0, -1,
@@ -213,8 +213,8 @@ public static class ShuffleUtil
         var slot = new List<BoardCell>(4);
         for (var k = 0; k < 4; k++)
         {
-            var dx = THREE_MATCH_PATTERNS[pattern * 8 + k * 2];
-            var dy = THREE_MATCH_PATTERNS[pattern * 8 + k * 2 + 1];
+            var dx = ThreeMatchPatterns[pattern * 8 + k * 2];
+            var dy = ThreeMatchPatterns[pattern * 8 + k * 2 + 1];
             if (board.GetBoardCellByPos(anchor.Col + dx, anchor.Row + dy) is not { IsUsing: true } cell) return null;
             slot.Add(cell);
         }

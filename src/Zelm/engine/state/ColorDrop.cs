@@ -22,7 +22,7 @@ public sealed class ColorDrop
     /// <summary>A colour 1 to 6 by the level's drop weights (colour 1 when none qualifies).</summary>
     public int PickColorFromDropTable()
     {
-        var level = _state.Leveldata;
+        var level = _state.LevelData;
         if (level is null) return 1;
         return PlainPick(level, level.Droptotal > 0 ? _state.Random.Range(0, level.Droptotal) : 0);
     }
@@ -75,7 +75,7 @@ public sealed class ColorDrop
         var j = HelpedEntry(active.Count < 5 ? step.Color4Ran : step.Color5Ran, r);
 
         // The 95-sum rows leave rolls 96 to 99 without an entry: colour 1 only if the level drops it.
-        if (j < 0) return _state.Leveldata is { } level && level.drop_data[0] > 0 ? 1 : PickColorFromDropTable();
+        if (j < 0) return _state.LevelData is { } level && level.drop_data[0] > 0 ? 1 : PickColorFromDropTable();
         if (j >= _candidates.Count)
         {
             // Fewer candidates than percentages: no helped colour to give.
@@ -101,7 +101,7 @@ public sealed class ColorDrop
         _state.Random.Shuffle(_goalColors);
         foreach (var color in _goalColors)
         {
-            if (color >= 1 && color <= GameLevelData.ColorCount && _state.Leveldata is { } level && level.drop_data[color - 1] != 0) return color;
+            if (color >= 1 && color <= GameLevelData.ColorCount && _state.LevelData is { } level && level.drop_data[color - 1] != 0) return color;
         }
 
         return 0;
@@ -127,8 +127,8 @@ public sealed class ColorDrop
     public bool IsDesignColorMoveRate()
     {
         var step = GetConditionDrop();
-        if (step is null || _state.Leveldata is null) return false;
-        var m = (float)_state.CurrentMove / _state.Leveldata.Move;
+        if (step is null || _state.LevelData is null) return false;
+        var m = (float)_state.CurrentMove / _state.LevelData.Move;
         return step.MovePer[1] < m && m < step.MovePer[0];
     }
 
@@ -146,10 +146,10 @@ public sealed class ColorDrop
     public List<int> GetActiveColorIndex()
     {
         var list = new List<int>(GameLevelData.ColorCount);
-        if (_state.Leveldata is null) return list;
+        if (_state.LevelData is null) return list;
         for (var i = 0; i < GameLevelData.ColorCount; i++)
         {
-            if (_state.Leveldata.drop_data[i] > 0) list.Add(i);
+            if (_state.LevelData.drop_data[i] > 0) list.Add(i);
         }
 
         return list;

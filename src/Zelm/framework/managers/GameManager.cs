@@ -125,14 +125,14 @@ public sealed class GameManager : GlobalManagerBase<GameManagerSetting>, IAccoun
         {
             _levelFault = fault ?? "the level cannot be read";
             // The level loaded before must not stand in for this one: nothing is left for the engine to set up.
-            state.Leveldata = null;
+            state.LevelData = null;
             state.collectTargets = new List<CollectData>();
             return false;
         }
 
         _levelFault = null;
 
-        state.Leveldata = record;
+        state.LevelData = record;
         state.collectTargets = goals;
         state.CurrentLevel = record.gid;
         GameStartMapVersion = _levelData!.Version;
@@ -141,7 +141,7 @@ public sealed class GameManager : GlobalManagerBase<GameManagerSetting>, IAccoun
 
     /// <summary>True when the current level's record is the one loaded into the game state.</summary>
     public bool IsCurrentLevelReady =>
-        _levelFault is null && LevelState.Leveldata is { } record && record.gid == CurrentLevel;
+        _levelFault is null && LevelState.LevelData is { } record && record.gid == CurrentLevel;
 
     /// <summary>
     /// The check every way into a level passes (its start popup and the engine's set-up): a level past the last one

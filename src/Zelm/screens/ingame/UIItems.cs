@@ -52,7 +52,7 @@ public sealed class UIItems : Behaviour
 
     public void Init()
     {
-        if (State.Leveldata is not null)
+        if (State.LevelData is not null)
         {
             for (var i = 0; i < ArrSlots.Length; i++)
             {
@@ -264,8 +264,8 @@ public sealed class UIItems : Behaviour
         if (_subscribed) return;
         _subscribed = true;
         _subscribedState = State;
-        _subscribedState.ITEM_COMPLETED += OnItemCompleted;
-        _subscribedState.ITEM_USED += OnItemUsed;
+        _subscribedState.ItemCompleted += OnItemCompleted;
+        _subscribedState.ItemUsedEvent += OnItemUsed;
     }
 
     private void Unsubscribe()
@@ -274,8 +274,8 @@ public sealed class UIItems : Behaviour
         _subscribed = false;
         if (_subscribedState is not { } state) return;
         _subscribedState = null;
-        state.ITEM_COMPLETED -= OnItemCompleted;
-        state.ITEM_USED -= OnItemUsed;
+        state.ItemCompleted -= OnItemCompleted;
+        state.ItemUsedEvent -= OnItemUsed;
     }
 
     protected override void OnDestroy() => Unsubscribe();

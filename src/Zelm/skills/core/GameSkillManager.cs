@@ -210,6 +210,6 @@ public sealed partial class GameSkillManager : Singleton<GameSkillManager>, ISki
         public Board.Cells.Board Board { get; } = board;
         public BoardCell Origin { get; } = origin;
         public bool IsCarpet { get; } = iscarpet;
-        public float Remaining { get; set; } = GameSkillConfig.BOMB_DELAY;
+        public float Remaining { get; set; } = GameSkillConfig.BombDelay;
     }
 }

@@ -21,7 +21,7 @@ public sealed class EngineRulesTests : IDisposable
         var state = new GameState();
         var record = new GameLevelData();
         record.ParseTempData(new PacketGameInfo { Gid = level, ClearCondition = clear, MoveCnt = moves, DropData = drop, BoardData = "" });
-        state.Leveldata = record;
+        state.LevelData = record;
         state.collectTargets = record.GetCollectData(state);
         state.CurrentLevel = level;
         state.CurrentMove = moves;

@@ -40,20 +40,20 @@ public sealed class RuleTableTests : IDisposable
     }
 
     [Theory]
-    [InlineData("R R", E_Combination.DoubleWild)]
-    [InlineData("R V", E_Combination.Wild)]
-    [InlineData("B R", E_Combination.Wild)]
-    [InlineData("R P", E_Combination.Wild)]
-    [InlineData("P P", E_Combination.DoubleTwoByTwo)]
-    [InlineData("B P", E_Combination.TwoByTwo)]
-    [InlineData("P H", E_Combination.TwoByTwo)]
-    [InlineData("B B", E_Combination.DoubleThreeByThree)]
-    [InlineData("H B", E_Combination.ThreeByThreePlusFourByOne)]
-    [InlineData("V H", E_Combination.DoubleFourByOne)]
-    [InlineData("V V", E_Combination.DoubleFourByOne)]
+    [InlineData("R R", SwapCombination.DoubleWild)]
+    [InlineData("R V", SwapCombination.Wild)]
+    [InlineData("B R", SwapCombination.Wild)]
+    [InlineData("R P", SwapCombination.Wild)]
+    [InlineData("P P", SwapCombination.DoubleTwoByTwo)]
+    [InlineData("B P", SwapCombination.TwoByTwo)]
+    [InlineData("P H", SwapCombination.TwoByTwo)]
+    [InlineData("B B", SwapCombination.DoubleThreeByThree)]
+    [InlineData("H B", SwapCombination.ThreeByThreePlusFourByOne)]
+    [InlineData("V H", SwapCombination.DoubleFourByOne)]
+    [InlineData("V V", SwapCombination.DoubleFourByOne)]
     [InlineData("R 1", null)]   // a rainbow with a plain block is an ordinary (forced) swap
     [InlineData("V 1", null)]
-    public void Combination_precedence(string pair, E_Combination? expected)
+    public void Combination_precedence(string pair, SwapCombination? expected)
     {
         var b = HeadlessBoard.FromSketch(pair);
         Assert.Equal(expected, SwapInput.CombinationOf(b.Cell(0, 0), b.Cell(1, 0)));
@@ -122,7 +122,7 @@ public sealed class RuleTableTests : IDisposable
     {
         var state = new GameState();
         var record = LevelFixtures.Level(LevelFixtures.Entry(gid: level, clear: $"BA.C1:{goalsLeft}", moves: moves));
-        state.Leveldata = record;
+        state.LevelData = record;
         state.collectTargets = record.GetCollectData(state);
         state.CurrentLevel = level;
         state.CurrentMove = movesLeft;
@@ -132,13 +132,13 @@ public sealed class RuleTableTests : IDisposable
     }
 
     [Theory]
-    [InlineData(E_MATCHTYPE.NormalWild, 7, 207)]
-    [InlineData(E_MATCHTYPE.NormalBomb, 7, 107)]
-    [InlineData(E_MATCHTYPE.NormalLine, 4, 104)]
-    [InlineData(E_MATCHTYPE.NormalPlane, 5, 105)]
-    [InlineData(E_MATCHTYPE.Normal, 13, 13)]          // three cells and one goal object: 3 + 10
-    [InlineData(E_MATCHTYPE.Normal, 0, 0)]
-    public void Scored_hint_values(E_MATCHTYPE kind, int point, int value) =>
+    [InlineData(MatchKind.NormalWild, 7, 207)]
+    [InlineData(MatchKind.NormalBomb, 7, 107)]
+    [InlineData(MatchKind.NormalLine, 4, 104)]
+    [InlineData(MatchKind.NormalPlane, 5, 105)]
+    [InlineData(MatchKind.Normal, 13, 13)]          // three cells and one goal object: 3 + 10
+    [InlineData(MatchKind.Normal, 0, 0)]
+    public void Scored_hint_values(MatchKind kind, int point, int value) =>
         Assert.Equal(value, HintModule.ScoredValue(new HintSet { MatchType = kind, MatchPoint = point }));
 
     [Fact]
