@@ -51,7 +51,7 @@ public sealed class IngameHudTests
         Assert.Equal(EngineState.Item, level.Engine.EnumEngineState);
         app.Host.PressBack();
         app.Host.Step();
-        Assert.Equal(ItemsType.None, GameState.Instance.CurrentItem);
+        Assert.Equal(ItemsType.None, Global.GameMgr!.LevelState.CurrentItem);
         Assert.False(hud.ShowSettingMenu);
         Assert.False(hud.Uiitems.GoBack!.ActiveSelf);
         app.Host.PressBack();
@@ -94,7 +94,7 @@ public sealed class IngameHudTests
         var (app, level) = AtFirstTurn();
         using var _ = app;
         var hud = level.Hud;
-        var state = GameState.Instance;
+        var state = Global.GameMgr!.LevelState;
         state.CurrentMove = 10;
         app.Host.RunFor(1f);
         Assert.Equal("10", hud.MovesText);
@@ -117,7 +117,7 @@ public sealed class IngameHudTests
         app.Click(hud.QuitButton);
         app.Host.RunFor(0.5f);
         app.Click(app.Find<GiveupPopupWidget>(Constants.GIVEUP_POPUP_WIDGET_NAME)!.RetryButton);
-        var full = state.Leveldata!.Move;
+        var full = state.LevelData!.Move;
         var shown = new HashSet<int>();
         Assert.True(app.RunUntil(() =>
         {
@@ -134,7 +134,7 @@ public sealed class IngameHudTests
         using var _ = app;
         var slots = level.Hud.LstClearCondition;
         Assert.Equal(4, slots.Count);
-        var goals = GameState.Instance.collectTargets;
+        var goals = Global.GameMgr!.LevelState.collectTargets;
         Assert.Single(goals);
         Assert.Same(slots[0].Owner, goals[0].TargetUI);
         Assert.Same(goals[0], slots[0].Goal);

@@ -1,4 +1,5 @@
 using Host;
+using Zelm.Framework.Root;
 using Zelm.Engine.Config;
 using Zelm.Engine.Core;
 using Zelm.Engine.State;
@@ -37,7 +38,7 @@ public sealed class IngameItemBarTests
         Assert.Equal(1, slot.Count);
 
         slot.BtnItem!.Click();
-        Assert.Equal(ItemsType.SingleHammer, GameState.Instance.CurrentItem);
+        Assert.Equal(ItemsType.SingleHammer, Global.GameMgr!.LevelState.CurrentItem);
         Assert.True(slot.GoButtonSelected!.ActiveSelf);
         Assert.True(bar.GoBack!.ActiveSelf);
         Assert.Equal(1, Lit(bar));
@@ -61,7 +62,7 @@ public sealed class IngameItemBarTests
         var list = new DrawList();
         new ScreenCollector().Collect(list);
         var ids = list.Items.ToArray().Select(c => c.SourceId).ToList();
-        var board = GameEngine.BOARD_CONTAINER!.GetComponentsInChildren<SpriteRenderer>().Select(r => ids.IndexOf(r.InstanceId)).Where(i => i >= 0).Min();
+        var board = Host.World.FindObjectOfType<GameEngine>()!.BoardContainer!.GetComponentsInChildren<SpriteRenderer>().Select(r => ids.IndexOf(r.InstanceId)).Where(i => i >= 0).Min();
         return (board, ids.IndexOf(bar.GoBack!.GetComponent<Image>()!.InstanceId));
     }
 
@@ -110,13 +111,13 @@ public sealed class IngameItemBarTests
 
         // Closing without a purchase only refreshes; after one, the hammer comes up armed.
         popup.Close();
-        Assert.Equal(ItemsType.None, GameState.Instance.CurrentItem);
+        Assert.Equal(ItemsType.None, Global.GameMgr!.LevelState.CurrentItem);
         app.Click(slot.BtnPlus);
         app.Users.GetUserItemData((uint)slot.ItemType)!.Cnt = 2;
         popup.Refresh!();
         Assert.Equal("2", slot.TxtCount!.Text);
         popup.Close();
-        Assert.Equal(ItemsType.SingleHammer, GameState.Instance.CurrentItem);
+        Assert.Equal(ItemsType.SingleHammer, Global.GameMgr!.LevelState.CurrentItem);
         Assert.True(slot.GoButtonSelected!.ActiveSelf);
         Assert.False(slot.GoAmount!.ActiveSelf);
     }

@@ -49,7 +49,7 @@ internal sealed class LevelDriver(ScreenApp app)
     /// <summary>A cell's centre in design pixels (top-left origin, y down).</summary>
     public static (float X, float Y) Design(BoardCell cell)
     {
-        var origin = GameEngine.BOARD_CONTAINER!.Transform.Position;
+        var origin = Host.World.FindObjectOfType<GameEngine>()!.BoardContainer!.Transform.Position;
         var screen = Host.Engine.Current.Screen;
         return (origin.X + cell.DisplayX + screen.Width / 2f, screen.Height / 2f - (origin.Y + cell.DisplayY));
     }
@@ -57,7 +57,7 @@ internal sealed class LevelDriver(ScreenApp app)
     /// <summary>Leaves one piece of every goal to collect.</summary>
     public void AlmostDone()
     {
-        foreach (var goal in GameState.Instance.collectTargets)
+        foreach (var goal in Global.GameMgr!.LevelState.collectTargets)
         {
             goal.CurrentRealCount = Math.Min(goal.CurrentRealCount, 1);
             goal.Currentcount = Math.Min(goal.Currentcount, 1);

@@ -61,20 +61,20 @@ public sealed class LevelFlowTests
         Assert.True(app.RunUntil(() => app.Shown(Constants.GAME_GOAL_POPUP_WIDGET_NAME), 5f));
         Assert.True(app.RunUntil(() => Global.TutorialMgr?.CurrentIngameTutorialWidget is { IsActive: true }, 15f));
         Assert.True(level.ReachUserTurn());
-        var moves = GameState.Instance.Leveldata!.Move;
+        var moves = Global.GameMgr!.LevelState.LevelData!.Move;
         Assert.True(moves > 0);
         Assert.Equal(moves.ToString(System.Globalization.CultureInfo.InvariantCulture), level.Hud.MovesText);
         var goal = level.Hud.LstClearCondition[0];
         Assert.True(goal.Owner.ActiveSelf);
-        Assert.Equal(GameState.Instance.collectTargets[0].Currentcount.ToString(System.Globalization.CultureInfo.InvariantCulture), goal.CountText!.Text);
+        Assert.Equal(Global.GameMgr!.LevelState.collectTargets[0].Currentcount.ToString(System.Globalization.CultureInfo.InvariantCulture), goal.CountText!.Text);
         // The board slid in to rest around the middle.
-        Assert.InRange(GameEngine.BOARD_CONTAINER!.Transform.Position.X + level.Engine.Board!.ListBoardCells[0].DisplayX, -400f, 0f);
+        Assert.InRange(level.Engine.BoardContainer!.Transform.Position.X + level.Engine.Board!.ListBoardCells[0].DisplayX, -400f, 0f);
 
         Assert.True(level.SwapFromHint());
         Assert.True(app.RunUntil(() => level.Hud.MovesText == (moves - 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 5f));
         Assert.True(level.ReachUserTurn());
         Assert.NotEqual("0", level.Hud.TxtScore!.Text);
-        Assert.True(GameState.Instance.collectTargets[0].Currentcount < int.Parse(goal.CountText!.Text) + 1);
+        Assert.True(Global.GameMgr!.LevelState.collectTargets[0].Currentcount < int.Parse(goal.CountText!.Text) + 1);
     }
 
     [Fact]
@@ -83,17 +83,17 @@ public sealed class LevelFlowTests
         var (app, level) = NewPlayerInLevelOne();
         using var _ = app;
         Assert.True(level.ReachUserTurn());
-        GameState.Instance.CurrentMove = 1;
+        Global.GameMgr!.LevelState.CurrentMove = 1;
         Assert.True(level.PlayUntil(() => app.Shown(Constants.CONTINUE_POPUP_WIDGET_NAME)));
         var continuePopup = app.Find<ContinuePopupWidget>(Constants.CONTINUE_POPUP_WIDGET_NAME)!;
         var jewels = app.Users.User.Jewel;
         app.Click(continuePopup.BuyButton);
         Assert.True(level.ReachUserTurn());
-        Assert.Equal(5, GameState.Instance.CurrentMove);
+        Assert.Equal(5, Global.GameMgr!.LevelState.CurrentMove);
         Assert.True(app.Users.User.Jewel < jewels);
         Assert.True(app.RunUntil(() => level.Hud.MovesText == "5", 3f));
 
-        GameState.Instance.CurrentMove = 1;
+        Global.GameMgr!.LevelState.CurrentMove = 1;
         Assert.True(level.PlayUntil(() => app.Shown(Constants.CONTINUE_POPUP_WIDGET_NAME)));
         app.Click(continuePopup.PopupCloseButton);
         Assert.True(app.RunUntil(() => app.Shown(Constants.GAME_START_POPUP_WIDGET_NAME), 15f));
@@ -104,7 +104,7 @@ public sealed class LevelFlowTests
         app.Host.RunFor(0.6f);
         app.Click(app.Find<GameStartPopupWidget>(Constants.GAME_START_POPUP_WIDGET_NAME)!.PlayButton);
         Assert.True(level.ReachUserTurn());
-        Assert.Equal(GameState.Instance.Leveldata!.Move.ToString(System.Globalization.CultureInfo.InvariantCulture), level.Hud.MovesText);
+        Assert.Equal(Global.GameMgr!.LevelState.LevelData!.Move.ToString(System.Globalization.CultureInfo.InvariantCulture), level.Hud.MovesText);
     }
 
     [Fact]
@@ -154,8 +154,8 @@ public sealed class LevelFlowTests
         app.Click(giveup.RetryButton);
         Assert.True(level.ReachUserTurn());
         Assert.Equal("IngamePage", app.PageName);
-        Assert.Equal(GameState.Instance.Leveldata!.Move, GameState.Instance.CurrentMove);
-        Assert.Equal(GameState.Instance.Leveldata.Move.ToString(System.Globalization.CultureInfo.InvariantCulture), level.Hud.MovesText);
+        Assert.Equal(Global.GameMgr!.LevelState.LevelData!.Move, Global.GameMgr!.LevelState.CurrentMove);
+        Assert.Equal(Global.GameMgr!.LevelState.LevelData.Move.ToString(System.Globalization.CultureInfo.InvariantCulture), level.Hud.MovesText);
 
         app.Click(level.Hud.SettingButton);
         app.Click(level.Hud.QuitButton);
@@ -260,7 +260,7 @@ public sealed class LevelFlowTests
                 StartFromLobby(app, level);
                 Assert.True(level.ReachUserTurn());
                 Drop(table, 3);
-                GameState.Instance.CurrentMove = 1;
+                Global.GameMgr!.LevelState.CurrentMove = 1;
                 Assert.True(level.PlayUntil(() => app.Shown(Constants.CONTINUE_POPUP_WIDGET_NAME)));
                 before = Progress();
                 app.Click(app.Find<ContinuePopupWidget>(Constants.CONTINUE_POPUP_WIDGET_NAME)!.PopupCloseButton);
@@ -270,7 +270,7 @@ public sealed class LevelFlowTests
         // The dialog says so, and no start popup offers the level.
         Assert.True(app.RunUntil(() => app.Shown(Constants.SYSTEM_POPUP_WIDGET_NAME), 15f), $"no dialog on {app.PageName}");
         Assert.False(app.Shown(Constants.GAME_START_POPUP_WIDGET_NAME));
-        Assert.Null(GameState.Instance.Leveldata);
+        Assert.Null(Global.GameMgr!.LevelState.LevelData);
         app.Host.RunFor(0.5f);
         app.Click(app.Find<SystemPopupWidget>(Constants.SYSTEM_POPUP_WIDGET_NAME)!.GreenButton);
         Assert.True(app.RunUntil(() => app.PageName == "LobbyPage" && !app.Pages.IsTransitioning && app.Shown("LobbyWidget"), 15f),

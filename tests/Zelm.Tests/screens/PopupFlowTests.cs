@@ -90,7 +90,7 @@ public sealed class PopupFlowTests
         app.Host.RunFor(0.3f);
 
         Assert.Equal(enoughJewels, booster.IsEquip);
-        Assert.Equal(enoughJewels, GameState.Instance.Booster1);
+        Assert.Equal(enoughJewels, Global.GameMgr!.LevelState.Booster1);
         Assert.Equal(enoughJewels ? 0u : price - 1, app.Users.User.Jewel);
         Assert.Equal(enoughJewels ? (uint)row.RefCount : 0u, booster.Count);
         Assert.False(booster.AmountMarking!.ActiveSelf);
@@ -112,7 +112,7 @@ public sealed class PopupFlowTests
         app.Users.SetShopStep(shopStep);
         app.Users.SetWatchAdsInfoShop(shopVideoDay);
         var level = PlayLevel(app, 1);
-        GameState.Instance.CurrentMove = 1;
+        Global.GameMgr!.LevelState.CurrentMove = 1;
         Assert.True(level.PlayUntil(() => app.Shown(Constants.CONTINUE_POPUP_WIDGET_NAME)));
         var popup = app.Find<ContinuePopupWidget>(Constants.CONTINUE_POPUP_WIDGET_NAME)!;
         Assert.Equal(chance, popup.GoShopChance!.ActiveInHierarchy);
@@ -122,7 +122,7 @@ public sealed class PopupFlowTests
         app.Click(popup.BuyButton);
         app.Host.RunFor(1f);
         Assert.True(popup.IsActive);
-        Assert.Equal(0, GameState.Instance.CurrentMove);
+        Assert.Equal(0, Global.GameMgr!.LevelState.CurrentMove);
 
         app.Click(popup.PopupCloseButton);
         Assert.True(app.RunUntil(() => app.Shown(Constants.GAME_START_POPUP_WIDGET_NAME), 15f));
@@ -206,7 +206,7 @@ public sealed class PopupFlowTests
         using var app = ReturningPlayerInLobby(21, engine => Assets.Store.AddProvider(templates));
         PlayLevel(app, 1);
         // Level 1 goes from 2 stars to 3: the episode's 20 levels now hold all 60.
-        var state = GameState.Instance;
+        var state = Global.GameMgr!.LevelState;
         state.PrevStar = 2;
         state.PrevEpisodeStar = 57;
         var jewels = app.Users.User.Jewel;
@@ -287,8 +287,8 @@ public sealed class PopupFlowTests
         var level = PlayLevel(app, 2);
         Assert.True(level.SwapFromHint());
         Assert.True(level.ReachUserTurn());
-        var budget = GameState.Instance.Leveldata!.Move;
-        Assert.True(GameState.Instance.CurrentMove < budget);
+        var budget = Global.GameMgr!.LevelState.LevelData!.Move;
+        Assert.True(Global.GameMgr!.LevelState.CurrentMove < budget);
         app.Click(level.Hud.SettingButton);
         app.Click(level.Hud.QuitButton);
         var giveup = app.Find<GiveupPopupWidget>(Constants.GIVEUP_POPUP_WIDGET_NAME)!;
@@ -301,8 +301,8 @@ public sealed class PopupFlowTests
 
         Assert.True(level.ReachUserTurn());
         Assert.False(giveup.IsActive);
-        Assert.Equal(budget, GameState.Instance.CurrentMove);
-        Assert.Equal(2, GameState.Instance.CurrentLevel);
+        Assert.Equal(budget, Global.GameMgr!.LevelState.CurrentMove);
+        Assert.Equal(2, Global.GameMgr!.LevelState.CurrentLevel);
     }
 
     public enum WayOut { Rate, Later, Close, BackKey }

@@ -128,7 +128,7 @@ public sealed class ScreenFaultTests
         app.Users.Account!.UpdateUserSegment(1);
         Assert.True(app.RunUntil(() => level.InLevel && app.Shown(Constants.GAME_GOAL_POPUP_WIDGET_NAME), 20f));
         var goal = app.Find<GameGoalPopupWidget>(Constants.GAME_GOAL_POPUP_WIDGET_NAME)!;
-        var moves = GameState.Instance.CurrentMove;
+        var moves = Global.GameMgr!.LevelState.CurrentMove;
         Assert.True(moves > 0);
         Assert.True(level.Hud.AdsButton!.Owner.ActiveSelf);
         app.Ads.RewardReady = video != Video.NotReady;
@@ -144,7 +144,7 @@ public sealed class ScreenFaultTests
         {
             // Held open until the answer, which comes on a later frame.
             Assert.True(goal.IsActive);
-            Assert.Equal(moves, GameState.Instance.CurrentMove);
+            Assert.Equal(moves, Global.GameMgr!.LevelState.CurrentMove);
             app.Host.Step();
             app.Host.Step();
             Assert.Equal([RewardedAds.GameMove], app.Ads.Shown);
@@ -153,10 +153,10 @@ public sealed class ScreenFaultTests
 
         Assert.True(level.ReachUserTurn());
         app.Host.RunFor(1f);
-        Assert.Equal(moves + extraMoves, GameState.Instance.CurrentMove);
+        Assert.Equal(moves + extraMoves, Global.GameMgr!.LevelState.CurrentMove);
         // The HUD's booster video was not spent in the goal video's place.
         Assert.True(level.Hud.AdsButton.Owner.ActiveSelf);
-        Assert.False(GameState.Instance.BoosterAds);
+        Assert.False(Global.GameMgr!.LevelState.BoosterAds);
     }
 
     // Slots 1-4 of the bar; the hint goes to the first of 3, 1, 2, 4 that holds a count.
@@ -181,7 +181,7 @@ public sealed class ScreenFaultTests
 
         // The engine's own notice after the move that leaves five; it plays through and hides, the hint stays.
         OnlySlotHolds(firstSlot);
-        GameState.Instance.CurrentMove = 6;
+        Global.GameMgr!.LevelState.CurrentMove = 6;
         Assert.True(level.SwapFromHint());
         Assert.True(app.RunUntil(() => level.Hud.Go5MovesLeft!.ActiveSelf, 3f));
         Assert.True(app.RunUntil(() => !level.Hud.Go5MovesLeft!.ActiveSelf, 5f));
@@ -270,7 +270,7 @@ public sealed class ScreenFaultTests
         var level = new LevelDriver(app);
         Assert.True(app.RunUntil(() => level.InLevel, 20f));
         Assert.True(level.ReachUserTurn());
-        level.Engine.SetStateShowingNoPossibleMoveSlide();
+        level.Engine.Turns.SetStateShowingNoPossibleMoveSlide();
         var notice = app.Find<SystemPopupWidget>(Constants.SYSTEM_POPUP_WIDGET_NAME)!;
         Assert.True(app.RunUntil(() => notice.IsActive, 2f));
         var table = Global.LocalizationMgr!.Table!;

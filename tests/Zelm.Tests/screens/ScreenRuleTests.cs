@@ -144,10 +144,10 @@ public sealed class ScreenRuleTests
         Assert.Equal(0u, popup.Boosters[0].Count);
         Assert.True(popup.Boosters[0].AddMarking!.ActiveSelf);
         popup.Boosters[2].OnClickBooster();
-        Assert.True(GameState.Instance.Booster3);
+        Assert.True(Global.GameMgr!.LevelState.Booster3);
         Assert.Equal("[BOOSTER_GM]", popup.GetSelectBooster());
         popup.Boosters[2].OnClickBooster();
-        Assert.False(GameState.Instance.Booster3);
+        Assert.False(Global.GameMgr!.LevelState.Booster3);
         Assert.Equal("[]", popup.GetSelectBooster());
     }
 

@@ -88,10 +88,10 @@ public class SpecialSkillTests
         b.SceneStable = false;
         var finale = b.Skills.AddFinaleSkill(b.Board)!;
         b.Step(200);
-        Assert.Equal(SkillFinale.E_PHASE.PreChange, finale.Phase);
+        Assert.Equal(SkillFinale.FinalePhase.PreChange, finale.Phase);
         b.SceneStable = true;
         b.Step(40);
-        Assert.NotEqual(SkillFinale.E_PHASE.PreChange, finale.Phase);
+        Assert.NotEqual(SkillFinale.FinalePhase.PreChange, finale.Phase);
     }
 
     [Fact]

@@ -34,7 +34,7 @@ public sealed class HeadlessLevelPlayer
         if (!s.HasAccount) s.Account = new LocalEngineAccount();
         Engine = GameEngine.CreateInScene(s, EngineDisplay.Headless);
         Engine.AutoPlay = true;
-        Engine.LevelLoader = Load;
+        Engine.LevelEnd.LevelLoader = Load;
         Engine.LevelEnded += cleared =>
         {
             // Read now: the fail flow's retry reloads the level's goals.
@@ -46,7 +46,7 @@ public sealed class HeadlessLevelPlayer
 
     public GameEngine Engine { get; }
     public AutoRespondingPopups Popups { get; }
-    public GameState State => GameState.Instance;
+    public GameState State => Engine.State;
     public bool AutoRelevance { get; set; }
     public long FixedSteps { get; private set; }
 
@@ -58,7 +58,7 @@ public sealed class HeadlessLevelPlayer
         var record = new GameLevelData();
         record.ParseTempData(entry);
         var state = State;
-        state.Leveldata = record;
+        state.LevelData = record;
         state.collectTargets = record.GetCollectData(state);
         state.CurrentLevel = record.gid;
         return true;

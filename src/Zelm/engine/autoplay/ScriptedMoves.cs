@@ -28,7 +28,7 @@ public static class ScriptedMoves
 
         var pair = how == Best ? BestPair(hint) : WeakestPlainSwap(board, engine.State) ?? BestPair(hint);
         if (pair is not var (first, second)) return null;
-        return engine.ScreenOfCell(first) is { } from && engine.ScreenOfCell(second) is { } to ? (from, to) : null;
+        return engine.Input.ScreenOfCell(first) is { } from && engine.Input.ScreenOfCell(second) is { } to ? (from, to) : null;
     }
 
     private static (BoardCell, BoardCell)? BestPair(HintModule hint)

@@ -1,4 +1,5 @@
 using Host;
+using Zelm.Board.Level;
 using Zelm.Board.Services;
 
 namespace Zelm.Engine.Config;
@@ -115,5 +116,5 @@ public sealed class IngameSettings
 public static class IngameUtility
 {
     /// <summary>A row counted from the top (as level data writes it) becomes a row counted from the bottom.</summary>
-    public static (int x, int y) ReverseYBoardCoordinate(int col, int row) => (col, GameEngineConfig.MAX_BOARD_ROW - 1 - row);
+    public static (int x, int y) ReverseYBoardCoordinate(int col, int row) => (col, BoardGrid.MAX_BOARD_ROW - 1 - row);
 }

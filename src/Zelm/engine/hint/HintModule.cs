@@ -276,8 +276,8 @@ public sealed class HintModule
 
     public static int ScoredValue(HintSet set) => set.MatchType switch
     {
-        E_MATCHTYPE.NormalWild => set.MatchPoint + 200,
-        E_MATCHTYPE.NormalBomb or E_MATCHTYPE.NormalLine or E_MATCHTYPE.NormalPlane => set.MatchPoint + 100,
+        MatchKind.NormalWild => set.MatchPoint + 200,
+        MatchKind.NormalBomb or MatchKind.NormalLine or MatchKind.NormalPlane => set.MatchPoint + 100,
         _ => set.MatchPoint,
     };
 }

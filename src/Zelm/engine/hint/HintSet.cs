@@ -9,7 +9,7 @@ namespace Zelm.Engine.Hint;
 public sealed class HintSet
 {
     public bool IsCombinationSet;
-    public E_MATCHTYPE MatchType = E_MATCHTYPE.Normal;
+    public MatchKind MatchType = MatchKind.Normal;
     public readonly List<BlockBase> _listBlocks = new();
     public readonly List<BoardCell> _listSwap = new();
     public int MatchPoint;
@@ -23,7 +23,7 @@ public sealed class HintSet
         _listSwap.AddRange(list);
     }
 
-    public void SetBlocks(List<BlockBase> list, E_MATCHTYPE matchtype_)
+    public void SetBlocks(List<BlockBase> list, MatchKind matchtype_)
     {
         _listBlocks.Clear();
         _listBlocks.AddRange(list);
@@ -49,14 +49,14 @@ public sealed class HintSet
         MatchType = CombinationKind(first_.Type, second_.Type);
     }
 
-    public static E_MATCHTYPE CombinationKind(BlockType first, BlockType second)
+    public static MatchKind CombinationKind(BlockType first, BlockType second)
     {
         static bool Bombish(BlockType t) => t is BlockType.Vertical or BlockType.Horizontal or BlockType.Bomb or BlockType.Boomerang;
-        if (Bombish(first) && Bombish(second)) return E_MATCHTYPE.CombinationDoubleBomb;
-        if (Bombish(first) && second == BlockType.Rainbow) return E_MATCHTYPE.CombinationWildBomb;
-        if (first == BlockType.Rainbow && second == BlockType.Normal) return E_MATCHTYPE.CombinationWildNormal;
-        if (first == BlockType.Rainbow && Bombish(second)) return E_MATCHTYPE.CombinationWildBomb;
-        if (first == BlockType.Rainbow && second == BlockType.Rainbow) return E_MATCHTYPE.CombinationDoubleWild;
-        return E_MATCHTYPE.Normal;
+        if (Bombish(first) && Bombish(second)) return MatchKind.CombinationDoubleBomb;
+        if (Bombish(first) && second == BlockType.Rainbow) return MatchKind.CombinationWildBomb;
+        if (first == BlockType.Rainbow && second == BlockType.Normal) return MatchKind.CombinationWildNormal;
+        if (first == BlockType.Rainbow && Bombish(second)) return MatchKind.CombinationWildBomb;
+        if (first == BlockType.Rainbow && second == BlockType.Rainbow) return MatchKind.CombinationDoubleWild;
+        return MatchKind.Normal;
     }
 }

@@ -6,7 +6,7 @@ namespace Zelm.Engine.Match;
 /// <summary>One possible plain move: the two cells to swap and the blocks it would match.</summary>
 public sealed class HintInfo
 {
-    public E_MATCHTYPE MatchType { get; set; } = E_MATCHTYPE.Normal;
+    public MatchKind MatchType { get; set; } = MatchKind.Normal;
     public List<BlockBase> HintBlocks { get; set; } = new();
     public List<BoardCell> SwapBlocks { get; set; } = new();
 }

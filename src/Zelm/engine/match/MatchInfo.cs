@@ -82,13 +82,13 @@ public sealed class MatchInfo
     public bool IsMatchBaordCell(BoardCell cell) => ColBucket.Contains(cell) || RowBucket.Contains(cell) || SquareBucket.Contains(cell);
 
     /// <summary>Same order of rules as the resolution.</summary>
-    public E_MATCHTYPE GetMatchResultType()
+    public MatchKind GetMatchResultType()
     {
-        if (RowMatch >= 5 || ColMatch >= 5) return E_MATCHTYPE.NormalWild;
-        if (IsRowCounted && IsColCounted) return E_MATCHTYPE.NormalBomb;
-        if (RowMatch >= 4 || ColMatch >= 4) return E_MATCHTYPE.NormalLine;
-        if (SquareBucket.Count > 0) return E_MATCHTYPE.NormalPlane;
-        return E_MATCHTYPE.Normal;
+        if (RowMatch >= 5 || ColMatch >= 5) return MatchKind.NormalWild;
+        if (IsRowCounted && IsColCounted) return MatchKind.NormalBomb;
+        if (RowMatch >= 4 || ColMatch >= 4) return MatchKind.NormalLine;
+        if (SquareBucket.Count > 0) return MatchKind.NormalPlane;
+        return MatchKind.Normal;
     }
 
     /// <summary>The match spreads carpet when the origin or any matched cell is carpet-sourceable.</summary>

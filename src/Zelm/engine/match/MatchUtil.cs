@@ -34,10 +34,10 @@ public static class MatchUtil
         else PopMatches(match);
     }
 
-    public static void MergeRainbow(MatchInfo match) => MergeLine(match, BlockType.Rainbow, MatchScores.SCORE_SPECIAL_WILD_MATCH_BASE);
-    public static void MergeBomb(MatchInfo match) => MergeLine(match, BlockType.Bomb, MatchScores.SCORE_SPECIAL_BOMB_MATCH_BASE);
-    public static void MergeVertical(MatchInfo match) => MergeLine(match, BlockType.Vertical, MatchScores.SCORE_SPECIAL_BOMB_MATCH_BASE);
-    public static void MergeHorizontal(MatchInfo match) => MergeLine(match, BlockType.Horizontal, MatchScores.SCORE_SPECIAL_BOMB_MATCH_BASE);
+    public static void MergeRainbow(MatchInfo match) => MergeLine(match, BlockType.Rainbow, MatchScores.SpecialWildMatchBase);
+    public static void MergeBomb(MatchInfo match) => MergeLine(match, BlockType.Bomb, MatchScores.SpecialBombMatchBase);
+    public static void MergeVertical(MatchInfo match) => MergeLine(match, BlockType.Vertical, MatchScores.SpecialBombMatchBase);
+    public static void MergeHorizontal(MatchInfo match) => MergeLine(match, BlockType.Horizontal, MatchScores.SpecialBombMatchBase);
 
     private static void MergeLine(MatchInfo match, BlockType kind, int scoreBase)
     {
@@ -64,7 +64,7 @@ public static class MatchUtil
         if (match.IsRowCounted) MergeCells(match.RowBucket, origin, match.IsCarpet);
         if (match.IsColCounted) MergeCells(match.ColBucket, origin, match.IsCarpet);
         MergeCells(match.SquareBucket, origin, match.IsCarpet);
-        Place(match, BlockType.Boomerang, match.GetCountOfMatchRelatedBlocksForTwoByTwo() * MatchScores.SCORE_SPECIAL_BOMB_MATCH_BASE);
+        Place(match, BlockType.Boomerang, match.GetCountOfMatchRelatedBlocksForTwoByTwo() * MatchScores.SpecialBombMatchBase);
     }
 
     private static void Place(MatchInfo match, BlockType kind, int score)
@@ -140,7 +140,7 @@ public static class MatchUtil
         PlayComboSound(services);
         var n = match.GetCountOfMatchRelatedBlocks();
         services.State.CurrentScore += ComboAppliedScore(origin.board,
-            n * MatchScores.SCORE_NORMAL_MATCH_BASE + (n - 3) * MatchScores.SCORE_NORMAL_MATCH_ADD_CORE);
+            n * MatchScores.NormalMatchBase + (n - 3) * MatchScores.NormalMatchAddCore);
     }
 
     private static void AddBlocks(List<BlockBase> blocks, List<BoardCell> cells)

@@ -5,7 +5,7 @@ using Zelm.Framework.Types;
 namespace Zelm.Engine.Services;
 
 /// <summary>The combination a pair of swapped specials starts, in the order the rules are tried.</summary>
-public enum E_Combination
+public enum SwapCombination
 {
     DoubleWild,
     Wild,
@@ -33,10 +33,10 @@ public interface IEngineSkills
     void AddFinaleSkill(Board.Cells.Board board);
 
     /// <param name="master">The swap's source cell (touched first).</param>
-    void AddCombinationSkill(E_Combination kind, Board.Cells.Board board, BoardCell master, BoardCell slave);
+    void AddCombinationSkill(SwapCombination kind, Board.Cells.Board board, BoardCell master, BoardCell slave);
 
     /// <summary>The cells a combination would clear, for the hint scoring (only the rainbow ones add any).</summary>
-    void VirtualAddCombinationSkill(E_Combination kind, Board.Cells.Board board, BoardCell master, BoardCell slave, List<BoardCell> targets);
+    void VirtualAddCombinationSkill(SwapCombination kind, Board.Cells.Board board, BoardCell master, BoardCell slave, List<BoardCell> targets);
 }
 
 /// <summary>The board effect manager (always stable) with the board's sounds and pop effects.</summary>

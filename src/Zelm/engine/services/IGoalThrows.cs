@@ -43,7 +43,7 @@ public static class GoalLanding
     /// <summary>A piece reached its icon.</summary>
     public static void Land(GameState state, CollectData goal)
     {
-        state.CurrentScore += GameEngineConfig.SCORE_GOAL;
+        state.CurrentScore += GameEngineConfig.ScoreGoal;
         goal.Currentcount -= 1;
     }
 }

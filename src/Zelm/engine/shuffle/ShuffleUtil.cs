@@ -2,6 +2,7 @@ using Host;
 using Zelm.Board.Blocks;
 using Zelm.Board.Cells;
 using Zelm.Board.Kinds;
+using Zelm.Board.Services;
 using Zelm.Engine.Config;
 using Zelm.Engine.Match;
 
@@ -20,7 +21,7 @@ public static class ShuffleUtil
     public const int HardSearchVisitLimit = 2000;
 
     /// <summary>16 patterns of four (column, row) offsets: gap, partner, partner, mover.</summary>
-    public static readonly int[] THREE_MATCH_PATTERNS =
+    public static readonly int[] ThreeMatchPatterns =
     [
         1, 0, 0, 0, 2, 0, 1, -1,
         0, 0, 1, 0, 2, 0, 0, -1,
@@ -51,7 +52,7 @@ public static class ShuffleUtil
     private static GameRandom Random => RandomOverride ?? Host.Engine.Current.Random;
 
     /// <summary>The glide of a shuffled block ends after this many seconds for a straight move (with the defaults).</summary>
-    public static float GlideSeconds(float beltVelocity) => 4f * GameEngineConfig.BOARDCELL_HEIGHT / beltVelocity;
+    public static float GlideSeconds(float beltVelocity) => 4f * BoardUnits.BOARDCELL_HEIGHT / beltVelocity;
 
     // ---- no-move check ----
 
@@ -212,8 +213,8 @@ public static class ShuffleUtil
         var slot = new List<BoardCell>(4);
         for (var k = 0; k < 4; k++)
         {
-            var dx = THREE_MATCH_PATTERNS[pattern * 8 + k * 2];
-            var dy = THREE_MATCH_PATTERNS[pattern * 8 + k * 2 + 1];
+            var dx = ThreeMatchPatterns[pattern * 8 + k * 2];
+            var dy = ThreeMatchPatterns[pattern * 8 + k * 2 + 1];
             if (board.GetBoardCellByPos(anchor.Col + dx, anchor.Row + dy) is not { IsUsing: true } cell) return null;
             slot.Add(cell);
         }
@@ -472,7 +473,7 @@ public static class ShuffleUtil
         var dy = cell.DisplayY - block.Y;
         var distance = MathF.Sqrt(dx * dx + dy * dy);
         block.PlayAlphaScale(0.99f, 1.0f, true);
-        var speed = IngameSettings.Instance.BELT_VELOCITY * (distance / GameEngineConfig.BOARDCELL_HEIGHT * 0.25f);
+        var speed = IngameSettings.Instance.BELT_VELOCITY * (distance / BoardUnits.BOARDCELL_HEIGHT * 0.25f);
         block.SetMoveToMyBoardCellPosition(speed, 0f);
     }
 

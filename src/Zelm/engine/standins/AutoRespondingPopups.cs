@@ -23,6 +23,9 @@ public sealed class AutoRespondingPopups : IEnginePopups, IContinueOffer
     /// <summary>Moves the continue popup buys (0: decline).</summary>
     public int MovesOnContinue { get; set; }
 
+    /// <summary>The game state the bought moves go to (the engine's, set when the engine is made).</summary>
+    public GameState? State { get; set; }
+
     /// <summary>
     /// The continue popup's buy button, as the real popup presses it (for example the account's continue purchase);
     /// tried before <see cref="MovesOnContinue"/>.
@@ -57,7 +60,7 @@ public sealed class AutoRespondingPopups : IEnginePopups, IContinueOffer
         {
             if (path == Constants.CONTINUE_POPUP_WIDGET_NAME && BuyOnContinue?.Invoke() != true && MovesOnContinue > 0)
             {
-                GameState.Instance.CurrentMove = MovesOnContinue;
+                if (State is { } state) state.CurrentMove = MovesOnContinue;
             }
 
             onClose?.Invoke();

@@ -15,6 +15,9 @@ public sealed class LocalEngineAccount : IEngineAccount
     private readonly Dictionary<int, (uint Star, bool Synced, bool Cleared)> _levels = new();
 
     public uint FrontierLevel { get; set; } = 1;
+
+    /// <summary>The running level's game state, which a bought continue gives its moves (the engine's, set when it is made).</summary>
+    public GameState? State { get; set; }
     public int PlayCountForStarterPack { get; set; }
     public Dictionary<string, TimeEvent> Events { get; } = new(StringComparer.Ordinal);
     public IReadOnlyDictionary<string, TimeEvent> TimeEvents => Events;
@@ -86,7 +89,10 @@ public sealed class LocalEngineAccount : IEngineAccount
     {
         if (!Goods.TryGetValue(goodsId, out var row) || row.Price < 0 || Jewels < (uint)row.Price) return false;
         Jewels -= (uint)row.Price;
-        if (row.Item == ItemsType.Move) GameState.Instance.CurrentMove = Constants.CONTINUE_MOVES;
+        if (row.Item == ItemsType.Move)
+        {
+            if (State is { } state) state.CurrentMove = Constants.CONTINUE_MOVES;
+        }
         else Stock[row.Item] = Stock.GetValueOrDefault(row.Item) + row.Count;
         return true;
     }

@@ -76,7 +76,7 @@ public sealed partial class GameState
             if (!goal.CheckTarget(category, type, color)) continue;
             if (!withEffect)
             {
-                CurrentScore += GameEngineConfig.SCORE_GOAL;
+                CurrentScore += GameEngineConfig.ScoreGoal;
                 goal.CurrentRealCount -= 1;
                 goal.Currentcount -= 1;
                 continue;
@@ -116,7 +116,7 @@ public sealed partial class GameState
     public void DecreaseCollectTileLayeredCount(TileLayeredType type, int color, int count) =>
         ForEach(Y, (int)type, color, g =>
         {
-            CurrentScore += count * GameEngineConfig.SCORE_GOAL;
+            CurrentScore += count * GameEngineConfig.ScoreGoal;
             Move(g, -count);
         });
 
@@ -229,8 +229,8 @@ public sealed partial class GameState
 
     public int GetSumGoalBringDownLeftCnt() => SumWith(BlockType.BringDown, TotalBringdownMoveCount);
     public int GetSumGoalJackIntheBoxLeftCnt() => SumWith(BlockType.JackInTheBox, TotalJackIntheBoxMoveCount);
-    public int GetSumBringDwonGoalLeftCnt() => SumWith(BlockType.BringDown, board?.CurrentBringDownGoalCount() ?? 0);
-    public int GetSumJackIntheBoxGoalLeftCnt() => SumWith(BlockType.JackInTheBox, board?.CurrentJackIntheBoxGoalCount() ?? 0);
+    public int GetSumBringDwonGoalLeftCnt() => SumWith(BlockType.BringDown, LevelBoard?.CurrentBringDownGoalCount() ?? 0);
+    public int GetSumJackIntheBoxGoalLeftCnt() => SumWith(BlockType.JackInTheBox, LevelBoard?.CurrentJackIntheBoxGoalCount() ?? 0);
 
     public void SetTotalCount() =>
         TotalGoalCnt = IsBringDownMode() ? GetSumGoalBringDownLeftCnt()

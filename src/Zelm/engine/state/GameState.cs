@@ -7,7 +7,6 @@ using Zelm.Engine.Config;
 using Zelm.Engine.Services;
 using Zelm.Framework.Broadcast;
 using Zelm.Framework.Root;
-using Zelm.Framework.Singletons;
 using Zelm.Framework.Types;
 
 namespace Zelm.Engine.State;
@@ -15,9 +14,10 @@ namespace Zelm.Engine.State;
 /// <summary>
 /// The state of the level being played: record and goals, moves, score and stars, combo, boosters, the selected
 /// in-game item and the flags the engine, the board and the skills share. The failure count and the retry flag
-/// outlive the level, for as long as this object lives.
+/// outlive the level, for as long as this object lives: the game manager keeps one for the levels it loads and
+/// hands it to the engine that plays them.
 /// </summary>
-public sealed partial class GameState : MonoSingleton<GameState>, IBoardGameState, ICollectTargetState
+public sealed partial class GameState : IBoardGameState, ICollectTargetState
 {
     public bool Booster1;
     public bool Booster2;
@@ -26,7 +26,7 @@ public sealed partial class GameState : MonoSingleton<GameState>, IBoardGameStat
     public bool BoosterApplied;
     public List<BlockType> Boosters = new();
 
-    public Board.Cells.Board? board;
+    public Board.Cells.Board? LevelBoard;
     public int Maxrow, Minrow, Maxcol, Mincol;
     public bool IsQuitRequested;
     public int BringdownCountOnBoard;
@@ -41,7 +41,7 @@ public sealed partial class GameState : MonoSingleton<GameState>, IBoardGameStat
     /// <summary>A bring-down object was collected since the user turn began; generators hold back meanwhile.</summary>
     public bool BringdownCollectedAtThisTurn;
 
-    public GameLevelData? Leveldata;
+    public GameLevelData? LevelData;
     public int RewardedMoveCnt;
     public bool GameRetry;
     public int FailAttempCount;
@@ -66,8 +66,14 @@ public sealed partial class GameState : MonoSingleton<GameState>, IBoardGameStat
     public bool IsFinaleStarted;
     public bool IsItemTurn;
 
-    public readonly List<ConditionDrop> ListConditionDrop = DifficultyTables.Steps();
-    public readonly List<LvConditionDrop> ListLvConditionDrop = DifficultyTables.Bands();
+    /// <summary>The colour picks of the blocks that enter without one.</summary>
+    public ColorDrop ColorDrop { get; }
+
+    public GameState() => ColorDrop = new ColorDrop(this);
+
+    public int PickColorFromDropTable() => ColorDrop.PickColorFromDropTable();
+    public int PickColorFromDropTable(IReadOnlyList<KeyValuePair<int, int>> colorCounts) => ColorDrop.PickColorFromDropTable(colorCounts);
+    public int PickColorFromDropTableCollectDataFirst() => ColorDrop.PickColorFromDropTableCollectDataFirst();
 
     private int _currentMove;
     private int _currentLevel;
@@ -80,14 +86,14 @@ public sealed partial class GameState : MonoSingleton<GameState>, IBoardGameStat
     public int TotalPowerupCounts;
     private ItemsType _selectedItem = ItemsType.None;
 
-    public event Action? LEVEL_CHANGED;
-    public event Action? COMBO_CHANGED;
-    public event Action? SCORE_CHANGED;
-    public event Action? REWARDCOIN_CHANGED;
-    public event Action? ITEM_SELECTED;
-    public event Action? ITEM_CANCELED;
-    public event Action? ITEM_COMPLETED;
-    public event Action? ITEM_USED;
+    public event Action? LevelChanged;
+    public event Action? ComboChanged;
+    public event Action? ScoreChanged;
+    public event Action? RewardCoinChanged;
+    public event Action? ItemSelected;
+    public event Action? ItemCanceled;
+    public event Action? ItemCompleted;
+    public event Action? ItemUsedEvent;
 
     /// <summary>Where the goal pieces fly; without one they land at once.</summary>
     public IGoalThrows? Throws { get; set; }
@@ -110,7 +116,7 @@ public sealed partial class GameState : MonoSingleton<GameState>, IBoardGameStat
         set
         {
             _currentScore = value;
-            SCORE_CHANGED?.Invoke();
+            ScoreChanged?.Invoke();
             Global.BroadCast(BroadcastHandlerType.Widget, new MsgIngameScore(value));
             UpdateStar(value);
         }
@@ -132,7 +138,7 @@ public sealed partial class GameState : MonoSingleton<GameState>, IBoardGameStat
         set
         {
             _currentLevel = value;
-            LEVEL_CHANGED?.Invoke();
+            LevelChanged?.Invoke();
         }
     }
 
@@ -143,7 +149,7 @@ public sealed partial class GameState : MonoSingleton<GameState>, IBoardGameStat
         {
             if (!IsCountingCombo) return;
             _currentCombo = value;
-            COMBO_CHANGED?.Invoke();
+            ComboChanged?.Invoke();
         }
     }
 
@@ -153,7 +159,7 @@ public sealed partial class GameState : MonoSingleton<GameState>, IBoardGameStat
         set
         {
             _currentRewardCoin = value;
-            REWARDCOIN_CHANGED?.Invoke();
+            RewardCoinChanged?.Invoke();
         }
     }
 
@@ -185,18 +191,18 @@ public sealed partial class GameState : MonoSingleton<GameState>, IBoardGameStat
         set
         {
             _selectedItem = value;
-            if (value != ItemsType.None) ITEM_SELECTED?.Invoke();
-            else ITEM_CANCELED?.Invoke();
+            if (value != ItemsType.None) ItemSelected?.Invoke();
+            else ItemCanceled?.Invoke();
         }
     }
 
     public void ItemExecuteComplete()
     {
         _selectedItem = ItemsType.None;
-        ITEM_COMPLETED?.Invoke();
+        ItemCompleted?.Invoke();
     }
 
-    public void ItemUsed() => ITEM_USED?.Invoke();
+    public void ItemUsed() => ItemUsedEvent?.Invoke();
 
     public uint CalcGameClearJewel() => Constants.DEF_GAME_CLEAR_ADD_JEWEL;
 
@@ -230,7 +236,7 @@ public sealed partial class GameState : MonoSingleton<GameState>, IBoardGameStat
 
     public void SetBoard(Board.Cells.Board board_, int mincol_, int maxcol_, int minrow_, int maxrow_)
     {
-        board = board_;
+        LevelBoard = board_;
         Mincol = mincol_;
         Maxcol = maxcol_;
         Minrow = minrow_;

@@ -32,6 +32,9 @@ public sealed class GameManager : GlobalManagerBase<GameManagerSetting>, IAccoun
     private LevelData? _builtIn;
 
     public uint CurrentLevel { get; set; }
+
+    /// <summary>The game state the levels are loaded into and the level engine plays on.</summary>
+    public GameState LevelState { get; } = new();
     public bool FirstClear { get; set; }
     public bool ShowPlayerRank { get; set; }
     public int PlayerRank { get; set; } = 100;
@@ -103,7 +106,7 @@ public sealed class GameManager : GlobalManagerBase<GameManagerSetting>, IAccoun
         string? fault = null;
         GameLevelData? record = null;
         List<CollectData>? goals = null;
-        var state = GameState.Instance;
+        var state = LevelState;
         if (_levelData is null) fault = "no level table is loaded";
         else
         {
@@ -122,14 +125,14 @@ public sealed class GameManager : GlobalManagerBase<GameManagerSetting>, IAccoun
         {
             _levelFault = fault ?? "the level cannot be read";
             // The level loaded before must not stand in for this one: nothing is left for the engine to set up.
-            state.Leveldata = null;
+            state.LevelData = null;
             state.collectTargets = new List<CollectData>();
             return false;
         }
 
         _levelFault = null;
 
-        state.Leveldata = record;
+        state.LevelData = record;
         state.collectTargets = goals;
         state.CurrentLevel = record.gid;
         GameStartMapVersion = _levelData!.Version;
@@ -138,7 +141,7 @@ public sealed class GameManager : GlobalManagerBase<GameManagerSetting>, IAccoun
 
     /// <summary>True when the current level's record is the one loaded into the game state.</summary>
     public bool IsCurrentLevelReady =>
-        _levelFault is null && GameState.Registered?.Leveldata is { } record && record.gid == CurrentLevel;
+        _levelFault is null && LevelState.LevelData is { } record && record.gid == CurrentLevel;
 
     /// <summary>
     /// The check every way into a level passes (its start popup and the engine's set-up): a level past the last one
@@ -237,7 +240,7 @@ public sealed class GameManager : GlobalManagerBase<GameManagerSetting>, IAccoun
     void IAccountGame.SetFirstClear(bool firstClear) => FirstClear = firstClear;
 
     /// <summary>The continue purchase: the running level's moves.</summary>
-    void IAccountGame.SetCurrentMove(int moves) => GameState.Instance.CurrentMove = moves;
+    void IAccountGame.SetCurrentMove(int moves) => LevelState.CurrentMove = moves;
 
     void IAccountGame.SetPlayerRank(int rank, int totalCount, int higherCount)
     {

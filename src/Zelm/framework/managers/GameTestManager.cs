@@ -62,9 +62,8 @@ public sealed class GameTestManager : GlobalManagerBase<GameTestManagerSetting>
     }
 
     /// <summary>A result from the running level's game state.</summary>
-    public void AddGameResult(int level, bool clear)
+    public void AddGameResult(int level, bool clear, GameState state)
     {
-        var state = GameState.Instance;
         AddGameResult(level, clear, state.RemainMove, state.GetSumGoalLeftCnt());
     }
 

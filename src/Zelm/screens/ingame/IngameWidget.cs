@@ -67,7 +67,7 @@ public sealed class IngameWidget : WidgetBase
     /// <summary>The level engine of the scene (or a test's).</summary>
     public static Func<GameEngine?> EngineOf { get; set; } = () => World.FindObjectOfType<GameEngine>();
 
-    private static GameState State => GameState.Instance;
+    private static GameState State => EngineOf()?.State ?? Global.GameMgr?.LevelState ?? throw new InvalidOperationException("no level engine to show");
 
     public override void OnEnter()
     {
@@ -170,7 +170,7 @@ public sealed class IngameWidget : WidgetBase
         // A video that ended after the level did grants nothing.
         if (EngineOf() is not { GameEnd: false } engine) return;
         State.BoosterAds = true;
-        engine.SetStateApplyBoosterForAds();
+        engine.Turns.SetStateApplyBoosterForAds();
         AdsButton?.SetActive(false);
     }
 
@@ -281,7 +281,7 @@ public sealed class IngameWidget : WidgetBase
 
     public void SettingBG()
     {
-        var index = BackgroundIndex(State.Leveldata?.gid ?? State.CurrentLevel);
+        var index = BackgroundIndex(State.LevelData?.gid ?? State.CurrentLevel);
         var widgets = Services.Widgets;
         var bot = widgets?.GetSprite(string.Format(CultureInfo.InvariantCulture, "Ingame/ingame_bg_b{0:00}", index)) ?? BackgroundSprites?.Invoke(index, false);
         var top = widgets?.GetSprite(string.Format(CultureInfo.InvariantCulture, "Ingame/ingame_bg_t{0:00}", index)) ?? BackgroundSprites?.Invoke(index, true);

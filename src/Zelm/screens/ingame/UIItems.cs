@@ -27,6 +27,7 @@ public sealed class UIItems : Behaviour
     private readonly List<Action> _onItem = new();
     private readonly List<Action> _onPlusItem = new();
     private bool _subscribed;
+    private GameState? _subscribedState;
     private int _useMeItemIndx = -1;
 
     public ItemsType CurrentIDX { get; private set; } = ItemsType.None;
@@ -39,7 +40,7 @@ public sealed class UIItems : Behaviour
 
     private static GameEngine? FindEngine() => World.FindObjectOfType<GameEngine>();
 
-    private static GameState State => GameState.Instance;
+    private GameState State => EngineOf()?.State ?? Services.Game?.LevelState ?? throw new InvalidOperationException("no level engine to show");
 
     protected override void Awake()
     {
@@ -55,7 +56,7 @@ public sealed class UIItems : Behaviour
 
     public void Init()
     {
-        if (State.Leveldata is not null)
+        if (State.LevelData is not null)
         {
             for (var i = 0; i < ArrSlots.Length; i++)
             {
@@ -103,7 +104,7 @@ public sealed class UIItems : Behaviour
         if (slot.ItemType == ItemsType.Shuffle)
         {
             ItemSelectCancle(i);
-            EngineOf()?.StartItemShuffle();
+            EngineOf()?.Items.StartItemShuffle();
             Services.Users?.UseUserItem((uint)ItemsType.Shuffle);
             Services.Requests.RequestSyncPost(null);
             RefreshItems();
@@ -186,7 +187,7 @@ public sealed class UIItems : Behaviour
             ItemSelectCancle(i);
             if (Count(ItemsType.Shuffle) > 0)
             {
-                EngineOf()?.StartItemShuffle();
+                EngineOf()?.Items.StartItemShuffle();
                 Services.Users?.UseUserItem((uint)ItemsType.Shuffle);
             }
             RefreshItems();
@@ -266,20 +267,26 @@ public sealed class UIItems : Behaviour
     {
         if (_subscribed) return;
         _subscribed = true;
-        State.ITEM_COMPLETED += OnItemCompleted;
-        State.ITEM_USED += OnItemUsed;
+        _subscribedState = State;
+        _subscribedState.ItemCompleted += OnItemCompleted;
+        _subscribedState.ItemUsedEvent += OnItemUsed;
     }
 
     private void Unsubscribe()
     {
         if (!_subscribed) return;
         _subscribed = false;
-        if (!GameState.HasInstance) return;
-        State.ITEM_COMPLETED -= OnItemCompleted;
-        State.ITEM_USED -= OnItemUsed;
+        if (_subscribedState is not { } state) return;
+        _subscribedState = null;
+        state.ItemCompleted -= OnItemCompleted;
+        state.ItemUsedEvent -= OnItemUsed;
     }
 
     protected override void OnDestroy() => Unsubscribe();
 
-    protected override void OnCloned(CloneMap map) => _subscribed = false;
+    protected override void OnCloned(CloneMap map)
+    {
+        _subscribed = false;
+        _subscribedState = null;
+    }
 }

@@ -20,6 +20,9 @@ namespace Zelm.Screens.Popups;
 /// </summary>
 public sealed class ContinuePopupWidget : WidgetBase, ICloseCallbackPopup
 {
+    // The level the game manager loaded (and its engine plays).
+    private GameState LevelState => Services.Game?.LevelState ?? throw new InvalidOperationException("no game manager holds a level");
+
     public const int IapId = 16;
     public const int Moves = 5;
 
@@ -64,7 +67,7 @@ public sealed class ContinuePopupWidget : WidgetBase, ICloseCallbackPopup
         if (MoveNumText is not null) MoveNumText.Text = "+" + Moves.ToString(CultureInfo.InvariantCulture);
         if (BuyPriceText is not null && TableLookup.TryFirst(Services.GameData?.GetJewelBuyListOrNull(), r => r.Id == 1, out var row))
             BuyPriceText.Text = row.JewelPrice.ToString(CultureInfo.InvariantCulture);
-        var goals = GameState.Instance.collectTargets;
+        var goals = LevelState.collectTargets;
         for (var i = 0; i < LstClearCondition.Count; i++)
         {
             var shown = goals is not null && i < goals.Count;
@@ -95,7 +98,7 @@ public sealed class ContinuePopupWidget : WidgetBase, ICloseCallbackPopup
         if (users.User.Jewel >= (uint)Math.Max(0, row.JewelPrice) && users.UseJewel(row))
         {
             // The account's purchase sets the running level's moves; make sure the level has them.
-            if (GameState.Instance.CurrentMove < Moves) GameState.Instance.CurrentMove = Moves;
+            if (LevelState.CurrentMove < Moves) LevelState.CurrentMove = Moves;
             Services.Requests.RequestSyncPost(null);
             Hide(0f);
             return;

@@ -24,6 +24,9 @@ namespace Zelm.Screens.Popups;
 /// </summary>
 public sealed class GameClearPopupWidget : WidgetBase
 {
+    // The level the game manager loaded (and its engine plays).
+    private GameState LevelState => Services.Game?.LevelState ?? throw new InvalidOperationException("no game manager holds a level");
+
     public Animator? AniCanvas;
     public Animator? AniStar;
     public Label? TxtStarCnt;
@@ -74,7 +77,7 @@ public sealed class GameClearPopupWidget : WidgetBase
     public override void OnLeave() { }
     public override void OnSubscribe(IBroadcast msg) { }
 
-    private static uint Reward => GameState.Instance.CalcGameClearJewel();
+    private uint Reward => LevelState.CalcGameClearJewel();
 
     public override void ShowWidget()
     {
@@ -87,9 +90,9 @@ public sealed class GameClearPopupWidget : WidgetBase
         _leaving = false;
         if (TxtJewel is not null) TxtJewel.Text = Reward.ToString(CultureInfo.InvariantCulture);
         DoubleButton?.SetActive(true);
-        var level = (int)(Services.Game?.CurrentLevel ?? (uint)GameState.Instance.CurrentLevel);
+        var level = (int)(Services.Game?.CurrentLevel ?? (uint)LevelState.CurrentLevel);
         PlayLevelText?.SetTextKey("string_level_count", level);
-        var state = GameState.Instance;
+        var state = LevelState;
         _prevStar = state.PrevStar;
         _nowStar = Services.Users?.Account is not null ? (int)Services.Users.GetUserLevelData(level).Star : state.CurrentStar;
         _prevTotalCnt = state.PrevEpisodeStar;

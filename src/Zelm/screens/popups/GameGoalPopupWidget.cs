@@ -19,6 +19,9 @@ namespace Zelm.Screens.Popups;
 /// </summary>
 public sealed class GameGoalPopupWidget : WidgetBase, ICloseCallbackPopup
 {
+    // The level the game manager loaded (and its engine plays).
+    private GameState LevelState => Services.Game?.LevelState ?? throw new InvalidOperationException("no game manager holds a level");
+
     public const string ShowState = "GameGoalPopup";
 
     public Animator? AniGetCoin;
@@ -50,7 +53,7 @@ public sealed class GameGoalPopupWidget : WidgetBase, ICloseCallbackPopup
         if (AdsMoveButton?.Button is { } b) b.Interactable = true;
         AdsMoveButton?.SetActive(true);
         if (AniGetCoin is not null) AniGetCoin.Speed = 1f;
-        var goals = GameState.Instance.collectTargets;
+        var goals = LevelState.collectTargets;
         for (var i = 0; i < LstClearCondition.Count; i++)
         {
             var shown = goals is not null && i < goals.Count;
@@ -100,7 +103,7 @@ public sealed class GameGoalPopupWidget : WidgetBase, ICloseCallbackPopup
         CloseListener();
         if (!earned) return;
         ScreenAds.Of(Services).InterstitialCheckCount = 0;
-        GameState.Instance.CurrentMove += 3;
+        LevelState.CurrentMove += 3;
         Services.Users?.ShowEffGetMove(3, null);
         AdsMoveButton?.SetActive(false);
     }

@@ -13,6 +13,9 @@ namespace Zelm.Screens.Popups;
 /// <summary>Abandon the level: quit to the lobby, retry it from the start in the scene, or close and play on.</summary>
 public sealed class GiveupPopupWidget : WidgetBase
 {
+    // The level the game manager loaded (and its engine plays).
+    private GameState LevelState => Services.Game?.LevelState ?? throw new InvalidOperationException("no game manager holds a level");
+
     public Animator? AniCanvas;
     public UIModuleButton? QuitButton;
     public UIModuleButton? RetryButton;
@@ -53,7 +56,7 @@ public sealed class GiveupPopupWidget : WidgetBase
     {
         if (_leaving) return;
         _leaving = true;
-        GameState.Instance.GameRetry = true;
+        LevelState.GameRetry = true;
         Services.Game?.SettingGameClear();
         if (!Services.NoAds()) ScreenAds.Of(Services).ShowInterstitial(false);
         Services.GoLobby();
@@ -64,7 +67,7 @@ public sealed class GiveupPopupWidget : WidgetBase
     {
         if (_leaving) return;
         _leaving = true;
-        var state = GameState.Instance;
+        var state = LevelState;
         state.GameRetry = true;
         if (Services.Game is { } game)
         {
@@ -91,7 +94,7 @@ public sealed class GiveupPopupWidget : WidgetBase
             Hide(0f);
             yield break;
         }
-        if (Services.Tutorials is { } tutorials) yield return tutorials.CheckIngameLevelTutorial((uint)GameState.Instance.CurrentLevel);
+        if (Services.Tutorials is { } tutorials) yield return tutorials.CheckIngameLevelTutorial((uint)LevelState.CurrentLevel);
         Services.Broadcast(BroadcastHandlerType.Page, new MsgIngameStart());
         Hide(0f);
     }

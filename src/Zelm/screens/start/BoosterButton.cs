@@ -18,6 +18,8 @@ public sealed class BoosterButton : Behaviour
 {
     /// <summary>The services of the widget this sits in.</summary>
     private ScreenServices Services => ScreenServices.Of(this);
+    // The level the game manager loaded (and its engine plays).
+    private GameState LevelState => Services.Game?.LevelState ?? throw new InvalidOperationException("no game manager holds a level");
 
     public SceneObject? IconContainer;
     public SceneObject? AddMarking;
@@ -34,7 +36,7 @@ public sealed class BoosterButton : Behaviour
     public void Init(int id)
     {
         BoosterId = id;
-        var state = GameState.Instance;
+        var state = LevelState;
         IsEquip = id switch { 101 => state.Booster1, 102 => state.Booster2, 103 => state.Booster3, _ => false };
         if (IconContainer is not null)
         {
@@ -85,7 +87,7 @@ public sealed class BoosterButton : Behaviour
     private void SelectItem()
     {
         IsEquip = !IsEquip;
-        var state = GameState.Instance;
+        var state = LevelState;
         switch (BoosterId)
         {
             case 101: state.Booster1 = IsEquip; break;

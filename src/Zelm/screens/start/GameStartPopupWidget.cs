@@ -20,6 +20,9 @@ namespace Zelm.Screens.Start;
 /// </summary>
 public sealed class GameStartPopupWidget : WidgetBase
 {
+    // The level the game manager loaded (and its engine plays).
+    private GameState LevelState => Services.Game?.LevelState ?? throw new InvalidOperationException("no game manager holds a level");
+
     private static readonly string[] BoosterSuffixes = ["_OLB", "_CB", "_GM"];
 
     public Animator? AniCanvas;
@@ -66,7 +69,7 @@ public sealed class GameStartPopupWidget : WidgetBase
         base.ShowWidget();
         _leaving = false;
         PlayLevelText?.SetTextKey("string_level_count", Services.Game?.CurrentLevel ?? 1);
-        var goals = GameState.Instance.collectTargets;
+        var goals = LevelState.collectTargets;
         for (var i = 0; i < GoalIconList.Count; i++)
         {
             var slot = GoalIconList[i];
@@ -114,7 +117,7 @@ public sealed class GameStartPopupWidget : WidgetBase
             }
         }
         var ads = ScreenAds.Of(Services);
-        if (!Services.NoAds() && GameState.Instance.GameRetry) ads.ShowInterstitial(true);
+        if (!Services.NoAds() && LevelState.GameRetry) ads.ShowInterstitial(true);
         StartRoutine(StartGameAfterFrame());
         if (Services.Users?.Account is not null) Services.Users.AddPlayCount();
         ads.InterstitialCheckCount++;
@@ -131,7 +134,7 @@ public sealed class GameStartPopupWidget : WidgetBase
                 Hide(0f);
                 yield break;
             }
-            if (Services.Tutorials is { } tutorials) yield return tutorials.CheckIngameLevelTutorial((uint)GameState.Instance.CurrentLevel);
+            if (Services.Tutorials is { } tutorials) yield return tutorials.CheckIngameLevelTutorial((uint)LevelState.CurrentLevel);
             Services.Broadcast(BroadcastHandlerType.Page, new MsgIngameStart());
             Hide(0f);
         }

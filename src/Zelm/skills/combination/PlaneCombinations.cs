@@ -199,7 +199,7 @@ public sealed class SkillTwoByTwoCombinationProjectile2 : HomingPlaneBase
 {
     private BlockType _combinedtype;
 
-    public SkillTwoByTwoCombinationProjectile2(Board.Cells.Board board, GameSkillManager manager) : base(board, manager, GameSkillConfig.CARRYING_PLANE_VELOCITY)
+    public SkillTwoByTwoCombinationProjectile2(Board.Cells.Board board, GameSkillManager manager) : base(board, manager, GameSkillConfig.CarryingPlaneVelocity)
     {
     }
 

@@ -111,7 +111,7 @@ public sealed class SkillDoubleWildCombination : CombinationSkillBase
 
     private void UpdateStep2(float delta)
     {
-        _radius += GameSkillConfig.SKILL_WILDWILD_SPEED * delta;
+        _radius += GameSkillConfig.DoubleWildSpeed * delta;
         if (!_sweep.Advance(_radius, IsCarpet, ShakeBoard)) return;
         TerminateMaster();
         TerminateSlave();

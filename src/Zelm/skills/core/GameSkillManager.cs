@@ -1,3 +1,4 @@
+using Zelm.Board.Blocks;
 using Zelm.Board.Cells;
 using Zelm.Board.Services;
 using Zelm.Framework.Singletons;
@@ -71,6 +72,26 @@ public sealed partial class GameSkillManager : Singleton<GameSkillManager>, ISki
         if (_inited) return;
         _inited = true;
     }
+
+    // ---- previews for the board's and the hint's searches ----
+
+    public void VirtualAddVerticalRemoveSkill(Board.Cells.Board board, BoardCell origin, bool noeffect, bool iscarpet, List<BoardCell> targets) =>
+        SkillPreviews.VirtualAddVerticalRemoveSkill(board, origin, noeffect, iscarpet, targets);
+
+    public void VirtualAddHorizontalRemoveSkill(Board.Cells.Board board, BoardCell origin, bool noeffect, bool iscarpet, List<BoardCell> targets) =>
+        SkillPreviews.VirtualAddHorizontalRemoveSkill(board, origin, noeffect, iscarpet, targets);
+
+    public void VirtualAddBombSkill(Board.Cells.Board board, BoardCell origin, bool iscarpet, List<BoardCell> targets) =>
+        SkillPreviews.VirtualAddBombSkill(board, origin, iscarpet, targets);
+
+    public void VirtualAddRainbowSkill(Board.Cells.Board board, BoardCell origin, RainbowBlock rainbow, bool iscarpet, List<BoardCell> targets) =>
+        SkillPreviews.VirtualAddRainbowSkill(board, origin, rainbow, iscarpet, targets, State);
+
+    public void VirtualAddNormalPlaneSkill(Board.Cells.Board board, BoardCell origin, bool iscarpet, bool noeffect, List<BoardCell> targets) =>
+        SkillPreviews.VirtualAddNormalPlaneSkill(board, origin, iscarpet, noeffect, targets);
+
+    public void VirtualAddCombinationSkill(SkillCombination kind, Board.Cells.Board board, List<BoardCell> targets) =>
+        SkillPreviews.VirtualAddCombinationSkill(kind, board, targets);
 
     /// <summary>No skill runs and no bomb waits to go off.</summary>
     public bool IsStable() => _skills.Count == 0 && _pendingBombs.Count == 0;
@@ -189,6 +210,6 @@ public sealed partial class GameSkillManager : Singleton<GameSkillManager>, ISki
         public Board.Cells.Board Board { get; } = board;
         public BoardCell Origin { get; } = origin;
         public bool IsCarpet { get; } = iscarpet;
-        public float Remaining { get; set; } = GameSkillConfig.BOMB_DELAY;
+        public float Remaining { get; set; } = GameSkillConfig.BombDelay;
     }
 }

@@ -25,22 +25,22 @@ public enum SkillLDirection
 public static class GameSkillConfig
 {
     /// <summary>Board units per second of a line sweep started with speed 0.</summary>
-    public const float SKILL_LINE_REMOVE_SPEED = 2400f;
+    public const float LineRemoveSpeed = 2400f;
 
     /// <summary>Seconds between two lasers of the rainbow.</summary>
-    public const float SKILL_RAINBOW_NORMAL_DELAY = 0.1f;
+    public const float RainbowNormalDelay = 0.1f;
 
     /// <summary>Growth of the two-rainbow circle and of the bomb item's wave, board units per second.</summary>
-    public const float SKILL_WILDWILD_SPEED = 1200f;
+    public const float DoubleWildSpeed = 1200f;
 
     /// <summary>Wait between a bomb special's pop and its blast.</summary>
-    public const float BOMB_DELAY = 0.25f;
+    public const float BombDelay = 0.25f;
 
-    public const float PLANE_MOVE_VELOCITY = 1000f;
-    public const float PLANE_ROTATE_VELOCITY = 560f;
-    public const float CARRYING_PLANE_VELOCITY = 900f;
+    public const float PlaneMoveVelocity = 1000f;
+    public const float PlaneRotateVelocity = 560f;
+    public const float CarryingPlaneVelocity = 900f;
 
-    public const int SCORE_MOVE_LEFT = 2000;
+    public const int ScoreMoveLeft = 2000;
 }
 
 /// <summary>Neighbour tables of the bomb family, (column offset, row offset), rows growing upwards.</summary>

@@ -4,6 +4,7 @@ using Zelm.Board.Display;
 using Zelm.Board.Services;
 using Zelm.Framework.Root;
 using Zelm.Framework.Singletons;
+using Zelm.Skills.Core;
 
 namespace Zelm.Skills.Effects;
 
@@ -17,16 +18,13 @@ public sealed class GameEffectManager : Singleton<GameEffectManager>, IBoardEffe
     public const float DefaultShakeTime = 0.6f;
 
     private bool _inited;
-    private List<GameEffectBase> _effects = new();
-    private List<GameEffectBase> _effectsToDispose = new();
-    private List<GameEffectBase> _independentEffects = new();
-    private List<GameEffectBase> _independentEffectsToDispose = new();
+    private readonly EffectStepper<GameEffectBase> _effects = new(static (e, d) => e.UpdateMe(d), static e => e.IsDone, static e => e.Destroy());
     private Tween? _tweener;
     private int _tweenerCount;
     private float _shakeRemaining;
     private IBoardSkinProvider? _skins;
 
-    public IReadOnlyList<GameEffectBase> IndependentEffects => _independentEffects;
+    public IReadOnlyList<GameEffectBase> IndependentEffects => _effects.Independent;
 
     /// <summary>Where effects borrow their skins (the board's skin provider).</summary>
     public IBoardSkinProvider Skins
@@ -70,51 +68,21 @@ public sealed class GameEffectManager : Singleton<GameEffectManager>, IBoardEffe
     public void Clear()
     {
         if (!_inited) return;
-        foreach (var list in new[] { _effects, _effectsToDispose, _independentEffects, _independentEffectsToDispose })
-        {
-            var copy = list.ToArray();
-            list.Clear();
-            foreach (var e in copy) e.Destroy();
-        }
+        _effects.Clear(static e => e.Destroy(), endDone: true);
     }
 
     /// <summary>Board effects never hold the board back.</summary>
-    public bool IsStable() => _effects.Count == 0;
+    public bool IsStable() => _effects.Blocking.Count == 0;
 
     public void UpdateMe(float delta_)
     {
         if (!_inited) return;
-        Pass(_effects, _effectsToDispose, delta_);
-        Pass(_independentEffects, _independentEffectsToDispose, delta_);
-        Dispose(_effects, _effectsToDispose);
-        Dispose(_independentEffects, _independentEffectsToDispose);
+        _effects.Step(delta_);
         if (_shakeRemaining > 0f)
         {
             _shakeRemaining -= delta_;
             if (_shakeRemaining <= 0f) OnShakeComplete();
         }
-    }
-
-    private static void Pass(List<GameEffectBase> list, List<GameEffectBase> done, float delta)
-    {
-        var n = list.Count;
-        for (var i = 0; i < n && i < list.Count; i++)
-        {
-            var e = list[i];
-            e.UpdateMe(delta);
-            if (e.IsDone) done.Add(e);
-        }
-    }
-
-    private static void Dispose(List<GameEffectBase> list, List<GameEffectBase> done)
-    {
-        foreach (var e in done)
-        {
-            list.Remove(e);
-            e.Destroy();
-        }
-
-        done.Clear();
     }
 
     public void PlaySFX(string clip)
@@ -176,7 +144,7 @@ public sealed class GameEffectManager : Singleton<GameEffectManager>, IBoardEffe
         effect.Init(Skins, localx, localy);
         if (scale is { } s) effect.SetScale(s);
         effect.Play(this);
-        _independentEffects.Add(effect);
+        _effects.Add(effect, blocking: false);
         return effect;
     }
 

@@ -57,23 +57,23 @@ public sealed class EngineSkills(GameSkillManager skills) : IEngineSkills
     public void AddApplyBoosterSkill(Board.Cells.Board board) => Manager.AddApplyBoosterSkill(board);
     public void AddFinaleSkill(Board.Cells.Board board) => Manager.AddFinaleSkill(board);
 
-    public void AddCombinationSkill(E_Combination kind, Board.Cells.Board board, BoardCell master, BoardCell slave)
+    public void AddCombinationSkill(SwapCombination kind, Board.Cells.Board board, BoardCell master, BoardCell slave)
     {
         if (master.Block is not { } m || slave.Block is not { } s) return;
         Manager.AddCombinationSkill(Map(kind), board, m, s);
     }
 
-    public void VirtualAddCombinationSkill(E_Combination kind, Board.Cells.Board board, BoardCell master, BoardCell slave, List<BoardCell> targets) =>
+    public void VirtualAddCombinationSkill(SwapCombination kind, Board.Cells.Board board, BoardCell master, BoardCell slave, List<BoardCell> targets) =>
         Manager.VirtualAddCombinationSkill(Map(kind), board, targets);
 
-    private static SkillCombination Map(E_Combination kind) => kind switch
+    private static SkillCombination Map(SwapCombination kind) => kind switch
     {
-        E_Combination.DoubleWild => SkillCombination.DoubleWild,
-        E_Combination.Wild => SkillCombination.Wild,
-        E_Combination.DoubleTwoByTwo => SkillCombination.DoubleTwoByTwo,
-        E_Combination.TwoByTwo => SkillCombination.TwoByTwo,
-        E_Combination.DoubleThreeByThree => SkillCombination.DoubleThreeByThree,
-        E_Combination.ThreeByThreePlusFourByOne => SkillCombination.ThreeByThreePlusFourByOne,
+        SwapCombination.DoubleWild => SkillCombination.DoubleWild,
+        SwapCombination.Wild => SkillCombination.Wild,
+        SwapCombination.DoubleTwoByTwo => SkillCombination.DoubleTwoByTwo,
+        SwapCombination.TwoByTwo => SkillCombination.TwoByTwo,
+        SwapCombination.DoubleThreeByThree => SkillCombination.DoubleThreeByThree,
+        SwapCombination.ThreeByThreePlusFourByOne => SkillCombination.ThreeByThreePlusFourByOne,
         _ => SkillCombination.DoubleFourByOne,
     };
 }

@@ -12,7 +12,7 @@ namespace Zelm.Skills.Finale;
 /// </summary>
 public sealed class SkillFinale : GameSkillBase
 {
-    public enum E_PHASE
+    public enum FinalePhase
     {
         PreChange = 0,
         Changing = 1,
@@ -22,7 +22,7 @@ public sealed class SkillFinale : GameSkillBase
 
     private static readonly BlockType[] Prob = [BlockType.Horizontal, BlockType.Vertical, BlockType.Bomb, BlockType.Boomerang];
 
-    private E_PHASE _currentPhase = E_PHASE.PreChange;
+    private FinalePhase _currentPhase = FinalePhase.PreChange;
     private float _timer;
     private float _timeScale = 1f;
     private List<BlockBase>? _targetBlocks;
@@ -32,7 +32,7 @@ public sealed class SkillFinale : GameSkillBase
     {
     }
 
-    public E_PHASE Phase => _currentPhase;
+    public FinalePhase Phase => _currentPhase;
     public float TimeScale => _timeScale;
 
     /// <summary>Every special the finale made, in order, with its cell.</summary>
@@ -56,16 +56,16 @@ public sealed class SkillFinale : GameSkillBase
         if (_timer > 0f) return;
         switch (_currentPhase)
         {
-            case E_PHASE.PreChange:
+            case FinalePhase.PreChange:
                 HandlePreChange();
                 break;
-            case E_PHASE.Changing:
+            case FinalePhase.Changing:
                 HandleChanging();
                 break;
-            case E_PHASE.PopChanged:
+            case FinalePhase.PopChanged:
                 HandlePopChanged();
                 break;
-            case E_PHASE.PopRemained:
+            case FinalePhase.PopRemained:
                 HandlePopRemained();
                 break;
         }
@@ -93,7 +93,7 @@ public sealed class SkillFinale : GameSkillBase
         else if (any) _timer = 0.5f;
         else if (IsBoardStable())
         {
-            _currentPhase = E_PHASE.Changing;
+            _currentPhase = FinalePhase.Changing;
             _timer = 0.5f;
         }
     }
@@ -117,7 +117,7 @@ public sealed class SkillFinale : GameSkillBase
             State.CurrentMove = 0;
         }
 
-        _currentPhase = E_PHASE.PopChanged;
+        _currentPhase = FinalePhase.PopChanged;
         _timer = 0.5f;
         _timeScale = 1f;
     }
@@ -144,7 +144,7 @@ public sealed class SkillFinale : GameSkillBase
         _timer = 0.5f;
         _timeScale *= 1.08f;
         PlaySFX("sfx_level_moves_counter");
-        State.CurrentScore += GameSkillConfig.SCORE_MOVE_LEFT;
+        State.CurrentScore += GameSkillConfig.ScoreMoveLeft;
     }
 
     /// <summary>The old block is finished and leaves the cell; the new one takes its place at the centre.</summary>
@@ -171,7 +171,7 @@ public sealed class SkillFinale : GameSkillBase
         _specialBlocks.Clear();
         if (IsBoardStable())
         {
-            _currentPhase = E_PHASE.PopRemained;
+            _currentPhase = FinalePhase.PopRemained;
             _timer = 0.5f;
             _timeScale = 1f;
         }

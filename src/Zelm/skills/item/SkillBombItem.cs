@@ -59,7 +59,7 @@ public sealed class SkillBombItem : GameSkillBase
             return;
         }
 
-        _radius += GameSkillConfig.SKILL_WILDWILD_SPEED * delta_;
+        _radius += GameSkillConfig.DoubleWildSpeed * delta_;
         if (_sweep.Advance(_radius, IsCarpet, ShakeBoard)) IsDone = true;
     }
 

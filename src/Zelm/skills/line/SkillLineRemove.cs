@@ -49,7 +49,7 @@ public sealed class SkillLineRemove : GameSkillBase
         _direction = dir_;
         _fX = origin_.DisplayX;
         _fY = origin_.DisplayY;
-        _speed = speed_ == 0f ? GameSkillConfig.SKILL_LINE_REMOVE_SPEED : speed_;
+        _speed = speed_ == 0f ? GameSkillConfig.LineRemoveSpeed : speed_;
         V2Direction = DirectionVector(dir_);
         _delay = delay;
         _ignoreOrigin = ignoreOrigin_;

@@ -207,7 +207,7 @@ public abstract class HomingPlaneBase : GameSkillBase
 
     private void Turn(float delta)
     {
-        FRotate += GameSkillConfig.PLANE_ROTATE_VELOCITY * delta;
+        FRotate += GameSkillConfig.PlaneRotateVelocity * delta;
         var angle = FStartRotate + FRotate * IntClockwise;
         V2MoveVector = Heading(angle);
         ApplyPose(angle);
@@ -287,7 +287,7 @@ public sealed class SkillTwoByTwoProjectile : HomingPlaneBase
 {
     private bool _afterblow;
 
-    public SkillTwoByTwoProjectile(Board.Cells.Board board, GameSkillManager manager) : base(board, manager, GameSkillConfig.PLANE_MOVE_VELOCITY)
+    public SkillTwoByTwoProjectile(Board.Cells.Board board, GameSkillManager manager) : base(board, manager, GameSkillConfig.PlaneMoveVelocity)
     {
     }
 

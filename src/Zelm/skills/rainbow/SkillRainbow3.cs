@@ -69,7 +69,7 @@ public sealed class SkillRainbow3 : GameSkillBase
     public override void Ignite()
     {
         IsIgnited = true;
-        _timer = GameSkillConfig.SKILL_RAINBOW_NORMAL_DELAY;
+        _timer = GameSkillConfig.RainbowNormalDelay;
         if (IsCarpet) Carpet(_origin);
         MakeTargetList();
         _standbyEffectDone = false;
@@ -97,7 +97,7 @@ public sealed class SkillRainbow3 : GameSkillBase
 
         _timer -= delta_;
         if (_timer > 0f) return;
-        _timer = GameSkillConfig.SKILL_RAINBOW_NORMAL_DELAY;
+        _timer = GameSkillConfig.RainbowNormalDelay;
         if (GetNextTarget() is { } target)
         {
             Targeting(target);

@@ -20,15 +20,12 @@ public sealed class GameSceneEffectManager : Singleton<GameSceneEffectManager>
     /// <summary>The design height of the desktop (the phone's is set by the root at start-up).</summary>
     public const int DesignHeight = 1280;
 
-    private readonly List<GameSceneEffectBase> _effects = new();
-    private readonly List<GameSceneEffectBase> _effectsToDispose = new();
-    private readonly List<GameSceneEffectBase> _independentEffects = new();
-    private readonly List<GameSceneEffectBase> _independentEffectsToDispose = new();
+    private readonly EffectStepper<GameSceneEffectBase> _effects = new(static (e, d) => e.Step(d), static e => e.IsDone, static e => e.Destroy());
     private IBoardSkinProvider? _skins;
     private ISkillGameState? _state;
 
-    public IReadOnlyList<GameSceneEffectBase> BlockingEffects => _effects;
-    public IReadOnlyList<GameSceneEffectBase> IndependentEffects => _independentEffects;
+    public IReadOnlyList<GameSceneEffectBase> BlockingEffects => _effects.Blocking;
+    public IReadOnlyList<GameSceneEffectBase> IndependentEffects => _effects.Independent;
 
     /// <summary>Where the effects borrow their display objects (scene-space skins).</summary>
     public IBoardSkinProvider Skins
@@ -71,54 +68,18 @@ public sealed class GameSceneEffectManager : Singleton<GameSceneEffectManager>
         return s < 1f ? s : 1f;
     }
 
-    public bool IsStable() => _effects.Count == 0;
+    public bool IsStable() => _effects.Blocking.Count == 0;
 
-    public void UpdateMe(float delta)
-    {
-        Pass(_effects, _effectsToDispose, delta);
-        Pass(_independentEffects, _independentEffectsToDispose, delta);
-        Dispose(_effects, _effectsToDispose);
-        Dispose(_independentEffects, _independentEffectsToDispose);
-    }
-
-    private static void Pass(List<GameSceneEffectBase> list, List<GameSceneEffectBase> done, float delta)
-    {
-        var n = list.Count;
-        for (var i = 0; i < n && i < list.Count; i++)
-        {
-            var e = list[i];
-            e.Step(delta);
-            if (e.IsDone) done.Add(e);
-        }
-    }
-
-    private static void Dispose(List<GameSceneEffectBase> list, List<GameSceneEffectBase> done)
-    {
-        foreach (var e in done)
-        {
-            list.Remove(e);
-            e.Destroy();
-        }
-
-        done.Clear();
-    }
+    public void UpdateMe(float delta) => _effects.Step(delta);
 
     /// <summary>Destroys every effect; throws still in the air land at once, so no goal count is lost.</summary>
     public void Clear()
     {
-        foreach (var list in new[] { _effects, _independentEffects })
+        _effects.Clear(static e =>
         {
-            var copy = list.ToArray();
-            list.Clear();
-            foreach (var e in copy)
-            {
-                if (e is ThrowEffect { HasLanded: false } t) t.Land();
-                e.Destroy();
-            }
-        }
-
-        _effectsToDispose.Clear();
-        _independentEffectsToDispose.Clear();
+            if (e is ThrowEffect { HasLanded: false } t) t.Land();
+            e.Destroy();
+        }, endDone: false);
         // Kept per level: over many plays in one run it would only grow.
         Log.Clear();
     }
@@ -126,7 +87,7 @@ public sealed class GameSceneEffectManager : Singleton<GameSceneEffectManager>
     private T Add<T>(T effect, bool blocking, string log) where T : GameSceneEffectBase
     {
         effect.Play();
-        (blocking ? _effects : _independentEffects).Add(effect);
+        _effects.Add(effect, blocking);
         Log.Add(log);
         return effect;
     }

@@ -149,10 +149,10 @@ public sealed class EngineOnPlayerAccountTests : IDisposable
         Assert.Equal((true, 7, 7, 40, 12), (manager.ShowPlayerRank, manager.PlayerRank, manager.PlayerRevRank, manager.PlayerTotalCnt, manager.PlayerHigherCnt));
 
         // The continue through the real hooks reaches the running level's moves.
-        GameState.Instance.CurrentMove = 0;
+        manager.LevelState.CurrentMove = 0;
         Global.UserMgr!.User.Jewel = 100;
         Assert.True(UserEngineAccount.FromGlobal()!.BuyContinue());
-        Assert.Equal(5, GameState.Instance.CurrentMove);
+        Assert.Equal(5, manager.LevelState.CurrentMove);
         Assert.Equal(10u, Global.UserMgr.User.Jewel);
     }
 
@@ -170,7 +170,7 @@ public sealed class EngineOnPlayerAccountTests : IDisposable
         for (var attempt = 0; attempt < 6 && cleared != true; attempt++)
         {
             cleared = null;
-            GameState.Instance.FailAttempCount = 0;
+            engine.State.FailAttempCount = 0;
             Global.GameMgr!.DirectLoad(1);
             Assert.IsType<UserEngineAccount>(engine.Services.Account);
             _host.RunUntil(() => cleared is not null && !engine.Services.Popups.AnyPopupActive, maxSeconds: 600);

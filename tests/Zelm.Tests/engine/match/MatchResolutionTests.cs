@@ -101,7 +101,7 @@ public class MatchResolutionTests
         var hints = BoardUtil.FindPossibleHintInfo(b.Board, b.Cell(1, 0), b.Cell(1, 1));
         var hint = Assert.Single(hints);
         Assert.Equal(3, hint.HintBlocks.Count);
-        Assert.Equal(E_MATCHTYPE.Normal, hint.MatchType);
+        Assert.Equal(MatchKind.Normal, hint.MatchType);
         Assert.Equal("4 1 5 6\n1 2 1 3", b.Describe(4, 2));
 
         var rainbow = HeadlessBoard.FromSketch("R 1");

@@ -34,7 +34,7 @@ public class MatchScanTests
         Assert.Equal([b.Cell(1, 0), b.Cell(1, 2), b.Cell(1, 3)], match.ColBucket);
         Assert.False(match.IsMatchBaordCell(b.Cell(1, 1)));
         Assert.Equal(4 + 2, match.GetMatchBlockCount());
-        Assert.Equal(E_MATCHTYPE.NormalBomb, match.GetMatchResultType());
+        Assert.Equal(MatchKind.NormalBomb, match.GetMatchResultType());
     }
 
     [Fact]
@@ -57,7 +57,7 @@ public class MatchScanTests
         var three = Find(withThree, 1, 0)!;
         Assert.Equal(3, three.RowMatch);
         Assert.Equal(3, three.SquareBucket.Count);
-        Assert.Equal(E_MATCHTYPE.NormalPlane, three.GetMatchResultType());
+        Assert.Equal(MatchKind.NormalPlane, three.GetMatchResultType());
         Assert.Equal(5, three.GetCountOfMatchRelatedBlocksForTwoByTwo());
 
         var withFour = HeadlessBoard.FromSketch("1 1 3 4\n1 1 1 1");
@@ -88,7 +88,7 @@ public class MatchScanTests
         l.Board.Init();
         var corner = Find(l, 2, 0)!;
         Assert.Same(l.Cell(0, 0), corner.MatchOrigin);
-        Assert.Equal(E_MATCHTYPE.NormalBomb, corner.GetMatchResultType());
+        Assert.Equal(MatchKind.NormalBomb, corner.GetMatchResultType());
 
         var five = HeadlessBoard.FromSketch("1 1 1 1 1", build: false);
         five.Board.Init();
@@ -102,19 +102,19 @@ public class MatchScanTests
         Assert.False(match.IsMatchableSet());
         Assert.Equal(1, match.GetMatchBlockCount());
         Assert.Equal(1, match.GetCountOfMatchRelatedBlocksForTwoByTwo());
-        Assert.Equal(E_MATCHTYPE.Normal, match.GetMatchResultType());
+        Assert.Equal(MatchKind.Normal, match.GetMatchResultType());
         Assert.False(MatchUtil.CheckMatch(null));
     }
 
     [Theory]
-    [InlineData(5, 1, E_MATCHTYPE.NormalWild)]
-    [InlineData(5, 3, E_MATCHTYPE.NormalWild)]
-    [InlineData(3, 3, E_MATCHTYPE.NormalBomb)]
-    [InlineData(4, 3, E_MATCHTYPE.NormalBomb)]
-    [InlineData(4, 1, E_MATCHTYPE.NormalLine)]
-    [InlineData(1, 4, E_MATCHTYPE.NormalLine)]
-    [InlineData(3, 1, E_MATCHTYPE.Normal)]
-    public void The_shape_follows_the_first_rule_that_holds(int rowMatch, int colMatch, E_MATCHTYPE expected) =>
+    [InlineData(5, 1, MatchKind.NormalWild)]
+    [InlineData(5, 3, MatchKind.NormalWild)]
+    [InlineData(3, 3, MatchKind.NormalBomb)]
+    [InlineData(4, 3, MatchKind.NormalBomb)]
+    [InlineData(4, 1, MatchKind.NormalLine)]
+    [InlineData(1, 4, MatchKind.NormalLine)]
+    [InlineData(3, 1, MatchKind.Normal)]
+    public void The_shape_follows_the_first_rule_that_holds(int rowMatch, int colMatch, MatchKind expected) =>
         Assert.Equal(expected, new MatchInfo { RowMatch = rowMatch, ColMatch = colMatch }.GetMatchResultType());
 
     [Theory]

@@ -71,7 +71,7 @@ public sealed class ItemTurnTests : IDisposable
         engine.State.CurrentItem = ItemsType.SingleHammer;
         Assert.Equal(S.Item, engine.EnumEngineState);
         var cell = engine.Board!.GetBoardCellByPos(2, 3)!;
-        engine.HandleMobileTouchBegan(cell);
+        engine.Input.HandleMobileTouchBegan(cell);
         Assert.True(engine.State.IsItemTurn);
 
         Assert.True(_host.RunUntil(() => engine.EnumEngineState == S.UserTurn, maxSeconds: 30));
@@ -92,7 +92,7 @@ public sealed class ItemTurnTests : IDisposable
         Assert.Equal(1, _items.Cancelled);
 
         engine.State.CurrentItem = ItemsType.SingleHammer;
-        engine.HandleMobileTouchBegan(engine.Board!.GetBoardCellByPos(0, 3)!);
+        engine.Input.HandleMobileTouchBegan(engine.Board!.GetBoardCellByPos(0, 3)!);
         engine.State.CurrentItem = ItemsType.None;   // e.g. the settings button after the hammer struck
         Assert.Equal(1, _items.Cancelled);
         Assert.Equal(S.Item, engine.EnumEngineState);

@@ -87,7 +87,7 @@ public sealed class RealSkillPlayTests : IDisposable
         Assert.Same(engine.Owner.Transform.Find(GameEngine.BoardContainerName), skins.Root);
         var scene = ((EngineSceneEffects)engine.Services.SceneEffects).Manager.Skins;
         var sceneRoot = Assert.IsType<WindowSkinProvider>(scene).Root;
-        Assert.Equal(GameEngine.SceneEffectsName, sceneRoot.Owner.Name);
+        Assert.Equal(EngineComposer.SceneEffectsName, sceneRoot.Owner.Name);
         Assert.Same(engine.Owner.Transform, sceneRoot.Parent);
     }
 
@@ -153,7 +153,7 @@ public sealed class RealSkillPlayTests : IDisposable
         var scoreBefore = engine.State.CurrentScore;
         engine.StateLog!.Clear();
 
-        engine.HandleSwap(engine.Board!.GetBoardCellByPos(2, 2)!, engine.Board.GetBoardCellByPos(3, 2)!);
+        engine.Input.HandleSwap(engine.Board!.GetBoardCellByPos(2, 2)!, engine.Board.GetBoardCellByPos(3, 2)!);
         Assert.Equal(S.Combine, engine.EnumEngineState);
         var seen = RunRecordingSkills(_host, () => engine.EnumEngineState is S.UserTurn or S.End, maxSeconds: 60);
 

@@ -74,7 +74,7 @@ public sealed class TurnScenarioTests : IDisposable
     {
         var engine = Open(Player(Level(Cascade)));
         engine.StateLog!.Clear();
-        engine.HandleSwap(Cell(engine, 1, 0), Cell(engine, 1, 1));
+        engine.Input.HandleSwap(Cell(engine, 1, 0), Cell(engine, 1, 1));
         Assert.True(RunUntilTurnOrEnd(engine));
 
         Assert.Equal([S.PostSwap, S.System, S.ObstacleTurn, S.PreUserTurnObstacleTurn, S.ShowingComboToastEffect, S.ApplyBooster],
@@ -104,7 +104,7 @@ public sealed class TurnScenarioTests : IDisposable
     {
         var engine = Open(Player(Level(Cascade)));
         engine.StateLog!.Clear();
-        engine.HandleSwap(Cell(engine, 0, 3), Cell(engine, 1, 3));
+        engine.Input.HandleSwap(Cell(engine, 0, 3), Cell(engine, 1, 3));
         Assert.Equal(S.FakeSwap, engine.EnumEngineState);
         Assert.True(RunUntilTurnOrEnd(engine));
         Assert.Equal([S.FakeSwap, S.UserTurn], engine.StateLog!);
@@ -116,7 +116,7 @@ public sealed class TurnScenarioTests : IDisposable
     {
         var engine = Open(Player(Level("g1 g2 g3\n4 5 6\nV H 5\n1 2 1")));
         engine.StateLog!.Clear();
-        engine.HandleSwap(Cell(engine, 0, 1), Cell(engine, 1, 1));
+        engine.Input.HandleSwap(Cell(engine, 0, 1), Cell(engine, 1, 1));
         Assert.True(RunUntilTurnOrEnd(engine));
         Assert.Equal([S.Combine, S.PostSwap, S.System], engine.StateLog!.Take(3));
         Assert.Equal(4, engine.State.CurrentMove);
@@ -128,11 +128,11 @@ public sealed class TurnScenarioTests : IDisposable
         var engine = Open(Player(Level("g1 g2 g3\n4 5 6\n2 V 5\n1 2 1")));
         engine.StateLog!.Clear();
         var line = Cell(engine, 1, 1);
-        engine.HandleMobileTouchBegan(line);
-        engine.HandleMobileTouchEnded(line);
-        Assert.Same(line, engine.SelectedCell);
-        engine.HandleMobileTouchBegan(line);
-        engine.HandleMobileTouchEnded(line);
+        engine.Input.HandleMobileTouchBegan(line);
+        engine.Input.HandleMobileTouchEnded(line);
+        Assert.Same(line, engine.Input.SelectedCell);
+        engine.Input.HandleMobileTouchBegan(line);
+        engine.Input.HandleMobileTouchEnded(line);
         Assert.Equal(S.PostSwap, engine.EnumEngineState);
         Assert.True(RunUntilTurnOrEnd(engine));
         Assert.Equal(4, engine.State.CurrentMove);
@@ -171,15 +171,15 @@ public sealed class TurnScenarioTests : IDisposable
     {
         var player = Player(Level(Cascade, clear: "BA.C1:3", moves: 30)); // enough moves for the finale to outlast the clear toast
         var engine = Open(player);
-        engine.HandleSwap(Cell(engine, 1, 0), Cell(engine, 1, 1));
+        engine.Input.HandleSwap(Cell(engine, 1, 0), Cell(engine, 1, 1));
         Assert.True(_host.RunUntil(() => engine.ShowHarvest || engine.EnumEngineState == S.End, maxSeconds: 60));
         Assert.Equal(S.Finale, engine.EnumEngineState);
         var moves = engine.State.CurrentMove;
         var score = engine.State.CurrentScore;
         Assert.True(moves > 0);
 
-        engine.HandleFinaleSkipTap();
-        engine.HandleFinaleSkipTap(); // only the first tap counts
+        engine.LevelEnd.HandleFinaleSkipTap();
+        engine.LevelEnd.HandleFinaleSkipTap(); // only the first tap counts
         Assert.InRange(engine.State.CurrentScore - score, moves * 2080, moves * 2200);
         Assert.True(_host.RunUntil(() => engine.EnumEngineState == S.End, maxSeconds: 60));
         Assert.Equal([S.PreFinale, S.Finale, S.End], engine.StateLog!.TakeLast(3));
@@ -195,9 +195,9 @@ public sealed class TurnScenarioTests : IDisposable
         var account = (LocalEngineAccount)player.Engine.Services.Account;
         account.FrontierLevel = frontier;
         var engine = Open(player, 10);
-        engine.HandleSwap(Cell(engine, 1, 0), Cell(engine, 1, 1));
+        engine.Input.HandleSwap(Cell(engine, 1, 0), Cell(engine, 1, 1));
         Assert.True(_host.RunUntil(() => engine.EnumEngineState == S.End && !player.Popups.AnyPopupActive, maxSeconds: 60));
-        Assert.Equal(first, engine.LastClearWasFirst);
+        Assert.Equal(first, engine.LevelEnd.LastClearWasFirst);
         Assert.Equal(popup, player.Popups.Opened[^1]);
         Assert.False(player.State.GameRetry);
         Assert.InRange(account.GetLevelStar(10), 1u, 3u);
@@ -264,8 +264,8 @@ public sealed class TurnScenarioTests : IDisposable
 
         void Tap(BoardCell cell)
         {
-            engine.HandleMobileTouchBegan(cell);
-            engine.HandleMobileTouchEnded(cell);
+            engine.Input.HandleMobileTouchBegan(cell);
+            engine.Input.HandleMobileTouchEnded(cell);
         }
 
         var first = Cell(engine, 0, 0);

@@ -18,10 +18,10 @@ public sealed class EngineRulesTests : IDisposable
 
     private static GameState StateFor(string clear, string drop = "10,10,10,10,10,0", int level = 1, int moves = 20)
     {
-        var state = GameState.Instance;
+        var state = new GameState();
         var record = new GameLevelData();
         record.ParseTempData(new PacketGameInfo { Gid = level, ClearCondition = clear, MoveCnt = moves, DropData = drop, BoardData = "" });
-        state.Leveldata = record;
+        state.LevelData = record;
         state.collectTargets = record.GetCollectData(state);
         state.CurrentLevel = level;
         state.CurrentMove = moves;
@@ -81,7 +81,7 @@ public sealed class EngineRulesTests : IDisposable
     {
         var state = StateFor("BA.C1:5", level: level);
         state.FailAttempCount = failures;
-        var found = state.GetConditionDrop();
+        var found = state.ColorDrop.GetConditionDrop();
         if (level < 20 && failures == 0) Assert.Null(found);
         else Assert.Equal(step, found!.Step);
     }
@@ -131,7 +131,7 @@ public sealed class EngineRulesTests : IDisposable
     [InlineData(6, 1f, 12480)]
     [InlineData(6, 2.5f, 13200)]
     [InlineData(0, 2f, 0)]
-    public void Finale_skip_score(int moves, float r, int score) => Assert.Equal(score, GameEngine.FinaleSkipScore(moves, r));
+    public void Finale_skip_score(int moves, float r, int score) => Assert.Equal(score, LevelEndFlow.FinaleSkipScore(moves, r));
 
     [Fact]
     public void Test_manager_statistics_and_advance()

@@ -40,24 +40,24 @@ public sealed class RuleTableTests : IDisposable
     }
 
     [Theory]
-    [InlineData("R R", E_Combination.DoubleWild)]
-    [InlineData("R V", E_Combination.Wild)]
-    [InlineData("B R", E_Combination.Wild)]
-    [InlineData("R P", E_Combination.Wild)]
-    [InlineData("P P", E_Combination.DoubleTwoByTwo)]
-    [InlineData("B P", E_Combination.TwoByTwo)]
-    [InlineData("P H", E_Combination.TwoByTwo)]
-    [InlineData("B B", E_Combination.DoubleThreeByThree)]
-    [InlineData("H B", E_Combination.ThreeByThreePlusFourByOne)]
-    [InlineData("V H", E_Combination.DoubleFourByOne)]
-    [InlineData("V V", E_Combination.DoubleFourByOne)]
+    [InlineData("R R", SwapCombination.DoubleWild)]
+    [InlineData("R V", SwapCombination.Wild)]
+    [InlineData("B R", SwapCombination.Wild)]
+    [InlineData("R P", SwapCombination.Wild)]
+    [InlineData("P P", SwapCombination.DoubleTwoByTwo)]
+    [InlineData("B P", SwapCombination.TwoByTwo)]
+    [InlineData("P H", SwapCombination.TwoByTwo)]
+    [InlineData("B B", SwapCombination.DoubleThreeByThree)]
+    [InlineData("H B", SwapCombination.ThreeByThreePlusFourByOne)]
+    [InlineData("V H", SwapCombination.DoubleFourByOne)]
+    [InlineData("V V", SwapCombination.DoubleFourByOne)]
     [InlineData("R 1", null)]   // a rainbow with a plain block is an ordinary (forced) swap
     [InlineData("V 1", null)]
-    public void Combination_precedence(string pair, E_Combination? expected)
+    public void Combination_precedence(string pair, SwapCombination? expected)
     {
         var b = HeadlessBoard.FromSketch(pair);
-        Assert.Equal(expected, GameEngine.CombinationOf(b.Cell(0, 0), b.Cell(1, 0)));
-        Assert.Equal(expected, GameEngine.CombinationOf(b.Cell(1, 0), b.Cell(0, 0)));
+        Assert.Equal(expected, SwapInput.CombinationOf(b.Cell(0, 0), b.Cell(1, 0)));
+        Assert.Equal(expected, SwapInput.CombinationOf(b.Cell(1, 0), b.Cell(0, 0)));
     }
 
     [Fact]
@@ -68,7 +68,7 @@ public sealed class RuleTableTests : IDisposable
         var seen = new List<MovesMessage>();
         foreach (var left in new[] { 6, 5, 4, 3, 2, 1, 0, /* five bought */ 4, 3, 2 })
         {
-            seen.Add(GameEngine.MovesMessageFor(left, ref shown, ref count));
+            seen.Add(SwapInput.MovesMessageFor(left, ref shown, ref count));
         }
 
         Assert.Equal([MovesMessage.None, MovesMessage.FiveMovesLeft, MovesMessage.None, MovesMessage.ShowAds, MovesMessage.None,
@@ -81,8 +81,8 @@ public sealed class RuleTableTests : IDisposable
     {
         var shown = false;
         var count = 0;
-        Assert.Equal(MovesMessage.ShowAds, GameEngine.MovesMessageFor(2, ref shown, ref count));
-        Assert.Equal(MovesMessage.FiveMovesLeft, GameEngine.MovesMessageFor(5, ref shown, ref count)); // five still wins over the hide
+        Assert.Equal(MovesMessage.ShowAds, SwapInput.MovesMessageFor(2, ref shown, ref count));
+        Assert.Equal(MovesMessage.FiveMovesLeft, SwapInput.MovesMessageFor(5, ref shown, ref count)); // five still wins over the hide
     }
 
     [Theory]
@@ -97,7 +97,7 @@ public sealed class RuleTableTests : IDisposable
     public void Plain_colour_pick_by_weights(string drop, int roll, int colour)
     {
         var level = LevelFixtures.Level(LevelFixtures.Entry(drop: drop));
-        Assert.Equal(colour, GameState.PlainPick(level, roll));
+        Assert.Equal(colour, ColorDrop.PlainPick(level, roll));
     }
 
     [Theory]
@@ -108,7 +108,7 @@ public sealed class RuleTableTests : IDisposable
     [InlineData(new float[] { 26, 21, 19, 16, 13 }, 95, 4)]
     [InlineData(new float[] { 26, 21, 19, 16, 13 }, 96, -1)]  // the 95-sum rows leave the last rolls without an entry
     public void Helped_pick_entry_by_running_percentage(float[] percentages, int roll, int entry) =>
-        Assert.Equal(entry, GameState.HelpedEntry(percentages, roll));
+        Assert.Equal(entry, ColorDrop.HelpedEntry(percentages, roll));
 
     [Theory]
     [InlineData(70, 0, 20, 12, 50, 50, true, true)]    // step 1: 0.5 < 0.6 < 0.7 and 50/50 ≥ 0.4
@@ -120,25 +120,25 @@ public sealed class RuleTableTests : IDisposable
     public void Difficulty_windows(int level, int failures, int moves, int movesLeft, int goalsLeft, int goalsTotal, bool movesWindow,
         bool goalsWindow)
     {
-        var state = GameState.Instance;
+        var state = new GameState();
         var record = LevelFixtures.Level(LevelFixtures.Entry(gid: level, clear: $"BA.C1:{goalsLeft}", moves: moves));
-        state.Leveldata = record;
+        state.LevelData = record;
         state.collectTargets = record.GetCollectData(state);
         state.CurrentLevel = level;
         state.CurrentMove = movesLeft;
         state.FailAttempCount = failures;
         state.TotalGoalCnt = goalsTotal;
-        Assert.Equal((movesWindow, goalsWindow), (state.IsDesignColorMoveRate(), state.IsDesignColorClearRate()));
+        Assert.Equal((movesWindow, goalsWindow), (state.ColorDrop.IsDesignColorMoveRate(), state.ColorDrop.IsDesignColorClearRate()));
     }
 
     [Theory]
-    [InlineData(E_MATCHTYPE.NormalWild, 7, 207)]
-    [InlineData(E_MATCHTYPE.NormalBomb, 7, 107)]
-    [InlineData(E_MATCHTYPE.NormalLine, 4, 104)]
-    [InlineData(E_MATCHTYPE.NormalPlane, 5, 105)]
-    [InlineData(E_MATCHTYPE.Normal, 13, 13)]          // three cells and one goal object: 3 + 10
-    [InlineData(E_MATCHTYPE.Normal, 0, 0)]
-    public void Scored_hint_values(E_MATCHTYPE kind, int point, int value) =>
+    [InlineData(MatchKind.NormalWild, 7, 207)]
+    [InlineData(MatchKind.NormalBomb, 7, 107)]
+    [InlineData(MatchKind.NormalLine, 4, 104)]
+    [InlineData(MatchKind.NormalPlane, 5, 105)]
+    [InlineData(MatchKind.Normal, 13, 13)]          // three cells and one goal object: 3 + 10
+    [InlineData(MatchKind.Normal, 0, 0)]
+    public void Scored_hint_values(MatchKind kind, int point, int value) =>
         Assert.Equal(value, HintModule.ScoredValue(new HintSet { MatchType = kind, MatchPoint = point }));
 
     [Fact]

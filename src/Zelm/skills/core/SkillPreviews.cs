@@ -7,23 +7,23 @@ using Zelm.Skills.Rainbow;
 
 namespace Zelm.Skills.Core;
 
-// Previews: the cells a skill would reach, appended to the caller's list; no block changes state.
-public sealed partial class GameSkillManager
+/// <summary>Previews: the cells a skill would reach, appended to the caller's list; no block changes state.</summary>
+public static class SkillPreviews
 {
-    public void VirtualAddVerticalRemoveSkill(Board.Cells.Board board, BoardCell origin, bool noeffect, bool iscarpet, List<BoardCell> targets)
+    public static void VirtualAddVerticalRemoveSkill(Board.Cells.Board board, BoardCell origin, bool noeffect, bool iscarpet, List<BoardCell> targets)
     {
         VirtualAddLineRemoveSkill(board, origin, SkillLDirection.North, iscarpet, targets);
         VirtualAddLineRemoveSkill(board, origin, SkillLDirection.South, iscarpet, targets);
     }
 
-    public void VirtualAddHorizontalRemoveSkill(Board.Cells.Board board, BoardCell origin, bool noeffect, bool iscarpet, List<BoardCell> targets)
+    public static void VirtualAddHorizontalRemoveSkill(Board.Cells.Board board, BoardCell origin, bool noeffect, bool iscarpet, List<BoardCell> targets)
     {
         VirtualAddLineRemoveSkill(board, origin, SkillLDirection.West, iscarpet, targets);
         VirtualAddLineRemoveSkill(board, origin, SkillLDirection.East, iscarpet, targets);
     }
 
     /// <summary>One cell per 76 units from the origin's centre to the edge; holes included, shields do not stop it.</summary>
-    public void VirtualAddLineRemoveSkill(Board.Cells.Board board, BoardCell origin, SkillLDirection dir, bool iscarpet, List<BoardCell> targets)
+    public static void VirtualAddLineRemoveSkill(Board.Cells.Board board, BoardCell origin, SkillLDirection dir, bool iscarpet, List<BoardCell> targets)
     {
         ArgumentNullException.ThrowIfNull(board);
         ArgumentNullException.ThrowIfNull(origin);
@@ -41,7 +41,7 @@ public sealed partial class GameSkillManager
     }
 
     /// <summary>The origin, its neighbours, then the ring cells behind every neighbour that is not a shield (12 at most).</summary>
-    public void VirtualAddBombSkill(Board.Cells.Board board, BoardCell origin, bool iscarpet, List<BoardCell> targets)
+    public static void VirtualAddBombSkill(Board.Cells.Board board, BoardCell origin, bool iscarpet, List<BoardCell> targets)
     {
         ArgumentNullException.ThrowIfNull(board);
         ArgumentNullException.ThrowIfNull(origin);
@@ -70,18 +70,19 @@ public sealed partial class GameSkillManager
         }
     }
 
-    public void VirtualAddRainbowSkill(Board.Cells.Board board, BoardCell origin, RainbowBlock rainbow, bool iscarpet, List<BoardCell> targets)
+    public static void VirtualAddRainbowSkill(Board.Cells.Board board, BoardCell origin, RainbowBlock rainbow, bool iscarpet, List<BoardCell> targets,
+        ISkillGameState state)
     {
         ArgumentNullException.ThrowIfNull(board);
         ArgumentNullException.ThrowIfNull(targets);
-        var color = SkillRainbow3.ChooseColor(board, rainbow, State);
+        var color = SkillRainbow3.ChooseColor(board, rainbow, state);
         foreach (var block in board.GetBlocksByColor(color))
         {
             if (block.Boardcell is { } cell) targets.Add(cell);
         }
     }
 
-    public void VirtualAddNormalPlaneSkill(Board.Cells.Board board, BoardCell origin, bool iscarpet, bool noeffect, List<BoardCell> targets)
+    public static void VirtualAddNormalPlaneSkill(Board.Cells.Board board, BoardCell origin, bool iscarpet, bool noeffect, List<BoardCell> targets)
     {
         ArgumentNullException.ThrowIfNull(board);
         ArgumentNullException.ThrowIfNull(origin);
@@ -95,12 +96,12 @@ public sealed partial class GameSkillManager
     }
 
     /// <summary>Every cell of the board, row 0 first.</summary>
-    public void VirtualAddWildCombinationSkill(Board.Cells.Board board, List<BoardCell> targets) => AllCells(board, targets);
+    public static void VirtualAddWildCombinationSkill(Board.Cells.Board board, List<BoardCell> targets) => AllCells(board, targets);
 
-    public void VirtualAddDoubleWildCombinationSkill(Board.Cells.Board board, List<BoardCell> targets) => AllCells(board, targets);
+    public static void VirtualAddDoubleWildCombinationSkill(Board.Cells.Board board, List<BoardCell> targets) => AllCells(board, targets);
 
     /// <summary>The preview of a combination: only the rainbow combinations have one.</summary>
-    public void VirtualAddCombinationSkill(SkillCombination kind, Board.Cells.Board board, List<BoardCell> targets)
+    public static void VirtualAddCombinationSkill(SkillCombination kind, Board.Cells.Board board, List<BoardCell> targets)
     {
         if (kind is SkillCombination.DoubleWild or SkillCombination.Wild) AllCells(board, targets);
     }

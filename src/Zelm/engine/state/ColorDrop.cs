@@ -3,19 +3,28 @@ using Zelm.Engine.Config;
 
 namespace Zelm.Engine.State;
 
-// The colour of every block that enters without one: by the level's weights, or helped towards the board's most
-// common colours while the player is behind (the dynamic difficulty), or a colour a block goal still needs.
-public sealed partial class GameState
+/// <summary>
+/// The colour of every block that enters without one: by the level's weights, or helped towards the board's most
+/// common colours while the player is behind (the dynamic difficulty), or a colour a block goal still needs.
+/// </summary>
+public sealed class ColorDrop
 {
+    private readonly GameState _state;
+
+    public ColorDrop(GameState state) => _state = state;
+
+    public List<ConditionDrop> ListConditionDrop { get; } = DifficultyTables.Steps();
+    public List<LvConditionDrop> ListLvConditionDrop { get; } = DifficultyTables.Bands();
+
     private readonly List<int> _candidates = new(8);
     private readonly List<int> _goalColors = new(8);
 
     /// <summary>A colour 1 to 6 by the level's drop weights (colour 1 when none qualifies).</summary>
     public int PickColorFromDropTable()
     {
-        var level = Leveldata;
+        var level = _state.LevelData;
         if (level is null) return 1;
-        return PlainPick(level, level.Droptotal > 0 ? Random.Range(0, level.Droptotal) : 0);
+        return PlainPick(level, level.Droptotal > 0 ? _state.Random.Range(0, level.Droptotal) : 0);
     }
 
     /// <summary>The plain pick for a roll in [0, droptotal): the first dropping colour whose running total reaches it.</summary>
@@ -48,12 +57,12 @@ public sealed partial class GameState
         var settings = IngameSettings.Instance;
         if (!IsDesignColorMoveRate() || !IsDesignColorClearRate())
         {
-            CurrentSelectRandomIndex = -1;
+            _state.CurrentSelectRandomIndex = -1;
             settings.IsAutoRelevanceAction = false;
             return PickColorFromDropTable();
         }
 
-        var r = Random.Range(0, 100);
+        var r = _state.Random.Range(0, 100);
         _candidates.Clear();
         for (var i = 0; i < colorCounts.Count; i++) _candidates.Add(colorCounts[i].Key);
         var active = GetActiveColorIndex();
@@ -66,16 +75,16 @@ public sealed partial class GameState
         var j = HelpedEntry(active.Count < 5 ? step.Color4Ran : step.Color5Ran, r);
 
         // The 95-sum rows leave rolls 96 to 99 without an entry: colour 1 only if the level drops it.
-        if (j < 0) return Leveldata is { } level && level.drop_data[0] > 0 ? 1 : PickColorFromDropTable();
+        if (j < 0) return _state.LevelData is { } level && level.drop_data[0] > 0 ? 1 : PickColorFromDropTable();
         if (j >= _candidates.Count)
         {
             // Fewer candidates than percentages: no helped colour to give.
-            CurrentSelectRandomIndex = -1;
+            _state.CurrentSelectRandomIndex = -1;
             settings.IsAutoRelevanceAction = false;
             return PickColorFromDropTable();
         }
 
-        CurrentSelectRandomIndex = step.Step;
+        _state.CurrentSelectRandomIndex = step.Step;
         settings.IsAutoRelevanceAction = true;
         return _candidates[j];
     }
@@ -84,15 +93,15 @@ public sealed partial class GameState
     public int PickColorFromDropTableCollectDataFirst()
     {
         _goalColors.Clear();
-        foreach (var goal in collectTargets)
+        foreach (var goal in _state.collectTargets)
         {
             if (goal.IsNormalBlock() && goal.Currentcount > 0) _goalColors.Add(goal.Targetcolor);
         }
 
-        Random.Shuffle(_goalColors);
+        _state.Random.Shuffle(_goalColors);
         foreach (var color in _goalColors)
         {
-            if (color >= 1 && color <= GameLevelData.ColorCount && Leveldata is { } level && level.drop_data[color - 1] != 0) return color;
+            if (color >= 1 && color <= GameLevelData.ColorCount && _state.LevelData is { } level && level.drop_data[color - 1] != 0) return color;
         }
 
         return 0;
@@ -104,10 +113,10 @@ public sealed partial class GameState
         LvConditionDrop? band = null;
         foreach (var b in ListLvConditionDrop)
         {
-            if (b.Min <= CurrentLevel && CurrentLevel < b.Max) band = b;
+            if (b.Min <= _state.CurrentLevel && _state.CurrentLevel < b.Max) band = b;
         }
 
-        var f = FailAttempCount;
+        var f = _state.FailAttempCount;
         if (f >= ListConditionDrop.Count) return ListConditionDrop[^1];
         if (f < 0) f = 0;
         if (band is null) return ListConditionDrop[f];
@@ -118,8 +127,8 @@ public sealed partial class GameState
     public bool IsDesignColorMoveRate()
     {
         var step = GetConditionDrop();
-        if (step is null || Leveldata is null) return false;
-        var m = (float)CurrentMove / Leveldata.Move;
+        if (step is null || _state.LevelData is null) return false;
+        var m = (float)_state.CurrentMove / _state.LevelData.Move;
         return step.MovePer[1] < m && m < step.MovePer[0];
     }
 
@@ -127,20 +136,20 @@ public sealed partial class GameState
     {
         var step = GetConditionDrop();
         if (step is null) return false;
-        var left = IsBringDownMode() ? GetSumBringDwonGoalLeftCnt()
-            : IsJackIntheBoxMode() ? GetSumJackIntheBoxGoalLeftCnt()
-            : GetSumGoalLeftCnt();
-        return (float)left / TotalGoalCnt >= step.MissionPer;
+        var left = _state.IsBringDownMode() ? _state.GetSumBringDwonGoalLeftCnt()
+            : _state.IsJackIntheBoxMode() ? _state.GetSumJackIntheBoxGoalLeftCnt()
+            : _state.GetSumGoalLeftCnt();
+        return (float)left / _state.TotalGoalCnt >= step.MissionPer;
     }
 
     /// <summary>The weight indices (colour − 1) of the dropping colours, ascending.</summary>
     public List<int> GetActiveColorIndex()
     {
         var list = new List<int>(GameLevelData.ColorCount);
-        if (Leveldata is null) return list;
+        if (_state.LevelData is null) return list;
         for (var i = 0; i < GameLevelData.ColorCount; i++)
         {
-            if (Leveldata.drop_data[i] > 0) list.Add(i);
+            if (_state.LevelData.drop_data[i] > 0) list.Add(i);
         }
 
         return list;

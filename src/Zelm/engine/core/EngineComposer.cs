@@ -9,21 +9,8 @@ using Zelm.Skills.Engine;
 
 namespace Zelm.Engine.Core;
 
-/// <summary>How the engine's board and scene effects are shown.</summary>
-public enum EngineDisplay
-{
-    /// <summary>Window skins when a world camera is in the scene (something draws the board), else headless.</summary>
-    Auto,
-
-    /// <summary>Pooled copies of the in-game templates under the board container.</summary>
-    Window,
-
-    /// <summary>Recording skins that time their one-shots by the animation table and draw nothing.</summary>
-    Headless,
-}
-
-// Filling the engine's seams with the real managers.
-public sealed partial class GameEngine
+/// <summary>Fills an engine's seams with the real managers, the popups, the account and the skins.</summary>
+public static class EngineComposer
 {
     /// <summary>Name of the object the scene effects (toasts, goal pieces) are shown under, in world space.</summary>
     public const string SceneEffectsName = "SceneEffects";
@@ -34,10 +21,11 @@ public sealed partial class GameEngine
     /// engine's services (else the auto-responder), and the player's account once the user manager has one (else
     /// an in-memory one; the game manager binds the player's again when it starts a level).
     /// </summary>
-    private void Compose(EngineDisplay display)
+    public static void Compose(GameEngine engine, EngineDisplay display)
     {
-        var services = Services;
-        var container = Owner.Transform.GetChild(0);
+        var services = engine.Services;
+        var owner = engine.Owner.Transform;
+        var container = owner.GetChild(0);
         IBoardSkinProvider? sceneSkins = null;
         if (!services.HasSkins)
         {
@@ -45,7 +33,7 @@ public sealed partial class GameEngine
             {
                 services.Skins = new WindowSkinProvider(container);
                 // Toasts and goal pieces fly in world space (to the HUD's icons), not in the sliding container.
-                sceneSkins = new WindowSkinProvider(SceneObject.Create(SceneEffectsName, Owner.Transform).Transform);
+                sceneSkins = new WindowSkinProvider(SceneObject.Create(SceneEffectsName, owner).Transform);
             }
             else
             {
@@ -54,42 +42,20 @@ public sealed partial class GameEngine
         }
         else if (services.Skins is WindowSkinProvider)
         {
-            sceneSkins = new WindowSkinProvider(SceneObject.Create(SceneEffectsName, Owner.Transform).Transform);
+            sceneSkins = new WindowSkinProvider(SceneObject.Create(SceneEffectsName, owner).Transform);
         }
 
-        if (services.Skins is WindowSkinProvider) _boardCamera = CreateBoardCamera(container);
+        if (services.Skins is WindowSkinProvider) engine.Camera.Create(owner, container);
         if (!services.HasPopups) services.Popups = Host.Engine.Current.Services.Get<IEnginePopups>() ?? new AutoRespondingPopups();
+        if (services.Popups is AutoRespondingPopups { State: null } responder) responder.State = engine.State;
         if (!services.HasAccount)
         {
-            services.Account = new LocalEngineAccount();
-            GameManager.BindPlayerAccount(this);
+            services.Account = new LocalEngineAccount { State = engine.State };
+            GameManager.BindPlayerAccount(engine);
         }
-        if (!(services.HasSkills && services.HasEffects && services.HasSceneEffects && services.HasItems)) InstallSkills(container, sceneSkins);
-    }
+        else if (services.Account is LocalEngineAccount { State: null } local) local.State = engine.State;
 
-    /// <summary>Name of the camera that shows the board container (and only it), at the engine's camera depth.</summary>
-    public const string BoardCameraName = "BoardCamera";
-
-    private Camera2D? _boardCamera;
-
-    /// <summary>The board's own camera in a window display; null headless.</summary>
-    public Camera2D? BoardCamera => _boardCamera;
-
-    private Camera2D CreateBoardCamera(Transform container)
-    {
-        var camera = SceneObject.Create(BoardCameraName, Owner.Transform).AddComponent<Camera2D>();
-        camera.Subject = container;
-        camera.Depth = CameraDepth;
-        FollowMainCamera(camera);
-        return camera;
-    }
-
-    // The board camera sees the world as the scene's camera does; only its place among the cameras differs.
-    private static void FollowMainCamera(Camera2D camera)
-    {
-        if (Camera2D.Main is not { } main) return;
-        camera.PixelsPerUnit = main.PixelsPerUnit;
-        camera.Transform.Position = main.Transform.Position;
+        if (!(services.HasSkills && services.HasEffects && services.HasSceneEffects && services.HasItems)) InstallSkills(engine, container, sceneSkins);
     }
 
     private static EngineDisplay ResolveDisplay(EngineDisplay display) => display switch
@@ -119,17 +85,17 @@ public sealed partial class GameEngine
     }
 
     /// <summary>The real managers; seams the caller set keep theirs (a test's item stand-in, for one).</summary>
-    private void InstallSkills(Transform container, IBoardSkinProvider? sceneSkins)
+    private static void InstallSkills(GameEngine engine, Transform container, IBoardSkinProvider? sceneSkins)
     {
-        var services = Services;
+        var services = engine.Services;
         var given = (Skills: services.HasSkills ? services.Skills : null, Effects: services.HasEffects ? services.Effects : null,
             Scene: services.HasSceneEffects ? services.SceneEffects : null, Items: services.HasItems ? services.Items : null);
         var level = new DelegateSkillLevelServices(
-            item => Services.Account.UseUserItem(item),
-            () => Services.Account.RequestSyncPost(),
-            StartShuffle,
-            item => Services.Analytics.Send("UseIngameItem", (int)item));
-        SkillEngineSetup.Install(services, State, level, container, sceneSkins);
+            item => engine.Services.Account.UseUserItem(item),
+            () => engine.Services.Account.RequestSyncPost(),
+            engine.Items.StartShuffle,
+            item => engine.Services.Analytics.Send("UseIngameItem", (int)item));
+        SkillEngineSetup.Install(services, engine.State, level, container, sceneSkins);
         if (given.Skills is not null) services.Skills = given.Skills;
         if (given.Effects is not null) services.Effects = given.Effects;
         if (given.Scene is not null) services.SceneEffects = given.Scene;

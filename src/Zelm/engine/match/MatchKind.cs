@@ -1,7 +1,7 @@
 namespace Zelm.Engine.Match;
 
 /// <summary>Shape class of a match or a hint; in the hint choice a lower value is the better hint.</summary>
-public enum E_MATCHTYPE
+public enum MatchKind
 {
     HomingTarget = 0,
     CombinationDoubleWild = 1,
@@ -18,9 +18,9 @@ public enum E_MATCHTYPE
 /// <summary>The match scores.</summary>
 public static class MatchScores
 {
-    public const int SCORE_NORMAL_MATCH_BASE = 20;
-    public const int SCORE_NORMAL_MATCH_ADD_CORE = 10;
-    public const int SCORE_SPECIAL_BOMB_MATCH_BASE = 50;
-    public const int SCORE_SPECIAL_WILD_MATCH_BASE = 50;
-    public const int SCORE_POP_BY_SPECIAL = 20;
+    public const int NormalMatchBase = 20;
+    public const int NormalMatchAddCore = 10;
+    public const int SpecialBombMatchBase = 50;
+    public const int SpecialWildMatchBase = 50;
+    public const int PopBySpecial = 20;
 }

@@ -1,6 +1,6 @@
+using Zelm.Skills.Core;
 using Host;
 using Zelm.Account.Net;
-using Zelm.Board.Cells;
 using Zelm.Engine.Config;
 using Zelm.Framework.Broadcast;
 using Zelm.Framework.Root;
@@ -8,36 +8,82 @@ using Zelm.Framework.Utils;
 
 namespace Zelm.Engine.Core;
 
-// How a level ends: the finale and the clear popups, the continue offer, the failure and its popup chain.
-public sealed partial class GameEngine
+/// <summary>
+/// How a level ends: the finale and its skip, the clear and its popups, the continue offer, the failure and the
+/// chain of popups after it that ends in the retry offer.
+/// </summary>
+public sealed class LevelEndFlow
 {
+    private readonly EngineContext _ctx;
+    private readonly Action _clearLevel;
+    private readonly Action<bool> _levelEnded;
+    private readonly List<Action> _gameFailedFlow = new();
+    private int _checkEventIndex;
+    private bool _finaleSkipped;
+
+    /// <param name="clearLevel">Tears the level down once its end popup is shown.</param>
+    /// <param name="levelEnded">Told once the level has ended, with true for a clear.</param>
+    public LevelEndFlow(EngineContext ctx, Action clearLevel, Action<bool> levelEnded)
+    {
+        _ctx = ctx;
+        _clearLevel = clearLevel;
+        _levelEnded = levelEnded;
+    }
+
+    private EngineServices Services => _ctx.Services;
+    private State.GameState State => _ctx.State;
+
+    /// <summary>Reloads a level's record into the game state (the fail flow's retry); the game manager's by default.</summary>
+    public Func<int, bool>? LevelLoader { get; set; }
+
+    /// <summary>Whether the last clear was a first clear (what the bonus gift went by).</summary>
+    public bool LastClearWasFirst { get; private set; }
+
+    // ---- finale ----
+
     public void SetStateFinale()
     {
         var state = State;
         Services.Analytics.Send("LevelFinale", state.CurrentMove, state.GetSumGoalLeftCnt(), state.GetGoalLeftList());
-        SetState(EngineState.Finale);
+        _ctx.SetState(EngineState.Finale);
         _finaleSkipped = false;
         state.IsFinaleStarted = true;
-        Services.Skills.AddFinaleSkill(_board!);
-        SceneEffects.AddLevelClearToastEffect();
+        Services.Skills.AddFinaleSkill(_ctx.Board!);
+        Services.SceneEffects.AddLevelClearToastEffect();
         if (Global.GameMgr is { } manager) manager.ShowPlayerRank = false;
         if (Services.Account.FrontierLevel == (uint)state.CurrentLevel) GameResultSyncPostResult(state.CurrentLevel);
     }
 
     public void GameResultSyncPostResult(int level) => Services.Account.RequestLevelInfo(level);
 
-    private void UpdateStateFinale(float delta)
+    public void UpdateStateFinale()
     {
-        if (SceneEffects.IsStable() && !_showHarvest)
+        if (Services.SceneEffects.IsStable() && !_ctx.ShowHarvest)
         {
-            _showHarvest = true;
+            _ctx.ShowHarvest = true;
             Global.BroadCast(BroadcastHandlerType.Widget, new MsgShowIngameBtnTap());
         }
 
-        if (!IsBoardStable()) return;
-        SetState(EngineState.End);
+        if (!_ctx.IsBoardStable()) return;
+        _ctx.SetState(EngineState.End);
         OpenGameClearPopup();
     }
+
+    /// <summary>The first press while the skip is offered: end the finale's conversion and pay the moves at once.</summary>
+    public void HandleFinaleSkipTap()
+    {
+        if (!_ctx.ShowHarvest || _finaleSkipped) return;
+        _finaleSkipped = true;
+        Services.Effects.PlaySFX("sfx_ui_common_button_click");
+        Services.Skills.Clear();
+        Global.BroadCast(BroadcastHandlerType.Widget, new MsgHideIngameBtnTap());
+        State.CurrentScore += FinaleSkipScore(State.CurrentMove, Host.Engine.Current.Random.Range(1f, 2.5f));
+    }
+
+    public static int FinaleSkipScore(int movesLeft, float r) =>
+        movesLeft * GameSkillConfig.ScoreMoveLeft + (int)(r * (float)(movesLeft * 80));
+
+    // ---- clear ----
 
     /// <summary>Saves the result, then the bonus gift (first clear of every tenth level) or the clear popup.</summary>
     public void OpenGameClearPopup()
@@ -67,47 +113,30 @@ public sealed partial class GameEngine
         }
 
         account.SaveLocal();
-        LevelEnded?.Invoke(true);
+        _levelEnded(true);
         NextFlow(firstClear);
         if (changed && account.IsConnected) account.RequestSyncPost();
     }
-
-    /// <summary>Whether the last clear was a first clear (what the bonus gift went by).</summary>
-    public bool LastClearWasFirst { get; private set; }
 
     private void NextFlow(bool firstClear)
     {
         var level = State.CurrentLevel;
         var path = firstClear && level % 10 == 0 ? Constants.GIFT_INFO_POPUP_WIDGET_NAME : Constants.GAME_CLEAR_POPUP_WIDGET_NAME;
         Services.Popups.Show(path, null);
-        Clear();
+        _clearLevel();
         State.GameRetry = false;
     }
 
+    // ---- out of moves and failure ----
+
     public void CustomShowOutOfMovePopup()
     {
-        SetState(EngineState.OutOfMove);
-        _popupOpened = true;
+        _ctx.SetState(EngineState.OutOfMove);
+        _ctx.PopupOpened = true;
         Services.Popups.Show(Constants.CONTINUE_POPUP_WIDGET_NAME, CustomShowOutOfMovePopupCompleted);
     }
 
-    private void UpdateStateOutOfMove()
-    {
-        if (!FlagDownAndStable) return;
-        SetStateOutOfMoveComplete();
-    }
-
-    public void SetStateOutOfMoveComplete()
-    {
-        if (State.CurrentMove > 0)
-        {
-            SetStateUserTurn(false);
-            return;
-        }
-
-        SetState(EngineState.End);
-        CustomHandleOutOfMoveFailGame();
-    }
+    public void CustomShowOutOfMovePopupCompleted() => _ctx.PopupOpened = false;
 
     /// <summary>The level failed: count it, report it, and run the fail flow.</summary>
     public void CustomHandleOutOfMoveFailGame()
@@ -116,16 +145,16 @@ public sealed partial class GameEngine
         Services.Analytics.Send("LvComplete", false, 0, true, false);
         Services.Analytics.Send("FstFail");
         Services.Analytics.Send("LvHint", false, true, false);
-        LevelEnded?.Invoke(false);
+        _levelEnded(false);
         GameEndFailed();
         State.GameRetry = true;
-        _gameEnd = true;
+        _ctx.GameEnd = true;
     }
 
     /// <summary>The no-more-moves notice closed: a failure through the normal path, with no continue offer.</summary>
     public void FailGameByNoMorePossibleMove()
     {
-        SetState(EngineState.End);
+        _ctx.SetState(EngineState.End);
         CustomHandleOutOfMoveFailGame();
     }
 
@@ -206,14 +235,14 @@ public sealed partial class GameEngine
             account.PlayCountForStarterPack % Constants.STARTER_PACK_SHOW_GAP == 0 &&
             account.AbleShowStarterPack)
         {
-            ShowStaterPack(callback);
+            ShowStarterPack(callback);
             return;
         }
 
         callback();
     }
 
-    public void ShowStaterPack(Action callback)
+    public void ShowStarterPack(Action callback)
     {
         Services.Analytics.Send("PayCapture", "INGAME_PACKAGE", 9, "ETC", 2);
         var path = Services.Account.StarterPackBought ? Constants.STARTER_PACK_2_POPUP_WIDGET_NAME : Constants.STARTER_PACK_POPUP_WIDGET_NAME;
@@ -229,73 +258,13 @@ public sealed partial class GameEngine
         {
             if (!loader(level))
             {
-                Clear();
+                _clearLevel();
                 return;
             }
         }
         else Global.GameMgr?.Init((uint)level);
         Services.Popups.Show(Constants.GAME_START_POPUP_WIDGET_NAME, null);
-        Clear();
+        _clearLevel();
         GameTime.TargetFrameRate = Constants.LOW_FPS;
-    }
-
-    // ---- auto-play ----
-
-    /// <summary>Plays the turn's hint: swaps a two-cell hint, taps a one-cell hint twice, else any legal move.</summary>
-    private void AutoPlayTurn()
-    {
-        var cells = _moduleHint!.GetHintBlockList();
-        if (cells is { Count: 2 })
-        {
-            HandleSwap(cells[0], cells[1]);
-            return;
-        }
-
-        if (cells is { Count: 1 } && cells[0].IsActivatableByDoubleClick())
-        {
-            PopBlock(cells[0]);
-            return;
-        }
-
-        // The scored search chose nothing: the priority search, then any legal swap, else the shuffle.
-        _moduleHint.SetDirty();
-        if (_moduleHint.SetHint(_board!) && _moduleHint.GetHintBlockList() is { } fallback)
-        {
-            if (fallback.Count == 2)
-            {
-                HandleSwap(fallback[0], fallback[1]);
-                return;
-            }
-
-            if (fallback.Count == 1 && fallback[0].IsActivatableByDoubleClick())
-            {
-                PopBlock(fallback[0]);
-                return;
-            }
-        }
-
-        if (AnyLegalSwap() is { } swap)
-        {
-            HandleSwap(swap.First, swap.Second);
-            return;
-        }
-
-        _moduleHint.SetDirty();
-        SetStateShowingShuffleSlide();
-    }
-
-    private (BoardCell First, BoardCell Second)? AnyLegalSwap()
-    {
-        foreach (var cell in _board!.ListBoardCells)
-        {
-            if (!cell.IsUsing || !cell.IsTileOccupiable() || !cell.IsUserSwappable()) continue;
-            foreach (var near in cell.ListNearBoardCell)
-            {
-                if (!near.IsTileOccupiable() || !(near.IsEmpty() || near.IsUserSwappable())) continue;
-                if (CombinationOf(cell, near) is not null || BoardUtil.CheckSwapPossible(_board, cell, near)) return (cell, near);
-            }
-        }
-
-        return null;
     }
 }
