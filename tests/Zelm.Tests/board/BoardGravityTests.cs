@@ -37,7 +37,7 @@ public class BoardGravityTests
             if (block.MovingState == BlockMovingState.Bouncing) bounces++;
             b.Skins.Step(HeadlessBoard.FixedStep);
             b.Manager.UpdateMe(HeadlessBoard.FixedStep);
-            landings += b.Board.ListDropComplete.Count;
+            landings += b.Board.Queues.ListDropComplete.Count;
             b.Board.UpdateMe(HeadlessBoard.FixedStep);
         }
 

@@ -38,15 +38,15 @@ public class BoardHomingAndTurnTests
     public void The_target_is_taken_from_the_best_rank_and_never_a_targeted_or_busy_cell()
     {
         var b = HeadlessBoard.FromSketch("2 2 V\n2 1 2", goals: "BA.C1:3");
-        Assert.Same(b.Cell(1, 0), b.Board.GetHomingTarget(false));
+        Assert.Same(b.Cell(1, 0), b.Board.Homing.GetHomingTarget(false));
 
         b.Cell(1, 0).IsTargetingByHoming = true;
-        var next = b.Board.GetHomingTarget(false);
+        var next = b.Board.Homing.GetHomingTarget(false);
         Assert.NotNull(next);
         Assert.Equal(2, next.Block!.Color);
 
         b.Block(0, 0)!.SetPop(false, false);
-        for (var i = 0; i < 20; i++) Assert.NotSame(b.Cell(0, 0), b.Board.GetHomingTarget(false));
+        for (var i = 0; i < 20; i++) Assert.NotSame(b.Cell(0, 0), b.Board.Homing.GetHomingTarget(false));
     }
 
     [Fact]
@@ -54,7 +54,7 @@ public class BoardHomingAndTurnTests
     {
         var b = HeadlessBoard.FromSketch("2 3 4 5 6 2 3 4 5");
         var seen = new HashSet<BoardCell>();
-        for (var i = 0; i < 60; i++) seen.Add(b.Board.GetHomingTarget(false)!);
+        for (var i = 0; i < 60; i++) seen.Add(b.Board.Homing.GetHomingTarget(false)!);
         Assert.True(seen.Count > 3);
     }
 
@@ -62,7 +62,7 @@ public class BoardHomingAndTurnTests
     public void A_board_without_candidates_gives_no_target()
     {
         var b = HeadlessBoard.FromSketch("_ _");
-        Assert.Null(b.Board.GetHomingTarget(true));
+        Assert.Null(b.Board.Homing.GetHomingTarget(true));
     }
 
     [Fact]
@@ -74,7 +74,7 @@ public class BoardHomingAndTurnTests
         var bringdownCell = again.Cell(0, 2);
         bringdownCell.RefreshHomingPriority(false);
         Assert.Equal(E_HommingPriority.BringDownObject, bringdownCell.HomingPriority);
-        Assert.Same(again.Cell(0, 1), again.Board.GetHomingTarget(false));
+        Assert.Same(again.Cell(0, 1), again.Board.Homing.GetHomingTarget(false));
         Assert.Equal(1, again.State.BringdownOnBoard);
         Assert.Equal(1, again.State.BringdownRemain);
     }
@@ -90,7 +90,7 @@ public class BoardHomingAndTurnTests
         var b = HeadlessBoard.FromSketch(string.Join('\n', rows), goals: "BF:3", systems: "G=0.2:BF,3,10");
         Assert.Equal(6, b.State.LongBringdownMoveLength);
         Assert.Equal(18, b.State.TotalBringdownMoveCount);
-        Assert.Equal(18, b.Board.CurrentBringDownGoalCount());
+        Assert.Equal(18, b.Board.Turn.CurrentBringDownGoalCount());
     }
 
     [Fact]
@@ -101,7 +101,7 @@ public class BoardHomingAndTurnTests
 
         var noRoute = HeadlessBoard.FromSketch("1 2", goals: "BF:3");
         Assert.Equal(0, noRoute.State.LongBringdownMoveLength);
-        Assert.Equal(0, noRoute.Board.CurrentBringDownGoalCount());
+        Assert.Equal(0, noRoute.Board.Turn.CurrentBringDownGoalCount());
     }
 
     [Theory]
@@ -118,12 +118,12 @@ public class BoardHomingAndTurnTests
     public void Turn_operations_do_nothing_on_a_board_without_belts_sand_or_trucks()
     {
         var b = HeadlessBoard.FromSketch("1 2 3");
-        b.Board.RunSystem();
-        Assert.False(b.Board.RunObstacle());
-        Assert.False(b.Board.RunPreUserTurnObstacles());
+        b.Board.Turn.RunSystem();
+        Assert.False(b.Board.Turn.RunObstacle());
+        Assert.False(b.Board.Turn.RunPreUserTurnObstacles());
         b.Board.IsBubblePopped = true;
-        b.Board.ResetObstacles();
+        b.Board.Turn.ResetObstacles();
         Assert.False(b.Board.IsBubblePopped);
-        Assert.False(b.Board.CheckAndPopBonusBomb());
+        Assert.False(b.Board.Turn.CheckAndPopBonusBomb());
     }
 }

@@ -160,10 +160,10 @@ public class BoardLifecycleTests
         Assert.False(bomb.IsPoppableState());
         Assert.False(bomb.IsSwappable());
         Assert.Empty(b.Skills.Started);
-        Assert.True(b.Board.CheckAndPopBonusBomb());
+        Assert.True(b.Board.Turn.CheckAndPopBonusBomb());
         Assert.Equal("BonusBomb", Assert.Single(b.Skills.Started).Name);
         Assert.True(b.RunUntilStable());
-        Assert.False(b.Board.CheckAndPopBonusBomb());
+        Assert.False(b.Board.Turn.CheckAndPopBonusBomb());
     }
 
     [Fact]

@@ -164,7 +164,7 @@ public class BoardSwapAndMatchTests
         b.State.IsBoardFreeze = true;
         b.Step(30);
         Assert.Null(b.Block(0, 0));
-        Assert.Equal([b.Cell(0, 0)], b.Board.ListEmpty);
+        Assert.Equal([b.Cell(0, 0)], b.Board.Queues.ListEmpty);
         Assert.Equal(b.Cell(0, 1).DisplayY, b.Block(0, 1)!.Y);
 
         b.State.IsBoardFreeze = false;

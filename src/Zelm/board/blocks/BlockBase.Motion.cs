@@ -162,7 +162,7 @@ public abstract partial class BlockBase
         }
 
         SetIdleMState();
-        if (Boardcell is { } landed) landed.board.OnDropComplete(landed);
+        if (Boardcell is { } landed) landed.board.Queues.OnDropComplete(landed);
         PlayBounceAnimation();
     }
 
@@ -182,7 +182,7 @@ public abstract partial class BlockBase
             return;
         }
 
-        cell.board.OnDropComplete(cell);
+        cell.board.Queues.OnDropComplete(cell);
     }
 
     // ---- entries -------------------------------------------------------------------------------------------
@@ -197,7 +197,7 @@ public abstract partial class BlockBase
             return;
         }
 
-        cell.board.OnDropComplete(cell);
+        cell.board.Queues.OnDropComplete(cell);
     }
 
     /// <summary>Moves into <paramref name="target"/> at once and falls towards it.</summary>
@@ -211,7 +211,7 @@ public abstract partial class BlockBase
         Boardcell = null;
         AssignBoardCell(target);
         target.AttachBlock(this);
-        old.board.OnEmpty(old);
+        old.board.Queues.OnEmpty(old);
         if (!isNormalVertex)
         {
             // Reached through pipes: reappear above the target and fade in.
@@ -268,7 +268,7 @@ public abstract partial class BlockBase
         GoSwapEffect?.SetVisible(false);
         if (Boardcell is { } cell)
         {
-            if (!IsFurtherActionPrevented) cell.board.OnSwapComplete(cell);
+            if (!IsFurtherActionPrevented) cell.board.Queues.OnSwapComplete(cell);
             Z = BoardUnits.OFFSET_ROW_Z * cell.Row;
         }
 

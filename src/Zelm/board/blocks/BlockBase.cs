@@ -128,7 +128,7 @@ public abstract partial class BlockBase : AbstractBlockObject
     {
         if (_layered is null) return;
         var layer = _layered;
-        if (Boardcell is { } cell) cell.board.OnBlockLayeredRemoved(cell, layer);
+        if (Boardcell is { } cell) cell.board.Hooks.OnBlockLayeredRemoved(cell, layer);
         _layered = null;
         if (checkDrop && !BDisposed) CheckDrop();
     }
@@ -296,8 +296,8 @@ public abstract partial class BlockBase : AbstractBlockObject
 
         if (Health <= 0) return;
         SetPoppingState();
-        if (affectnear && Boardcell is { } near && _property.IsPopAffectNear) near.board.OnAffectNear(near);
-        if (byskill && _property.IsPopAffectNear && Boardcell is { } skilled) skilled.board.OnPoppedBySkill(skilled);
+        if (affectnear && Boardcell is { } near && _property.IsPopAffectNear) near.board.Hooks.OnAffectNear(near);
+        if (byskill && _property.IsPopAffectNear && Boardcell is { } skilled) skilled.board.Hooks.OnPoppedBySkill(skilled);
         PlayExternalPopAnimation();
         CountScore(byskill);
     }
@@ -311,7 +311,7 @@ public abstract partial class BlockBase : AbstractBlockObject
         Health--;
         if (Health > 0) return;
         BSuspendMoving = true;
-        if (Boardcell is { } cell) cell.board.OnPop(cell, this);
+        if (Boardcell is { } cell) cell.board.Hooks.OnPop(cell, this);
     }
 
     public virtual void SetPoppingStateComplete()
@@ -345,7 +345,7 @@ public abstract partial class BlockBase : AbstractBlockObject
         if (Boardcell is not { } cell) return;
         if (cell.Block == this) cell.DetachBlock();
         Boardcell = null;
-        cell.board.OnEmpty(cell);
+        cell.board.Queues.OnEmpty(cell);
     }
 
     public virtual void SetPopByLineRemove(bool iscarpet) => WithCarpet(iscarpet, () => SetPop(false, true));
@@ -407,8 +407,8 @@ public abstract partial class BlockBase : AbstractBlockObject
         if (IsFinished) return;
         VirtualSetPoppingState(targetlist);
         if (Boardcell is not { } cell || !_property.IsPopAffectNear) return;
-        if (affectnear) cell.board.VirtualOnAffectNear(cell, targetlist);
-        if (byskill) cell.board.VirtualOnPoppedBySkill(cell, targetlist);
+        if (affectnear) cell.board.Hooks.VirtualOnAffectNear(cell, targetlist);
+        if (byskill) cell.board.Hooks.VirtualOnPoppedBySkill(cell, targetlist);
     }
 
     public virtual void VirtualSetPoppingState(List<BoardCell> targetlist)
@@ -442,10 +442,10 @@ public abstract partial class BlockBase : AbstractBlockObject
         if (Health <= 0)
         {
             BSuspendMoving = true;
-            if (Boardcell is { } cell) cell.board.OnPop(cell, this);
+            if (Boardcell is { } cell) cell.board.Hooks.OnPop(cell, this);
         }
 
-        if (Boardcell is { } near && _property.IsPopAffectNear) near.board.OnAffectNear(near);
+        if (Boardcell is { } near && _property.IsPopAffectNear) near.board.Hooks.OnAffectNear(near);
         BStateAnimationPlaying = false;
     }
 
@@ -460,7 +460,7 @@ public abstract partial class BlockBase : AbstractBlockObject
 
         if (Health <= 0) return;
         SetPoppingState();
-        if (Boardcell is { } near && _property.IsPopAffectNear) near.board.OnAffectNear(near);
+        if (Boardcell is { } near && _property.IsPopAffectNear) near.board.Hooks.OnAffectNear(near);
     }
 
     /// <summary>A matched block slides into the cell where a special is being made.</summary>
@@ -491,8 +491,8 @@ public abstract partial class BlockBase : AbstractBlockObject
         PlayExternalPopAnimation();
         if (Boardcell is { } cell)
         {
-            cell.board.OnPop(cell, this);
-            if (this is SpecialBlockBase special) cell.board.OnSpecialPop(cell, special);
+            cell.board.Hooks.OnPop(cell, this);
+            if (this is SpecialBlockBase special) cell.board.Hooks.OnSpecialPop(cell, special);
         }
 
         LeaveCell();
@@ -505,7 +505,7 @@ public abstract partial class BlockBase : AbstractBlockObject
         if (IsFinished) return;
         if (Boardcell is { } cell && iscollect)
         {
-            cell.board.OnPop(cell, this);
+            cell.board.Hooks.OnPop(cell, this);
             Health = 0;
             CountScore(false);
         }

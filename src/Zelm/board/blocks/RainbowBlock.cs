@@ -32,7 +32,7 @@ public sealed class RainbowBlock : SpecialBlockBase
         if (Boardcell is { } cell)
         {
             PlayPopSound();
-            cell.board.OnSpecialPop(cell, this);
+            cell.board.Hooks.OnSpecialPop(cell, this);
             SetHoldBySkill();
             PlayPopAnimation();
         }
@@ -67,7 +67,7 @@ public sealed class RainbowBlock : SpecialBlockBase
         IsDone = true;
         if (Boardcell is { } cell)
         {
-            if (Health > 0) cell.board.OnPop(cell, this);
+            if (Health > 0) cell.board.Hooks.OnPop(cell, this);
             LeaveCell();
             Health = 0;
             SetReadyToDispose();

@@ -53,16 +53,16 @@ public abstract class SpecialBlockBase : BlockBase
     {
         base.SetPoppingState();
         if (IsPostAffect() || EnumGeneralState != BlockState.Popping || Health > 0 || Boardcell is not { } cell) return;
-        cell.board.OnSpecialPop(cell, this);
+        cell.board.Hooks.OnSpecialPop(cell, this);
         IsPopByUser = false;
-        cell.board.OnPoppedBySkill(cell);
+        cell.board.Hooks.OnPoppedBySkill(cell);
     }
 
     public override void SetPoppingStateComplete()
     {
         if (IsPostAffect() && Health <= 0 && Boardcell is { } cell)
         {
-            cell.board.OnSpecialPop(cell, this);
+            cell.board.Hooks.OnSpecialPop(cell, this);
             IsPopByUser = false;
         }
 
@@ -78,7 +78,7 @@ public abstract class SpecialBlockBase : BlockBase
 
     public override void VirtualSetPoppingState(List<BoardCell> targetlist)
     {
-        if (Boardcell is { } cell) cell.board.VirtualOnSpecialPop(cell, this, targetlist);
+        if (Boardcell is { } cell) cell.board.Hooks.VirtualOnSpecialPop(cell, this, targetlist);
     }
 }
 

@@ -9,20 +9,16 @@ using Zelm.Board.Tiles;
 namespace Zelm.Board.Cells;
 
 /// <summary>
-/// The level's 9 × 9 playing field: the cells, the three work queues its fixed step drains, the board systems
-/// and the hidden-object mission. Built once per level attempt from the level record; the board objects belong
-/// to the <see cref="GameBoardManager"/>.
+/// The level's 9 × 9 playing field: the cells and their lookups, with the parts that work on them -- the drop
+/// routes, the step queues its fixed step drains, the pop hooks, the turn operations and the homing choice --
+/// and the board systems and hidden-object mission the builder makes. Built once per level attempt from the
+/// level record; the board objects belong to the <see cref="GameBoardManager"/>.
 /// </summary>
-public sealed partial class Board
+public sealed class Board
 {
     private readonly List<BoardCell> _boardCells;
-    private readonly List<BoardCell> _dropComplete = new();
-    private readonly List<BoardCell> _swapComplete = new();
-    private readonly List<BoardCell> _empty = new();
-    private GameLevelData? _leveldata;
-    private IBeltSystem? _sysBelt;
-    private IGeneratorSystem? _sysGenerator;
-    private IGoldBarMission? _missionGoldBar;
+    private readonly BoardBuilder _builder;
+    private GameLevelData? _levelData;
 
     public Board(GameBoardManager manager, int colCount = BoardGrid.MAX_BOARD_COLUMN, int rowCount = BoardGrid.MAX_BOARD_ROW)
     {
@@ -35,22 +31,41 @@ public sealed partial class Board
         {
             for (var col = 0; col < colCount; col++) _boardCells.Add(new BoardCell(this, col, row));
         }
+
+        Routes = new DropRoutes(this);
+        Queues = new BoardStepQueues(this);
+        Hooks = new BoardPopHooks(this);
+        Turn = new BoardTurn(this);
+        Homing = new HomingTargets(this);
+        _builder = new BoardBuilder(this);
     }
 
     public int ColCount { get; }
     public int RowCount { get; }
     public GameBoardManager Manager { get; }
     public BoardServices Services => Manager.Services;
-    public GameLevelData? LevelData => _leveldata;
+    public GameLevelData? LevelData => _levelData;
 
     public IReadOnlyList<BoardCell> ListBoardCells => _boardCells;
-    public IReadOnlyList<BoardCell> ListDropComplete => _dropComplete;
-    public IReadOnlyList<BoardCell> ListSwapComplete => _swapComplete;
-    public IReadOnlyList<BoardCell> ListEmpty => _empty;
 
-    public IBeltSystem? BeltSystem => _sysBelt;
-    public IGeneratorSystem? GeneratorSystem => _sysGenerator;
-    public IGoldBarMission? GoldBarMission => _missionGoldBar;
+    /// <summary>The drop routes between the cells and the search state of the drop-target choice.</summary>
+    public DropRoutes Routes { get; }
+
+    /// <summary>The swapped, landed and emptied cells the fixed step works through.</summary>
+    public BoardStepQueues Queues { get; }
+
+    /// <summary>What the board does when its objects pop or lose a layer.</summary>
+    public BoardPopHooks Hooks { get; }
+
+    /// <summary>What runs between the player's moves, and the goal measures of the bring-down and truck goals.</summary>
+    public BoardTurn Turn { get; }
+
+    /// <summary>The choice of a homing projectile's target.</summary>
+    public HomingTargets Homing { get; }
+
+    public IBeltSystem? BeltSystem { get; internal set; }
+    public IGeneratorSystem? GeneratorSystem { get; internal set; }
+    public IGoldBarMission? GoldBarMission { get; internal set; }
 
     /// <summary>The swap trails of the engine, shown while blocks swap.</summary>
     public SwapTrailSkins SwapTrails { get; set; } = SwapTrailSkins.None;
@@ -59,17 +74,17 @@ public sealed partial class Board
     public bool IsBubblePopped { get; set; }
 
     /// <summary>Some used cell falls in another direction than south.</summary>
-    public bool IsReverseGravity { get; private set; }
+    public bool IsReverseGravity { get; internal set; }
 
     /// <summary>Bounds of the used cells, set when the board is built.</summary>
-    public int Mincol { get; private set; }
-    public int Maxcol { get; private set; }
-    public int Minrow { get; private set; }
-    public int Maxrow { get; private set; }
+    public int Mincol { get; internal set; }
+    public int Maxcol { get; internal set; }
+    public int Minrow { get; internal set; }
+    public int Maxrow { get; internal set; }
 
     /// <summary>Shift that centres the used area, in board units.</summary>
-    public float BOARD_POSITION_OFFSET_X { get; private set; }
-    public float BOARD_POSITION_OFFSET_Y { get; private set; }
+    public float BOARD_POSITION_OFFSET_X { get; internal set; }
+    public float BOARD_POSITION_OFFSET_Y { get; internal set; }
 
     /// <summary>Local position of the board container: centred, and one slide-in distance to the right.</summary>
     public Vector3 ContainerLocalPosition =>
@@ -77,7 +92,28 @@ public sealed partial class Board
             BOARD_POSITION_OFFSET_Y + BoardUnits.GAMEBOARD_POSITION_OFFSET_Y, 0f);
 
     /// <summary>Outcome of the start-colour pass: true when the board starts without a ready match.</summary>
-    public bool StartColoursSettled { get; private set; }
+    public bool StartColoursSettled { get; internal set; }
+
+    /// <summary>The outline pieces around the playing field, with the skins they borrowed.</summary>
+    public IReadOnlyList<OutlinePiece> Outlines => _builder.Outlines;
+
+    // ---- life cycle ----------------------------------------------------------------------------------------
+
+    public void SetMapData(GameLevelData levelData) => _levelData = levelData ?? throw new ArgumentNullException(nameof(levelData));
+
+    /// <summary>Builds the level's board from the record set by <see cref="SetMapData"/>.</summary>
+    /// <exception cref="LevelDataException">The level's strings are outside the format.</exception>
+    public void Init() => _builder.Build(_levelData ?? throw new InvalidOperationException("the board has no level record"));
+
+    /// <summary>The fixed step: nothing while the board is frozen, else the step queues are worked through.</summary>
+    public void UpdateMe(float delta)
+    {
+        if (Services.State.IsBoardFreeze) return;
+        Queues.Handle();
+    }
+
+    /// <summary>Tears the board down; the factory's clear that follows destroys every object a second time harmlessly.</summary>
+    public void Destroy() => _builder.Destroy();
 
     // ---- lookups -------------------------------------------------------------------------------------------
 

@@ -65,8 +65,8 @@ public sealed class BoardCell
     /// <summary>Visited by the empty-cell estimate of the board's current mark set.</summary>
     public bool Checkingflag
     {
-        get => EstimateMark == _board.EstimateStamp;
-        set => EstimateMark = value ? _board.EstimateStamp : _board.EstimateStamp - 1;
+        get => EstimateMark == _board.Routes.EstimateStamp;
+        set => EstimateMark = value ? _board.Routes.EstimateStamp : _board.Routes.EstimateStamp - 1;
     }
 
     internal int EstimateMark { get; set; } = -1;
@@ -276,7 +276,7 @@ public sealed class BoardCell
             }
         }
 
-        newBlock ??= manager.AllocBlock(BlockType.Normal, _board.NewDropParameter());
+        newBlock ??= manager.AllocBlock(BlockType.Normal, _board.Queues.NewDropParameter());
         if (newBlock is null) return;
 
         AttachBlock(newBlock);

@@ -54,7 +54,7 @@ public static partial class BoardUtil
         var diagonals = dropTo.SecondaryPriorityRouteVertices;
         if (diagonals.Count == 0) return null;
         var board = diagonals[0].board;
-        var candidates = board.CandidateBuffer;
+        var candidates = board.Routes.CandidateBuffer;
         candidates.Clear();
         foreach (var cell in diagonals)
         {
@@ -96,7 +96,7 @@ public static partial class BoardUtil
         if (candidates.Count == 0) return null;
 
         // Most reachable empty cells; the candidates share one fresh mark set.
-        board.NewEstimateMarks();
+        board.Routes.NewEstimateMarks();
         Span<int> estimates = stackalloc int[candidates.Count];
         var bestEstimate = 0;
         for (var i = 0; i < candidates.Count; i++)
@@ -158,8 +158,8 @@ public static partial class BoardUtil
     {
         if (cell is null || !cell.IsUsing || depth >= BoardUnits.MAX_ROUTE_WALK) return 0;
         var board = cell.board;
-        if (cell.EstimateMark == board.EstimateStamp || (cell == origin && depth != 0)) return 0;
-        cell.EstimateMark = board.EstimateStamp;
+        if (cell.EstimateMark == board.Routes.EstimateStamp || (cell == origin && depth != 0)) return 0;
+        cell.EstimateMark = board.Routes.EstimateStamp;
         var sum = EstimateEmptyBoardCellCount(cell.DropToRouteVertices.TopPriorityRouteVertex, origin, depth + 1);
         foreach (var diagonal in cell.DropToRouteVertices.SecondaryPriorityRouteVertices)
         {
@@ -190,7 +190,7 @@ public static partial class BoardUtil
     public static BoardCell? DoubleCheckOwned(BoardCell cell) => cell.OwnedCount <= 0 ? cell : null;
 
     /// <summary>Starts a fresh set of empty-count marks on the board.</summary>
-    public static void ClearCheckingFlag(Board board) => board.NewEstimateMarks();
+    public static void ClearCheckingFlag(Board board) => board.Routes.NewEstimateMarks();
 }
 
 public static partial class BoardUtil

@@ -195,12 +195,12 @@ public static partial class BoardUtil
         }
         else
         {
-            board.OnEmpty(first_);
+            board.Queues.OnEmpty(first_);
         }
 
         if (second_.Block is not { } b)
         {
-            board.OnEmpty(second_);
+            board.Queues.OnEmpty(second_);
             return;
         }
 

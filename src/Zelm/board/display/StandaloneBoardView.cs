@@ -33,8 +33,8 @@ public sealed class StandaloneBoardView : Behaviour
 
     /// <summary>Objects at rest, queues empty and no skill running.</summary>
     public bool IsStable =>
-        Board is { } board && Manager!.IsStable() && _skills!.IsStable() && board.ListSwapComplete.Count == 0 &&
-        board.ListDropComplete.Count == 0 && board.ListEmpty.Count == 0;
+        Board is { } board && Manager!.IsStable() && _skills!.IsStable() && board.Queues.ListSwapComplete.Count == 0 &&
+        board.Queues.ListDropComplete.Count == 0 && board.Queues.ListEmpty.Count == 0;
 
     /// <summary>
     /// Makes the view's object (under <paramref name="parent"/>, else in the active scene) with the board container
@@ -68,10 +68,10 @@ public sealed class StandaloneBoardView : Behaviour
         Board = new Cells.Board(Manager);
         Board.SetMapData(level);
         Board.Init();
-        Board.ConditionInit();
+        Board.Turn.ConditionInit();
         Transform.LocalScale = new Vector3(BoardUnits.TEST_SCALE, BoardUnits.TEST_SCALE, 1f);
         Container.Transform.LocalPosition = RestPosition(Board);
-        Board.CheckPreDrop();
+        Board.Turn.CheckPreDrop();
     }
 
     /// <summary>Where the board container rests once slid in: centred on the used cells, a little above the middle.</summary>

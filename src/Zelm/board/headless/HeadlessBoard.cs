@@ -74,7 +74,7 @@ public sealed class HeadlessBoard
     public HeadlessBoard Build()
     {
         Board.Init();
-        Board.ConditionInit();
+        Board.Turn.ConditionInit();
         return this;
     }
 
@@ -96,8 +96,8 @@ public sealed class HeadlessBoard
 
     /// <summary>Objects at rest, queues empty and no skill running.</summary>
     public bool IsStable =>
-        Manager.IsStable() && Skills.IsStable() && Board.ListSwapComplete.Count == 0 && Board.ListDropComplete.Count == 0 &&
-        Board.ListEmpty.Count == 0;
+        Manager.IsStable() && Skills.IsStable() && Board.Queues.ListSwapComplete.Count == 0 && Board.Queues.ListDropComplete.Count == 0 &&
+        Board.Queues.ListEmpty.Count == 0;
 
     /// <summary>Steps until stable (at least one step); false when <paramref name="maxSteps"/> pass first.</summary>
     public bool RunUntilStable(int maxSteps = 5000)
@@ -114,7 +114,7 @@ public sealed class HeadlessBoard
     /// <summary>The engine's first drop at level start, run to rest.</summary>
     public bool Settle(int maxSteps = 5000)
     {
-        Board.CheckPreDrop();
+        Board.Turn.CheckPreDrop();
         return RunUntilStable(maxSteps);
     }
 

@@ -101,7 +101,7 @@ public abstract class TileBase : AbstractTileObject
         _layered = null;
         if (Boardcell is { } cell)
         {
-            cell.board.OnTileLayeredRemoved(cell, layer);
+            cell.board.Hooks.OnTileLayeredRemoved(cell, layer);
             cell.DispatchEvent(E_BoardCellEvent.TileLayeredRemoved, layer);
         }
     }

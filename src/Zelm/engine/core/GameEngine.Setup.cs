@@ -169,7 +169,7 @@ public sealed partial class GameEngine
         _itemEventsBound = false;
     }
 
-    private void InitClearCondition() => _board!.ConditionInit();
+    private void InitClearCondition() => _board!.Turn.ConditionInit();
 
     /// <summary>Tears the level down; safe with no level. Leaves the state and the popup flag alone.</summary>
     public void Clear()

@@ -138,7 +138,7 @@ public sealed partial class GameEngine : Behaviour, IHintScorer
                 if (IsBoardStable()) SetStateObstacleTurn();
                 break;
             case EngineState.ObstacleTurn:
-                if (IsBoardStable() && !_board!.RunObstacle()) SetStatePreUserTurnObstacleTurn();
+                if (IsBoardStable() && !_board!.Turn.RunObstacle()) SetStatePreUserTurnObstacleTurn();
                 break;
             case EngineState.PreUserTurnObstacleTurn:
                 if (IsBoardStable()) SetStateShowingComboToastEffect();
@@ -235,7 +235,7 @@ public sealed partial class GameEngine : Behaviour, IHintScorer
     public void SetStatePreDrop()
     {
         SetState(EngineState.PreDrop);
-        _board!.CheckPreDrop();
+        _board!.Turn.CheckPreDrop();
     }
 
     public void SetStateApplyBooster()
@@ -260,19 +260,19 @@ public sealed partial class GameEngine : Behaviour, IHintScorer
     public void SetStateSystem()
     {
         SetState(EngineState.System);
-        _board!.RunSystem();
+        _board!.Turn.RunSystem();
     }
 
     public void SetStateObstacleTurn()
     {
         SetState(EngineState.ObstacleTurn);
-        _board!.RunObstacle();
+        _board!.Turn.RunObstacle();
     }
 
     public void SetStatePreUserTurnObstacleTurn()
     {
         SetState(EngineState.PreUserTurnObstacleTurn);
-        if (!State.IsItemTurn) _board!.RunPreUserTurnObstacles();
+        if (!State.IsItemTurn) _board!.Turn.RunPreUserTurnObstacles();
     }
 
     public void SetStateShowingComboToastEffect()
@@ -319,7 +319,7 @@ public sealed partial class GameEngine : Behaviour, IHintScorer
         SetState(EngineState.ShowingQuitPopup);
     }
 
-    public bool CheckAndPopBonusBomb() => _board?.CheckAndPopBonusBomb() ?? false;
+    public bool CheckAndPopBonusBomb() => _board?.Turn.CheckAndPopBonusBomb() ?? false;
 
     public bool CheckLevelClear() => State.IsCleared();
 
@@ -346,7 +346,7 @@ public sealed partial class GameEngine : Behaviour, IHintScorer
 
         SetState(EngineState.UserTurn);
         EnableUI(true);
-        _board!.ResetObstacles();
+        _board!.Turn.ResetObstacles();
         state.IsFirstUserturnStarted = true;
         state.BringdownCollectedAtThisTurn = false;
         state.IsItemTurn = false;

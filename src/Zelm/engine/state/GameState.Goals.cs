@@ -229,8 +229,8 @@ public sealed partial class GameState
 
     public int GetSumGoalBringDownLeftCnt() => SumWith(BlockType.BringDown, TotalBringdownMoveCount);
     public int GetSumGoalJackIntheBoxLeftCnt() => SumWith(BlockType.JackInTheBox, TotalJackIntheBoxMoveCount);
-    public int GetSumBringDwonGoalLeftCnt() => SumWith(BlockType.BringDown, board?.CurrentBringDownGoalCount() ?? 0);
-    public int GetSumJackIntheBoxGoalLeftCnt() => SumWith(BlockType.JackInTheBox, board?.CurrentJackIntheBoxGoalCount() ?? 0);
+    public int GetSumBringDwonGoalLeftCnt() => SumWith(BlockType.BringDown, board?.Turn.CurrentBringDownGoalCount() ?? 0);
+    public int GetSumJackIntheBoxGoalLeftCnt() => SumWith(BlockType.JackInTheBox, board?.Turn.CurrentJackIntheBoxGoalCount() ?? 0);
 
     public void SetTotalCount() =>
         TotalGoalCnt = IsBringDownMode() ? GetSumGoalBringDownLeftCnt()

@@ -91,7 +91,7 @@ public sealed partial class GameSkillManager
             if (near.IsPoppable()) targets.Add(near);
         }
 
-        if (board.GetHomingTarget(iscarpet) is { } target) targets.Add(target);
+        if (board.Homing.GetHomingTarget(iscarpet) is { } target) targets.Add(target);
     }
 
     /// <summary>Every cell of the board, row 0 first.</summary>

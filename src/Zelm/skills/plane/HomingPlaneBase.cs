@@ -84,7 +84,7 @@ public abstract class HomingPlaneBase : GameSkillBase
     /// <summary>Chooses and marks the target and starts the take-off; false when there is none.</summary>
     protected bool Launch()
     {
-        BcTarget = _board.GetHomingTarget(IsCarpet);
+        BcTarget = _board.Homing.GetHomingTarget(IsCarpet);
         if (BcTarget is null)
         {
             IsDone = true;

@@ -4,15 +4,15 @@ using Zelm.Board.Kinds;
 
 namespace Zelm.Board.Cells;
 
-// The target of a homing projectile: the cell where it helps most, at random among the best.
-public sealed partial class Board
+/// <summary>The target of a homing projectile: the cell where it helps most, at random among the best.</summary>
+public sealed class HomingTargets(Board board)
 {
     /// <summary>The cell a homing projectile flies to, or null when none is eligible.</summary>
     public BoardCell? GetHomingTarget(bool isJamed)
     {
         var candidates = GetHomingTargetList(isJamed);
         if (candidates is null) return null;
-        Services.Random.Shuffle(candidates);
+        board.Services.Random.Shuffle(candidates);
         SortStable(candidates);
         return GetCheckSecondaryCondition(candidates);
     }
@@ -21,7 +21,7 @@ public sealed partial class Board
     public List<BoardCell>? GetHomingTargetList(bool isJamed)
     {
         var list = new List<BoardCell>();
-        foreach (var cell in _boardCells)
+        foreach (var cell in board.ListBoardCells)
         {
             if (!cell.IsUsing || cell.IsTargetingByHoming || cell.Block is not { } block) continue;
             if (block.Type != BlockType.BringDown && !block.IsPoppableState()) continue;
@@ -60,7 +60,7 @@ public sealed partial class Board
         {
             if (cell.Block is { } block && block.IsLayered() && !cell.IsTargetingByHoming) return cell;
             var (gx, gy) = cell.V2DropDirectionVector;
-            if (GetBoardCellByPos(cell.Col + gx, cell.Row + gy) is { IsTargetingByHoming: false, Block: { } next } ahead &&
+            if (board.GetBoardCellByPos(cell.Col + gx, cell.Row + gy) is { IsTargetingByHoming: false, Block: { } next } ahead &&
                 next.Type != BlockType.BringDown && next.IsPoppableState())
             {
                 return ahead;
