@@ -111,7 +111,7 @@ public class BoardHomingAndTurnTests
     public void Truck_distances_count_every_grid_position_to_the_edge(int col, int dx, int dy, int expected)
     {
         var b = HeadlessBoard.FromSketch("1");
-        Assert.Equal(expected, BoardUtil.FindJackIntheBoxCount(b.Board, b.Cell(col, 0), (dx, dy)));
+        Assert.Equal(expected, BoardTurn.FindJackIntheBoxCount(b.Board, b.Cell(col, 0), (dx, dy)));
     }
 
     [Fact]

@@ -55,8 +55,8 @@ public class BoardSwapAndMatchTests
     public void A_swap_is_only_between_orthogonal_neighbours_and_the_trial_leaves_the_board_unchanged()
     {
         var b = HeadlessBoard.FromSketch("4 1 5\n1 2 1");
-        Assert.False(BoardUtil.CheckSwapPossiblePosition(b.Cell(0, 0), b.Cell(1, 1)));
-        Assert.True(BoardUtil.CheckSwapPossible(b.Board, b.Cell(1, 0), b.Cell(1, 1)));
+        Assert.False(BoardSwap.CheckSwapPossiblePosition(b.Cell(0, 0), b.Cell(1, 1)));
+        Assert.True(BoardSwap.CheckSwapPossible(b.Board, b.Cell(1, 0), b.Cell(1, 1)));
         Assert.Equal("4 1 5\n1 2 1", b.Describe(3, 2));
         Assert.Same(b.Cell(1, 0), b.Block(1, 0)!.Boardcell);
     }

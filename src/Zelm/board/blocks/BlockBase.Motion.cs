@@ -136,7 +136,7 @@ public abstract partial class BlockBase
     public virtual void SetDropMStateComplete()
     {
         StopAlphaScale();
-        if (Boardcell is { } cell && !BSuspendMoving && BoardUtil.FindDropToBoardCell(cell.DropToRouteVertices) is { } target)
+        if (Boardcell is { } cell && !BSuspendMoving && DropSearch.FindDropToBoardCell(cell.DropToRouteVertices) is { } target)
         {
             SetDropTo(target);
             return;
@@ -155,7 +155,7 @@ public abstract partial class BlockBase
     public virtual void SetBounceMStateComplete()
     {
         if (Boardcell is { } cell && IsDroppable() && !BSuspendMoving &&
-            BoardUtil.FindDropToBoardCell(cell.DropToRouteVertices) is { } target)
+            DropSearch.FindDropToBoardCell(cell.DropToRouteVertices) is { } target)
         {
             SetDropTo(target);
             return;
@@ -176,7 +176,7 @@ public abstract partial class BlockBase
     {
         SetIdleMState();
         if (Boardcell is not { } cell || IsFurtherActionPrevented) return;
-        if (IsDroppableState() && !BSuspendMoving && BoardUtil.FindDropToBoardCell(cell.DropToRouteVertices) is { } target)
+        if (IsDroppableState() && !BSuspendMoving && DropSearch.FindDropToBoardCell(cell.DropToRouteVertices) is { } target)
         {
             SetDropTo(target);
             return;
@@ -191,7 +191,7 @@ public abstract partial class BlockBase
     public void CheckDrop()
     {
         if (IsFinished || Boardcell is not { } cell) return;
-        if (IsDroppableState() && BoardUtil.FindDropToBoardCell(cell.DropToRouteVertices) is { } target)
+        if (IsDroppableState() && DropSearch.FindDropToBoardCell(cell.DropToRouteVertices) is { } target)
         {
             SetDropTo(target);
             return;

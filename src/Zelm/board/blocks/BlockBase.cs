@@ -324,7 +324,7 @@ public abstract partial class BlockBase : AbstractBlockObject
         }
 
         if (Boardcell is { } cell && IsDroppableState() && !BSuspendMoving &&
-            BoardUtil.FindDropToBoardCell(cell.DropToRouteVertices) is { } target)
+            DropSearch.FindDropToBoardCell(cell.DropToRouteVertices) is { } target)
         {
             SetDropTo(target);
         }

@@ -80,7 +80,7 @@ internal sealed class BoardBuilder(Board board)
         board.BOARD_POSITION_OFFSET_X = -BoardUnits.BOARDCELL_WIDTH * (minC + maxC - (ColCount - 1)) / 2f;
         board.BOARD_POSITION_OFFSET_Y = -BoardUnits.BOARDCELL_HEIGHT * (minR + maxR - (RowCount - 1)) / 2f;
 
-        board.StartColoursSettled = BoardUtil.BreakPreMatch(board, level.DropColors);
+        board.StartColoursSettled = StartColours.BreakPreMatch(board, level.DropColors);
 
         foreach (var (position, presets) in layout.PresetCells)
         {

@@ -62,7 +62,7 @@ public sealed class BoardStepQueues(Board board)
             return;
         }
 
-        MatchUtil.HandleMatch(BoardUtil.FindMatch(board, cell), true);
+        MatchUtil.HandleMatch(MatchScan.FindMatch(board, cell), true);
     }
 
     /// <summary>Stable: cells holding a normal block first, otherwise queue order.</summary>
@@ -90,7 +90,7 @@ public sealed class BoardStepQueues(Board board)
         _dropComplete.RemoveRange(0, count);
     }
 
-    public void HandleDropComplete(BoardCell cell) => MatchUtil.HandleMatch(BoardUtil.FindMatch(board, cell), false);
+    public void HandleDropComplete(BoardCell cell) => MatchUtil.HandleMatch(MatchScan.FindMatch(board, cell), false);
 
     public void HandleEmptyList()
     {
@@ -110,7 +110,7 @@ public sealed class BoardStepQueues(Board board)
             return;
         }
 
-        if (BoardUtil.FindDropFromTopPriority(cell.DropFromRouteVertices)?.Block is { } above) above.CheckDrop();
+        if (DropSearch.FindDropFromTopPriority(cell.DropFromRouteVertices)?.Block is { } above) above.CheckDrop();
         var sources = cell.DropFromRouteVertices.SecondaryPriorityRouteVertices;
         for (var i = 0; i < sources.Count; i++) sources[i].Block?.CheckDrop();
     }

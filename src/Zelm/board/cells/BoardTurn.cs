@@ -114,7 +114,7 @@ public sealed class BoardTurn(Board board)
         foreach (var cell in generators.GeneratorCells)
         {
             var count = 0;
-            BoardUtil.FindDropFromTopToEndCount(cell.DropToRouteVertices, ref count);
+            DropSearch.FindDropFromTopToEndCount(cell.DropToRouteVertices, ref count);
             longest = Math.Max(longest, count);
         }
 
@@ -132,7 +132,7 @@ public sealed class BoardTurn(Board board)
         foreach (var cell in board.ListBoardCells)
         {
             if (cell.Block is not { Type: BlockType.JackInTheBox } truck || truck is not IJackInTheBoxBlock driver) continue;
-            sum += BoardUtil.FindJackIntheBoxCount(board, cell, driver.V2Direction);
+            sum += FindJackIntheBoxCount(board, cell, driver.V2Direction);
         }
 
         return sum;
@@ -160,7 +160,7 @@ public sealed class BoardTurn(Board board)
         {
             if (cell.Block?.Type != BlockType.BringDown) continue;
             var count = 0;
-            BoardUtil.FindDropFromTopToEndCount(cell.DropToRouteVertices, ref count);
+            DropSearch.FindDropFromTopToEndCount(cell.DropToRouteVertices, ref count);
             distances.Add(count);
         }
 
@@ -169,5 +169,21 @@ public sealed class BoardTurn(Board board)
         var sum = (remaining - onBoard) * length;
         for (var i = 0; i < onBoard; i++) sum += Math.Min(distances[i], length > 0 ? length : distances[i]);
         return Math.Clamp(sum, 0, Math.Max(total, 0));
+    }
+
+    /// <summary>Grid positions from the cell to the board's edge in the direction (each one counts, used or not).</summary>
+    public static int FindJackIntheBoxCount(Board board, BoardCell cell, (int x, int y) direction)
+    {
+        if (direction == (0, 0)) return 0;
+        var count = 0;
+        int col = cell.Col + direction.x, row = cell.Row + direction.y;
+        while (board.GetBoardCellByPos(col, row) is not null)
+        {
+            count++;
+            col += direction.x;
+            row += direction.y;
+        }
+
+        return count;
     }
 }

@@ -123,15 +123,15 @@ public sealed class HeadlessBoard
     {
         var first = Cell(col1, row1);
         var second = Cell(col2, row2);
-        if (!BoardUtil.CheckSwapPossiblePosition(first, second)) return false;
+        if (!BoardSwap.CheckSwapPossiblePosition(first, second)) return false;
         State.CurrentCombo = 0;
-        if (BoardUtil.CheckSwapPossible(Board, first, second))
+        if (BoardSwap.CheckSwapPossible(Board, first, second))
         {
-            BoardUtil.SwapBlockByUser(first, second);
+            BoardSwap.SwapBlockByUser(first, second);
             return true;
         }
 
-        BoardUtil.FakeSwap(first, second);
+        BoardSwap.FakeSwap(first, second);
         return false;
     }
 

@@ -93,7 +93,7 @@ public sealed partial class GameEngine
         if (_engineState != EngineState.UserTurn) return;
         if (!target.IsUserSwappable() || !target.IsTileOccupiable()) return;
         _bcHolding = target;
-        if (_selectedBoardCell is not null && BoardUtil.CheckSwapPossiblePosition(_selectedBoardCell, target)) return;
+        if (_selectedBoardCell is not null && BoardSwap.CheckSwapPossiblePosition(_selectedBoardCell, target)) return;
         target.Block?.PlayTouchAnimation();
         _moduleHint?.StopHint();
     }
@@ -108,7 +108,7 @@ public sealed partial class GameEngine
         else dx = 0;
         var second = _board!.GetBoardCellByPos(_bcHolding.Col + Math.Sign(dx), _bcHolding.Row + Math.Sign(dy));
         if (second is null || !second.IsTileOccupiable()) return;
-        if (!(second.IsEmpty() || second.IsUserSwappable()) || !BoardUtil.CheckSwapPossiblePosition(_bcHolding, second)) return;
+        if (!(second.IsEmpty() || second.IsUserSwappable()) || !BoardSwap.CheckSwapPossiblePosition(_bcHolding, second)) return;
         HandleSwap(_bcHolding, second);
     }
 
@@ -149,7 +149,7 @@ public sealed partial class GameEngine
 
         if (target.IsTileOccupiable() && (target.IsEmpty() || target.IsUserSwappable()))
         {
-            if (BoardUtil.CheckSwapPossiblePosition(_selectedBoardCell, target))
+            if (BoardSwap.CheckSwapPossiblePosition(_selectedBoardCell, target))
             {
                 HandleSwap(_selectedBoardCell, target);
                 return;
@@ -186,7 +186,7 @@ public sealed partial class GameEngine
             Services.Analytics.Send("SbDouble", state.CurrentLevel, false);
             SwapCombine();
         }
-        else if (BoardUtil.CheckSwapPossible(_board!, source, target))
+        else if (BoardSwap.CheckSwapPossible(_board!, source, target))
         {
             if (CheckSpecialBlock(source) || CheckSpecialBlock(target)) Services.Analytics.Send("SbDouble", state.CurrentLevel, false);
             SwapBlock(source, target);
@@ -238,7 +238,7 @@ public sealed partial class GameEngine
     {
         EnableUI(false);
         SetState(EngineState.PostSwap);
-        BoardUtil.SwapBlockByUser(first_, second_);
+        BoardSwap.SwapBlockByUser(first_, second_);
         _moduleHint!.SetDirty();
         UseMove();
         Services.Effects.PlaySFX("sfx_block_common_move");
@@ -248,7 +248,7 @@ public sealed partial class GameEngine
     {
         EnableUI(false);
         SetState(EngineState.FakeSwap);
-        BoardUtil.FakeSwap(first_, second_);
+        BoardSwap.FakeSwap(first_, second_);
         Services.Effects.PlaySFX("sfx_block_common_miss");
     }
 
@@ -382,15 +382,15 @@ public sealed partial class GameEngine
     public void VirtualHandleSwap(BoardCell source, BoardCell target, List<BoardCell> lstTargets)
     {
         State.IsCountingCombo = true;
-        BoardUtil.PreSwapBlock(source, target);
+        BoardSwap.PreSwapBlock(source, target);
         foreach (var cell in new[] { source, target })
         {
             if (cell.Block is null) continue;
             if (cell.IsActivatableByDoubleClick()) cell.Block.VirtualSetPop(false, lstTargets, false);
-            else MatchUtil.VirtualHandleMatch(BoardUtil.FindMatch(_board!, cell), lstTargets, false);
+            else MatchUtil.VirtualHandleMatch(MatchScan.FindMatch(_board!, cell), lstTargets, false);
         }
 
-        BoardUtil.PreSwapBlock(source, target);
+        BoardSwap.PreSwapBlock(source, target);
         VirtualCheckCombineSwap(source, target, lstTargets);
     }
 

@@ -292,7 +292,7 @@ public sealed partial class GameEngine
             foreach (var near in cell.ListNearBoardCell)
             {
                 if (!near.IsTileOccupiable() || !(near.IsEmpty() || near.IsUserSwappable())) continue;
-                if (CombinationOf(cell, near) is not null || BoardUtil.CheckSwapPossible(_board, cell, near)) return (cell, near);
+                if (CombinationOf(cell, near) is not null || BoardSwap.CheckSwapPossible(_board, cell, near)) return (cell, near);
             }
         }
 

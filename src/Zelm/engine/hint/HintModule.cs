@@ -218,7 +218,7 @@ public sealed class HintModule
             foreach (var near in cell.ListNearBoardCell)
             {
                 if (_visited.Contains(near) || !near.IsTileOccupiable() || !(near.IsEmpty() || near.IsUserSwappable())) continue;
-                foreach (var info in BoardUtil.FindPossibleHintInfo(board, cell, near))
+                foreach (var info in BoardSwap.FindPossibleHintInfo(board, cell, near))
                 {
                     found = true;
                     if (info.HintBlocks.Count <= 2) continue;

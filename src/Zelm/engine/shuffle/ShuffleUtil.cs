@@ -92,9 +92,9 @@ public static class ShuffleUtil
             {
                 if (!near.IsUsing || !near.IsTileOccupiable()) continue;
                 if (near.Block is { } b && (!b.IsSwappableState() || b is SpecialBlockBase)) continue;
-                BoardUtil.PreSwapBlock(cell, near);
-                var match = MatchUtil.CheckMatch(BoardUtil.FindMatch(board_, cell)) || MatchUtil.CheckMatch(BoardUtil.FindMatch(board_, near));
-                BoardUtil.PreSwapBlock(cell, near);
+                BoardSwap.PreSwapBlock(cell, near);
+                var match = MatchUtil.CheckMatch(MatchScan.FindMatch(board_, cell)) || MatchUtil.CheckMatch(MatchScan.FindMatch(board_, near));
+                BoardSwap.PreSwapBlock(cell, near);
                 if (match) return true;
             }
         }
@@ -223,7 +223,7 @@ public static class ShuffleUtil
 
     private static bool HasMatch(Board.Cells.Board board, BoardCell cell)
     {
-        var m = BoardUtil.FindMatch(board, cell);
+        var m = MatchScan.FindMatch(board, cell);
         return m is not null && (m.ColMatch >= 3 || m.RowMatch >= 3 || m.SquareBucket.Count > 0);
     }
 
@@ -356,7 +356,7 @@ public static class ShuffleUtil
             var block = group[^1];
             group.RemoveAt(group.Count - 1);
             Put(pivot, block);
-            var match = BoardUtil.FindMatch(board_, pivot);
+            var match = MatchScan.FindMatch(board_, pivot);
             if (match is not null && (match.ColMatch > 2 || match.RowMatch > 2 || match.SquareBucket.Count > 0))
             {
                 var candidate = new PossibleMatchInfo { Pivot = pivot, Color = block.Color };

@@ -5,10 +5,10 @@ using Zelm.Board.Services;
 namespace Zelm.Board.Cells;
 
 /// <summary>
-/// Static operations on the board. This half: the drop-target search along the routes and the start-colour
-/// pass. Every walk along a straight chain stops after the board's 81 cells, so a looping layout cannot hang.
+/// The drop-target search along the drop routes, and the walks down them. Every walk along a straight chain
+/// stops after the board's 81 cells, so a looping layout cannot hang.
 /// </summary>
-public static partial class BoardUtil
+public static class DropSearch
 {
     private const int StraightEmptyDepthCap = 15;
 
@@ -191,23 +191,4 @@ public static partial class BoardUtil
 
     /// <summary>Starts a fresh set of empty-count marks on the board.</summary>
     public static void ClearCheckingFlag(Board board) => board.Routes.NewEstimateMarks();
-}
-
-public static partial class BoardUtil
-{
-    /// <summary>Grid positions from the cell to the board's edge in the direction (each one counts, used or not).</summary>
-    public static int FindJackIntheBoxCount(Board board, BoardCell cell, (int x, int y) direction)
-    {
-        if (direction == (0, 0)) return 0;
-        var count = 0;
-        int col = cell.Col + direction.x, row = cell.Row + direction.y;
-        while (board.GetBoardCellByPos(col, row) is not null)
-        {
-            count++;
-            col += direction.x;
-            row += direction.y;
-        }
-
-        return count;
-    }
 }
