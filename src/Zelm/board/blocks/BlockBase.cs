@@ -11,10 +11,10 @@ namespace Zelm.Board.Blocks;
 /// <summary>
 /// Base of every block on the board: the general state machine (stable, popping, swapping, held by a skill …),
 /// the pop entries through which every effect damages a block, the interplay with the layer lying on it, and
-/// (in the other parts of this class) motion and animation. Skills may keep a reference past disposal: every
-/// entry of a disposed or finished block does nothing.
+/// its animator states and sounds; movement is the <see cref="Motion"/> it holds. Skills may keep a reference
+/// past disposal: every entry of a disposed or finished block does nothing.
 /// </summary>
-public abstract partial class BlockBase : AbstractBlockObject
+public abstract class BlockBase : AbstractBlockObject
 {
     protected BlockState EnumGeneralState = BlockState.Stable;
     protected float FStateTimer;
@@ -28,7 +28,11 @@ public abstract partial class BlockBase : AbstractBlockObject
 
     protected BlockBase(BlockType type, BlockPropertyBase property) : base(type, property)
     {
+        Motion = new BlockMotion(this);
     }
+
+    /// <summary>How the block moves: falls, bounces, swaps, moves to a point, knock-back, fade-in.</summary>
+    public BlockMotion Motion { get; }
 
     /// <summary>Projectiles aimed at the block and not yet arrived.</summary>
     public int CountTargeted { get; set; }
@@ -48,13 +52,19 @@ public abstract partial class BlockBase : AbstractBlockObject
     }
 
     public BlockState GeneralState => EnumGeneralState;
-    public BlockMovingState MovingState => EnumMovingState;
+    public BlockMovingState MovingState => Motion.State;
+    public float MovingSpeed => Motion.MovingSpeed;
+    public Vector2 MovingVector => Motion.MovingVector;
+    public bool IsPlayingAlphaScale => Motion.IsPlayingAlphaScale;
     public bool IsDisposed => BDisposed;
     public bool IsStateAnimationPlaying => BStateAnimationPlaying;
     public bool IsSuspendMoving => BSuspendMoving;
 
     /// <summary>Disposed, or finished and waiting for the factory: late calls change nothing.</summary>
-    protected bool IsFinished => BDisposed || EnumGeneralState == BlockState.ReadyToDispose;
+    protected internal bool IsFinished => BDisposed || EnumGeneralState == BlockState.ReadyToDispose;
+
+    /// <summary>The motion's way to end a swap or a move in a general state.</summary>
+    internal void EnterGeneralState(BlockState state) => EnumGeneralState = state;
 
     protected Cells.Board? Board => Boardcell?.board;
 
@@ -93,7 +103,7 @@ public abstract partial class BlockBase : AbstractBlockObject
             layer.Destroy();
         }
 
-        HideSwapEffects();
+        Motion.HideSwapEffects();
         ReturnSkin();
     }
 
@@ -184,26 +194,26 @@ public abstract partial class BlockBase : AbstractBlockObject
     public bool IsPoppingState() => EnumGeneralState == BlockState.Popping;
 
     public bool IsStableState() =>
-        EnumGeneralState == BlockState.Stable && EnumMovingState == BlockMovingState.Idle && LayerStable;
+        EnumGeneralState == BlockState.Stable && Motion.State == BlockMovingState.Idle && LayerStable;
 
     public bool IsSwappable() => _property.IsSwappable && !(_layered?.IsPreventSwap() ?? false);
 
     public bool IsSwappableState() =>
-        IsSwappable() && EnumGeneralState == BlockState.Stable && EnumMovingState == BlockMovingState.Idle && LayerStable;
+        IsSwappable() && EnumGeneralState == BlockState.Stable && Motion.State == BlockMovingState.Idle && LayerStable;
 
     public bool IsMatchable() =>
         _property.IsMatchable && (_layered is null || (!_layered.IsPreventMatch() && _layered.IsStableState()));
 
     public bool IsMatchableState() =>
         IsMatchable() && CountTargeted == 0 && EnumGeneralState == BlockState.Stable &&
-        (EnumMovingState is BlockMovingState.Idle or BlockMovingState.Bouncing);
+        (Motion.State is BlockMovingState.Idle or BlockMovingState.Bouncing);
 
     public bool IsDroppable() => _property.IsDroppable && !(_layered?.IsPreventDrop() ?? false);
 
     public bool IsDroppableState() =>
         Health != 0 && CountTargeted == 0 && IsDroppable() &&
         (EnumGeneralState is BlockState.Stable or BlockState.Popping or BlockState.HoldingBySkill) &&
-        EnumMovingState == BlockMovingState.Idle;
+        Motion.State == BlockMovingState.Idle;
 
     public bool IsPoppable() => _layered is not null || _property.IsPoppable;
 
@@ -214,7 +224,7 @@ public abstract partial class BlockBase : AbstractBlockObject
 
     /// <summary>A block held by a settled layer is not knocked back.</summary>
     public bool IsKnockBackableState() =>
-        IsKnockBackable() && EnumGeneralState == BlockState.Stable && EnumMovingState == BlockMovingState.Idle &&
+        IsKnockBackable() && EnumGeneralState == BlockState.Stable && Motion.State == BlockMovingState.Idle &&
         (_layered is null || !_layered.IsStableState());
 
     public bool IsReadyToDisposeState() =>
@@ -236,6 +246,54 @@ public abstract partial class BlockBase : AbstractBlockObject
     public bool IsCollectEffectNeeded() => _property.IsCollectEffect;
     public bool IsRainbowAble() => Type == BlockType.Normal && (EnumGeneralState is BlockState.Swap or BlockState.Stable);
 
+    // ---- motion (the block's own entries; the motion does the moving) --------------------------------------
+
+    /// <summary>Falls if it can; otherwise reports its cell as settled so the board looks at it again.</summary>
+    public void CheckDrop() => Motion.CheckDrop();
+
+    /// <summary>Moves into <paramref name="target"/> at once and falls towards it.</summary>
+    public void SetDropTo(BoardCell target) => Motion.SetDropTo(target);
+
+    /// <summary>A block made for an empty cell (one cell upstream of it) starts falling in.</summary>
+    public void SetNewBlock(float speed) => Motion.SetNewBlock(speed);
+
+    public void SetCustomTargetMove(Vector2 point, float initialSpeed, float acceleration, float delay) =>
+        Motion.SetCustomTargetMove(point, initialSpeed, acceleration, delay);
+
+    public void SetMoveToMyBoardCellPosition(float initialSpeed, float acceleration) =>
+        Motion.SetMoveToMyBoardCellPosition(initialSpeed, acceleration);
+
+    /// <summary>The player's swap; the caller has already exchanged the two cells' blocks.</summary>
+    public void SetSwap(IBoardSkin? swapEffect, bool isfirst) => Motion.SetSwap(swapEffect, isfirst);
+
+    /// <summary>A refused swap: out to <paramref name="point"/> and back to the block's own cell.</summary>
+    public void SetFakeSwap(Vector2 point, IBoardSkin? swapEffect, IBoardSkin? swapEffectBack, bool isfirst) =>
+        Motion.SetFakeSwap(point, swapEffect, swapEffectBack, isfirst);
+
+    /// <summary>Pushed along <paramref name="vector"/> by <paramref name="power"/>, then springs back.</summary>
+    public void SetKnockBack(Vector2 vector, float power) => Motion.SetKnockBack(vector, power);
+
+    /// <summary>Fades and scales in over the last cell of travel; only quantities not starting at 1 animate.</summary>
+    public void PlayAlphaScale(float initialAlpha, float initialScale, bool recordStartPosition) =>
+        Motion.PlayAlphaScale(initialAlpha, initialScale, recordStartPosition);
+
+    public void StopAlphaScale() => Motion.StopAlphaScale();
+
+    protected void HideSwapEffects() => Motion.HideSwapEffects();
+
+    /// <summary>The end of the player's swap: the cell is reported for matching unless the swap's partner forbade it.</summary>
+    public virtual void SetSwapStateComplete()
+    {
+        Motion.HideSwapTrail();
+        if (Boardcell is { } cell)
+        {
+            if (!IsFurtherActionPrevented) cell.board.Queues.OnSwapComplete(cell);
+            Z = BoardUnits.OFFSET_ROW_Z * cell.Row;
+        }
+
+        EnumGeneralState = BlockState.Stable;
+    }
+
     // ---- step ----------------------------------------------------------------------------------------------
 
     public override void UpdateMe(float delta)
@@ -243,8 +301,8 @@ public abstract partial class BlockBase : AbstractBlockObject
         if (BDisposed) return;
         if (!Services.State.IsBoardFreeze)
         {
-            UpdateAlphaScale();
-            UpdateMstate(delta);
+            Motion.UpdateAlphaScale();
+            Motion.Update(delta);
         }
 
         UpdateGeneralState(delta);
@@ -259,18 +317,18 @@ public abstract partial class BlockBase : AbstractBlockObject
                 if (FStateTimer < 0f) SetPoppingStateComplete();
                 break;
             case BlockState.Swap:
-                FollowSwapEffect(GoSwapEffect);
-                if (EnumMovingState == BlockMovingState.Idle) SetSwapStateComplete();
+                Motion.FollowSwapEffect();
+                if (Motion.State == BlockMovingState.Idle) SetSwapStateComplete();
                 break;
             case BlockState.Merging:
-                if (EnumMovingState == BlockMovingState.Idle) SetMergingStateComplete();
+                if (Motion.State == BlockMovingState.Idle) SetMergingStateComplete();
                 break;
             case BlockState.Invincible:
                 FStateTimer -= delta;
                 if (FStateTimer < 0f) SetInvincibleStateComplete();
                 break;
             case BlockState.FakeSwap:
-                UpdateFakeSwapState();
+                Motion.UpdateFakeSwapState();
                 break;
             case BlockState.ObstacleAction:
                 UpdateObstacelActionState(delta);
@@ -579,5 +637,99 @@ public abstract partial class BlockBase : AbstractBlockObject
     }
 
     public override string ToString() =>
-        $"{Type}{(Color > 0 ? $"/{Color}" : "")} at {(Boardcell is { } c ? $"({c.Col},{c.Row})" : "-")} {EnumGeneralState}/{EnumMovingState}";
+        $"{Type}{(Color > 0 ? $"/{Color}" : "")} at {(Boardcell is { } c ? $"({c.Col},{c.Row})" : "-")} {EnumGeneralState}/{Motion.State}";
+
+    // ---- animation and sound: one-shot states raise the state-animation flag; their completion lowers it and,
+    // on a stable block, restarts the idle loop. Disposal waits for the flag. ----------------------------------
+
+    public const string MergeAnimation = "SPECIALMATCH";
+
+    public virtual string GetIdleAnimationName() => _property.AnimationPrefix + _property.AnimationIdle;
+    public virtual string GetPopAnimationName() => _property.AnimationPrefix + _property.AnimationPop;
+    public virtual string GetMakeAnimationName() => _property.AnimationMake;
+    public virtual string GetHintAnimationName() => _property.AnimationHint;
+    public virtual string GetCountdownAnimationName() => _property.AnimationCountdown;
+    public virtual string GetMergeAnimationName() => MergeAnimation;
+    public string GetTouchAnimation() => _property.AnimationTouch;
+
+    /// <summary>The animator completion hook of the skin.</summary>
+    public virtual void OnAnimationComplete()
+    {
+        if (BDisposed || !BStateAnimationPlaying) return;
+        BStateAnimationPlaying = false;
+        if (EnumGeneralState == BlockState.Stable) PlayIdleAnimation();
+    }
+
+    public void StopAnimation() => BStateAnimationPlaying = false;
+
+    private void PlayOnce(string state)
+    {
+        if (GoSkin is null) return;
+        BStateAnimationPlaying = true;
+        GoSkin.Play(GoSubSkin, state, loop: false);
+    }
+
+    public virtual void PlayIdleAnimation()
+    {
+        if (GoSkin is null) return;
+        BStateAnimationPlaying = false;
+        GoSkin.Play(GoSubSkin, GetIdleAnimationName(), loop: true);
+    }
+
+    public virtual void PlayPopAnimation()
+    {
+        if (_property.AnimationPop.Length == 0) return;
+        PlayOnce(GetPopAnimationName());
+    }
+
+    public virtual void PlayMakeAnimation() => PlayOnce(GetMakeAnimationName());
+
+    public virtual void PlayMergeAnimation() => PlayOnce(GetMergeAnimationName());
+
+    /// <summary>Only normal and bring-down blocks bounce visibly, and not over a one-shot.</summary>
+    public virtual void PlayBounceAnimation()
+    {
+        if (Type is not (BlockType.Normal or BlockType.BringDown) || BStateAnimationPlaying) return;
+        PlayOnce(_property.AnimationBounce);
+    }
+
+    public virtual void PlayHintAnimation()
+    {
+        if (GoSkin is null) return;
+        BStateAnimationPlaying = false;
+        GoSkin.Play(GoSubSkin, GetHintAnimationName(), loop: true);
+    }
+
+    public virtual void PlayCountdownAnimaiton()
+    {
+        if (GoSkin is null) return;
+        BStateAnimationPlaying = false;
+        GoSkin.Play(GoSubSkin, GetCountdownAnimationName(), loop: false);
+    }
+
+    public virtual void PlayTouchAnimation()
+    {
+        if (GoSkin is null || _property.AnimationTouch.Length == 0) return;
+        BStateAnimationPlaying = false;
+        GoSkin.Play(GoSubSkin, _property.AnimationTouch, loop: false);
+    }
+
+    /// <summary>Kind hook: the normal block shows its pop burst here.</summary>
+    public virtual void PlayExternalPopAnimation()
+    {
+    }
+
+    public virtual void PlayMakeSound()
+    {
+    }
+
+    public virtual void PlayPopSound()
+    {
+        if (_property.SFX_POP == SoundType.ObstacleSandPop) Services.Effects.PlaySFX("sfx_obstacle_sand_destroy");
+    }
+
+    public virtual void PlayBounceSound()
+    {
+        if (_property.SFX_BOUNCE != SoundType.None) Services.Effects.PlaySFX("sfx_block_common_drop");
+    }
 }
