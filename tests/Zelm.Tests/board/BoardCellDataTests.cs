@@ -111,7 +111,7 @@ public class BoardCellDataTests
     public void A_value_not_given_takes_the_kind_default(BlockType kind, int colour, int level)
     {
         var parameter = BoardCellData.Parse("TA:BA").Blockparam!;
-        var record = Properties.ForBlock(kind)!;
+        var record = KindTable.ForBlock(kind)!;
 
         Assert.Equal(colour, GameBoardObjectParameter.OrDefault(parameter.C, record.DefaultColor));
         Assert.Equal(level, GameBoardObjectParameter.OrDefault(parameter.L, record.DefaultLevel));

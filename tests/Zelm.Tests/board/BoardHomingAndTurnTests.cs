@@ -79,7 +79,7 @@ public class BoardHomingAndTurnTests
         Assert.Equal(1, again.State.BringdownRemain);
     }
 
-    private sealed class PlainBringdown() : BlockBase(BlockType.BringDown, Properties.BRINGDOWN_BLOCK);
+    private sealed class PlainBringdown() : BlockBase(BlockType.BringDown, KindTable.Block(BlockType.BringDown));
 
     [Fact]
     public void Bring_down_totals_come_from_the_longest_straight_route_to_a_destination()

@@ -64,8 +64,8 @@ public sealed class IngameGoalIconTests
     {
         using var app = new ScreenApp();
         FirstSlot(app);
-        var normal2 = "ICON_" + Properties.NORMAL_BLOCK.Iconnamebase + "_2";
-        var bringdown = "ICON_" + Properties.BRINGDOWN_BLOCK.Iconnamebase;
+        var normal2 = "ICON_" + KindTable.Block(BlockType.Normal).IconNameBase + "_2";
+        var bringdown = "ICON_" + KindTable.Block(BlockType.BringDown).IconNameBase;
         var texture = new Texture("icons", new PixelImage(1, 1));
         var binder = new SceneObject("binder").AddComponent<IconBinder>();
         binder.IconSprites = [null, new Sprite(bringdown, texture), new Sprite(normal2, texture)];

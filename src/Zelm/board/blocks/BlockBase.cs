@@ -20,13 +20,13 @@ public abstract class BlockBase : AbstractBlockObject
     protected float FStateTimer;
     protected bool BSuspendMoving;
     protected bool BStateAnimationPlaying;
-    protected BlockLayeredBase? _layered;
+    private BlockLayeredBase? _layer;
     protected bool BDisposed;
 
     /// <summary>The base the cell last passed to the z setter (before the type offset).</summary>
     private float _fZBase;
 
-    protected BlockBase(BlockType type, BlockPropertyBase property) : base(type, property)
+    protected BlockBase(BlockType type, BlockProperties property) : base(type, property)
     {
         Motion = new BlockMotion(this);
     }
@@ -45,10 +45,11 @@ public abstract class BlockBase : AbstractBlockObject
     /// <summary>Set on the partner of a swapped rainbow: its move ends without any report.</summary>
     public bool IsFurtherActionPrevented { get; set; }
 
-    public BlockLayeredBase? layered
+    /// <summary>The layer lying on it, or null.</summary>
+    public BlockLayeredBase? Layer
     {
-        get => _layered;
-        set => _layered = value;
+        get => _layer;
+        set => _layer = value;
     }
 
     public BlockState GeneralState => EnumGeneralState;
@@ -70,7 +71,7 @@ public abstract class BlockBase : AbstractBlockObject
 
     // ---- set-up and teardown -------------------------------------------------------------------------------
 
-    public override string GetSkinName() => _property.Skinnamebase;
+    public override string GetSkinName() => Property.SkinNameBase;
 
     /// <summary>Borrows the kind's skin into the block layer and starts the idle loop.</summary>
     public override void SetSkin()
@@ -96,10 +97,10 @@ public abstract class BlockBase : AbstractBlockObject
     {
         if (BDisposed) return;
         BDisposed = true;
-        if (_layered is not null)
+        if (_layer is not null)
         {
-            var layer = _layered;
-            _layered = null;
+            var layer = _layer;
+            _layer = null;
             layer.Destroy();
         }
 
@@ -122,8 +123,8 @@ public abstract class BlockBase : AbstractBlockObject
     public void AttachBlockLayered(BlockLayeredBase layer)
     {
         ArgumentNullException.ThrowIfNull(layer);
-        if (_layered is not null) return;
-        _layered = layer;
+        if (_layer is not null) return;
+        _layer = layer;
         layer.AssignBlock(this);
         layer.X = Fx;
         layer.Y = Fy;
@@ -136,10 +137,10 @@ public abstract class BlockBase : AbstractBlockObject
 
     internal void DetachBlockLayered(bool checkDrop)
     {
-        if (_layered is null) return;
-        var layer = _layered;
+        if (_layer is null) return;
+        var layer = _layer;
         if (Boardcell is { } cell) cell.board.Hooks.OnBlockLayeredRemoved(cell, layer);
-        _layered = null;
+        _layer = null;
         if (checkDrop && !BDisposed) CheckDrop();
     }
 
@@ -149,7 +150,7 @@ public abstract class BlockBase : AbstractBlockObject
         set
         {
             base.Visible = value;
-            if (_layered is not null) _layered.Visible = value;
+            if (_layer is not null) _layer.Visible = value;
         }
     }
 
@@ -159,7 +160,7 @@ public abstract class BlockBase : AbstractBlockObject
         set
         {
             base.X = value;
-            if (_layered is not null) _layered.X = value;
+            if (_layer is not null) _layer.X = value;
         }
     }
 
@@ -169,7 +170,7 @@ public abstract class BlockBase : AbstractBlockObject
         set
         {
             base.Y = value;
-            if (_layered is not null) _layered.Y = value;
+            if (_layer is not null) _layer.Y = value;
         }
     }
 
@@ -181,7 +182,7 @@ public abstract class BlockBase : AbstractBlockObject
         {
             _fZBase = value;
             base.Z = value - BoardUnits.OFFSET_TYPE_Z * (int)Type;
-            if (_layered is not null) _layered.Z = value;
+            if (_layer is not null) _layer.Z = value;
         }
     }
 
@@ -189,61 +190,61 @@ public abstract class BlockBase : AbstractBlockObject
 
     // ---- queries -------------------------------------------------------------------------------------------
 
-    private bool LayerStable => _layered is null || _layered.IsStableState();
+    private bool LayerStable => _layer is null || _layer.IsStableState();
 
     public bool IsPoppingState() => EnumGeneralState == BlockState.Popping;
 
     public bool IsStableState() =>
         EnumGeneralState == BlockState.Stable && Motion.State == BlockMovingState.Idle && LayerStable;
 
-    public bool IsSwappable() => _property.IsSwappable && !(_layered?.IsPreventSwap() ?? false);
+    public bool IsSwappable() => Property.IsSwappable && !(_layer?.IsPreventSwap() ?? false);
 
     public bool IsSwappableState() =>
         IsSwappable() && EnumGeneralState == BlockState.Stable && Motion.State == BlockMovingState.Idle && LayerStable;
 
     public bool IsMatchable() =>
-        _property.IsMatchable && (_layered is null || (!_layered.IsPreventMatch() && _layered.IsStableState()));
+        Property.IsMatchable && (_layer is null || (!_layer.IsPreventMatch() && _layer.IsStableState()));
 
     public bool IsMatchableState() =>
         IsMatchable() && CountTargeted == 0 && EnumGeneralState == BlockState.Stable &&
         (Motion.State is BlockMovingState.Idle or BlockMovingState.Bouncing);
 
-    public bool IsDroppable() => _property.IsDroppable && !(_layered?.IsPreventDrop() ?? false);
+    public bool IsDroppable() => Property.IsDroppable && !(_layer?.IsPreventDrop() ?? false);
 
     public bool IsDroppableState() =>
         Health != 0 && CountTargeted == 0 && IsDroppable() &&
         (EnumGeneralState is BlockState.Stable or BlockState.Popping or BlockState.HoldingBySkill) &&
         Motion.State == BlockMovingState.Idle;
 
-    public bool IsPoppable() => _layered is not null || _property.IsPoppable;
+    public bool IsPoppable() => _layer is not null || Property.IsPoppable;
 
     public bool IsPoppableState() =>
-        (_layered is not null || _property.IsPoppable) && CountTargeted == 0 && EnumGeneralState == BlockState.Stable && LayerStable;
+        (_layer is not null || Property.IsPoppable) && CountTargeted == 0 && EnumGeneralState == BlockState.Stable && LayerStable;
 
     public virtual bool IsKnockBackable() => true;
 
     /// <summary>A block held by a settled layer is not knocked back.</summary>
     public bool IsKnockBackableState() =>
         IsKnockBackable() && EnumGeneralState == BlockState.Stable && Motion.State == BlockMovingState.Idle &&
-        (_layered is null || !_layered.IsStableState());
+        (_layer is null || !_layer.IsStableState());
 
     public bool IsReadyToDisposeState() =>
         !BStateAnimationPlaying && EnumGeneralState == BlockState.ReadyToDispose &&
-        (_layered is null || _layered.IsReadyToDisposeState());
+        (_layer is null || _layer.IsReadyToDisposeState());
 
-    public bool IsSwapForced() => _property.IsSwapForced;
-    public bool IsPreventCarpet() => _property.IsPreventCarpet || (_layered is not null && _layered.Health > 0);
+    public bool IsSwapForced() => Property.IsSwapForced;
+    public bool IsPreventCarpet() => Property.IsPreventCarpet || (_layer is not null && _layer.Health > 0);
 
     /// <summary>Whether a pop of this block also pops the tile layer under it (follows the near-pop flag).</summary>
-    public bool IsPopAffactTile() => _property.IsPopAffectNear;
+    public bool IsPopAffactTile() => Property.IsPopAffectNear;
 
-    public bool IsSingleHammerAble() => (_layered?.IsSingleHammerAble() ?? false) || _property.IsSingleHammerable;
+    public bool IsSingleHammerAble() => (_layer?.IsSingleHammerAble() ?? false) || Property.IsSingleHammerable;
     public bool IsCrossHammerAble() => true;
-    public bool IsShufflable() => _layered is null && _property.IsShufflable;
-    public bool IsLayered() => _layered is not null;
-    public bool IsJackInTheBoxable() => _property.IsJackInTheBoxable;
-    public bool IsObstacle() => _property.IsObstacle || (_layered?.IsObstacle() ?? false);
-    public bool IsCollectEffectNeeded() => _property.IsCollectEffect;
+    public bool IsShufflable() => _layer is null && Property.IsShufflable;
+    public bool IsLayered() => _layer is not null;
+    public bool IsJackInTheBoxable() => Property.IsJackInTheBoxable;
+    public bool IsObstacle() => Property.IsObstacle || (_layer?.IsObstacle() ?? false);
+    public bool IsCollectEffectNeeded() => Property.IsCollectEffect;
     public bool IsRainbowAble() => Type == BlockType.Normal && (EnumGeneralState is BlockState.Swap or BlockState.Stable);
 
     // ---- motion (the block's own entries; the motion does the moving) --------------------------------------
@@ -346,16 +347,16 @@ public abstract class BlockBase : AbstractBlockObject
     public virtual void SetPop(bool affectnear, bool byskill)
     {
         if (IsFinished || EnumGeneralState == BlockState.Popping) return;
-        if (_layered is not null)
+        if (_layer is not null)
         {
-            _layered.SetPop();
+            _layer.SetPop();
             return;
         }
 
         if (Health <= 0) return;
         SetPoppingState();
-        if (affectnear && Boardcell is { } near && _property.IsPopAffectNear) near.board.Hooks.OnAffectNear(near);
-        if (byskill && _property.IsPopAffectNear && Boardcell is { } skilled) skilled.board.Hooks.OnPoppedBySkill(skilled);
+        if (affectnear && Boardcell is { } near && Property.IsPopAffectNear) near.board.Hooks.OnAffectNear(near);
+        if (byskill && Property.IsPopAffectNear && Boardcell is { } skilled) skilled.board.Hooks.OnPoppedBySkill(skilled);
         PlayExternalPopAnimation();
         CountScore(byskill);
     }
@@ -363,7 +364,7 @@ public abstract class BlockBase : AbstractBlockObject
     public virtual void SetPoppingState()
     {
         EnumGeneralState = BlockState.Popping;
-        FStateTimer = Services.Tunables.POP_DELAY_TIME + _property.ExtraPopDelay;
+        FStateTimer = Services.Tunables.POP_DELAY_TIME + Property.ExtraPopDelay;
         PlayPopAnimation();
         PlayPopSound();
         Health--;
@@ -435,11 +436,11 @@ public abstract class BlockBase : AbstractBlockObject
     public virtual void SetAffectedByNear()
     {
         if (IsFinished) return;
-        if (_layered is not null && _layered.IsAffectableByNear())
+        if (_layer is not null && _layer.IsAffectableByNear())
         {
-            _layered.SetPop();
+            _layer.SetPop();
         }
-        else if (_property.IsAffectableByNear)
+        else if (Property.IsAffectableByNear)
         {
             SetPop(false, false);
         }
@@ -448,11 +449,11 @@ public abstract class BlockBase : AbstractBlockObject
     public virtual void SetAffectedByPoppedBySkill()
     {
         if (IsFinished) return;
-        if (_layered is not null && _layered.IsAffectableByNearPoppedBySkill())
+        if (_layer is not null && _layer.IsAffectableByNearPoppedBySkill())
         {
-            _layered.SetPop();
+            _layer.SetPop();
         }
-        else if (_property.IsAffectableByNearPoppedBySkill)
+        else if (Property.IsAffectableByNearPoppedBySkill)
         {
             SetPop(false, false);
         }
@@ -464,7 +465,7 @@ public abstract class BlockBase : AbstractBlockObject
     {
         if (IsFinished) return;
         VirtualSetPoppingState(targetlist);
-        if (Boardcell is not { } cell || !_property.IsPopAffectNear) return;
+        if (Boardcell is not { } cell || !Property.IsPopAffectNear) return;
         if (affectnear) cell.board.Hooks.VirtualOnAffectNear(cell, targetlist);
         if (byskill) cell.board.Hooks.VirtualOnPoppedBySkill(cell, targetlist);
     }
@@ -475,12 +476,12 @@ public abstract class BlockBase : AbstractBlockObject
 
     public void VirtualSetAffectedByNear(List<BoardCell> targetlist)
     {
-        if (_property.IsAffectableByNear && Boardcell is { } cell) targetlist.Add(cell);
+        if (Property.IsAffectableByNear && Boardcell is { } cell) targetlist.Add(cell);
     }
 
     public void VirtualSetAffectedByPoppedBySkill(List<BoardCell> targetlist)
     {
-        if (_property.IsAffectableByNearPoppedBySkill && Boardcell is { } cell) targetlist.Add(cell);
+        if (Property.IsAffectableByNearPoppedBySkill && Boardcell is { } cell) targetlist.Add(cell);
     }
 
     // ---- merge ---------------------------------------------------------------------------------------------
@@ -489,9 +490,9 @@ public abstract class BlockBase : AbstractBlockObject
     public void SetPreProcessForMergingOrigin()
     {
         if (IsFinished || EnumGeneralState == BlockState.Popping) return;
-        if (_layered is not null)
+        if (_layer is not null)
         {
-            _layered.SetPop();
+            _layer.SetPop();
             return;
         }
 
@@ -503,22 +504,22 @@ public abstract class BlockBase : AbstractBlockObject
             if (Boardcell is { } cell) cell.board.Hooks.OnPop(cell, this);
         }
 
-        if (Boardcell is { } near && _property.IsPopAffectNear) near.board.Hooks.OnAffectNear(near);
+        if (Boardcell is { } near && Property.IsPopAffectNear) near.board.Hooks.OnAffectNear(near);
         BStateAnimationPlaying = false;
     }
 
     public void SetPreProcessForMerging()
     {
         if (IsFinished || EnumGeneralState == BlockState.Popping) return;
-        if (_layered is not null)
+        if (_layer is not null)
         {
-            _layered.SetPop();
+            _layer.SetPop();
             return;
         }
 
         if (Health <= 0) return;
         SetPoppingState();
-        if (Boardcell is { } near && _property.IsPopAffectNear) near.board.Hooks.OnAffectNear(near);
+        if (Boardcell is { } near && Property.IsPopAffectNear) near.board.Hooks.OnAffectNear(near);
     }
 
     /// <summary>A matched block slides into the cell where a special is being made.</summary>
@@ -545,7 +546,7 @@ public abstract class BlockBase : AbstractBlockObject
     public virtual void SetSoftTerminate()
     {
         if (IsFinished) return;
-        _layered?.SetSoftTerminate();
+        _layer?.SetSoftTerminate();
         PlayExternalPopAnimation();
         if (Boardcell is { } cell)
         {
@@ -644,13 +645,13 @@ public abstract class BlockBase : AbstractBlockObject
 
     public const string MergeAnimation = "SPECIALMATCH";
 
-    public virtual string GetIdleAnimationName() => _property.AnimationPrefix + _property.AnimationIdle;
-    public virtual string GetPopAnimationName() => _property.AnimationPrefix + _property.AnimationPop;
-    public virtual string GetMakeAnimationName() => _property.AnimationMake;
-    public virtual string GetHintAnimationName() => _property.AnimationHint;
-    public virtual string GetCountdownAnimationName() => _property.AnimationCountdown;
+    public virtual string GetIdleAnimationName() => Property.AnimationPrefix + Property.AnimationIdle;
+    public virtual string GetPopAnimationName() => Property.AnimationPrefix + Property.AnimationPop;
+    public virtual string GetMakeAnimationName() => Property.AnimationMake;
+    public virtual string GetHintAnimationName() => Property.AnimationHint;
+    public virtual string GetCountdownAnimationName() => Property.AnimationCountdown;
     public virtual string GetMergeAnimationName() => MergeAnimation;
-    public string GetTouchAnimation() => _property.AnimationTouch;
+    public string GetTouchAnimation() => Property.AnimationTouch;
 
     /// <summary>The animator completion hook of the skin.</summary>
     public virtual void OnAnimationComplete()
@@ -678,7 +679,7 @@ public abstract class BlockBase : AbstractBlockObject
 
     public virtual void PlayPopAnimation()
     {
-        if (_property.AnimationPop.Length == 0) return;
+        if (Property.AnimationPop.Length == 0) return;
         PlayOnce(GetPopAnimationName());
     }
 
@@ -690,7 +691,7 @@ public abstract class BlockBase : AbstractBlockObject
     public virtual void PlayBounceAnimation()
     {
         if (Type is not (BlockType.Normal or BlockType.BringDown) || BStateAnimationPlaying) return;
-        PlayOnce(_property.AnimationBounce);
+        PlayOnce(Property.AnimationBounce);
     }
 
     public virtual void PlayHintAnimation()
@@ -709,9 +710,9 @@ public abstract class BlockBase : AbstractBlockObject
 
     public virtual void PlayTouchAnimation()
     {
-        if (GoSkin is null || _property.AnimationTouch.Length == 0) return;
+        if (GoSkin is null || Property.AnimationTouch.Length == 0) return;
         BStateAnimationPlaying = false;
-        GoSkin.Play(GoSubSkin, _property.AnimationTouch, loop: false);
+        GoSkin.Play(GoSubSkin, Property.AnimationTouch, loop: false);
     }
 
     /// <summary>Kind hook: the normal block shows its pop burst here.</summary>
@@ -725,11 +726,11 @@ public abstract class BlockBase : AbstractBlockObject
 
     public virtual void PlayPopSound()
     {
-        if (_property.SFX_POP == SoundType.ObstacleSandPop) Services.Effects.PlaySFX("sfx_obstacle_sand_destroy");
+        if (Property.PopSound == SoundType.ObstacleSandPop) Services.Effects.PlaySFX("sfx_obstacle_sand_destroy");
     }
 
     public virtual void PlayBounceSound()
     {
-        if (_property.SFX_BOUNCE != SoundType.None) Services.Effects.PlaySFX("sfx_block_common_drop");
+        if (Property.BounceSound != SoundType.None) Services.Effects.PlaySFX("sfx_block_common_drop");
     }
 }

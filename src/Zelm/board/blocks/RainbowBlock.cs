@@ -11,7 +11,7 @@ namespace Zelm.Board.Blocks;
 /// </summary>
 public sealed class RainbowBlock : SpecialBlockBase
 {
-    public RainbowBlock() : base(BlockType.Rainbow, Properties.RAINBOW_BLOCK, "Booster02_03")
+    public RainbowBlock() : base(BlockType.Rainbow, KindTable.Block(BlockType.Rainbow), "Booster02_03")
     {
     }
 
@@ -23,7 +23,7 @@ public sealed class RainbowBlock : SpecialBlockBase
         Color = 0;
     }
 
-    public override string GetHintAnimationName() => _property.AnimationPrefix + _property.AnimationHint;
+    public override string GetHintAnimationName() => Property.AnimationPrefix + Property.AnimationHint;
 
     /// <summary>At the end of its swap the rainbow fires instead of reporting the swap.</summary>
     public override void SetSwapStateComplete()

@@ -171,7 +171,7 @@ public sealed class Board
         var list = new List<TileLayeredBase>();
         foreach (var cell in _boardCells)
         {
-            if (cell.Tile?.layered is { } layer && layer.Type == type) list.Add(layer);
+            if (cell.Tile?.Layer is { } layer && layer.Type == type) list.Add(layer);
         }
 
         return list;
@@ -179,7 +179,7 @@ public sealed class Board
 
     public List<BlockBase> GetBlocksByType(BlockType type) => Blocks(b => b.Type == type);
     public List<BlockBase> GetBlocksByColor(int color) => Blocks(b => b.Color == color);
-    public List<BlockBase> GetNormalBlocksMatchable() => Blocks(b => b.property.IsMatchable);
+    public List<BlockBase> GetNormalBlocksMatchable() => Blocks(b => b.Property.IsMatchable);
     public List<BlockBase> GetNormalBlocksWithNoObstacle() => Blocks(b => b is NormalBlock && !b.IsLayered());
     public List<BlockBase> GetSpecialBlocks() => Blocks(b => b is SpecialBlockBase);
 

@@ -149,11 +149,11 @@ public static class HomingPriorityRule
         if (block is not null && block.IsObstacle())
         {
             var blockOpen = Open(state.CheckCompleteBlock(block.Type, block.Color));
-            var layerOpen = block.layered is { } layer && Open(state.CheckCompleteBlockLayered(layer.Type, layer.Color));
+            var layerOpen = block.Layer is { } layer && Open(state.CheckCompleteBlockLayered(layer.Type, layer.Color));
             return blockOpen || layerOpen ? E_HommingPriority.ObstacleMission : E_HommingPriority.Obstacle;
         }
 
-        if (tile?.layered is { } tileLayer && tileLayer.Type != TileLayeredType.Carpet) return E_HommingPriority.Obstacle;
+        if (tile?.Layer is { } tileLayer && tileLayer.Type != TileLayeredType.Carpet) return E_HommingPriority.Obstacle;
 
         return block switch
         {

@@ -173,15 +173,15 @@ public sealed class CollectData
                 var block = (BlockType)_typeEnum;
                 return block is BlockType.BonusBomb or BlockType.BigBonusBomb
                     ? ""
-                    : Properties.ForBlock(block)?.Iconnamebase ?? "";
+                    : KindTable.ForBlock(block)?.IconNameBase ?? "";
             case CategoryBlockLayered:
-                return Properties.ForBlockLayered((BlockLayeredType)_typeEnum)?.Iconnamebase ?? "";
+                return KindTable.ForBlockLayered((BlockLayeredType)_typeEnum)?.IconNameBase ?? "";
             case CategoryTile:
-                return Properties.ForTile((TileType)_typeEnum)?.Iconnamebase ?? "";
+                return KindTable.ForTile((TileType)_typeEnum)?.IconNameBase ?? "";
             case CategoryTileLayered:
-                return Properties.ForTileLayered((TileLayeredType)_typeEnum)?.Iconnamebase ?? "";
+                return KindTable.ForTileLayered((TileLayeredType)_typeEnum)?.IconNameBase ?? "";
             case CategoryMission:
-                return _typeEnum == (int)MissionType.GoldBar ? Properties.HIDDEN_OBJECT.Iconnamebase : "";
+                return _typeEnum == (int)MissionType.GoldBar ? KindTable.GoldBar.IconNameBase : "";
             default:
                 return "";
         }

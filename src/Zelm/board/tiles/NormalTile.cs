@@ -10,7 +10,7 @@ public sealed class NormalTile : TileBase
 {
     public const string SubSkin = "Block_bg";
 
-    public NormalTile() : base(TileType.Normal, Properties.NORMAL_TILE)
+    public NormalTile() : base(TileType.Normal, KindTable.Tile(TileType.Normal))
     {
     }
 

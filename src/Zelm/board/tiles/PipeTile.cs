@@ -13,7 +13,7 @@ public sealed class PipeTile : TileBase
 {
     public const string SubSkin = "PIPE";
 
-    public PipeTile() : base(TileType.Pipe, Properties.PIPE_TILE)
+    public PipeTile() : base(TileType.Pipe, KindTable.Tile(TileType.Pipe))
     {
     }
 

@@ -14,16 +14,17 @@ namespace Zelm.Board.Tiles;
 public abstract class TileBase : AbstractTileObject
 {
     protected TileState EnumGeneralState = TileState.Stable;
-    protected TileLayeredBase? _layered;
+    private TileLayeredBase? _layer;
     protected IBoardSkin? GoTileGlow;
     protected IBoardSkin? GoBringdownIndicator;
     protected bool BDestroyed;
 
-    protected TileBase(TileType type, TilePropertyBase property) : base(type, property)
+    protected TileBase(TileType type, TileProperties property) : base(type, property)
     {
     }
 
-    public TileLayeredBase? layered => _layered;
+    /// <summary>The layer lying on the tile, or null.</summary>
+    public TileLayeredBase? Layer => _layer;
     public TileState State => EnumGeneralState;
 
     /// <summary>The arrow shown on a bring-down destination, or null.</summary>
@@ -35,7 +36,7 @@ public abstract class TileBase : AbstractTileObject
         set
         {
             base.X = value;
-            if (_layered is not null) _layered.X = value;
+            if (_layer is not null) _layer.X = value;
             GoTileGlow?.SetLocalPosition(Fx, Fy, Fz - 200f);
         }
     }
@@ -46,7 +47,7 @@ public abstract class TileBase : AbstractTileObject
         set
         {
             base.Y = value;
-            if (_layered is not null) _layered.Y = value;
+            if (_layer is not null) _layer.Y = value;
             GoTileGlow?.SetLocalPosition(Fx, Fy, Fz - 200f);
         }
     }
@@ -57,7 +58,7 @@ public abstract class TileBase : AbstractTileObject
         set
         {
             base.Z = value;
-            if (_layered is not null) _layered.Z = value;
+            if (_layer is not null) _layer.Z = value;
             GoTileGlow?.SetLocalPosition(Fx, Fy, Fz - 200f);
         }
     }
@@ -67,7 +68,7 @@ public abstract class TileBase : AbstractTileObject
     {
     }
 
-    public override string GetSkinName() => _property.Skinnamebase;
+    public override string GetSkinName() => Property.SkinNameBase;
 
     public override void UpdateMe(float delta)
     {
@@ -86,8 +87,8 @@ public abstract class TileBase : AbstractTileObject
     public void AttachTileLayered(TileLayeredBase layer)
     {
         ArgumentNullException.ThrowIfNull(layer);
-        if (_layered is not null) return;
-        _layered = layer;
+        if (_layer is not null) return;
+        _layer = layer;
         layer.Tile ??= this;
         layer.X = Fx;
         layer.Y = Fy;
@@ -96,9 +97,9 @@ public abstract class TileBase : AbstractTileObject
 
     public void DetachTileLayered()
     {
-        if (_layered is null) return;
-        var layer = _layered;
-        _layered = null;
+        if (_layer is null) return;
+        var layer = _layer;
+        _layer = null;
         if (Boardcell is { } cell)
         {
             cell.board.Hooks.OnTileLayeredRemoved(cell, layer);
@@ -106,15 +107,15 @@ public abstract class TileBase : AbstractTileObject
         }
     }
 
-    public bool IsLayered() => _layered is not null;
-    public bool IsCarpeted() => _layered?.Type == TileLayeredType.Carpet;
-    public bool IsSingleHammerAble() => _layered is not null && _layered.property.IsSingleHammerable;
+    public bool IsLayered() => _layer is not null;
+    public bool IsCarpeted() => _layer?.Type == TileLayeredType.Carpet;
+    public bool IsSingleHammerAble() => _layer is not null && _layer.Property.IsSingleHammerable;
     public bool IsCrossHammerAble() => true;
 
     /// <summary>Pops the layer lying on the tile when it is poppable and stable.</summary>
     public void SetPop()
     {
-        if (_layered is { } layer && layer.property.IsPoppable && layer.IsStableState()) layer.SetPop();
+        if (_layer is { } layer && layer.Property.IsPoppable && layer.IsStableState()) layer.SetPop();
     }
 
     public void SetPopByHammer() => SetPop();
@@ -124,7 +125,7 @@ public abstract class TileBase : AbstractTileObject
     /// <summary>Lays carpet on a bare tile (lowering the carpet goals) and adds 200 to the score.</summary>
     public void SetCarpet()
     {
-        if (_layered is not null || BDestroyed) return;
+        if (_layer is not null || BDestroyed) return;
         var carpet = Manager.AllocTileLayeredBase(TileLayeredType.Carpet, null);
         if (carpet is null) return;
         AttachTileLayered(carpet);
@@ -158,15 +159,15 @@ public abstract class TileBase : AbstractTileObject
     public void Lock() => EnumGeneralState = TileState.WaitForExternalSignal;
     public void Release() => EnumGeneralState = TileState.Stable;
     public void SetStableState() => EnumGeneralState = TileState.Stable;
-    public bool IsStableState() => EnumGeneralState == TileState.Stable && (_layered is null || _layered.IsStableState());
+    public bool IsStableState() => EnumGeneralState == TileState.Stable && (_layer is null || _layer.IsStableState());
     public bool IsReadyToDisposeState() => EnumGeneralState == TileState.ReadyToDispose;
 
     /// <summary>Destroys the layer lying on the tile; shared by the kinds' teardown.</summary>
     protected void DestroyLayer()
     {
-        if (_layered is null) return;
-        var layer = _layered;
-        _layered = null;
+        if (_layer is null) return;
+        var layer = _layer;
+        _layer = null;
         layer.Destroy();
     }
 

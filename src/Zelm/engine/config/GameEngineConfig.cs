@@ -49,7 +49,7 @@ public static class GameEngineConfig
     public const int SCORE_POP_BY_SPECIAL = MatchScores.SCORE_POP_BY_SPECIAL;
     public const int SCORE_GOAL = 1000;
     public const int SCORE_MOVE_LEFT = 2000;
-    public const int SCORE_SKILL = PropertyScores.SCORE_SKILL;
+    public const int SCORE_SKILL = PropertyScores.SkillScore;
 
     public const string BOARD_SYSTEM_BELT = "B";
     public const string BOARD_SYSTEM_ROTATION = "R";

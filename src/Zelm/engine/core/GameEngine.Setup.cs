@@ -142,7 +142,7 @@ public sealed partial class GameEngine
         {
             if (cell.Block?.Type == BlockType.Bubble) sand++;
             if (cell.Tile?.Type == TileType.Normal) normalTiles++;
-            if (cell.Tile?.layered?.Type == TileLayeredType.Carpet) carpets++;
+            if (cell.Tile?.Layer?.Type == TileLayeredType.Carpet) carpets++;
         }
 
         state.RefreshCollectBlockCount(BlockType.Bubble, -1, sand);

@@ -159,7 +159,7 @@ public sealed class SkillWildCombination : CombinationSkillBase
 
         var target = _targets[0];
         _targets.RemoveAt(0);
-        if (target.layered is { Type: BlockLayeredType.Slime }) return;
+        if (target.Layer is { Type: BlockLayeredType.Slime }) return;
         Fired.Add((target, _combinedtype));
         var laser = Manager.AddWildCombinationProjectileSkill(_board, new Vector2(BbMaster!.X, BbMaster.Y), target, _combinedtype, IsCarpet);
         if (laser is not null) Started.Add(laser);

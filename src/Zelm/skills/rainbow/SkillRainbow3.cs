@@ -127,7 +127,7 @@ public sealed class SkillRainbow3 : GameSkillBase
     }
 
     private static bool IsUsable(BlockBase b) =>
-        b.Boardcell is not null && !(b.layered is { Type: BlockLayeredType.Slime }) && b.IsPoppableState();
+        b.Boardcell is not null && !(b.Layer is { Type: BlockLayeredType.Slime }) && b.IsPoppableState();
 
     private void Targeting(BlockBase block)
     {

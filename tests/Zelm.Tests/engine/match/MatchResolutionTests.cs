@@ -40,7 +40,7 @@ public class MatchResolutionTests
         MatchUtil.HandleMatch(match, true);
         Assert.Equal(BlockType.Horizontal, b.Block(0, 3)!.Type);
         Assert.Same(layered, b.Block(0, 4));
-        Assert.Equal(0, layered.layered!.Health);
+        Assert.Equal(0, layered.Layer!.Health);
     }
 
     [Fact]
