@@ -51,10 +51,10 @@ public class BoardGeometryTests
     public void The_used_area_is_centred_on_the_board(string bottomRow, float offsetX)
     {
         var b = HeadlessBoard.FromSketch(bottomRow);
-        Assert.Equal(offsetX, b.Board.BOARD_POSITION_OFFSET_X);
-        Assert.Equal(BoardUnits.BOARDCELL_HEIGHT * 4, b.Board.BOARD_POSITION_OFFSET_Y);
+        Assert.Equal(offsetX, b.Board.PositionOffsetX);
+        Assert.Equal(BoardUnits.CellHeight * 4, b.Board.PositionOffsetY);
         Assert.Equal(offsetX + 1000f, b.Board.ContainerLocalPosition.X);
-        Assert.Equal(b.Board.BOARD_POSITION_OFFSET_Y + 16f, b.Board.ContainerLocalPosition.Y);
+        Assert.Equal(b.Board.PositionOffsetY + 16f, b.Board.ContainerLocalPosition.Y);
     }
 
     [Fact]

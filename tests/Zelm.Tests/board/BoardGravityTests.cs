@@ -110,8 +110,8 @@ public class BoardGravityTests
         for (var row = 8; row >= 0; row--)
         {
             var vertices = b.Cell(0, row).DropToRouteVertices;
-            Assert.True(vertices.Isblockpopulatablelinearly);
-            Assert.Equal(8 - row, vertices.Maxtopdepthfromgenerator);
+            Assert.True(vertices.IsBlockPopulatableLinearly);
+            Assert.Equal(8 - row, vertices.MaxTopDepthFromGenerator);
         }
     }
 

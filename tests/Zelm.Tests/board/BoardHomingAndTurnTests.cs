@@ -8,17 +8,17 @@ namespace Zelm.Tests.Board;
 public class BoardHomingAndTurnTests
 {
     [Theory]
-    [InlineData("1", "BA.C1:5", false, E_HommingPriority.NormalBlockMission)]
-    [InlineData("1", "BA.C2:5", false, E_HommingPriority.NormalBlock)]
-    [InlineData("V", "BA.C2:5", false, E_HommingPriority.SpecialBlock)]
-    [InlineData("TA:YA:BA.C1", "BA.C1:5", false, E_HommingPriority.Obstacle)]
-    [InlineData("TA:BA.C1:LC", "LC:5", false, E_HommingPriority.ObstacleMission)]
-    [InlineData("TA:BA.C1:LC", "BA.C1:5", false, E_HommingPriority.ObstacleMission)]
-    [InlineData("TA:BA.C1:LC", "BA.C2:5", false, E_HommingPriority.Obstacle)]
-    [InlineData("1", "YB:5", true, E_HommingPriority.JamTile)]
-    [InlineData("1", "YB:5", false, E_HommingPriority.NormalBlock)]
-    [InlineData("_", "BA:5", false, E_HommingPriority.None)]
-    public void A_cells_homing_rank_follows_its_contents_and_the_open_goals(string cell, string goals, bool jam, E_HommingPriority expected)
+    [InlineData("1", "BA.C1:5", false, HomingPriority.NormalBlockMission)]
+    [InlineData("1", "BA.C2:5", false, HomingPriority.NormalBlock)]
+    [InlineData("V", "BA.C2:5", false, HomingPriority.SpecialBlock)]
+    [InlineData("TA:YA:BA.C1", "BA.C1:5", false, HomingPriority.Obstacle)]
+    [InlineData("TA:BA.C1:LC", "LC:5", false, HomingPriority.ObstacleMission)]
+    [InlineData("TA:BA.C1:LC", "BA.C1:5", false, HomingPriority.ObstacleMission)]
+    [InlineData("TA:BA.C1:LC", "BA.C2:5", false, HomingPriority.Obstacle)]
+    [InlineData("1", "YB:5", true, HomingPriority.JamTile)]
+    [InlineData("1", "YB:5", false, HomingPriority.NormalBlock)]
+    [InlineData("_", "BA:5", false, HomingPriority.None)]
+    public void A_cells_homing_rank_follows_its_contents_and_the_open_goals(string cell, string goals, bool jam, HomingPriority expected)
     {
         var b = HeadlessBoard.FromSketch(cell, goals: goals);
         b.Cell(0, 0).RefreshHomingPriority(jam);
@@ -29,9 +29,9 @@ public class BoardHomingAndTurnTests
     public void A_completed_colour_goal_no_longer_draws_projectiles()
     {
         var b = HeadlessBoard.FromSketch("1", goals: "BA.C1:1");
-        b.Goals[0].Currentcount = 0;
+        b.Goals[0].CurrentCount = 0;
         b.Cell(0, 0).RefreshHomingPriority(false);
-        Assert.Equal(E_HommingPriority.NormalBlock, b.Cell(0, 0).HomingPriority);
+        Assert.Equal(HomingPriority.NormalBlock, b.Cell(0, 0).HomingPriority);
     }
 
     [Fact]
@@ -73,7 +73,7 @@ public class BoardHomingAndTurnTests
         again.Build();
         var bringdownCell = again.Cell(0, 2);
         bringdownCell.RefreshHomingPriority(false);
-        Assert.Equal(E_HommingPriority.BringDownObject, bringdownCell.HomingPriority);
+        Assert.Equal(HomingPriority.BringDownObject, bringdownCell.HomingPriority);
         Assert.Same(again.Cell(0, 1), again.Board.Homing.GetHomingTarget(false));
         Assert.Equal(1, again.State.BringdownOnBoard);
         Assert.Equal(1, again.State.BringdownRemain);

@@ -232,7 +232,7 @@ public class BoardLifecycleTests
         var cell = b.Cell(0, 0);
         var grass = cell.Tile!.Layer!;
         var removed = new List<object?>();
-        cell.AddEventListner(E_BoardCellEvent.TileLayeredRemoved, (_, payload) => removed.Add(payload));
+        cell.AddEventListner(BoardCellEventKind.TileLayeredRemoved, (_, payload) => removed.Add(payload));
         var skin = (RecordingSkin)grass.Skin!;
 
         cell.Tile.SetPop();
@@ -258,7 +258,7 @@ public class BoardLifecycleTests
         b.Cell(1, 0).Tile!.SetCarpet();
         b.Cell(0, 0).Tile!.SetCarpet();
         Assert.Equal(200, b.State.CurrentScore);
-        Assert.Equal(4, b.Goals[0].Currentcount);
+        Assert.Equal(4, b.Goals[0].CurrentCount);
         Assert.True(b.Cell(0, 0).Tile!.IsCarpeted());
         Assert.False(b.Cell(0, 0).Tile!.IsSingleHammerAble());
         Assert.Contains("sfx_obstacle_carpet", b.Effects.Sounds);

@@ -14,13 +14,13 @@ public class BoardRouteFaultTests
         var top = b.Cell(0, 1);
         Assert.Same(b.Cell(1, 1), top.DropToRouteVertices.TopPriorityRouteVertex);
         Assert.Same(top, b.Cell(1, 1).DropToRouteVertices.TopPriorityRouteVertex);
-        Assert.Equal(BoardUnits.MAX_ROUTE_WALK - 1, top.DropToRouteVertices.Maxtopdepthfromgenerator);
+        Assert.Equal(BoardUnits.MaxRouteWalk - 1, top.DropToRouteVertices.MaxTopDepthFromGenerator);
 
         Assert.Null(DropSearch.FindDropToTopPriority(b.Cell(0, 0).DropToRouteVertices));
         Assert.Null(DropSearch.FindDropFromTopPriority(b.Cell(0, 0).DropFromRouteVertices));
         var count = 0;
         Assert.Null(DropSearch.FindDropFromTopToEndCount(b.Cell(0, 0).DropToRouteVertices, ref count));
-        Assert.Equal(BoardUnits.MAX_ROUTE_WALK, count);
+        Assert.Equal(BoardUnits.MaxRouteWalk, count);
         Assert.True(b.Settle());
     }
 

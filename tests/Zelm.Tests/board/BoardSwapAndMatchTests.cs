@@ -58,7 +58,7 @@ public class BoardSwapAndMatchTests
         Assert.False(BoardSwap.CheckSwapPossiblePosition(b.Cell(0, 0), b.Cell(1, 1)));
         Assert.True(BoardSwap.CheckSwapPossible(b.Board, b.Cell(1, 0), b.Cell(1, 1)));
         Assert.Equal("4 1 5\n1 2 1", b.Describe(3, 2));
-        Assert.Same(b.Cell(1, 0), b.Block(1, 0)!.Boardcell);
+        Assert.Same(b.Cell(1, 0), b.Block(1, 0)!.Cell);
     }
 
     [Fact]
@@ -105,7 +105,7 @@ public class BoardSwapAndMatchTests
 
         Assert.True(b.RunUntilStable(), shape);
         Assert.False(special.IsDisposed);
-        Assert.Same(special, special.Boardcell!.Block);
+        Assert.Same(special, special.Cell!.Block);
         Assert.Equal(BlockState.Stable, special.GeneralState);
         Assert.Empty(b.Skills.Started);
     }

@@ -108,9 +108,9 @@ public class KindTableTests
     public void Enum_numbers_match_the_level_letters()
     {
         Assert.Equal(17, (int)BlockType.BigBonusBomb);
-        Assert.Equal(13, (int)E_HommingPriority.None);
+        Assert.Equal(13, (int)HomingPriority.None);
         Assert.Equal(39, (int)SoundType.EndOfEnum);
         Assert.Equal(12, (int)BlockState.CustomState);
-        Assert.Equal(2, (int)E_BoardCellEvent.JackInTheBoxRemoved);
+        Assert.Equal(2, (int)BoardCellEventKind.JackInTheBoxRemoved);
     }
 }

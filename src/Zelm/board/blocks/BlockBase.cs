@@ -67,7 +67,7 @@ public abstract class BlockBase : AbstractBlockObject
     /// <summary>The motion's way to end a swap or a move in a general state.</summary>
     internal void EnterGeneralState(BlockState state) => EnumGeneralState = state;
 
-    protected Cells.Board? Board => Boardcell?.board;
+    protected Cells.Board? Board => Cell?.Board;
 
     // ---- set-up and teardown -------------------------------------------------------------------------------
 
@@ -113,12 +113,12 @@ public abstract class BlockBase : AbstractBlockObject
     /// <summary>Only when the block has no cell.</summary>
     public void AssignBoardCell(BoardCell cell)
     {
-        if (Boardcell is not null) return;
-        Boardcell = cell;
-        Lastboardcell = cell;
+        if (Cell is not null) return;
+        Cell = cell;
+        LastCell = cell;
     }
 
-    public void DetachFromBoardCell() => Boardcell = null;
+    public void DetachFromBoardCell() => Cell = null;
 
     public void AttachBlockLayered(BlockLayeredBase layer)
     {
@@ -139,7 +139,7 @@ public abstract class BlockBase : AbstractBlockObject
     {
         if (_layer is null) return;
         var layer = _layer;
-        if (Boardcell is { } cell) cell.board.Hooks.OnBlockLayeredRemoved(cell, layer);
+        if (Cell is { } cell) cell.Board.Hooks.OnBlockLayeredRemoved(cell, layer);
         _layer = null;
         if (checkDrop && !BDisposed) CheckDrop();
     }
@@ -181,7 +181,7 @@ public abstract class BlockBase : AbstractBlockObject
         set
         {
             _fZBase = value;
-            base.Z = value - BoardUnits.OFFSET_TYPE_Z * (int)Type;
+            base.Z = value - BoardUnits.TypeZ * (int)Type;
             if (_layer is not null) _layer.Z = value;
         }
     }
@@ -286,10 +286,10 @@ public abstract class BlockBase : AbstractBlockObject
     public virtual void SetSwapStateComplete()
     {
         Motion.HideSwapTrail();
-        if (Boardcell is { } cell)
+        if (Cell is { } cell)
         {
-            if (!IsFurtherActionPrevented) cell.board.Queues.OnSwapComplete(cell);
-            Z = BoardUnits.OFFSET_ROW_Z * cell.Row;
+            if (!IsFurtherActionPrevented) cell.Board.Queues.OnSwapComplete(cell);
+            Z = BoardUnits.RowZ * cell.Row;
         }
 
         EnumGeneralState = BlockState.Stable;
@@ -355,8 +355,8 @@ public abstract class BlockBase : AbstractBlockObject
 
         if (Health <= 0) return;
         SetPoppingState();
-        if (affectnear && Boardcell is { } near && Property.IsPopAffectNear) near.board.Hooks.OnAffectNear(near);
-        if (byskill && Property.IsPopAffectNear && Boardcell is { } skilled) skilled.board.Hooks.OnPoppedBySkill(skilled);
+        if (affectnear && Cell is { } near && Property.IsPopAffectNear) near.Board.Hooks.OnAffectNear(near);
+        if (byskill && Property.IsPopAffectNear && Cell is { } skilled) skilled.Board.Hooks.OnPoppedBySkill(skilled);
         PlayExternalPopAnimation();
         CountScore(byskill);
     }
@@ -364,13 +364,13 @@ public abstract class BlockBase : AbstractBlockObject
     public virtual void SetPoppingState()
     {
         EnumGeneralState = BlockState.Popping;
-        FStateTimer = Services.Tunables.POP_DELAY_TIME + Property.ExtraPopDelay;
+        FStateTimer = Services.Tunables.PopDelayTime + Property.ExtraPopDelay;
         PlayPopAnimation();
         PlayPopSound();
         Health--;
         if (Health > 0) return;
         BSuspendMoving = true;
-        if (Boardcell is { } cell) cell.board.Hooks.OnPop(cell, this);
+        if (Cell is { } cell) cell.Board.Hooks.OnPop(cell, this);
     }
 
     public virtual void SetPoppingStateComplete()
@@ -382,7 +382,7 @@ public abstract class BlockBase : AbstractBlockObject
             return;
         }
 
-        if (Boardcell is { } cell && IsDroppableState() && !BSuspendMoving &&
+        if (Cell is { } cell && IsDroppableState() && !BSuspendMoving &&
             DropSearch.FindDropToBoardCell(cell.DropToRouteVertices) is { } target)
         {
             SetDropTo(target);
@@ -401,10 +401,10 @@ public abstract class BlockBase : AbstractBlockObject
     /// <summary>Leaves the cell and reports it empty.</summary>
     protected void LeaveCell()
     {
-        if (Boardcell is not { } cell) return;
+        if (Cell is not { } cell) return;
         if (cell.Block == this) cell.DetachBlock();
-        Boardcell = null;
-        cell.board.Queues.OnEmpty(cell);
+        Cell = null;
+        cell.Board.Queues.OnEmpty(cell);
     }
 
     public virtual void SetPopByLineRemove(bool iscarpet) => WithCarpet(iscarpet, () => SetPop(false, true));
@@ -465,9 +465,9 @@ public abstract class BlockBase : AbstractBlockObject
     {
         if (IsFinished) return;
         VirtualSetPoppingState(targetlist);
-        if (Boardcell is not { } cell || !Property.IsPopAffectNear) return;
-        if (affectnear) cell.board.Hooks.VirtualOnAffectNear(cell, targetlist);
-        if (byskill) cell.board.Hooks.VirtualOnPoppedBySkill(cell, targetlist);
+        if (Cell is not { } cell || !Property.IsPopAffectNear) return;
+        if (affectnear) cell.Board.Hooks.VirtualOnAffectNear(cell, targetlist);
+        if (byskill) cell.Board.Hooks.VirtualOnPoppedBySkill(cell, targetlist);
     }
 
     public virtual void VirtualSetPoppingState(List<BoardCell> targetlist)
@@ -476,12 +476,12 @@ public abstract class BlockBase : AbstractBlockObject
 
     public void VirtualSetAffectedByNear(List<BoardCell> targetlist)
     {
-        if (Property.IsAffectableByNear && Boardcell is { } cell) targetlist.Add(cell);
+        if (Property.IsAffectableByNear && Cell is { } cell) targetlist.Add(cell);
     }
 
     public void VirtualSetAffectedByPoppedBySkill(List<BoardCell> targetlist)
     {
-        if (Property.IsAffectableByNearPoppedBySkill && Boardcell is { } cell) targetlist.Add(cell);
+        if (Property.IsAffectableByNearPoppedBySkill && Cell is { } cell) targetlist.Add(cell);
     }
 
     // ---- merge ---------------------------------------------------------------------------------------------
@@ -501,10 +501,10 @@ public abstract class BlockBase : AbstractBlockObject
         if (Health <= 0)
         {
             BSuspendMoving = true;
-            if (Boardcell is { } cell) cell.board.Hooks.OnPop(cell, this);
+            if (Cell is { } cell) cell.Board.Hooks.OnPop(cell, this);
         }
 
-        if (Boardcell is { } near && Property.IsPopAffectNear) near.board.Hooks.OnAffectNear(near);
+        if (Cell is { } near && Property.IsPopAffectNear) near.Board.Hooks.OnAffectNear(near);
         BStateAnimationPlaying = false;
     }
 
@@ -519,7 +519,7 @@ public abstract class BlockBase : AbstractBlockObject
 
         if (Health <= 0) return;
         SetPoppingState();
-        if (Boardcell is { } near && Property.IsPopAffectNear) near.board.Hooks.OnAffectNear(near);
+        if (Cell is { } near && Property.IsPopAffectNear) near.Board.Hooks.OnAffectNear(near);
     }
 
     /// <summary>A matched block slides into the cell where a special is being made.</summary>
@@ -530,7 +530,7 @@ public abstract class BlockBase : AbstractBlockObject
         SetPreProcessForMerging();
         if (EnumGeneralState != BlockState.Popping || Type != BlockType.Normal) return;
         PlayMergeAnimation();
-        SetCustomTargetMove(new Vector2(target.DisplayX, target.DisplayY), Services.Tunables.MERGE_VELOCITY, 1f, 0.1f);
+        SetCustomTargetMove(new Vector2(target.DisplayX, target.DisplayY), Services.Tunables.MergeVelocity, 1f, 0.1f);
         EnumGeneralState = BlockState.Merging;
     }
 
@@ -548,10 +548,10 @@ public abstract class BlockBase : AbstractBlockObject
         if (IsFinished) return;
         _layer?.SetSoftTerminate();
         PlayExternalPopAnimation();
-        if (Boardcell is { } cell)
+        if (Cell is { } cell)
         {
-            cell.board.Hooks.OnPop(cell, this);
-            if (this is SpecialBlockBase special) cell.board.Hooks.OnSpecialPop(cell, special);
+            cell.Board.Hooks.OnPop(cell, this);
+            if (this is SpecialBlockBase special) cell.Board.Hooks.OnSpecialPop(cell, special);
         }
 
         LeaveCell();
@@ -562,9 +562,9 @@ public abstract class BlockBase : AbstractBlockObject
     public virtual void SetTerminate(bool iscollect)
     {
         if (IsFinished) return;
-        if (Boardcell is { } cell && iscollect)
+        if (Cell is { } cell && iscollect)
         {
-            cell.board.Hooks.OnPop(cell, this);
+            cell.Board.Hooks.OnPop(cell, this);
             Health = 0;
             CountScore(false);
         }
@@ -593,7 +593,7 @@ public abstract class BlockBase : AbstractBlockObject
     {
         if (IsFinished) return;
         EnumGeneralState = BlockState.Invincible;
-        FStateTimer = timer == 0f ? Services.Tunables.INVINCIBLE_TIME : timer;
+        FStateTimer = timer == 0f ? Services.Tunables.InvincibleTime : timer;
     }
 
     protected void SetInvincibleStateComplete()
@@ -638,7 +638,7 @@ public abstract class BlockBase : AbstractBlockObject
     }
 
     public override string ToString() =>
-        $"{Type}{(Color > 0 ? $"/{Color}" : "")} at {(Boardcell is { } c ? $"({c.Col},{c.Row})" : "-")} {EnumGeneralState}/{Motion.State}";
+        $"{Type}{(Color > 0 ? $"/{Color}" : "")} at {(Cell is { } c ? $"({c.Col},{c.Row})" : "-")} {EnumGeneralState}/{Motion.State}";
 
     // ---- animation and sound: one-shot states raise the state-animation flag; their completion lowers it and,
     // on a stable block, restarts the idle loop. Disposal waits for the flag. ----------------------------------

@@ -53,30 +53,30 @@ public sealed class BlockMotion(BlockBase block)
                 break;
         }
 
-        block.Boardcell?.RecordPreviousBlockSpeed(_movingSpeed);
+        block.Cell?.RecordPreviousBlockSpeed(_movingSpeed);
     }
 
     private void UpdateDroppingMState(float dt)
     {
-        if (block.Boardcell is not { } cell)
+        if (block.Cell is not { } cell)
         {
             SetIdleMState();
             return;
         }
 
-        Advance(dt, Tune.DROP_ACCELERATION, diagonalFactor: true);
+        Advance(dt, Tune.DropAcceleration, diagonalFactor: true);
         if (Arrive(new Vector2(cell.DisplayX, cell.DisplayY))) SetDropMStateComplete();
     }
 
     private void UpdateBouncingMState(float dt)
     {
-        if (block.Boardcell is not { } cell)
+        if (block.Cell is not { } cell)
         {
             SetIdleMState();
             return;
         }
 
-        Advance(dt, Tune.DROP_ACCELERATION, diagonalFactor: false);
+        Advance(dt, Tune.DropAcceleration, diagonalFactor: false);
         if (Arrive(new Vector2(cell.DisplayX, cell.DisplayY))) SetBounceMStateComplete();
     }
 
@@ -95,10 +95,10 @@ public sealed class BlockMotion(BlockBase block)
     /// <summary>d = f·v·Δt + f·a·Δt²/2 along the vector, then v grows by a·Δt up to the cap.</summary>
     private void Advance(float dt, float acceleration, bool diagonalFactor)
     {
-        var f = diagonalFactor && _movingVector.X != 0f && _movingVector.Y != 0f ? Tune.DROP_DIAGNAL_CORRECTION_FACTOR : 1f;
+        var f = diagonalFactor && _movingVector.X != 0f && _movingVector.Y != 0f ? Tune.DropDiagonalCorrectionFactor : 1f;
         var d = f * _movingSpeed * dt + f * acceleration * dt * dt / 2f;
         SetPosition(block.X + _movingVector.X * d, block.Y + _movingVector.Y * d);
-        _movingSpeed = MathF.Min(_movingSpeed + acceleration * dt, Tune.DROP_MAXVELOCITY);
+        _movingSpeed = MathF.Min(_movingSpeed + acceleration * dt, Tune.DropMaxVelocity);
     }
 
     /// <summary>Per axis: reached when on or beyond the point in the move's direction; reached axes snap.</summary>
@@ -137,13 +137,13 @@ public sealed class BlockMotion(BlockBase block)
     public void SetDropMState()
     {
         _movingState = BlockMovingState.Dropping;
-        if (block.Boardcell is { } cell) SetMovingVectorTowards(new Vector2(cell.DisplayX, cell.DisplayY));
+        if (block.Cell is { } cell) SetMovingVectorTowards(new Vector2(cell.DisplayX, cell.DisplayY));
     }
 
     public void SetDropMStateComplete()
     {
         StopAlphaScale();
-        if (block.Boardcell is { } cell && !block.IsSuspendMoving && DropSearch.FindDropToBoardCell(cell.DropToRouteVertices) is { } target)
+        if (block.Cell is { } cell && !block.IsSuspendMoving && DropSearch.FindDropToBoardCell(cell.DropToRouteVertices) is { } target)
         {
             SetDropTo(target);
             return;
@@ -155,13 +155,13 @@ public sealed class BlockMotion(BlockBase block)
     public void SetBounceMState()
     {
         _movingState = BlockMovingState.Bouncing;
-        _movingSpeed = -(_movingSpeed * Tune.BOUNCING_VELOCITY_CORRECTION_FACTOR);
+        _movingSpeed = -(_movingSpeed * Tune.BouncingVelocityCorrectionFactor);
         block.PlayBounceSound();
     }
 
     public void SetBounceMStateComplete()
     {
-        if (block.Boardcell is { } cell && block.IsDroppable() && !block.IsSuspendMoving &&
+        if (block.Cell is { } cell && block.IsDroppable() && !block.IsSuspendMoving &&
             DropSearch.FindDropToBoardCell(cell.DropToRouteVertices) is { } target)
         {
             SetDropTo(target);
@@ -169,7 +169,7 @@ public sealed class BlockMotion(BlockBase block)
         }
 
         SetIdleMState();
-        if (block.Boardcell is { } landed) landed.board.Queues.OnDropComplete(landed);
+        if (block.Cell is { } landed) landed.Board.Queues.OnDropComplete(landed);
         block.PlayBounceAnimation();
     }
 
@@ -182,14 +182,14 @@ public sealed class BlockMotion(BlockBase block)
     public void SetCustomTargetMStateComplete()
     {
         SetIdleMState();
-        if (block.Boardcell is not { } cell || block.IsFurtherActionPrevented) return;
+        if (block.Cell is not { } cell || block.IsFurtherActionPrevented) return;
         if (block.IsDroppableState() && !block.IsSuspendMoving && DropSearch.FindDropToBoardCell(cell.DropToRouteVertices) is { } target)
         {
             SetDropTo(target);
             return;
         }
 
-        cell.board.Queues.OnDropComplete(cell);
+        cell.Board.Queues.OnDropComplete(cell);
     }
 
     // ---- entries -------------------------------------------------------------------------------------------
@@ -197,32 +197,32 @@ public sealed class BlockMotion(BlockBase block)
     /// <summary>Falls if it can; otherwise reports its cell as settled so the board looks at it again.</summary>
     public void CheckDrop()
     {
-        if (block.IsFinished || block.Boardcell is not { } cell) return;
+        if (block.IsFinished || block.Cell is not { } cell) return;
         if (block.IsDroppableState() && DropSearch.FindDropToBoardCell(cell.DropToRouteVertices) is { } target)
         {
             SetDropTo(target);
             return;
         }
 
-        cell.board.Queues.OnDropComplete(cell);
+        cell.Board.Queues.OnDropComplete(cell);
     }
 
     /// <summary>Moves into <paramref name="target"/> at once and falls towards it.</summary>
     public void SetDropTo(BoardCell target)
     {
         ArgumentNullException.ThrowIfNull(target);
-        if (block.IsFinished || block.Boardcell is not { } old) return;
+        if (block.IsFinished || block.Cell is not { } old) return;
         var isNormalVertex = old.DropToRouteVertices.IsNormalVertex(target);
         old.RecordPreviousBlockSpeed(_movingSpeed);
         if (old.Block == block) old.DetachBlock();
         block.DetachFromBoardCell();
         block.AssignBoardCell(target);
         target.AttachBlock(block);
-        old.board.Queues.OnEmpty(old);
+        old.Board.Queues.OnEmpty(old);
         if (!isNormalVertex)
         {
             // Reached through pipes: reappear above the target and fade in.
-            SetPosition(target.DisplayX, target.DisplayY + BoardUnits.PIPE_ENTRY_HEIGHT);
+            SetPosition(target.DisplayX, target.DisplayY + BoardUnits.PipeEntryHeight);
             PlayAlphaScale(0f, 0f, false);
         }
 
@@ -250,14 +250,14 @@ public sealed class BlockMotion(BlockBase block)
 
     public void SetMoveToMyBoardCellPosition(float initialSpeed, float acceleration)
     {
-        if (block.Boardcell is not { } cell) return;
+        if (block.Cell is not { } cell) return;
         SetCustomTargetMove(new Vector2(cell.DisplayX, cell.DisplayY), initialSpeed, acceleration, 0f);
     }
 
     /// <summary>The player's swap; the caller has already exchanged the two cells' blocks.</summary>
     public void SetSwap(IBoardSkin? swapEffect, bool isfirst)
     {
-        if (block.IsFinished || block.Boardcell is not { } cell) return;
+        if (block.IsFinished || block.Cell is not { } cell) return;
         _swapEffect = swapEffect;
         if (swapEffect is not null)
         {
@@ -265,8 +265,8 @@ public sealed class BlockMotion(BlockBase block)
             swapEffect.SetLocalPosition(block.X, block.Y, 0f);
         }
 
-        if (isfirst) block.Z = BoardUnits.OFFSET_ROW_Z * cell.Row - BoardUnits.SWAP_FRONT_Z;
-        SetCustomTargetMove(new Vector2(cell.DisplayX, cell.DisplayY), Tune.SWAP_INITIAL_VELOCITY, Tune.DROP_ACCELERATION, 0f);
+        if (isfirst) block.Z = BoardUnits.RowZ * cell.Row - BoardUnits.SwapFrontZ;
+        SetCustomTargetMove(new Vector2(cell.DisplayX, cell.DisplayY), Tune.SwapInitialVelocity, Tune.DropAcceleration, 0f);
         block.EnterGeneralState(BlockState.Swap);
     }
 
@@ -276,7 +276,7 @@ public sealed class BlockMotion(BlockBase block)
     /// <summary>A refused swap: out to <paramref name="point"/> and back to the block's own cell.</summary>
     public void SetFakeSwap(Vector2 point, IBoardSkin? swapEffect, IBoardSkin? swapEffectBack, bool isfirst)
     {
-        if (block.IsFinished || block.Boardcell is not { } cell) return;
+        if (block.IsFinished || block.Cell is not { } cell) return;
         _swapEffect = swapEffect;
         _swapEffectBack = swapEffectBack;
         if (swapEffect is not null)
@@ -291,8 +291,8 @@ public sealed class BlockMotion(BlockBase block)
             swapEffectBack.SetLocalPosition(block.X, block.Y, 0f);
         }
 
-        if (isfirst) block.Z = BoardUnits.OFFSET_ROW_Z * cell.Row - BoardUnits.SWAP_FRONT_Z;
-        SetCustomTargetMove(point, Tune.SWAP_INITIAL_VELOCITY, Tune.DROP_ACCELERATION, 0f);
+        if (isfirst) block.Z = BoardUnits.RowZ * cell.Row - BoardUnits.SwapFrontZ;
+        SetCustomTargetMove(point, Tune.SwapInitialVelocity, Tune.DropAcceleration, 0f);
         block.EnterGeneralState(BlockState.FakeSwap);
     }
 
@@ -302,7 +302,7 @@ public sealed class BlockMotion(BlockBase block)
         FollowSwapEffect(_swapEffect);
         FollowSwapEffect(_swapEffectBack);
         if (_movingState != BlockMovingState.Idle) return;
-        if (block.Boardcell is not { } cell)
+        if (block.Cell is not { } cell)
         {
             SetFakeSwapStateComplete();
             return;
@@ -323,13 +323,13 @@ public sealed class BlockMotion(BlockBase block)
             _swapEffectBack.SetLocalPosition(block.X, block.Y, 0f);
         }
 
-        SetMoveToMyBoardCellPosition(Tune.SWAP_INITIAL_VELOCITY, Tune.DROP_ACCELERATION);
+        SetMoveToMyBoardCellPosition(Tune.SwapInitialVelocity, Tune.DropAcceleration);
     }
 
     private void SetFakeSwapStateComplete()
     {
         HideSwapEffects();
-        if (block.Boardcell is { } cell) block.Z = BoardUnits.OFFSET_ROW_Z * cell.Row;
+        if (block.Cell is { } cell) block.Z = BoardUnits.RowZ * cell.Row;
         block.EnterGeneralState(BlockState.Stable);
     }
 
@@ -381,8 +381,8 @@ public sealed class BlockMotion(BlockBase block)
 
     public void UpdateAlphaScale()
     {
-        if (!_playingAlphaScale || block.Boardcell is not { } cell) return;
-        const float h = BoardUnits.BOARDCELL_HEIGHT;
+        if (!_playingAlphaScale || block.Cell is not { } cell) return;
+        const float h = BoardUnits.CellHeight;
         var dO = MathF.Min(MathF.Max(MathF.Abs(_alphaScaleOrigin.X - block.X), MathF.Abs(_alphaScaleOrigin.Y - block.Y)), h);
         var dC = MathF.Min(MathF.Max(MathF.Abs(cell.DisplayX - block.X), MathF.Abs(cell.DisplayY - block.Y)), h);
         var nearCell = (h - dC) / h;

@@ -69,11 +69,11 @@ public class NormalBlock : BlockBase
         }
 
         SetSkin();
-        if (Boardcell is { } cell)
+        if (Cell is { } cell)
         {
             X = cell.DisplayX;
             Y = cell.DisplayY;
-            Z = BoardUnits.OFFSET_ROW_Z * cell.Row;
+            Z = BoardUnits.RowZ * cell.Row;
         }
     }
 

@@ -29,10 +29,10 @@ public sealed class RainbowBlock : SpecialBlockBase
     public override void SetSwapStateComplete()
     {
         HideSwapEffects();
-        if (Boardcell is { } cell)
+        if (Cell is { } cell)
         {
             PlayPopSound();
-            cell.board.Hooks.OnSpecialPop(cell, this);
+            cell.Board.Hooks.OnSpecialPop(cell, this);
             SetHoldBySkill();
             PlayPopAnimation();
         }
@@ -47,7 +47,7 @@ public sealed class RainbowBlock : SpecialBlockBase
         base.SetPop(false, false);
         if (EnumGeneralState != BlockState.Popping) return;
         Color = Services.State.PickColorFromDropTable();
-        if (Boardcell is not null) SetHoldBySkill();
+        if (Cell is not null) SetHoldBySkill();
     }
 
     public override void SetPopByLineRemove(bool iscarpet) => WithCarpet(iscarpet, IgniteBySkill);
@@ -65,9 +65,9 @@ public sealed class RainbowBlock : SpecialBlockBase
     {
         if (IsDone || BDisposed) return;
         IsDone = true;
-        if (Boardcell is { } cell)
+        if (Cell is { } cell)
         {
-            if (Health > 0) cell.board.Hooks.OnPop(cell, this);
+            if (Health > 0) cell.Board.Hooks.OnPop(cell, this);
             LeaveCell();
             Health = 0;
             SetReadyToDispose();

@@ -51,17 +51,17 @@ public abstract class SpecialBlockBase : BlockBase
     public override void SetPoppingState()
     {
         base.SetPoppingState();
-        if (IsPostAffect() || EnumGeneralState != BlockState.Popping || Health > 0 || Boardcell is not { } cell) return;
-        cell.board.Hooks.OnSpecialPop(cell, this);
+        if (IsPostAffect() || EnumGeneralState != BlockState.Popping || Health > 0 || Cell is not { } cell) return;
+        cell.Board.Hooks.OnSpecialPop(cell, this);
         IsPopByUser = false;
-        cell.board.Hooks.OnPoppedBySkill(cell);
+        cell.Board.Hooks.OnPoppedBySkill(cell);
     }
 
     public override void SetPoppingStateComplete()
     {
-        if (IsPostAffect() && Health <= 0 && Boardcell is { } cell)
+        if (IsPostAffect() && Health <= 0 && Cell is { } cell)
         {
-            cell.board.Hooks.OnSpecialPop(cell, this);
+            cell.Board.Hooks.OnSpecialPop(cell, this);
             IsPopByUser = false;
         }
 
@@ -77,7 +77,7 @@ public abstract class SpecialBlockBase : BlockBase
 
     public override void VirtualSetPoppingState(List<BoardCell> targetlist)
     {
-        if (Boardcell is { } cell) cell.board.Hooks.VirtualOnSpecialPop(cell, this, targetlist);
+        if (Cell is { } cell) cell.Board.Hooks.VirtualOnSpecialPop(cell, this, targetlist);
     }
 }
 

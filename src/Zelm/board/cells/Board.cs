@@ -20,7 +20,7 @@ public sealed class Board
     private readonly BoardBuilder _builder;
     private GameLevelData? _levelData;
 
-    public Board(GameBoardManager manager, int colCount = BoardGrid.MAX_BOARD_COLUMN, int rowCount = BoardGrid.MAX_BOARD_ROW)
+    public Board(GameBoardManager manager, int colCount = BoardGrid.MaxColumns, int rowCount = BoardGrid.MaxRows)
     {
         Manager = manager ?? throw new ArgumentNullException(nameof(manager));
         if (colCount <= 0 || rowCount <= 0) throw new ArgumentOutOfRangeException(nameof(colCount), "a board needs cells");
@@ -77,19 +77,19 @@ public sealed class Board
     public bool IsReverseGravity { get; internal set; }
 
     /// <summary>Bounds of the used cells, set when the board is built.</summary>
-    public int Mincol { get; internal set; }
-    public int Maxcol { get; internal set; }
-    public int Minrow { get; internal set; }
-    public int Maxrow { get; internal set; }
+    public int MinCol { get; internal set; }
+    public int MaxCol { get; internal set; }
+    public int MinRow { get; internal set; }
+    public int MaxRow { get; internal set; }
 
     /// <summary>Shift that centres the used area, in board units.</summary>
-    public float BOARD_POSITION_OFFSET_X { get; internal set; }
-    public float BOARD_POSITION_OFFSET_Y { get; internal set; }
+    public float PositionOffsetX { get; internal set; }
+    public float PositionOffsetY { get; internal set; }
 
     /// <summary>Local position of the board container: centred, and one slide-in distance to the right.</summary>
     public Vector3 ContainerLocalPosition =>
-        new(BOARD_POSITION_OFFSET_X + BoardUnits.GAMEBOARD_POSITION_OFFSET_X + BoardUnits.BOARD_SLIDE_IN_X,
-            BOARD_POSITION_OFFSET_Y + BoardUnits.GAMEBOARD_POSITION_OFFSET_Y, 0f);
+        new(PositionOffsetX + BoardUnits.GameBoardOffsetX + BoardUnits.SlideInX,
+            PositionOffsetY + BoardUnits.GameBoardOffsetY, 0f);
 
     /// <summary>Outcome of the start-colour pass: true when the board starts without a ready match.</summary>
     public bool StartColoursSettled { get; internal set; }
@@ -123,8 +123,8 @@ public sealed class Board
     /// <summary>The cell under a board-local point, or null off the board.</summary>
     public BoardCell? GetBoardCellByPixel(float x, float y)
     {
-        var col = (int)MathF.Floor((x + BoardUnits.BOARDCELL_WIDTH * ColCount / 2f) / BoardUnits.BOARDCELL_WIDTH);
-        var row = (int)MathF.Floor((y + BoardUnits.BOARDCELL_HEIGHT * RowCount / 2f) / BoardUnits.BOARDCELL_HEIGHT);
+        var col = (int)MathF.Floor((x + BoardUnits.CellWidth * ColCount / 2f) / BoardUnits.CellWidth);
+        var row = (int)MathF.Floor((y + BoardUnits.CellHeight * RowCount / 2f) / BoardUnits.CellHeight);
         return GetBoardCellByPos(col, row);
     }
 

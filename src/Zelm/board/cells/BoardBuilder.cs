@@ -72,13 +72,13 @@ internal sealed class BoardBuilder(Board board)
             minR = maxR = (RowCount - 1) / 2;
         }
 
-        board.Mincol = minC;
-        board.Maxcol = maxC;
-        board.Minrow = minR;
-        board.Maxrow = maxR;
+        board.MinCol = minC;
+        board.MaxCol = maxC;
+        board.MinRow = minR;
+        board.MaxRow = maxR;
         Services.State.SetBoard(board, minC, maxC, minR, maxR);
-        board.BOARD_POSITION_OFFSET_X = -BoardUnits.BOARDCELL_WIDTH * (minC + maxC - (ColCount - 1)) / 2f;
-        board.BOARD_POSITION_OFFSET_Y = -BoardUnits.BOARDCELL_HEIGHT * (minR + maxR - (RowCount - 1)) / 2f;
+        board.PositionOffsetX = -BoardUnits.CellWidth * (minC + maxC - (ColCount - 1)) / 2f;
+        board.PositionOffsetY = -BoardUnits.CellHeight * (minR + maxR - (RowCount - 1)) / 2f;
 
         board.StartColoursSettled = StartColours.BreakPreMatch(board, level.DropColors);
 
@@ -122,7 +122,7 @@ internal sealed class BoardBuilder(Board board)
 
     private void InitBoardCellEvents()
     {
-        foreach (var cell in board.ListBoardCells) cell.AddEventListner(E_BoardCellEvent.MissionCollected, board.Hooks.OnMissionCollected);
+        foreach (var cell in board.ListBoardCells) cell.AddEventListner(BoardCellEventKind.MissionCollected, board.Hooks.OnMissionCollected);
     }
 
     private void InitBoardSystems(BoardSystemData systems)
@@ -149,7 +149,7 @@ internal sealed class BoardBuilder(Board board)
         if (!cell.IsUsing || cell.Tile?.Type == TileType.Pipe) return;
         int c = cell.Col, r = cell.Row;
         float x = cell.DisplayX, y = cell.DisplayY;
-        const float h = BoardUnits.BOARDCELL_WIDTH / 2f;
+        const float h = BoardUnits.CellWidth / 2f;
         bool left = IsOpen(c - 1, r), right = IsOpen(c + 1, r), top = IsOpen(c, r + 1), bottom = IsOpen(c, r - 1);
         if (left) AddOutline(cell, "SIDE", x - h, y, 90f);
         if (right) AddOutline(cell, "SIDE", x + h, y, 90f);
@@ -191,7 +191,7 @@ internal sealed class BoardBuilder(Board board)
 
         foreach (var cell in board.ListBoardCells)
         {
-            cell.RemoveEventListener(E_BoardCellEvent.MissionCollected, board.Hooks.OnMissionCollected);
+            cell.RemoveEventListener(BoardCellEventKind.MissionCollected, board.Hooks.OnMissionCollected);
             cell.ClearNearBoardCells();
             cell.ClearDiagnalBoardCells();
         }

@@ -77,7 +77,7 @@ public static class BoardSwap
 
     public static void NormalSwapBlockByUser(BoardCell first_, BoardCell second_, bool iscarpet_)
     {
-        var board = first_.board;
+        var board = first_.Board;
         SwapBlock(first_, second_);
         if (first_.Block is { } a)
         {
@@ -108,7 +108,7 @@ public static class BoardSwap
 
     public static void RainbowSwapByUser(BoardCell first_, BoardCell second_, bool iscarpet_)
     {
-        var board = first_.board;
+        var board = first_.Board;
         if (first_.Block is { Type: BlockType.Rainbow } r1 && second_.Block is { } p1)
         {
             r1.Color = p1.Color;
@@ -136,7 +136,7 @@ public static class BoardSwap
     /// <summary>A refused swap: each block goes to the other's cell and back; the cells keep their blocks.</summary>
     public static void FakeSwap(BoardCell first_, BoardCell second_)
     {
-        var trails = first_.board.SwapTrails;
+        var trails = first_.Board.SwapTrails;
         first_.Block?.SetFakeSwap(new Vector2(second_.DisplayX, second_.DisplayY), trails.Effect0, trails.Back0, isfirst: true);
         second_.Block?.SetFakeSwap(new Vector2(first_.DisplayX, first_.DisplayY), trails.Effect1, trails.Back1, isfirst: false);
     }

@@ -94,7 +94,7 @@ public sealed class BoardTurn(Board board)
             if (goal.TypeEnum == (int)BlockType.JackInTheBox) SetTotalJackIntheBox();
             else if (goal.TypeEnum == (int)BlockType.BringDown)
             {
-                SetTotalBringDown(goal.Targetcount);
+                SetTotalBringDown(goal.TargetCount);
                 bringdownGoal = true;
             }
         }

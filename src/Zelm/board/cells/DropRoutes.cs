@@ -24,15 +24,15 @@ public sealed class DropRoutes(Board board)
     /// <summary>Depth first from each cell: its candidates become its drop-to vertices and it their source.</summary>
     public void ConstructDroppingGrid(BoardCell cell)
     {
-        if (cell.Dropgridflag) return;
-        cell.Dropgridflag = true;
+        if (cell.DropGridFlag) return;
+        cell.DropGridFlag = true;
         if (!cell.IsUsing) return;
         var candidates = GetDropToBoardCellList(cell);
         foreach (var candidate in candidates)
         {
             cell.AppendDropToRoute(candidate);
             candidate.AppendDropFromRoute(cell);
-            if (!candidate.Dropgridflag) ConstructDroppingGrid(candidate);
+            if (!candidate.DropGridFlag) ConstructDroppingGrid(candidate);
         }
     }
 
@@ -85,7 +85,7 @@ public sealed class DropRoutes(Board board)
     public void ConstructDropGridDepth(BoardCell cell, int depth)
     {
         BoardCell? current = cell;
-        for (var steps = 0; current is not null && steps < BoardUnits.MAX_ROUTE_WALK; steps++)
+        for (var steps = 0; current is not null && steps < BoardUnits.MaxRouteWalk; steps++)
         {
             current.DropToRouteVertices.SetTopPriorityDepthFromGenerator(depth + steps);
             current = current.DropToRouteVertices.TopPriorityRouteVertex;

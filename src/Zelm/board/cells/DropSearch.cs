@@ -16,7 +16,7 @@ public static class DropSearch
     public static BoardCell? FindDropToTopPriority(BoardCellRouteVertices dropTo)
     {
         var cell = dropTo.TopPriorityRouteVertex;
-        for (var steps = 0; cell is not null && steps < BoardUnits.MAX_ROUTE_WALK; steps++)
+        for (var steps = 0; cell is not null && steps < BoardUnits.MaxRouteWalk; steps++)
         {
             if (cell.Tile?.Type == TileType.Normal) return cell;
             cell = cell.DropToRouteVertices.TopPriorityRouteVertex;
@@ -29,7 +29,7 @@ public static class DropSearch
     public static BoardCell? FindDropFromTopPriority(BoardCellRouteVertices dropFrom)
     {
         var cell = dropFrom.TopPriorityRouteVertex;
-        for (var steps = 0; cell is not null && steps < BoardUnits.MAX_ROUTE_WALK; steps++)
+        for (var steps = 0; cell is not null && steps < BoardUnits.MaxRouteWalk; steps++)
         {
             if (cell.Tile?.Type == TileType.Normal) return cell;
             cell = cell.DropFromRouteVertices.TopPriorityRouteVertex;
@@ -53,7 +53,7 @@ public static class DropSearch
 
         var diagonals = dropTo.SecondaryPriorityRouteVertices;
         if (diagonals.Count == 0) return null;
-        var board = diagonals[0].board;
+        var board = diagonals[0].Board;
         var candidates = board.Routes.CandidateBuffer;
         candidates.Clear();
         foreach (var cell in diagonals)
@@ -128,7 +128,7 @@ public static class DropSearch
     /// </summary>
     public static bool IsDropToPossibleAdjustingLookahead(BoardCell cell, int depth)
     {
-        var limit = Math.Min(cell.board.Services.Tunables.DROP_LOOKAHEAD_DEPTH, BoardUnits.MAX_ROUTE_WALK);
+        var limit = Math.Min(cell.Board.Services.Tunables.DropLookaheadDepth, BoardUnits.MaxRouteWalk);
         BoardCell? current = cell;
         for (var step = depth; ; step++)
         {
@@ -156,8 +156,8 @@ public static class DropSearch
     /// <summary>Empty cells reachable downhill from the cell, each counted once per mark set.</summary>
     public static int EstimateEmptyBoardCellCount(BoardCell? cell, BoardCell origin, int depth)
     {
-        if (cell is null || !cell.IsUsing || depth >= BoardUnits.MAX_ROUTE_WALK) return 0;
-        var board = cell.board;
+        if (cell is null || !cell.IsUsing || depth >= BoardUnits.MaxRouteWalk) return 0;
+        var board = cell.Board;
         if (cell.EstimateMark == board.Routes.EstimateStamp || (cell == origin && depth != 0)) return 0;
         cell.EstimateMark = board.Routes.EstimateStamp;
         var sum = EstimateEmptyBoardCellCount(cell.DropToRouteVertices.TopPriorityRouteVertex, origin, depth + 1);
@@ -176,7 +176,7 @@ public static class DropSearch
     public static BoardCell? FindDropFromTopToEndCount(BoardCellRouteVertices dropTo, ref int count)
     {
         var cell = dropTo.TopPriorityRouteVertex;
-        for (var steps = 0; cell is not null && steps < BoardUnits.MAX_ROUTE_WALK; steps++)
+        for (var steps = 0; cell is not null && steps < BoardUnits.MaxRouteWalk; steps++)
         {
             count++;
             if (cell.IsBringdownDestination) return cell;

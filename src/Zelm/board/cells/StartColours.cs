@@ -26,8 +26,8 @@ public static class StartColours
         {
             if (cell.Tile?.Type != TileType.Normal || cell.Block is not NormalBlock) continue;
             var data = cell.InitialBoardCellData;
-            if (data is null || data.Blocktype != BlockType.Normal) continue;
-            var c = data.Blockparam?.C ?? GameBoardObjectParameter.NotGiven;
+            if (data is null || data.BlockKind != BlockType.Normal) continue;
+            var c = data.BlockParam?.C ?? GameBoardObjectParameter.NotGiven;
             if (c is GameBoardObjectParameter.NotGiven or 0) list.Add(cell);
         }
 

@@ -69,14 +69,14 @@ public sealed class StandaloneBoardView : Behaviour
         Board.SetMapData(level);
         Board.Init();
         Board.Turn.ConditionInit();
-        Transform.LocalScale = new Vector3(BoardUnits.TEST_SCALE, BoardUnits.TEST_SCALE, 1f);
+        Transform.LocalScale = new Vector3(BoardUnits.TestScale, BoardUnits.TestScale, 1f);
         Container.Transform.LocalPosition = RestPosition(Board);
         Board.Turn.CheckPreDrop();
     }
 
     /// <summary>Where the board container rests once slid in: centred on the used cells, a little above the middle.</summary>
     public static Vector3 RestPosition(Cells.Board board) =>
-        board.ContainerLocalPosition - new Vector3(BoardUnits.BOARD_SLIDE_IN_X, 0f, 0f);
+        board.ContainerLocalPosition - new Vector3(BoardUnits.SlideInX, 0f, 0f);
 
     protected override void FixedUpdate()
     {

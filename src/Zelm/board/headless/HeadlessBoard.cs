@@ -139,7 +139,7 @@ public sealed class HeadlessBoard
     /// The board as text, top row first: "." not in use, "_" empty, a digit for a normal block's colour, a letter
     /// for a special (V H B X R P), "#" for anything else.
     /// </summary>
-    public string Describe(int cols = BoardGrid.MAX_BOARD_COLUMN, int rows = BoardGrid.MAX_BOARD_ROW)
+    public string Describe(int cols = BoardGrid.MaxColumns, int rows = BoardGrid.MaxRows)
     {
         var lines = new List<string>();
         for (var row = rows - 1; row >= 0; row--)

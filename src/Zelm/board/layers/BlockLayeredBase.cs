@@ -13,7 +13,7 @@ namespace Zelm.Board.Layers;
 public abstract class BlockLayeredBase : AbstractLayeredObject<BlockLayeredType>
 {
     /// <summary>A layer's pop lasts this long whatever the block's pop delay.</summary>
-    public const float LAYER_POP_TIME = 0.3f;
+    public const float LayerPopTime = 0.3f;
 
     protected BlockLayeredState EnumGeneralState = BlockLayeredState.Stable;
     protected float FStateTimer;
@@ -75,7 +75,7 @@ public abstract class BlockLayeredBase : AbstractLayeredObject<BlockLayeredType>
     public virtual void SetPoppingState()
     {
         EnumGeneralState = BlockLayeredState.Popping;
-        FStateTimer = LAYER_POP_TIME;
+        FStateTimer = LayerPopTime;
         PlayPopAnimation();
         PlayPopSound();
         Health--;

@@ -20,7 +20,7 @@ public abstract class AbstractTileObject : AbstractGameBoardObject
     /// <summary>The kind's row of the kind table.</summary>
     public TileProperties Property { get; }
 
-    public override float CalculateZOrder(float value) => value - BoardUnits.OFFSET_TYPE_Z * (int)Type;
+    public override float CalculateZOrder(float value) => value - BoardUnits.TypeZ * (int)Type;
 }
 
 /// <summary>
@@ -71,5 +71,5 @@ public abstract class AbstractLayeredObject<TKind>(TKind type, LayerProperties p
     where TKind : struct, Enum
 {
     public override float CalculateZOrder(float value) =>
-        value - BoardUnits.OFFSET_CATEGORY_Z - BoardUnits.OFFSET_TYPE_Z * TypeOrder;
+        value - BoardUnits.CategoryZ - BoardUnits.TypeZ * TypeOrder;
 }

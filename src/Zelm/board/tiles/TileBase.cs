@@ -77,12 +77,12 @@ public abstract class TileBase : AbstractTileObject
     /// <summary>Keeps the cell only when the tile has none yet.</summary>
     public virtual void AssignBoardCell(BoardCell cell)
     {
-        if (Boardcell is not null) return;
-        Boardcell = cell;
-        Lastboardcell = cell;
+        if (Cell is not null) return;
+        Cell = cell;
+        LastCell = cell;
     }
 
-    public void DetachFromBoardCell() => Boardcell = null;
+    public void DetachFromBoardCell() => Cell = null;
 
     public void AttachTileLayered(TileLayeredBase layer)
     {
@@ -100,10 +100,10 @@ public abstract class TileBase : AbstractTileObject
         if (_layer is null) return;
         var layer = _layer;
         _layer = null;
-        if (Boardcell is { } cell)
+        if (Cell is { } cell)
         {
-            cell.board.Hooks.OnTileLayeredRemoved(cell, layer);
-            cell.DispatchEvent(E_BoardCellEvent.TileLayeredRemoved, layer);
+            cell.Board.Hooks.OnTileLayeredRemoved(cell, layer);
+            cell.DispatchEvent(BoardCellEventKind.TileLayeredRemoved, layer);
         }
     }
 
@@ -140,7 +140,7 @@ public abstract class TileBase : AbstractTileObject
         if (GoBringdownIndicator is not null || BDestroyed) return;
         GoBringdownIndicator = Services.Skins.Acquire("BRINGDOWN", DisplayLayer.OuterEffect);
         GoBringdownIndicator.SetLocalPosition(Fx, Fy, 0f);
-        var word = Boardcell?.DropDirection switch
+        var word = Cell?.DropDirection switch
         {
             "S" => "DOWN",
             "E" => "LEFT",

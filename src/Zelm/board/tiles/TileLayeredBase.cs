@@ -50,7 +50,7 @@ public abstract class TileLayeredBase : AbstractLayeredObject<TileLayeredType>
     public virtual void SetPoppingState()
     {
         EnumGeneralState = TileLayeredState.Popping;
-        FStateTimer = Services.Tunables.POP_DELAY_TIME;
+        FStateTimer = Services.Tunables.PopDelayTime;
         PlayPopAnimation();
         PlayPopSound();
         Health--;

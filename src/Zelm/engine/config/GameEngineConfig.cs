@@ -12,18 +12,18 @@ public static class GameEngineConfig
     public static float BOARD_POSITION_OFFSET_X { get; set; }
     public static float BOARD_POSITION_OFFSET_Y { get; set; }
 
-    public const float OFFSET_ROW_Z = BoardUnits.OFFSET_ROW_Z;
-    public const float OFFSET_CATEGORY_Z = BoardUnits.OFFSET_CATEGORY_Z;
-    public const float OFFSET_TYPE_Z = BoardUnits.OFFSET_TYPE_Z;
-    public const int MAX_BOARD_COLUMN = BoardGrid.MAX_BOARD_COLUMN;
-    public const int MAX_BOARD_ROW = BoardGrid.MAX_BOARD_ROW;
-    public const float BOARDCELL_WIDTH = BoardUnits.BOARDCELL_WIDTH;
-    public const float BOARDCELL_HEIGHT = BoardUnits.BOARDCELL_HEIGHT;
+    public const float OFFSET_ROW_Z = BoardUnits.RowZ;
+    public const float OFFSET_CATEGORY_Z = BoardUnits.CategoryZ;
+    public const float OFFSET_TYPE_Z = BoardUnits.TypeZ;
+    public const int MAX_BOARD_COLUMN = BoardGrid.MaxColumns;
+    public const int MAX_BOARD_ROW = BoardGrid.MaxRows;
+    public const float BOARDCELL_WIDTH = BoardUnits.CellWidth;
+    public const float BOARDCELL_HEIGHT = BoardUnits.CellHeight;
     public const float GAMEBOARD_SCALE_FACTOR_X = 1f;
     public const float GAMEBOARD_SCALE_FACTOR_Y = 1f;
-    public const float TEST_SCALE = BoardUnits.TEST_SCALE;
-    public const float GAMEBOARD_POSITION_OFFSET_X = BoardUnits.GAMEBOARD_POSITION_OFFSET_X;
-    public const float GAMEBOARD_POSITION_OFFSET_Y = BoardUnits.GAMEBOARD_POSITION_OFFSET_Y;
+    public const float TEST_SCALE = BoardUnits.TestScale;
+    public const float GAMEBOARD_POSITION_OFFSET_X = BoardUnits.GameBoardOffsetX;
+    public const float GAMEBOARD_POSITION_OFFSET_Y = BoardUnits.GameBoardOffsetY;
 
     public const int DROP_LOOKAHEAD_DEPTH = 9;
     public const float DROP_DIAGNAL_CORRECTION_FACTOR = 1.4142135f;

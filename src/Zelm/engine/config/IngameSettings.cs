@@ -96,18 +96,18 @@ public sealed class IngameSettings
     /// <summary>The board's copy of the motion values.</summary>
     public BoardTunables ToBoardTunables() => new()
     {
-        DROP_ACCELERATION = DropAcceleration,
-        DROP_MAXVELOCITY = DropMaxvelocity,
-        DROP_DIAGNAL_CORRECTION_FACTOR = DropDiagnalCorrectionFactor,
-        DROP_LOOKAHEAD_DEPTH = DropLookaheadDepth,
-        BOUNCING_VELOCITY_CORRECTION_FACTOR = BouncingVelocityCorrectionFactor,
-        POP_DELAY_TIME = PopDelayTime,
-        SWAP_INITIAL_VELOCITY = SwapInitialVelocity,
-        MERGE_VELOCITY = MergeVelocity,
-        INVINCIBLE_TIME = InvincibleTime,
-        BELT_VELOCITY = BeltVelocity,
-        MARBLE_MOVE_VELOCITY = MarbleMoveVelocity,
-        MARBLE_ROLLING_COUNT = MarbleRollingCount,
+        DropAcceleration = DropAcceleration,
+        DropMaxVelocity = DropMaxvelocity,
+        DropDiagonalCorrectionFactor = DropDiagnalCorrectionFactor,
+        DropLookaheadDepth = DropLookaheadDepth,
+        BouncingVelocityCorrectionFactor = BouncingVelocityCorrectionFactor,
+        PopDelayTime = PopDelayTime,
+        SwapInitialVelocity = SwapInitialVelocity,
+        MergeVelocity = MergeVelocity,
+        InvincibleTime = InvincibleTime,
+        BeltVelocity = BeltVelocity,
+        MarbleMoveVelocity = MarbleMoveVelocity,
+        MarbleRollingCount = MarbleRollingCount,
     };
 }
 

@@ -76,8 +76,8 @@ public sealed partial class GameEngine
         if (_board is null || BOARD_CONTAINER is null) return null;
         var size = Host.Engine.Current.Screen;
         var origin = BOARD_CONTAINER.Transform.Position;
-        var x = (cell.Col + 0.5f - _board.ColCount / 2f) * BoardUnits.BOARDCELL_WIDTH;
-        var y = (cell.Row + 0.5f - _board.RowCount / 2f) * BoardUnits.BOARDCELL_HEIGHT;
+        var x = (cell.Col + 0.5f - _board.ColCount / 2f) * BoardUnits.CellWidth;
+        var y = (cell.Row + 0.5f - _board.RowCount / 2f) * BoardUnits.CellHeight;
         return new Vector2(x + origin.X + size.Width / 2f, y + origin.Y + size.Height / 2f);
     }
 

@@ -100,7 +100,7 @@ public sealed partial class GameEngine
         var goals = 0;
         foreach (var goal in state.collectTargets)
         {
-            goals += goal.Category == CollectData.CategoryBlock && goal.TypeEnum == (int)BlockType.Bubble ? 1 : goal.Currentcount;
+            goals += goal.Category == CollectData.CategoryBlock && goal.TypeEnum == (int)BlockType.Bubble ? 1 : goal.CurrentCount;
         }
 
         (state.Star1Point, state.Star2Point, state.Star3Point) = GameState.StarThresholds(level.Move, goals, IngameSettings.Instance);
@@ -125,8 +125,8 @@ public sealed partial class GameEngine
         _board.SetMapData(_levelData!);
         _board.SwapTrails = _swapTrails;
         _board.Init();
-        GameEngineConfig.BOARD_POSITION_OFFSET_X = _board.BOARD_POSITION_OFFSET_X;
-        GameEngineConfig.BOARD_POSITION_OFFSET_Y = _board.BOARD_POSITION_OFFSET_Y;
+        GameEngineConfig.BOARD_POSITION_OFFSET_X = _board.PositionOffsetX;
+        GameEngineConfig.BOARD_POSITION_OFFSET_Y = _board.PositionOffsetY;
         BOARD_CONTAINER!.Transform.LocalPosition = _board.ContainerLocalPosition;
     }
 
@@ -210,7 +210,7 @@ public sealed partial class GameEngine
         _startDelay = StartRoutine(StartDelay(StartDelaySeconds));
         if (BOARD_CONTAINER is { } container && _board is not null)
         {
-            var target = _board.BOARD_POSITION_OFFSET_X + GameEngineConfig.GAMEBOARD_POSITION_OFFSET_X;
+            var target = _board.PositionOffsetX + GameEngineConfig.GAMEBOARD_POSITION_OFFSET_X;
             container.Transform.LocalMoveXTo(target, SlideInSeconds);
         }
     }

@@ -110,7 +110,7 @@ public sealed class HintModule
         if (_currentHintSet is null || !IsPlayingHint) return false;
         foreach (var block in _currentHintSet._listBlocks)
         {
-            if (block.Boardcell is not { } cell) continue;
+            if (block.Cell is not { } cell) continue;
             if (cell.Col == source.Col && cell.Row == source.Row || cell.Col == target.Col && cell.Row == target.Row) return true;
         }
 

@@ -467,7 +467,7 @@ public static class ShuffleUtil
 
     public static void ShuffleBlock(BlockBase block)
     {
-        if (block.Boardcell is not { } cell) return;
+        if (block.Cell is not { } cell) return;
         var dx = cell.DisplayX - block.X;
         var dy = cell.DisplayY - block.Y;
         var distance = MathF.Sqrt(dx * dx + dy * dy);

@@ -15,7 +15,7 @@ public sealed partial class GameState
     {
         var level = Leveldata;
         if (level is null) return 1;
-        return PlainPick(level, level.Droptotal > 0 ? Random.Range(0, level.Droptotal) : 0);
+        return PlainPick(level, level.DropTotal > 0 ? Random.Range(0, level.DropTotal) : 0);
     }
 
     /// <summary>The plain pick for a roll in [0, droptotal): the first dropping colour whose running total reaches it.</summary>
@@ -86,7 +86,7 @@ public sealed partial class GameState
         _goalColors.Clear();
         foreach (var goal in collectTargets)
         {
-            if (goal.IsNormalBlock() && goal.Currentcount > 0) _goalColors.Add(goal.Targetcolor);
+            if (goal.IsNormalBlock() && goal.CurrentCount > 0) _goalColors.Add(goal.TargetColor);
         }
 
         Random.Shuffle(_goalColors);

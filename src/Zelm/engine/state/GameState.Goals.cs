@@ -78,7 +78,7 @@ public sealed partial class GameState
             {
                 CurrentScore += GameEngineConfig.SCORE_GOAL;
                 goal.CurrentRealCount -= 1;
-                goal.Currentcount -= 1;
+                goal.CurrentCount -= 1;
                 continue;
             }
 
@@ -127,13 +127,13 @@ public sealed partial class GameState
     private static void Move(CollectData goal, int by)
     {
         goal.CurrentRealCount += by;
-        goal.Currentcount += by;
+        goal.CurrentCount += by;
     }
 
     private static void Set(CollectData goal, int count)
     {
         goal.CurrentRealCount = count;
-        goal.Currentcount = count;
+        goal.CurrentCount = count;
     }
 
     private void ForEach(char category, int type, int color, Action<CollectData> act)
@@ -160,7 +160,7 @@ public sealed partial class GameState
     {
         foreach (var goal in collectTargets)
         {
-            if (goal.CheckTarget(category, type, color)) return goal.Currentcount <= 0;
+            if (goal.CheckTarget(category, type, color)) return goal.CurrentCount <= 0;
         }
 
         return true;
@@ -177,7 +177,7 @@ public sealed partial class GameState
     {
         foreach (var goal in collectTargets)
         {
-            if (goal.CheckTarget(category, type, color)) return goal.Currentcount;
+            if (goal.CheckTarget(category, type, color)) return goal.CurrentCount;
         }
 
         return 0;

@@ -73,14 +73,14 @@ public sealed class IconGoal : Behaviour
     {
         ArgumentNullException.ThrowIfNull(goal);
         ClearCallback();
-        goal.VALUE_CHANGED += UpdateCurrentCount;
+        goal.ValueChanged += UpdateCurrentCount;
         SetIconForImage(goal);
     }
 
     public void SetIconForImage(CollectData goal)
     {
         ArgumentNullException.ThrowIfNull(goal);
-        var count = goal.Currentcount;
+        var count = goal.CurrentCount;
         GoIconCheck?.SetActive(count < 1);
         if (CountText is not null) CountText.Text = count < 1 ? "0" : count.ToString(CultureInfo.InvariantCulture);
         _goalData = goal;
@@ -102,7 +102,7 @@ public sealed class IconGoal : Behaviour
     public void UpdateCurrentCount()
     {
         if (_prevCnt <= 0 || _goalData is null) return;
-        var raw = _goalData.Currentcount;
+        var raw = _goalData.CurrentCount;
         var c = Math.Max(0, raw);
         if (CountText is not null) CountText.Text = c.ToString(CultureInfo.InvariantCulture);
         GoIconCheck?.SetActive(c == 0);
@@ -114,7 +114,7 @@ public sealed class IconGoal : Behaviour
     public void ClearCallback()
     {
         if (_goalData is null) return;
-        _goalData.VALUE_CHANGED -= UpdateCurrentCount;
+        _goalData.ValueChanged -= UpdateCurrentCount;
         _goalData = null;
     }
 

@@ -33,8 +33,8 @@ public sealed partial class GameSkillManager
         var y = origin.DisplayY;
         while (true)
         {
-            x += v.X * BoardUnits.BOARDCELL_WIDTH;
-            y += v.Y * BoardUnits.BOARDCELL_HEIGHT;
+            x += v.X * BoardUnits.CellWidth;
+            y += v.Y * BoardUnits.CellHeight;
             if (board.GetBoardCellByPixel(x, y) is not { } cell) return;
             targets.Add(cell);
         }
@@ -77,7 +77,7 @@ public sealed partial class GameSkillManager
         var color = SkillRainbow3.ChooseColor(board, rainbow, State);
         foreach (var block in board.GetBlocksByColor(color))
         {
-            if (block.Boardcell is { } cell) targets.Add(cell);
+            if (block.Cell is { } cell) targets.Add(cell);
         }
     }
 

@@ -129,7 +129,7 @@ public sealed class SkillFinale : GameSkillBase
         _targetBlocks.RemoveAt(0);
         var made = _board.Manager.AllocBlock(type, null);
         State.CurrentMove -= 1;
-        if (made is not null && old.Boardcell is { } cell)
+        if (made is not null && old.Cell is { } cell)
         {
             Replace(cell, old, made);
             _specialBlocks.Add(made);

@@ -62,7 +62,7 @@ public class MatchResolutionTests
         Assert.True(b.Cell(2, 0).Tile!.IsCarpeted());
         Assert.False(b.Cell(3, 0).Tile!.IsCarpeted());
         Assert.Equal(60 + 400, b.State.CurrentScore);
-        Assert.Equal(7, b.Goals[0].Currentcount);
+        Assert.Equal(7, b.Goals[0].CurrentCount);
     }
 
     [Fact]

@@ -117,7 +117,7 @@ public sealed class RealSkillPlayTests : IDisposable
 
         var seen = RunRecordingSkills(host, () => cleared is not null && !player.Popups.AnyPopupActive, maxSeconds: 900);
 
-        Assert.True(cleared == true, $"the level did not clear (goals left {string.Join(",", player.State.collectTargets.Select(g => g.Currentcount))}, moves {player.State.CurrentMove}, {string.Join(",", engine.StateLog!.TakeLast(8))})");
+        Assert.True(cleared == true, $"the level did not clear (goals left {string.Join(",", player.State.collectTargets.Select(g => g.CurrentCount))}, moves {player.State.CurrentMove}, {string.Join(",", engine.StateLog!.TakeLast(8))})");
         Assert.Equal(S.End, engine.EnumEngineState);
         Assert.Contains(nameof(SkillLineRemove), seen);
         Assert.True(seen.Overlaps([nameof(SkillBomb), nameof(SkillBomb2)]), string.Join(",", seen));

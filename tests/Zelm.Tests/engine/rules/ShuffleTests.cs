@@ -87,7 +87,7 @@ public sealed class ShuffleTests : IDisposable
         var before = Filled(b).Select(c => (c, block: c.Block)).ToList();
         Assert.False(ShuffleUtil.Shuffle(b.Board));
         Assert.All(before, p => Assert.Same(p.block, p.c.Block));
-        Assert.All(before, p => Assert.Same(p.c, p.block!.Boardcell));
+        Assert.All(before, p => Assert.Same(p.c, p.block!.Cell));
     }
 
     [Theory]
