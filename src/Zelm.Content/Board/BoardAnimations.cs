@@ -204,7 +204,7 @@ public static class BoardAnimations
     /// The animator names a kind's record composes (the prefixed idle, pop and hint, the plain make, bounce, hint,
     /// countdown and touch), for checks that every one of them has a length.
     /// </summary>
-    public static IEnumerable<string> NamesOf(BoardObjectPropertyBase p)
+    public static IEnumerable<string> NamesOf(BoardObjectProperties p)
     {
         var pre = p.AnimationPrefix;
         foreach (var n in new[] { pre + p.AnimationIdle, pre + p.AnimationHint, p.AnimationMake, p.AnimationBounce, p.AnimationHint, p.AnimationCountdown, p.AnimationTouch })

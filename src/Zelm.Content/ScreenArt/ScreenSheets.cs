@@ -76,35 +76,35 @@ internal static class ScreenSheets
     {
         const int size = 128;
         string Base(string b) => ScreenArt.IconPrefix + b;
-        Icon(s, Base(Properties.NORMAL_BLOCK.Iconnamebase), size, GoalArt.AnyBlock);
+        Icon(s, Base(KindTable.Block(BlockType.Normal).IconNameBase), size, GoalArt.AnyBlock);
         for (var colour = 1; colour <= BoardPalette.ColourCount; colour++)
         {
             var col = colour;
-            Icon(s, $"{Base(Properties.NORMAL_BLOCK.Iconnamebase)}_{col}", size, c => GoalArt.Block(c, col));
+            Icon(s, $"{Base(KindTable.Block(BlockType.Normal).IconNameBase)}_{col}", size, c => GoalArt.Block(c, col));
         }
         for (var colour = 0; colour <= BoardPalette.ColourCount; colour++)
         {
             var col = colour;
             var suffix = col == 0 ? "" : $"_{col}";
-            Icon(s, Base(Properties.VERTICAL_BLOCK.Iconnamebase) + suffix, size, c => GoalArt.Line(c, col, vertical: true));
-            Icon(s, Base(Properties.HORIZONTAL_BLOCK.Iconnamebase) + suffix, size, c => GoalArt.Line(c, col, vertical: false));
-            Icon(s, Base(Properties.BOMB_BLOCK.Iconnamebase) + suffix, size, c => GoalArt.Bomb(c, col));
-            Icon(s, Base(Properties.BOOMERANG_BLOCK.Iconnamebase) + suffix, size, c => GoalArt.Plane(c, col));
-            Icon(s, Base(Properties.GAMCHO_BLOCK.Iconnamebase) + suffix, size, c => GoalArt.Gamcho(c, col));
+            Icon(s, Base(KindTable.Block(BlockType.Vertical).IconNameBase) + suffix, size, c => GoalArt.Line(c, col, vertical: true));
+            Icon(s, Base(KindTable.Block(BlockType.Horizontal).IconNameBase) + suffix, size, c => GoalArt.Line(c, col, vertical: false));
+            Icon(s, Base(KindTable.Block(BlockType.Bomb).IconNameBase) + suffix, size, c => GoalArt.Bomb(c, col));
+            Icon(s, Base(KindTable.Block(BlockType.Boomerang).IconNameBase) + suffix, size, c => GoalArt.Plane(c, col));
+            Icon(s, Base(KindTable.Block(BlockType.Gamcho).IconNameBase) + suffix, size, c => GoalArt.Gamcho(c, col));
         }
-        Icon(s, Base(Properties.RAINBOW_BLOCK.Iconnamebase), size, GoalArt.Wild);
-        Icon(s, Base(Properties.BRINGDOWN_BLOCK.Iconnamebase), size, GoalArt.Apple);
-        Icon(s, Base(Properties.BOX_BLOCK.Iconnamebase), size, GoalArt.JellyBear);
-        Icon(s, Base(Properties.WOODBLOCK_BLOCK.Iconnamebase), size, GoalArt.WoodBox);
-        Icon(s, Base(Properties.SHIELD_BLOCK.Iconnamebase), size, GoalArt.Cushion);
-        Icon(s, Base(Properties.BUBBLE_BLOCK.Iconnamebase), size, GoalArt.Sand);
-        Icon(s, Base(Properties.JACKINTHEBOX_BLOCK.Iconnamebase), size, GoalArt.Truck);
-        Icon(s, Base(Properties.BIGPLATE_BLOCK.Iconnamebase), size, GoalArt.BigPlate);
-        Icon(s, Base(Properties.CARPET_TILELAYERED.Iconnamebase), size, GoalArt.Carpet);
-        Icon(s, Base(Properties.ROPE_BLOCKLAYERED.Iconnamebase), size, GoalArt.Rope);
-        Icon(s, Base(Properties.SLIME_BLOCKLAYERED.Iconnamebase), size, GoalArt.Slime);
-        Icon(s, Base(Properties.ICE_BLOCKLAYERED.Iconnamebase), size, GoalArt.Ice);
-        Icon(s, Base(Properties.HIDDEN_OBJECT.Iconnamebase), size, GoalArt.GoldBar);
+        Icon(s, Base(KindTable.Block(BlockType.Rainbow).IconNameBase), size, GoalArt.Wild);
+        Icon(s, Base(KindTable.Block(BlockType.BringDown).IconNameBase), size, GoalArt.Apple);
+        Icon(s, Base(KindTable.Block(BlockType.Box).IconNameBase), size, GoalArt.JellyBear);
+        Icon(s, Base(KindTable.Block(BlockType.WoodBlock).IconNameBase), size, GoalArt.WoodBox);
+        Icon(s, Base(KindTable.Block(BlockType.Shield).IconNameBase), size, GoalArt.Cushion);
+        Icon(s, Base(KindTable.Block(BlockType.Bubble).IconNameBase), size, GoalArt.Sand);
+        Icon(s, Base(KindTable.Block(BlockType.JackInTheBox).IconNameBase), size, GoalArt.Truck);
+        Icon(s, Base(KindTable.Block(BlockType.BigPlate).IconNameBase), size, GoalArt.BigPlate);
+        Icon(s, Base(KindTable.TileLayer(TileLayeredType.Carpet).IconNameBase), size, GoalArt.Carpet);
+        Icon(s, Base(KindTable.BlockLayer(BlockLayeredType.SpringJail).IconNameBase), size, GoalArt.Rope);
+        Icon(s, Base(KindTable.BlockLayer(BlockLayeredType.Slime).IconNameBase), size, GoalArt.Slime);
+        Icon(s, Base(KindTable.BlockLayer(BlockLayeredType.Ice).IconNameBase), size, GoalArt.Ice);
+        Icon(s, Base(KindTable.GoldBar.IconNameBase), size, GoalArt.GoldBar);
         // Kinds without an icon base of their own: grass (the cover over gold bars) and the score goal.
         Icon(s, Base("GRASS"), size, GoalArt.Grass);
         Icon(s, Base("SCORE"), size, GoalArt.Trophy);

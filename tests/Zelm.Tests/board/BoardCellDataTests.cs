@@ -27,8 +27,8 @@ public class BoardCellDataTests
     {
         var cell = BoardCellData.Parse($"TA:B{letter}");
 
-        Assert.Equal(kind, cell.Blocktype);
-        Assert.Equal(TileType.Normal, cell.Tiletype);
+        Assert.Equal(kind, cell.BlockKind);
+        Assert.Equal(TileType.Normal, cell.TileKind);
     }
 
     [Theory]
@@ -49,9 +49,9 @@ public class BoardCellDataTests
     {
         var cell = BoardCellData.Parse(cellText);
 
-        Assert.Equal(tile, cell.Tiletype);
-        Assert.Equal(tileLayer, cell.Tilelayeredtype);
-        Assert.Equal(blockLayer, cell.Blocklayeredtype);
+        Assert.Equal(tile, cell.TileKind);
+        Assert.Equal(tileLayer, cell.TileLayerKind);
+        Assert.Equal(blockLayer, cell.BlockLayerKind);
         Assert.False(cell.IsNotUsing);
     }
 
@@ -61,11 +61,11 @@ public class BoardCellDataTests
         var cell = BoardCellData.Parse("TA:YA.L2:BA.C3:LC");
 
         Assert.Equal((TileType.Normal, TileLayeredType.Grass, BlockType.Normal, BlockLayeredType.Ice),
-            (cell.Tiletype, cell.Tilelayeredtype, cell.Blocktype, cell.Blocklayeredtype));
-        Assert.Equal(2, cell.Tilelayeredparam!.L);
-        Assert.Equal(3, cell.Blockparam!.C);
-        Assert.Equal((-1, -1, -1, -1), Values(cell.Blocklayeredparam!));
-        Assert.Equal((-1, -1, -1, -1), Values(cell.Tileparam!));
+            (cell.TileKind, cell.TileLayerKind, cell.BlockKind, cell.BlockLayerKind));
+        Assert.Equal(2, cell.TileLayerParam!.L);
+        Assert.Equal(3, cell.BlockParam!.C);
+        Assert.Equal((-1, -1, -1, -1), Values(cell.BlockLayerParam!));
+        Assert.Equal((-1, -1, -1, -1), Values(cell.TileParam!));
     }
 
     [Fact]
@@ -73,10 +73,10 @@ public class BoardCellDataTests
     {
         var cell = BoardCellData.Parse("TA");
 
-        Assert.NotNull(cell.Tileparam);
-        Assert.Null(cell.Tilelayeredparam);
-        Assert.Null(cell.Blockparam);
-        Assert.Null(cell.Blocklayeredparam);
+        Assert.NotNull(cell.TileParam);
+        Assert.Null(cell.TileLayerParam);
+        Assert.Null(cell.BlockParam);
+        Assert.Null(cell.BlockLayerParam);
     }
 
     [Theory]
@@ -93,7 +93,7 @@ public class BoardCellDataTests
     {
         var cell = BoardCellData.Parse("TA:BA." + parameters);
 
-        Assert.Equal((l, c, d, s), Values(cell.Blockparam!));
+        Assert.Equal((l, c, d, s), Values(cell.BlockParam!));
     }
 
     [Fact]
@@ -110,8 +110,8 @@ public class BoardCellDataTests
     [InlineData(BlockType.BigPlate, 0, 7)]
     public void A_value_not_given_takes_the_kind_default(BlockType kind, int colour, int level)
     {
-        var parameter = BoardCellData.Parse("TA:BA").Blockparam!;
-        var record = Properties.ForBlock(kind)!;
+        var parameter = BoardCellData.Parse("TA:BA").BlockParam!;
+        var record = KindTable.ForBlock(kind)!;
 
         Assert.Equal(colour, GameBoardObjectParameter.OrDefault(parameter.C, record.DefaultColor));
         Assert.Equal(level, GameBoardObjectParameter.OrDefault(parameter.L, record.DefaultLevel));
@@ -123,8 +123,8 @@ public class BoardCellDataTests
     {
         var cell = BoardCellData.Parse("TA:BA.C2:BE");
 
-        Assert.Equal(BlockType.Bomb, cell.Blocktype);
-        Assert.Equal(-1, cell.Blockparam!.C);
+        Assert.Equal(BlockType.Bomb, cell.BlockKind);
+        Assert.Equal(-1, cell.BlockParam!.C);
     }
 
     [Theory]

@@ -51,10 +51,10 @@ public class BoardGeometryTests
     public void The_used_area_is_centred_on_the_board(string bottomRow, float offsetX)
     {
         var b = HeadlessBoard.FromSketch(bottomRow);
-        Assert.Equal(offsetX, b.Board.BOARD_POSITION_OFFSET_X);
-        Assert.Equal(BoardUnits.BOARDCELL_HEIGHT * 4, b.Board.BOARD_POSITION_OFFSET_Y);
+        Assert.Equal(offsetX, b.Board.PositionOffsetX);
+        Assert.Equal(BoardUnits.CellHeight * 4, b.Board.PositionOffsetY);
         Assert.Equal(offsetX + 1000f, b.Board.ContainerLocalPosition.X);
-        Assert.Equal(b.Board.BOARD_POSITION_OFFSET_Y + 16f, b.Board.ContainerLocalPosition.Y);
+        Assert.Equal(b.Board.PositionOffsetY + 16f, b.Board.ContainerLocalPosition.Y);
     }
 
     [Fact]
@@ -63,16 +63,16 @@ public class BoardGeometryTests
         var b = HeadlessBoard.FromSketch("TA:YA.L2:BA.C1:LC.L2 p\nTA:YB _", build: true);
         var top = b.Cell(0, 1);
         Assert.Equal(1f - 20f, top.Block!.Z);
-        Assert.Equal(1f - 500f - 60f, top.Block.layered!.Z);
+        Assert.Equal(1f - 500f - 60f, top.Block.Layer!.Z);
         Assert.Equal(-20f, top.Tile!.Z);
-        Assert.Equal(-540f, top.Tile.layered!.Z);
-        Assert.Equal(-560f, b.Cell(0, 0).Tile!.layered!.Z);
+        Assert.Equal(-540f, top.Tile.Layer!.Z);
+        Assert.Equal(-560f, b.Cell(0, 0).Tile!.Layer!.Z);
         Assert.Equal(-40f, b.Cell(1, 1).Tile!.Z);
 
         var skins = b.Skins.All;
         Assert.Equal(DisplayLayer.OuterEffect, ((RecordingSkin)b.Cell(1, 1).Tile!.Skin!).Layer);
         Assert.Equal(DisplayLayer.Block, ((RecordingSkin)top.Block.Skin!).Layer);
-        Assert.Equal(DisplayLayer.Tile, ((RecordingSkin)top.Tile.layered.Skin!).Layer);
+        Assert.Equal(DisplayLayer.Tile, ((RecordingSkin)top.Tile.Layer.Skin!).Layer);
         Assert.Equal(new System.Numerics.Vector3(top.DisplayX, top.DisplayY, -19f), ((RecordingSkin)top.Block.Skin!).LocalPosition);
         Assert.Contains(skins, s => s.TemplateName == "OUTLINE");
     }
@@ -84,7 +84,7 @@ public class BoardGeometryTests
         rows.AddRange(Enumerable.Repeat("_", 8));
         var b = HeadlessBoard.FromSketch(string.Join('\n', rows));
         Assert.Equal(-12f, b.Block(0, 8)!.Z);
-        Assert.Equal(-552f, b.Block(0, 8)!.layered!.Z);
+        Assert.Equal(-552f, b.Block(0, 8)!.Layer!.Z);
     }
 
     [Theory]

@@ -37,7 +37,7 @@ public class BoardGravityTests
             if (block.MovingState == BlockMovingState.Bouncing) bounces++;
             b.Skins.Step(HeadlessBoard.FixedStep);
             b.Manager.UpdateMe(HeadlessBoard.FixedStep);
-            landings += b.Board.ListDropComplete.Count;
+            landings += b.Board.Queues.ListDropComplete.Count;
             b.Board.UpdateMe(HeadlessBoard.FixedStep);
         }
 
@@ -73,7 +73,7 @@ public class BoardGravityTests
         var below = b.Block(1, 1)!;
         below.SetPop(false, false);
         var above = b.Block(1, 2)!;
-        Assert.Null(BoardUtil.FindDropToBoardCell(b.Cell(1, 2).DropToRouteVertices));
+        Assert.Null(DropSearch.FindDropToBoardCell(b.Cell(1, 2).DropToRouteVertices));
         Assert.True(b.RunUntilStable());
         Assert.Same(above, b.Block(1, 0));
     }
@@ -83,9 +83,9 @@ public class BoardGravityTests
     {
         var b = HeadlessBoard.FromSketch("_ 1 _\n_ _ _");
         b.Cell(1, 0).SetOwned();
-        Assert.Null(BoardUtil.FindDropToBoardCell(b.Cell(1, 1).DropToRouteVertices));
+        Assert.Null(DropSearch.FindDropToBoardCell(b.Cell(1, 1).DropToRouteVertices));
         b.Cell(1, 0).SetDeOwned();
-        Assert.Same(b.Cell(1, 0), BoardUtil.FindDropToBoardCell(b.Cell(1, 1).DropToRouteVertices));
+        Assert.Same(b.Cell(1, 0), DropSearch.FindDropToBoardCell(b.Cell(1, 1).DropToRouteVertices));
     }
 
     [Fact]
@@ -110,8 +110,8 @@ public class BoardGravityTests
         for (var row = 8; row >= 0; row--)
         {
             var vertices = b.Cell(0, row).DropToRouteVertices;
-            Assert.True(vertices.Isblockpopulatablelinearly);
-            Assert.Equal(8 - row, vertices.Maxtopdepthfromgenerator);
+            Assert.True(vertices.IsBlockPopulatableLinearly);
+            Assert.Equal(8 - row, vertices.MaxTopDepthFromGenerator);
         }
     }
 

@@ -8,17 +8,17 @@ namespace Zelm.Tests.Board;
 public class BoardHomingAndTurnTests
 {
     [Theory]
-    [InlineData("1", "BA.C1:5", false, E_HommingPriority.NormalBlockMission)]
-    [InlineData("1", "BA.C2:5", false, E_HommingPriority.NormalBlock)]
-    [InlineData("V", "BA.C2:5", false, E_HommingPriority.SpecialBlock)]
-    [InlineData("TA:YA:BA.C1", "BA.C1:5", false, E_HommingPriority.Obstacle)]
-    [InlineData("TA:BA.C1:LC", "LC:5", false, E_HommingPriority.ObstacleMission)]
-    [InlineData("TA:BA.C1:LC", "BA.C1:5", false, E_HommingPriority.ObstacleMission)]
-    [InlineData("TA:BA.C1:LC", "BA.C2:5", false, E_HommingPriority.Obstacle)]
-    [InlineData("1", "YB:5", true, E_HommingPriority.JamTile)]
-    [InlineData("1", "YB:5", false, E_HommingPriority.NormalBlock)]
-    [InlineData("_", "BA:5", false, E_HommingPriority.None)]
-    public void A_cells_homing_rank_follows_its_contents_and_the_open_goals(string cell, string goals, bool jam, E_HommingPriority expected)
+    [InlineData("1", "BA.C1:5", false, HomingPriority.NormalBlockMission)]
+    [InlineData("1", "BA.C2:5", false, HomingPriority.NormalBlock)]
+    [InlineData("V", "BA.C2:5", false, HomingPriority.SpecialBlock)]
+    [InlineData("TA:YA:BA.C1", "BA.C1:5", false, HomingPriority.Obstacle)]
+    [InlineData("TA:BA.C1:LC", "LC:5", false, HomingPriority.ObstacleMission)]
+    [InlineData("TA:BA.C1:LC", "BA.C1:5", false, HomingPriority.ObstacleMission)]
+    [InlineData("TA:BA.C1:LC", "BA.C2:5", false, HomingPriority.Obstacle)]
+    [InlineData("1", "YB:5", true, HomingPriority.JamTile)]
+    [InlineData("1", "YB:5", false, HomingPriority.NormalBlock)]
+    [InlineData("_", "BA:5", false, HomingPriority.None)]
+    public void A_cells_homing_rank_follows_its_contents_and_the_open_goals(string cell, string goals, bool jam, HomingPriority expected)
     {
         var b = HeadlessBoard.FromSketch(cell, goals: goals);
         b.Cell(0, 0).RefreshHomingPriority(jam);
@@ -29,24 +29,24 @@ public class BoardHomingAndTurnTests
     public void A_completed_colour_goal_no_longer_draws_projectiles()
     {
         var b = HeadlessBoard.FromSketch("1", goals: "BA.C1:1");
-        b.Goals[0].Currentcount = 0;
+        b.Goals[0].CurrentCount = 0;
         b.Cell(0, 0).RefreshHomingPriority(false);
-        Assert.Equal(E_HommingPriority.NormalBlock, b.Cell(0, 0).HomingPriority);
+        Assert.Equal(HomingPriority.NormalBlock, b.Cell(0, 0).HomingPriority);
     }
 
     [Fact]
     public void The_target_is_taken_from_the_best_rank_and_never_a_targeted_or_busy_cell()
     {
         var b = HeadlessBoard.FromSketch("2 2 V\n2 1 2", goals: "BA.C1:3");
-        Assert.Same(b.Cell(1, 0), b.Board.GetHomingTarget(false));
+        Assert.Same(b.Cell(1, 0), b.Board.Homing.GetHomingTarget(false));
 
         b.Cell(1, 0).IsTargetingByHoming = true;
-        var next = b.Board.GetHomingTarget(false);
+        var next = b.Board.Homing.GetHomingTarget(false);
         Assert.NotNull(next);
         Assert.Equal(2, next.Block!.Color);
 
         b.Block(0, 0)!.SetPop(false, false);
-        for (var i = 0; i < 20; i++) Assert.NotSame(b.Cell(0, 0), b.Board.GetHomingTarget(false));
+        for (var i = 0; i < 20; i++) Assert.NotSame(b.Cell(0, 0), b.Board.Homing.GetHomingTarget(false));
     }
 
     [Fact]
@@ -54,7 +54,7 @@ public class BoardHomingAndTurnTests
     {
         var b = HeadlessBoard.FromSketch("2 3 4 5 6 2 3 4 5");
         var seen = new HashSet<BoardCell>();
-        for (var i = 0; i < 60; i++) seen.Add(b.Board.GetHomingTarget(false)!);
+        for (var i = 0; i < 60; i++) seen.Add(b.Board.Homing.GetHomingTarget(false)!);
         Assert.True(seen.Count > 3);
     }
 
@@ -62,7 +62,7 @@ public class BoardHomingAndTurnTests
     public void A_board_without_candidates_gives_no_target()
     {
         var b = HeadlessBoard.FromSketch("_ _");
-        Assert.Null(b.Board.GetHomingTarget(true));
+        Assert.Null(b.Board.Homing.GetHomingTarget(true));
     }
 
     [Fact]
@@ -73,13 +73,13 @@ public class BoardHomingAndTurnTests
         again.Build();
         var bringdownCell = again.Cell(0, 2);
         bringdownCell.RefreshHomingPriority(false);
-        Assert.Equal(E_HommingPriority.BringDownObject, bringdownCell.HomingPriority);
-        Assert.Same(again.Cell(0, 1), again.Board.GetHomingTarget(false));
+        Assert.Equal(HomingPriority.BringDownObject, bringdownCell.HomingPriority);
+        Assert.Same(again.Cell(0, 1), again.Board.Homing.GetHomingTarget(false));
         Assert.Equal(1, again.State.BringdownOnBoard);
         Assert.Equal(1, again.State.BringdownRemain);
     }
 
-    private sealed class PlainBringdown() : BlockBase(BlockType.BringDown, Properties.BRINGDOWN_BLOCK);
+    private sealed class PlainBringdown() : BlockBase(BlockType.BringDown, KindTable.Block(BlockType.BringDown));
 
     [Fact]
     public void Bring_down_totals_come_from_the_longest_straight_route_to_a_destination()
@@ -90,7 +90,7 @@ public class BoardHomingAndTurnTests
         var b = HeadlessBoard.FromSketch(string.Join('\n', rows), goals: "BF:3", systems: "G=0.2:BF,3,10");
         Assert.Equal(6, b.State.LongBringdownMoveLength);
         Assert.Equal(18, b.State.TotalBringdownMoveCount);
-        Assert.Equal(18, b.Board.CurrentBringDownGoalCount());
+        Assert.Equal(18, b.Board.Turn.CurrentBringDownGoalCount());
     }
 
     [Fact]
@@ -101,7 +101,7 @@ public class BoardHomingAndTurnTests
 
         var noRoute = HeadlessBoard.FromSketch("1 2", goals: "BF:3");
         Assert.Equal(0, noRoute.State.LongBringdownMoveLength);
-        Assert.Equal(0, noRoute.Board.CurrentBringDownGoalCount());
+        Assert.Equal(0, noRoute.Board.Turn.CurrentBringDownGoalCount());
     }
 
     [Theory]
@@ -111,19 +111,19 @@ public class BoardHomingAndTurnTests
     public void Truck_distances_count_every_grid_position_to_the_edge(int col, int dx, int dy, int expected)
     {
         var b = HeadlessBoard.FromSketch("1");
-        Assert.Equal(expected, BoardUtil.FindJackIntheBoxCount(b.Board, b.Cell(col, 0), (dx, dy)));
+        Assert.Equal(expected, BoardTurn.FindJackIntheBoxCount(b.Board, b.Cell(col, 0), (dx, dy)));
     }
 
     [Fact]
     public void Turn_operations_do_nothing_on_a_board_without_belts_sand_or_trucks()
     {
         var b = HeadlessBoard.FromSketch("1 2 3");
-        b.Board.RunSystem();
-        Assert.False(b.Board.RunObstacle());
-        Assert.False(b.Board.RunPreUserTurnObstacles());
+        b.Board.Turn.RunSystem();
+        Assert.False(b.Board.Turn.RunObstacle());
+        Assert.False(b.Board.Turn.RunPreUserTurnObstacles());
         b.Board.IsBubblePopped = true;
-        b.Board.ResetObstacles();
+        b.Board.Turn.ResetObstacles();
         Assert.False(b.Board.IsBubblePopped);
-        Assert.False(b.Board.CheckAndPopBonusBomb());
+        Assert.False(b.Board.Turn.CheckAndPopBonusBomb());
     }
 }

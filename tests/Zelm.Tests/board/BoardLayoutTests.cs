@@ -16,7 +16,7 @@ public class BoardLayoutTests
         for (var k = 0; k < 81; k++)
         {
             var cell = board.GetCell(k / 9, 8 - k % 9);
-            Assert.Equal((k % 10, k / 10), (cell.Blockparam!.C, cell.Blockparam.L));
+            Assert.Equal((k % 10, k / 10), (cell.BlockParam!.C, cell.BlockParam.L));
         }
 
         Assert.Same(board.GetCell(0, 8), board.Cells[BoardGrid.IndexOf(0, 8)]);
@@ -30,7 +30,7 @@ public class BoardLayoutTests
         var board = BoardLayout.Parse(PlainBoard() + "-TA:BE-garbage");
 
         Assert.Equal(81, board.Cells.Count);
-        Assert.Equal(BlockType.Normal, board.GetCell(8, 0).Blocktype);
+        Assert.Equal(BlockType.Normal, board.GetCell(8, 0).BlockKind);
     }
 
     [Fact]
@@ -46,14 +46,14 @@ public class BoardLayoutTests
         Assert.All(Enumerable.Range(1, 7), col =>
         {
             var cell = board.GetCell(col, 0);
-            Assert.Equal((BlockType.Box, 2), (cell.Blocktype, cell.Blockparam!.L));
+            Assert.Equal((BlockType.Box, 2), (cell.BlockKind, cell.BlockParam!.L));
         });
         Assert.All(Enumerable.Range(2, 5).SelectMany(col => new[] { (col, 1), (col, 2) }), p =>
         {
             var cell = board.GetCell(p.col, p.Item2);
-            Assert.Equal((BlockLayeredType.Ice, 2), (cell.Blocklayeredtype, cell.Blocklayeredparam!.L));
+            Assert.Equal((BlockLayeredType.Ice, 2), (cell.BlockLayerKind, cell.BlockLayerParam!.L));
         });
-        Assert.Equal(3, board.GetCell(4, 5).Blockparam!.C);
+        Assert.Equal(3, board.GetCell(4, 5).BlockParam!.C);
         Assert.True(board.GetCell(0, 7).IsTileGenerator);
         Assert.Empty(board.PresetCells);
     }
@@ -66,8 +66,8 @@ public class BoardLayoutTests
         var board = BoardLayout.Parse(text);
 
         var presets = board.GetPresets(4, 6);
-        Assert.Equal([BlockType.Normal, BlockType.Bomb], presets.Select(p => p.Blocktype));
-        Assert.Equal(1, presets[0].Blockparam!.C);
+        Assert.Equal([BlockType.Normal, BlockType.Bomb], presets.Select(p => p.BlockKind));
+        Assert.Equal(1, presets[0].BlockParam!.C);
         Assert.Empty(board.GetPresets(4, 2));
         Assert.Equal([new BoardCellPosition(4, 6)], board.PresetCells.Select(p => p.Cell));
     }
@@ -81,8 +81,8 @@ public class BoardLayoutTests
         var board = BoardLayout.Parse(PlainBoardWithPresets(presets));
 
         var list = board.GetPresets(col, 8);
-        Assert.Equal(first, list[0].Blocktype);
-        Assert.All(list, p => Assert.Equal(BlockLayeredType.None, p.Blocklayeredtype));
+        Assert.Equal(first, list[0].BlockKind);
+        Assert.All(list, p => Assert.Equal(BlockLayeredType.None, p.BlockLayerKind));
     }
 
     [Theory]

@@ -56,7 +56,7 @@ public class BoardLifecycleTests
         Assert.True(b.Manager.IsStable());
     }
 
-    private sealed class SpawningBlock() : BlockBase(BlockType.Box, Properties.BOX_BLOCK)
+    private sealed class SpawningBlock() : BlockBase(BlockType.Box, KindTable.Block(BlockType.Box))
     {
         public bool SpawnOnce { get; set; }
         public int Steps { get; private set; }
@@ -160,10 +160,10 @@ public class BoardLifecycleTests
         Assert.False(bomb.IsPoppableState());
         Assert.False(bomb.IsSwappable());
         Assert.Empty(b.Skills.Started);
-        Assert.True(b.Board.CheckAndPopBonusBomb());
+        Assert.True(b.Board.Turn.CheckAndPopBonusBomb());
         Assert.Equal("BonusBomb", Assert.Single(b.Skills.Started).Name);
         Assert.True(b.RunUntilStable());
-        Assert.False(b.Board.CheckAndPopBonusBomb());
+        Assert.False(b.Board.Turn.CheckAndPopBonusBomb());
     }
 
     [Fact]
@@ -189,7 +189,7 @@ public class BoardLifecycleTests
     {
         var b = HeadlessBoard.FromSketch("TA:BA.C1:LC.L2 _\n2 3");
         var block = b.Block(0, 1)!;
-        var ice = block.layered!;
+        var ice = block.Layer!;
         block.SetPop(true, false);
         block.SetPop(true, false);
         Assert.Equal(1, ice.Health);
@@ -201,7 +201,7 @@ public class BoardLifecycleTests
 
         block.SetPopBySkill();
         Assert.True(b.RunUntilStable());
-        Assert.Null(block.layered);
+        Assert.Null(block.Layer);
         Assert.True(ice.IsDestroyed);
         Assert.Same(ice, Assert.Single(b.State.Collected));
         Assert.Same(block, b.Block(0, 1));
@@ -216,9 +216,9 @@ public class BoardLifecycleTests
         Assert.False(slimed.IsMatchable());
         Assert.False(slimed.IsDroppable());
         b.Block(0, 0)!.SetPop(true, false);
-        Assert.Equal(0, slimed.layered!.Health);
+        Assert.Equal(0, slimed.Layer!.Health);
         Assert.True(b.RunUntilStable());
-        Assert.Null(slimed.layered);
+        Assert.Null(slimed.Layer);
 
         // The freed cell below was taken by a diagonal slide while the slime still held its block.
         Assert.Same(slimed, b.Block(0, 1));
@@ -230,9 +230,9 @@ public class BoardLifecycleTests
     {
         var b = HeadlessBoard.FromSketch("TA:YA.L2");
         var cell = b.Cell(0, 0);
-        var grass = cell.Tile!.layered!;
+        var grass = cell.Tile!.Layer!;
         var removed = new List<object?>();
-        cell.AddEventListner(E_BoardCellEvent.TileLayeredRemoved, (_, payload) => removed.Add(payload));
+        cell.AddEventListner(BoardCellEventKind.TileLayeredRemoved, (_, payload) => removed.Add(payload));
         var skin = (RecordingSkin)grass.Skin!;
 
         cell.Tile.SetPop();
@@ -244,7 +244,7 @@ public class BoardLifecycleTests
 
         cell.Tile.SetPop();
         Assert.True(b.RunUntilStable());
-        Assert.Null(cell.Tile.layered);
+        Assert.Null(cell.Tile.Layer);
         Assert.Equal([grass], removed);
         Assert.True(grass.IsDestroyed);
         Assert.Contains("sfx_obstacle_grass_tile_break", b.Effects.Sounds);
@@ -258,7 +258,7 @@ public class BoardLifecycleTests
         b.Cell(1, 0).Tile!.SetCarpet();
         b.Cell(0, 0).Tile!.SetCarpet();
         Assert.Equal(200, b.State.CurrentScore);
-        Assert.Equal(4, b.Goals[0].Currentcount);
+        Assert.Equal(4, b.Goals[0].CurrentCount);
         Assert.True(b.Cell(0, 0).Tile!.IsCarpeted());
         Assert.False(b.Cell(0, 0).Tile!.IsSingleHammerAble());
         Assert.Contains("sfx_obstacle_carpet", b.Effects.Sounds);

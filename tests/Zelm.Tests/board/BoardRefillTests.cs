@@ -112,7 +112,7 @@ public class BoardRefillTests
         Assert.Equal(4, b.Block(4, 8)!.Color);
         foreach (var cell in b.Board.ListBoardCells)
         {
-            Assert.False(MatchUtil.CheckMatch(BoardUtil.FindMatch(b.Board, cell)), cell.ToString());
+            Assert.False(MatchUtil.CheckMatch(MatchScan.FindMatch(b.Board, cell)), cell.ToString());
         }
 
         Assert.All(b.Manager.Blocks, block => Assert.Equal(NormalBlock.GetSubSkinName(block.Color),

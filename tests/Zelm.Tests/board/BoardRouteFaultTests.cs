@@ -14,13 +14,13 @@ public class BoardRouteFaultTests
         var top = b.Cell(0, 1);
         Assert.Same(b.Cell(1, 1), top.DropToRouteVertices.TopPriorityRouteVertex);
         Assert.Same(top, b.Cell(1, 1).DropToRouteVertices.TopPriorityRouteVertex);
-        Assert.Equal(BoardUnits.MAX_ROUTE_WALK - 1, top.DropToRouteVertices.Maxtopdepthfromgenerator);
+        Assert.Equal(BoardUnits.MaxRouteWalk - 1, top.DropToRouteVertices.MaxTopDepthFromGenerator);
 
-        Assert.Null(BoardUtil.FindDropToTopPriority(b.Cell(0, 0).DropToRouteVertices));
-        Assert.Null(BoardUtil.FindDropFromTopPriority(b.Cell(0, 0).DropFromRouteVertices));
+        Assert.Null(DropSearch.FindDropToTopPriority(b.Cell(0, 0).DropToRouteVertices));
+        Assert.Null(DropSearch.FindDropFromTopPriority(b.Cell(0, 0).DropFromRouteVertices));
         var count = 0;
-        Assert.Null(BoardUtil.FindDropFromTopToEndCount(b.Cell(0, 0).DropToRouteVertices, ref count));
-        Assert.Equal(BoardUnits.MAX_ROUTE_WALK, count);
+        Assert.Null(DropSearch.FindDropFromTopToEndCount(b.Cell(0, 0).DropToRouteVertices, ref count));
+        Assert.Equal(BoardUnits.MaxRouteWalk, count);
         Assert.True(b.Settle());
     }
 
@@ -36,8 +36,8 @@ public class BoardRouteFaultTests
             "6 1 2 4 _");
         var b = HeadlessBoard.FromSketch(sketch);
         var dropTo = b.Cell(2, 2).DropToRouteVertices;
-        var first = BoardUtil.FindDropToBoardCell(dropTo);
-        for (var i = 0; i < 5; i++) Assert.Same(first, BoardUtil.FindDropToBoardCell(dropTo));
+        var first = DropSearch.FindDropToBoardCell(dropTo);
+        for (var i = 0; i < 5; i++) Assert.Same(first, DropSearch.FindDropToBoardCell(dropTo));
         Assert.Same(b.Cell(3, 1), first);
     }
 
@@ -45,6 +45,6 @@ public class BoardRouteFaultTests
     public void On_a_tie_of_every_measure_the_first_diagonal_wins()
     {
         var b = HeadlessBoard.FromSketch(". 1 .\n_ 2 _\n3 4 5");
-        Assert.Same(b.Cell(0, 1), BoardUtil.FindDropToBoardCell(b.Cell(1, 2).DropToRouteVertices));
+        Assert.Same(b.Cell(0, 1), DropSearch.FindDropToBoardCell(b.Cell(1, 2).DropToRouteVertices));
     }
 }

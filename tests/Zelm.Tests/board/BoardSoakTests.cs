@@ -32,7 +32,7 @@ public class BoardSoakTests
         foreach (var cell in b.Board.ListBoardCells)
         {
             Assert.NotNull(cell.Block);
-            Assert.Same(cell, cell.Block.Boardcell);
+            Assert.Same(cell, cell.Block.Cell);
             Assert.Equal((cell.DisplayX, cell.DisplayY), (cell.Block.X, cell.Block.Y));
         }
 

@@ -55,10 +55,10 @@ public class BoardSwapAndMatchTests
     public void A_swap_is_only_between_orthogonal_neighbours_and_the_trial_leaves_the_board_unchanged()
     {
         var b = HeadlessBoard.FromSketch("4 1 5\n1 2 1");
-        Assert.False(BoardUtil.CheckSwapPossiblePosition(b.Cell(0, 0), b.Cell(1, 1)));
-        Assert.True(BoardUtil.CheckSwapPossible(b.Board, b.Cell(1, 0), b.Cell(1, 1)));
+        Assert.False(BoardSwap.CheckSwapPossiblePosition(b.Cell(0, 0), b.Cell(1, 1)));
+        Assert.True(BoardSwap.CheckSwapPossible(b.Board, b.Cell(1, 0), b.Cell(1, 1)));
         Assert.Equal("4 1 5\n1 2 1", b.Describe(3, 2));
-        Assert.Same(b.Cell(1, 0), b.Block(1, 0)!.Boardcell);
+        Assert.Same(b.Cell(1, 0), b.Block(1, 0)!.Cell);
     }
 
     [Fact]
@@ -105,7 +105,7 @@ public class BoardSwapAndMatchTests
 
         Assert.True(b.RunUntilStable(), shape);
         Assert.False(special.IsDisposed);
-        Assert.Same(special, special.Boardcell!.Block);
+        Assert.Same(special, special.Cell!.Block);
         Assert.Equal(BlockState.Stable, special.GeneralState);
         Assert.Empty(b.Skills.Started);
     }
@@ -164,7 +164,7 @@ public class BoardSwapAndMatchTests
         b.State.IsBoardFreeze = true;
         b.Step(30);
         Assert.Null(b.Block(0, 0));
-        Assert.Equal([b.Cell(0, 0)], b.Board.ListEmpty);
+        Assert.Equal([b.Cell(0, 0)], b.Board.Queues.ListEmpty);
         Assert.Equal(b.Cell(0, 1).DisplayY, b.Block(0, 1)!.Y);
 
         b.State.IsBoardFreeze = false;

@@ -26,8 +26,8 @@ public class ClearConditionTests
 
         Assert.Equal(category, goal.Category);
         Assert.Equal(kind, goal.TypeEnum);
-        Assert.Equal(colour, goal.Targetcolor);
-        Assert.Equal((count, count, count), (goal.Targetcount, goal.Currentcount, goal.CurrentRealCount));
+        Assert.Equal(colour, goal.TargetColor);
+        Assert.Equal((count, count, count), (goal.TargetCount, goal.CurrentCount, goal.CurrentRealCount));
     }
 
     [Theory]
@@ -132,11 +132,11 @@ public class ClearConditionTests
         var goal = new CollectData();
         goal.ParseData("BA.C1:2");
         var raised = 0;
-        goal.VALUE_CHANGED += () => raised++;
+        goal.ValueChanged += () => raised++;
 
-        goal.Currentcount = 1;
+        goal.CurrentCount = 1;
         Assert.False(goal.CheckTargetComplete('B', 1, 1));
-        goal.Currentcount = 0;
+        goal.CurrentCount = 0;
 
         Assert.Equal(2, raised);
         Assert.True(goal.CheckTargetComplete('B', 1, 1));

@@ -12,7 +12,7 @@ public class GameLevelDataTests
 
         Assert.Equal([10, 10, 10, 10, 10, 10], level.drop_data);
         Assert.Equal([10, 20, 30, 40, 50, 60], level.DropCumulative);
-        Assert.Equal(60, level.Droptotal);
+        Assert.Equal(60, level.DropTotal);
         Assert.Equal("0000", level.Powerup);
         Assert.Empty(level.DropColors);
     }
@@ -30,7 +30,7 @@ public class GameLevelDataTests
 
         Assert.Equal(Ints(weights), level.drop_data);
         Assert.Equal(Ints(sums), level.DropCumulative);
-        Assert.Equal(total, level.Droptotal);
+        Assert.Equal(total, level.DropTotal);
         Assert.Equal(Ints(colours), level.DropColors);
         Assert.Equal(max, level.BringdownMax);
         Assert.Equal(prob, level.BringdownProb);
@@ -69,7 +69,7 @@ public class GameLevelDataTests
         Assert.Equal(31, level.Move);
         Assert.Equal(4, level.Difficulty);
         Assert.Equal(3, level.Boosters);
-        Assert.Equal("BA:5", level.ClearRawcondition);
+        Assert.Equal("BA:5", level.ClearRawCondition);
         Assert.Equal(entry.BoardData, level.BoardRawdata);
         Assert.Equal("B=2.0:RDLU", level.SystemRawdata);
         Assert.Equal("C=0.0:1:1", level.MissionRawdata);

@@ -66,8 +66,8 @@ public class LevelDataErrorTests
         var level = Level(entry);
         Assert.Equal(3, level.GetCollectData(new CollectTargetState()).Count);
         var board = level.ParseBoard();
-        Assert.Equal(BlockType.None, board.GetCell(0, 0).Blocktype);
-        Assert.Equal(BlockType.Bomb, board.GetCell(1, 1).Blocktype);
+        Assert.Equal(BlockType.None, board.GetCell(0, 0).BlockKind);
+        Assert.Equal(BlockType.Bomb, board.GetCell(1, 1).BlockKind);
         Assert.Null(level.ParseSystems().Belts);
         Assert.Empty(level.ParseMission().GoldBarGroups);
     }

@@ -26,10 +26,10 @@ public class SystemAndMissionTests
         var generator = Assert.Single(systems.Generators!);
         Assert.Equal(new BoardCellPosition(3, 8), generator.Cell);
         var box = generator.Entries[0];
-        Assert.Equal(('B', BlockType.Box, 5, 30, false), (box.Category, box.Blocktype, box.Maxcount, box.Prob, box.Isbringdown));
+        Assert.Equal(('B', BlockType.Box, 5, 30, false), (box.Category, box.BlockKind, box.Maxcount, box.Prob, box.IsBringDown));
         Assert.Null(box.Param);
         var ice = generator.Entries[1];
-        Assert.Equal(('L', BlockLayeredType.Ice, 10, 20), (ice.Category, ice.Blocklayeredtype, ice.Maxcount, ice.Prob));
+        Assert.Equal(('L', BlockLayeredType.Ice, 10, 20), (ice.Category, ice.BlockLayerKind, ice.Maxcount, ice.Prob));
         Assert.Equal(1, ice.Param!.L);
     }
 
@@ -53,7 +53,7 @@ public class SystemAndMissionTests
 
         var generator = Assert.Single(systems.Generators!);
         Assert.Equal(new BoardCellPosition(5, 8), generator.Cell);
-        Assert.True(generator.Entries[0].Isbringdown);
+        Assert.True(generator.Entries[0].IsBringDown);
     }
 
     [Fact]

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using Host;
 using Zelm.Board.Kinds;
 using Zelm.Content.Board;
@@ -22,15 +21,12 @@ public class BoardArtTests
 
     /// <summary>Every record of the registry, with the skin names and animation names it composes.</summary>
     public static IEnumerable<object[]> Records() =>
-        typeof(Properties).GetFields(BindingFlags.Public | BindingFlags.Static)
-            .Select(f => f.GetValue(null))
-            .OfType<BoardObjectPropertyBase>()
-            .Select(p => new object[] { p.GetType().Name, p.Skinnamebase, BoardAnimations.NamesOf(p).ToArray() });
+        KindTable.Rows.Select(r => new object[] { r.Kind, r.Record.SkinNameBase, BoardAnimations.NamesOf(r.Record).ToArray() });
 
     [Fact]
     public void Every_pool_name_and_belt_piece_resolves_to_a_template_of_that_name()
     {
-        foreach (var name in PoolNames.Concat(["HIDDEN_OBJECT", Properties.HIDDEN_OBJECT.Skinnamebase]))
+        foreach (var name in PoolNames.Concat(["HIDDEN_OBJECT", KindTable.GoldBar.SkinNameBase]))
             Assert.Equal(name, BoardTemplates.Load(BoardTemplates.IngameFolder + name)?.Name);
         foreach (var name in new[] { "BELT_BODY", "BELT_CORNER" })
             Assert.Equal(name, BoardTemplates.Load(BoardTemplates.BeltFolder + name)?.Name);

@@ -48,7 +48,7 @@ public sealed class ScreenArtTests
     [InlineData(BlockType.Boomerang, 6, "ICON_PLANE_6")]
     public void Block_kind_and_colour_lookups_resolve(BlockType kind, int colour, string expected)
     {
-        var name = ScreenArt.IconPrefix + Properties.ForBlock(kind)!.Iconnamebase + (colour == -1 ? "" : "_" + colour);
+        var name = ScreenArt.IconPrefix + KindTable.ForBlock(kind)!.IconNameBase + (colour == -1 ? "" : "_" + colour);
         Assert.Equal(expected, name);
         Assert.True(ScreenArt.TryGetSprite(name, out var sprite));
         Assert.Equal(name, sprite.Name);

@@ -80,9 +80,9 @@ public class SoundContentTests
             else Assert.Contains(name, SoundLibrary.EffectNames);
         }
 
-        var records = typeof(Properties).GetFields(BindingFlags.Public | BindingFlags.Static).Select(f => f.GetValue(null)!);
+        var records = KindTable.All;
         var used = records.SelectMany(r => r.GetType().GetProperties()
-                .Where(p => p.PropertyType == typeof(SoundType) && p.Name.StartsWith("SFX_", StringComparison.Ordinal))
+                .Where(p => p.PropertyType == typeof(SoundType) && p.Name.EndsWith("Sound", StringComparison.Ordinal))
                 .Select(p => (SoundType)p.GetValue(r)!))
             .Where(t => t != SoundType.None).Distinct().ToList();
         Assert.NotEmpty(used);

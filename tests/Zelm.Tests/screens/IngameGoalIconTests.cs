@@ -35,16 +35,16 @@ public sealed class IngameGoalIconTests
         Assert.Equal("3", slot.ShownCount);
         Assert.False(slot.ShowsCheck);
 
-        goal.Currentcount = 2;
+        goal.CurrentCount = 2;
         Assert.Equal("2", slot.ShownCount);
         Assert.False(slot.ShowsCheck);
         Assert.True(slot.AniCollect!.IsInState(IconGoal.CollectState));
-        goal.Currentcount = 0;
+        goal.CurrentCount = 0;
         Assert.Equal("0", slot.ShownCount);
         Assert.True(slot.ShowsCheck);
         // Met once, it stays met whatever the count does next.
-        goal.Currentcount = -1;
-        goal.Currentcount = 2;
+        goal.CurrentCount = -1;
+        goal.CurrentCount = 2;
         Assert.Equal("0", slot.ShownCount);
         Assert.True(slot.ShowsCheck);
 
@@ -55,7 +55,7 @@ public sealed class IngameGoalIconTests
         Assert.Equal("Goal_yellow", slot.ShownPicture);
         Assert.Equal("0", slot.ShownCount);
         Assert.True(slot.ShowsCheck);
-        met.Currentcount = 3;
+        met.CurrentCount = 3;
         Assert.Equal("0", slot.ShownCount);
     }
 
@@ -64,8 +64,8 @@ public sealed class IngameGoalIconTests
     {
         using var app = new ScreenApp();
         FirstSlot(app);
-        var normal2 = "ICON_" + Properties.NORMAL_BLOCK.Iconnamebase + "_2";
-        var bringdown = "ICON_" + Properties.BRINGDOWN_BLOCK.Iconnamebase;
+        var normal2 = "ICON_" + KindTable.Block(BlockType.Normal).IconNameBase + "_2";
+        var bringdown = "ICON_" + KindTable.Block(BlockType.BringDown).IconNameBase;
         var texture = new Texture("icons", new PixelImage(1, 1));
         var binder = new SceneObject("binder").AddComponent<IconBinder>();
         binder.IconSprites = [null, new Sprite(bringdown, texture), new Sprite(normal2, texture)];

@@ -147,7 +147,7 @@ public sealed class IngameHudTests
         Global.BroadCast(BroadcastHandlerType.Widget, new MsgSettingGoalIcon());
         Assert.False(slots[2].Owner.ActiveSelf);
         Assert.Null(slots[2].Goal);
-        old.Currentcount = 4;
+        old.CurrentCount = 4;
         Assert.Equal("5", slots[2].ShownCount);
         Assert.Same(goals[0], slots[0].Goal);
     }

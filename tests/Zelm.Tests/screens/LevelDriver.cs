@@ -60,7 +60,7 @@ internal sealed class LevelDriver(ScreenApp app)
         foreach (var goal in Global.GameMgr!.LevelState.collectTargets)
         {
             goal.CurrentRealCount = Math.Min(goal.CurrentRealCount, 1);
-            goal.Currentcount = Math.Min(goal.Currentcount, 1);
+            goal.CurrentCount = Math.Min(goal.CurrentCount, 1);
         }
     }
 

@@ -67,7 +67,7 @@ public class CombinationSkillTests
         // The bonus bomb stays on the board (it falls with the others once the column is empty).
         Assert.NotNull(combo.BonusBomb);
         Assert.False(combo.BonusBomb!.IsDisposed);
-        Assert.NotNull(combo.BonusBomb.Boardcell);
+        Assert.NotNull(combo.BonusBomb.Cell);
     }
 
     [Fact]

@@ -98,12 +98,12 @@ public class ItemAndSceneEffectTests
         var before = b.State.CurrentScore;
         scene.AddNormalCollectThrow(goal, new Vector2(0, 0));
         Assert.Equal(1, goal.CurrentRealCount);
-        Assert.Equal(2, goal.Currentcount);
+        Assert.Equal(2, goal.CurrentCount);
         Assert.True(scene.IsStable());
         for (var i = 0; i < 95; i++) scene.UpdateMe(1f / 60f);
-        Assert.Equal(2, goal.Currentcount);
+        Assert.Equal(2, goal.CurrentCount);
         for (var i = 0; i < 3; i++) scene.UpdateMe(1f / 60f);
-        Assert.Equal(1, goal.Currentcount);
+        Assert.Equal(1, goal.CurrentCount);
         Assert.Equal(before + 1000, b.State.CurrentScore);
 
         var last = scene.AddNormalCollectThrow(goal, new Vector2(0, 0));
@@ -111,7 +111,7 @@ public class ItemAndSceneEffectTests
         Assert.Equal("block_R", last.Look.ColourChild);
         for (var i = 0; i < 100; i++) scene.UpdateMe(1f / 60f);
         Assert.True(scene.IsStable());
-        Assert.Equal(0, goal.Currentcount);
+        Assert.Equal(0, goal.CurrentCount);
     }
 
     [Fact]
@@ -120,7 +120,7 @@ public class ItemAndSceneEffectTests
         var (scene, _, goal) = Scene(3);
         scene.AddDefaultCollectThrow(goal, Vector2.Zero);
         scene.Clear();
-        Assert.Equal(2, goal.Currentcount);
+        Assert.Equal(2, goal.CurrentCount);
         Assert.Equal(2, goal.CurrentRealCount);
     }
 

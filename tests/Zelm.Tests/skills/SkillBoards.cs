@@ -38,6 +38,6 @@ internal static class SkillBoards
 }
 
 /// <summary>An obstacle with its kind's record and no behaviour of its own.</summary>
-internal sealed class TestObstacle(BlockType type) : BlockBase(type, Properties.ForBlock(type)!)
+internal sealed class TestObstacle(BlockType type) : BlockBase(type, KindTable.ForBlock(type)!)
 {
 }

@@ -11,24 +11,28 @@ namespace Zelm.Board.Blocks;
 /// <summary>
 /// Base of every block on the board: the general state machine (stable, popping, swapping, held by a skill …),
 /// the pop entries through which every effect damages a block, the interplay with the layer lying on it, and
-/// (in the other parts of this class) motion and animation. Skills may keep a reference past disposal: every
-/// entry of a disposed or finished block does nothing.
+/// its animator states and sounds; movement is the <see cref="Motion"/> it holds. Skills may keep a reference
+/// past disposal: every entry of a disposed or finished block does nothing.
 /// </summary>
-public abstract partial class BlockBase : AbstractBlockObject
+public abstract class BlockBase : AbstractBlockObject
 {
     protected BlockState EnumGeneralState = BlockState.Stable;
     protected float FStateTimer;
     protected bool BSuspendMoving;
     protected bool BStateAnimationPlaying;
-    protected BlockLayeredBase? _layered;
+    private BlockLayeredBase? _layer;
     protected bool BDisposed;
 
     /// <summary>The base the cell last passed to the z setter (before the type offset).</summary>
     private float _fZBase;
 
-    protected BlockBase(BlockType type, BlockPropertyBase property) : base(type, property)
+    protected BlockBase(BlockType type, BlockProperties property) : base(type, property)
     {
+        Motion = new BlockMotion(this);
     }
+
+    /// <summary>How the block moves: falls, bounces, swaps, moves to a point, knock-back, fade-in.</summary>
+    public BlockMotion Motion { get; }
 
     /// <summary>Projectiles aimed at the block and not yet arrived.</summary>
     public int CountTargeted { get; set; }
@@ -41,26 +45,33 @@ public abstract partial class BlockBase : AbstractBlockObject
     /// <summary>Set on the partner of a swapped rainbow: its move ends without any report.</summary>
     public bool IsFurtherActionPrevented { get; set; }
 
-    public BlockLayeredBase? layered
+    /// <summary>The layer lying on it, or null.</summary>
+    public BlockLayeredBase? Layer
     {
-        get => _layered;
-        set => _layered = value;
+        get => _layer;
+        set => _layer = value;
     }
 
     public BlockState GeneralState => EnumGeneralState;
-    public BlockMovingState MovingState => EnumMovingState;
+    public BlockMovingState MovingState => Motion.State;
+    public float MovingSpeed => Motion.MovingSpeed;
+    public Vector2 MovingVector => Motion.MovingVector;
+    public bool IsPlayingAlphaScale => Motion.IsPlayingAlphaScale;
     public bool IsDisposed => BDisposed;
     public bool IsStateAnimationPlaying => BStateAnimationPlaying;
     public bool IsSuspendMoving => BSuspendMoving;
 
     /// <summary>Disposed, or finished and waiting for the factory: late calls change nothing.</summary>
-    protected bool IsFinished => BDisposed || EnumGeneralState == BlockState.ReadyToDispose;
+    protected internal bool IsFinished => BDisposed || EnumGeneralState == BlockState.ReadyToDispose;
 
-    protected Cells.Board? Board => Boardcell?.board;
+    /// <summary>The motion's way to end a swap or a move in a general state.</summary>
+    internal void EnterGeneralState(BlockState state) => EnumGeneralState = state;
+
+    protected Cells.Board? Board => Cell?.Board;
 
     // ---- set-up and teardown -------------------------------------------------------------------------------
 
-    public override string GetSkinName() => _property.Skinnamebase;
+    public override string GetSkinName() => Property.SkinNameBase;
 
     /// <summary>Borrows the kind's skin into the block layer and starts the idle loop.</summary>
     public override void SetSkin()
@@ -86,14 +97,14 @@ public abstract partial class BlockBase : AbstractBlockObject
     {
         if (BDisposed) return;
         BDisposed = true;
-        if (_layered is not null)
+        if (_layer is not null)
         {
-            var layer = _layered;
-            _layered = null;
+            var layer = _layer;
+            _layer = null;
             layer.Destroy();
         }
 
-        HideSwapEffects();
+        Motion.HideSwapEffects();
         ReturnSkin();
     }
 
@@ -102,18 +113,18 @@ public abstract partial class BlockBase : AbstractBlockObject
     /// <summary>Only when the block has no cell.</summary>
     public void AssignBoardCell(BoardCell cell)
     {
-        if (Boardcell is not null) return;
-        Boardcell = cell;
-        Lastboardcell = cell;
+        if (Cell is not null) return;
+        Cell = cell;
+        LastCell = cell;
     }
 
-    public void DetachFromBoardCell() => Boardcell = null;
+    public void DetachFromBoardCell() => Cell = null;
 
     public void AttachBlockLayered(BlockLayeredBase layer)
     {
         ArgumentNullException.ThrowIfNull(layer);
-        if (_layered is not null) return;
-        _layered = layer;
+        if (_layer is not null) return;
+        _layer = layer;
         layer.AssignBlock(this);
         layer.X = Fx;
         layer.Y = Fy;
@@ -126,10 +137,10 @@ public abstract partial class BlockBase : AbstractBlockObject
 
     internal void DetachBlockLayered(bool checkDrop)
     {
-        if (_layered is null) return;
-        var layer = _layered;
-        if (Boardcell is { } cell) cell.board.OnBlockLayeredRemoved(cell, layer);
-        _layered = null;
+        if (_layer is null) return;
+        var layer = _layer;
+        if (Cell is { } cell) cell.Board.Hooks.OnBlockLayeredRemoved(cell, layer);
+        _layer = null;
         if (checkDrop && !BDisposed) CheckDrop();
     }
 
@@ -139,7 +150,7 @@ public abstract partial class BlockBase : AbstractBlockObject
         set
         {
             base.Visible = value;
-            if (_layered is not null) _layered.Visible = value;
+            if (_layer is not null) _layer.Visible = value;
         }
     }
 
@@ -149,7 +160,7 @@ public abstract partial class BlockBase : AbstractBlockObject
         set
         {
             base.X = value;
-            if (_layered is not null) _layered.X = value;
+            if (_layer is not null) _layer.X = value;
         }
     }
 
@@ -159,7 +170,7 @@ public abstract partial class BlockBase : AbstractBlockObject
         set
         {
             base.Y = value;
-            if (_layered is not null) _layered.Y = value;
+            if (_layer is not null) _layer.Y = value;
         }
     }
 
@@ -170,8 +181,8 @@ public abstract partial class BlockBase : AbstractBlockObject
         set
         {
             _fZBase = value;
-            base.Z = value - BoardUnits.OFFSET_TYPE_Z * (int)Type;
-            if (_layered is not null) _layered.Z = value;
+            base.Z = value - BoardUnits.TypeZ * (int)Type;
+            if (_layer is not null) _layer.Z = value;
         }
     }
 
@@ -179,62 +190,110 @@ public abstract partial class BlockBase : AbstractBlockObject
 
     // ---- queries -------------------------------------------------------------------------------------------
 
-    private bool LayerStable => _layered is null || _layered.IsStableState();
+    private bool LayerStable => _layer is null || _layer.IsStableState();
 
     public bool IsPoppingState() => EnumGeneralState == BlockState.Popping;
 
     public bool IsStableState() =>
-        EnumGeneralState == BlockState.Stable && EnumMovingState == BlockMovingState.Idle && LayerStable;
+        EnumGeneralState == BlockState.Stable && Motion.State == BlockMovingState.Idle && LayerStable;
 
-    public bool IsSwappable() => _property.IsSwappable && !(_layered?.IsPreventSwap() ?? false);
+    public bool IsSwappable() => Property.IsSwappable && !(_layer?.IsPreventSwap() ?? false);
 
     public bool IsSwappableState() =>
-        IsSwappable() && EnumGeneralState == BlockState.Stable && EnumMovingState == BlockMovingState.Idle && LayerStable;
+        IsSwappable() && EnumGeneralState == BlockState.Stable && Motion.State == BlockMovingState.Idle && LayerStable;
 
     public bool IsMatchable() =>
-        _property.IsMatchable && (_layered is null || (!_layered.IsPreventMatch() && _layered.IsStableState()));
+        Property.IsMatchable && (_layer is null || (!_layer.IsPreventMatch() && _layer.IsStableState()));
 
     public bool IsMatchableState() =>
         IsMatchable() && CountTargeted == 0 && EnumGeneralState == BlockState.Stable &&
-        (EnumMovingState is BlockMovingState.Idle or BlockMovingState.Bouncing);
+        (Motion.State is BlockMovingState.Idle or BlockMovingState.Bouncing);
 
-    public bool IsDroppable() => _property.IsDroppable && !(_layered?.IsPreventDrop() ?? false);
+    public bool IsDroppable() => Property.IsDroppable && !(_layer?.IsPreventDrop() ?? false);
 
     public bool IsDroppableState() =>
         Health != 0 && CountTargeted == 0 && IsDroppable() &&
         (EnumGeneralState is BlockState.Stable or BlockState.Popping or BlockState.HoldingBySkill) &&
-        EnumMovingState == BlockMovingState.Idle;
+        Motion.State == BlockMovingState.Idle;
 
-    public bool IsPoppable() => _layered is not null || _property.IsPoppable;
+    public bool IsPoppable() => _layer is not null || Property.IsPoppable;
 
     public bool IsPoppableState() =>
-        (_layered is not null || _property.IsPoppable) && CountTargeted == 0 && EnumGeneralState == BlockState.Stable && LayerStable;
+        (_layer is not null || Property.IsPoppable) && CountTargeted == 0 && EnumGeneralState == BlockState.Stable && LayerStable;
 
     public virtual bool IsKnockBackable() => true;
 
     /// <summary>A block held by a settled layer is not knocked back.</summary>
     public bool IsKnockBackableState() =>
-        IsKnockBackable() && EnumGeneralState == BlockState.Stable && EnumMovingState == BlockMovingState.Idle &&
-        (_layered is null || !_layered.IsStableState());
+        IsKnockBackable() && EnumGeneralState == BlockState.Stable && Motion.State == BlockMovingState.Idle &&
+        (_layer is null || !_layer.IsStableState());
 
     public bool IsReadyToDisposeState() =>
         !BStateAnimationPlaying && EnumGeneralState == BlockState.ReadyToDispose &&
-        (_layered is null || _layered.IsReadyToDisposeState());
+        (_layer is null || _layer.IsReadyToDisposeState());
 
-    public bool IsSwapForced() => _property.IsSwapForced;
-    public bool IsPreventCarpet() => _property.IsPreventCarpet || (_layered is not null && _layered.Health > 0);
+    public bool IsSwapForced() => Property.IsSwapForced;
+    public bool IsPreventCarpet() => Property.IsPreventCarpet || (_layer is not null && _layer.Health > 0);
 
     /// <summary>Whether a pop of this block also pops the tile layer under it (follows the near-pop flag).</summary>
-    public bool IsPopAffactTile() => _property.IsPopAffectNear;
+    public bool IsPopAffactTile() => Property.IsPopAffectNear;
 
-    public bool IsSingleHammerAble() => (_layered?.IsSingleHammerAble() ?? false) || _property.IsSingleHammerable;
+    public bool IsSingleHammerAble() => (_layer?.IsSingleHammerAble() ?? false) || Property.IsSingleHammerable;
     public bool IsCrossHammerAble() => true;
-    public bool IsShufflable() => _layered is null && _property.IsShufflable;
-    public bool IsLayered() => _layered is not null;
-    public bool IsJackInTheBoxable() => _property.IsJackInTheBoxable;
-    public bool IsObstacle() => _property.IsObstacle || (_layered?.IsObstacle() ?? false);
-    public bool IsCollectEffectNeeded() => _property.IsCollectEffect;
+    public bool IsShufflable() => _layer is null && Property.IsShufflable;
+    public bool IsLayered() => _layer is not null;
+    public bool IsJackInTheBoxable() => Property.IsJackInTheBoxable;
+    public bool IsObstacle() => Property.IsObstacle || (_layer?.IsObstacle() ?? false);
+    public bool IsCollectEffectNeeded() => Property.IsCollectEffect;
     public bool IsRainbowAble() => Type == BlockType.Normal && (EnumGeneralState is BlockState.Swap or BlockState.Stable);
+
+    // ---- motion (the block's own entries; the motion does the moving) --------------------------------------
+
+    /// <summary>Falls if it can; otherwise reports its cell as settled so the board looks at it again.</summary>
+    public void CheckDrop() => Motion.CheckDrop();
+
+    /// <summary>Moves into <paramref name="target"/> at once and falls towards it.</summary>
+    public void SetDropTo(BoardCell target) => Motion.SetDropTo(target);
+
+    /// <summary>A block made for an empty cell (one cell upstream of it) starts falling in.</summary>
+    public void SetNewBlock(float speed) => Motion.SetNewBlock(speed);
+
+    public void SetCustomTargetMove(Vector2 point, float initialSpeed, float acceleration, float delay) =>
+        Motion.SetCustomTargetMove(point, initialSpeed, acceleration, delay);
+
+    public void SetMoveToMyBoardCellPosition(float initialSpeed, float acceleration) =>
+        Motion.SetMoveToMyBoardCellPosition(initialSpeed, acceleration);
+
+    /// <summary>The player's swap; the caller has already exchanged the two cells' blocks.</summary>
+    public void SetSwap(IBoardSkin? swapEffect, bool isfirst) => Motion.SetSwap(swapEffect, isfirst);
+
+    /// <summary>A refused swap: out to <paramref name="point"/> and back to the block's own cell.</summary>
+    public void SetFakeSwap(Vector2 point, IBoardSkin? swapEffect, IBoardSkin? swapEffectBack, bool isfirst) =>
+        Motion.SetFakeSwap(point, swapEffect, swapEffectBack, isfirst);
+
+    /// <summary>Pushed along <paramref name="vector"/> by <paramref name="power"/>, then springs back.</summary>
+    public void SetKnockBack(Vector2 vector, float power) => Motion.SetKnockBack(vector, power);
+
+    /// <summary>Fades and scales in over the last cell of travel; only quantities not starting at 1 animate.</summary>
+    public void PlayAlphaScale(float initialAlpha, float initialScale, bool recordStartPosition) =>
+        Motion.PlayAlphaScale(initialAlpha, initialScale, recordStartPosition);
+
+    public void StopAlphaScale() => Motion.StopAlphaScale();
+
+    protected void HideSwapEffects() => Motion.HideSwapEffects();
+
+    /// <summary>The end of the player's swap: the cell is reported for matching unless the swap's partner forbade it.</summary>
+    public virtual void SetSwapStateComplete()
+    {
+        Motion.HideSwapTrail();
+        if (Cell is { } cell)
+        {
+            if (!IsFurtherActionPrevented) cell.Board.Queues.OnSwapComplete(cell);
+            Z = BoardUnits.RowZ * cell.Row;
+        }
+
+        EnumGeneralState = BlockState.Stable;
+    }
 
     // ---- step ----------------------------------------------------------------------------------------------
 
@@ -243,8 +302,8 @@ public abstract partial class BlockBase : AbstractBlockObject
         if (BDisposed) return;
         if (!Services.State.IsBoardFreeze)
         {
-            UpdateAlphaScale();
-            UpdateMstate(delta);
+            Motion.UpdateAlphaScale();
+            Motion.Update(delta);
         }
 
         UpdateGeneralState(delta);
@@ -259,18 +318,18 @@ public abstract partial class BlockBase : AbstractBlockObject
                 if (FStateTimer < 0f) SetPoppingStateComplete();
                 break;
             case BlockState.Swap:
-                FollowSwapEffect(GoSwapEffect);
-                if (EnumMovingState == BlockMovingState.Idle) SetSwapStateComplete();
+                Motion.FollowSwapEffect();
+                if (Motion.State == BlockMovingState.Idle) SetSwapStateComplete();
                 break;
             case BlockState.Merging:
-                if (EnumMovingState == BlockMovingState.Idle) SetMergingStateComplete();
+                if (Motion.State == BlockMovingState.Idle) SetMergingStateComplete();
                 break;
             case BlockState.Invincible:
                 FStateTimer -= delta;
                 if (FStateTimer < 0f) SetInvincibleStateComplete();
                 break;
             case BlockState.FakeSwap:
-                UpdateFakeSwapState();
+                Motion.UpdateFakeSwapState();
                 break;
             case BlockState.ObstacleAction:
                 UpdateObstacelActionState(delta);
@@ -288,16 +347,16 @@ public abstract partial class BlockBase : AbstractBlockObject
     public virtual void SetPop(bool affectnear, bool byskill)
     {
         if (IsFinished || EnumGeneralState == BlockState.Popping) return;
-        if (_layered is not null)
+        if (_layer is not null)
         {
-            _layered.SetPop();
+            _layer.SetPop();
             return;
         }
 
         if (Health <= 0) return;
         SetPoppingState();
-        if (affectnear && Boardcell is { } near && _property.IsPopAffectNear) near.board.OnAffectNear(near);
-        if (byskill && _property.IsPopAffectNear && Boardcell is { } skilled) skilled.board.OnPoppedBySkill(skilled);
+        if (affectnear && Cell is { } near && Property.IsPopAffectNear) near.Board.Hooks.OnAffectNear(near);
+        if (byskill && Property.IsPopAffectNear && Cell is { } skilled) skilled.Board.Hooks.OnPoppedBySkill(skilled);
         PlayExternalPopAnimation();
         CountScore(byskill);
     }
@@ -305,13 +364,13 @@ public abstract partial class BlockBase : AbstractBlockObject
     public virtual void SetPoppingState()
     {
         EnumGeneralState = BlockState.Popping;
-        FStateTimer = Services.Tunables.POP_DELAY_TIME + _property.ExtraPopDelay;
+        FStateTimer = Services.Tunables.PopDelayTime + Property.ExtraPopDelay;
         PlayPopAnimation();
         PlayPopSound();
         Health--;
         if (Health > 0) return;
         BSuspendMoving = true;
-        if (Boardcell is { } cell) cell.board.OnPop(cell, this);
+        if (Cell is { } cell) cell.Board.Hooks.OnPop(cell, this);
     }
 
     public virtual void SetPoppingStateComplete()
@@ -323,8 +382,8 @@ public abstract partial class BlockBase : AbstractBlockObject
             return;
         }
 
-        if (Boardcell is { } cell && IsDroppableState() && !BSuspendMoving &&
-            BoardUtil.FindDropToBoardCell(cell.DropToRouteVertices) is { } target)
+        if (Cell is { } cell && IsDroppableState() && !BSuspendMoving &&
+            DropSearch.FindDropToBoardCell(cell.DropToRouteVertices) is { } target)
         {
             SetDropTo(target);
         }
@@ -342,10 +401,10 @@ public abstract partial class BlockBase : AbstractBlockObject
     /// <summary>Leaves the cell and reports it empty.</summary>
     protected void LeaveCell()
     {
-        if (Boardcell is not { } cell) return;
+        if (Cell is not { } cell) return;
         if (cell.Block == this) cell.DetachBlock();
-        Boardcell = null;
-        cell.board.OnEmpty(cell);
+        Cell = null;
+        cell.Board.Queues.OnEmpty(cell);
     }
 
     public virtual void SetPopByLineRemove(bool iscarpet) => WithCarpet(iscarpet, () => SetPop(false, true));
@@ -377,11 +436,11 @@ public abstract partial class BlockBase : AbstractBlockObject
     public virtual void SetAffectedByNear()
     {
         if (IsFinished) return;
-        if (_layered is not null && _layered.IsAffectableByNear())
+        if (_layer is not null && _layer.IsAffectableByNear())
         {
-            _layered.SetPop();
+            _layer.SetPop();
         }
-        else if (_property.IsAffectableByNear)
+        else if (Property.IsAffectableByNear)
         {
             SetPop(false, false);
         }
@@ -390,11 +449,11 @@ public abstract partial class BlockBase : AbstractBlockObject
     public virtual void SetAffectedByPoppedBySkill()
     {
         if (IsFinished) return;
-        if (_layered is not null && _layered.IsAffectableByNearPoppedBySkill())
+        if (_layer is not null && _layer.IsAffectableByNearPoppedBySkill())
         {
-            _layered.SetPop();
+            _layer.SetPop();
         }
-        else if (_property.IsAffectableByNearPoppedBySkill)
+        else if (Property.IsAffectableByNearPoppedBySkill)
         {
             SetPop(false, false);
         }
@@ -406,9 +465,9 @@ public abstract partial class BlockBase : AbstractBlockObject
     {
         if (IsFinished) return;
         VirtualSetPoppingState(targetlist);
-        if (Boardcell is not { } cell || !_property.IsPopAffectNear) return;
-        if (affectnear) cell.board.VirtualOnAffectNear(cell, targetlist);
-        if (byskill) cell.board.VirtualOnPoppedBySkill(cell, targetlist);
+        if (Cell is not { } cell || !Property.IsPopAffectNear) return;
+        if (affectnear) cell.Board.Hooks.VirtualOnAffectNear(cell, targetlist);
+        if (byskill) cell.Board.Hooks.VirtualOnPoppedBySkill(cell, targetlist);
     }
 
     public virtual void VirtualSetPoppingState(List<BoardCell> targetlist)
@@ -417,12 +476,12 @@ public abstract partial class BlockBase : AbstractBlockObject
 
     public void VirtualSetAffectedByNear(List<BoardCell> targetlist)
     {
-        if (_property.IsAffectableByNear && Boardcell is { } cell) targetlist.Add(cell);
+        if (Property.IsAffectableByNear && Cell is { } cell) targetlist.Add(cell);
     }
 
     public void VirtualSetAffectedByPoppedBySkill(List<BoardCell> targetlist)
     {
-        if (_property.IsAffectableByNearPoppedBySkill && Boardcell is { } cell) targetlist.Add(cell);
+        if (Property.IsAffectableByNearPoppedBySkill && Cell is { } cell) targetlist.Add(cell);
     }
 
     // ---- merge ---------------------------------------------------------------------------------------------
@@ -431,9 +490,9 @@ public abstract partial class BlockBase : AbstractBlockObject
     public void SetPreProcessForMergingOrigin()
     {
         if (IsFinished || EnumGeneralState == BlockState.Popping) return;
-        if (_layered is not null)
+        if (_layer is not null)
         {
-            _layered.SetPop();
+            _layer.SetPop();
             return;
         }
 
@@ -442,25 +501,25 @@ public abstract partial class BlockBase : AbstractBlockObject
         if (Health <= 0)
         {
             BSuspendMoving = true;
-            if (Boardcell is { } cell) cell.board.OnPop(cell, this);
+            if (Cell is { } cell) cell.Board.Hooks.OnPop(cell, this);
         }
 
-        if (Boardcell is { } near && _property.IsPopAffectNear) near.board.OnAffectNear(near);
+        if (Cell is { } near && Property.IsPopAffectNear) near.Board.Hooks.OnAffectNear(near);
         BStateAnimationPlaying = false;
     }
 
     public void SetPreProcessForMerging()
     {
         if (IsFinished || EnumGeneralState == BlockState.Popping) return;
-        if (_layered is not null)
+        if (_layer is not null)
         {
-            _layered.SetPop();
+            _layer.SetPop();
             return;
         }
 
         if (Health <= 0) return;
         SetPoppingState();
-        if (Boardcell is { } near && _property.IsPopAffectNear) near.board.OnAffectNear(near);
+        if (Cell is { } near && Property.IsPopAffectNear) near.Board.Hooks.OnAffectNear(near);
     }
 
     /// <summary>A matched block slides into the cell where a special is being made.</summary>
@@ -471,7 +530,7 @@ public abstract partial class BlockBase : AbstractBlockObject
         SetPreProcessForMerging();
         if (EnumGeneralState != BlockState.Popping || Type != BlockType.Normal) return;
         PlayMergeAnimation();
-        SetCustomTargetMove(new Vector2(target.DisplayX, target.DisplayY), Services.Tunables.MERGE_VELOCITY, 1f, 0.1f);
+        SetCustomTargetMove(new Vector2(target.DisplayX, target.DisplayY), Services.Tunables.MergeVelocity, 1f, 0.1f);
         EnumGeneralState = BlockState.Merging;
     }
 
@@ -487,12 +546,12 @@ public abstract partial class BlockBase : AbstractBlockObject
     public virtual void SetSoftTerminate()
     {
         if (IsFinished) return;
-        _layered?.SetSoftTerminate();
+        _layer?.SetSoftTerminate();
         PlayExternalPopAnimation();
-        if (Boardcell is { } cell)
+        if (Cell is { } cell)
         {
-            cell.board.OnPop(cell, this);
-            if (this is SpecialBlockBase special) cell.board.OnSpecialPop(cell, special);
+            cell.Board.Hooks.OnPop(cell, this);
+            if (this is SpecialBlockBase special) cell.Board.Hooks.OnSpecialPop(cell, special);
         }
 
         LeaveCell();
@@ -503,9 +562,9 @@ public abstract partial class BlockBase : AbstractBlockObject
     public virtual void SetTerminate(bool iscollect)
     {
         if (IsFinished) return;
-        if (Boardcell is { } cell && iscollect)
+        if (Cell is { } cell && iscollect)
         {
-            cell.board.OnPop(cell, this);
+            cell.Board.Hooks.OnPop(cell, this);
             Health = 0;
             CountScore(false);
         }
@@ -534,7 +593,7 @@ public abstract partial class BlockBase : AbstractBlockObject
     {
         if (IsFinished) return;
         EnumGeneralState = BlockState.Invincible;
-        FStateTimer = timer == 0f ? Services.Tunables.INVINCIBLE_TIME : timer;
+        FStateTimer = timer == 0f ? Services.Tunables.InvincibleTime : timer;
     }
 
     protected void SetInvincibleStateComplete()
@@ -579,5 +638,99 @@ public abstract partial class BlockBase : AbstractBlockObject
     }
 
     public override string ToString() =>
-        $"{Type}{(Color > 0 ? $"/{Color}" : "")} at {(Boardcell is { } c ? $"({c.Col},{c.Row})" : "-")} {EnumGeneralState}/{EnumMovingState}";
+        $"{Type}{(Color > 0 ? $"/{Color}" : "")} at {(Cell is { } c ? $"({c.Col},{c.Row})" : "-")} {EnumGeneralState}/{Motion.State}";
+
+    // ---- animation and sound: one-shot states raise the state-animation flag; their completion lowers it and,
+    // on a stable block, restarts the idle loop. Disposal waits for the flag. ----------------------------------
+
+    public const string MergeAnimation = "SPECIALMATCH";
+
+    public virtual string GetIdleAnimationName() => Property.AnimationPrefix + Property.AnimationIdle;
+    public virtual string GetPopAnimationName() => Property.AnimationPrefix + Property.AnimationPop;
+    public virtual string GetMakeAnimationName() => Property.AnimationMake;
+    public virtual string GetHintAnimationName() => Property.AnimationHint;
+    public virtual string GetCountdownAnimationName() => Property.AnimationCountdown;
+    public virtual string GetMergeAnimationName() => MergeAnimation;
+    public string GetTouchAnimation() => Property.AnimationTouch;
+
+    /// <summary>The animator completion hook of the skin.</summary>
+    public virtual void OnAnimationComplete()
+    {
+        if (BDisposed || !BStateAnimationPlaying) return;
+        BStateAnimationPlaying = false;
+        if (EnumGeneralState == BlockState.Stable) PlayIdleAnimation();
+    }
+
+    public void StopAnimation() => BStateAnimationPlaying = false;
+
+    private void PlayOnce(string state)
+    {
+        if (GoSkin is null) return;
+        BStateAnimationPlaying = true;
+        GoSkin.Play(GoSubSkin, state, loop: false);
+    }
+
+    public virtual void PlayIdleAnimation()
+    {
+        if (GoSkin is null) return;
+        BStateAnimationPlaying = false;
+        GoSkin.Play(GoSubSkin, GetIdleAnimationName(), loop: true);
+    }
+
+    public virtual void PlayPopAnimation()
+    {
+        if (Property.AnimationPop.Length == 0) return;
+        PlayOnce(GetPopAnimationName());
+    }
+
+    public virtual void PlayMakeAnimation() => PlayOnce(GetMakeAnimationName());
+
+    public virtual void PlayMergeAnimation() => PlayOnce(GetMergeAnimationName());
+
+    /// <summary>Only normal and bring-down blocks bounce visibly, and not over a one-shot.</summary>
+    public virtual void PlayBounceAnimation()
+    {
+        if (Type is not (BlockType.Normal or BlockType.BringDown) || BStateAnimationPlaying) return;
+        PlayOnce(Property.AnimationBounce);
+    }
+
+    public virtual void PlayHintAnimation()
+    {
+        if (GoSkin is null) return;
+        BStateAnimationPlaying = false;
+        GoSkin.Play(GoSubSkin, GetHintAnimationName(), loop: true);
+    }
+
+    public virtual void PlayCountdownAnimaiton()
+    {
+        if (GoSkin is null) return;
+        BStateAnimationPlaying = false;
+        GoSkin.Play(GoSubSkin, GetCountdownAnimationName(), loop: false);
+    }
+
+    public virtual void PlayTouchAnimation()
+    {
+        if (GoSkin is null || Property.AnimationTouch.Length == 0) return;
+        BStateAnimationPlaying = false;
+        GoSkin.Play(GoSubSkin, Property.AnimationTouch, loop: false);
+    }
+
+    /// <summary>Kind hook: the normal block shows its pop burst here.</summary>
+    public virtual void PlayExternalPopAnimation()
+    {
+    }
+
+    public virtual void PlayMakeSound()
+    {
+    }
+
+    public virtual void PlayPopSound()
+    {
+        if (Property.PopSound == SoundType.ObstacleSandPop) Services.Effects.PlaySFX("sfx_obstacle_sand_destroy");
+    }
+
+    public virtual void PlayBounceSound()
+    {
+        if (Property.BounceSound != SoundType.None) Services.Effects.PlaySFX("sfx_block_common_drop");
+    }
 }

@@ -12,7 +12,7 @@ public class NormalBlock : BlockBase
     /// <summary>The colour children of "NORMAL_SPINE", in the order they are shown or hidden.</summary>
     public static readonly string[] SubSkinNames = ["block_R", "block_Y", "block_G", "block_P", "block_B", "block_O"];
 
-    public NormalBlock() : base(BlockType.Normal, Properties.NORMAL_BLOCK)
+    public NormalBlock() : base(BlockType.Normal, KindTable.Block(BlockType.Normal))
     {
     }
 
@@ -69,11 +69,11 @@ public class NormalBlock : BlockBase
         }
 
         SetSkin();
-        if (Boardcell is { } cell)
+        if (Cell is { } cell)
         {
             X = cell.DisplayX;
             Y = cell.DisplayY;
-            Z = BoardUnits.OFFSET_ROW_Z * cell.Row;
+            Z = BoardUnits.RowZ * cell.Row;
         }
     }
 
@@ -85,6 +85,6 @@ public class NormalBlock : BlockBase
     /// <summary>Only a skill's pop scores the block itself; matches score through the match scoring.</summary>
     public override void CountScore(bool byskill)
     {
-        if (byskill && Health <= 0) Services.State.CurrentScore += _property.BaseScore;
+        if (byskill && Health <= 0) Services.State.CurrentScore += Property.BaseScore;
     }
 }

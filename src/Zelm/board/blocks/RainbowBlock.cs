@@ -11,7 +11,7 @@ namespace Zelm.Board.Blocks;
 /// </summary>
 public sealed class RainbowBlock : SpecialBlockBase
 {
-    public RainbowBlock() : base(BlockType.Rainbow, Properties.RAINBOW_BLOCK, "Booster02_03")
+    public RainbowBlock() : base(BlockType.Rainbow, KindTable.Block(BlockType.Rainbow), "Booster02_03")
     {
     }
 
@@ -23,16 +23,16 @@ public sealed class RainbowBlock : SpecialBlockBase
         Color = 0;
     }
 
-    public override string GetHintAnimationName() => _property.AnimationPrefix + _property.AnimationHint;
+    public override string GetHintAnimationName() => Property.AnimationPrefix + Property.AnimationHint;
 
     /// <summary>At the end of its swap the rainbow fires instead of reporting the swap.</summary>
     public override void SetSwapStateComplete()
     {
         HideSwapEffects();
-        if (Boardcell is { } cell)
+        if (Cell is { } cell)
         {
             PlayPopSound();
-            cell.board.OnSpecialPop(cell, this);
+            cell.Board.Hooks.OnSpecialPop(cell, this);
             SetHoldBySkill();
             PlayPopAnimation();
         }
@@ -47,7 +47,7 @@ public sealed class RainbowBlock : SpecialBlockBase
         base.SetPop(false, false);
         if (EnumGeneralState != BlockState.Popping) return;
         Color = Services.State.PickColorFromDropTable();
-        if (Boardcell is not null) SetHoldBySkill();
+        if (Cell is not null) SetHoldBySkill();
     }
 
     public override void SetPopByLineRemove(bool iscarpet) => WithCarpet(iscarpet, IgniteBySkill);
@@ -65,9 +65,9 @@ public sealed class RainbowBlock : SpecialBlockBase
     {
         if (IsDone || BDisposed) return;
         IsDone = true;
-        if (Boardcell is { } cell)
+        if (Cell is { } cell)
         {
-            if (Health > 0) cell.board.OnPop(cell, this);
+            if (Health > 0) cell.Board.Hooks.OnPop(cell, this);
             LeaveCell();
             Health = 0;
             SetReadyToDispose();

@@ -12,7 +12,7 @@ namespace Zelm.Board.Blocks;
 /// </summary>
 public abstract class SpecialBlockBase : BlockBase
 {
-    protected SpecialBlockBase(BlockType type, SpecialBlockPropertyBase property, string? animatorChild) : base(type, property)
+    protected SpecialBlockBase(BlockType type, BlockProperties property, string? animatorChild) : base(type, property)
     {
         AnimatorChild = animatorChild;
     }
@@ -20,10 +20,9 @@ public abstract class SpecialBlockBase : BlockBase
     /// <summary>The skin child the kind animates, or null for the skin's root.</summary>
     protected string? AnimatorChild { get; }
 
-    private SpecialBlockPropertyBase SpecialProperty => (SpecialBlockPropertyBase)_property;
 
-    public bool IsActivatableByDoubleClick() => SpecialProperty.IsActivatableByDoubleClick;
-    public bool IsPostAffect() => SpecialProperty.IsPostAffect;
+    public bool IsActivatableByDoubleClick() => Property.IsActivatableByDoubleClick;
+    public bool IsPostAffect() => Property.IsPostAffect;
 
     public override void SetParam(GameBoardObjectParameter? param)
     {
@@ -52,17 +51,17 @@ public abstract class SpecialBlockBase : BlockBase
     public override void SetPoppingState()
     {
         base.SetPoppingState();
-        if (IsPostAffect() || EnumGeneralState != BlockState.Popping || Health > 0 || Boardcell is not { } cell) return;
-        cell.board.OnSpecialPop(cell, this);
+        if (IsPostAffect() || EnumGeneralState != BlockState.Popping || Health > 0 || Cell is not { } cell) return;
+        cell.Board.Hooks.OnSpecialPop(cell, this);
         IsPopByUser = false;
-        cell.board.OnPoppedBySkill(cell);
+        cell.Board.Hooks.OnPoppedBySkill(cell);
     }
 
     public override void SetPoppingStateComplete()
     {
-        if (IsPostAffect() && Health <= 0 && Boardcell is { } cell)
+        if (IsPostAffect() && Health <= 0 && Cell is { } cell)
         {
-            cell.board.OnSpecialPop(cell, this);
+            cell.Board.Hooks.OnSpecialPop(cell, this);
             IsPopByUser = false;
         }
 
@@ -78,44 +77,44 @@ public abstract class SpecialBlockBase : BlockBase
 
     public override void VirtualSetPoppingState(List<BoardCell> targetlist)
     {
-        if (Boardcell is { } cell) cell.board.VirtualOnSpecialPop(cell, this, targetlist);
+        if (Cell is { } cell) cell.Board.Hooks.VirtualOnSpecialPop(cell, this, targetlist);
     }
 }
 
 /// <summary>Clears a column: a north and a south sweep, at pop start.</summary>
 public sealed class VerticalBlock : SpecialBlockBase
 {
-    public VerticalBlock() : base(BlockType.Vertical, Properties.VERTICAL_BLOCK, "Booster01")
+    public VerticalBlock() : base(BlockType.Vertical, KindTable.Block(BlockType.Vertical), "Booster01")
     {
     }
 
-    public override string GetHintAnimationName() => _property.AnimationPrefix + _property.AnimationHint;
+    public override string GetHintAnimationName() => Property.AnimationPrefix + Property.AnimationHint;
 }
 
 /// <summary>Clears a row: a west and an east sweep, at pop start.</summary>
 public sealed class HorizontalBlock : SpecialBlockBase
 {
-    public HorizontalBlock() : base(BlockType.Horizontal, Properties.HORIZONTAL_BLOCK, "Booster01")
+    public HorizontalBlock() : base(BlockType.Horizontal, KindTable.Block(BlockType.Horizontal), "Booster01")
     {
     }
 
-    public override string GetHintAnimationName() => _property.AnimationPrefix + _property.AnimationHint;
+    public override string GetHintAnimationName() => Property.AnimationPrefix + Property.AnimationHint;
 }
 
 /// <summary>The two-ring blast, fired when its pop ends.</summary>
 public sealed class BombBlock : SpecialBlockBase
 {
-    public BombBlock() : base(BlockType.Bomb, Properties.BOMB_BLOCK, "Booster01")
+    public BombBlock() : base(BlockType.Bomb, KindTable.Block(BlockType.Bomb), "Booster01")
     {
     }
 
-    public override string GetHintAnimationName() => _property.AnimationPrefix + _property.AnimationHint;
+    public override string GetHintAnimationName() => Property.AnimationPrefix + Property.AnimationHint;
 }
 
 /// <summary>Left by combinations; fired only by the board's trigger (or an item aimed at it).</summary>
 public sealed class BonusBombBlock : SpecialBlockBase
 {
-    public BonusBombBlock() : base(BlockType.BonusBomb, Properties.BONUSBOMB_BLOCK, "Booster01")
+    public BonusBombBlock() : base(BlockType.BonusBomb, KindTable.Block(BlockType.BonusBomb), "Booster01")
     {
     }
 
@@ -125,7 +124,7 @@ public sealed class BonusBombBlock : SpecialBlockBase
 /// <summary>The large bonus bomb: animates the skin's root, no creation animation.</summary>
 public sealed class BigBonusBombBlock : SpecialBlockBase
 {
-    public BigBonusBombBlock() : base(BlockType.BigBonusBomb, Properties.BIGBONUSBOMB_BLOCK, null)
+    public BigBonusBombBlock() : base(BlockType.BigBonusBomb, KindTable.Block(BlockType.BigBonusBomb), null)
     {
     }
 
@@ -137,11 +136,11 @@ public sealed class BigBonusBombBlock : SpecialBlockBase
 /// <summary>The plane: pops its four neighbours and launches one homing plane.</summary>
 public sealed class BoomerangBlock : SpecialBlockBase
 {
-    public BoomerangBlock() : base(BlockType.Boomerang, Properties.BOOMERANG_BLOCK, "Booster02_03")
+    public BoomerangBlock() : base(BlockType.Boomerang, KindTable.Block(BlockType.Boomerang), "Booster02_03")
     {
     }
 
-    public override string GetHintAnimationName() => _property.AnimationPrefix + _property.AnimationHint;
+    public override string GetHintAnimationName() => Property.AnimationPrefix + Property.AnimationHint;
 
     /// <summary>Its record has no pop name; the plane plays its own.</summary>
     public override void PlayPopAnimation()

@@ -9,22 +9,18 @@ using Zelm.Board.Tiles;
 namespace Zelm.Board.Cells;
 
 /// <summary>
-/// The level's 9 × 9 playing field: the cells, the three work queues its fixed step drains, the board systems
-/// and the hidden-object mission. Built once per level attempt from the level record; the board objects belong
-/// to the <see cref="GameBoardManager"/>.
+/// The level's 9 × 9 playing field: the cells and their lookups, with the parts that work on them -- the drop
+/// routes, the step queues its fixed step drains, the pop hooks, the turn operations and the homing choice --
+/// and the board systems and hidden-object mission the builder makes. Built once per level attempt from the
+/// level record; the board objects belong to the <see cref="GameBoardManager"/>.
 /// </summary>
-public sealed partial class Board
+public sealed class Board
 {
     private readonly List<BoardCell> _boardCells;
-    private readonly List<BoardCell> _dropComplete = new();
-    private readonly List<BoardCell> _swapComplete = new();
-    private readonly List<BoardCell> _empty = new();
-    private GameLevelData? _leveldata;
-    private IBeltSystem? _sysBelt;
-    private IGeneratorSystem? _sysGenerator;
-    private IGoldBarMission? _missionGoldBar;
+    private readonly BoardBuilder _builder;
+    private GameLevelData? _levelData;
 
-    public Board(GameBoardManager manager, int colCount = BoardGrid.MAX_BOARD_COLUMN, int rowCount = BoardGrid.MAX_BOARD_ROW)
+    public Board(GameBoardManager manager, int colCount = BoardGrid.MaxColumns, int rowCount = BoardGrid.MaxRows)
     {
         Manager = manager ?? throw new ArgumentNullException(nameof(manager));
         if (colCount <= 0 || rowCount <= 0) throw new ArgumentOutOfRangeException(nameof(colCount), "a board needs cells");
@@ -35,22 +31,41 @@ public sealed partial class Board
         {
             for (var col = 0; col < colCount; col++) _boardCells.Add(new BoardCell(this, col, row));
         }
+
+        Routes = new DropRoutes(this);
+        Queues = new BoardStepQueues(this);
+        Hooks = new BoardPopHooks(this);
+        Turn = new BoardTurn(this);
+        Homing = new HomingTargets(this);
+        _builder = new BoardBuilder(this);
     }
 
     public int ColCount { get; }
     public int RowCount { get; }
     public GameBoardManager Manager { get; }
     public BoardServices Services => Manager.Services;
-    public GameLevelData? LevelData => _leveldata;
+    public GameLevelData? LevelData => _levelData;
 
     public IReadOnlyList<BoardCell> ListBoardCells => _boardCells;
-    public IReadOnlyList<BoardCell> ListDropComplete => _dropComplete;
-    public IReadOnlyList<BoardCell> ListSwapComplete => _swapComplete;
-    public IReadOnlyList<BoardCell> ListEmpty => _empty;
 
-    public IBeltSystem? BeltSystem => _sysBelt;
-    public IGeneratorSystem? GeneratorSystem => _sysGenerator;
-    public IGoldBarMission? GoldBarMission => _missionGoldBar;
+    /// <summary>The drop routes between the cells and the search state of the drop-target choice.</summary>
+    public DropRoutes Routes { get; }
+
+    /// <summary>The swapped, landed and emptied cells the fixed step works through.</summary>
+    public BoardStepQueues Queues { get; }
+
+    /// <summary>What the board does when its objects pop or lose a layer.</summary>
+    public BoardPopHooks Hooks { get; }
+
+    /// <summary>What runs between the player's moves, and the goal measures of the bring-down and truck goals.</summary>
+    public BoardTurn Turn { get; }
+
+    /// <summary>The choice of a homing projectile's target.</summary>
+    public HomingTargets Homing { get; }
+
+    public IBeltSystem? BeltSystem { get; internal set; }
+    public IGeneratorSystem? GeneratorSystem { get; internal set; }
+    public IGoldBarMission? GoldBarMission { get; internal set; }
 
     /// <summary>The swap trails of the engine, shown while blocks swap.</summary>
     public SwapTrailSkins SwapTrails { get; set; } = SwapTrailSkins.None;
@@ -59,25 +74,46 @@ public sealed partial class Board
     public bool IsBubblePopped { get; set; }
 
     /// <summary>Some used cell falls in another direction than south.</summary>
-    public bool IsReverseGravity { get; private set; }
+    public bool IsReverseGravity { get; internal set; }
 
     /// <summary>Bounds of the used cells, set when the board is built.</summary>
-    public int Mincol { get; private set; }
-    public int Maxcol { get; private set; }
-    public int Minrow { get; private set; }
-    public int Maxrow { get; private set; }
+    public int MinCol { get; internal set; }
+    public int MaxCol { get; internal set; }
+    public int MinRow { get; internal set; }
+    public int MaxRow { get; internal set; }
 
     /// <summary>Shift that centres the used area, in board units.</summary>
-    public float BOARD_POSITION_OFFSET_X { get; private set; }
-    public float BOARD_POSITION_OFFSET_Y { get; private set; }
+    public float PositionOffsetX { get; internal set; }
+    public float PositionOffsetY { get; internal set; }
 
     /// <summary>Local position of the board container: centred, and one slide-in distance to the right.</summary>
     public Vector3 ContainerLocalPosition =>
-        new(BOARD_POSITION_OFFSET_X + BoardUnits.GAMEBOARD_POSITION_OFFSET_X + BoardUnits.BOARD_SLIDE_IN_X,
-            BOARD_POSITION_OFFSET_Y + BoardUnits.GAMEBOARD_POSITION_OFFSET_Y, 0f);
+        new(PositionOffsetX + BoardUnits.GameBoardOffsetX + BoardUnits.SlideInX,
+            PositionOffsetY + BoardUnits.GameBoardOffsetY, 0f);
 
     /// <summary>Outcome of the start-colour pass: true when the board starts without a ready match.</summary>
-    public bool StartColoursSettled { get; private set; }
+    public bool StartColoursSettled { get; internal set; }
+
+    /// <summary>The outline pieces around the playing field, with the skins they borrowed.</summary>
+    public IReadOnlyList<OutlinePiece> Outlines => _builder.Outlines;
+
+    // ---- life cycle ----------------------------------------------------------------------------------------
+
+    public void SetMapData(GameLevelData levelData) => _levelData = levelData ?? throw new ArgumentNullException(nameof(levelData));
+
+    /// <summary>Builds the level's board from the record set by <see cref="SetMapData"/>.</summary>
+    /// <exception cref="LevelDataException">The level's strings are outside the format.</exception>
+    public void Init() => _builder.Build(_levelData ?? throw new InvalidOperationException("the board has no level record"));
+
+    /// <summary>The fixed step: nothing while the board is frozen, else the step queues are worked through.</summary>
+    public void UpdateMe(float delta)
+    {
+        if (Services.State.IsBoardFreeze) return;
+        Queues.Handle();
+    }
+
+    /// <summary>Tears the board down; the factory's clear that follows destroys every object a second time harmlessly.</summary>
+    public void Destroy() => _builder.Destroy();
 
     // ---- lookups -------------------------------------------------------------------------------------------
 
@@ -87,8 +123,8 @@ public sealed partial class Board
     /// <summary>The cell under a board-local point, or null off the board.</summary>
     public BoardCell? GetBoardCellByPixel(float x, float y)
     {
-        var col = (int)MathF.Floor((x + BoardUnits.BOARDCELL_WIDTH * ColCount / 2f) / BoardUnits.BOARDCELL_WIDTH);
-        var row = (int)MathF.Floor((y + BoardUnits.BOARDCELL_HEIGHT * RowCount / 2f) / BoardUnits.BOARDCELL_HEIGHT);
+        var col = (int)MathF.Floor((x + BoardUnits.CellWidth * ColCount / 2f) / BoardUnits.CellWidth);
+        var row = (int)MathF.Floor((y + BoardUnits.CellHeight * RowCount / 2f) / BoardUnits.CellHeight);
         return GetBoardCellByPos(col, row);
     }
 
@@ -135,7 +171,7 @@ public sealed partial class Board
         var list = new List<TileLayeredBase>();
         foreach (var cell in _boardCells)
         {
-            if (cell.Tile?.layered is { } layer && layer.Type == type) list.Add(layer);
+            if (cell.Tile?.Layer is { } layer && layer.Type == type) list.Add(layer);
         }
 
         return list;
@@ -143,7 +179,7 @@ public sealed partial class Board
 
     public List<BlockBase> GetBlocksByType(BlockType type) => Blocks(b => b.Type == type);
     public List<BlockBase> GetBlocksByColor(int color) => Blocks(b => b.Color == color);
-    public List<BlockBase> GetNormalBlocksMatchable() => Blocks(b => b.property.IsMatchable);
+    public List<BlockBase> GetNormalBlocksMatchable() => Blocks(b => b.Property.IsMatchable);
     public List<BlockBase> GetNormalBlocksWithNoObstacle() => Blocks(b => b is NormalBlock && !b.IsLayered());
     public List<BlockBase> GetSpecialBlocks() => Blocks(b => b is SpecialBlockBase);
 

@@ -15,7 +15,7 @@ namespace Zelm.Board.Cells;
 public sealed class BoardCell
 {
     private readonly Board _board;
-    private readonly Dictionary<E_BoardCellEvent, BoardCellEvent> _bcEvents = new();
+    private readonly Dictionary<BoardCellEventKind, BoardCellEvent> _bcEvents = new();
     private readonly List<BoardCell> _near = new(4);
     private readonly List<BoardCell> _diagonal = new(4);
     private List<BoardCellData> _presetData = new();
@@ -31,10 +31,10 @@ public sealed class BoardCell
         DisplayY = BoardUnits.DisplayY(row, board.RowCount);
     }
 
-    public Board board => _board;
+    public Board Board => _board;
 
     public BoardCellData? InitialBoardCellData { get; private set; }
-    public E_HommingPriority HomingPriority { get; set; } = E_HommingPriority.None;
+    public HomingPriority HomingPriority { get; set; } = HomingPriority.None;
     public bool IsTargetingByHoming { get; set; }
 
     /// <summary>The hidden gold bar under this cell, set by the gold-bar mission.</summary>
@@ -60,13 +60,13 @@ public sealed class BoardCell
     public IReadOnlyList<BoardCell> ListDiagnalBoardCell => _diagonal;
     public TileBase? Tile { get; private set; }
     public BlockBase? Block { get; private set; }
-    public bool Dropgridflag { get; set; }
+    public bool DropGridFlag { get; set; }
 
     /// <summary>Visited by the empty-cell estimate of the board's current mark set.</summary>
-    public bool Checkingflag
+    public bool CheckingFlag
     {
-        get => EstimateMark == _board.EstimateStamp;
-        set => EstimateMark = value ? _board.EstimateStamp : _board.EstimateStamp - 1;
+        get => EstimateMark == _board.Routes.EstimateStamp;
+        set => EstimateMark = value ? _board.Routes.EstimateStamp : _board.Routes.EstimateStamp - 1;
     }
 
     internal int EstimateMark { get; set; } = -1;
@@ -86,13 +86,13 @@ public sealed class BoardCell
         ArgumentNullException.ThrowIfNull(data);
         InitialBoardCellData = data;
         _previousBlockSpeed = 0f;
-        Dropgridflag = false;
-        Checkingflag = false;
+        DropGridFlag = false;
+        CheckingFlag = false;
         IsUsing = !data.IsNotUsing;
         if (!IsUsing) return;
 
         var manager = _board.Manager;
-        var newTile = manager.AllocTile(data.Tiletype, data.Tileparam)
+        var newTile = manager.AllocTile(data.TileKind, data.TileParam)
                       ?? throw new InvalidOperationException($"cell ({Col}, {Row}) names no tile the board can make");
         Tile = newTile;
         newTile.X = DisplayX;
@@ -104,26 +104,26 @@ public sealed class BoardCell
         if (data.IsTileBringdownDestination)
         {
             IsBringdownDestination = true;
-            newTile.SetAsBringDownDestination(data.Tileparam?.D ?? GameBoardObjectParameter.NotGiven);
+            newTile.SetAsBringDownDestination(data.TileParam?.D ?? GameBoardObjectParameter.NotGiven);
         }
 
         if (newTile is PipeTile pipe) pipe.SetSkinDirection(DropDirection);
         if (newTile.Type != TileType.Normal) return;
 
-        if (data.Tilelayeredtype != TileLayeredType.None &&
-            manager.AllocTileLayeredBase(data.Tilelayeredtype, data.Tilelayeredparam) is { } tileLayer)
+        if (data.TileLayerKind != TileLayeredType.None &&
+            manager.AllocTileLayeredBase(data.TileLayerKind, data.TileLayerParam) is { } tileLayer)
         {
             newTile.AttachTileLayered(tileLayer);
         }
 
-        if (data.Blocktype == BlockType.None || manager.AllocBlock(data.Blocktype, data.Blockparam) is not { } newBlock) return;
+        if (data.BlockKind == BlockType.None || manager.AllocBlock(data.BlockKind, data.BlockParam) is not { } newBlock) return;
         Block = newBlock;
         newBlock.X = DisplayX;
         newBlock.Y = DisplayY;
-        newBlock.Z = BoardUnits.OFFSET_ROW_Z * Row;
+        newBlock.Z = BoardUnits.RowZ * Row;
         newBlock.AssignBoardCell(this);
-        if (data.Blocklayeredtype != BlockLayeredType.None &&
-            manager.AllocBlockLayeredBase(data.Blocklayeredtype, data.Blocklayeredparam) is { } blockLayer)
+        if (data.BlockLayerKind != BlockLayeredType.None &&
+            manager.AllocBlockLayeredBase(data.BlockLayerKind, data.BlockLayerParam) is { } blockLayer)
         {
             newBlock.AttachBlockLayered(blockLayer);
         }
@@ -171,7 +171,7 @@ public sealed class BoardCell
 
     public void ClearDroppingGrid()
     {
-        Dropgridflag = false;
+        DropGridFlag = false;
         DropFromRouteVertices.Clear();
         DropToRouteVertices.Clear();
     }
@@ -184,7 +184,7 @@ public sealed class BoardCell
         ArgumentNullException.ThrowIfNull(newBlock);
         if (Block is not null) return;
         Block = newBlock;
-        newBlock.Z = BoardUnits.OFFSET_ROW_Z * Row;
+        newBlock.Z = BoardUnits.RowZ * Row;
     }
 
     public void DetachBlock() => Block = null;
@@ -194,7 +194,7 @@ public sealed class BoardCell
         if (Block is null) return;
         Block.X = DisplayX;
         Block.Y = DisplayY;
-        Block.Z = BoardUnits.OFFSET_ROW_Z * Row;
+        Block.Z = BoardUnits.RowZ * Row;
     }
 
     public void RecordPreviousBlockSpeed(float speed) => _previousBlockSpeed = speed;
@@ -204,7 +204,7 @@ public sealed class BoardCell
 
     // ---- events --------------------------------------------------------------------------------------------
 
-    public void AddEventListner(E_BoardCellEvent kind, Action<BoardCell, object?> listener)
+    public void AddEventListner(BoardCellEventKind kind, Action<BoardCell, object?> listener)
     {
         if (!_bcEvents.TryGetValue(kind, out var ev))
         {
@@ -215,17 +215,17 @@ public sealed class BoardCell
         ev.Add(listener);
     }
 
-    public void RemoveEventListener(E_BoardCellEvent kind, Action<BoardCell, object?> listener)
+    public void RemoveEventListener(BoardCellEventKind kind, Action<BoardCell, object?> listener)
     {
         if (_bcEvents.TryGetValue(kind, out var ev)) ev.Remove(listener);
     }
 
-    public void DispatchEvent(E_BoardCellEvent kind, object? payload)
+    public void DispatchEvent(BoardCellEventKind kind, object? payload)
     {
         if (_bcEvents.TryGetValue(kind, out var ev)) ev.Raise(this, payload);
     }
 
-    public int ListenerCount(E_BoardCellEvent kind) => _bcEvents.TryGetValue(kind, out var ev) ? ev.Count : 0;
+    public int ListenerCount(BoardCellEventKind kind) => _bcEvents.TryGetValue(kind, out var ev) ? ev.Count : 0;
 
     // ---- predicates ----------------------------------------------------------------------------------------
 
@@ -269,21 +269,21 @@ public sealed class BoardCell
         {
             var preset = _presetData[0];
             _presetData.RemoveAt(0);
-            if (manager.AllocBlock(preset.Blocktype, preset.Blockparam) is { } fromPreset)
+            if (manager.AllocBlock(preset.BlockKind, preset.BlockParam) is { } fromPreset)
             {
                 if (rolled is not null) manager.Discard(rolled);
                 newBlock = fromPreset;
             }
         }
 
-        newBlock ??= manager.AllocBlock(BlockType.Normal, _board.NewDropParameter());
+        newBlock ??= manager.AllocBlock(BlockType.Normal, _board.Queues.NewDropParameter());
         if (newBlock is null) return;
 
         AttachBlock(newBlock);
         var (gx, gy) = V2DropDirectionVector;
-        newBlock.X = DisplayX - BoardUnits.BOARDCELL_HEIGHT * gx;
-        newBlock.Y = DisplayY - BoardUnits.BOARDCELL_WIDTH * gy;
-        newBlock.Z = BoardUnits.OFFSET_ROW_Z * Row;
+        newBlock.X = DisplayX - BoardUnits.CellHeight * gx;
+        newBlock.Y = DisplayY - BoardUnits.CellWidth * gy;
+        newBlock.Z = BoardUnits.RowZ * Row;
         newBlock.AssignBoardCell(this);
         newBlock.SetNewBlock(_previousBlockSpeed);
     }

@@ -9,10 +9,10 @@ public sealed class BoardCellRouteVertices
     private readonly List<BoardCell> _secondary = new(4);
 
     /// <summary>The cell lies on the straight chain below a generator (drop-to object only).</summary>
-    public bool Isblockpopulatablelinearly { get; private set; }
+    public bool IsBlockPopulatableLinearly { get; private set; }
 
     /// <summary>Largest number of straight steps from a generator to this cell; -1 when none.</summary>
-    public int Maxtopdepthfromgenerator { get; private set; } = -1;
+    public int MaxTopDepthFromGenerator { get; private set; } = -1;
 
     public BoardCell? TopPriorityRouteVertex { get; private set; }
 
@@ -34,15 +34,15 @@ public sealed class BoardCellRouteVertices
     {
         TopPriorityRouteVertex = null;
         _secondary.Clear();
-        Maxtopdepthfromgenerator = -1;
-        Isblockpopulatablelinearly = false;
+        MaxTopDepthFromGenerator = -1;
+        IsBlockPopulatableLinearly = false;
     }
 
     public bool IsNormalVertex(BoardCell cell) => TopPriorityRouteVertex == cell || _secondary.Contains(cell);
 
     public void SetTopPriorityDepthFromGenerator(int depth)
     {
-        Isblockpopulatablelinearly = true;
-        if (depth > Maxtopdepthfromgenerator) Maxtopdepthfromgenerator = depth;
+        IsBlockPopulatableLinearly = true;
+        if (depth > MaxTopDepthFromGenerator) MaxTopDepthFromGenerator = depth;
     }
 }

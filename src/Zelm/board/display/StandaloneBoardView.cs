@@ -33,8 +33,8 @@ public sealed class StandaloneBoardView : Behaviour
 
     /// <summary>Objects at rest, queues empty and no skill running.</summary>
     public bool IsStable =>
-        Board is { } board && Manager!.IsStable() && _skills!.IsStable() && board.ListSwapComplete.Count == 0 &&
-        board.ListDropComplete.Count == 0 && board.ListEmpty.Count == 0;
+        Board is { } board && Manager!.IsStable() && _skills!.IsStable() && board.Queues.ListSwapComplete.Count == 0 &&
+        board.Queues.ListDropComplete.Count == 0 && board.Queues.ListEmpty.Count == 0;
 
     /// <summary>
     /// Makes the view's object (under <paramref name="parent"/>, else in the active scene) with the board container
@@ -68,15 +68,15 @@ public sealed class StandaloneBoardView : Behaviour
         Board = new Cells.Board(Manager);
         Board.SetMapData(level);
         Board.Init();
-        Board.ConditionInit();
-        Transform.LocalScale = new Vector3(BoardUnits.TEST_SCALE, BoardUnits.TEST_SCALE, 1f);
+        Board.Turn.ConditionInit();
+        Transform.LocalScale = new Vector3(BoardUnits.TestScale, BoardUnits.TestScale, 1f);
         Container.Transform.LocalPosition = RestPosition(Board);
-        Board.CheckPreDrop();
+        Board.Turn.CheckPreDrop();
     }
 
     /// <summary>Where the board container rests once slid in: centred on the used cells, a little above the middle.</summary>
     public static Vector3 RestPosition(Cells.Board board) =>
-        board.ContainerLocalPosition - new Vector3(BoardUnits.BOARD_SLIDE_IN_X, 0f, 0f);
+        board.ContainerLocalPosition - new Vector3(BoardUnits.SlideInX, 0f, 0f);
 
     protected override void FixedUpdate()
     {

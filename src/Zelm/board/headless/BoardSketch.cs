@@ -22,25 +22,25 @@ public static class BoardSketch
     public static string ToBoardData(IReadOnlyList<string> rows)
     {
         ArgumentNullException.ThrowIfNull(rows);
-        var grid = new string[BoardGrid.MAX_BOARD_COLUMN, BoardGrid.MAX_BOARD_ROW];
-        for (var c = 0; c < BoardGrid.MAX_BOARD_COLUMN; c++)
+        var grid = new string[BoardGrid.MaxColumns, BoardGrid.MaxRows];
+        for (var c = 0; c < BoardGrid.MaxColumns; c++)
         {
-            for (var r = 0; r < BoardGrid.MAX_BOARD_ROW; r++) grid[c, r] = "O";
+            for (var r = 0; r < BoardGrid.MaxRows; r++) grid[c, r] = "O";
         }
 
-        if (rows.Count > BoardGrid.MAX_BOARD_ROW) throw new FormatException($"a sketch has at most {BoardGrid.MAX_BOARD_ROW} rows");
+        if (rows.Count > BoardGrid.MaxRows) throw new FormatException($"a sketch has at most {BoardGrid.MaxRows} rows");
         for (var i = 0; i < rows.Count; i++)
         {
             var row = rows.Count - 1 - i;
             var cells = rows[i].Split(' ', StringSplitOptions.RemoveEmptyEntries);
-            if (cells.Length > BoardGrid.MAX_BOARD_COLUMN) throw new FormatException($"row {row} of the sketch has more than {BoardGrid.MAX_BOARD_COLUMN} cells");
+            if (cells.Length > BoardGrid.MaxColumns) throw new FormatException($"row {row} of the sketch has more than {BoardGrid.MaxColumns} cells");
             for (var col = 0; col < cells.Length; col++) grid[col, row] = Token(cells[col]);
         }
 
         var pieces = new StringBuilder();
-        for (var c = 0; c < BoardGrid.MAX_BOARD_COLUMN; c++)
+        for (var c = 0; c < BoardGrid.MaxColumns; c++)
         {
-            for (var r = BoardGrid.MAX_BOARD_ROW - 1; r >= 0; r--)
+            for (var r = BoardGrid.MaxRows - 1; r >= 0; r--)
             {
                 if (pieces.Length > 0) pieces.Append('-');
                 pieces.Append(grid[c, r]);

@@ -74,7 +74,7 @@ public sealed class HeadlessBoard
     public HeadlessBoard Build()
     {
         Board.Init();
-        Board.ConditionInit();
+        Board.Turn.ConditionInit();
         return this;
     }
 
@@ -96,8 +96,8 @@ public sealed class HeadlessBoard
 
     /// <summary>Objects at rest, queues empty and no skill running.</summary>
     public bool IsStable =>
-        Manager.IsStable() && Skills.IsStable() && Board.ListSwapComplete.Count == 0 && Board.ListDropComplete.Count == 0 &&
-        Board.ListEmpty.Count == 0;
+        Manager.IsStable() && Skills.IsStable() && Board.Queues.ListSwapComplete.Count == 0 && Board.Queues.ListDropComplete.Count == 0 &&
+        Board.Queues.ListEmpty.Count == 0;
 
     /// <summary>Steps until stable (at least one step); false when <paramref name="maxSteps"/> pass first.</summary>
     public bool RunUntilStable(int maxSteps = 5000)
@@ -114,7 +114,7 @@ public sealed class HeadlessBoard
     /// <summary>The engine's first drop at level start, run to rest.</summary>
     public bool Settle(int maxSteps = 5000)
     {
-        Board.CheckPreDrop();
+        Board.Turn.CheckPreDrop();
         return RunUntilStable(maxSteps);
     }
 
@@ -123,15 +123,15 @@ public sealed class HeadlessBoard
     {
         var first = Cell(col1, row1);
         var second = Cell(col2, row2);
-        if (!BoardUtil.CheckSwapPossiblePosition(first, second)) return false;
+        if (!BoardSwap.CheckSwapPossiblePosition(first, second)) return false;
         State.CurrentCombo = 0;
-        if (BoardUtil.CheckSwapPossible(Board, first, second))
+        if (BoardSwap.CheckSwapPossible(Board, first, second))
         {
-            BoardUtil.SwapBlockByUser(first, second);
+            BoardSwap.SwapBlockByUser(first, second);
             return true;
         }
 
-        BoardUtil.FakeSwap(first, second);
+        BoardSwap.FakeSwap(first, second);
         return false;
     }
 
@@ -139,7 +139,7 @@ public sealed class HeadlessBoard
     /// The board as text, top row first: "." not in use, "_" empty, a digit for a normal block's colour, a letter
     /// for a special (V H B X R P), "#" for anything else.
     /// </summary>
-    public string Describe(int cols = BoardGrid.MAX_BOARD_COLUMN, int rows = BoardGrid.MAX_BOARD_ROW)
+    public string Describe(int cols = BoardGrid.MaxColumns, int rows = BoardGrid.MaxRows)
     {
         var lines = new List<string>();
         for (var row = rows - 1; row >= 0; row--)

@@ -49,8 +49,8 @@ public sealed class HeadlessBoardGameState : IBoardGameState
     /// <summary>By the level's weights (the first weighted colour when a draw lands nowhere); colour 1 without a level.</summary>
     public int PickColorFromDropTable()
     {
-        if (_level is null || _level.Droptotal <= 0 || _level.DropColors.Count == 0) return _level?.DropColors.FirstOrDefault() is > 0 and var c ? c : 1;
-        var r = _random.Range(0, _level.Droptotal);
+        if (_level is null || _level.DropTotal <= 0 || _level.DropColors.Count == 0) return _level?.DropColors.FirstOrDefault() is > 0 and var c ? c : 1;
+        var r = _random.Range(0, _level.DropTotal);
         for (var i = 0; i < GameLevelData.ColorCount; i++)
         {
             if (_level.drop_data[i] > 0 && r < _level.DropCumulative[i]) return i + 1;
@@ -92,7 +92,7 @@ public sealed class HeadlessBoardGameState : IBoardGameState
         {
             if (!goal.CheckTarget(category, kind, color)) continue;
             goal.CurrentRealCount--;
-            goal.Currentcount--;
+            goal.CurrentCount--;
         }
     }
 
@@ -120,9 +120,9 @@ public sealed class HeadlessBoardGameState : IBoardGameState
     {
         foreach (var goal in _goals)
         {
-            if (goal.Category != category || goal.TypeEnum != kind || goal.Targetcolor != -1) continue;
+            if (goal.Category != category || goal.TypeEnum != kind || goal.TargetColor != -1) continue;
             goal.CurrentRealCount += by;
-            goal.Currentcount += by;
+            goal.CurrentCount += by;
         }
     }
 
@@ -136,7 +136,7 @@ public sealed class HeadlessBoardGameState : IBoardGameState
     {
         foreach (var goal in _goals)
         {
-            if (goal.Category == category && goal.TypeEnum == kind && (color == -1 || goal.CheckColor(color))) return goal.Currentcount <= 0;
+            if (goal.Category == category && goal.TypeEnum == kind && (color == -1 || goal.CheckColor(color))) return goal.CurrentCount <= 0;
         }
 
         return true;
@@ -149,7 +149,7 @@ public sealed class HeadlessBoardGameState : IBoardGameState
     {
         foreach (var goal in _goals)
         {
-            if (goal.Category == category && goal.TypeEnum == kind) return goal.Currentcount;
+            if (goal.Category == category && goal.TypeEnum == kind) return goal.CurrentCount;
         }
 
         return 0;
@@ -166,7 +166,7 @@ public sealed class HeadlessBoardGameState : IBoardGameState
         {
             if (goal.Category == CollectData.CategoryBlock && goal.TypeEnum == (int)BlockType.BringDown) total += TotalBringdownMoveCount;
             else if (goal.Category == CollectData.CategoryBlock && goal.TypeEnum == (int)BlockType.JackInTheBox) total += TotalJackIntheBoxCount;
-            else total += goal.Targetcount;
+            else total += goal.TargetCount;
         }
 
         TotalGoalCount = total;

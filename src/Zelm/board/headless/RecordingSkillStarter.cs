@@ -77,7 +77,7 @@ public sealed class RecordingSkillStarter : ISkillStarter
     {
         foreach (var block in board.GetBlocksByColor(rainbow.Color))
         {
-            if (block.Boardcell is { } cell && block != rainbow) targets.Add(cell);
+            if (block.Cell is { } cell && block != rainbow) targets.Add(cell);
         }
     }
 

@@ -10,27 +10,30 @@ namespace Zelm.Board.Layers;
 /// A cover holding one block (ice, slime, spring jail). It takes every hit meant for its block, one level per
 /// hit with a fixed 0.3 s pop; when its last level goes it detaches from the block, which is then free again.
 /// </summary>
-public abstract class BlockLayeredBase : AbstractBlockLayeredObject
+public abstract class BlockLayeredBase : AbstractLayeredObject<BlockLayeredType>
 {
     /// <summary>A layer's pop lasts this long whatever the block's pop delay.</summary>
-    public const float LAYER_POP_TIME = 0.3f;
+    public const float LayerPopTime = 0.3f;
 
     protected BlockLayeredState EnumGeneralState = BlockLayeredState.Stable;
     protected float FStateTimer;
     protected bool BStateAnimationPlaying;
     protected bool BDestroyed;
 
-    protected BlockLayeredBase(BlockLayeredType type, BlockLayeredPropertyBase property) : base(type, property)
+    protected BlockLayeredBase(BlockLayeredType type, LayerProperties property) : base(type, property)
     {
     }
 
     public BlockLayeredState State => EnumGeneralState;
     public bool IsDestroyed => BDestroyed;
 
+    /// <summary>The block the layer covers.</summary>
+    public BlockBase? Block { get; internal set; }
+
     /// <summary>The skin child whose animator plays the layer's states.</summary>
     protected abstract string AnimatorChild { get; }
 
-    public override string GetSkinName() => _property.Skinnamebase;
+    public override string GetSkinName() => Property.SkinNameBase;
 
     public override void SetSkin()
     {
@@ -49,14 +52,14 @@ public abstract class BlockLayeredBase : AbstractBlockLayeredObject
 
     public void DetachFromBlock() => Block = null;
 
-    public bool IsPreventDrop() => _property.IsPreventDrop;
-    public bool IsPreventSwap() => _property.IsPreventSwap;
-    public bool IsPreventMatch() => _property.IsPreventMatch;
-    public bool IsAffectableByNear() => _property.IsAffectableByNear;
-    public bool IsAffectableByNearPoppedBySkill() => _property.IsAffectableByNearPoppedBySkill;
-    public bool IsSingleHammerAble() => _property.IsSingleHammerable;
-    public bool IsObstacle() => _property.IsObstacle;
-    public bool IsCollectEffectNeeded() => _property.IsCollectEffect;
+    public bool IsPreventDrop() => Property.IsPreventDrop;
+    public bool IsPreventSwap() => Property.IsPreventSwap;
+    public bool IsPreventMatch() => Property.IsPreventMatch;
+    public bool IsAffectableByNear() => Property.IsAffectableByNear;
+    public bool IsAffectableByNearPoppedBySkill() => Property.IsAffectableByNearPoppedBySkill;
+    public bool IsSingleHammerAble() => Property.IsSingleHammerable;
+    public bool IsObstacle() => Property.IsObstacle;
+    public bool IsCollectEffectNeeded() => Property.IsCollectEffect;
     public bool IsStableState() => EnumGeneralState == BlockLayeredState.Stable;
     public bool IsReadyToDisposeState() => EnumGeneralState == BlockLayeredState.ReadyToDispose && !BStateAnimationPlaying;
 
@@ -72,7 +75,7 @@ public abstract class BlockLayeredBase : AbstractBlockLayeredObject
     public virtual void SetPoppingState()
     {
         EnumGeneralState = BlockLayeredState.Popping;
-        FStateTimer = LAYER_POP_TIME;
+        FStateTimer = LayerPopTime;
         PlayPopAnimation();
         PlayPopSound();
         Health--;
@@ -124,20 +127,20 @@ public abstract class BlockLayeredBase : AbstractBlockLayeredObject
         Block?.CheckDrop();
     }
 
-    public virtual string GetPopAnimationName() => _property.AnimationPrefix + _property.AnimationPop + "_" + Health;
-    public virtual string GetIdleAnimationName() => _property.AnimationPrefix + _property.AnimationIdle + "_" + Health;
-    public virtual string GetBounceAnimationName() => _property.AnimationPrefix + _property.AnimationBounce;
+    public virtual string GetPopAnimationName() => Property.AnimationPrefix + Property.AnimationPop + "_" + Health;
+    public virtual string GetIdleAnimationName() => Property.AnimationPrefix + Property.AnimationIdle + "_" + Health;
+    public virtual string GetBounceAnimationName() => Property.AnimationPrefix + Property.AnimationBounce;
 
     public void PlayPopAnimation()
     {
-        if (GoSkin is null || _property.AnimationPop.Length == 0) return;
+        if (GoSkin is null || Property.AnimationPop.Length == 0) return;
         GoSkin.Play(GoSubSkin, GetPopAnimationName(), loop: false);
         BStateAnimationPlaying = true;
     }
 
     public void PlayIdleAnimation()
     {
-        if (BStateAnimationPlaying || GoSkin is null || _property.AnimationIdle.Length == 0) return;
+        if (BStateAnimationPlaying || GoSkin is null || Property.AnimationIdle.Length == 0) return;
         GoSkin.Play(GoSubSkin, GetIdleAnimationName(), loop: true);
     }
 
@@ -170,7 +173,7 @@ public abstract class BlockLayeredBase : AbstractBlockLayeredObject
 /// <summary>The rope: keeps its block from falling and swapping.</summary>
 public sealed class SpringJailBlockLayered : BlockLayeredBase
 {
-    public SpringJailBlockLayered() : base(BlockLayeredType.SpringJail, Properties.ROPE_BLOCKLAYERED) => Health = 3;
+    public SpringJailBlockLayered() : base(BlockLayeredType.SpringJail, KindTable.BlockLayer(BlockLayeredType.SpringJail)) => Health = 3;
 
     protected override string AnimatorChild => "ROPE";
 
@@ -180,7 +183,7 @@ public sealed class SpringJailBlockLayered : BlockLayeredBase
 /// <summary>Slime: keeps its block from falling, swapping and matching; broken by pops beside it.</summary>
 public sealed class SlimeBlockLayered : BlockLayeredBase
 {
-    public SlimeBlockLayered() : base(BlockLayeredType.Slime, Properties.SLIME_BLOCKLAYERED)
+    public SlimeBlockLayered() : base(BlockLayeredType.Slime, KindTable.BlockLayer(BlockLayeredType.Slime))
     {
     }
 
@@ -192,12 +195,12 @@ public sealed class SlimeBlockLayered : BlockLayeredBase
 /// <summary>Ice: keeps its block from being swapped.</summary>
 public sealed class IceBlockLayered : BlockLayeredBase
 {
-    public IceBlockLayered() : base(BlockLayeredType.Ice, Properties.ICE_BLOCKLAYERED) => Health = 3;
+    public IceBlockLayered() : base(BlockLayeredType.Ice, KindTable.BlockLayer(BlockLayeredType.Ice)) => Health = 3;
 
     protected override string AnimatorChild => "ICE";
 
     /// <summary>Ice bounces without its prefix.</summary>
-    public override string GetBounceAnimationName() => _property.AnimationBounce;
+    public override string GetBounceAnimationName() => Property.AnimationBounce;
 
     public override void PlayPopSound() => Services.Effects.PlaySFX("sfx_obstacle_ice_destroy");
 

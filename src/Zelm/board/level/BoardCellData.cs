@@ -11,14 +11,14 @@ namespace Zelm.Board.Level;
 public sealed class BoardCellData
 {
     public bool IsNotUsing { get; private set; }
-    public TileType Tiletype { get; private set; }
-    public GameBoardObjectParameter? Tileparam { get; private set; }
-    public TileLayeredType Tilelayeredtype { get; private set; }
-    public GameBoardObjectParameter? Tilelayeredparam { get; private set; }
-    public BlockType Blocktype { get; private set; }
-    public GameBoardObjectParameter? Blockparam { get; private set; }
-    public BlockLayeredType Blocklayeredtype { get; private set; }
-    public GameBoardObjectParameter? Blocklayeredparam { get; private set; }
+    public TileType TileKind { get; private set; }
+    public GameBoardObjectParameter? TileParam { get; private set; }
+    public TileLayeredType TileLayerKind { get; private set; }
+    public GameBoardObjectParameter? TileLayerParam { get; private set; }
+    public BlockType BlockKind { get; private set; }
+    public GameBoardObjectParameter? BlockParam { get; private set; }
+    public BlockLayeredType BlockLayerKind { get; private set; }
+    public GameBoardObjectParameter? BlockLayerParam { get; private set; }
 
     /// <summary>Parses one cell piece; the piece "O" is a cell that is not in use.</summary>
     public static BoardCellData Parse(string cell) => Parse(cell, new GrammarContext("cell", null));
@@ -73,24 +73,24 @@ public sealed class BoardCellData
         switch (category)
         {
             case 'T':
-                Tiletype = (TileType)ConvertServerTokenToClientEnumForTile(kind);
-                Tileparam = ReadParameters(pieces, context);
-                NoteUnknownKind((int)Tiletype, token, context);
+                TileKind = (TileType)ConvertServerTokenToClientEnumForTile(kind);
+                TileParam = ReadParameters(pieces, context);
+                NoteUnknownKind((int)TileKind, token, context);
                 break;
             case 'Y':
-                Tilelayeredtype = (TileLayeredType)ConvertServerTokenToClientEnumForTileLayered(kind);
-                Tilelayeredparam = ReadParameters(pieces, context);
-                NoteUnknownKind((int)Tilelayeredtype, token, context);
+                TileLayerKind = (TileLayeredType)ConvertServerTokenToClientEnumForTileLayered(kind);
+                TileLayerParam = ReadParameters(pieces, context);
+                NoteUnknownKind((int)TileLayerKind, token, context);
                 break;
             case 'B':
-                Blocktype = (BlockType)ConvertServerTokenToClientEnumForBlock(kind);
-                Blockparam = ReadParameters(pieces, context);
-                NoteUnknownKind((int)Blocktype, token, context);
+                BlockKind = (BlockType)ConvertServerTokenToClientEnumForBlock(kind);
+                BlockParam = ReadParameters(pieces, context);
+                NoteUnknownKind((int)BlockKind, token, context);
                 break;
             case 'L':
-                Blocklayeredtype = (BlockLayeredType)ConvertServerTokenToClientEnumForBlockLayered(kind);
-                Blocklayeredparam = ReadParameters(pieces, context);
-                NoteUnknownKind((int)Blocklayeredtype, token, context);
+                BlockLayerKind = (BlockLayeredType)ConvertServerTokenToClientEnumForBlockLayered(kind);
+                BlockLayerParam = ReadParameters(pieces, context);
+                NoteUnknownKind((int)BlockLayerKind, token, context);
                 break;
             default:
                 context.Note("a token of a category a cell cannot hold is ignored", token);
@@ -102,13 +102,13 @@ public sealed class BoardCellData
 
     /// <summary>True when the cell names no object at all (not even a tile).</summary>
     public bool IsEmpty =>
-        Tiletype == TileType.None && Tilelayeredtype == TileLayeredType.None &&
-        Blocktype == BlockType.None && Blocklayeredtype == BlockLayeredType.None;
+        TileKind == TileType.None && TileLayerKind == TileLayeredType.None &&
+        BlockKind == BlockType.None && BlockLayerKind == BlockLayeredType.None;
 
     // How the board reads a tile's own parameters.
 
     /// <summary>Gravity letter from the tile's D: 0 "S", 1 "E", 2 "N", 3 "W"; anything else keeps "S".</summary>
-    public string TileDropDirection => (Tileparam?.D ?? GameBoardObjectParameter.NotGiven) switch
+    public string TileDropDirection => (TileParam?.D ?? GameBoardObjectParameter.NotGiven) switch
     {
         1 => "E",
         2 => "N",
@@ -117,10 +117,10 @@ public sealed class BoardCellData
     };
 
     /// <summary>Tile S of 1 or 2: new blocks enter the board at this cell.</summary>
-    public bool IsTileGenerator => Tileparam?.S is 1 or 2;
+    public bool IsTileGenerator => TileParam?.S is 1 or 2;
 
     /// <summary>Tile C of 1: a bring-down object reaching this cell is collected.</summary>
-    public bool IsTileBringdownDestination => Tileparam?.C == 1;
+    public bool IsTileBringdownDestination => TileParam?.C == 1;
 
     public static int ConvertServerTokenToClientEnumForTile(char letter) => letter switch
     {

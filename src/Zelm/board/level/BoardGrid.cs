@@ -9,22 +9,22 @@ public readonly record struct BoardCellPosition(int Col, int Row)
 /// <summary>The fixed 9 × 9 grid that level data is written for.</summary>
 public static class BoardGrid
 {
-    public const int MAX_BOARD_COLUMN = 9;
-    public const int MAX_BOARD_ROW = 9;
-    public const int CellCount = MAX_BOARD_COLUMN * MAX_BOARD_ROW;
+    public const int MaxColumns = 9;
+    public const int MaxRows = 9;
+    public const int CellCount = MaxColumns * MaxRows;
 
     public static bool IsOnBoard(int col, int row) =>
-        col >= 0 && col < MAX_BOARD_COLUMN && row >= 0 && row < MAX_BOARD_ROW;
+        col >= 0 && col < MaxColumns && row >= 0 && row < MaxRows;
 
     public static bool IsOnBoard(BoardCellPosition position) => IsOnBoard(position.Col, position.Row);
 
     /// <summary>Index in the board's cell list: col + row × columns, so 0 is the bottom-left cell.</summary>
-    public static int IndexOf(int col, int row) => col + row * MAX_BOARD_COLUMN;
+    public static int IndexOf(int col, int row) => col + row * MaxColumns;
 
     /// <summary>Level items count rows from the top; the board counts them from the bottom.</summary>
-    public static BoardCellPosition FromTopRow(int col, int rowFromTop) => new(col, MAX_BOARD_ROW - 1 - rowFromTop);
+    public static BoardCellPosition FromTopRow(int col, int rowFromTop) => new(col, MaxRows - 1 - rowFromTop);
 
     /// <summary>The board string lists cells column by column, each column from its top row down.</summary>
     public static BoardCellPosition PositionOfPiece(int piece) =>
-        new(piece / MAX_BOARD_ROW, MAX_BOARD_ROW - 1 - piece % MAX_BOARD_ROW);
+        new(piece / MaxRows, MaxRows - 1 - piece % MaxRows);
 }

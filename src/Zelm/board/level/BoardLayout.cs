@@ -38,7 +38,7 @@ public sealed class BoardLayout
     /// <summary>The cells that received presets, with their lists, in board index order.</summary>
     public IEnumerable<(BoardCellPosition Cell, IReadOnlyList<BoardCellData> Presets)> PresetCells =>
         _presets.OrderBy(p => p.Key).Select(p =>
-            (new BoardCellPosition(p.Key % BoardGrid.MAX_BOARD_COLUMN, p.Key / BoardGrid.MAX_BOARD_COLUMN),
+            (new BoardCellPosition(p.Key % BoardGrid.MaxColumns, p.Key / BoardGrid.MaxColumns),
              (IReadOnlyList<BoardCellData>)p.Value));
 
     /// <summary>Parses a board string.</summary>
@@ -74,7 +74,7 @@ public sealed class BoardLayout
             var position = BoardGrid.PositionOfPiece(k);
             var cellContext = context.At($"cell {GrammarText.Num(k)} ({position})");
             var cell = BoardCellData.Parse(pieces[k], cellContext);
-            if (!cell.IsNotUsing && cell.Tiletype == TileType.None)
+            if (!cell.IsNotUsing && cell.TileKind == TileType.None)
             {
                 throw cellContext.Fail("a used cell names no tile kind", pieces[k]);
             }
@@ -144,12 +144,12 @@ public sealed class BoardLayout
 
     private static int? TopmostGenerator(BoardCellData[] cells, int column)
     {
-        if (column < 0 || column >= BoardGrid.MAX_BOARD_COLUMN)
+        if (column < 0 || column >= BoardGrid.MaxColumns)
         {
             return null;
         }
 
-        for (var row = BoardGrid.MAX_BOARD_ROW - 1; row >= 0; row--)
+        for (var row = BoardGrid.MaxRows - 1; row >= 0; row--)
         {
             var index = BoardGrid.IndexOf(column, row);
             if (!cells[index].IsNotUsing && cells[index].IsTileGenerator)

@@ -10,9 +10,9 @@ internal static class BoardStrictCheck
 
     public static void CheckBoard(BoardLayout board, List<LevelDataFault> faults)
     {
-        for (var col = 0; col < BoardGrid.MAX_BOARD_COLUMN; col++)
+        for (var col = 0; col < BoardGrid.MaxColumns; col++)
         {
-            for (var row = BoardGrid.MAX_BOARD_ROW - 1; row >= 0; row--)
+            for (var row = BoardGrid.MaxRows - 1; row >= 0; row--)
             {
                 var cell = board.GetCell(col, row);
                 if (!cell.IsNotUsing)
@@ -28,14 +28,14 @@ internal static class BoardStrictCheck
             {
                 var preset = presets[i];
                 var where = $"board_data, presets of {position}, token {GrammarText.Num(i + 1)}";
-                if (preset.Blocktype == BlockType.None || preset.Tiletype != TileType.None ||
-                    preset.Tilelayeredtype != TileLayeredType.None || preset.Blocklayeredtype != BlockLayeredType.None)
+                if (preset.BlockKind == BlockType.None || preset.TileKind != TileType.None ||
+                    preset.TileLayerKind != TileLayeredType.None || preset.BlockLayerKind != BlockLayeredType.None)
                 {
                     faults.Add(new LevelDataFault(where, "a preset must be a single block token", null));
                 }
                 else
                 {
-                    CheckBlockParameters(preset.Blocktype, preset.Blockparam!, where, faults);
+                    CheckBlockParameters(preset.BlockKind, preset.BlockParam!, where, faults);
                 }
             }
         }
@@ -99,7 +99,7 @@ internal static class BoardStrictCheck
                 {
                     if (entry.Category == 'B')
                     {
-                        CheckBlockParameters(entry.Blocktype, parameter, where, faults);
+                        CheckBlockParameters(entry.BlockKind, parameter, where, faults);
                     }
                     else
                     {
@@ -151,7 +151,7 @@ internal static class BoardStrictCheck
     private static void CheckCell(BoardLayout board, BoardCellPosition at, BoardCellData cell, List<LevelDataFault> faults)
     {
         var where = $"board_data, cell {at}";
-        var tile = cell.Tileparam!;
+        var tile = cell.TileParam!;
         if (tile.C is not (-1 or 0 or 1))
         {
             faults.Add(new LevelDataFault(where, "the tile's C must be 0 or 1 (bring-down destination)", null));
@@ -167,31 +167,31 @@ internal static class BoardStrictCheck
             faults.Add(new LevelDataFault(where, "the tile's S must be 0, 1 or 2 (generator)", null));
         }
 
-        var onNormalTile = cell.Tiletype == TileType.Normal;
-        if (!onNormalTile && (cell.Tilelayeredtype != TileLayeredType.None || cell.Blocktype != BlockType.None))
+        var onNormalTile = cell.TileKind == TileType.Normal;
+        if (!onNormalTile && (cell.TileLayerKind != TileLayeredType.None || cell.BlockKind != BlockType.None))
         {
             faults.Add(new LevelDataFault(where, "only a normal tile carries a tile layer or a block", null));
         }
 
-        if (cell.Tilelayeredtype != TileLayeredType.None && cell.Tilelayeredparam!.L is not -1 and (< 1 or > MaxLevel))
+        if (cell.TileLayerKind != TileLayeredType.None && cell.TileLayerParam!.L is not -1 and (< 1 or > MaxLevel))
         {
             faults.Add(new LevelDataFault(where, "a tile layer's level must be 1 to 9", null));
         }
 
-        if (cell.Blocklayeredtype != BlockLayeredType.None)
+        if (cell.BlockLayerKind != BlockLayeredType.None)
         {
-            if (cell.Blocktype == BlockType.None)
+            if (cell.BlockKind == BlockType.None)
             {
                 faults.Add(new LevelDataFault(where, "a block layer needs a block to hold", null));
             }
 
-            CheckLayerParameters(cell.Blocklayeredparam!, where, faults);
+            CheckLayerParameters(cell.BlockLayerParam!, where, faults);
         }
 
-        if (cell.Blocktype != BlockType.None)
+        if (cell.BlockKind != BlockType.None)
         {
-            CheckBlockParameters(cell.Blocktype, cell.Blockparam!, where, faults);
-            if (cell.Blocktype == BlockType.BigPlate)
+            CheckBlockParameters(cell.BlockKind, cell.BlockParam!, where, faults);
+            if (cell.BlockKind == BlockType.BigPlate)
             {
                 BoardCellPosition[] area = [at with { Col = at.Col + 1 }, at with { Row = at.Row - 1 }, new(at.Col + 1, at.Row - 1)];
                 if (area.Any(p => !BoardGrid.IsOnBoard(p) || !IsNormalCell(board, p)))
@@ -240,7 +240,7 @@ internal static class BoardStrictCheck
     private static bool IsNormalCell(BoardLayout board, BoardCellPosition at)
     {
         var cell = board.GetCell(at);
-        return !cell.IsNotUsing && cell.Tiletype == TileType.Normal;
+        return !cell.IsNotUsing && cell.TileKind == TileType.Normal;
     }
 
     /// <summary>Each used cell's straight drop target is its used neighbour along its gravity; those must never loop.</summary>
@@ -249,7 +249,7 @@ internal static class BoardStrictCheck
         var reported = new HashSet<BoardCellPosition>();
         for (var index = 0; index < BoardGrid.CellCount; index++)
         {
-            var start = new BoardCellPosition(index % BoardGrid.MAX_BOARD_COLUMN, index / BoardGrid.MAX_BOARD_COLUMN);
+            var start = new BoardCellPosition(index % BoardGrid.MaxColumns, index / BoardGrid.MaxColumns);
             var path = new List<BoardCellPosition>();
             var onPath = new HashSet<BoardCellPosition>();
             BoardCellPosition? at = start;

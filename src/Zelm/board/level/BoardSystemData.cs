@@ -6,10 +6,10 @@ namespace Zelm.Board.Level;
 /// </summary>
 public sealed class BoardSystemData
 {
-    public const string BOARD_SYSTEM_BELT = "B";
-    public const string BOARD_SYSTEM_ROTATION = "R";
-    public const string BOARD_SYSTEM_MOVE = "M";
-    public const string BOARD_SYSTEM_GENERATOR = "G";
+    public const string BeltSection = "B";
+    public const string RotationSection = "R";
+    public const string MoveSection = "M";
+    public const string GeneratorSection = "G";
 
     /// <summary>The belt items, or null when the level has no belt section.</summary>
     public IReadOnlyList<BeltItemData>? Belts { get; private init; }
@@ -27,7 +27,7 @@ public sealed class BoardSystemData
         {
             switch (key)
             {
-                case BOARD_SYSTEM_BELT:
+                case BeltSection:
                     if (belts is not null)
                     {
                         sectionContext.Note("a second belt section replaces the first", key);
@@ -37,7 +37,7 @@ public sealed class BoardSystemData
                         .Select((item, i) => BeltItemData.Parse(item, sectionContext.At($"belt {GrammarText.Num(i + 1)}")))
                         .ToList();
                     break;
-                case BOARD_SYSTEM_GENERATOR:
+                case GeneratorSection:
                     if (generators is not null)
                     {
                         sectionContext.Note("a second generator section replaces the first", key);
@@ -47,8 +47,8 @@ public sealed class BoardSystemData
                         .Select((item, i) => GeneratorItemData.Parse(item, sectionContext.At($"generator {GrammarText.Num(i + 1)}")))
                         .ToList();
                     break;
-                case BOARD_SYSTEM_ROTATION:
-                case BOARD_SYSTEM_MOVE:
+                case RotationSection:
+                case MoveSection:
                     sectionContext.Note("this board system is not built; the section is skipped", key);
                     break;
                 default:

@@ -21,12 +21,12 @@ public sealed class CollectData
     private int _currentCount;
 
     /// <summary>Carried; never set.</summary>
-    public string? Targettype { get; set; }
+    public string? TargetType { get; set; }
 
     /// <summary>Colour the goal asks for; -1 accepts any.</summary>
-    public int Targetcolor { get; set; } = -1;
+    public int TargetColor { get; set; } = -1;
 
-    public int Targetcount { get; set; }
+    public int TargetCount { get; set; }
 
     /// <summary>Real remaining count, lowered when a goal piece starts its flight.</summary>
     public int CurrentRealCount { get; set; }
@@ -37,8 +37,8 @@ public sealed class CollectData
     /// <summary>The cached goal icon.</summary>
     public object? SpriteIcon { get; set; }
 
-    /// <summary>Raised on every write of <see cref="Currentcount"/>.</summary>
-    public event Action? VALUE_CHANGED;
+    /// <summary>Raised on every write of <see cref="CurrentCount"/>.</summary>
+    public event Action? ValueChanged;
 
     public char Category => _charCategory;
 
@@ -46,13 +46,13 @@ public sealed class CollectData
     public int TypeEnum => _typeEnum;
 
     /// <summary>The displayed remaining count.</summary>
-    public int Currentcount
+    public int CurrentCount
     {
         get => _currentCount;
         set
         {
             _currentCount = value;
-            VALUE_CHANGED?.Invoke();
+            ValueChanged?.Invoke();
         }
     }
 
@@ -82,8 +82,8 @@ public sealed class CollectData
         }
 
         CurrentRealCount = count;
-        Targetcount = count;
-        Currentcount = count;
+        TargetCount = count;
+        CurrentCount = count;
 
         var pieces = parts[0].Split('.');
         var head = pieces[0];
@@ -128,20 +128,20 @@ public sealed class CollectData
         }
 
         var parameter = BoardCellData.ReadParameters(pieces, context);
-        Targetcolor = parameter.C;
+        TargetColor = parameter.C;
     }
 
     public bool IsNormalBlock() => _charCategory == CategoryBlock && _typeEnum == (int)BlockType.Normal;
 
     /// <summary>The colour half of <see cref="CheckTarget"/>.</summary>
-    public bool CheckColor(int color) => Targetcolor == -1 || Targetcolor == color;
+    public bool CheckColor(int color) => TargetColor == -1 || TargetColor == color;
 
     /// <summary>Whether a collected object of this category, kind and colour counts for this goal.</summary>
     public bool CheckTarget(char category, int kind, int color) =>
         category == _charCategory && kind == _typeEnum && CheckColor(color);
 
     public bool CheckTargetComplete(char category, int kind, int color) =>
-        CheckTarget(category, kind, color) && Currentcount <= 0;
+        CheckTarget(category, kind, color) && CurrentCount <= 0;
 
     /// <summary>
     /// The goal icon's base name, with "_" and the colour when the goal asks for one. Asking resets the
@@ -152,10 +152,10 @@ public sealed class CollectData
         var name = IconNameBase();
         if (_charCategory == CategoryBlock && _typeEnum is (int)BlockType.Rainbow or (int)BlockType.BringDown)
         {
-            Targetcolor = -1;
+            TargetColor = -1;
         }
 
-        return Targetcolor == -1 ? name : $"{name}_{Targetcolor.ToString(CultureInfo.InvariantCulture)}";
+        return TargetColor == -1 ? name : $"{name}_{TargetColor.ToString(CultureInfo.InvariantCulture)}";
     }
 
     /// <summary>The cached icon, or the one the binder gives for "ICON_" + the icon name (then cached).</summary>
@@ -173,15 +173,15 @@ public sealed class CollectData
                 var block = (BlockType)_typeEnum;
                 return block is BlockType.BonusBomb or BlockType.BigBonusBomb
                     ? ""
-                    : Properties.ForBlock(block)?.Iconnamebase ?? "";
+                    : KindTable.ForBlock(block)?.IconNameBase ?? "";
             case CategoryBlockLayered:
-                return Properties.ForBlockLayered((BlockLayeredType)_typeEnum)?.Iconnamebase ?? "";
+                return KindTable.ForBlockLayered((BlockLayeredType)_typeEnum)?.IconNameBase ?? "";
             case CategoryTile:
-                return Properties.ForTile((TileType)_typeEnum)?.Iconnamebase ?? "";
+                return KindTable.ForTile((TileType)_typeEnum)?.IconNameBase ?? "";
             case CategoryTileLayered:
-                return Properties.ForTileLayered((TileLayeredType)_typeEnum)?.Iconnamebase ?? "";
+                return KindTable.ForTileLayered((TileLayeredType)_typeEnum)?.IconNameBase ?? "";
             case CategoryMission:
-                return _typeEnum == (int)MissionType.GoldBar ? Properties.HIDDEN_OBJECT.Iconnamebase : "";
+                return _typeEnum == (int)MissionType.GoldBar ? KindTable.GoldBar.IconNameBase : "";
             default:
                 return "";
         }

@@ -28,7 +28,7 @@ public sealed class GameLevelData
     /// <summary>Running sums of the weights.</summary>
     public int[] DropCumulative { get; private set; } = [10, 20, 30, 40, 50, 60];
 
-    public int Droptotal { get; private set; } = 60;
+    public int DropTotal { get; private set; } = 60;
 
     /// <summary>The colours (1 to 6) whose weight is above 0, ascending.</summary>
     public List<int> DropColors { get; private set; } = [];
@@ -40,7 +40,7 @@ public sealed class GameLevelData
     public int BringdownProb { get; private set; }
 
     public string BoardRawdata { get; private set; } = "";
-    public string ClearRawcondition { get; private set; } = "";
+    public string ClearRawCondition { get; private set; } = "";
     public string SystemRawdata { get; private set; } = "";
     public string MissionRawdata { get; private set; } = "";
 
@@ -60,12 +60,12 @@ public sealed class GameLevelData
         Boosters = entry.Boosters;
         Powerup = entry.Powerup.ToString("D4", CultureInfo.InvariantCulture);
         BoardRawdata = entry.BoardData ?? "";
-        ClearRawcondition = entry.ClearCondition ?? "";
+        ClearRawCondition = entry.ClearCondition ?? "";
         SystemRawdata = entry.SystemData ?? "";
         MissionRawdata = entry.MissionData ?? "";
         drop_data = drop.Weights;
         DropCumulative = drop.Cumulative;
-        Droptotal = drop.Total;
+        DropTotal = drop.Total;
         DropColors = drop.Colors;
         BringdownMax = drop.BringdownMax;
         BringdownProb = drop.BringdownProb;
@@ -79,7 +79,7 @@ public sealed class GameLevelData
     public List<CollectData> GetCollectData(ICollectTargetState? state = null) => GetCollectData(state, null);
 
     internal List<CollectData> GetCollectData(ICollectTargetState? state, List<LevelDataFault>? notes) =>
-        WithLevel(gid, () => ClearCondition.Parse(ClearRawcondition, state, new GrammarContext("clear_condition", notes)));
+        WithLevel(gid, () => ClearCondition.Parse(ClearRawCondition, state, new GrammarContext("clear_condition", notes)));
 
     /// <summary>The 81 cells and the generators' preset blocks.</summary>
     /// <exception cref="LevelDataException">The board string is outside the format.</exception>

@@ -51,8 +51,8 @@ public sealed class GeneratorEntryData
 {
     public string Token { get; private init; } = "";
     public char Category { get; private init; }
-    public BlockType Blocktype { get; private init; }
-    public BlockLayeredType Blocklayeredtype { get; private init; }
+    public BlockType BlockKind { get; private init; }
+    public BlockLayeredType BlockLayerKind { get; private init; }
 
     /// <summary>The token's parameters, or null when it has none.</summary>
     public GameBoardObjectParameter? Param { get; private init; }
@@ -63,7 +63,7 @@ public sealed class GeneratorEntryData
     /// <summary>Chance in percent.</summary>
     public int Prob { get; private init; }
 
-    public bool Isbringdown { get; private init; }
+    public bool IsBringDown { get; private init; }
 
     internal static GeneratorEntryData Parse(string entry, GrammarContext context)
     {
@@ -118,12 +118,12 @@ public sealed class GeneratorEntryData
         {
             Token = fields[0],
             Category = category,
-            Blocktype = blocktype,
-            Blocklayeredtype = layeredtype,
+            BlockKind = blocktype,
+            BlockLayerKind = layeredtype,
             Param = pieces.Length > 1 ? BoardCellData.ReadParameters(pieces, context) : null,
             Maxcount = stock,
             Prob = prob,
-            Isbringdown = category == 'B' && kind == 'F',
+            IsBringDown = category == 'B' && kind == 'F',
         };
     }
 }

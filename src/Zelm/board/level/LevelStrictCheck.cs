@@ -161,12 +161,12 @@ public static class LevelStrictCheck
         {
             var goal = goals[i];
             var where = $"clear_condition, goal {GrammarText.Num(i + 1)}";
-            if (goal.Targetcount < 0 || goal.Targetcount > MaxGoalCount)
+            if (goal.TargetCount < 0 || goal.TargetCount > MaxGoalCount)
             {
                 faults.Add(new LevelDataFault(where, $"the goal count must be 0 to {GrammarText.Num(MaxGoalCount)}", null));
             }
 
-            if (goal.Targetcolor != -1 && (goal.Targetcolor < 1 || goal.Targetcolor > GameLevelData.ColorCount))
+            if (goal.TargetColor != -1 && (goal.TargetColor < 1 || goal.TargetColor > GameLevelData.ColorCount))
             {
                 faults.Add(new LevelDataFault(where, "the goal colour must be 1 to 6", null));
             }

@@ -3,7 +3,7 @@ namespace Zelm.Board.Level;
 /// <summary>The parsed mission string: "C=" gold-bar groups; other keys are ignored.</summary>
 public sealed class MissionData
 {
-    public const string MISSION_GOLDBAR = "C";
+    public const string GoldBarSection = "C";
 
     /// <summary>The gold-bar groups of every "C" section, in order.</summary>
     public IReadOnlyList<GoldBarGroupData> GoldBarGroups { get; private init; } = [];
@@ -15,7 +15,7 @@ public sealed class MissionData
         var groups = new List<GoldBarGroupData>();
         foreach (var (key, value, sectionContext) in LevelSections.Split(text, context))
         {
-            if (key != MISSION_GOLDBAR)
+            if (key != GoldBarSection)
             {
                 sectionContext.Note("an unknown mission key; the section is ignored", key);
                 continue;

@@ -15,8 +15,8 @@ public abstract class AbstractGameBoardObject
 {
     private GameBoardManager? _manager;
 
-    public BoardCell? Boardcell { get; protected internal set; }
-    public BoardCell? Lastboardcell { get; protected internal set; }
+    public BoardCell? Cell { get; protected internal set; }
+    public BoardCell? LastCell { get; protected internal set; }
 
     protected IBoardSkin? GoSkin;
 

@@ -1,8 +1,7 @@
-using Zelm.Board.Blocks;
+using System.Globalization;
 using Zelm.Board.Kinds;
 using Zelm.Board.Level;
 using Zelm.Board.Services;
-using Zelm.Board.Tiles;
 
 
 namespace Zelm.Board.Objects;
@@ -10,104 +9,67 @@ namespace Zelm.Board.Objects;
 /// <summary>A tile: depth base − 20 × type.</summary>
 public abstract class AbstractTileObject : AbstractGameBoardObject
 {
-    protected AbstractTileObject(TileType type, TilePropertyBase property)
+    protected AbstractTileObject(TileType type, TileProperties property)
     {
-        this.Type = type;
-        _property = property;
+        Type = type;
+        Property = property ?? throw new ArgumentNullException(nameof(property));
     }
 
-    protected readonly TilePropertyBase _property;
     public TileType Type { get; }
-    public TilePropertyBase property => _property;
 
-    public override float CalculateZOrder(float value) => value - BoardUnits.OFFSET_TYPE_Z * (int)Type;
+    /// <summary>The kind's row of the kind table.</summary>
+    public TileProperties Property { get; }
+
+    public override float CalculateZOrder(float value) => value - BoardUnits.TypeZ * (int)Type;
 }
 
-/// <summary>A tile layer: depth base − 500 − 20 × type.</summary>
-public abstract class AbstractTileLayeredObject : AbstractGameBoardObject
+/// <summary>
+/// A block or a layer: a kind with its record and the four level parameters (health, colour, direction,
+/// distance); a parameter left unset takes the record's default, and no parameter set changes nothing.
+/// </summary>
+public abstract class AbstractKindObject<TKind, TRecord> : AbstractGameBoardObject
+    where TKind : struct, Enum
+    where TRecord : BoardObjectProperties
 {
-    protected AbstractTileLayeredObject(TileLayeredType type, TileLayeredPropertyBase property)
+    protected AbstractKindObject(TKind type, TRecord property)
     {
-        this.Type = type;
-        _property = property;
+        Type = type;
+        Property = property ?? throw new ArgumentNullException(nameof(property));
+        TypeOrder = Convert.ToInt32(type, CultureInfo.InvariantCulture);
     }
 
-    protected readonly TileLayeredPropertyBase _property;
-    public TileLayeredType Type { get; }
-    public TileLayeredPropertyBase property => _property;
-    public TileBase? Tile { get; internal set; }
+    public TKind Type { get; }
+
+    /// <summary>The kind's row of the kind table.</summary>
+    public TRecord Property { get; }
+
+    /// <summary>The kind's number, which orders kinds in depth.</summary>
+    protected int TypeOrder { get; }
+
     public int Health { get; set; } = 1;
     public int Color { get; set; }
     public int Direction { get; set; }
     public int Distance { get; set; }
 
-    public override float CalculateZOrder(float value) =>
-        value - BoardUnits.OFFSET_CATEGORY_Z - BoardUnits.OFFSET_TYPE_Z * (int)Type;
-
     public override void SetParam(GameBoardObjectParameter? param)
     {
         if (param is null) return;
-        Health = GameBoardObjectParameter.OrDefault(param.L, _property.DefaultLevel);
-        Color = GameBoardObjectParameter.OrDefault(param.C, _property.DefaultColor);
-        Direction = GameBoardObjectParameter.OrDefault(param.D, _property.DefaultDirection);
-        Distance = GameBoardObjectParameter.OrDefault(param.S, _property.DefaultDistance);
+        Health = GameBoardObjectParameter.OrDefault(param.L, Property.DefaultLevel);
+        Color = GameBoardObjectParameter.OrDefault(param.C, Property.DefaultColor);
+        Direction = GameBoardObjectParameter.OrDefault(param.D, Property.DefaultDirection);
+        Distance = GameBoardObjectParameter.OrDefault(param.S, Property.DefaultDistance);
     }
 }
 
 /// <summary>A block: its own depth rule lives in the block's z setter (row − 20 × type).</summary>
-public abstract class AbstractBlockObject : AbstractGameBoardObject
+public abstract class AbstractBlockObject(BlockType type, BlockProperties property)
+    : AbstractKindObject<BlockType, BlockProperties>(type, property);
+
+/// <summary>A layer on a tile or a block: depth base − 500 − 20 × type, in front of what it covers.</summary>
+public abstract class AbstractLayeredObject<TKind>(TKind type, LayerProperties property)
+    : AbstractKindObject<TKind, LayerProperties>(type, property)
+    where TKind : struct, Enum
 {
-    protected AbstractBlockObject(BlockType type, BlockPropertyBase property)
-    {
-        this.Type = type;
-        _property = property;
-    }
-
-    protected readonly BlockPropertyBase _property;
-    public BlockType Type { get; }
-    public BlockPropertyBase property => _property;
-    public int Health { get; set; } = 1;
-    public int Color { get; set; }
-    public int Direction { get; set; }
-    public int Distance { get; set; }
-
-    public override void SetParam(GameBoardObjectParameter? param)
-    {
-        if (param is null) return;
-        Health = GameBoardObjectParameter.OrDefault(param.L, _property.DefaultLevel);
-        Color = GameBoardObjectParameter.OrDefault(param.C, _property.DefaultColor);
-        Direction = GameBoardObjectParameter.OrDefault(param.D, _property.DefaultDirection);
-        Distance = GameBoardObjectParameter.OrDefault(param.S, _property.DefaultDistance);
-    }
-}
-
-/// <summary>A block layer: depth base − 500 − 20 × type, in front of its block.</summary>
-public abstract class AbstractBlockLayeredObject : AbstractGameBoardObject
-{
-    protected AbstractBlockLayeredObject(BlockLayeredType type, BlockLayeredPropertyBase property)
-    {
-        this.Type = type;
-        _property = property;
-    }
-
-    protected readonly BlockLayeredPropertyBase _property;
-    public BlockLayeredType Type { get; }
-    public BlockLayeredPropertyBase property => _property;
-    public BlockBase? Block { get; internal set; }
-    public int Health { get; set; } = 1;
-    public int Color { get; set; }
-    public int Direction { get; set; }
-    public int Distance { get; set; }
-
     public override float CalculateZOrder(float value) =>
-        value - BoardUnits.OFFSET_CATEGORY_Z - BoardUnits.OFFSET_TYPE_Z * (int)Type;
-
-    public override void SetParam(GameBoardObjectParameter? param)
-    {
-        if (param is null) return;
-        Health = GameBoardObjectParameter.OrDefault(param.L, _property.DefaultLevel);
-        Color = GameBoardObjectParameter.OrDefault(param.C, _property.DefaultColor);
-        Direction = GameBoardObjectParameter.OrDefault(param.D, _property.DefaultDirection);
-        Distance = GameBoardObjectParameter.OrDefault(param.S, _property.DefaultDistance);
-    }
+        value - BoardUnits.CategoryZ - BoardUnits.TypeZ * TypeOrder;
 }

@@ -10,7 +10,7 @@ public sealed class NormalTile : TileBase
 {
     public const string SubSkin = "Block_bg";
 
-    public NormalTile() : base(TileType.Normal, Properties.NORMAL_TILE)
+    public NormalTile() : base(TileType.Normal, KindTable.Tile(TileType.Normal))
     {
     }
 
@@ -26,7 +26,7 @@ public sealed class NormalTile : TileBase
 
     public override void AssignBoardCell(BoardCell cell)
     {
-        if (Boardcell is not null) return;
+        if (Cell is not null) return;
         base.AssignBoardCell(cell);
         var state = (cell.Col + cell.Row) % 2 == 0 ? "BGTILE1" : "BGTILE2";
         GoSkin?.Play(GoSubSkin, state, loop: true);

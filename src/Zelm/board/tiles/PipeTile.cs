@@ -13,7 +13,7 @@ public sealed class PipeTile : TileBase
 {
     public const string SubSkin = "PIPE";
 
-    public PipeTile() : base(TileType.Pipe, Properties.PIPE_TILE)
+    public PipeTile() : base(TileType.Pipe, KindTable.Tile(TileType.Pipe))
     {
     }
 
@@ -45,8 +45,8 @@ public sealed class PipeTile : TileBase
     /// <summary>Picks the joint state from the pipes of the same gravity behind and ahead.</summary>
     public void SetJoint()
     {
-        if (Boardcell is not { } cell) return;
-        var board = cell.board;
+        if (Cell is not { } cell) return;
+        var board = cell.Board;
         var behind = IsJoinedPipe(board.GetBoardCellByPos(cell.Col - Vec2Direction.x, cell.Row - Vec2Direction.y));
         var ahead = IsJoinedPipe(board.GetBoardCellByPos(cell.Col + Vec2Direction.x, cell.Row + Vec2Direction.y));
         var state = (behind, ahead) switch
@@ -60,7 +60,7 @@ public sealed class PipeTile : TileBase
     }
 
     private bool IsJoinedPipe(BoardCell? other) =>
-        other is not null && other != Boardcell && other.DropDirection == StrDirection && other.Tile?.Type == TileType.Pipe;
+        other is not null && other != Cell && other.DropDirection == StrDirection && other.Tile?.Type == TileType.Pipe;
 
     public override void Destroy()
     {

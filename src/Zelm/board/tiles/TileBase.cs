@@ -14,16 +14,17 @@ namespace Zelm.Board.Tiles;
 public abstract class TileBase : AbstractTileObject
 {
     protected TileState EnumGeneralState = TileState.Stable;
-    protected TileLayeredBase? _layered;
+    private TileLayeredBase? _layer;
     protected IBoardSkin? GoTileGlow;
     protected IBoardSkin? GoBringdownIndicator;
     protected bool BDestroyed;
 
-    protected TileBase(TileType type, TilePropertyBase property) : base(type, property)
+    protected TileBase(TileType type, TileProperties property) : base(type, property)
     {
     }
 
-    public TileLayeredBase? layered => _layered;
+    /// <summary>The layer lying on the tile, or null.</summary>
+    public TileLayeredBase? Layer => _layer;
     public TileState State => EnumGeneralState;
 
     /// <summary>The arrow shown on a bring-down destination, or null.</summary>
@@ -35,7 +36,7 @@ public abstract class TileBase : AbstractTileObject
         set
         {
             base.X = value;
-            if (_layered is not null) _layered.X = value;
+            if (_layer is not null) _layer.X = value;
             GoTileGlow?.SetLocalPosition(Fx, Fy, Fz - 200f);
         }
     }
@@ -46,7 +47,7 @@ public abstract class TileBase : AbstractTileObject
         set
         {
             base.Y = value;
-            if (_layered is not null) _layered.Y = value;
+            if (_layer is not null) _layer.Y = value;
             GoTileGlow?.SetLocalPosition(Fx, Fy, Fz - 200f);
         }
     }
@@ -57,7 +58,7 @@ public abstract class TileBase : AbstractTileObject
         set
         {
             base.Z = value;
-            if (_layered is not null) _layered.Z = value;
+            if (_layer is not null) _layer.Z = value;
             GoTileGlow?.SetLocalPosition(Fx, Fy, Fz - 200f);
         }
     }
@@ -67,7 +68,7 @@ public abstract class TileBase : AbstractTileObject
     {
     }
 
-    public override string GetSkinName() => _property.Skinnamebase;
+    public override string GetSkinName() => Property.SkinNameBase;
 
     public override void UpdateMe(float delta)
     {
@@ -76,18 +77,18 @@ public abstract class TileBase : AbstractTileObject
     /// <summary>Keeps the cell only when the tile has none yet.</summary>
     public virtual void AssignBoardCell(BoardCell cell)
     {
-        if (Boardcell is not null) return;
-        Boardcell = cell;
-        Lastboardcell = cell;
+        if (Cell is not null) return;
+        Cell = cell;
+        LastCell = cell;
     }
 
-    public void DetachFromBoardCell() => Boardcell = null;
+    public void DetachFromBoardCell() => Cell = null;
 
     public void AttachTileLayered(TileLayeredBase layer)
     {
         ArgumentNullException.ThrowIfNull(layer);
-        if (_layered is not null) return;
-        _layered = layer;
+        if (_layer is not null) return;
+        _layer = layer;
         layer.Tile ??= this;
         layer.X = Fx;
         layer.Y = Fy;
@@ -96,25 +97,25 @@ public abstract class TileBase : AbstractTileObject
 
     public void DetachTileLayered()
     {
-        if (_layered is null) return;
-        var layer = _layered;
-        _layered = null;
-        if (Boardcell is { } cell)
+        if (_layer is null) return;
+        var layer = _layer;
+        _layer = null;
+        if (Cell is { } cell)
         {
-            cell.board.OnTileLayeredRemoved(cell, layer);
-            cell.DispatchEvent(E_BoardCellEvent.TileLayeredRemoved, layer);
+            cell.Board.Hooks.OnTileLayeredRemoved(cell, layer);
+            cell.DispatchEvent(BoardCellEventKind.TileLayeredRemoved, layer);
         }
     }
 
-    public bool IsLayered() => _layered is not null;
-    public bool IsCarpeted() => _layered?.Type == TileLayeredType.Carpet;
-    public bool IsSingleHammerAble() => _layered is not null && _layered.property.IsSingleHammerable;
+    public bool IsLayered() => _layer is not null;
+    public bool IsCarpeted() => _layer?.Type == TileLayeredType.Carpet;
+    public bool IsSingleHammerAble() => _layer is not null && _layer.Property.IsSingleHammerable;
     public bool IsCrossHammerAble() => true;
 
     /// <summary>Pops the layer lying on the tile when it is poppable and stable.</summary>
     public void SetPop()
     {
-        if (_layered is { } layer && layer.property.IsPoppable && layer.IsStableState()) layer.SetPop();
+        if (_layer is { } layer && layer.Property.IsPoppable && layer.IsStableState()) layer.SetPop();
     }
 
     public void SetPopByHammer() => SetPop();
@@ -124,7 +125,7 @@ public abstract class TileBase : AbstractTileObject
     /// <summary>Lays carpet on a bare tile (lowering the carpet goals) and adds 200 to the score.</summary>
     public void SetCarpet()
     {
-        if (_layered is not null || BDestroyed) return;
+        if (_layer is not null || BDestroyed) return;
         var carpet = Manager.AllocTileLayeredBase(TileLayeredType.Carpet, null);
         if (carpet is null) return;
         AttachTileLayered(carpet);
@@ -139,7 +140,7 @@ public abstract class TileBase : AbstractTileObject
         if (GoBringdownIndicator is not null || BDestroyed) return;
         GoBringdownIndicator = Services.Skins.Acquire("BRINGDOWN", DisplayLayer.OuterEffect);
         GoBringdownIndicator.SetLocalPosition(Fx, Fy, 0f);
-        var word = Boardcell?.DropDirection switch
+        var word = Cell?.DropDirection switch
         {
             "S" => "DOWN",
             "E" => "LEFT",
@@ -158,15 +159,15 @@ public abstract class TileBase : AbstractTileObject
     public void Lock() => EnumGeneralState = TileState.WaitForExternalSignal;
     public void Release() => EnumGeneralState = TileState.Stable;
     public void SetStableState() => EnumGeneralState = TileState.Stable;
-    public bool IsStableState() => EnumGeneralState == TileState.Stable && (_layered is null || _layered.IsStableState());
+    public bool IsStableState() => EnumGeneralState == TileState.Stable && (_layer is null || _layer.IsStableState());
     public bool IsReadyToDisposeState() => EnumGeneralState == TileState.ReadyToDispose;
 
     /// <summary>Destroys the layer lying on the tile; shared by the kinds' teardown.</summary>
     protected void DestroyLayer()
     {
-        if (_layered is null) return;
-        var layer = _layered;
-        _layered = null;
+        if (_layer is null) return;
+        var layer = _layer;
+        _layer = null;
         layer.Destroy();
     }
 

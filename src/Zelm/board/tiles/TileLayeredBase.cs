@@ -9,21 +9,24 @@ namespace Zelm.Board.Tiles;
 /// A cover on a tile. STABLE → (hit) POPPING for the pop delay → STABLE with health left, else detached from
 /// its tile and READYTODISPOSE; it is disposed once its pop animation has finished.
 /// </summary>
-public abstract class TileLayeredBase : AbstractTileLayeredObject
+public abstract class TileLayeredBase : AbstractLayeredObject<TileLayeredType>
 {
     protected TileLayeredState EnumGeneralState = TileLayeredState.Stable;
     protected float FStateTimer;
     protected bool BStateAnimationPlaying;
     protected bool BDestroyed;
 
-    protected TileLayeredBase(TileLayeredType type, TileLayeredPropertyBase property) : base(type, property)
+    protected TileLayeredBase(TileLayeredType type, LayerProperties property) : base(type, property)
     {
     }
 
     public TileLayeredState State => EnumGeneralState;
     public bool IsDestroyed => BDestroyed;
 
-    public override string GetSkinName() => _property.Skinnamebase;
+    /// <summary>The tile the layer lies on.</summary>
+    public TileBase? Tile { get; internal set; }
+
+    public override string GetSkinName() => Property.SkinNameBase;
 
     /// <summary>The skin child whose animator plays the layer's states.</summary>
     protected abstract string AnimatorChild { get; }
@@ -47,7 +50,7 @@ public abstract class TileLayeredBase : AbstractTileLayeredObject
     public virtual void SetPoppingState()
     {
         EnumGeneralState = TileLayeredState.Popping;
-        FStateTimer = Services.Tunables.POP_DELAY_TIME;
+        FStateTimer = Services.Tunables.PopDelayTime;
         PlayPopAnimation();
         PlayPopSound();
         Health--;
@@ -87,7 +90,7 @@ public abstract class TileLayeredBase : AbstractTileLayeredObject
 
     public bool IsReadyToDisposeState() => EnumGeneralState == TileLayeredState.ReadyToDispose && !BStateAnimationPlaying;
 
-    public bool IsPoppable() => _property.IsPoppable;
+    public bool IsPoppable() => Property.IsPoppable;
 
     public virtual void OnAnimationComplete()
     {
@@ -96,13 +99,13 @@ public abstract class TileLayeredBase : AbstractTileLayeredObject
         if (EnumGeneralState == TileLayeredState.Stable) PlayIdleAnimation();
     }
 
-    public virtual string GetPopAnimationName() => _property.AnimationPop;
-    public virtual string GetIdleAnimationName() => _property.AnimationIdle;
-    public virtual string GetMakeAnimationName() => _property.AnimationMake;
+    public virtual string GetPopAnimationName() => Property.AnimationPop;
+    public virtual string GetIdleAnimationName() => Property.AnimationIdle;
+    public virtual string GetMakeAnimationName() => Property.AnimationMake;
 
     public virtual void PlayPopAnimation()
     {
-        if (GoSkin is null || _property.AnimationPop.Length == 0) return;
+        if (GoSkin is null || Property.AnimationPop.Length == 0) return;
         GoSkin.Play(GoSubSkin, GetPopAnimationName(), loop: false);
         BStateAnimationPlaying = true;
     }
@@ -122,12 +125,12 @@ public abstract class TileLayeredBase : AbstractTileLayeredObject
 
     public void PlayPopSound()
     {
-        if (_property.SFX_POP == SoundType.ObstacleGlassPop) Services.Effects.PlaySFX("sfx_obstacle_grass_tile_break");
+        if (Property.PopSound == SoundType.ObstacleGlassPop) Services.Effects.PlaySFX("sfx_obstacle_grass_tile_break");
     }
 
     public void PlayMakeSound()
     {
-        if (_property.SFX_MAKE != SoundType.None && Type == TileLayeredType.Carpet) Services.Effects.PlaySFX("sfx_obstacle_carpet");
+        if (Property.MakeSound != SoundType.None && Type == TileLayeredType.Carpet) Services.Effects.PlaySFX("sfx_obstacle_carpet");
     }
 
     /// <summary>Popping a tile layer scores nothing.</summary>
@@ -147,16 +150,16 @@ public abstract class TileLayeredBase : AbstractTileLayeredObject
 /// <summary>The hidden tile that covers gold bars: one hit per level.</summary>
 public sealed class GrassTileLayered : TileLayeredBase
 {
-    public GrassTileLayered() : base(TileLayeredType.Grass, Properties.SAND_TILELAYERED)
+    public GrassTileLayered() : base(TileLayeredType.Grass, KindTable.TileLayer(TileLayeredType.Grass))
     {
     }
 
     protected override string AnimatorChild => "HIDDEN";
 
-    public override string GetIdleAnimationName() => _property.AnimationPrefix + _property.AnimationIdle + "_" + Health;
+    public override string GetIdleAnimationName() => Property.AnimationPrefix + Property.AnimationIdle + "_" + Health;
 
     /// <summary>Named by the health before the hit (the pop plays before health drops).</summary>
-    public override string GetPopAnimationName() => _property.AnimationPrefix + _property.AnimationPop + "_" + Health;
+    public override string GetPopAnimationName() => Property.AnimationPrefix + Property.AnimationPop + "_" + Health;
 
     public override void SetPoppingState()
     {
@@ -168,13 +171,13 @@ public sealed class GrassTileLayered : TileLayeredBase
 /// <summary>Carpet: spreads through matches and skills, cannot be removed, counts for carpet goals when made.</summary>
 public sealed class CarpetTileLayered : TileLayeredBase
 {
-    public CarpetTileLayered() : base(TileLayeredType.Carpet, Properties.CARPET_TILELAYERED)
+    public CarpetTileLayered() : base(TileLayeredType.Carpet, KindTable.TileLayer(TileLayeredType.Carpet))
     {
     }
 
     protected override string AnimatorChild => "CARPET";
 
-    public override string GetIdleAnimationName() => _property.AnimationPrefix + _property.AnimationIdle;
-    public override string GetPopAnimationName() => _property.AnimationPrefix + _property.AnimationPop;
-    public override string GetMakeAnimationName() => _property.AnimationPrefix + _property.AnimationMake;
+    public override string GetIdleAnimationName() => Property.AnimationPrefix + Property.AnimationIdle;
+    public override string GetPopAnimationName() => Property.AnimationPrefix + Property.AnimationPop;
+    public override string GetMakeAnimationName() => Property.AnimationPrefix + Property.AnimationMake;
 }

@@ -54,7 +54,7 @@ public static class ScriptedMoves
             foreach (var near in cell.ListNearBoardCell)
             {
                 if (!Plain(near) || near.Col + near.Row * board.ColCount < cell.Col + cell.Row * board.ColCount) continue;
-                foreach (var info in BoardUtil.FindPossibleHintInfo(board, cell, near))
+                foreach (var info in BoardSwap.FindPossibleHintInfo(board, cell, near))
                 {
                     if (info.HintBlocks.Count <= 2) continue;
                     var goals = 0;

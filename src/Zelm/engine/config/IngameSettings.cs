@@ -97,18 +97,18 @@ public sealed class IngameSettings
     /// <summary>The board's copy of the motion values.</summary>
     public BoardTunables ToBoardTunables() => new()
     {
-        DROP_ACCELERATION = DropAcceleration,
-        DROP_MAXVELOCITY = DropMaxvelocity,
-        DROP_DIAGNAL_CORRECTION_FACTOR = DropDiagnalCorrectionFactor,
-        DROP_LOOKAHEAD_DEPTH = DropLookaheadDepth,
-        BOUNCING_VELOCITY_CORRECTION_FACTOR = BouncingVelocityCorrectionFactor,
-        POP_DELAY_TIME = PopDelayTime,
-        SWAP_INITIAL_VELOCITY = SwapInitialVelocity,
-        MERGE_VELOCITY = MergeVelocity,
-        INVINCIBLE_TIME = InvincibleTime,
-        BELT_VELOCITY = BeltVelocity,
-        MARBLE_MOVE_VELOCITY = MarbleMoveVelocity,
-        MARBLE_ROLLING_COUNT = MarbleRollingCount,
+        DropAcceleration = DropAcceleration,
+        DropMaxVelocity = DropMaxvelocity,
+        DropDiagonalCorrectionFactor = DropDiagnalCorrectionFactor,
+        DropLookaheadDepth = DropLookaheadDepth,
+        BouncingVelocityCorrectionFactor = BouncingVelocityCorrectionFactor,
+        PopDelayTime = PopDelayTime,
+        SwapInitialVelocity = SwapInitialVelocity,
+        MergeVelocity = MergeVelocity,
+        InvincibleTime = InvincibleTime,
+        BeltVelocity = BeltVelocity,
+        MarbleMoveVelocity = MarbleMoveVelocity,
+        MarbleRollingCount = MarbleRollingCount,
     };
 }
 
@@ -116,5 +116,5 @@ public sealed class IngameSettings
 public static class IngameUtility
 {
     /// <summary>A row counted from the top (as level data writes it) becomes a row counted from the bottom.</summary>
-    public static (int x, int y) ReverseYBoardCoordinate(int col, int row) => (col, BoardGrid.MAX_BOARD_ROW - 1 - row);
+    public static (int x, int y) ReverseYBoardCoordinate(int col, int row) => (col, BoardGrid.MaxRows - 1 - row);
 }

@@ -56,7 +56,7 @@ public sealed class LevelSetup
         _input.PlaceCursor(false);
         InitDynamicGameState();
         _items.BindEvents();
-        _ctx.Board!.ConditionInit();
+        _ctx.Board!.Turn.ConditionInit();
         _ctx.SetState(EngineState.Standby);
     }
 
@@ -102,7 +102,7 @@ public sealed class LevelSetup
         var goals = 0;
         foreach (var goal in state.collectTargets)
         {
-            goals += goal.Category == CollectData.CategoryBlock && goal.TypeEnum == (int)BlockType.Bubble ? 1 : goal.Currentcount;
+            goals += goal.Category == CollectData.CategoryBlock && goal.TypeEnum == (int)BlockType.Bubble ? 1 : goal.CurrentCount;
         }
 
         (state.Star1Point, state.Star2Point, state.Star3Point) = GameState.StarThresholds(level.Move, goals, IngameSettings.Instance);
@@ -139,7 +139,7 @@ public sealed class LevelSetup
         {
             if (cell.Block?.Type == BlockType.Bubble) sand++;
             if (cell.Tile?.Type == TileType.Normal) normalTiles++;
-            if (cell.Tile?.layered?.Type == TileLayeredType.Carpet) carpets++;
+            if (cell.Tile?.Layer?.Type == TileLayeredType.Carpet) carpets++;
         }
 
         state.RefreshCollectBlockCount(BlockType.Bubble, -1, sand);
@@ -180,7 +180,7 @@ public sealed class LevelSetup
         _startDelay = _ctx.Host.StartRoutine(StartDelay(StartDelaySeconds));
         if (_ctx.BoardContainer is { } container && _ctx.Board is { } board)
         {
-            var target = board.BOARD_POSITION_OFFSET_X + BoardUnits.GAMEBOARD_POSITION_OFFSET_X;
+            var target = board.PositionOffsetX + BoardUnits.GameBoardOffsetX;
             container.Transform.LocalMoveXTo(target, SlideInSeconds);
         }
     }

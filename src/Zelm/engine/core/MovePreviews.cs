@@ -15,15 +15,15 @@ public sealed class MovePreviews : IHintScorer
     public void VirtualHandleSwap(BoardCell source, BoardCell target, List<BoardCell> targets)
     {
         _ctx.State.IsCountingCombo = true;
-        BoardUtil.PreSwapBlock(source, target);
+        BoardSwap.PreSwapBlock(source, target);
         foreach (var cell in new[] { source, target })
         {
             if (cell.Block is null) continue;
             if (cell.IsActivatableByDoubleClick()) cell.Block.VirtualSetPop(false, targets, false);
-            else MatchUtil.VirtualHandleMatch(BoardUtil.FindMatch(_ctx.Board!, cell), targets, false);
+            else MatchUtil.VirtualHandleMatch(MatchScan.FindMatch(_ctx.Board!, cell), targets, false);
         }
 
-        BoardUtil.PreSwapBlock(source, target);
+        BoardSwap.PreSwapBlock(source, target);
         VirtualCheckCombineSwap(source, target, targets);
     }
 

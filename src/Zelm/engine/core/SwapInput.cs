@@ -104,8 +104,8 @@ public sealed class SwapInput
         if (_ctx.Board is not { } board || _ctx.BoardContainer is not { } container) return null;
         var size = Host.Engine.Current.Screen;
         var origin = container.Transform.Position;
-        var x = (cell.Col + 0.5f - board.ColCount / 2f) * BoardUnits.BOARDCELL_WIDTH;
-        var y = (cell.Row + 0.5f - board.RowCount / 2f) * BoardUnits.BOARDCELL_HEIGHT;
+        var x = (cell.Col + 0.5f - board.ColCount / 2f) * BoardUnits.CellWidth;
+        var y = (cell.Row + 0.5f - board.RowCount / 2f) * BoardUnits.CellHeight;
         return new Vector2(x + origin.X + size.Width / 2f, y + origin.Y + size.Height / 2f);
     }
 
@@ -121,7 +121,7 @@ public sealed class SwapInput
         if (_ctx.EngineState != EngineState.UserTurn) return;
         if (!target.IsUserSwappable() || !target.IsTileOccupiable()) return;
         _bcHolding = target;
-        if (_selectedBoardCell is not null && BoardUtil.CheckSwapPossiblePosition(_selectedBoardCell, target)) return;
+        if (_selectedBoardCell is not null && BoardSwap.CheckSwapPossiblePosition(_selectedBoardCell, target)) return;
         target.Block?.PlayTouchAnimation();
         _ctx.Hint?.StopHint();
     }
@@ -136,7 +136,7 @@ public sealed class SwapInput
         else dx = 0;
         var second = _ctx.Board!.GetBoardCellByPos(_bcHolding.Col + Math.Sign(dx), _bcHolding.Row + Math.Sign(dy));
         if (second is null || !second.IsTileOccupiable()) return;
-        if (!(second.IsEmpty() || second.IsUserSwappable()) || !BoardUtil.CheckSwapPossiblePosition(_bcHolding, second)) return;
+        if (!(second.IsEmpty() || second.IsUserSwappable()) || !BoardSwap.CheckSwapPossiblePosition(_bcHolding, second)) return;
         HandleSwap(_bcHolding, second);
     }
 
@@ -177,7 +177,7 @@ public sealed class SwapInput
 
         if (target.IsTileOccupiable() && (target.IsEmpty() || target.IsUserSwappable()))
         {
-            if (BoardUtil.CheckSwapPossiblePosition(_selectedBoardCell, target))
+            if (BoardSwap.CheckSwapPossiblePosition(_selectedBoardCell, target))
             {
                 HandleSwap(_selectedBoardCell, target);
                 return;
@@ -223,7 +223,7 @@ public sealed class SwapInput
             Services.Analytics.Send("SbDouble", state.CurrentLevel, false);
             SwapCombine();
         }
-        else if (BoardUtil.CheckSwapPossible(_ctx.Board!, source, target))
+        else if (BoardSwap.CheckSwapPossible(_ctx.Board!, source, target))
         {
             if (CheckSpecialBlock(source) || CheckSpecialBlock(target)) Services.Analytics.Send("SbDouble", state.CurrentLevel, false);
             SwapBlock(source, target);
@@ -275,7 +275,7 @@ public sealed class SwapInput
     {
         _ctx.EnableUI(false);
         _ctx.SetState(EngineState.PostSwap);
-        BoardUtil.SwapBlockByUser(first, second);
+        BoardSwap.SwapBlockByUser(first, second);
         _ctx.Hint!.SetDirty();
         UseMove();
         Services.Effects.PlaySFX("sfx_block_common_move");
@@ -285,7 +285,7 @@ public sealed class SwapInput
     {
         _ctx.EnableUI(false);
         _ctx.SetState(EngineState.FakeSwap);
-        BoardUtil.FakeSwap(first, second);
+        BoardSwap.FakeSwap(first, second);
         Services.Effects.PlaySFX("sfx_block_common_miss");
     }
 

@@ -63,7 +63,7 @@ public sealed class TurnPipeline
                 if (ctx.IsBoardStable()) SetStateObstacleTurn();
                 break;
             case EngineState.ObstacleTurn:
-                if (ctx.IsBoardStable() && !Board.RunObstacle()) SetStatePreUserTurnObstacleTurn();
+                if (ctx.IsBoardStable() && !Board.Turn.RunObstacle()) SetStatePreUserTurnObstacleTurn();
                 break;
             case EngineState.PreUserTurnObstacleTurn:
                 if (ctx.IsBoardStable()) SetStateShowingComboToastEffect();
@@ -157,7 +157,7 @@ public sealed class TurnPipeline
     public void SetStatePreDrop()
     {
         _ctx.SetState(EngineState.PreDrop);
-        Board.CheckPreDrop();
+        Board.Turn.CheckPreDrop();
     }
 
     public void SetStateApplyBooster()
@@ -182,19 +182,19 @@ public sealed class TurnPipeline
     public void SetStateSystem()
     {
         _ctx.SetState(EngineState.System);
-        Board.RunSystem();
+        Board.Turn.RunSystem();
     }
 
     public void SetStateObstacleTurn()
     {
         _ctx.SetState(EngineState.ObstacleTurn);
-        Board.RunObstacle();
+        Board.Turn.RunObstacle();
     }
 
     public void SetStatePreUserTurnObstacleTurn()
     {
         _ctx.SetState(EngineState.PreUserTurnObstacleTurn);
-        if (!State.IsItemTurn) Board.RunPreUserTurnObstacles();
+        if (!State.IsItemTurn) Board.Turn.RunPreUserTurnObstacles();
     }
 
     public void SetStateShowingComboToastEffect()
@@ -241,7 +241,7 @@ public sealed class TurnPipeline
         _ctx.SetState(EngineState.ShowingQuitPopup);
     }
 
-    public bool CheckAndPopBonusBomb() => _ctx.Board?.CheckAndPopBonusBomb() ?? false;
+    public bool CheckAndPopBonusBomb() => _ctx.Board?.Turn.CheckAndPopBonusBomb() ?? false;
 
     public bool CheckLevelClear() => State.IsCleared();
 
@@ -269,7 +269,7 @@ public sealed class TurnPipeline
 
         ctx.SetState(EngineState.UserTurn);
         ctx.EnableUI(true);
-        Board.ResetObstacles();
+        Board.Turn.ResetObstacles();
         state.IsFirstUserturnStarted = true;
         state.BringdownCollectedAtThisTurn = false;
         state.IsItemTurn = false;
@@ -358,7 +358,7 @@ public sealed class TurnPipeline
             foreach (var near in cell.ListNearBoardCell)
             {
                 if (!near.IsTileOccupiable() || !(near.IsEmpty() || near.IsUserSwappable())) continue;
-                if (SwapInput.CombinationOf(cell, near) is not null || BoardUtil.CheckSwapPossible(Board, cell, near)) return (cell, near);
+                if (SwapInput.CombinationOf(cell, near) is not null || BoardSwap.CheckSwapPossible(Board, cell, near)) return (cell, near);
             }
         }
 

@@ -110,7 +110,7 @@ public sealed class HintModule
         if (_currentHintSet is null || !IsPlayingHint) return false;
         foreach (var block in _currentHintSet._listBlocks)
         {
-            if (block.Boardcell is not { } cell) continue;
+            if (block.Cell is not { } cell) continue;
             if (cell.Col == source.Col && cell.Row == source.Row || cell.Col == target.Col && cell.Row == target.Row) return true;
         }
 
@@ -218,7 +218,7 @@ public sealed class HintModule
             foreach (var near in cell.ListNearBoardCell)
             {
                 if (_visited.Contains(near) || !near.IsTileOccupiable() || !(near.IsEmpty() || near.IsUserSwappable())) continue;
-                foreach (var info in BoardUtil.FindPossibleHintInfo(board, cell, near))
+                foreach (var info in BoardSwap.FindPossibleHintInfo(board, cell, near))
                 {
                     found = true;
                     if (info.HintBlocks.Count <= 2) continue;

@@ -22,7 +22,7 @@ public static class MatchUtil
     public static void HandleMatch(MatchInfo? match, bool isuserswap)
     {
         if (!CheckMatch(match) || match!.MatchOrigin is not { } origin) return;
-        var state = origin.board.Services.State;
+        var state = origin.Board.Services.State;
         if (!isuserswap) state.CurrentCombo += 1;
         match.PreCheckCarpet();
 
@@ -70,7 +70,7 @@ public static class MatchUtil
     private static void Place(MatchInfo match, BlockType kind, int score)
     {
         var origin = match.MatchOrigin!;
-        var board = origin.board;
+        var board = origin.Board;
         if (board.Manager.AllocBlock(kind, null) is { } special) PlaceNewBlock(origin, special, match.IsCarpet);
         board.Services.State.CurrentScore += ComboAppliedScore(board, score);
     }
@@ -99,7 +99,7 @@ public static class MatchUtil
     /// <summary>Replaces the cell's block by the new special, which is briefly invincible.</summary>
     public static void PlaceNewBlock(BoardCell targetboardcell, BlockBase newblock, bool iscarpet)
     {
-        var services = targetboardcell.board.Services;
+        var services = targetboardcell.Board.Services;
         if (targetboardcell.Block is { } old)
         {
             old.SetPreProcessForMergingOrigin();
@@ -123,7 +123,7 @@ public static class MatchUtil
     public static void PopMatches(MatchInfo match)
     {
         var origin = match.MatchOrigin!;
-        var services = origin.board.Services;
+        var services = origin.Board.Services;
         var blocks = new List<BlockBase>();
         if (match.IsRowCounted) AddBlocks(blocks, match.RowBucket);
         if (match.IsColCounted) AddBlocks(blocks, match.ColBucket);
@@ -132,14 +132,14 @@ public static class MatchUtil
 
         foreach (var block in blocks)
         {
-            var cell = block.Boardcell;
+            var cell = block.Cell;
             block.SetPop(true, false);
             if (match.IsCarpet && cell is not null && cell.IsCarpetable()) cell.Tile!.SetCarpet();
         }
 
         PlayComboSound(services);
         var n = match.GetCountOfMatchRelatedBlocks();
-        services.State.CurrentScore += ComboAppliedScore(origin.board,
+        services.State.CurrentScore += ComboAppliedScore(origin.Board,
             n * MatchScores.NormalMatchBase + (n - 3) * MatchScores.NormalMatchAddCore);
     }
 

@@ -44,6 +44,6 @@ public static class GoalLanding
     public static void Land(GameState state, CollectData goal)
     {
         state.CurrentScore += GameEngineConfig.ScoreGoal;
-        goal.Currentcount -= 1;
+        goal.CurrentCount -= 1;
     }
 }

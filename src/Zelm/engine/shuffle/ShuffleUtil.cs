@@ -52,7 +52,7 @@ public static class ShuffleUtil
     private static GameRandom Random => RandomOverride ?? Host.Engine.Current.Random;
 
     /// <summary>The glide of a shuffled block ends after this many seconds for a straight move (with the defaults).</summary>
-    public static float GlideSeconds(float beltVelocity) => 4f * BoardUnits.BOARDCELL_HEIGHT / beltVelocity;
+    public static float GlideSeconds(float beltVelocity) => 4f * BoardUnits.CellHeight / beltVelocity;
 
     // ---- no-move check ----
 
@@ -93,9 +93,9 @@ public static class ShuffleUtil
             {
                 if (!near.IsUsing || !near.IsTileOccupiable()) continue;
                 if (near.Block is { } b && (!b.IsSwappableState() || b is SpecialBlockBase)) continue;
-                BoardUtil.PreSwapBlock(cell, near);
-                var match = MatchUtil.CheckMatch(BoardUtil.FindMatch(board_, cell)) || MatchUtil.CheckMatch(BoardUtil.FindMatch(board_, near));
-                BoardUtil.PreSwapBlock(cell, near);
+                BoardSwap.PreSwapBlock(cell, near);
+                var match = MatchUtil.CheckMatch(MatchScan.FindMatch(board_, cell)) || MatchUtil.CheckMatch(MatchScan.FindMatch(board_, near));
+                BoardSwap.PreSwapBlock(cell, near);
                 if (match) return true;
             }
         }
@@ -224,7 +224,7 @@ public static class ShuffleUtil
 
     private static bool HasMatch(Board.Cells.Board board, BoardCell cell)
     {
-        var m = BoardUtil.FindMatch(board, cell);
+        var m = MatchScan.FindMatch(board, cell);
         return m is not null && (m.ColMatch >= 3 || m.RowMatch >= 3 || m.SquareBucket.Count > 0);
     }
 
@@ -357,7 +357,7 @@ public static class ShuffleUtil
             var block = group[^1];
             group.RemoveAt(group.Count - 1);
             Put(pivot, block);
-            var match = BoardUtil.FindMatch(board_, pivot);
+            var match = MatchScan.FindMatch(board_, pivot);
             if (match is not null && (match.ColMatch > 2 || match.RowMatch > 2 || match.SquareBucket.Count > 0))
             {
                 var candidate = new PossibleMatchInfo { Pivot = pivot, Color = block.Color };
@@ -468,12 +468,12 @@ public static class ShuffleUtil
 
     public static void ShuffleBlock(BlockBase block)
     {
-        if (block.Boardcell is not { } cell) return;
+        if (block.Cell is not { } cell) return;
         var dx = cell.DisplayX - block.X;
         var dy = cell.DisplayY - block.Y;
         var distance = MathF.Sqrt(dx * dx + dy * dy);
         block.PlayAlphaScale(0.99f, 1.0f, true);
-        var speed = IngameSettings.Instance.BELT_VELOCITY * (distance / BoardUnits.BOARDCELL_HEIGHT * 0.25f);
+        var speed = IngameSettings.Instance.BELT_VELOCITY * (distance / BoardUnits.CellHeight * 0.25f);
         block.SetMoveToMyBoardCellPosition(speed, 0f);
     }
 

@@ -24,7 +24,7 @@ public sealed class ColorDrop
     {
         var level = _state.LevelData;
         if (level is null) return 1;
-        return PlainPick(level, level.Droptotal > 0 ? _state.Random.Range(0, level.Droptotal) : 0);
+        return PlainPick(level, level.DropTotal > 0 ? _state.Random.Range(0, level.DropTotal) : 0);
     }
 
     /// <summary>The plain pick for a roll in [0, droptotal): the first dropping colour whose running total reaches it.</summary>
@@ -95,7 +95,7 @@ public sealed class ColorDrop
         _goalColors.Clear();
         foreach (var goal in _state.collectTargets)
         {
-            if (goal.IsNormalBlock() && goal.Currentcount > 0) _goalColors.Add(goal.Targetcolor);
+            if (goal.IsNormalBlock() && goal.CurrentCount > 0) _goalColors.Add(goal.TargetColor);
         }
 
         _state.Random.Shuffle(_goalColors);

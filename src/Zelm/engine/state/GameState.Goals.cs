@@ -78,7 +78,7 @@ public sealed partial class GameState
             {
                 CurrentScore += GameEngineConfig.ScoreGoal;
                 goal.CurrentRealCount -= 1;
-                goal.Currentcount -= 1;
+                goal.CurrentCount -= 1;
                 continue;
             }
 
@@ -127,13 +127,13 @@ public sealed partial class GameState
     private static void Move(CollectData goal, int by)
     {
         goal.CurrentRealCount += by;
-        goal.Currentcount += by;
+        goal.CurrentCount += by;
     }
 
     private static void Set(CollectData goal, int count)
     {
         goal.CurrentRealCount = count;
-        goal.Currentcount = count;
+        goal.CurrentCount = count;
     }
 
     private void ForEach(char category, int type, int color, Action<CollectData> act)
@@ -160,7 +160,7 @@ public sealed partial class GameState
     {
         foreach (var goal in collectTargets)
         {
-            if (goal.CheckTarget(category, type, color)) return goal.Currentcount <= 0;
+            if (goal.CheckTarget(category, type, color)) return goal.CurrentCount <= 0;
         }
 
         return true;
@@ -177,7 +177,7 @@ public sealed partial class GameState
     {
         foreach (var goal in collectTargets)
         {
-            if (goal.CheckTarget(category, type, color)) return goal.Currentcount;
+            if (goal.CheckTarget(category, type, color)) return goal.CurrentCount;
         }
 
         return 0;
@@ -229,8 +229,8 @@ public sealed partial class GameState
 
     public int GetSumGoalBringDownLeftCnt() => SumWith(BlockType.BringDown, TotalBringdownMoveCount);
     public int GetSumGoalJackIntheBoxLeftCnt() => SumWith(BlockType.JackInTheBox, TotalJackIntheBoxMoveCount);
-    public int GetSumBringDwonGoalLeftCnt() => SumWith(BlockType.BringDown, LevelBoard?.CurrentBringDownGoalCount() ?? 0);
-    public int GetSumJackIntheBoxGoalLeftCnt() => SumWith(BlockType.JackInTheBox, LevelBoard?.CurrentJackIntheBoxGoalCount() ?? 0);
+    public int GetSumBringDwonGoalLeftCnt() => SumWith(BlockType.BringDown, LevelBoard?.Turn.CurrentBringDownGoalCount() ?? 0);
+    public int GetSumJackIntheBoxGoalLeftCnt() => SumWith(BlockType.JackInTheBox, LevelBoard?.Turn.CurrentJackIntheBoxGoalCount() ?? 0);
 
     public void SetTotalCount() =>
         TotalGoalCnt = IsBringDownMode() ? GetSumGoalBringDownLeftCnt()

@@ -39,7 +39,7 @@ public sealed class IconBinder : MonoSingleton<IconBinder>
             BlockType.Normal or BlockType.Vertical or BlockType.Horizontal or BlockType.Bomb or BlockType.Rainbow
                 or BlockType.Boomerang or BlockType.BringDown or BlockType.Box or BlockType.WoodBlock or BlockType.Shield
                 or BlockType.Bubble or BlockType.JackInTheBox or BlockType.BigPlate or BlockType.Gamcho =>
-                Properties.ForBlock(type)?.Iconnamebase ?? "",
+                KindTable.ForBlock(type)?.IconNameBase ?? "",
             _ => "",
         };
         if (color != -1 && type != BlockType.BringDown) name += "_" + color.ToString(System.Globalization.CultureInfo.InvariantCulture);

@@ -21,28 +21,28 @@ public sealed class IconGoal : Behaviour
     /// <summary>Child names and the icon key each shows for (colours 1-5 for the normal block).</summary>
     public static readonly IReadOnlyList<(string Child, Func<string> Key)> Pictures =
     [
-        ("Goal_red", () => Properties.NORMAL_BLOCK.Iconnamebase + "_1"),
-        ("Goal_yellow", () => Properties.NORMAL_BLOCK.Iconnamebase + "_2"),
-        ("Goal_white", () => Properties.NORMAL_BLOCK.Iconnamebase + "_3"),
-        ("Goal_purple", () => Properties.NORMAL_BLOCK.Iconnamebase + "_4"),
-        ("Goal_blue", () => Properties.NORMAL_BLOCK.Iconnamebase + "_5"),
-        ("Goal_1x4line", () => Properties.VERTICAL_BLOCK.Iconnamebase),
-        ("Goal_4x1line", () => Properties.HORIZONTAL_BLOCK.Iconnamebase),
-        ("Goal_3x3bomb", () => Properties.BOMB_BLOCK.Iconnamebase),
-        ("Goal_5x1wild", () => Properties.RAINBOW_BLOCK.Iconnamebase),
-        ("Goal_bringdown", () => Properties.BRINGDOWN_BLOCK.Iconnamebase),
-        ("Goal_jelly", () => Properties.BOX_BLOCK.Iconnamebase),
-        ("Goal_2x2roket", () => Properties.BOOMERANG_BLOCK.Iconnamebase),
-        ("Goal_woodenbox", () => Properties.WOODBLOCK_BLOCK.Iconnamebase),
-        ("Goal_cusion", () => Properties.SHIELD_BLOCK.Iconnamebase),
-        ("Goal_sand", () => Properties.BUBBLE_BLOCK.Iconnamebase),
-        ("Goal_truck", () => Properties.JACKINTHEBOX_BLOCK.Iconnamebase),
-        ("Goal_2x2lip", () => Properties.BIGPLATE_BLOCK.Iconnamebase),
-        ("Goal_carpet", () => Properties.CARPET_TILELAYERED.Iconnamebase),
-        ("Goal_rope", () => Properties.ROPE_BLOCKLAYERED.Iconnamebase),
-        ("Goal_jellyfake", () => Properties.SLIME_BLOCKLAYERED.Iconnamebase),
-        ("Goal_ice", () => Properties.ICE_BLOCKLAYERED.Iconnamebase),
-        ("Goal_hidden", () => Properties.HIDDEN_OBJECT.Iconnamebase),
+        ("Goal_red", () => KindTable.Block(BlockType.Normal).IconNameBase + "_1"),
+        ("Goal_yellow", () => KindTable.Block(BlockType.Normal).IconNameBase + "_2"),
+        ("Goal_white", () => KindTable.Block(BlockType.Normal).IconNameBase + "_3"),
+        ("Goal_purple", () => KindTable.Block(BlockType.Normal).IconNameBase + "_4"),
+        ("Goal_blue", () => KindTable.Block(BlockType.Normal).IconNameBase + "_5"),
+        ("Goal_1x4line", () => KindTable.Block(BlockType.Vertical).IconNameBase),
+        ("Goal_4x1line", () => KindTable.Block(BlockType.Horizontal).IconNameBase),
+        ("Goal_3x3bomb", () => KindTable.Block(BlockType.Bomb).IconNameBase),
+        ("Goal_5x1wild", () => KindTable.Block(BlockType.Rainbow).IconNameBase),
+        ("Goal_bringdown", () => KindTable.Block(BlockType.BringDown).IconNameBase),
+        ("Goal_jelly", () => KindTable.Block(BlockType.Box).IconNameBase),
+        ("Goal_2x2roket", () => KindTable.Block(BlockType.Boomerang).IconNameBase),
+        ("Goal_woodenbox", () => KindTable.Block(BlockType.WoodBlock).IconNameBase),
+        ("Goal_cusion", () => KindTable.Block(BlockType.Shield).IconNameBase),
+        ("Goal_sand", () => KindTable.Block(BlockType.Bubble).IconNameBase),
+        ("Goal_truck", () => KindTable.Block(BlockType.JackInTheBox).IconNameBase),
+        ("Goal_2x2lip", () => KindTable.Block(BlockType.BigPlate).IconNameBase),
+        ("Goal_carpet", () => KindTable.TileLayer(TileLayeredType.Carpet).IconNameBase),
+        ("Goal_rope", () => KindTable.BlockLayer(BlockLayeredType.SpringJail).IconNameBase),
+        ("Goal_jellyfake", () => KindTable.BlockLayer(BlockLayeredType.Slime).IconNameBase),
+        ("Goal_ice", () => KindTable.BlockLayer(BlockLayeredType.Ice).IconNameBase),
+        ("Goal_hidden", () => KindTable.GoldBar.IconNameBase),
     ];
 
     public const string CollectState = "IconContainer_Get";
@@ -77,14 +77,14 @@ public sealed class IconGoal : Behaviour
     {
         ArgumentNullException.ThrowIfNull(goal);
         ClearCallback();
-        goal.VALUE_CHANGED += UpdateCurrentCount;
+        goal.ValueChanged += UpdateCurrentCount;
         SetIconForImage(goal);
     }
 
     public void SetIconForImage(CollectData goal)
     {
         ArgumentNullException.ThrowIfNull(goal);
-        var count = goal.Currentcount;
+        var count = goal.CurrentCount;
         GoIconCheck?.SetActive(count < 1);
         if (CountText is not null) CountText.Text = count < 1 ? "0" : count.ToString(CultureInfo.InvariantCulture);
         _goalData = goal;
@@ -106,7 +106,7 @@ public sealed class IconGoal : Behaviour
     public void UpdateCurrentCount()
     {
         if (_prevCnt <= 0 || _goalData is null) return;
-        var raw = _goalData.Currentcount;
+        var raw = _goalData.CurrentCount;
         var c = Math.Max(0, raw);
         if (CountText is not null) CountText.Text = c.ToString(CultureInfo.InvariantCulture);
         GoIconCheck?.SetActive(c == 0);
@@ -118,7 +118,7 @@ public sealed class IconGoal : Behaviour
     public void ClearCallback()
     {
         if (_goalData is null) return;
-        _goalData.VALUE_CHANGED -= UpdateCurrentCount;
+        _goalData.ValueChanged -= UpdateCurrentCount;
         _goalData = null;
     }
 

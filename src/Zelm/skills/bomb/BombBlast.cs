@@ -56,7 +56,7 @@ public abstract class BombSkillBase : GameSkillBase
         foreach (var cell in ListTargetCells)
         {
             cell.SetDeOwned();
-            if (!cell.IsTemporaryOwned && !IsBoardGone) _board.OnEmpty(cell);
+            if (!cell.IsTemporaryOwned && !IsBoardGone) _board.Queues.OnEmpty(cell);
         }
 
         ListTargetCells.Clear();

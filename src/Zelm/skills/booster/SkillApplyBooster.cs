@@ -119,7 +119,7 @@ public sealed class SkillApplyBooster : GameSkillBase
         var normals = _board.GetNormalBlocksWithNoObstacle();
         if (normals.Count == 0) return false;
         var old = normals[0];
-        if (old.Boardcell is not { } cell) return false;
+        if (old.Cell is not { } cell) return false;
         if (_board.Manager.AllocBlock(booster, null) is not { } made) return false;
         SkillFinale.Replace(cell, old, made);
         Placed.Add((cell, booster));
@@ -210,14 +210,14 @@ public sealed class SkillShowGravity : GameSkillBase
         var wave = new List<BoardCell>();
         foreach (var cell in _nextLinearTarget)
         {
-            if (_alreadyShown.Contains(cell) || _currentDepth < cell.DropToRouteVertices.Maxtopdepthfromgenerator) continue;
+            if (_alreadyShown.Contains(cell) || _currentDepth < cell.DropToRouteVertices.MaxTopDepthFromGenerator) continue;
             ShowEffectOnBoardCell(cell);
             wave.Add(cell);
         }
 
         foreach (var cell in _nextDiagnalTarget)
         {
-            if (_alreadyShown.Contains(cell) || cell.DropToRouteVertices.Isblockpopulatablelinearly) continue;
+            if (_alreadyShown.Contains(cell) || cell.DropToRouteVertices.IsBlockPopulatableLinearly) continue;
             ShowEffectOnBoardCell(cell);
             wave.Add(cell);
         }

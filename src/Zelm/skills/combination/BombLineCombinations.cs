@@ -248,7 +248,7 @@ public sealed class SkillThreeByThreePlusFourByOne : HeldPairCombinationBase
         foreach (var cell in _owned)
         {
             cell.SetDeOwned();
-            if (!cell.IsTemporaryOwned && !IsBoardGone) _board.OnEmpty(cell);
+            if (!cell.IsTemporaryOwned && !IsBoardGone) _board.Queues.OnEmpty(cell);
         }
 
         _owned.Clear();

@@ -45,14 +45,14 @@ public abstract class CombinationSkillBase : GameSkillBase
     {
         BbMaster = master_ ?? throw new ArgumentNullException(nameof(master_));
         BbSlave = slave_ ?? throw new ArgumentNullException(nameof(slave_));
-        BcOrigin = slave_.Boardcell ?? throw new ArgumentException("the slave of a combination must be on the board", nameof(slave_));
+        BcOrigin = slave_.Cell ?? throw new ArgumentException("the slave of a combination must be on the board", nameof(slave_));
         SetCarpetFromPair();
     }
 
     protected void SetCarpetFromPair()
     {
-        var m = BbMaster!.Boardcell;
-        var s = BbSlave!.Boardcell;
+        var m = BbMaster!.Cell;
+        var s = BbSlave!.Cell;
         IsCarpet = (m?.IsCarpetSourceable() ?? false) || (s?.IsCarpetSourceable() ?? false);
         if (!IsCarpet) return;
         Carpet(m);

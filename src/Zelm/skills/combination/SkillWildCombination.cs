@@ -47,7 +47,7 @@ public sealed class SkillWildCombination : CombinationSkillBase
         var swapped = master_.Type != BlockType.Rainbow;
         BbMaster = swapped ? slave_ : master_;
         BbSlave = swapped ? master_ : slave_;
-        BcOrigin = slave_.Boardcell ?? throw new ArgumentException("the slave of a combination must be on the board", nameof(slave_));
+        BcOrigin = slave_.Cell ?? throw new ArgumentException("the slave of a combination must be on the board", nameof(slave_));
         _combinedtype = BbSlave.Type;
         SetCarpetFromPair();
         InitEffect();
@@ -159,7 +159,7 @@ public sealed class SkillWildCombination : CombinationSkillBase
 
         var target = _targets[0];
         _targets.RemoveAt(0);
-        if (target.layered is { Type: BlockLayeredType.Slime }) return;
+        if (target.Layer is { Type: BlockLayeredType.Slime }) return;
         Fired.Add((target, _combinedtype));
         var laser = Manager.AddWildCombinationProjectileSkill(_board, new Vector2(BbMaster!.X, BbMaster.Y), target, _combinedtype, IsCarpet);
         if (laser is not null) Started.Add(laser);
@@ -286,7 +286,7 @@ public sealed class SkillWildCombinationProjectile : GameSkillBase
 
     private void HandleTarget()
     {
-        if (_target?.Boardcell is not { } cell) return;
+        if (_target?.Cell is not { } cell) return;
         if (cell.IsPoppable())
         {
             var block = cell.Block!;

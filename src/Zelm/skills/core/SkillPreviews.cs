@@ -33,8 +33,8 @@ public static class SkillPreviews
         var y = origin.DisplayY;
         while (true)
         {
-            x += v.X * BoardUnits.BOARDCELL_WIDTH;
-            y += v.Y * BoardUnits.BOARDCELL_HEIGHT;
+            x += v.X * BoardUnits.CellWidth;
+            y += v.Y * BoardUnits.CellHeight;
             if (board.GetBoardCellByPixel(x, y) is not { } cell) return;
             targets.Add(cell);
         }
@@ -78,7 +78,7 @@ public static class SkillPreviews
         var color = SkillRainbow3.ChooseColor(board, rainbow, state);
         foreach (var block in board.GetBlocksByColor(color))
         {
-            if (block.Boardcell is { } cell) targets.Add(cell);
+            if (block.Cell is { } cell) targets.Add(cell);
         }
     }
 
@@ -92,7 +92,7 @@ public static class SkillPreviews
             if (near.IsPoppable()) targets.Add(near);
         }
 
-        if (board.GetHomingTarget(iscarpet) is { } target) targets.Add(target);
+        if (board.Homing.GetHomingTarget(iscarpet) is { } target) targets.Add(target);
     }
 
     /// <summary>Every cell of the board, row 0 first.</summary>

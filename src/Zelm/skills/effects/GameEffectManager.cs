@@ -37,7 +37,7 @@ public sealed class GameEffectManager : Singleton<GameEffectManager>, IBoardEffe
     public Transform? BoardContainer { get; set; }
 
     /// <summary>Rest position of the board root, restored after every shake.</summary>
-    public Vector3 BoardRestPosition { get; set; } = new(BoardUnits.GAMEBOARD_POSITION_OFFSET_X, BoardUnits.GAMEBOARD_POSITION_OFFSET_Y, 0f);
+    public Vector3 BoardRestPosition { get; set; } = new(BoardUnits.GameBoardOffsetX, BoardUnits.GameBoardOffsetY, 0f);
 
     /// <summary>Length of a shake; 0 or less turns shaking off.</summary>
     public Func<float> ShakeTime { get; set; } = static () => DefaultShakeTime;

@@ -47,7 +47,7 @@ public sealed class SkillFinale : GameSkillBase
     /// <summary>Board objects at rest, the finale the only skill, and no blocking effect.</summary>
     public bool IsBoardStable() =>
         _board.Manager.IsStable() && Manager.IsLastSkill() && Effects.IsStable() && Manager.SceneEffectsStable() &&
-        _board.ListEmpty.Count == 0 && _board.ListDropComplete.Count == 0;
+        _board.Queues.ListEmpty.Count == 0 && _board.Queues.ListDropComplete.Count == 0;
 
     public override void UpdateMe(float delta_)
     {
@@ -129,7 +129,7 @@ public sealed class SkillFinale : GameSkillBase
         _targetBlocks.RemoveAt(0);
         var made = _board.Manager.AllocBlock(type, null);
         State.CurrentMove -= 1;
-        if (made is not null && old.Boardcell is { } cell)
+        if (made is not null && old.Cell is { } cell)
         {
             Replace(cell, old, made);
             _specialBlocks.Add(made);

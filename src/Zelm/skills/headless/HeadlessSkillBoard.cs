@@ -68,7 +68,7 @@ public sealed class HeadlessSkillBoard
         });
         var b = new HeadlessSkillBoard(level, seed, defaultOneShotSeconds);
         b.Board.Init();
-        b.Board.ConditionInit();
+        b.Board.Turn.ConditionInit();
         b.State.CurrentMove = moves;
         return b;
     }
@@ -137,8 +137,8 @@ public sealed class HeadlessSkillBoard
 
     /// <summary>Objects at rest, queues empty and no skill running or waiting.</summary>
     public bool IsStable =>
-        Manager.IsStable() && Skills.IsStable() && Effects.IsStable() && Board.ListSwapComplete.Count == 0 &&
-        Board.ListDropComplete.Count == 0 && Board.ListEmpty.Count == 0;
+        Manager.IsStable() && Skills.IsStable() && Effects.IsStable() && Board.Queues.ListSwapComplete.Count == 0 &&
+        Board.Queues.ListDropComplete.Count == 0 && Board.Queues.ListEmpty.Count == 0;
 
     public bool RunUntilStable(int maxSteps = 5000)
     {

@@ -42,8 +42,8 @@ public sealed class HeadlessSkillGameState : ISkillGameState
     {
         foreach (var goal in _board.collectTargets)
         {
-            if (!goal.IsNormalBlock() || goal.Currentcount <= 0 || goal.Targetcolor <= 0) continue;
-            if (_level is null || _level.drop_data[goal.Targetcolor - 1] > 0) return goal.Targetcolor;
+            if (!goal.IsNormalBlock() || goal.CurrentCount <= 0 || goal.TargetColor <= 0) continue;
+            if (_level is null || _level.drop_data[goal.TargetColor - 1] > 0) return goal.TargetColor;
         }
 
         return 0;

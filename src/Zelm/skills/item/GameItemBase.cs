@@ -50,7 +50,7 @@ public abstract class GameItemBase
         _skins = board_.Services.Skins;
         var effect = _skins.Acquire(Template, DisplayLayer.OuterEffect);
         _actionEffect = effect;
-        effect.SetLocalScale(BoardUnits.TEST_SCALE);
+        effect.SetLocalScale(BoardUnits.TestScale);
         effect.SetLocalPosition(target_.DisplayX, target_.DisplayY, -70f);
         effect.SetChildVisible(AnimatorChild, true);
         effect.SetVisible(true);

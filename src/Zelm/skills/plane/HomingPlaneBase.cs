@@ -84,7 +84,7 @@ public abstract class HomingPlaneBase : GameSkillBase
     /// <summary>Chooses and marks the target and starts the take-off; false when there is none.</summary>
     protected bool Launch()
     {
-        BcTarget = _board.GetHomingTarget(IsCarpet);
+        BcTarget = _board.Homing.GetHomingTarget(IsCarpet);
         if (BcTarget is null)
         {
             IsDone = true;
@@ -138,8 +138,8 @@ public abstract class HomingPlaneBase : GameSkillBase
     {
         IntClockwise = _board.Services.Random.Range(0, 2) == 0 ? -1 : 1;
         var o = BcOrigin!;
-        var hx = o.Col < (_board.Maxcol + _board.Mincol) / 2 ? 1f : -1f;
-        var hy = o.Row < (_board.Maxrow + _board.Minrow) / 2 ? 1f : -1f;
+        var hx = o.Col < (_board.MaxCol + _board.MinCol) / 2 ? 1f : -1f;
+        var hy = o.Row < (_board.MaxRow + _board.MinRow) / 2 ? 1f : -1f;
         var h = new Vector2(hx, hy);
         FStartRotate = SignedAngle(V2OriginMoveVector, h);
         V2MoveVector = TVLaser.SafeNormalize(h);

@@ -127,7 +127,7 @@ public sealed class SkillRainbow3 : GameSkillBase
     }
 
     private static bool IsUsable(BlockBase b) =>
-        b.Boardcell is not null && !(b.layered is { Type: BlockLayeredType.Slime }) && b.IsPoppableState();
+        b.Cell is not null && !(b.Layer is { Type: BlockLayeredType.Slime }) && b.IsPoppableState();
 
     private void Targeting(BlockBase block)
     {
@@ -241,7 +241,7 @@ public sealed class TVLaser
 
     public void Pop()
     {
-        if (_iscarpet && _target.Boardcell is { } cell && cell.IsCarpetable()) cell.Tile?.SetCarpet();
+        if (_iscarpet && _target.Cell is { } cell && cell.IsCarpetable()) cell.Tile?.SetCarpet();
         _target.SetUnholdBySkill();
         _target.SetPopByRainbow();
         _skinLaser?.SetVisible(false);

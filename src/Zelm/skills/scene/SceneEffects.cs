@@ -109,11 +109,11 @@ public static class ThrowLooks
     public static ThrowLook For(ThrowKind kind, CollectData goal, int extra)
     {
         ThrowLook Std(string template, string child, string state, float swell = 1.2f) =>
-            new(template, child, state, swell, 30f, 0.6f, 0.5f * BoardUnits.TEST_SCALE, true, Vector2.Zero, null, 0.6f);
+            new(template, child, state, swell, 30f, 0.6f, 0.5f * BoardUnits.TestScale, true, Vector2.Zero, null, 0.6f);
 
         return kind switch
         {
-            ThrowKind.Normal => Std("NORMAL_SPINE", ColourChildOf(goal.Targetcolor), "GOAL") with { ColourChild = ColourChildOf(goal.Targetcolor) },
+            ThrowKind.Normal => Std("NORMAL_SPINE", ColourChildOf(goal.TargetColor), "GOAL") with { ColourChild = ColourChildOf(goal.TargetColor) },
             ThrowKind.Bomb => Std("BOMB_SPINE", "Booster01", (BlockType)extra switch
             {
                 BlockType.Vertical => "1x4LINEGOAL",
@@ -136,7 +136,7 @@ public static class ThrowLooks
             ThrowKind.Ice => Std("ICE", "ICE", "ICEGOAL"),
             ThrowKind.HiddenObject => HiddenLook(extra),
             ThrowKind.Bringdown => new ThrowLook("BRINGDOWN", null, null, 1f, 30f, 0.4f, 0.2f, false, Vector2.Zero, null, 0.6f),
-            _ => new ThrowLook(null, null, null, 1f, 0f, 0f, BoardUnits.TEST_SCALE, true, Vector2.Zero, null, 0f),
+            _ => new ThrowLook(null, null, null, 1f, 0f, 0f, BoardUnits.TestScale, true, Vector2.Zero, null, 0f),
         };
     }
 
@@ -145,7 +145,7 @@ public static class ThrowLooks
     {
         var w = Math.Max(1, packed / 100);
         var h = Math.Max(1, packed % 100);
-        return new ThrowLook("HIDDEN", "HIDDEN", $"HIDDENPOP_{w}X{h}", 1.2f, 30f, 0.6f, 0.5f / Math.Min(w, h) * BoardUnits.TEST_SCALE, true,
+        return new ThrowLook("HIDDEN", "HIDDEN", $"HIDDENPOP_{w}X{h}", 1.2f, 30f, 0.6f, 0.5f / Math.Min(w, h) * BoardUnits.TestScale, true,
             Vector2.Zero, "sfx_obstacle_hidden_chick_pop", 0.6f);
     }
 }
@@ -222,6 +222,6 @@ public sealed class ThrowEffect : GameSceneEffectBase
         HasLanded = true;
         IsDone = true;
         Manager.State.CurrentScore += 1000;
-        _data.Currentcount -= 1;
+        _data.CurrentCount -= 1;
     }
 }

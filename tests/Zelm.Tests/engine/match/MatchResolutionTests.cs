@@ -11,7 +11,7 @@ public class MatchResolutionTests
     public void A_horizontal_four_made_by_a_cascade_scores_with_the_raised_combo()
     {
         var b = HeadlessBoard.FromSketch("1 1 1 1");
-        MatchUtil.HandleMatch(BoardUtil.FindMatch(b.Board, b.Cell(1, 0)), false);
+        MatchUtil.HandleMatch(MatchScan.FindMatch(b.Board, b.Cell(1, 0)), false);
         Assert.Equal(1, b.State.CurrentCombo);
         Assert.Equal(300, b.State.CurrentScore);
         Assert.Equal(BlockType.Vertical, b.Block(1, 0)!.Type);
@@ -22,7 +22,7 @@ public class MatchResolutionTests
     public void Five_in_a_row_with_a_crossing_run_still_makes_a_rainbow_scored_by_seven_blocks()
     {
         var b = HeadlessBoard.FromSketch("2 3 1 4 5\n3 4 1 5 2\n1 1 1 1 1");
-        var match = BoardUtil.FindMatch(b.Board, b.Cell(2, 0));
+        var match = MatchScan.FindMatch(b.Board, b.Cell(2, 0));
         Assert.NotNull(match);
         MatchUtil.HandleMatch(match, true);
         Assert.Equal(BlockType.Rainbow, b.Block(2, 0)!.Type);
@@ -35,19 +35,19 @@ public class MatchResolutionTests
         var b = HeadlessBoard.FromSketch("TA:BA.C1:LC.L1\n1\n1\n1\n2");
         var layered = b.Block(0, 4)!;
         var match = new MatchInfo { MatchOrigin = b.Cell(0, 4) };
-        BoardUtil.GetColMatchInfo(b.Board, 0, 4, 1, match);
+        MatchScan.GetColMatchInfo(b.Board, 0, 4, 1, match);
         Assert.Equal(4, match.ColMatch);
         MatchUtil.HandleMatch(match, true);
         Assert.Equal(BlockType.Horizontal, b.Block(0, 3)!.Type);
         Assert.Same(layered, b.Block(0, 4));
-        Assert.Equal(0, layered.layered!.Health);
+        Assert.Equal(0, layered.Layer!.Health);
     }
 
     [Fact]
     public void A_match_of_only_layered_blocks_makes_no_special_and_every_layer_takes_a_hit()
     {
         var b = HeadlessBoard.FromSketch("TA:BA.C1:LC TA:BA.C1:LC TA:BA.C1:LC TA:BA.C1:LC");
-        var match = BoardUtil.FindMatch(b.Board, b.Cell(0, 0));
+        var match = MatchScan.FindMatch(b.Board, b.Cell(0, 0));
         MatchUtil.HandleMatch(match, true);
         Assert.All(b.Manager.Blocks, block => Assert.Equal(BlockType.Normal, block.Type));
         Assert.All(b.Manager.BlockLayers, layer => Assert.Equal(0, layer.Health));
@@ -57,24 +57,24 @@ public class MatchResolutionTests
     public void A_match_touching_carpet_lays_carpet_on_the_cells_it_pops()
     {
         var b = HeadlessBoard.FromSketch("TA:YB:BA.C1 1 1 TA:BA.C2", goals: "YB:10");
-        MatchUtil.HandleMatch(BoardUtil.FindMatch(b.Board, b.Cell(1, 0)), true);
+        MatchUtil.HandleMatch(MatchScan.FindMatch(b.Board, b.Cell(1, 0)), true);
         Assert.True(b.Cell(1, 0).Tile!.IsCarpeted());
         Assert.True(b.Cell(2, 0).Tile!.IsCarpeted());
         Assert.False(b.Cell(3, 0).Tile!.IsCarpeted());
         Assert.Equal(60 + 400, b.State.CurrentScore);
-        Assert.Equal(7, b.Goals[0].Currentcount);
+        Assert.Equal(7, b.Goals[0].CurrentCount);
     }
 
     [Fact]
     public void A_plain_block_swapped_with_a_special_carries_the_swaps_carpet_flag()
     {
         var carpeted = HeadlessBoard.FromSketch("TA:YB:BA.C1 V");
-        BoardUtil.SwapBlockByUser(carpeted.Cell(0, 0), carpeted.Cell(1, 0));
+        BoardSwap.SwapBlockByUser(carpeted.Cell(0, 0), carpeted.Cell(1, 0));
         Assert.True(carpeted.Block(0, 0)!.IsPopBySomthingCarpeted);
         Assert.True(carpeted.Block(1, 0)!.IsPopBySomthingCarpeted);
 
         var plain = HeadlessBoard.FromSketch("1 V");
-        BoardUtil.SwapBlockByUser(plain.Cell(0, 0), plain.Cell(1, 0));
+        BoardSwap.SwapBlockByUser(plain.Cell(0, 0), plain.Cell(1, 0));
         Assert.False(plain.Block(1, 0)!.IsPopBySomthingCarpeted);
     }
 
@@ -83,14 +83,14 @@ public class MatchResolutionTests
     {
         var b = HeadlessBoard.FromSketch("4 5 6\n1 1 1");
         var targets = new List<BoardCell>();
-        MatchUtil.VirtualHandleMatch(BoardUtil.FindMatch(b.Board, b.Cell(0, 0)), targets, true);
+        MatchUtil.VirtualHandleMatch(MatchScan.FindMatch(b.Board, b.Cell(0, 0)), targets, true);
         Assert.Equal(3, targets.Distinct().Count());
         Assert.All(b.Manager.Blocks, block => Assert.Equal(BlockState.Stable, block.GeneralState));
         Assert.Equal(0, b.State.CurrentScore);
 
         var special = new List<BoardCell>();
         var four = HeadlessBoard.FromSketch("1 1 1 1");
-        MatchUtil.VirtualHandleMatch(BoardUtil.FindMatch(four.Board, four.Cell(0, 0)), special, true);
+        MatchUtil.VirtualHandleMatch(MatchScan.FindMatch(four.Board, four.Cell(0, 0)), special, true);
         Assert.Empty(special);
     }
 
@@ -98,24 +98,24 @@ public class MatchResolutionTests
     public void Hints_of_a_swap_list_the_rainbow_pair_and_each_match_it_would_make()
     {
         var b = HeadlessBoard.FromSketch("4 1 5 6\n1 2 1 3");
-        var hints = BoardUtil.FindPossibleHintInfo(b.Board, b.Cell(1, 0), b.Cell(1, 1));
+        var hints = BoardSwap.FindPossibleHintInfo(b.Board, b.Cell(1, 0), b.Cell(1, 1));
         var hint = Assert.Single(hints);
         Assert.Equal(3, hint.HintBlocks.Count);
         Assert.Equal(MatchKind.Normal, hint.MatchType);
         Assert.Equal("4 1 5 6\n1 2 1 3", b.Describe(4, 2));
 
         var rainbow = HeadlessBoard.FromSketch("R 1");
-        var pair = BoardUtil.FindPossibleHintInfo(rainbow.Board, rainbow.Cell(0, 0), rainbow.Cell(1, 0));
+        var pair = BoardSwap.FindPossibleHintInfo(rainbow.Board, rainbow.Cell(0, 0), rainbow.Cell(1, 0));
         Assert.Equal(2, Assert.Single(pair).HintBlocks.Count);
-        Assert.Empty(BoardUtil.FindPossibleHintInfo(rainbow.Board, rainbow.Cell(1, 0), rainbow.Cell(0, 0)));
+        Assert.Empty(BoardSwap.FindPossibleHintInfo(rainbow.Board, rainbow.Cell(1, 0), rainbow.Cell(0, 0)));
     }
 
     [Fact]
     public void A_rainbow_beside_a_normal_block_and_a_swap_forced_block_may_always_swap()
     {
         var b = HeadlessBoard.FromSketch("R 1 2 V");
-        Assert.True(BoardUtil.CheckSwapPossible(b.Board, b.Cell(0, 0), b.Cell(1, 0)));
-        Assert.True(BoardUtil.CheckSwapPossible(b.Board, b.Cell(2, 0), b.Cell(3, 0)));
-        Assert.False(BoardUtil.CheckSwapPossible(b.Board, b.Cell(1, 0), b.Cell(2, 0)));
+        Assert.True(BoardSwap.CheckSwapPossible(b.Board, b.Cell(0, 0), b.Cell(1, 0)));
+        Assert.True(BoardSwap.CheckSwapPossible(b.Board, b.Cell(2, 0), b.Cell(3, 0)));
+        Assert.False(BoardSwap.CheckSwapPossible(b.Board, b.Cell(1, 0), b.Cell(2, 0)));
     }
 }

@@ -7,7 +7,7 @@ namespace Zelm.Tests.Engine.Match;
 
 public class MatchScanTests
 {
-    private static MatchInfo? Find(HeadlessBoard b, int col, int row) => BoardUtil.FindMatch(b.Board, b.Cell(col, row));
+    private static MatchInfo? Find(HeadlessBoard b, int col, int row) => MatchScan.FindMatch(b.Board, b.Cell(col, row));
 
     [Theory]
     [InlineData("1 1 1 2", 0, 3, 1)]
@@ -28,8 +28,8 @@ public class MatchScanTests
     {
         var b = HeadlessBoard.FromSketch("2 1 2\n3 1 3\n1 1 1\n4 1 4");
         var match = new MatchInfo { MatchOrigin = b.Cell(1, 1) };
-        BoardUtil.GetRowMatchInfo(b.Board, 1, 1, 1, match);
-        BoardUtil.GetColMatchInfo(b.Board, 1, 1, 1, match);
+        MatchScan.GetRowMatchInfo(b.Board, 1, 1, 1, match);
+        MatchScan.GetColMatchInfo(b.Board, 1, 1, 1, match);
         Assert.Equal([b.Cell(0, 1), b.Cell(2, 1)], match.RowBucket);
         Assert.Equal([b.Cell(1, 0), b.Cell(1, 2), b.Cell(1, 3)], match.ColBucket);
         Assert.False(match.IsMatchBaordCell(b.Cell(1, 1)));
@@ -70,12 +70,12 @@ public class MatchScanTests
         var b = HeadlessBoard.FromSketch("1 1 2\n1 1 3\n4 5 6", build: false);
         b.Board.Init();
         var match = new MatchInfo { MatchOrigin = b.Cell(1, 1) };
-        BoardUtil.GetTwoByTwoMatchInfo(b.Board, 1, 1, 1, match);
+        MatchScan.GetTwoByTwoMatchInfo(b.Board, 1, 1, 1, match);
         Assert.Equal(3, match.SquareBucket.Count);
         var two = HeadlessBoard.FromSketch("1 1 1\n1 1 1\n4 5 6", build: false);
         two.Board.Init();
         var both = new MatchInfo { MatchOrigin = two.Cell(1, 1) };
-        BoardUtil.GetTwoByTwoMatchInfo(two.Board, 1, 1, 1, both);
+        MatchScan.GetTwoByTwoMatchInfo(two.Board, 1, 1, 1, both);
         Assert.Equal(6, both.SquareBucket.Count);
         Assert.Equal(2, both.SquareBucket.Count(c => c == two.Cell(1, 2)));
         Assert.Equal(7, both.GetCountOfMatchRelatedBlocks());

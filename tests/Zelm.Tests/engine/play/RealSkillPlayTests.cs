@@ -49,7 +49,7 @@ public sealed class RealSkillPlayTests : IDisposable
     }
 
     private static bool BoardAtRest(GameEngine engine) =>
-        engine.IsBoardStable() && engine.Board is { } b && b.ListEmpty.Count == 0 && b.ListDropComplete.Count == 0 && b.ListSwapComplete.Count == 0;
+        engine.IsBoardStable() && engine.Board is { } b && b.Queues.ListEmpty.Count == 0 && b.Queues.ListDropComplete.Count == 0 && b.Queues.ListSwapComplete.Count == 0;
 
     [Fact]
     public void The_engine_is_made_with_the_real_managers_on_headless_skins_timed_by_the_animation_table()
@@ -117,7 +117,7 @@ public sealed class RealSkillPlayTests : IDisposable
 
         var seen = RunRecordingSkills(host, () => cleared is not null && !player.Popups.AnyPopupActive, maxSeconds: 900);
 
-        Assert.True(cleared == true, $"the level did not clear (goals left {string.Join(",", player.State.collectTargets.Select(g => g.Currentcount))}, moves {player.State.CurrentMove}, {string.Join(",", engine.StateLog!.TakeLast(8))})");
+        Assert.True(cleared == true, $"the level did not clear (goals left {string.Join(",", player.State.collectTargets.Select(g => g.CurrentCount))}, moves {player.State.CurrentMove}, {string.Join(",", engine.StateLog!.TakeLast(8))})");
         Assert.Equal(S.End, engine.EnumEngineState);
         Assert.Contains(nameof(SkillLineRemove), seen);
         Assert.True(seen.Overlaps([nameof(SkillBomb), nameof(SkillBomb2)]), string.Join(",", seen));

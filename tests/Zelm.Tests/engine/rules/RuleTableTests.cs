@@ -33,7 +33,7 @@ public sealed class RuleTableTests : IDisposable
     {
         var b = HeadlessBoard.FromSketch(sketch);
         b.State.CurrentCombo = comboBefore;
-        MatchUtil.HandleMatch(BoardUtil.FindMatch(b.Board, b.Cell(col, row)), userSwap);
+        MatchUtil.HandleMatch(MatchScan.FindMatch(b.Board, b.Cell(col, row)), userSwap);
         Assert.Equal(score, b.State.CurrentScore);
         if (made != BlockType.Normal) Assert.Equal(made, b.Board.ListBoardCells.Select(c => c.Block?.Type).Single(t => t is not null and not BlockType.Normal));
         else Assert.DoesNotContain(b.Board.ListBoardCells, c => c.Block is SpecialBlockBase { Type: not BlockType.Normal });

@@ -52,7 +52,7 @@ public sealed class ShuffleTests : IDisposable
         // Once the glide has ended nothing pops by itself, and the player has a move.
         Assert.True(b.RunUntilStable());
         Assert.All(dealt, p => Assert.Same(p.block, p.c.Block));
-        Assert.All(Filled(b), c => Assert.False(MatchUtil.CheckMatch(BoardUtil.FindMatch(b.Board, c))));
+        Assert.All(Filled(b), c => Assert.False(MatchUtil.CheckMatch(MatchScan.FindMatch(b.Board, c))));
         Assert.False(ShuffleUtil.CheckSuffleNessesary(b.Board));
     }
 
@@ -87,7 +87,7 @@ public sealed class ShuffleTests : IDisposable
         var before = Filled(b).Select(c => (c, block: c.Block)).ToList();
         Assert.False(ShuffleUtil.Shuffle(b.Board));
         Assert.All(before, p => Assert.Same(p.block, p.c.Block));
-        Assert.All(before, p => Assert.Same(p.c, p.block!.Boardcell));
+        Assert.All(before, p => Assert.Same(p.c, p.block!.Cell));
     }
 
     [Theory]

@@ -5,12 +5,14 @@ using Zelm.Engine.Match;
 
 namespace Zelm.Board.Cells;
 
-// The start-colour pass: recolours the blocks whose colour the level leaves to chance so that the board starts
-// without a ready match.
-public static partial class BoardUtil
+/// <summary>
+/// The start-colour pass: recolours the blocks whose colour the level leaves to chance so that the board starts
+/// without a ready match.
+/// </summary>
+public static class StartColours
 {
     /// <summary>Colour trials the pass may make before it gives up; far more than any solvable board needs.</summary>
-    public const int BREAK_MATCH_TRIAL_LIMIT = 20_000;
+    public const int BreakMatchTrialLimit = 20_000;
 
     /// <summary>
     /// Depth-first over the random-colour normal blocks, each trying a freshly shuffled colour order. On
@@ -24,13 +26,13 @@ public static partial class BoardUtil
         {
             if (cell.Tile?.Type != TileType.Normal || cell.Block is not NormalBlock) continue;
             var data = cell.InitialBoardCellData;
-            if (data is null || data.Blocktype != BlockType.Normal) continue;
-            var c = data.Blockparam?.C ?? GameBoardObjectParameter.NotGiven;
+            if (data is null || data.BlockKind != BlockType.Normal) continue;
+            var c = data.BlockParam?.C ?? GameBoardObjectParameter.NotGiven;
             if (c is GameBoardObjectParameter.NotGiven or 0) list.Add(cell);
         }
 
         if (list.Count == 0) return true;
-        var search = new BreakMatchSearch(board, list, colors, BREAK_MATCH_TRIAL_LIMIT);
+        var search = new BreakMatchSearch(board, list, colors, BreakMatchTrialLimit);
         if (!search.BreakMatch(0)) return false;
         ChangeSkins(list);
         return true;
@@ -38,7 +40,7 @@ public static partial class BoardUtil
 
     /// <summary>One step of the search, for callers that run their own; unbounded apart from the default budget.</summary>
     public static bool BreakMatch(Board board, int index, List<BoardCell> list, IReadOnlyList<int> colors) =>
-        new BreakMatchSearch(board, list, colors, BREAK_MATCH_TRIAL_LIMIT).BreakMatch(index);
+        new BreakMatchSearch(board, list, colors, BreakMatchTrialLimit).BreakMatch(index);
 
     public static void ChangeSkins(List<BoardCell> list)
     {
@@ -67,8 +69,8 @@ public static partial class BoardUtil
                 }
 
                 block.Color = color;
-                if (MatchUtil.CheckMatch(FindMatch(board, list[index]))) continue;
-                if (BreakMatch(index + 1) && !MatchUtil.CheckMatch(FindMatch(board, list[index]))) return true;
+                if (MatchUtil.CheckMatch(MatchScan.FindMatch(board, list[index]))) continue;
+                if (BreakMatch(index + 1) && !MatchUtil.CheckMatch(MatchScan.FindMatch(board, list[index]))) return true;
                 if (Aborted) break;
             }
 

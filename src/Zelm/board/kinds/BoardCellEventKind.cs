@@ -1,7 +1,7 @@
 namespace Zelm.Board.Kinds;
 
 /// <summary>Events a board cell dispatches to its listeners.</summary>
-public enum E_BoardCellEvent
+public enum BoardCellEventKind
 {
     /// <summary>A tile layer left the cell's tile (payload: the layer).</summary>
     TileLayeredRemoved = 0,

@@ -7,21 +7,21 @@ using Zelm.Board.Tiles;
 
 namespace Zelm.Board.Cells;
 
-// Building the board from the level record, and teardown.
-public sealed partial class Board
+/// <summary>Builds the board from the level record in a fixed order, and tears it down again.</summary>
+internal sealed class BoardBuilder(Board board)
 {
     private readonly List<OutlinePiece> _outlines = new();
+
+    private BoardServices Services => board.Services;
+    private int ColCount => board.ColCount;
+    private int RowCount => board.RowCount;
 
     /// <summary>The outline pieces around the playing field, with the skins they borrowed.</summary>
     public IReadOnlyList<OutlinePiece> Outlines => _outlines;
 
-    public void SetMapData(GameLevelData leveldata) => _leveldata = leveldata ?? throw new ArgumentNullException(nameof(leveldata));
-
-    /// <summary>Builds the level's board from the record set by <see cref="SetMapData"/>.</summary>
     /// <exception cref="LevelDataException">The level's strings are outside the format.</exception>
-    public void Init()
+    public void Build(GameLevelData level)
     {
-        var level = _leveldata ?? throw new InvalidOperationException("the board has no level record");
         var layout = level.ParseBoard();
         var systems = level.ParseSystems();
         var mission = level.ParseMission();
@@ -29,29 +29,29 @@ public sealed partial class Board
         InitBoardCellObjects(layout, level);
         InitBoardCellPositionalProperites();
         InitBoardCellEvents();
-        InitDroppingGrid();
+        board.Routes.InitDroppingGrid();
         InitBoardSystems(systems);
         InitMission(mission);
         InitOutLines();
-        InitDropGridDepth();
+        board.Routes.InitDropGridDepth();
     }
 
     private void InitBoardCellObjects(BoardLayout layout, GameLevelData level)
     {
-        IsReverseGravity = false;
+        board.IsReverseGravity = false;
         int minC = 99, minR = 99, maxC = 0, maxR = 0;
         for (var col = 0; col < ColCount; col++)
         {
             for (var row = RowCount - 1; row >= 0; row--)
             {
-                var cell = GetBoardCellByPos(col, row)!;
+                var cell = board.GetBoardCellByPos(col, row)!;
                 cell.Init(layout.GetCell(col, row));
                 if (!cell.IsUsing) continue;
                 minC = Math.Min(minC, col);
                 maxC = Math.Max(maxC, col);
                 minR = Math.Min(minR, row);
                 maxR = Math.Max(maxR, row);
-                if (cell.DropDirection != "S") IsReverseGravity = true;
+                if (cell.DropDirection != "S") board.IsReverseGravity = true;
             }
         }
 
@@ -59,7 +59,7 @@ public sealed partial class Board
         {
             for (var row = RowCount - 1; row >= 0; row--)
             {
-                var cell = GetBoardCellByPos(col, row)!;
+                var cell = board.GetBoardCellByPos(col, row)!;
                 cell.Block?.SetAdditionalData();
                 if (cell.Tile is PipeTile pipe) pipe.SetJoint();
             }
@@ -72,19 +72,19 @@ public sealed partial class Board
             minR = maxR = (RowCount - 1) / 2;
         }
 
-        Mincol = minC;
-        Maxcol = maxC;
-        Minrow = minR;
-        Maxrow = maxR;
-        Services.State.SetBoard(this, minC, maxC, minR, maxR);
-        BOARD_POSITION_OFFSET_X = -BoardUnits.BOARDCELL_WIDTH * (minC + maxC - (ColCount - 1)) / 2f;
-        BOARD_POSITION_OFFSET_Y = -BoardUnits.BOARDCELL_HEIGHT * (minR + maxR - (RowCount - 1)) / 2f;
+        board.MinCol = minC;
+        board.MaxCol = maxC;
+        board.MinRow = minR;
+        board.MaxRow = maxR;
+        Services.State.SetBoard(board, minC, maxC, minR, maxR);
+        board.PositionOffsetX = -BoardUnits.CellWidth * (minC + maxC - (ColCount - 1)) / 2f;
+        board.PositionOffsetY = -BoardUnits.CellHeight * (minR + maxR - (RowCount - 1)) / 2f;
 
-        StartColoursSettled = BoardUtil.BreakPreMatch(this, level.DropColors);
+        board.StartColoursSettled = StartColours.BreakPreMatch(board, level.DropColors);
 
         foreach (var (position, presets) in layout.PresetCells)
         {
-            GetBoardCellByPos(position.Col, position.Row)?.InitPresetData(presets);
+            board.GetBoardCellByPos(position.Col, position.Row)?.InitPresetData(presets);
         }
     }
 
@@ -94,7 +94,7 @@ public sealed partial class Board
         {
             for (var row = RowCount - 1; row >= 0; row--)
             {
-                var cell = GetBoardCellByPos(col, row)!;
+                var cell = board.GetBoardCellByPos(col, row)!;
                 cell.ClearNearBoardCells();
                 cell.ClearDiagnalBoardCells();
                 if (!cell.IsUsing) continue;
@@ -112,35 +112,35 @@ public sealed partial class Board
 
     private void AddNear(BoardCell cell, int col, int row)
     {
-        if (GetBoardCellByPos(col, row) is { } other) cell.AddNearBoardcell(other);
+        if (board.GetBoardCellByPos(col, row) is { } other) cell.AddNearBoardcell(other);
     }
 
     private void AddDiagonal(BoardCell cell, int col, int row)
     {
-        if (GetBoardCellByPos(col, row) is { } other) cell.AddDiagnalBoardcell(other);
+        if (board.GetBoardCellByPos(col, row) is { } other) cell.AddDiagnalBoardcell(other);
     }
 
     private void InitBoardCellEvents()
     {
-        foreach (var cell in _boardCells) cell.AddEventListner(E_BoardCellEvent.MissionCollected, OnMissionCollected);
+        foreach (var cell in board.ListBoardCells) cell.AddEventListner(BoardCellEventKind.MissionCollected, board.Hooks.OnMissionCollected);
     }
 
     private void InitBoardSystems(BoardSystemData systems)
     {
-        if (systems.Belts is { } belts) _sysBelt = Services.Systems.BuildBelts(this, belts);
-        if (systems.Generators is { } generators) _sysGenerator = Services.Systems.BuildGenerators(this, generators);
+        if (systems.Belts is { } belts) board.BeltSystem = Services.Systems.BuildBelts(board, belts);
+        if (systems.Generators is { } generators) board.GeneratorSystem = Services.Systems.BuildGenerators(board, generators);
     }
 
     private void InitMission(MissionData mission)
     {
-        if (mission.GoldBarGroups.Count > 0) _missionGoldBar = Services.Systems.BuildGoldBarMission(this, mission);
+        if (mission.GoldBarGroups.Count > 0) board.GoldBarMission = Services.Systems.BuildGoldBarMission(board, mission);
     }
 
     // ---- outlines ------------------------------------------------------------------------------------------
 
     private void InitOutLines()
     {
-        foreach (var cell in _boardCells) DrawOutlines(cell);
+        foreach (var cell in board.ListBoardCells) DrawOutlines(cell);
     }
 
     /// <summary>One piece per open side and per outer corner of a used, non-pipe cell.</summary>
@@ -149,7 +149,7 @@ public sealed partial class Board
         if (!cell.IsUsing || cell.Tile?.Type == TileType.Pipe) return;
         int c = cell.Col, r = cell.Row;
         float x = cell.DisplayX, y = cell.DisplayY;
-        const float h = BoardUnits.BOARDCELL_WIDTH / 2f;
+        const float h = BoardUnits.CellWidth / 2f;
         bool left = IsOpen(c - 1, r), right = IsOpen(c + 1, r), top = IsOpen(c, r + 1), bottom = IsOpen(c, r - 1);
         if (left) AddOutline(cell, "SIDE", x - h, y, 90f);
         if (right) AddOutline(cell, "SIDE", x + h, y, 90f);
@@ -162,7 +162,7 @@ public sealed partial class Board
     }
 
     private bool IsOpen(int col, int row) =>
-        GetBoardCellByPos(col, row) is not { IsUsing: true } other || other.Tile?.Type == TileType.Pipe;
+        board.GetBoardCellByPos(col, row) is not { IsUsing: true } other || other.Tile?.Type == TileType.Pipe;
 
     private void AddOutline(BoardCell cell, string state, float x, float y, float rotation)
     {
@@ -178,30 +178,28 @@ public sealed partial class Board
     /// <summary>Tears the board down; the factory's clear that follows destroys every object a second time harmlessly.</summary>
     public void Destroy()
     {
-        _missionGoldBar?.Destroy();
-        _missionGoldBar = null;
-        _sysBelt?.Destroy();
-        _sysBelt = null;
-        _sysGenerator?.Destroy();
-        _sysGenerator = null;
+        board.GoldBarMission?.Destroy();
+        board.GoldBarMission = null;
+        board.BeltSystem?.Destroy();
+        board.BeltSystem = null;
+        board.GeneratorSystem?.Destroy();
+        board.GeneratorSystem = null;
         for (var col = 0; col < ColCount; col++)
         {
-            for (var row = RowCount - 1; row >= 0; row--) GetBoardCellByPos(col, row)!.ClearDroppingGrid();
+            for (var row = RowCount - 1; row >= 0; row--) board.GetBoardCellByPos(col, row)!.ClearDroppingGrid();
         }
 
-        foreach (var cell in _boardCells)
+        foreach (var cell in board.ListBoardCells)
         {
-            cell.RemoveEventListener(E_BoardCellEvent.MissionCollected, OnMissionCollected);
+            cell.RemoveEventListener(BoardCellEventKind.MissionCollected, board.Hooks.OnMissionCollected);
             cell.ClearNearBoardCells();
             cell.ClearDiagnalBoardCells();
         }
 
         foreach (var piece in _outlines) Services.Skins.Release(piece.Skin);
         _outlines.Clear();
-        foreach (var cell in _boardCells) cell.Destroy();
-        _dropComplete.Clear();
-        _swapComplete.Clear();
-        _empty.Clear();
+        foreach (var cell in board.ListBoardCells) cell.Destroy();
+        board.Queues.Clear();
     }
 }
 

@@ -3,8 +3,11 @@ using Zelm.Board.Services;
 
 namespace Zelm.Board.Cells;
 
-// Drop routes and generator depths, built once per level from the cells' gravities.
-public sealed partial class Board
+/// <summary>
+/// The board's drop routes and generator depths, built once per level from the cells' gravities, and the
+/// scratch state of the drop-target search that walks them.
+/// </summary>
+public sealed class DropRoutes(Board board)
 {
     private readonly List<BoardCell> _candidates = new(3);
 
@@ -15,21 +18,21 @@ public sealed partial class Board
 
     public void InitDroppingGrid()
     {
-        foreach (var cell in _boardCells) ConstructDroppingGrid(cell);
+        foreach (var cell in board.ListBoardCells) ConstructDroppingGrid(cell);
     }
 
     /// <summary>Depth first from each cell: its candidates become its drop-to vertices and it their source.</summary>
     public void ConstructDroppingGrid(BoardCell cell)
     {
-        if (cell.Dropgridflag) return;
-        cell.Dropgridflag = true;
+        if (cell.DropGridFlag) return;
+        cell.DropGridFlag = true;
         if (!cell.IsUsing) return;
         var candidates = GetDropToBoardCellList(cell);
         foreach (var candidate in candidates)
         {
             cell.AppendDropToRoute(candidate);
             candidate.AppendDropFromRoute(cell);
-            if (!candidate.Dropgridflag) ConstructDroppingGrid(candidate);
+            if (!candidate.DropGridFlag) ConstructDroppingGrid(candidate);
         }
     }
 
@@ -67,13 +70,13 @@ public sealed partial class Board
 
     private void AddUsed(List<BoardCell> list, int col, int row)
     {
-        if (GetBoardCellByPos(col, row) is { IsUsing: true } cell) list.Add(cell);
+        if (board.GetBoardCellByPos(col, row) is { IsUsing: true } cell) list.Add(cell);
     }
 
     /// <summary>Walks each generator's straight chain marking depths 0, 1, 2 …; a looping chain stops after 81 cells.</summary>
     public void InitDropGridDepth()
     {
-        foreach (var cell in _boardCells)
+        foreach (var cell in board.ListBoardCells)
         {
             if (cell.IsUsing && cell.IsGenerator) ConstructDropGridDepth(cell, 0);
         }
@@ -82,7 +85,7 @@ public sealed partial class Board
     public void ConstructDropGridDepth(BoardCell cell, int depth)
     {
         BoardCell? current = cell;
-        for (var steps = 0; current is not null && steps < BoardUnits.MAX_ROUTE_WALK; steps++)
+        for (var steps = 0; current is not null && steps < BoardUnits.MaxRouteWalk; steps++)
         {
             current.DropToRouteVertices.SetTopPriorityDepthFromGenerator(depth + steps);
             current = current.DropToRouteVertices.TopPriorityRouteVertex;
@@ -91,9 +94,9 @@ public sealed partial class Board
 
     public void DestroyDroppingGrid()
     {
-        for (var col = 0; col < ColCount; col++)
+        for (var col = 0; col < board.ColCount; col++)
         {
-            for (var row = RowCount - 1; row >= 0; row--) GetBoardCellByPos(col, row)!.ClearDroppingGrid();
+            for (var row = board.RowCount - 1; row >= 0; row--) board.GetBoardCellByPos(col, row)!.ClearDroppingGrid();
         }
     }
 

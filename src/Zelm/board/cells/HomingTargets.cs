@@ -4,15 +4,15 @@ using Zelm.Board.Kinds;
 
 namespace Zelm.Board.Cells;
 
-// The target of a homing projectile: the cell where it helps most, at random among the best.
-public sealed partial class Board
+/// <summary>The target of a homing projectile: the cell where it helps most, at random among the best.</summary>
+public sealed class HomingTargets(Board board)
 {
     /// <summary>The cell a homing projectile flies to, or null when none is eligible.</summary>
     public BoardCell? GetHomingTarget(bool isJamed)
     {
         var candidates = GetHomingTargetList(isJamed);
         if (candidates is null) return null;
-        Services.Random.Shuffle(candidates);
+        board.Services.Random.Shuffle(candidates);
         SortStable(candidates);
         return GetCheckSecondaryCondition(candidates);
     }
@@ -21,12 +21,12 @@ public sealed partial class Board
     public List<BoardCell>? GetHomingTargetList(bool isJamed)
     {
         var list = new List<BoardCell>();
-        foreach (var cell in _boardCells)
+        foreach (var cell in board.ListBoardCells)
         {
             if (!cell.IsUsing || cell.IsTargetingByHoming || cell.Block is not { } block) continue;
             if (block.Type != BlockType.BringDown && !block.IsPoppableState()) continue;
             cell.RefreshHomingPriority(isJamed);
-            if (cell.HomingPriority != E_HommingPriority.None) list.Add(cell);
+            if (cell.HomingPriority != HomingPriority.None) list.Add(cell);
         }
 
         return list.Count > 0 ? list : null;
@@ -52,15 +52,15 @@ public sealed partial class Board
     /// A bring-down group yields a layered object to break, or the poppable block in its way; any other group
     /// yields its first cell.
     /// </summary>
-    public BoardCell? CheckInSecondaryList(List<BoardCell> group, E_HommingPriority priority)
+    public BoardCell? CheckInSecondaryList(List<BoardCell> group, HomingPriority priority)
     {
         if (group.Count == 0) return null;
-        if (priority != E_HommingPriority.BringDownObject) return group[0];
+        if (priority != HomingPriority.BringDownObject) return group[0];
         foreach (var cell in group)
         {
             if (cell.Block is { } block && block.IsLayered() && !cell.IsTargetingByHoming) return cell;
             var (gx, gy) = cell.V2DropDirectionVector;
-            if (GetBoardCellByPos(cell.Col + gx, cell.Row + gy) is { IsTargetingByHoming: false, Block: { } next } ahead &&
+            if (board.GetBoardCellByPos(cell.Col + gx, cell.Row + gy) is { IsTargetingByHoming: false, Block: { } next } ahead &&
                 next.Type != BlockType.BringDown && next.IsPoppableState())
             {
                 return ahead;
@@ -93,32 +93,32 @@ public sealed class HomingTargetComp : IComparer<BoardCell>
     public static readonly HomingTargetComp Instance = new();
 
     public int Compare(BoardCell? x, BoardCell? y) =>
-        Math.Sign((int)(x?.HomingPriority ?? E_HommingPriority.None) - (int)(y?.HomingPriority ?? E_HommingPriority.None));
+        Math.Sign((int)(x?.HomingPriority ?? HomingPriority.None) - (int)(y?.HomingPriority ?? HomingPriority.None));
 }
 
 /// <summary>The homing rank of a cell from its block, tile and gold bar and the level's open goals.</summary>
 public static class HomingPriorityRule
 {
-    public static E_HommingPriority Evaluate(BoardCell cell, bool checkjam)
+    public static HomingPriority Evaluate(BoardCell cell, bool checkjam)
     {
-        var state = cell.board.Services.State;
+        var state = cell.Board.Services.State;
         var block = cell.Block;
 
         if (state.IsBringDownLevel && block?.Type == BlockType.BringDown)
         {
-            return Open(state.CheckCompleteBlock(block.Type, block.Color)) ? E_HommingPriority.BringDownObject : E_HommingPriority.None;
+            return Open(state.CheckCompleteBlock(block.Type, block.Color)) ? HomingPriority.BringDownObject : HomingPriority.None;
         }
 
         switch (block?.Type)
         {
             case BlockType.BigPlate:
-                return Open(state.CheckCompleteBlock(block.Type, block.Color)) ? E_HommingPriority.BigPlate : E_HommingPriority.None;
+                return Open(state.CheckCompleteBlock(block.Type, block.Color)) ? HomingPriority.BigPlate : HomingPriority.None;
             case BlockType.JackInTheBox:
-                return Open(state.CheckCompleteBlock(block.Type, block.Color)) ? E_HommingPriority.JackInTheBox : E_HommingPriority.None;
+                return Open(state.CheckCompleteBlock(block.Type, block.Color)) ? HomingPriority.JackInTheBox : HomingPriority.None;
             case BlockType.Box:
-                return Open(state.CheckCompleteBlock(block.Type, block.Color)) ? E_HommingPriority.Box : E_HommingPriority.Obstacle;
+                return Open(state.CheckCompleteBlock(block.Type, block.Color)) ? HomingPriority.Box : HomingPriority.Obstacle;
             case BlockType.Bubble:
-                return Open(state.CheckCompleteBlock(block.Type, block.Color)) ? E_HommingPriority.Bubble : E_HommingPriority.Obstacle;
+                return Open(state.CheckCompleteBlock(block.Type, block.Color)) ? HomingPriority.Bubble : HomingPriority.Obstacle;
         }
 
         var tile = cell.Tile;
@@ -127,7 +127,7 @@ public static class HomingPriorityRule
             var carpetOpen = block?.Type == BlockType.Rainbow
                 ? state.GetCurrentTileLayeredCount(TileLayeredType.Carpet) == 1
                 : Open(state.CheckCompleteTileLayered(TileLayeredType.Carpet, -1));
-            if (carpetOpen) return E_HommingPriority.JamTile;
+            if (carpetOpen) return HomingPriority.JamTile;
         }
 
         if (cell.GoldBar is { } bar && tile is not null && tile.IsLayered())
@@ -138,31 +138,31 @@ public static class HomingPriorityRule
                 var open = block?.Type == BlockType.Rainbow
                     ? state.GetCurrentCollectMissionCount(MissionType.GoldBar) == 1
                     : missionOpen;
-                if (open) return E_HommingPriority.HiddenObject;
+                if (open) return HomingPriority.HiddenObject;
             }
             else if (missionOpen)
             {
-                return E_HommingPriority.HiddenObjectSingleSize;
+                return HomingPriority.HiddenObjectSingleSize;
             }
         }
 
         if (block is not null && block.IsObstacle())
         {
             var blockOpen = Open(state.CheckCompleteBlock(block.Type, block.Color));
-            var layerOpen = block.layered is { } layer && Open(state.CheckCompleteBlockLayered(layer.Type, layer.Color));
-            return blockOpen || layerOpen ? E_HommingPriority.ObstacleMission : E_HommingPriority.Obstacle;
+            var layerOpen = block.Layer is { } layer && Open(state.CheckCompleteBlockLayered(layer.Type, layer.Color));
+            return blockOpen || layerOpen ? HomingPriority.ObstacleMission : HomingPriority.Obstacle;
         }
 
-        if (tile?.layered is { } tileLayer && tileLayer.Type != TileLayeredType.Carpet) return E_HommingPriority.Obstacle;
+        if (tile?.Layer is { } tileLayer && tileLayer.Type != TileLayeredType.Carpet) return HomingPriority.Obstacle;
 
         return block switch
         {
-            null => E_HommingPriority.None,
+            null => HomingPriority.None,
             { Type: BlockType.Normal } => Open(state.CheckCompleteBlock(BlockType.Normal, block.Color))
-                ? E_HommingPriority.NormalBlockMission
-                : E_HommingPriority.NormalBlock,
-            SpecialBlockBase => E_HommingPriority.SpecialBlock,
-            _ => E_HommingPriority.None,
+                ? HomingPriority.NormalBlockMission
+                : HomingPriority.NormalBlock,
+            SpecialBlockBase => HomingPriority.SpecialBlock,
+            _ => HomingPriority.None,
         };
     }
 

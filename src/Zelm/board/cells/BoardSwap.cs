@@ -5,118 +5,9 @@ using Zelm.Engine.Match;
 
 namespace Zelm.Board.Cells;
 
-/// <summary>
-/// The match half of the board operations: the match scan around a cell, the swap test, the player's swap, the
-/// refused swap and the hints a swap would give.
-/// </summary>
-public static partial class BoardUtil
+/// <summary>The swap test, the player's swap, the refused swap and the hints a swap would give.</summary>
+public static class BoardSwap
 {
-    // ---- scans ---------------------------------------------------------------------------------------------
-
-    /// <summary>The match around <paramref name="origin"/>, or null when its block is not matchable in place.</summary>
-    public static MatchInfo? FindMatch(Board board, BoardCell origin)
-    {
-        if (origin.Block is not { } block || !block.IsMatchableState()) return null;
-        var match = Scan(board, origin, block.Color);
-        return FindInnerBetterMatch(board, match);
-    }
-
-    private static MatchInfo Scan(Board board, BoardCell origin, int color)
-    {
-        var match = new MatchInfo { MatchOrigin = origin };
-        GetRowMatchInfo(board, origin.Col, origin.Row, color, match);
-        GetColMatchInfo(board, origin.Col, origin.Row, color, match);
-        if (match.RowMatch <= 3 && match.ColMatch <= 3) GetTwoByTwoMatchInfo(board, origin.Col, origin.Row, color, match);
-        return match;
-    }
-
-    /// <summary>The cell exists, holds a block matchable in place of that colour; then it joins the bucket.</summary>
-    public static bool CheckBlock(Board board, int col, int row, int color, List<BoardCell>? bucket)
-    {
-        if (board.GetBoardCellByPos(col, row) is not { Block: { } block } cell || !block.IsMatchableState() || block.Color != color) return false;
-        bucket?.Add(cell);
-        return true;
-    }
-
-    public static void GetRowMatchInfo(Board board, int col, int row, int color, MatchInfo match)
-    {
-        var bucket = new List<BoardCell>();
-        for (var c = col - 1; CheckBlock(board, c, row, color, bucket); c--)
-        {
-        }
-
-        for (var c = col + 1; CheckBlock(board, c, row, color, bucket); c++)
-        {
-        }
-
-        if (bucket.Count < 2) return;
-        match.RowMatch += bucket.Count;
-        match.RowBucket = bucket;
-    }
-
-    public static void GetColMatchInfo(Board board, int col, int row, int color, MatchInfo match)
-    {
-        var bucket = new List<BoardCell>();
-        for (var r = row - 1; CheckBlock(board, col, r, color, bucket); r--)
-        {
-        }
-
-        for (var r = row + 1; CheckBlock(board, col, r, color, bucket); r++)
-        {
-        }
-
-        if (bucket.Count < 2) return;
-        match.ColMatch += bucket.Count;
-        match.ColBucket = bucket;
-    }
-
-    public static void GetTwoByTwoMatchInfo(Board board, int col, int row, int color, MatchInfo match)
-    {
-        bool Is(int c, int r) => CheckBlock(board, c, r, color, null);
-        var square = match.SquareBucket;
-        if (Is(col - 1, row))
-        {
-            if (Is(col, row + 1) && Is(col - 1, row + 1)) AddSquare(board, square, (col - 1, row), (col, row + 1), (col - 1, row + 1));
-            if (Is(col, row - 1) && Is(col - 1, row - 1)) AddSquare(board, square, (col - 1, row), (col, row - 1), (col - 1, row - 1));
-        }
-
-        if (Is(col + 1, row))
-        {
-            if (Is(col, row + 1) && Is(col + 1, row + 1)) AddSquare(board, square, (col + 1, row), (col, row + 1), (col + 1, row + 1));
-            if (Is(col, row - 1) && Is(col + 1, row - 1)) AddSquare(board, square, (col + 1, row), (col, row - 1), (col + 1, row - 1));
-        }
-    }
-
-    private static void AddSquare(Board board, List<BoardCell> square, (int c, int r) a, (int c, int r) b, (int c, int r) d)
-    {
-        square.Add(board.GetBoardCellByPos(a.c, a.r)!);
-        square.Add(board.GetBoardCellByPos(b.c, b.r)!);
-        square.Add(board.GetBoardCellByPos(d.c, d.r)!);
-    }
-
-    /// <summary>Moves the origin to the matched cell with the largest count above 3 (an L gets its bomb in the corner).</summary>
-    public static MatchInfo FindInnerBetterMatch(Board board, MatchInfo match)
-    {
-        if (!match.IsMatchableSet()) return match;
-        var best = match;
-        var bestCount = match.GetMatchBlockCount();
-        foreach (var cell in match.GetMatchingBoardCells())
-        {
-            if (cell.Block is not { } block) continue;
-            var candidate = Scan(board, cell, block.Color);
-            var count = candidate.GetMatchBlockCount();
-            if (count > bestCount && count > 3)
-            {
-                best = candidate;
-                bestCount = count;
-            }
-        }
-
-        return best;
-    }
-
-    // ---- swap test -----------------------------------------------------------------------------------------
-
     public static bool CheckSwapPossiblePosition(BoardCell first, BoardCell second) =>
         first.ListNearBoardCell.Contains(second) ||
         (first.Block?.Type == BlockType.ToyBall && first.ListDiagnalBoardCell.Contains(second));
@@ -131,8 +22,8 @@ public static partial class BoardUtil
         if (IsRainbowWithNormal(first.Block, second.Block) || IsRainbowWithNormal(second.Block, first.Block)) return true;
 
         PreSwapBlock(first, second);
-        var m1 = FindMatch(board, first);
-        var m2 = FindMatch(board, second);
+        var m1 = MatchScan.FindMatch(board, first);
+        var m2 = MatchScan.FindMatch(board, second);
         PreSwapBlock(first, second);
         return (m1?.IsMatchableSet() ?? false) || (m2?.IsMatchableSet() ?? false);
     }
@@ -186,7 +77,7 @@ public static partial class BoardUtil
 
     public static void NormalSwapBlockByUser(BoardCell first_, BoardCell second_, bool iscarpet_)
     {
-        var board = first_.board;
+        var board = first_.Board;
         SwapBlock(first_, second_);
         if (first_.Block is { } a)
         {
@@ -195,12 +86,12 @@ public static partial class BoardUtil
         }
         else
         {
-            board.OnEmpty(first_);
+            board.Queues.OnEmpty(first_);
         }
 
         if (second_.Block is not { } b)
         {
-            board.OnEmpty(second_);
+            board.Queues.OnEmpty(second_);
             return;
         }
 
@@ -217,7 +108,7 @@ public static partial class BoardUtil
 
     public static void RainbowSwapByUser(BoardCell first_, BoardCell second_, bool iscarpet_)
     {
-        var board = first_.board;
+        var board = first_.Board;
         if (first_.Block is { Type: BlockType.Rainbow } r1 && second_.Block is { } p1)
         {
             r1.Color = p1.Color;
@@ -245,7 +136,7 @@ public static partial class BoardUtil
     /// <summary>A refused swap: each block goes to the other's cell and back; the cells keep their blocks.</summary>
     public static void FakeSwap(BoardCell first_, BoardCell second_)
     {
-        var trails = first_.board.SwapTrails;
+        var trails = first_.Board.SwapTrails;
         first_.Block?.SetFakeSwap(new Vector2(second_.DisplayX, second_.DisplayY), trails.Effect0, trails.Back0, isfirst: true);
         second_.Block?.SetFakeSwap(new Vector2(first_.DisplayX, first_.DisplayY), trails.Effect1, trails.Back1, isfirst: false);
     }
@@ -262,7 +153,7 @@ public static partial class BoardUtil
         PreSwapBlock(first_, second_);
         foreach (var cell in new[] { first_, second_ })
         {
-            var match = FindMatch(board_, cell);
+            var match = MatchScan.FindMatch(board_, cell);
             if (!MatchUtil.CheckMatch(match)) continue;
             list.Add(new HintInfo
             {

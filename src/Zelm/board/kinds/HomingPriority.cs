@@ -1,7 +1,7 @@
 namespace Zelm.Board.Kinds;
 
 /// <summary>Rank of a cell as a target of homing skills; smaller is chosen first.</summary>
-public enum E_HommingPriority
+public enum HomingPriority
 {
     BringDownObject = 0,
     BigPlate = 1,

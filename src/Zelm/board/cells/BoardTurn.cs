@@ -5,24 +5,24 @@ using Zelm.Board.Services;
 
 namespace Zelm.Board.Cells;
 
-// What runs once per turn between the player's moves, and the goal measures of the bring-down and truck goals.
-public sealed partial class Board
+/// <summary>What runs once per turn between the player's moves, and the goal measures of the bring-down and truck goals.</summary>
+public sealed class BoardTurn(Board board)
 {
     /// <summary>Runs the belts, if the level has any.</summary>
-    public void RunSystem() => _sysBelt?.Run();
+    public void RunSystem() => board.BeltSystem?.Run();
 
     /// <summary>A new user turn: forget that sand popped.</summary>
-    public void ResetObstacles() => IsBubblePopped = false;
+    public void ResetObstacles() => board.IsBubblePopped = false;
 
     /// <summary>At most one sand spread per turn, and none in a turn in which sand popped.</summary>
-    public bool RunPreUserTurnObstacles() => !IsBubblePopped && RunBubble();
+    public bool RunPreUserTurnObstacles() => !board.IsBubblePopped && RunBubble();
 
     /// <summary>Any empty neighbour anywhere beats covering a normal block, which beats covering a special.</summary>
     public bool RunBubble()
     {
-        var bubbles = GetBlocksByType(BlockType.Bubble);
+        var bubbles = board.GetBlocksByType(BlockType.Bubble);
         if (bubbles.Count == 0) return false;
-        Services.Random.Shuffle(bubbles);
+        board.Services.Random.Shuffle(bubbles);
         for (var priority = 0; priority <= 2; priority++)
         {
             foreach (var bubble in bubbles)
@@ -40,7 +40,7 @@ public sealed partial class Board
     public bool RunJackInTheBox()
     {
         var acted = false;
-        foreach (var truck in GetBlocksByType(BlockType.JackInTheBox))
+        foreach (var truck in board.GetBlocksByType(BlockType.JackInTheBox))
         {
             if (truck is IJackInTheBoxBlock driver && driver.Run()) acted = true;
         }
@@ -51,11 +51,11 @@ public sealed partial class Board
     /// <summary>Level start: every block settles, top rows first.</summary>
     public void CheckPreDrop()
     {
-        for (var row = RowCount - 1; row >= 0; row--)
+        for (var row = board.RowCount - 1; row >= 0; row--)
         {
-            for (var col = 0; col < ColCount; col++)
+            for (var col = 0; col < board.ColCount; col++)
             {
-                if (GetBoardCellByPos(col, row)!.Block is { } block && block.IsDroppableState()) block.CheckDrop();
+                if (board.GetBoardCellByPos(col, row)!.Block is { } block && block.IsDroppableState()) block.CheckDrop();
             }
         }
     }
@@ -64,7 +64,7 @@ public sealed partial class Board
     public bool CheckAndPopBonusBomb()
     {
         var any = false;
-        foreach (var cell in _boardCells)
+        foreach (var cell in board.ListBoardCells)
         {
             if (cell.Block is { Type: BlockType.BonusBomb or BlockType.BigBonusBomb } bomb)
             {
@@ -85,7 +85,7 @@ public sealed partial class Board
 
     private void InitClearCondition()
     {
-        var state = Services.State;
+        var state = board.Services.State;
         var bringdownGoal = false;
         foreach (var goal in state.collectTargets)
         {
@@ -94,7 +94,7 @@ public sealed partial class Board
             if (goal.TypeEnum == (int)BlockType.JackInTheBox) SetTotalJackIntheBox();
             else if (goal.TypeEnum == (int)BlockType.BringDown)
             {
-                SetTotalBringDown(goal.Targetcount);
+                SetTotalBringDown(goal.TargetCount);
                 bringdownGoal = true;
             }
         }
@@ -102,37 +102,37 @@ public sealed partial class Board
         if (!bringdownGoal) SetTotalBringDown(0);
     }
 
-    private void SetClearMission() => Services.State.SetTotalCount();
+    private void SetClearMission() => board.Services.State.SetTotalCount();
 
     /// <summary>L: the longest straight route from a generator to its first destination (or the chain's end).</summary>
-    public void SetLongDistanceBringDown() => Services.State.SetLongBringdownLength(LongBringdownLength());
+    public void SetLongDistanceBringDown() => board.Services.State.SetLongBringdownLength(LongBringdownLength());
 
     public int LongBringdownLength()
     {
         var longest = 0;
-        if (_sysGenerator is null) return 0;
-        foreach (var cell in _sysGenerator.GeneratorCells)
+        if (board.GeneratorSystem is not { } generators) return 0;
+        foreach (var cell in generators.GeneratorCells)
         {
             var count = 0;
-            BoardUtil.FindDropFromTopToEndCount(cell.DropToRouteVertices, ref count);
+            DropSearch.FindDropFromTopToEndCount(cell.DropToRouteVertices, ref count);
             longest = Math.Max(longest, count);
         }
 
         return longest;
     }
 
-    public void SetTotalBringDown(int count) => Services.State.SetTotalBringdownCount(count * LongBringdownLength());
+    public void SetTotalBringDown(int count) => board.Services.State.SetTotalBringdownCount(count * LongBringdownLength());
 
-    public void SetTotalJackIntheBox() => Services.State.SetTotalJackIntheBoxCount(CurrentJackIntheBoxGoalCount());
+    public void SetTotalJackIntheBox() => board.Services.State.SetTotalJackIntheBoxCount(CurrentJackIntheBoxGoalCount());
 
     /// <summary>Sum over the trucks of the grid positions ahead of them to the board's edge.</summary>
     public int CurrentJackIntheBoxGoalCount()
     {
         var sum = 0;
-        foreach (var cell in _boardCells)
+        foreach (var cell in board.ListBoardCells)
         {
             if (cell.Block is not { Type: BlockType.JackInTheBox } truck || truck is not IJackInTheBoxBlock driver) continue;
-            sum += BoardUtil.FindJackIntheBoxCount(this, cell, driver.V2Direction);
+            sum += FindJackIntheBoxCount(board, cell, driver.V2Direction);
         }
 
         return sum;
@@ -145,7 +145,7 @@ public sealed partial class Board
     /// </summary>
     public int CurrentBringDownGoalCount()
     {
-        var state = Services.State;
+        var state = board.Services.State;
         var total = state.TotalBringdownMoveCount;
         var length = state.LongBringdownMoveLength;
         var remaining = 0;
@@ -156,11 +156,11 @@ public sealed partial class Board
 
         if (remaining == 0) return 0;
         var distances = new List<int>();
-        foreach (var cell in _boardCells)
+        foreach (var cell in board.ListBoardCells)
         {
             if (cell.Block?.Type != BlockType.BringDown) continue;
             var count = 0;
-            BoardUtil.FindDropFromTopToEndCount(cell.DropToRouteVertices, ref count);
+            DropSearch.FindDropFromTopToEndCount(cell.DropToRouteVertices, ref count);
             distances.Add(count);
         }
 
@@ -169,5 +169,21 @@ public sealed partial class Board
         var sum = (remaining - onBoard) * length;
         for (var i = 0; i < onBoard; i++) sum += Math.Min(distances[i], length > 0 ? length : distances[i]);
         return Math.Clamp(sum, 0, Math.Max(total, 0));
+    }
+
+    /// <summary>Grid positions from the cell to the board's edge in the direction (each one counts, used or not).</summary>
+    public static int FindJackIntheBoxCount(Board board, BoardCell cell, (int x, int y) direction)
+    {
+        if (direction == (0, 0)) return 0;
+        var count = 0;
+        int col = cell.Col + direction.x, row = cell.Row + direction.y;
+        while (board.GetBoardCellByPos(col, row) is not null)
+        {
+            count++;
+            col += direction.x;
+            row += direction.y;
+        }
+
+        return count;
     }
 }

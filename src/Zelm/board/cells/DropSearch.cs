@@ -5,10 +5,10 @@ using Zelm.Board.Services;
 namespace Zelm.Board.Cells;
 
 /// <summary>
-/// Static operations on the board. This half: the drop-target search along the routes and the start-colour
-/// pass. Every walk along a straight chain stops after the board's 81 cells, so a looping layout cannot hang.
+/// The drop-target search along the drop routes, and the walks down them. Every walk along a straight chain
+/// stops after the board's 81 cells, so a looping layout cannot hang.
 /// </summary>
-public static partial class BoardUtil
+public static class DropSearch
 {
     private const int StraightEmptyDepthCap = 15;
 
@@ -16,7 +16,7 @@ public static partial class BoardUtil
     public static BoardCell? FindDropToTopPriority(BoardCellRouteVertices dropTo)
     {
         var cell = dropTo.TopPriorityRouteVertex;
-        for (var steps = 0; cell is not null && steps < BoardUnits.MAX_ROUTE_WALK; steps++)
+        for (var steps = 0; cell is not null && steps < BoardUnits.MaxRouteWalk; steps++)
         {
             if (cell.Tile?.Type == TileType.Normal) return cell;
             cell = cell.DropToRouteVertices.TopPriorityRouteVertex;
@@ -29,7 +29,7 @@ public static partial class BoardUtil
     public static BoardCell? FindDropFromTopPriority(BoardCellRouteVertices dropFrom)
     {
         var cell = dropFrom.TopPriorityRouteVertex;
-        for (var steps = 0; cell is not null && steps < BoardUnits.MAX_ROUTE_WALK; steps++)
+        for (var steps = 0; cell is not null && steps < BoardUnits.MaxRouteWalk; steps++)
         {
             if (cell.Tile?.Type == TileType.Normal) return cell;
             cell = cell.DropFromRouteVertices.TopPriorityRouteVertex;
@@ -53,8 +53,8 @@ public static partial class BoardUtil
 
         var diagonals = dropTo.SecondaryPriorityRouteVertices;
         if (diagonals.Count == 0) return null;
-        var board = diagonals[0].board;
-        var candidates = board.CandidateBuffer;
+        var board = diagonals[0].Board;
+        var candidates = board.Routes.CandidateBuffer;
         candidates.Clear();
         foreach (var cell in diagonals)
         {
@@ -96,7 +96,7 @@ public static partial class BoardUtil
         if (candidates.Count == 0) return null;
 
         // Most reachable empty cells; the candidates share one fresh mark set.
-        board.NewEstimateMarks();
+        board.Routes.NewEstimateMarks();
         Span<int> estimates = stackalloc int[candidates.Count];
         var bestEstimate = 0;
         for (var i = 0; i < candidates.Count; i++)
@@ -128,7 +128,7 @@ public static partial class BoardUtil
     /// </summary>
     public static bool IsDropToPossibleAdjustingLookahead(BoardCell cell, int depth)
     {
-        var limit = Math.Min(cell.board.Services.Tunables.DROP_LOOKAHEAD_DEPTH, BoardUnits.MAX_ROUTE_WALK);
+        var limit = Math.Min(cell.Board.Services.Tunables.DropLookaheadDepth, BoardUnits.MaxRouteWalk);
         BoardCell? current = cell;
         for (var step = depth; ; step++)
         {
@@ -156,10 +156,10 @@ public static partial class BoardUtil
     /// <summary>Empty cells reachable downhill from the cell, each counted once per mark set.</summary>
     public static int EstimateEmptyBoardCellCount(BoardCell? cell, BoardCell origin, int depth)
     {
-        if (cell is null || !cell.IsUsing || depth >= BoardUnits.MAX_ROUTE_WALK) return 0;
-        var board = cell.board;
-        if (cell.EstimateMark == board.EstimateStamp || (cell == origin && depth != 0)) return 0;
-        cell.EstimateMark = board.EstimateStamp;
+        if (cell is null || !cell.IsUsing || depth >= BoardUnits.MaxRouteWalk) return 0;
+        var board = cell.Board;
+        if (cell.EstimateMark == board.Routes.EstimateStamp || (cell == origin && depth != 0)) return 0;
+        cell.EstimateMark = board.Routes.EstimateStamp;
         var sum = EstimateEmptyBoardCellCount(cell.DropToRouteVertices.TopPriorityRouteVertex, origin, depth + 1);
         foreach (var diagonal in cell.DropToRouteVertices.SecondaryPriorityRouteVertices)
         {
@@ -176,7 +176,7 @@ public static partial class BoardUtil
     public static BoardCell? FindDropFromTopToEndCount(BoardCellRouteVertices dropTo, ref int count)
     {
         var cell = dropTo.TopPriorityRouteVertex;
-        for (var steps = 0; cell is not null && steps < BoardUnits.MAX_ROUTE_WALK; steps++)
+        for (var steps = 0; cell is not null && steps < BoardUnits.MaxRouteWalk; steps++)
         {
             count++;
             if (cell.IsBringdownDestination) return cell;
@@ -190,24 +190,5 @@ public static partial class BoardUtil
     public static BoardCell? DoubleCheckOwned(BoardCell cell) => cell.OwnedCount <= 0 ? cell : null;
 
     /// <summary>Starts a fresh set of empty-count marks on the board.</summary>
-    public static void ClearCheckingFlag(Board board) => board.NewEstimateMarks();
-}
-
-public static partial class BoardUtil
-{
-    /// <summary>Grid positions from the cell to the board's edge in the direction (each one counts, used or not).</summary>
-    public static int FindJackIntheBoxCount(Board board, BoardCell cell, (int x, int y) direction)
-    {
-        if (direction == (0, 0)) return 0;
-        var count = 0;
-        int col = cell.Col + direction.x, row = cell.Row + direction.y;
-        while (board.GetBoardCellByPos(col, row) is not null)
-        {
-            count++;
-            col += direction.x;
-            row += direction.y;
-        }
-
-        return count;
-    }
+    public static void ClearCheckingFlag(Board board) => board.Routes.NewEstimateMarks();
 }

@@ -1,0 +1,198 @@
+namespace Zelm.Board.Kinds;
+
+/// <summary>
+/// The one record per board-object kind, keyed by kind. Every object of a kind holds the same record, so a flag
+/// test reads one record instead of a per-object copy. A row states only what differs from the record's
+/// defaults or from the shared row it starts from.
+/// </summary>
+public static class KindTable
+{
+    // Line blocks, bombs, planes and the rainbow: they fall and swap like blocks, never match, score as skills.
+    private static readonly BlockProperties Special = new()
+    {
+        IsStaticIdle = false,
+        BaseScore = PropertyScores.SkillScore,
+        MakeSound = SoundType.BlockMatchSpecial,
+        IsPreventCarpet = false,
+        IsDroppable = true,
+        IsSwappable = true,
+        IsSingleHammerable = true,
+        IsPopAffectNear = true,
+        IsPopAffectTile = true,
+        IsCollectEffect = true,
+    };
+
+    // The specials that fire on a double tap swap without needing a match.
+    private static readonly BlockProperties TapSpecial = Special with { IsSwapForced = true, IsActivatableByDoubleClick = true };
+
+    // The finale's bonus bombs: fired by the engine or an item only, never swapped or popped by hits.
+    private static readonly BlockProperties BonusBomb = new()
+    {
+        MakeSound = SoundType.BlockMatchSpecial,
+        IsPreventCarpet = false,
+        IsDroppable = true,
+        IsPoppable = false,
+        IsSwapForced = true,
+        IsSingleHammerable = true,
+        IsPopAffectTile = true,
+    };
+
+    // Obstacle blocks: hit by the hammer and by pops beside them, counted towards goals with a flight.
+    private static readonly BlockProperties Obstacle = new()
+    {
+        IsSingleHammerable = true,
+        IsAffectableByNear = true,
+        IsObstacle = true,
+        IsCollectEffect = true,
+    };
+
+    private static readonly LayerProperties LayerOnBlock = new() { IsSingleHammerable = true, IsCollectEffect = true };
+
+    private static readonly Dictionary<BlockType, BlockProperties> BlockRows = new()
+    {
+        [BlockType.Normal] = new()
+        {
+            SkinNameBase = "NORMAL_SPINE", IconNameBase = "NORMAL", AnimationTouch = "TOUCH", BaseScore = PropertyScores.SkillScore,
+            BounceSound = SoundType.BlockDrop, IsPreventCarpet = false, IsShufflable = true, IsDroppable = true, IsSwappable = true,
+            IsMatchable = true, IsSingleHammerable = true, IsPopAffectNear = true, IsPopAffectTile = true, IsCollectEffect = true,
+        },
+        [BlockType.Vertical] = TapSpecial with
+        {
+            SkinNameBase = "BOMB_SPINE", IconNameBase = "VERTICAL", AnimationPrefix = "BOMB2", AnimationIdle = "IDLEVERTICAL",
+            AnimationPop = "MAKEVERTICAL", AnimationMake = "MAKEVERTICAL", AnimationHint = "HINTVERTICAL",
+            AnimationCountdown = "WILDVERTICAL", ExtraPopDelay = 0.2f,
+        },
+        [BlockType.Horizontal] = TapSpecial with
+        {
+            SkinNameBase = "BOMB_SPINE", IconNameBase = "HORIZONTAL", AnimationPrefix = "BOMB2", AnimationIdle = "IDLEHORIZONTAL",
+            AnimationPop = "MAKEHORIZONTAL", AnimationMake = "MAKEHORIZONTAL", AnimationHint = "HINTHORIZONTAL",
+            AnimationCountdown = "WILDHORIZONTAL", ExtraPopDelay = 0.2f,
+        },
+        [BlockType.Bomb] = TapSpecial with { SkinNameBase = "BOMB_SPINE", IconNameBase = "BOMB", AnimationPrefix = "BOMB", IsPostAffect = true },
+        [BlockType.BonusBomb] = BonusBomb with
+        {
+            SkinNameBase = "BOMB_SPINE", AnimationPrefix = "BONUSBOMB", IsStaticIdle = false, BaseScore = PropertyScores.SkillScore,
+        },
+        [BlockType.Rainbow] = Special with { SkinNameBase = "WILD_SPINE", IconNameBase = "WILD", AnimationPrefix = "WILD", AnimationPop = "POP_START" },
+        [BlockType.Boomerang] = TapSpecial with { SkinNameBase = "WILD_SPINE", IconNameBase = "PLANE", AnimationPrefix = "PLANE", AnimationPop = "" },
+        [BlockType.BringDown] = new()
+        {
+            SkinNameBase = "BRINGDOWN", IconNameBase = "BRINGDOWN", AnimationPrefix = "BRINGDOWN", IsStaticIdle = false,
+            PopSound = SoundType.ObstacleBringDownPop, IsJackInTheBoxable = false, IsDroppable = true, IsSwappable = true,
+            IsPoppable = false, IsCollectEffect = true,
+        },
+        [BlockType.Box] = Obstacle with
+        {
+            SkinNameBase = "JELLY", IconNameBase = "SLIME_BEAR", AnimationPrefix = "JELLYRING", BaseScore = PropertyScores.SkillScore,
+            IsAffectableByNearPoppedBySkill = true,
+        },
+        [BlockType.WoodBlock] = Obstacle with
+        {
+            SkinNameBase = "WOODBOX", IconNameBase = "WOODBLOCK", AnimationPrefix = "WOODBOX", BaseScore = PropertyScores.SkillScore,
+        },
+        [BlockType.Shield] = Obstacle with
+        {
+            SkinNameBase = "CUSION", IconNameBase = "SHIELD", AnimationPrefix = "CUSION", BaseScore = PropertyScores.SkillScore,
+            IsDroppable = true, IsSwappable = true,
+        },
+        [BlockType.Bubble] = Obstacle with
+        {
+            SkinNameBase = "SAND", IconNameBase = "BUBBLE", AnimationPrefix = "SAND", MakeSound = SoundType.ObstacleSandMake,
+            PopSound = SoundType.ObstacleSandPop, IsCollectEffect = false,
+        },
+        [BlockType.JackInTheBox] = Obstacle with
+        {
+            SkinNameBase = "TRUCK", IconNameBase = "JACKINTHEBOX", AnimationPrefix = "TRUCK", AnimationPop = "POP2",
+            IsStaticIdle = false, IsJackInTheBoxable = false,
+        },
+        [BlockType.BigPlate] = Obstacle with
+        {
+            SkinNameBase = "BIGPLATE", IconNameBase = "BIGPLATE", PopSound = SoundType.ObstacleLipstickCollect,
+            IsJackInTheBoxable = false, DefaultLevel = 7,
+        },
+        // The colour parameter is the group; an unset group is group 1.
+        [BlockType.Gamcho] = Obstacle with { SkinNameBase = "GAMCHO", IconNameBase = "GAMCHO", DefaultColor = 1 },
+        [BlockType.BigBonusBomb] = BonusBomb with { SkinNameBase = "TNT", AnimationIdle = "BONUSIDLE", IsPostAffect = true },
+    };
+
+    private static readonly Dictionary<BlockLayeredType, LayerProperties> BlockLayerRows = new()
+    {
+        [BlockLayeredType.SpringJail] = LayerOnBlock with
+        {
+            SkinNameBase = "ROPE", IconNameBase = "ROPE", AnimationPrefix = "ROPE", BaseScore = PropertyScores.SkillScore,
+            IsPreventDrop = true, IsPreventSwap = true,
+        },
+        [BlockLayeredType.Slime] = LayerOnBlock with
+        {
+            SkinNameBase = "JELLY", IconNameBase = "SLIME_BEAR_FAKE", AnimationPrefix = "JELLY", BaseScore = PropertyScores.SkillScore,
+            IsPreventDrop = true, IsPreventSwap = true, IsPreventMatch = true, IsAffectableByNear = true,
+            IsAffectableByNearPoppedBySkill = true,
+        },
+        [BlockLayeredType.Ice] = LayerOnBlock with
+        {
+            SkinNameBase = "ICE", IconNameBase = "ICE", AnimationPrefix = "ICE", PopSound = SoundType.ObstacleIcePop, IsPreventSwap = true,
+        },
+    };
+
+    private static readonly Dictionary<TileType, TileProperties> TileRows = new()
+    {
+        [TileType.Normal] = new() { SkinNameBase = "TILE" },
+        [TileType.Pipe] = new() { SkinNameBase = "PIPE", AnimationPrefix = "PIPE", IsSpine = true },
+    };
+
+    private static readonly Dictionary<TileLayeredType, LayerProperties> TileLayerRows = new()
+    {
+        // The grass (hidden tile) that covers gold bars.
+        [TileLayeredType.Grass] = new()
+        {
+            SkinNameBase = "HIDDEN", AnimationPrefix = "HIDDENTILE", BaseScore = PropertyScores.SkillScore,
+            PopSound = SoundType.ObstacleGlassPop, IsPoppable = true, IsSingleHammerable = true,
+        },
+        // Carpet spreads and is never removed.
+        [TileLayeredType.Carpet] = new()
+        {
+            SkinNameBase = "CARPET", IconNameBase = "CARPET", AnimationPrefix = "CARPET", AnimationMake = "START",
+            MakeSound = SoundType.ObstacleCarpetMake,
+        },
+    };
+
+    public static IReadOnlyDictionary<BlockType, BlockProperties> Blocks => BlockRows;
+    public static IReadOnlyDictionary<BlockLayeredType, LayerProperties> BlockLayers => BlockLayerRows;
+    public static IReadOnlyDictionary<TileType, TileProperties> Tiles => TileRows;
+    public static IReadOnlyDictionary<TileLayeredType, LayerProperties> TileLayers => TileLayerRows;
+
+    /// <summary>The hidden gold bar's record.</summary>
+    public static GoldBarProperties GoldBar { get; } = new();
+
+    /// <summary>The toy ball's own record; the factory never makes a toy ball, so it is not a row of the table.</summary>
+    public static BlockProperties ToyBall { get; } = new()
+    {
+        SkinNameBase = "BOOMERANG", IsStaticIdle = false, IsPreventCarpet = false, IsDroppable = true, IsSwappable = true,
+        IsPopAffectNear = true, IsPopAffectTile = true,
+    };
+
+    /// <summary>Every row of the table, named by family and kind ("block Normal", "tile layer Carpet" ...).</summary>
+    public static IEnumerable<(string Kind, BoardObjectProperties Record)> Rows =>
+        BlockRows.Select(r => ("block " + r.Key, (BoardObjectProperties)r.Value))
+            .Concat(BlockLayerRows.Select(r => ("block layer " + r.Key, (BoardObjectProperties)r.Value)))
+            .Concat(TileRows.Select(r => ("tile " + r.Key, (BoardObjectProperties)r.Value)))
+            .Concat(TileLayerRows.Select(r => ("tile layer " + r.Key, (BoardObjectProperties)r.Value)));
+
+    /// <summary>Every record of the table.</summary>
+    public static IEnumerable<BoardObjectProperties> All => Rows.Select(r => r.Record);
+
+    /// <summary>The record of a block kind the factory makes; fails for NONE, TOYBALL and unknown numbers.</summary>
+    public static BlockProperties Block(BlockType type) => Row(BlockRows, type);
+    public static LayerProperties BlockLayer(BlockLayeredType type) => Row(BlockLayerRows, type);
+    public static TileProperties Tile(TileType type) => Row(TileRows, type);
+    public static LayerProperties TileLayer(TileLayeredType type) => Row(TileLayerRows, type);
+
+    /// <summary>The record of a block kind, or null for NONE, TOYBALL and unknown numbers.</summary>
+    public static BlockProperties? ForBlock(BlockType type) => BlockRows.GetValueOrDefault(type);
+    public static LayerProperties? ForBlockLayered(BlockLayeredType type) => BlockLayerRows.GetValueOrDefault(type);
+    public static TileProperties? ForTile(TileType type) => TileRows.GetValueOrDefault(type);
+    public static LayerProperties? ForTileLayered(TileLayeredType type) => TileLayerRows.GetValueOrDefault(type);
+
+    private static TRecord Row<TKind, TRecord>(Dictionary<TKind, TRecord> rows, TKind kind) where TKind : struct, Enum =>
+        rows.TryGetValue(kind, out var row) ? row : throw new ArgumentOutOfRangeException(nameof(kind), kind, "no board object of this kind");
+}
