@@ -60,7 +60,7 @@ public class NetClientTests : IDisposable
         _w.Requests.RequestEvents(answers.Callback);
         _w.StepUntil(() => answers.Got.Count > 0);
         Assert.Equal(eStatusCode.Success, answers.Single);
-        Assert.Empty(_w.User.TimeEvents);
+        Assert.Empty(_w.User.Records.TimeEvents);
     }
 
     [Fact]
@@ -126,7 +126,7 @@ public class NetClientTests : IDisposable
         _w.Script.Hold();
         _w.Requests.RequestEvents(null);
         _w.Requests.RequestLogin(null, false);
-        _w.User.UpdateSyncUserData(new UserData { Id = 42, Level = 1, Created = "c", Updated = "u" });
+        _w.User.Sync.UpdateSyncUserData(new UserData { Id = 42, Level = 1, Created = "c", Updated = "u" });
         _w.Script.Pending[0].SetResult(TransportResponse.Answer(200, "{}"));
         _w.StepUntil(() => _w.Script.Sent.Count == 2);
 
@@ -138,25 +138,25 @@ public class NetClientTests : IDisposable
     [Fact]
     public void A_failed_sync_post_loses_nothing_and_the_next_one_delivers_it()
     {
-        _w.User.GetUserLevelData(1).Star = 3;
-        _w.User.UpdateSyncUserLevelToLocalData();
-        _w.User.AddItem(1, 10, "dailySpin", "free", false);
+        _w.User.Progress.GetUserLevelData(1).Star = 3;
+        _w.User.Sync.UpdateSyncUserLevelToLocalData();
+        _w.User.Economy.AddItem(1, 10, "dailySpin", "free", false);
 
         _w.Script.Fail(TransportState.TimedOut);
         var first = new Answers();
         _w.Requests.RequestSyncPost(first.Callback);
         _w.StepUntil(() => first.Got.Count > 0);
         Assert.Equal(eStatusCode.TimeOut, first.Single);
-        Assert.Equal(0u, _w.User.GetUserLevelData(1).IsSync);
-        Assert.Single(_w.User.JewelLogDatas);
-        Assert.True(_w.User.NeedSyncPost);
+        Assert.Equal(0u, _w.User.Progress.GetUserLevelData(1).IsSync);
+        Assert.Single(_w.User.Records.JewelLogDatas);
+        Assert.True(_w.User.Sync.NeedSyncPost);
 
         _w.Script.Answer(500, "{\"res\":\"db down\"}");
         var second = new Answers();
         _w.Requests.RequestSyncPost(second.Callback);
         _w.StepUntil(() => second.Got.Count > 0);
         Assert.Equal(eStatusCode.Fail_500, second.Single);
-        Assert.Single(_w.User.JewelLogDatas);
+        Assert.Single(_w.User.Records.JewelLogDatas);
 
         _w.Script.Answer(200, "{\"res\":\"ok\"}");
         var third = new Answers();
@@ -166,9 +166,9 @@ public class NetClientTests : IDisposable
         var posted = Encoding.UTF8.GetString(_w.Script.Sent[2].Body!);
         Assert.Contains("\"userLevels\":[{\"user_id\":0,\"level\":1,\"star\":3}]", posted);
         Assert.Contains("\"jewelLogs\":[{\"type\":\"dailySpin\",\"summary\":\"free\",\"prev\":600,\"after\":610}]", posted);
-        Assert.Equal(1u, _w.User.GetUserLevelData(1).IsSync);
-        Assert.Empty(_w.User.JewelLogDatas);
-        Assert.False(_w.User.NeedSyncPost);
+        Assert.Equal(1u, _w.User.Progress.GetUserLevelData(1).IsSync);
+        Assert.Empty(_w.User.Records.JewelLogDatas);
+        Assert.False(_w.User.Sync.NeedSyncPost);
     }
 
     [Fact]
@@ -216,7 +216,7 @@ public class NetClientTests : IDisposable
 
         Assert.Equal(eStatusCode.Success, answers.Single);
         Assert.Equal("tok", _w.User.ProtocolToken);
-        Assert.True(_w.User.NeedSync);
+        Assert.True(_w.User.Sync.NeedSync);
         Assert.Equal(0u, _w.User.User.Id);  // nothing taken from a new server account
         Assert.True(_w.User.IsAgeOn());
         Assert.Equal(8, _w.User.GetInterstitialAd());
@@ -230,12 +230,12 @@ public class NetClientTests : IDisposable
         _w.User.UpdateProtocolToken("tok");
         _w.Reach.Online = false;
         _w.Frame();
-        _w.User.AddItem(201, 1, "dailySpin", "free", false);
-        Assert.True(_w.User.NeedSyncPost);
+        _w.User.Economy.AddItem(201, 1, "dailySpin", "free", false);
+        Assert.True(_w.User.Sync.NeedSyncPost);
 
         _w.Script.Answer(200, "{\"res\":\"ok\"}");
         _w.Reach.Online = true;
-        Assert.True(_w.StepUntil(() => !_w.User.NeedSyncPost));
+        Assert.True(_w.StepUntil(() => !_w.User.Sync.NeedSyncPost));
         Assert.EndsWith("/sync", _w.Script.Sent.Single().Uri);
     }
 

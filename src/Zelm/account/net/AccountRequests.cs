@@ -76,7 +76,7 @@ public sealed class AccountRequests
             result?.Invoke(eStatusCode.LostConnect, NoArgs);
             return;
         }
-        var plan = _user.BuildSyncPost();
+        var plan = _user.Sync.BuildSyncPost();
         _net.Request(plan.Record, null, HttpMethods.Post, false, false,
             (status, _, response, callback) => OnSyncPostResult(status, response as SyncPostResponseProtocol, plan, callback),
             result);
@@ -203,14 +203,14 @@ public sealed class AccountRequests
                 result?.Invoke(eStatusCode.TimeOut, NoArgs);
                 return;
             }
-            var outcome = LoginDecision.Decide(res.Me.Created == res.Me.Updated, _user.User.Id == 0, _user.NeedSyncPost);
+            var outcome = LoginDecision.Decide(res.Me.Created == res.Me.Updated, _user.User.Id == 0, _user.Sync.NeedSyncPost);
             switch (outcome)
             {
-                case LoginOutcome.TakeIdOnly: _user.UpdateSyncUserID(res.Me); break;
-                case LoginOutcome.NeedSyncKeepLocal: _user.NeedSync = true; break;
-                case LoginOutcome.NeedSyncTakeServer: _user.NeedSync = true; _user.UpdateSyncUserData(res.Me); break;
+                case LoginOutcome.TakeIdOnly: _user.Sync.UpdateSyncUserID(res.Me); break;
+                case LoginOutcome.NeedSyncKeepLocal: _user.Sync.NeedSync = true; break;
+                case LoginOutcome.NeedSyncTakeServer: _user.Sync.NeedSync = true; _user.Sync.UpdateSyncUserData(res.Me); break;
                 case LoginOutcome.KeepLocal: break;
-                case LoginOutcome.TakeServer: _user.UpdateSyncUserData(res.Me); break;
+                case LoginOutcome.TakeServer: _user.Sync.UpdateSyncUserData(res.Me); break;
             }
             _user.UpdateProtocolToken(res.Token);
             _user.UpdateLoginSettingData(res.Setting);
@@ -225,10 +225,10 @@ public sealed class AccountRequests
     {
         if (statusCode == eStatusCode.Success)
         {
-            _user.UpdateSyncUserData(res.Me);
-            if (res.UserItems is { Count: > 0 }) _user.UpdateSyncUserContentsData(res.UserItems);
-            if (res.UserLevels is { Count: > 0 }) _user.UpdateSyncUserLevelData(res.UserLevels);
-            if (res.UserEpisodes is { Count: > 0 }) _user.UpdateSyncUserEpisodeData(res.UserEpisodes);
+            _user.Sync.UpdateSyncUserData(res.Me);
+            if (res.UserItems is { Count: > 0 }) _user.Sync.UpdateSyncUserContentsData(res.UserItems);
+            if (res.UserLevels is { Count: > 0 }) _user.Sync.UpdateSyncUserLevelData(res.UserLevels);
+            if (res.UserEpisodes is { Count: > 0 }) _user.Sync.UpdateSyncUserEpisodeData(res.UserEpisodes);
         }
         result?.Invoke(statusCode, NoArgs);
     }
@@ -248,14 +248,14 @@ public sealed class AccountRequests
                 result?.Invoke(eStatusCode.TimeOut, NoArgs);
                 return;
             }
-            _user.ConfirmSyncPost(plan);
+            _user.Sync.ConfirmSyncPost(plan);
         }
         result?.Invoke(statusCode, NoArgs);
     }
 
     public void OnEventsResult(eStatusCode statusCode, EventsResponseProtocol res, OnNetResultDelegate? result)
     {
-        if (statusCode == eStatusCode.Success) _user.UpdateTimeEvents(res.TimeEvents ?? new List<TimeEvent>());
+        if (statusCode == eStatusCode.Success) _user.Sync.UpdateTimeEvents(res.TimeEvents ?? new List<TimeEvent>());
         result?.Invoke(statusCode, NoArgs);
     }
 
@@ -279,7 +279,7 @@ public sealed class AccountRequests
         if (statusCode == eStatusCode.Success)
         {
             _hooks.Store?.PurchaseComplete(res.IsTest);
-            _user.UpdateSyncUserData(res.Me);
+            _user.Sync.UpdateSyncUserData(res.Me);
         }
         result?.Invoke(statusCode, NoArgs);
     }
@@ -289,7 +289,7 @@ public sealed class AccountRequests
         if (statusCode == eStatusCode.Success)
         {
             _hooks.Store?.PurchaseRestoreComplete(res.IsTest);
-            _user.UpdateSyncUserData(res.Me);
+            _user.Sync.UpdateSyncUserData(res.Me);
         }
         result?.Invoke(statusCode, NoArgs);
     }
@@ -330,19 +330,19 @@ public sealed class AccountRequests
     {
         if (string.IsNullOrEmpty(_user.ProtocolToken))
             RequestLogin(LoginCallback, false);
-        else if (_user.NeedSyncPost && _net.IsConnected)
+        else if (_user.Sync.NeedSyncPost && _net.IsConnected)
             RequestSyncPost(null);
     }
 
     private void LoginCallback(eStatusCode statusCode, object[] args)
     {
-        if (_user.NeedSync)
+        if (_user.Sync.NeedSync)
         {
-            _user.InitializeNeedSync();
-            _user.InitializeNeedSyncPost();
+            _user.Sync.InitializeNeedSync();
+            _user.Sync.InitializeNeedSyncPost();
             ShowAuthDialogThenTitle();
         }
-        else if (_user.NeedSyncPost && _net.IsConnected)
+        else if (_user.Sync.NeedSyncPost && _net.IsConnected)
         {
             RequestSyncPost(null);
         }
