@@ -51,7 +51,7 @@ public sealed class AccountRequests
         var record = new LoginRequestProtocol
         {
             DeviceId = !string.IsNullOrEmpty(account?.DeviceID) ? account.DeviceID : _device.DeviceUniqueIdentifier,
-            deviceType = DeviceType,
+            DeviceType = DeviceType,
             AdId = account?.AdsID,
         };
         Request(record, result, bShowLoading, HttpMethods.Post, false, null);
@@ -108,7 +108,7 @@ public sealed class AccountRequests
             result, true, HttpMethods.Post, false, null);
 
     public void RequestInAppTest(string productId, OnNetResultDelegate? result) =>
-        Request(new InAppTestRequestProtocol { productId = productId }, result, true, HttpMethods.Post, false, null);
+        Request(new InAppTestRequestProtocol { ProductId = productId }, result, true, HttpMethods.Post, false, null);
 
     /// <summary>
     /// Buys through the store, then reports the receipt to the game server. A store that refuses to start answers
@@ -140,12 +140,12 @@ public sealed class AccountRequests
         string currencyCode, string currencyPrice)
     {
         record.DeviceId = _user.GetData<AccountLocalData>()?.DeviceID ?? "";
-        record.deviceType = DeviceType;
-        record.purchaseData = purchaseData ?? "";
-        record.signature = signature ?? "";
-        record.receipt = receipt ?? "";
-        record.currencyCode = currencyCode ?? "";
-        record.currencyPrice = currencyPrice ?? "";
+        record.DeviceType = DeviceType;
+        record.PurchaseData = purchaseData ?? "";
+        record.Signature = signature ?? "";
+        record.Receipt = receipt ?? "";
+        record.CurrencyCode = currencyCode ?? "";
+        record.CurrencyPrice = currencyPrice ?? "";
         return record;
     }
 
@@ -215,7 +215,7 @@ public sealed class AccountRequests
             _user.UpdateProtocolToken(res.Token);
             _user.UpdateLoginSettingData(res.Setting);
             _user.UpdateUserSegment(res.UserSegment);
-            _user.UpdateLoginStatus(res.loginStatus);
+            _user.UpdateLoginStatus(res.LoginStatus);
             if (res.Setting is not null) _hooks.SetAutoRelevance(res.Setting.BlockLogicOn != 0);
         }
         result?.Invoke(statusCode, new object[] { res.Setting! });
@@ -263,12 +263,12 @@ public sealed class AccountRequests
     {
         if (statusCode == eStatusCode.Success)
         {
-            if (res.levelInfo is null)
+            if (res.LevelInfo is null)
             {
                 result?.Invoke(eStatusCode.TimeOut, NoArgs);
                 return;
             }
-            var info = res.levelInfo;
+            var info = res.LevelInfo;
             _hooks.SetPlayerRank(PlayerRankMath.Rank(info.TotalCnt, info.HigherCnt), info.TotalCnt, info.HigherCnt);
         }
         result?.Invoke(statusCode, NoArgs);
@@ -313,7 +313,7 @@ public sealed class AccountRequests
 
     public void OnUserStatusResult(eStatusCode statusCode, UserStatusResponseProtocol res, OnNetResultDelegate? result)
     {
-        if (statusCode == eStatusCode.Success) _user.UpdatePayStatus(res.payStatus);
+        if (statusCode == eStatusCode.Success) _user.UpdatePayStatus(res.PayStatus);
         result?.Invoke(statusCode, NoArgs);
     }
 

@@ -259,7 +259,7 @@ public sealed class AccountSync
         var record = new SyncPostRequestProtocol
         {
             PostId = account.SyncPostId,
-            me = User,
+            Me = User,
             UserItems = Items.Select(i => { var m = new UserItemDataMarshal(); m.Copy(i); return m; }).ToArray(),
             UserLevels = levels.Select(l => { var m = new UserLevelDataMarshal(); m.Copy(l); return m; }).ToArray(),
             UserEpisodes = _records.GetNeedSyncUserEpisodeData().Select(e => { var m = new UserEpisodeDataMarshal(); m.Copy(e); return m; }).ToArray(),
