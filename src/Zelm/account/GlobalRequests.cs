@@ -67,39 +67,39 @@ public sealed partial class Global
 
     // ---- answers ----
 
-    public static void OnResponse(eStatusCode statusCode, IReadOnlyDictionary<string, IReadOnlyList<string>> headers,
+    public static void OnResponse(StatusCode statusCode, IReadOnlyDictionary<string, IReadOnlyList<string>> headers,
         IResProtocol? response, OnNetResultDelegate? result) =>
         With(result, r => r.OnResponse(statusCode, headers, response, result));
 
-    public static void OnErrorHandling(eStatusCode statusCode, IReadOnlyDictionary<string, IReadOnlyList<string>> headers,
+    public static void OnErrorHandling(StatusCode statusCode, IReadOnlyDictionary<string, IReadOnlyList<string>> headers,
         IResProtocol? response, OnNetResultDelegate? result) =>
         With(result, r => r.OnErrorHandling(statusCode, headers, response, result));
 
-    public static void OnLoginResult(eStatusCode statusCode, LoginResponseProtocol res, OnNetResultDelegate? result) =>
+    public static void OnLoginResult(StatusCode statusCode, LoginResponseProtocol res, OnNetResultDelegate? result) =>
         With(result, r => r.OnLoginResult(statusCode, res, result));
 
-    public static void OnSyncResult(eStatusCode statusCode, SyncResponseProtocol res, OnNetResultDelegate? result) =>
+    public static void OnSyncResult(StatusCode statusCode, SyncResponseProtocol res, OnNetResultDelegate? result) =>
         With(result, r => r.OnSyncResult(statusCode, res, result));
 
-    public static void OnEventsResult(eStatusCode statusCode, EventsResponseProtocol res, OnNetResultDelegate? result) =>
+    public static void OnEventsResult(StatusCode statusCode, EventsResponseProtocol res, OnNetResultDelegate? result) =>
         With(result, r => r.OnEventsResult(statusCode, res, result));
 
-    public static void OnLevelInfoResult(eStatusCode statusCode, LevelInfoResponseProtocol res, OnNetResultDelegate? result) =>
+    public static void OnLevelInfoResult(StatusCode statusCode, LevelInfoResponseProtocol res, OnNetResultDelegate? result) =>
         With(result, r => r.OnLevelInfoResult(statusCode, res, result));
 
-    public static void OnInAppResult(eStatusCode statusCode, InAppResponseProtocol res, OnNetResultDelegate? result) =>
+    public static void OnInAppResult(StatusCode statusCode, InAppResponseProtocol res, OnNetResultDelegate? result) =>
         With(result, r => r.OnInAppResult(statusCode, res, result));
 
-    public static void OnInAppRestoreResult(eStatusCode statusCode, InAppRestoreResponseProtocol res, OnNetResultDelegate? result) =>
+    public static void OnInAppRestoreResult(StatusCode statusCode, InAppRestoreResponseProtocol res, OnNetResultDelegate? result) =>
         With(result, r => r.OnInAppRestoreResult(statusCode, res, result));
 
-    public static void OnCrosspromtionResult(eStatusCode statusCode, CrossPromotionResponseProtocol res, OnNetResultDelegate? result) =>
+    public static void OnCrosspromtionResult(StatusCode statusCode, CrossPromotionResponseProtocol res, OnNetResultDelegate? result) =>
         With(result, r => r.OnCrosspromtionResult(statusCode, res, result));
 
-    public static void OnLevelVersionResult(eStatusCode statusCode, LevelVersionResponseProtocol res, OnNetResultDelegate? result) =>
+    public static void OnLevelVersionResult(StatusCode statusCode, LevelVersionResponseProtocol res, OnNetResultDelegate? result) =>
         With(result, r => r.OnLevelVersionResult(statusCode, res, result));
 
-    public static void OnUserStatusResult(eStatusCode statusCode, UserStatusResponseProtocol res, OnNetResultDelegate? result) =>
+    public static void OnUserStatusResult(StatusCode statusCode, UserStatusResponseProtocol res, OnNetResultDelegate? result) =>
         With(result, r => r.OnUserStatusResult(statusCode, res, result));
 
     private static void With(OnNetResultDelegate? result, Action<AccountRequests> send)
@@ -108,5 +108,5 @@ public sealed partial class Global
         else LostConnect(result);
     }
 
-    private static void LostConnect(OnNetResultDelegate? result) => result?.Invoke(eStatusCode.LostConnect, NoNetArgs);
+    private static void LostConnect(OnNetResultDelegate? result) => result?.Invoke(StatusCode.LostConnect, NoNetArgs);
 }

@@ -34,7 +34,7 @@ public sealed class GameServerLoopbackTests : IAsyncLifetime
         w.Requests.RequestLogin((login, _) =>
         {
             steps.Add($"login {(int)login}");
-            w.Net.IsLogin = login == eStatusCode.Success;
+            w.Net.IsLogin = login == StatusCode.Success;
             OnNetResultDelegate afterSync = (sync, _) =>
             {
                 steps.Add($"sync {(int)sync}");
@@ -48,7 +48,7 @@ public sealed class GameServerLoopbackTests : IAsyncLifetime
                     w.Requests.RequestSyncEpisodeData(1, episode, (e, _) => { steps.Add($"episodes {(int)e}"); done = true; });
                 });
             };
-            if (login != eStatusCode.Success) { done = true; return; }
+            if (login != StatusCode.Success) { done = true; return; }
             if (w.User.Sync.NeedSyncPost) w.Requests.RequestSyncPost(afterSync);
             else w.Requests.RequestSync(afterSync);
             w.Requests.RequestUserStatus(null, false);
@@ -89,7 +89,7 @@ public sealed class GameServerLoopbackTests : IAsyncLifetime
             var posted = new Answers();
             first.Requests.RequestSyncPost(posted.Callback);
             Assert.True(first.StepUntilReal(() => posted.Got.Count > 0));
-            Assert.Equal(eStatusCode.Success, posted.Single);
+            Assert.Equal(StatusCode.Success, posted.Single);
             Assert.False(first.User.Sync.NeedSyncPost);
             first.User.End();
         }

@@ -47,3 +47,16 @@ public class WireRecordTests
         Assert.Equal((5, 2, "d"), (status!.PayStatus!.TotalDollar, status.PayStatus.Count, status.PayStatus.LastDate));
     }
 }
+
+public class StatusCodeTextTests
+{
+    [Theory]
+    [InlineData(StatusCode.Fail400, "Fail_400")]
+    [InlineData(StatusCode.Fail401, "Fail_401")]
+    [InlineData(StatusCode.Fail500, "Fail_500")]
+    [InlineData(StatusCode.TimeOut, "TimeOut")]
+    [InlineData(StatusCode.LostConnect, "LostConnect")]
+    [InlineData((StatusCode)503, "503")]
+    public void The_error_dialog_names_a_status_by_its_fixed_text(StatusCode status, string shown) =>
+        Assert.Equal(shown, status.DisplayName());
+}

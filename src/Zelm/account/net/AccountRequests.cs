@@ -73,7 +73,7 @@ public sealed class AccountRequests
     {
         if (!_net.IsConnected)
         {
-            result?.Invoke(eStatusCode.LostConnect, NoArgs);
+            result?.Invoke(StatusCode.LostConnect, NoArgs);
             return;
         }
         var plan = _user.Sync.BuildSyncPost();
@@ -132,7 +132,7 @@ public sealed class AccountRequests
                     _hooks.ShowSystemPopupOK("string_buy_cancel_title", "string_buy_cancel_explain", "", null);
                 else
                     _hooks.ShowSystemPopupOK("string_buy_fail_title", "string_buy_failed_explain", "", null);
-                result?.Invoke(eStatusCode.Fail_500, NoArgs);
+                result?.Invoke(StatusCode.Fail500, NoArgs);
             });
     }
 
@@ -152,10 +152,10 @@ public sealed class AccountRequests
     // ---- answers ----
 
     /// <summary>The answer hook of every request.</summary>
-    public void OnResponse(eStatusCode statusCode, IReadOnlyDictionary<string, IReadOnlyList<string>> headers,
+    public void OnResponse(StatusCode statusCode, IReadOnlyDictionary<string, IReadOnlyList<string>> headers,
         IResProtocol? response, OnNetResultDelegate? result)
     {
-        if (statusCode != eStatusCode.Success)
+        if (statusCode != StatusCode.Success)
         {
             OnErrorHandling(statusCode, headers, response, result);
             return;
@@ -163,10 +163,10 @@ public sealed class AccountRequests
         Dispatch(statusCode, response, result);
     }
 
-    public void OnErrorHandling(eStatusCode statusCode, IReadOnlyDictionary<string, IReadOnlyList<string>> headers,
+    public void OnErrorHandling(StatusCode statusCode, IReadOnlyDictionary<string, IReadOnlyList<string>> headers,
         IResProtocol? response, OnNetResultDelegate? result)
     {
-        if (statusCode == eStatusCode.Fail_401)
+        if (statusCode == StatusCode.Fail401)
         {
             ShowAuthDialogThenTitle();
             return;
@@ -174,7 +174,7 @@ public sealed class AccountRequests
         Dispatch(statusCode, response, result);
     }
 
-    private void Dispatch(eStatusCode status, IResProtocol? response, OnNetResultDelegate? result)
+    private void Dispatch(StatusCode status, IResProtocol? response, OnNetResultDelegate? result)
     {
         switch (response)
         {
@@ -193,14 +193,14 @@ public sealed class AccountRequests
         }
     }
 
-    public void OnLoginResult(eStatusCode statusCode, LoginResponseProtocol res, OnNetResultDelegate? result)
+    public void OnLoginResult(StatusCode statusCode, LoginResponseProtocol res, OnNetResultDelegate? result)
     {
-        if (statusCode == eStatusCode.Success)
+        if (statusCode == StatusCode.Success)
         {
             if (string.IsNullOrEmpty(res.Token) || res.Me.Created is null)
             {
                 // A login without a token or a user record cannot be used: the run stays offline.
-                result?.Invoke(eStatusCode.TimeOut, NoArgs);
+                result?.Invoke(StatusCode.TimeOut, NoArgs);
                 return;
             }
             var outcome = LoginDecision.Decide(res.Me.Created == res.Me.Updated, _user.User.Id == 0, _user.Sync.NeedSyncPost);
@@ -221,9 +221,9 @@ public sealed class AccountRequests
         result?.Invoke(statusCode, new object[] { res.Setting! });
     }
 
-    public void OnSyncResult(eStatusCode statusCode, SyncResponseProtocol res, OnNetResultDelegate? result)
+    public void OnSyncResult(StatusCode statusCode, SyncResponseProtocol res, OnNetResultDelegate? result)
     {
-        if (statusCode == eStatusCode.Success)
+        if (statusCode == StatusCode.Success)
         {
             _user.Sync.UpdateSyncUserData(res.Me);
             if (res.UserItems is { Count: > 0 }) _user.Sync.UpdateSyncUserContentsData(res.UserItems);
@@ -233,19 +233,19 @@ public sealed class AccountRequests
         result?.Invoke(statusCode, NoArgs);
     }
 
-    public void OnSyncPostResult(eStatusCode statusCode, SyncPostResponseProtocol? res, SyncPostPlan plan, OnNetResultDelegate? result)
+    public void OnSyncPostResult(StatusCode statusCode, SyncPostResponseProtocol? res, SyncPostPlan plan, OnNetResultDelegate? result)
     {
-        if (statusCode == eStatusCode.Fail_401)
+        if (statusCode == StatusCode.Fail401)
         {
             ShowAuthDialogThenTitle();
             return;
         }
-        if (statusCode == eStatusCode.Success)
+        if (statusCode == StatusCode.Success)
         {
             if (res is null)
             {
                 // The server said 200 but sent no record: nothing is known to have arrived.
-                result?.Invoke(eStatusCode.TimeOut, NoArgs);
+                result?.Invoke(StatusCode.TimeOut, NoArgs);
                 return;
             }
             _user.Sync.ConfirmSyncPost(plan);
@@ -253,19 +253,19 @@ public sealed class AccountRequests
         result?.Invoke(statusCode, NoArgs);
     }
 
-    public void OnEventsResult(eStatusCode statusCode, EventsResponseProtocol res, OnNetResultDelegate? result)
+    public void OnEventsResult(StatusCode statusCode, EventsResponseProtocol res, OnNetResultDelegate? result)
     {
-        if (statusCode == eStatusCode.Success) _user.Sync.UpdateTimeEvents(res.TimeEvents ?? new List<TimeEvent>());
+        if (statusCode == StatusCode.Success) _user.Sync.UpdateTimeEvents(res.TimeEvents ?? new List<TimeEvent>());
         result?.Invoke(statusCode, NoArgs);
     }
 
-    public void OnLevelInfoResult(eStatusCode statusCode, LevelInfoResponseProtocol res, OnNetResultDelegate? result)
+    public void OnLevelInfoResult(StatusCode statusCode, LevelInfoResponseProtocol res, OnNetResultDelegate? result)
     {
-        if (statusCode == eStatusCode.Success)
+        if (statusCode == StatusCode.Success)
         {
             if (res.LevelInfo is null)
             {
-                result?.Invoke(eStatusCode.TimeOut, NoArgs);
+                result?.Invoke(StatusCode.TimeOut, NoArgs);
                 return;
             }
             var info = res.LevelInfo;
@@ -274,9 +274,9 @@ public sealed class AccountRequests
         result?.Invoke(statusCode, NoArgs);
     }
 
-    public void OnInAppResult(eStatusCode statusCode, InAppResponseProtocol res, OnNetResultDelegate? result)
+    public void OnInAppResult(StatusCode statusCode, InAppResponseProtocol res, OnNetResultDelegate? result)
     {
-        if (statusCode == eStatusCode.Success)
+        if (statusCode == StatusCode.Success)
         {
             _hooks.Store?.PurchaseComplete(res.IsTest);
             _user.Sync.UpdateSyncUserData(res.Me);
@@ -284,9 +284,9 @@ public sealed class AccountRequests
         result?.Invoke(statusCode, NoArgs);
     }
 
-    public void OnInAppRestoreResult(eStatusCode statusCode, InAppRestoreResponseProtocol res, OnNetResultDelegate? result)
+    public void OnInAppRestoreResult(StatusCode statusCode, InAppRestoreResponseProtocol res, OnNetResultDelegate? result)
     {
-        if (statusCode == eStatusCode.Success)
+        if (statusCode == StatusCode.Success)
         {
             _hooks.Store?.PurchaseRestoreComplete(res.IsTest);
             _user.Sync.UpdateSyncUserData(res.Me);
@@ -294,9 +294,9 @@ public sealed class AccountRequests
         result?.Invoke(statusCode, NoArgs);
     }
 
-    public void OnCrosspromtionResult(eStatusCode statusCode, CrossPromotionResponseProtocol res, OnNetResultDelegate? result)
+    public void OnCrosspromtionResult(StatusCode statusCode, CrossPromotionResponseProtocol res, OnNetResultDelegate? result)
     {
-        if (statusCode == eStatusCode.Success
+        if (statusCode == StatusCode.Success
             && !string.IsNullOrEmpty(res.BannerImg) && !string.IsNullOrEmpty(res.IconImg) && !string.IsNullOrEmpty(res.Link))
         {
             _hooks.AddCrossPromotionInfo(res.BannerImg, res.Link);
@@ -305,15 +305,15 @@ public sealed class AccountRequests
         result?.Invoke(statusCode, NoArgs);
     }
 
-    public void OnLevelVersionResult(eStatusCode statusCode, LevelVersionResponseProtocol res, OnNetResultDelegate? result)
+    public void OnLevelVersionResult(StatusCode statusCode, LevelVersionResponseProtocol res, OnNetResultDelegate? result)
     {
-        if (statusCode == eStatusCode.Success) _hooks.CheckLevelVersion(res.LatestVersion, res.Path ?? "");
+        if (statusCode == StatusCode.Success) _hooks.CheckLevelVersion(res.LatestVersion, res.Path ?? "");
         result?.Invoke(statusCode, NoArgs);
     }
 
-    public void OnUserStatusResult(eStatusCode statusCode, UserStatusResponseProtocol res, OnNetResultDelegate? result)
+    public void OnUserStatusResult(StatusCode statusCode, UserStatusResponseProtocol res, OnNetResultDelegate? result)
     {
-        if (statusCode == eStatusCode.Success) _user.UpdatePayStatus(res.PayStatus);
+        if (statusCode == StatusCode.Success) _user.UpdatePayStatus(res.PayStatus);
         result?.Invoke(statusCode, NoArgs);
     }
 
@@ -334,7 +334,7 @@ public sealed class AccountRequests
             RequestSyncPost(null);
     }
 
-    private void LoginCallback(eStatusCode statusCode, object[] args)
+    private void LoginCallback(StatusCode statusCode, object[] args)
     {
         if (_user.Sync.NeedSync)
         {
@@ -346,6 +346,6 @@ public sealed class AccountRequests
         {
             RequestSyncPost(null);
         }
-        HostLog.Info($"[Zelm_Net] reconnection login answered {statusCode}");
+        HostLog.Info($"[Zelm_Net] reconnection login answered {statusCode.DisplayName()}");
     }
 }

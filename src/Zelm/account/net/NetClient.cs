@@ -74,13 +74,13 @@ public sealed class NetClient
     {
         if (!IsConnected)
         {
-            result?.Invoke(eStatusCode.LostConnect, NoArgs);
+            result?.Invoke(StatusCode.LostConnect, NoArgs);
             return;
         }
         if (!MakeUri.TryGetUri(protocol, out var uri, args, _settings))
         {
             HostLog.Error($"[Zelm_Net] No endpoint for {protocol.GetType().Name}.");
-            result?.Invoke(eStatusCode.TimeOut, NoArgs);
+            result?.Invoke(StatusCode.TimeOut, NoArgs);
             return;
         }
         var entry = new ReqQueued(uri, method, protocol, isEncrypt, showLoading, response, result);
@@ -142,7 +142,7 @@ public sealed class NetClient
         catch (Exception e) when (e is InvalidOperationException or ArgumentException or NotSupportedException)
         {
             HostLog.Error($"[Zelm_Net] Request to {entry.Uri} not sent: {e.Message}");
-            once.Invoke(eStatusCode.TimeOut, NoArgs);
+            once.Invoke(StatusCode.TimeOut, NoArgs);
             return;
         }
         _showLoading = entry.ShowLoading;
@@ -179,7 +179,7 @@ public sealed class NetClient
 
     private IEnumerator WaitForRequest(ReqQueued entry, TransportRequest request, OnceResult once)
     {
-        var status = eStatusCode.TimeOut;
+        var status = StatusCode.TimeOut;
         try
         {
             if (_showLoading) _host.ShowWaitNetwork();
@@ -205,11 +205,11 @@ public sealed class NetClient
         finally
         {
             ClearAction();
-            if (status != eStatusCode.Fail_401) once.Invoke(eStatusCode.TimeOut, NoArgs);
+            if (status != StatusCode.Fail401) once.Invoke(StatusCode.TimeOut, NoArgs);
         }
     }
 
-    private eStatusCode Deliver(ReqQueued entry, TransportResponse answer, OnceResult once)
+    private StatusCode Deliver(ReqQueued entry, TransportResponse answer, OnceResult once)
     {
         switch (answer.State)
         {
@@ -217,20 +217,20 @@ public sealed class NetClient
                 break;
             case TransportState.Error:
                 Log($"Http Error({entry.Uri}): {answer.ErrorMessage}");
-                once.Invoke(eStatusCode.TimeOut, NoArgs);
-                return eStatusCode.TimeOut;
+                once.Invoke(StatusCode.TimeOut, NoArgs);
+                return StatusCode.TimeOut;
             default:
                 Log($"Http Timeout({entry.Uri} : {answer.State})");
-                once.Invoke(eStatusCode.TimeOut, NoArgs);
-                return eStatusCode.TimeOut;
+                once.Invoke(StatusCode.TimeOut, NoArgs);
+                return StatusCode.TimeOut;
         }
 
-        var status = (eStatusCode)answer.StatusCode;
+        var status = (StatusCode)answer.StatusCode;
         var answerType = MakeUri.AnswerTypeOf(entry.ReqProtocol);
         IResProtocol? record = null;
         if (answerType is not null)
         {
-            if (status == eStatusCode.Success)
+            if (status == StatusCode.Success)
             {
                 var text = entry.IsEncrypt ? HTTPAssist.Decrypt(answer.Text, _settings.BodyCipherKey) : answer.Text;
                 record = WireJson.TryRead(text, answerType) as IResProtocol;
@@ -252,8 +252,8 @@ public sealed class NetClient
         }
 
         // An answer no handler could use still answers its caller: a 200 without a usable record is a failure.
-        if (status != eStatusCode.Fail_401)
-            once.Invoke(status == eStatusCode.Success ? eStatusCode.TimeOut : status, NoArgs);
+        if (status != StatusCode.Fail401)
+            once.Invoke(status == StatusCode.Success ? StatusCode.TimeOut : status, NoArgs);
         return status;
     }
 
@@ -266,7 +266,7 @@ public sealed class NetClient
     {
         public bool Answered { get; private set; }
 
-        public void Invoke(eStatusCode status, object[] args)
+        public void Invoke(StatusCode status, object[] args)
         {
             if (Answered) return;
             Answered = true;

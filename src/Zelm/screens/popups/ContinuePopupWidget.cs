@@ -115,10 +115,10 @@ public sealed class ContinuePopupWidget : WidgetBase, ICloseCallbackPopup
         Global.RequestIAP(product.ProductId, BuyCallback);
     }
 
-    private void BuyCallback(eStatusCode status, object[] args)
+    private void BuyCallback(StatusCode status, object[] args)
     {
-        if (status == eStatusCode.LostConnect) return;
-        if (status != eStatusCode.Success)
+        if (status == StatusCode.LostConnect) return;
+        if (status != StatusCode.Success)
         {
             ScreenFlow.ShowNetworkError(status);
             return;
