@@ -15,7 +15,7 @@ public sealed class NetClient
     public const string HeaderName = "Content-Type";
     public const string HeaderValue = "application/json";
 
-    private static readonly object[] NoArgs = Array.Empty<object>();
+    private static readonly object[] _noArgs = Array.Empty<object>();
 
     private readonly Queue<ReqQueued> _reqQueue = new();
     private readonly AccountSettings _settings;
@@ -74,13 +74,13 @@ public sealed class NetClient
     {
         if (!IsConnected)
         {
-            result?.Invoke(StatusCode.LostConnect, NoArgs);
+            result?.Invoke(StatusCode.LostConnect, _noArgs);
             return;
         }
         if (!MakeUri.TryGetUri(protocol, out var uri, args, _settings))
         {
             HostLog.Error($"[Zelm_Net] No endpoint for {protocol.GetType().Name}.");
-            result?.Invoke(StatusCode.TimeOut, NoArgs);
+            result?.Invoke(StatusCode.TimeOut, _noArgs);
             return;
         }
         var entry = new ReqQueued(uri, method, protocol, isEncrypt, showLoading, response, result);
@@ -142,7 +142,7 @@ public sealed class NetClient
         catch (Exception e) when (e is InvalidOperationException or ArgumentException or NotSupportedException)
         {
             HostLog.Error($"[Zelm_Net] Request to {entry.Uri} not sent: {e.Message}");
-            once.Invoke(StatusCode.TimeOut, NoArgs);
+            once.Invoke(StatusCode.TimeOut, _noArgs);
             return;
         }
         _showLoading = entry.ShowLoading;
@@ -166,7 +166,7 @@ public sealed class NetClient
         byte[]? body = null;
         if (entry.IsEncrypt)
         {
-            var wrapped = HTTPAssist.EncryptString(json, _settings.BodyCipherKey)
+            var wrapped = HttpAssist.EncryptString(json, _settings.BodyCipherKey)
                 ?? throw new InvalidOperationException("the body cipher failed");
             body = Encoding.UTF8.GetBytes(wrapped);
         }
@@ -205,7 +205,7 @@ public sealed class NetClient
         finally
         {
             ClearAction();
-            if (status != StatusCode.Fail401) once.Invoke(StatusCode.TimeOut, NoArgs);
+            if (status != StatusCode.Fail401) once.Invoke(StatusCode.TimeOut, _noArgs);
         }
     }
 
@@ -217,11 +217,11 @@ public sealed class NetClient
                 break;
             case TransportState.Error:
                 Log($"Http Error({entry.Uri}): {answer.ErrorMessage}");
-                once.Invoke(StatusCode.TimeOut, NoArgs);
+                once.Invoke(StatusCode.TimeOut, _noArgs);
                 return StatusCode.TimeOut;
             default:
                 Log($"Http Timeout({entry.Uri} : {answer.State})");
-                once.Invoke(StatusCode.TimeOut, NoArgs);
+                once.Invoke(StatusCode.TimeOut, _noArgs);
                 return StatusCode.TimeOut;
         }
 
@@ -232,7 +232,7 @@ public sealed class NetClient
         {
             if (status == StatusCode.Success)
             {
-                var text = entry.IsEncrypt ? HTTPAssist.Decrypt(answer.Text, _settings.BodyCipherKey) : answer.Text;
+                var text = entry.IsEncrypt ? HttpAssist.Decrypt(answer.Text, _settings.BodyCipherKey) : answer.Text;
                 record = WireJson.TryRead(text, answerType) as IResProtocol;
             }
             else
@@ -253,7 +253,7 @@ public sealed class NetClient
 
         // An answer no handler could use still answers its caller: a 200 without a usable record is a failure.
         if (status != StatusCode.Fail401)
-            once.Invoke(status == StatusCode.Success ? StatusCode.TimeOut : status, NoArgs);
+            once.Invoke(status == StatusCode.Success ? StatusCode.TimeOut : status, _noArgs);
         return status;
     }
 
