@@ -10,6 +10,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        GameIdentity.Apply();
         DesktopOptions options;
         InputScript? script = null;
         try

@@ -47,6 +47,22 @@ public class ProgramCommandLineTests
     }
 
     [Fact]
+    public void WithoutAUserDataFolderThePlayersDataGoesToTheGamesFolderInTheDataHome()
+    {
+        var dir = Directory.CreateTempSubdirectory("zelm-e2e-");
+        try
+        {
+            var r = DesktopProgram.Run(["--headless", "--at", "0.1", "--offline"], new Dictionary<string, string?> { ["XDG_DATA_HOME"] = dir.FullName });
+            Assert.Equal(0, r.ExitCode);
+            Assert.True(File.Exists(Path.Combine(dir.FullName, "Zelm", "preferences.json")), r.Err);
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
     public void ASaveThatCannotBeReadIsKeptSaidOnStandardErrorAndShownToThePlayerOnce()
     {
         var dir = Directory.CreateTempSubdirectory("zelm-e2e-");
