@@ -31,7 +31,7 @@ public static partial class DesktopOptionsParser
           --show-dialog       open the system dialog once the first page is up (checks texts in a language)
           --autoplay FROM-TO  with --headless: let the auto-player play these levels and print their figures
           --plays N           plays per level for --autoplay (default 10)
-          --report PATH       where --autoplay writes its figures as JSON (default autoplay-FROM-TO.json)
+          --report PATH       where --autoplay writes its figures as JSON (default artifacts/autoplay/autoplay-FROM-TO.json)
           --help              show this text
         """;
 

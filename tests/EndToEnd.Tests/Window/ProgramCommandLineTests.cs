@@ -174,6 +174,18 @@ public class ProgramCommandLineTests
     }
 
     [Fact]
+    public void AutoPlayWithoutAReportPathWritesItsFiguresUnderTheIgnoredArtifactsFolder()
+    {
+        var expected = Path.Combine(AppContext.BaseDirectory, "artifacts", "autoplay", "autoplay-3-3.json");
+        if (File.Exists(expected)) File.Delete(expected);
+        var r = DesktopProgram.Run(["--headless", "--autoplay", "3-3", "--plays", "1", "--offline"]);
+        Assert.True(r.ExitCode == 0, r.Err);
+        Assert.Contains("figures in " + expected, r.Out);
+        Assert.True(File.Exists(expected));
+        Assert.False(File.Exists(Path.Combine(AppContext.BaseDirectory, "autoplay-3-3.json")));
+    }
+
+    [Fact]
     public void ScreenshotsInAHeadlessScriptAreRefused()
     {
         var script = Path.GetTempFileName();
