@@ -45,7 +45,7 @@ public sealed class AccountRequests
 
     // ---- the requests ----
 
-    public void RequestLogin(OnNetResultDelegate? result, bool bShowLoading)
+    public void RequestLogin(OnNetResultDelegate? result, bool showLoading)
     {
         var account = _user.GetData<AccountLocalData>();
         var record = new LoginRequestProtocol
@@ -54,7 +54,7 @@ public sealed class AccountRequests
             DeviceType = DeviceType,
             AdId = account?.AdsID,
         };
-        Request(record, result, bShowLoading, HttpMethods.Post, false, null);
+        Request(record, result, showLoading, HttpMethods.Post, false, null);
     }
 
     public void RequestSync(OnNetResultDelegate? result) =>
@@ -88,14 +88,14 @@ public sealed class AccountRequests
     public void RequestLevelInfo(uint level, OnNetResultDelegate? result) =>
         Request(new LevelInfoRequestProtocol(), result, false, HttpMethods.Get, false, new object[] { level });
 
-    public void RequestUserStatus(OnNetResultDelegate? result, bool bShowLoading) =>
-        Request(new UserStatusRequestProtocol(), result, bShowLoading, HttpMethods.Get, false, null);
+    public void RequestUserStatus(OnNetResultDelegate? result, bool showLoading) =>
+        Request(new UserStatusRequestProtocol(), result, showLoading, HttpMethods.Get, false, null);
 
-    public void RequestCrosspromotion(OnNetResultDelegate? result, bool bShowLoading) =>
-        Request(new CrossPromotionRequestProtocol(), result, bShowLoading, HttpMethods.Get, false, null);
+    public void RequestCrosspromotion(OnNetResultDelegate? result, bool showLoading) =>
+        Request(new CrossPromotionRequestProtocol(), result, showLoading, HttpMethods.Get, false, null);
 
-    public void RequestLevelVersion(OnNetResultDelegate? result, bool bShowLoading) =>
-        Request(new LevelVersionRequestProtocol(), result, bShowLoading, HttpMethods.Get, false, null);
+    public void RequestLevelVersion(OnNetResultDelegate? result, bool showLoading) =>
+        Request(new LevelVersionRequestProtocol(), result, showLoading, HttpMethods.Get, false, null);
 
     public void RequestInApp(string purchaseData, string signature, string receipt, string currencyCode, string currencyPrice,
         OnNetResultDelegate? result) =>

@@ -111,7 +111,7 @@ public sealed class AccountEconomy
     }
 
     /// <summary>Adds jewels without a log entry (the level-clear reward).</summary>
-    public void IncJewel(uint nCnt, bool showEff)
+    public void IncJewel(uint count, bool showEff)
     {
         // The effect opens first so its counter starts from the old balance; the jewels are granted even if it fails.
         try
@@ -120,7 +120,7 @@ public sealed class AccountEconomy
         }
         finally
         {
-            User.Jewel = AddClamped(User.Jewel, nCnt);
+            User.Jewel = AddClamped(User.Jewel, count);
             _hooks.BroadcastJewel(User.Jewel);
             _sync.SyncUserDataToLocalData(false);
         }

@@ -84,9 +84,9 @@ public sealed class AccountSync
 
     // ---- memory into the save (each writes the account at once) ----
 
-    public void SyncUserDataToLocalData(bool bSyncJewelData)
+    public void SyncUserDataToLocalData(bool syncJewelLogs)
     {
-        if (bSyncJewelData) SyncJewelLogDatasToLocalData();
+        if (syncJewelLogs) SyncJewelLogDatasToLocalData();
         MarkNeedSyncPost();
         Account.SyncUserData(User, markPending: true);
     }
@@ -229,10 +229,10 @@ public sealed class AccountSync
         Account.SyncUserItems(Items, markPending: false);
     }
 
-    public void UpdateTimeEvents(List<TimeEvent>? lstEvents)
+    public void UpdateTimeEvents(List<TimeEvent>? events)
     {
         var timeEvents = _records.TimeEvents;
-        foreach (var e in lstEvents ?? new List<TimeEvent>())
+        foreach (var e in events ?? new List<TimeEvent>())
         {
             if (e?.Name is null) continue;
             if (!timeEvents.TryGetValue(e.Name, out var held) || e.Id > held.Id) timeEvents[e.Name] = e;
