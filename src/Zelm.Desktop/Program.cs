@@ -10,6 +10,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        GameIdentity.Apply();
         Host.Raylib.Window.StartupPhases.Mark("Main");
         DesktopOptions options;
         InputScript? script = null;

@@ -1,12 +1,13 @@
 namespace Host;
 
 /// <summary>
-/// Where the player's data lives: the XDG data home ($XDG_DATA_HOME, else ~/.local/share) + "/Zelm", unless the
-/// program was told to use another folder (a fresh or given user-data folder, and tests).
+/// Where the player's data lives: the XDG data home ($XDG_DATA_HOME, else ~/.local/share) + the application's
+/// folder name, unless the program was told to use another folder (a fresh or given user-data folder, and tests).
 /// </summary>
 public static class UserDataFolder
 {
-    public const string ApplicationFolderName = "Zelm";
+    /// <summary>The application's folder under the data home; the program names it before anything reads user data.</summary>
+    public static string? ApplicationFolderName { get; set; }
 
     /// <summary>Set by the program's options before anything reads user data; null: the XDG default.</summary>
     public static string? Override { get; set; }
@@ -27,6 +28,8 @@ public static class UserDataFolder
             if (string.IsNullOrWhiteSpace(home)) throw new InvalidOperationException("No home folder: set XDG_DATA_HOME or HOME, or give a user-data folder.");
             dataHome = Path.Combine(home, ".local", "share");
         }
+        if (string.IsNullOrWhiteSpace(ApplicationFolderName))
+            throw new InvalidOperationException("No application folder name: the program sets UserDataFolder.ApplicationFolderName (or gives a user-data folder).");
         return Path.Combine(dataHome, ApplicationFolderName);
     }
 }

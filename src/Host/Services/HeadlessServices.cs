@@ -11,11 +11,16 @@ public sealed class HeadlessServices
     public RecordingAnalyticsService Analytics { get; } = new();
     public RecordingLinkOpener Links { get; } = new();
 
-    /// <summary>Registers the stand-ins on <paramref name="engine"/>; store and ads deliver their queued answers every frame.</summary>
-    public static HeadlessServices Register(Engine engine)
+    /// <summary>
+    /// Registers the stand-ins on <paramref name="engine"/>; store and ads deliver their queued answers every frame.
+    /// The store's receipts name <paramref name="packageName"/>.
+    /// </summary>
+    public static HeadlessServices Register(Engine engine, string packageName = "")
     {
         ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(packageName);
         var s = new HeadlessServices();
+        s.Store.PackageName = packageName;
         engine.Services.Set<IStoreService>(s.Store);
         engine.Services.Set<IAdService>(s.Ads);
         engine.Services.Set<IAttributionService>(s.Attribution);

@@ -25,7 +25,8 @@ public sealed class HeadlessStore : IStoreService, IEngineSystem
 
     public Dictionary<string, decimal> Prices { get; } = new(StringComparer.Ordinal);
     public string CurrencyCode { get; set; } = "USD";
-    public string PackageName { get; set; } = "zelm.headless";
+    /// <summary>The package the receipts name; whoever makes the store gives it.</summary>
+    public string PackageName { get; set; } = "";
 
     /// <summary>Null: initialisation succeeds; otherwise it fails with this reason.</summary>
     public StoreInitializationFailure? InitializationFailure { get; set; }

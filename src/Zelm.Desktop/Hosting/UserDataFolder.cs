@@ -18,7 +18,7 @@ public sealed class UserDataFolder : IDisposable
 
     public string Path { get; }
 
-    /// <summary>The XDG data home + "/Zelm" (see <see cref="Host.UserDataFolder.DefaultFolder"/>); not created here.</summary>
+    /// <summary>The XDG data home + the game's folder (see <see cref="GameIdentity"/>); not created here.</summary>
     public static string DefaultPath => Host.UserDataFolder.DefaultFolder();
 
     /// <summary>Makes the folder and points the engine's user data at it.</summary>

@@ -32,7 +32,7 @@ public static partial class DesktopOptionsParser
           --startup-times     print the start-up phases and their times once the first screen is drawn
           --autoplay FROM-TO  with --headless: let the auto-player play these levels and print their figures
           --plays N           plays per level for --autoplay (default 10)
-          --report PATH       where --autoplay writes its figures as JSON (default autoplay-FROM-TO.json)
+          --report PATH       where --autoplay writes its figures as JSON (default artifacts/autoplay/autoplay-FROM-TO.json)
           --help              show this text
         """;
 

@@ -47,6 +47,22 @@ public class ProgramCommandLineTests
     }
 
     [Fact]
+    public void WithoutAUserDataFolderThePlayersDataGoesToTheGamesFolderInTheDataHome()
+    {
+        var dir = Directory.CreateTempSubdirectory("zelm-e2e-");
+        try
+        {
+            var r = DesktopProgram.Run(["--headless", "--at", "0.1", "--offline"], new Dictionary<string, string?> { ["XDG_DATA_HOME"] = dir.FullName });
+            Assert.Equal(0, r.ExitCode);
+            Assert.True(File.Exists(Path.Combine(dir.FullName, "Zelm", "preferences.json")), r.Err);
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
     public void ASaveThatCannotBeReadIsKeptSaidOnStandardErrorAndShownToThePlayerOnce()
     {
         var dir = Directory.CreateTempSubdirectory("zelm-e2e-");
@@ -155,6 +171,18 @@ public class ProgramCommandLineTests
         {
             dir.Delete(recursive: true);
         }
+    }
+
+    [Fact]
+    public void AutoPlayWithoutAReportPathWritesItsFiguresUnderTheIgnoredArtifactsFolder()
+    {
+        var expected = Path.Combine(AppContext.BaseDirectory, "artifacts", "autoplay", "autoplay-3-3.json");
+        if (File.Exists(expected)) File.Delete(expected);
+        var r = DesktopProgram.Run(["--headless", "--autoplay", "3-3", "--plays", "1", "--offline"]);
+        Assert.True(r.ExitCode == 0, r.Err);
+        Assert.Contains("figures in " + expected, r.Out);
+        Assert.True(File.Exists(expected));
+        Assert.False(File.Exists(Path.Combine(AppContext.BaseDirectory, "autoplay-3-3.json")));
     }
 
     [Fact]

@@ -268,23 +268,42 @@ public sealed class PreferencesTests : IDisposable
     {
         var oldXdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         var oldHome = Environment.GetEnvironmentVariable("HOME");
+        var oldName = UserDataFolder.ApplicationFolderName;
         try
         {
+            UserDataFolder.ApplicationFolderName = "SomeGame";
             Environment.SetEnvironmentVariable("HOME", "/home/player");
             Environment.SetEnvironmentVariable("XDG_DATA_HOME", "/data/xdg");
-            Assert.Equal("/data/xdg/Zelm", UserDataFolder.Resolve());
+            Assert.Equal("/data/xdg/SomeGame", UserDataFolder.Resolve());
             Environment.SetEnvironmentVariable("XDG_DATA_HOME", "relative/dir");
-            Assert.Equal("/home/player/.local/share/Zelm", UserDataFolder.Resolve());
+            Assert.Equal("/home/player/.local/share/SomeGame", UserDataFolder.Resolve());
             Environment.SetEnvironmentVariable("XDG_DATA_HOME", null);
-            Assert.Equal("/home/player/.local/share/Zelm", UserDataFolder.Resolve());
+            Assert.Equal("/home/player/.local/share/SomeGame", UserDataFolder.Resolve());
             UserDataFolder.Override = _folder;
             Assert.Equal(_folder, UserDataFolder.Resolve());
         }
         finally
         {
             UserDataFolder.Override = null;
+            UserDataFolder.ApplicationFolderName = oldName;
             Environment.SetEnvironmentVariable("XDG_DATA_HOME", oldXdg);
             Environment.SetEnvironmentVariable("HOME", oldHome);
+        }
+    }
+
+    [Fact]
+    public void TheDefaultFolderNeedsTheProgramToNameTheApplication()
+    {
+        var oldName = UserDataFolder.ApplicationFolderName;
+        try
+        {
+            UserDataFolder.ApplicationFolderName = null;
+            var e = Assert.Throws<InvalidOperationException>(() => UserDataFolder.DefaultFolder());
+            Assert.Contains("ApplicationFolderName", e.Message);
+        }
+        finally
+        {
+            UserDataFolder.ApplicationFolderName = oldName;
         }
     }
 }

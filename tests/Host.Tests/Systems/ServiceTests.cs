@@ -123,7 +123,7 @@ public sealed class ServiceTests : IDisposable
     [Fact]
     public void QueuedStoreRefusesASecondPurchaseWhileOneIsWithThePlayer()
     {
-        var services = HeadlessServices.Register(_host.Engine);
+        var services = HeadlessServices.Register(_host.Engine, "com.example.game");
         var store = services.Store;
         store.DeliverImmediately = false;
         var listener = new Listener();
@@ -138,6 +138,8 @@ public sealed class ServiceTests : IDisposable
         Assert.Empty(listener.Delivered);
         _host.Step(1);
         Assert.Equal(["init", "paid jewel_100", "failed jewel_100 ExistingPurchasePending"], listener.Log);
+        Assert.True(StoreReceipt.TrySplit(listener.Delivered[0].Receipt, out var data, out _));
+        Assert.Contains("\"packageName\":\"com.example.game\"", data); // the name its maker gave
 
         var restored = false;
         store.RestoreTransactions(ok => restored = ok);

@@ -194,7 +194,7 @@ internal sealed class AccountWorld : IDisposable
 /// <summary>Collects every answer a caller gets.</summary>
 internal sealed class Answers
 {
-    public readonly List<(eStatusCode Status, object[] Args)> Got = new();
+    public readonly List<(StatusCode Status, object[] Args)> Got = new();
     public OnNetResultDelegate Callback => (s, a) => Got.Add((s, a));
-    public eStatusCode Single => Assert.Single(Got).Status;
+    public StatusCode Single => Assert.Single(Got).Status;
 }

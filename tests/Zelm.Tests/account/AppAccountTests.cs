@@ -66,7 +66,7 @@ public sealed class AppAccountTests : IAsyncLifetime
             first.User.SyncUserDataToLocalData(false);
             first.User.AddItem(1, 25, "dailySpin", "free", true);
             first.User.UseUserItem(201);
-            Assert.Equal(eStatusCode.Success, first.Answer(Global.Requests.RequestSyncPost));
+            Assert.Equal(StatusCode.Success, first.Answer(Global.Requests.RequestSyncPost));
             Assert.False(first.User.NeedSyncPost);
             Assert.Equal(true, first.Game.FirstClear);
             Assert.Contains("coin", first.Screens.Effects);
@@ -106,7 +106,7 @@ public sealed class AppAccountTests : IAsyncLifetime
             app.User.AddItem(1, 40, "stageReward", "free", false);
 
             app.Transport!.FailSyncPosts = 1;
-            Assert.Equal(eStatusCode.TimeOut, app.Answer(Global.Requests.RequestSyncPost));
+            Assert.Equal(StatusCode.TimeOut, app.Answer(Global.Requests.RequestSyncPost));
             Assert.True(app.User.NeedSyncPost);
             Assert.Equal(1, app.User.GetData<AccountLocalData>()!.NeedSyncPost);
             Assert.Equal(0u, app.User.GetUserLevelData(1).IsSync);
@@ -114,7 +114,7 @@ public sealed class AppAccountTests : IAsyncLifetime
 
             // More play while the first post is still owed, then a post that gets through.
             app.User.AddItem(202, 2, "dailySpin", "free", false);
-            Assert.Equal(eStatusCode.Success, app.Answer(Global.Requests.RequestSyncPost));
+            Assert.Equal(StatusCode.Success, app.Answer(Global.Requests.RequestSyncPost));
             Assert.False(app.User.NeedSyncPost);
             Assert.Equal(1u, app.User.GetUserLevelData(1).IsSync);
             Assert.Empty(app.User.JewelLogDatas);
@@ -136,7 +136,7 @@ public sealed class AppAccountTests : IAsyncLifetime
         app.Reach.Online = false;
         app.Host.Step();
         app.User.AddItem(203, 3, "stageReward", "free", false);
-        Assert.Equal(eStatusCode.LostConnect, app.Answer(Global.Requests.RequestSyncPost));
+        Assert.Equal(StatusCode.LostConnect, app.Answer(Global.Requests.RequestSyncPost));
         var sent = app.Transport!.Sent.Count;
 
         app.Reach.Online = true;
@@ -174,11 +174,11 @@ public sealed class AppAccountTests : IAsyncLifetime
         var install = Install("offline");
         using (var app = new AppAccountWorld(install, server: null))
         {
-            var got = new List<eStatusCode>();
+            var got = new List<StatusCode>();
             Global.Requests.RequestLogin((s, _) => got.Add(s), false);
             Global.Requests.RequestSyncPost((s, _) => got.Add(s));
             Global.Requests.RequestEvents((s, _) => got.Add(s));
-            Assert.Equal(new[] { eStatusCode.LostConnect, eStatusCode.LostConnect, eStatusCode.LostConnect }, got);
+            Assert.Equal(new[] { StatusCode.LostConnect, StatusCode.LostConnect, StatusCode.LostConnect }, got);
             Assert.False(app.Net.IsConnected);
 
             app.User.AddItem(1, 10, "dailySpin", "free", false);

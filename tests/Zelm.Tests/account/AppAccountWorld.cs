@@ -142,7 +142,7 @@ internal sealed class AppAccountWorld : IDisposable
         Global.Requests.RequestLogin((login, _) =>
         {
             steps.Add($"login {(int)login}");
-            if (login != eStatusCode.Success)
+            if (login != StatusCode.Success)
             {
                 Net.IsLogin = false;
                 done = true;
@@ -152,7 +152,7 @@ internal sealed class AppAccountWorld : IDisposable
             OnNetResultDelegate afterSync = (sync, _) =>
             {
                 steps.Add($"{kind} {(int)sync}");
-                if (sync == eStatusCode.TimeOut) { Net.IsLogin = false; done = true; return; }
+                if (sync == StatusCode.TimeOut) { Net.IsLogin = false; done = true; return; }
                 Global.Requests.RequestEvents((events, _) =>
                 {
                     steps.Add($"events {(int)events}");
@@ -175,7 +175,7 @@ internal sealed class AppAccountWorld : IDisposable
     }
 
     /// <summary>One request's answers, waited for.</summary>
-    public eStatusCode Answer(Action<OnNetResultDelegate> send)
+    public StatusCode Answer(Action<OnNetResultDelegate> send)
     {
         var answers = new Answers();
         send(answers.Callback);

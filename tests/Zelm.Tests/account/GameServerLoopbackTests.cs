@@ -34,7 +34,7 @@ public sealed class GameServerLoopbackTests : IAsyncLifetime
         w.Requests.RequestLogin((login, _) =>
         {
             steps.Add($"login {(int)login}");
-            w.Net.IsLogin = login == eStatusCode.Success;
+            w.Net.IsLogin = login == StatusCode.Success;
             OnNetResultDelegate afterSync = (sync, _) =>
             {
                 steps.Add($"sync {(int)sync}");
@@ -43,13 +43,13 @@ public sealed class GameServerLoopbackTests : IAsyncLifetime
                     steps.Add($"events {(int)events}");
                     var level = (int)w.User.User.Level;
                     var episode = (level - 1) / 20 + 1;
-                    if (w.User.CalcUserLevelDataCnt() < level - 1)
+                    if (w.User.Records.CalcUserLevelDataCnt() < level - 1)
                         w.Requests.RequestSyncLevelData(1, (episode - 1) * 20 + 20, (l, _) => steps.Add($"levels {(int)l}"));
                     w.Requests.RequestSyncEpisodeData(1, episode, (e, _) => { steps.Add($"episodes {(int)e}"); done = true; });
                 });
             };
-            if (login != eStatusCode.Success) { done = true; return; }
-            if (w.User.NeedSyncPost) w.Requests.RequestSyncPost(afterSync);
+            if (login != StatusCode.Success) { done = true; return; }
+            if (w.User.Sync.NeedSyncPost) w.Requests.RequestSyncPost(afterSync);
             else w.Requests.RequestSync(afterSync);
             w.Requests.RequestUserStatus(null, false);
         }, false);
@@ -65,10 +65,10 @@ public sealed class GameServerLoopbackTests : IAsyncLifetime
         var steps = StartUp(w);
 
         Assert.Equal(new[] { "login 200", "sync 200", "events 200", "episodes 200" }, steps);
-        Assert.True(w.User.NeedSync);
+        Assert.True(w.User.Sync.NeedSync);
         Assert.NotEqual(0u, w.User.User.Id);
         Assert.Equal((1u, 600u), (w.User.User.Level, w.User.User.Jewel));
-        Assert.Equal(8, w.User.Items.Count);
+        Assert.Equal(8, w.User.Records.Items.Count);
     }
 
     [Fact]
@@ -81,16 +81,16 @@ public sealed class GameServerLoopbackTests : IAsyncLifetime
             StartUp(first);
             id = first.User.User.Id;
             first.Hooks.CurrentLevel = 1;
-            first.User.ClearGame();
-            first.User.GetUserLevelData(1).Star = 3;
-            first.User.SyncUserDataToLocalData(false);
-            first.User.UpdateSyncUserLevelToLocalData();
-            first.User.AddItem(1, 25, "dailySpin", "free", false);
+            first.User.Progress.ClearGame();
+            first.User.Progress.GetUserLevelData(1).Star = 3;
+            first.User.Sync.SyncUserDataToLocalData(false);
+            first.User.Sync.UpdateSyncUserLevelToLocalData();
+            first.User.Economy.AddItem(1, 25, "dailySpin", "free", false);
             var posted = new Answers();
             first.Requests.RequestSyncPost(posted.Callback);
             Assert.True(first.StepUntilReal(() => posted.Got.Count > 0));
-            Assert.Equal(eStatusCode.Success, posted.Single);
-            Assert.False(first.User.NeedSyncPost);
+            Assert.Equal(StatusCode.Success, posted.Single);
+            Assert.False(first.User.Sync.NeedSyncPost);
             first.User.End();
         }
 
@@ -101,7 +101,7 @@ public sealed class GameServerLoopbackTests : IAsyncLifetime
             var steps = StartUp(second);
             Assert.Equal("sync 200", steps[1]);
             Assert.Equal((2u, 625u), (second.User.User.Level, second.User.User.Jewel));
-            Assert.Equal(3u, second.User.GetUserLevelData(1).Star);
+            Assert.Equal(3u, second.User.Progress.GetUserLevelData(1).Star);
         }
 
         // A reinstall on the same device: nothing local, the server's record comes back with the level records.
@@ -110,7 +110,7 @@ public sealed class GameServerLoopbackTests : IAsyncLifetime
         var again = StartUp(fresh);
         Assert.Contains("levels 200", again);
         Assert.Equal((id, 2u, 625u), (id: fresh.User.User.Id, fresh.User.User.Level, fresh.User.User.Jewel));
-        Assert.Equal((3u, 1u), (fresh.User.GetUserLevelData(1).Star, fresh.User.GetUserLevelData(1).IsSync));
+        Assert.Equal((3u, 1u), (fresh.User.Progress.GetUserLevelData(1).Star, fresh.User.Progress.GetUserLevelData(1).IsSync));
     }
 
     [Fact]
@@ -122,16 +122,16 @@ public sealed class GameServerLoopbackTests : IAsyncLifetime
             StartUp(first);
             first.Reach.Online = false;
             first.Frame();
-            first.User.AddItem(201, 4, "stageReward", "free", false);
-            Assert.True(first.User.NeedSyncPost);
+            first.User.Economy.AddItem(201, 4, "stageReward", "free", false);
+            Assert.True(first.User.Sync.NeedSyncPost);
             first.User.End();
         }
         using var second = Client(store);
         var steps = StartUp(second);
         Assert.Equal("sync 200", steps[1]); // the sync post
-        Assert.False(second.User.NeedSyncPost);
-        Assert.Equal(5u, second.User.GetUserItemData(201)!.Cnt);
-        Assert.Empty(second.User.ItemLogDatas);
+        Assert.False(second.User.Sync.NeedSyncPost);
+        Assert.Equal(5u, second.User.Records.GetUserItemData(201)!.Cnt);
+        Assert.Empty(second.User.Records.ItemLogDatas);
     }
 
     [Fact]

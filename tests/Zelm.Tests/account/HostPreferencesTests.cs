@@ -14,7 +14,7 @@ public sealed class HostPreferencesTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "zelm-host-prefs-" + Guid.NewGuid().ToString("N"));
     private readonly HeadlessHost _host = new();
-    private static readonly string Key = AccountSettings.Default.LocalSaveKey;
+    private static readonly string _key = AccountSettings.Default.LocalSaveKey;
 
     public void Dispose()
     {
@@ -24,7 +24,7 @@ public sealed class HostPreferencesTests : IDisposable
 
     private UserAccount Account(PreferencesStore store)
     {
-        var account = new UserAccount(new LocalSave(new HostPreferences(store), Key), new FakeDevice(), new RecordingHooks());
+        var account = new UserAccount(new LocalSave(new HostPreferences(store), _key), new FakeDevice(), new RecordingHooks());
         account.Start();
         return account;
     }
@@ -54,14 +54,14 @@ public sealed class HostPreferencesTests : IDisposable
     {
         var store = new PreferencesStore(_folder);
         var account = Account(store);
-        account.AddItem(UserAccount.JewelCode, 40, "dailySpin", "free", false);
+        account.Economy.AddItem(AccountEconomy.JewelCode, 40, "dailySpin", "free", false);
 
         SetWriter(store, static (stream, bytes) =>
         {
             stream.Write(bytes, 0, bytes.Length / 3);
             throw new IOException("the program was killed");
         });
-        account.AddItem(UserAccount.JewelCode, 100, "dailySpin", "free", false);
+        account.Economy.AddItem(AccountEconomy.JewelCode, 100, "dailySpin", "free", false);
         Assert.NotNull(store.LastSaveError);
 
         // What a restart at this moment would find: the account as it was before the failed write.
@@ -69,17 +69,17 @@ public sealed class HostPreferencesTests : IDisposable
         Assert.Empty(Directory.GetFiles(_folder, "*.tmp-*"));
 
         SetWriter(store, static (stream, bytes) => stream.Write(bytes));
-        account.UseUserItem(101);
+        account.Economy.UseUserItem(101);
         var restarted = Account(new PreferencesStore(_folder));
         Assert.Equal(740u, restarted.User.Jewel);
-        Assert.Equal(0u, restarted.GetUserItemData(101)!.Cnt);
+        Assert.Equal(0u, restarted.Records.GetUserItemData(101)!.Cnt);
     }
 
     [Fact]
     public void A_temporary_left_by_a_kill_is_dropped_and_the_saved_account_is_read()
     {
         var account = Account(new PreferencesStore(_folder));
-        account.AddItem(UserAccount.JewelCode, 5, "dailySpin", "free", false);
+        account.Economy.AddItem(AccountEconomy.JewelCode, 5, "dailySpin", "free", false);
         File.WriteAllText(Path.Combine(_folder, PreferencesStore.FileName + ".tmp-0123"), "{\"format\":1,\"entr");
 
         var restarted = Account(new PreferencesStore(_folder));

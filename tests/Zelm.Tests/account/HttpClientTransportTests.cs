@@ -85,14 +85,14 @@ public class HttpClientTransportTests
     public void The_optional_body_cipher_round_trips_under_a_fresh_iv()
     {
         var key = AccountSettings.Default.BodyCipherKey;
-        var a = HTTPAssist.EncryptString("{\"x\":1}", key)!;
-        var b = HTTPAssist.EncryptString("{\"x\":1}", key)!;
+        var a = HttpAssist.EncryptString("{\"x\":1}", key)!;
+        var b = HttpAssist.EncryptString("{\"x\":1}", key)!;
         Assert.NotEqual(a, b);
-        Assert.Equal("{\"x\":1}", HTTPAssist.Decrypt(a, key));
-        Assert.Equal("{\"x\":1}", HTTPAssist.Decrypt(b, key));
-        Assert.Null(HTTPAssist.Decrypt("{\"x\":1}", key));
-        Assert.Null(HTTPAssist.Decrypt("{\"data\":\"@@\"}", key));
-        Assert.Null(HTTPAssist.EncryptString("x", "seventeen-bytes!!"));
+        Assert.Equal("{\"x\":1}", HttpAssist.Decrypt(a, key));
+        Assert.Equal("{\"x\":1}", HttpAssist.Decrypt(b, key));
+        Assert.Null(HttpAssist.Decrypt("{\"x\":1}", key));
+        Assert.Null(HttpAssist.Decrypt("{\"data\":\"@@\"}", key));
+        Assert.Null(HttpAssist.EncryptString("x", "seventeen-bytes!!"));
     }
 
     [Theory]

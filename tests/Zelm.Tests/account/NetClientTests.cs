@@ -19,27 +19,27 @@ public class NetClientTests : IDisposable
 
         _w.Requests.RequestEvents(answers.Callback);
 
-        Assert.Equal(eStatusCode.LostConnect, answers.Single);
+        Assert.Equal(StatusCode.LostConnect, answers.Single);
         Assert.Empty(_w.Script.Sent);
     }
 
-    public static TheoryData<string, Action<ScriptedTransport>, eStatusCode> Faults => new()
+    public static TheoryData<string, Action<ScriptedTransport>, StatusCode> Faults => new()
     {
-        { "time-out", t => t.Fail(TransportState.TimedOut), eStatusCode.TimeOut },
-        { "connection time-out", t => t.Fail(TransportState.ConnectionTimedOut), eStatusCode.TimeOut },
-        { "refused connection", t => t.Fail(TransportState.Error), eStatusCode.TimeOut },
-        { "transport throws", t => t.Throw(), eStatusCode.TimeOut },
-        { "empty 200", t => t.Answer(200, ""), eStatusCode.TimeOut },
-        { "html 200", t => t.Answer(200, "<html>ok</html>"), eStatusCode.TimeOut },
-        { "malformed json", t => t.Answer(200, "{\"timeEvents\": [ {\"id\": "), eStatusCode.TimeOut },
-        { "wrong types", t => t.Answer(200, "{\"timeEvents\": 5}"), eStatusCode.TimeOut },
-        { "html 502", t => t.Answer(502, "<html><body>Bad Gateway</body></html>"), (eStatusCode)502 },
-        { "json 500", t => t.Answer(500, "{\"res\":\"boom\"}"), eStatusCode.Fail_500 },
+        { "time-out", t => t.Fail(TransportState.TimedOut), StatusCode.TimeOut },
+        { "connection time-out", t => t.Fail(TransportState.ConnectionTimedOut), StatusCode.TimeOut },
+        { "refused connection", t => t.Fail(TransportState.Error), StatusCode.TimeOut },
+        { "transport throws", t => t.Throw(), StatusCode.TimeOut },
+        { "empty 200", t => t.Answer(200, ""), StatusCode.TimeOut },
+        { "html 200", t => t.Answer(200, "<html>ok</html>"), StatusCode.TimeOut },
+        { "malformed json", t => t.Answer(200, "{\"timeEvents\": [ {\"id\": "), StatusCode.TimeOut },
+        { "wrong types", t => t.Answer(200, "{\"timeEvents\": 5}"), StatusCode.TimeOut },
+        { "html 502", t => t.Answer(502, "<html><body>Bad Gateway</body></html>"), (StatusCode)502 },
+        { "json 500", t => t.Answer(500, "{\"res\":\"boom\"}"), StatusCode.Fail500 },
     };
 
     [Theory]
     [MemberData(nameof(Faults))]
-    public void Every_fault_answers_the_caller_once_and_frees_the_client(string name, Action<ScriptedTransport> fault, eStatusCode expected)
+    public void Every_fault_answers_the_caller_once_and_frees_the_client(string name, Action<ScriptedTransport> fault, StatusCode expected)
     {
         fault(_w.Script);
         var answers = new Answers();
@@ -59,8 +59,8 @@ public class NetClientTests : IDisposable
         var answers = new Answers();
         _w.Requests.RequestEvents(answers.Callback);
         _w.StepUntil(() => answers.Got.Count > 0);
-        Assert.Equal(eStatusCode.Success, answers.Single);
-        Assert.Empty(_w.User.TimeEvents);
+        Assert.Equal(StatusCode.Success, answers.Single);
+        Assert.Empty(_w.User.Records.TimeEvents);
     }
 
     [Fact]
@@ -126,7 +126,7 @@ public class NetClientTests : IDisposable
         _w.Script.Hold();
         _w.Requests.RequestEvents(null);
         _w.Requests.RequestLogin(null, false);
-        _w.User.UpdateSyncUserData(new UserData { Id = 42, Level = 1, Created = "c", Updated = "u" });
+        _w.User.Sync.UpdateSyncUserData(new UserData { Id = 42, Level = 1, Created = "c", Updated = "u" });
         _w.Script.Pending[0].SetResult(TransportResponse.Answer(200, "{}"));
         _w.StepUntil(() => _w.Script.Sent.Count == 2);
 
@@ -138,37 +138,37 @@ public class NetClientTests : IDisposable
     [Fact]
     public void A_failed_sync_post_loses_nothing_and_the_next_one_delivers_it()
     {
-        _w.User.GetUserLevelData(1).Star = 3;
-        _w.User.UpdateSyncUserLevelToLocalData();
-        _w.User.AddItem(1, 10, "dailySpin", "free", false);
+        _w.User.Progress.GetUserLevelData(1).Star = 3;
+        _w.User.Sync.UpdateSyncUserLevelToLocalData();
+        _w.User.Economy.AddItem(1, 10, "dailySpin", "free", false);
 
         _w.Script.Fail(TransportState.TimedOut);
         var first = new Answers();
         _w.Requests.RequestSyncPost(first.Callback);
         _w.StepUntil(() => first.Got.Count > 0);
-        Assert.Equal(eStatusCode.TimeOut, first.Single);
-        Assert.Equal(0u, _w.User.GetUserLevelData(1).IsSync);
-        Assert.Single(_w.User.JewelLogDatas);
-        Assert.True(_w.User.NeedSyncPost);
+        Assert.Equal(StatusCode.TimeOut, first.Single);
+        Assert.Equal(0u, _w.User.Progress.GetUserLevelData(1).IsSync);
+        Assert.Single(_w.User.Records.JewelLogDatas);
+        Assert.True(_w.User.Sync.NeedSyncPost);
 
         _w.Script.Answer(500, "{\"res\":\"db down\"}");
         var second = new Answers();
         _w.Requests.RequestSyncPost(second.Callback);
         _w.StepUntil(() => second.Got.Count > 0);
-        Assert.Equal(eStatusCode.Fail_500, second.Single);
-        Assert.Single(_w.User.JewelLogDatas);
+        Assert.Equal(StatusCode.Fail500, second.Single);
+        Assert.Single(_w.User.Records.JewelLogDatas);
 
         _w.Script.Answer(200, "{\"res\":\"ok\"}");
         var third = new Answers();
         _w.Requests.RequestSyncPost(third.Callback);
         _w.StepUntil(() => third.Got.Count > 0);
-        Assert.Equal(eStatusCode.Success, third.Single);
+        Assert.Equal(StatusCode.Success, third.Single);
         var posted = Encoding.UTF8.GetString(_w.Script.Sent[2].Body!);
         Assert.Contains("\"userLevels\":[{\"user_id\":0,\"level\":1,\"star\":3}]", posted);
         Assert.Contains("\"jewelLogs\":[{\"type\":\"dailySpin\",\"summary\":\"free\",\"prev\":600,\"after\":610}]", posted);
-        Assert.Equal(1u, _w.User.GetUserLevelData(1).IsSync);
-        Assert.Empty(_w.User.JewelLogDatas);
-        Assert.False(_w.User.NeedSyncPost);
+        Assert.Equal(1u, _w.User.Progress.GetUserLevelData(1).IsSync);
+        Assert.Empty(_w.User.Records.JewelLogDatas);
+        Assert.False(_w.User.Sync.NeedSyncPost);
     }
 
     [Fact]
@@ -199,7 +199,7 @@ public class NetClientTests : IDisposable
         _w.Requests.RequestLogin(answers.Callback, false);
         _w.StepUntil(() => answers.Got.Count > 0);
 
-        Assert.Equal(eStatusCode.Fail_400, answers.Single);
+        Assert.Equal(StatusCode.Fail400, answers.Single);
         Assert.Equal("1", Assert.IsType<LoginSettingData>(answers.Got[0].Args[0]).AgeOn);
         Assert.Equal("", _w.User.ProtocolToken);
         Assert.False(_w.User.IsAgeOn());
@@ -214,9 +214,9 @@ public class NetClientTests : IDisposable
         _w.Requests.RequestLogin(answers.Callback, false);
         _w.StepUntil(() => answers.Got.Count > 0);
 
-        Assert.Equal(eStatusCode.Success, answers.Single);
+        Assert.Equal(StatusCode.Success, answers.Single);
         Assert.Equal("tok", _w.User.ProtocolToken);
-        Assert.True(_w.User.NeedSync);
+        Assert.True(_w.User.Sync.NeedSync);
         Assert.Equal(0u, _w.User.User.Id);  // nothing taken from a new server account
         Assert.True(_w.User.IsAgeOn());
         Assert.Equal(8, _w.User.GetInterstitialAd());
@@ -230,12 +230,12 @@ public class NetClientTests : IDisposable
         _w.User.UpdateProtocolToken("tok");
         _w.Reach.Online = false;
         _w.Frame();
-        _w.User.AddItem(201, 1, "dailySpin", "free", false);
-        Assert.True(_w.User.NeedSyncPost);
+        _w.User.Economy.AddItem(201, 1, "dailySpin", "free", false);
+        Assert.True(_w.User.Sync.NeedSyncPost);
 
         _w.Script.Answer(200, "{\"res\":\"ok\"}");
         _w.Reach.Online = true;
-        Assert.True(_w.StepUntil(() => !_w.User.NeedSyncPost));
+        Assert.True(_w.StepUntil(() => !_w.User.Sync.NeedSyncPost));
         Assert.EndsWith("/sync", _w.Script.Sent.Single().Uri);
     }
 
@@ -251,7 +251,7 @@ public class NetClientTests : IDisposable
 
         Assert.Equal((1, 0, 0), _w.Hooks.Rank);
         Assert.DoesNotContain(_w.Hooks.Events, e => e.StartsWith("promo", StringComparison.Ordinal));
-        Assert.All(answers.Got, a => Assert.Equal(eStatusCode.Success, a.Status));
+        Assert.All(answers.Got, a => Assert.Equal(StatusCode.Success, a.Status));
     }
 
     [Theory]

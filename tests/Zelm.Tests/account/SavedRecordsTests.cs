@@ -40,8 +40,8 @@ public class SavedRecordsTests
 
         Assert.Equal(1u, user.User.Level);
         Assert.Equal(600u, user.User.Jewel);
-        Assert.Equal(8, user.Items.Count);
-        Assert.All(user.Items, i => Assert.Equal(1u, i.Cnt));
+        Assert.Equal(8, user.Records.Items.Count);
+        Assert.All(user.Records.Items, i => Assert.Equal(1u, i.Cnt));
         Assert.Equal(1, user.Account.CreateUser);
         Assert.True(user.Account.IsValueChange); // the start counter is written at the next save point
     }
@@ -51,7 +51,7 @@ public class SavedRecordsTests
     {
         var store = new MemoryPreferences();
         var first = Start(store, new FakeDevice { OperatingSystem = "Old OS", DeviceUniqueIdentifier = "first" });
-        first.AddItem(1, 50, "dailySpin", "free", false);
+        first.Economy.AddItem(1, 50, "dailySpin", "free", false);
         first.End();
         store.WrittenKeys.Clear();
 
@@ -61,7 +61,7 @@ public class SavedRecordsTests
         Assert.Equal("Old OS", second.Account.OS);
         Assert.Equal("first", second.Account.DeviceID);
         Assert.Equal(2, second.Account.CreateUser);
-        Assert.Single(second.JewelLogDatas);
+        Assert.Single(second.Records.JewelLogDatas);
         Assert.False(second.GetData<OptionLocalData>()!.IsValueChange);
     }
 
@@ -136,9 +136,9 @@ public class SavedRecordsTests
         var user = Start(store);
 
         Assert.Equal((7u, 12u, 40u), (user.User.Id, user.User.Level, user.User.Jewel));
-        Assert.Empty(user.Levels);
-        Assert.Equal(8, user.Items.Count);
-        Assert.Equal(0, user.GetShopStep());
+        Assert.Empty(user.Records.Levels);
+        Assert.Equal(8, user.Records.Items.Count);
+        Assert.Equal(0, user.Economy.GetShopStep());
     }
 
     [Fact]

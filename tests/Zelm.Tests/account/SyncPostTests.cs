@@ -23,26 +23,26 @@ public class SyncPostTests
 
     private void ClearWithStars(int level, uint stars)
     {
-        _user.GetUserLevelData(level).Star = stars;
-        _user.GetUserLevelData(level).IsSync = 0;
-        _user.UpdateSyncUserLevelToLocalData();
+        _user.Progress.GetUserLevelData(level).Star = stars;
+        _user.Progress.GetUserLevelData(level).IsSync = 0;
+        _user.Sync.UpdateSyncUserLevelToLocalData();
     }
 
     [Fact]
     public void A_post_carries_unsynced_levels_with_stars_and_marks_nothing_until_accepted()
     {
         ClearWithStars(1, 2);
-        _user.GetUserLevelData(2); // 0 stars: never posted
-        var plan = _user.BuildSyncPost();
+        _user.Progress.GetUserLevelData(2); // 0 stars: never posted
+        var plan = _user.Sync.BuildSyncPost();
 
         Assert.Equal(new[] { 1u }, plan.Record.UserLevels.Select(l => l.Level));
-        Assert.Equal(0u, _user.GetUserLevelData(1).IsSync);
-        Assert.True(_user.NeedSyncPost);
+        Assert.Equal(0u, _user.Progress.GetUserLevelData(1).IsSync);
+        Assert.True(_user.Sync.NeedSyncPost);
         Assert.Contains("\"userLevels\":[{\"user_id\":0,\"level\":1,\"star\":2}]", WireJson.Write(plan.Record));
 
-        _user.ConfirmSyncPost(plan);
-        Assert.Equal(1u, _user.GetUserLevelData(1).IsSync);
-        Assert.False(_user.NeedSyncPost);
+        _user.Sync.ConfirmSyncPost(plan);
+        Assert.Equal(1u, _user.Progress.GetUserLevelData(1).IsSync);
+        Assert.False(_user.Sync.NeedSyncPost);
         Assert.Equal(0, _user.Account.NeedSyncPost);
     }
 
@@ -50,14 +50,14 @@ public class SyncPostTests
     public void A_failed_post_loses_nothing_and_the_next_post_carries_it_again()
     {
         ClearWithStars(1, 3);
-        _user.AddItem(101, 1, "stageReward", "free", false);
-        var failed = _user.BuildSyncPost();
+        _user.Economy.AddItem(101, 1, "stageReward", "free", false);
+        var failed = _user.Sync.BuildSyncPost();
         // no confirmation: the post failed
 
-        var next = _user.BuildSyncPost();
+        var next = _user.Sync.BuildSyncPost();
         Assert.Equal(failed.Record.UserLevels, next.Record.UserLevels);
         Assert.Equal(failed.Record.ItemLogs, next.Record.ItemLogs);
-        Assert.True(_user.NeedSyncPost);
+        Assert.True(_user.Sync.NeedSyncPost);
         Assert.Equal(1, _user.Account.NeedSyncPost);
     }
 
@@ -65,56 +65,56 @@ public class SyncPostTests
     public void Changes_made_while_a_post_is_in_flight_stay_for_the_next_post()
     {
         ClearWithStars(1, 1);
-        _user.AddItem(201, 1, "dailySpin", "free", false);
-        var inFlight = _user.BuildSyncPost();
+        _user.Economy.AddItem(201, 1, "dailySpin", "free", false);
+        var inFlight = _user.Sync.BuildSyncPost();
 
         ClearWithStars(1, 3);                               // the level improved again meanwhile
-        _user.AddItem(1, 20, "dailySpin", "paid", false);   // and a new log entry came
-        _user.ConfirmSyncPost(inFlight);
+        _user.Economy.AddItem(1, 20, "dailySpin", "paid", false);   // and a new log entry came
+        _user.Sync.ConfirmSyncPost(inFlight);
 
-        Assert.Equal(0u, _user.GetUserLevelData(1).IsSync);
-        Assert.Empty(_user.ItemLogDatas);
-        Assert.Single(_user.JewelLogDatas);
-        Assert.True(_user.NeedSyncPost);
+        Assert.Equal(0u, _user.Progress.GetUserLevelData(1).IsSync);
+        Assert.Empty(_user.Records.ItemLogDatas);
+        Assert.Single(_user.Records.JewelLogDatas);
+        Assert.True(_user.Sync.NeedSyncPost);
 
-        var next = _user.BuildSyncPost();
+        var next = _user.Sync.BuildSyncPost();
         Assert.Equal(3u, Assert.Single(next.Record.UserLevels).Star);
-        _user.ConfirmSyncPost(next);
-        Assert.Empty(_user.JewelLogDatas);
-        Assert.False(_user.NeedSyncPost);
+        _user.Sync.ConfirmSyncPost(next);
+        Assert.Empty(_user.Records.JewelLogDatas);
+        Assert.False(_user.Sync.NeedSyncPost);
     }
 
     [Fact]
     public void Two_posts_built_before_either_answer_remove_each_entry_once()
     {
-        _user.AddItem(202, 1, "a", "", false);
-        var first = _user.BuildSyncPost();
-        _user.AddItem(203, 1, "b", "", false);
-        var second = _user.BuildSyncPost();
-        _user.AddItem(204, 1, "c", "", false);
+        _user.Economy.AddItem(202, 1, "a", "", false);
+        var first = _user.Sync.BuildSyncPost();
+        _user.Economy.AddItem(203, 1, "b", "", false);
+        var second = _user.Sync.BuildSyncPost();
+        _user.Economy.AddItem(204, 1, "c", "", false);
 
-        _user.ConfirmSyncPost(first);
-        _user.ConfirmSyncPost(second);
+        _user.Sync.ConfirmSyncPost(first);
+        _user.Sync.ConfirmSyncPost(second);
 
-        Assert.Equal("c", Assert.Single(_user.ItemLogDatas).Type);
+        Assert.Equal("c", Assert.Single(_user.Records.ItemLogDatas).Type);
     }
 
     [Fact]
     public void A_post_sent_again_after_a_restart_keeps_its_id_and_an_accepted_post_hands_on_a_new_one()
     {
-        _user.AddItem(202, 1, "a", "", false);
-        var lost = _user.BuildSyncPost();           // its answer never came; then the game was closed
+        _user.Economy.AddItem(202, 1, "a", "", false);
+        var lost = _user.Sync.BuildSyncPost();           // its answer never came; then the game was closed
 
         var restarted = Started();
-        var again = restarted.BuildSyncPost();
+        var again = restarted.Sync.BuildSyncPost();
         Assert.NotEmpty(lost.Record.PostId);
         Assert.Equal(lost.Record.PostId, again.Record.PostId);
         Assert.Equal(lost.Record.ItemLogs, again.Record.ItemLogs);
         Assert.Contains($"\"postId\":\"{again.Record.PostId}\"", WireJson.Write(again.Record));
 
-        restarted.ConfirmSyncPost(again);
-        restarted.AddItem(203, 1, "b", "", false);
-        var next = restarted.BuildSyncPost();
+        restarted.Sync.ConfirmSyncPost(again);
+        restarted.Economy.AddItem(203, 1, "b", "", false);
+        var next = restarted.Sync.BuildSyncPost();
         Assert.NotEqual(again.Record.PostId, next.Record.PostId);
         Assert.Equal("b", Assert.Single(next.Record.ItemLogs).Type);
     }

@@ -203,7 +203,7 @@ public sealed class TitleFlowTests
         }
         public void EpisodeRecords(int from, int to) => EpisodeRange = $"{from}-{to}";
 
-        public void AnswerLate() => _late?.Invoke(eStatusCode.Success, []);
+        public void AnswerLate() => _late?.Invoke(StatusCode.Success, []);
 
         private void Answer(string step, int status, OnNetResultDelegate result)
         {
@@ -214,7 +214,7 @@ public sealed class TitleFlowTests
                 return;
             }
             Answered++;
-            result((eStatusCode)status, []);
+            result((StatusCode)status, []);
         }
     }
 }

@@ -16,7 +16,7 @@ public sealed class AccountRequests
     public const string SelectorEpisodes = "userEpisodes&ep_from={0}&ep_to={1}";
     public const string DeviceType = "a";
 
-    private static readonly object[] NoArgs = Array.Empty<object>();
+    private static readonly object[] _noArgs = Array.Empty<object>();
 
     private readonly NetClient _net;
     private readonly UserAccount _user;
@@ -45,16 +45,16 @@ public sealed class AccountRequests
 
     // ---- the requests ----
 
-    public void RequestLogin(OnNetResultDelegate? result, bool bShowLoading)
+    public void RequestLogin(OnNetResultDelegate? result, bool showLoading)
     {
         var account = _user.GetData<AccountLocalData>();
         var record = new LoginRequestProtocol
         {
             DeviceId = !string.IsNullOrEmpty(account?.DeviceID) ? account.DeviceID : _device.DeviceUniqueIdentifier,
-            deviceType = DeviceType,
+            DeviceType = DeviceType,
             AdId = account?.AdsID,
         };
-        Request(record, result, bShowLoading, HttpMethods.Post, false, null);
+        Request(record, result, showLoading, HttpMethods.Post, false, null);
     }
 
     public void RequestSync(OnNetResultDelegate? result) =>
@@ -73,10 +73,10 @@ public sealed class AccountRequests
     {
         if (!_net.IsConnected)
         {
-            result?.Invoke(eStatusCode.LostConnect, NoArgs);
+            result?.Invoke(StatusCode.LostConnect, _noArgs);
             return;
         }
-        var plan = _user.BuildSyncPost();
+        var plan = _user.Sync.BuildSyncPost();
         _net.Request(plan.Record, null, HttpMethods.Post, false, false,
             (status, _, response, callback) => OnSyncPostResult(status, response as SyncPostResponseProtocol, plan, callback),
             result);
@@ -88,14 +88,14 @@ public sealed class AccountRequests
     public void RequestLevelInfo(uint level, OnNetResultDelegate? result) =>
         Request(new LevelInfoRequestProtocol(), result, false, HttpMethods.Get, false, new object[] { level });
 
-    public void RequestUserStatus(OnNetResultDelegate? result, bool bShowLoading) =>
-        Request(new UserStatusRequestProtocol(), result, bShowLoading, HttpMethods.Get, false, null);
+    public void RequestUserStatus(OnNetResultDelegate? result, bool showLoading) =>
+        Request(new UserStatusRequestProtocol(), result, showLoading, HttpMethods.Get, false, null);
 
-    public void RequestCrosspromotion(OnNetResultDelegate? result, bool bShowLoading) =>
-        Request(new CrossPromotionRequestProtocol(), result, bShowLoading, HttpMethods.Get, false, null);
+    public void RequestCrosspromotion(OnNetResultDelegate? result, bool showLoading) =>
+        Request(new CrossPromotionRequestProtocol(), result, showLoading, HttpMethods.Get, false, null);
 
-    public void RequestLevelVersion(OnNetResultDelegate? result, bool bShowLoading) =>
-        Request(new LevelVersionRequestProtocol(), result, bShowLoading, HttpMethods.Get, false, null);
+    public void RequestLevelVersion(OnNetResultDelegate? result, bool showLoading) =>
+        Request(new LevelVersionRequestProtocol(), result, showLoading, HttpMethods.Get, false, null);
 
     public void RequestInApp(string purchaseData, string signature, string receipt, string currencyCode, string currencyPrice,
         OnNetResultDelegate? result) =>
@@ -108,7 +108,7 @@ public sealed class AccountRequests
             result, true, HttpMethods.Post, false, null);
 
     public void RequestInAppTest(string productId, OnNetResultDelegate? result) =>
-        Request(new InAppTestRequestProtocol { productId = productId }, result, true, HttpMethods.Post, false, null);
+        Request(new InAppTestRequestProtocol { ProductId = productId }, result, true, HttpMethods.Post, false, null);
 
     /// <summary>
     /// Buys through the store, then reports the receipt to the game server. A store that refuses to start answers
@@ -132,7 +132,7 @@ public sealed class AccountRequests
                     _hooks.ShowSystemPopupOK("string_buy_cancel_title", "string_buy_cancel_explain", "", null);
                 else
                     _hooks.ShowSystemPopupOK("string_buy_fail_title", "string_buy_failed_explain", "", null);
-                result?.Invoke(eStatusCode.Fail_500, NoArgs);
+                result?.Invoke(StatusCode.Fail500, _noArgs);
             });
     }
 
@@ -140,22 +140,22 @@ public sealed class AccountRequests
         string currencyCode, string currencyPrice)
     {
         record.DeviceId = _user.GetData<AccountLocalData>()?.DeviceID ?? "";
-        record.deviceType = DeviceType;
-        record.purchaseData = purchaseData ?? "";
-        record.signature = signature ?? "";
-        record.receipt = receipt ?? "";
-        record.currencyCode = currencyCode ?? "";
-        record.currencyPrice = currencyPrice ?? "";
+        record.DeviceType = DeviceType;
+        record.PurchaseData = purchaseData ?? "";
+        record.Signature = signature ?? "";
+        record.Receipt = receipt ?? "";
+        record.CurrencyCode = currencyCode ?? "";
+        record.CurrencyPrice = currencyPrice ?? "";
         return record;
     }
 
     // ---- answers ----
 
     /// <summary>The answer hook of every request.</summary>
-    public void OnResponse(eStatusCode statusCode, IReadOnlyDictionary<string, IReadOnlyList<string>> headers,
+    public void OnResponse(StatusCode statusCode, IReadOnlyDictionary<string, IReadOnlyList<string>> headers,
         IResProtocol? response, OnNetResultDelegate? result)
     {
-        if (statusCode != eStatusCode.Success)
+        if (statusCode != StatusCode.Success)
         {
             OnErrorHandling(statusCode, headers, response, result);
             return;
@@ -163,10 +163,10 @@ public sealed class AccountRequests
         Dispatch(statusCode, response, result);
     }
 
-    public void OnErrorHandling(eStatusCode statusCode, IReadOnlyDictionary<string, IReadOnlyList<string>> headers,
+    public void OnErrorHandling(StatusCode statusCode, IReadOnlyDictionary<string, IReadOnlyList<string>> headers,
         IResProtocol? response, OnNetResultDelegate? result)
     {
-        if (statusCode == eStatusCode.Fail_401)
+        if (statusCode == StatusCode.Fail401)
         {
             ShowAuthDialogThenTitle();
             return;
@@ -174,7 +174,7 @@ public sealed class AccountRequests
         Dispatch(statusCode, response, result);
     }
 
-    private void Dispatch(eStatusCode status, IResProtocol? response, OnNetResultDelegate? result)
+    private void Dispatch(StatusCode status, IResProtocol? response, OnNetResultDelegate? result)
     {
         switch (response)
         {
@@ -188,133 +188,133 @@ public sealed class AccountRequests
             case LevelVersionResponseProtocol r: OnLevelVersionResult(status, r, result); break;
             case UserStatusResponseProtocol r: OnUserStatusResult(status, r, result); break;
             // A plain sync-post answer (not sent through RequestSyncPost) confirms nothing it cannot name.
-            case SyncPostResponseProtocol: result?.Invoke(status, NoArgs); break;
+            case SyncPostResponseProtocol: result?.Invoke(status, _noArgs); break;
             // No record: the client answers the caller with the status (a 200 without a record as a failure).
         }
     }
 
-    public void OnLoginResult(eStatusCode statusCode, LoginResponseProtocol res, OnNetResultDelegate? result)
+    public void OnLoginResult(StatusCode statusCode, LoginResponseProtocol res, OnNetResultDelegate? result)
     {
-        if (statusCode == eStatusCode.Success)
+        if (statusCode == StatusCode.Success)
         {
             if (string.IsNullOrEmpty(res.Token) || res.Me.Created is null)
             {
                 // A login without a token or a user record cannot be used: the run stays offline.
-                result?.Invoke(eStatusCode.TimeOut, NoArgs);
+                result?.Invoke(StatusCode.TimeOut, _noArgs);
                 return;
             }
-            var outcome = LoginDecision.Decide(res.Me.Created == res.Me.Updated, _user.User.Id == 0, _user.NeedSyncPost);
+            var outcome = LoginDecision.Decide(res.Me.Created == res.Me.Updated, _user.User.Id == 0, _user.Sync.NeedSyncPost);
             switch (outcome)
             {
-                case LoginOutcome.TakeIdOnly: _user.UpdateSyncUserID(res.Me); break;
-                case LoginOutcome.NeedSyncKeepLocal: _user.NeedSync = true; break;
-                case LoginOutcome.NeedSyncTakeServer: _user.NeedSync = true; _user.UpdateSyncUserData(res.Me); break;
+                case LoginOutcome.TakeIdOnly: _user.Sync.UpdateSyncUserID(res.Me); break;
+                case LoginOutcome.NeedSyncKeepLocal: _user.Sync.NeedSync = true; break;
+                case LoginOutcome.NeedSyncTakeServer: _user.Sync.NeedSync = true; _user.Sync.UpdateSyncUserData(res.Me); break;
                 case LoginOutcome.KeepLocal: break;
-                case LoginOutcome.TakeServer: _user.UpdateSyncUserData(res.Me); break;
+                case LoginOutcome.TakeServer: _user.Sync.UpdateSyncUserData(res.Me); break;
             }
             _user.UpdateProtocolToken(res.Token);
             _user.UpdateLoginSettingData(res.Setting);
             _user.UpdateUserSegment(res.UserSegment);
-            _user.UpdateLoginStatus(res.loginStatus);
+            _user.UpdateLoginStatus(res.LoginStatus);
             if (res.Setting is not null) _hooks.SetAutoRelevance(res.Setting.BlockLogicOn != 0);
         }
         result?.Invoke(statusCode, new object[] { res.Setting! });
     }
 
-    public void OnSyncResult(eStatusCode statusCode, SyncResponseProtocol res, OnNetResultDelegate? result)
+    public void OnSyncResult(StatusCode statusCode, SyncResponseProtocol res, OnNetResultDelegate? result)
     {
-        if (statusCode == eStatusCode.Success)
+        if (statusCode == StatusCode.Success)
         {
-            _user.UpdateSyncUserData(res.Me);
-            if (res.UserItems is { Count: > 0 }) _user.UpdateSyncUserContentsData(res.UserItems);
-            if (res.UserLevels is { Count: > 0 }) _user.UpdateSyncUserLevelData(res.UserLevels);
-            if (res.UserEpisodes is { Count: > 0 }) _user.UpdateSyncUserEpisodeData(res.UserEpisodes);
+            _user.Sync.UpdateSyncUserData(res.Me);
+            if (res.UserItems is { Count: > 0 }) _user.Sync.UpdateSyncUserContentsData(res.UserItems);
+            if (res.UserLevels is { Count: > 0 }) _user.Sync.UpdateSyncUserLevelData(res.UserLevels);
+            if (res.UserEpisodes is { Count: > 0 }) _user.Sync.UpdateSyncUserEpisodeData(res.UserEpisodes);
         }
-        result?.Invoke(statusCode, NoArgs);
+        result?.Invoke(statusCode, _noArgs);
     }
 
-    public void OnSyncPostResult(eStatusCode statusCode, SyncPostResponseProtocol? res, SyncPostPlan plan, OnNetResultDelegate? result)
+    public void OnSyncPostResult(StatusCode statusCode, SyncPostResponseProtocol? res, SyncPostPlan plan, OnNetResultDelegate? result)
     {
-        if (statusCode == eStatusCode.Fail_401)
+        if (statusCode == StatusCode.Fail401)
         {
             ShowAuthDialogThenTitle();
             return;
         }
-        if (statusCode == eStatusCode.Success)
+        if (statusCode == StatusCode.Success)
         {
             if (res is null)
             {
                 // The server said 200 but sent no record: nothing is known to have arrived.
-                result?.Invoke(eStatusCode.TimeOut, NoArgs);
+                result?.Invoke(StatusCode.TimeOut, _noArgs);
                 return;
             }
-            _user.ConfirmSyncPost(plan);
+            _user.Sync.ConfirmSyncPost(plan);
         }
-        result?.Invoke(statusCode, NoArgs);
+        result?.Invoke(statusCode, _noArgs);
     }
 
-    public void OnEventsResult(eStatusCode statusCode, EventsResponseProtocol res, OnNetResultDelegate? result)
+    public void OnEventsResult(StatusCode statusCode, EventsResponseProtocol res, OnNetResultDelegate? result)
     {
-        if (statusCode == eStatusCode.Success) _user.UpdateTimeEvents(res.TimeEvents ?? new List<TimeEvent>());
-        result?.Invoke(statusCode, NoArgs);
+        if (statusCode == StatusCode.Success) _user.Sync.UpdateTimeEvents(res.TimeEvents ?? new List<TimeEvent>());
+        result?.Invoke(statusCode, _noArgs);
     }
 
-    public void OnLevelInfoResult(eStatusCode statusCode, LevelInfoResponseProtocol res, OnNetResultDelegate? result)
+    public void OnLevelInfoResult(StatusCode statusCode, LevelInfoResponseProtocol res, OnNetResultDelegate? result)
     {
-        if (statusCode == eStatusCode.Success)
+        if (statusCode == StatusCode.Success)
         {
-            if (res.levelInfo is null)
+            if (res.LevelInfo is null)
             {
-                result?.Invoke(eStatusCode.TimeOut, NoArgs);
+                result?.Invoke(StatusCode.TimeOut, _noArgs);
                 return;
             }
-            var info = res.levelInfo;
+            var info = res.LevelInfo;
             _hooks.SetPlayerRank(PlayerRankMath.Rank(info.TotalCnt, info.HigherCnt), info.TotalCnt, info.HigherCnt);
         }
-        result?.Invoke(statusCode, NoArgs);
+        result?.Invoke(statusCode, _noArgs);
     }
 
-    public void OnInAppResult(eStatusCode statusCode, InAppResponseProtocol res, OnNetResultDelegate? result)
+    public void OnInAppResult(StatusCode statusCode, InAppResponseProtocol res, OnNetResultDelegate? result)
     {
-        if (statusCode == eStatusCode.Success)
+        if (statusCode == StatusCode.Success)
         {
             _hooks.Store?.PurchaseComplete(res.IsTest);
-            _user.UpdateSyncUserData(res.Me);
+            _user.Sync.UpdateSyncUserData(res.Me);
         }
-        result?.Invoke(statusCode, NoArgs);
+        result?.Invoke(statusCode, _noArgs);
     }
 
-    public void OnInAppRestoreResult(eStatusCode statusCode, InAppRestoreResponseProtocol res, OnNetResultDelegate? result)
+    public void OnInAppRestoreResult(StatusCode statusCode, InAppRestoreResponseProtocol res, OnNetResultDelegate? result)
     {
-        if (statusCode == eStatusCode.Success)
+        if (statusCode == StatusCode.Success)
         {
             _hooks.Store?.PurchaseRestoreComplete(res.IsTest);
-            _user.UpdateSyncUserData(res.Me);
+            _user.Sync.UpdateSyncUserData(res.Me);
         }
-        result?.Invoke(statusCode, NoArgs);
+        result?.Invoke(statusCode, _noArgs);
     }
 
-    public void OnCrosspromtionResult(eStatusCode statusCode, CrossPromotionResponseProtocol res, OnNetResultDelegate? result)
+    public void OnCrosspromtionResult(StatusCode statusCode, CrossPromotionResponseProtocol res, OnNetResultDelegate? result)
     {
-        if (statusCode == eStatusCode.Success
+        if (statusCode == StatusCode.Success
             && !string.IsNullOrEmpty(res.BannerImg) && !string.IsNullOrEmpty(res.IconImg) && !string.IsNullOrEmpty(res.Link))
         {
             _hooks.AddCrossPromotionInfo(res.BannerImg, res.Link);
             _hooks.AddCrossPromotionInfo(res.IconImg, res.Link);
         }
-        result?.Invoke(statusCode, NoArgs);
+        result?.Invoke(statusCode, _noArgs);
     }
 
-    public void OnLevelVersionResult(eStatusCode statusCode, LevelVersionResponseProtocol res, OnNetResultDelegate? result)
+    public void OnLevelVersionResult(StatusCode statusCode, LevelVersionResponseProtocol res, OnNetResultDelegate? result)
     {
-        if (statusCode == eStatusCode.Success) _hooks.CheckLevelVersion(res.LatestVersion, res.Path ?? "");
-        result?.Invoke(statusCode, NoArgs);
+        if (statusCode == StatusCode.Success) _hooks.CheckLevelVersion(res.LatestVersion, res.Path ?? "");
+        result?.Invoke(statusCode, _noArgs);
     }
 
-    public void OnUserStatusResult(eStatusCode statusCode, UserStatusResponseProtocol res, OnNetResultDelegate? result)
+    public void OnUserStatusResult(StatusCode statusCode, UserStatusResponseProtocol res, OnNetResultDelegate? result)
     {
-        if (statusCode == eStatusCode.Success) _user.UpdatePayStatus(res.payStatus);
-        result?.Invoke(statusCode, NoArgs);
+        if (statusCode == StatusCode.Success) _user.UpdatePayStatus(res.PayStatus);
+        result?.Invoke(statusCode, _noArgs);
     }
 
     // ---- 401 and the reconnection ----
@@ -330,22 +330,22 @@ public sealed class AccountRequests
     {
         if (string.IsNullOrEmpty(_user.ProtocolToken))
             RequestLogin(LoginCallback, false);
-        else if (_user.NeedSyncPost && _net.IsConnected)
+        else if (_user.Sync.NeedSyncPost && _net.IsConnected)
             RequestSyncPost(null);
     }
 
-    private void LoginCallback(eStatusCode statusCode, object[] args)
+    private void LoginCallback(StatusCode statusCode, object[] args)
     {
-        if (_user.NeedSync)
+        if (_user.Sync.NeedSync)
         {
-            _user.InitializeNeedSync();
-            _user.InitializeNeedSyncPost();
+            _user.Sync.InitializeNeedSync();
+            _user.Sync.InitializeNeedSyncPost();
             ShowAuthDialogThenTitle();
         }
-        else if (_user.NeedSyncPost && _net.IsConnected)
+        else if (_user.Sync.NeedSyncPost && _net.IsConnected)
         {
             RequestSyncPost(null);
         }
-        HostLog.Info($"[Zelm_Net] reconnection login answered {statusCode}");
+        HostLog.Info($"[Zelm_Net] reconnection login answered {statusCode.DisplayName()}");
     }
 }

@@ -1,7 +1,6 @@
 using System.Text.Json.Serialization;
 using Zelm.Account.User;
 
-
 namespace Zelm.Account.Net;
 
 // Answer records, read by field name; absent keys keep the defaults below.
@@ -16,7 +15,8 @@ public sealed class LoginResponseProtocol : IResProtocol
     public LoginSettingData? Setting;
     [JsonPropertyName("userSegment")]
     public int UserSegment;
-    public LoginStatus? loginStatus;
+    [JsonPropertyName("loginStatus")]
+    public LoginStatus? LoginStatus;
 
     // The token never reaches a log line.
     public override string ToString() => $"[LoginRes] me : {Me}, userSegment : {UserSegment}";
@@ -72,12 +72,14 @@ public sealed class EventsResponseProtocol : IResProtocol
 
 public sealed class LevelInfoResponseProtocol : IResProtocol
 {
-    public LevelInfo? levelInfo;
+    [JsonPropertyName("levelInfo")]
+    public LevelInfo? LevelInfo;
 }
 
 public sealed class UserStatusResponseProtocol : IResProtocol
 {
-    public PayStatus? payStatus;
+    [JsonPropertyName("payStatus")]
+    public PayStatus? PayStatus;
 }
 
 public sealed class CrossPromotionResponseProtocol : IResProtocol

@@ -15,7 +15,7 @@ public sealed class NetClient
     public const string HeaderName = "Content-Type";
     public const string HeaderValue = "application/json";
 
-    private static readonly object[] NoArgs = Array.Empty<object>();
+    private static readonly object[] _noArgs = Array.Empty<object>();
 
     private readonly Queue<ReqQueued> _reqQueue = new();
     private readonly AccountSettings _settings;
@@ -74,13 +74,13 @@ public sealed class NetClient
     {
         if (!IsConnected)
         {
-            result?.Invoke(eStatusCode.LostConnect, NoArgs);
+            result?.Invoke(StatusCode.LostConnect, _noArgs);
             return;
         }
         if (!MakeUri.TryGetUri(protocol, out var uri, args, _settings))
         {
             HostLog.Error($"[Zelm_Net] No endpoint for {protocol.GetType().Name}.");
-            result?.Invoke(eStatusCode.TimeOut, NoArgs);
+            result?.Invoke(StatusCode.TimeOut, _noArgs);
             return;
         }
         var entry = new ReqQueued(uri, method, protocol, isEncrypt, showLoading, response, result);
@@ -142,7 +142,7 @@ public sealed class NetClient
         catch (Exception e) when (e is InvalidOperationException or ArgumentException or NotSupportedException)
         {
             HostLog.Error($"[Zelm_Net] Request to {entry.Uri} not sent: {e.Message}");
-            once.Invoke(eStatusCode.TimeOut, NoArgs);
+            once.Invoke(StatusCode.TimeOut, _noArgs);
             return;
         }
         _showLoading = entry.ShowLoading;
@@ -166,7 +166,7 @@ public sealed class NetClient
         byte[]? body = null;
         if (entry.IsEncrypt)
         {
-            var wrapped = HTTPAssist.EncryptString(json, _settings.BodyCipherKey)
+            var wrapped = HttpAssist.EncryptString(json, _settings.BodyCipherKey)
                 ?? throw new InvalidOperationException("the body cipher failed");
             body = Encoding.UTF8.GetBytes(wrapped);
         }
@@ -179,7 +179,7 @@ public sealed class NetClient
 
     private IEnumerator WaitForRequest(ReqQueued entry, TransportRequest request, OnceResult once)
     {
-        var status = eStatusCode.TimeOut;
+        var status = StatusCode.TimeOut;
         try
         {
             if (_showLoading) _host.ShowWaitNetwork();
@@ -205,11 +205,11 @@ public sealed class NetClient
         finally
         {
             ClearAction();
-            if (status != eStatusCode.Fail_401) once.Invoke(eStatusCode.TimeOut, NoArgs);
+            if (status != StatusCode.Fail401) once.Invoke(StatusCode.TimeOut, _noArgs);
         }
     }
 
-    private eStatusCode Deliver(ReqQueued entry, TransportResponse answer, OnceResult once)
+    private StatusCode Deliver(ReqQueued entry, TransportResponse answer, OnceResult once)
     {
         switch (answer.State)
         {
@@ -217,22 +217,22 @@ public sealed class NetClient
                 break;
             case TransportState.Error:
                 Log($"Http Error({entry.Uri}): {answer.ErrorMessage}");
-                once.Invoke(eStatusCode.TimeOut, NoArgs);
-                return eStatusCode.TimeOut;
+                once.Invoke(StatusCode.TimeOut, _noArgs);
+                return StatusCode.TimeOut;
             default:
                 Log($"Http Timeout({entry.Uri} : {answer.State})");
-                once.Invoke(eStatusCode.TimeOut, NoArgs);
-                return eStatusCode.TimeOut;
+                once.Invoke(StatusCode.TimeOut, _noArgs);
+                return StatusCode.TimeOut;
         }
 
-        var status = (eStatusCode)answer.StatusCode;
+        var status = (StatusCode)answer.StatusCode;
         var answerType = MakeUri.AnswerTypeOf(entry.ReqProtocol);
         IResProtocol? record = null;
         if (answerType is not null)
         {
-            if (status == eStatusCode.Success)
+            if (status == StatusCode.Success)
             {
-                var text = entry.IsEncrypt ? HTTPAssist.Decrypt(answer.Text, _settings.BodyCipherKey) : answer.Text;
+                var text = entry.IsEncrypt ? HttpAssist.Decrypt(answer.Text, _settings.BodyCipherKey) : answer.Text;
                 record = WireJson.TryRead(text, answerType) as IResProtocol;
             }
             else
@@ -252,8 +252,8 @@ public sealed class NetClient
         }
 
         // An answer no handler could use still answers its caller: a 200 without a usable record is a failure.
-        if (status != eStatusCode.Fail_401)
-            once.Invoke(status == eStatusCode.Success ? eStatusCode.TimeOut : status, NoArgs);
+        if (status != StatusCode.Fail401)
+            once.Invoke(status == StatusCode.Success ? StatusCode.TimeOut : status, _noArgs);
         return status;
     }
 
@@ -266,7 +266,7 @@ public sealed class NetClient
     {
         public bool Answered { get; private set; }
 
-        public void Invoke(eStatusCode status, object[] args)
+        public void Invoke(StatusCode status, object[] args)
         {
             if (Answered) return;
             Answered = true;

@@ -64,6 +64,6 @@ public sealed class ServerRequests
     private void With(OnNetResultDelegate? result, Action<AccountRequests> send)
     {
         if (_current() is { } r) send(r);
-        else result?.Invoke(eStatusCode.LostConnect, NoNetArgs);
+        else result?.Invoke(StatusCode.LostConnect, NoNetArgs);
     }
 }

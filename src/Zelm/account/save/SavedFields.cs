@@ -13,18 +13,18 @@ namespace Zelm.Account.Save;
 /// </summary>
 internal static class SavedFields
 {
-    private static readonly Dictionary<Type, FieldInfo[]> Cache = new();
+    private static readonly Dictionary<Type, FieldInfo[]> _cache = new();
 
     public static FieldInfo[] Of(Type type)
     {
-        lock (Cache)
+        lock (_cache)
         {
-            if (Cache.TryGetValue(type, out var fields)) return fields;
+            if (_cache.TryGetValue(type, out var fields)) return fields;
             fields = type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
                 .Where(f => f.IsDefined(typeof(JsonIncludeAttribute)))
                 .OrderBy(f => f.MetadataToken)
                 .ToArray();
-            Cache[type] = fields;
+            _cache[type] = fields;
             return fields;
         }
     }

@@ -43,23 +43,23 @@ public sealed class UserEngineAccount : IEngineAccount
 
     public uint FrontierLevel => _account.User.Level;
 
-    public bool ClearGame(int level) => level > 0 && _account.ClearGame((uint)level);
+    public bool ClearGame(int level) => level > 0 && _account.Progress.ClearGame((uint)level);
 
-    public uint GetLevelStar(int level) => _account.GetUserLevelData(level).Star;
+    public uint GetLevelStar(int level) => _account.Progress.GetUserLevelData(level).Star;
 
     public void SetLevelStar(int level, uint star)
     {
-        var record = _account.GetUserLevelData(level);
+        var record = _account.Progress.GetUserLevelData(level);
         record.Star = star;
         record.IsSync = 0;
     }
 
-    public int UserStarCntForEpisode(int episode, int notCalc) => _account.UserStarCntForEpisode(episode, notCalc);
+    public int UserStarCntForEpisode(int episode, int notCalc) => _account.Progress.UserStarCntForEpisode(episode, notCalc);
 
     public void SaveLocal()
     {
-        _account.SyncUserDataToLocalData(false);
-        _account.UpdateSyncUserLevelToLocalData();
+        _account.Sync.SyncUserDataToLocalData(false);
+        _account.Sync.UpdateSyncUserLevelToLocalData();
     }
 
     public int PlayCountForStarterPack
@@ -68,7 +68,7 @@ public sealed class UserEngineAccount : IEngineAccount
         set => _account.PlayCountForStarterPack = value;
     }
 
-    public IReadOnlyDictionary<string, TimeEvent> TimeEvents => _account.TimeEvents;
+    public IReadOnlyDictionary<string, TimeEvent> TimeEvents => _account.Records.TimeEvents;
 
     public bool AbleSaleEventShowPopup(TimeEvent e) => _account.GetData<BoughtData>()?.AbleSaleEventShowPopup(e) ?? false;
 
@@ -78,14 +78,14 @@ public sealed class UserEngineAccount : IEngineAccount
 
     public uint Jewels => _account.User.Jewel;
 
-    public uint GetItemCount(ItemsType item) => _account.GetUserItemData((uint)item)?.Cnt ?? 0;
+    public uint GetItemCount(ItemsType item) => _account.Records.GetUserItemData((uint)item)?.Cnt ?? 0;
 
-    public void UseUserItem(ItemsType item) => _account.UseUserItem((uint)item);
+    public void UseUserItem(ItemsType item) => _account.Economy.UseUserItem((uint)item);
 
     public bool BuyWithJewels(int goodsId)
     {
         if (FindGoods(goodsId) is not { } row) return false;
-        return _account.User.Jewel >= (uint)Math.Max(0, row.JewelPrice) && _account.UseJewel(row);
+        return _account.User.Jewel >= (uint)Math.Max(0, row.JewelPrice) && _account.Economy.UseJewel(row);
     }
 
     public bool BuyContinue()

@@ -63,8 +63,8 @@ public sealed class UserManager : GlobalManagerBase<UserManagerSetting>, IOption
         {
             if (a.GetData<AccountLocalData>() is { } saved) Log(saved);
             Log(a.User);
-            Log(a.BonusReward);
-            foreach (var item in a.Items) Log(item);
+            Log(a.Records.BonusReward);
+            foreach (var item in a.Records.Items) Log(item);
         }
         return "UserManager";
     }
@@ -74,23 +74,23 @@ public sealed class UserManager : GlobalManagerBase<UserManagerSetting>, IOption
     /// <summary>The player's user record (assignable in place, e.g. User.no_ad).</summary>
     public ref UserData User => ref Live.User;
 
-    public UserBonusRewardData BonusReward => Live.BonusReward;
-    public List<UserItemData> Items => Live.Items;
-    public List<UserLevelData> Levels => Live.Levels;
-    public List<UserEpisodeData> Episodes => Live.Episodes;
-    public List<ItemLogData> ItemLogDatas => Live.ItemLogDatas;
-    public List<JewelLogData> JewelLogDatas => Live.JewelLogDatas;
-    public UserDailyBonusInfoData DailyBonus => Live.DailyBonus;
-    public UserBonusCoinInfoData UserBonusCoinInfo => Live.UserBonusCoinInfo;
-    public Dictionary<string, TimeEvent> TimeEvents => Live.TimeEvents;
+    public UserBonusRewardData BonusReward => Live.Records.BonusReward;
+    public List<UserItemData> Items => Live.Records.Items;
+    public List<UserLevelData> Levels => Live.Records.Levels;
+    public List<UserEpisodeData> Episodes => Live.Records.Episodes;
+    public List<ItemLogData> ItemLogDatas => Live.Records.ItemLogDatas;
+    public List<JewelLogData> JewelLogDatas => Live.Records.JewelLogDatas;
+    public UserDailyBonusInfoData DailyBonus => Live.Records.DailyBonus;
+    public UserBonusCoinInfoData UserBonusCoinInfo => Live.Records.UserBonusCoinInfo;
+    public Dictionary<string, TimeEvent> TimeEvents => Live.Records.TimeEvents;
     public string ProtocolToken => Live.ProtocolToken;
-    public bool NeedSyncPost => Live.NeedSyncPost;
-    public bool NeedSync { get => Live.NeedSync; set => Live.NeedSync = value; }
+    public bool NeedSyncPost => Live.Sync.NeedSyncPost;
+    public bool NeedSync { get => Live.Sync.NeedSync; set => Live.Sync.NeedSync = value; }
     public LoginSettingData? SettingData => Live.SettingData;
     public int PlayCount => Live.PlayCount;
     public int PlayCountForStarterPack { get => Live.PlayCountForStarterPack; set => Live.PlayCountForStarterPack = value; }
-    public bool ClickLike { get => Live.ClickLike; set => Live.ClickLike = value; }
-    public bool ClickMoreGame { get => Live.ClickMoreGame; set => Live.ClickMoreGame = value; }
+    public bool ClickLike { get => Live.Rewards.ClickLike; set => Live.Rewards.ClickLike = value; }
+    public bool ClickMoreGame { get => Live.Rewards.ClickMoreGame; set => Live.Rewards.ClickMoreGame = value; }
     public int UserSegment => Live.UserSegment;
     public LoginStatus? UserLoginStatus => Live.UserLoginStatus;
     public PayStatus? UserPayStatus => Live.UserPayStatus;
@@ -98,9 +98,9 @@ public sealed class UserManager : GlobalManagerBase<UserManagerSetting>, IOption
     /// <summary>The saved record of that type, or null outside app start to app end.</summary>
     public T? GetData<T>() where T : UserBase => _account?.GetData<T>();
 
-    public List<UserLevelData> GetNeedSyncUserLevelData() => Live.GetNeedSyncUserLevelData();
-    public List<UserEpisodeData> GetNeedSyncUserEpisodeData() => Live.GetNeedSyncUserEpisodeData();
-    public int CalcUserLevelDataCnt() => Live.CalcUserLevelDataCnt();
+    public List<UserLevelData> GetNeedSyncUserLevelData() => Live.Records.GetNeedSyncUserLevelData();
+    public List<UserEpisodeData> GetNeedSyncUserEpisodeData() => Live.Records.GetNeedSyncUserEpisodeData();
+    public int CalcUserLevelDataCnt() => Live.Records.CalcUserLevelDataCnt();
     public bool IsAgeOn() => Live.IsAgeOn();
     public int GetInterstitialAd() => Live.GetInterstitialAd();
     public int GetInterstitialAdGap() => Live.GetInterstitialAdGap();
@@ -114,60 +114,60 @@ public sealed class UserManager : GlobalManagerBase<UserManagerSetting>, IOption
 
     // ---- sync state and copies ----
 
-    public void InitializeNeedSyncPost() => Live.InitializeNeedSyncPost();
-    public void InitializeNeedSync() => Live.InitializeNeedSync();
-    public void SyncUserDataToLocalData(bool bSyncJewelData) => Live.SyncUserDataToLocalData(bSyncJewelData);
-    public void SyncUserItemsToLocalData() => Live.SyncUserItemsToLocalData();
-    public void SyncJewelLogDatasToLocalData() => Live.SyncJewelLogDatasToLocalData();
-    public void SyncLogDatasToLocalData() => Live.SyncLogDatasToLocalData();
-    public void UpdateSyncUserLevelToLocalData() => Live.UpdateSyncUserLevelToLocalData();
-    public void UpdateSyncUserEpisodeToLocalData() => Live.UpdateSyncUserEpisodeToLocalData();
+    public void InitializeNeedSyncPost() => Live.Sync.InitializeNeedSyncPost();
+    public void InitializeNeedSync() => Live.Sync.InitializeNeedSync();
+    public void SyncUserDataToLocalData(bool bSyncJewelData) => Live.Sync.SyncUserDataToLocalData(bSyncJewelData);
+    public void SyncUserItemsToLocalData() => Live.Sync.SyncUserItemsToLocalData();
+    public void SyncJewelLogDatasToLocalData() => Live.Sync.SyncJewelLogDatasToLocalData();
+    public void SyncLogDatasToLocalData() => Live.Sync.SyncLogDatasToLocalData();
+    public void UpdateSyncUserLevelToLocalData() => Live.Sync.UpdateSyncUserLevelToLocalData();
+    public void UpdateSyncUserEpisodeToLocalData() => Live.Sync.UpdateSyncUserEpisodeToLocalData();
 
-    public void UpdateSyncUserData(UserData userData) => Live.UpdateSyncUserData(userData);
-    public void UpdateSyncUserID(UserData userData) => Live.UpdateSyncUserID(userData);
-    public void UpdateSyncUserLevelData(List<UserLevelData>? levelDatas) => Live.UpdateSyncUserLevelData(levelDatas);
-    public void ForceMakeUserLevelData() => Live.ForceMakeUserLevelData();
-    public void ForceIncUserLevelData(uint maxLevel) => Live.ForceIncUserLevelData(maxLevel);
-    public void UpdateSyncUserEpisodeData(List<UserEpisodeData>? episodeDatas) => Live.UpdateSyncUserEpisodeData(episodeDatas);
-    public void UpdateSyncUserContentsData(List<UserItemData>? updateDataList) => Live.UpdateSyncUserContentsData(updateDataList);
-    public void UpdateTimeEvents(List<TimeEvent>? lstEvents) => Live.UpdateTimeEvents(lstEvents);
+    public void UpdateSyncUserData(UserData userData) => Live.Sync.UpdateSyncUserData(userData);
+    public void UpdateSyncUserID(UserData userData) => Live.Sync.UpdateSyncUserID(userData);
+    public void UpdateSyncUserLevelData(List<UserLevelData>? levelDatas) => Live.Sync.UpdateSyncUserLevelData(levelDatas);
+    public void ForceMakeUserLevelData() => Live.Sync.ForceMakeUserLevelData();
+    public void ForceIncUserLevelData(uint maxLevel) => Live.Sync.ForceIncUserLevelData(maxLevel);
+    public void UpdateSyncUserEpisodeData(List<UserEpisodeData>? episodeDatas) => Live.Sync.UpdateSyncUserEpisodeData(episodeDatas);
+    public void UpdateSyncUserContentsData(List<UserItemData>? updateDataList) => Live.Sync.UpdateSyncUserContentsData(updateDataList);
+    public void UpdateTimeEvents(List<TimeEvent>? lstEvents) => Live.Sync.UpdateTimeEvents(lstEvents);
 
     // ---- economy ----
 
-    public UserItemData? GetUserItemData(uint itemID) => Live.GetUserItemData(itemID);
-    public void AddJewelLogData(JewelLogData data) => Live.AddJewelLogData(data);
-    public void AddItemLogData(ItemLogData data) => Live.AddItemLogData(data);
-    public void AddItem(uint id, uint cnt, string _type, string _summary, bool showEffect) => Live.AddItem(id, cnt, _type, _summary, showEffect);
+    public UserItemData? GetUserItemData(uint itemID) => Live.Records.GetUserItemData(itemID);
+    public void AddJewelLogData(JewelLogData data) => Live.Economy.AddJewelLogData(data);
+    public void AddItemLogData(ItemLogData data) => Live.Economy.AddItemLogData(data);
+    public void AddItem(uint id, uint cnt, string _type, string _summary, bool showEffect) => Live.Economy.AddItem(id, cnt, _type, _summary, showEffect);
 
     /// <returns>True when the price was paid.</returns>
-    public bool UseJewel(JewelGoods goods) => Live.UseJewel(goods.ToRow());
+    public bool UseJewel(JewelGoods goods) => Live.Economy.UseJewel(goods.ToRow());
 
-    public void UseUserItem(uint itemID) => Live.UseUserItem(itemID);
-    public void IncJewel(uint nCnt, bool showEff) => Live.IncJewel(nCnt, showEff);
-    public void BuyInAppItem(IAPGoods goods) => Live.BuyInAppItem(goods.ToRow());
-    public void AddPackage(int id, string productName) => Live.AddPackage(id, productName);
-    public int GetShopStep() => Live.GetShopStep();
-    public void SetShopStep(int step) => Live.SetShopStep(step);
+    public void UseUserItem(uint itemID) => Live.Economy.UseUserItem(itemID);
+    public void IncJewel(uint nCnt, bool showEff) => Live.Economy.IncJewel(nCnt, showEff);
+    public void BuyInAppItem(IAPGoods goods) => Live.Economy.BuyInAppItem(goods.ToRow());
+    public void AddPackage(int id, string productName) => Live.Economy.AddPackage(id, productName);
+    public int GetShopStep() => Live.Economy.GetShopStep();
+    public void SetShopStep(int step) => Live.Economy.SetShopStep(step);
 
     // ---- levels and episodes ----
 
-    public void ClearGame() => Live.ClearGame();
-    public UserLevelData GetUserLevelData(int level) => Live.GetUserLevelData(level);
-    public UserEpisodeData GetUserEpisodeData(int episode) => Live.GetUserEpisodeData(episode);
-    public int UserStarCntForEpisode(int episode, int notCalc) => Live.UserStarCntForEpisode(episode, notCalc);
+    public void ClearGame() => Live.Progress.ClearGame();
+    public UserLevelData GetUserLevelData(int level) => Live.Progress.GetUserLevelData(level);
+    public UserEpisodeData GetUserEpisodeData(int episode) => Live.Progress.GetUserEpisodeData(episode);
+    public int UserStarCntForEpisode(int episode, int notCalc) => Live.Progress.UserStarCntForEpisode(episode, notCalc);
 
     // ---- days and one-time rewards ----
 
-    public bool IsFreeDailyBonus() => Live.IsFreeDailyBonus();
-    public bool IsWatchAdsLobbyAble() => Live.IsWatchAdsLobbyAble();
-    public bool IsWatchAdsShopAble() => Live.IsWatchAdsShopAble();
-    public void SetDailyBonusInfo(string data) => Live.SetDailyBonusInfo(data);
-    public void SetWatchAdsInfoLobby(string data) => Live.SetWatchAdsInfoLobby(data);
-    public void SetWatchAdsInfoShop(string data) => Live.SetWatchAdsInfoShop(data);
-    public bool IsRewardLikeAble() => Live.IsRewardLikeAble();
-    public bool IsRewardMoreGameAble() => Live.IsRewardMoreGameAble();
-    public void SetWatchAdsInfoForLike(bool isClick) => Live.SetWatchAdsInfoForLike(isClick);
-    public void SetWatchAdsInfoForMoreGame(bool isClick) => Live.SetWatchAdsInfoForMoreGame(isClick);
+    public bool IsFreeDailyBonus() => Live.Rewards.IsFreeDailyBonus();
+    public bool IsWatchAdsLobbyAble() => Live.Rewards.IsWatchAdsLobbyAble();
+    public bool IsWatchAdsShopAble() => Live.Rewards.IsWatchAdsShopAble();
+    public void SetDailyBonusInfo(string data) => Live.Rewards.SetDailyBonusInfo(data);
+    public void SetWatchAdsInfoLobby(string data) => Live.Rewards.SetWatchAdsInfoLobby(data);
+    public void SetWatchAdsInfoShop(string data) => Live.Rewards.SetWatchAdsInfoShop(data);
+    public bool IsRewardLikeAble() => Live.Rewards.IsRewardLikeAble();
+    public bool IsRewardMoreGameAble() => Live.Rewards.IsRewardMoreGameAble();
+    public void SetWatchAdsInfoForLike(bool isClick) => Live.Rewards.SetWatchAdsInfoForLike(isClick);
+    public void SetWatchAdsInfoForMoreGame(bool isClick) => Live.Rewards.SetWatchAdsInfoForMoreGame(isClick);
 
     // ---- reward popups ----
 

@@ -79,6 +79,16 @@ public sealed partial class Global
         screen.SetResolution(ModeWidth, ModeHeight, screen.FullScreen);
     }
 
+    // The managers in start order. These are placeholders so far: registered and stepped, but their work comes
+    // later, and until then the game runs as if the service were absent.
+    //   AdsManager             ads: no adapter; rewarded videos are a stand-in that always pays out
+    //   AppEventDataManager    analytics capture records of a run
+    //   FaceBookManager        social app events
+    //   BrazeManager           engagement events and the customer id
+    //   FirebaseManager        analytics events
+    //   AppsflyerManager       attribution events
+    //   IAPManager             store purchasing from the product table
+    //   CrossPromotionManager  cross-promotion list and images
     private void CreateManagers()
     {
         _managers = new();

@@ -30,10 +30,10 @@ public static class ScreenFlow
         services.Pages?.Transition(new PageTransition(new LoadingInfo(page, scene, fadeIn, fadeOut, false, true, null, null)));
 
     /// <summary>The screens' network-error dialog; a lost connection shows nothing.</summary>
-    public static void ShowNetworkError(this ScreenServices services, eStatusCode status)
+    public static void ShowNetworkError(this ScreenServices services, StatusCode status)
     {
-        if (status == eStatusCode.LostConnect) return;
-        var name = Enum.IsDefined(status) ? status.ToString() : ((int)status).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (status == StatusCode.LostConnect) return;
+        var name = status.DisplayName();
         services.Widgets?.ShowSystemPopup(SystemPopupType.Ok, Constants.NETWORK_ERROR_TITLE_NAME,
             Constants.NETWORK_ERROR_CODE_NAME + "[" + name + "]", Constants.NETWORK_ERROR_BUTTON_NAME, null);
     }

@@ -205,8 +205,8 @@ public sealed class LobbyWidget : WidgetBase
         if (product is not { } p || string.IsNullOrEmpty(p.ProductId)) return;
         Services.Requests.RequestIAP(p.ProductId, (status, _) =>
         {
-            if (status == eStatusCode.LostConnect) return;
-            if (status != eStatusCode.Success)
+            if (status == StatusCode.LostConnect) return;
+            if (status != StatusCode.Success)
             {
                 Services.ShowNetworkError(status);
                 return;

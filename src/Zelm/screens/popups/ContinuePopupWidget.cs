@@ -118,10 +118,10 @@ public sealed class ContinuePopupWidget : WidgetBase, ICloseCallbackPopup
         Services.Requests.RequestIAP(product.ProductId, BuyCallback);
     }
 
-    private void BuyCallback(eStatusCode status, object[] args)
+    private void BuyCallback(StatusCode status, object[] args)
     {
-        if (status == eStatusCode.LostConnect) return;
-        if (status != eStatusCode.Success)
+        if (status == StatusCode.LostConnect) return;
+        if (status != StatusCode.Success)
         {
             Services.ShowNetworkError(status);
             return;

@@ -70,8 +70,8 @@ public sealed class StartupSequence
         {
             switch (step)
             {
-                case "login": LoginResult(eStatusCode.TimeOut); break;
-                case "sync": SyncResult(eStatusCode.TimeOut); break;
+                case "login": LoginResult(StatusCode.TimeOut); break;
+                case "sync": SyncResult(StatusCode.TimeOut); break;
                 case "events": EventsResult(); break;
                 default: Finish(); break;
             }
@@ -93,10 +93,10 @@ public sealed class StartupSequence
         handle();
     }
 
-    private void LoginResult(eStatusCode status)
+    private void LoginResult(StatusCode status)
     {
         Steps.Add("login:" + (int)status);
-        if (status != eStatusCode.Success)
+        if (status != StatusCode.Success)
         {
             Finish();
             _requests.SetLogin(false);
@@ -111,10 +111,10 @@ public sealed class StartupSequence
         _requests.UserStatus();
     }
 
-    private void SyncResult(eStatusCode status)
+    private void SyncResult(StatusCode status)
     {
         Steps.Add("sync:" + (int)status);
-        if (status == eStatusCode.TimeOut)
+        if (status == StatusCode.TimeOut)
         {
             Finish();
             _requests.SetLogin(false);

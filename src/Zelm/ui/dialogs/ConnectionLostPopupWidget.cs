@@ -37,14 +37,14 @@ public sealed class ConnectionLostPopupWidget : SystemWidgetBase
     {
         var pending = _resultCallback;
         _resultCallback = result;
-        if (pending is not null && pending != result) pending(eStatusCode.LostConnect, []);
+        if (pending is not null && pending != result) pending(StatusCode.LostConnect, []);
     }
 
     public override void Hide(float deactiveTime)
     {
         var pending = _resultCallback;
         _resultCallback = null;
-        pending?.Invoke(eStatusCode.LostConnect, []);
+        pending?.Invoke(StatusCode.LostConnect, []);
         base.Hide(deactiveTime);
     }
 }

@@ -51,8 +51,8 @@ public sealed class EngineAccountTests
     {
         _user.User.Level = frontier;
         _hooks.CurrentLevel = played;
-        if (clearedBefore) _user.GetUserLevelData((int)played).FirstClearTime = 1700000000;
-        Assert.Equal(first, _user.ClearGame());
+        if (clearedBefore) _user.Progress.GetUserLevelData((int)played).FirstClearTime = 1700000000;
+        Assert.Equal(first, _user.Progress.ClearGame());
         Assert.Equal(first, _hooks.FirstClear);
         Assert.Equal(frontierAfter, _user.User.Level);
         Assert.False(Link().ClearGame((int)played)); // clearing the same level again is never a first clear
@@ -66,7 +66,7 @@ public sealed class EngineAccountTests
         Assert.True(link.ClearGame(500));
         Assert.False(link.ClearGame(500));
         Assert.Equal(500u, link.FrontierLevel);
-        Assert.NotEqual(0u, _user.GetUserLevelData(500).FirstClearTime);
+        Assert.NotEqual(0u, _user.Progress.GetUserLevelData(500).FirstClearTime);
     }
 
     [Theory]
@@ -80,7 +80,7 @@ public sealed class EngineAccountTests
         Assert.Equal(after, _user.User.Jewel);
         Assert.Equal(paid ? 5 : null, _hooks.CurrentMove);
         Assert.Equal(paid ? 1 : 0, _syncPosts);
-        Assert.Equal(paid, _user.JewelLogDatas.Exists(l => l.Type == "gameContinue"));
+        Assert.Equal(paid, _user.Records.JewelLogDatas.Exists(l => l.Type == "gameContinue"));
     }
 
     [Fact]
@@ -107,11 +107,11 @@ public sealed class EngineAccountTests
         var link = Link();
         link.SetLevelStar(4, 2);
         link.SaveLocal();
-        Assert.Equal((2u, 0u), (_user.GetUserLevelData(4).Star, _user.GetUserLevelData(4).IsSync));
+        Assert.Equal((2u, 0u), (_user.Progress.GetUserLevelData(4).Star, _user.Progress.GetUserLevelData(4).IsSync));
 
         var reread = new UserAccount(new LocalSave(_store, AccountSettings.Default.LocalSaveKey), new FakeDevice(), new RecordingHooks());
         reread.Start();
-        Assert.Equal(2u, reread.GetUserLevelData(4).Star);
+        Assert.Equal(2u, reread.Progress.GetUserLevelData(4).Star);
         link.RequestLevelInfo(4);
         Assert.Equal([4u], _levelInfo);
     }
@@ -184,6 +184,6 @@ public sealed class EngineOnPlayerAccountTests : IDisposable
         var saved = new UserAccount(new LocalSave(user.Store!, AccountSetup.SettingsOf(_host.Engine).LocalSaveKey), new FakeDevice(), new RecordingHooks());
         saved.Start();
         Assert.Equal(2u, saved.User.Level);
-        Assert.Equal(user.GetUserLevelData(1).Star, saved.GetUserLevelData(1).Star);
+        Assert.Equal(user.GetUserLevelData(1).Star, saved.Progress.GetUserLevelData(1).Star);
     }
 }

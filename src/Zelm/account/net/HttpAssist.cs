@@ -8,9 +8,9 @@ namespace Zelm.Account.Net;
 /// The optional body cipher: AES-CBC under a fresh random IV of 16 characters from [a-z0-9], sent as
 /// {"data": Base64(IV bytes + cipher text)}. No request of the game turns it on.
 /// </summary>
-public static class HTTPAssist
+public static class HttpAssist
 {
-    public const int IV_LENGTH = 16;
+    public const int IvLength = 16;
     private const string IvAlphabet = "abcdefghijklmnopqrstuvwxyz0123456789";
 
     /// <summary>The one-key wrapper record.</summary>
@@ -20,9 +20,9 @@ public static class HTTPAssist
         public string? Data;
     }
 
-    public static string MakeRandomIVString()
+    public static string MakeRandomIvString()
     {
-        var chars = new char[IV_LENGTH];
+        var chars = new char[IvLength];
         for (var i = 0; i < chars.Length; i++) chars[i] = IvAlphabet[RandomNumberGenerator.GetInt32(IvAlphabet.Length)];
         return new string(chars);
     }
@@ -34,7 +34,7 @@ public static class HTTPAssist
     {
         try
         {
-            var iv = Encoding.UTF8.GetBytes(MakeRandomIVString());
+            var iv = Encoding.UTF8.GetBytes(MakeRandomIvString());
             using var aes = Aes.Create();
             aes.Key = Encoding.UTF8.GetBytes(key);
             var cipher = aes.EncryptCbc(Encoding.UTF8.GetBytes(message), iv, PaddingMode.PKCS7);
@@ -55,10 +55,10 @@ public static class HTTPAssist
         try
         {
             var bytes = Convert.FromBase64String(body.Data);
-            if (bytes.Length <= IV_LENGTH) return null;
+            if (bytes.Length <= IvLength) return null;
             using var aes = Aes.Create();
             aes.Key = Encoding.UTF8.GetBytes(key);
-            var plain = aes.DecryptCbc(bytes.AsSpan(IV_LENGTH), bytes.AsSpan(0, IV_LENGTH), PaddingMode.PKCS7);
+            var plain = aes.DecryptCbc(bytes.AsSpan(IvLength), bytes.AsSpan(0, IvLength), PaddingMode.PKCS7);
             return new UTF8Encoding(false, true).GetString(plain);
         }
         catch (Exception e) when (e is FormatException or CryptographicException or ArgumentException)

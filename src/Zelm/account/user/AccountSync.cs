@@ -3,33 +3,63 @@ using Zelm.Account.Save;
 
 namespace Zelm.Account.User;
 
-/// <summary>What one sync post carried, so that only that is confirmed when it is accepted.</summary>
-public sealed class SyncPostPlan
+/// <summary>
+/// Keeps the saved account and the server in step with the records in memory: the pending-post flag, the copies
+/// into the save, the merge of the server's answers and the sync post.
+/// </summary>
+public sealed class AccountSync
 {
-    internal SyncPostPlan(SyncPostRequestProtocol record, List<(UserLevelData Record, uint Star)> levels,
-        long itemLogEnd, long jewelLogEnd, long pendingSerial)
-    {
-        Record = record;
-        Levels = levels;
-        ItemLogEnd = itemLogEnd;
-        JewelLogEnd = jewelLogEnd;
-        PendingSerial = pendingSerial;
-    }
+    private readonly PlayerRecords _records;
+    private readonly SavedRecords _saved;
+    private readonly IUserAccountHooks _hooks;
 
-    public SyncPostRequestProtocol Record { get; }
-    internal List<(UserLevelData Record, uint Star)> Levels { get; }
-    internal long ItemLogEnd { get; }
-    internal long JewelLogEnd { get; }
-    internal long PendingSerial { get; }
-}
-
-public sealed partial class UserAccount
-{
     // Log entries ever removed from the front, so a post can name exactly the entries it carried.
     private long _itemLogBase;
     private long _jewelLogBase;
     // Raised with every change that needs posting; a post clears the pending flag only if none came after it.
     private long _pendingSerial;
+
+    public AccountSync(PlayerRecords records, SavedRecords saved, IUserAccountHooks hooks)
+    {
+        _records = records ?? throw new ArgumentNullException(nameof(records));
+        _saved = saved ?? throw new ArgumentNullException(nameof(saved));
+        _hooks = hooks ?? throw new ArgumentNullException(nameof(hooks));
+    }
+
+    /// <summary>Local changes wait to be posted.</summary>
+    public bool NeedSyncPost { get; private set; }
+
+    /// <summary>The server's account is new (or ours had no id): a re-login that finds it returns to the title.</summary>
+    public bool NeedSync { get; set; }
+
+    private AccountLocalData Account => _saved.Account;
+    private ref UserData User => ref _records.User;
+    private List<UserItemData> Items => _records.Items;
+    private List<UserLevelData> Levels => _records.Levels;
+    private List<UserEpisodeData> Episodes => _records.Episodes;
+    private List<ItemLogData> ItemLogDatas => _records.ItemLogDatas;
+    private List<JewelLogData> JewelLogDatas => _records.JewelLogDatas;
+
+    // ---- save into memory, at start-up ----
+
+    /// <summary>Copies the saved account into memory, the pending flag included.</summary>
+    public void LoadFromSave()
+    {
+        var account = Account;
+        account.SyncToUserData(ref User, out var pending);
+        NeedSyncPost = pending;
+        account.SyncToUserItems(Items);
+        account.SyncToUserLevels(Levels, User.Id);
+        account.SyncToUserEpisodes(Episodes, User.Id);
+        ItemLogDatas.Clear();
+        JewelLogDatas.Clear();
+        account.SyncToItemLogDatas(out var itemLogs);
+        account.SyncToJewelLogDatas(out var jewelLogs);
+        if (itemLogs is not null) ItemLogDatas.AddRange(itemLogs);
+        if (jewelLogs is not null) JewelLogDatas.AddRange(jewelLogs);
+        if (account.DailyBonusData is not null) _records.DailyBonus = account.DailyBonusData;
+        if (account.UserBonusCoinInfo is not null) _records.UserBonusCoinInfo = account.UserBonusCoinInfo;
+    }
 
     // ---- pending post ----
 
@@ -38,7 +68,7 @@ public sealed partial class UserAccount
     {
         _pendingSerial++;
         NeedSyncPost = true;
-        var account = GetData<AccountLocalData>();
+        var account = _saved.Get<AccountLocalData>();
         if (account is not null && account.NeedSyncPost != 1) account.NeedSyncPost = 1;
     }
 
@@ -46,7 +76,7 @@ public sealed partial class UserAccount
     public void InitializeNeedSyncPost()
     {
         NeedSyncPost = false;
-        var account = GetData<AccountLocalData>();
+        var account = _saved.Get<AccountLocalData>();
         if (account is not null) account.NeedSyncPost = 0;
     }
 
@@ -54,9 +84,9 @@ public sealed partial class UserAccount
 
     // ---- memory into the save (each writes the account at once) ----
 
-    public void SyncUserDataToLocalData(bool bSyncJewelData)
+    public void SyncUserDataToLocalData(bool syncJewelLogs)
     {
-        if (bSyncJewelData) SyncJewelLogDatasToLocalData();
+        if (syncJewelLogs) SyncJewelLogDatasToLocalData();
         MarkNeedSyncPost();
         Account.SyncUserData(User, markPending: true);
     }
@@ -199,12 +229,13 @@ public sealed partial class UserAccount
         Account.SyncUserItems(Items, markPending: false);
     }
 
-    public void UpdateTimeEvents(List<TimeEvent>? lstEvents)
+    public void UpdateTimeEvents(List<TimeEvent>? events)
     {
-        foreach (var e in lstEvents ?? new List<TimeEvent>())
+        var timeEvents = _records.TimeEvents;
+        foreach (var e in events ?? new List<TimeEvent>())
         {
             if (e?.Name is null) continue;
-            if (!TimeEvents.TryGetValue(e.Name, out var held) || e.Id > held.Id) TimeEvents[e.Name] = e;
+            if (!timeEvents.TryGetValue(e.Name, out var held) || e.Id > held.Id) timeEvents[e.Name] = e;
         }
     }
 
@@ -216,7 +247,7 @@ public sealed partial class UserAccount
     /// </summary>
     public SyncPostPlan BuildSyncPost()
     {
-        var levels = GetNeedSyncUserLevelData();
+        var levels = _records.GetNeedSyncUserLevelData();
         // The logs held stay under one post id until a post carrying them is accepted, also across a restart,
         // so a post whose answer was lost is stored once when it goes again.
         var account = Account;
@@ -228,10 +259,10 @@ public sealed partial class UserAccount
         var record = new SyncPostRequestProtocol
         {
             PostId = account.SyncPostId,
-            me = User,
+            Me = User,
             UserItems = Items.Select(i => { var m = new UserItemDataMarshal(); m.Copy(i); return m; }).ToArray(),
             UserLevels = levels.Select(l => { var m = new UserLevelDataMarshal(); m.Copy(l); return m; }).ToArray(),
-            UserEpisodes = GetNeedSyncUserEpisodeData().Select(e => { var m = new UserEpisodeDataMarshal(); m.Copy(e); return m; }).ToArray(),
+            UserEpisodes = _records.GetNeedSyncUserEpisodeData().Select(e => { var m = new UserEpisodeDataMarshal(); m.Copy(e); return m; }).ToArray(),
             JewelLogs = JewelLogDatas.ToArray(),
             ItemLogs = ItemLogDatas.ToArray(),
         };
