@@ -152,6 +152,5 @@ public sealed class IngameItemBarTests
         public override bool IsFlow => false;
         public override void OnEnter() { }
         public override void OnLeave() { }
-        public override void OnSubscribe(IBroadcast msg) { }
     }
 }

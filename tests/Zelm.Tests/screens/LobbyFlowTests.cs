@@ -182,7 +182,6 @@ public abstract class IntroPopupStandIn : WidgetBase, ICloseCallbackPopup, ISale
     public override bool IsFlow => false;
     public override void OnEnter() { }
     public override void OnLeave() { }
-    public override void OnSubscribe(IBroadcast msg) { }
     public void SetCloseCallback(Action? callback) => _close = callback;
     public void SetEventData(TimeEvent eventData) => _event = eventData;
 

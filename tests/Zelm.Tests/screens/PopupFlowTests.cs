@@ -348,6 +348,5 @@ public sealed class EffEpisodeClearWidget : WidgetBase, IEpisodeClearPopup
     public override bool IsFlow => false;
     public override void OnEnter() { }
     public override void OnLeave() { }
-    public override void OnSubscribe(IBroadcast msg) { }
     public void SetInfo() => Offers++;
 }

@@ -46,21 +46,11 @@ public class IngamePage : PanelPage
         base.OnExit();
     }
 
-    public override void OnSubscribe(IBroadcast msg)
+    protected override void RegisterMessages()
     {
-        if (msg.MsgCategory != BroadcastCategory.Page) return;
-        switch (msg)
-        {
-            case MsgIngameStart:
-                IngameWidget?.ShowBanner(false);
-                break;
-            case MsgEarnedRewarded e:
-                Route(e.Reward.RewardAdsType, true);
-                break;
-            case MsgCancelRewardAds c:
-                Route(c.RewardAdsType, false);
-                break;
-        }
+        On<MsgIngameStart>(_ => IngameWidget?.ShowBanner(false));
+        On<MsgEarnedRewarded>(e => Route(e.Reward.RewardAdsType, true));
+        On<MsgCancelRewardAds>(c => Route(c.RewardAdsType, false));
     }
 
     private void Route(RewardedAds kind, bool earned)

@@ -174,47 +174,37 @@ public sealed class IngameWidget : WidgetBase
         AdsButton?.SetActive(false);
     }
 
-    public override void OnSubscribe(IBroadcast msg)
+    protected override void RegisterMessages()
     {
-        if (msg.MsgCategory != BroadcastCategory.Widget) return;
-        switch (msg)
+        On<MsgIngameItemClear>(_ =>
         {
-            case MsgIngameItemClear:
-                Uiitems?.Clear();
-                Uiitems?.Init();
-                break;
-            case MsgIngameItemEnable e:
-                Uiitems?.SetEnable(e.Enable);
-                break;
-            case MsgIngameMoveCnt m:
-                OnMoveCount(m.Cnt);
-                break;
-            case MsgSettingGoalIcon:
-                // The new level's moves and zero score came with their own messages: the moves count up to it.
-                SettingGoalIcon();
-                SettingBG();
-                SettingStar();
-                GameTime.TargetFrameRate = Constants.FPS;
-                break;
-            case MsgShow5MovesLeft:
-                Show5MovesLeft(true);
-                break;
-            case MsgShowIngameBtnTap:
-                GoBtnTap?.SetActive(true);
-                GoBtnTap?.Transform.SetAsLastSibling();
-                GoUIItems?.SetActive(false);
-                break;
-            case MsgHideIngameBtnTap:
-                GoBtnTap?.SetActive(false);
-                GoUIItems?.SetActive(true);
-                break;
-            case MsgIngameAdsDisable d:
-                AdsButton?.SetActive(!d.Disable);
-                break;
-            case MsgIngameScore s:
-                OnScore(s.Score);
-                break;
-        }
+            Uiitems?.Clear();
+            Uiitems?.Init();
+        });
+        On<MsgIngameItemEnable>(e => Uiitems?.SetEnable(e.Enable));
+        On<MsgIngameMoveCnt>(m => OnMoveCount(m.Cnt));
+        On<MsgSettingGoalIcon>(_ =>
+        {
+            // The new level's moves and zero score came with their own messages: the moves count up to it.
+            SettingGoalIcon();
+            SettingBG();
+            SettingStar();
+            GameTime.TargetFrameRate = Constants.FPS;
+        });
+        On<MsgShow5MovesLeft>(_ => Show5MovesLeft(true));
+        On<MsgShowIngameBtnTap>(_ =>
+        {
+            GoBtnTap?.SetActive(true);
+            GoBtnTap?.Transform.SetAsLastSibling();
+            GoUIItems?.SetActive(false);
+        });
+        On<MsgHideIngameBtnTap>(_ =>
+        {
+            GoBtnTap?.SetActive(false);
+            GoUIItems?.SetActive(true);
+        });
+        On<MsgIngameAdsDisable>(d => AdsButton?.SetActive(!d.Disable));
+        On<MsgIngameScore>(s => OnScore(s.Score));
     }
 
     /// <summary>Moves and score as the game state holds them, without counting.</summary>

@@ -51,15 +51,14 @@ public class LobbyPage : PanelPage
         Services.Game?.Init(Math.Min(Services.PlayerLevel(), Constants.MAX_LEVEL));
     }
 
-    public override void OnSubscribe(IBroadcast msg)
+    protected override void RegisterMessages()
     {
-        if (msg.MsgCategory != BroadcastCategory.Page) return;
-        var (kind, earned) = msg switch
-        {
-            MsgEarnedRewarded e => (e.Reward.RewardAdsType, true),
-            MsgCancelRewardAds c => (c.RewardAdsType, false),
-            _ => ((RewardedAds)(-1), false),
-        };
+        On<MsgEarnedRewarded>(e => OnRewardedVideo(e.Reward.RewardAdsType, true));
+        On<MsgCancelRewardAds>(c => OnRewardedVideo(c.RewardAdsType, false));
+    }
+
+    private void OnRewardedVideo(RewardedAds kind, bool earned)
+    {
         if (kind == RewardedAds.LobbyFreeCoin) LobbyWidget?.AdsAfter(earned);
         // The bonus gift, shop and daily wheel answer their own videos (they come with their issues).
     }

@@ -94,18 +94,10 @@ public sealed class LobbyWidget : WidgetBase
         JewelView?.Dispose();
     }
 
-    public override void OnSubscribe(IBroadcast msg)
+    protected override void RegisterMessages()
     {
-        if (msg.MsgCategory != BroadcastCategory.Widget) return;
-        switch (msg)
-        {
-            case MsgSetNoAds:
-                SetNoAds();
-                break;
-            case MsgUpdateJewel jewel:
-                JewelView?.UpdateValue(jewel.Jewel.ToString(System.Globalization.CultureInfo.InvariantCulture));
-                break;
-        }
+        On<MsgSetNoAds>(_ => SetNoAds());
+        On<MsgUpdateJewel>(jewel => JewelView?.UpdateValue(jewel.Jewel.ToString(System.Globalization.CultureInfo.InvariantCulture)));
     }
 
     public void OpenGameStartPopup()

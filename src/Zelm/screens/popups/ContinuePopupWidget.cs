@@ -83,10 +83,10 @@ public sealed class ContinuePopupWidget : WidgetBase, ICloseCallbackPopup
         }
     }
 
-    public override void OnSubscribe(IBroadcast msg)
+    protected override void RegisterMessages() => On<MsgUpdateJewel>(jewel =>
     {
-        if (msg is MsgUpdateJewel jewel && IsActive) JewelView?.UpdateValue(jewel.Jewel.ToString(CultureInfo.InvariantCulture));
-    }
+        if (IsActive) JewelView?.UpdateValue(jewel.Jewel.ToString(CultureInfo.InvariantCulture));
+    });
 
     public void BuyMoves()
     {

@@ -72,7 +72,6 @@ public sealed class GameClearPopupWidget : WidgetBase
     }
 
     public override void OnLeave() { }
-    public override void OnSubscribe(IBroadcast msg) { }
 
     private static uint Reward => GameState.Instance.CalcGameClearJewel();
 

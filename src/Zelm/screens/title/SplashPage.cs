@@ -41,5 +41,4 @@ public class SplashPage : PageBase
     public bool CheckNextPage() => _timer.CheckNextPage();
 
     public override void OnFinalize() { }
-    public override void OnSubscribe(IBroadcast msg) { }
 }

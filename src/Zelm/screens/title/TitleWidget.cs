@@ -52,7 +52,6 @@ public sealed class TitleWidget : WidgetBase
         base.HideWidget();
         Sequence?.Abandon();
     }
-    public override void OnSubscribe(IBroadcast msg) { }
 
     public override void ShowWidget()
     {
