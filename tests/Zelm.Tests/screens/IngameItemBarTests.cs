@@ -1,5 +1,4 @@
 using Host;
-using Zelm.Engine.Config;
 using Zelm.Engine.Core;
 using Zelm.Engine.State;
 using Zelm.Framework.Broadcast;
@@ -134,8 +133,8 @@ public sealed class IngameItemBarTests
             var popup = o.AddComponent<FakeBoosterBuyPopup>();
             popup.WidgetName = "BoosterBuyPopupWidget";
             popup.SetTemplateFlags(isPopup: true);
-            app.Widgets.Repositories!.InitWidget(Constants.BOOSTER_BUY_POPUP_WIDGET_NAME, popup);
-            app.Widgets.AddWidget(Constants.BOOSTER_BUY_POPUP_WIDGET_NAME, popup, false);
+            app.Widgets.Repositories!.InitWidget(WidgetPaths.BoosterBuyPopup, popup);
+            app.Widgets.AddWidget(WidgetPaths.BoosterBuyPopup, popup, false);
             return popup;
         }
 

@@ -5,6 +5,7 @@ using Zelm.Engine.Config;
 using Zelm.Framework.Broadcast;
 using Zelm.Framework.Root;
 using Zelm.Framework.Utils;
+using Zelm.UI.Widgets;
 
 namespace Zelm.Engine.Core;
 
@@ -78,7 +79,7 @@ public sealed partial class GameEngine
     private void NextFlow(bool firstClear)
     {
         var level = State.CurrentLevel;
-        var path = firstClear && level % 10 == 0 ? Constants.GIFT_INFO_POPUP_WIDGET_NAME : Constants.GAME_CLEAR_POPUP_WIDGET_NAME;
+        var path = firstClear && level % 10 == 0 ? WidgetPaths.BonusGiftPopup : WidgetPaths.GameClearPopup;
         Services.Popups.Show(path, null);
         Clear();
         State.GameRetry = false;
@@ -88,7 +89,7 @@ public sealed partial class GameEngine
     {
         SetState(EngineState.OutOfMove);
         _popupOpened = true;
-        Services.Popups.Show(Constants.CONTINUE_POPUP_WIDGET_NAME, CustomShowOutOfMovePopupCompleted);
+        Services.Popups.Show(WidgetPaths.ContinuePopup, CustomShowOutOfMovePopupCompleted);
     }
 
     private void UpdateStateOutOfMove()
@@ -163,7 +164,7 @@ public sealed partial class GameEngine
         {
             var e = events[keys[_checkEventIndex]];
             var show = Utils.CheckNowUtcIn(e.StartDate, e.EndDate) &&
-                       (long)account.PlayCountForStarterPack % Constants.STARTER_PACK_SHOW_GAP == 0 &&
+                       (long)account.PlayCountForStarterPack % OfferRules.StarterPackShowGap == 0 &&
                        account.AbleSaleEventShowPopup(e);
             if (show)
             {
@@ -185,8 +186,8 @@ public sealed partial class GameEngine
     {
         var path = eventData.Name switch
         {
-            Constants.EVENT_SAINTPATRICK => Constants.SALE_SAINTPATRICK_POPUP_WIDGET_NAME,
-            Constants.EVENT_SALE => Constants.SALE_EVENT_POPUP_WIDGET_NAME,
+            OfferRules.SaintPatrickEvent => WidgetPaths.SaleSaintPatrickPopup,
+            OfferRules.SaleEvent => WidgetPaths.SaleEventPopup,
             _ => null,
         };
         if (path is null)
@@ -202,8 +203,8 @@ public sealed partial class GameEngine
     public void CheckShowStarterPack(Action callback)
     {
         var account = Services.Account;
-        if (account.FrontierLevel >= Constants.STARTER_PACK_LEVEL &&
-            account.PlayCountForStarterPack % Constants.STARTER_PACK_SHOW_GAP == 0 &&
+        if (account.FrontierLevel >= OfferRules.StarterPackLevel &&
+            account.PlayCountForStarterPack % OfferRules.StarterPackShowGap == 0 &&
             account.AbleShowStarterPack)
         {
             ShowStaterPack(callback);
@@ -216,7 +217,7 @@ public sealed partial class GameEngine
     public void ShowStaterPack(Action callback)
     {
         Services.Analytics.Send("PayCapture", "INGAME_PACKAGE", 9, "ETC", 2);
-        var path = Services.Account.StarterPackBought ? Constants.STARTER_PACK_2_POPUP_WIDGET_NAME : Constants.STARTER_PACK_POPUP_WIDGET_NAME;
+        var path = Services.Account.StarterPackBought ? WidgetPaths.StarterPack2Popup : WidgetPaths.StarterPackPopup;
         Services.Popups.Show(path, callback);
     }
 
@@ -234,9 +235,9 @@ public sealed partial class GameEngine
             }
         }
         else Global.GameMgr?.Init((uint)level);
-        Services.Popups.Show(Constants.GAME_START_POPUP_WIDGET_NAME, null);
+        Services.Popups.Show(WidgetPaths.GameStartPopup, null);
         Clear();
-        GameTime.TargetFrameRate = Constants.LOW_FPS;
+        GameTime.TargetFrameRate = FrameworkLimits.LowFps;
     }
 
     // ---- auto-play ----

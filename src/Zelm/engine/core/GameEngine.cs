@@ -2,13 +2,13 @@ using Host;
 using Zelm.Board;
 using Zelm.Board.Cells;
 using Zelm.Board.Level;
-using Zelm.Engine.Config;
 using Zelm.Engine.Hint;
 using Zelm.Engine.Services;
 using Zelm.Engine.Shuffle;
 using Zelm.Engine.State;
 using Zelm.Framework.Broadcast;
 using Zelm.Framework.Root;
+using Zelm.UI.Widgets;
 
 namespace Zelm.Engine.Core;
 
@@ -215,7 +215,7 @@ public sealed partial class GameEngine : Behaviour, IHintScorer
     {
         SetState(EngineState.ShowingStartSlide);
         _popupOpened = true;
-        Services.Popups.Show(Constants.GAME_GOAL_POPUP_WIDGET_NAME, CustomShowStartPopupCompleted);
+        Services.Popups.Show(WidgetPaths.GameGoalPopup, CustomShowStartPopupCompleted);
     }
 
     public void SetStateTutorial()

@@ -94,8 +94,6 @@ public sealed class WidgetManager : GlobalManagerBase<WidgetManagerSetting>
 
     // ---- finding and creating ----
 
-    public static string UIPathToName(string path) => WidgetPaths.UIPathToName(path);
-
     public WidgetBase? FindWidget(string path) => _widgetRepositories?.FindWidget(path);
 
     public T? FindWidget<T>(string path) where T : WidgetBase => FindWidget(path) as T;

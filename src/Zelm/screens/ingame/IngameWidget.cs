@@ -101,7 +101,7 @@ public sealed class IngameWidget : WidgetBase
         GoBG?.SetActive(true);
         GoUITop?.Transform.SetSiblingIndex(0);
         ShowBanner(false);
-        GameTime.TargetFrameRate = Constants.FPS;
+        GameTime.TargetFrameRate = FrameworkLimits.Fps;
     }
 
     public override void HideWidget()
@@ -145,12 +145,12 @@ public sealed class IngameWidget : WidgetBase
         if (Uiitems is not null) Uiitems.ItemSelectAction = SelectItem;
         GoUIItems?.Transform.SetSiblingIndex(0);
         ShowBanner(_showSettingMenu);
-        GameTime.TargetFrameRate = _showSettingMenu ? Constants.LOW_FPS : Constants.FPS;
+        GameTime.TargetFrameRate = _showSettingMenu ? FrameworkLimits.LowFps : FrameworkLimits.Fps;
     }
 
     public void QuitBtn()
     {
-        if (Services.Widgets?.FindWidget(Constants.GIVEUP_POPUP_WIDGET_NAME) is not { } giveup || giveup.IsActive) return;
+        if (Services.Widgets?.FindWidget(WidgetPaths.GiveUpPopup) is not { } giveup || giveup.IsActive) return;
         giveup.Show(0f, false);
         _showSettingMenu = false;
         Menu?.SetActive(false);
@@ -189,7 +189,7 @@ public sealed class IngameWidget : WidgetBase
             SettingGoalIcon();
             SettingBG();
             SettingStar();
-            GameTime.TargetFrameRate = Constants.FPS;
+            GameTime.TargetFrameRate = FrameworkLimits.Fps;
         });
         On<MsgShow5MovesLeft>(_ => Show5MovesLeft(true));
         On<MsgShowIngameBtnTap>(_ =>
@@ -267,7 +267,7 @@ public sealed class IngameWidget : WidgetBase
     }
 
     /// <summary>The background index of a level: its episode mod 4.</summary>
-    public static int BackgroundIndex(int level) => (int)(Utils.GetStageIndexFromLevel((uint)Math.Max(1, level)) % Constants.MAX_BACKGROUND);
+    public static int BackgroundIndex(int level) => (int)(Utils.GetStageIndexFromLevel((uint)Math.Max(1, level)) % GameRules.MaxBackground);
 
     public void SettingBG()
     {

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Host;
-using Zelm.Engine.Config;
 using Zelm.Framework.Animation;
 using Zelm.Framework.Root;
 using Zelm.Screens.Common;
@@ -117,7 +116,7 @@ public sealed class LevelBall : Behaviour
     {
         if (!IsClickable) return;
         Services.Game?.Init((uint)_level);
-        Services.ShowPopup(Constants.GAME_START_POPUP_WIDGET_NAME);
+        Services.ShowPopup(WidgetPaths.GameStartPopup);
     }
 
     public void Dispose() { }
