@@ -14,7 +14,7 @@ public class ArchitectureTests
     [Fact]
     public void Board_engine_and_skills_never_use_the_ui_or_the_screens()
     {
-        var uses = TypeUses(typeof(Zelm.Engine.Config.Constants).Assembly.Location)
+        var uses = TypeUses(typeof(Zelm.Engine.Config.GameRules).Assembly.Location)
             .Where(u => InAny(u.User, LevelLogic) && InAny(u.Used, Presentation))
             .Select(u => $"{u.User} -> {u.Used}")
             .Order(StringComparer.Ordinal)

@@ -5,6 +5,7 @@ using Zelm.Content.UI;
 using Zelm.UI.Localization;
 using Zelm.UI.Modules;
 using Zelm.UI.Widgets;
+using Zelm.Framework.Types;
 
 namespace Zelm.Content.Screens;
 

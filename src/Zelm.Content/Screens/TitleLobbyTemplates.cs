@@ -10,6 +10,7 @@ using Zelm.Screens.Title;
 using Zelm.UI.Localization;
 using Zelm.UI.Modules;
 using Zelm.UI.Widgets;
+using Zelm.Framework.Types;
 
 namespace Zelm.Content.Screens;
 

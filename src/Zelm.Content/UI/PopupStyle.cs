@@ -3,6 +3,7 @@ using Host;
 using Zelm.UI.Localization;
 using Zelm.UI.Modules;
 using Zelm.UI.Widgets;
+using Zelm.Framework.Types;
 
 namespace Zelm.Content.UI;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Host;
 using Zelm.UI.Dialogs;
 using Zelm.UI.Widgets;
+using Zelm.Framework.Types;
 
 namespace Zelm.Content.UI;
 

@@ -2,6 +2,7 @@ using Host;
 using Zelm.Framework.Managers;
 using Zelm.UI.Localization;
 using Zelm.UI.Widgets;
+using Zelm.Framework.Types;
 
 namespace Zelm.Content.UI;
 

@@ -109,8 +109,8 @@ public sealed class HostPreferencesTests : IDisposable
         var table = FileLevelTableStore.InUserDataFolder();
         table.Write("{\"version\":7}");
 
-        Assert.Equal(Path.Combine(_folder, Constants.LEVEL_DATA_FILE_NAME), table.Path);
-        Assert.Equal("{\"version\":7}", File.ReadAllText(Path.Combine(_folder, Constants.LEVEL_DATA_FILE_NAME)));
-        Assert.False(File.Exists(Path.Combine(UserDataFolder.Resolve(), Constants.LEVEL_DATA_FILE_NAME)));
+        Assert.Equal(Path.Combine(_folder, GameRules.LevelDataFileName), table.Path);
+        Assert.Equal("{\"version\":7}", File.ReadAllText(Path.Combine(_folder, GameRules.LevelDataFileName)));
+        Assert.False(File.Exists(Path.Combine(UserDataFolder.Resolve(), GameRules.LevelDataFileName)));
     }
 }

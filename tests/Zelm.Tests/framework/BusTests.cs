@@ -106,13 +106,35 @@ public class BusTests
     }
 
     [Fact]
+    public void A_copied_widget_receives_into_its_own_callbacks_not_the_originals()
+    {
+        using var app = new AppHost();
+        var original = Widget("original");
+        Global.BroadCast(BroadcastHandlerType.Widget, new MsgShowAds()); // the original's callbacks are in place
+        var copy = World.Instantiate(original);
+        Global.BroadCast(BroadcastHandlerType.Widget, new MsgHideAds());
+        Assert.Equal(2, original.Received.Count);
+        Assert.IsType<MsgHideAds>(copy.Received[^1]);
+        Assert.Equal(2, copy.Received.Count);
+    }
+
+    [Fact]
+    public void A_second_callback_for_the_same_message_type_is_refused()
+    {
+        var routes = new MessageRoutes();
+        routes.On<MsgHideAds>(_ => { });
+        Assert.Throws<InvalidOperationException>(() => routes.On<MsgHideAds>(_ => { }));
+        Assert.False(routes.Deliver(new MsgShowAds()));
+    }
+
+    [Fact]
     public void Next_frame_and_timed_broadcasts_fire_once_when_due()
     {
         using var app = new AppHost();
         app.Step();
         var widget = Widget("w");
-        Global.WaitForFrameOfNextBroadCast(BroadcastHandlerType.Widget, [new MsgShowAds()]);
-        Global.WaitForSecondsBroadCast(BroadcastHandlerType.Widget, 0.5f, [new MsgHideAds()]);
+        Global.WaitForFrameOfNextBroadCast(BroadcastHandlerType.Widget, new MsgShowAds());
+        Global.WaitForSecondsBroadCast(BroadcastHandlerType.Widget, 0.5f, new MsgHideAds());
         Assert.Empty(widget.Received);
         app.Step();
         Assert.IsType<MsgShowAds>(Assert.Single(widget.Received));
@@ -144,7 +166,7 @@ public class BusTests
     {
         using var app = new AppHost();
         Assert.Equal("BroadcastManager::BroadCastHandler -> zero count handler list.",
-            Global.BroadCastMgr!.Broadcast(BroadcastHandlerType.Game, [new MsgSetNoAds()]));
+            Global.BroadCastMgr!.Broadcast(BroadcastHandlerType.Game, new MsgSetNoAds()));
     }
 
     public static TheoryData<IBroadcast, uint, BroadcastCategory> Messages => new()

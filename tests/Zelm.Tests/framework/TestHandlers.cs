@@ -16,12 +16,12 @@ internal class TestWidget : BroadcastHandlerMono
     public override void SubscribeHandler() => Global.SubscribeHandler(this);
     public override void UnSubscribeHandler() => Global.UnSubscribeHandler(this);
 
-    public override void OnSubscribe(IBroadcast msg)
+    protected override void RegisterMessages() => On<IBroadcast>(msg =>
     {
         Received.Add(msg);
         Journal?.Add(HandlerName);
         OnReceive?.Invoke(msg);
-    }
+    });
 }
 
 /// <summary>A page-type plain-object listener.</summary>
@@ -33,14 +33,14 @@ internal sealed class TestPage(string name, BroadcastHandlerType type = Broadcas
     public override void SubscribeHandler() => Global.SubscribeHandler(this);
     public override void UnSubscribeHandler() => Global.UnSubscribeHandler(this);
 
-    public override void OnSubscribe(IBroadcast msg)
+    protected override void RegisterMessages() => On<IBroadcast>(msg =>
     {
         Received.Add(msg);
         TestWidget.Journal?.Add(HandlerName);
-    }
+    });
 }
 
-/// <summary>A listener with a typed overload: the bus picks the most specific one by the message's runtime type.</summary>
+/// <summary>A listener with a typed callback beside its catch-all: the bus picks the most specific one by the message's runtime type.</summary>
 internal sealed class TypedPage() : BroadCastHandler
 {
     public int Scores, Others;
@@ -48,8 +48,12 @@ internal sealed class TypedPage() : BroadCastHandler
     public override BroadcastHandlerType GetHandlerType() => BroadcastHandlerType.Page;
     public override void SubscribeHandler() => Global.SubscribeHandler(this);
     public override void UnSubscribeHandler() => Global.UnSubscribeHandler(this);
-    public override void OnSubscribe(IBroadcast msg) => Others++;
-    public void OnSubscribe(MsgIngameScore msg) => Scores++;
+
+    protected override void RegisterMessages()
+    {
+        On<IBroadcast>(_ => Others++);
+        On<MsgIngameScore>(_ => Scores++);
+    }
 }
 
 /// <summary>An animator stand-in: normalised time grows by frame time over the state's length and is never clamped.</summary>

@@ -1,14 +1,15 @@
 using System.Globalization;
 using Host;
 using Zelm.Board.Level;
-using Zelm.Engine.Config;
 using Zelm.Engine.Core;
 using Zelm.Engine.State;
 using Zelm.Framework.Broadcast;
 using Zelm.Framework.Root;
 using Zelm.Framework.Types;
+using Zelm.Framework.Utils;
 using Zelm.Screens;
 using Zelm.Screens.Popups;
+using Zelm.UI.Widgets;
 
 namespace Zelm.Tests.Screens;
 
@@ -30,19 +31,19 @@ public sealed class IngameHudTests
         var (app, level) = AtFirstTurn();
         using var _ = app;
         var hud = level.Hud;
-        Assert.Equal(Constants.FPS, GameTime.TargetFrameRate);
+        Assert.Equal(FrameworkLimits.Fps, GameTime.TargetFrameRate);
         Assert.True(hud.GoBannerText!.ActiveSelf);
 
         app.Click(hud.SettingButton);
         Assert.True(hud.ShowSettingMenu);
         Assert.True(hud.Menu!.ActiveSelf);
-        Assert.Equal(Constants.LOW_FPS, GameTime.TargetFrameRate);
+        Assert.Equal(FrameworkLimits.LowFps, GameTime.TargetFrameRate);
         Assert.False(hud.GoBannerText.ActiveSelf);
         // The dim layer behind the menu closes it.
         app.Click(hud.OptionBgButton);
         Assert.False(hud.ShowSettingMenu);
         Assert.False(hud.Menu.ActiveSelf);
-        Assert.Equal(Constants.FPS, GameTime.TargetFrameRate);
+        Assert.Equal(FrameworkLimits.Fps, GameTime.TargetFrameRate);
         Assert.True(hud.GoBannerText.ActiveSelf);
 
         // With an item armed the back key only cancels it; pressed again it opens the menu.
@@ -116,7 +117,7 @@ public sealed class IngameHudTests
         app.Click(hud.SettingButton);
         app.Click(hud.QuitButton);
         app.Host.RunFor(0.5f);
-        app.Click(app.Find<GiveupPopupWidget>(Constants.GIVEUP_POPUP_WIDGET_NAME)!.RetryButton);
+        app.Click(app.Find<GiveupPopupWidget>(WidgetPaths.GiveUpPopup)!.RetryButton);
         var full = state.LevelData!.Move;
         var shown = new HashSet<int>();
         Assert.True(app.RunUntil(() =>

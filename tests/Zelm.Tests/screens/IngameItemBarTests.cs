@@ -1,6 +1,5 @@
 using Host;
 using Zelm.Framework.Root;
-using Zelm.Engine.Config;
 using Zelm.Engine.Core;
 using Zelm.Engine.State;
 using Zelm.Framework.Broadcast;
@@ -135,8 +134,8 @@ public sealed class IngameItemBarTests
             var popup = o.AddComponent<FakeBoosterBuyPopup>();
             popup.WidgetName = "BoosterBuyPopupWidget";
             popup.SetTemplateFlags(isPopup: true);
-            app.Widgets.Repositories!.InitWidget(Constants.BOOSTER_BUY_POPUP_WIDGET_NAME, popup);
-            app.Widgets.AddWidget(Constants.BOOSTER_BUY_POPUP_WIDGET_NAME, popup, false);
+            app.Widgets.Repositories!.InitWidget(WidgetPaths.BoosterBuyPopup, popup);
+            app.Widgets.AddWidget(WidgetPaths.BoosterBuyPopup, popup, false);
             return popup;
         }
 
@@ -153,6 +152,5 @@ public sealed class IngameItemBarTests
         public override bool IsFlow => false;
         public override void OnEnter() { }
         public override void OnLeave() { }
-        public override void OnSubscribe(IBroadcast msg) { }
     }
 }

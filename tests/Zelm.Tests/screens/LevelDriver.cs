@@ -1,11 +1,12 @@
 using Host;
 using Zelm.Board.Cells;
-using Zelm.Engine.Config;
 using Zelm.Engine.Core;
 using Zelm.Engine.State;
 using Zelm.Framework.Root;
 using Zelm.Screens;
 using Zelm.Screens.InGame;
+using Zelm.UI.Widgets;
+using Zelm.Framework.Types;
 
 namespace Zelm.Tests.Screens;
 
@@ -19,7 +20,7 @@ internal sealed class LevelDriver(ScreenApp app)
     public GameEngine Engine => World.FindWithTag(GameEngine.EngineTag)?.GetComponent<GameEngine>()
                                 ?? throw new InvalidOperationException("no level engine in the scene");
 
-    public IngameWidget Hud => app.Find<IngameWidget>(Constants.INGAME_WIDGET_NAME)!;
+    public IngameWidget Hud => app.Find<IngameWidget>(WidgetPaths.IngameWidget)!;
 
     public bool InLevel => app.PageName == "IngamePage" && !app.Pages.IsTransitioning;
 

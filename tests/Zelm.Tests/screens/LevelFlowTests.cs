@@ -2,10 +2,10 @@ using System.Text.Json;
 using Host;
 using Zelm.Board.Level;
 using Zelm.Engine.Account;
-using Zelm.Engine.Config;
 using Zelm.Engine.Core;
 using Zelm.Engine.State;
 using Zelm.Framework.Root;
+using Zelm.Framework.Utils;
 using Zelm.Screens;
 using Zelm.Screens.Bridge;
 using Zelm.Screens.Common;
@@ -13,6 +13,8 @@ using Zelm.Screens.Lobby;
 using Zelm.Screens.Popups;
 using Zelm.Screens.Start;
 using Zelm.UI.Dialogs;
+using Zelm.UI.Widgets;
+using Zelm.Framework.Types;
 
 namespace Zelm.Tests.Screens;
 
@@ -41,9 +43,9 @@ public sealed class LevelFlowTests
     private static void StartFromLobby(ScreenApp app, LevelDriver level)
     {
         app.Click(app.Find<LobbyWidget>("LobbyWidget")!.GameStartButton);
-        Assert.True(app.RunUntil(() => app.Shown(Constants.GAME_START_POPUP_WIDGET_NAME), 5f));
+        Assert.True(app.RunUntil(() => app.Shown(WidgetPaths.GameStartPopup), 5f));
         app.Host.RunFor(0.6f);
-        app.Click(app.Find<GameStartPopupWidget>(Constants.GAME_START_POPUP_WIDGET_NAME)!.PlayButton);
+        app.Click(app.Find<GameStartPopupWidget>(WidgetPaths.GameStartPopup)!.PlayButton);
         Assert.True(app.RunUntil(() => level.InLevel, 20f));
     }
 
@@ -58,7 +60,7 @@ public sealed class LevelFlowTests
         Assert.IsType<UserEngineAccount>(engine.Services.Account);
         Assert.NotNull(Camera2D.Main);
         // The goals show first, then level 1's tutorial panel, then the player's turn.
-        Assert.True(app.RunUntil(() => app.Shown(Constants.GAME_GOAL_POPUP_WIDGET_NAME), 5f));
+        Assert.True(app.RunUntil(() => app.Shown(WidgetPaths.GameGoalPopup), 5f));
         Assert.True(app.RunUntil(() => Global.TutorialMgr?.CurrentIngameTutorialWidget is { IsActive: true }, 15f));
         Assert.True(level.ReachUserTurn());
         var moves = Global.GameMgr!.LevelState.LevelData!.Move;
@@ -84,8 +86,8 @@ public sealed class LevelFlowTests
         using var _ = app;
         Assert.True(level.ReachUserTurn());
         Global.GameMgr!.LevelState.CurrentMove = 1;
-        Assert.True(level.PlayUntil(() => app.Shown(Constants.CONTINUE_POPUP_WIDGET_NAME)));
-        var continuePopup = app.Find<ContinuePopupWidget>(Constants.CONTINUE_POPUP_WIDGET_NAME)!;
+        Assert.True(level.PlayUntil(() => app.Shown(WidgetPaths.ContinuePopup)));
+        var continuePopup = app.Find<ContinuePopupWidget>(WidgetPaths.ContinuePopup)!;
         var jewels = app.Users.User.Jewel;
         app.Click(continuePopup.BuyButton);
         Assert.True(level.ReachUserTurn());
@@ -94,15 +96,15 @@ public sealed class LevelFlowTests
         Assert.True(app.RunUntil(() => level.Hud.MovesText == "5", 3f));
 
         Global.GameMgr!.LevelState.CurrentMove = 1;
-        Assert.True(level.PlayUntil(() => app.Shown(Constants.CONTINUE_POPUP_WIDGET_NAME)));
+        Assert.True(level.PlayUntil(() => app.Shown(WidgetPaths.ContinuePopup)));
         app.Click(continuePopup.PopupCloseButton);
-        Assert.True(app.RunUntil(() => app.Shown(Constants.GAME_START_POPUP_WIDGET_NAME), 15f));
+        Assert.True(app.RunUntil(() => app.Shown(WidgetPaths.GameStartPopup), 15f));
         Assert.Equal("IngamePage", app.PageName);
         Assert.Equal(1u, Global.GameMgr!.CurrentLevel);
 
         // Play again in the same scene.
         app.Host.RunFor(0.6f);
-        app.Click(app.Find<GameStartPopupWidget>(Constants.GAME_START_POPUP_WIDGET_NAME)!.PlayButton);
+        app.Click(app.Find<GameStartPopupWidget>(WidgetPaths.GameStartPopup)!.PlayButton);
         Assert.True(level.ReachUserTurn());
         Assert.Equal(Global.GameMgr!.LevelState.LevelData!.Move.ToString(System.Globalization.CultureInfo.InvariantCulture), level.Hud.MovesText);
     }
@@ -114,17 +116,17 @@ public sealed class LevelFlowTests
         using var _ = app;
         Assert.True(level.ReachUserTurn());
         level.AlmostDone();
-        Assert.True(level.PlayUntil(() => app.Shown(Constants.GAME_CLEAR_POPUP_WIDGET_NAME)), $"state {level.Engine.EnumEngineState}");
-        var clear = app.Find<GameClearPopupWidget>(Constants.GAME_CLEAR_POPUP_WIDGET_NAME)!;
+        Assert.True(level.PlayUntil(() => app.Shown(WidgetPaths.GameClearPopup)), $"state {level.Engine.EnumEngineState}");
+        var clear = app.Find<GameClearPopupWidget>(WidgetPaths.GameClearPopup)!;
         Assert.Equal(2u, app.Users.User.Level);
         Assert.True(app.RunUntil(() => clear.NextButton?.Button?.IsInteractable() == true, 15f));
         app.Click(clear.NextButton);
-        Assert.True(app.RunUntil(() => app.Shown(Constants.GAME_START_POPUP_WIDGET_NAME), 10f));
+        Assert.True(app.RunUntil(() => app.Shown(WidgetPaths.GameStartPopup), 10f));
         Assert.Equal(2u, Global.GameMgr!.CurrentLevel);
         Assert.Equal("IngamePage", app.PageName);
         // Its close goes back to the lobby.
         app.Host.RunFor(0.6f);
-        app.Click(app.Find<GameStartPopupWidget>(Constants.GAME_START_POPUP_WIDGET_NAME)!.PopupCloseButton);
+        app.Click(app.Find<GameStartPopupWidget>(WidgetPaths.GameStartPopup)!.PopupCloseButton);
         Assert.True(app.RunUntil(() => app.PageName == "LobbyPage" && !app.Pages.IsTransitioning, 15f));
     }
 
@@ -138,12 +140,12 @@ public sealed class LevelFlowTests
         Assert.Equal(3u, Global.GameMgr!.CurrentLevel);
         Assert.True(level.SwapFromHint());
         Assert.True(level.ReachUserTurn());
-        var giveup = app.Find<GiveupPopupWidget>(Constants.GIVEUP_POPUP_WIDGET_NAME)!;
+        var giveup = app.Find<GiveupPopupWidget>(WidgetPaths.GiveUpPopup)!;
 
         app.Click(level.Hud.SettingButton);
         Assert.True(level.Hud.ShowSettingMenu);
         app.Click(level.Hud.QuitButton);
-        Assert.True(app.Shown(Constants.GIVEUP_POPUP_WIDGET_NAME));
+        Assert.True(app.Shown(WidgetPaths.GiveUpPopup));
         app.Host.RunFor(0.5f);
         app.Click(giveup.PopupCloseButton);
         Assert.True(level.ReachUserTurn(5f));
@@ -169,25 +171,25 @@ public sealed class LevelFlowTests
     public void Clearing_the_last_level_says_coming_soon_and_goes_back_to_the_lobby()
     {
         // The built-in table ends before the last level: level 3's board stands in for it.
-        var (app, level) = ReturningPlayerInLobby(Constants.MAX_LEVEL, table =>
+        var (app, level) = ReturningPlayerInLobby(FrameworkLimits.MaxLevel, table =>
         {
             var last = JsonSerializer.Deserialize<PacketGameInfo>(JsonSerializer.Serialize(table.Find(3)))!;
-            last.Gid = (int)Constants.MAX_LEVEL;
+            last.Gid = (int)FrameworkLimits.MaxLevel;
             table.Levels.Add(last);
         });
         using var _ = app;
         StartFromLobby(app, level);
         Assert.True(level.ReachUserTurn());
         level.AlmostDone();
-        Assert.True(level.PlayUntil(() => app.Shown(Constants.GAME_CLEAR_POPUP_WIDGET_NAME) || app.Shown(Constants.GIFT_INFO_POPUP_WIDGET_NAME)));
-        var clear = app.Find<GameClearPopupWidget>(Constants.GAME_CLEAR_POPUP_WIDGET_NAME)!;
+        Assert.True(level.PlayUntil(() => app.Shown(WidgetPaths.GameClearPopup) || app.Shown(WidgetPaths.BonusGiftPopup)));
+        var clear = app.Find<GameClearPopupWidget>(WidgetPaths.GameClearPopup)!;
         Assert.True(app.RunUntil(() => clear.IsActive && clear.NextButton?.Button?.IsInteractable() == true, 20f));
         app.Click(clear.NextButton);
-        Assert.True(app.RunUntil(() => app.Shown(Constants.COMING_SOON_POPUP_WIDGET_NAME), 10f));
+        Assert.True(app.RunUntil(() => app.Shown(WidgetPaths.ComingSoonPopup), 10f));
         app.Host.RunFor(0.5f);
-        app.Click(app.Find<ComingSoonPopupWidget>(Constants.COMING_SOON_POPUP_WIDGET_NAME)!.OkButton);
+        app.Click(app.Find<ComingSoonPopupWidget>(WidgetPaths.ComingSoonPopup)!.OkButton);
         Assert.True(app.RunUntil(() => app.PageName == "LobbyPage" && !app.Pages.IsTransitioning, 15f));
-        Assert.Equal(Constants.MAX_LEVEL, app.Users.User.Level);
+        Assert.Equal((uint)FrameworkLimits.MaxLevel, app.Users.User.Level);
     }
 
     public enum WayIn { LobbyStart, MapBall, StartPopupPlay, ClearNext, GiveupRetry, ContinueClosed }
@@ -232,17 +234,17 @@ public sealed class LevelFlowTests
                 break;
             case WayIn.StartPopupPlay:
                 app.Click(app.Find<LobbyWidget>("LobbyWidget")!.GameStartButton);
-                Assert.True(app.RunUntil(() => app.Shown(Constants.GAME_START_POPUP_WIDGET_NAME), 5f));
+                Assert.True(app.RunUntil(() => app.Shown(WidgetPaths.GameStartPopup), 5f));
                 app.Host.RunFor(0.6f);
                 Drop(table, 3);
-                app.Click(app.Find<GameStartPopupWidget>(Constants.GAME_START_POPUP_WIDGET_NAME)!.PlayButton);
+                app.Click(app.Find<GameStartPopupWidget>(WidgetPaths.GameStartPopup)!.PlayButton);
                 break;
             case WayIn.ClearNext:
                 StartFromLobby(app, level);
                 Assert.True(level.ReachUserTurn());
                 level.AlmostDone();
-                Assert.True(level.PlayUntil(() => app.Shown(Constants.GAME_CLEAR_POPUP_WIDGET_NAME)));
-                var clear = app.Find<GameClearPopupWidget>(Constants.GAME_CLEAR_POPUP_WIDGET_NAME)!;
+                Assert.True(level.PlayUntil(() => app.Shown(WidgetPaths.GameClearPopup)));
+                var clear = app.Find<GameClearPopupWidget>(WidgetPaths.GameClearPopup)!;
                 Assert.True(app.RunUntil(() => clear.NextButton?.Button?.IsInteractable() == true, 15f));
                 before = Progress();
                 app.Click(clear.NextButton);
@@ -254,31 +256,31 @@ public sealed class LevelFlowTests
                 app.Click(level.Hud.SettingButton);
                 app.Click(level.Hud.QuitButton);
                 app.Host.RunFor(0.5f);
-                app.Click(app.Find<GiveupPopupWidget>(Constants.GIVEUP_POPUP_WIDGET_NAME)!.RetryButton);
+                app.Click(app.Find<GiveupPopupWidget>(WidgetPaths.GiveUpPopup)!.RetryButton);
                 break;
             case WayIn.ContinueClosed:
                 StartFromLobby(app, level);
                 Assert.True(level.ReachUserTurn());
                 Drop(table, 3);
                 Global.GameMgr!.LevelState.CurrentMove = 1;
-                Assert.True(level.PlayUntil(() => app.Shown(Constants.CONTINUE_POPUP_WIDGET_NAME)));
+                Assert.True(level.PlayUntil(() => app.Shown(WidgetPaths.ContinuePopup)));
                 before = Progress();
-                app.Click(app.Find<ContinuePopupWidget>(Constants.CONTINUE_POPUP_WIDGET_NAME)!.PopupCloseButton);
+                app.Click(app.Find<ContinuePopupWidget>(WidgetPaths.ContinuePopup)!.PopupCloseButton);
                 break;
         }
 
         // The dialog says so, and no start popup offers the level.
-        Assert.True(app.RunUntil(() => app.Shown(Constants.SYSTEM_POPUP_WIDGET_NAME), 15f), $"no dialog on {app.PageName}");
-        Assert.False(app.Shown(Constants.GAME_START_POPUP_WIDGET_NAME));
+        Assert.True(app.RunUntil(() => app.Shown(WidgetPaths.SystemPopup), 15f), $"no dialog on {app.PageName}");
+        Assert.False(app.Shown(WidgetPaths.GameStartPopup));
         Assert.Null(Global.GameMgr!.LevelState.LevelData);
         app.Host.RunFor(0.5f);
-        app.Click(app.Find<SystemPopupWidget>(Constants.SYSTEM_POPUP_WIDGET_NAME)!.GreenButton);
+        app.Click(app.Find<SystemPopupWidget>(WidgetPaths.SystemPopup)!.GreenButton);
         Assert.True(app.RunUntil(() => app.PageName == "LobbyPage" && !app.Pages.IsTransitioning && app.Shown("LobbyWidget"), 15f),
             $"still on {app.PageName}");
         app.Host.RunFor(3f);
         Assert.Empty(app.Host.Engine.CaughtExceptions);
         Assert.False(level.InLevel);
-        Assert.False(app.Shown(Constants.GAME_CLEAR_POPUP_WIDGET_NAME));
+        Assert.False(app.Shown(WidgetPaths.GameClearPopup));
         Assert.Equal(before, Progress());
     }
 
@@ -292,16 +294,16 @@ public sealed class LevelFlowTests
         // Lobby with nothing open: the exit question.
         app.Host.PressBack();
         app.Host.Step();
-        Assert.True(app.RunUntil(() => app.Shown(Constants.SYSTEM_POPUP_WIDGET_NAME), 3f));
+        Assert.True(app.RunUntil(() => app.Shown(WidgetPaths.SystemPopup), 3f));
         app.Host.PressBack();
         app.Host.Step();
-        Assert.True(app.RunUntil(() => !app.Shown(Constants.SYSTEM_POPUP_WIDGET_NAME), 3f));
+        Assert.True(app.RunUntil(() => !app.Shown(WidgetPaths.SystemPopup), 3f));
         // The level-start popup closes and stays in the lobby.
         app.Click(app.Find<LobbyWidget>("LobbyWidget")!.GameStartButton);
-        Assert.True(app.RunUntil(() => app.Shown(Constants.GAME_START_POPUP_WIDGET_NAME), 5f));
+        Assert.True(app.RunUntil(() => app.Shown(WidgetPaths.GameStartPopup), 5f));
         app.Host.RunFor(0.6f);
         app.Host.PressBack();
-        Assert.True(app.RunUntil(() => !app.Shown(Constants.GAME_START_POPUP_WIDGET_NAME), 3f));
+        Assert.True(app.RunUntil(() => !app.Shown(WidgetPaths.GameStartPopup), 3f));
         Assert.Equal("LobbyPage", app.PageName);
 
         StartFromLobby(app, level);
@@ -317,7 +319,7 @@ public sealed class LevelFlowTests
         app.Click(level.Hud.QuitButton);
         app.Host.RunFor(0.5f);
         app.Host.PressBack();
-        Assert.True(app.RunUntil(() => !app.Shown(Constants.GIVEUP_POPUP_WIDGET_NAME), 3f));
+        Assert.True(app.RunUntil(() => !app.Shown(WidgetPaths.GiveUpPopup), 3f));
         Assert.True(level.ReachUserTurn(5f));
     }
 
@@ -340,26 +342,26 @@ public sealed class LevelFlowTests
                 break;
             case "lobby to level":
                 app.Click(app.Find<LobbyWidget>("LobbyWidget")!.GameStartButton);
-                Assert.True(app.RunUntil(() => app.Shown(Constants.GAME_START_POPUP_WIDGET_NAME), 5f));
+                Assert.True(app.RunUntil(() => app.Shown(WidgetPaths.GameStartPopup), 5f));
                 app.Host.RunFor(0.6f);
-                app.Click(app.Find<GameStartPopupWidget>(Constants.GAME_START_POPUP_WIDGET_NAME)!.PlayButton);
+                app.Click(app.Find<GameStartPopupWidget>(WidgetPaths.GameStartPopup)!.PlayButton);
                 break;
         }
-        Assert.True(app.RunUntil(() => app.Shown(Constants.LOADING_POPUP_WIDGET_NAME), 5f));
+        Assert.True(app.RunUntil(() => app.Shown(WidgetPaths.LoadingPopup), 5f));
 
         // Every frame the loading widget shows, the player presses back.
         var presses = 0;
-        for (var frame = 0; frame < 1200 && app.Shown(Constants.LOADING_POPUP_WIDGET_NAME); frame++)
+        for (var frame = 0; frame < 1200 && app.Shown(WidgetPaths.LoadingPopup); frame++)
         {
             app.Host.PressBack();
             app.Host.Step();
             presses++;
-            Assert.False(app.Shown(Constants.SYSTEM_POPUP_WIDGET_NAME), $"a dialog opened over the loading widget at frame {frame} on {app.PageName}");
+            Assert.False(app.Shown(WidgetPaths.SystemPopup), $"a dialog opened over the loading widget at frame {frame} on {app.PageName}");
             Assert.False(level.InLevel && level.Hud.ShowSettingMenu, $"the level's menu opened under the loading widget at frame {frame}");
             if (loading == "network wait" && frame == 120) app.Widgets.HideWaitNetwork();
         }
         Assert.True(presses > 1);
-        Assert.False(app.Shown(Constants.LOADING_POPUP_WIDGET_NAME));
+        Assert.False(app.Shown(WidgetPaths.LoadingPopup));
     }
 
 }

@@ -3,10 +3,12 @@ using Zelm.Account.Net;
 using Zelm.Content.UI;
 using Zelm.Engine.Config;
 using Zelm.Framework.Broadcast;
+using Zelm.Framework.Utils;
 using Zelm.Screens;
 using Zelm.Screens.Common;
 using Zelm.Screens.Lobby;
 using Zelm.UI.Widgets;
+using Zelm.Framework.Types;
 
 namespace Zelm.Tests.Screens;
 
@@ -18,8 +20,8 @@ public sealed class LobbyFlowTests
 {
     private static readonly string[] StandInPaths =
     [
-        Constants.DAILY_BONUS_POPUP_WIDGET_NAME, Constants.SALE_SAINTPATRICK_POPUP_WIDGET_NAME,
-        Constants.SALE_EVENT_POPUP_WIDGET_NAME, Constants.STARTER_PACK_POPUP_WIDGET_NAME,
+        WidgetPaths.DailyBonusPopup, WidgetPaths.SaleSaintPatrickPopup,
+        WidgetPaths.SaleEventPopup, WidgetPaths.StarterPackPopup,
     ];
 
     /// <summary>A player at <paramref name="level"/> with both sale events running, sent from the title to the lobby.</summary>
@@ -31,8 +33,8 @@ public sealed class LobbyFlowTests
         app.Users.SetDailyBonusInfo("20000101");
         app.Users.UpdateTimeEvents(
         [
-            new TimeEvent { Id = 11, Name = Constants.EVENT_SAINTPATRICK, StartDate = "2000-01-01T00:00:00Z", EndDate = "2999-01-01T00:00:00Z" },
-            new TimeEvent { Id = 12, Name = Constants.EVENT_SALE, StartDate = "2000-01-01T00:00:00Z", EndDate = "2999-01-01T00:00:00Z" },
+            new TimeEvent { Id = 11, Name = OfferRules.SaintPatrickEvent, StartDate = "2000-01-01T00:00:00Z", EndDate = "2999-01-01T00:00:00Z" },
+            new TimeEvent { Id = 12, Name = OfferRules.SaleEvent, StartDate = "2000-01-01T00:00:00Z", EndDate = "2999-01-01T00:00:00Z" },
         ]);
         atTitle?.Invoke(app);
         Assert.True(app.RunUntil(() => app.PageName == "LobbyPage" && !app.Pages.IsTransitioning && app.Shown("LobbyWidget"), 15f));
@@ -66,8 +68,8 @@ public sealed class LobbyFlowTests
         var lobby = app.Find<LobbyWidget>("LobbyWidget")!;
         string[] expected =
         [
-            "DailyBonusPopupWidget", "Sale_SaintpatrickPopupWidget:" + Constants.EVENT_SAINTPATRICK,
-            "Sale_NPopupWidget:" + Constants.EVENT_SALE, "StarterPackPopupWidget",
+            "DailyBonusPopupWidget", "Sale_SaintpatrickPopupWidget:" + OfferRules.SaintPatrickEvent,
+            "Sale_NPopupWidget:" + OfferRules.SaleEvent, "StarterPackPopupWidget",
         ];
         foreach (var step in expected)
         {
@@ -118,7 +120,7 @@ public sealed class LobbyFlowTests
         app.Host.Engine.Loop.Focus(true);
         app.Host.RunFor(0.5f);
 
-        Assert.Equal(paid, app.Shown(Constants.EFF_GET_COIN_CLAIM_POPUP_WIDGET_NAME));
+        Assert.Equal(paid, app.Shown(WidgetPaths.EffGetCoinClam));
         Assert.Equal(!paid, available());
     }
 
@@ -145,13 +147,13 @@ public sealed class LobbyFlowTests
         foreach (var button in new[] { lobby.NoAdsButton, lobby.JewelView!.AddButton })
         {
             app.Click(button);
-            Assert.True(app.RunUntil(() => app.Shown(Constants.CONNECTION_LOST_POPUP_WIDGET_NAME), 2f));
-            app.Widgets.FindWidget(Constants.CONNECTION_LOST_POPUP_WIDGET_NAME)!.Hide(0f);
+            Assert.True(app.RunUntil(() => app.Shown(WidgetPaths.ConnectionLostPopup), 2f));
+            app.Widgets.FindWidget(WidgetPaths.ConnectionLostPopup)!.Hide(0f);
             app.Host.RunFor(0.3f);
         }
 
         app.Click(lobby.GameStartButton);
-        Assert.True(app.RunUntil(() => app.Shown(Constants.GAME_START_POPUP_WIDGET_NAME), 2f));
+        Assert.True(app.RunUntil(() => app.Shown(WidgetPaths.GameStartPopup), 2f));
         Assert.Equal("LobbyPage", app.PageName);
         Assert.Empty(app.Host.Engine.CaughtExceptions);
     }
@@ -159,13 +161,13 @@ public sealed class LobbyFlowTests
     [Fact]
     public void Past_the_last_level_the_start_button_reads_coming_soon_and_opens_that_popup()
     {
-        using var app = LobbyWithSales(Constants.MAX_LEVEL + 1);
+        using var app = LobbyWithSales(FrameworkLimits.MaxLevel + 1);
         var lobby = app.Find<LobbyWidget>("LobbyWidget")!;
         Assert.Equal("stirng_btn_coming", lobby.StartLabel!.TextKey);
         app.Host.RunFor(0.5f);
         app.Click(lobby.GameStartButton);
-        Assert.True(app.RunUntil(() => app.Shown(Constants.COMING_SOON_POPUP_WIDGET_NAME), 2f));
-        Assert.False(app.Shown(Constants.GAME_START_POPUP_WIDGET_NAME));
+        Assert.True(app.RunUntil(() => app.Shown(WidgetPaths.ComingSoonPopup), 2f));
+        Assert.False(app.Shown(WidgetPaths.GameStartPopup));
         Assert.Empty(app.Host.Engine.CaughtExceptions);
     }
 }
@@ -182,7 +184,6 @@ public abstract class IntroPopupStandIn : WidgetBase, ICloseCallbackPopup, ISale
     public override bool IsFlow => false;
     public override void OnEnter() { }
     public override void OnLeave() { }
-    public override void OnSubscribe(IBroadcast msg) { }
     public void SetCloseCallback(Action? callback) => _close = callback;
     public void SetEventData(TimeEvent eventData) => _event = eventData;
 

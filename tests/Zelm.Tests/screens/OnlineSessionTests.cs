@@ -1,10 +1,11 @@
 using GameServer.Hosting;
 using Microsoft.Data.Sqlite;
 using Zelm.Account.Setup;
-using Zelm.Engine.Config;
 using Zelm.Framework.Root;
 using Zelm.Screens;
 using Zelm.Screens.Title;
+using Zelm.UI.Widgets;
+using Zelm.Framework.Types;
 
 namespace Zelm.Tests.Screens;
 
@@ -63,7 +64,7 @@ public sealed class OnlineSessionTests : IAsyncLifetime
         Assert.True(RunUntilAnswered(app, () => level.InLevel));
         Assert.True(level.ReachUserTurn());
         level.AlmostDone();
-        Assert.True(level.PlayUntil(() => app.Shown(Constants.GAME_CLEAR_POPUP_WIDGET_NAME)));
+        Assert.True(level.PlayUntil(() => app.Shown(WidgetPaths.GameClearPopup)));
         Assert.Equal(2u, app.Users.User.Level);
 
         // Posted in this session, not at the next login.

@@ -2,7 +2,6 @@ using System.Text.Json;
 using Host;
 using Zelm.Board.Level;
 using Zelm.Content.UI;
-using Zelm.Engine.Config;
 using Zelm.Engine.State;
 using Zelm.Framework.Broadcast;
 using Zelm.Framework.BuildInfo;
@@ -14,6 +13,7 @@ using Zelm.Screens.Popups;
 using Zelm.Screens.Start;
 using Zelm.Tests.Framework;
 using Zelm.UI.Widgets;
+using Zelm.Framework.Types;
 
 namespace Zelm.Tests.Screens;
 
@@ -41,7 +41,7 @@ public sealed class PopupFlowTests
     private static GameStartPopupWidget ShowStartPopup(ScreenApp app, uint level)
     {
         Global.GameMgr!.Init(level);
-        var popup = app.Find<GameStartPopupWidget>(Constants.GAME_START_POPUP_WIDGET_NAME)!;
+        var popup = app.Find<GameStartPopupWidget>(WidgetPaths.GameStartPopup)!;
         popup.Show(0f, false);
         app.Host.RunFor(0.5f);
         return popup;
@@ -113,8 +113,8 @@ public sealed class PopupFlowTests
         app.Users.SetWatchAdsInfoShop(shopVideoDay);
         var level = PlayLevel(app, 1);
         Global.GameMgr!.LevelState.CurrentMove = 1;
-        Assert.True(level.PlayUntil(() => app.Shown(Constants.CONTINUE_POPUP_WIDGET_NAME)));
-        var popup = app.Find<ContinuePopupWidget>(Constants.CONTINUE_POPUP_WIDGET_NAME)!;
+        Assert.True(level.PlayUntil(() => app.Shown(WidgetPaths.ContinuePopup)));
+        var popup = app.Find<ContinuePopupWidget>(WidgetPaths.ContinuePopup)!;
         Assert.Equal(chance, popup.GoShopChance!.ActiveInHierarchy);
         Assert.Equal(freeCoin, popup.GoShopFreeCoin!.ActiveInHierarchy);
         app.Users.User.Jewel = 0;
@@ -125,7 +125,7 @@ public sealed class PopupFlowTests
         Assert.Equal(0, Global.GameMgr!.LevelState.CurrentMove);
 
         app.Click(popup.PopupCloseButton);
-        Assert.True(app.RunUntil(() => app.Shown(Constants.GAME_START_POPUP_WIDGET_NAME), 15f));
+        Assert.True(app.RunUntil(() => app.Shown(WidgetPaths.GameStartPopup), 15f));
         Assert.Equal("IngamePage", app.PageName);
     }
 
@@ -138,8 +138,8 @@ public sealed class PopupFlowTests
     {
         using var app = ReturningPlayerInLobby(5);
         WidgetBase popup = effect == Effect.Jewels
-            ? app.Find<global::Zelm.Screens.Effects.EffGetCoinWidget>(global::Zelm.Engine.Config.Constants.EFF_GET_COIN_POPUP_WIDGET_NAME)!
-            : app.Find<global::Zelm.Screens.Effects.EffGetMoveWidget>(global::Zelm.Engine.Config.Constants.EFF_GET_MOVE_POPUP_WIDGET_NAME)!;
+            ? app.Find<global::Zelm.Screens.Effects.EffGetCoinWidget>(global::Zelm.Framework.Types.WidgetPaths.EffGetCoin)!
+            : app.Find<global::Zelm.Screens.Effects.EffGetMoveWidget>(global::Zelm.Framework.Types.WidgetPaths.EffGetMove)!;
         void Gain(int n)
         {
             if (effect == Effect.Jewels) app.Users.IncJewel((uint)n, true);
@@ -175,8 +175,8 @@ public sealed class PopupFlowTests
         var level = PlayLevel(app, 1);
         var jewels = app.Users.User.Jewel;
         level.AlmostDone();
-        Assert.True(level.PlayUntil(() => app.Shown(Constants.GAME_CLEAR_POPUP_WIDGET_NAME)));
-        var clear = app.Find<GameClearPopupWidget>(Constants.GAME_CLEAR_POPUP_WIDGET_NAME)!;
+        Assert.True(level.PlayUntil(() => app.Shown(WidgetPaths.GameClearPopup)));
+        var clear = app.Find<GameClearPopupWidget>(WidgetPaths.GameClearPopup)!;
         Assert.False(clear.RewardGranted);
 
         if (early == Early.DoubleByVideo)
@@ -201,7 +201,7 @@ public sealed class PopupFlowTests
     {
         var templates = new MapProvider();
         if (rewardPopupExists)
-            templates.Assets["Prefabs/Widget/" + Constants.EFF_EPISODE_CLEAR_WIDGET_NAME] =
+            templates.Assets["Prefabs/Widget/" + WidgetPaths.EffEpisodeClear] =
                 PopupStyle.CreatePopup<EffEpisodeClearWidget>(nameof(EffEpisodeClearWidget), systemPopup: false).Root;
         using var app = ReturningPlayerInLobby(21, engine => Assets.Store.AddProvider(templates));
         PlayLevel(app, 1);
@@ -210,7 +210,7 @@ public sealed class PopupFlowTests
         state.PrevStar = 2;
         state.PrevEpisodeStar = 57;
         var jewels = app.Users.User.Jewel;
-        var clear = app.Find<GameClearPopupWidget>(Constants.GAME_CLEAR_POPUP_WIDGET_NAME)!;
+        var clear = app.Find<GameClearPopupWidget>(WidgetPaths.GameClearPopup)!;
         clear.Show(0f, false);
         Assert.True(app.RunUntil(() => clear.RewardGranted && clear.IsAbleNext, 10f));
 
@@ -218,14 +218,14 @@ public sealed class PopupFlowTests
         Assert.False(clear.GoGoldFill!.ActiveSelf);
         Assert.Equal(jewels + ClearReward, app.Users.User.Jewel);
         var episode = app.Users.GetUserEpisodeData(1);
-        var reward = app.Find<EffEpisodeClearWidget>(Constants.EFF_EPISODE_CLEAR_WIDGET_NAME);
+        var reward = app.Find<EffEpisodeClearWidget>(WidgetPaths.EffEpisodeClear);
         if (rewardPopupExists)
         {
             Assert.Equal(1u, episode.IsClear);
             Assert.Equal(1, reward!.Offers);
             Assert.True(reward.IsActive);
             // The reward popup opens in its place: no jewel effect over it.
-            Assert.False(app.Shown(Constants.EFF_GET_COIN_POPUP_WIDGET_NAME));
+            Assert.False(app.Shown(WidgetPaths.EffGetCoin));
         }
         else
         {
@@ -233,7 +233,7 @@ public sealed class PopupFlowTests
             Assert.Null(reward);
             Assert.Equal(0u, episode.IsClear);
             Assert.True(GameClearPopupWidget.IsEpisodeGetEff(Global.Screens));
-            Assert.True(app.Shown(Constants.EFF_GET_COIN_POPUP_WIDGET_NAME));
+            Assert.True(app.Shown(WidgetPaths.EffGetCoin));
         }
     }
 
@@ -256,21 +256,21 @@ public sealed class PopupFlowTests
         });
         var level = PlayLevel(app, number);
         level.AlmostDone();
-        Assert.True(level.PlayUntil(() => app.Shown(Constants.GAME_CLEAR_POPUP_WIDGET_NAME)), $"state {level.Engine.EnumEngineState}");
-        var clear = app.Find<GameClearPopupWidget>(Constants.GAME_CLEAR_POPUP_WIDGET_NAME)!;
+        Assert.True(level.PlayUntil(() => app.Shown(WidgetPaths.GameClearPopup)), $"state {level.Engine.EnumEngineState}");
+        var clear = app.Find<GameClearPopupWidget>(WidgetPaths.GameClearPopup)!;
         Assert.True(app.RunUntil(() => clear.IsAbleNext && clear.RewardGranted, 15f));
         app.Host.RunFor(2f);
 
         app.Click(clear.NextButton);
         app.Host.Step();
-        Assert.Equal(review, app.Shown(Constants.REVIEW_US_POPUP_WIDGET_NAME));
-        Assert.Equal(!review, app.Shown(Constants.GAME_START_POPUP_WIDGET_NAME));
+        Assert.Equal(review, app.Shown(WidgetPaths.ReviewUsPopup));
+        Assert.Equal(!review, app.Shown(WidgetPaths.GameStartPopup));
         Assert.Equal(review ? 0 : 1, app.Ads.InterstitialRequests);
         if (review)
         {
             app.Host.RunFor(0.5f);
-            app.Click(app.Find<ReviewUsPopupWidget>(Constants.REVIEW_US_POPUP_WIDGET_NAME)!.LaterButton);
-            Assert.True(app.RunUntil(() => app.Shown(Constants.GAME_START_POPUP_WIDGET_NAME), 3f));
+            app.Click(app.Find<ReviewUsPopupWidget>(WidgetPaths.ReviewUsPopup)!.LaterButton);
+            Assert.True(app.RunUntil(() => app.Shown(WidgetPaths.GameStartPopup), 3f));
             Assert.Equal(0, app.Ads.InterstitialRequests);
         }
         Assert.False(clear.IsActive);
@@ -291,7 +291,7 @@ public sealed class PopupFlowTests
         Assert.True(Global.GameMgr!.LevelState.CurrentMove < budget);
         app.Click(level.Hud.SettingButton);
         app.Click(level.Hud.QuitButton);
-        var giveup = app.Find<GiveupPopupWidget>(Constants.GIVEUP_POPUP_WIDGET_NAME)!;
+        var giveup = app.Find<GiveupPopupWidget>(WidgetPaths.GiveUpPopup)!;
         Assert.True(app.RunUntil(() => giveup.IsActive, 2f));
         app.Host.RunFor(0.5f);
 
@@ -319,7 +319,7 @@ public sealed class PopupFlowTests
         using var app = ReturningPlayerInLobby(5, engine => engine.Services.Set<ILinkOpener>(links));
         app.Host.Engine.Screen.Platform = platform;
         BuildInfoSettings.PackageName = "com.example.zelm";
-        var review = app.Find<ReviewUsPopupWidget>(Constants.REVIEW_US_POPUP_WIDGET_NAME)!;
+        var review = app.Find<ReviewUsPopupWidget>(WidgetPaths.ReviewUsPopup)!;
         var next = 0;
         review.SetInfo(() => next++);
         review.Show(0f, false);
@@ -348,6 +348,5 @@ public sealed class EffEpisodeClearWidget : WidgetBase, IEpisodeClearPopup
     public override bool IsFlow => false;
     public override void OnEnter() { }
     public override void OnLeave() { }
-    public override void OnSubscribe(IBroadcast msg) { }
     public void SetInfo() => Offers++;
 }

@@ -1,5 +1,4 @@
 using Host;
-using Zelm.Engine.Config;
 using Zelm.Engine.State;
 using Zelm.Framework.Broadcast;
 using Zelm.Framework.Managers;
@@ -11,6 +10,7 @@ using Zelm.Screens.Popups;
 using Zelm.Screens.Start;
 using Zelm.Screens.Tutorial;
 using Zelm.UI.Dialogs;
+using Zelm.UI.Widgets;
 
 namespace Zelm.Tests.Screens;
 
@@ -39,9 +39,9 @@ public sealed class ScreenFaultTests
         var map = app.Find<LobbyWidget>("LobbyWidget")!.EpisodeView!;
         Assert.True(app.RunUntil(() => map.BoardOf(1)?.LevelBalls.Any(b => b.Level == number) == true, 3f));
         map.BoardOf(1)!.LevelBalls.First(b => b.Level == number).ShowStartPopup();
-        Assert.True(app.RunUntil(() => app.Shown(Constants.GAME_START_POPUP_WIDGET_NAME), 5f));
+        Assert.True(app.RunUntil(() => app.Shown(WidgetPaths.GameStartPopup), 5f));
         app.Host.RunFor(0.6f);
-        app.Click(app.Find<GameStartPopupWidget>(Constants.GAME_START_POPUP_WIDGET_NAME)!.PlayButton);
+        app.Click(app.Find<GameStartPopupWidget>(WidgetPaths.GameStartPopup)!.PlayButton);
         Assert.True(app.RunUntil(() => level.InLevel, 20f));
         Assert.Equal((uint)number, Global.GameMgr!.CurrentLevel);
         Assert.True(level.ReachUserTurn());
@@ -49,7 +49,7 @@ public sealed class ScreenFaultTests
 
     private static void CloseNotice(ScreenApp app)
     {
-        var notice = app.Find<SystemPopupWidget>(Constants.SYSTEM_POPUP_WIDGET_NAME)!;
+        var notice = app.Find<SystemPopupWidget>(WidgetPaths.SystemPopup)!;
         Assert.True(app.RunUntil(() => notice.IsActive, 2f));
         Assert.Equal("string_notice", notice.Title!.TextKey);
         Assert.Equal("string_wait_ads_dec", notice.Message!.TextKey);
@@ -77,8 +77,8 @@ public sealed class ScreenFaultTests
         PlayFromMap(app, level, number);
         var jewels = app.Users.User.Jewel;
         level.AlmostDone();
-        Assert.True(level.PlayUntil(() => app.Shown(Constants.GAME_CLEAR_POPUP_WIDGET_NAME)), $"state {level.Engine.EnumEngineState}");
-        var clear = app.Find<GameClearPopupWidget>(Constants.GAME_CLEAR_POPUP_WIDGET_NAME)!;
+        Assert.True(level.PlayUntil(() => app.Shown(WidgetPaths.GameClearPopup)), $"state {level.Engine.EnumEngineState}");
+        var clear = app.Find<GameClearPopupWidget>(WidgetPaths.GameClearPopup)!;
         Assert.Equal(number == 1, clear.StarAnimation == "ClearPopup_star_03_n");
         if (waitForGrant) Assert.True(app.RunUntil(() => clear.RewardGranted && clear.IsAbleNext, 15f));
         else
@@ -108,7 +108,7 @@ public sealed class ScreenFaultTests
         }
 
         app.Click(clear.NextButton);
-        Assert.True(app.RunUntil(() => app.Shown(Constants.GAME_START_POPUP_WIDGET_NAME), 10f));
+        Assert.True(app.RunUntil(() => app.Shown(WidgetPaths.GameStartPopup), 10f));
         Assert.False(clear.IsActive);
         app.Host.RunFor(2f);
         Assert.Equal(jewels + (uint)gained, app.Users.User.Jewel);
@@ -126,8 +126,8 @@ public sealed class ScreenFaultTests
         // The goal popup offers its video to players of ad segment 1.
         Assert.True(app.RunUntil(() => app.Users.Account is not null, 10f));
         app.Users.Account!.UpdateUserSegment(1);
-        Assert.True(app.RunUntil(() => level.InLevel && app.Shown(Constants.GAME_GOAL_POPUP_WIDGET_NAME), 20f));
-        var goal = app.Find<GameGoalPopupWidget>(Constants.GAME_GOAL_POPUP_WIDGET_NAME)!;
+        Assert.True(app.RunUntil(() => level.InLevel && app.Shown(WidgetPaths.GameGoalPopup), 20f));
+        var goal = app.Find<GameGoalPopupWidget>(WidgetPaths.GameGoalPopup)!;
         var moves = Global.GameMgr!.LevelState.CurrentMove;
         Assert.True(moves > 0);
         Assert.True(level.Hud.AdsButton!.Owner.ActiveSelf);
@@ -217,13 +217,13 @@ public sealed class ScreenFaultTests
         Assert.Same(first, Registered(1));
         Assert.True(level.ReachUserTurn());
         level.AlmostDone();
-        Assert.True(level.PlayUntil(() => app.Shown(Constants.GAME_CLEAR_POPUP_WIDGET_NAME)));
-        var clear = app.Find<GameClearPopupWidget>(Constants.GAME_CLEAR_POPUP_WIDGET_NAME)!;
+        Assert.True(level.PlayUntil(() => app.Shown(WidgetPaths.GameClearPopup)));
+        var clear = app.Find<GameClearPopupWidget>(WidgetPaths.GameClearPopup)!;
         Assert.True(app.RunUntil(() => clear.IsAbleNext, 15f));
         app.Click(clear.NextButton);
-        Assert.True(app.RunUntil(() => app.Shown(Constants.GAME_START_POPUP_WIDGET_NAME), 10f));
+        Assert.True(app.RunUntil(() => app.Shown(WidgetPaths.GameStartPopup), 10f));
         app.Host.RunFor(0.6f);
-        app.Click(app.Find<GameStartPopupWidget>(Constants.GAME_START_POPUP_WIDGET_NAME)!.PlayButton);
+        app.Click(app.Find<GameStartPopupWidget>(WidgetPaths.GameStartPopup)!.PlayButton);
         Assert.True(app.RunUntil(() => tutorials.CurrentIngameTutorialWidget is { IsActive: true, Level: 2 }, 20f));
         var second = tutorials.CurrentIngameTutorialWidget!;
         Assert.NotSame(first, second);
@@ -235,7 +235,7 @@ public sealed class ScreenFaultTests
         Assert.True(level.ReachUserTurn());
 
         // Retrying level 2 shows the same panel again, and its OK lets the level go on.
-        var giveup = app.Find<GiveupPopupWidget>(Constants.GIVEUP_POPUP_WIDGET_NAME)!;
+        var giveup = app.Find<GiveupPopupWidget>(WidgetPaths.GiveUpPopup)!;
         app.Click(level.Hud.SettingButton);
         app.Click(level.Hud.QuitButton);
         app.Host.RunFor(0.5f);
@@ -271,7 +271,7 @@ public sealed class ScreenFaultTests
         Assert.True(app.RunUntil(() => level.InLevel, 20f));
         Assert.True(level.ReachUserTurn());
         level.Engine.Turns.SetStateShowingNoPossibleMoveSlide();
-        var notice = app.Find<SystemPopupWidget>(Constants.SYSTEM_POPUP_WIDGET_NAME)!;
+        var notice = app.Find<SystemPopupWidget>(WidgetPaths.SystemPopup)!;
         Assert.True(app.RunUntil(() => notice.IsActive, 2f));
         var table = Global.LocalizationMgr!.Table!;
         foreach (var text in new[] { notice.Title!, notice.Message! })

@@ -1,5 +1,4 @@
 using Host;
-using Zelm.Engine.Config;
 using Zelm.Engine.State;
 using Zelm.Framework.Root;
 using Zelm.Screens;
@@ -10,6 +9,8 @@ using Zelm.Screens.Map;
 using Zelm.Screens.Popups;
 using Zelm.Tests.UI;
 using Zelm.Screens.Start;
+using Zelm.UI.Widgets;
+using Zelm.Framework.Types;
 
 namespace Zelm.Tests.Screens;
 
@@ -138,7 +139,7 @@ public sealed class ScreenRuleTests
         app.Users.Items.RemoveAll(i => i.ItemId is 101 or 102);
         app.Users.GetUserItemData(103)!.Cnt = 2;
         Assert.True(Global.GameMgr!.Init(1));
-        var popup = app.Widgets.CreateWidget<GameStartPopupWidget>(Constants.GAME_START_POPUP_WIDGET_NAME, false)!;
+        var popup = app.Widgets.CreateWidget<GameStartPopupWidget>(WidgetPaths.GameStartPopup, false)!;
         popup.Show(0f, false);
         Assert.Equal([101, 102, 103], popup.Boosters.Select(b => b.BoosterId));
         Assert.Equal(0u, popup.Boosters[0].Count);

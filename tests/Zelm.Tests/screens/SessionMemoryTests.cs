@@ -1,10 +1,11 @@
 using Zelm.Screens;
 using Xunit.Abstractions;
-using Zelm.Engine.Config;
 using Zelm.Screens.Lobby;
 using Zelm.Screens.Popups;
 using Zelm.Screens.Start;
 using Zelm.UI.Modules;
+using Zelm.UI.Widgets;
+using Zelm.Framework.Types;
 
 namespace Zelm.Tests.Screens;
 
@@ -33,15 +34,15 @@ public sealed class SessionMemoryTests
             app.Click(level.Hud.SettingButton);
             app.Click(level.Hud.QuitButton);
             app.Host.RunFor(0.5f);
-            app.Click(button(app.Find<GiveupPopupWidget>(Constants.GIVEUP_POPUP_WIDGET_NAME)!));
+            app.Click(button(app.Find<GiveupPopupWidget>(WidgetPaths.GiveUpPopup)!));
         }
 
         void EnterFromLobby()
         {
             app.Click(app.Find<LobbyWidget>("LobbyWidget")!.GameStartButton);
-            Assert.True(app.RunUntil(() => app.Shown(Constants.GAME_START_POPUP_WIDGET_NAME), 5f));
+            Assert.True(app.RunUntil(() => app.Shown(WidgetPaths.GameStartPopup), 5f));
             app.Host.RunFor(0.6f);
-            app.Click(app.Find<GameStartPopupWidget>(Constants.GAME_START_POPUP_WIDGET_NAME)!.PlayButton);
+            app.Click(app.Find<GameStartPopupWidget>(WidgetPaths.GameStartPopup)!.PlayButton);
             Assert.True(app.RunUntil(() => level.InLevel, 20f));
             Assert.True(level.ReachUserTurn());
         }

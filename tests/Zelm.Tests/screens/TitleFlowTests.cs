@@ -1,6 +1,5 @@
 using Zelm.Account.Net;
 using Zelm.Account.Setup;
-using Zelm.Engine.Config;
 using Zelm.Framework.Root;
 using Zelm.Screens;
 using Zelm.Screens.Common;
@@ -8,6 +7,8 @@ using Zelm.Screens.Lobby;
 using Zelm.Screens.Map;
 using Zelm.Screens.Title;
 using Zelm.UI.Dialogs;
+using Zelm.UI.Widgets;
+using Zelm.Framework.Types;
 
 namespace Zelm.Tests.Screens;
 
@@ -66,7 +67,7 @@ public sealed class TitleFlowTests
             Assert.Equal("TitlePage", app.PageName);
             Assert.False(first.IsFinished);
 
-            var notice = app.Find<SystemPopupWidget>(Constants.SYSTEM_POPUP_WIDGET_NAME)!;
+            var notice = app.Find<SystemPopupWidget>(WidgetPaths.SystemPopup)!;
             app.Host.RunFor(0.5f);
             app.Click(notice.GreenButton);
             Assert.True(app.RunUntil(() => app.Find<TitleWidget>("TitleWidget")?.Sequence is { } s && s != first && !app.Pages.IsTransitioning, 10f));

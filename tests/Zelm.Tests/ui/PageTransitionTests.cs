@@ -5,6 +5,7 @@ using Zelm.Screens.Title;
 using Zelm.UI.Dialogs;
 using Zelm.UI.Pages;
 using Zelm.UI.Widgets;
+using Zelm.Framework.Types;
 
 namespace Zelm.Tests.UI;
 

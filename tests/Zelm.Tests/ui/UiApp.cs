@@ -71,7 +71,6 @@ internal sealed class UiApp : IDisposable
         public override bool IsFlow => false;
         public override void OnEnter() { }
         public override void OnLeave() { }
-        public override void OnSubscribe(IBroadcast msg) { }
     }
 
     /// <summary>A popup template: root with canvas, group and the widget; "Canvas/Popup/btn" holds a button.</summary>
@@ -114,7 +113,6 @@ public sealed class ProbePopup : WidgetBase
     public override bool IsFlow => false;
     public override void OnEnter() { }
     public override void OnLeave() { }
-    public override void OnSubscribe(IBroadcast msg) { }
     public override void OnUpdate(float dt) => Updates++;
 }
 
@@ -123,7 +121,6 @@ public sealed class SecondPopup : WidgetBase
     public override bool IsFlow => false;
     public override void OnEnter() { }
     public override void OnLeave() { }
-    public override void OnSubscribe(IBroadcast msg) { }
 }
 
 /// <summary>Named like the coin effect panel, so it takes the fixed effect order.</summary>
@@ -132,7 +129,6 @@ public sealed class EffGetCoinWidget : WidgetBase
     public override bool IsFlow => false;
     public override void OnEnter() { }
     public override void OnLeave() { }
-    public override void OnSubscribe(IBroadcast msg) { }
 }
 
 /// <summary>Named like the level-goal popup: keeps its order, ignores the back key, hidden by a page exit.</summary>
@@ -141,7 +137,6 @@ public sealed class GameGoalPopupWidget : WidgetBase
     public override bool IsFlow => false;
     public override void OnEnter() { }
     public override void OnLeave() { }
-    public override void OnSubscribe(IBroadcast msg) { }
 }
 
 public sealed class ProbePanel : WidgetBase
@@ -149,7 +144,6 @@ public sealed class ProbePanel : WidgetBase
     public override bool IsFlow => false;
     public override void OnEnter() { }
     public override void OnLeave() { }
-    public override void OnSubscribe(IBroadcast msg) { }
 }
 
 /// <summary>A page that writes its steps to a shared log.</summary>
@@ -173,7 +167,6 @@ public class ProbePage : PageBase
 
     public override void OnInitialize() => Log.Add($"{GetType().Name}.Initialize");
     public override void OnFinalize() => Log.Add($"{GetType().Name}.Finalize");
-    public override void OnSubscribe(IBroadcast msg) { }
 }
 
 public sealed class OtherProbePage : ProbePage;

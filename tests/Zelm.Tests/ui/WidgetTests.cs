@@ -5,6 +5,7 @@ using Zelm.Screens.Lobby;
 using Zelm.UI.Dialogs;
 using Zelm.UI.Pages;
 using Zelm.UI.Widgets;
+using Zelm.Framework.Types;
 
 namespace Zelm.Tests.UI;
 
@@ -124,7 +125,7 @@ public class WidgetTests : IDisposable
     [InlineData(@"Popup\Inner.Name", "Inner.Name")]
     [InlineData("Popup.Old/Name.With.Dots", "Name.With.Dots")]
     public void Path_keys_split_on_slash_then_backslash_then_point(string path, string key) =>
-        Assert.Equal(key, WidgetManager.UIPathToName(path));
+        Assert.Equal(key, WidgetPaths.UIPathToName(path));
 
     [Fact]
     public void Look_up_ignores_case_prefers_the_scene_repository_and_keeps_the_first_of_a_name()

@@ -90,7 +90,7 @@ public sealed class UserEngineAccount : IEngineAccount
 
     public bool BuyContinue()
     {
-        if (!BuyWithJewels(Constants.CONTINUE_GOODS_ID)) return false;
+        if (!BuyWithJewels(GameRules.ContinueGoodsId)) return false;
         _requestSyncPost();
         return true;
     }

@@ -1,6 +1,7 @@
 using Zelm.Account.Files;
 using Zelm.Board.Level;
 using Zelm.Engine.Config;
+using Zelm.Framework.Utils;
 
 namespace Zelm.Engine.Catalogue;
 
@@ -18,7 +19,7 @@ public static class LevelCatalogue
         ArgumentNullException.ThrowIfNull(builtIn);
         foreach (var entry in builtIn.Levels)
         {
-            if (entry.Gid < 1 || entry.Gid > Constants.MAX_LEVEL) continue;
+            if (entry.Gid < 1 || entry.Gid > FrameworkLimits.MaxLevel) continue;
             var level = candidate.Find(entry.Gid);
             if (level is null) return $"level {entry.Gid} is missing";
             var faults = LevelStrictCheck.Check(level);
@@ -94,7 +95,7 @@ public sealed class FileLevelTableStore(string path) : ILevelTableStore
     {
         var folder = (Host.Engine.HasCurrent ? Host.Engine.Current.Services.Get<Host.PreferencesStore>()?.Folder : null)
             ?? Host.UserDataFolder.Resolve();
-        return new(System.IO.Path.Combine(folder, Constants.LEVEL_DATA_FILE_NAME));
+        return new(System.IO.Path.Combine(folder, GameRules.LevelDataFileName));
     }
 
     public string? Read()

@@ -1,9 +1,11 @@
 using Host;
 using Zelm.Board;
 using Zelm.Board.Cells;
+using Zelm.Board.Level;
 using Zelm.Engine.Hint;
 using Zelm.Engine.State;
 using Zelm.Framework.Root;
+using Zelm.UI.Widgets;
 
 namespace Zelm.Engine.Core;
 

@@ -5,6 +5,8 @@ using Zelm.Engine.Config;
 using Zelm.Framework.Broadcast;
 using Zelm.Framework.Root;
 using Zelm.Framework.Utils;
+using Zelm.UI.Widgets;
+using Zelm.Framework.Types;
 
 namespace Zelm.Engine.Core;
 
@@ -121,7 +123,7 @@ public sealed class LevelEndFlow
     private void NextFlow(bool firstClear)
     {
         var level = State.CurrentLevel;
-        var path = firstClear && level % 10 == 0 ? Constants.GIFT_INFO_POPUP_WIDGET_NAME : Constants.GAME_CLEAR_POPUP_WIDGET_NAME;
+        var path = firstClear && level % 10 == 0 ? WidgetPaths.BonusGiftPopup : WidgetPaths.GameClearPopup;
         Services.Popups.Show(path, null);
         _clearLevel();
         State.GameRetry = false;
@@ -133,7 +135,7 @@ public sealed class LevelEndFlow
     {
         _ctx.SetState(EngineState.OutOfMove);
         _ctx.PopupOpened = true;
-        Services.Popups.Show(Constants.CONTINUE_POPUP_WIDGET_NAME, CustomShowOutOfMovePopupCompleted);
+        Services.Popups.Show(WidgetPaths.ContinuePopup, CustomShowOutOfMovePopupCompleted);
     }
 
     public void CustomShowOutOfMovePopupCompleted() => _ctx.PopupOpened = false;
@@ -192,7 +194,7 @@ public sealed class LevelEndFlow
         {
             var e = events[keys[_checkEventIndex]];
             var show = Utils.CheckNowUtcIn(e.StartDate, e.EndDate) &&
-                       (long)account.PlayCountForStarterPack % Constants.STARTER_PACK_SHOW_GAP == 0 &&
+                       (long)account.PlayCountForStarterPack % OfferRules.StarterPackShowGap == 0 &&
                        account.AbleSaleEventShowPopup(e);
             if (show)
             {
@@ -214,8 +216,8 @@ public sealed class LevelEndFlow
     {
         var path = eventData.Name switch
         {
-            Constants.EVENT_SAINTPATRICK => Constants.SALE_SAINTPATRICK_POPUP_WIDGET_NAME,
-            Constants.EVENT_SALE => Constants.SALE_EVENT_POPUP_WIDGET_NAME,
+            OfferRules.SaintPatrickEvent => WidgetPaths.SaleSaintPatrickPopup,
+            OfferRules.SaleEvent => WidgetPaths.SaleEventPopup,
             _ => null,
         };
         if (path is null)
@@ -231,8 +233,8 @@ public sealed class LevelEndFlow
     public void CheckShowStarterPack(Action callback)
     {
         var account = Services.Account;
-        if (account.FrontierLevel >= Constants.STARTER_PACK_LEVEL &&
-            account.PlayCountForStarterPack % Constants.STARTER_PACK_SHOW_GAP == 0 &&
+        if (account.FrontierLevel >= OfferRules.StarterPackLevel &&
+            account.PlayCountForStarterPack % OfferRules.StarterPackShowGap == 0 &&
             account.AbleShowStarterPack)
         {
             ShowStarterPack(callback);
@@ -245,7 +247,7 @@ public sealed class LevelEndFlow
     public void ShowStarterPack(Action callback)
     {
         Services.Analytics.Send("PayCapture", "INGAME_PACKAGE", 9, "ETC", 2);
-        var path = Services.Account.StarterPackBought ? Constants.STARTER_PACK_2_POPUP_WIDGET_NAME : Constants.STARTER_PACK_POPUP_WIDGET_NAME;
+        var path = Services.Account.StarterPackBought ? WidgetPaths.StarterPack2Popup : WidgetPaths.StarterPackPopup;
         Services.Popups.Show(path, callback);
     }
 
@@ -263,8 +265,8 @@ public sealed class LevelEndFlow
             }
         }
         else Global.GameMgr?.Init((uint)level);
-        Services.Popups.Show(Constants.GAME_START_POPUP_WIDGET_NAME, null);
+        Services.Popups.Show(WidgetPaths.GameStartPopup, null);
         _clearLevel();
-        GameTime.TargetFrameRate = Constants.LOW_FPS;
+        GameTime.TargetFrameRate = FrameworkLimits.LowFps;
     }
 }

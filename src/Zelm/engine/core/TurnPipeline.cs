@@ -2,6 +2,7 @@ using Zelm.Board.Cells;
 using Zelm.Board.Services;
 using Zelm.Engine.Config;
 using Zelm.Engine.Shuffle;
+using Zelm.Framework.Types;
 
 namespace Zelm.Engine.Core;
 
@@ -137,7 +138,7 @@ public sealed class TurnPipeline
     {
         _ctx.SetState(EngineState.ShowingStartSlide);
         _ctx.PopupOpened = true;
-        Services.Popups.Show(Constants.GAME_GOAL_POPUP_WIDGET_NAME, CustomShowStartPopupCompleted);
+        Services.Popups.Show(WidgetPaths.GameGoalPopup, CustomShowStartPopupCompleted);
     }
 
     public void SetStateTutorial()

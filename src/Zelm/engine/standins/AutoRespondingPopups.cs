@@ -1,6 +1,7 @@
-using Zelm.Engine.Config;
 using Zelm.Engine.Services;
 using Zelm.Engine.State;
+using Zelm.UI.Widgets;
+using Zelm.Framework.Types;
 
 
 namespace Zelm.Engine.StandIns;
@@ -46,9 +47,9 @@ public sealed class AutoRespondingPopups : IEnginePopups, IContinueOffer
 
     public bool HasTutorial(int level) => false;
 
-    public void ShowTutorial(int level, Action onComplete) => Show(Constants.TUTORIAL_POPUP_WIDGET_PREFIX + level, onComplete);
+    public void ShowTutorial(int level, Action onComplete) => Show(WidgetPaths.TutorialPopupPrefix + level, onComplete);
 
-    public void ShowSystemNotice(string title, string text, Action? onClose) => Show(Constants.SYSTEM_POPUP_WIDGET_NAME, onClose);
+    public void ShowSystemNotice(string title, string text, Action? onClose) => Show(WidgetPaths.SystemPopup, onClose);
 
     public void Step()
     {
@@ -58,13 +59,13 @@ public sealed class AutoRespondingPopups : IEnginePopups, IContinueOffer
         _open.Clear();
         foreach (var (path, onClose) in _closing)
         {
-            if (path == Constants.CONTINUE_POPUP_WIDGET_NAME && BuyOnContinue?.Invoke() != true && MovesOnContinue > 0)
+            if (path == WidgetPaths.ContinuePopup && BuyOnContinue?.Invoke() != true && MovesOnContinue > 0)
             {
                 if (State is { } state) state.CurrentMove = MovesOnContinue;
             }
 
             onClose?.Invoke();
-            if (path == Constants.GAME_START_POPUP_WIDGET_NAME) OnStartPopup?.Invoke();
+            if (path == WidgetPaths.GameStartPopup) OnStartPopup?.Invoke();
         }
 
         _closing.Clear();

@@ -3,6 +3,7 @@ using Zelm.Engine.Config;
 using Zelm.Engine.Services;
 using Zelm.Engine.State;
 using Zelm.Framework.Types;
+using Zelm.Framework.Utils;
 
 namespace Zelm.Engine.StandIns;
 
@@ -38,7 +39,7 @@ public sealed class LocalEngineAccount : IEngineAccount
     /// <summary>Jewel prices by goods id, with what each grants (the continue row is priced 90 by default).</summary>
     public Dictionary<int, (int Price, ItemsType Item, uint Count)> Goods { get; } = new()
     {
-        [Constants.CONTINUE_GOODS_ID] = (90, ItemsType.Move, (uint)Constants.CONTINUE_MOVES),
+        [GameRules.ContinueGoodsId] = (90, ItemsType.Move, (uint)GameRules.ContinueMoves),
     };
 
     public bool ClearGame(int level)
@@ -46,7 +47,7 @@ public sealed class LocalEngineAccount : IEngineAccount
         var wasCleared = _levels.TryGetValue(level, out var record) && record.Cleared;
         _levels[level] = record with { Cleared = true };
         if (FrontierLevel != (uint)level) return false;
-        if (FrontierLevel < Constants.MAX_LEVEL)
+        if (FrontierLevel < FrameworkLimits.MaxLevel)
         {
             FrontierLevel++;
             return true;
@@ -68,9 +69,9 @@ public sealed class LocalEngineAccount : IEngineAccount
 
     public int UserStarCntForEpisode(int episode, int notCalc)
     {
-        var first = (episode - 1) * (int)Constants.MAX_LEVEL_FOR_ONE_STAGE + 1;
+        var first = (episode - 1) * (int)FrameworkLimits.MaxLevelForOneStage + 1;
         var sum = 0;
-        for (var level = first; level < first + Constants.MAX_LEVEL_FOR_ONE_STAGE && level < FrontierLevel; level++)
+        for (var level = first; level < first + FrameworkLimits.MaxLevelForOneStage && level < FrontierLevel; level++)
         {
             if (level != notCalc) sum += (int)GetLevelStar(level);
         }
@@ -91,7 +92,7 @@ public sealed class LocalEngineAccount : IEngineAccount
         Jewels -= (uint)row.Price;
         if (row.Item == ItemsType.Move)
         {
-            if (State is { } state) state.CurrentMove = Constants.CONTINUE_MOVES;
+            if (State is { } state) state.CurrentMove = GameRules.ContinueMoves;
         }
         else Stock[row.Item] = Stock.GetValueOrDefault(row.Item) + row.Count;
         return true;
@@ -99,7 +100,7 @@ public sealed class LocalEngineAccount : IEngineAccount
 
     public bool BuyContinue()
     {
-        if (!BuyWithJewels(Constants.CONTINUE_GOODS_ID)) return false;
+        if (!BuyWithJewels(GameRules.ContinueGoodsId)) return false;
         RequestSyncPost();
         return true;
     }

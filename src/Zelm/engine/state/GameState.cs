@@ -204,7 +204,7 @@ public sealed partial class GameState : IBoardGameState, ICollectTargetState
 
     public void ItemUsed() => ItemUsedEvent?.Invoke();
 
-    public uint CalcGameClearJewel() => Constants.DEF_GAME_CLEAR_ADD_JEWEL;
+    public uint CalcGameClearJewel() => GameRules.GameClearJewel;
 
     public int GetTutorialIndex() => _currentLevel is >= 1 and <= 5 ? _currentLevel - 1 : -1;
 

@@ -14,7 +14,26 @@ public abstract class BroadCastHandler : IBroadcastHandler
     public virtual void UnSubscribe() => _isSubscribed = false;
     public abstract void SubscribeHandler();
     public abstract void UnSubscribeHandler();
-    public abstract void OnSubscribe(IBroadcast msg);
+
+    private MessageRoutes? _routes;
+
+    /// <summary>Registers the handler's callbacks with <see cref="On{T}"/>; runs once, before the first delivery.</summary>
+    protected virtual void RegisterMessages() { }
+
+    protected void On<T>(Action<T> callback) where T : IBroadcast => Routes.On(callback);
+
+    public void Receive(IBroadcast message) => Routes.Deliver(message);
+
+    private MessageRoutes Routes
+    {
+        get
+        {
+            if (_routes is not null) return _routes;
+            _routes = new MessageRoutes();
+            RegisterMessages();
+            return _routes;
+        }
+    }
 
     public override string ToString() => HandlerName;
 }

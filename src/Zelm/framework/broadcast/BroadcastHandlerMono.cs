@@ -30,7 +30,29 @@ public abstract class BroadcastHandlerMono : Behaviour, IBroadcastHandler
     public virtual void UnSubscribe() => _isSubscribed = false;
     public abstract void SubscribeHandler();
     public abstract void UnSubscribeHandler();
-    public abstract void OnSubscribe(IBroadcast msg);
+
+    private MessageRoutes? _routes;
+    // A copied object shares the original's table (its callbacks act on the original): rebuilt per instance.
+    private int _routesInstanceId;
+
+    /// <summary>Registers the handler's callbacks with <see cref="On{T}"/>; runs once, before the first delivery.</summary>
+    protected virtual void RegisterMessages() { }
+
+    protected void On<T>(Action<T> callback) where T : IBroadcast => Routes.On(callback);
+
+    public void Receive(IBroadcast message) => Routes.Deliver(message);
+
+    private MessageRoutes Routes
+    {
+        get
+        {
+            if (_routes is not null && _routesInstanceId == InstanceId) return _routes;
+            _routes = new MessageRoutes();
+            _routesInstanceId = InstanceId;
+            RegisterMessages();
+            return _routes;
+        }
+    }
 
     protected override void OnEnable() => SubscribeHandler();
     protected override void OnDisable() => UnSubscribeHandler();

@@ -1,5 +1,3 @@
-using System.Reflection;
-using System.Text;
 using Host;
 using Zelm;
 using Zelm.Framework.Managers;
@@ -13,13 +11,6 @@ namespace Zelm.Framework.Broadcast;
 /// </summary>
 public sealed class BroadcastManager : GlobalManagerBase<BroadcastManagerSetting>
 {
-    public const string METHOD_NAME = "OnSubscribe";
-
-    private const BindingFlags HandlerMethodFlags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-
-    // The dispatch looks a handler's operation up by its class and the argument types; cached per pair.
-    private static readonly Dictionary<(Type Handler, Type Arg), MethodInfo?> MethodCache = new();
-
     private List<IBroadcastHandler>? _handlers = new();
     private List<WaitHandler>? _waitHandlers = new();
     private readonly List<IBroadcastHandler> _sweep = new();
@@ -78,10 +69,13 @@ public sealed class BroadcastManager : GlobalManagerBase<BroadcastManagerSetting
         Log(StringUtil.Format("BroadcastManager::UnSubscribeHandler({0}) -> Handler Count: {1}", [handler.HandlerName, _handlers.Count]));
     }
 
-    /// <summary>Delivers at once; returns the delivery notes (empty when every selected handler took the message).</summary>
-    public string Broadcast(BroadcastHandlerType handlerTypes, object[] args)
+    /// <summary>
+    /// Delivers at once to each selected handler's callback for the message's type; returns a note when no
+    /// handler was selected (empty otherwise).
+    /// </summary>
+    public string Broadcast(BroadcastHandlerType handlerTypes, IBroadcast message)
     {
-        ArgumentNullException.ThrowIfNull(args);
+        ArgumentNullException.ThrowIfNull(message);
         var selected = new List<IBroadcastHandler>();
         if (_handlers is not null)
             foreach (var h in _handlers)
@@ -96,38 +90,16 @@ public sealed class BroadcastManager : GlobalManagerBase<BroadcastManagerSetting
             LogError(none);
             return none;
         }
-
-        var argTypes = new Type[args.Length];
-        for (var i = 0; i < args.Length; i++)
-            argTypes[i] = (args[i] ?? throw new ArgumentException("A broadcast argument is null.", nameof(args))).GetType();
-
-        var notes = new StringBuilder();
-        foreach (var handler in selected)
-        {
-            var method = FindMethod(handler.GetType(), argTypes);
-            if (method is null)
-            {
-                var note = notes.Length == 0
-                    ? StringUtil.Format("BroadcastManager::BroadCastHandler -> handler name : {0}, \n", [handler])
-                    : StringUtil.Format("({0})BroadcastManager::BroadCastHandler -> handler name : {1}\n", [notes.ToString(), handler]);
-                notes.Clear().Append(note);
-                Log(notes.ToString());
-                continue;
-            }
-            // A handler's error reaches the sender unwrapped; the rest of this delivery is lost.
-            var result = method.Invoke(handler, BindingFlags.DoNotWrapExceptions, null, args, null);
-            if (StopsDelivery(result)) break;
-        }
-        var text = notes.ToString();
-        if (text.Length > 0) LogError(text);
-        return text;
+        // A handler's error reaches the sender; the rest of this delivery is lost.
+        foreach (var handler in selected) handler.Receive(message);
+        return "";
     }
 
-    public void WaitForFrameOfNextBroadCast(BroadcastHandlerType handlerType, object[] args) =>
-        _waitHandlers?.Add(new WaitHandler(handlerType, 0f, args));
+    public void WaitForFrameOfNextBroadCast(BroadcastHandlerType handlerType, IBroadcast message) =>
+        _waitHandlers?.Add(new WaitHandler(handlerType, 0f, message));
 
-    public void WaitForSecondsBroadCast(BroadcastHandlerType handlerType, float seconds, object[] args) =>
-        _waitHandlers?.Add(new WaitHandler(handlerType, seconds, args));
+    public void WaitForSecondsBroadCast(BroadcastHandlerType handlerType, float seconds, IBroadcast message) =>
+        _waitHandlers?.Add(new WaitHandler(handlerType, seconds, message));
 
     public void UnSubscribeAllHandler()
     {
@@ -164,7 +136,7 @@ public sealed class BroadcastManager : GlobalManagerBase<BroadcastManagerSetting
         foreach (var w in _waitHandlers.ToArray())
         {
             if (!w.CheckWaitStatus(dt)) continue;
-            Broadcast(w.ReceiverHandlerTypes, w.Args);
+            if (w.Message is { } message) Broadcast(w.ReceiverHandlerTypes, message);
             due.Add(w);
         }
         foreach (var w in due)
@@ -174,53 +146,28 @@ public sealed class BroadcastManager : GlobalManagerBase<BroadcastManagerSetting
         }
     }
 
-    private static MethodInfo? FindMethod(Type handlerType, Type[] argTypes)
-    {
-        if (argTypes.Length != 1) return handlerType.GetMethod(METHOD_NAME, HandlerMethodFlags, null, argTypes, null);
-        var key = (handlerType, argTypes[0]);
-        if (!MethodCache.TryGetValue(key, out var method))
-        {
-            method = handlerType.GetMethod(METHOD_NAME, HandlerMethodFlags, null, argTypes, null);
-            MethodCache[key] = method;
-        }
-        return method;
-    }
-
-    private static bool StopsDelivery(object? result) => result switch
-    {
-        null => false,
-        bool b => b,
-        IConvertible c => TryToBool(c),
-        _ => false,
-    };
-
-    private static bool TryToBool(IConvertible c)
-    {
-        try { return c.ToBoolean(System.Globalization.CultureInfo.InvariantCulture); }
-        catch (Exception e) when (e is InvalidCastException or FormatException) { return false; }
-    }
-
     /// <summary>A delayed broadcast: next frame (frame number at queuing) or after a number of seconds.</summary>
     public sealed class WaitHandler : IDisposable
     {
         private BroadcastHandlerType _receiverHandlerTypes;
-        private object[] _args;
+        private IBroadcast? _message;
         private readonly float _duration;
         private float _currentTime;
         private readonly int _currentFrameCount;
 
-        public WaitHandler(BroadcastHandlerType handlerTypes, object[] args) : this(handlerTypes, 0f, args) { }
+        public WaitHandler(BroadcastHandlerType handlerTypes, IBroadcast message) : this(handlerTypes, 0f, message) { }
 
-        public WaitHandler(BroadcastHandlerType handlerTypes, float seconds, object[] args)
+        public WaitHandler(BroadcastHandlerType handlerTypes, float seconds, IBroadcast message)
         {
+            ArgumentNullException.ThrowIfNull(message);
             _receiverHandlerTypes = handlerTypes;
-            _args = args;
+            _message = message;
             _duration = seconds;
             _currentFrameCount = seconds == 0f ? GameTime.FrameCount : -1;
         }
 
         public BroadcastHandlerType ReceiverHandlerTypes => _receiverHandlerTypes;
-        public object[] Args => _args;
+        public IBroadcast? Message => _message;
 
         public bool CheckWaitStatus(float dt)
         {
@@ -231,7 +178,7 @@ public sealed class BroadcastManager : GlobalManagerBase<BroadcastManagerSetting
 
         public void Dispose()
         {
-            _args = [];
+            _message = null;
             _receiverHandlerTypes = 0;
         }
     }

@@ -13,5 +13,6 @@ public interface IBroadcastHandler
     BroadcastHandlerType GetHandlerType();
     void Subscribe();
     void UnSubscribe();
-    void OnSubscribe(IBroadcast msg);
+    /// <summary>Hands a message to the handler's callback for its type (nothing when it has none).</summary>
+    void Receive(IBroadcast message);
 }

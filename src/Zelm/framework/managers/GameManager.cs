@@ -1,5 +1,7 @@
 using System.Collections;
 using Host;
+using Zelm.UI.Localization;
+using Zelm.UI.Widgets;
 using Zelm;
 using Zelm.Account.Links;
 using Zelm.Board.Level;
@@ -16,6 +18,7 @@ using Zelm.Framework.Utils;
 using Zelm.Screens.Popups;
 using Zelm.UI.Dialogs;
 using Zelm.UI.Pages;
+using Zelm.Framework.Types;
 
 namespace Zelm.Framework.Managers;
 
@@ -83,7 +86,7 @@ public sealed class GameManager : GlobalManagerBase<GameManagerSetting>, IAccoun
 
     public override void OnPageEnter(string pageName, bool sceneLoad)
     {
-        if (!sceneLoad || pageName != Constants.INGAME_PAGE_NAME) return;
+        if (!sceneLoad || pageName != PageNames.Ingame) return;
         if (_setting?.TryFindGameEngineWithTag(GameEngine.EngineTag) != true) return;
         // A level that did not load is refused here, where it would have started, instead of starting empty.
         SettingGameEngine();
@@ -150,7 +153,7 @@ public sealed class GameManager : GlobalManagerBase<GameManagerSetting>, IAccoun
     /// </summary>
     public bool AdmitCurrentLevel()
     {
-        if (CurrentLevel > Constants.MAX_LEVEL)
+        if (CurrentLevel > FrameworkLimits.MaxLevel)
         {
             ShowComingSoon();
             return false;
@@ -163,7 +166,7 @@ public sealed class GameManager : GlobalManagerBase<GameManagerSetting>, IAccoun
 
     private void ShowComingSoon()
     {
-        if (Services.Widgets?.FindWidget(Constants.COMING_SOON_POPUP_WIDGET_NAME) is not ComingSoonPopupWidget popup)
+        if (Services.Widgets?.FindWidget(WidgetPaths.ComingSoonPopup) is not ComingSoonPopupWidget popup)
         {
             ToLobby();
             return;
@@ -176,11 +179,11 @@ public sealed class GameManager : GlobalManagerBase<GameManagerSetting>, IAccoun
     private void ToLobby()
     {
         // Already there: the lobby stays as it is.
-        if (Services.Pages is { IsTransitioning: false, CurrentPageName: Constants.LOBBY_PAGE_NAME } &&
+        if (Services.Pages is { IsTransitioning: false, CurrentPageName: PageNames.Lobby } &&
             Host.Engine.HasCurrent && string.Equals(Host.Engine.Current.SceneManager.Active?.Name, ZelmScenes.Lobby, StringComparison.OrdinalIgnoreCase)) return;
         // Through the page manager when there is one, so the lobby page enters with its scene.
         if (Services.Pages is { } pages)
-            pages.Transition(new PageTransition(new LoadingInfo(Constants.LOBBY_PAGE_NAME, ZelmScenes.Lobby, 0f, 0.3f, false, true, null, null)));
+            pages.Transition(new PageTransition(new LoadingInfo(PageNames.Lobby, ZelmScenes.Lobby, 0f, 0.3f, false, true, null, null)));
         else if (Host.Engine.HasCurrent) Host.Engine.Current.SceneManager.LoadAsync(ZelmScenes.Lobby);
     }
 
@@ -190,8 +193,8 @@ public sealed class GameManager : GlobalManagerBase<GameManagerSetting>, IAccoun
         var text = $"Level {level} cannot be played: {reason}";
         Note(text);
         HostLog.Error(text);
-        if (_setting?.Engine is { IsDestroyed: false } engine) engine.Services.Popups.ShowSystemNotice(Constants.NETWORK_ERROR_BUTTON_NAME, text, ToLobby);
-        else if (Services.Widgets is { } widgets) widgets.ShowSystemPopup(SystemPopupType.Ok, Constants.NETWORK_ERROR_BUTTON_NAME, text, "", _ => ToLobby());
+        if (_setting?.Engine is { IsDestroyed: false } engine) engine.Services.Popups.ShowSystemNotice(TextKeys.NetworkErrorButton, text, ToLobby);
+        else if (Services.Widgets is { } widgets) widgets.ShowSystemPopup(SystemPopupType.Ok, TextKeys.NetworkErrorButton, text, "", _ => ToLobby());
         else ToLobby();
     }
 

@@ -7,6 +7,7 @@ using Zelm.Framework.Root;
 using Zelm.UI.Dialogs;
 using Zelm.UI.Pages;
 using Zelm.UI.Widgets;
+using Zelm.Framework.Types;
 
 namespace Zelm.Framework.Managers;
 
@@ -93,8 +94,6 @@ public sealed class WidgetManager : GlobalManagerBase<WidgetManagerSetting>
     public override void OnFixedUpdate(float fdt) => _widgetRepositories?.OnFixedUpdate(fdt);
 
     // ---- finding and creating ----
-
-    public static string UIPathToName(string path) => WidgetPaths.UIPathToName(path);
 
     public WidgetBase? FindWidget(string path) => _widgetRepositories?.FindWidget(path);
 

@@ -27,7 +27,7 @@ public sealed partial class Global
         GC.Collect();
         Owner.KeepAcrossScenes();
         var engine = Host.Engine.Current;
-        GameTime.TargetFrameRate = FrameworkLimits.LOW_FPS;
+        GameTime.TargetFrameRate = FrameworkLimits.LowFps;
         if (ManagerBase.CheckMobilePlatform()) engine.Screen.NeverSleep = true;
         SetDesignResolution();
         try

@@ -99,9 +99,9 @@ public sealed partial class Global : MonoSingleton<Global>
         if (_isInitialized) _broadcastManager?.UnSubscribeHandler(handler);
     }
 
-    public void Broadcast(BroadcastHandlerType handlerTypes, object[] args)
+    public void Broadcast(BroadcastHandlerType handlerTypes, IBroadcast message)
     {
-        if (_isInitialized) _broadcastManager?.Broadcast(handlerTypes, args);
+        if (_isInitialized) _broadcastManager?.Broadcast(handlerTypes, message);
     }
 
     /// <summary>The exception that stopped manager creation, if any.</summary>
@@ -179,23 +179,20 @@ public sealed partial class Global : MonoSingleton<Global>
     // The bus statics read the registered root like the accessors: without an initialised root they do nothing
     // (and never build a root, for example while widgets are disabled during shutdown).
 
-    public static void BroadCast(BroadcastHandlerType handlerTypes, object[] args) => Root?.Broadcast(handlerTypes, args);
-
-    /// <summary>Broadcasts one message (the form every sender of the game uses).</summary>
-    public static void BroadCast(BroadcastHandlerType handlerTypes, IBroadcast message) => BroadCast(handlerTypes, [message]);
+    public static void BroadCast(BroadcastHandlerType handlerTypes, IBroadcast message) => Root?.Broadcast(handlerTypes, message);
 
     public static void SubscribeHandler(IBroadcastHandler handler) => Root?.Subscribe(handler);
 
     public static void UnSubscribeHandler(IBroadcastHandler handler) => Root?.Unsubscribe(handler);
 
-    public static void WaitForFrameOfNextBroadCast(BroadcastHandlerType handlerTypes, object[] args)
+    public static void WaitForFrameOfNextBroadCast(BroadcastHandlerType handlerTypes, IBroadcast message)
     {
-        if (Root is { _isInitialized: true } root) root._broadcastManager?.WaitForFrameOfNextBroadCast(handlerTypes, args);
+        if (Root is { _isInitialized: true } root) root._broadcastManager?.WaitForFrameOfNextBroadCast(handlerTypes, message);
     }
 
-    public static void WaitForSecondsBroadCast(BroadcastHandlerType handlerTypes, float seconds, object[] args)
+    public static void WaitForSecondsBroadCast(BroadcastHandlerType handlerTypes, float seconds, IBroadcast message)
     {
-        if (Root is { _isInitialized: true } root) root._broadcastManager?.WaitForSecondsBroadCast(handlerTypes, seconds, args);
+        if (Root is { _isInitialized: true } root) root._broadcastManager?.WaitForSecondsBroadCast(handlerTypes, seconds, message);
     }
 
     /// <summary>Boosters 101-103 and every other code are used before a level; 201-205 inside it.</summary>

@@ -1,10 +1,10 @@
 using Host;
 using Zelm.Account.Links;
-using Zelm.Engine.Config;
 using Zelm.UI.Widgets;
 using Zelm.Screens.Common;
 using Zelm.Screens.Effects;
 using Zelm.UI.Dialogs;
+using Zelm.Framework.Types;
 
 namespace Zelm.Screens.Bridge;
 
@@ -27,7 +27,7 @@ public sealed class ScreenAccountBridge(ScreenServices services) : IAccountScree
 
     public void ShowEffGetCoin(Action? callback)
     {
-        if (Services.Widgets?.FindWidget(Constants.EFF_GET_COIN_POPUP_WIDGET_NAME) is not EffGetCoinWidget popup)
+        if (Services.Widgets?.FindWidget(WidgetPaths.EffGetCoin) is not EffGetCoinWidget popup)
         {
             callback?.Invoke();
             return;
@@ -39,7 +39,7 @@ public sealed class ScreenAccountBridge(ScreenServices services) : IAccountScree
 
     public void ShowEffGetMove(int count, Action? callback)
     {
-        if (Services.Widgets?.FindWidget(Constants.EFF_GET_MOVE_POPUP_WIDGET_NAME) is not EffGetMoveWidget popup)
+        if (Services.Widgets?.FindWidget(WidgetPaths.EffGetMove) is not EffGetMoveWidget popup)
         {
             callback?.Invoke();
             return;
@@ -50,7 +50,7 @@ public sealed class ScreenAccountBridge(ScreenServices services) : IAccountScree
 
     public void ShowEffGetCoinClaim(uint itemId, uint itemCount, string type, string summary, Action? callback)
     {
-        if (Services.Widgets?.FindWidget(Constants.EFF_GET_COIN_CLAIM_POPUP_WIDGET_NAME) is not EffGetCoinClamWidget popup)
+        if (Services.Widgets?.FindWidget(WidgetPaths.EffGetCoinClam) is not EffGetCoinClamWidget popup)
         {
             // Nobody can show the claim: grant it, so nothing earned is lost.
             Services.Users?.AddItem(itemId, itemCount, type, summary, true);

@@ -1,8 +1,8 @@
-using Zelm.Engine.Config;
 using Zelm.Engine.Services;
 using Zelm.UI.Widgets;
 using Zelm.Screens.Common;
 using Zelm.UI.Dialogs;
+using Zelm.Framework.Types;
 
 namespace Zelm.Screens.Bridge;
 
@@ -24,8 +24,8 @@ public sealed class WidgetEnginePopups(ScreenServices services) : IEnginePopups
         if (Services.ShowPopup(path, onClose)) return;
         // The bonus gift of a tenth level's first clear comes with a later issue: without it the level would end on
         // nothing (the clear takes no close action), so the clear popup stands in.
-        if (string.Equals(path, Constants.GIFT_INFO_POPUP_WIDGET_NAME, StringComparison.OrdinalIgnoreCase) &&
-            Services.ShowPopup(Constants.GAME_CLEAR_POPUP_WIDGET_NAME, onClose)) return;
+        if (string.Equals(path, WidgetPaths.BonusGiftPopup, StringComparison.OrdinalIgnoreCase) &&
+            Services.ShowPopup(WidgetPaths.GameClearPopup, onClose)) return;
         onClose?.Invoke();
     }
 

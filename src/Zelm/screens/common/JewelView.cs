@@ -1,9 +1,9 @@
 using System.Globalization;
 using Host;
-using Zelm.Engine.Config;
 using Zelm.Framework.Root;
 using Zelm.UI.Modules;
 using Zelm.UI.Widgets;
+using Zelm.Framework.Types;
 
 namespace Zelm.Screens.Common;
 
@@ -66,7 +66,7 @@ public sealed class JewelView : Behaviour
             Services.Widgets?.ShowConnectionLostPopup(null);
             return;
         }
-        Services.ShowPopup(Constants.COIN_SHOP_POPUP_WIDGET_NAME, _shopCallback);
+        Services.ShowPopup(WidgetPaths.CoinShopPopup, _shopCallback);
     }
 
     private void KillCount()

@@ -1,8 +1,8 @@
 using Host;
 using Zelm.Account.Net;
-using Zelm.Engine.Config;
 using Zelm.Framework.Root;
 using Zelm.UI.Dialogs;
+using Zelm.UI.Localization;
 using Zelm.UI.Pages;
 using Zelm.UI.Widgets;
 
@@ -20,11 +20,11 @@ public static class ScreenFlow
 
     public static bool NoAds(this ScreenServices services) => services.Users is { Account: not null } users && users.User.NoAd != 0;
 
-    public static void GoLobby(this ScreenServices services) => services.Transition(Constants.LOBBY_PAGE_NAME, ZelmScenes.Lobby, 0f, 0.3f);
+    public static void GoLobby(this ScreenServices services) => services.Transition(PageNames.Lobby, ZelmScenes.Lobby, 0f, 0.3f);
 
-    public static void GoIngame(this ScreenServices services, float fadeIn, float fadeOut) => services.Transition(Constants.INGAME_PAGE_NAME, ZelmScenes.Ingame, fadeIn, fadeOut);
+    public static void GoIngame(this ScreenServices services, float fadeIn, float fadeOut) => services.Transition(PageNames.Ingame, ZelmScenes.Ingame, fadeIn, fadeOut);
 
-    public static void GoTitle(this ScreenServices services) => services.Transition(Constants.TITLE_PAGE_NAME, ZelmScenes.Title, 0f, 0.5f);
+    public static void GoTitle(this ScreenServices services) => services.Transition(PageNames.Title, ZelmScenes.Title, 0f, 0.5f);
 
     public static void Transition(this ScreenServices services, string page, string scene, float fadeIn, float fadeOut) =>
         services.Pages?.Transition(new PageTransition(new LoadingInfo(page, scene, fadeIn, fadeOut, false, true, null, null)));
@@ -34,8 +34,8 @@ public static class ScreenFlow
     {
         if (status == StatusCode.LostConnect) return;
         var name = status.DisplayName();
-        services.Widgets?.ShowSystemPopup(SystemPopupType.Ok, Constants.NETWORK_ERROR_TITLE_NAME,
-            Constants.NETWORK_ERROR_CODE_NAME + "[" + name + "]", Constants.NETWORK_ERROR_BUTTON_NAME, null);
+        services.Widgets?.ShowSystemPopup(SystemPopupType.Ok, TextKeys.NetworkErrorTitle,
+            TextKeys.NetworkErrorCode + "[" + name + "]", TextKeys.NetworkErrorButton, null);
     }
 
     /// <summary>Shows the popup found at <paramref name="path"/>; false (nothing shown) when it is not loaded.</summary>

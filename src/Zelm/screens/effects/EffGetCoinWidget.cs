@@ -52,10 +52,10 @@ public sealed class EffGetCoinWidget : WidgetBase, ICloseCallbackPopup
         Services.Sound?.PlaySFX("sfx_ui_common_get_coin", false);
     }
 
-    public override void OnSubscribe(IBroadcast msg)
+    protected override void RegisterMessages() => On<MsgUpdateJewel>(jewel =>
     {
-        if (msg is MsgUpdateJewel jewel && IsActive) JewelView?.UpdateValue(jewel.Jewel.ToString(CultureInfo.InvariantCulture));
-    }
+        if (IsActive) JewelView?.UpdateValue(jewel.Jewel.ToString(CultureInfo.InvariantCulture));
+    });
 
     public void CloseListener()
     {
@@ -84,7 +84,6 @@ public sealed class EffGetMoveWidget : WidgetBase
     }
 
     public override void OnLeave() { }
-    public override void OnSubscribe(IBroadcast msg) { }
 
     public void SetCloseCallback(int cnt, Action? completeCallback)
     {
@@ -143,7 +142,6 @@ public sealed class EffGetCoinClamWidget : WidgetBase
     }
 
     public override void OnLeave() { }
-    public override void OnSubscribe(IBroadcast msg) { }
 
     public void SetInfo(uint itemID, uint itemCnt, string type, string summary, Action? callBack)
     {

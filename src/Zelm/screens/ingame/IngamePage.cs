@@ -1,11 +1,11 @@
 using System.Collections;
-using Zelm.Engine.Config;
 using Zelm.Framework.Broadcast;
 using Zelm.Framework.Root;
 using Zelm.Framework.Types;
 using Zelm.Screens;
 using Zelm.Screens.Popups;
 using Zelm.UI.Pages;
+using Zelm.UI.Widgets;
 
 namespace Zelm.Screens.InGame;
 
@@ -18,15 +18,15 @@ public class IngamePage : PanelPage
 {
     public static readonly string[] Popups =
     [
-        Constants.GAME_START_POPUP_WIDGET_NAME, Constants.GIFT_INFO_POPUP_WIDGET_NAME, Constants.SETTING_POPUP_WIDGET_NAME,
-        Constants.COIN_SHOP_POPUP_WIDGET_NAME, Constants.GAME_CLEAR_POPUP_WIDGET_NAME, Constants.GIVEUP_POPUP_WIDGET_NAME,
-        Constants.CONTINUE_POPUP_WIDGET_NAME, Constants.COMING_SOON_POPUP_WIDGET_NAME, Constants.BOOSTER_BUY_POPUP_WIDGET_NAME,
-        Constants.STARTER_PACK_POPUP_WIDGET_NAME, Constants.STARTER_PACK_2_POPUP_WIDGET_NAME, Constants.SALE_SAINTPATRICK_POPUP_WIDGET_NAME,
-        Constants.SALE_EVENT_POPUP_WIDGET_NAME, Constants.REVIEW_US_POPUP_WIDGET_NAME, Constants.DAILY_BONUS_POPUP_WIDGET_NAME,
-        Constants.SPECIAL_PACK_POPUP_WIDGET_NAME, Constants.EFF_SHOP_CLAM_WIDGET_NAME, Constants.EFF_EPISODE_CLEAR_WIDGET_NAME,
+        WidgetPaths.GameStartPopup, WidgetPaths.BonusGiftPopup, WidgetPaths.SettingsPopup,
+        WidgetPaths.CoinShopPopup, WidgetPaths.GameClearPopup, WidgetPaths.GiveUpPopup,
+        WidgetPaths.ContinuePopup, WidgetPaths.ComingSoonPopup, WidgetPaths.BoosterBuyPopup,
+        WidgetPaths.StarterPackPopup, WidgetPaths.StarterPack2Popup, WidgetPaths.SaleSaintPatrickPopup,
+        WidgetPaths.SaleEventPopup, WidgetPaths.ReviewUsPopup, WidgetPaths.DailyBonusPopup,
+        WidgetPaths.SpecialPackPopup, WidgetPaths.EffShopClam, WidgetPaths.EffEpisodeClear,
     ];
 
-    protected override string PanelName => Constants.INGAME_WIDGET_NAME;
+    protected override string PanelName => WidgetPaths.IngameWidget;
 
     protected override IReadOnlyList<string> PopupPaths => Popups;
 
@@ -46,21 +46,11 @@ public class IngamePage : PanelPage
         base.OnExit();
     }
 
-    public override void OnSubscribe(IBroadcast msg)
+    protected override void RegisterMessages()
     {
-        if (msg.MsgCategory != BroadcastCategory.Page) return;
-        switch (msg)
-        {
-            case MsgIngameStart:
-                IngameWidget?.ShowBanner(false);
-                break;
-            case MsgEarnedRewarded e:
-                Route(e.Reward.RewardAdsType, true);
-                break;
-            case MsgCancelRewardAds c:
-                Route(c.RewardAdsType, false);
-                break;
-        }
+        On<MsgIngameStart>(_ => IngameWidget?.ShowBanner(false));
+        On<MsgEarnedRewarded>(e => Route(e.Reward.RewardAdsType, true));
+        On<MsgCancelRewardAds>(c => Route(c.RewardAdsType, false));
     }
 
     private void Route(RewardedAds kind, bool earned)
@@ -69,8 +59,8 @@ public class IngamePage : PanelPage
         switch (kind)
         {
             case RewardedAds.GameBooster: IngameWidget?.AdsBoosterAfter(earned); break;
-            case RewardedAds.GameMove: widgets?.FindWidget<GameGoalPopupWidget>(Constants.GAME_GOAL_POPUP_WIDGET_NAME)?.AdsMoveAfter(earned); break;
-            case RewardedAds.GameClear: widgets?.FindWidget<GameClearPopupWidget>(Constants.GAME_CLEAR_POPUP_WIDGET_NAME)?.AdsAfter(earned); break;
+            case RewardedAds.GameMove: widgets?.FindWidget<GameGoalPopupWidget>(WidgetPaths.GameGoalPopup)?.AdsMoveAfter(earned); break;
+            case RewardedAds.GameClear: widgets?.FindWidget<GameClearPopupWidget>(WidgetPaths.GameClearPopup)?.AdsAfter(earned); break;
         }
     }
 

@@ -101,7 +101,7 @@ public sealed class IngameWidget : WidgetBase
         GoBG?.SetActive(true);
         GoUITop?.Transform.SetSiblingIndex(0);
         ShowBanner(false);
-        GameTime.TargetFrameRate = Constants.FPS;
+        GameTime.TargetFrameRate = FrameworkLimits.Fps;
     }
 
     public override void HideWidget()
@@ -145,12 +145,12 @@ public sealed class IngameWidget : WidgetBase
         if (Uiitems is not null) Uiitems.ItemSelectAction = SelectItem;
         GoUIItems?.Transform.SetSiblingIndex(0);
         ShowBanner(_showSettingMenu);
-        GameTime.TargetFrameRate = _showSettingMenu ? Constants.LOW_FPS : Constants.FPS;
+        GameTime.TargetFrameRate = _showSettingMenu ? FrameworkLimits.LowFps : FrameworkLimits.Fps;
     }
 
     public void QuitBtn()
     {
-        if (Services.Widgets?.FindWidget(Constants.GIVEUP_POPUP_WIDGET_NAME) is not { } giveup || giveup.IsActive) return;
+        if (Services.Widgets?.FindWidget(WidgetPaths.GiveUpPopup) is not { } giveup || giveup.IsActive) return;
         giveup.Show(0f, false);
         _showSettingMenu = false;
         Menu?.SetActive(false);
@@ -174,47 +174,37 @@ public sealed class IngameWidget : WidgetBase
         AdsButton?.SetActive(false);
     }
 
-    public override void OnSubscribe(IBroadcast msg)
+    protected override void RegisterMessages()
     {
-        if (msg.MsgCategory != BroadcastCategory.Widget) return;
-        switch (msg)
+        On<MsgIngameItemClear>(_ =>
         {
-            case MsgIngameItemClear:
-                Uiitems?.Clear();
-                Uiitems?.Init();
-                break;
-            case MsgIngameItemEnable e:
-                Uiitems?.SetEnable(e.Enable);
-                break;
-            case MsgIngameMoveCnt m:
-                OnMoveCount(m.Cnt);
-                break;
-            case MsgSettingGoalIcon:
-                // The new level's moves and zero score came with their own messages: the moves count up to it.
-                SettingGoalIcon();
-                SettingBG();
-                SettingStar();
-                GameTime.TargetFrameRate = Constants.FPS;
-                break;
-            case MsgShow5MovesLeft:
-                Show5MovesLeft(true);
-                break;
-            case MsgShowIngameBtnTap:
-                GoBtnTap?.SetActive(true);
-                GoBtnTap?.Transform.SetAsLastSibling();
-                GoUIItems?.SetActive(false);
-                break;
-            case MsgHideIngameBtnTap:
-                GoBtnTap?.SetActive(false);
-                GoUIItems?.SetActive(true);
-                break;
-            case MsgIngameAdsDisable d:
-                AdsButton?.SetActive(!d.Disable);
-                break;
-            case MsgIngameScore s:
-                OnScore(s.Score);
-                break;
-        }
+            Uiitems?.Clear();
+            Uiitems?.Init();
+        });
+        On<MsgIngameItemEnable>(e => Uiitems?.SetEnable(e.Enable));
+        On<MsgIngameMoveCnt>(m => OnMoveCount(m.Cnt));
+        On<MsgSettingGoalIcon>(_ =>
+        {
+            // The new level's moves and zero score came with their own messages: the moves count up to it.
+            SettingGoalIcon();
+            SettingBG();
+            SettingStar();
+            GameTime.TargetFrameRate = FrameworkLimits.Fps;
+        });
+        On<MsgShow5MovesLeft>(_ => Show5MovesLeft(true));
+        On<MsgShowIngameBtnTap>(_ =>
+        {
+            GoBtnTap?.SetActive(true);
+            GoBtnTap?.Transform.SetAsLastSibling();
+            GoUIItems?.SetActive(false);
+        });
+        On<MsgHideIngameBtnTap>(_ =>
+        {
+            GoBtnTap?.SetActive(false);
+            GoUIItems?.SetActive(true);
+        });
+        On<MsgIngameAdsDisable>(d => AdsButton?.SetActive(!d.Disable));
+        On<MsgIngameScore>(s => OnScore(s.Score));
     }
 
     /// <summary>Moves and score as the game state holds them, without counting.</summary>
@@ -277,7 +267,7 @@ public sealed class IngameWidget : WidgetBase
     }
 
     /// <summary>The background index of a level: its episode mod 4.</summary>
-    public static int BackgroundIndex(int level) => (int)(Utils.GetStageIndexFromLevel((uint)Math.Max(1, level)) % Constants.MAX_BACKGROUND);
+    public static int BackgroundIndex(int level) => (int)(Utils.GetStageIndexFromLevel((uint)Math.Max(1, level)) % GameRules.MaxBackground);
 
     public void SettingBG()
     {

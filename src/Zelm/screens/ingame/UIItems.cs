@@ -1,5 +1,4 @@
 using Host;
-using Zelm.Engine.Config;
 using Zelm.Engine.Core;
 using Zelm.Engine.State;
 using Zelm.Framework.Root;
@@ -195,7 +194,7 @@ public sealed class UIItems : Behaviour
             return;
         }
         // Without the booster purchase popup in the scene the plus button opens nothing.
-        if (Services.Widgets?.FindWidget(Constants.BOOSTER_BUY_POPUP_WIDGET_NAME) is not { } widget || widget is not IBoosterBuyPopup popup) return;
+        if (Services.Widgets?.FindWidget(WidgetPaths.BoosterBuyPopup) is not { } widget || widget is not IBoosterBuyPopup popup) return;
         popup.SetCallback(() =>
         {
             RefreshItems();
@@ -217,7 +216,7 @@ public sealed class UIItems : Behaviour
             Services.Requests.RequestSyncPost(null);
             return;
         }
-        Services.ShowPopup(Constants.COIN_SHOP_POPUP_WIDGET_NAME);
+        Services.ShowPopup(WidgetPaths.CoinShopPopup);
     }
 
     /// <summary>The use-me hint: the first of slots 3, 1, 2, 4 with a count, else 3 or 4 at random.</summary>

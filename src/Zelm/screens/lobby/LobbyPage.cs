@@ -1,14 +1,16 @@
 using System.Collections;
 using Host;
-using Zelm.Engine.Config;
 using Zelm.Framework.Broadcast;
 using Zelm.Framework.Resources;
 using Zelm.Framework.Root;
 using Zelm.Framework.Types;
+using Zelm.Framework.Utils;
+using Zelm.Screens.Map;
 using Zelm.Screens;
 using Zelm.Screens.Common;
 using Zelm.UI.Dialogs;
 using Zelm.UI.Pages;
+using Zelm.UI.Widgets;
 
 namespace Zelm.Screens.Lobby;
 
@@ -21,14 +23,14 @@ public class LobbyPage : PanelPage
 {
     public static readonly string[] Popups =
     [
-        Constants.GAME_START_POPUP_WIDGET_NAME, Constants.GIFT_INFO_POPUP_WIDGET_NAME, Constants.SETTING_POPUP_WIDGET_NAME,
-        Constants.COIN_SHOP_POPUP_WIDGET_NAME, Constants.BOOSTER_BUY_POPUP_WIDGET_NAME, Constants.COMING_SOON_POPUP_WIDGET_NAME,
-        Constants.STARTER_PACK_POPUP_WIDGET_NAME, Constants.STARTER_PACK_2_POPUP_WIDGET_NAME, Constants.SALE_SAINTPATRICK_POPUP_WIDGET_NAME,
-        Constants.SALE_EVENT_POPUP_WIDGET_NAME, Constants.REVIEW_US_POPUP_WIDGET_NAME, Constants.DAILY_BONUS_POPUP_WIDGET_NAME,
-        Constants.SPECIAL_PACK_POPUP_WIDGET_NAME, Constants.EFF_SHOP_CLAM_WIDGET_NAME,
+        WidgetPaths.GameStartPopup, WidgetPaths.BonusGiftPopup, WidgetPaths.SettingsPopup,
+        WidgetPaths.CoinShopPopup, WidgetPaths.BoosterBuyPopup, WidgetPaths.ComingSoonPopup,
+        WidgetPaths.StarterPackPopup, WidgetPaths.StarterPack2Popup, WidgetPaths.SaleSaintPatrickPopup,
+        WidgetPaths.SaleEventPopup, WidgetPaths.ReviewUsPopup, WidgetPaths.DailyBonusPopup,
+        WidgetPaths.SpecialPackPopup, WidgetPaths.EffShopClam,
     ];
 
-    protected override string PanelName => Constants.LOBBY_WIDGET_NAME;
+    protected override string PanelName => WidgetPaths.LobbyWidget;
 
     protected override IReadOnlyList<string> PopupPaths => Popups;
 
@@ -38,7 +40,7 @@ public class LobbyPage : PanelPage
     {
         if (Services.Resources is { } resources)
         {
-            yield return resources.CreatePrefabResourceAsync(Constants.LevelBallButton, ePath.Prefab, _ => { }, false);
+            yield return resources.CreatePrefabResourceAsync(MapObjectNames.LevelBallButton, ePath.Prefab, _ => { }, false);
             yield return null;
         }
         yield return base.OnEnter(progress);
@@ -48,18 +50,17 @@ public class LobbyPage : PanelPage
     public override void OnInitialize()
     {
         base.OnInitialize();
-        Services.Game?.Init(Math.Min(Services.PlayerLevel(), Constants.MAX_LEVEL));
+        Services.Game?.Init(Math.Min(Services.PlayerLevel(), FrameworkLimits.MaxLevel));
     }
 
-    public override void OnSubscribe(IBroadcast msg)
+    protected override void RegisterMessages()
     {
-        if (msg.MsgCategory != BroadcastCategory.Page) return;
-        var (kind, earned) = msg switch
-        {
-            MsgEarnedRewarded e => (e.Reward.RewardAdsType, true),
-            MsgCancelRewardAds c => (c.RewardAdsType, false),
-            _ => ((RewardedAds)(-1), false),
-        };
+        On<MsgEarnedRewarded>(e => OnRewardedVideo(e.Reward.RewardAdsType, true));
+        On<MsgCancelRewardAds>(c => OnRewardedVideo(c.RewardAdsType, false));
+    }
+
+    private void OnRewardedVideo(RewardedAds kind, bool earned)
+    {
         if (kind == RewardedAds.LobbyFreeCoin) LobbyWidget?.AdsAfter(earned);
         // The bonus gift, shop and daily wheel answer their own videos (they come with their issues).
     }

@@ -47,10 +47,10 @@ public sealed class LobbyWidget : WidgetBase
     public override void OnEnter()
     {
         GameStartButton?.Set(OpenGameStartPopup);
-        LobbyOptionButton?.Set(() => Services.ShowPopup(Constants.SETTING_POPUP_WIDGET_NAME));
+        LobbyOptionButton?.Set(() => Services.ShowPopup(WidgetPaths.SettingsPopup));
         FanPageLikeButton?.Set(ClickLike);
         NoAdsButton?.Set(ClickNoAds);
-        DailySpinButton?.Set(() => Services.ShowPopup(Constants.DAILY_BONUS_POPUP_WIDGET_NAME));
+        DailySpinButton?.Set(() => Services.ShowPopup(WidgetPaths.DailyBonusPopup));
         BtnMoreGame?.Set(ClickMoreGame);
         FreeCoinAdsButton?.Set(ClickFreeCoinAds);
         _introFlow = new IntroFlow();
@@ -67,11 +67,11 @@ public sealed class LobbyWidget : WidgetBase
     {
         base.ShowWidget();
         var level = Services.PlayerLevel();
-        Services.Game?.Init(Math.Min(level, Constants.MAX_LEVEL));
+        Services.Game?.Init(Math.Min(level, FrameworkLimits.MaxLevel));
         JewelView?.Init();
         JewelView?.SetShopCallback(CheckShopIcon);
-        EpisodeView?.Init((int)Constants.MAX_LEVEL);
-        if (level > Constants.MAX_LEVEL) StartLabel?.SetTextKey("stirng_btn_coming");
+        EpisodeView?.Init((int)FrameworkLimits.MaxLevel);
+        if (level > FrameworkLimits.MaxLevel) StartLabel?.SetTextKey("stirng_btn_coming");
         SetBanner();
         _introFlow.Check();
         var users = Services.Users;
@@ -94,30 +94,22 @@ public sealed class LobbyWidget : WidgetBase
         JewelView?.Dispose();
     }
 
-    public override void OnSubscribe(IBroadcast msg)
+    protected override void RegisterMessages()
     {
-        if (msg.MsgCategory != BroadcastCategory.Widget) return;
-        switch (msg)
-        {
-            case MsgSetNoAds:
-                SetNoAds();
-                break;
-            case MsgUpdateJewel jewel:
-                JewelView?.UpdateValue(jewel.Jewel.ToString(System.Globalization.CultureInfo.InvariantCulture));
-                break;
-        }
+        On<MsgSetNoAds>(_ => SetNoAds());
+        On<MsgUpdateJewel>(jewel => JewelView?.UpdateValue(jewel.Jewel.ToString(System.Globalization.CultureInfo.InvariantCulture)));
     }
 
     public void OpenGameStartPopup()
     {
         var level = Services.PlayerLevel();
-        if (level > Constants.MAX_LEVEL)
+        if (level > FrameworkLimits.MaxLevel)
         {
-            Services.ShowPopup(Constants.COMING_SOON_POPUP_WIDGET_NAME);
+            Services.ShowPopup(WidgetPaths.ComingSoonPopup);
             return;
         }
         Services.Game?.Init(level);
-        Services.ShowPopup(Constants.GAME_START_POPUP_WIDGET_NAME);
+        Services.ShowPopup(WidgetPaths.GameStartPopup);
     }
 
     public void SetNoAds()
@@ -201,7 +193,7 @@ public sealed class LobbyWidget : WidgetBase
             return;
         }
         // The purchase itself comes with the shop; without a store the request answers nothing.
-        var product = Services.GameData?.GetIAPProductOrNull((int)Constants.IAP_ID_NOADS);
+        var product = Services.GameData?.GetIAPProductOrNull((int)OfferRules.NoAdsIapId);
         if (product is not { } p || string.IsNullOrEmpty(p.ProductId)) return;
         Services.Requests.RequestIAP(p.ProductId, (status, _) =>
         {
@@ -214,10 +206,10 @@ public sealed class LobbyWidget : WidgetBase
             if (Services.Users is not { Account: not null } users) return;
             users.User.NoAd = 1;
             users.GetData<AccountLocalData>()?.SyncNoAds(true);
-            if (TableLookup.TryFirst(Services.GameData?.GetIAPGoodsListOrNull(), g => g.IapId == (int)Constants.IAP_ID_NOADS, out var goods))
+            if (TableLookup.TryFirst(Services.GameData?.GetIAPGoodsListOrNull(), g => g.IapId == (int)OfferRules.NoAdsIapId, out var goods))
                 users.BuyInAppItem(goods);
             Services.Requests.RequestSyncPost(null);
-            Services.Widgets?.ShowSystemPopup(SystemPopupType.Ok, Constants.BUY_PRODUCT_TITLE, Constants.BUY_PRODUCT_EXPLAIN, "", null);
+            Services.Widgets?.ShowSystemPopup(SystemPopupType.Ok, TextKeys.BuyProductTitle, TextKeys.BuyProductExplain, "", null);
             SetNoAds();
         });
     }
@@ -240,7 +232,7 @@ public sealed class LobbyWidget : WidgetBase
     private void CheckDailyBonus(Action done)
     {
         if (Services.Users is { Account: not null } users && users.IsFreeDailyBonus() &&
-            Services.ShowPopup(Constants.DAILY_BONUS_POPUP_WIDGET_NAME, done)) return;
+            Services.ShowPopup(WidgetPaths.DailyBonusPopup, done)) return;
         done();
     }
 
@@ -258,8 +250,8 @@ public sealed class LobbyWidget : WidgetBase
             var e = users.TimeEvents[names[_checkEventIndex]];
             var path = e.Name switch
             {
-                Constants.EVENT_SAINTPATRICK => Constants.SALE_SAINTPATRICK_POPUP_WIDGET_NAME,
-                Constants.EVENT_SALE => Constants.SALE_EVENT_POPUP_WIDGET_NAME,
+                OfferRules.SaintPatrickEvent => WidgetPaths.SaleSaintPatrickPopup,
+                OfferRules.SaleEvent => WidgetPaths.SaleEventPopup,
                 _ => null,
             };
             var show = path is not null && Utils.CheckNowUtcIn(e.StartDate, e.EndDate) && (bought?.AbleSaleEventShowPopup(e) ?? true);
@@ -272,9 +264,9 @@ public sealed class LobbyWidget : WidgetBase
     private void CheckShowStarterPack(Action done)
     {
         var pack = Services.Users?.GetData<StarterPackData>();
-        if (Services.PlayerLevel() >= Constants.STARTER_PACK_LEVEL && pack is not null && pack.AbleShowStaterPack())
+        if (Services.PlayerLevel() >= OfferRules.StarterPackLevel && pack is not null && pack.AbleShowStaterPack())
         {
-            var path = pack.IsBought != 0 ? Constants.STARTER_PACK_2_POPUP_WIDGET_NAME : Constants.STARTER_PACK_POPUP_WIDGET_NAME;
+            var path = pack.IsBought != 0 ? WidgetPaths.StarterPack2Popup : WidgetPaths.StarterPackPopup;
             if (Services.ShowPopup(path, done)) return;
         }
         done();

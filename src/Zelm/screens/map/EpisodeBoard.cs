@@ -1,9 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using Host;
-using Zelm.Engine.Config;
 using Zelm.Framework.Animation;
 using Zelm.Framework.Root;
+using Zelm.Framework.Utils;
 using Zelm.Screens.Common;
 using Zelm.UI.Localization;
 using Zelm.UI.Modules;
@@ -237,7 +237,7 @@ public sealed class EpisodeBoard : Behaviour
             var record = users.GetUserLevelData(level);
             if (level < current && record.Star == 0) record.Star = 1;
             // The last level counts as cleared once it has been: the player's level stays at it.
-            var cleared = level < current || (level == current && level == (int)Constants.MAX_LEVEL && record.FirstClearTime != 0);
+            var cleared = level < current || (level == current && level == (int)FrameworkLimits.MaxLevel && record.FirstClearTime != 0);
             ball.Init(level, cleared && level == current ? current + 1 : current, (int)record.Star);
             PlaceBall(copy, i - 1);
             _levelBalls.Add(ball);

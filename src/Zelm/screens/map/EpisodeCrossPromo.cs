@@ -6,6 +6,7 @@ using Zelm.Framework.Utils;
 using Zelm.Screens.Common;
 using Zelm.UI.Modules;
 using Zelm.UI.Widgets;
+using Zelm.Framework.Types;
 
 namespace Zelm.Screens.Map;
 
@@ -29,8 +30,8 @@ public sealed class EpisodeCrossPromo : Behaviour
     {
         CheckShowBanner();
         BtnCrossPromo?.Set(() => { });
-        BtnEvent?.Set(() => ShowSale(Constants.EVENT_SAINTPATRICK, Constants.SALE_SAINTPATRICK_POPUP_WIDGET_NAME));
-        BtnSaleEvent?.Set(() => ShowSale(Constants.EVENT_SALE, Constants.SALE_EVENT_POPUP_WIDGET_NAME));
+        BtnEvent?.Set(() => ShowSale(OfferRules.SaintPatrickEvent, WidgetPaths.SaleSaintPatrickPopup));
+        BtnSaleEvent?.Set(() => ShowSale(OfferRules.SaleEvent, WidgetPaths.SaleEventPopup));
     }
 
     public void CheckShowBanner()
@@ -38,8 +39,8 @@ public sealed class EpisodeCrossPromo : Behaviour
         GoCrossPromo?.SetActive(false);
         GoEvent?.SetActive(false);
         GoSaleEvent?.SetActive(false);
-        if (IsRunning(Constants.EVENT_SAINTPATRICK, out var present)) GoEvent?.SetActive(true);
-        else if (!present && IsRunning(Constants.EVENT_SALE, out _)) GoSaleEvent?.SetActive(true);
+        if (IsRunning(OfferRules.SaintPatrickEvent, out var present)) GoEvent?.SetActive(true);
+        else if (!present && IsRunning(OfferRules.SaleEvent, out _)) GoSaleEvent?.SetActive(true);
         else GoCrossPromo?.SetActive(true);
     }
 

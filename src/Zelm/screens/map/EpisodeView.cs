@@ -1,6 +1,5 @@
 using System.Numerics;
 using Host;
-using Zelm.Engine.Config;
 using Zelm.Framework.Resources;
 using Zelm.Framework.Root;
 using Zelm.Framework.Utils;
@@ -55,9 +54,9 @@ public sealed class EpisodeView : Behaviour
         ClearItemList();
         _myEpisode = EpisodeLayout.PlayerEpisode(Services.PlayerLevel());
         var resources = Services.Resources;
-        _boardTemplate = resources?.CreatePrefabResource(Constants.EPISODE_BOARD, ePath.Prefab, false)?.ResourceGameObject;
-        _ballTemplate = resources?.CreatePrefabResource(Constants.LevelBallButton, ePath.Prefab, false)?.ResourceGameObject;
-        var bannerTemplate = resources?.CreatePrefabResource(Constants.CrossPromotionBanner, ePath.Prefab, false)?.ResourceGameObject;
+        _boardTemplate = resources?.CreatePrefabResource(MapObjectNames.EpisodeBoard, ePath.Prefab, false)?.ResourceGameObject;
+        _ballTemplate = resources?.CreatePrefabResource(MapObjectNames.LevelBallButton, ePath.Prefab, false)?.ResourceGameObject;
+        var bannerTemplate = resources?.CreatePrefabResource(MapObjectNames.CrossPromotionBanner, ePath.Prefab, false)?.ResourceGameObject;
         if (Content is null || _boardTemplate is null) return;
         if (bannerTemplate is not null)
         {

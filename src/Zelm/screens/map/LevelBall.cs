@@ -1,11 +1,11 @@
 using System.Globalization;
 using Host;
-using Zelm.Engine.Config;
 using Zelm.Framework.Animation;
 using Zelm.Framework.Root;
 using Zelm.Screens.Common;
 using Zelm.UI.Modules;
 using Zelm.UI.Widgets;
+using Zelm.Framework.Types;
 
 namespace Zelm.Screens.Map;
 
@@ -117,7 +117,7 @@ public sealed class LevelBall : Behaviour
     {
         if (!IsClickable) return;
         Services.Game?.Init((uint)_level);
-        Services.ShowPopup(Constants.GAME_START_POPUP_WIDGET_NAME);
+        Services.ShowPopup(WidgetPaths.GameStartPopup);
     }
 
     public void Dispose() { }

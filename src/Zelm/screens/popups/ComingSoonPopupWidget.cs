@@ -23,7 +23,6 @@ public sealed class ComingSoonPopupWidget : WidgetBase, ICloseCallbackPopup
     }
 
     public override void OnLeave() { }
-    public override void OnSubscribe(IBroadcast msg) { }
 
     public void SetCloseCallback(Action? callback) => _closeCallback = callback;
 

@@ -2,15 +2,16 @@ using System.Globalization;
 using Host;
 using Zelm.Account.Net;
 using Zelm.Account.Save;
-using Zelm.Engine.Config;
 using Zelm.Engine.State;
 using Zelm.Framework.Broadcast;
 using Zelm.Framework.Root;
 using Zelm.Screens.Common;
 using Zelm.Screens.Goals;
 using Zelm.UI.Dialogs;
+using Zelm.UI.Localization;
 using Zelm.UI.Modules;
 using Zelm.UI.Widgets;
+using Zelm.Framework.Types;
 
 namespace Zelm.Screens.Popups;
 
@@ -86,10 +87,10 @@ public sealed class ContinuePopupWidget : WidgetBase, ICloseCallbackPopup
         }
     }
 
-    public override void OnSubscribe(IBroadcast msg)
+    protected override void RegisterMessages() => On<MsgUpdateJewel>(jewel =>
     {
-        if (msg is MsgUpdateJewel jewel && IsActive) JewelView?.UpdateValue(jewel.Jewel.ToString(CultureInfo.InvariantCulture));
-    }
+        if (IsActive) JewelView?.UpdateValue(jewel.Jewel.ToString(CultureInfo.InvariantCulture));
+    });
 
     public void BuyMoves()
     {
@@ -103,7 +104,7 @@ public sealed class ContinuePopupWidget : WidgetBase, ICloseCallbackPopup
             Hide(0f);
             return;
         }
-        Services.ShowPopup(Constants.COIN_SHOP_POPUP_WIDGET_NAME);
+        Services.ShowPopup(WidgetPaths.CoinShopPopup);
     }
 
     private void OnClickPrice()
@@ -136,7 +137,7 @@ public sealed class ContinuePopupWidget : WidgetBase, ICloseCallbackPopup
             bought.OnUpdateImmediately();
         }
         GoSaleBox?.SetActive(false);
-        Services.Widgets?.ShowSystemPopup(SystemPopupType.Ok, Constants.BUY_PRODUCT_TITLE, Constants.BUY_PRODUCT_EXPLAIN, "", null);
+        Services.Widgets?.ShowSystemPopup(SystemPopupType.Ok, TextKeys.BuyProductTitle, TextKeys.BuyProductExplain, "", null);
     }
 
     public void ClosePopup()

@@ -75,7 +75,6 @@ public sealed class GameClearPopupWidget : WidgetBase
     }
 
     public override void OnLeave() { }
-    public override void OnSubscribe(IBroadcast msg) { }
 
     private uint Reward => LevelState.CalcGameClearJewel();
 
@@ -186,7 +185,7 @@ public sealed class GameClearPopupWidget : WidgetBase
     private bool OpenEpisodeReward()
     {
         if (!IsEpisodeGetEff(Services) ||
-            Services.Widgets?.FindWidget(Constants.EFF_EPISODE_CLEAR_WIDGET_NAME) is not { } reward) return false;
+            Services.Widgets?.FindWidget(WidgetPaths.EffEpisodeClear) is not { } reward) return false;
         var episode = Utils.CalcLevelToEpisode((int)(Services.Game?.CurrentLevel ?? 1));
         var users = Services.Users!;
         users.GetUserEpisodeData(episode).IsClear = 1;
@@ -201,17 +200,17 @@ public sealed class GameClearPopupWidget : WidgetBase
     {
         if (services.Users is not { Account: not null } users) return false;
         var episode = Utils.CalcLevelToEpisode((int)(services.Game?.CurrentLevel ?? 1));
-        return users.UserStarCntForEpisode(episode, 0) == (int)Constants.MAX_EPISODE_STAR_CNT && users.GetUserEpisodeData(episode).IsClear == 0;
+        return users.UserStarCntForEpisode(episode, 0) == (int)GameRules.MaxEpisodeStars && users.GetUserEpisodeData(episode).IsClear == 0;
     }
 
     public void DrawGauge(int total)
     {
         GaugeTotal = total;
         if (TxtStarCnt is not null) TxtStarCnt.Text = string.Format(CultureInfo.InvariantCulture, "{0}/60", total);
-        var fill = total / (float)Constants.MAX_EPISODE_STAR_CNT;
+        var fill = total / (float)GameRules.MaxEpisodeStars;
         if (ImgEpisodeClear is not null) ImgEpisodeClear.FillAmount = fill;
         if (GoGoldFill?.RectTransform is { } tip) tip.AnchoredPosition = new Vector2(0f, fill * 120f - 60f);
-        GoGoldFill?.SetActive(total != (int)Constants.MAX_EPISODE_STAR_CNT);
+        GoGoldFill?.SetActive(total != (int)GameRules.MaxEpisodeStars);
     }
 
     public void SetBtnAble(bool isAble)
@@ -283,7 +282,7 @@ public sealed class GameClearPopupWidget : WidgetBase
     private void SetOrderPopup()
     {
         if (Services.Game is { FirstClear: true } && Services.PlayerLevel() == 31 &&
-            Services.Widgets?.FindWidget(Constants.REVIEW_US_POPUP_WIDGET_NAME) is ReviewUsPopupWidget review)
+            Services.Widgets?.FindWidget(WidgetPaths.ReviewUsPopup) is ReviewUsPopupWidget review)
         {
             var item = new PopupOpenOrderItem();
             item.Set(review);
@@ -322,22 +321,22 @@ public sealed class GameClearPopupWidget : WidgetBase
     public bool IsPastLastLevel()
     {
         var level = Services.PlayerLevel();
-        if (level > Constants.MAX_LEVEL) return true;
-        return level == Constants.MAX_LEVEL && Services.Users is { Account: not null } users &&
-               users.GetUserLevelData((int)Constants.MAX_LEVEL).FirstClearTime != 0;
+        if (level > FrameworkLimits.MaxLevel) return true;
+        return level == FrameworkLimits.MaxLevel && Services.Users is { Account: not null } users &&
+               users.GetUserLevelData((int)FrameworkLimits.MaxLevel).FirstClearTime != 0;
     }
 
     private void ShowStartPopup()
     {
         if (IsPastLastLevel())
         {
-            Services.Game?.Init(Constants.MAX_LEVEL);
-            Services.ShowPopup(Constants.COMING_SOON_POPUP_WIDGET_NAME, Services.GoLobby);
+            Services.Game?.Init(FrameworkLimits.MaxLevel);
+            Services.ShowPopup(WidgetPaths.ComingSoonPopup, Services.GoLobby);
             return;
         }
         Services.Game?.Init(Services.PlayerLevel());
-        Services.ShowPopup(Constants.GAME_START_POPUP_WIDGET_NAME);
-        GameTime.TargetFrameRate = Constants.LOW_FPS;
+        Services.ShowPopup(WidgetPaths.GameStartPopup);
+        GameTime.TargetFrameRate = FrameworkLimits.LowFps;
     }
 
     protected override void OnCloned(CloneMap map)

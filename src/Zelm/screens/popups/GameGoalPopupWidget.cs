@@ -42,7 +42,6 @@ public sealed class GameGoalPopupWidget : WidgetBase, ICloseCallbackPopup
     }
 
     public override void OnLeave() { }
-    public override void OnSubscribe(IBroadcast msg) { }
 
     public void SetCloseCallback(Action? callback) => _completeCallBack = callback;
 

@@ -34,7 +34,6 @@ public sealed class GiveupPopupWidget : WidgetBase
     }
 
     public override void OnLeave() { }
-    public override void OnSubscribe(IBroadcast msg) { }
 
     public override void ShowWidget()
     {

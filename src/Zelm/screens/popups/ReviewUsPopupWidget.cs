@@ -28,7 +28,6 @@ public sealed class ReviewUsPopupWidget : WidgetBase, ICloseCallbackPopup
     }
 
     public override void OnLeave() => _onComplete = null;
-    public override void OnSubscribe(IBroadcast msg) { }
 
     public void SetInfo(Action? callBack) => _onComplete = callBack;
     public void SetCloseCallback(Action? callback) => SetInfo(callback);

@@ -1,11 +1,11 @@
 using System.Globalization;
 using Host;
-using Zelm.Engine.Config;
 using Zelm.Engine.State;
 using Zelm.Framework.Root;
 using Zelm.Screens.Common;
 using Zelm.UI.Modules;
 using Zelm.UI.Widgets;
+using Zelm.Framework.Types;
 
 namespace Zelm.Screens.Start;
 
@@ -76,7 +76,7 @@ public sealed class BoosterButton : Behaviour
         if (!TableLookup.JewelGoodsFor(Services.GameData, BoosterId, out var row) || Services.Users is not { Account: not null } users) return;
         if (users.User.Jewel < (uint)Math.Max(0, row.JewelPrice))
         {
-            Services.ShowPopup(Constants.COIN_SHOP_POPUP_WIDGET_NAME);
+            Services.ShowPopup(WidgetPaths.CoinShopPopup);
             return;
         }
         if (!users.UseJewel(row)) return;

@@ -54,7 +54,6 @@ public sealed class GameStartPopupWidget : WidgetBase
     }
 
     public override void OnLeave() { }
-    public override void OnSubscribe(IBroadcast msg) { }
 
     public override void Show(float activeTime, bool flowCommand)
     {

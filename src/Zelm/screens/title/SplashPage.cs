@@ -1,6 +1,5 @@
 using System.Collections;
 using Host;
-using Zelm.Engine.Config;
 using Zelm.Framework.Broadcast;
 using Zelm.Framework.Root;
 using Zelm.Screens;
@@ -35,11 +34,10 @@ public class SplashPage : PageBase
 
     public override void OnUpdate(float dt)
     {
-        if (_timer.Step(dt)) TransitionPage(Constants.TITLE_PAGE_NAME, ZelmScenes.Title, 0f, 0.3f);
+        if (_timer.Step(dt)) TransitionPage(PageNames.Title, ZelmScenes.Title, 0f, 0.3f);
     }
 
     public bool CheckNextPage() => _timer.CheckNextPage();
 
     public override void OnFinalize() { }
-    public override void OnSubscribe(IBroadcast msg) { }
 }

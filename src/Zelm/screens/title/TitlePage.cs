@@ -1,13 +1,14 @@
-using Zelm.Engine.Config;
 using Zelm.Screens;
 using Zelm.UI.Pages;
+using Zelm.UI.Widgets;
+using Zelm.Framework.Types;
 
 namespace Zelm.Screens.Title;
 
 /// <summary>The title screen's page (scene "1.Title"; at start-up it opens in the start-up scene).</summary>
 public class TitlePage : PanelPage
 {
-    protected override string PanelName => Constants.TITLE_WIDGET_NAME;
+    protected override string PanelName => WidgetPaths.TitleWidget;
 
     public TitleWidget? TitleWidget => Panel as TitleWidget;
 

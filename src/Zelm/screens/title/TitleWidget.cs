@@ -1,7 +1,6 @@
 using System.Collections;
 using Host;
 using Zelm.Account.Setup;
-using Zelm.Engine.Config;
 using Zelm.Framework.Broadcast;
 using Zelm.Framework.Root;
 using Zelm.Framework.Types;
@@ -52,7 +51,6 @@ public sealed class TitleWidget : WidgetBase
         base.HideWidget();
         Sequence?.Abandon();
     }
-    public override void OnSubscribe(IBroadcast msg) { }
 
     public override void ShowWidget()
     {
@@ -85,7 +83,7 @@ public sealed class TitleWidget : WidgetBase
         }
     }
 
-    private bool IsDialogShown => Services.Widgets?.FindWidget(Constants.SYSTEM_POPUP_WIDGET_NAME) is { IsActive: true };
+    private bool IsDialogShown => Services.Widgets?.FindWidget(WidgetPaths.SystemPopup) is { IsActive: true };
 
     public override void OnUpdate(float dt)
     {

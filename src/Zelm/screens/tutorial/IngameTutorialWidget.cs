@@ -30,7 +30,6 @@ public sealed class IngameTutorialWidget : WidgetBase
     }
 
     public override void OnLeave() { }
-    public override void OnSubscribe(IBroadcast msg) { }
 
     public void ShowPopup(Action? completeCallback) => _completeCallBack = completeCallback;
 

@@ -13,7 +13,6 @@ public abstract class SystemWidgetBase : WidgetBase
     public override bool IsFlow => false;
     public override WidgetSortingRule SortingRule => WidgetSortingRule.Keep;
     public override bool SurvivesHideAll => true;
-    public override void OnSubscribe(IBroadcast msg) { }
     public override void OnLeave() { }
     public override void HideWidget() { }
 }

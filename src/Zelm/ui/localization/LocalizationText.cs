@@ -35,10 +35,7 @@ public sealed class LocalizationText : BroadcastHandlerMono
     public override void SubscribeHandler() => UpdateValue();
     public override void UnSubscribeHandler() => UpdateValue();
 
-    public override void OnSubscribe(IBroadcast msg)
-    {
-        if (msg.MsgCategory == BroadcastCategory.System && msg.BroadcastCode == (uint)eBroadcastCode.ChangeLanguage) UpdateValue();
-    }
+    protected override void RegisterMessages() => On<MsgChangeLanguage>(_ => UpdateValue());
 
     protected override void Awake() => UpdateValue();
 

@@ -34,6 +34,4 @@ public abstract class PanelPage : PageBase
     public override void OnInitialize() => Panel?.Show(0f, false);
 
     public override void OnFinalize() { }
-
-    public override void OnSubscribe(IBroadcast msg) { }
 }

@@ -2,6 +2,7 @@ using Zelm.Framework.Root;
 using Zelm.Screens.Title;
 using Zelm.UI.Dialogs;
 using Zelm.UI.Widgets;
+using Zelm.Framework.Types;
 
 
 namespace Zelm.UI.Pages;

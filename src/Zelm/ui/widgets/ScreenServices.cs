@@ -49,5 +49,5 @@ public sealed class ScreenServices
 
     public void Subscribe(IBroadcastHandler handler) => Root?.Subscribe(handler);
     public void Unsubscribe(IBroadcastHandler handler) => Root?.Unsubscribe(handler);
-    public void Broadcast(BroadcastHandlerType handlerTypes, IBroadcast message) => Root?.Broadcast(handlerTypes, [message]);
+    public void Broadcast(BroadcastHandlerType handlerTypes, IBroadcast message) => Root?.Broadcast(handlerTypes, message);
 }

@@ -6,6 +6,7 @@ using Zelm.Framework.Managers;
 using Zelm.Framework.Resources;
 using Zelm.Framework.Root;
 using Zelm.UI.Dialogs;
+using Zelm.Framework.Types;
 
 namespace Zelm.UI.Widgets;
 

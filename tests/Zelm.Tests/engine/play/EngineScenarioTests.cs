@@ -1,9 +1,10 @@
 using Host;
 using Zelm.Board.Level;
 using Zelm.Engine.AutoPlay;
-using Zelm.Engine.Config;
 using Zelm.Engine.Core;
 using Zelm.Tests.Board;
+using Zelm.UI.Widgets;
+using Zelm.Framework.Types;
 
 namespace Zelm.Tests.Engine.Play;
 
@@ -47,8 +48,8 @@ public sealed class EngineScenarioTests : IDisposable
         Assert.Equal([EngineState.OutOfMove, EngineState.End], log.TakeLast(2));
         Assert.Equal(1, player.State.FailAttempCount);
         Assert.True(player.State.GameRetry);
-        Assert.Contains(Constants.CONTINUE_POPUP_WIDGET_NAME, player.Popups.Opened);
-        Assert.Equal(Constants.GAME_START_POPUP_WIDGET_NAME, player.Popups.Opened[^1]);
+        Assert.Contains(WidgetPaths.ContinuePopup, player.Popups.Opened);
+        Assert.Equal(WidgetPaths.GameStartPopup, player.Popups.Opened[^1]);
     }
 
     [Fact]

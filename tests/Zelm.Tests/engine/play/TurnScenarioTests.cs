@@ -7,10 +7,11 @@ using Zelm.Board.Display;
 using Zelm.Board.Headless;
 using Zelm.Board.Level;
 using Zelm.Engine.AutoPlay;
-using Zelm.Engine.Config;
 using Zelm.Engine.Core;
 using Zelm.Engine.Shuffle;
 using Zelm.Engine.StandIns;
+using Zelm.UI.Widgets;
+using Zelm.Framework.Types;
 
 namespace Zelm.Tests.Engine.Play;
 
@@ -161,9 +162,9 @@ public sealed class TurnScenarioTests : IDisposable
         Assert.False(result.Stalled);
         Assert.Equal([S.ShowingShuffleSlide, S.Shuffle, S.ShowingNoPossibleMoveSlide, S.End], player.Engine.StateLog!.TakeLast(4));
         Assert.Equal(1, player.State.FailAttempCount);
-        Assert.Contains(Constants.SYSTEM_POPUP_WIDGET_NAME, player.Popups.Opened);
-        Assert.DoesNotContain(Constants.CONTINUE_POPUP_WIDGET_NAME, player.Popups.Opened); // bought moves cannot help here
-        Assert.Equal(Constants.GAME_START_POPUP_WIDGET_NAME, player.Popups.Opened[^1]);
+        Assert.Contains(WidgetPaths.SystemPopup, player.Popups.Opened);
+        Assert.DoesNotContain(WidgetPaths.ContinuePopup, player.Popups.Opened); // bought moves cannot help here
+        Assert.Equal(WidgetPaths.GameStartPopup, player.Popups.Opened[^1]);
     }
 
     [Fact]
@@ -183,12 +184,12 @@ public sealed class TurnScenarioTests : IDisposable
         Assert.InRange(engine.State.CurrentScore - score, moves * 2080, moves * 2200);
         Assert.True(_host.RunUntil(() => engine.EnumEngineState == S.End, maxSeconds: 60));
         Assert.Equal([S.PreFinale, S.Finale, S.End], engine.StateLog!.TakeLast(3));
-        Assert.Contains(Constants.GAME_CLEAR_POPUP_WIDGET_NAME, player.Popups.Opened);
+        Assert.Contains(WidgetPaths.GameClearPopup, player.Popups.Opened);
     }
 
     [Theory]
-    [InlineData(10u, true, Constants.GIFT_INFO_POPUP_WIDGET_NAME)]   // the first clear of a tenth level
-    [InlineData(11u, false, Constants.GAME_CLEAR_POPUP_WIDGET_NAME)] // a replay
+    [InlineData(10u, true, WidgetPaths.BonusGiftPopup)]   // the first clear of a tenth level
+    [InlineData(11u, false, WidgetPaths.GameClearPopup)] // a replay
     public void The_clear_popup_or_the_bonus_gift(uint frontier, bool first, string popup)
     {
         var player = Player(Level(Cascade, clear: "BA.C1:3", moves: 6, gid: 10));
@@ -234,9 +235,9 @@ public sealed class TurnScenarioTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0, 12u, new[] { Constants.GAME_START_POPUP_WIDGET_NAME })] // the first failure: only the retry
-    [InlineData(1, 12u, new[] { Constants.SALE_EVENT_POPUP_WIDGET_NAME, Constants.STARTER_PACK_POPUP_WIDGET_NAME, Constants.GAME_START_POPUP_WIDGET_NAME })]
-    [InlineData(1, 9u, new[] { Constants.SALE_EVENT_POPUP_WIDGET_NAME, Constants.GAME_START_POPUP_WIDGET_NAME })] // no pack below level 10
+    [InlineData(0, 12u, new[] { WidgetPaths.GameStartPopup })] // the first failure: only the retry
+    [InlineData(1, 12u, new[] { WidgetPaths.SaleEventPopup, WidgetPaths.StarterPackPopup, WidgetPaths.GameStartPopup })]
+    [InlineData(1, 9u, new[] { WidgetPaths.SaleEventPopup, WidgetPaths.GameStartPopup })] // no pack below level 10
     public void The_fail_flow_offers_sales_and_the_starter_pack_on_every_second_failure(int failuresBefore, uint frontier, string[] after)
     {
         var player = Player(Level(Cascade, moves: 1), autoPlay: true);
@@ -250,7 +251,7 @@ public sealed class TurnScenarioTests : IDisposable
         var result = player.Play(1, maxSeconds: 60);
         Assert.False(result.Cleared);
         var opened = player.Popups.Opened;
-        Assert.Equal(after, opened.Skip(opened.LastIndexOf(Constants.CONTINUE_POPUP_WIDGET_NAME) + 1));
+        Assert.Equal(after, opened.Skip(opened.LastIndexOf(WidgetPaths.ContinuePopup) + 1));
         Assert.Equal(failuresBefore + 1, account.PlayCountForStarterPack);
     }
 

@@ -1,0 +1,23 @@
+namespace Zelm.Engine.Config;
+
+/// <summary>When the level end and the lobby offer packs, sales and adverts (both apply them).</summary>
+public static class OfferRules
+{
+    public const uint StarterPackLevel = 10;
+    public const uint DailyBonusFirstLevel = 2;
+    public static readonly TimeSpan StarterPackCooldown = new(24, 0, 0);
+    public const uint StarterPackShowGap = 2;
+    public const uint TooltipHideLevel = 9;
+    public const uint InterstitialLevel = 6;
+    public const int InterstitialShowGap = 3;
+    public const int InterstitialShowGapForAdsUser = 2;
+    public const uint InterstitialGapCheckLevel = 50;
+    public const uint NoAdsIapId = 24;
+    public const uint CrossPromotionRewardJewel = 3;
+    public const int ClearPackIapId = 25;
+    public const int ClearPackId = 3003;
+
+    /// <summary>The event names the server's sale switches carry.</summary>
+    public const string SaintPatrickEvent = "Saintpatrick2020";
+    public const string SaleEvent = "Eventsale";
+}
