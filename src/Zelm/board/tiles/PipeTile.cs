@@ -22,9 +22,9 @@ public sealed class PipeTile : TileBase
 
     public override void SetSkin()
     {
-        if (BDestroyed) return;
-        GoSkin = BorrowSkin(GetSkinName(), DisplayLayer.OuterEffect);
-        GoSubSkin = SubSkin;
+        if (IsDestroyed) return;
+        Skin = BorrowSkin(GetSkinName(), DisplayLayer.OuterEffect);
+        SkinChild = SubSkin;
     }
 
     public void SetSkinDirection(string direction)
@@ -39,7 +39,7 @@ public sealed class PipeTile : TileBase
             "E" => ((1, 0), (float?)90f),
             _ => ((0, 0), null),
         };
-        if (rotation is { } degrees) GoSkin?.SetRotation(degrees);
+        if (rotation is { } degrees) Skin?.SetRotation(degrees);
     }
 
     /// <summary>Picks the joint state from the pipes of the same gravity behind and ahead.</summary>
@@ -56,7 +56,7 @@ public sealed class PipeTile : TileBase
             (false, true) => "PIPE_UP",
             _ => "PIPE_1",
         };
-        GoSkin?.Play(GoSubSkin, state, loop: true);
+        Skin?.Play(SkinChild, state, loop: true);
     }
 
     private bool IsJoinedPipe(BoardCell? other) =>
@@ -64,14 +64,14 @@ public sealed class PipeTile : TileBase
 
     public override void Destroy()
     {
-        if (BDestroyed) return;
-        BDestroyed = true;
+        if (IsDestroyed) return;
+        IsDestroyed = true;
         DestroyLayer();
-        if (GoSkin is not null)
+        if (Skin is not null)
         {
-            GoSkin.RemoveFromLayer();
-            Services.Skins.Destroy(GoSkin);
-            GoSkin = null;
+            Skin.RemoveFromLayer();
+            Services.Skins.Destroy(Skin);
+            Skin = null;
         }
 
         ReturnIndicator();
