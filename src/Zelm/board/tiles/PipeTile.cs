@@ -17,8 +17,8 @@ public sealed class PipeTile : TileBase
     {
     }
 
-    public string StrDirection { get; private set; } = "";
-    public (int x, int y) Vec2Direction { get; private set; }
+    public string DropDirection { get; private set; } = "";
+    public (int x, int y) DropStep { get; private set; }
 
     public override void SetSkin()
     {
@@ -29,9 +29,9 @@ public sealed class PipeTile : TileBase
 
     public void SetSkinDirection(string direction)
     {
-        StrDirection = direction;
+        DropDirection = direction;
         float? rotation;
-        (Vec2Direction, rotation) = direction switch
+        (DropStep, rotation) = direction switch
         {
             "S" => ((0, -1), 0f),
             "N" => ((0, 1), 180f),
@@ -47,8 +47,8 @@ public sealed class PipeTile : TileBase
     {
         if (Cell is not { } cell) return;
         var board = cell.Board;
-        var behind = IsJoinedPipe(board.GetBoardCellByPos(cell.Col - Vec2Direction.x, cell.Row - Vec2Direction.y));
-        var ahead = IsJoinedPipe(board.GetBoardCellByPos(cell.Col + Vec2Direction.x, cell.Row + Vec2Direction.y));
+        var behind = IsJoinedPipe(board.GetBoardCellByPos(cell.Col - DropStep.x, cell.Row - DropStep.y));
+        var ahead = IsJoinedPipe(board.GetBoardCellByPos(cell.Col + DropStep.x, cell.Row + DropStep.y));
         var state = (behind, ahead) switch
         {
             (true, true) => "PIPE_JOINT",
@@ -60,7 +60,7 @@ public sealed class PipeTile : TileBase
     }
 
     private bool IsJoinedPipe(BoardCell? other) =>
-        other is not null && other != Cell && other.DropDirection == StrDirection && other.Tile?.Type == TileType.Pipe;
+        other is not null && other != Cell && other.DropDirection == DropDirection && other.Tile?.Type == TileType.Pipe;
 
     public override void Destroy()
     {

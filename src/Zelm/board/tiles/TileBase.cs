@@ -29,7 +29,7 @@ public abstract class TileBase : AbstractTileObject
     public TileState State { get; protected set; } = TileState.Stable;
 
     /// <summary>The arrow shown on a bring-down destination, or null.</summary>
-    public IBoardSkin? BringdownIndicator { get; private set; }
+    public IBoardSkin? BringDownIndicator { get; private set; }
 
     public override float X
     {
@@ -138,9 +138,9 @@ public abstract class TileBase : AbstractTileObject
     /// <summary>Shows the destination arrow in the direction of the cell's gravity.</summary>
     public void SetAsBringDownDestination(int direction)
     {
-        if (BringdownIndicator is not null || IsDestroyed) return;
-        BringdownIndicator = Services.Skins.Acquire("BRINGDOWN", DisplayLayer.OuterEffect);
-        BringdownIndicator.SetLocalPosition(X, Y, 0f);
+        if (BringDownIndicator is not null || IsDestroyed) return;
+        BringDownIndicator = Services.Skins.Acquire("BRINGDOWN", DisplayLayer.OuterEffect);
+        BringDownIndicator.SetLocalPosition(X, Y, 0f);
         var word = Cell?.DropDirection switch
         {
             "S" => "DOWN",
@@ -149,7 +149,7 @@ public abstract class TileBase : AbstractTileObject
             "W" => "RIGHT",
             _ => "",
         };
-        BringdownIndicator.Play("BRINGDOWN", "BRINGARROW_" + word, loop: true);
+        BringDownIndicator.Play("BRINGDOWN", "BRINGARROW_" + word, loop: true);
     }
 
     /// <summary>Board skills ask tiles to glow; no tile kind in play shows one.</summary>
@@ -174,8 +174,8 @@ public abstract class TileBase : AbstractTileObject
 
     protected void ReturnIndicator()
     {
-        if (BringdownIndicator is null) return;
-        Services.Skins.Release(BringdownIndicator);
-        BringdownIndicator = null;
+        if (BringDownIndicator is null) return;
+        Services.Skins.Release(BringDownIndicator);
+        BringDownIndicator = null;
     }
 }
