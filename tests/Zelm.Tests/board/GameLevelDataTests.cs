@@ -10,7 +10,7 @@ public class GameLevelDataTests
     {
         var level = new GameLevelData();
 
-        Assert.Equal([10, 10, 10, 10, 10, 10], level.drop_data);
+        Assert.Equal([10, 10, 10, 10, 10, 10], level.DropWeights);
         Assert.Equal([10, 20, 30, 40, 50, 60], level.DropCumulative);
         Assert.Equal(60, level.DropTotal);
         Assert.Equal("0000", level.Powerup);
@@ -28,12 +28,12 @@ public class GameLevelDataTests
     {
         var level = Level(Entry(drop: drop));
 
-        Assert.Equal(Ints(weights), level.drop_data);
+        Assert.Equal(Ints(weights), level.DropWeights);
         Assert.Equal(Ints(sums), level.DropCumulative);
         Assert.Equal(total, level.DropTotal);
         Assert.Equal(Ints(colours), level.DropColors);
-        Assert.Equal(max, level.BringdownMax);
-        Assert.Equal(prob, level.BringdownProb);
+        Assert.Equal(max, level.BringDownMax);
+        Assert.Equal(prob, level.BringDownProb);
     }
 
     [Theory]
@@ -65,7 +65,7 @@ public class GameLevelDataTests
 
         var level = Level(entry);
 
-        Assert.Equal(42, level.gid);
+        Assert.Equal(42, level.Gid);
         Assert.Equal(31, level.Move);
         Assert.Equal(4, level.Difficulty);
         Assert.Equal(3, level.Boosters);
@@ -86,8 +86,8 @@ public class GameLevelDataTests
         var error = Assert.Throws<LevelDataException>(() => level.ParseTempData(Entry(gid: 9, drop: "1,2,x,4,5,6")));
 
         Assert.Equal(9, error.Gid);
-        Assert.Equal(5, level.gid);
-        Assert.Equal([1, 2, 3, 4, 5, 6], level.drop_data);
+        Assert.Equal(5, level.Gid);
+        Assert.Equal([1, 2, 3, 4, 5, 6], level.DropWeights);
     }
 
     [Fact]

@@ -14,7 +14,7 @@ public class LevelStrictCheckTests
         var entry = LevelTableJson.ParseLevel(json);
 
         Assert.Empty(LevelStrictCheck.Check(entry));
-        Assert.Equal(entry.Gid, LevelStrictCheck.LoadChecked(entry).gid);
+        Assert.Equal(entry.Gid, LevelStrictCheck.LoadChecked(entry).Gid);
     }
 
     [Fact]
@@ -141,6 +141,6 @@ public class LevelStrictCheckTests
         Assert.Contains(faults, f => f.Gid == 1 && f.Reason.Contains("used twice"));
         Assert.Contains(faults, f => f.Gid == 2 && f.Piece == "move_cnt");
         Assert.Throws<LevelDataException>(() => LevelStrictCheck.LoadChecked(table, 9));
-        Assert.Equal(1, LevelStrictCheck.LoadChecked(table, 1).gid);
+        Assert.Equal(1, LevelStrictCheck.LoadChecked(table, 1).Gid);
     }
 }

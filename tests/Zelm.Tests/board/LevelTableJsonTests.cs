@@ -71,7 +71,7 @@ public class LevelTableJsonTests
     [Fact]
     public void The_goal_summary_writes_by_field_name()
     {
-        var text = LevelTableJson.Write(new LevelGoalDataList { Levels = [new LevelGoalData { Level = 3, LstGoal = ["BRINGDOWN", "HIDDEN_OBJECT"] }] });
+        var text = LevelTableJson.Write(new LevelGoalDataList { Levels = [new LevelGoalData { Level = 3, Goals = ["BRINGDOWN", "HIDDEN_OBJECT"] }] });
 
         Assert.Equal("""{"Levels":[{"level":3,"lstGoal":["BRINGDOWN","HIDDEN_OBJECT"]}]}""", text);
     }

@@ -82,7 +82,7 @@ public class SystemAndMissionTests
         Assert.Equal(new BoardCellPosition(6, 3), groups[1].Pivots[0]);
         Assert.True(groups[1].IsSingleSize);
         Assert.Equal([new BoardCellPosition(2, 8)], level.ParseBoard().PresetCells.Select(p => p.Cell));
-        Assert.Equal((1, 0), (level.BringdownMax, level.BringdownProb));
+        Assert.Equal((1, 0), (level.BringDownMax, level.BringDownProb));
     }
 
     [Theory]

@@ -66,7 +66,7 @@ public class TableTests
         {
             var parsed = new GameLevelData();
             parsed.ParseTempData(level);
-            Assert.Equal(level.Gid, parsed.gid);
+            Assert.Equal(level.Gid, parsed.Gid);
         }
     }
 

@@ -16,15 +16,11 @@ namespace Zelm.Board.Blocks;
 /// </summary>
 public abstract class BlockBase : AbstractBlockObject
 {
-    protected BlockState EnumGeneralState = BlockState.Stable;
-    protected float FStateTimer;
-    protected bool BSuspendMoving;
-    protected bool BStateAnimationPlaying;
+    private float _stateTimer;
     private BlockLayeredBase? _layer;
-    protected bool BDisposed;
 
     /// <summary>The base the cell last passed to the z setter (before the type offset).</summary>
-    private float _fZBase;
+    private float _zBase;
 
     protected BlockBase(BlockType type, BlockProperties property) : base(type, property)
     {
@@ -52,20 +48,20 @@ public abstract class BlockBase : AbstractBlockObject
         set => _layer = value;
     }
 
-    public BlockState GeneralState => EnumGeneralState;
+    public BlockState GeneralState { get; protected set; } = BlockState.Stable;
     public BlockMovingState MovingState => Motion.State;
     public float MovingSpeed => Motion.MovingSpeed;
     public Vector2 MovingVector => Motion.MovingVector;
     public bool IsPlayingAlphaScale => Motion.IsPlayingAlphaScale;
-    public bool IsDisposed => BDisposed;
-    public bool IsStateAnimationPlaying => BStateAnimationPlaying;
-    public bool IsSuspendMoving => BSuspendMoving;
+    public bool IsDisposed { get; private set; }
+    public bool IsStateAnimationPlaying { get; protected set; }
+    public bool IsSuspendMoving { get; private set; }
 
     /// <summary>Disposed, or finished and waiting for the factory: late calls change nothing.</summary>
-    protected internal bool IsFinished => BDisposed || EnumGeneralState == BlockState.ReadyToDispose;
+    protected internal bool IsFinished => IsDisposed || GeneralState == BlockState.ReadyToDispose;
 
     /// <summary>The motion's way to end a swap or a move in a general state.</summary>
-    internal void EnterGeneralState(BlockState state) => EnumGeneralState = state;
+    internal void EnterGeneralState(BlockState state) => GeneralState = state;
 
     protected Cells.Board? Board => Cell?.Board;
 
@@ -76,9 +72,9 @@ public abstract class BlockBase : AbstractBlockObject
     /// <summary>Borrows the kind's skin into the block layer and starts the idle loop.</summary>
     public override void SetSkin()
     {
-        if (BDisposed) return;
-        GoSkin = BorrowSkin(GetSkinName(), DisplayLayer.Block);
-        GoSkin.CompletionListener = OnAnimationComplete;
+        if (IsDisposed) return;
+        Skin = BorrowSkin(GetSkinName(), DisplayLayer.Block);
+        Skin.CompletionListener = OnAnimationComplete;
         PlayIdleAnimation();
     }
 
@@ -95,8 +91,8 @@ public abstract class BlockBase : AbstractBlockObject
     /// <summary>Destroys the layer and returns the skin; a second call does nothing.</summary>
     public override void Destroy()
     {
-        if (BDisposed) return;
-        BDisposed = true;
+        if (IsDisposed) return;
+        IsDisposed = true;
         if (_layer is not null)
         {
             var layer = _layer;
@@ -126,10 +122,10 @@ public abstract class BlockBase : AbstractBlockObject
         if (_layer is not null) return;
         _layer = layer;
         layer.AssignBlock(this);
-        layer.X = Fx;
-        layer.Y = Fy;
-        layer.Visible = BVisible;
-        layer.Z = _fZBase;
+        layer.X = X;
+        layer.Y = Y;
+        layer.Visible = Visible;
+        layer.Z = _zBase;
     }
 
     /// <summary>The layer left (popped away or removed): report it and let the freed block fall.</summary>
@@ -141,7 +137,7 @@ public abstract class BlockBase : AbstractBlockObject
         var layer = _layer;
         if (Cell is { } cell) cell.Board.Hooks.OnBlockLayeredRemoved(cell, layer);
         _layer = null;
-        if (checkDrop && !BDisposed) CheckDrop();
+        if (checkDrop && !IsDisposed) CheckDrop();
     }
 
     public override bool Visible
@@ -180,56 +176,56 @@ public abstract class BlockBase : AbstractBlockObject
         get => base.Z;
         set
         {
-            _fZBase = value;
+            _zBase = value;
             base.Z = value - BoardUnits.TypeZ * (int)Type;
             if (_layer is not null) _layer.Z = value;
         }
     }
 
-    public Vector2 Position => new(Fx, Fy);
+    public Vector2 Position => new(X, Y);
 
     // ---- queries -------------------------------------------------------------------------------------------
 
     private bool LayerStable => _layer is null || _layer.IsStableState();
 
-    public bool IsPoppingState() => EnumGeneralState == BlockState.Popping;
+    public bool IsPoppingState() => GeneralState == BlockState.Popping;
 
     public bool IsStableState() =>
-        EnumGeneralState == BlockState.Stable && Motion.State == BlockMovingState.Idle && LayerStable;
+        GeneralState == BlockState.Stable && Motion.State == BlockMovingState.Idle && LayerStable;
 
     public bool IsSwappable() => Property.IsSwappable && !(_layer?.IsPreventSwap() ?? false);
 
     public bool IsSwappableState() =>
-        IsSwappable() && EnumGeneralState == BlockState.Stable && Motion.State == BlockMovingState.Idle && LayerStable;
+        IsSwappable() && GeneralState == BlockState.Stable && Motion.State == BlockMovingState.Idle && LayerStable;
 
     public bool IsMatchable() =>
         Property.IsMatchable && (_layer is null || (!_layer.IsPreventMatch() && _layer.IsStableState()));
 
     public bool IsMatchableState() =>
-        IsMatchable() && CountTargeted == 0 && EnumGeneralState == BlockState.Stable &&
+        IsMatchable() && CountTargeted == 0 && GeneralState == BlockState.Stable &&
         (Motion.State is BlockMovingState.Idle or BlockMovingState.Bouncing);
 
     public bool IsDroppable() => Property.IsDroppable && !(_layer?.IsPreventDrop() ?? false);
 
     public bool IsDroppableState() =>
         Health != 0 && CountTargeted == 0 && IsDroppable() &&
-        (EnumGeneralState is BlockState.Stable or BlockState.Popping or BlockState.HoldingBySkill) &&
+        (GeneralState is BlockState.Stable or BlockState.Popping or BlockState.HoldingBySkill) &&
         Motion.State == BlockMovingState.Idle;
 
     public bool IsPoppable() => _layer is not null || Property.IsPoppable;
 
     public bool IsPoppableState() =>
-        (_layer is not null || Property.IsPoppable) && CountTargeted == 0 && EnumGeneralState == BlockState.Stable && LayerStable;
+        (_layer is not null || Property.IsPoppable) && CountTargeted == 0 && GeneralState == BlockState.Stable && LayerStable;
 
     public virtual bool IsKnockBackable() => true;
 
     /// <summary>A block held by a settled layer is not knocked back.</summary>
     public bool IsKnockBackableState() =>
-        IsKnockBackable() && EnumGeneralState == BlockState.Stable && Motion.State == BlockMovingState.Idle &&
+        IsKnockBackable() && GeneralState == BlockState.Stable && Motion.State == BlockMovingState.Idle &&
         (_layer is null || !_layer.IsStableState());
 
     public bool IsReadyToDisposeState() =>
-        !BStateAnimationPlaying && EnumGeneralState == BlockState.ReadyToDispose &&
+        !IsStateAnimationPlaying && GeneralState == BlockState.ReadyToDispose &&
         (_layer is null || _layer.IsReadyToDisposeState());
 
     public bool IsSwapForced() => Property.IsSwapForced;
@@ -245,7 +241,7 @@ public abstract class BlockBase : AbstractBlockObject
     public bool IsJackInTheBoxable() => Property.IsJackInTheBoxable;
     public bool IsObstacle() => Property.IsObstacle || (_layer?.IsObstacle() ?? false);
     public bool IsCollectEffectNeeded() => Property.IsCollectEffect;
-    public bool IsRainbowAble() => Type == BlockType.Normal && (EnumGeneralState is BlockState.Swap or BlockState.Stable);
+    public bool IsRainbowAble() => Type == BlockType.Normal && (GeneralState is BlockState.Swap or BlockState.Stable);
 
     // ---- motion (the block's own entries; the motion does the moving) --------------------------------------
 
@@ -292,14 +288,14 @@ public abstract class BlockBase : AbstractBlockObject
             Z = BoardUnits.RowZ * cell.Row;
         }
 
-        EnumGeneralState = BlockState.Stable;
+        GeneralState = BlockState.Stable;
     }
 
     // ---- step ----------------------------------------------------------------------------------------------
 
     public override void UpdateMe(float delta)
     {
-        if (BDisposed) return;
+        if (IsDisposed) return;
         if (!Services.State.IsBoardFreeze)
         {
             Motion.UpdateAlphaScale();
@@ -311,11 +307,11 @@ public abstract class BlockBase : AbstractBlockObject
 
     public virtual void UpdateGeneralState(float delta)
     {
-        switch (EnumGeneralState)
+        switch (GeneralState)
         {
             case BlockState.Popping:
-                FStateTimer -= delta;
-                if (FStateTimer < 0f) SetPoppingStateComplete();
+                _stateTimer -= delta;
+                if (_stateTimer < 0f) SetPoppingStateComplete();
                 break;
             case BlockState.Swap:
                 Motion.FollowSwapEffect();
@@ -325,8 +321,8 @@ public abstract class BlockBase : AbstractBlockObject
                 if (Motion.State == BlockMovingState.Idle) SetMergingStateComplete();
                 break;
             case BlockState.Invincible:
-                FStateTimer -= delta;
-                if (FStateTimer < 0f) SetInvincibleStateComplete();
+                _stateTimer -= delta;
+                if (_stateTimer < 0f) SetInvincibleStateComplete();
                 break;
             case BlockState.FakeSwap:
                 Motion.UpdateFakeSwapState();
@@ -339,14 +335,14 @@ public abstract class BlockBase : AbstractBlockObject
 
     public virtual void UpdateObstacelActionState(float delta) => SetObstacelActionStateComplete();
 
-    public virtual void SetObstacelActionStateComplete() => EnumGeneralState = BlockState.Stable;
+    public virtual void SetObstacelActionStateComplete() => GeneralState = BlockState.Stable;
 
     // ---- pop -----------------------------------------------------------------------------------------------
 
     /// <summary>The one entry through which a block is damaged.</summary>
     public virtual void SetPop(bool affectnear, bool byskill)
     {
-        if (IsFinished || EnumGeneralState == BlockState.Popping) return;
+        if (IsFinished || GeneralState == BlockState.Popping) return;
         if (_layer is not null)
         {
             _layer.SetPop();
@@ -363,13 +359,13 @@ public abstract class BlockBase : AbstractBlockObject
 
     public virtual void SetPoppingState()
     {
-        EnumGeneralState = BlockState.Popping;
-        FStateTimer = Services.Tunables.PopDelayTime + Property.ExtraPopDelay;
+        GeneralState = BlockState.Popping;
+        _stateTimer = Services.Tunables.PopDelayTime + Property.ExtraPopDelay;
         PlayPopAnimation();
         PlayPopSound();
         Health--;
         if (Health > 0) return;
-        BSuspendMoving = true;
+        IsSuspendMoving = true;
         if (Cell is { } cell) cell.Board.Hooks.OnPop(cell, this);
     }
 
@@ -382,19 +378,19 @@ public abstract class BlockBase : AbstractBlockObject
             return;
         }
 
-        if (Cell is { } cell && IsDroppableState() && !BSuspendMoving &&
+        if (Cell is { } cell && IsDroppableState() && !IsSuspendMoving &&
             DropSearch.FindDropToBoardCell(cell.DropToRouteVertices) is { } target)
         {
             SetDropTo(target);
         }
 
-        EnumGeneralState = BlockState.Stable;
+        GeneralState = BlockState.Stable;
     }
 
     public virtual void SetReadyToDispose()
     {
-        if (BDisposed) return;
-        EnumGeneralState = BlockState.ReadyToDispose;
+        if (IsDisposed) return;
+        GeneralState = BlockState.ReadyToDispose;
         StopAlphaScale();
     }
 
@@ -489,7 +485,7 @@ public abstract class BlockBase : AbstractBlockObject
     /// <summary>The hit taken by the block a new special replaces; no state change.</summary>
     public void SetPreProcessForMergingOrigin()
     {
-        if (IsFinished || EnumGeneralState == BlockState.Popping) return;
+        if (IsFinished || GeneralState == BlockState.Popping) return;
         if (_layer is not null)
         {
             _layer.SetPop();
@@ -500,17 +496,17 @@ public abstract class BlockBase : AbstractBlockObject
         Health--;
         if (Health <= 0)
         {
-            BSuspendMoving = true;
+            IsSuspendMoving = true;
             if (Cell is { } cell) cell.Board.Hooks.OnPop(cell, this);
         }
 
         if (Cell is { } near && Property.IsPopAffectNear) near.Board.Hooks.OnAffectNear(near);
-        BStateAnimationPlaying = false;
+        IsStateAnimationPlaying = false;
     }
 
     public void SetPreProcessForMerging()
     {
-        if (IsFinished || EnumGeneralState == BlockState.Popping) return;
+        if (IsFinished || GeneralState == BlockState.Popping) return;
         if (_layer is not null)
         {
             _layer.SetPop();
@@ -526,12 +522,12 @@ public abstract class BlockBase : AbstractBlockObject
     public void SetMerging(BoardCell target)
     {
         ArgumentNullException.ThrowIfNull(target);
-        if (IsFinished || EnumGeneralState == BlockState.Merging) return;
+        if (IsFinished || GeneralState == BlockState.Merging) return;
         SetPreProcessForMerging();
-        if (EnumGeneralState != BlockState.Popping || Type != BlockType.Normal) return;
+        if (GeneralState != BlockState.Popping || Type != BlockType.Normal) return;
         PlayMergeAnimation();
         SetCustomTargetMove(new Vector2(target.DisplayX, target.DisplayY), Services.Tunables.MergeVelocity, 1f, 0.1f);
-        EnumGeneralState = BlockState.Merging;
+        GeneralState = BlockState.Merging;
     }
 
     public void SetMergingStateComplete()
@@ -555,7 +551,7 @@ public abstract class BlockBase : AbstractBlockObject
         }
 
         LeaveCell();
-        BStateAnimationPlaying = false;
+        IsStateAnimationPlaying = false;
         SetReadyToDispose();
     }
 
@@ -570,7 +566,7 @@ public abstract class BlockBase : AbstractBlockObject
         }
 
         LeaveCell();
-        BStateAnimationPlaying = false;
+        IsStateAnimationPlaying = false;
         SetReadyToDispose();
     }
 
@@ -579,57 +575,57 @@ public abstract class BlockBase : AbstractBlockObject
     public void SetHoldBySkill()
     {
         if (IsFinished) return;
-        EnumGeneralState = BlockState.HoldingBySkill;
+        GeneralState = BlockState.HoldingBySkill;
     }
 
     public void SetUnholdBySkill()
     {
         if (IsFinished) return;
-        if (EnumGeneralState == BlockState.HoldingBySkill) EnumGeneralState = BlockState.Stable;
+        if (GeneralState == BlockState.HoldingBySkill) GeneralState = BlockState.Stable;
     }
 
     /// <summary>Immune for <paramref name="timer"/> seconds (the tunable when 0), then stable and falls if it can.</summary>
     public void SetInvincible(float timer)
     {
         if (IsFinished) return;
-        EnumGeneralState = BlockState.Invincible;
-        FStateTimer = timer == 0f ? Services.Tunables.InvincibleTime : timer;
+        GeneralState = BlockState.Invincible;
+        _stateTimer = timer == 0f ? Services.Tunables.InvincibleTime : timer;
     }
 
     protected void SetInvincibleStateComplete()
     {
-        EnumGeneralState = BlockState.Stable;
+        GeneralState = BlockState.Stable;
         CheckDrop();
     }
 
     public void SetInvinsibleByExternal()
     {
         if (IsFinished) return;
-        if (EnumGeneralState == BlockState.Stable) EnumGeneralState = BlockState.InvincibleByExternal;
+        if (GeneralState == BlockState.Stable) GeneralState = BlockState.InvincibleByExternal;
     }
 
     public void SetUninvinsibleByExternal()
     {
         if (IsFinished) return;
-        if (EnumGeneralState == BlockState.InvincibleByExternal) EnumGeneralState = BlockState.Stable;
+        if (GeneralState == BlockState.InvincibleByExternal) GeneralState = BlockState.Stable;
     }
 
-    public void SetSuspendMoving(bool value) => BSuspendMoving = value;
+    public void SetSuspendMoving(bool value) => IsSuspendMoving = value;
 
     public void SetObstacelActionState()
     {
         if (IsFinished) return;
-        EnumGeneralState = BlockState.ObstacleAction;
+        GeneralState = BlockState.ObstacleAction;
     }
 
     public void SetStableState()
     {
         if (IsFinished) return;
-        EnumGeneralState = BlockState.Stable;
+        GeneralState = BlockState.Stable;
     }
 
     /// <summary>For an obstacle's own multi-step actions (the truck's collection).</summary>
-    protected void SetCustomState() => EnumGeneralState = BlockState.CustomState;
+    protected void SetCustomState() => GeneralState = BlockState.CustomState;
 
     // ---- score ---------------------------------------------------------------------------------------------
 
@@ -638,7 +634,7 @@ public abstract class BlockBase : AbstractBlockObject
     }
 
     public override string ToString() =>
-        $"{Type}{(Color > 0 ? $"/{Color}" : "")} at {(Cell is { } c ? $"({c.Col},{c.Row})" : "-")} {EnumGeneralState}/{Motion.State}";
+        $"{Type}{(Color > 0 ? $"/{Color}" : "")} at {(Cell is { } c ? $"({c.Col},{c.Row})" : "-")} {GeneralState}/{Motion.State}";
 
     // ---- animation and sound: one-shot states raise the state-animation flag; their completion lowers it and,
     // on a stable block, restarts the idle loop. Disposal waits for the flag. ----------------------------------
@@ -656,25 +652,25 @@ public abstract class BlockBase : AbstractBlockObject
     /// <summary>The animator completion hook of the skin.</summary>
     public virtual void OnAnimationComplete()
     {
-        if (BDisposed || !BStateAnimationPlaying) return;
-        BStateAnimationPlaying = false;
-        if (EnumGeneralState == BlockState.Stable) PlayIdleAnimation();
+        if (IsDisposed || !IsStateAnimationPlaying) return;
+        IsStateAnimationPlaying = false;
+        if (GeneralState == BlockState.Stable) PlayIdleAnimation();
     }
 
-    public void StopAnimation() => BStateAnimationPlaying = false;
+    public void StopAnimation() => IsStateAnimationPlaying = false;
 
     private void PlayOnce(string state)
     {
-        if (GoSkin is null) return;
-        BStateAnimationPlaying = true;
-        GoSkin.Play(GoSubSkin, state, loop: false);
+        if (Skin is null) return;
+        IsStateAnimationPlaying = true;
+        Skin.Play(SkinChild, state, loop: false);
     }
 
     public virtual void PlayIdleAnimation()
     {
-        if (GoSkin is null) return;
-        BStateAnimationPlaying = false;
-        GoSkin.Play(GoSubSkin, GetIdleAnimationName(), loop: true);
+        if (Skin is null) return;
+        IsStateAnimationPlaying = false;
+        Skin.Play(SkinChild, GetIdleAnimationName(), loop: true);
     }
 
     public virtual void PlayPopAnimation()
@@ -690,29 +686,29 @@ public abstract class BlockBase : AbstractBlockObject
     /// <summary>Only normal and bring-down blocks bounce visibly, and not over a one-shot.</summary>
     public virtual void PlayBounceAnimation()
     {
-        if (Type is not (BlockType.Normal or BlockType.BringDown) || BStateAnimationPlaying) return;
+        if (Type is not (BlockType.Normal or BlockType.BringDown) || IsStateAnimationPlaying) return;
         PlayOnce(Property.AnimationBounce);
     }
 
     public virtual void PlayHintAnimation()
     {
-        if (GoSkin is null) return;
-        BStateAnimationPlaying = false;
-        GoSkin.Play(GoSubSkin, GetHintAnimationName(), loop: true);
+        if (Skin is null) return;
+        IsStateAnimationPlaying = false;
+        Skin.Play(SkinChild, GetHintAnimationName(), loop: true);
     }
 
     public virtual void PlayCountdownAnimaiton()
     {
-        if (GoSkin is null) return;
-        BStateAnimationPlaying = false;
-        GoSkin.Play(GoSubSkin, GetCountdownAnimationName(), loop: false);
+        if (Skin is null) return;
+        IsStateAnimationPlaying = false;
+        Skin.Play(SkinChild, GetCountdownAnimationName(), loop: false);
     }
 
     public virtual void PlayTouchAnimation()
     {
-        if (GoSkin is null || Property.AnimationTouch.Length == 0) return;
-        BStateAnimationPlaying = false;
-        GoSkin.Play(GoSubSkin, Property.AnimationTouch, loop: false);
+        if (Skin is null || Property.AnimationTouch.Length == 0) return;
+        IsStateAnimationPlaying = false;
+        Skin.Play(SkinChild, Property.AnimationTouch, loop: false);
     }
 
     /// <summary>Kind hook: the normal block shows its pop burst here.</summary>

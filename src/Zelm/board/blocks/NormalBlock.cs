@@ -29,42 +29,42 @@ public class NormalBlock : BlockBase
 
     public override void SetSkin()
     {
-        if (BDisposed) return;
-        GoSkin = BorrowSkin(GetSkinName(), DisplayLayer.Block);
-        GoSubSkin = GetSubSkinName();
-        ActiveSkin(GoSubSkin);
-        GoSkin.CompletionListener = OnAnimationComplete;
+        if (IsDisposed) return;
+        Skin = BorrowSkin(GetSkinName(), DisplayLayer.Block);
+        SkinChild = GetSubSkinName();
+        ActiveSkin(SkinChild);
+        Skin.CompletionListener = OnAnimationComplete;
         PlayIdleAnimation();
     }
 
     /// <summary>Shows exactly the named colour child and stops every child's animator.</summary>
     public void ActiveSkin(string name)
     {
-        if (GoSkin is null) return;
+        if (Skin is null) return;
         foreach (var child in SubSkinNames)
         {
-            GoSkin.SetChildVisible(child, child == name);
-            GoSkin.Stop(child);
+            Skin.SetChildVisible(child, child == name);
+            Skin.Stop(child);
         }
     }
 
     public void AllSubSkinHide()
     {
-        if (GoSkin is null) return;
+        if (Skin is null) return;
         foreach (var child in SubSkinNames)
         {
-            GoSkin.Stop(child);
-            GoSkin.SetChildVisible(child, false);
+            Skin.Stop(child);
+            Skin.SetChildVisible(child, false);
         }
     }
 
     /// <summary>After a recolour: a fresh skin showing the new colour, placed at the cell.</summary>
     public override void RefreshSkin()
     {
-        if (BDisposed) return;
-        if (GoSkin is not null)
+        if (IsDisposed) return;
+        if (Skin is not null)
         {
-            GoSkin.Stop(GoSubSkin);
+            Skin.Stop(SkinChild);
             ReturnSkin();
         }
 
@@ -79,7 +79,7 @@ public class NormalBlock : BlockBase
 
     public override void PlayExternalPopAnimation()
     {
-        if (Health <= 0) Services.Effects.AddNormalPopEffect(Fx, Fy, Color);
+        if (Health <= 0) Services.Effects.AddNormalPopEffect(X, Y, Color);
     }
 
     /// <summary>Only a skill's pop scores the block itself; matches score through the match scoring.</summary>

@@ -45,7 +45,7 @@ public sealed class RainbowBlock : SpecialBlockBase
     {
         if (IsFinished) return;
         base.SetPop(false, false);
-        if (EnumGeneralState != BlockState.Popping) return;
+        if (GeneralState != BlockState.Popping) return;
         Color = Services.State.PickColorFromDropTable();
         if (Cell is not null) SetHoldBySkill();
     }
@@ -63,7 +63,7 @@ public sealed class RainbowBlock : SpecialBlockBase
     /// <summary>The rainbow skill has finished: collect the rainbow if its pop was never reported, then remove it.</summary>
     public void SetDone()
     {
-        if (IsDone || BDisposed) return;
+        if (IsDone || IsDisposed) return;
         IsDone = true;
         if (Cell is { } cell)
         {

@@ -32,11 +32,11 @@ public abstract class SpecialBlockBase : BlockBase
 
     public override void SetSkin()
     {
-        if (BDisposed) return;
-        GoSkin = BorrowSkin(GetSkinName(), DisplayLayer.Block);
-        GoSubSkin = AnimatorChild;
-        if (AnimatorChild is not null) GoSkin.SetChildVisible(AnimatorChild, true);
-        GoSkin.CompletionListener = OnAnimationComplete;
+        if (IsDisposed) return;
+        Skin = BorrowSkin(GetSkinName(), DisplayLayer.Block);
+        SkinChild = AnimatorChild;
+        if (AnimatorChild is not null) Skin.SetChildVisible(AnimatorChild, true);
+        Skin.CompletionListener = OnAnimationComplete;
         PlayIdleAnimation();
         if (Services.State.IsLevelStarted && PlaysMakeOnCreation)
         {
@@ -51,7 +51,7 @@ public abstract class SpecialBlockBase : BlockBase
     public override void SetPoppingState()
     {
         base.SetPoppingState();
-        if (IsPostAffect() || EnumGeneralState != BlockState.Popping || Health > 0 || Cell is not { } cell) return;
+        if (IsPostAffect() || GeneralState != BlockState.Popping || Health > 0 || Cell is not { } cell) return;
         cell.Board.Hooks.OnSpecialPop(cell, this);
         IsPopByUser = false;
         cell.Board.Hooks.OnPoppedBySkill(cell);
@@ -145,8 +145,8 @@ public sealed class BoomerangBlock : SpecialBlockBase
     /// <summary>Its record has no pop name; the plane plays its own.</summary>
     public override void PlayPopAnimation()
     {
-        if (GoSkin is null) return;
-        BStateAnimationPlaying = true;
-        GoSkin.Play(GoSubSkin, "PLANEPOP", loop: false);
+        if (Skin is null) return;
+        IsStateAnimationPlaying = true;
+        Skin.Play(SkinChild, "PLANEPOP", loop: false);
     }
 }

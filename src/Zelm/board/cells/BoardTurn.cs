@@ -87,7 +87,7 @@ public sealed class BoardTurn(Board board)
     {
         var state = board.Services.State;
         var bringdownGoal = false;
-        foreach (var goal in state.collectTargets)
+        foreach (var goal in state.CollectTargets)
         {
             SetLongDistanceBringDown();
             if (goal.Category != CollectData.CategoryBlock) continue;
@@ -149,7 +149,7 @@ public sealed class BoardTurn(Board board)
         var total = state.TotalBringdownMoveCount;
         var length = state.LongBringdownMoveLength;
         var remaining = 0;
-        foreach (var goal in state.collectTargets)
+        foreach (var goal in state.CollectTargets)
         {
             if (goal.Category == CollectData.CategoryBlock && goal.TypeEnum == (int)BlockType.BringDown) remaining += Math.Max(0, goal.CurrentRealCount);
         }

@@ -44,7 +44,7 @@ public sealed class HeadlessBoardGameState : IBoardGameState
     /// <summary>Every collection, in order (block, layer or mission payload).</summary>
     public List<object> Collected { get; } = new();
 
-    public IReadOnlyList<CollectData> collectTargets => _goals;
+    public IReadOnlyList<CollectData> CollectTargets => _goals;
 
     /// <summary>By the level's weights (the first weighted colour when a draw lands nowhere); colour 1 without a level.</summary>
     public int PickColorFromDropTable()
@@ -53,7 +53,7 @@ public sealed class HeadlessBoardGameState : IBoardGameState
         var r = _random.Range(0, _level.DropTotal);
         for (var i = 0; i < GameLevelData.ColorCount; i++)
         {
-            if (_level.drop_data[i] > 0 && r < _level.DropCumulative[i]) return i + 1;
+            if (_level.DropWeights[i] > 0 && r < _level.DropCumulative[i]) return i + 1;
         }
 
         return _level.DropColors[0];

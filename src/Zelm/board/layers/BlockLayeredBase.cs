@@ -15,17 +15,15 @@ public abstract class BlockLayeredBase : AbstractLayeredObject<BlockLayeredType>
     /// <summary>A layer's pop lasts this long whatever the block's pop delay.</summary>
     public const float LayerPopTime = 0.3f;
 
-    protected BlockLayeredState EnumGeneralState = BlockLayeredState.Stable;
-    protected float FStateTimer;
-    protected bool BStateAnimationPlaying;
-    protected bool BDestroyed;
+    private float _stateTimer;
+    private bool _stateAnimationPlaying;
 
     protected BlockLayeredBase(BlockLayeredType type, LayerProperties property) : base(type, property)
     {
     }
 
-    public BlockLayeredState State => EnumGeneralState;
-    public bool IsDestroyed => BDestroyed;
+    public BlockLayeredState State { get; protected set; } = BlockLayeredState.Stable;
+    public bool IsDestroyed { get; private set; }
 
     /// <summary>The block the layer covers.</summary>
     public BlockBase? Block { get; internal set; }
@@ -37,10 +35,10 @@ public abstract class BlockLayeredBase : AbstractLayeredObject<BlockLayeredType>
 
     public override void SetSkin()
     {
-        if (BDestroyed) return;
-        GoSkin = BorrowSkin(GetSkinName(), DisplayLayer.Block);
-        GoSubSkin = AnimatorChild;
-        GoSkin.CompletionListener = OnAnimationComplete;
+        if (IsDestroyed) return;
+        Skin = BorrowSkin(GetSkinName(), DisplayLayer.Block);
+        SkinChild = AnimatorChild;
+        Skin.CompletionListener = OnAnimationComplete;
         PlayIdleAnimation();
     }
 
@@ -60,13 +58,13 @@ public abstract class BlockLayeredBase : AbstractLayeredObject<BlockLayeredType>
     public bool IsSingleHammerAble() => Property.IsSingleHammerable;
     public bool IsObstacle() => Property.IsObstacle;
     public bool IsCollectEffectNeeded() => Property.IsCollectEffect;
-    public bool IsStableState() => EnumGeneralState == BlockLayeredState.Stable;
-    public bool IsReadyToDisposeState() => EnumGeneralState == BlockLayeredState.ReadyToDispose && !BStateAnimationPlaying;
+    public bool IsStableState() => State == BlockLayeredState.Stable;
+    public bool IsReadyToDisposeState() => State == BlockLayeredState.ReadyToDispose && !_stateAnimationPlaying;
 
     /// <summary>One hit; ignored while popping or without health.</summary>
     public void SetPop()
     {
-        if (BDestroyed || EnumGeneralState == BlockLayeredState.Popping || Health <= 0) return;
+        if (IsDestroyed || State == BlockLayeredState.Popping || Health <= 0) return;
         SetPoppingState();
         PlayExternalPopAnimation();
         CountScore(false);
@@ -74,8 +72,8 @@ public abstract class BlockLayeredBase : AbstractLayeredObject<BlockLayeredType>
 
     public virtual void SetPoppingState()
     {
-        EnumGeneralState = BlockLayeredState.Popping;
-        FStateTimer = LayerPopTime;
+        State = BlockLayeredState.Popping;
+        _stateTimer = LayerPopTime;
         PlayPopAnimation();
         PlayPopSound();
         Health--;
@@ -83,9 +81,9 @@ public abstract class BlockLayeredBase : AbstractLayeredObject<BlockLayeredType>
 
     public override void UpdateMe(float delta)
     {
-        if (BDestroyed || EnumGeneralState != BlockLayeredState.Popping) return;
-        FStateTimer -= delta;
-        if (FStateTimer < 0f) SetPoppingStateComplete();
+        if (IsDestroyed || State != BlockLayeredState.Popping) return;
+        _stateTimer -= delta;
+        if (_stateTimer < 0f) SetPoppingStateComplete();
     }
 
     public void SetPoppingStateComplete()
@@ -98,13 +96,13 @@ public abstract class BlockLayeredBase : AbstractLayeredObject<BlockLayeredType>
 
         Block?.DetachBlockLayered();
         Block = null;
-        EnumGeneralState = BlockLayeredState.ReadyToDispose;
+        State = BlockLayeredState.ReadyToDispose;
     }
 
     /// <summary>Back at rest with levels left; shows the new level unless the pop animation is still playing.</summary>
     public virtual void SetStableState()
     {
-        EnumGeneralState = BlockLayeredState.Stable;
+        State = BlockLayeredState.Stable;
         PlayIdleAnimation();
         Block?.CheckDrop();
     }
@@ -112,17 +110,17 @@ public abstract class BlockLayeredBase : AbstractLayeredObject<BlockLayeredType>
     /// <summary>Removed at once without a pop (its block goes without one too); the removal is still reported.</summary>
     public void SetSoftTerminate()
     {
-        if (BDestroyed) return;
+        if (IsDestroyed) return;
         Block?.DetachBlockLayered(checkDrop: false);
         Block = null;
-        EnumGeneralState = BlockLayeredState.ReadyToDispose;
+        State = BlockLayeredState.ReadyToDispose;
     }
 
     public void OnAnimationComplete()
     {
-        if (!BStateAnimationPlaying) return;
-        BStateAnimationPlaying = false;
-        if (EnumGeneralState != BlockLayeredState.Stable) return;
+        if (!_stateAnimationPlaying) return;
+        _stateAnimationPlaying = false;
+        if (State != BlockLayeredState.Stable) return;
         PlayIdleAnimation();
         Block?.CheckDrop();
     }
@@ -133,21 +131,21 @@ public abstract class BlockLayeredBase : AbstractLayeredObject<BlockLayeredType>
 
     public void PlayPopAnimation()
     {
-        if (GoSkin is null || Property.AnimationPop.Length == 0) return;
-        GoSkin.Play(GoSubSkin, GetPopAnimationName(), loop: false);
-        BStateAnimationPlaying = true;
+        if (Skin is null || Property.AnimationPop.Length == 0) return;
+        Skin.Play(SkinChild, GetPopAnimationName(), loop: false);
+        _stateAnimationPlaying = true;
     }
 
     public void PlayIdleAnimation()
     {
-        if (BStateAnimationPlaying || GoSkin is null || Property.AnimationIdle.Length == 0) return;
-        GoSkin.Play(GoSubSkin, GetIdleAnimationName(), loop: true);
+        if (_stateAnimationPlaying || Skin is null || Property.AnimationIdle.Length == 0) return;
+        Skin.Play(SkinChild, GetIdleAnimationName(), loop: true);
     }
 
     public void PlayBounceAnimation()
     {
-        if (BStateAnimationPlaying || GoSkin is null) return;
-        GoSkin.Play(GoSubSkin, GetBounceAnimationName(), loop: false);
+        if (_stateAnimationPlaying || Skin is null) return;
+        Skin.Play(SkinChild, GetBounceAnimationName(), loop: false);
     }
 
     public virtual void PlayExternalPopAnimation()
@@ -164,8 +162,8 @@ public abstract class BlockLayeredBase : AbstractLayeredObject<BlockLayeredType>
 
     public override void Destroy()
     {
-        if (BDestroyed) return;
-        BDestroyed = true;
+        if (IsDestroyed) return;
+        IsDestroyed = true;
         ReturnSkin();
     }
 }
@@ -177,7 +175,7 @@ public sealed class SpringJailBlockLayered : BlockLayeredBase
 
     protected override string AnimatorChild => "ROPE";
 
-    public override void PlayExternalPopAnimation() => Services.Effects.AddRopeLayeredPopEffect(Fx, Fy);
+    public override void PlayExternalPopAnimation() => Services.Effects.AddRopeLayeredPopEffect(X, Y);
 }
 
 /// <summary>Slime: keeps its block from falling, swapping and matching; broken by pops beside it.</summary>
@@ -189,7 +187,7 @@ public sealed class SlimeBlockLayered : BlockLayeredBase
 
     protected override string AnimatorChild => "JELLY";
 
-    public override void PlayExternalPopAnimation() => Services.Effects.AddJellyPopEffect(Fx, Fy);
+    public override void PlayExternalPopAnimation() => Services.Effects.AddJellyPopEffect(X, Y);
 }
 
 /// <summary>Ice: keeps its block from being swapped.</summary>
@@ -204,5 +202,5 @@ public sealed class IceBlockLayered : BlockLayeredBase
 
     public override void PlayPopSound() => Services.Effects.PlaySFX("sfx_obstacle_ice_destroy");
 
-    public override void PlayExternalPopAnimation() => Services.Effects.AddIcePopEffect(Fx, Fy);
+    public override void PlayExternalPopAnimation() => Services.Effects.AddIcePopEffect(X, Y);
 }

@@ -1,7 +1,7 @@
 namespace Zelm.Board.Level;
 
 /// <summary>The parsed drop string: six colour weights, optionally the bring-down limit and rate.</summary>
-internal sealed record DropData(int[] Weights, int[] Cumulative, int Total, List<int> Colors, int BringdownMax, int BringdownProb)
+internal sealed record DropData(int[] Weights, int[] Cumulative, int Total, List<int> Colors, int BringDownMax, int BringDownProb)
 {
     // w1,...,w6 or w1,...,w6,max,prob (seven values are outside the format).
     public static DropData Parse(string text, GrammarContext context)

@@ -10,7 +10,7 @@ public sealed class GameLevelData
 {
     public const int ColorCount = 6;
 
-    public int gid { get; private set; }
+    public int Gid { get; private set; }
 
     /// <summary>The move budget.</summary>
     public int Move { get; private set; }
@@ -23,7 +23,7 @@ public sealed class GameLevelData
     public string Powerup { get; private set; } = "0000";
 
     /// <summary>Drop weight of colours 1 to 6.</summary>
-    public int[] drop_data { get; private set; } = [10, 10, 10, 10, 10, 10];
+    public int[] DropWeights { get; private set; } = [10, 10, 10, 10, 10, 10];
 
     /// <summary>Running sums of the weights.</summary>
     public int[] DropCumulative { get; private set; } = [10, 20, 30, 40, 50, 60];
@@ -34,10 +34,10 @@ public sealed class GameLevelData
     public List<int> DropColors { get; private set; } = [];
 
     /// <summary>At most this many rolled bring-down objects on the board at once.</summary>
-    public int BringdownMax { get; private set; }
+    public int BringDownMax { get; private set; }
 
     /// <summary>Kept in the record; no rule of play reads it.</summary>
-    public int BringdownProb { get; private set; }
+    public int BringDownProb { get; private set; }
 
     public string BoardRawdata { get; private set; } = "";
     public string ClearRawCondition { get; private set; } = "";
@@ -53,7 +53,7 @@ public sealed class GameLevelData
         ArgumentNullException.ThrowIfNull(entry);
         var drop = WithLevel(entry.Gid, () => DropData.Parse(entry.DropData ?? "", new GrammarContext("drop_data", notes)));
 
-        gid = entry.Gid;
+        Gid = entry.Gid;
         Move = entry.MoveCnt;
         Difficulty = entry.Difficulty;
         Items = entry.Items;
@@ -63,12 +63,12 @@ public sealed class GameLevelData
         ClearRawCondition = entry.ClearCondition ?? "";
         SystemRawdata = entry.SystemData ?? "";
         MissionRawdata = entry.MissionData ?? "";
-        drop_data = drop.Weights;
+        DropWeights = drop.Weights;
         DropCumulative = drop.Cumulative;
         DropTotal = drop.Total;
         DropColors = drop.Colors;
-        BringdownMax = drop.BringdownMax;
-        BringdownProb = drop.BringdownProb;
+        BringDownMax = drop.BringDownMax;
+        BringDownProb = drop.BringDownProb;
     }
 
     /// <summary>
@@ -79,26 +79,26 @@ public sealed class GameLevelData
     public List<CollectData> GetCollectData(ICollectTargetState? state = null) => GetCollectData(state, null);
 
     internal List<CollectData> GetCollectData(ICollectTargetState? state, List<LevelDataFault>? notes) =>
-        WithLevel(gid, () => ClearCondition.Parse(ClearRawCondition, state, new GrammarContext("clear_condition", notes)));
+        WithLevel(Gid, () => ClearCondition.Parse(ClearRawCondition, state, new GrammarContext("clear_condition", notes)));
 
     /// <summary>The 81 cells and the generators' preset blocks.</summary>
     /// <exception cref="LevelDataException">The board string is outside the format.</exception>
     public BoardLayout ParseBoard() => ParseBoard(null);
 
     internal BoardLayout ParseBoard(List<LevelDataFault>? notes) =>
-        WithLevel(gid, () => BoardLayout.Parse(BoardRawdata, new GrammarContext("board_data", notes)));
+        WithLevel(Gid, () => BoardLayout.Parse(BoardRawdata, new GrammarContext("board_data", notes)));
 
     /// <summary>The belts and generators of the system string.</summary>
     public BoardSystemData ParseSystems() => ParseSystems(null);
 
     internal BoardSystemData ParseSystems(List<LevelDataFault>? notes) =>
-        WithLevel(gid, () => BoardSystemData.Parse(SystemRawdata, new GrammarContext("system_data", notes)));
+        WithLevel(Gid, () => BoardSystemData.Parse(SystemRawdata, new GrammarContext("system_data", notes)));
 
     /// <summary>The gold-bar groups of the mission string.</summary>
     public MissionData ParseMission() => ParseMission(null);
 
     internal MissionData ParseMission(List<LevelDataFault>? notes) =>
-        WithLevel(gid, () => MissionData.Parse(MissionRawdata, new GrammarContext("mission_data", notes)));
+        WithLevel(Gid, () => MissionData.Parse(MissionRawdata, new GrammarContext("mission_data", notes)));
 
     /// <summary>Whether bit <paramref name="order"/> (modulo 32) of the item permissions is set.</summary>
     public bool HasIngameItemPermission(int order) => (Items & (1 << (order & 31))) != 0;

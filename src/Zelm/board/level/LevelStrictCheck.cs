@@ -129,7 +129,7 @@ public static class LevelStrictCheck
             faults.Add(Fault("powerup", "the power-up flags must be four digits of 0 or 1", entry.Powerup));
         }
 
-        if (level.drop_data.Any(w => w < 0 || w > MaxDropWeight))
+        if (level.DropWeights.Any(w => w < 0 || w > MaxDropWeight))
         {
             faults.Add(new LevelDataFault("drop_data", $"a drop weight must be 0 to {GrammarText.Num(MaxDropWeight)}", entry.DropData));
         }
@@ -139,12 +139,12 @@ public static class LevelStrictCheck
             faults.Add(new LevelDataFault("drop_data", "no colour has a weight above 0", entry.DropData));
         }
 
-        if (level.BringdownMax < 0 || level.BringdownMax > BoardGrid.CellCount)
+        if (level.BringDownMax < 0 || level.BringDownMax > BoardGrid.CellCount)
         {
             faults.Add(new LevelDataFault("drop_data", "the bring-down limit must be 0 to 81", entry.DropData));
         }
 
-        if (level.BringdownProb < 0 || level.BringdownProb > 100)
+        if (level.BringDownProb < 0 || level.BringDownProb > 100)
         {
             faults.Add(new LevelDataFault("drop_data", "the bring-down rate must be 0 to 100", entry.DropData));
         }

@@ -63,7 +63,7 @@ public sealed class LevelGoalData
     public int Level { get; set; }
 
     [JsonPropertyName("lstGoal")]
-    public List<string> LstGoal { get; set; } = [];
+    public List<string> Goals { get; set; } = [];
 }
 
 public sealed class LevelGoalDataList

@@ -18,17 +18,18 @@ public abstract class AbstractGameBoardObject
     public BoardCell? Cell { get; protected internal set; }
     public BoardCell? LastCell { get; protected internal set; }
 
-    protected IBoardSkin? GoSkin;
+    /// <summary>The borrowed skin, or null before it arrives and after it went back.</summary>
+    public IBoardSkin? Skin { get; protected set; }
 
     /// <summary>The child of the skin the kind animates, or null for the skin's root.</summary>
-    protected string? GoSubSkin;
+    protected string? SkinChild { get; set; }
 
-    protected float FScale = 1f;
-    protected float FAlpha = 1f;
-    protected bool BVisible = true;
-    protected float Fx;
-    protected float Fy;
-    protected float Fz;
+    private float _scale = 1f;
+    private float _alpha = 1f;
+    private bool _visible = true;
+    private float _x;
+    private float _y;
+    private float _z;
 
     /// <summary>The factory that made and owns the object.</summary>
     public GameBoardManager Manager
@@ -41,55 +42,53 @@ public abstract class AbstractGameBoardObject
 
     protected BoardServices Services => Manager.Services;
 
-    public IBoardSkin? Skin => GoSkin;
-
     public virtual float Scale
     {
-        get => FScale;
+        get => _scale;
         set
         {
-            FScale = value;
-            GoSkin?.SetLocalScale(value);
+            _scale = value;
+            Skin?.SetLocalScale(value);
         }
     }
 
     /// <summary>Opacity; the skin's tint follows it.</summary>
     public virtual float Alpha
     {
-        get => FAlpha;
+        get => _alpha;
         set
         {
-            FAlpha = value;
-            GoSkin?.SetAlpha(value);
+            _alpha = value;
+            Skin?.SetAlpha(value);
         }
     }
 
     public virtual bool Visible
     {
-        get => BVisible;
+        get => _visible;
         set
         {
-            BVisible = value;
-            GoSkin?.SetVisible(value);
+            _visible = value;
+            Skin?.SetVisible(value);
         }
     }
 
     public virtual float X
     {
-        get => Fx;
+        get => _x;
         set
         {
-            Fx = value;
+            _x = value;
             ApplyPosition();
         }
     }
 
     public virtual float Y
     {
-        get => Fy;
+        get => _y;
         set
         {
-            Fy = value;
+            _y = value;
             ApplyPosition();
         }
     }
@@ -97,10 +96,10 @@ public abstract class AbstractGameBoardObject
     /// <summary>Setting stores <see cref="CalculateZOrder"/> of the value; reading gives the depth applied.</summary>
     public virtual float Z
     {
-        get => Fz;
+        get => _z;
         set
         {
-            Fz = CalculateZOrder(value);
+            _z = CalculateZOrder(value);
             ApplyPosition();
         }
     }
@@ -121,27 +120,27 @@ public abstract class AbstractGameBoardObject
     public float GetY() => Y;
 
     /// <summary>The skin's world position, or the object's own position without a skin.</summary>
-    public Vector3 GetWorldPosition() => GoSkin?.WorldPosition ?? new Vector3(Fx, Fy, Fz);
+    public Vector3 GetWorldPosition() => Skin?.WorldPosition ?? new Vector3(_x, _y, _z);
 
     /// <summary>Borrows the kind's skin into a display layer and applies the stored values to it.</summary>
     protected IBoardSkin BorrowSkin(string templateName, DisplayLayer layer)
     {
         var skin = Services.Skins.Acquire(templateName, layer);
-        skin.SetLocalPosition(Fx, Fy, Fz);
-        skin.SetLocalScale(FScale);
-        skin.SetAlpha(FAlpha);
-        skin.SetVisible(BVisible);
+        skin.SetLocalPosition(_x, _y, _z);
+        skin.SetLocalScale(_scale);
+        skin.SetAlpha(_alpha);
+        skin.SetVisible(_visible);
         return skin;
     }
 
     /// <summary>Returns the skin to its pool once; later calls do nothing.</summary>
     protected void ReturnSkin()
     {
-        if (GoSkin is null) return;
-        GoSkin.CompletionListener = null;
-        Services.Skins.Release(GoSkin);
-        GoSkin = null;
+        if (Skin is null) return;
+        Skin.CompletionListener = null;
+        Services.Skins.Release(Skin);
+        Skin = null;
     }
 
-    protected void ApplyPosition() => GoSkin?.SetLocalPosition(Fx, Fy, Fz);
+    protected void ApplyPosition() => Skin?.SetLocalPosition(_x, _y, _z);
 }

@@ -37,7 +37,7 @@ public interface IBoardGameState
     int PickColorFromDropTable(IReadOnlyList<KeyValuePair<int, int>> colorCounts);
 
     /// <summary>The level's goals, in order.</summary>
-    IReadOnlyList<CollectData> collectTargets { get; }
+    IReadOnlyList<CollectData> CollectTargets { get; }
 
     void SetBoard(Cells.Board board, int mincol, int maxcol, int minrow, int maxrow);
 

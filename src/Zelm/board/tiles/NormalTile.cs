@@ -16,12 +16,12 @@ public sealed class NormalTile : TileBase
 
     public override void SetSkin()
     {
-        if (BDestroyed) return;
-        GoSkin = BorrowSkin(GetSkinName(), DisplayLayer.Tile);
-        GoSubSkin = SubSkin;
-        GoTileGlow = Services.Skins.Acquire(GetSkinName(), DisplayLayer.Tile);
-        GoTileGlow.SetVisible(false);
-        GoTileGlow.SetLocalPosition(Fx, Fy, Fz - 200f);
+        if (IsDestroyed) return;
+        Skin = BorrowSkin(GetSkinName(), DisplayLayer.Tile);
+        SkinChild = SubSkin;
+        TileGlow = Services.Skins.Acquire(GetSkinName(), DisplayLayer.Tile);
+        TileGlow.SetVisible(false);
+        TileGlow.SetLocalPosition(X, Y, Z - 200f);
     }
 
     public override void AssignBoardCell(BoardCell cell)
@@ -29,20 +29,20 @@ public sealed class NormalTile : TileBase
         if (Cell is not null) return;
         base.AssignBoardCell(cell);
         var state = (cell.Col + cell.Row) % 2 == 0 ? "BGTILE1" : "BGTILE2";
-        GoSkin?.Play(GoSubSkin, state, loop: true);
+        Skin?.Play(SkinChild, state, loop: true);
     }
 
     public override void Destroy()
     {
-        if (BDestroyed) return;
-        BDestroyed = true;
-        GoSkin?.Stop(GoSubSkin);
+        if (IsDestroyed) return;
+        IsDestroyed = true;
+        Skin?.Stop(SkinChild);
         DestroyLayer();
         ReturnSkin();
-        if (GoTileGlow is not null)
+        if (TileGlow is not null)
         {
-            Services.Skins.Release(GoTileGlow);
-            GoTileGlow = null;
+            Services.Skins.Release(TileGlow);
+            TileGlow = null;
         }
 
         ReturnIndicator();

@@ -17,21 +17,21 @@ public sealed class PipeTile : TileBase
     {
     }
 
-    public string StrDirection { get; private set; } = "";
-    public (int x, int y) Vec2Direction { get; private set; }
+    public string DropDirection { get; private set; } = "";
+    public (int x, int y) DropStep { get; private set; }
 
     public override void SetSkin()
     {
-        if (BDestroyed) return;
-        GoSkin = BorrowSkin(GetSkinName(), DisplayLayer.OuterEffect);
-        GoSubSkin = SubSkin;
+        if (IsDestroyed) return;
+        Skin = BorrowSkin(GetSkinName(), DisplayLayer.OuterEffect);
+        SkinChild = SubSkin;
     }
 
     public void SetSkinDirection(string direction)
     {
-        StrDirection = direction;
+        DropDirection = direction;
         float? rotation;
-        (Vec2Direction, rotation) = direction switch
+        (DropStep, rotation) = direction switch
         {
             "S" => ((0, -1), 0f),
             "N" => ((0, 1), 180f),
@@ -39,7 +39,7 @@ public sealed class PipeTile : TileBase
             "E" => ((1, 0), (float?)90f),
             _ => ((0, 0), null),
         };
-        if (rotation is { } degrees) GoSkin?.SetRotation(degrees);
+        if (rotation is { } degrees) Skin?.SetRotation(degrees);
     }
 
     /// <summary>Picks the joint state from the pipes of the same gravity behind and ahead.</summary>
@@ -47,8 +47,8 @@ public sealed class PipeTile : TileBase
     {
         if (Cell is not { } cell) return;
         var board = cell.Board;
-        var behind = IsJoinedPipe(board.GetBoardCellByPos(cell.Col - Vec2Direction.x, cell.Row - Vec2Direction.y));
-        var ahead = IsJoinedPipe(board.GetBoardCellByPos(cell.Col + Vec2Direction.x, cell.Row + Vec2Direction.y));
+        var behind = IsJoinedPipe(board.GetBoardCellByPos(cell.Col - DropStep.x, cell.Row - DropStep.y));
+        var ahead = IsJoinedPipe(board.GetBoardCellByPos(cell.Col + DropStep.x, cell.Row + DropStep.y));
         var state = (behind, ahead) switch
         {
             (true, true) => "PIPE_JOINT",
@@ -56,22 +56,22 @@ public sealed class PipeTile : TileBase
             (false, true) => "PIPE_UP",
             _ => "PIPE_1",
         };
-        GoSkin?.Play(GoSubSkin, state, loop: true);
+        Skin?.Play(SkinChild, state, loop: true);
     }
 
     private bool IsJoinedPipe(BoardCell? other) =>
-        other is not null && other != Cell && other.DropDirection == StrDirection && other.Tile?.Type == TileType.Pipe;
+        other is not null && other != Cell && other.DropDirection == DropDirection && other.Tile?.Type == TileType.Pipe;
 
     public override void Destroy()
     {
-        if (BDestroyed) return;
-        BDestroyed = true;
+        if (IsDestroyed) return;
+        IsDestroyed = true;
         DestroyLayer();
-        if (GoSkin is not null)
+        if (Skin is not null)
         {
-            GoSkin.RemoveFromLayer();
-            Services.Skins.Destroy(GoSkin);
-            GoSkin = null;
+            Skin.RemoveFromLayer();
+            Services.Skins.Destroy(Skin);
+            Skin = null;
         }
 
         ReturnIndicator();

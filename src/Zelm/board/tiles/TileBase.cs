@@ -13,11 +13,12 @@ namespace Zelm.Board.Tiles;
 /// </summary>
 public abstract class TileBase : AbstractTileObject
 {
-    protected TileState EnumGeneralState = TileState.Stable;
     private TileLayeredBase? _layer;
-    protected IBoardSkin? GoTileGlow;
-    protected IBoardSkin? GoBringdownIndicator;
-    protected bool BDestroyed;
+
+    /// <summary>The glow drawn under the tile, or null.</summary>
+    protected IBoardSkin? TileGlow { get; set; }
+
+    protected bool IsDestroyed { get; set; }
 
     protected TileBase(TileType type, TileProperties property) : base(type, property)
     {
@@ -25,10 +26,10 @@ public abstract class TileBase : AbstractTileObject
 
     /// <summary>The layer lying on the tile, or null.</summary>
     public TileLayeredBase? Layer => _layer;
-    public TileState State => EnumGeneralState;
+    public TileState State { get; protected set; } = TileState.Stable;
 
     /// <summary>The arrow shown on a bring-down destination, or null.</summary>
-    public IBoardSkin? BringdownIndicator => GoBringdownIndicator;
+    public IBoardSkin? BringDownIndicator { get; private set; }
 
     public override float X
     {
@@ -37,7 +38,7 @@ public abstract class TileBase : AbstractTileObject
         {
             base.X = value;
             if (_layer is not null) _layer.X = value;
-            GoTileGlow?.SetLocalPosition(Fx, Fy, Fz - 200f);
+            TileGlow?.SetLocalPosition(X, Y, Z - 200f);
         }
     }
 
@@ -48,7 +49,7 @@ public abstract class TileBase : AbstractTileObject
         {
             base.Y = value;
             if (_layer is not null) _layer.Y = value;
-            GoTileGlow?.SetLocalPosition(Fx, Fy, Fz - 200f);
+            TileGlow?.SetLocalPosition(X, Y, Z - 200f);
         }
     }
 
@@ -59,7 +60,7 @@ public abstract class TileBase : AbstractTileObject
         {
             base.Z = value;
             if (_layer is not null) _layer.Z = value;
-            GoTileGlow?.SetLocalPosition(Fx, Fy, Fz - 200f);
+            TileGlow?.SetLocalPosition(X, Y, Z - 200f);
         }
     }
 
@@ -90,9 +91,9 @@ public abstract class TileBase : AbstractTileObject
         if (_layer is not null) return;
         _layer = layer;
         layer.Tile ??= this;
-        layer.X = Fx;
-        layer.Y = Fy;
-        layer.Z = Fz;
+        layer.X = X;
+        layer.Y = Y;
+        layer.Z = Z;
     }
 
     public void DetachTileLayered()
@@ -125,7 +126,7 @@ public abstract class TileBase : AbstractTileObject
     /// <summary>Lays carpet on a bare tile (lowering the carpet goals) and adds 200 to the score.</summary>
     public void SetCarpet()
     {
-        if (_layer is not null || BDestroyed) return;
+        if (_layer is not null || IsDestroyed) return;
         var carpet = Manager.AllocTileLayeredBase(TileLayeredType.Carpet, null);
         if (carpet is null) return;
         AttachTileLayered(carpet);
@@ -137,9 +138,9 @@ public abstract class TileBase : AbstractTileObject
     /// <summary>Shows the destination arrow in the direction of the cell's gravity.</summary>
     public void SetAsBringDownDestination(int direction)
     {
-        if (GoBringdownIndicator is not null || BDestroyed) return;
-        GoBringdownIndicator = Services.Skins.Acquire("BRINGDOWN", DisplayLayer.OuterEffect);
-        GoBringdownIndicator.SetLocalPosition(Fx, Fy, 0f);
+        if (BringDownIndicator is not null || IsDestroyed) return;
+        BringDownIndicator = Services.Skins.Acquire("BRINGDOWN", DisplayLayer.OuterEffect);
+        BringDownIndicator.SetLocalPosition(X, Y, 0f);
         var word = Cell?.DropDirection switch
         {
             "S" => "DOWN",
@@ -148,7 +149,7 @@ public abstract class TileBase : AbstractTileObject
             "W" => "RIGHT",
             _ => "",
         };
-        GoBringdownIndicator.Play("BRINGDOWN", "BRINGARROW_" + word, loop: true);
+        BringDownIndicator.Play("BRINGDOWN", "BRINGARROW_" + word, loop: true);
     }
 
     /// <summary>Board skills ask tiles to glow; no tile kind in play shows one.</summary>
@@ -156,11 +157,11 @@ public abstract class TileBase : AbstractTileObject
     {
     }
 
-    public void Lock() => EnumGeneralState = TileState.WaitForExternalSignal;
-    public void Release() => EnumGeneralState = TileState.Stable;
-    public void SetStableState() => EnumGeneralState = TileState.Stable;
-    public bool IsStableState() => EnumGeneralState == TileState.Stable && (_layer is null || _layer.IsStableState());
-    public bool IsReadyToDisposeState() => EnumGeneralState == TileState.ReadyToDispose;
+    public void Lock() => State = TileState.WaitForExternalSignal;
+    public void Release() => State = TileState.Stable;
+    public void SetStableState() => State = TileState.Stable;
+    public bool IsStableState() => State == TileState.Stable && (_layer is null || _layer.IsStableState());
+    public bool IsReadyToDisposeState() => State == TileState.ReadyToDispose;
 
     /// <summary>Destroys the layer lying on the tile; shared by the kinds' teardown.</summary>
     protected void DestroyLayer()
@@ -173,8 +174,8 @@ public abstract class TileBase : AbstractTileObject
 
     protected void ReturnIndicator()
     {
-        if (GoBringdownIndicator is null) return;
-        Services.Skins.Release(GoBringdownIndicator);
-        GoBringdownIndicator = null;
+        if (BringDownIndicator is null) return;
+        Services.Skins.Release(BringDownIndicator);
+        BringDownIndicator = null;
     }
 }

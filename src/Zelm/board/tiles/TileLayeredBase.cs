@@ -11,17 +11,15 @@ namespace Zelm.Board.Tiles;
 /// </summary>
 public abstract class TileLayeredBase : AbstractLayeredObject<TileLayeredType>
 {
-    protected TileLayeredState EnumGeneralState = TileLayeredState.Stable;
-    protected float FStateTimer;
-    protected bool BStateAnimationPlaying;
-    protected bool BDestroyed;
+    private float _stateTimer;
+    private bool _stateAnimationPlaying;
 
     protected TileLayeredBase(TileLayeredType type, LayerProperties property) : base(type, property)
     {
     }
 
-    public TileLayeredState State => EnumGeneralState;
-    public bool IsDestroyed => BDestroyed;
+    public TileLayeredState State { get; protected set; } = TileLayeredState.Stable;
+    public bool IsDestroyed { get; private set; }
 
     /// <summary>The tile the layer lies on.</summary>
     public TileBase? Tile { get; internal set; }
@@ -33,24 +31,24 @@ public abstract class TileLayeredBase : AbstractLayeredObject<TileLayeredType>
 
     public override void SetSkin()
     {
-        if (BDestroyed) return;
-        GoSkin = BorrowSkin(GetSkinName(), DisplayLayer.Tile);
-        GoSubSkin = AnimatorChild;
-        GoSkin.CompletionListener = OnAnimationComplete;
+        if (IsDestroyed) return;
+        Skin = BorrowSkin(GetSkinName(), DisplayLayer.Tile);
+        SkinChild = AnimatorChild;
+        Skin.CompletionListener = OnAnimationComplete;
         PlayIdleAnimation();
     }
 
     public void SetPop()
     {
-        if (BDestroyed || EnumGeneralState == TileLayeredState.Popping || Health <= 0) return;
+        if (IsDestroyed || State == TileLayeredState.Popping || Health <= 0) return;
         SetPoppingState();
         CountScore(false);
     }
 
     public virtual void SetPoppingState()
     {
-        EnumGeneralState = TileLayeredState.Popping;
-        FStateTimer = Services.Tunables.PopDelayTime;
+        State = TileLayeredState.Popping;
+        _stateTimer = Services.Tunables.PopDelayTime;
         PlayPopAnimation();
         PlayPopSound();
         Health--;
@@ -58,9 +56,9 @@ public abstract class TileLayeredBase : AbstractLayeredObject<TileLayeredType>
 
     public override void UpdateMe(float delta)
     {
-        if (BDestroyed || EnumGeneralState != TileLayeredState.Popping) return;
-        FStateTimer -= delta;
-        if (FStateTimer < 0f) SetPoppingStateComplete();
+        if (IsDestroyed || State != TileLayeredState.Popping) return;
+        _stateTimer -= delta;
+        if (_stateTimer < 0f) SetPoppingStateComplete();
     }
 
     public void SetPoppingStateComplete()
@@ -77,26 +75,26 @@ public abstract class TileLayeredBase : AbstractLayeredObject<TileLayeredType>
             Tile = null;
         }
 
-        EnumGeneralState = TileLayeredState.ReadyToDispose;
+        State = TileLayeredState.ReadyToDispose;
     }
 
     public virtual void SetStableState()
     {
-        EnumGeneralState = TileLayeredState.Stable;
+        State = TileLayeredState.Stable;
         PlayIdleAnimation();
     }
 
-    public bool IsStableState() => EnumGeneralState == TileLayeredState.Stable;
+    public bool IsStableState() => State == TileLayeredState.Stable;
 
-    public bool IsReadyToDisposeState() => EnumGeneralState == TileLayeredState.ReadyToDispose && !BStateAnimationPlaying;
+    public bool IsReadyToDisposeState() => State == TileLayeredState.ReadyToDispose && !_stateAnimationPlaying;
 
     public bool IsPoppable() => Property.IsPoppable;
 
     public virtual void OnAnimationComplete()
     {
-        if (!BStateAnimationPlaying) return;
-        BStateAnimationPlaying = false;
-        if (EnumGeneralState == TileLayeredState.Stable) PlayIdleAnimation();
+        if (!_stateAnimationPlaying) return;
+        _stateAnimationPlaying = false;
+        if (State == TileLayeredState.Stable) PlayIdleAnimation();
     }
 
     public virtual string GetPopAnimationName() => Property.AnimationPop;
@@ -105,22 +103,22 @@ public abstract class TileLayeredBase : AbstractLayeredObject<TileLayeredType>
 
     public virtual void PlayPopAnimation()
     {
-        if (GoSkin is null || Property.AnimationPop.Length == 0) return;
-        GoSkin.Play(GoSubSkin, GetPopAnimationName(), loop: false);
-        BStateAnimationPlaying = true;
+        if (Skin is null || Property.AnimationPop.Length == 0) return;
+        Skin.Play(SkinChild, GetPopAnimationName(), loop: false);
+        _stateAnimationPlaying = true;
     }
 
     public virtual void PlayIdleAnimation()
     {
-        BStateAnimationPlaying = false;
-        GoSkin?.Play(GoSubSkin, GetIdleAnimationName(), loop: true);
+        _stateAnimationPlaying = false;
+        Skin?.Play(SkinChild, GetIdleAnimationName(), loop: true);
     }
 
     public virtual void PlayMakeAnimation()
     {
-        if (GoSkin is null) return;
-        GoSkin.Play(GoSubSkin, GetMakeAnimationName(), loop: false);
-        BStateAnimationPlaying = true;
+        if (Skin is null) return;
+        Skin.Play(SkinChild, GetMakeAnimationName(), loop: false);
+        _stateAnimationPlaying = true;
     }
 
     public void PlayPopSound()
@@ -141,8 +139,8 @@ public abstract class TileLayeredBase : AbstractLayeredObject<TileLayeredType>
     /// <summary>Returns the skin; a second call does nothing.</summary>
     public override void Destroy()
     {
-        if (BDestroyed) return;
-        BDestroyed = true;
+        if (IsDestroyed) return;
+        IsDestroyed = true;
         ReturnSkin();
     }
 }
@@ -164,7 +162,7 @@ public sealed class GrassTileLayered : TileLayeredBase
     public override void SetPoppingState()
     {
         base.SetPoppingState();
-        Services.Effects.AddHiddenTilePopEffect(Fx, Fy);
+        Services.Effects.AddHiddenTilePopEffect(X, Y);
     }
 }
 

@@ -60,7 +60,7 @@ public sealed class HeadlessLevelPlayer
         var state = State;
         state.LevelData = record;
         state.collectTargets = record.GetCollectData(state);
-        state.CurrentLevel = record.gid;
+        state.CurrentLevel = record.Gid;
         return true;
     }
 

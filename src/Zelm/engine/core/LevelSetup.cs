@@ -106,7 +106,7 @@ public sealed class LevelSetup
         }
 
         (state.Star1Point, state.Star2Point, state.Star3Point) = GameState.StarThresholds(level.Move, goals, IngameSettings.Instance);
-        state.BringdownMax = level.BringdownMax;
+        state.BringdownMax = level.BringDownMax;
         state.BringdownCountOnBoard = 0;
         state.CurrentStar = 0;
         state.CurrentScore = 0;

@@ -32,7 +32,7 @@ public sealed class ColorDrop
     {
         for (var i = 0; i < GameLevelData.ColorCount; i++)
         {
-            if (level.drop_data[i] != 0 && r <= level.DropCumulative[i]) return i + 1;
+            if (level.DropWeights[i] != 0 && r <= level.DropCumulative[i]) return i + 1;
         }
 
         return 1;
@@ -75,7 +75,7 @@ public sealed class ColorDrop
         var j = HelpedEntry(active.Count < 5 ? step.Color4Ran : step.Color5Ran, r);
 
         // The 95-sum rows leave rolls 96 to 99 without an entry: colour 1 only if the level drops it.
-        if (j < 0) return _state.LevelData is { } level && level.drop_data[0] > 0 ? 1 : PickColorFromDropTable();
+        if (j < 0) return _state.LevelData is { } level && level.DropWeights[0] > 0 ? 1 : PickColorFromDropTable();
         if (j >= _candidates.Count)
         {
             // Fewer candidates than percentages: no helped colour to give.
@@ -101,7 +101,7 @@ public sealed class ColorDrop
         _state.Random.Shuffle(_goalColors);
         foreach (var color in _goalColors)
         {
-            if (color >= 1 && color <= GameLevelData.ColorCount && _state.LevelData is { } level && level.drop_data[color - 1] != 0) return color;
+            if (color >= 1 && color <= GameLevelData.ColorCount && _state.LevelData is { } level && level.DropWeights[color - 1] != 0) return color;
         }
 
         return 0;
@@ -149,7 +149,7 @@ public sealed class ColorDrop
         if (_state.LevelData is null) return list;
         for (var i = 0; i < GameLevelData.ColorCount; i++)
         {
-            if (_state.LevelData.drop_data[i] > 0) list.Add(i);
+            if (_state.LevelData.DropWeights[i] > 0) list.Add(i);
         }
 
         return list;

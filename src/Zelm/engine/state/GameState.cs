@@ -232,7 +232,7 @@ public sealed partial class GameState : IBoardGameState, ICollectTargetState
 
     bool IBoardGameState.IsAutoRelevance => IngameSettings.Instance.IsAutoRelevance;
 
-    IReadOnlyList<CollectData> IBoardGameState.collectTargets => collectTargets;
+    IReadOnlyList<CollectData> IBoardGameState.CollectTargets => collectTargets;
 
     public void SetBoard(Board.Cells.Board board_, int mincol_, int maxcol_, int minrow_, int maxrow_)
     {

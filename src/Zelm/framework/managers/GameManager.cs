@@ -137,14 +137,14 @@ public sealed class GameManager : GlobalManagerBase<GameManagerSetting>, IAccoun
 
         state.LevelData = record;
         state.collectTargets = goals;
-        state.CurrentLevel = record.gid;
+        state.CurrentLevel = record.Gid;
         GameStartMapVersion = _levelData!.Version;
         return true;
     }
 
     /// <summary>True when the current level's record is the one loaded into the game state.</summary>
     public bool IsCurrentLevelReady =>
-        _levelFault is null && LevelState.LevelData is { } record && record.gid == CurrentLevel;
+        _levelFault is null && LevelState.LevelData is { } record && record.Gid == CurrentLevel;
 
     /// <summary>
     /// The check every way into a level passes (its start popup and the engine's set-up): a level past the last one

@@ -271,7 +271,7 @@ public sealed class IngameWidget : WidgetBase
 
     public void SettingBG()
     {
-        var index = BackgroundIndex(State.LevelData?.gid ?? State.CurrentLevel);
+        var index = BackgroundIndex(State.LevelData?.Gid ?? State.CurrentLevel);
         var widgets = Services.Widgets;
         var bot = widgets?.GetSprite(string.Format(CultureInfo.InvariantCulture, "Ingame/ingame_bg_b{0:00}", index)) ?? BackgroundSprites?.Invoke(index, false);
         var top = widgets?.GetSprite(string.Format(CultureInfo.InvariantCulture, "Ingame/ingame_bg_t{0:00}", index)) ?? BackgroundSprites?.Invoke(index, true);

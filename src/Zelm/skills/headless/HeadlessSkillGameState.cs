@@ -40,10 +40,10 @@ public sealed class HeadlessSkillGameState : ISkillGameState
     /// <summary>An open normal-block goal's colour that the drop table can make (the first in goal order), else 0.</summary>
     public int PickColorFromDropTableCollectDataFirst()
     {
-        foreach (var goal in _board.collectTargets)
+        foreach (var goal in _board.CollectTargets)
         {
             if (!goal.IsNormalBlock() || goal.CurrentCount <= 0 || goal.TargetColor <= 0) continue;
-            if (_level is null || _level.drop_data[goal.TargetColor - 1] > 0) return goal.TargetColor;
+            if (_level is null || _level.DropWeights[goal.TargetColor - 1] > 0) return goal.TargetColor;
         }
 
         return 0;
@@ -51,7 +51,7 @@ public sealed class HeadlessSkillGameState : ISkillGameState
 
     public bool IsCleared()
     {
-        foreach (var goal in _board.collectTargets)
+        foreach (var goal in _board.CollectTargets)
         {
             if (goal.CurrentRealCount > 0) return false;
         }
@@ -59,7 +59,7 @@ public sealed class HeadlessSkillGameState : ISkillGameState
         return true;
     }
 
-    public IReadOnlyList<CollectData> CollectTargets => _board.collectTargets;
+    public IReadOnlyList<CollectData> CollectTargets => _board.CollectTargets;
 
     public bool Booster1 { get; set; }
     public bool Booster2 { get; set; }
