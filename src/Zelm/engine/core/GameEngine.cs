@@ -3,7 +3,6 @@ using Zelm.Board;
 using Zelm.Board.Cells;
 using Zelm.Engine.Hint;
 using Zelm.Engine.State;
-using Zelm.Framework.Root;
 
 namespace Zelm.Engine.Core;
 
@@ -49,7 +48,8 @@ public sealed class GameEngine : Behaviour
         SceneObject.Create(TouchLayerName, container.Transform);
         var engine = root.AddComponent<GameEngine>();
         engine._ctx.Services = services ?? new EngineServices();
-        engine._ctx.State = state ?? Global.GameMgr?.LevelState ?? new GameState();
+        EngineComposer.ComposeLinks(engine.Services);
+        engine._ctx.State = state ?? engine.Services.LevelOwner.LevelState ?? new GameState();
         EngineComposer.Compose(engine, display);
         return engine;
     }

@@ -6,7 +6,6 @@ using Zelm.Board.Services;
 using Zelm.Engine.Config;
 using Zelm.Engine.Services;
 using Zelm.Framework.Broadcast;
-using Zelm.Framework.Root;
 using Zelm.Framework.Types;
 
 namespace Zelm.Engine.State;
@@ -95,6 +94,9 @@ public sealed partial class GameState : IBoardGameState, ICollectTargetState
     public event Action? ItemCompleted;
     public event Action? ItemUsedEvent;
 
+    /// <summary>Where the moves and score are told to the screens; nowhere by default (the owner of a shown level sets it).</summary>
+    public IEngineMessages Messages { get; set; } = NoEngineMessages.Instance;
+
     /// <summary>Where the goal pieces fly; without one they land at once.</summary>
     public IGoalThrows? Throws { get; set; }
 
@@ -117,7 +119,7 @@ public sealed partial class GameState : IBoardGameState, ICollectTargetState
         {
             _currentScore = value;
             ScoreChanged?.Invoke();
-            Global.BroadCast(BroadcastHandlerType.Widget, new MsgIngameScore(value));
+            Messages.ToWidgets(new MsgIngameScore(value));
             UpdateStar(value);
         }
     }
@@ -128,7 +130,7 @@ public sealed partial class GameState : IBoardGameState, ICollectTargetState
         set
         {
             _currentMove = value;
-            Global.BroadCast(BroadcastHandlerType.Widget, new MsgIngameMoveCnt(value));
+            Messages.ToWidgets(new MsgIngameMoveCnt(value));
         }
     }
 
