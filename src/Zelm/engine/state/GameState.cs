@@ -225,8 +225,8 @@ public sealed partial class GameState : IBoardGameState, ICollectTargetState
     /// <summary>The three thresholds from a move budget and a goal total.</summary>
     public static (int Star1, int Star2, int Star3) StarThresholds(int moves, int goals, IngameSettings settings)
     {
-        var s1 = moves * settings.STAR1_POINT_MOVE_MULTIPLE + goals * settings.STAR1_POINT_GOAL_MULTIPLE;
-        var s3 = moves * settings.STAR3_POINT_MOVE_MULTIPLE + goals * settings.STAR3_POINT_GOAL_MULTIPLE + settings.STAR3_POINT_ADD_POINT;
+        var s1 = moves * settings.Star1PointMoveMultiple + goals * settings.Star1PointGoalMultiple;
+        var s3 = moves * settings.Star3PointMoveMultiple + goals * settings.Star3PointGoalMultiple + settings.Star3PointAddPoint;
         return (s1, (s1 + s3) / 2, s3);
     }
 
