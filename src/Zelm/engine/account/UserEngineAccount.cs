@@ -3,7 +3,6 @@ using Zelm.Account.Save;
 using Zelm.Account.User;
 using Zelm.Engine.Config;
 using Zelm.Engine.Services;
-using Zelm.Framework.Root;
 using Zelm.Framework.Types;
 
 namespace Zelm.Engine.Account;
@@ -27,16 +26,6 @@ public sealed class UserEngineAccount : IEngineAccount
         _jewelGoods = jewelGoods ?? throw new ArgumentNullException(nameof(jewelGoods));
         _requestSyncPost = requestSyncPost ?? throw new ArgumentNullException(nameof(requestSyncPost));
         _requestLevelInfo = requestLevelInfo ?? throw new ArgumentNullException(nameof(requestLevelInfo));
-    }
-
-    /// <summary>The running game's account, tables and requests; null before the user manager has started.</summary>
-    public static UserEngineAccount? FromGlobal()
-    {
-        if (Global.UserMgr?.Account is not { } account) return null;
-        return new UserEngineAccount(account,
-            () => Global.GameDataMgr?.GetJewelBuyListOrNull()?.Select(g => g.ToRow()).ToList(),
-            () => Global.Requests.RequestSyncPost(null),
-            level => Global.Requests.RequestLevelInfo(level, null));
     }
 
     public UserAccount Account => _account;

@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Host;
 using Zelm.Board.Level;
 using Zelm.Board.Services;
@@ -14,33 +15,33 @@ public sealed class IngameSettings
 
     private static IngameSettings? _instance;
 
-    public int DropLookaheadDepth = 9;
-    public float DropDiagnalCorrectionFactor = 1.4142f;
-    public float DropMaxvelocity = 6000f;
-    public float DropAcceleration = 6000f;
-    public float BouncingVelocityCorrectionFactor = 0.1f;
-    public float PopDelayTime = 0.2f;
-    public float SwapInitialVelocity = 250f;
-    public float MergeVelocity = 1000f;
-    public float InvincibleTime = 0.2f;
-    public float BeltVelocity = 500f;
-    public float MarbleMoveVelocity = 2500f;
-    public float MarbleMoveSparklingFrequence = 5f;
-    public int MarbleRollingCount = 99;
-    public float PlaneMoveVelocity = 1000f;
-    public float PlaneRotateVelocity = 560f;
-    public int Star1PointGoalMultiple = 1000;
-    public int Star1PointMoveMultiple = 60;
-    public int Star3PointGoalMultiple = 1000;
-    public int Star3PointAddPoint = 10000;
-    public int Star3PointMoveMultiple = 80;
-    public float ShakeTime = 0.6f;
-    public bool isAutoRelevance;
-    public float[] RandomColorInc = [30, 30, 30, 10];
-    public float[] Random5ColorInc = [30, 30, 20, 20, 10];
-    public float[] RelevanceMovePer = [0.7f, 0.3f];
-    public float RelevanceMissionPer = 0.5f;
-    public bool isAutoRelevanceAction;
+    [JsonPropertyName("drop_lookahead_depth")] public int DropLookaheadDepth { get; set; } = 9;
+    [JsonPropertyName("drop_diagnal_correction_factor")] public float DropDiagonalCorrectionFactor { get; set; } = 1.4142f;
+    [JsonPropertyName("drop_maxvelocity")] public float DropMaxVelocity { get; set; } = 6000f;
+    [JsonPropertyName("drop_acceleration")] public float DropAcceleration { get; set; } = 6000f;
+    [JsonPropertyName("bouncing_velocity_correction_factor")] public float BouncingVelocityCorrectionFactor { get; set; } = 0.1f;
+    [JsonPropertyName("pop_delay_time")] public float PopDelayTime { get; set; } = 0.2f;
+    [JsonPropertyName("swap_initial_velocity")] public float SwapInitialVelocity { get; set; } = 250f;
+    [JsonPropertyName("merge_velocity")] public float MergeVelocity { get; set; } = 1000f;
+    [JsonPropertyName("invincible_time")] public float InvincibleTime { get; set; } = 0.2f;
+    [JsonPropertyName("belt_velocity")] public float BeltVelocity { get; set; } = 500f;
+    [JsonPropertyName("marble_move_velocity")] public float MarbleMoveVelocity { get; set; } = 2500f;
+    [JsonPropertyName("marble_move_sparkling_frequence")] public float MarbleMoveSparklingFrequency { get; set; } = 5f;
+    [JsonPropertyName("marble_rolling_count")] public int MarbleRollingCount { get; set; } = 99;
+    [JsonPropertyName("plane_move_velocity")] public float PlaneMoveVelocity { get; set; } = 1000f;
+    [JsonPropertyName("plane_rotate_velocity")] public float PlaneRotateVelocity { get; set; } = 560f;
+    [JsonPropertyName("star1_point_goal_multiple")] public int Star1PointGoalMultiple { get; set; } = 1000;
+    [JsonPropertyName("star1_point_move_multiple")] public int Star1PointMoveMultiple { get; set; } = 60;
+    [JsonPropertyName("star3_point_goal_multiple")] public int Star3PointGoalMultiple { get; set; } = 1000;
+    [JsonPropertyName("star3_point_add_point")] public int Star3PointAddPoint { get; set; } = 10000;
+    [JsonPropertyName("star3_point_move_multiple")] public int Star3PointMoveMultiple { get; set; } = 80;
+    [JsonPropertyName("shake_time")] public float ShakeTime { get; set; } = 0.6f;
+    [JsonPropertyName("isAutoRelevance")] public bool IsAutoRelevance { get; set; }
+    [JsonPropertyName("randomColorInc")] public float[] RandomColorInc { get; set; } = [30, 30, 30, 10];
+    [JsonPropertyName("random5ColorInc")] public float[] Random5ColorInc { get; set; } = [30, 30, 20, 20, 10];
+    [JsonPropertyName("relevance_MovePer")] public float[] RelevanceMovePer { get; set; } = [0.7f, 0.3f];
+    [JsonPropertyName("relevance_MissionPer")] public float RelevanceMissionPer { get; set; } = 0.5f;
+    [JsonPropertyName("isAutoRelevanceAction")] public bool IsAutoRelevanceAction { get; set; }
 
     /// <summary>The loaded record (or the defaults when the build has none), kept for the run.</summary>
     public static IngameSettings Instance => _instance ??= Load();
@@ -57,49 +58,25 @@ public sealed class IngameSettings
         return Assets.Store.Load(AssetName, AssetKind.Settings, typeof(IngameSettings)) as IngameSettings ?? new IngameSettings();
     }
 
-    public int DROP_LOOKAHEAD_DEPTH { get => DropLookaheadDepth; set => DropLookaheadDepth = value; }
-    public float DROP_DIAGNAL_CORRECTION_FACTOR { get => DropDiagnalCorrectionFactor; set => DropDiagnalCorrectionFactor = value; }
-    public float DROP_MAXVELOCITY { get => DropMaxvelocity; set => DropMaxvelocity = value; }
-    public float DROP_ACCELERATION { get => DropAcceleration; set => DropAcceleration = value; }
-    public float BOUNCING_VELOCITY_CORRECTION_FACTOR { get => BouncingVelocityCorrectionFactor; set => BouncingVelocityCorrectionFactor = value; }
-    public float POP_DELAY_TIME { get => PopDelayTime; set => PopDelayTime = value; }
-    public float SWAP_INITIAL_VELOCITY { get => SwapInitialVelocity; set => SwapInitialVelocity = value; }
-    public float MERGE_VELOCITY { get => MergeVelocity; set => MergeVelocity = value; }
-    public float INVINCIBLE_TIME { get => InvincibleTime; set => InvincibleTime = value; }
-    public float BELT_VELOCITY { get => BeltVelocity; set => BeltVelocity = value; }
-    public float MARBLE_MOVE_VELOCITY { get => MarbleMoveVelocity; set => MarbleMoveVelocity = value; }
-    public float MARBLE_MOVE_SPARKLING_FREQUENCE { get => MarbleMoveSparklingFrequence; set => MarbleMoveSparklingFrequence = value; }
-    public int MARBLE_ROLLING_COUNT { get => MarbleRollingCount; set => MarbleRollingCount = value; }
-    public float PLANE_MOVE_VELOCITY { get => PlaneMoveVelocity; set => PlaneMoveVelocity = value; }
-    public float PLANE_ROTATE_VELOCITY { get => PlaneRotateVelocity; set => PlaneRotateVelocity = value; }
-    public int STAR1_POINT_GOAL_MULTIPLE { get => Star1PointGoalMultiple; set => Star1PointGoalMultiple = value; }
-    public int STAR1_POINT_MOVE_MULTIPLE { get => Star1PointMoveMultiple; set => Star1PointMoveMultiple = value; }
-    public int STAR3_POINT_GOAL_MULTIPLE { get => Star3PointGoalMultiple; set => Star3PointGoalMultiple = value; }
-    public int STAR3_POINT_ADD_POINT { get => Star3PointAddPoint; set => Star3PointAddPoint = value; }
-    public int STAR3_POINT_MOVE_MULTIPLE { get => Star3PointMoveMultiple; set => Star3PointMoveMultiple = value; }
-    public float SHAKE_TIME { get => ShakeTime; set => ShakeTime = value; }
-    public bool IsAutoRelevance { get => isAutoRelevance; set => isAutoRelevance = value; }
-    public bool IsAutoRelevanceAction { get => isAutoRelevanceAction; set => isAutoRelevanceAction = value; }
-
     /// <summary>Back to the defaults (the helped-pick record is left alone).</summary>
     public void Reset()
     {
-        var action = isAutoRelevanceAction;
+        var action = IsAutoRelevanceAction;
         var fresh = new IngameSettings();
-        foreach (var field in typeof(IngameSettings).GetFields())
+        foreach (var property in typeof(IngameSettings).GetProperties())
         {
-            if (!field.IsStatic) field.SetValue(this, field.GetValue(fresh));
+            if (property.CanWrite && property.GetMethod is { IsStatic: false }) property.SetValue(this, property.GetValue(fresh));
         }
 
-        isAutoRelevanceAction = action;
+        IsAutoRelevanceAction = action;
     }
 
     /// <summary>The board's copy of the motion values.</summary>
     public BoardTunables ToBoardTunables() => new()
     {
         DropAcceleration = DropAcceleration,
-        DropMaxVelocity = DropMaxvelocity,
-        DropDiagonalCorrectionFactor = DropDiagnalCorrectionFactor,
+        DropMaxVelocity = DropMaxVelocity,
+        DropDiagonalCorrectionFactor = DropDiagonalCorrectionFactor,
         DropLookaheadDepth = DropLookaheadDepth,
         BouncingVelocityCorrectionFactor = BouncingVelocityCorrectionFactor,
         PopDelayTime = PopDelayTime,

@@ -2,7 +2,7 @@ using Host;
 using Zelm.Board.Display;
 using Zelm.Engine.Services;
 using Zelm.Engine.StandIns;
-using Zelm.Framework.Managers;
+using Zelm.Framework.Root;
 using Zelm.Skills;
 using Zelm.Skills.Effects;
 using Zelm.Skills.Engine;
@@ -48,14 +48,24 @@ public static class EngineComposer
         if (services.Skins is WindowSkinProvider) engine.Camera.Create(owner, container);
         if (!services.HasPopups) services.Popups = Host.Engine.Current.Services.Get<IEnginePopups>() ?? new AutoRespondingPopups();
         if (services.Popups is AutoRespondingPopups { State: null } responder) responder.State = engine.State;
-        if (!services.HasAccount)
-        {
-            services.Account = new LocalEngineAccount { State = engine.State };
-            GameManager.BindPlayerAccount(engine);
-        }
+        if (engine.State.Messages is NoEngineMessages) engine.State.Messages = services.Messages;
+        // The player's account once the user manager has one, else an in-memory one.
+        if (!services.HasAccount) services.Account = services.LevelOwner.PlayerAccount ?? new LocalEngineAccount { State = engine.State };
         else if (services.Account is LocalEngineAccount { State: null } local) local.State = engine.State;
 
         if (!(services.HasSkills && services.HasEffects && services.HasSceneEffects && services.HasItems)) InstallSkills(engine, container, sceneSkins);
+    }
+
+    /// <summary>
+    /// Fills the links to the running game the caller left unset: the screens' messages, the level's owner and the
+    /// sound, all through the application root (they reach nothing while it has not started).
+    /// </summary>
+    public static void ComposeLinks(EngineServices services)
+    {
+        ArgumentNullException.ThrowIfNull(services);
+        if (!services.HasMessages) services.Messages = FrameworkEngineLinks.Instance;
+        if (!services.HasLevelOwner) services.LevelOwner = FrameworkEngineLinks.Instance;
+        if (!services.HasSound) services.Sound = FrameworkEngineLinks.Instance;
     }
 
     private static EngineDisplay ResolveDisplay(EngineDisplay display) => display switch

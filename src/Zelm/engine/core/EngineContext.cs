@@ -4,7 +4,6 @@ using Zelm.Board.Level;
 using Zelm.Engine.Hint;
 using Zelm.Engine.State;
 using Zelm.Framework.Broadcast;
-using Zelm.Framework.Root;
 
 namespace Zelm.Engine.Core;
 
@@ -68,5 +67,5 @@ public sealed class EngineContext
 
     public bool FlagDownAndStable => !PopupOpened && IsBoardStable();
 
-    public void EnableUI(bool active) => Global.BroadCast(BroadcastHandlerType.Widget, new MsgIngameItemEnable(active));
+    public void EnableUI(bool active) => Services.Messages.ToWidgets(new MsgIngameItemEnable(active));
 }

@@ -4,8 +4,6 @@ using Zelm.Board.Cells;
 using Zelm.Board.Level;
 using Zelm.Engine.Hint;
 using Zelm.Engine.State;
-using Zelm.Framework.Root;
-using Zelm.UI.Widgets;
 
 namespace Zelm.Engine.Core;
 
@@ -51,7 +49,8 @@ public sealed class GameEngine : Behaviour
         SceneObject.Create(TouchLayerName, container.Transform);
         var engine = root.AddComponent<GameEngine>();
         engine._ctx.Services = services ?? new EngineServices();
-        engine._ctx.State = state ?? Global.GameMgr?.LevelState ?? new GameState();
+        EngineComposer.ComposeLinks(engine.Services);
+        engine._ctx.State = state ?? engine.Services.LevelOwner.LevelState ?? new GameState();
         EngineComposer.Compose(engine, display);
         return engine;
     }

@@ -3,7 +3,6 @@ using Host;
 using Zelm.Account.Net;
 using Zelm.Engine.Config;
 using Zelm.Framework.Broadcast;
-using Zelm.Framework.Root;
 using Zelm.Framework.Utils;
 using Zelm.UI.Widgets;
 using Zelm.Framework.Types;
@@ -52,7 +51,7 @@ public sealed class LevelEndFlow
         state.IsFinaleStarted = true;
         Services.Skills.AddFinaleSkill(_ctx.Board!);
         Services.SceneEffects.AddLevelClearToastEffect();
-        if (Global.GameMgr is { } manager) manager.ShowPlayerRank = false;
+        Services.LevelOwner.HidePlayerRank();
         if (Services.Account.FrontierLevel == (uint)state.CurrentLevel) GameResultSyncPostResult(state.CurrentLevel);
     }
 
@@ -63,7 +62,7 @@ public sealed class LevelEndFlow
         if (Services.SceneEffects.IsStable() && !_ctx.ShowHarvest)
         {
             _ctx.ShowHarvest = true;
-            Global.BroadCast(BroadcastHandlerType.Widget, new MsgShowIngameBtnTap());
+            Services.Messages.ToWidgets(new MsgShowIngameBtnTap());
         }
 
         if (!_ctx.IsBoardStable()) return;
@@ -78,7 +77,7 @@ public sealed class LevelEndFlow
         _finaleSkipped = true;
         Services.Effects.PlaySFX("sfx_ui_common_button_click");
         Services.Skills.Clear();
-        Global.BroadCast(BroadcastHandlerType.Widget, new MsgHideIngameBtnTap());
+        Services.Messages.ToWidgets(new MsgHideIngameBtnTap());
         State.CurrentScore += FinaleSkipScore(State.CurrentMove, Host.Engine.Current.Random.Range(1f, 2.5f));
     }
 
@@ -94,7 +93,7 @@ public sealed class LevelEndFlow
         var account = Services.Account;
         var level = state.CurrentLevel;
         var firstClear = account.ClearGame(level);
-        if (Global.GameMgr is { } manager) manager.FirstClear = firstClear;
+        Services.LevelOwner.SetFirstClear(firstClear);
         LastClearWasFirst = firstClear;
         var saved = account.GetLevelStar(level);
         state.PrevStar = (int)saved;
@@ -264,7 +263,7 @@ public sealed class LevelEndFlow
                 return;
             }
         }
-        else Global.GameMgr?.Init((uint)level);
+        else Services.LevelOwner.InitLevel((uint)level);
         Services.Popups.Show(WidgetPaths.GameStartPopup, null);
         _clearLevel();
         GameTime.TargetFrameRate = FrameworkLimits.LowFps;

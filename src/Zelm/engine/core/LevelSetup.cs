@@ -9,7 +9,6 @@ using Zelm.Engine.Config;
 using Zelm.Engine.Hint;
 using Zelm.Engine.State;
 using Zelm.Framework.Broadcast;
-using Zelm.Framework.Root;
 
 namespace Zelm.Engine.Core;
 
@@ -115,7 +114,7 @@ public sealed class LevelSetup
         state.BoosterApplied = false;
         state.Throws = Services.SceneEffects;
         FirstTouch = true;
-        Global.BroadCast(BroadcastHandlerType.Widget, new MsgIngameAdsDisable(false));
+        Services.Messages.ToWidgets(new MsgIngameAdsDisable(false));
         state.RemainMove = state.CurrentMove;
     }
 
@@ -166,9 +165,9 @@ public sealed class LevelSetup
         if (Services.HasSceneEffects) Services.SceneEffects.Clear();
         _items.Reset();
         ctx.ShowHarvest = false;
-        Global.BroadCast(BroadcastHandlerType.Widget, new MsgHideAds());
-        Global.BroadCast(BroadcastHandlerType.Widget, new MsgIngameItemClear());
-        Global.BroadCast(BroadcastHandlerType.Widget, new MsgHideIngameBtnTap());
+        Services.Messages.ToWidgets(new MsgHideAds());
+        Services.Messages.ToWidgets(new MsgIngameItemClear());
+        Services.Messages.ToWidgets(new MsgHideIngameBtnTap());
         ctx.GameEnd = false;
         if (_startDelay is { } handle) ctx.Host.StopRoutine(handle);
         _startDelay = null;

@@ -8,7 +8,6 @@ using Zelm.Board.Services;
 using Zelm.Engine.Match;
 using Zelm.Engine.Services;
 using Zelm.Framework.Broadcast;
-using Zelm.Framework.Root;
 
 namespace Zelm.Engine.Core;
 
@@ -308,13 +307,13 @@ public sealed class SwapInput
         switch (MovesMessageFor(state.CurrentMove, ref _showAds, ref _showAdsCount))
         {
             case MovesMessage.FiveMovesLeft:
-                Global.BroadCast(BroadcastHandlerType.Widget, new MsgShow5MovesLeft());
+                Services.Messages.ToWidgets(new MsgShow5MovesLeft());
                 break;
             case MovesMessage.ShowAds:
-                Global.BroadCast(BroadcastHandlerType.Widget, new MsgShowAds());
+                Services.Messages.ToWidgets(new MsgShowAds());
                 break;
             case MovesMessage.HideAds:
-                Global.BroadCast(BroadcastHandlerType.Widget, new MsgHideAds());
+                Services.Messages.ToWidgets(new MsgHideAds());
                 break;
         }
     }

@@ -473,7 +473,7 @@ public static class ShuffleUtil
         var dy = cell.DisplayY - block.Y;
         var distance = MathF.Sqrt(dx * dx + dy * dy);
         block.PlayAlphaScale(0.99f, 1.0f, true);
-        var speed = IngameSettings.Instance.BELT_VELOCITY * (distance / BoardUnits.CellHeight * 0.25f);
+        var speed = IngameSettings.Instance.BeltVelocity * (distance / BoardUnits.CellHeight * 0.25f);
         block.SetMoveToMyBoardCellPosition(speed, 0f);
     }
 

@@ -6,7 +6,6 @@ using Zelm.Board.Services;
 using Zelm.Engine.Config;
 using Zelm.Engine.Services;
 using Zelm.Framework.Broadcast;
-using Zelm.Framework.Root;
 using Zelm.Framework.Types;
 
 namespace Zelm.Engine.State;
@@ -95,6 +94,9 @@ public sealed partial class GameState : IBoardGameState, ICollectTargetState
     public event Action? ItemCompleted;
     public event Action? ItemUsedEvent;
 
+    /// <summary>Where the moves and score are told to the screens; nowhere by default (the owner of a shown level sets it).</summary>
+    public IEngineMessages Messages { get; set; } = NoEngineMessages.Instance;
+
     /// <summary>Where the goal pieces fly; without one they land at once.</summary>
     public IGoalThrows? Throws { get; set; }
 
@@ -117,7 +119,7 @@ public sealed partial class GameState : IBoardGameState, ICollectTargetState
         {
             _currentScore = value;
             ScoreChanged?.Invoke();
-            Global.BroadCast(BroadcastHandlerType.Widget, new MsgIngameScore(value));
+            Messages.ToWidgets(new MsgIngameScore(value));
             UpdateStar(value);
         }
     }
@@ -128,7 +130,7 @@ public sealed partial class GameState : IBoardGameState, ICollectTargetState
         set
         {
             _currentMove = value;
-            Global.BroadCast(BroadcastHandlerType.Widget, new MsgIngameMoveCnt(value));
+            Messages.ToWidgets(new MsgIngameMoveCnt(value));
         }
     }
 
@@ -223,8 +225,8 @@ public sealed partial class GameState : IBoardGameState, ICollectTargetState
     /// <summary>The three thresholds from a move budget and a goal total.</summary>
     public static (int Star1, int Star2, int Star3) StarThresholds(int moves, int goals, IngameSettings settings)
     {
-        var s1 = moves * settings.STAR1_POINT_MOVE_MULTIPLE + goals * settings.STAR1_POINT_GOAL_MULTIPLE;
-        var s3 = moves * settings.STAR3_POINT_MOVE_MULTIPLE + goals * settings.STAR3_POINT_GOAL_MULTIPLE + settings.STAR3_POINT_ADD_POINT;
+        var s1 = moves * settings.Star1PointMoveMultiple + goals * settings.Star1PointGoalMultiple;
+        var s3 = moves * settings.Star3PointMoveMultiple + goals * settings.Star3PointGoalMultiple + settings.Star3PointAddPoint;
         return (s1, (s1 + s3) / 2, s3);
     }
 

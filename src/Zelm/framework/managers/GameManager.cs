@@ -37,7 +37,7 @@ public sealed class GameManager : GlobalManagerBase<GameManagerSetting>, IAccoun
     public uint CurrentLevel { get; set; }
 
     /// <summary>The game state the levels are loaded into and the level engine plays on.</summary>
-    public GameState LevelState { get; } = new();
+    public GameState LevelState { get; } = new() { Messages = FrameworkEngineLinks.Instance };
     public bool FirstClear { get; set; }
     public bool ShowPlayerRank { get; set; }
     public int PlayerRank { get; set; } = 100;
@@ -235,7 +235,7 @@ public sealed class GameManager : GlobalManagerBase<GameManagerSetting>, IAccoun
     {
         if (engine.Services.Account is not LocalEngineAccount) return;
         if (Global.GameTestMgr?.IsOn == true) return;
-        if (UserEngineAccount.FromGlobal() is { } account) engine.Services.Account = account;
+        if (FrameworkEngineLinks.UserAccountOfRoot() is { } account) engine.Services.Account = account;
     }
 
     // ---- the account's link to the level side ----

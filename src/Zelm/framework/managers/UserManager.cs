@@ -5,6 +5,7 @@ using Zelm.Account.Save;
 using Zelm.Account.Setup;
 using Zelm.Account.User;
 using Zelm.Framework.Data;
+using Zelm.Framework.Root;
 
 namespace Zelm.Framework.Managers;
 

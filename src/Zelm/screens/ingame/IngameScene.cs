@@ -1,8 +1,8 @@
 using System.Runtime.CompilerServices;
 using Host;
-using Zelm.Engine.Account;
 using Zelm.Engine.Core;
 using Zelm.Framework.Pool;
+using Zelm.Framework.Root;
 using Zelm.Screens.Bridge;
 using Zelm.UI.Widgets;
 
@@ -40,7 +40,7 @@ public static class IngameScene
         // Only what the screens own is set here; the engine fills the rest (skills, effects, window skins under
         // its board container) with the real ones when it is made.
         var services = new EngineServices { Popups = new WidgetEnginePopups(screens) };
-        if (UserEngineAccount.FromGlobal() is { } account) services.Account = account;
+        if (FrameworkEngineLinks.UserAccountOfRoot() is { } account) services.Account = account;
         ConfigureServices?.Invoke(services);
         var engine = GameEngine.CreateInScene(services);
         return engine;

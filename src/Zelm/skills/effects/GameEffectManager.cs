@@ -2,7 +2,6 @@ using System.Numerics;
 using Host;
 using Zelm.Board.Display;
 using Zelm.Board.Services;
-using Zelm.Framework.Root;
 using Zelm.Framework.Singletons;
 using Zelm.Skills.Core;
 
@@ -42,8 +41,8 @@ public sealed class GameEffectManager : Singleton<GameEffectManager>, IBoardEffe
     /// <summary>Length of a shake; 0 or less turns shaking off.</summary>
     public Func<float> ShakeTime { get; set; } = static () => DefaultShakeTime;
 
-    /// <summary>Plays a one-shot sound by clip name.</summary>
-    public Action<string> Sfx { get; set; } = static clip => Global.SoundMgr?.PlaySFX(clip, false);
+    /// <summary>Plays a one-shot sound by clip name; silent until the engine binds its sound.</summary>
+    public Action<string> Sfx { get; set; } = static _ => { };
 
     /// <summary>Strength of the last shake started, and how many have chained (for tests and the debug overlay).</summary>
     public float LastShakeStrength { get; private set; }

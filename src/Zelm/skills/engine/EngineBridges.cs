@@ -142,6 +142,13 @@ public static class SkillEngineSetup
         effects.Init();
         var scene = GameSceneEffectManager.Instance;
         scene.Bind(sceneSkins ?? services.Skins, skillState, modeHeight);
+        if (services.HasSound)
+        {
+            var sound = services.Sound;
+            effects.Sfx = sound.PlaySfx;
+            scene.Sfx = sound.PlaySfx;
+            scene.ClearMusic = sound.PlayClearMusic;
+        }
         if (boardContainer is { } root)
         {
             scene.BoardToWorld = p => Vector3.Transform(new Vector3(p, 0f), root.LocalToWorld);

@@ -3,7 +3,6 @@ using Host;
 using Zelm.Board.Display;
 using Zelm.Board.Kinds;
 using Zelm.Board.Level;
-using Zelm.Framework.Root;
 using Zelm.Framework.Singletons;
 using Zelm.Framework.Types;
 using Zelm.Skills.Core;
@@ -43,10 +42,11 @@ public sealed class GameSceneEffectManager : Singleton<GameSceneEffectManager>
     /// <summary>Turns a board-local point into the world (the board root's pose); identity when none is set.</summary>
     public Func<Vector2, Vector3> BoardToWorld { get; set; } = static p => new Vector3(p, 0f);
 
-    public Action<string> Sfx { get; set; } = static clip => Global.SoundMgr?.PlaySFX(clip, false);
+    /// <summary>Plays a one-shot sound by clip name; silent until the engine binds its sound.</summary>
+    public Action<string> Sfx { get; set; } = static _ => { };
 
     /// <summary>Switches the music to the level-clear song at once.</summary>
-    public Action ClearMusic { get; set; } = static () => Global.SoundMgr?.TransitionBGM(BGMType.IngameClear, true);
+    public Action ClearMusic { get; set; } = static () => { };
 
     /// <summary>Scale of the effects' root: 1280 over the design height when below 1 (a taller screen), else 1.</summary>
     public float RootScale { get; private set; } = 1f;

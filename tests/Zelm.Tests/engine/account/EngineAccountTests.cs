@@ -151,7 +151,7 @@ public sealed class EngineOnPlayerAccountTests : IDisposable
         // The continue through the real hooks reaches the running level's moves.
         manager.LevelState.CurrentMove = 0;
         Global.UserMgr!.User.Jewel = 100;
-        Assert.True(UserEngineAccount.FromGlobal()!.BuyContinue());
+        Assert.True(FrameworkEngineLinks.UserAccountOfRoot()!.BuyContinue());
         Assert.Equal(5, manager.LevelState.CurrentMove);
         Assert.Equal(10u, Global.UserMgr.User.Jewel);
     }

@@ -59,7 +59,7 @@ public sealed class ShuffleTests : IDisposable
     [Fact]
     public void Shuffled_blocks_glide_to_their_cells_in_the_same_time_whatever_the_distance()
     {
-        Assert.Equal(0.608f, ShuffleUtil.GlideSeconds(IngameSettings.Instance.BELT_VELOCITY), 3);
+        Assert.Equal(0.608f, ShuffleUtil.GlideSeconds(IngameSettings.Instance.BeltVelocity), 3);
         ShuffleUtil.RandomOverride = new GameRandom(5);
         var b = HeadlessBoard.FromSketch(Stuck);
         Assert.True(ShuffleUtil.Shuffle(b.Board));

@@ -1,10 +1,10 @@
 using Host;
+using Zelm.Account.Links;
 using Zelm.Account.Net;
 using Zelm.Account.User;
 using Zelm.Framework.Broadcast;
-using Zelm.Framework.Root;
 
-namespace Zelm.Account.Links;
+namespace Zelm.Framework.Root;
 
 /// <summary>
 /// The account's hooks as the running game answers them: the message bus, the clock, the tables and the scene

@@ -1,0 +1,53 @@
+using Zelm.Account.User;
+using Zelm.Engine.Account;
+using Zelm.Engine.Services;
+using Zelm.Engine.State;
+using Zelm.Framework.Broadcast;
+using Zelm.Framework.Types;
+
+namespace Zelm.Framework.Root;
+
+/// <summary>
+/// The level engine's links to the running game: the screens' message bus, the game manager as the level's owner,
+/// the player's account and the sound manager. Each is read from the registered root when used, so an engine made
+/// before the root has started (or after it has ended) reaches nothing and fails nothing.
+/// </summary>
+public sealed class FrameworkEngineLinks : IEngineMessages, ILevelOwner, IEngineSound
+{
+    public static FrameworkEngineLinks Instance { get; } = new();
+
+    private FrameworkEngineLinks() { }
+
+    public void ToWidgets(IBroadcast message) => Global.BroadCast(BroadcastHandlerType.Widget, message);
+
+    public GameState? LevelState => Global.GameMgr?.LevelState;
+
+    /// <summary>The player's account, except in a test run (its plays never touch the save).</summary>
+    public IEngineAccount? PlayerAccount => Global.GameTestMgr?.IsOn == true ? null : UserAccountOfRoot();
+
+    public void HidePlayerRank()
+    {
+        if (Global.GameMgr is { } manager) manager.ShowPlayerRank = false;
+    }
+
+    public void SetFirstClear(bool firstClear)
+    {
+        if (Global.GameMgr is { } manager) manager.FirstClear = firstClear;
+    }
+
+    public void InitLevel(uint level) => Global.GameMgr?.Init(level);
+
+    public void PlaySfx(string clip) => Global.SoundMgr?.PlaySFX(clip, false);
+
+    public void PlayClearMusic() => Global.SoundMgr?.TransitionBGM(BGMType.IngameClear, true);
+
+    /// <summary>The running game's account, tables and requests; null before the user manager has started.</summary>
+    public static UserEngineAccount? UserAccountOfRoot()
+    {
+        if (Global.UserMgr?.Account is not { } account) return null;
+        return new UserEngineAccount(account,
+            () => Global.GameDataMgr?.GetJewelBuyListOrNull()?.Select(g => g.ToRow()).ToList(),
+            () => Global.Requests.RequestSyncPost(null),
+            level => Global.Requests.RequestLevelInfo(level, null));
+    }
+}
