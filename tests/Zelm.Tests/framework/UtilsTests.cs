@@ -124,6 +124,23 @@ public class UtilsTests
     }
 
     [Fact]
+    public void Packed_build_info_reads_its_stored_keys()
+    {
+        // The packed record is read with public fields included, as the content provider does.
+        const string json = """
+            { "packageName": "com.test", "isTestServer": false, "_isTestAdsMode": false, "_isFacebookAudience": true,
+              "_useIOSBanner": true, "_iOSBannerAdID": "ios-banner", "_iOSBannerAdID_FB": "ios-banner-fb", "_iOSAppID": "ios-app",
+              "_aosAppID": "aos-app" }
+            """;
+        var settings = System.Text.Json.JsonSerializer.Deserialize<BuildInfoSettings>(json, new System.Text.Json.JsonSerializerOptions { IncludeFields = true })!;
+        Assert.True(settings.IsFacebookAudience);
+        Assert.Equal("aos-app", settings.AOSAppID);
+        Assert.Equal("ios-app", settings.IOSAppID);
+        Assert.Equal("ios-banner-fb", settings.IOSBannerAdID);
+        Assert.Equal("ios-banner-fb", settings.IOSBannerAdIDFb);
+    }
+
+    [Fact]
     public void Command_history_trims_undoes_and_redoes()
     {
         var history = new CommandManager { MaxCommand = 10 };

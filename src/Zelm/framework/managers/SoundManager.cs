@@ -25,7 +25,6 @@ public interface IOptionDataSource
 public sealed class SoundManager : GlobalManagerBase<SoundManagerSetting>
 {
     public const string SoundFile = "sounds";
-    public const string FILE_NAME = SoundFile;
     public const string BGMMixerTemplate = "BGMMixer";
     public const string SFXMixerTemplate = "SFXMixer";
 

@@ -11,9 +11,9 @@ namespace Zelm.Framework.Pool;
 /// </summary>
 public sealed class IngameObjectPoolManager : MonoSingleton<IngameObjectPoolManager>
 {
-    public int DEFAULT_POOLSIZE = 1;
-    public int DEFAULT_EXPANDUNIT = 1;
-    public ePath DEFAULT_PATH = ePath.IngamePrefab;
+    public int DefaultPoolSize = 1;
+    public int DefaultExpandUnit = 1;
+    public ePath DefaultPath = ePath.IngamePrefab;
 
     private Dictionary<string, PoolGroup> _pool = new(StringComparer.Ordinal);
     private int _expandsizethisframe;
@@ -51,7 +51,7 @@ public sealed class IngameObjectPoolManager : MonoSingleton<IngameObjectPoolMana
     {
         if (!_pool.TryGetValue(prefabname, out var group))
         {
-            InitGroup(prefabname, DEFAULT_POOLSIZE, DEFAULT_EXPANDUNIT, path);
+            InitGroup(prefabname, DefaultPoolSize, DefaultExpandUnit, path);
             group = _pool[prefabname];
         }
         if (group.Expandsize != 0)

@@ -17,7 +17,7 @@ public sealed class LocalizationText : BroadcastHandlerMono
     /// <summary>The services of the widget this sits in.</summary>
     private ScreenServices Services => ScreenServices.Of(this);
 
-    public const string FONT_PATH_FORMAT = "{0}";
+    public const string FontPathFormat = "{0}";
     public const string KoreanFontName = "BMJUA_ttf";
     public const string EmptyKeyText = "EMPTY";
 
@@ -81,7 +81,7 @@ public sealed class LocalizationText : BroadcastHandlerMono
         // The renderer picks its font stack and direction by the label's language.
         _text.Language = TypeAssist.ToName(manager.CurLocalization);
         if (manager.CurLocalization != eLocalizationType.KR) return;
-        var font = Services.Resources?.CreateFontResource(StringUtil.Format(FONT_PATH_FORMAT, [KoreanFontName]), ePath.Font, true);
+        var font = Services.Resources?.CreateFontResource(StringUtil.Format(FontPathFormat, [KoreanFontName]), ePath.Font, true);
         if (font?.Font is { } f) _text.SetFont(f);
     }
 
