@@ -100,7 +100,7 @@ public sealed class SoundManager : GlobalManagerBase<SoundManagerSetting>
 
     private T? MakeMixer<T>(string name) where T : MixerBase
     {
-        var template = Services.Resources?.CreatePrefabResource(name, ePath.Prefab, true)?.ResourceGameObject;
+        var template = Services.Resources?.CreatePrefabResource(name, ResourceFolder.Prefab, true)?.ResourceGameObject;
         if (!template.IsAlive() || !_rootObject.IsAlive()) return null;
         foreach (var m in template!.GetComponentsInChildren<MixerBase>(includeInactive: true)) m.Services = Services;
         var copy = EngineAssist.AttachObject(_rootObject!.Transform, template, true);

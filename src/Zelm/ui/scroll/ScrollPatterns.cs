@@ -16,13 +16,13 @@ public abstract class ScrollPatternBase
     protected RectTransform? Content;
     protected int _gridXCount = 1, _gridYCount = 1;
     protected float _itemWidth, _itemHeight;
-    protected float ScrollviewSize;
+    protected float ScrollViewSize;
 
     public int GridXCount => _gridXCount;
     public int GridYCount => _gridYCount;
     public float ItemWidth => _itemWidth;
     public float ItemHeight => _itemHeight;
-    public float ViewSize => ScrollviewSize;
+    public float ViewSize => ScrollViewSize;
 
     public virtual void Init(ScrollArea scrollRect, RectTransform item, Vector2 spacing)
     {
@@ -122,7 +122,7 @@ public sealed class ScrollGridPattern : ScrollPatternBase
         ItemSize = _itemHeight;
         ViewCount = _gridYCount;
         LineCount = _gridXCount;
-        ScrollviewSize = ViewportSize(scrollRect).Y;
+        ScrollViewSize = ViewportSize(scrollRect).Y;
     }
 
     public override float GetScrollValue(Vector2 p) => p.Y / ItemSize;
