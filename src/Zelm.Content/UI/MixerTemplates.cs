@@ -52,7 +52,7 @@ public static class MixerTemplates
         mixer.AddSnapshot("Mute").Set(group, 0f);
         mixer.AddSnapshot("Play").Set(group, 1f);
         var root = SceneObject.CreateTemplate("SFXMixer");
-        for (var i = 0; i < SFXMixer.CHANNEL_COUNT; i++)
+        for (var i = 0; i < SFXMixer.ChannelCount; i++)
         {
             var obj = SceneObject.Create(StringUtil.Format("Channel_{0}", [i]), root.Transform);
             obj.AddComponent<AudioChannel>().Output = group;

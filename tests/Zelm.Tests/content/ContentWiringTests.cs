@@ -37,7 +37,7 @@ public class ContentWiringTests
         var keyCount = data!.En.Count;
         Assert.True(keyCount > 100, $"the English table holds only {keyCount} keys");
         Assert.All(LanguageCodes, code => Assert.Equal(keyCount, data.ListOf(code)!.Count));
-        Assert.All(Enum.GetValues<eLocalizationType>(), lang => Assert.True(localization.Table!.HasLanguage(lang), lang.ToString()));
+        Assert.All(Enum.GetValues<GameLanguage>(), lang => Assert.True(localization.Table!.HasLanguage(lang), lang.ToString()));
         Assert.True(localization.TryGet("string_notice", out var notice));
         Assert.Equal("Notice", notice);
     }
@@ -60,9 +60,9 @@ public class ContentWiringTests
     {
         using var app = Boot();
         foreach (var name in BoardTemplates.IngameNames)
-            Assert.NotNull(Global.ResourceMgr!.CreatePrefabResource(name, ePath.IngamePrefab, false)?.ResourceGameObject);
+            Assert.NotNull(Global.ResourceMgr!.CreatePrefabResource(name, ResourceFolder.IngamePrefab, false)?.ResourceGameObject);
         foreach (var name in BoardTemplates.BeltNames)
-            Assert.NotNull(Global.ResourceMgr!.CreatePrefabResource(name, ePath.SRIngamePrefab, false)?.ResourceGameObject);
+            Assert.NotNull(Global.ResourceMgr!.CreatePrefabResource(name, ResourceFolder.SRIngamePrefab, false)?.ResourceGameObject);
         var table = AnimationTable.Shared;
         Assert.Equal(BoardAnimations.SecondsOf("POP"), table.Find("POP")!.Length);
         Assert.True(table.Contains("OUTCORNER"));

@@ -171,7 +171,7 @@ public class BusTests
 
     public static TheoryData<IBroadcast, uint, BroadcastCategory> Messages => new()
     {
-        { new MsgChangeLanguage(eLocalizationType.KR), 0x01000002, BroadcastCategory.System },
+        { new MsgChangeLanguage(GameLanguage.KR), 0x01000002, BroadcastCategory.System },
         { new MsgEarnedRewarded(new EarnedReward(RewardedAds.GameMove)), 0x02000007, BroadcastCategory.Page },
         { new MsgCancelRewardAds(RewardedAds.DailyBonus), 0x02000008, BroadcastCategory.Page },
         { new MsgIngameStart(), 0x02000006, BroadcastCategory.Page },
@@ -203,7 +203,7 @@ public class BusTests
     [Fact]
     public void Every_code_carries_its_category_in_the_upper_bits()
     {
-        foreach (var code in Enum.GetValues<eBroadcastCode>().Where(c => c != eBroadcastCode.None))
+        foreach (var code in Enum.GetValues<MessageCode>().Where(c => c != MessageCode.None))
         {
             var category = (uint)code >> 24;
             Assert.InRange(category, 1u, 4u);

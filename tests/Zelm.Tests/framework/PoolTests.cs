@@ -39,9 +39,9 @@ public class PoolTests
         Assert.Equal(120, pool.Groups["NORMAL_SPINE"].FreeCount);
         Assert.Equal(20, pool.Groups["NEWPOP_6"].FreeCount);
 
-        var first = pool.GetItem("ICE", ePath.IngamePrefab);
+        var first = pool.GetItem("ICE", ResourceFolder.IngamePrefab);
         Assert.Equal(0, pool.Groups["ICE"].FreeCount);
-        var second = pool.GetItem("ICE", ePath.IngamePrefab);
+        var second = pool.GetItem("ICE", ResourceFolder.IngamePrefab);
         Assert.NotSame(first, second);
         Assert.NotSame(first.GameObject, second.GameObject);
     }
@@ -53,9 +53,9 @@ public class PoolTests
             "NORMAL_SPINE", "BOMB_SPINE", "WILD_SPINE"));
         var pool = EnterIngame(app);
         pool.Init();
-        for (var i = 0; i < 121; i++) pool.GetItem("NORMAL_SPINE", ePath.IngamePrefab);
+        for (var i = 0; i < 121; i++) pool.GetItem("NORMAL_SPINE", ResourceFolder.IngamePrefab);
         Assert.Equal(0, pool.ExpandSizeThisFrame);
-        pool.GetItem("NORMAL_SPINE", ePath.IngamePrefab);
+        pool.GetItem("NORMAL_SPINE", ResourceFolder.IngamePrefab);
         Assert.Equal(1, pool.ExpandSizeThisFrame);
         Assert.Equal("+NORMAL_SPINE:1+", pool.ExpandText);
         app.Step();
@@ -68,11 +68,11 @@ public class PoolTests
         using var app = new AppHost(extraProvider: Templates("ICE"));
         var pool = EnterIngame(app);
         pool.Init();
-        pool.InitGroup("ICE", 2, 1, ePath.IngamePrefab);
-        pool.InitGroup("ICE", 50, 1, ePath.IngamePrefab); // an existing group is left as it is
+        pool.InitGroup("ICE", 2, 1, ResourceFolder.IngamePrefab);
+        pool.InitGroup("ICE", 50, 1, ResourceFolder.IngamePrefab); // an existing group is left as it is
         Assert.Equal(2, pool.Groups["ICE"].FreeCount);
 
-        var a = pool.GetItem("ICE", ePath.IngamePrefab);
+        var a = pool.GetItem("ICE", ResourceFolder.IngamePrefab);
         var copy = a.GetItem()!;
         Assert.True(copy.ActiveSelf);
         var elsewhere = new SceneObject("board");
@@ -86,9 +86,9 @@ public class PoolTests
         Assert.Same(pool.Groups["ICE"].Container.Transform, copy.Transform.Parent);
         Assert.Equal(2, pool.Groups["ICE"].FreeCount);
 
-        var b = pool.GetItem("ICE", ePath.IngamePrefab);
+        var b = pool.GetItem("ICE", ResourceFolder.IngamePrefab);
         Assert.NotSame(a, b); // the one made first comes out first
-        var again = pool.GetItem("ICE", ePath.IngamePrefab);
+        var again = pool.GetItem("ICE", ResourceFolder.IngamePrefab);
         Assert.Same(a, again);
         var restored = again.GetItem()!;
         Assert.Equal(new Vector3(1, 2, 3), restored.Transform.LocalPosition);
@@ -101,7 +101,7 @@ public class PoolTests
         using var app = new AppHost();
         var pool = EnterIngame(app);
         pool.Init();
-        var item = pool.GetItem("NOT_THERE", ePath.IngamePrefab);
+        var item = pool.GetItem("NOT_THERE", ResourceFolder.IngamePrefab);
         Assert.Null(item.GetItem());
     }
 

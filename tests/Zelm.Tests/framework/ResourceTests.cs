@@ -15,12 +15,12 @@ public class ResourceTests
         map.Assets["Prefabs/BB"] = SceneObject.CreateTemplate("BB");
         using var app = new AppHost(extraProvider: map);
         var res = Global.ResourceMgr!;
-        var a = res.CreatePrefabResource("Aa", ePath.Prefab, false)!;
-        var b = res.CreatePrefabResource("BB", ePath.Prefab, false)!;
+        var a = res.CreatePrefabResource("Aa", ResourceFolder.Prefab, false)!;
+        var b = res.CreatePrefabResource("BB", ResourceFolder.Prefab, false)!;
         Assert.Equal("Aa", a.ResourceGameObject!.Name);
         Assert.Equal("BB", b.ResourceGameObject!.Name);
-        Assert.Same(a, res.CreatePrefabResource("Aa", ePath.Prefab, false));
-        Assert.NotSame(a, res.CreatePrefabResource("Aa", ePath.Prefab, true)); // the other cache loads again
+        Assert.Same(a, res.CreatePrefabResource("Aa", ResourceFolder.Prefab, false));
+        Assert.NotSame(a, res.CreatePrefabResource("Aa", ResourceFolder.Prefab, true)); // the other cache loads again
     }
 
     [Fact]
@@ -31,8 +31,8 @@ public class ResourceTests
         map.Assets["Prefabs/Ingame/ICE"] = SceneObject.CreateTemplate("from Ingame");
         using var app = new AppHost(extraProvider: map);
         var res = Global.ResourceMgr!;
-        Assert.Equal("from Prefabs", res.CreatePrefabResource("ICE", ePath.Prefab, false)!.ResourceGameObject!.Name);
-        Assert.Equal("from Prefabs", res.CreatePrefabResource("ICE", ePath.IngamePrefab, false)!.ResourceGameObject!.Name);
+        Assert.Equal("from Prefabs", res.CreatePrefabResource("ICE", ResourceFolder.Prefab, false)!.ResourceGameObject!.Name);
+        Assert.Equal("from Prefabs", res.CreatePrefabResource("ICE", ResourceFolder.IngamePrefab, false)!.ResourceGameObject!.Name);
     }
 
     [Fact]
@@ -41,10 +41,10 @@ public class ResourceTests
         var map = new MapProvider();
         using var app = new AppHost(extraProvider: map);
         var res = Global.ResourceMgr!;
-        Assert.Null(res.CreatePrefabResource("", ePath.Prefab, false));
-        Assert.Null(res.CreateTextAssetResource("Game/nothing", ePath.TextAsset));
+        Assert.Null(res.CreatePrefabResource("", ResourceFolder.Prefab, false));
+        Assert.Null(res.CreateTextAssetResource("Game/nothing", ResourceFolder.TextAsset));
         map.Assets["ExcelTableDatas/Game/nothing"] = new TextAsset("nothing", "{}");
-        Assert.NotNull(res.CreateTextAssetResource("Game/nothing", ePath.TextAsset)!.TexObject);
+        Assert.NotNull(res.CreateTextAssetResource("Game/nothing", ResourceFolder.TextAsset)!.TexObject);
     }
 
     [Fact]
@@ -54,8 +54,8 @@ public class ResourceTests
         map.Assets["Prefabs/Widget/Popup/X"] = SceneObject.CreateTemplate("X");
         using var app = new AppHost(extraProvider: map);
         var res = Global.ResourceMgr!;
-        var first = res.CreateWidgetResource("Popup/X", ePath.Widget, true)!;
-        var second = res.CreateWidgetResource("Popup/X", ePath.Widget, true)!;
+        var first = res.CreateWidgetResource("Popup/X", ResourceFolder.Widget, true)!;
+        var second = res.CreateWidgetResource("Popup/X", ResourceFolder.Widget, true)!;
         Assert.NotSame(first, second);
         Assert.Same(first, res.GetDicResource(ResourceType.Widget, true)!["Popup/X"]);
     }
@@ -68,8 +68,8 @@ public class ResourceTests
         map.Assets["Prefabs/BGMMixer"] = SceneObject.CreateTemplate("BGMMixer");
         using var app = new AppHost(extraProvider: map);
         var res = Global.ResourceMgr!;
-        var scene = res.CreatePrefabResource("Levelball", ePath.Prefab, false)!;
-        var kept = res.CreatePrefabResource("BGMMixer", ePath.Prefab, true)!;
+        var scene = res.CreatePrefabResource("Levelball", ResourceFolder.Prefab, false)!;
+        var kept = res.CreatePrefabResource("BGMMixer", ResourceFolder.Prefab, true)!;
         var done = false;
         app.Root.StartRoutine(Run());
         IEnumerator<object?> Run()
@@ -92,11 +92,11 @@ public class ResourceTests
         var res = Global.ResourceMgr!;
         PrefabResource? got = null;
         var calls = 0;
-        app.Root.StartRoutine(res.CreateWidgetResourceAsync("Popup/Y", ePath.Widget, false, r => { got = r; calls++; }));
+        app.Root.StartRoutine(res.CreateWidgetResourceAsync("Popup/Y", ResourceFolder.Widget, false, r => { got = r; calls++; }));
         Assert.Null(got);
         app.Step(2);
         Assert.Equal("Y", got!.ResourceGameObject!.Name);
-        app.Root.StartRoutine(res.CreateWidgetResourceAsync("Popup/Y", ePath.Widget, false, r => calls++));
+        app.Root.StartRoutine(res.CreateWidgetResourceAsync("Popup/Y", ResourceFolder.Widget, false, r => calls++));
         Assert.Equal(2, calls);
     }
 

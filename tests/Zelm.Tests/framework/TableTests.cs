@@ -52,8 +52,8 @@ public class TableTests
         Assert.Contains(goods, g => g.ShopType == "special" && g.ProductGrade > 0);
         Assert.All(goods, g => Assert.NotEqual(0, data.GetIAPProductOrNull(g.IapId).Id));
         var episode = packages.First(p => p.Id == 1006);
-        Assert.Contains(episode.list, i => i.ItemId == 1);
-        Assert.True(episode.list.Count(i => i.ItemId != 1) >= 2);
+        Assert.Contains(episode.Rewards, i => i.ItemId == 1);
+        Assert.True(episode.Rewards.Count(i => i.ItemId != 1) >= 2);
         var products = data.GetIAPListOrNull()!;
         Assert.Equal(products.Count, products.Select(r => r.ProductId).Distinct().Count());
     }

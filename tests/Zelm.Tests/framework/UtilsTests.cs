@@ -98,8 +98,8 @@ public class UtilsTests
         Assert.Equal("INGAME_CLEAR", TypeAssist.ToName(BGMType.IngameClear));
         Assert.Equal("NONE", TypeAssist.ToName(BGMType.None));
         Assert.Equal("sfx_level_clear_popup_in", TypeAssist.ToName(UIModuleSfxType.LevelClearPopupOpen));
-        Assert.Equal("ko", TypeAssist.ToName(eLocalizationType.KR));
-        Assert.Equal("17", TypeAssist.ToName((eLocalizationType)17));
+        Assert.Equal("ko", TypeAssist.ToName(GameLanguage.KR));
+        Assert.Equal("17", TypeAssist.ToName((GameLanguage)17));
         Assert.Equal("Opt", TypeAssist.ToName(DataKeyType.Option));
         Assert.Equal("BUYED", TypeAssist.ToName(DataKeyType.Bought));
     }
@@ -121,6 +121,23 @@ public class UtilsTests
         {
             BuildInfoSettings.IsChildPrivacy = null;
         }
+    }
+
+    [Fact]
+    public void Packed_build_info_reads_its_stored_keys()
+    {
+        // The packed record is read with public fields included, as the content provider does.
+        const string json = """
+            { "packageName": "com.test", "isTestServer": false, "_isTestAdsMode": false, "_isFacebookAudience": true,
+              "_useIOSBanner": true, "_iOSBannerAdID": "ios-banner", "_iOSBannerAdID_FB": "ios-banner-fb", "_iOSAppID": "ios-app",
+              "_aosAppID": "aos-app" }
+            """;
+        var settings = System.Text.Json.JsonSerializer.Deserialize<BuildInfoSettings>(json, new System.Text.Json.JsonSerializerOptions { IncludeFields = true })!;
+        Assert.True(settings.IsFacebookAudience);
+        Assert.Equal("aos-app", settings.AOSAppID);
+        Assert.Equal("ios-app", settings.IOSAppID);
+        Assert.Equal("ios-banner-fb", settings.IOSBannerAdID);
+        Assert.Equal("ios-banner-fb", settings.IOSBannerAdIDFb);
     }
 
     [Fact]

@@ -279,7 +279,7 @@ public sealed class ScreenFaultTests
             Assert.True(table.TryGet(text.TextKey, out var shown), $"\"{text.TextKey}\" is not in the text table");
             Assert.Equal(shown, text.ShownText);
         }
-        var english = eLocalizationType.EN;
+        var english = GameLanguage.EN;
         Assert.Equal(language == "en", table.CurrentType == english);
     }
 }

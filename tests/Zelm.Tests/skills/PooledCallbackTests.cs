@@ -25,13 +25,13 @@ public class PooledCallbackTests
         var pool = IngameObjectPoolManager.Instance;
         pool.Init();
 
-        var first = pool.GetItem("MARKER", ePath.IngamePrefab);
+        var first = pool.GetItem("MARKER", ResourceFolder.IngamePrefab);
         var copy = first.GetItem()!;
         var staleFired = false;
         PellwickAnimationManager.PlayMecanim(copy.GetComponent<Animator>(), "TARGETING", () => staleFired = true);
         first.Release();
 
-        var second = pool.GetItem("MARKER", ePath.IngamePrefab);
+        var second = pool.GetItem("MARKER", ResourceFolder.IngamePrefab);
         Assert.Same(first, second);
         var again = second.GetItem()!;
         var fresh = false;

@@ -30,20 +30,20 @@ public class LocalizationTests
     };
 
     [Theory]
-    [InlineData(1, eLocalizationType.AR)]
-    [InlineData(6, eLocalizationType.EN)]
-    [InlineData(9, eLocalizationType.NL)]
-    [InlineData(13, eLocalizationType.FL)]
-    [InlineData(22, eLocalizationType.JP)]
-    [InlineData(23, eLocalizationType.KR)]
-    [InlineData(35, eLocalizationType.EN)]
-    [InlineData(36, eLocalizationType.TH)]
-    [InlineData(40, eLocalizationType.ZHCN)]
-    [InlineData(41, eLocalizationType.ZHTW)]
-    [InlineData(0, eLocalizationType.EN)]
-    [InlineData(42, eLocalizationType.EN)]
-    [InlineData(-3, eLocalizationType.EN)]
-    public void Platform_numbers_map_through_the_table(int number, eLocalizationType expected) =>
+    [InlineData(1, GameLanguage.AR)]
+    [InlineData(6, GameLanguage.EN)]
+    [InlineData(9, GameLanguage.NL)]
+    [InlineData(13, GameLanguage.FL)]
+    [InlineData(22, GameLanguage.JP)]
+    [InlineData(23, GameLanguage.KR)]
+    [InlineData(35, GameLanguage.EN)]
+    [InlineData(36, GameLanguage.TH)]
+    [InlineData(40, GameLanguage.ZHCN)]
+    [InlineData(41, GameLanguage.ZHTW)]
+    [InlineData(0, GameLanguage.EN)]
+    [InlineData(42, GameLanguage.EN)]
+    [InlineData(-3, GameLanguage.EN)]
+    public void Platform_numbers_map_through_the_table(int number, GameLanguage expected) =>
         Assert.Equal(expected, SystemLanguageMap.ToLocalization(number));
 
     [Theory]
@@ -60,22 +60,22 @@ public class LocalizationTests
         Assert.Equal(number, SystemLanguageMap.FromLocale(locale));
 
     [Theory]
-    [InlineData("KR", false, eLocalizationType.KR)]
-    [InlineData("th_TH.UTF-8", false, eLocalizationType.TH)]
-    [InlineData("zhtw", false, eLocalizationType.ZHTW)]
-    [InlineData("sv-SE", false, eLocalizationType.EN)]
-    [InlineData("ar-EG", true, eLocalizationType.AR)]
-    [InlineData("hi", true, eLocalizationType.EN)]
-    public void The_language_comes_from_the_system_language_on_phones_and_desktops(string system, bool mobile, eLocalizationType expected) =>
+    [InlineData("KR", false, GameLanguage.KR)]
+    [InlineData("th_TH.UTF-8", false, GameLanguage.TH)]
+    [InlineData("zhtw", false, GameLanguage.ZHTW)]
+    [InlineData("sv-SE", false, GameLanguage.EN)]
+    [InlineData("ar-EG", true, GameLanguage.AR)]
+    [InlineData("hi", true, GameLanguage.EN)]
+    public void The_language_comes_from_the_system_language_on_phones_and_desktops(string system, bool mobile, GameLanguage expected) =>
         Assert.Equal(expected, LocalizationManager.ChooseLanguage(system, mobile, new LocalizationManagerSetting()));
 
     [Fact]
     public void Off_the_phones_without_the_system_language_the_test_language_decides()
     {
-        var setting = new LocalizationManagerSetting { UseSystemLanguage = false, _languageType = eLocalizationType.JP };
-        Assert.Equal(eLocalizationType.JP, LocalizationManager.ChooseLanguage("ko-KR", false, setting));
+        var setting = new LocalizationManagerSetting { UseSystemLanguage = false, _languageType = GameLanguage.JP };
+        Assert.Equal(GameLanguage.JP, LocalizationManager.ChooseLanguage("ko-KR", false, setting));
         setting._isTestMode = false;
-        Assert.Equal(eLocalizationType.EN, LocalizationManager.ChooseLanguage("ko-KR", false, setting));
+        Assert.Equal(GameLanguage.EN, LocalizationManager.ChooseLanguage("ko-KR", false, setting));
     }
 
     [Fact]
@@ -111,7 +111,7 @@ public class LocalizationTests
     public void A_language_without_a_list_shows_lower_cased_keys_and_hindi_is_never_chosen()
     {
         using var ui = new UiApp(map => map.Assets["ExcelTableDatas/Localization/language"] = Table(Sample), language: "fr-FR");
-        Assert.Equal(eLocalizationType.FR, Global.LocalizationMgr!.CurLocalization);
+        Assert.Equal(GameLanguage.FR, Global.LocalizationMgr!.CurLocalization);
         Assert.Equal("string_title", Global.LocalizationMgr.Get("String_Title"));
     }
 

@@ -20,7 +20,7 @@ public static class TableRows
         {
             if (row.Id != packageId) continue;
             // A negative code or count in the table grants nothing rather than wrapping around.
-            return (row.list ?? new List<RewardItem>())
+            return (row.Rewards ?? new List<RewardItem>())
                 .Where(r => r.ItemId > 0 && r.ItemCount >= 0)
                 .Select(r => ((uint)r.ItemId, (uint)r.ItemCount))
                 .ToList();

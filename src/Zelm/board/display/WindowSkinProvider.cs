@@ -60,12 +60,12 @@ public sealed class WindowSkinProvider : IBoardSkinProvider
         PoolItemContainer? container = null;
         if (InstantiatedTemplates.Contains(templateName))
         {
-            var template = Global.ResourceMgr?.CreatePrefabResource(templateName, ePath.SRIngamePrefab, false)?.ResourceGameObject;
+            var template = Global.ResourceMgr?.CreatePrefabResource(templateName, ResourceFolder.SRIngamePrefab, false)?.ResourceGameObject;
             copy = template.IsAlive() ? World.Instantiate(template!) : null;
         }
         else
         {
-            container = IngameObjectPoolManager.Instance.GetItem(templateName, ePath.IngamePrefab);
+            container = IngameObjectPoolManager.Instance.GetItem(templateName, ResourceFolder.IngamePrefab);
             copy = container.GetItem();
             if (copy is null)
             {

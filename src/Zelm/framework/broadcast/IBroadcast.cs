@@ -10,9 +10,9 @@ public interface IBroadcast
 
 public abstract class BroadcastBase : IBroadcast
 {
-    protected BroadcastBase(eBroadcastCode code) => BroadcastType = code;
+    protected BroadcastBase(MessageCode code) => BroadcastType = code;
 
-    public eBroadcastCode BroadcastType { get; }
+    public MessageCode BroadcastType { get; }
 
     public virtual uint BroadcastCode => (uint)BroadcastType;
 
@@ -24,7 +24,7 @@ public abstract class BroadcastBase : IBroadcast
     public override string ToString() => $"{GetType().Name}({BroadcastType})";
 }
 
-public abstract class SystemBroadcast(eBroadcastCode code) : BroadcastBase(code);
-public abstract class PageBroadcast(eBroadcastCode code) : BroadcastBase(code);
-public abstract class GameBroadcast(eBroadcastCode code) : BroadcastBase(code);
-public abstract class WidgetBroadcast(eBroadcastCode code) : BroadcastBase(code);
+public abstract class SystemBroadcast(MessageCode code) : BroadcastBase(code);
+public abstract class PageBroadcast(MessageCode code) : BroadcastBase(code);
+public abstract class GameBroadcast(MessageCode code) : BroadcastBase(code);
+public abstract class WidgetBroadcast(MessageCode code) : BroadcastBase(code);

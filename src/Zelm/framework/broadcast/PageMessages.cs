@@ -4,13 +4,13 @@ using Zelm.Framework.Types;
 namespace Zelm.Framework.Broadcast;
 
 /// <summary>A rewarded advert earned its reward (to the pages).</summary>
-public sealed class MsgEarnedRewarded(EarnedReward reward) : PageBroadcast(eBroadcastCode.EarnedReward)
+public sealed class MsgEarnedRewarded(EarnedReward reward) : PageBroadcast(MessageCode.EarnedReward)
 {
     public EarnedReward Reward = reward;
 }
 
 /// <summary>A rewarded advert closed without reward (to the pages).</summary>
-public sealed class MsgCancelRewardAds(RewardedAds rewardAdsType) : PageBroadcast(eBroadcastCode.CancelReward)
+public sealed class MsgCancelRewardAds(RewardedAds rewardAdsType) : PageBroadcast(MessageCode.CancelReward)
 {
     public RewardedAds RewardAdsType = rewardAdsType;
 }
@@ -19,4 +19,4 @@ public sealed class MsgCancelRewardAds(RewardedAds rewardAdsType) : PageBroadcas
 /// A level starts again in the loaded in-game scene. The class is a widget message but it carries a page code,
 /// so its category is Page and it goes to the pages.
 /// </summary>
-public sealed class MsgIngameStart() : WidgetBroadcast(eBroadcastCode.IngameStart);
+public sealed class MsgIngameStart() : WidgetBroadcast(MessageCode.IngameStart);

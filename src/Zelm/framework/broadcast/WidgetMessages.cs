@@ -1,49 +1,49 @@
 namespace Zelm.Framework.Broadcast;
 
-public sealed class MsgUpdateJewel(uint jewel) : WidgetBroadcast(eBroadcastCode.UpdateJewelCode)
+public sealed class MsgUpdateJewel(uint jewel) : WidgetBroadcast(MessageCode.UpdateJewelCode)
 {
     /// <summary>The new balance.</summary>
     public uint Jewel { get; set; } = jewel;
 }
 
-public sealed class MsgIngameItemClear() : WidgetBroadcast(eBroadcastCode.IngameItemClear);
+public sealed class MsgIngameItemClear() : WidgetBroadcast(MessageCode.IngameItemClear);
 
-public sealed class MsgIngameItemEnable(bool enable) : WidgetBroadcast(eBroadcastCode.IngameItemEnable)
+public sealed class MsgIngameItemEnable(bool enable) : WidgetBroadcast(MessageCode.IngameItemEnable)
 {
     public bool Enable { get; set; } = enable;
 }
 
-public sealed class MsgIngameMoveCnt(int cnt) : WidgetBroadcast(eBroadcastCode.IngameMoveCnt)
+public sealed class MsgIngameMoveCnt(int cnt) : WidgetBroadcast(MessageCode.IngameMoveCnt)
 {
     /// <summary>Moves left.</summary>
     public int Cnt { get; set; } = cnt;
 }
 
-public sealed class MsgSettingGoalIcon() : WidgetBroadcast(eBroadcastCode.SettingGoalIcon);
+public sealed class MsgSettingGoalIcon() : WidgetBroadcast(MessageCode.SettingGoalIcon);
 
-public sealed class MsgShow5MovesLeft() : WidgetBroadcast(eBroadcastCode.Show5MovesLeft);
+public sealed class MsgShow5MovesLeft() : WidgetBroadcast(MessageCode.Show5MovesLeft);
 
-public sealed class MsgShowAds() : WidgetBroadcast(eBroadcastCode.ShowAds);
+public sealed class MsgShowAds() : WidgetBroadcast(MessageCode.ShowAds);
 
-public sealed class MsgHideAds() : WidgetBroadcast(eBroadcastCode.HideAds);
+public sealed class MsgHideAds() : WidgetBroadcast(MessageCode.HideAds);
 
-public sealed class MsgShowIngameBtnTap() : WidgetBroadcast(eBroadcastCode.ShowIngameBtnTap);
+public sealed class MsgShowIngameBtnTap() : WidgetBroadcast(MessageCode.ShowIngameBtnTap);
 
-public sealed class MsgHideIngameBtnTap() : WidgetBroadcast(eBroadcastCode.HideIngameBtnTap);
+public sealed class MsgHideIngameBtnTap() : WidgetBroadcast(MessageCode.HideIngameBtnTap);
 
-public sealed class MsgIngameAdsDisable(bool disable) : WidgetBroadcast(eBroadcastCode.IngameAdsDisable)
+public sealed class MsgIngameAdsDisable(bool disable) : WidgetBroadcast(MessageCode.IngameAdsDisable)
 {
     public bool Disable { get; set; } = disable;
 }
 
-public sealed class MsgIngameScore(int score) : WidgetBroadcast(eBroadcastCode.IngameScore)
+public sealed class MsgIngameScore(int score) : WidgetBroadcast(MessageCode.IngameScore)
 {
     public int Score { get; set; } = score;
 }
 
-public sealed class MsgSetNoAds() : WidgetBroadcast(eBroadcastCode.SetNoAds);
+public sealed class MsgSetNoAds() : WidgetBroadcast(MessageCode.SetNoAds);
 
-public sealed class MsgClosedInterstitial(bool isShowAds) : WidgetBroadcast(eBroadcastCode.ClosedInterstitial)
+public sealed class MsgClosedInterstitial(bool isShowAds) : WidgetBroadcast(MessageCode.ClosedInterstitial)
 {
     /// <summary>True when an interstitial was shown and closed; false when none could be shown.</summary>
     public bool IsShowAds { get; set; } = isShowAds;

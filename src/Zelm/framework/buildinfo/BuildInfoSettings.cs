@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Host;
 using Zelm.Framework.Root;
 
@@ -14,32 +15,33 @@ public sealed class BuildInfoSettings
 
     private static BuildInfoSettings? _instance;
 
-    public string packageName = "INPUT_YOUR_PACKAGE_NAME";
-    public bool isDevBuild = true;
-    public bool isTestServer = true;
-    public string iOSAfAppid = "INPUT_YOUR_IOS_AF_APP_ID";
-    public bool _isTestAdsMode = true;
-    public bool IsFacebookAudience;
-    public string AosAppID = "";
-    public bool UseAOSBanner;
-    public string AosBannerAdID = "";
-    public string AosBannerAdIDFb = "";
-    public bool UseAOSInterstitial;
-    public string AosInterstitialAdID = "";
-    public string AosInterstitialAdIDFb = "";
-    public bool UseAOSReward;
-    public string AosRewardAdID = "";
-    public string AosRewardAdIDFb = "";
-    public string _iOSAppID = "";
-    public bool UseIOSBanner;
-    public string _iOSBannerAdID = "";
-    public string IOSBannerAdIDFb = "";
-    public bool UseIOSInterstitial;
-    public string _iOSInterstitialAdID = "";
-    public string IOSInterstitialAdIDFb = "";
-    public bool UseIOSReward;
-    public string _iOSRewardAdID = "";
-    public string IOSRewardAdIDFb = "";
+    // The packed record's keys keep their stored text; the static accessors below are the public face.
+    [JsonInclude, JsonPropertyName("packageName")] private string _packageName = "INPUT_YOUR_PACKAGE_NAME";
+    [JsonInclude, JsonPropertyName("isDevBuild")] private bool _isDevBuild = true;
+    [JsonInclude, JsonPropertyName("isTestServer")] private bool _isTestServer = true;
+    [JsonInclude, JsonPropertyName("iOSAfAppid")] private string _iOSAfAppid = "INPUT_YOUR_IOS_AF_APP_ID";
+    [JsonInclude, JsonPropertyName("_isTestAdsMode")] private bool _isTestAdsMode = true;
+    [JsonPropertyName("_isFacebookAudience")] public bool IsFacebookAudience;
+    [JsonPropertyName("_aosAppID")] public string AosAppID = "";
+    [JsonPropertyName("_useAOSBanner")] public bool UseAOSBanner;
+    [JsonPropertyName("_aosBannerAdID")] public string AosBannerAdID = "";
+    [JsonPropertyName("_aosBannerAdID_FB")] public string AosBannerAdIDFb = "";
+    [JsonPropertyName("_useAOSInterstitial")] public bool UseAOSInterstitial;
+    [JsonPropertyName("_aosInterstitialAdID")] public string AosInterstitialAdID = "";
+    [JsonPropertyName("_aosInterstitialAdID_FB")] public string AosInterstitialAdIDFb = "";
+    [JsonPropertyName("_useAOSReward")] public bool UseAOSReward;
+    [JsonPropertyName("_aosRewardAdID")] public string AosRewardAdID = "";
+    [JsonPropertyName("_aosRewardAdID_FB")] public string AosRewardAdIDFb = "";
+    [JsonInclude, JsonPropertyName("_iOSAppID")] private string _iOSAppID = "";
+    [JsonPropertyName("_useIOSBanner")] public bool UseIOSBanner;
+    [JsonInclude, JsonPropertyName("_iOSBannerAdID")] private string _iOSBannerAdID = "";
+    [JsonPropertyName("_iOSBannerAdID_FB")] public string IOSBannerAdIDFb = "";
+    [JsonPropertyName("_useIOSInterstitial")] public bool UseIOSInterstitial;
+    [JsonInclude, JsonPropertyName("_iOSInterstitialAdID")] private string _iOSInterstitialAdID = "";
+    [JsonPropertyName("_iOSInterstitialAdID_FB")] public string IOSInterstitialAdIDFb = "";
+    [JsonPropertyName("_useIOSReward")] public bool UseIOSReward;
+    [JsonInclude, JsonPropertyName("_iOSRewardAdID")] private string _iOSRewardAdID = "";
+    [JsonPropertyName("_iOSRewardAdID_FB")] public string IOSRewardAdIDFb = "";
 
     /// <summary>The packed record, loaded on first use (the defaults when the build packs none).</summary>
     public static BuildInfoSettings Instance
@@ -59,14 +61,14 @@ public sealed class BuildInfoSettings
     /// <summary>Answers "is the player a child" for the audience-network switch; the age gate installs it.</summary>
     public static Func<bool>? IsChildPrivacy { get; set; }
 
-    public static string PackageName { get => Instance.packageName; set => Instance.packageName = value; }
+    public static string PackageName { get => Instance._packageName; set => Instance._packageName = value; }
 
     /// <summary>The application version "a.b.c" (the same source as the full version of requests).</summary>
     public static string BuildVersion => AppVersion.Current;
 
-    public static bool IsDevBuild { get => Instance.isDevBuild; set => Instance.isDevBuild = value; }
-    public static bool IsTestServer { get => Instance.isTestServer; set => Instance.isTestServer = value; }
-    public static string IOSAfAppid { get => Instance.iOSAfAppid; set => Instance.iOSAfAppid = value; }
+    public static bool IsDevBuild { get => Instance._isDevBuild; set => Instance._isDevBuild = value; }
+    public static bool IsTestServer { get => Instance._isTestServer; set => Instance._isTestServer = value; }
+    public static string IOSAfAppid { get => Instance._iOSAfAppid; set => Instance._iOSAfAppid = value; }
     public static bool IsTestAdsMode { get => Instance._isTestAdsMode; set => Instance._isTestAdsMode = value; }
 
     public bool IsFaceBookAudience => IsFacebookAudience && IsChildPrivacy?.Invoke() != true;
@@ -81,5 +83,5 @@ public sealed class BuildInfoSettings
     public string IOSRewardAdID => AdId(UseIOSReward, _iOSRewardAdID, IOSRewardAdIDFb);
 
     private string AdId(bool used, string id, string alternative) =>
-        !used ? BuilderUtils.UN_USED : IsFaceBookAudience ? alternative : id;
+        !used ? BuilderUtils.Unused : IsFaceBookAudience ? alternative : id;
 }

@@ -2,8 +2,8 @@ namespace Zelm.Framework.BuildInfo;
 
 public static class BuilderUtils
 {
-    public const string UN_USED = "unused";
-    public const string UNEXPECTED_PLATFORM = "unexpected_platform";
+    public const string Unused = "unused";
+    public const string UnexpectedPlatform = "unexpected_platform";
 
     /// <summary>A build-file stamp: "[2020-3-5_9h_7m]".</summary>
     public static string ToName(DateTime time) =>

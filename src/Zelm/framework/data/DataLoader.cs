@@ -25,20 +25,20 @@ public static class DataLoader
     public static string GetLocalizationDataPath(string fileName) => Join(LocalizationDataPath, fileName);
     public static string GetSoundDataPath(string fileName) => Join(SoundDataPath, fileName);
 
-    public static bool LoadGameData<T>(out T? data, string fileName) where T : class => LoadText(out data, GetGameDataPath(fileName), ePath.TextAsset);
+    public static bool LoadGameData<T>(out T? data, string fileName) where T : class => LoadText(out data, GetGameDataPath(fileName), ResourceFolder.TextAsset);
 
     public static bool LoadLocalizationData(out LocalizationDataSerializable? data, string fileName) =>
-        LoadText(out data, GetLocalizationDataPath(fileName), ePath.TextAsset);
+        LoadText(out data, GetLocalizationDataPath(fileName), ResourceFolder.TextAsset);
 
     public static bool LoadSoundData(out SoundDataSerializable? data, string fileName) =>
-        LoadText(out data, GetSoundDataPath(fileName), ePath.TextAsset);
+        LoadText(out data, GetSoundDataPath(fileName), ResourceFolder.TextAsset);
 
     /// <summary>The built-in level table "LevelData".</summary>
     /// <exception cref="LevelDataException">The asset is not a level table.</exception>
     public static bool LoadAllLevelData(out LevelData? data)
     {
         data = null;
-        var asset = TextAssetOf(LevelDataName, ePath.LevelDatas);
+        var asset = TextAssetOf(LevelDataName, ResourceFolder.LevelDatas);
         if (asset is null) return false;
         data = LevelTableJson.ParseLevelData(asset.Text);
         return true;
@@ -48,7 +48,7 @@ public static class DataLoader
     public static bool LoadLevelData(out PacketGameInfo? data, string fileName)
     {
         data = null;
-        var asset = TextAssetOf(fileName, ePath.LevelDatas);
+        var asset = TextAssetOf(fileName, ResourceFolder.LevelDatas);
         if (asset is null) return false;
         data = LevelTableJson.ParseLevel(asset.Text);
         return true;
@@ -69,7 +69,7 @@ public static class DataLoader
         }
     }
 
-    private static bool LoadText<T>(out T? data, string name, ePath path) where T : class
+    private static bool LoadText<T>(out T? data, string name, ResourceFolder path) where T : class
     {
         data = null;
         var asset = TextAssetOf(name, path);
@@ -79,7 +79,7 @@ public static class DataLoader
         return true;
     }
 
-    private static TextAsset? TextAssetOf(string name, ePath path)
+    private static TextAsset? TextAssetOf(string name, ResourceFolder path)
     {
         TextAssetResource? wrapper = Global.ResourceMgr?.CreateTextAssetResource(name, path);
         return wrapper?.TexObject;

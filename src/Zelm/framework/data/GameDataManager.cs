@@ -6,7 +6,7 @@ namespace Zelm.Framework.Data;
 /// <summary>Loads the eight game tables at app start and answers typed look-ups for the rest of the run.</summary>
 public sealed class GameDataManager : GlobalManagerBase<GameDataManagerSetting>
 {
-    public const int EXCEL_TABLE_CAPACITY = 2;
+    public const int TableCapacity = 2;
 
     /// <summary>The table files in load order with their root types.</summary>
     public static readonly (string File, Type Root)[] Tables =
@@ -21,7 +21,7 @@ public sealed class GameDataManager : GlobalManagerBase<GameDataManagerSetting>
         ("iapBuyDatas", typeof(IAPBuySerializable)),
     ];
 
-    private List<GameDataTable<ISerializableData>>? _gameDataTables = new(EXCEL_TABLE_CAPACITY);
+    private List<GameDataTable<ISerializableData>>? _gameDataTables = new(TableCapacity);
 
     public IReadOnlyList<GameDataTable<ISerializableData>> GameDataTables => _gameDataTables ?? [];
 

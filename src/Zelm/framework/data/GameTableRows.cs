@@ -86,7 +86,8 @@ public struct Package
     public int Id;
     [JsonPropertyName("rewardCount")]
     public int RewardCount;
-    public List<RewardItem> list;
+    [JsonPropertyName("list")]
+    public List<RewardItem> Rewards;
 }
 
 public struct RewardItem

@@ -26,7 +26,7 @@ public sealed class LocalizationManager : GlobalManagerBase<LocalizationManagerS
     /// <summary>The platform's number of the system language read at start.</summary>
     public int SystemLanguage => _curLang;
 
-    public eLocalizationType CurLocalization { get; set; }
+    public GameLanguage CurLocalization { get; set; }
 
     public override void OnAppStart(ManagerSettingBase managerSetting)
     {
@@ -56,11 +56,11 @@ public sealed class LocalizationManager : GlobalManagerBase<LocalizationManagerS
     /// option or the system locale) goes through the same table; with that switched off the setting's test
     /// language, or English.
     /// </summary>
-    public static eLocalizationType ChooseLanguage(string? systemLanguage, bool mobile, LocalizationManagerSetting setting)
+    public static GameLanguage ChooseLanguage(string? systemLanguage, bool mobile, LocalizationManagerSetting setting)
     {
         if (mobile) return SystemLanguageMap.ToLocalization(SystemLanguageMap.FromLocale(systemLanguage));
         if (setting.UseSystemLanguage && SystemLanguageMap.Parse(systemLanguage) is { } asked) return asked;
-        return setting.IsTestMode ? setting.LanguageType : eLocalizationType.EN;
+        return setting.IsTestMode ? setting.LanguageType : GameLanguage.EN;
     }
 
     private void CreateLocalizationData()
@@ -96,11 +96,11 @@ public sealed class LocalizationManager : GlobalManagerBase<LocalizationManagerS
 public sealed class LocalizationManagerSetting : ManagerSettingBase
 {
     public bool _isTestMode = true;
-    public eLocalizationType _languageType = eLocalizationType.EN;
+    public GameLanguage _languageType = GameLanguage.EN;
 
     /// <summary>Off the phones, take the language the desktop program names (its option or the system locale).</summary>
     public bool UseSystemLanguage = true;
 
     public bool IsTestMode => _isTestMode;
-    public eLocalizationType LanguageType => _languageType;
+    public GameLanguage LanguageType => _languageType;
 }

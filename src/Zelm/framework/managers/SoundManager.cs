@@ -25,7 +25,6 @@ public interface IOptionDataSource
 public sealed class SoundManager : GlobalManagerBase<SoundManagerSetting>
 {
     public const string SoundFile = "sounds";
-    public const string FILE_NAME = SoundFile;
     public const string BGMMixerTemplate = "BGMMixer";
     public const string SFXMixerTemplate = "SFXMixer";
 
@@ -101,7 +100,7 @@ public sealed class SoundManager : GlobalManagerBase<SoundManagerSetting>
 
     private T? MakeMixer<T>(string name) where T : MixerBase
     {
-        var template = Services.Resources?.CreatePrefabResource(name, ePath.Prefab, true)?.ResourceGameObject;
+        var template = Services.Resources?.CreatePrefabResource(name, ResourceFolder.Prefab, true)?.ResourceGameObject;
         if (!template.IsAlive() || !_rootObject.IsAlive()) return null;
         foreach (var m in template!.GetComponentsInChildren<MixerBase>(includeInactive: true)) m.Services = Services;
         var copy = EngineAssist.AttachObject(_rootObject!.Transform, template, true);

@@ -11,9 +11,9 @@ namespace Zelm.Framework.Pool;
 /// </summary>
 public sealed class IngameObjectPoolManager : MonoSingleton<IngameObjectPoolManager>
 {
-    public int DEFAULT_POOLSIZE = 1;
-    public int DEFAULT_EXPANDUNIT = 1;
-    public ePath DEFAULT_PATH = ePath.IngamePrefab;
+    public int DefaultPoolSize = 1;
+    public int DefaultExpandUnit = 1;
+    public ResourceFolder DefaultPath = ResourceFolder.IngamePrefab;
 
     private Dictionary<string, PoolGroup> _pool = new(StringComparer.Ordinal);
     private int _expandsizethisframe;
@@ -35,10 +35,10 @@ public sealed class IngameObjectPoolManager : MonoSingleton<IngameObjectPoolMana
     {
         foreach (var group in _pool.Values) group.Destroy();
         _pool = new Dictionary<string, PoolGroup>(StringComparer.Ordinal);
-        foreach (var (name, copies) in PrefilledGroups) InitGroup(name, copies, 1, ePath.IngamePrefab);
+        foreach (var (name, copies) in PrefilledGroups) InitGroup(name, copies, 1, ResourceFolder.IngamePrefab);
     }
 
-    public void InitGroup(string prefabname, int poolsize, int expandunit, ePath path)
+    public void InitGroup(string prefabname, int poolsize, int expandunit, ResourceFolder path)
     {
         if (_pool.ContainsKey(prefabname)) return;
         var group = new PoolGroup(this);
@@ -47,18 +47,18 @@ public sealed class IngameObjectPoolManager : MonoSingleton<IngameObjectPoolMana
     }
 
     /// <summary>A free container of the name (its group made on first use); call its GetItem for the ready copy.</summary>
-    public PoolItemContainer GetItem(string prefabname, ePath path)
+    public PoolItemContainer GetItem(string prefabname, ResourceFolder path)
     {
         if (!_pool.TryGetValue(prefabname, out var group))
         {
-            InitGroup(prefabname, DEFAULT_POOLSIZE, DEFAULT_EXPANDUNIT, path);
+            InitGroup(prefabname, DefaultPoolSize, DefaultExpandUnit, path);
             group = _pool[prefabname];
         }
-        if (group.Expandsize != 0)
+        if (group.LastGrowth != 0)
         {
-            _expandsizethisframe += group.Expandsize;
+            _expandsizethisframe += group.LastGrowth;
             _expandstr += group.ToString();
-            group.Expandsize = 0;
+            group.LastGrowth = 0;
         }
         return group.GetItem();
     }

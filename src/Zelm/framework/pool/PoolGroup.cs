@@ -15,7 +15,7 @@ public sealed class PoolGroup
     private int _expandUnit = 1;
 
     /// <summary>Copies added by the last growth; the manager reads it and sets it back to 0.</summary>
-    public int Expandsize;
+    public int LastGrowth;
 
     public PoolGroup(IngameObjectPoolManager manager)
     {
@@ -24,12 +24,12 @@ public sealed class PoolGroup
         _container.Transform.SetParent(manager.Transform, false);
     }
 
-    public ePath Path { get; set; }
+    public ResourceFolder Path { get; set; }
     public SceneObject Container => _container;
     public string PrefabName => _prefabname;
     public int FreeCount => _items.Count;
 
-    public void SetItem(string prefabname, int poolsize, int expendunit, ePath path)
+    public void SetItem(string prefabname, int poolsize, int expendunit, ResourceFolder path)
     {
         _prefabname = prefabname;
         _poolsize = poolsize;
@@ -59,7 +59,7 @@ public sealed class PoolGroup
     {
         if (_expandUnit <= 0) return;
         for (var i = 0; i < _expandUnit; i++) _items.Add(new PoolItemContainer(this, _prefabname, Path));
-        Expandsize = _expandUnit;
+        LastGrowth = _expandUnit;
     }
 
     public void ReleaseItem(PoolItemContainer item)
@@ -72,5 +72,5 @@ public sealed class PoolGroup
     /// <summary>Destroys the container object with every free copy under it.</summary>
     internal void Destroy() => GameObjectFactory.Destroy(_container);
 
-    public override string ToString() => "+" + _prefabname + ":" + Expandsize + "+";
+    public override string ToString() => "+" + _prefabname + ":" + LastGrowth + "+";
 }

@@ -17,7 +17,7 @@ public sealed class PoolItemContainer
     private readonly PoolGroup _group;
     private readonly RestPose? _rest;
 
-    public PoolItemContainer(PoolGroup group, string prefabname, ePath path)
+    public PoolItemContainer(PoolGroup group, string prefabname, ResourceFolder path)
     {
         _group = group;
         var template = Global.ResourceMgr?.CreatePrefabResource(prefabname, path, false)?.ResourceGameObject;

@@ -6,14 +6,12 @@ namespace Zelm.Framework.Resources;
 /// </summary>
 public abstract class IResource
 {
-    protected string _name = "";
-    protected string _hashname = "";
-    protected int _hashcode = -1;
-    protected string _assetpath = "";
-    protected bool _dontDestroy;
-    protected object? _resourceData;
+    private string _name = "";
+    private string _hashname = "";
+    private int _hashcode = -1;
+    private string _assetpath = "";
 
-    protected IResource(object? resourceData) => _resourceData = resourceData;
+    protected IResource(object? resourceData) => ResourceData = resourceData;
 
     public abstract ResourceType Type { get; }
 
@@ -32,16 +30,16 @@ public abstract class IResource
 
     public void Release()
     {
-        if (_resourceData is not null) UnLoad(false);
-        _resourceData = null;
+        if (ResourceData is not null) UnLoad(false);
+        ResourceData = null;
     }
 
     public string Name => _name;
     public string Hashname => _hashname;
     public int Hashcode => _hashcode;
     public string Assetpath => _assetpath;
-    public bool DontDestroy => _dontDestroy;
-    public object? ResourceData => _resourceData;
+    public bool DontDestroy { get; protected set; }
+    public object? ResourceData { get; protected set; }
 
     public override string ToString() => _name;
 }

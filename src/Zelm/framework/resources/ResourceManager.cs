@@ -73,42 +73,42 @@ public sealed class ResourceManager : GlobalManagerBase<ResourceManagerSetting>
 
     // ---- typed loads ----
 
-    public PrefabResource? CreatePrefabResource(string name, ePath path, bool dontDestroy) =>
+    public PrefabResource? CreatePrefabResource(string name, ResourceFolder path, bool dontDestroy) =>
         Typed<PrefabResource>(ResourceType.Prefab, name, path, lookInKept: dontDestroy, storeInKept: dontDestroy);
 
     /// <summary>Looked up in the per-scene cache only, so a kept widget asked again is loaded again (and reported).</summary>
-    public PrefabResource? CreateWidgetResource(string name, ePath pathType, bool dontDestroyOnLoad) =>
+    public PrefabResource? CreateWidgetResource(string name, ResourceFolder pathType, bool dontDestroyOnLoad) =>
         Typed<PrefabResource>(ResourceType.Widget, name, pathType, lookInKept: false, storeInKept: dontDestroyOnLoad);
 
     /// <summary>The last argument is the keep flag; looked up in the per-scene cache only.</summary>
-    public SpriteResource? CreateSpriteResource(string name, ePath pathType, bool assetbundle) =>
+    public SpriteResource? CreateSpriteResource(string name, ResourceFolder pathType, bool assetbundle) =>
         Typed<SpriteResource>(ResourceType.Sprite, name, pathType, lookInKept: false, storeInKept: assetbundle);
 
-    public TextureResource? CreateTextureResource(string name, ePath pathType, bool dontDestroy) =>
+    public TextureResource? CreateTextureResource(string name, ResourceFolder pathType, bool dontDestroy) =>
         Typed<TextureResource>(ResourceType.Texture, name, pathType, dontDestroy, dontDestroy);
 
-    public AudioResource? CreateSFXResource(string name, ePath pathType, bool dontDestroy) =>
+    public AudioResource? CreateSFXResource(string name, ResourceFolder pathType, bool dontDestroy) =>
         Typed<AudioResource>(ResourceType.Audio, name, pathType, dontDestroy, dontDestroy);
 
-    public TextAssetResource? CreateTextAssetResource(string name, ePath pathType) =>
+    public TextAssetResource? CreateTextAssetResource(string name, ResourceFolder pathType) =>
         Typed<TextAssetResource>(ResourceType.TextAsset, name, pathType, false, false);
 
-    public FontResource? CreateFontResource(string name, ePath pathType, bool dontDestroy) =>
+    public FontResource? CreateFontResource(string name, ResourceFolder pathType, bool dontDestroy) =>
         Typed<FontResource>(ResourceType.Font, name, pathType, dontDestroy, dontDestroy);
 
-    public IEnumerator CreatePrefabResourceAsync(string name, ePath path, Action<PrefabResource?> callback, bool dontDestroy) =>
+    public IEnumerator CreatePrefabResourceAsync(string name, ResourceFolder path, Action<PrefabResource?> callback, bool dontDestroy) =>
         TypedAsync(ResourceType.Prefab, name, path, false, dontDestroy, callback);
 
-    public IEnumerator CreateWidgetResourceAsync(string name, ePath pathType, bool dontDestroyOnLoad, Action<PrefabResource?> callback) =>
+    public IEnumerator CreateWidgetResourceAsync(string name, ResourceFolder pathType, bool dontDestroyOnLoad, Action<PrefabResource?> callback) =>
         TypedAsync(ResourceType.Widget, name, pathType, false, dontDestroyOnLoad, callback);
 
-    public IEnumerator CreateTextureResourceAsync(string name, ePath pathType, Action<TextureResource?> callback, bool dontDestroy) =>
+    public IEnumerator CreateTextureResourceAsync(string name, ResourceFolder pathType, Action<TextureResource?> callback, bool dontDestroy) =>
         TypedAsync(ResourceType.Texture, name, pathType, dontDestroy, dontDestroy, callback);
 
-    public IEnumerator CreateSFXResourceAsync(string name, ePath pathType, Action<AudioResource?> callback) =>
+    public IEnumerator CreateSFXResourceAsync(string name, ResourceFolder pathType, Action<AudioResource?> callback) =>
         TypedAsync(ResourceType.Audio, name, pathType, false, false, callback);
 
-    public IEnumerator CreateFontResource(string name, ePath pathType, Action<FontResource?> callback) =>
+    public IEnumerator CreateFontResource(string name, ResourceFolder pathType, Action<FontResource?> callback) =>
         TypedAsync(ResourceType.Font, name, pathType, false, false, callback);
 
     // ---- lower level ----
@@ -128,11 +128,11 @@ public sealed class ResourceManager : GlobalManagerBase<ResourceManagerSetting>
         return maps is not null && i >= 0 && i < maps.Length ? maps[i] : null;
     }
 
-    public string GetPath(ePath eType) =>
+    public string GetPath(ResourceFolder eType) =>
         _setting is not null && _setting.Paths.TryGetValue(eType, out var folder) ? folder : "";
 
     /// <summary>The synchronous load: empty name gives nothing, a missing asset the "resource is null" line and nothing.</summary>
-    public IResource? CreateResource(ResourceType resourceType, string? resourceName, ePath pathType, bool dontDestroy)
+    public IResource? CreateResource(ResourceType resourceType, string? resourceName, ResourceFolder pathType, bool dontDestroy)
     {
         if (string.IsNullOrEmpty(resourceName)) return null;
         var assetPath = AssetPath(pathType, resourceName);
@@ -167,7 +167,7 @@ public sealed class ResourceManager : GlobalManagerBase<ResourceManagerSetting>
         return wrapper;
     }
 
-    public IEnumerator CreateResourceAsync(ResourceType resourceType, string? resourceName, ePath pathType, Action<IResource?> callback, bool isAll, bool dontDestroy)
+    public IEnumerator CreateResourceAsync(ResourceType resourceType, string? resourceName, ResourceFolder pathType, Action<IResource?> callback, bool isAll, bool dontDestroy)
     {
         if (string.IsNullOrEmpty(resourceName))
         {
@@ -210,15 +210,15 @@ public sealed class ResourceManager : GlobalManagerBase<ResourceManagerSetting>
     public Texture? GetTexture(string name) =>
         _textureRepository is not null && _textureRepository.Get(name, out var t) ? t : null;
 
-    private string AssetPath(ePath pathType, string name) => StringUtil.Format("{0}/{1}", [GetPath(pathType), name]);
+    private string AssetPath(ResourceFolder pathType, string name) => StringUtil.Format("{0}/{1}", [GetPath(pathType), name]);
 
-    private T? Typed<T>(ResourceType type, string name, ePath path, bool lookInKept, bool storeInKept) where T : IResource
+    private T? Typed<T>(ResourceType type, string name, ResourceFolder path, bool lookInKept, bool storeInKept) where T : IResource
     {
         if (FindResource(type, name, lookInKept) is { } hit) return hit as T;
         return CreateResource(type, name, path, storeInKept) as T;
     }
 
-    private IEnumerator TypedAsync<T>(ResourceType type, string name, ePath path, bool lookInKept, bool storeInKept, Action<T?> callback) where T : IResource
+    private IEnumerator TypedAsync<T>(ResourceType type, string name, ResourceFolder path, bool lookInKept, bool storeInKept, Action<T?> callback) where T : IResource
     {
         if (FindResource(type, name, lookInKept) is { } hit)
         {

@@ -6,22 +6,22 @@ namespace Zelm.Framework.Resources;
 /// <summary>The resource manager's folder per path kind.</summary>
 public sealed class ResourceManagerSetting : ManagerSettingBase
 {
-    private readonly Dictionary<ePath, string> _path = new();
+    private readonly Dictionary<ResourceFolder, string> _path = new();
 
-    public IReadOnlyDictionary<ePath, string> Paths => _path;
+    public IReadOnlyDictionary<ResourceFolder, string> Paths => _path;
 
     public void InitPathInfo()
     {
         _path.Clear();
-        _path[ePath.Prefab] = "Prefabs";
-        _path[ePath.Widget] = "Prefabs/Widget";
-        _path[ePath.Sprite] = "Sprite";
-        _path[ePath.Texture] = "Texture";
-        _path[ePath.Audio] = "Audios";
-        _path[ePath.TextAsset] = "ExcelTableDatas";
-        _path[ePath.SRIngamePrefab] = "Prefabs/SR";
-        _path[ePath.LevelDatas] = "LevelDatas";
-        _path[ePath.IngamePrefab] = "Prefabs/Ingame";
-        _path[ePath.Font] = "Fonts";
+        _path[ResourceFolder.Prefab] = "Prefabs";
+        _path[ResourceFolder.Widget] = "Prefabs/Widget";
+        _path[ResourceFolder.Sprite] = "Sprite";
+        _path[ResourceFolder.Texture] = "Texture";
+        _path[ResourceFolder.Audio] = "Audios";
+        _path[ResourceFolder.TextAsset] = "ExcelTableDatas";
+        _path[ResourceFolder.SRIngamePrefab] = "Prefabs/SR";
+        _path[ResourceFolder.LevelDatas] = "LevelDatas";
+        _path[ResourceFolder.IngamePrefab] = "Prefabs/Ingame";
+        _path[ResourceFolder.Font] = "Fonts";
     }
 }

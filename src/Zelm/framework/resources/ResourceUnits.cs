@@ -10,13 +10,13 @@ public sealed class PrefabResource : IResource
     public PrefabResource(object? resourceData, ResourceType resourceType, bool dontDestroy) : base(resourceData)
     {
         _resourceType = resourceType;
-        _dontDestroy = dontDestroy;
+        DontDestroy = dontDestroy;
     }
 
     public override ResourceType Type => _resourceType;
 
     /// <summary>The template (a raw asset of another kind is a type error).</summary>
-    public SceneObject? ResourceGameObject => _resourceData is null ? null : (SceneObject)_resourceData;
+    public SceneObject? ResourceGameObject => ResourceData is null ? null : (SceneObject)ResourceData;
 
     public override bool InitUpdate() => true;
 }
@@ -40,7 +40,7 @@ public sealed class TextureResource : IResource
 
     public override bool InitUpdate()
     {
-        GameTexture = (Texture?)_resourceData;
+        GameTexture = (Texture?)ResourceData;
         return true;
     }
 
@@ -57,11 +57,11 @@ public sealed class AudioResource : IResource
 
     public override bool InitUpdate()
     {
-        AudioClip = _resourceData switch
+        AudioClip = ResourceData switch
         {
             SceneObject template => template.GetComponent<IAudioClipSource>()?.Clip,
             null => null,
-            _ => (AudioClip)_resourceData,
+            _ => (AudioClip)ResourceData,
         };
         return true;
     }
@@ -81,7 +81,7 @@ public sealed class TextAssetResource : IResource
 
     public override bool InitUpdate()
     {
-        TexObject = (TextAsset?)_resourceData;
+        TexObject = (TextAsset?)ResourceData;
         return true;
     }
 
@@ -98,11 +98,11 @@ public sealed class FontResource : IResource
 
     public override bool InitUpdate()
     {
-        Font = _resourceData switch
+        Font = ResourceData switch
         {
             SceneObject template => template.GetComponent<IFontSource>()?.Font,
             null => null,
-            _ => (FontAsset)_resourceData,
+            _ => (FontAsset)ResourceData,
         };
         return true;
     }

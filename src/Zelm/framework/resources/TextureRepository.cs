@@ -27,7 +27,7 @@ public sealed class TextureRepository : IRepository<string, Texture>
         var slash = index.LastIndexOf('/');
         var key = slash > 0 ? index[(slash + 1)..] : index;
         if (_textures.TryGetValue(key, out value!)) return true;
-        var texture = _resources.CreateTextureResource(index, ePath.Texture, false)?.GameTexture;
+        var texture = _resources.CreateTextureResource(index, ResourceFolder.Texture, false)?.GameTexture;
         if (texture is null) return false;
         Insert(texture);
         value = texture;

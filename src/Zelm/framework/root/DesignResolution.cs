@@ -11,8 +11,8 @@ public readonly record struct DesignResolution(int Width, int Height, float Matc
     {
         if (screenWidth <= 0 || screenHeight <= 0) throw new ArgumentOutOfRangeException(nameof(screenWidth), "The screen size must be positive.");
         var w = (int)(1280f / screenHeight * screenWidth);
-        if (w > Global.HIGH_MAX_RESOLUTION_WIDTH) return new DesignResolution(w, Global.HIGH_MAX_RESOLUTION_HEIGHT, 1f);
+        if (w > Global.HighMaxResolutionWidth) return new DesignResolution(w, Global.HighMaxResolutionHeight, 1f);
         var h = (int)(720f / screenWidth * screenHeight);
-        return new DesignResolution(Global.HIGH_MAX_RESOLUTION_WIDTH, h, 0f);
+        return new DesignResolution(Global.HighMaxResolutionWidth, h, 0f);
     }
 }

@@ -17,8 +17,8 @@ namespace Zelm.Framework.Root;
 /// </summary>
 public sealed partial class Global : MonoSingleton<Global>
 {
-    public const int HIGH_MAX_RESOLUTION_WIDTH = 720;
-    public const int HIGH_MAX_RESOLUTION_HEIGHT = 1280;
+    public const int HighMaxResolutionWidth = 720;
+    public const int HighMaxResolutionHeight = 1280;
 
     /// <summary>The desktop program's exit code when the root could not start.</summary>
     public const int StartupFailureExitCode = 3;
@@ -64,8 +64,6 @@ public sealed partial class Global : MonoSingleton<Global>
     public int Count { get; private set; }
     public int Size { get; private set; }
 
-    public static int HighMaxResolutionWidth => HIGH_MAX_RESOLUTION_WIDTH;
-    public static int HighMaxResolutionHeight => HIGH_MAX_RESOLUTION_HEIGHT;
 
     public bool IsInitialized => _isInitialized;
     public bool IsBackKeyLocked => _isLockEscape;

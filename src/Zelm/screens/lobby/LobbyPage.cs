@@ -40,7 +40,7 @@ public class LobbyPage : PanelPage
     {
         if (Services.Resources is { } resources)
         {
-            yield return resources.CreatePrefabResourceAsync(MapObjectNames.LevelBallButton, ePath.Prefab, _ => { }, false);
+            yield return resources.CreatePrefabResourceAsync(MapObjectNames.LevelBallButton, ResourceFolder.Prefab, _ => { }, false);
             yield return null;
         }
         yield return base.OnEnter(progress);

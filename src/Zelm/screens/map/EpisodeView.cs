@@ -54,9 +54,9 @@ public sealed class EpisodeView : Behaviour
         ClearItemList();
         _myEpisode = EpisodeLayout.PlayerEpisode(Services.PlayerLevel());
         var resources = Services.Resources;
-        _boardTemplate = resources?.CreatePrefabResource(MapObjectNames.EpisodeBoard, ePath.Prefab, false)?.ResourceGameObject;
-        _ballTemplate = resources?.CreatePrefabResource(MapObjectNames.LevelBallButton, ePath.Prefab, false)?.ResourceGameObject;
-        var bannerTemplate = resources?.CreatePrefabResource(MapObjectNames.CrossPromotionBanner, ePath.Prefab, false)?.ResourceGameObject;
+        _boardTemplate = resources?.CreatePrefabResource(MapObjectNames.EpisodeBoard, ResourceFolder.Prefab, false)?.ResourceGameObject;
+        _ballTemplate = resources?.CreatePrefabResource(MapObjectNames.LevelBallButton, ResourceFolder.Prefab, false)?.ResourceGameObject;
+        var bannerTemplate = resources?.CreatePrefabResource(MapObjectNames.CrossPromotionBanner, ResourceFolder.Prefab, false)?.ResourceGameObject;
         if (Content is null || _boardTemplate is null) return;
         if (bannerTemplate is not null)
         {

@@ -25,7 +25,7 @@ public sealed class CanceledAdsPopupWidget : SystemWidgetBase
 
     public override void ShowWidget()
     {
-        if (!_isActive) return;
+        if (!IsActive) return;
         Services.Sound?.PlaySFX(TypeAssist.ToName(SfxPopupOpen), false);
         Owner.GetComponentInChildren<PopupBodyMotion>()?.PlayOpen();
     }

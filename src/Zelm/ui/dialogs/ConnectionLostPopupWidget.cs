@@ -28,7 +28,7 @@ public sealed class ConnectionLostPopupWidget : SystemWidgetBase
 
     public override void ShowWidget()
     {
-        if (!_isActive) return;
+        if (!IsActive) return;
         Services.Sound?.PlaySFX(TypeAssist.ToName(SfxPopupOpen), false);
         Owner.GetComponentInChildren<PopupBodyMotion>()?.PlayOpen();
     }

@@ -89,7 +89,7 @@ public sealed class SystemPopupWidget : SystemWidgetBase
 
     public override void ShowWidget()
     {
-        if (!_isActive) return;
+        if (!IsActive) return;
         Services.Sound?.PlaySFX(TypeAssist.ToName(SfxPopupOpen), false);
         Owner.GetComponentInChildren<PopupBodyMotion>()?.PlayOpen();
     }

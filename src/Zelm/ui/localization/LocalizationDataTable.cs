@@ -10,43 +10,43 @@ namespace Zelm.UI.Localization;
 /// </summary>
 public sealed class LocalizationDataTable : IGameData
 {
-    private Dictionary<eLocalizationType, List<LocalizationInfo>>? _datas = new();
-    private eLocalizationType _curType;
+    private Dictionary<GameLanguage, List<LocalizationInfo>>? _datas = new();
+    private GameLanguage _curType;
 
-    public LocalizationDataTable(eLocalizationType localizationType) => _curType = localizationType;
+    public LocalizationDataTable(GameLanguage localizationType) => _curType = localizationType;
 
-    public eLocalizationType CurrentType => _curType;
+    public GameLanguage CurrentType => _curType;
 
-    public bool HasLanguage(eLocalizationType type) => _datas?.ContainsKey(type) == true;
+    public bool HasLanguage(GameLanguage type) => _datas?.ContainsKey(type) == true;
 
     public bool Create(ISerializableData data)
     {
         if (data is not LocalizationDataSerializable table) return false;
-        Add(eLocalizationType.EN, table.En);
-        Add(eLocalizationType.FR, table.Fr);
-        Add(eLocalizationType.ES, table.Es);
-        Add(eLocalizationType.DE, table.De);
-        Add(eLocalizationType.IT, table.It);
-        Add(eLocalizationType.KR, table.Ko);
-        Add(eLocalizationType.PT, table.Pt);
-        Add(eLocalizationType.JP, table.Ja);
-        Add(eLocalizationType.RU, table.Ru);
-        Add(eLocalizationType.FL, table.Fl);
-        Add(eLocalizationType.HU, table.Hu);
-        Add(eLocalizationType.RO, table.Ro);
-        Add(eLocalizationType.PL, table.Pl);
-        Add(eLocalizationType.NL, table.Nl);
-        Add(eLocalizationType.TR, table.Tr);
-        Add(eLocalizationType.ZHCN, table.Zhcn);
-        Add(eLocalizationType.ZHTW, table.Zhtw);
-        Add(eLocalizationType.ID, table.Id);
-        Add(eLocalizationType.TH, table.Th);
-        Add(eLocalizationType.VI, table.Vi);
-        Add(eLocalizationType.AR, table.Ar);
+        Add(GameLanguage.EN, table.En);
+        Add(GameLanguage.FR, table.Fr);
+        Add(GameLanguage.ES, table.Es);
+        Add(GameLanguage.DE, table.De);
+        Add(GameLanguage.IT, table.It);
+        Add(GameLanguage.KR, table.Ko);
+        Add(GameLanguage.PT, table.Pt);
+        Add(GameLanguage.JP, table.Ja);
+        Add(GameLanguage.RU, table.Ru);
+        Add(GameLanguage.FL, table.Fl);
+        Add(GameLanguage.HU, table.Hu);
+        Add(GameLanguage.RO, table.Ro);
+        Add(GameLanguage.PL, table.Pl);
+        Add(GameLanguage.NL, table.Nl);
+        Add(GameLanguage.TR, table.Tr);
+        Add(GameLanguage.ZHCN, table.Zhcn);
+        Add(GameLanguage.ZHTW, table.Zhtw);
+        Add(GameLanguage.ID, table.Id);
+        Add(GameLanguage.TH, table.Th);
+        Add(GameLanguage.VI, table.Vi);
+        Add(GameLanguage.AR, table.Ar);
         return true;
     }
 
-    private void Add(eLocalizationType type, List<LocalizationInfo>? list)
+    private void Add(GameLanguage type, List<LocalizationInfo>? list)
     {
         if (list is null || list.Count == 0 || _datas is null) return;
         for (var i = 0; i < list.Count; i++)
@@ -78,7 +78,7 @@ public sealed class LocalizationDataTable : IGameData
 
     public void Get(string key, out string value) => TryGet(key, out value);
 
-    public void ChangeLanguage(eLocalizationType type) => _curType = type;
+    public void ChangeLanguage(GameLanguage type) => _curType = type;
 
     public void Clear()
     {

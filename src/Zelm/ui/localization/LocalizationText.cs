@@ -17,7 +17,7 @@ public sealed class LocalizationText : BroadcastHandlerMono
     /// <summary>The services of the widget this sits in.</summary>
     private ScreenServices Services => ScreenServices.Of(this);
 
-    public const string FONT_PATH_FORMAT = "{0}";
+    public const string FontPathFormat = "{0}";
     public const string KoreanFontName = "BMJUA_ttf";
     public const string EmptyKeyText = "EMPTY";
 
@@ -59,7 +59,7 @@ public sealed class LocalizationText : BroadcastHandlerMono
 
     public Label? GetTextComp() => _text ??= GetComponent<Label>();
 
-    public static string GetTTFName(eLocalizationType type) => type == eLocalizationType.KR ? KoreanFontName : "";
+    public static string GetTTFName(GameLanguage type) => type == GameLanguage.KR ? KoreanFontName : "";
 
     public void UpdateValue()
     {
@@ -80,8 +80,8 @@ public sealed class LocalizationText : BroadcastHandlerMono
         if (!hasRoot || manager is null) return;
         // The renderer picks its font stack and direction by the label's language.
         _text.Language = TypeAssist.ToName(manager.CurLocalization);
-        if (manager.CurLocalization != eLocalizationType.KR) return;
-        var font = Services.Resources?.CreateFontResource(StringUtil.Format(FONT_PATH_FORMAT, [KoreanFontName]), ePath.Font, true);
+        if (manager.CurLocalization != GameLanguage.KR) return;
+        var font = Services.Resources?.CreateFontResource(StringUtil.Format(FontPathFormat, [KoreanFontName]), ResourceFolder.Font, true);
         if (font?.Font is { } f) _text.SetFont(f);
     }
 

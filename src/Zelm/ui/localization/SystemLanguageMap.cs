@@ -14,17 +14,17 @@ public static class SystemLanguageMap
     public const int Unknown = 42;
 
     // Index = number - 1, for the numbers 1 to 41.
-    private static readonly eLocalizationType[] ByNumber =
+    private static readonly GameLanguage[] ByNumber =
     [
-        eLocalizationType.AR, eLocalizationType.EN, eLocalizationType.EN, eLocalizationType.EN, eLocalizationType.EN,
-        eLocalizationType.EN, eLocalizationType.EN, eLocalizationType.EN, eLocalizationType.NL, eLocalizationType.EN,
-        eLocalizationType.EN, eLocalizationType.EN, eLocalizationType.FL, eLocalizationType.FR, eLocalizationType.DE,
-        eLocalizationType.EN, eLocalizationType.EN, eLocalizationType.HU, eLocalizationType.EN, eLocalizationType.ID,
-        eLocalizationType.IT, eLocalizationType.JP, eLocalizationType.KR, eLocalizationType.EN, eLocalizationType.EN,
-        eLocalizationType.EN, eLocalizationType.PL, eLocalizationType.PT, eLocalizationType.RO, eLocalizationType.RU,
-        eLocalizationType.EN, eLocalizationType.EN, eLocalizationType.EN, eLocalizationType.ES, eLocalizationType.EN,
-        eLocalizationType.TH, eLocalizationType.TR, eLocalizationType.EN, eLocalizationType.VI, eLocalizationType.ZHCN,
-        eLocalizationType.ZHTW,
+        GameLanguage.AR, GameLanguage.EN, GameLanguage.EN, GameLanguage.EN, GameLanguage.EN,
+        GameLanguage.EN, GameLanguage.EN, GameLanguage.EN, GameLanguage.NL, GameLanguage.EN,
+        GameLanguage.EN, GameLanguage.EN, GameLanguage.FL, GameLanguage.FR, GameLanguage.DE,
+        GameLanguage.EN, GameLanguage.EN, GameLanguage.HU, GameLanguage.EN, GameLanguage.ID,
+        GameLanguage.IT, GameLanguage.JP, GameLanguage.KR, GameLanguage.EN, GameLanguage.EN,
+        GameLanguage.EN, GameLanguage.PL, GameLanguage.PT, GameLanguage.RO, GameLanguage.RU,
+        GameLanguage.EN, GameLanguage.EN, GameLanguage.EN, GameLanguage.ES, GameLanguage.EN,
+        GameLanguage.TH, GameLanguage.TR, GameLanguage.EN, GameLanguage.VI, GameLanguage.ZHCN,
+        GameLanguage.ZHTW,
     ];
 
     // Language codes by platform number, 0 to 39 (40 and 41 are the two Chinese scripts).
@@ -37,8 +37,8 @@ public static class SystemLanguageMap
     ];
 
     /// <summary>The text language of a platform number; anything outside 1 to 41 gives English.</summary>
-    public static eLocalizationType ToLocalization(int systemLanguage) =>
-        systemLanguage is >= 1 and <= 41 ? ByNumber[systemLanguage - 1] : eLocalizationType.EN;
+    public static GameLanguage ToLocalization(int systemLanguage) =>
+        systemLanguage is >= 1 and <= 41 ? ByNumber[systemLanguage - 1] : GameLanguage.EN;
 
     /// <summary>
     /// The platform number of a locale name. Chinese is simplified (40) or traditional (41) when the name says
@@ -67,11 +67,11 @@ public static class SystemLanguageMap
     /// The language asked for by name: a game language name ("KR", "zhtw", "FL"), a text-table field name ("ko",
     /// "ja") or a locale ("ko-KR"); null when the name is none of these.
     /// </summary>
-    public static eLocalizationType? Parse(string? name)
+    public static GameLanguage? Parse(string? name)
     {
         if (string.IsNullOrWhiteSpace(name)) return null;
         var trimmed = name.Trim();
-        foreach (var t in Enum.GetValues<eLocalizationType>())
+        foreach (var t in Enum.GetValues<GameLanguage>())
         {
             if (string.Equals(t.ToString(), trimmed, StringComparison.OrdinalIgnoreCase)) return t;
             if (string.Equals(TypeAssist.ToName(t), trimmed, StringComparison.OrdinalIgnoreCase)) return t;

@@ -13,7 +13,7 @@ namespace Zelm.UI.Pages;
 /// </summary>
 public abstract class PageBase : BroadCastHandler
 {
-    protected int _widgetLayer;
+    private int _widgetLayer;
     protected float BaseProgress, CurrentProgress, RemainProgress;
 
     /// <summary>The page's running canvas order for widgets; 0 at every enter.</summary>

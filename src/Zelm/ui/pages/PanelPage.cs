@@ -12,7 +12,7 @@ namespace Zelm.UI.Pages;
 /// </summary>
 public abstract class PanelPage : PageBase
 {
-    protected WidgetBase? _panel;
+    private WidgetBase? _panel;
 
     /// <summary>The panel's template name ("LobbyWidget").</summary>
     protected abstract string PanelName { get; }

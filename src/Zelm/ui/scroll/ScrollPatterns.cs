@@ -14,25 +14,23 @@ public abstract class ScrollPatternBase
     public int ViewCount;
     public int LineCount;
     protected RectTransform? Content;
-    protected int _gridXCount = 1, _gridYCount = 1;
-    protected float _itemWidth, _itemHeight;
-    protected float ScrollviewSize;
+    protected float ScrollViewSize;
 
-    public int GridXCount => _gridXCount;
-    public int GridYCount => _gridYCount;
-    public float ItemWidth => _itemWidth;
-    public float ItemHeight => _itemHeight;
-    public float ViewSize => ScrollviewSize;
+    public int GridXCount { get; protected set; } = 1;
+    public int GridYCount { get; protected set; } = 1;
+    public float ItemWidth { get; protected set; }
+    public float ItemHeight { get; protected set; }
+    public float ViewSize => ScrollViewSize;
 
     public virtual void Init(ScrollArea scrollRect, RectTransform item, Vector2 spacing)
     {
-        _itemWidth = item.Size.X + spacing.X;
-        _itemHeight = item.Size.Y + spacing.Y;
+        ItemWidth = item.Size.X + spacing.X;
+        ItemHeight = item.Size.Y + spacing.Y;
         Spacing = spacing;
         Content = scrollRect.Content;
         var view = ViewportSize(scrollRect);
-        _gridYCount = _itemHeight > 0 ? Math.Max(1, (int)MathF.Ceiling(view.Y / _itemHeight)) : 1;
-        _gridXCount = _itemWidth > 0 ? Math.Max(1, (int)MathF.Floor(view.X / _itemWidth)) : 1;
+        GridYCount = ItemHeight > 0 ? Math.Max(1, (int)MathF.Ceiling(view.Y / ItemHeight)) : 1;
+        GridXCount = ItemWidth > 0 ? Math.Max(1, (int)MathF.Floor(view.X / ItemWidth)) : 1;
     }
 
     public static Vector2 ViewportSize(ScrollArea scrollRect) =>
@@ -65,14 +63,14 @@ public sealed class ScrollDownPattern : ScrollPatternBase
         base.Init(scrollRect, item, spacing);
         Pin(Content, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f));
         Pin(item, new Vector2(0f, 1f), new Vector2(0f, 1f), true);
-        ItemSize = _itemHeight;
-        ViewCount = _gridYCount;
+        ItemSize = ItemHeight;
+        ViewCount = GridYCount;
     }
 
     public override float GetScrollValue(Vector2 p) => p.Y / ItemSize;
     public override Vector2 GetChangePosition(float s) => new(0f, -s);
     public override int GetDataIndex(RectTransform owner) => (int)MathF.Floor(-owner.AnchoredPosition.Y / (owner.Size.Y + Spacing.Y));
-    public override Vector2 GetContentSize(int n) => new(_itemWidth, _itemHeight * n);
+    public override Vector2 GetContentSize(int n) => new(ItemWidth, ItemHeight * n);
 }
 
 /// <summary>A list that grows upwards from the bottom.</summary>
@@ -83,14 +81,14 @@ public sealed class ScrollUpPattern : ScrollPatternBase
         base.Init(scrollRect, item, spacing);
         Pin(Content, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f));
         Pin(item, Vector2.Zero, Vector2.Zero, true);
-        ItemSize = _itemHeight;
-        ViewCount = _gridYCount;
+        ItemSize = ItemHeight;
+        ViewCount = GridYCount;
     }
 
     public override float GetScrollValue(Vector2 p) => -p.Y / ItemSize;
     public override Vector2 GetChangePosition(float s) => new(0f, s);
     public override int GetDataIndex(RectTransform owner) => (int)MathF.Floor(owner.AnchoredPosition.Y / (owner.Size.Y + Spacing.Y));
-    public override Vector2 GetContentSize(int n) => new(_itemWidth, _itemHeight * n);
+    public override Vector2 GetContentSize(int n) => new(ItemWidth, ItemHeight * n);
 }
 
 /// <summary>A list that grows to the right.</summary>
@@ -101,14 +99,14 @@ public sealed class ScrollLeftPattern : ScrollPatternBase
         base.Init(scrollRect, item, spacing);
         Pin(Content, new Vector2(0f, 1f), new Vector2(0f, 0.5f));
         Pin(item, Vector2.Zero, new Vector2(0f, 0.5f), true);
-        ItemSize = _itemWidth;
-        ViewCount = _gridXCount;
+        ItemSize = ItemWidth;
+        ViewCount = GridXCount;
     }
 
     public override float GetScrollValue(Vector2 p) => -p.X / ItemSize;
     public override Vector2 GetChangePosition(float s) => new(s, 0f);
     public override int GetDataIndex(RectTransform owner) => (int)MathF.Floor(owner.AnchoredPosition.X / (owner.Size.X + Spacing.X));
-    public override Vector2 GetContentSize(int n) => new(_itemWidth * n, _itemHeight);
+    public override Vector2 GetContentSize(int n) => new(ItemWidth * n, ItemHeight);
 }
 
 /// <summary>A grid of rows growing downwards, as many columns as fit across.</summary>
@@ -119,10 +117,10 @@ public sealed class ScrollGridPattern : ScrollPatternBase
         base.Init(scrollRect, item, spacing);
         Pin(Content, new Vector2(0f, 1f), new Vector2(0f, 1f));
         Pin(item, new Vector2(0f, 1f), new Vector2(0f, 1f), true);
-        ItemSize = _itemHeight;
-        ViewCount = _gridYCount;
-        LineCount = _gridXCount;
-        ScrollviewSize = ViewportSize(scrollRect).Y;
+        ItemSize = ItemHeight;
+        ViewCount = GridYCount;
+        LineCount = GridXCount;
+        ScrollViewSize = ViewportSize(scrollRect).Y;
     }
 
     public override float GetScrollValue(Vector2 p) => p.Y / ItemSize;
@@ -132,5 +130,5 @@ public sealed class ScrollGridPattern : ScrollPatternBase
         (int)MathF.Floor(owner.AnchoredPosition.X / (owner.Size.X + Spacing.X))
         + (int)MathF.Floor(-owner.AnchoredPosition.Y / (owner.Size.Y + Spacing.Y)) * LineCount;
 
-    public override Vector2 GetContentSize(int n) => new(_itemWidth, _itemHeight * n);
+    public override Vector2 GetContentSize(int n) => new(ItemWidth, ItemHeight * n);
 }

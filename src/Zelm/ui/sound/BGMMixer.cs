@@ -14,7 +14,7 @@ namespace Zelm.UI.Sound;
 public sealed class BGMMixer : MixerBase
 {
     public const float BPM = 128f;
-    public const string PATH_FORMAT = "BGM/{0}";
+    public const string PathFormat = "BGM/{0}";
 
     private AudioMixerSnapshot? _snapshotTitle, _snapshotLobby, _snapshotIngame, _snapshotIngameClear;
     private bool _isOnBGM = true;
@@ -60,7 +60,7 @@ public sealed class BGMMixer : MixerBase
             if (ChildChannel(TypeAssist.ToName(type)) is { } c) AudioChannels.Add(c);
     }
 
-    protected override void CreateClips() => LoadClips(SoundType.Bgm, PATH_FORMAT);
+    protected override void CreateClips() => LoadClips(SoundType.Bgm, PathFormat);
 
     /// <summary>Loads the clips and applies the saved music option (off without a record).</summary>
     public void Initialize(OptionLocalData? options)

@@ -66,7 +66,7 @@ public abstract class MixerBase : Behaviour, IMixer
         if (names is null || Services.Resources is not { } resources) return;
         foreach (var name in names)
         {
-            var clip = resources.CreateSFXResource(StringUtil.Format(pathFormat, [name]), ePath.Audio, true)?.AudioClip;
+            var clip = resources.CreateSFXResource(StringUtil.Format(pathFormat, [name]), ResourceFolder.Audio, true)?.AudioClip;
             if (clip is not null) _clips.Add(clip);
         }
     }

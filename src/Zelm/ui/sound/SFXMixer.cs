@@ -12,8 +12,8 @@ namespace Zelm.UI.Sound;
 /// </summary>
 public sealed class SFXMixer : MixerBase
 {
-    public const string PATH_FORMAT = "SFX/{0}";
-    public const int CHANNEL_COUNT = 20;
+    public const string PathFormat = "SFX/{0}";
+    public const int ChannelCount = 20;
 
     private AudioMixerSnapshot? _snapshotPlay;
     private bool _isOnSFX = true;
@@ -39,11 +39,11 @@ public sealed class SFXMixer : MixerBase
     protected override void CreateAudioChannel()
     {
         AudioChannels = new List<AudioChannel>();
-        for (var i = 0; i < CHANNEL_COUNT; i++)
+        for (var i = 0; i < ChannelCount; i++)
             if (ChildChannel(StringUtil.Format("Channel_{0}", [i])) is { } c) AudioChannels.Add(c);
     }
 
-    protected override void CreateClips() => LoadClips(SoundType.Sfx, PATH_FORMAT);
+    protected override void CreateClips() => LoadClips(SoundType.Sfx, PathFormat);
 
     /// <summary>Loads the clips and applies the saved effects option (off without a record).</summary>
     public void Initialize(OptionLocalData? options)

@@ -36,7 +36,7 @@ public sealed class SpriteRepository(ScreenServices services) : IRepository<stri
             value = cached;
             return true;
         }
-        var resource = services.Resources?.CreateSpriteResource(index, ePath.Sprite, true);
+        var resource = services.Resources?.CreateSpriteResource(index, ResourceFolder.Sprite, true);
         if (resource?.Sprite is not { } sprite) return false;
         Insert(sprite);
         // A sprite whose own name differs from its file name is also found by the name it was asked for.

@@ -26,16 +26,16 @@ public abstract class WidgetBase : BroadcastHandlerMono
     private static readonly string[] EffectPanelNames = ["EffGetCoinWidget", "EffGetCoinClamWidget", "EffGetMoveWidget"];
     private static readonly string[] BackKeyDeafNames = ["EffEpisodeClearWidget", "GameGoalPopupWidget"];
 
-    protected Canvas? _canvas;
-    protected CanvasGroup? _canvasGroup;
+    private Canvas? _canvas;
+    private CanvasGroup? _canvasGroup;
     protected RoutineHandle? FadeCoroutine;
     protected bool IsVolatileObject;
     protected bool IsSetCanvasLayer = true;
-    protected bool _isPopupType;
-    protected bool _isSystemPopup;
+    private bool _isPopupType;
+    private bool _isSystemPopup;
     public UIModuleSfxType SfxPopupOpen = UIModuleSfxType.CommonPopupOpen;
     public UIModuleSfxType SfxPopupClose = UIModuleSfxType.CommonPopupClose;
-    protected bool _isActive;
+    private bool _isActive;
 
     public bool IsActive => _isActive;
 

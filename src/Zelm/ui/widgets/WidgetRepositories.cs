@@ -172,7 +172,7 @@ public sealed class WidgetRepositories
 
     public T? LoadWiget<T>(string path, bool dontDestroyOnLoad) where T : WidgetBase
     {
-        var resource = _widgetManager.Services.Resources?.CreateWidgetResource(path, ePath.Widget, dontDestroyOnLoad);
+        var resource = _widgetManager.Services.Resources?.CreateWidgetResource(path, ResourceFolder.Widget, dontDestroyOnLoad);
         return Make<T>(path, resource?.ResourceGameObject, dontDestroyOnLoad);
     }
 
@@ -180,7 +180,7 @@ public sealed class WidgetRepositories
     {
         SceneObject? template = null;
         if (_widgetManager.Services.Resources is { } resources)
-            yield return resources.CreateWidgetResourceAsync(path, ePath.Widget, dontDestroyOnLoad, r => template = r?.ResourceGameObject);
+            yield return resources.CreateWidgetResourceAsync(path, ResourceFolder.Widget, dontDestroyOnLoad, r => template = r?.ResourceGameObject);
         // Made before the callback check: a caller that only preloads passes none (a `?.Invoke(Make(..))` skipped it).
         var widget = Make<T>(path, template, dontDestroyOnLoad);
         callback?.Invoke(widget);

@@ -1,7 +1,7 @@
 namespace Zelm.Framework.Resources;
 
 /// <summary>The path kind of a resource request; each kind has one folder.</summary>
-public enum ePath
+public enum ResourceFolder
 {
     Prefab = 0,
     Widget = 1,

@@ -1,7 +1,7 @@
 namespace Zelm.Framework.Types;
 
 /// <summary>The game's languages (there is no member 17).</summary>
-public enum eLocalizationType
+public enum GameLanguage
 {
     EN = 0,
     FR = 1,

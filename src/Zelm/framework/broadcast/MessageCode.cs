@@ -1,7 +1,7 @@
 namespace Zelm.Framework.Broadcast;
 
 /// <summary>Message codes: the category number in bits 24-31, a serial from 1 in bits 0-23.</summary>
-public enum eBroadcastCode : uint
+public enum MessageCode : uint
 {
     None = 0x00000000,
 
