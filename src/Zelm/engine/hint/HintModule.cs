@@ -108,7 +108,7 @@ public sealed class HintModule
     public bool IsContainHintSet(BoardCell source, BoardCell target)
     {
         if (_currentHintSet is null || !IsPlayingHint) return false;
-        foreach (var block in _currentHintSet._listBlocks)
+        foreach (var block in _currentHintSet.ListBlocks)
         {
             if (block.Cell is not { } cell) continue;
             if (cell.Col == source.Col && cell.Row == source.Row || cell.Col == target.Col && cell.Row == target.Row) return true;
@@ -117,7 +117,7 @@ public sealed class HintModule
         return false;
     }
 
-    public List<BoardCell>? GetHintBlockList() => _currentHintSet?._listSwap;
+    public List<BoardCell>? GetHintBlockList() => _currentHintSet?.ListSwap;
 
     /// <summary>The scored search of every user turn.</summary>
     public bool AutoPlaySetHint(Board.Cells.Board board_) => Search(board_, scored: true);
@@ -156,8 +156,8 @@ public sealed class HintModule
                             cell.Block!.Type == BlockType.Rainbow && _normal.Contains(near) && near.Block?.Type == BlockType.Normal;
                 if (!pairs) continue;
                 var set = new HintSet();
-                set._listSwap.Add(cell);
-                set._listSwap.Add(near);
+                set.ListSwap.Add(cell);
+                set.ListSwap.Add(near);
                 set.SetCombinationSet(cell.Block!, near.Block!);
                 _hintSets.Add(set);
             }
@@ -176,8 +176,8 @@ public sealed class HintModule
             if (!scored)
             {
                 var set = new HintSet();
-                set._listSwap.Add(cell);
-                set._listBlocks.Add(cell.Block);
+                set.ListSwap.Add(cell);
+                set.ListBlocks.Add(cell.Block);
                 _hintSets.Add(set);
                 continue;
             }
@@ -186,10 +186,10 @@ public sealed class HintModule
             {
                 if (!near.IsTileOccupiable() || !(near.IsEmpty() || near.IsUserSwappable())) continue;
                 var set = new HintSet();
-                set._listSwap.Add(cell);
-                set._listSwap.Add(near);
-                set._listBlocks.Add(cell.Block);
-                if (near.Block is { } b) set._listBlocks.Add(b);
+                set.ListSwap.Add(cell);
+                set.ListSwap.Add(near);
+                set.ListBlocks.Add(cell.Block);
+                if (near.Block is { } b) set.ListBlocks.Add(b);
                 _hintSets.Add(set);
             }
         }
@@ -223,9 +223,9 @@ public sealed class HintModule
                     found = true;
                     if (info.HintBlocks.Count <= 2) continue;
                     var set = new HintSet { MatchType = info.MatchType };
-                    set._listSwap.AddRange(info.SwapBlocks);
-                    set._listBlocks.AddRange(info.HintBlocks);
-                    if (scored && set._listSwap.Count == 2) Score(set);
+                    set.ListSwap.AddRange(info.SwapBlocks);
+                    set.ListBlocks.AddRange(info.HintBlocks);
+                    if (scored && set.ListSwap.Count == 2) Score(set);
                     _hintSets.Add(set);
                 }
             }
@@ -243,8 +243,8 @@ public sealed class HintModule
     {
         if (Scorer is null) return;
         _targets.Clear();
-        if (set._listSwap.Count == 2) Scorer.VirtualHandleSwap(set._listSwap[0], set._listSwap[1], _targets);
-        else if (set._listSwap.Count == 1) Scorer.VirtualPopBlock(set._listSwap[0], _targets);
+        if (set.ListSwap.Count == 2) Scorer.VirtualHandleSwap(set.ListSwap[0], set.ListSwap[1], _targets);
+        else if (set.ListSwap.Count == 1) Scorer.VirtualPopBlock(set.ListSwap[0], _targets);
         else return;
         set.MatchPoint = _targets.Count + 10 * Scorer.VirtualCollectBlock(_targets);
     }

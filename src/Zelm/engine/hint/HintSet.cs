@@ -10,42 +10,40 @@ public sealed class HintSet
 {
     public bool IsCombinationSet;
     public MatchKind MatchType = MatchKind.Normal;
-    public readonly List<BlockBase> _listBlocks = new();
-    public readonly List<BoardCell> _listSwap = new();
     public int MatchPoint;
 
-    public List<BlockBase> ListBlocks => _listBlocks;
-    public List<BoardCell> ListSwap => _listSwap;
+    public List<BlockBase> ListBlocks { get; } = new();
+    public List<BoardCell> ListSwap { get; } = new();
 
     public void SetSwapList(List<BoardCell> list)
     {
-        _listSwap.Clear();
-        _listSwap.AddRange(list);
+        ListSwap.Clear();
+        ListSwap.AddRange(list);
     }
 
     public void SetBlocks(List<BlockBase> list, MatchKind matchtype_)
     {
-        _listBlocks.Clear();
-        _listBlocks.AddRange(list);
+        ListBlocks.Clear();
+        ListBlocks.AddRange(list);
         MatchType = matchtype_;
     }
 
     public void HintOn()
     {
-        foreach (var block in _listBlocks) block.PlayHintAnimation();
+        foreach (var block in ListBlocks) block.PlayHintAnimation();
     }
 
     public void HintOff()
     {
-        foreach (var block in _listBlocks) block.PlayIdleAnimation();
+        foreach (var block in ListBlocks) block.PlayIdleAnimation();
     }
 
     /// <summary>A pair of specials (or a rainbow and a normal block) to swap, with its kind.</summary>
     public void SetCombinationSet(BlockBase first_, BlockBase second_)
     {
         IsCombinationSet = true;
-        _listBlocks.Add(first_);
-        _listBlocks.Add(second_);
+        ListBlocks.Add(first_);
+        ListBlocks.Add(second_);
         MatchType = CombinationKind(first_.Type, second_.Type);
     }
 
