@@ -72,9 +72,9 @@ public class LocalizationTests
     [Fact]
     public void Off_the_phones_without_the_system_language_the_test_language_decides()
     {
-        var setting = new LocalizationManagerSetting { UseSystemLanguage = false, _languageType = GameLanguage.JP };
+        var setting = new LocalizationManagerSetting { UseSystemLanguage = false, LanguageType = GameLanguage.JP };
         Assert.Equal(GameLanguage.JP, LocalizationManager.ChooseLanguage("ko-KR", false, setting));
-        setting._isTestMode = false;
+        setting.IsTestMode = false;
         Assert.Equal(GameLanguage.EN, LocalizationManager.ChooseLanguage("ko-KR", false, setting));
     }
 

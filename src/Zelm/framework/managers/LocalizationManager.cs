@@ -95,12 +95,9 @@ public sealed class LocalizationManager : GlobalManagerBase<LocalizationManagerS
 
 public sealed class LocalizationManagerSetting : ManagerSettingBase
 {
-    public bool _isTestMode = true;
-    public GameLanguage _languageType = GameLanguage.EN;
+    public bool IsTestMode { get; set; } = true;
+    public GameLanguage LanguageType { get; set; } = GameLanguage.EN;
 
     /// <summary>Off the phones, take the language the desktop program names (its option or the system locale).</summary>
     public bool UseSystemLanguage = true;
-
-    public bool IsTestMode => _isTestMode;
-    public GameLanguage LanguageType => _languageType;
 }

@@ -187,8 +187,8 @@ public sealed class PageManager : GlobalManagerBase<PageManagerSetting>
 public sealed class PageManagerSetting : ManagerSettingBase
 {
     public bool IsFading { get; private set; }
-    public Color _color = Color.Black;
-    public Texture? _texture;
+    private Color _color = Color.Black;
+    private Texture? _texture;
 
     protected override void Awake()
     {
