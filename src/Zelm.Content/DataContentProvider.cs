@@ -15,7 +15,7 @@ public sealed class DataContentProvider : IAssetProvider
     private const string TablePrefix = "Zelm.Tables/";
     private const string SettingsPrefix = "Zelm.Settings/";
 
-    private static readonly JsonSerializerOptions _settingsJson = new()
+    private static readonly JsonSerializerOptions SettingsJson = new()
     {
         IncludeFields = true,
         ReadCommentHandling = JsonCommentHandling.Skip,
@@ -55,7 +55,7 @@ public sealed class DataContentProvider : IAssetProvider
         if (text is null) return null;
         try
         {
-            return JsonSerializer.Deserialize(text, recordType, _settingsJson);
+            return JsonSerializer.Deserialize(text, recordType, SettingsJson);
         }
         catch (JsonException ex)
         {

@@ -16,7 +16,7 @@ public static class SheetCache
     private const uint Magic = 0x5448535A; // "ZSHT"
     private const int HeaderSize = 12;
     // This build and the builds it paints with (the game's tables, the host, Skia): a rebuild paints afresh.
-    private static readonly string _builds = string.Join(",",
+    private static readonly string Builds = string.Join(",",
         typeof(SheetCache).Assembly.GetReferencedAssemblies()
             .Select(a => System.Reflection.Assembly.Load(a).ManifestModule.ModuleVersionId.ToString())
             .Prepend(typeof(SheetCache).Assembly.ManifestModule.ModuleVersionId.ToString()));
@@ -39,7 +39,7 @@ public static class SheetCache
     /// <summary>The name a sheet of this layout is kept under.</summary>
     public static string Key(string sheet, string layout)
     {
-        var hash = SHA256.HashData(Encoding.UTF8.GetBytes($"{_builds}\n{sheet}\n{layout}"));
+        var hash = SHA256.HashData(Encoding.UTF8.GetBytes($"{Builds}\n{sheet}\n{layout}"));
         var safe = new string(sheet.Select(c => char.IsAsciiLetterOrDigit(c) ? c : '-').ToArray());
         return $"{safe}-{Convert.ToHexStringLower(hash.AsSpan(0, 12))}";
     }

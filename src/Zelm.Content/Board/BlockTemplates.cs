@@ -10,7 +10,7 @@ internal static class BlockTemplates
     public static IEnumerable<AnimationTrack> Only(string? parent, string? shown, IEnumerable<string> all) =>
         all.Select(n => Looks.Show(parent is null ? n : $"{parent}/{n}", n == shown));
 
-    private static readonly string[] _blockStates = ["IDLE", "POP", "MAKE", "BOUNCE", "HINT", "WILD", "TOUCH", "SPECIALMATCH"];
+    private static readonly string[] BlockStates = ["IDLE", "POP", "MAKE", "BOUNCE", "HINT", "WILD", "TOUCH", "SPECIALMATCH"];
 
     public static SceneObject Normal()
     {
@@ -20,7 +20,7 @@ internal static class BlockTemplates
             var skin = Sprite(root, BoardPalette.SubSkin(colour), $"block/{colour}", 1, active: colour == 1);
             Sprite(skin, "Lit", $"block/{colour}/lit", 2, additive: true, alpha: 0f);
             var states = new States();
-            foreach (var s in _blockStates) states.Look(s, null, LitTrack(s));
+            foreach (var s in BlockStates) states.Look(s, null, LitTrack(s));
             Animate(skin, states);
         }
         return root;
@@ -36,7 +36,7 @@ internal static class BlockTemplates
         _ => Looks.Fade("Lit", (0, 0)),
     };
 
-    private static readonly string[] _boosterKinds = ["Vertical", "Horizontal", "Bomb", "BonusBomb"];
+    private static readonly string[] BoosterKinds = ["Vertical", "Horizontal", "Bomb", "BonusBomb"];
 
     public static SceneObject Bombs()
     {
@@ -50,7 +50,7 @@ internal static class BlockTemplates
         var s = new States();
         foreach (var (axis, kind) in new[] { ("VERTICAL", "Vertical"), ("HORIZONTAL", "Horizontal") })
         {
-            var show = Only(null, kind, _boosterKinds).ToArray();
+            var show = Only(null, kind, BoosterKinds).ToArray();
             s.Look($"BOMB2IDLE{axis}", null, [.. show, Glow(LookKind.Idle)]);
             s.Tracks($"BOMB2MAKE{axis}", LinePop(axis == "VERTICAL").Concat(show).Append(Glow(LookKind.Pop)));
             s.Tracks($"BOMB2POP{axis}", LinePop(axis == "VERTICAL").Concat(show).Append(Glow(LookKind.Pop)));
@@ -61,7 +61,7 @@ internal static class BlockTemplates
         }
         foreach (var (prefix, kind) in new[] { ("BOMB", "Bomb"), ("BONUSBOMB", "BonusBomb") })
         {
-            var show = Only(null, kind, _boosterKinds).ToArray();
+            var show = Only(null, kind, BoosterKinds).ToArray();
             s.Look($"{prefix}IDLE", null, [.. show, Glow(LookKind.Idle)]);
             s.Look($"{prefix}POP", null, [.. show, Glow(LookKind.Pop)]);
             s.Look($"{prefix}HINT", null, [.. show, Glow(LookKind.Hint)]);
@@ -100,7 +100,7 @@ internal static class BlockTemplates
         _ => Looks.Fade(path, (0, 0)),
     };
 
-    private static readonly string[] _wildKinds = ["Rainbow", "Plane"];
+    private static readonly string[] WildKinds = ["Rainbow", "Plane"];
 
     public static SceneObject Wilds()
     {
@@ -111,8 +111,8 @@ internal static class BlockTemplates
         Sprite(booster, "Plane", "special/plane/0", 1, active: false, colourFamily: "special/plane");
         Sprite(booster, "Glow", "fx/glow", 3, scale: 1.3f, additive: true, alpha: 0f);
         var s = new States();
-        var rain = Only(null, "Rainbow", _wildKinds).ToArray();
-        var plane = Only(null, "Plane", _wildKinds).ToArray();
+        var rain = Only(null, "Rainbow", WildKinds).ToArray();
+        var plane = Only(null, "Plane", WildKinds).ToArray();
         AnimationTrack Swirl(float turns) => Looks.Turn("Rainbow/Swirl", (0, 0), (1, -360f * turns));
         s.Look("WILDIDLE", null, [.. rain, Swirl(1), Glow(LookKind.Idle)]);
         // Fired, the rainbow stays on its cell until its lasers have all hit: it spins up and glows instead of popping.

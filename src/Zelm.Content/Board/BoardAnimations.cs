@@ -17,15 +17,15 @@ public static class BoardAnimations
 
     public static readonly IReadOnlyList<string> Directions = ["DOWN", "LEFT", "UP", "RIGHT"];
 
-    private static readonly Dictionary<string, BoardAnimation> _table = Build();
+    private static readonly Dictionary<string, BoardAnimation> Table = Build();
 
-    public static IReadOnlyCollection<BoardAnimation> All => _table.Values;
+    public static IReadOnlyCollection<BoardAnimation> All => Table.Values;
 
-    public static IEnumerable<string> Names => _table.Keys;
+    public static IEnumerable<string> Names => Table.Keys;
 
-    public static bool Contains(string name) => _table.ContainsKey(name);
+    public static bool Contains(string name) => Table.ContainsKey(name);
 
-    public static BoardAnimation? Find(string name) => name is not null && _table.TryGetValue(name, out var a) ? a : null;
+    public static BoardAnimation? Find(string name) => name is not null && Table.TryGetValue(name, out var a) ? a : null;
 
     public static BoardAnimation Get(string name) =>
         Find(name) ?? throw new KeyNotFoundException($"The board animation table has no state \"{name}\".");
@@ -37,7 +37,7 @@ public static class BoardAnimations
     public static void RegisterInto(AnimationTable table)
     {
         ArgumentNullException.ThrowIfNull(table);
-        foreach (var a in _table.Values) table.Define(a.Name, a.Seconds, a.Loop);
+        foreach (var a in Table.Values) table.Define(a.Name, a.Seconds, a.Loop);
     }
 
     public static float DefaultSeconds(LookKind look) => look switch

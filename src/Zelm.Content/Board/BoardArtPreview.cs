@@ -15,7 +15,7 @@ public static class BoardArtPreview
     private const float Cell = 76f;
 
     // Rows top to bottom. '.' unused, 'P' pipe, digits colours, letters pieces (see Place).
-    private static readonly string[] _layout =
+    private static readonly string[] Layout =
     [
         ".2314V25.",
         "13B2R4165",
@@ -63,8 +63,8 @@ public static class BoardArtPreview
         var blocks = layers[3];
         var outer = layers[4];
 
-        bool Used(int col, int row) => col is >= 0 and < 9 && row is >= 0 and < 9 && _layout[8 - row][col] != '.';
-        bool Pipe(int col, int row) => Used(col, row) && _layout[8 - row][col] == 'P';
+        bool Used(int col, int row) => col is >= 0 and < 9 && row is >= 0 and < 9 && Layout[8 - row][col] != '.';
+        bool Pipe(int col, int row) => Used(col, row) && Layout[8 - row][col] == 'P';
         bool Open(int col, int row) => !Used(col, row) || Pipe(col, row);
 
         for (var row = 0; row < 9; row++)
@@ -73,7 +73,7 @@ public static class BoardArtPreview
             if (!Used(col, row)) continue;
             var x = (col - 4) * Cell;
             var y = (row - 4) * Cell;
-            var code = _layout[8 - row][col];
+            var code = Layout[8 - row][col];
             if (code == 'P')
             {
                 var pipe = Place("PIPE", outer, x, y, -40);

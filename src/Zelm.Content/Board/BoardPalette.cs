@@ -17,7 +17,7 @@ public static class BoardPalette
     /// <summary>Colour words of the bring-down object's landing states, index 0 = colour 1.</summary>
     public static readonly IReadOnlyList<string> BringDownWords = ["RED", "YELLOW", "GREEN", "MAGENTA", "NAVY", "BLUE"];
 
-    private static readonly SKColor[] _colours =
+    private static readonly SKColor[] Colours =
     [
         ArtColor.Hex(0xC9C3E8), // 0: neutral (specials without a colour)
         ArtColor.Hex(0xF0364C),
@@ -32,7 +32,7 @@ public static class BoardPalette
     public static string SubSkin(int colour) => colour is >= 1 and <= ColourCount ? SubSkins[colour - 1] : SubSkins[0];
 
     /// <summary>The paint colour of a block colour (0 or unknown: the neutral lilac).</summary>
-    public static SKColor Of(int colour) => colour is >= 0 and <= ColourCount ? _colours[colour] : _colours[0];
+    public static SKColor Of(int colour) => colour is >= 0 and <= ColourCount ? Colours[colour] : Colours[0];
 
     public static Host.Color HostColour(int colour) => ArtColor.ToHost(Of(colour));
 }

@@ -12,7 +12,7 @@ public static class BoardTemplates
     public const string IngameFolder = "Prefabs/Ingame/";
     public const string BeltFolder = "Prefabs/SR/";
 
-    private static readonly Dictionary<string, Func<SceneObject>> _ingame = new(StringComparer.Ordinal)
+    private static readonly Dictionary<string, Func<SceneObject>> Ingame = new(StringComparer.Ordinal)
     {
         ["NORMAL_SPINE"] = BlockTemplates.Normal,
         ["BOMB_SPINE"] = BlockTemplates.Bombs,
@@ -83,30 +83,30 @@ public static class BoardTemplates
         ["TOAST_SHUFFLE"] = () => EffectTemplates.Toast("TOAST_SHUFFLE", "TOAST_SHUFFLE", "TOAST_SHUFFLE", "toast/shuffle"),
     };
 
-    private static readonly Dictionary<string, Func<SceneObject>> _belts = new(StringComparer.Ordinal)
+    private static readonly Dictionary<string, Func<SceneObject>> Belts = new(StringComparer.Ordinal)
     {
         ["BELT_BODY"] = () => FloorTemplates.Belt("BELT_BODY", "belt/body"),
         ["BELT_CORNER"] = () => FloorTemplates.Belt("BELT_CORNER", "belt/corner"),
     };
 
-    private static readonly Dictionary<string, SceneObject> _built = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, SceneObject> Built = new(StringComparer.Ordinal);
 
     /// <summary>Names served under "Prefabs/Ingame/".</summary>
-    public static IReadOnlyCollection<string> IngameNames => _ingame.Keys;
+    public static IReadOnlyCollection<string> IngameNames => Ingame.Keys;
 
     /// <summary>Names served under "Prefabs/SR/".</summary>
-    public static IReadOnlyCollection<string> BeltNames => _belts.Keys;
+    public static IReadOnlyCollection<string> BeltNames => Belts.Keys;
 
-    public static bool Has(string name) => name is not null && (_ingame.ContainsKey(name) || _belts.ContainsKey(name));
+    public static bool Has(string name) => name is not null && (Ingame.ContainsKey(name) || Belts.ContainsKey(name));
 
     /// <summary>The template of <paramref name="name"/> (in-game or belt), or null for a name that has none.</summary>
     public static SceneObject? Get(string name)
     {
         if (name is null) return null;
-        if (_built.TryGetValue(name, out var t) && !t.IsDestroyed) return t;
-        if (!_ingame.TryGetValue(name, out var build) && !_belts.TryGetValue(name, out build)) return null;
+        if (Built.TryGetValue(name, out var t) && !t.IsDestroyed) return t;
+        if (!Ingame.TryGetValue(name, out var build) && !Belts.TryGetValue(name, out build)) return null;
         t = build();
-        _built[name] = t;
+        Built[name] = t;
         return t;
     }
 
@@ -120,12 +120,12 @@ public static class BoardTemplates
         if (path.StartsWith(IngameFolder, StringComparison.Ordinal))
         {
             var name = path[IngameFolder.Length..];
-            return _ingame.ContainsKey(name) ? Get(name) : null;
+            return Ingame.ContainsKey(name) ? Get(name) : null;
         }
         if (path.StartsWith(BeltFolder, StringComparison.Ordinal))
         {
             var name = path[BeltFolder.Length..];
-            return _belts.ContainsKey(name) ? Get(name) : null;
+            return Belts.ContainsKey(name) ? Get(name) : null;
         }
         return null;
     }

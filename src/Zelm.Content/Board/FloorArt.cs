@@ -63,22 +63,22 @@ internal static class FloorArt
     }
 
     // Frame profile from the edge outwards: a thin dark seam, a lit lavender rim, a dark lip, then a soft shadow.
-    private static readonly SKColor[] _frameColours =
+    private static readonly SKColor[] FrameColours =
     [
         ArtColor.Hex(0x4A4F9C), ArtColor.Hex(0x8F98E6), ArtColor.Hex(0xFFFFFF), ArtColor.Hex(0xC4CBF5), ArtColor.Hex(0x5A61B8),
         ArtColor.Hex(0x3A3F8A), new SKColor(20, 18, 60, 90), new SKColor(20, 18, 60, 0),
     ];
 
-    private static readonly float[] _frameStops = [0f, 0.08f, 0.22f, 0.48f, 0.56f, 0.62f, 0.66f, 1f];
+    private static readonly float[] FrameStops = [0f, 0.08f, 0.22f, 0.48f, 0.56f, 0.62f, 0.66f, 1f];
 
     private static void Side(SKCanvas c)
     {
         // Symmetric about the edge line: top and bottom pieces share one picture; the inner half hides under the tiles.
         const float mid = FrameReach;
-        using (var up = SKShader.CreateLinearGradient(new SKPoint(0, mid), new SKPoint(0, 0), _frameColours, _frameStops, SKShaderTileMode.Clamp))
+        using (var up = SKShader.CreateLinearGradient(new SKPoint(0, mid), new SKPoint(0, 0), FrameColours, FrameStops, SKShaderTileMode.Clamp))
         using (var p = new SKPaint { Shader = up, Color = SKColors.White })
             c.DrawRect(new SKRect(-2, 0, Cell + 2, mid), p);
-        using (var down = SKShader.CreateLinearGradient(new SKPoint(0, mid), new SKPoint(0, 2 * mid), _frameColours, _frameStops, SKShaderTileMode.Clamp))
+        using (var down = SKShader.CreateLinearGradient(new SKPoint(0, mid), new SKPoint(0, 2 * mid), FrameColours, FrameStops, SKShaderTileMode.Clamp))
         using (var p = new SKPaint { Shader = down, Color = SKColors.White })
             c.DrawRect(new SKRect(-2, mid, Cell + 2, 2 * mid), p);
     }
@@ -87,7 +87,7 @@ internal static class FloorArt
     {
         // Only the outer (top-left) quadrant: the rest lies under the side pieces and the tile.
         const float mid = FrameReach;
-        using var shader = SKShader.CreateRadialGradient(new SKPoint(mid, mid), mid, _frameColours, _frameStops, SKShaderTileMode.Clamp);
+        using var shader = SKShader.CreateRadialGradient(new SKPoint(mid, mid), mid, FrameColours, FrameStops, SKShaderTileMode.Clamp);
         using var p = new SKPaint { IsAntialias = true, Shader = shader, Color = SKColors.White };
         c.Save();
         c.ClipRect(new SKRect(-1, -1, mid, mid));

@@ -51,7 +51,7 @@ internal static class FloorTemplates
         return root;
     }
 
-    private static readonly string[] _bringDownParts = ["Arrow", "Item"];
+    private static readonly string[] BringDownParts = ["Arrow", "Item"];
 
     /// <summary>
     /// One template, two uses: the arrow over a bring-down destination ("BRINGARROW_" + direction word) and the
@@ -70,11 +70,11 @@ internal static class FloorTemplates
         foreach (var (word, turn) in new[] { ("DOWN", 0f), ("LEFT", -90f), ("UP", 180f), ("RIGHT", 90f), ("", 0f) })
         {
             s.Tracks($"BRINGARROW_{word}", Looks.For(LookKind.Nudge, "Arrow/Glyph", V(0, -4))
-                .Append(Looks.Turn("Arrow", (0, turn))).Concat(BlockTemplates.Only(null, "Arrow", _bringDownParts)));
+                .Append(Looks.Turn("Arrow", (0, turn))).Concat(BlockTemplates.Only(null, "Arrow", BringDownParts)));
         }
         for (var c = 1; c <= BoardPalette.ColourCount; c++)
         {
-            var show = BlockTemplates.Only(null, "Item", _bringDownParts).Concat(BlockTemplates.Only("Item", $"Item_{c}", colours)).ToArray();
+            var show = BlockTemplates.Only(null, "Item", BringDownParts).Concat(BlockTemplates.Only("Item", $"Item_{c}", colours)).ToArray();
             s.Look($"IDLE_{c}", "Item", show);
             s.Look($"BRINGDOWN_{BoardPalette.BringDownWords[c - 1]}BOUNCE", "Item", show);
         }

@@ -174,7 +174,7 @@ internal static class ObstacleTemplates
         return root;
     }
 
-    private static readonly (string Child, string Picture)[] _goalIcons =
+    private static readonly (string Child, string Picture)[] GoalIcons =
     [
         ("Goal_blue", "block/5"), ("Goal_5x1wild", "special/rainbow/swirl"), ("Goal_bringdown", "bringdown/1"), ("Goal_3x3bomb", "special/bomb/0"),
         ("Goal_2x2roket", "special/plane/0"), ("Goal_jellyfake", "jelly/1"), ("Goal_jelly", "jellyring/1"), ("Goal_truck", "truck"),
@@ -189,7 +189,7 @@ internal static class ObstacleTemplates
         var node = Node(root, "Produce");
         Sprite(node, "Hatch", "produce", 0, V(0, -8));
         var icons = Node(node, "IconGoal", V(0, -4));
-        foreach (var (child, picture) in _goalIcons) Sprite(icons, child, picture, 1, scale: 0.4f, active: false);
+        foreach (var (child, picture) in GoalIcons) Sprite(icons, child, picture, 1, scale: 0.4f, active: false);
         Animate(node, new States().Look("PRODUCEIDLE", null, V(0, 0)).Look("PRODUCESTART", null));
         return root;
     }

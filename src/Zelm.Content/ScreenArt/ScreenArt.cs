@@ -12,17 +12,17 @@ namespace Zelm.Content.ScreenArt;
 /// </summary>
 public static class ScreenArt
 {
-    private static readonly Lazy<Catalogue> _built = new(Catalogue.Build, LazyThreadSafetyMode.ExecutionAndPublication);
-    private static readonly ConcurrentDictionary<string, Sprite> _renamed = new(StringComparer.Ordinal);
+    private static readonly Lazy<Catalogue> Built = new(Catalogue.Build, LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly ConcurrentDictionary<string, Sprite> Renamed = new(StringComparer.Ordinal);
 
     /// <summary>The sheets, in the order they are declared.</summary>
-    public static IReadOnlyList<SpriteSheet> Sheets => _built.Value.Sheets;
+    public static IReadOnlyList<SpriteSheet> Sheets => Built.Value.Sheets;
 
     /// <summary>Every name <see cref="TryGetSprite"/> answers directly (painted pictures and their alternative names).</summary>
-    public static IEnumerable<string> Names => _built.Value.Sheets.SelectMany(s => s.Names).Concat(_built.Value.Aliases.Keys);
+    public static IEnumerable<string> Names => Built.Value.Sheets.SelectMany(s => s.Names).Concat(Built.Value.Aliases.Keys);
 
     /// <summary>The goal icons ("ICON_..."), for a scene's icon binder.</summary>
-    public static IReadOnlyList<Sprite> IconSprites => _built.Value.Icons.Value;
+    public static IReadOnlyList<Sprite> IconSprites => Built.Value.Icons.Value;
 
     /// <summary>
     /// The sprite of <paramref name="name"/>. A coloured goal icon ("ICON_" + base + "_" + colour) whose kind has
@@ -32,7 +32,7 @@ public static class ScreenArt
     {
         sprite = null!;
         if (string.IsNullOrEmpty(name)) return false;
-        var cat = _built.Value;
+        var cat = Built.Value;
         foreach (var sheet in cat.Sheets)
         {
             if (!sheet.Contains(name)) continue;
@@ -41,7 +41,7 @@ public static class ScreenArt
         }
         if (cat.Aliases.TryGetValue(name, out var target) && TryGetSprite(target, out var original))
         {
-            sprite = _renamed.GetOrAdd(name, n => Rename(original, n));
+            sprite = Renamed.GetOrAdd(name, n => Rename(original, n));
             return true;
         }
         if (name.StartsWith(IconPrefix, StringComparison.Ordinal))
@@ -49,7 +49,7 @@ public static class ScreenArt
             var cut = name.LastIndexOf('_');
             if (cut > IconPrefix.Length && int.TryParse(name.AsSpan(cut + 1), out _) && TryGetSprite(name[..cut], out var plain))
             {
-                sprite = _renamed.GetOrAdd(name, n => Rename(plain, n));
+                sprite = Renamed.GetOrAdd(name, n => Rename(plain, n));
                 return true;
             }
         }

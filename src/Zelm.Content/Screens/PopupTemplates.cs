@@ -15,7 +15,7 @@ namespace Zelm.Content.Screens;
 /// <summary>The level popups and the reward effects, all in the shared popup look.</summary>
 internal static class PopupTemplates
 {
-    private static readonly Color _redOutline = new(0.5f, 0.1f, 0.08f);
+    private static readonly Color RedOutline = new(0.5f, 0.1f, 0.08f);
 
     public static SceneObject GameStart()
     {

@@ -11,7 +11,7 @@ namespace Zelm.Content.UI;
 /// </summary>
 public static class MixerTemplates
 {
-    private static readonly (string Channel, string Snapshot)[] _music =
+    private static readonly (string Channel, string Snapshot)[] Music =
         [("TITLE", "Title"), ("LOBBY", "Lobby"), ("INGAME", "Ingame"), ("INGAME_CLEAR", "IngameClear")];
 
     /// <summary>The music clip of a channel ("bgm_" + the channel name in lower case).</summary>
@@ -22,7 +22,7 @@ public static class MixerTemplates
         var mixer = new AudioMixer("BGMMixer");
         var root = SceneObject.CreateTemplate("BGMMixer");
         var groups = new List<AudioMixerGroup>();
-        foreach (var (channel, _) in _music)
+        foreach (var (channel, _) in Music)
         {
             var group = mixer.AddGroup(channel);
             groups.Add(group);
@@ -34,9 +34,9 @@ public static class MixerTemplates
         }
         var mute = mixer.AddSnapshot("Mute");
         foreach (var g in groups) mute.Set(g, 0f);
-        for (var i = 0; i < _music.Length; i++)
+        for (var i = 0; i < Music.Length; i++)
         {
-            var snapshot = mixer.AddSnapshot(_music[i].Snapshot);
+            var snapshot = mixer.AddSnapshot(Music[i].Snapshot);
             for (var j = 0; j < groups.Count; j++) snapshot.Set(groups[j], i == j ? 1f : 0f);
         }
         // Silent until the first page picks its music.

@@ -13,26 +13,26 @@ public static class UiArt
     public static Color Ink { get; } = new(0.36f, 0.22f, 0.12f);
     public static Color Dim { get; } = new(0.05f, 0.03f, 0.10f, 0.62f);
 
-    private static readonly Lazy<Sprite> _panelSprite = new(() => Sliced("ui_panel", 120, 120, 40,
+    private static readonly Lazy<Sprite> PanelSprite = new(() => Sliced("ui_panel", 120, 120, 40,
         c => RoundPanel(c, 120, 120, 34, new SKColor(0xFF, 0xF7, 0xE4), new SKColor(0xFA, 0xDE, 0xAE), new SKColor(0x8A, 0x56, 0x2A), 6f)));
-    private static readonly Lazy<Sprite> _ribbonSprite = new(() => Sliced("ui_ribbon", 112, 72, 30,
+    private static readonly Lazy<Sprite> RibbonSprite = new(() => Sliced("ui_ribbon", 112, 72, 30,
         c => RoundPanel(c, 112, 72, 28, new SKColor(0xFF, 0x9E, 0x5E), new SKColor(0xE8, 0x5A, 0x3C), new SKColor(0x9A, 0x33, 0x1F), 5f)));
-    private static readonly Lazy<Sprite> _redSprite = new(() => Sliced("ui_button_red", 112, 88, 36,
+    private static readonly Lazy<Sprite> RedSprite = new(() => Sliced("ui_button_red", 112, 88, 36,
         c => Button(c, 112, 88, new SKColor(0xFF, 0x7A, 0x6A), new SKColor(0xD8, 0x34, 0x2E), new SKColor(0x8E, 0x1E, 0x1A))));
-    private static readonly Lazy<Sprite> _greenSprite = new(() => Sliced("ui_button_green", 112, 88, 36,
+    private static readonly Lazy<Sprite> GreenSprite = new(() => Sliced("ui_button_green", 112, 88, 36,
         c => Button(c, 112, 88, new SKColor(0x8C, 0xE6, 0x5A), new SKColor(0x3C, 0xB0, 0x2E), new SKColor(0x1F, 0x6E, 0x1A))));
-    private static readonly Lazy<Sprite> _ringSprite = new(() => Simple("ui_loading_ring", 128, 128, c =>
+    private static readonly Lazy<Sprite> RingSprite = new(() => Simple("ui_loading_ring", 128, 128, c =>
     {
         using var paint = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 14, StrokeCap = SKStrokeCap.Round };
         paint.Shader = SKShader.CreateSweepGradient(new SKPoint(64, 64), [new SKColor(0xFF, 0xFF, 0xFF, 0), new SKColor(0xFF, 0xD8, 0x6A)]);
         c.DrawArc(new SKRect(14, 14, 114, 114), 0, 320, false, paint);
     }));
 
-    public static Sprite Panel => _panelSprite.Value;
-    public static Sprite Ribbon => _ribbonSprite.Value;
-    public static Sprite RedButton => _redSprite.Value;
-    public static Sprite GreenButton => _greenSprite.Value;
-    public static Sprite LoadingRing => _ringSprite.Value;
+    public static Sprite Panel => PanelSprite.Value;
+    public static Sprite Ribbon => RibbonSprite.Value;
+    public static Sprite RedButton => RedSprite.Value;
+    public static Sprite GreenButton => GreenSprite.Value;
+    public static Sprite LoadingRing => RingSprite.Value;
 
     private static Sprite Sliced(string name, int w, int h, float border, Action<SKCanvas> draw) =>
         new(name, new Texture(name, w, h, () => Paint(w, h, draw)), border: SpriteBorder.All(border));

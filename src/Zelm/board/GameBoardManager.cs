@@ -93,7 +93,7 @@ public sealed class GameBoardManager
         var block = CreateBlock(type);
         if (block is null) return null;
         block.Manager = this;
-        if (type == BlockType.BringDown) Services.State.OnBringdownCreated();
+        if (type == BlockType.BringDown) Services.State.OnBringDownCreated();
         else if (type == BlockType.Bubble) Services.State.OnBubbleCreated();
         block.SetParam(param);
         block.SetSkin();
@@ -139,7 +139,7 @@ public sealed class GameBoardManager
     {
         ArgumentNullException.ThrowIfNull(block);
         if (!_block.Remove(block)) return;
-        if (block.Type == BlockType.BringDown) Services.State.OnBringdownDiscarded();
+        if (block.Type == BlockType.BringDown) Services.State.OnBringDownDiscarded();
         else if (block.Type == BlockType.Bubble) Services.State.OnBubbleDiscarded();
         block.Destroy();
     }

@@ -14,7 +14,7 @@ public sealed class HostPreferencesTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "zelm-host-prefs-" + Guid.NewGuid().ToString("N"));
     private readonly HeadlessHost _host = new();
-    private static readonly string _key = AccountSettings.Default.LocalSaveKey;
+    private static readonly string Key = AccountSettings.Default.LocalSaveKey;
 
     public void Dispose()
     {
@@ -24,7 +24,7 @@ public sealed class HostPreferencesTests : IDisposable
 
     private UserAccount Account(PreferencesStore store)
     {
-        var account = new UserAccount(new LocalSave(new HostPreferences(store), _key), new FakeDevice(), new RecordingHooks());
+        var account = new UserAccount(new LocalSave(new HostPreferences(store), Key), new FakeDevice(), new RecordingHooks());
         account.Start();
         return account;
     }

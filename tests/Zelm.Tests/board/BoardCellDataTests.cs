@@ -142,7 +142,7 @@ public class BoardCellDataTests
         var cell = BoardCellData.Parse(token);
 
         Assert.Equal((gravity, generator, destination),
-            (cell.TileDropDirection, cell.IsTileGenerator, cell.IsTileBringdownDestination));
+            (cell.TileDropDirection, cell.IsTileGenerator, cell.IsTileBringDownDestination));
     }
 
     [Fact]

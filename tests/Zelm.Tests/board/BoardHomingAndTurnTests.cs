@@ -75,8 +75,8 @@ public class BoardHomingAndTurnTests
         bringdownCell.RefreshHomingPriority(false);
         Assert.Equal(HomingPriority.BringDownObject, bringdownCell.HomingPriority);
         Assert.Same(again.Cell(0, 1), again.Board.Homing.GetHomingTarget(false));
-        Assert.Equal(1, again.State.BringdownOnBoard);
-        Assert.Equal(1, again.State.BringdownRemain);
+        Assert.Equal(1, again.State.BringDownOnBoard);
+        Assert.Equal(1, again.State.BringDownRemain);
     }
 
     private sealed class PlainBringdown() : BlockBase(BlockType.BringDown, KindTable.Block(BlockType.BringDown));
@@ -88,8 +88,8 @@ public class BoardHomingAndTurnTests
         rows.AddRange(Enumerable.Range(0, 5).Select(i => i % 2 == 0 ? "3 4" : "4 3"));
         rows.Add("TA.C1:BA.C1 TA.C1:BA.C2");
         var b = HeadlessBoard.FromSketch(string.Join('\n', rows), goals: "BF:3", systems: "G=0.2:BF,3,10");
-        Assert.Equal(6, b.State.LongBringdownMoveLength);
-        Assert.Equal(18, b.State.TotalBringdownMoveCount);
+        Assert.Equal(6, b.State.LongBringDownMoveLength);
+        Assert.Equal(18, b.State.TotalBringDownMoveCount);
         Assert.Equal(18, b.Board.Turn.CurrentBringDownGoalCount());
     }
 
@@ -97,10 +97,10 @@ public class BoardHomingAndTurnTests
     public void Without_a_bring_down_goal_the_total_is_zero_and_without_generators_the_measure_divides_by_nothing()
     {
         var plain = HeadlessBoard.FromSketch("1 2");
-        Assert.Equal(0, plain.State.TotalBringdownMoveCount);
+        Assert.Equal(0, plain.State.TotalBringDownMoveCount);
 
         var noRoute = HeadlessBoard.FromSketch("1 2", goals: "BF:3");
-        Assert.Equal(0, noRoute.State.LongBringdownMoveLength);
+        Assert.Equal(0, noRoute.State.LongBringDownMoveLength);
         Assert.Equal(0, noRoute.Board.Turn.CurrentBringDownGoalCount());
     }
 
@@ -111,7 +111,7 @@ public class BoardHomingAndTurnTests
     public void Truck_distances_count_every_grid_position_to_the_edge(int col, int dx, int dy, int expected)
     {
         var b = HeadlessBoard.FromSketch("1");
-        Assert.Equal(expected, BoardTurn.FindJackIntheBoxCount(b.Board, b.Cell(col, 0), (dx, dy)));
+        Assert.Equal(expected, BoardTurn.FindJackInTheBoxCount(b.Board, b.Cell(col, 0), (dx, dy)));
     }
 
     [Fact]

@@ -70,7 +70,7 @@ public class ClearConditionTests
         Level(Entry(clear: condition)).GetCollectData(state);
 
         Assert.Equal((bringdown, truck, bringdownRemain, truckRemain),
-            (state.IsBringDownLevel, state.IsJackInTheBoxLevel, bringdownRemain: state.BringdownRemain, state.JackintheboxRemain));
+            (state.IsBringDownLevel, state.IsJackInTheBoxLevel, bringdownRemain: state.BringDownRemain, state.JackInTheBoxRemain));
     }
 
     [Fact]
@@ -84,7 +84,7 @@ public class ClearConditionTests
         Assert.Contains("goal 2", error.Piece);
         Assert.True(state.IsBringDownLevel);
         Assert.False(state.IsJackInTheBoxLevel);
-        Assert.Equal(0, state.JackintheboxRemain);
+        Assert.Equal(0, state.JackInTheBoxRemain);
         Assert.Equal(["9"], state.Scores);
     }
 

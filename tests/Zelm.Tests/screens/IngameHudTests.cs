@@ -135,7 +135,7 @@ public sealed class IngameHudTests
         using var _ = app;
         var slots = level.Hud.LstClearCondition;
         Assert.Equal(4, slots.Count);
-        var goals = Global.GameMgr!.LevelState.collectTargets;
+        var goals = Global.GameMgr!.LevelState.CollectTargets;
         Assert.Single(goals);
         Assert.Same(slots[0].Owner, goals[0].TargetUI);
         Assert.Same(goals[0], slots[0].Goal);

@@ -58,7 +58,7 @@ internal sealed class LevelDriver(ScreenApp app)
     /// <summary>Leaves one piece of every goal to collect.</summary>
     public void AlmostDone()
     {
-        foreach (var goal in Global.GameMgr!.LevelState.collectTargets)
+        foreach (var goal in Global.GameMgr!.LevelState.CollectTargets)
         {
             goal.CurrentRealCount = Math.Min(goal.CurrentRealCount, 1);
             goal.CurrentCount = Math.Min(goal.CurrentCount, 1);

@@ -68,7 +68,7 @@ public sealed class LevelFlowTests
         Assert.Equal(moves.ToString(System.Globalization.CultureInfo.InvariantCulture), level.Hud.MovesText);
         var goal = level.Hud.LstClearCondition[0];
         Assert.True(goal.Owner.ActiveSelf);
-        Assert.Equal(Global.GameMgr!.LevelState.collectTargets[0].CurrentCount.ToString(System.Globalization.CultureInfo.InvariantCulture), goal.CountText!.Text);
+        Assert.Equal(Global.GameMgr!.LevelState.CollectTargets[0].CurrentCount.ToString(System.Globalization.CultureInfo.InvariantCulture), goal.CountText!.Text);
         // The board slid in to rest around the middle.
         Assert.InRange(level.Engine.BoardContainer!.Transform.Position.X + level.Engine.Board!.ListBoardCells[0].DisplayX, -400f, 0f);
 
@@ -76,7 +76,7 @@ public sealed class LevelFlowTests
         Assert.True(app.RunUntil(() => level.Hud.MovesText == (moves - 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 5f));
         Assert.True(level.ReachUserTurn());
         Assert.NotEqual("0", level.Hud.TxtScore!.Text);
-        Assert.True(Global.GameMgr!.LevelState.collectTargets[0].CurrentCount < int.Parse(goal.CountText!.Text) + 1);
+        Assert.True(Global.GameMgr!.LevelState.CollectTargets[0].CurrentCount < int.Parse(goal.CountText!.Text) + 1);
     }
 
     [Fact]

@@ -7,7 +7,7 @@ namespace Zelm.Content.Audio.Effects;
 internal static class BoardSounds
 {
     /// <summary>Major-pentatonic steps above the first pop: every combo step rings a little higher and stays in key.</summary>
-    private static readonly int[] _comboSteps = [0, 2, 4, 7, 9, 12, 14, 16];
+    private static readonly int[] ComboSteps = [0, 2, 4, 7, 9, 12, 14, 16];
     public const int ComboCount = 8;
 
     public static IEnumerable<SfxRecipe> All()
@@ -52,7 +52,7 @@ internal static class BoardSounds
     /// <summary>A bubbly pop: a sine that jumps up into its pitch, a bell overtone and a small click.</summary>
     private static SfxRecipe ComboPop(int k) => new($"sfx_block_match_combo_{k}", 0.32, -3 + (k - 1) * 0.25, (b, s) =>
     {
-        double midi = 74 + _comboSteps[k - 1];
+        double midi = 74 + ComboSteps[k - 1];
         double hz = Dsp.MidiToHz(midi);
         Tone(b, 0, b.Length, Wave.Sine, t => Dsp.Glide(hz * 0.55, hz, t / 0.018) * (1 + 0.12 * Math.Min(1, t / 0.1)),
             t => Env.Perc(t, 0.001, 0.07), 0.75f);

@@ -9,7 +9,7 @@ public static class EffectCatalog
         .. BoardSounds.All(), .. SpecialSounds.All(), .. ObstacleSounds.All(),
     ];
 
-    private static readonly Dictionary<string, SfxRecipe> _byName = All.ToDictionary(r => r.Name, StringComparer.Ordinal);
+    private static readonly Dictionary<string, SfxRecipe> ByName = All.ToDictionary(r => r.Name, StringComparer.Ordinal);
 
-    public static bool TryGet(string name, out SfxRecipe recipe) => _byName.TryGetValue(name, out recipe!);
+    public static bool TryGet(string name, out SfxRecipe recipe) => ByName.TryGetValue(name, out recipe!);
 }

@@ -12,12 +12,12 @@ public readonly record struct ChordEvent(double Beat, double Beats, int[] Tones,
 /// </summary>
 public static class Notation
 {
-    private static readonly Dictionary<char, int> _pitchClass = new()
+    private static readonly Dictionary<char, int> PitchClass = new()
     {
         ['C'] = 0, ['D'] = 2, ['E'] = 4, ['F'] = 5, ['G'] = 7, ['A'] = 9, ['B'] = 11,
     };
 
-    private static readonly (string Suffix, int[] Intervals)[] _qualities =
+    private static readonly (string Suffix, int[] Intervals)[] Qualities =
     [
         ("maj7", [0, 4, 7, 11]), ("m7", [0, 3, 7, 10]), ("sus4", [0, 5, 7]), ("add9", [0, 4, 7, 14]),
         ("7", [0, 4, 7, 10]), ("m", [0, 3, 7]), ("", [0, 4, 7]),
@@ -72,7 +72,7 @@ public static class Notation
         int i = 0;
         int root = NoteName(main, ref i);
         string suffix = main[i..];
-        int[]? intervals = _qualities.FirstOrDefault(q => q.Suffix == suffix).Intervals;
+        int[]? intervals = Qualities.FirstOrDefault(q => q.Suffix == suffix).Intervals;
         if (intervals is null) throw new FormatException($"unknown chord quality in \"{symbol}\"");
         int bassPc = root;
         if (bassName.Length > 0)
@@ -87,7 +87,7 @@ public static class Notation
 
     private static int NoteName(string text, ref int i)
     {
-        if (text.Length == 0 || !_pitchClass.TryGetValue(text[0], out int pc)) throw new FormatException($"bad note name: \"{text}\"");
+        if (text.Length == 0 || !PitchClass.TryGetValue(text[0], out int pc)) throw new FormatException($"bad note name: \"{text}\"");
         i = 1;
         while (i < text.Length && (text[i] == '#' || text[i] == 'b'))
         {

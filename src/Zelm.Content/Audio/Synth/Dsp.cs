@@ -8,7 +8,7 @@ public static class Dsp
 
     private const int TableBits = 12;
     private const int TableSize = 1 << TableBits;
-    private static readonly float[] _sineTable = BuildSineTable();
+    private static readonly float[] SineTable = BuildSineTable();
 
     private static float[] BuildSineTable()
     {
@@ -24,7 +24,7 @@ public static class Dsp
         double x = p * TableSize;
         int i = (int)x;
         float frac = (float)(x - i);
-        return _sineTable[i] + (_sineTable[i + 1] - _sineTable[i]) * frac;
+        return SineTable[i] + (SineTable[i + 1] - SineTable[i]) * frac;
     }
 
     public static int Samples(double seconds) => (int)Math.Round(seconds * SampleRate);

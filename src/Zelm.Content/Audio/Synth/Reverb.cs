@@ -8,8 +8,8 @@ namespace Zelm.Content.Audio.Synth;
 /// </summary>
 public sealed class Reverb
 {
-    private static readonly int[] _combLengths = [1116, 1188, 1277, 1356];
-    private static readonly int[] _allpassLengths = [556, 441];
+    private static readonly int[] CombLengths = [1116, 1188, 1277, 1356];
+    private static readonly int[] AllpassLengths = [556, 441];
 
     private readonly float[][] _combs;
     private readonly int[] _combIdx;
@@ -23,10 +23,10 @@ public sealed class Reverb
     {
         _feedback = (float)(0.7 + 0.28 * Math.Clamp(roomSize, 0, 1));
         _damp = (float)Math.Clamp(damping, 0, 1);
-        _combs = _combLengths.Select(n => new float[n + spread]).ToArray();
+        _combs = CombLengths.Select(n => new float[n + spread]).ToArray();
         _combIdx = new int[_combs.Length];
         _combLow = new float[_combs.Length];
-        _allpasses = _allpassLengths.Select(n => new float[n + spread / 2]).ToArray();
+        _allpasses = AllpassLengths.Select(n => new float[n + spread / 2]).ToArray();
         _apIdx = new int[_allpasses.Length];
     }
 

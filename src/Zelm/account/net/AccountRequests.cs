@@ -16,7 +16,7 @@ public sealed class AccountRequests
     public const string SelectorEpisodes = "userEpisodes&ep_from={0}&ep_to={1}";
     public const string DeviceType = "a";
 
-    private static readonly object[] _noArgs = Array.Empty<object>();
+    private static readonly object[] NoArgs = Array.Empty<object>();
 
     private readonly NetClient _net;
     private readonly UserAccount _user;
@@ -73,7 +73,7 @@ public sealed class AccountRequests
     {
         if (!_net.IsConnected)
         {
-            result?.Invoke(StatusCode.LostConnect, _noArgs);
+            result?.Invoke(StatusCode.LostConnect, NoArgs);
             return;
         }
         var plan = _user.Sync.BuildSyncPost();
@@ -132,7 +132,7 @@ public sealed class AccountRequests
                     _hooks.ShowSystemPopupOK("string_buy_cancel_title", "string_buy_cancel_explain", "", null);
                 else
                     _hooks.ShowSystemPopupOK("string_buy_fail_title", "string_buy_failed_explain", "", null);
-                result?.Invoke(StatusCode.Fail500, _noArgs);
+                result?.Invoke(StatusCode.Fail500, NoArgs);
             });
     }
 
@@ -188,7 +188,7 @@ public sealed class AccountRequests
             case LevelVersionResponseProtocol r: OnLevelVersionResult(status, r, result); break;
             case UserStatusResponseProtocol r: OnUserStatusResult(status, r, result); break;
             // A plain sync-post answer (not sent through RequestSyncPost) confirms nothing it cannot name.
-            case SyncPostResponseProtocol: result?.Invoke(status, _noArgs); break;
+            case SyncPostResponseProtocol: result?.Invoke(status, NoArgs); break;
             // No record: the client answers the caller with the status (a 200 without a record as a failure).
         }
     }
@@ -200,7 +200,7 @@ public sealed class AccountRequests
             if (string.IsNullOrEmpty(res.Token) || res.Me.Created is null)
             {
                 // A login without a token or a user record cannot be used: the run stays offline.
-                result?.Invoke(StatusCode.TimeOut, _noArgs);
+                result?.Invoke(StatusCode.TimeOut, NoArgs);
                 return;
             }
             var outcome = LoginDecision.Decide(res.Me.Created == res.Me.Updated, _user.User.Id == 0, _user.Sync.NeedSyncPost);
@@ -230,7 +230,7 @@ public sealed class AccountRequests
             if (res.UserLevels is { Count: > 0 }) _user.Sync.UpdateSyncUserLevelData(res.UserLevels);
             if (res.UserEpisodes is { Count: > 0 }) _user.Sync.UpdateSyncUserEpisodeData(res.UserEpisodes);
         }
-        result?.Invoke(statusCode, _noArgs);
+        result?.Invoke(statusCode, NoArgs);
     }
 
     public void OnSyncPostResult(StatusCode statusCode, SyncPostResponseProtocol? res, SyncPostPlan plan, OnNetResultDelegate? result)
@@ -245,18 +245,18 @@ public sealed class AccountRequests
             if (res is null)
             {
                 // The server said 200 but sent no record: nothing is known to have arrived.
-                result?.Invoke(StatusCode.TimeOut, _noArgs);
+                result?.Invoke(StatusCode.TimeOut, NoArgs);
                 return;
             }
             _user.Sync.ConfirmSyncPost(plan);
         }
-        result?.Invoke(statusCode, _noArgs);
+        result?.Invoke(statusCode, NoArgs);
     }
 
     public void OnEventsResult(StatusCode statusCode, EventsResponseProtocol res, OnNetResultDelegate? result)
     {
         if (statusCode == StatusCode.Success) _user.Sync.UpdateTimeEvents(res.TimeEvents ?? new List<TimeEvent>());
-        result?.Invoke(statusCode, _noArgs);
+        result?.Invoke(statusCode, NoArgs);
     }
 
     public void OnLevelInfoResult(StatusCode statusCode, LevelInfoResponseProtocol res, OnNetResultDelegate? result)
@@ -265,13 +265,13 @@ public sealed class AccountRequests
         {
             if (res.LevelInfo is null)
             {
-                result?.Invoke(StatusCode.TimeOut, _noArgs);
+                result?.Invoke(StatusCode.TimeOut, NoArgs);
                 return;
             }
             var info = res.LevelInfo;
             _hooks.SetPlayerRank(PlayerRankMath.Rank(info.TotalCnt, info.HigherCnt), info.TotalCnt, info.HigherCnt);
         }
-        result?.Invoke(statusCode, _noArgs);
+        result?.Invoke(statusCode, NoArgs);
     }
 
     public void OnInAppResult(StatusCode statusCode, InAppResponseProtocol res, OnNetResultDelegate? result)
@@ -281,7 +281,7 @@ public sealed class AccountRequests
             _hooks.Store?.PurchaseComplete(res.IsTest);
             _user.Sync.UpdateSyncUserData(res.Me);
         }
-        result?.Invoke(statusCode, _noArgs);
+        result?.Invoke(statusCode, NoArgs);
     }
 
     public void OnInAppRestoreResult(StatusCode statusCode, InAppRestoreResponseProtocol res, OnNetResultDelegate? result)
@@ -291,7 +291,7 @@ public sealed class AccountRequests
             _hooks.Store?.PurchaseRestoreComplete(res.IsTest);
             _user.Sync.UpdateSyncUserData(res.Me);
         }
-        result?.Invoke(statusCode, _noArgs);
+        result?.Invoke(statusCode, NoArgs);
     }
 
     public void OnCrosspromtionResult(StatusCode statusCode, CrossPromotionResponseProtocol res, OnNetResultDelegate? result)
@@ -302,19 +302,19 @@ public sealed class AccountRequests
             _hooks.AddCrossPromotionInfo(res.BannerImg, res.Link);
             _hooks.AddCrossPromotionInfo(res.IconImg, res.Link);
         }
-        result?.Invoke(statusCode, _noArgs);
+        result?.Invoke(statusCode, NoArgs);
     }
 
     public void OnLevelVersionResult(StatusCode statusCode, LevelVersionResponseProtocol res, OnNetResultDelegate? result)
     {
         if (statusCode == StatusCode.Success) _hooks.CheckLevelVersion(res.LatestVersion, res.Path ?? "");
-        result?.Invoke(statusCode, _noArgs);
+        result?.Invoke(statusCode, NoArgs);
     }
 
     public void OnUserStatusResult(StatusCode statusCode, UserStatusResponseProtocol res, OnNetResultDelegate? result)
     {
         if (statusCode == StatusCode.Success) _user.UpdatePayStatus(res.PayStatus);
-        result?.Invoke(statusCode, _noArgs);
+        result?.Invoke(statusCode, NoArgs);
     }
 
     // ---- 401 and the reconnection ----

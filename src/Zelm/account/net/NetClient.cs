@@ -15,7 +15,7 @@ public sealed class NetClient
     public const string HeaderName = "Content-Type";
     public const string HeaderValue = "application/json";
 
-    private static readonly object[] _noArgs = Array.Empty<object>();
+    private static readonly object[] NoArgs = Array.Empty<object>();
 
     private readonly Queue<ReqQueued> _reqQueue = new();
     private readonly AccountSettings _settings;
@@ -74,13 +74,13 @@ public sealed class NetClient
     {
         if (!IsConnected)
         {
-            result?.Invoke(StatusCode.LostConnect, _noArgs);
+            result?.Invoke(StatusCode.LostConnect, NoArgs);
             return;
         }
         if (!MakeUri.TryGetUri(protocol, out var uri, args, _settings))
         {
             HostLog.Error($"[Zelm_Net] No endpoint for {protocol.GetType().Name}.");
-            result?.Invoke(StatusCode.TimeOut, _noArgs);
+            result?.Invoke(StatusCode.TimeOut, NoArgs);
             return;
         }
         var entry = new ReqQueued(uri, method, protocol, isEncrypt, showLoading, response, result);
@@ -142,7 +142,7 @@ public sealed class NetClient
         catch (Exception e) when (e is InvalidOperationException or ArgumentException or NotSupportedException)
         {
             HostLog.Error($"[Zelm_Net] Request to {entry.Uri} not sent: {e.Message}");
-            once.Invoke(StatusCode.TimeOut, _noArgs);
+            once.Invoke(StatusCode.TimeOut, NoArgs);
             return;
         }
         _showLoading = entry.ShowLoading;
@@ -205,7 +205,7 @@ public sealed class NetClient
         finally
         {
             ClearAction();
-            if (status != StatusCode.Fail401) once.Invoke(StatusCode.TimeOut, _noArgs);
+            if (status != StatusCode.Fail401) once.Invoke(StatusCode.TimeOut, NoArgs);
         }
     }
 
@@ -217,11 +217,11 @@ public sealed class NetClient
                 break;
             case TransportState.Error:
                 Log($"Http Error({entry.Uri}): {answer.ErrorMessage}");
-                once.Invoke(StatusCode.TimeOut, _noArgs);
+                once.Invoke(StatusCode.TimeOut, NoArgs);
                 return StatusCode.TimeOut;
             default:
                 Log($"Http Timeout({entry.Uri} : {answer.State})");
-                once.Invoke(StatusCode.TimeOut, _noArgs);
+                once.Invoke(StatusCode.TimeOut, NoArgs);
                 return StatusCode.TimeOut;
         }
 
@@ -253,7 +253,7 @@ public sealed class NetClient
 
         // An answer no handler could use still answers its caller: a 200 without a usable record is a failure.
         if (status != StatusCode.Fail401)
-            once.Invoke(status == StatusCode.Success ? StatusCode.TimeOut : status, _noArgs);
+            once.Invoke(status == StatusCode.Success ? StatusCode.TimeOut : status, NoArgs);
         return status;
     }
 

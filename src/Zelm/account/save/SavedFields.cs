@@ -13,18 +13,18 @@ namespace Zelm.Account.Save;
 /// </summary>
 internal static class SavedFields
 {
-    private static readonly Dictionary<Type, FieldInfo[]> _cache = new();
+    private static readonly Dictionary<Type, FieldInfo[]> Cache = new();
 
     public static FieldInfo[] Of(Type type)
     {
-        lock (_cache)
+        lock (Cache)
         {
-            if (_cache.TryGetValue(type, out var fields)) return fields;
+            if (Cache.TryGetValue(type, out var fields)) return fields;
             fields = type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
                 .Where(f => f.IsDefined(typeof(JsonIncludeAttribute)))
                 .OrderBy(f => f.MetadataToken)
                 .ToArray();
-            _cache[type] = fields;
+            Cache[type] = fields;
             return fields;
         }
     }

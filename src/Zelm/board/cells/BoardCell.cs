@@ -46,7 +46,7 @@ public sealed class BoardCell
     public float DisplayX { get; private set; }
     public float DisplayY { get; private set; }
     public bool IsGenerator { get; set; }
-    public bool IsBringdownDestination { get; private set; }
+    public bool IsBringDownDestination { get; private set; }
 
     /// <summary>The generator object placed on this cell, or null.</summary>
     public IBoardGenerator? Generator { get; set; }
@@ -101,9 +101,9 @@ public sealed class BoardCell
         newTile.AssignBoardCell(this);
         IsGenerator = data.IsTileGenerator;
         SetGravity(data.TileDropDirection);
-        if (data.IsTileBringdownDestination)
+        if (data.IsTileBringDownDestination)
         {
-            IsBringdownDestination = true;
+            IsBringDownDestination = true;
             newTile.SetAsBringDownDestination(data.TileParam?.D ?? GameBoardObjectParameter.NotGiven);
         }
 

@@ -14,7 +14,7 @@ namespace Zelm.Board.Cells;
 /// </summary>
 public sealed class BoardStepQueues(Board board)
 {
-    private static readonly GameBoardObjectParameter[] _dropParameters = MakeDropParameters();
+    private static readonly GameBoardObjectParameter[] DropParameters = MakeDropParameters();
 
     private readonly List<BoardCell> _dropComplete = new();
     private readonly List<BoardCell> _swapComplete = new();
@@ -122,7 +122,7 @@ public sealed class BoardStepQueues(Board board)
         var color = state.IsAutoRelevance
             ? state.PickColorFromDropTable(board.Manager.GetActiveBlockColorInc())
             : state.PickColorFromDropTable();
-        return color is >= 1 and <= GameLevelData.ColorCount ? _dropParameters[color] : new GameBoardObjectParameter(-1, color, -1, -1);
+        return color is >= 1 and <= GameLevelData.ColorCount ? DropParameters[color] : new GameBoardObjectParameter(-1, color, -1, -1);
     }
 
     private static GameBoardObjectParameter[] MakeDropParameters()

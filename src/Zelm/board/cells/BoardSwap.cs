@@ -34,69 +34,69 @@ public static class BoardSwap
     /// <summary>Exchanges the two cells' blocks without moving them on screen; twice restores the board.</summary>
     public static void PreSwapBlock(BoardCell firstboardcell, BoardCell secondboardcell) => SwapBlock(firstboardcell, secondboardcell);
 
-    public static void SwapBlock(BoardCell first_, BoardCell second_)
+    public static void SwapBlock(BoardCell first, BoardCell second)
     {
-        var a = first_.Block;
-        var b = second_.Block;
+        var a = first.Block;
+        var b = second.Block;
         if (a is not null)
         {
-            first_.DetachBlock();
+            first.DetachBlock();
             a.DetachFromBoardCell();
         }
 
         if (b is not null)
         {
-            second_.DetachBlock();
+            second.DetachBlock();
             b.DetachFromBoardCell();
         }
 
         if (a is not null)
         {
-            second_.AttachBlock(a);
-            a.AssignBoardCell(second_);
+            second.AttachBlock(a);
+            a.AssignBoardCell(second);
         }
 
         if (b is not null)
         {
-            first_.AttachBlock(b);
-            b.AssignBoardCell(first_);
+            first.AttachBlock(b);
+            b.AssignBoardCell(first);
         }
     }
 
     // ---- the player's swap ---------------------------------------------------------------------------------
 
-    /// <summary>Starts the player's swap; <paramref name="first_"/> is the touched cell, <paramref name="second_"/> the target.</summary>
-    public static void SwapBlockByUser(BoardCell first_, BoardCell second_)
+    /// <summary>Starts the player's swap; <paramref name="first"/> is the touched cell, <paramref name="second"/> the target.</summary>
+    public static void SwapBlockByUser(BoardCell first, BoardCell second)
     {
-        var iscarpet = first_.IsCarpetSourceable() || second_.IsCarpetSourceable();
-        if (first_.Block?.Type == BlockType.Rainbow) RainbowSwapByUser(first_, second_, iscarpet);
-        else if (first_.Block?.Type == BlockType.ToyBall) MarbleRollByUser(first_, second_);
-        else if (second_.Block?.Type == BlockType.Rainbow) RainbowSwapByUser(first_, second_, iscarpet);
-        else NormalSwapBlockByUser(first_, second_, iscarpet);
+        var iscarpet = first.IsCarpetSourceable() || second.IsCarpetSourceable();
+        if (first.Block?.Type == BlockType.Rainbow) RainbowSwapByUser(first, second, iscarpet);
+        else if (first.Block?.Type == BlockType.ToyBall) MarbleRollByUser(first, second);
+        else if (second.Block?.Type == BlockType.Rainbow) RainbowSwapByUser(first, second, iscarpet);
+        else NormalSwapBlockByUser(first, second, iscarpet);
     }
 
-    public static void NormalSwapBlockByUser(BoardCell first_, BoardCell second_, bool iscarpet_)
+    public static void NormalSwapBlockByUser(BoardCell first, BoardCell second, bool isCarpet)
     {
-        var board = first_.Board;
-        SwapBlock(first_, second_);
-        if (first_.Block is { } a)
+        var board = first.Board;
+        SwapBlock(first, second);
+        if (first.Block is { } a)
         {
             a.SetSwap(board.SwapTrails.Effect0, isfirst: false);
-            CarryCarpet(a, second_.Block, iscarpet_);
+            CarryCarpet(a, second.Block, isCarpet);
         }
         else
         {
-            board.Queues.OnEmpty(first_);
+            board.Queues.OnEmpty(first);
         }
 
-        if (second_.Block is not { } b)
+        if (second.Block is not { } b)
         {
-            board.Queues.OnEmpty(second_);
+            board.Queues.OnEmpty(second);
             return;
         }
 
         b.SetSwap(board.SwapTrails.Effect1, isfirst: true);
-        CarryCarpet(b, first_.Block, iscarpet_);
+        CarryCarpet(b, first.Block, isCarpet);
     }
 
     /// <summary>A double-tap special, or a plain block swapped with a special, carries the swap's carpet flag.</summary>
@@ -106,64 +106,64 @@ public static class BoardSwap
         if (block is not SpecialBlockBase && partner is SpecialBlockBase) block.IsPopBySomthingCarpeted = iscarpet;
     }
 
-    public static void RainbowSwapByUser(BoardCell first_, BoardCell second_, bool iscarpet_)
+    public static void RainbowSwapByUser(BoardCell first, BoardCell second, bool isCarpet)
     {
-        var board = first_.Board;
-        if (first_.Block is { Type: BlockType.Rainbow } r1 && second_.Block is { } p1)
+        var board = first.Board;
+        if (first.Block is { Type: BlockType.Rainbow } r1 && second.Block is { } p1)
         {
             r1.Color = p1.Color;
-            r1.IsPopBySomthingCarpeted = iscarpet_;
+            r1.IsPopBySomthingCarpeted = isCarpet;
             p1.IsFurtherActionPrevented = true;
         }
 
-        if (second_.Block is { Type: BlockType.Rainbow } r2 && first_.Block is { } p2)
+        if (second.Block is { Type: BlockType.Rainbow } r2 && first.Block is { } p2)
         {
             r2.Color = p2.Color;
-            r2.IsPopBySomthingCarpeted = iscarpet_;
+            r2.IsPopBySomthingCarpeted = isCarpet;
             p2.IsFurtherActionPrevented = true;
         }
 
-        SwapBlock(first_, second_);
-        first_.Block?.SetSwap(board.SwapTrails.Effect0, isfirst: false);
-        second_.Block?.SetSwap(board.SwapTrails.Effect1, isfirst: false);
+        SwapBlock(first, second);
+        first.Block?.SetSwap(board.SwapTrails.Effect0, isfirst: false);
+        second.Block?.SetSwap(board.SwapTrails.Effect1, isfirst: false);
     }
 
     /// <summary>The toy ball's roll; the factory never makes a toy ball, so nothing rolls.</summary>
-    public static void MarbleRollByUser(BoardCell first_, BoardCell second_)
+    public static void MarbleRollByUser(BoardCell first, BoardCell second)
     {
     }
 
     /// <summary>A refused swap: each block goes to the other's cell and back; the cells keep their blocks.</summary>
-    public static void FakeSwap(BoardCell first_, BoardCell second_)
+    public static void FakeSwap(BoardCell first, BoardCell second)
     {
-        var trails = first_.Board.SwapTrails;
-        first_.Block?.SetFakeSwap(new Vector2(second_.DisplayX, second_.DisplayY), trails.Effect0, trails.Back0, isfirst: true);
-        second_.Block?.SetFakeSwap(new Vector2(first_.DisplayX, first_.DisplayY), trails.Effect1, trails.Back1, isfirst: false);
+        var trails = first.Board.SwapTrails;
+        first.Block?.SetFakeSwap(new Vector2(second.DisplayX, second.DisplayY), trails.Effect0, trails.Back0, isfirst: true);
+        second.Block?.SetFakeSwap(new Vector2(first.DisplayX, first.DisplayY), trails.Effect1, trails.Back1, isfirst: false);
     }
 
     /// <summary>What swapping the two cells would give (0 to 3 records); the board is restored.</summary>
-    public static List<HintInfo> FindPossibleHintInfo(Board board_, BoardCell first_, BoardCell second_)
+    public static List<HintInfo> FindPossibleHintInfo(Board board, BoardCell first, BoardCell second)
     {
         var list = new List<HintInfo>();
-        if (first_.Block is { Type: BlockType.Rainbow } rainbow && second_.Block is { Type: BlockType.Normal } normal && normal.IsSwappableState())
+        if (first.Block is { Type: BlockType.Rainbow } rainbow && second.Block is { Type: BlockType.Normal } normal && normal.IsSwappableState())
         {
-            list.Add(new HintInfo { HintBlocks = [rainbow, normal], SwapBlocks = [first_, second_] });
+            list.Add(new HintInfo { HintBlocks = [rainbow, normal], SwapBlocks = [first, second] });
         }
 
-        PreSwapBlock(first_, second_);
-        foreach (var cell in new[] { first_, second_ })
+        PreSwapBlock(first, second);
+        foreach (var cell in new[] { first, second })
         {
-            var match = MatchScan.FindMatch(board_, cell);
+            var match = MatchScan.FindMatch(board, cell);
             if (!MatchUtil.CheckMatch(match)) continue;
             list.Add(new HintInfo
             {
                 HintBlocks = match!.GetMatchingBlocks(),
-                SwapBlocks = [first_, second_],
+                SwapBlocks = [first, second],
                 MatchType = match.GetMatchResultType(),
             });
         }
 
-        PreSwapBlock(first_, second_);
+        PreSwapBlock(first, second);
         return list;
     }
 }

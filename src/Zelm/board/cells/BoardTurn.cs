@@ -91,7 +91,7 @@ public sealed class BoardTurn(Board board)
         {
             SetLongDistanceBringDown();
             if (goal.Category != CollectData.CategoryBlock) continue;
-            if (goal.TypeEnum == (int)BlockType.JackInTheBox) SetTotalJackIntheBox();
+            if (goal.TypeEnum == (int)BlockType.JackInTheBox) SetTotalJackInTheBox();
             else if (goal.TypeEnum == (int)BlockType.BringDown)
             {
                 SetTotalBringDown(goal.TargetCount);
@@ -105,9 +105,9 @@ public sealed class BoardTurn(Board board)
     private void SetClearMission() => board.Services.State.SetTotalCount();
 
     /// <summary>L: the longest straight route from a generator to its first destination (or the chain's end).</summary>
-    public void SetLongDistanceBringDown() => board.Services.State.SetLongBringdownLength(LongBringdownLength());
+    public void SetLongDistanceBringDown() => board.Services.State.SetLongBringDownLength(LongBringDownLength());
 
-    public int LongBringdownLength()
+    public int LongBringDownLength()
     {
         var longest = 0;
         if (board.GeneratorSystem is not { } generators) return 0;
@@ -121,18 +121,18 @@ public sealed class BoardTurn(Board board)
         return longest;
     }
 
-    public void SetTotalBringDown(int count) => board.Services.State.SetTotalBringdownCount(count * LongBringdownLength());
+    public void SetTotalBringDown(int count) => board.Services.State.SetTotalBringDownCount(count * LongBringDownLength());
 
-    public void SetTotalJackIntheBox() => board.Services.State.SetTotalJackIntheBoxCount(CurrentJackIntheBoxGoalCount());
+    public void SetTotalJackInTheBox() => board.Services.State.SetTotalJackInTheBoxCount(CurrentJackInTheBoxGoalCount());
 
     /// <summary>Sum over the trucks of the grid positions ahead of them to the board's edge.</summary>
-    public int CurrentJackIntheBoxGoalCount()
+    public int CurrentJackInTheBoxGoalCount()
     {
         var sum = 0;
         foreach (var cell in board.ListBoardCells)
         {
             if (cell.Block is not { Type: BlockType.JackInTheBox } truck || truck is not IJackInTheBoxBlock driver) continue;
-            sum += FindJackIntheBoxCount(board, cell, driver.V2Direction);
+            sum += FindJackInTheBoxCount(board, cell, driver.V2Direction);
         }
 
         return sum;
@@ -146,8 +146,8 @@ public sealed class BoardTurn(Board board)
     public int CurrentBringDownGoalCount()
     {
         var state = board.Services.State;
-        var total = state.TotalBringdownMoveCount;
-        var length = state.LongBringdownMoveLength;
+        var total = state.TotalBringDownMoveCount;
+        var length = state.LongBringDownMoveLength;
         var remaining = 0;
         foreach (var goal in state.CollectTargets)
         {
@@ -172,7 +172,7 @@ public sealed class BoardTurn(Board board)
     }
 
     /// <summary>Grid positions from the cell to the board's edge in the direction (each one counts, used or not).</summary>
-    public static int FindJackIntheBoxCount(Board board, BoardCell cell, (int x, int y) direction)
+    public static int FindJackInTheBoxCount(Board board, BoardCell cell, (int x, int y) direction)
     {
         if (direction == (0, 0)) return 0;
         var count = 0;

@@ -179,7 +179,7 @@ public static class DropSearch
         for (var steps = 0; cell is not null && steps < BoardUnits.MaxRouteWalk; steps++)
         {
             count++;
-            if (cell.IsBringdownDestination) return cell;
+            if (cell.IsBringDownDestination) return cell;
             cell = cell.DropToRouteVertices.TopPriorityRouteVertex;
         }
 

@@ -60,7 +60,7 @@ public sealed class StandaloneBoardView : Behaviour
         State = new HeadlessBoardGameState(random, level, goals)
         {
             IsBringDownLevel = goals.Count > 0 && flags.IsBringDownLevel,
-            BringdownRemain = flags.BringdownRemain,
+            BringDownRemain = flags.BringDownRemain,
         };
         _skills = new RecordingSkillStarter();
         var services = new BoardServices(random, State, Skins, _skills, new RecordingBoardEffects());

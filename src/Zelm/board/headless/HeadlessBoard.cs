@@ -26,7 +26,7 @@ public sealed class HeadlessBoard
         State = new HeadlessBoardGameState(Random, level, Goals)
         {
             IsBringDownLevel = Goals.Count > 0 && flags.IsBringDownLevel,
-            BringdownRemain = flags.BringdownRemain,
+            BringDownRemain = flags.BringDownRemain,
         };
         Skins = new RecordingSkinProvider { KeepReleased = true };
         Skills = new RecordingSkillStarter();

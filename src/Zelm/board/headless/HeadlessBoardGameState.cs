@@ -32,11 +32,11 @@ public sealed class HeadlessBoardGameState : IBoardGameState
     public int CurrentScore { get; set; }
     public int CurrentCombo { get; set; }
     public bool IsAutoRelevance { get; set; }
-    public int BringdownOnBoard { get; private set; }
-    public int BringdownRemain { get; set; }
-    public int LongBringdownMoveLength { get; private set; }
-    public int TotalBringdownMoveCount { get; private set; }
-    public int TotalJackIntheBoxCount { get; private set; }
+    public int BringDownOnBoard { get; private set; }
+    public int BringDownRemain { get; set; }
+    public int LongBringDownMoveLength { get; private set; }
+    public int TotalBringDownMoveCount { get; private set; }
+    public int TotalJackInTheBoxCount { get; private set; }
     public int TotalGoalCount { get; private set; }
     public Cells.Board? Board { get; private set; }
     public (int mincol, int maxcol, int minrow, int maxrow) Bounds { get; private set; }
@@ -96,16 +96,16 @@ public sealed class HeadlessBoardGameState : IBoardGameState
         }
     }
 
-    public void OnBringdownCreated()
+    public void OnBringDownCreated()
     {
-        BringdownOnBoard++;
-        BringdownRemain--;
+        BringDownOnBoard++;
+        BringDownRemain--;
     }
 
-    public void OnBringdownDiscarded()
+    public void OnBringDownDiscarded()
     {
-        BringdownOnBoard--;
-        BringdownRemain++;
+        BringDownOnBoard--;
+        BringDownRemain++;
     }
 
     public void OnBubbleCreated() => ShiftAnyColour(CollectData.CategoryBlock, (int)BlockType.Bubble, +1);
@@ -155,17 +155,17 @@ public sealed class HeadlessBoardGameState : IBoardGameState
         return 0;
     }
 
-    public void SetLongBringdownLength(int length) => LongBringdownMoveLength = length;
-    public void SetTotalBringdownCount(int count) => TotalBringdownMoveCount = count;
-    public void SetTotalJackIntheBoxCount(int count) => TotalJackIntheBoxCount = count;
+    public void SetLongBringDownLength(int length) => LongBringDownMoveLength = length;
+    public void SetTotalBringDownCount(int count) => TotalBringDownMoveCount = count;
+    public void SetTotalJackInTheBoxCount(int count) => TotalJackInTheBoxCount = count;
 
     public void SetTotalCount()
     {
         var total = 0;
         foreach (var goal in _goals)
         {
-            if (goal.Category == CollectData.CategoryBlock && goal.TypeEnum == (int)BlockType.BringDown) total += TotalBringdownMoveCount;
-            else if (goal.Category == CollectData.CategoryBlock && goal.TypeEnum == (int)BlockType.JackInTheBox) total += TotalJackIntheBoxCount;
+            if (goal.Category == CollectData.CategoryBlock && goal.TypeEnum == (int)BlockType.BringDown) total += TotalBringDownMoveCount;
+            else if (goal.Category == CollectData.CategoryBlock && goal.TypeEnum == (int)BlockType.JackInTheBox) total += TotalJackInTheBoxCount;
             else total += goal.TargetCount;
         }
 

@@ -8,7 +8,7 @@ namespace Zelm.Board.Kinds;
 public static class KindTable
 {
     // Line blocks, bombs, planes and the rainbow: they fall and swap like blocks, never match, score as skills.
-    private static readonly BlockProperties _special = new()
+    private static readonly BlockProperties Special = new()
     {
         IsStaticIdle = false,
         BaseScore = PropertyScores.SkillScore,
@@ -23,10 +23,10 @@ public static class KindTable
     };
 
     // The specials that fire on a double tap swap without needing a match.
-    private static readonly BlockProperties _tapSpecial = _special with { IsSwapForced = true, IsActivatableByDoubleClick = true };
+    private static readonly BlockProperties TapSpecial = Special with { IsSwapForced = true, IsActivatableByDoubleClick = true };
 
     // The finale's bonus bombs: fired by the engine or an item only, never swapped or popped by hits.
-    private static readonly BlockProperties _bonusBomb = new()
+    private static readonly BlockProperties BonusBomb = new()
     {
         MakeSound = SoundType.BlockMatchSpecial,
         IsPreventCarpet = false,
@@ -38,7 +38,7 @@ public static class KindTable
     };
 
     // Obstacle blocks: hit by the hammer and by pops beside them, counted towards goals with a flight.
-    private static readonly BlockProperties _obstacle = new()
+    private static readonly BlockProperties Obstacle = new()
     {
         IsSingleHammerable = true,
         IsAffectableByNear = true,
@@ -46,9 +46,9 @@ public static class KindTable
         IsCollectEffect = true,
     };
 
-    private static readonly LayerProperties _layerOnBlock = new() { IsSingleHammerable = true, IsCollectEffect = true };
+    private static readonly LayerProperties LayerOnBlock = new() { IsSingleHammerable = true, IsCollectEffect = true };
 
-    private static readonly Dictionary<BlockType, BlockProperties> _blockRows = new()
+    private static readonly Dictionary<BlockType, BlockProperties> BlockRows = new()
     {
         [BlockType.Normal] = new()
         {
@@ -56,91 +56,91 @@ public static class KindTable
             BounceSound = SoundType.BlockDrop, IsPreventCarpet = false, IsShufflable = true, IsDroppable = true, IsSwappable = true,
             IsMatchable = true, IsSingleHammerable = true, IsPopAffectNear = true, IsPopAffectTile = true, IsCollectEffect = true,
         },
-        [BlockType.Vertical] = _tapSpecial with
+        [BlockType.Vertical] = TapSpecial with
         {
             SkinNameBase = "BOMB_SPINE", IconNameBase = "VERTICAL", AnimationPrefix = "BOMB2", AnimationIdle = "IDLEVERTICAL",
             AnimationPop = "MAKEVERTICAL", AnimationMake = "MAKEVERTICAL", AnimationHint = "HINTVERTICAL",
             AnimationCountdown = "WILDVERTICAL", ExtraPopDelay = 0.2f,
         },
-        [BlockType.Horizontal] = _tapSpecial with
+        [BlockType.Horizontal] = TapSpecial with
         {
             SkinNameBase = "BOMB_SPINE", IconNameBase = "HORIZONTAL", AnimationPrefix = "BOMB2", AnimationIdle = "IDLEHORIZONTAL",
             AnimationPop = "MAKEHORIZONTAL", AnimationMake = "MAKEHORIZONTAL", AnimationHint = "HINTHORIZONTAL",
             AnimationCountdown = "WILDHORIZONTAL", ExtraPopDelay = 0.2f,
         },
-        [BlockType.Bomb] = _tapSpecial with { SkinNameBase = "BOMB_SPINE", IconNameBase = "BOMB", AnimationPrefix = "BOMB", IsPostAffect = true },
-        [BlockType.BonusBomb] = _bonusBomb with
+        [BlockType.Bomb] = TapSpecial with { SkinNameBase = "BOMB_SPINE", IconNameBase = "BOMB", AnimationPrefix = "BOMB", IsPostAffect = true },
+        [BlockType.BonusBomb] = BonusBomb with
         {
             SkinNameBase = "BOMB_SPINE", AnimationPrefix = "BONUSBOMB", IsStaticIdle = false, BaseScore = PropertyScores.SkillScore,
         },
-        [BlockType.Rainbow] = _special with { SkinNameBase = "WILD_SPINE", IconNameBase = "WILD", AnimationPrefix = "WILD", AnimationPop = "POP_START" },
-        [BlockType.Boomerang] = _tapSpecial with { SkinNameBase = "WILD_SPINE", IconNameBase = "PLANE", AnimationPrefix = "PLANE", AnimationPop = "" },
+        [BlockType.Rainbow] = Special with { SkinNameBase = "WILD_SPINE", IconNameBase = "WILD", AnimationPrefix = "WILD", AnimationPop = "POP_START" },
+        [BlockType.Boomerang] = TapSpecial with { SkinNameBase = "WILD_SPINE", IconNameBase = "PLANE", AnimationPrefix = "PLANE", AnimationPop = "" },
         [BlockType.BringDown] = new()
         {
             SkinNameBase = "BRINGDOWN", IconNameBase = "BRINGDOWN", AnimationPrefix = "BRINGDOWN", IsStaticIdle = false,
             PopSound = SoundType.ObstacleBringDownPop, IsJackInTheBoxable = false, IsDroppable = true, IsSwappable = true,
             IsPoppable = false, IsCollectEffect = true,
         },
-        [BlockType.Box] = _obstacle with
+        [BlockType.Box] = Obstacle with
         {
             SkinNameBase = "JELLY", IconNameBase = "SLIME_BEAR", AnimationPrefix = "JELLYRING", BaseScore = PropertyScores.SkillScore,
             IsAffectableByNearPoppedBySkill = true,
         },
-        [BlockType.WoodBlock] = _obstacle with
+        [BlockType.WoodBlock] = Obstacle with
         {
             SkinNameBase = "WOODBOX", IconNameBase = "WOODBLOCK", AnimationPrefix = "WOODBOX", BaseScore = PropertyScores.SkillScore,
         },
-        [BlockType.Shield] = _obstacle with
+        [BlockType.Shield] = Obstacle with
         {
             SkinNameBase = "CUSION", IconNameBase = "SHIELD", AnimationPrefix = "CUSION", BaseScore = PropertyScores.SkillScore,
             IsDroppable = true, IsSwappable = true,
         },
-        [BlockType.Bubble] = _obstacle with
+        [BlockType.Bubble] = Obstacle with
         {
             SkinNameBase = "SAND", IconNameBase = "BUBBLE", AnimationPrefix = "SAND", MakeSound = SoundType.ObstacleSandMake,
             PopSound = SoundType.ObstacleSandPop, IsCollectEffect = false,
         },
-        [BlockType.JackInTheBox] = _obstacle with
+        [BlockType.JackInTheBox] = Obstacle with
         {
             SkinNameBase = "TRUCK", IconNameBase = "JACKINTHEBOX", AnimationPrefix = "TRUCK", AnimationPop = "POP2",
             IsStaticIdle = false, IsJackInTheBoxable = false,
         },
-        [BlockType.BigPlate] = _obstacle with
+        [BlockType.BigPlate] = Obstacle with
         {
             SkinNameBase = "BIGPLATE", IconNameBase = "BIGPLATE", PopSound = SoundType.ObstacleLipstickCollect,
             IsJackInTheBoxable = false, DefaultLevel = 7,
         },
         // The colour parameter is the group; an unset group is group 1.
-        [BlockType.Gamcho] = _obstacle with { SkinNameBase = "GAMCHO", IconNameBase = "GAMCHO", DefaultColor = 1 },
-        [BlockType.BigBonusBomb] = _bonusBomb with { SkinNameBase = "TNT", AnimationIdle = "BONUSIDLE", IsPostAffect = true },
+        [BlockType.Gamcho] = Obstacle with { SkinNameBase = "GAMCHO", IconNameBase = "GAMCHO", DefaultColor = 1 },
+        [BlockType.BigBonusBomb] = BonusBomb with { SkinNameBase = "TNT", AnimationIdle = "BONUSIDLE", IsPostAffect = true },
     };
 
-    private static readonly Dictionary<BlockLayeredType, LayerProperties> _blockLayerRows = new()
+    private static readonly Dictionary<BlockLayeredType, LayerProperties> BlockLayerRows = new()
     {
-        [BlockLayeredType.SpringJail] = _layerOnBlock with
+        [BlockLayeredType.SpringJail] = LayerOnBlock with
         {
             SkinNameBase = "ROPE", IconNameBase = "ROPE", AnimationPrefix = "ROPE", BaseScore = PropertyScores.SkillScore,
             IsPreventDrop = true, IsPreventSwap = true,
         },
-        [BlockLayeredType.Slime] = _layerOnBlock with
+        [BlockLayeredType.Slime] = LayerOnBlock with
         {
             SkinNameBase = "JELLY", IconNameBase = "SLIME_BEAR_FAKE", AnimationPrefix = "JELLY", BaseScore = PropertyScores.SkillScore,
             IsPreventDrop = true, IsPreventSwap = true, IsPreventMatch = true, IsAffectableByNear = true,
             IsAffectableByNearPoppedBySkill = true,
         },
-        [BlockLayeredType.Ice] = _layerOnBlock with
+        [BlockLayeredType.Ice] = LayerOnBlock with
         {
             SkinNameBase = "ICE", IconNameBase = "ICE", AnimationPrefix = "ICE", PopSound = SoundType.ObstacleIcePop, IsPreventSwap = true,
         },
     };
 
-    private static readonly Dictionary<TileType, TileProperties> _tileRows = new()
+    private static readonly Dictionary<TileType, TileProperties> TileRows = new()
     {
         [TileType.Normal] = new() { SkinNameBase = "TILE" },
         [TileType.Pipe] = new() { SkinNameBase = "PIPE", AnimationPrefix = "PIPE", IsSpine = true },
     };
 
-    private static readonly Dictionary<TileLayeredType, LayerProperties> _tileLayerRows = new()
+    private static readonly Dictionary<TileLayeredType, LayerProperties> TileLayerRows = new()
     {
         // The grass (hidden tile) that covers gold bars.
         [TileLayeredType.Grass] = new()
@@ -156,10 +156,10 @@ public static class KindTable
         },
     };
 
-    public static IReadOnlyDictionary<BlockType, BlockProperties> Blocks => _blockRows;
-    public static IReadOnlyDictionary<BlockLayeredType, LayerProperties> BlockLayers => _blockLayerRows;
-    public static IReadOnlyDictionary<TileType, TileProperties> Tiles => _tileRows;
-    public static IReadOnlyDictionary<TileLayeredType, LayerProperties> TileLayers => _tileLayerRows;
+    public static IReadOnlyDictionary<BlockType, BlockProperties> Blocks => BlockRows;
+    public static IReadOnlyDictionary<BlockLayeredType, LayerProperties> BlockLayers => BlockLayerRows;
+    public static IReadOnlyDictionary<TileType, TileProperties> Tiles => TileRows;
+    public static IReadOnlyDictionary<TileLayeredType, LayerProperties> TileLayers => TileLayerRows;
 
     /// <summary>The hidden gold bar's record.</summary>
     public static GoldBarProperties GoldBar { get; } = new();
@@ -173,25 +173,25 @@ public static class KindTable
 
     /// <summary>Every row of the table, named by family and kind ("block Normal", "tile layer Carpet" ...).</summary>
     public static IEnumerable<(string Kind, BoardObjectProperties Record)> Rows =>
-        _blockRows.Select(r => ("block " + r.Key, (BoardObjectProperties)r.Value))
-            .Concat(_blockLayerRows.Select(r => ("block layer " + r.Key, (BoardObjectProperties)r.Value)))
-            .Concat(_tileRows.Select(r => ("tile " + r.Key, (BoardObjectProperties)r.Value)))
-            .Concat(_tileLayerRows.Select(r => ("tile layer " + r.Key, (BoardObjectProperties)r.Value)));
+        BlockRows.Select(r => ("block " + r.Key, (BoardObjectProperties)r.Value))
+            .Concat(BlockLayerRows.Select(r => ("block layer " + r.Key, (BoardObjectProperties)r.Value)))
+            .Concat(TileRows.Select(r => ("tile " + r.Key, (BoardObjectProperties)r.Value)))
+            .Concat(TileLayerRows.Select(r => ("tile layer " + r.Key, (BoardObjectProperties)r.Value)));
 
     /// <summary>Every record of the table.</summary>
     public static IEnumerable<BoardObjectProperties> All => Rows.Select(r => r.Record);
 
     /// <summary>The record of a block kind the factory makes; fails for NONE, TOYBALL and unknown numbers.</summary>
-    public static BlockProperties Block(BlockType type) => Row(_blockRows, type);
-    public static LayerProperties BlockLayer(BlockLayeredType type) => Row(_blockLayerRows, type);
-    public static TileProperties Tile(TileType type) => Row(_tileRows, type);
-    public static LayerProperties TileLayer(TileLayeredType type) => Row(_tileLayerRows, type);
+    public static BlockProperties Block(BlockType type) => Row(BlockRows, type);
+    public static LayerProperties BlockLayer(BlockLayeredType type) => Row(BlockLayerRows, type);
+    public static TileProperties Tile(TileType type) => Row(TileRows, type);
+    public static LayerProperties TileLayer(TileLayeredType type) => Row(TileLayerRows, type);
 
     /// <summary>The record of a block kind, or null for NONE, TOYBALL and unknown numbers.</summary>
-    public static BlockProperties? ForBlock(BlockType type) => _blockRows.GetValueOrDefault(type);
-    public static LayerProperties? ForBlockLayered(BlockLayeredType type) => _blockLayerRows.GetValueOrDefault(type);
-    public static TileProperties? ForTile(TileType type) => _tileRows.GetValueOrDefault(type);
-    public static LayerProperties? ForTileLayered(TileLayeredType type) => _tileLayerRows.GetValueOrDefault(type);
+    public static BlockProperties? ForBlock(BlockType type) => BlockRows.GetValueOrDefault(type);
+    public static LayerProperties? ForBlockLayered(BlockLayeredType type) => BlockLayerRows.GetValueOrDefault(type);
+    public static TileProperties? ForTile(TileType type) => TileRows.GetValueOrDefault(type);
+    public static LayerProperties? ForTileLayered(TileLayeredType type) => TileLayerRows.GetValueOrDefault(type);
 
     private static TRecord Row<TKind, TRecord>(Dictionary<TKind, TRecord> rows, TKind kind) where TKind : struct, Enum =>
         rows.TryGetValue(kind, out var row) ? row : throw new ArgumentOutOfRangeException(nameof(kind), kind, "no board object of this kind");

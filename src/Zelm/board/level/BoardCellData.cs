@@ -120,7 +120,7 @@ public sealed class BoardCellData
     public bool IsTileGenerator => TileParam?.S is 1 or 2;
 
     /// <summary>Tile C of 1: a bring-down object reaching this cell is collected.</summary>
-    public bool IsTileBringdownDestination => TileParam?.C == 1;
+    public bool IsTileBringDownDestination => TileParam?.C == 1;
 
     public static int ConvertServerTokenToClientEnumForTile(char letter) => letter switch
     {

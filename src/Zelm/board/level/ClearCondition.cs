@@ -18,8 +18,8 @@ internal static class ClearCondition
         {
             IsBringDownLevel = false,
             IsJackInTheBoxLevel = false,
-            BringdownRemain = state.BringdownRemain,
-            JackintheboxRemain = state.JackintheboxRemain,
+            BringDownRemain = state.BringDownRemain,
+            JackInTheBoxRemain = state.JackInTheBoxRemain,
             Scores = state.Scores,
         };
 
@@ -55,8 +55,8 @@ internal static class ClearCondition
         {
             state.IsBringDownLevel = scratch.IsBringDownLevel;
             state.IsJackInTheBoxLevel = scratch.IsJackInTheBoxLevel;
-            state.BringdownRemain = scratch.BringdownRemain;
-            state.JackintheboxRemain = scratch.JackintheboxRemain;
+            state.BringDownRemain = scratch.BringDownRemain;
+            state.JackInTheBoxRemain = scratch.JackInTheBoxRemain;
             state.Scores = scores;
         }
 

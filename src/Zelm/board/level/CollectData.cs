@@ -117,12 +117,12 @@ public sealed class CollectData
         {
             if (kind == 'L')
             {
-                state.JackintheboxRemain = count;
+                state.JackInTheBoxRemain = count;
                 state.IsJackInTheBoxLevel = true;
             }
             else if (kind == 'F')
             {
-                state.BringdownRemain = count;
+                state.BringDownRemain = count;
                 state.IsBringDownLevel = true;
             }
         }

@@ -8,8 +8,8 @@ public interface ICollectTargetState
 {
     bool IsBringDownLevel { get; set; }
     bool IsJackInTheBoxLevel { get; set; }
-    int BringdownRemain { get; set; }
-    int JackintheboxRemain { get; set; }
+    int BringDownRemain { get; set; }
+    int JackInTheBoxRemain { get; set; }
 
     /// <summary>The star texts of the clear condition; stored, not used for the star thresholds.</summary>
     string[] Scores { get; set; }
@@ -20,7 +20,7 @@ public sealed class CollectTargetState : ICollectTargetState
 {
     public bool IsBringDownLevel { get; set; } = true;
     public bool IsJackInTheBoxLevel { get; set; }
-    public int BringdownRemain { get; set; }
-    public int JackintheboxRemain { get; set; }
+    public int BringDownRemain { get; set; }
+    public int JackInTheBoxRemain { get; set; }
     public string[] Scores { get; set; } = [];
 }

@@ -48,12 +48,12 @@ public interface IBoardGameState
     void CollectMission(BoardCell cell, object? payload);
 
     // Bookkeeping of objects as they are made (the level's own included).
-    void OnBringdownCreated();
+    void OnBringDownCreated();
     void OnBubbleCreated();
     void OnCarpetCreated();
 
     /// <summary>A made block was thrown away unplaced: undo its creation bookkeeping.</summary>
-    void OnBringdownDiscarded();
+    void OnBringDownDiscarded();
     void OnBubbleDiscarded();
 
     bool CheckCompleteBlock(BlockType type, int color);
@@ -63,11 +63,11 @@ public interface IBoardGameState
     int GetCurrentTileLayeredCount(TileLayeredType type);
     int GetCurrentCollectMissionCount(MissionType type);
 
-    int LongBringdownMoveLength { get; }
-    int TotalBringdownMoveCount { get; }
-    void SetLongBringdownLength(int length);
-    void SetTotalBringdownCount(int count);
-    void SetTotalJackIntheBoxCount(int count);
+    int LongBringDownMoveLength { get; }
+    int TotalBringDownMoveCount { get; }
+    void SetLongBringDownLength(int length);
+    void SetTotalBringDownCount(int count);
+    void SetTotalJackInTheBoxCount(int count);
 
     /// <summary>Totals the goals once the two measures above are known.</summary>
     void SetTotalCount();

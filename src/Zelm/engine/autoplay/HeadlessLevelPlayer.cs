@@ -59,7 +59,7 @@ public sealed class HeadlessLevelPlayer
         record.ParseTempData(entry);
         var state = State;
         state.LevelData = record;
-        state.collectTargets = record.GetCollectData(state);
+        state.CollectTargets = record.GetCollectData(state);
         state.CurrentLevel = record.Gid;
         return true;
     }
@@ -70,7 +70,7 @@ public sealed class HeadlessLevelPlayer
     {
         if (!Load(level)) throw new ArgumentException($"the level table has no level {level}", nameof(level));
         var state = State;
-        state.FailAttempCount = 0;
+        state.FailAttemptCount = 0;
         IngameSettings.Instance.IsAutoRelevance = AutoRelevance;
         _ended = null;
         Engine.Clear();

@@ -4,7 +4,7 @@ using Zelm.Board.Kinds;
 namespace Zelm.Engine.AutoPlay;
 
 /// <summary>A power-up slot of the test table.</summary>
-public sealed record PowerUpSlotData(int Baseprob, int Targetcolor, int Targetcount, BlockType Maketype, int[] Makeprob);
+public sealed record PowerUpSlotData(int BaseProb, int TargetColor, int TargetCount, BlockType MakeType, int[] MakeProb);
 
 /// <summary>The test table of power-up slots; nothing in play attaches a slot.</summary>
 public static class PowerUpTestStatic
@@ -26,7 +26,7 @@ public static class PowerUpTestStatic
         var sum = 0;
         for (var i = 0; i < ListSlotData.Length; i++)
         {
-            sum += ListSlotData[i].Baseprob;
+            sum += ListSlotData[i].BaseProb;
             if (sum >= p) return i < enabled.Count && enabled[i] ? ListSlotData[i] : null;
         }
 

@@ -159,8 +159,8 @@ public sealed class LevelEndFlow
         CustomHandleOutOfMoveFailGame();
     }
 
-    public void IncreaseFailAdsCount() => State.FailAttempCount += 1;
-    public void ResetFailCount() => State.FailAttempCount = 0;
+    public void IncreaseFailAdsCount() => State.FailAttemptCount += 1;
+    public void ResetFailCount() => State.FailAttemptCount = 0;
 
     public void GameEndFailed()
     {

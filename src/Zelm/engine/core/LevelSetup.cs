@@ -93,24 +93,24 @@ public sealed class LevelSetup
         var state = _ctx.State;
         var level = _ctx.LevelData!;
         state.IsLevelStarted = false;
-        state.IsFirstUserturnStarted = false;
+        state.IsFirstUserTurnStarted = false;
         state.IsFinaleStarted = false;
         state.IsItemTurn = false;
         state.CurrentMove = level.Move;
         state.Powerup = level.Powerup;
         var goals = 0;
-        foreach (var goal in state.collectTargets)
+        foreach (var goal in state.CollectTargets)
         {
             goals += goal.Category == CollectData.CategoryBlock && goal.TypeEnum == (int)BlockType.Bubble ? 1 : goal.CurrentCount;
         }
 
         (state.Star1Point, state.Star2Point, state.Star3Point) = GameState.StarThresholds(level.Move, goals, IngameSettings.Instance);
-        state.BringdownMax = level.BringDownMax;
-        state.BringdownCountOnBoard = 0;
+        state.BringDownMax = level.BringDownMax;
+        state.BringDownCountOnBoard = 0;
         state.CurrentStar = 0;
         state.CurrentScore = 0;
         state.CurrentRewardCoin = 0;
-        state.RewardedMoveCnt = 0;
+        state.RewardedMoveCount = 0;
         state.BoosterApplied = false;
         state.Throws = Services.SceneEffects;
         FirstTouch = true;

@@ -55,7 +55,7 @@ public sealed class TurnPipeline
                 if (ctx.IsBoardStable()) SetStateApplyBooster();
                 break;
             case EngineState.ApplyBooster:
-                if (ctx.IsBoardStable()) SetStateUserTurn(State.IsFirstUserturnStarted);
+                if (ctx.IsBoardStable()) SetStateUserTurn(State.IsFirstUserTurnStarted);
                 break;
             case EngineState.PostSwap:
                 if (ctx.IsBoardStable()) SetStateSystem();
@@ -166,7 +166,7 @@ public sealed class TurnPipeline
         _ctx.SetState(EngineState.ApplyBooster);
         if (State.BoosterApplied && State.Boosters.Count == 0)
         {
-            SetStateUserTurn(State.IsFirstUserturnStarted);
+            SetStateUserTurn(State.IsFirstUserTurnStarted);
             return;
         }
 
@@ -271,8 +271,8 @@ public sealed class TurnPipeline
         ctx.SetState(EngineState.UserTurn);
         ctx.EnableUI(true);
         Board.Turn.ResetObstacles();
-        state.IsFirstUserturnStarted = true;
-        state.BringdownCollectedAtThisTurn = false;
+        state.IsFirstUserTurnStarted = true;
+        state.BringDownCollectedThisTurn = false;
         state.IsItemTurn = false;
 
         var hint = ctx.Hint!;

@@ -45,10 +45,10 @@ public sealed class HintModule
 
     private GameRandom Random => RandomOverride ?? Host.Engine.Current.Random;
 
-    public void UpdateMe(float delta_)
+    public void UpdateMe(float delta)
     {
         if (!_playing || _hintOn) return;
-        _timer -= delta_;
+        _timer -= delta;
         if (_timer > 0f) return;
         IsPlayingHint = true;
         HintOn();
@@ -120,10 +120,10 @@ public sealed class HintModule
     public List<BoardCell>? GetHintBlockList() => _currentHintSet?.ListSwap;
 
     /// <summary>The scored search of every user turn.</summary>
-    public bool AutoPlaySetHint(Board.Cells.Board board_) => Search(board_, scored: true);
+    public bool AutoPlaySetHint(Board.Cells.Board board) => Search(board, scored: true);
 
     /// <summary>The priority search.</summary>
-    public bool SetHint(Board.Cells.Board board_) => Search(board_, scored: false);
+    public bool SetHint(Board.Cells.Board board) => Search(board, scored: false);
 
     private bool Search(Board.Cells.Board board, bool scored)
     {

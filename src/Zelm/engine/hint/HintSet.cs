@@ -21,11 +21,11 @@ public sealed class HintSet
         ListSwap.AddRange(list);
     }
 
-    public void SetBlocks(List<BlockBase> list, MatchKind matchtype_)
+    public void SetBlocks(List<BlockBase> list, MatchKind matchType)
     {
         ListBlocks.Clear();
         ListBlocks.AddRange(list);
-        MatchType = matchtype_;
+        MatchType = matchType;
     }
 
     public void HintOn()
@@ -39,12 +39,12 @@ public sealed class HintSet
     }
 
     /// <summary>A pair of specials (or a rainbow and a normal block) to swap, with its kind.</summary>
-    public void SetCombinationSet(BlockBase first_, BlockBase second_)
+    public void SetCombinationSet(BlockBase first, BlockBase second)
     {
         IsCombinationSet = true;
-        ListBlocks.Add(first_);
-        ListBlocks.Add(second_);
-        MatchType = CombinationKind(first_.Type, second_.Type);
+        ListBlocks.Add(first);
+        ListBlocks.Add(second);
+        MatchType = CombinationKind(first.Type, second.Type);
     }
 
     public static MatchKind CombinationKind(BlockType first, BlockType second)

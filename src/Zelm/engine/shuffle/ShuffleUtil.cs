@@ -56,18 +56,18 @@ public static class ShuffleUtil
 
     // ---- no-move check ----
 
-    public static bool CheckSuffleNessesary(Board.Cells.Board board_)
+    public static bool CheckSuffleNessesary(Board.Cells.Board board)
     {
         var special = new List<BoardCell>();
         var normal = new List<BoardCell>();
-        foreach (var cell in BoardOrder(board_))
+        foreach (var cell in BoardOrder(board))
         {
             if (!cell.IsUsing || !cell.IsTileOccupiable() || !cell.IsUserSwappable()) continue;
             (cell.Block is SpecialBlockBase ? special : normal).Add(cell);
         }
 
         if (CheckCombination(special)) return false;
-        return !CheckNormalSwap(board_, normal);
+        return !CheckNormalSwap(board, normal);
     }
 
     public static bool CheckCombination(List<BoardCell> specialblocks)
@@ -85,7 +85,7 @@ public static class ShuffleUtil
         return false;
     }
 
-    public static bool CheckNormalSwap(Board.Cells.Board board_, List<BoardCell> normallist)
+    public static bool CheckNormalSwap(Board.Cells.Board board, List<BoardCell> normallist)
     {
         foreach (var cell in normallist)
         {
@@ -94,7 +94,7 @@ public static class ShuffleUtil
                 if (!near.IsUsing || !near.IsTileOccupiable()) continue;
                 if (near.Block is { } b && (!b.IsSwappableState() || b is SpecialBlockBase)) continue;
                 BoardSwap.PreSwapBlock(cell, near);
-                var match = MatchUtil.CheckMatch(MatchScan.FindMatch(board_, cell)) || MatchUtil.CheckMatch(MatchScan.FindMatch(board_, near));
+                var match = MatchUtil.CheckMatch(MatchScan.FindMatch(board, cell)) || MatchUtil.CheckMatch(MatchScan.FindMatch(board, near));
                 BoardSwap.PreSwapBlock(cell, near);
                 if (match) return true;
             }
@@ -105,10 +105,10 @@ public static class ShuffleUtil
 
     // ---- shuffle ----
 
-    public static bool Shuffle(Board.Cells.Board? board_)
+    public static bool Shuffle(Board.Cells.Board? board)
     {
-        if (board_ is null) return false;
-        var cells = GetShuffleableBoardCells(board_);
+        if (board is null) return false;
+        var cells = GetShuffleableBoardCells(board);
         if (cells.Count == 0) return false;
         var working = new List<BoardCell>(cells);
         var blocks = new List<BlockBase>();
@@ -127,22 +127,22 @@ public static class ShuffleUtil
         var info = GetBlockCountInfo(blocks);
         if (info.IsPossibleToMakeThreeMatchPattern())
         {
-            var patterns = CheckThreeMatchPattern(board_, blocks, cells);
+            var patterns = CheckThreeMatchPattern(board, blocks, cells);
             if (patterns.Count > 0)
             {
-                if (TryPopulatePatternNoPreMatchAllowed(board_, info, blocks, working, patterns))
+                if (TryPopulatePatternNoPreMatchAllowed(board, info, blocks, working, patterns))
                 {
                     ShuffleDoneNormal(blocks);
                     return true;
                 }
 
-                var candidates = GetHardShufflePatternableBoardcell(board_, working);
+                var candidates = GetHardShufflePatternableBoardcell(board, working);
                 var result = new List<PossibleMatchInfo>();
                 _visits = 0;
-                SearchHardShufflePatterns(board_, info, new List<BoardCell>(candidates), 0, result, false);
+                SearchHardShufflePatterns(board, info, new List<BoardCell>(candidates), 0, result, false);
                 _visits = 0;
-                SearchHardShufflePatterns(board_, info, new List<BoardCell>(candidates), candidates.Count - 1, result, true);
-                if (TryPopulateHardShuffleNoPreMatchAllowed(board_, info, blocks, working, result))
+                SearchHardShufflePatterns(board, info, new List<BoardCell>(candidates), candidates.Count - 1, result, true);
+                if (TryPopulateHardShuffleNoPreMatchAllowed(board, info, blocks, working, result))
                 {
                     ShuffleDoneNormal(blocks);
                     return true;
@@ -161,10 +161,10 @@ public static class ShuffleUtil
         return false;
     }
 
-    public static List<BoardCell> GetShuffleableBoardCells(Board.Cells.Board board_)
+    public static List<BoardCell> GetShuffleableBoardCells(Board.Cells.Board board)
     {
         var list = new List<BoardCell>();
-        foreach (var cell in BoardOrder(board_))
+        foreach (var cell in BoardOrder(board))
         {
             if (cell.IsUsing && cell.IsBlockShufflable()) list.Add(cell);
         }
@@ -172,33 +172,33 @@ public static class ShuffleUtil
         return list;
     }
 
-    public static List<BoardCell> GetShuffleableBoardCellsWithBlock(Board.Cells.Board board_) => GetShuffleableBoardCells(board_);
+    public static List<BoardCell> GetShuffleableBoardCellsWithBlock(Board.Cells.Board board) => GetShuffleableBoardCells(board);
 
-    public static BlockCountInfo GetBlockCountInfo(List<BlockBase> blocklist_)
+    public static BlockCountInfo GetBlockCountInfo(List<BlockBase> blocklist)
     {
         var info = new BlockCountInfo();
-        info.Count(blocklist_);
+        info.Count(blocklist);
         return info;
     }
 
-    public static List<List<BoardCell>> CheckThreeMatchPattern(Board.Cells.Board board_, List<BlockBase>? blocks_, List<BoardCell> boardcells_)
+    public static List<List<BoardCell>> CheckThreeMatchPattern(Board.Cells.Board board, List<BlockBase>? blocks, List<BoardCell> boardCells)
     {
         var slots = new List<List<BoardCell>>();
-        foreach (var cell in boardcells_) slots.AddRange(GetThreeMatchingPatternSlot(board_, cell, boardcells_));
+        foreach (var cell in boardCells) slots.AddRange(GetThreeMatchingPatternSlot(board, cell, boardCells));
         return slots;
     }
 
-    public static List<List<BoardCell>> GetThreeMatchingPatternSlot(Board.Cells.Board board_, BoardCell pivot_, List<BoardCell> boardcells_)
+    public static List<List<BoardCell>> GetThreeMatchingPatternSlot(Board.Cells.Board board, BoardCell pivot, List<BoardCell> boardCells)
     {
         var slots = new List<List<BoardCell>>();
         for (var p = 0; p < PatternCount; p++)
         {
-            var slot = PatternCells(board_, pivot_, p);
+            var slot = PatternCells(board, pivot, p);
             if (slot is null) continue;
             var fits = true;
             foreach (var cell in slot)
             {
-                if (cell.Block is not null && !boardcells_.Contains(cell)) fits = false;
+                if (cell.Block is not null && !boardCells.Contains(cell)) fits = false;
             }
 
             if (fits) slots.Add(slot);
@@ -240,19 +240,19 @@ public static class ShuffleUtil
         cell.DetachBlock();
     }
 
-    public static bool TryPopulatePatternNoPreMatchAllowed(Board.Cells.Board board_, BlockCountInfo blockcountinfo_, List<BlockBase> blocks_,
-        List<BoardCell> boardcells_, List<List<BoardCell>> patterns_)
+    public static bool TryPopulatePatternNoPreMatchAllowed(Board.Cells.Board board, BlockCountInfo blockCountInfo, List<BlockBase> blocks,
+        List<BoardCell> boardCells, List<List<BoardCell>> patterns)
     {
-        Random.Shuffle(patterns_);
+        Random.Shuffle(patterns);
         var done = false;
-        foreach (var slot in patterns_)
+        foreach (var slot in patterns)
         {
             if (slot.Count != 4) continue;
             var three = new[] { slot[1], slot[2], slot[3] };
-            if (!boardcells_.Contains(three[0]) || !boardcells_.Contains(three[1]) || !boardcells_.Contains(three[2])) continue;
-            foreach (var c in three) boardcells_.Remove(c);
+            if (!boardCells.Contains(three[0]) || !boardCells.Contains(three[1]) || !boardCells.Contains(three[2])) continue;
+            foreach (var c in three) boardCells.Remove(c);
 
-            var groups = new List<List<BlockBase>>(blockcountinfo_.Listofsamecolorblocklist);
+            var groups = new List<List<BlockBase>>(blockCountInfo.Listofsamecolorblocklist);
             Random.Shuffle(groups);
             foreach (var group in groups)
             {
@@ -262,20 +262,20 @@ public static class ShuffleUtil
                 for (var k = 0; k < 3; k++)
                 {
                     Put(three[k], picked[k]);
-                    blocks_.Remove(picked[k]);
+                    blocks.Remove(picked[k]);
                 }
 
-                if (HasMatch(board_, three[0]) || HasMatch(board_, three[1]) || HasMatch(board_, three[2]))
+                if (HasMatch(board, three[0]) || HasMatch(board, three[1]) || HasMatch(board, three[2]))
                 {
                     foreach (var c in three) Take(c);
-                    blocks_.AddRange(picked);
+                    blocks.AddRange(picked);
                     group.AddRange(picked);
                     continue;
                 }
 
                 _recurrsioncount = 0;
-                var filled = PopulateRemainBlocksNoMatchAllowed(board_, new List<BoardCell>(boardcells_), blockcountinfo_, 0);
-                blocks_.AddRange(picked);
+                var filled = PopulateRemainBlocksNoMatchAllowed(board, new List<BoardCell>(boardCells), blockCountInfo, 0);
+                blocks.AddRange(picked);
                 if (filled)
                 {
                     done = true;
@@ -286,33 +286,33 @@ public static class ShuffleUtil
                 group.AddRange(picked);
             }
 
-            boardcells_.AddRange(three);
+            boardCells.AddRange(three);
             if (done) break;
         }
 
         if (done)
         {
-            foreach (var cell in boardcells_) cell.Block?.AssignBoardCell(cell);
+            foreach (var cell in boardCells) cell.Block?.AssignBoardCell(cell);
         }
 
         return done;
     }
 
-    public static bool PopulateRemainBlocksNoMatchAllowed(Board.Cells.Board board_, List<BoardCell> boardcells_, BlockCountInfo blockcountinfo_, int index_)
+    public static bool PopulateRemainBlocksNoMatchAllowed(Board.Cells.Board board, List<BoardCell> boardCells, BlockCountInfo blockCountInfo, int index)
     {
         _recurrsioncount++;
         if (_recurrsioncount >= FillCallLimit) return false;
-        if (index_ >= boardcells_.Count || blockcountinfo_.TotalRemainBlockCount() == 0) return true;
-        var groups = new List<List<BlockBase>>(blockcountinfo_.Listofsamecolorblocklist);
+        if (index >= boardCells.Count || blockCountInfo.TotalRemainBlockCount() == 0) return true;
+        var groups = new List<List<BlockBase>>(blockCountInfo.Listofsamecolorblocklist);
         Random.Shuffle(groups);
-        var cell = boardcells_[index_];
+        var cell = boardCells[index];
         foreach (var group in groups)
         {
             if (group.Count == 0) continue;
             var block = group[^1];
             group.RemoveAt(group.Count - 1);
             Put(cell, block);
-            if (!HasMatch(board_, cell) && PopulateRemainBlocksNoMatchAllowed(board_, boardcells_, blockcountinfo_, index_ + 1)) return true;
+            if (!HasMatch(board, cell) && PopulateRemainBlocksNoMatchAllowed(board, boardCells, blockCountInfo, index + 1)) return true;
             Take(cell);
             group.Add(block);
         }
@@ -320,18 +320,18 @@ public static class ShuffleUtil
         return false;
     }
 
-    public static List<BoardCell> GetHardShufflePatternableBoardcell(Board.Cells.Board board_, List<BoardCell> boardcells_)
+    public static List<BoardCell> GetHardShufflePatternableBoardcell(Board.Cells.Board board, List<BoardCell> boardCells)
     {
         var list = new List<BoardCell>();
-        foreach (var cell in boardcells_)
+        foreach (var cell in boardCells)
         {
             for (var p = 0; p < PatternCount; p++)
             {
-                var slot = PatternCells(board_, cell, p);
+                var slot = PatternCells(board, cell, p);
                 if (slot is null) continue;
                 foreach (var c in slot)
                 {
-                    if (boardcells_.Contains(c) && !list.Contains(c)) list.Add(c);
+                    if (boardCells.Contains(c) && !list.Contains(c)) list.Add(c);
                 }
 
                 if (!list.Contains(cell)) list.Add(cell);
@@ -342,14 +342,14 @@ public static class ShuffleUtil
         return list;
     }
 
-    public static List<PossibleMatchInfo> SearchHardShufflePatterns(Board.Cells.Board board_, BlockCountInfo blockcountinfo_, List<BoardCell> boardcells_,
-        int index_, List<PossibleMatchInfo> result, bool isreverse_)
+    public static List<PossibleMatchInfo> SearchHardShufflePatterns(Board.Cells.Board board, BlockCountInfo blockCountInfo, List<BoardCell> boardCells,
+        int index, List<PossibleMatchInfo> result, bool isReverse)
     {
-        if (index_ < 0 || index_ >= boardcells_.Count) return result;
+        if (index < 0 || index >= boardCells.Count) return result;
         if (++_visits > HardSearchVisitLimit) return result;
-        var groups = new List<List<BlockBase>>(blockcountinfo_.Listofsamecolorblocklist);
+        var groups = new List<List<BlockBase>>(blockCountInfo.Listofsamecolorblocklist);
         Random.Shuffle(groups);
-        var pivot = boardcells_[index_];
+        var pivot = boardCells[index];
         foreach (var group in groups)
         {
             if (_visits > HardSearchVisitLimit) break;
@@ -357,16 +357,16 @@ public static class ShuffleUtil
             var block = group[^1];
             group.RemoveAt(group.Count - 1);
             Put(pivot, block);
-            var match = MatchScan.FindMatch(board_, pivot);
+            var match = MatchScan.FindMatch(board, pivot);
             if (match is not null && (match.ColMatch > 2 || match.RowMatch > 2 || match.SquareBucket.Count > 0))
             {
                 var candidate = new PossibleMatchInfo { Pivot = pivot, Color = block.Color };
                 foreach (var c in match.GetMatchingBoardCells())
                 {
-                    if (boardcells_.Contains(c)) candidate.Fixedmatches.Add(c);
+                    if (boardCells.Contains(c)) candidate.Fixedmatches.Add(c);
                 }
 
-                candidate.Targets = GetMakePatternTargetList(board_, pivot, boardcells_, match);
+                candidate.Targets = GetMakePatternTargetList(board, pivot, boardCells, match);
                 if (!result.Exists(r => r.Pivot == pivot && r.Color == candidate.Color &&
                                         r.Fixedmatches.Count == candidate.Fixedmatches.Count && r.Targets.Count == candidate.Targets.Count))
                 {
@@ -374,7 +374,7 @@ public static class ShuffleUtil
                 }
             }
 
-            SearchHardShufflePatterns(board_, blockcountinfo_, boardcells_, isreverse_ ? index_ - 1 : index_ + 1, result, isreverse_);
+            SearchHardShufflePatterns(board, blockCountInfo, boardCells, isReverse ? index - 1 : index + 1, result, isReverse);
             Take(pivot);
             group.Add(block);
         }
@@ -382,26 +382,26 @@ public static class ShuffleUtil
         return result;
     }
 
-    public static List<BoardCell> GetMakePatternTargetList(Board.Cells.Board board_, BoardCell boardcell_, List<BoardCell> boardcells_, MatchInfo matchinfo_)
+    public static List<BoardCell> GetMakePatternTargetList(Board.Cells.Board board, BoardCell boardcell, List<BoardCell> boardCells, MatchInfo matchinfo)
     {
         var list = new List<BoardCell>();
-        foreach (var near in boardcell_.ListNearBoardCell)
+        foreach (var near in boardcell.ListNearBoardCell)
         {
-            if (boardcells_.Contains(near) && !matchinfo_.IsMatchBaordCell(near)) list.Add(near);
+            if (boardCells.Contains(near) && !matchinfo.IsMatchBaordCell(near)) list.Add(near);
         }
 
         return list;
     }
 
-    public static bool TryPopulateHardShuffleNoPreMatchAllowed(Board.Cells.Board board_, BlockCountInfo blockcountinfo_, List<BlockBase>? block_,
-        List<BoardCell> boardcells_, List<PossibleMatchInfo> hardshuffles_)
+    public static bool TryPopulateHardShuffleNoPreMatchAllowed(Board.Cells.Board board, BlockCountInfo blockCountInfo, List<BlockBase>? block,
+        List<BoardCell> boardCells, List<PossibleMatchInfo> hardShuffles)
     {
-        Random.Shuffle(hardshuffles_);
+        Random.Shuffle(hardShuffles);
         var done = false;
-        foreach (var candidate in hardshuffles_)
+        foreach (var candidate in hardShuffles)
         {
             if (candidate.Targets.Count == 0) continue;
-            var groups = new List<List<BlockBase>>(blockcountinfo_.Listofsamecolorblocklist);
+            var groups = new List<List<BlockBase>>(blockCountInfo.Listofsamecolorblocklist);
             Random.Shuffle(groups);
             var group = groups.Find(g => g.Count > 0 && g[0].Color == candidate.Color);
             if (group is null || group.Count < candidate.Fixedmatches.Count + 1) continue;
@@ -413,9 +413,9 @@ public static class ShuffleUtil
                 var b = group[^1];
                 group.RemoveAt(group.Count - 1);
                 Put(cell, b);
-                boardcells_.Remove(cell);
+                boardCells.Remove(cell);
                 placed.Add((cell, b));
-                if (HasMatch(board_, cell)) fixedMatch = true;
+                if (HasMatch(board, cell)) fixedMatch = true;
             }
 
             if (!fixedMatch)
@@ -425,13 +425,13 @@ public static class ShuffleUtil
                     var b = group[^1];
                     group.RemoveAt(group.Count - 1);
                     Put(target, b);
-                    boardcells_.Remove(target);
-                    if (!HasMatch(board_, target))
+                    boardCells.Remove(target);
+                    if (!HasMatch(board, target))
                     {
                         _recurrsioncount = 0;
-                        if (PopulateRemainBlocksNoMatchAllowed(board_, new List<BoardCell>(boardcells_), blockcountinfo_, 0))
+                        if (PopulateRemainBlocksNoMatchAllowed(board, new List<BoardCell>(boardCells), blockCountInfo, 0))
                         {
-                            boardcells_.Add(target);
+                            boardCells.Add(target);
                             done = true;
                             break;
                         }
@@ -439,11 +439,11 @@ public static class ShuffleUtil
 
                     group.Add(b);
                     Take(target);
-                    boardcells_.Add(target);
+                    boardCells.Add(target);
                 }
             }
 
-            foreach (var (cell, _) in placed) boardcells_.Add(cell);
+            foreach (var (cell, _) in placed) boardCells.Add(cell);
             if (done) break;
             foreach (var (cell, b) in placed)
             {
@@ -454,16 +454,16 @@ public static class ShuffleUtil
 
         if (done)
         {
-            foreach (var cell in boardcells_) cell.Block?.AssignBoardCell(cell);
+            foreach (var cell in boardCells) cell.Block?.AssignBoardCell(cell);
         }
 
         return done;
     }
 
     /// <summary>Every shuffled block glides to its new cell; straight moves all take the same time.</summary>
-    public static void ShuffleDoneNormal(List<BlockBase> blocks_)
+    public static void ShuffleDoneNormal(List<BlockBase> blocks)
     {
-        foreach (var block in blocks_) ShuffleBlock(block);
+        foreach (var block in blocks) ShuffleBlock(block);
     }
 
     public static void ShuffleBlock(BlockBase block)

@@ -93,7 +93,7 @@ public sealed class ColorDrop
     public int PickColorFromDropTableCollectDataFirst()
     {
         _goalColors.Clear();
-        foreach (var goal in _state.collectTargets)
+        foreach (var goal in _state.CollectTargets)
         {
             if (goal.IsNormalBlock() && goal.CurrentCount > 0) _goalColors.Add(goal.TargetColor);
         }
@@ -116,7 +116,7 @@ public sealed class ColorDrop
             if (b.Min <= _state.CurrentLevel && _state.CurrentLevel < b.Max) band = b;
         }
 
-        var f = _state.FailAttempCount;
+        var f = _state.FailAttemptCount;
         if (f >= ListConditionDrop.Count) return ListConditionDrop[^1];
         if (f < 0) f = 0;
         if (band is null) return ListConditionDrop[f];
@@ -137,9 +137,9 @@ public sealed class ColorDrop
         var step = GetConditionDrop();
         if (step is null) return false;
         var left = _state.IsBringDownMode() ? _state.GetSumBringDwonGoalLeftCnt()
-            : _state.IsJackIntheBoxMode() ? _state.GetSumJackIntheBoxGoalLeftCnt()
+            : _state.IsJackInTheBoxMode() ? _state.GetSumJackInTheBoxGoalLeftCnt()
             : _state.GetSumGoalLeftCnt();
-        return (float)left / _state.TotalGoalCnt >= step.MissionPer;
+        return (float)left / _state.TotalGoalCount >= step.MissionPer;
     }
 
     /// <summary>The weight indices (colour − 1) of the dropping colours, ascending.</summary>

@@ -70,9 +70,9 @@ public sealed partial class GameState
 
     private void Collect(char category, int type, int color, bool withEffect, CollectThrow kind, Vector2 from, int extra)
     {
-        for (var i = 0; i < collectTargets.Count; i++)
+        for (var i = 0; i < CollectTargets.Count; i++)
         {
-            var goal = collectTargets[i];
+            var goal = CollectTargets[i];
             if (!goal.CheckTarget(category, type, color)) continue;
             if (!withEffect)
             {
@@ -138,9 +138,9 @@ public sealed partial class GameState
 
     private void ForEach(char category, int type, int color, Action<CollectData> act)
     {
-        for (var i = 0; i < collectTargets.Count; i++)
+        for (var i = 0; i < CollectTargets.Count; i++)
         {
-            if (collectTargets[i].CheckTarget(category, type, color)) act(collectTargets[i]);
+            if (CollectTargets[i].CheckTarget(category, type, color)) act(CollectTargets[i]);
         }
     }
 
@@ -148,7 +148,7 @@ public sealed partial class GameState
 
     public bool IsCleared()
     {
-        foreach (var goal in collectTargets)
+        foreach (var goal in CollectTargets)
         {
             if (goal.CurrentRealCount > 0) return false;
         }
@@ -158,7 +158,7 @@ public sealed partial class GameState
 
     private bool CheckComplete(char category, int type, int color)
     {
-        foreach (var goal in collectTargets)
+        foreach (var goal in CollectTargets)
         {
             if (goal.CheckTarget(category, type, color)) return goal.CurrentCount <= 0;
         }
@@ -175,7 +175,7 @@ public sealed partial class GameState
 
     private int FirstDisplayed(char category, int type, int color)
     {
-        foreach (var goal in collectTargets)
+        foreach (var goal in CollectTargets)
         {
             if (goal.CheckTarget(category, type, color)) return goal.CurrentCount;
         }
@@ -191,7 +191,7 @@ public sealed partial class GameState
     public int GetSumGoalLeftCnt()
     {
         var sum = 0;
-        foreach (var goal in collectTargets)
+        foreach (var goal in CollectTargets)
         {
             if (goal.CurrentRealCount > 0) sum += goal.CurrentRealCount;
         }
@@ -202,23 +202,23 @@ public sealed partial class GameState
     public string GetGoalLeftList()
     {
         var text = new StringBuilder("[");
-        for (var i = 0; i < collectTargets.Count; i++)
+        for (var i = 0; i < CollectTargets.Count; i++)
         {
             if (i > 0) text.Append(", ");
-            var left = collectTargets[i].CurrentRealCount;
+            var left = CollectTargets[i].CurrentRealCount;
             text.Append(left <= 0 ? "0" : left.ToString(System.Globalization.CultureInfo.InvariantCulture));
         }
 
         return text.Append(']').ToString();
     }
 
-    public bool IsBringDownMode() => collectTargets.Exists(g => g.TypeEnum == (int)BlockType.BringDown);
-    public bool IsJackIntheBoxMode() => collectTargets.Exists(g => g.TypeEnum == (int)BlockType.JackInTheBox);
+    public bool IsBringDownMode() => CollectTargets.Exists(g => g.TypeEnum == (int)BlockType.BringDown);
+    public bool IsJackInTheBoxMode() => CollectTargets.Exists(g => g.TypeEnum == (int)BlockType.JackInTheBox);
 
     private int SumWith(BlockType special, int specialCount)
     {
         var sum = 0;
-        foreach (var goal in collectTargets)
+        foreach (var goal in CollectTargets)
         {
             if (goal.TypeEnum == (int)special) sum += specialCount;
             else if (goal.CurrentRealCount > 0) sum += goal.CurrentRealCount;
@@ -227,14 +227,14 @@ public sealed partial class GameState
         return sum;
     }
 
-    public int GetSumGoalBringDownLeftCnt() => SumWith(BlockType.BringDown, TotalBringdownMoveCount);
-    public int GetSumGoalJackIntheBoxLeftCnt() => SumWith(BlockType.JackInTheBox, TotalJackIntheBoxMoveCount);
+    public int GetSumGoalBringDownLeftCnt() => SumWith(BlockType.BringDown, TotalBringDownMoveCount);
+    public int GetSumGoalJackInTheBoxLeftCnt() => SumWith(BlockType.JackInTheBox, TotalJackInTheBoxMoveCount);
     public int GetSumBringDwonGoalLeftCnt() => SumWith(BlockType.BringDown, LevelBoard?.Turn.CurrentBringDownGoalCount() ?? 0);
-    public int GetSumJackIntheBoxGoalLeftCnt() => SumWith(BlockType.JackInTheBox, LevelBoard?.Turn.CurrentJackIntheBoxGoalCount() ?? 0);
+    public int GetSumJackInTheBoxGoalLeftCnt() => SumWith(BlockType.JackInTheBox, LevelBoard?.Turn.CurrentJackInTheBoxGoalCount() ?? 0);
 
     public void SetTotalCount() =>
-        TotalGoalCnt = IsBringDownMode() ? GetSumGoalBringDownLeftCnt()
-            : IsJackIntheBoxMode() ? GetSumGoalJackIntheBoxLeftCnt()
+        TotalGoalCount = IsBringDownMode() ? GetSumGoalBringDownLeftCnt()
+            : IsJackInTheBoxMode() ? GetSumGoalJackInTheBoxLeftCnt()
             : GetSumGoalLeftCnt();
 
     /// <summary>How many block goals the block matches, whatever their counts.</summary>
@@ -242,7 +242,7 @@ public sealed partial class GameState
     {
         if (block is null) return 0;
         var n = 0;
-        foreach (var goal in collectTargets)
+        foreach (var goal in CollectTargets)
         {
             if (goal.CheckTarget(B, (int)block.Type, block.Color)) n++;
         }
@@ -260,6 +260,6 @@ public sealed partial class GameState
     /// <summary>Debug aid: every real count to 0, displayed counts left.</summary>
     public void CheatClear()
     {
-        foreach (var goal in collectTargets) goal.CurrentRealCount = 0;
+        foreach (var goal in CollectTargets) goal.CurrentRealCount = 0;
     }
 }

@@ -21,49 +21,52 @@ public sealed partial class GameState : IBoardGameState, ICollectTargetState
     public bool Booster1;
     public bool Booster2;
     public bool Booster3;
-    public bool BoosterAds;
-    public bool BoosterApplied;
-    public List<BlockType> Boosters = new();
+    public bool BoosterAds { get; set; }
+    public bool BoosterApplied { get; set; }
+    public List<BlockType> Boosters { get; } = new();
 
-    public Board.Cells.Board? LevelBoard;
-    public int Maxrow, Minrow, Maxcol, Mincol;
-    public bool IsQuitRequested;
-    public int BringdownCountOnBoard;
-    public int BringdownMax;
+    public Board.Cells.Board? LevelBoard { get; set; }
+    public int MaxRow { get; set; }
+    public int MinRow { get; set; }
+    public int MaxCol { get; set; }
+    public int MinCol { get; set; }
+    public bool IsQuitRequested { get; set; }
+    public int BringDownCountOnBoard { get; set; }
+    public int BringDownMax { get; set; }
 
     public bool IsBringDownLevel { get; set; } = true;
     public bool IsJackInTheBoxLevel { get; set; }
-    public int BringdownRemain { get; set; }
-    public int JackintheboxRemain { get; set; }
+    public int BringDownRemain { get; set; }
+    public int JackInTheBoxRemain { get; set; }
     public string[] Scores { get; set; } = [];
 
     /// <summary>A bring-down object was collected since the user turn began; generators hold back meanwhile.</summary>
-    public bool BringdownCollectedAtThisTurn;
+    public bool BringDownCollectedThisTurn { get; set; }
 
-    public GameLevelData? LevelData;
-    public int RewardedMoveCnt;
-    public bool GameRetry;
-    public int FailAttempCount;
-    public int PrevLevel;
+    public GameLevelData? LevelData { get; set; }
+    public int RewardedMoveCount { get; set; }
+    public bool GameRetry { get; set; }
+    public int FailAttemptCount { get; set; }
+    public int PrevLevel { get; set; }
 
-    public int TotalGoalCnt { get; set; }
-    public int LongBringdownMoveLength { get; private set; }
-    public int TotalBringdownMoveCount { get; private set; }
+    public int TotalGoalCount { get; set; }
+    public int LongBringDownMoveLength { get; private set; }
+    public int TotalBringDownMoveCount { get; private set; }
     public int CurrentSelectRandomIndex { get; set; }
-    public int TotalJackIntheBoxMoveCount { get; private set; }
+    public int TotalJackInTheBoxMoveCount { get; private set; }
 
-    public List<CollectData> collectTargets = new();
+    public List<CollectData> CollectTargets { get; set; } = new();
 
     public bool IsBoardFreeze { get; set; }
 
     /// <summary>Moves left for the auto-play statistics; follows the moves and is refreshed at the finale.</summary>
-    public int RemainMove;
+    public int RemainMove { get; set; }
 
-    public bool IsCountingCombo;
+    public bool IsCountingCombo { get; set; }
     public bool IsLevelStarted { get; set; }
-    public bool IsFirstUserturnStarted;
-    public bool IsFinaleStarted;
-    public bool IsItemTurn;
+    public bool IsFirstUserTurnStarted { get; set; }
+    public bool IsFinaleStarted { get; set; }
+    public bool IsItemTurn { get; set; }
 
     /// <summary>The colour picks of the blocks that enter without one.</summary>
     public ColorDrop ColorDrop { get; }
@@ -82,7 +85,7 @@ public sealed partial class GameState : IBoardGameState, ICollectTargetState
     private string _powerup = "0000";
     private bool[] _listBPowerupEnabled = new bool[4];
     private bool _powerupLocked = true;
-    public int TotalPowerupCounts;
+    public int TotalPowerUpCount { get; set; }
     private ItemsType _selectedItem = ItemsType.None;
 
     public event Action? LevelChanged;
@@ -173,13 +176,13 @@ public sealed partial class GameState : IBoardGameState, ICollectTargetState
             _powerup = value ?? "";
             _listBPowerupEnabled = new bool[4];
             _powerupLocked = true;
-            TotalPowerupCounts = 0;
+            TotalPowerUpCount = 0;
             for (var i = 0; i < _powerup.Length && i < _listBPowerupEnabled.Length; i++)
             {
                 if (_powerup[i] != '1') continue;
                 _listBPowerupEnabled[i] = true;
                 _powerupLocked = false;
-                TotalPowerupCounts++;
+                TotalPowerUpCount++;
             }
         }
     }
@@ -210,9 +213,9 @@ public sealed partial class GameState : IBoardGameState, ICollectTargetState
 
     public int GetTutorialIndex() => _currentLevel is >= 1 and <= 5 ? _currentLevel - 1 : -1;
 
-    public void SetLongBringdownLength(int length) => LongBringdownMoveLength = length;
-    public void SetTotalBringdownCount(int count) => TotalBringdownMoveCount = count;
-    public void SetTotalJackIntheBoxCount(int count) => TotalJackIntheBoxMoveCount = count;
+    public void SetLongBringDownLength(int length) => LongBringDownMoveLength = length;
+    public void SetTotalBringDownCount(int count) => TotalBringDownMoveCount = count;
+    public void SetTotalJackInTheBoxCount(int count) => TotalJackInTheBoxMoveCount = count;
 
     /// <summary>Strict thresholds; never lowers the count, may skip a star.</summary>
     private void UpdateStar(int score)
@@ -234,27 +237,27 @@ public sealed partial class GameState : IBoardGameState, ICollectTargetState
 
     bool IBoardGameState.IsAutoRelevance => IngameSettings.Instance.IsAutoRelevance;
 
-    IReadOnlyList<CollectData> IBoardGameState.CollectTargets => collectTargets;
+    IReadOnlyList<CollectData> IBoardGameState.CollectTargets => CollectTargets;
 
-    public void SetBoard(Board.Cells.Board board_, int mincol_, int maxcol_, int minrow_, int maxrow_)
+    public void SetBoard(Board.Cells.Board board, int minCol, int maxCol, int minRow, int maxRow)
     {
-        LevelBoard = board_;
-        Mincol = mincol_;
-        Maxcol = maxcol_;
-        Minrow = minrow_;
-        Maxrow = maxrow_;
+        LevelBoard = board;
+        MinCol = minCol;
+        MaxCol = maxCol;
+        MinRow = minRow;
+        MaxRow = maxRow;
     }
 
-    public void OnBringdownCreated()
+    public void OnBringDownCreated()
     {
-        BringdownCountOnBoard++;
-        BringdownRemain--;
+        BringDownCountOnBoard++;
+        BringDownRemain--;
     }
 
-    public void OnBringdownDiscarded()
+    public void OnBringDownDiscarded()
     {
-        BringdownCountOnBoard--;
-        BringdownRemain++;
+        BringDownCountOnBoard--;
+        BringDownRemain++;
     }
 
     public void OnBubbleCreated() => IncreaseCollectBlockCount(BlockType.Bubble, -1, 1);

@@ -129,14 +129,14 @@ public sealed class GameManager : GlobalManagerBase<GameManagerSetting>, IAccoun
             _levelFault = fault ?? "the level cannot be read";
             // The level loaded before must not stand in for this one: nothing is left for the engine to set up.
             state.LevelData = null;
-            state.collectTargets = new List<CollectData>();
+            state.CollectTargets = new List<CollectData>();
             return false;
         }
 
         _levelFault = null;
 
         state.LevelData = record;
-        state.collectTargets = goals;
+        state.CollectTargets = goals;
         state.CurrentLevel = record.Gid;
         GameStartMapVersion = _levelData!.Version;
         return true;

@@ -249,7 +249,7 @@ public sealed class IngameWidget : WidgetBase
 
     public void SettingGoalIcon()
     {
-        var goals = State.collectTargets;
+        var goals = State.CollectTargets;
         for (var i = 0; i < LstClearCondition.Count; i++)
         {
             var slot = LstClearCondition[i];

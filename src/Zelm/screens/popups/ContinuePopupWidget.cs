@@ -68,7 +68,7 @@ public sealed class ContinuePopupWidget : WidgetBase, ICloseCallbackPopup
         if (MoveNumText is not null) MoveNumText.Text = "+" + Moves.ToString(CultureInfo.InvariantCulture);
         if (BuyPriceText is not null && TableLookup.TryFirst(Services.GameData?.GetJewelBuyListOrNull(), r => r.Id == 1, out var row))
             BuyPriceText.Text = row.JewelPrice.ToString(CultureInfo.InvariantCulture);
-        var goals = LevelState.collectTargets;
+        var goals = LevelState.CollectTargets;
         for (var i = 0; i < LstClearCondition.Count; i++)
         {
             var shown = goals is not null && i < goals.Count;

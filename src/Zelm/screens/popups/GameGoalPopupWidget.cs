@@ -52,7 +52,7 @@ public sealed class GameGoalPopupWidget : WidgetBase, ICloseCallbackPopup
         if (AdsMoveButton?.Button is { } b) b.Interactable = true;
         AdsMoveButton?.SetActive(true);
         if (AniGetCoin is not null) AniGetCoin.Speed = 1f;
-        var goals = LevelState.collectTargets;
+        var goals = LevelState.CollectTargets;
         for (var i = 0; i < LstClearCondition.Count; i++)
         {
             var shown = goals is not null && i < goals.Count;

@@ -68,7 +68,7 @@ public sealed class GameStartPopupWidget : WidgetBase
         base.ShowWidget();
         _leaving = false;
         PlayLevelText?.SetTextKey("string_level_count", Services.Game?.CurrentLevel ?? 1);
-        var goals = LevelState.collectTargets;
+        var goals = LevelState.CollectTargets;
         for (var i = 0; i < GoalIconList.Count; i++)
         {
             var slot = GoalIconList[i];

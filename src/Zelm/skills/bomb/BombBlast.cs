@@ -9,10 +9,9 @@ namespace Zelm.Skills.Bomb;
 public abstract class BombSkillBase : GameSkillBase
 {
     protected readonly List<BoardCell> ListTargetCells = new();
-    protected BoardCell? origin;
-    protected int IntOriginCol;
-    protected int IntOriginRow;
-    protected float FTimer;
+    protected int OriginCol;
+    protected int OriginRow;
+    protected float Timer;
 
     protected BombSkillBase(Board.Cells.Board board, GameSkillManager manager) : base(board, manager)
     {
@@ -21,7 +20,7 @@ public abstract class BombSkillBase : GameSkillBase
     public bool IsCarpet { get; protected set; }
 
     /// <summary>The cell the blast is centred on.</summary>
-    public BoardCell? Origin => origin;
+    public BoardCell? Origin { get; protected set; }
 
     /// <summary>Cells blasted so far, in blast order (held until the skill ends).</summary>
     public IReadOnlyList<BoardCell> TargetCells => ListTargetCells;
@@ -56,7 +55,7 @@ public abstract class BombSkillBase : GameSkillBase
         foreach (var cell in ListTargetCells)
         {
             cell.SetDeOwned();
-            if (!cell.IsTemporaryOwned && !IsBoardGone) _board.Queues.OnEmpty(cell);
+            if (!cell.IsTemporaryOwned && !IsBoardGone) Board.Queues.OnEmpty(cell);
         }
 
         ListTargetCells.Clear();
@@ -70,10 +69,10 @@ public abstract class BombSkillBase : GameSkillBase
 
     protected void KnockBack()
     {
-        if (origin is null) return;
+        if (Origin is null) return;
         foreach (var (dc, dr) in SkillTables.Ring16)
         {
-            if (SkillTables.At(_board, origin, (dc, dr))?.Block is { } block) block.SetKnockBack(new System.Numerics.Vector2(dc, dr), 800f);
+            if (SkillTables.At(Board, Origin, (dc, dr))?.Block is { } block) block.SetKnockBack(new System.Numerics.Vector2(dc, dr), 800f);
         }
     }
 }
@@ -91,40 +90,40 @@ public sealed class SkillBomb2 : BombSkillBase
 
     public void SetSkill(BoardCell origin_, bool iscarpet)
     {
-        origin = origin_ ?? throw new ArgumentNullException(nameof(origin_));
-        IntOriginCol = origin_.Col;
-        IntOriginRow = origin_.Row;
+        Origin = origin_ ?? throw new ArgumentNullException(nameof(origin_));
+        OriginCol = origin_.Col;
+        OriginRow = origin_.Row;
         IsCarpet = iscarpet || origin_.IsCarpetSourceable() || (origin_.Block?.IsPopBySomthingCarpeted ?? false);
     }
 
     public override void Ignite()
     {
-        var o = origin!;
+        var o = Origin!;
         o.Tile?.PlayGlow();
         if (IsCarpet) Carpet(o);
         foreach (var offset in SkillTables.RowMajor8)
         {
-            if (SkillTables.At(_board, o, offset) is not { } cell) continue;
+            if (SkillTables.At(Board, o, offset) is not { } cell) continue;
             Blast(cell, b => b.SetPopByBomb2(IsCarpet), IsCarpet);
             if (cell.Block?.Type == BlockType.Shield) continue;
             foreach (var r in SkillTables.RingBehind(offset))
             {
-                if (SkillTables.At(_board, o, r) is not { } ring) continue;
+                if (SkillTables.At(Board, o, r) is not { } ring) continue;
                 _secondTarget.Add(ring);
                 if (IsCarpet && cell.Block?.Type != BlockType.WoodBlock) _secondCarpetable.Add(ring);
             }
         }
 
-        FTimer = 0.13f;
+        Timer = 0.13f;
         IsIgnited = true;
         IsDone = false;
     }
 
-    public override void UpdateMe(float delta_)
+    public override void UpdateMe(float delta)
     {
         if (!IsIgnited || IsDone) return;
-        FTimer -= delta_;
-        if (FTimer > 0f) return;
+        Timer -= delta;
+        if (Timer > 0f) return;
         if (_secondPhaseDone) Finish();
         else SecondPhase();
     }
@@ -137,7 +136,7 @@ public sealed class SkillBomb2 : BombSkillBase
         }
 
         _secondPhaseDone = true;
-        FTimer = 0.3f;
+        Timer = 0.3f;
     }
 
     public override void Destroy()
@@ -155,35 +154,35 @@ public sealed class SkillBomb : BombSkillBase
     {
     }
 
-    public void SetSkill(BoardCell origin_, bool iscarpet_)
+    public void SetSkill(BoardCell origin_, bool isCarpet)
     {
-        origin = origin_ ?? throw new ArgumentNullException(nameof(origin_));
-        IntOriginCol = origin_.Col;
-        IntOriginRow = origin_.Row;
-        IsCarpet = iscarpet_;
+        Origin = origin_ ?? throw new ArgumentNullException(nameof(origin_));
+        OriginCol = origin_.Col;
+        OriginRow = origin_.Row;
+        IsCarpet = isCarpet;
     }
 
     public override void Ignite()
     {
-        var o = origin!;
+        var o = Origin!;
         o.Tile?.PlayGlow();
         if (IsCarpet) Carpet(o);
         foreach (var offset in SkillTables.ColumnMajor8)
         {
-            if (SkillTables.At(_board, o, offset) is { } cell) Blast(cell, b => b.SetPopByBomb(IsCarpet), IsCarpet);
+            if (SkillTables.At(Board, o, offset) is { } cell) Blast(cell, b => b.SetPopByBomb(IsCarpet), IsCarpet);
         }
 
         KnockBack();
-        FTimer = 0.4f;
+        Timer = 0.4f;
         IsIgnited = true;
         IsDone = false;
     }
 
-    public override void UpdateMe(float delta_)
+    public override void UpdateMe(float delta)
     {
         if (!IsIgnited || IsDone) return;
-        FTimer -= delta_;
-        if (FTimer <= 0f) Finish();
+        Timer -= delta;
+        if (Timer <= 0f) Finish();
     }
 }
 
@@ -196,30 +195,30 @@ public sealed class SkillBonusBomb : BombSkillBase
 
     public void SetSkill(BoardCell origin_)
     {
-        origin = origin_ ?? throw new ArgumentNullException(nameof(origin_));
-        IntOriginCol = origin_.Col;
-        IntOriginRow = origin_.Row;
+        Origin = origin_ ?? throw new ArgumentNullException(nameof(origin_));
+        OriginCol = origin_.Col;
+        OriginRow = origin_.Row;
         IsCarpet = origin_.IsCarpetSourceable();
     }
 
     public override void Ignite()
     {
-        var o = origin!;
+        var o = Origin!;
         o.Tile?.PlayGlow();
         foreach (var offset in SkillTables.Cross4)
         {
-            if (SkillTables.At(_board, o, offset) is { } cell) Blast(cell, b => b.SetPopByETC(), IsCarpet);
+            if (SkillTables.At(Board, o, offset) is { } cell) Blast(cell, b => b.SetPopByETC(), IsCarpet);
         }
 
-        FTimer = 0.4f;
+        Timer = 0.4f;
         IsIgnited = true;
         IsDone = false;
     }
 
-    public override void UpdateMe(float delta_)
+    public override void UpdateMe(float delta)
     {
         if (!IsIgnited || IsDone) return;
-        FTimer -= delta_;
-        if (FTimer <= 0f) Finish();
+        Timer -= delta;
+        if (Timer <= 0f) Finish();
     }
 }

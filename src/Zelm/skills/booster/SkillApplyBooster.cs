@@ -63,7 +63,7 @@ public sealed class SkillApplyBooster : GameSkillBase
         if (state.BoosterAds)
         {
             state.BoosterAds = false;
-            state.Boosters.AddRange(_board.Services.Random.Range(0, 3) switch
+            state.Boosters.AddRange(Board.Services.Random.Range(0, 3) switch
             {
                 0 => Booster1,
                 1 => Booster3,
@@ -83,10 +83,10 @@ public sealed class SkillApplyBooster : GameSkillBase
         }
     }
 
-    public override void UpdateMe(float delta_)
+    public override void UpdateMe(float delta)
     {
         if (!IsIgnited || IsDone) return;
-        _timer -= delta_;
+        _timer -= delta;
         if (_timer <= 0f) ApplyNextBooster();
     }
 
@@ -116,11 +116,11 @@ public sealed class SkillApplyBooster : GameSkillBase
 
     private bool TryApplyBooster(BlockType booster)
     {
-        var normals = _board.GetNormalBlocksWithNoObstacle();
+        var normals = Board.GetNormalBlocksWithNoObstacle();
         if (normals.Count == 0) return false;
         var old = normals[0];
         if (old.Cell is not { } cell) return false;
-        if (_board.Manager.AllocBlock(booster, null) is not { } made) return false;
+        if (Board.Manager.AllocBlock(booster, null) is not { } made) return false;
         SkillFinale.Replace(cell, old, made);
         Placed.Add((cell, booster));
         Effects.AddSpecialBlockMergeEffect(cell.DisplayX, cell.DisplayY);
@@ -168,13 +168,13 @@ public sealed class SkillShowGravity : GameSkillBase
     public override void Ignite()
     {
         IsIgnited = true;
-        if (!_board.IsReverseGravity)
+        if (!Board.IsReverseGravity)
         {
             IsDone = true;
             return;
         }
 
-        foreach (var cell in _board.ListBoardCells)
+        foreach (var cell in Board.ListBoardCells)
         {
             if (cell.IsGenerator) _nextLinearTarget.Add(cell);
         }
@@ -182,10 +182,10 @@ public sealed class SkillShowGravity : GameSkillBase
         _timer = 0.05f;
     }
 
-    public override void UpdateMe(float delta_)
+    public override void UpdateMe(float delta)
     {
         if (IsDone) return;
-        _timer -= delta_;
+        _timer -= delta;
         if (_timer > 0f) return;
         _timer = 0.05f;
         ShowNextGravity();

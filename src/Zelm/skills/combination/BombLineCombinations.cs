@@ -14,11 +14,11 @@ public abstract class HeldPairCombinationBase : CombinationSkillBase
     {
     }
 
-    public void SetSkill(BlockBase master_, BlockBase slave_) => SetPair(master_, slave_);
+    public void SetSkill(BlockBase master, BlockBase slave) => SetPair(master, slave);
 
     protected void StartGathering()
     {
-        BStepDone = false;
+        StepDone = false;
         HoldBoth();
         GatherMasterToSlave();
     }
@@ -41,48 +41,48 @@ public sealed class SkillDoubleThreeByThreeCombination : HeldPairCombinationBase
 
     public override void Ignite()
     {
-        BStepDone = true;
+        StepDone = true;
         IsIgnited = true;
-        IntStep = 0;
+        Step = 0;
         StartGathering();
     }
 
-    public override void UpdateMe(float delta_)
+    public override void UpdateMe(float delta)
     {
         if (!IsIgnited || IsDone) return;
-        if (BStepDone)
+        if (StepDone)
         {
             NextStep();
-            if (IsDone || IntStep == 1) return;
+            if (IsDone || Step == 1) return;
         }
 
-        if (IntStep == 0) return;
-        FTimer -= delta_;
-        if (FTimer > 0f) return;
-        BStepDone = true;
+        if (Step == 0) return;
+        Timer -= delta;
+        if (Timer > 0f) return;
+        StepDone = true;
         // The flash's end starts the first bomb in the same step; later bombs follow one step after their countdown.
-        if (IntStep == 1) NextStep();
+        if (Step == 1) NextStep();
     }
 
     private void NextStep()
     {
-        BStepDone = false;
-        IntStep++;
-        switch (IntStep)
+        StepDone = false;
+        Step++;
+        switch (Step)
         {
             case 1:
                 HideBoth();
-                FTimer = 0.4f;
-                PlayFlash(BcOrigin!.DisplayX, BcOrigin.DisplayY);
+                Timer = 0.4f;
+                PlayFlash(Origin!.DisplayX, Origin.DisplayY);
                 return;
             case >= 2 and <= 5:
                 HideBoth();
-                FTimer = 0.06f;
-                Bomb(InLine[IntStep - 2]);
+                Timer = 0.06f;
+                Bomb(InLine[Step - 2]);
                 return;
             case 6:
                 HideBoth();
-                FTimer = 0.06f;
+                Timer = 0.06f;
                 foreach (var d in Diagonal) Bomb(d);
                 return;
             default:
@@ -97,7 +97,7 @@ public sealed class SkillDoubleThreeByThreeCombination : HeldPairCombinationBase
     private void Bomb((int dc, int dr) offset)
     {
         if (At(offset.dc, offset.dr) is not { } cell) return;
-        var bomb = Manager.AddBombSkill(_board, cell, false, IsCarpet);
+        var bomb = Manager.AddBombSkill(Board, cell, false, IsCarpet);
         if (bomb is null) return;
         Bombs.Add(bomb);
         Started.Add(bomb);
@@ -125,7 +125,7 @@ public sealed class SkillThreeByThreePlusFourByOne : HeldPairCombinationBase
 
     public override void Ignite()
     {
-        BStepDone = true;
+        StepDone = true;
         IsIgnited = true;
         PlayStep1();
         PlaySFX("sfx_block_special_3x3_4x1");
@@ -133,7 +133,7 @@ public sealed class SkillThreeByThreePlusFourByOne : HeldPairCombinationBase
 
     private void PlayStep1()
     {
-        IntStep = 1;
+        Step = 1;
         StartGathering();
         foreach (var (dc, dr) in Around)
         {
@@ -159,65 +159,65 @@ public sealed class SkillThreeByThreePlusFourByOne : HeldPairCombinationBase
         _drawnIn.Add(block);
     }
 
-    public override void UpdateMe(float delta_)
+    public override void UpdateMe(float delta)
     {
         if (!IsIgnited || IsDone) return;
-        switch (IntStep)
+        switch (Step)
         {
             case 1:
-                if (BStepDone) PlayStep2();
+                if (StepDone) PlayStep2();
                 return;
             case 2:
             case 3:
-                if (BStepDone)
+                if (StepDone)
                 {
-                    if (IntStep == 2) PlayStep3();
+                    if (Step == 2) PlayStep3();
                     else PlayStep4();
                     return;
                 }
 
-                FTimer -= delta_;
-                if (FTimer <= 0f) BStepDone = true;
+                Timer -= delta;
+                if (Timer <= 0f) StepDone = true;
                 return;
             case 4:
-                if (BEffectDone && BStepDone)
+                if (EffectDone && StepDone)
                 {
                     IsDone = true;
                     return;
                 }
 
-                if (BStepDone) return;
-                FTimer -= delta_;
-                if (FTimer <= 0f) PlayStep4Done();
+                if (StepDone) return;
+                Timer -= delta;
+                if (Timer <= 0f) PlayStep4Done();
                 return;
         }
     }
 
     private void PlayStep2()
     {
-        BStepDone = false;
-        IntStep = 2;
+        StepDone = false;
+        Step = 2;
         HideBoth();
-        FTimer = 0.35f;
-        PlayFlash(BcOrigin!.DisplayX, BcOrigin.DisplayY);
+        Timer = 0.35f;
+        PlayFlash(Origin!.DisplayX, Origin.DisplayY);
     }
 
     private void PlayStep3()
     {
-        BStepDone = false;
-        IntStep = 3;
-        FTimer = 0.3f;
-        Lines(vertical: false, BcOrigin);
+        StepDone = false;
+        Step = 3;
+        Timer = 0.3f;
+        Lines(vertical: false, Origin);
         Lines(vertical: false, At(0, -1));
         Lines(vertical: false, At(0, +1));
     }
 
     private void PlayStep4()
     {
-        BStepDone = false;
-        IntStep = 4;
-        FTimer = 0.45f;
-        Lines(vertical: true, BcOrigin);
+        StepDone = false;
+        Step = 4;
+        Timer = 0.45f;
+        Lines(vertical: true, Origin);
         Lines(vertical: true, At(-1, 0));
         Lines(vertical: true, At(+1, 0));
         ReleaseNearbyBlocks();
@@ -240,7 +240,7 @@ public sealed class SkillThreeByThreePlusFourByOne : HeldPairCombinationBase
         ReleaseOwned();
         TerminateMaster();
         TerminateSlave();
-        BStepDone = true;
+        StepDone = true;
     }
 
     private void ReleaseOwned()
@@ -248,7 +248,7 @@ public sealed class SkillThreeByThreePlusFourByOne : HeldPairCombinationBase
         foreach (var cell in _owned)
         {
             cell.SetDeOwned();
-            if (!cell.IsTemporaryOwned && !IsBoardGone) _board.Queues.OnEmpty(cell);
+            if (!cell.IsTemporaryOwned && !IsBoardGone) Board.Queues.OnEmpty(cell);
         }
 
         _owned.Clear();
@@ -278,49 +278,49 @@ public sealed class SkillDoubleFourByOne : HeldPairCombinationBase
 
     public override void Ignite()
     {
-        BStepDone = true;
+        StepDone = true;
         IsIgnited = true;
-        IntStep = 1;
+        Step = 1;
         StartGathering();
         PlaySFX("sfx_block_special_4x1_4x1");
     }
 
-    public override void UpdateMe(float delta_)
+    public override void UpdateMe(float delta)
     {
         if (!IsIgnited || IsDone) return;
-        switch (IntStep)
+        switch (Step)
         {
             case 1:
-                if (!BStepDone) return;
-                BStepDone = false;
-                IntStep = 2;
+                if (!StepDone) return;
+                StepDone = false;
+                Step = 2;
                 HideBoth();
-                FTimer = 0.4f;
-                PlayFlash(BcOrigin!.DisplayX, BcOrigin.DisplayY);
+                Timer = 0.4f;
+                PlayFlash(Origin!.DisplayX, Origin.DisplayY);
                 return;
             case 2:
-                FTimer -= delta_;
-                if (FTimer > 0f) return;
-                BStepDone = false;
-                IntStep = 3;
-                FTimer = 0.2f;
-                Lines(vertical: true, BcOrigin);
-                Lines(vertical: false, BcOrigin);
+                Timer -= delta;
+                if (Timer > 0f) return;
+                StepDone = false;
+                Step = 3;
+                Timer = 0.2f;
+                Lines(vertical: true, Origin);
+                Lines(vertical: false, Origin);
                 TerminateSlave();
                 BonusBomb = PlaceBonusBomb();
                 return;
             case 3:
-                if (!BStepDone)
+                if (!StepDone)
                 {
-                    FTimer -= delta_;
-                    if (FTimer <= 0f)
+                    Timer -= delta;
+                    if (Timer <= 0f)
                     {
                         TerminateMaster();
-                        BStepDone = true;
+                        StepDone = true;
                     }
                 }
 
-                if (BStepDone && BEffectDone) IsDone = true;
+                if (StepDone && EffectDone) IsDone = true;
                 return;
         }
     }

@@ -18,11 +18,10 @@ public abstract class CombinationSkillBase : GameSkillBase
 
     protected BlockBase? BbMaster;
     protected BlockBase? BbSlave;
-    protected BoardCell? BcOrigin;
-    protected int IntStep;
-    protected bool BStepDone;
-    protected float FTimer;
-    protected bool BEffectDone;
+    protected int Step;
+    protected bool StepDone;
+    protected float Timer;
+    protected bool EffectDone;
     private IBoardSkin? _flash;
     private bool _masterEnded;
     private bool _slaveEnded;
@@ -34,18 +33,18 @@ public abstract class CombinationSkillBase : GameSkillBase
     public bool IsCarpet { get; protected set; }
     public BlockBase? Master => BbMaster;
     public BlockBase? Slave => BbSlave;
-    public BoardCell? Origin => BcOrigin;
-    public int StepIndex => IntStep;
+    public BoardCell? Origin { get; protected set; }
+    public int StepIndex => Step;
 
     /// <summary>Skills started by the combination (lines, bombs, planes, lasers), in order.</summary>
     public List<GameSkillBase> Started { get; } = new();
 
     /// <summary>Stores the pair and the origin; carpet when either cell spreads it, laid on both cells.</summary>
-    protected void SetPair(BlockBase master_, BlockBase slave_)
+    protected void SetPair(BlockBase master, BlockBase slave)
     {
-        BbMaster = master_ ?? throw new ArgumentNullException(nameof(master_));
-        BbSlave = slave_ ?? throw new ArgumentNullException(nameof(slave_));
-        BcOrigin = slave_.Cell ?? throw new ArgumentException("the slave of a combination must be on the board", nameof(slave_));
+        BbMaster = master ?? throw new ArgumentNullException(nameof(master));
+        BbSlave = slave ?? throw new ArgumentNullException(nameof(slave));
+        Origin = slave.Cell ?? throw new ArgumentException("the slave of a combination must be on the board", nameof(slave));
         SetCarpetFromPair();
     }
 
@@ -75,7 +74,7 @@ public abstract class CombinationSkillBase : GameSkillBase
     protected void Gather(BlockBase mover, float x, float y, bool raisesStepDone)
     {
         Tweens.To(() => mover.X, v => mover.X = v, x, 0.1f);
-        Tweens.To(() => mover.Y, v => mover.Y = v, y, 0.1f, onComplete: raisesStepDone ? () => BStepDone = true : null);
+        Tweens.To(() => mover.Y, v => mover.Y = v, y, 0.1f, onComplete: raisesStepDone ? () => StepDone = true : null);
     }
 
     /// <summary>The master slides onto the slave (the usual gathering).</summary>
@@ -84,7 +83,7 @@ public abstract class CombinationSkillBase : GameSkillBase
     /// <summary>The combine flash at (x, y); its end returns it to the pool and raises the effect flag.</summary>
     protected void PlayFlash(float x, float y)
     {
-        BEffectDone = false;
+        EffectDone = false;
         var flash = Skins.Acquire(FlashTemplate, DisplayLayer.OuterEffect);
         _flash = flash;
         flash.SetLocalPosition(x, y, 0f);
@@ -92,7 +91,7 @@ public abstract class CombinationSkillBase : GameSkillBase
         flash.Play(null, "PLAY", loop: false, () =>
         {
             if (IsDestroyed) return;
-            BEffectDone = true;
+            EffectDone = true;
             ReleaseFlash();
         });
     }
@@ -121,11 +120,11 @@ public abstract class CombinationSkillBase : GameSkillBase
     /// <summary>A new bonus bomb in the origin cell (thrown away if something already fills it).</summary>
     protected BlockBase? PlaceBonusBomb()
     {
-        var cell = BcOrigin!;
-        if (_board.Manager.AllocBlock(BlockType.BonusBomb, null) is not { } bomb) return null;
+        var cell = Origin!;
+        if (Board.Manager.AllocBlock(BlockType.BonusBomb, null) is not { } bomb) return null;
         if (cell.Block is not null)
         {
-            _board.Manager.Discard(bomb);
+            Board.Manager.Discard(bomb);
             return null;
         }
 
@@ -139,12 +138,12 @@ public abstract class CombinationSkillBase : GameSkillBase
     {
         if (cell is null) return;
         var before = Manager.Skills.Count;
-        if (vertical) Manager.AddVerticalRemoveSkill(_board, cell, false, IsCarpet, 0f, 0f, false, false, false);
-        else Manager.AddHorizontalRemoveSkill(_board, cell, false, IsCarpet, 0f, 0f, false, false, false);
+        if (vertical) Manager.AddVerticalRemoveSkill(Board, cell, false, IsCarpet, 0f, 0f, false, false, false);
+        else Manager.AddHorizontalRemoveSkill(Board, cell, false, IsCarpet, 0f, 0f, false, false, false);
         for (var i = before; i < Manager.Skills.Count; i++) Started.Add(Manager.Skills[i]);
     }
 
-    protected BoardCell? At(int dc, int dr) => _board.GetBoardCellByPos(BcOrigin!.Col + dc, BcOrigin.Row + dr);
+    protected BoardCell? At(int dc, int dr) => Board.GetBoardCellByPos(Origin!.Col + dc, Origin.Row + dr);
 
     public override void Destroy()
     {

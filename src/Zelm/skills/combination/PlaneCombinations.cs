@@ -18,7 +18,7 @@ public abstract class PlaneCombinationBase : CombinationSkillBase
     {
     }
 
-    public void SetSkill(BlockBase master_, BlockBase slave_) => SetPair(master_, slave_);
+    public void SetSkill(BlockBase master, BlockBase slave) => SetPair(master, slave);
 
     protected void Freeze()
     {
@@ -38,45 +38,45 @@ public abstract class PlaneCombinationBase : CombinationSkillBase
 
     protected void PlayStep1()
     {
-        BStepDone = false;
-        IntStep = 1;
+        StepDone = false;
+        Step = 1;
         GatherMasterToSlave();
     }
 
-    public override void UpdateMe(float delta_)
+    public override void UpdateMe(float delta)
     {
         if (!IsIgnited || IsDone) return;
-        switch (IntStep)
+        switch (Step)
         {
             case 1:
-                if (BStepDone) PlayStep2();
+                if (StepDone) PlayStep2();
                 return;
             case 2:
-                if (BStepDone)
+                if (StepDone)
                 {
                     PlayStep3();
                     return;
                 }
 
-                FTimer -= delta_;
-                if (FTimer <= 0f) BStepDone = true;
+                Timer -= delta;
+                if (Timer <= 0f) StepDone = true;
                 return;
             case 3:
-                if (!BStepDone) return;
-                BStepDone = false;
-                IntStep = 4;
-                FTimer = 1f;
+                if (!StepDone) return;
+                StepDone = false;
+                Step = 4;
+                Timer = 1f;
                 return;
             case 4:
-                if (BStepDone)
+                if (StepDone)
                 {
                     Unfreeze();
                     IsDone = true;
                     return;
                 }
 
-                FTimer -= delta_;
-                if (FTimer <= 0f) BStepDone = true;
+                Timer -= delta;
+                if (Timer <= 0f) StepDone = true;
                 return;
         }
     }
@@ -109,7 +109,7 @@ public sealed class SkillTwoByTwoCombination : PlaneCombinationBase
     public override void Ignite()
     {
         Freeze();
-        BStepDone = true;
+        StepDone = true;
         IsIgnited = true;
         PlayStep1();
         PlaySFX("sfx_block_special_2x2_2x2");
@@ -117,57 +117,57 @@ public sealed class SkillTwoByTwoCombination : PlaneCombinationBase
 
     protected override void PlayStep2()
     {
-        BStepDone = false;
-        IntStep = 2;
+        StepDone = false;
+        Step = 2;
         var x = BbSlave!.X;
         var y = BbSlave.Y;
         TerminateSlave();
         TerminateMaster();
-        FTimer = 0.4f;
+        Timer = 0.4f;
         PlayFlash(x, y);
     }
 
     protected override void PlayStep3()
     {
-        BStepDone = false;
-        IntStep = 3;
-        var o = BcOrigin!;
+        StepDone = false;
+        Step = 3;
+        var o = Origin!;
         PopCells(o.ListNearBoardCell);
         PopCells(o.ListDiagnalBoardCell);
         Effects.AddPlaneTakeOffEffect(o.DisplayX, o.DisplayY, true);
         for (var i = 0; i < 3; i++)
         {
             var before = Manager.Skills.Count;
-            Manager.AddNormalPlaneSkill(_board, o, IsCarpet, true);
+            Manager.AddNormalPlaneSkill(Board, o, IsCarpet, true);
             for (var k = before; k < Manager.Skills.Count; k++) Started.Add(Manager.Skills[k]);
         }
 
-        BStepDone = true;
+        StepDone = true;
     }
 }
 
 /// <summary>Plane + another special: the pair merges, the four orthogonal cells pop, and one plane carries the special.</summary>
 public sealed class SkillTwoByTwoOtherCombination : PlaneCombinationBase
 {
-    private BlockType _combinedtype;
+    private BlockType _combinedType;
 
     public SkillTwoByTwoOtherCombination(Board.Cells.Board board, GameSkillManager manager) : base(board, manager)
     {
     }
 
-    public BlockType CombinedType => _combinedtype;
+    public BlockType CombinedType => _combinedType;
     public SkillTwoByTwoCombinationProjectile2? Carrier { get; private set; }
 
-    public new void SetSkill(BlockBase master_, BlockBase slave_)
+    public new void SetSkill(BlockBase master, BlockBase slave)
     {
-        base.SetSkill(master_, slave_);
-        _combinedtype = master_.Type == BlockType.Boomerang ? slave_.Type : master_.Type;
+        base.SetSkill(master, slave);
+        _combinedType = master.Type == BlockType.Boomerang ? slave.Type : master.Type;
     }
 
     public override void Ignite()
     {
         Freeze();
-        BStepDone = true;
+        StepDone = true;
         IsIgnited = true;
         PlayStep1();
         PlaySFX(GameSkillManager.SfxSpecialMatch);
@@ -175,29 +175,29 @@ public sealed class SkillTwoByTwoOtherCombination : PlaneCombinationBase
 
     protected override void PlayStep2()
     {
-        BStepDone = false;
-        IntStep = 2;
+        StepDone = false;
+        Step = 2;
         TerminateSlave();
         TerminateMaster();
-        FTimer = 0.4f;
-        PlayFlash(BcOrigin!.DisplayX, BcOrigin.DisplayY);
+        Timer = 0.4f;
+        PlayFlash(Origin!.DisplayX, Origin.DisplayY);
     }
 
     protected override void PlayStep3()
     {
-        BStepDone = false;
-        IntStep = 3;
-        PopCells(BcOrigin!.ListNearBoardCell);
-        Carrier = Manager.AddTwoByTwoCombinationProjectileSkill(_board, BcOrigin, _combinedtype, IsCarpet);
+        StepDone = false;
+        Step = 3;
+        PopCells(Origin!.ListNearBoardCell);
+        Carrier = Manager.AddTwoByTwoCombinationProjectileSkill(Board, Origin, _combinedType, IsCarpet);
         if (Carrier is not null) Started.Add(Carrier);
-        BStepDone = true;
+        StepDone = true;
     }
 }
 
 /// <summary>The plane that carries a special: homing flight at 900 units a second; at the target it pops the block and sets the special off.</summary>
 public sealed class SkillTwoByTwoCombinationProjectile2 : HomingPlaneBase
 {
-    private BlockType _combinedtype;
+    private BlockType _combinedType;
 
     public SkillTwoByTwoCombinationProjectile2(Board.Cells.Board board, GameSkillManager manager) : base(board, manager, GameSkillConfig.CarryingPlaneVelocity)
     {
@@ -205,16 +205,16 @@ public sealed class SkillTwoByTwoCombinationProjectile2 : HomingPlaneBase
 
     protected override bool MarkerHidesOnComplete => false;
 
-    public BlockType CombinedType => _combinedtype;
+    public BlockType CombinedType => _combinedType;
 
     /// <summary>The plain plane launched from the target after a line or bomb went off there.</summary>
     public SkillTwoByTwoCombinationProjectile2? FollowUp { get; private set; }
 
-    public void SetSkill(BoardCell origin_, BlockType combinedtype_, bool iscarpet_)
+    public void SetSkill(BoardCell origin, BlockType combinedType, bool isCarpet)
     {
-        BcOrigin = origin_ ?? throw new ArgumentNullException(nameof(origin_));
-        _combinedtype = combinedtype_;
-        IsCarpet = iscarpet_;
+        Origin = origin ?? throw new ArgumentNullException(nameof(origin));
+        _combinedType = combinedType;
+        IsCarpet = isCarpet;
     }
 
     public override void Ignite()
@@ -244,21 +244,21 @@ public sealed class SkillTwoByTwoCombinationProjectile2 : HomingPlaneBase
     private void DoFinalAction(BoardCell target)
     {
         target.Block?.SetPop(false, false);
-        switch (_combinedtype)
+        switch (_combinedType)
         {
             case BlockType.Vertical:
-                Manager.AddVerticalRemoveSkill(_board, target, false, IsCarpet, 0f, 0f, true, false, false);
+                Manager.AddVerticalRemoveSkill(Board, target, false, IsCarpet, 0f, 0f, true, false, false);
                 break;
             case BlockType.Horizontal:
-                Manager.AddHorizontalRemoveSkill(_board, target, false, IsCarpet, 0f, 0f, true, false, false);
+                Manager.AddHorizontalRemoveSkill(Board, target, false, IsCarpet, 0f, 0f, true, false, false);
                 break;
             case BlockType.Bomb:
-                Manager.AddBombSkill2(_board, target, IsCarpet);
+                Manager.AddBombSkill2(Board, target, IsCarpet);
                 break;
             default:
                 return;
         }
 
-        FollowUp = Manager.AddTwoByTwoCombinationProjectileSkill(_board, target, BlockType.Normal, IsCarpet);
+        FollowUp = Manager.AddTwoByTwoCombinationProjectileSkill(Board, target, BlockType.Normal, IsCarpet);
     }
 }

@@ -32,10 +32,10 @@ public sealed class SkillDoubleWildCombination : CombinationSkillBase
 
     public Vector2 Midpoint => new(_v2Origin.X, _v2Origin.Y);
 
-    public void SetSkill(BlockBase master_, BlockBase slave_)
+    public void SetSkill(BlockBase master, BlockBase slave)
     {
-        SetPair(master_, slave_);
-        _v2Origin = new Vector3((master_.X + slave_.X) / 2f, (master_.Y + slave_.Y) / 2f, -1000f);
+        SetPair(master, slave);
+        _v2Origin = new Vector3((master.X + slave.X) / 2f, (master.Y + slave.Y) / 2f, -1000f);
     }
 
     public override void Ignite()
@@ -47,10 +47,10 @@ public sealed class SkillDoubleWildCombination : CombinationSkillBase
 
     private void PlayStep1()
     {
-        IntStep = 1;
+        Step = 1;
         HoldBoth();
         HideBoth();
-        BEffectDone = false;
+        EffectDone = false;
         _goSkin = Skins.Acquire("WILD_SPINE", DisplayLayer.OuterEffect);
         _goSkin.SetLocalPosition(_v2Origin.X, _v2Origin.Y, _v2Origin.Z);
         _goSkin.SetChildVisible("Booster02_03", true);
@@ -65,11 +65,11 @@ public sealed class SkillDoubleWildCombination : CombinationSkillBase
 
     private void SetTargets()
     {
-        for (var row = 0; row < _board.RowCount; row++)
+        for (var row = 0; row < Board.RowCount; row++)
         {
-            for (var col = 0; col < _board.ColCount; col++)
+            for (var col = 0; col < Board.ColCount; col++)
             {
-                if (_board.GetBoardCellByPos(col, row) is not { } cell) continue;
+                if (Board.GetBoardCellByPos(col, row) is not { } cell) continue;
                 var d = Vector2.Distance(new Vector2(cell.DisplayX, cell.DisplayY), Midpoint);
                 _sweep.Add(cell, d);
             }
@@ -78,33 +78,33 @@ public sealed class SkillDoubleWildCombination : CombinationSkillBase
 
     private void AnimationState_Complete()
     {
-        BEffectDone = true;
+        EffectDone = true;
         if (_goSkin is null) return;
         Skins.Release(_goSkin);
         _goSkin = null;
     }
 
-    public override void UpdateMe(float delta_)
+    public override void UpdateMe(float delta)
     {
         if (!IsIgnited || IsDone) return;
-        switch (IntStep)
+        switch (Step)
         {
             case 1:
-                if (BEffectDone)
+                if (EffectDone)
                 {
-                    IntStep = 2;
+                    Step = 2;
                     ShakeBoard(30f);
                     return;
                 }
 
-                _show -= delta_;
+                _show -= delta;
                 if (_show <= 0f) AnimationState_Complete();
                 return;
             case 2:
-                UpdateStep2(delta_);
+                UpdateStep2(delta);
                 return;
             case 3:
-                if (BEffectDone) IsDone = true;
+                if (EffectDone) IsDone = true;
                 return;
         }
     }
@@ -115,7 +115,7 @@ public sealed class SkillDoubleWildCombination : CombinationSkillBase
         if (!_sweep.Advance(_radius, IsCarpet, ShakeBoard)) return;
         TerminateMaster();
         TerminateSlave();
-        IntStep = 3;
+        Step = 3;
     }
 
     public override void Destroy()

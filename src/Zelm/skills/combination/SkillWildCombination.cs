@@ -14,7 +14,7 @@ namespace Zelm.Skills.Combination;
 /// </summary>
 public sealed class SkillWildCombination : CombinationSkillBase
 {
-    private BlockType _combinedtype;
+    private BlockType _combinedType;
     private List<BlockBase> _targets = new();
     private List<BlockBase> _popTargets = new();
     private string _animationPrefix = "";
@@ -24,7 +24,7 @@ public sealed class SkillWildCombination : CombinationSkillBase
     {
     }
 
-    public BlockType CombinedType => _combinedtype;
+    public BlockType CombinedType => _combinedType;
 
     /// <summary>The blocks lasers were fired at, in order, with the special each was to become.</summary>
     public List<(BlockBase Block, BlockType Type)> Fired { get; } = new();
@@ -40,15 +40,15 @@ public sealed class SkillWildCombination : CombinationSkillBase
         return ka < kb ? -1 : ka > kb ? 1 : 0;
     }
 
-    public void SetSkill(BlockBase master_, BlockBase slave_)
+    public void SetSkill(BlockBase master, BlockBase slave)
     {
-        ArgumentNullException.ThrowIfNull(master_);
-        ArgumentNullException.ThrowIfNull(slave_);
-        var swapped = master_.Type != BlockType.Rainbow;
-        BbMaster = swapped ? slave_ : master_;
-        BbSlave = swapped ? master_ : slave_;
-        BcOrigin = slave_.Cell ?? throw new ArgumentException("the slave of a combination must be on the board", nameof(slave_));
-        _combinedtype = BbSlave.Type;
+        ArgumentNullException.ThrowIfNull(master);
+        ArgumentNullException.ThrowIfNull(slave);
+        var swapped = master.Type != BlockType.Rainbow;
+        BbMaster = swapped ? slave : master;
+        BbSlave = swapped ? master : slave;
+        Origin = slave.Cell ?? throw new ArgumentException("the slave of a combination must be on the board", nameof(slave));
+        _combinedType = BbSlave.Type;
         SetCarpetFromPair();
         InitEffect();
     }
@@ -57,7 +57,7 @@ public sealed class SkillWildCombination : CombinationSkillBase
     {
         _goSkin = Skins.Acquire("WILD_SPINE", DisplayLayer.OuterEffect);
         _goSkin.SetVisible(false);
-        _animationPrefix = _combinedtype switch
+        _animationPrefix = _combinedType switch
         {
             BlockType.Vertical or BlockType.Horizontal => "WILDPOPBOMB2_",
             BlockType.Boomerang => "WILDPOPPLANE_",
@@ -70,15 +70,15 @@ public sealed class SkillWildCombination : CombinationSkillBase
 
     public override void Ignite()
     {
-        BStepDone = true;
+        StepDone = true;
         IsIgnited = true;
         PlayStep1();
     }
 
     private void PlayStep1()
     {
-        BStepDone = false;
-        IntStep = 1;
+        StepDone = false;
+        Step = 1;
         HoldBoth();
         var mx = (BbMaster!.X + BbSlave!.X) / 2f;
         var my = (BbMaster.Y + BbSlave.Y) / 2f;
@@ -88,10 +88,10 @@ public sealed class SkillWildCombination : CombinationSkillBase
 
     private void PlayStep2()
     {
-        BStepDone = false;
-        IntStep = 2;
+        StepDone = false;
+        Step = 2;
         HideBoth();
-        FTimer = 0.05f;
+        Timer = 0.05f;
         if (_goSkin is { } skin)
         {
             skin.SetLocalPosition(BbMaster!.X, BbMaster.Y, 0f);
@@ -103,47 +103,47 @@ public sealed class SkillWildCombination : CombinationSkillBase
         }
 
         PlaySFX("sfx_block_special_5x1_start");
-        _targets = _board.GetNumerousColoredNormalBlocks();
+        _targets = Board.GetNumerousColoredNormalBlocks();
         _targets.Sort(Comp);
     }
 
-    public override void UpdateMe(float delta_)
+    public override void UpdateMe(float delta)
     {
         if (!IsIgnited || IsDone) return;
-        switch (IntStep)
+        switch (Step)
         {
             case 1:
-                if (BStepDone) PlayStep2();
+                if (StepDone) PlayStep2();
                 return;
             case 2:
-                if (BStepDone)
+                if (StepDone)
                 {
-                    FTimer = 1.6f;
-                    BStepDone = false;
-                    IntStep = 3;
+                    Timer = 1.6f;
+                    StepDone = false;
+                    Step = 3;
                     return;
                 }
 
-                FTimer -= delta_;
-                if (FTimer <= 0f) ThrowProjectile();
+                Timer -= delta;
+                if (Timer <= 0f) ThrowProjectile();
                 return;
             case 3:
-                if (BStepDone)
+                if (StepDone)
                 {
-                    IntStep = 4;
-                    BStepDone = false;
-                    FTimer = 0.2f;
+                    Step = 4;
+                    StepDone = false;
+                    Timer = 0.2f;
                     SetPopTargets();
                     return;
                 }
 
-                FTimer -= delta_;
-                if (FTimer <= 0f) PlayStep3Done();
+                Timer -= delta;
+                if (Timer <= 0f) PlayStep3Done();
                 return;
             case 4:
-                FTimer -= delta_;
-                if (FTimer > 0f) return;
-                FTimer = 0.2f;
+                Timer -= delta;
+                if (Timer > 0f) return;
+                Timer = 0.2f;
                 PopNextTarget();
                 return;
         }
@@ -153,18 +153,18 @@ public sealed class SkillWildCombination : CombinationSkillBase
     {
         if (_targets.Count == 0)
         {
-            BStepDone = true;
+            StepDone = true;
             return;
         }
 
         var target = _targets[0];
         _targets.RemoveAt(0);
         if (target.Layer is { Type: BlockLayeredType.Slime }) return;
-        Fired.Add((target, _combinedtype));
-        var laser = Manager.AddWildCombinationProjectileSkill(_board, new Vector2(BbMaster!.X, BbMaster.Y), target, _combinedtype, IsCarpet);
+        Fired.Add((target, _combinedType));
+        var laser = Manager.AddWildCombinationProjectileSkill(Board, new Vector2(BbMaster!.X, BbMaster.Y), target, _combinedType, IsCarpet);
         if (laser is not null) Started.Add(laser);
-        FTimer = 0.05f;
-        _combinedtype = _combinedtype switch
+        Timer = 0.05f;
+        _combinedType = _combinedType switch
         {
             BlockType.Vertical => BlockType.Horizontal,
             BlockType.Horizontal => BlockType.Vertical,
@@ -174,7 +174,7 @@ public sealed class SkillWildCombination : CombinationSkillBase
 
     private void PlayStep3Done()
     {
-        BStepDone = true;
+        StepDone = true;
         TerminateMaster();
         TerminateSlave();
         if (_goSkin is { } skin)
@@ -186,10 +186,10 @@ public sealed class SkillWildCombination : CombinationSkillBase
 
     private void SetPopTargets()
     {
-        _popTargets = _board.GetBlocksByType(_combinedtype);
-        if (IsLine(_combinedtype))
+        _popTargets = Board.GetBlocksByType(_combinedType);
+        if (IsLine(_combinedType))
         {
-            _popTargets.AddRange(_board.GetBlocksByType(_combinedtype == BlockType.Vertical ? BlockType.Horizontal : BlockType.Vertical));
+            _popTargets.AddRange(Board.GetBlocksByType(_combinedType == BlockType.Vertical ? BlockType.Horizontal : BlockType.Vertical));
         }
 
         _popTargets.Sort(Comp);
@@ -241,7 +241,7 @@ public sealed class SkillWildCombinationProjectile : GameSkillBase
 {
     private Vector2 _origin;
     private BlockBase? _target;
-    private BlockType _combinedtype;
+    private BlockType _combinedType;
     private IBoardSkin? _effect;
 
     public SkillWildCombinationProjectile(Board.Cells.Board board, GameSkillManager manager) : base(board, manager)
@@ -252,12 +252,12 @@ public sealed class SkillWildCombinationProjectile : GameSkillBase
     public BlockBase? NewBlock { get; private set; }
     public BlockBase? Target => _target;
 
-    public void SetSkill(Vector2 origin_, BlockBase target_, BlockType combinedtype_, bool iscarpet_)
+    public void SetSkill(Vector2 origin, BlockBase target, BlockType combinedType, bool isCarpet)
     {
-        _origin = origin_;
-        _target = target_ ?? throw new ArgumentNullException(nameof(target_));
-        _combinedtype = combinedtype_;
-        IsCarpet = iscarpet_;
+        _origin = origin;
+        _target = target ?? throw new ArgumentNullException(nameof(target));
+        _combinedType = combinedType;
+        IsCarpet = isCarpet;
     }
 
     public override void Ignite()
@@ -302,7 +302,7 @@ public sealed class SkillWildCombinationProjectile : GameSkillBase
         cell.DetachBlock();
         popped.DetachFromBoardCell();
         popped.SetReadyToDispose();
-        if (_board.Manager.AllocBlock(_combinedtype, null) is not { } made) return;
+        if (Board.Manager.AllocBlock(_combinedType, null) is not { } made) return;
         cell.AttachBlock(made);
         made.AssignBoardCell(cell);
         made.X = popped.X;
@@ -311,7 +311,7 @@ public sealed class SkillWildCombinationProjectile : GameSkillBase
         NewBlock = made;
     }
 
-    public override void UpdateMe(float delta_)
+    public override void UpdateMe(float delta)
     {
     }
 

@@ -11,7 +11,7 @@ namespace Zelm.Skills.Core;
 public abstract class GameSkillBase
 {
     protected SkillType EnumType;
-    protected readonly Board.Cells.Board _board;
+    private readonly Board.Cells.Board _board;
 
     protected GameSkillBase(Board.Cells.Board board, GameSkillManager manager)
     {
@@ -42,7 +42,7 @@ public abstract class GameSkillBase
 
     public abstract void Ignite();
 
-    public abstract void UpdateMe(float delta_);
+    public abstract void UpdateMe(float delta);
 
     internal void RunDestroy()
     {

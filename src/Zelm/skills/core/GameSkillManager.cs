@@ -100,15 +100,15 @@ public sealed partial class GameSkillManager : Singleton<GameSkillManager>, ISki
     public bool IsLastSkill() => _skills.Count == 1 && _pendingBombs.Count == 0;
 
     /// <summary>One pass: every skill present at the start is stepped; finished ones are destroyed afterwards.</summary>
-    public void UpdateMe(float delta_)
+    public void UpdateMe(float delta)
     {
         if (!_inited) return;
         var n = _skills.Count;
         for (var i = 0; i < n && i < _skills.Count; i++)
         {
             var skill = _skills[i];
-            skill.Tweens.Step(delta_);
-            skill.UpdateMe(delta_);
+            skill.Tweens.Step(delta);
+            skill.UpdateMe(delta);
             if (skill.IsDone) _skillsToDispose.Add(skill);
         }
 
@@ -119,7 +119,7 @@ public sealed partial class GameSkillManager : Singleton<GameSkillManager>, ISki
         }
 
         _skillsToDispose.Clear();
-        StepPendingBombs(delta_);
+        StepPendingBombs(delta);
     }
 
     /// <summary>

@@ -73,13 +73,13 @@ public sealed class GameEffectManager : Singleton<GameEffectManager>, IBoardEffe
     /// <summary>Board effects never hold the board back.</summary>
     public bool IsStable() => _effects.Blocking.Count == 0;
 
-    public void UpdateMe(float delta_)
+    public void UpdateMe(float delta)
     {
         if (!_inited) return;
-        _effects.Step(delta_);
+        _effects.Step(delta);
         if (_shakeRemaining > 0f)
         {
-            _shakeRemaining -= delta_;
+            _shakeRemaining -= delta;
             if (_shakeRemaining <= 0f) OnShakeComplete();
         }
     }
@@ -161,9 +161,9 @@ public sealed class GameEffectManager : Singleton<GameEffectManager>, IBoardEffe
         ShakeBoard(false, 5f);
     }
 
-    public void AddBombEffect(float localx, float localy, float scale_)
+    public void AddBombEffect(float localx, float localy, float scale)
     {
-        Add(BoardEffectCatalog.Bomb, localx, localy, scale_);
+        Add(BoardEffectCatalog.Bomb, localx, localy, scale);
         ShakeBoard(false, 5f);
     }
 
@@ -179,7 +179,7 @@ public sealed class GameEffectManager : Singleton<GameEffectManager>, IBoardEffe
     public void AddRopeLayeredPopEffect(float localx, float localy) => Add(BoardEffectCatalog.RopeLayeredPop, localx, localy);
     public void AddJellyPopEffect(float localx, float localy) => Add(BoardEffectCatalog.JellyPop, localx, localy);
     public void AddShieldPopEffect(float localx, float localy) => Add(BoardEffectCatalog.ShieldPop, localx, localy);
-    public void AddWoodBoxPopEffect(float localx, float localy, int health_) => Add(BoardEffectCatalog.WoodBoxPop(health_), localx, localy);
+    public void AddWoodBoxPopEffect(float localx, float localy, int health) => Add(BoardEffectCatalog.WoodBoxPop(health), localx, localy);
     public void AddIcePopEffect(float localx, float localy) => Add(BoardEffectCatalog.IcePop, localx, localy);
     public void AddScissorStartEffect(float localx, float localy) => Add(BoardEffectCatalog.ScissorStart, localx, localy);
     public void AddScissorPopEffect(float localx, float localy) => Add(BoardEffectCatalog.ScissorPop, localx, localy);

@@ -26,7 +26,7 @@ public sealed class GameStateSkillBridge(GameState state) : ISkillGameState
     public int PickColorFromDropTable() => _state.PickColorFromDropTable();
     public int PickColorFromDropTableCollectDataFirst() => _state.PickColorFromDropTableCollectDataFirst();
     public bool IsCleared() => _state.IsCleared();
-    public IReadOnlyList<CollectData> CollectTargets => _state.collectTargets;
+    public IReadOnlyList<CollectData> CollectTargets => _state.CollectTargets;
     public bool Booster1 { get => _state.Booster1; set => _state.Booster1 = value; }
     public bool Booster2 { get => _state.Booster2; set => _state.Booster2 = value; }
     public bool Booster3 { get => _state.Booster3; set => _state.Booster3 = value; }

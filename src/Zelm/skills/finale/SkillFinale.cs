@@ -46,13 +46,13 @@ public sealed class SkillFinale : GameSkillBase
 
     /// <summary>Board objects at rest, the finale the only skill, and no blocking effect.</summary>
     public bool IsBoardStable() =>
-        _board.Manager.IsStable() && Manager.IsLastSkill() && Effects.IsStable() && Manager.SceneEffectsStable() &&
-        _board.Queues.ListEmpty.Count == 0 && _board.Queues.ListDropComplete.Count == 0;
+        Board.Manager.IsStable() && Manager.IsLastSkill() && Effects.IsStable() && Manager.SceneEffectsStable() &&
+        Board.Queues.ListEmpty.Count == 0 && Board.Queues.ListDropComplete.Count == 0;
 
-    public override void UpdateMe(float delta_)
+    public override void UpdateMe(float delta)
     {
         if (!IsIgnited || IsDone) return;
-        _timer -= _timeScale * delta_;
+        _timer -= _timeScale * delta;
         if (_timer > 0f) return;
         switch (_currentPhase)
         {
@@ -74,7 +74,7 @@ public sealed class SkillFinale : GameSkillBase
     /// <summary>Sets off every poppable special; the count popped and whether any special is left.</summary>
     private (int popped, bool any) PopSpecials()
     {
-        var specials = _board.GetSpecialBlocks();
+        var specials = Board.GetSpecialBlocks();
         var popped = 0;
         foreach (var s in specials)
         {
@@ -104,8 +104,8 @@ public sealed class SkillFinale : GameSkillBase
         {
             if (_targetBlocks is null || _targetBlocks.Count == 0)
             {
-                _targetBlocks = _board.GetNormalBlocksWithNoObstacle();
-                _board.Services.Random.Shuffle(_targetBlocks);
+                _targetBlocks = Board.GetNormalBlocksWithNoObstacle();
+                Board.Services.Random.Shuffle(_targetBlocks);
             }
 
             if (_targetBlocks.Count > 0)
@@ -124,10 +124,10 @@ public sealed class SkillFinale : GameSkillBase
 
     private void ChangeOneBlock()
     {
-        var type = Prob[_board.Services.Random.Range(0, Prob.Length)];
+        var type = Prob[Board.Services.Random.Range(0, Prob.Length)];
         var old = _targetBlocks![0];
         _targetBlocks.RemoveAt(0);
-        var made = _board.Manager.AllocBlock(type, null);
+        var made = Board.Manager.AllocBlock(type, null);
         State.CurrentMove -= 1;
         if (made is not null && old.Cell is { } cell)
         {
@@ -138,7 +138,7 @@ public sealed class SkillFinale : GameSkillBase
         }
         else if (made is not null)
         {
-            _board.Manager.Discard(made);
+            Board.Manager.Discard(made);
         }
 
         _timer = 0.5f;

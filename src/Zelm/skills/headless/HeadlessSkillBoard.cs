@@ -31,7 +31,7 @@ public sealed class HeadlessSkillBoard
         Random = new GameRandom(seed);
         var flags = new CollectTargetState();
         Goals = level.GetCollectData(flags);
-        BoardState = new HeadlessBoardGameState(Random, level, Goals) { BringdownRemain = flags.BringdownRemain };
+        BoardState = new HeadlessBoardGameState(Random, level, Goals) { BringDownRemain = flags.BringDownRemain };
         State = new HeadlessSkillGameState(BoardState, level);
         Skins = new RecordingSkinProvider
         {

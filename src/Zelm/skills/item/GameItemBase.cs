@@ -11,24 +11,22 @@ namespace Zelm.Skills.Item;
 /// </summary>
 public abstract class GameItemBase
 {
-    protected readonly ItemsType _type;
     private IBoardSkinProvider? _skins;
     private IBoardSkin? _actionEffect;
-    protected BoardCell? BcTarget;
-    protected Board.Cells.Board? _board;
+    protected Board.Cells.Board? LevelBoard { get; private set; }
 
     protected GameItemBase(ItemsType type, GameItemManager manager)
     {
-        _type = type;
+        Type = type;
         Manager = manager ?? throw new ArgumentNullException(nameof(manager));
     }
 
     public GameItemManager Manager { get; }
-    public ItemsType Type => _type;
+    public ItemsType Type { get; }
     public bool IsDone { get; protected set; }
     public bool IsRunning { get; protected set; }
     public bool IsDestroyed { get; private set; }
-    public BoardCell? Target => BcTarget;
+    public BoardCell? Target { get; protected set; }
     public IBoardSkin? ActionEffect => _actionEffect;
 
     protected abstract string Template { get; }
@@ -37,21 +35,21 @@ public abstract class GameItemBase
     protected virtual string? Sound => "sfx_item_missile";
     protected virtual bool CountsUse => true;
 
-    public abstract bool ValidateTarget(BoardCell target_);
+    public abstract bool ValidateTarget(BoardCell target);
 
     /// <summary>False (and nothing changes) for a cell the item cannot take.</summary>
-    public virtual bool TryExecute(Board.Cells.Board board_, BoardCell target_)
+    public virtual bool TryExecute(Board.Cells.Board board, BoardCell target)
     {
-        ArgumentNullException.ThrowIfNull(board_);
-        ArgumentNullException.ThrowIfNull(target_);
-        if (IsDestroyed || IsRunning || !ValidateTarget(target_)) return false;
-        _board = board_;
-        BcTarget = target_;
-        _skins = board_.Services.Skins;
+        ArgumentNullException.ThrowIfNull(board);
+        ArgumentNullException.ThrowIfNull(target);
+        if (IsDestroyed || IsRunning || !ValidateTarget(target)) return false;
+        LevelBoard = board;
+        Target = target;
+        _skins = board.Services.Skins;
         var effect = _skins.Acquire(Template, DisplayLayer.OuterEffect);
         _actionEffect = effect;
         effect.SetLocalScale(BoardUnits.TestScale);
-        effect.SetLocalPosition(target_.DisplayX, target_.DisplayY, -70f);
+        effect.SetLocalPosition(target.DisplayX, target.DisplayY, -70f);
         effect.SetChildVisible(AnimatorChild, true);
         effect.SetVisible(true);
         effect.Play(AnimatorChild, TargetingState, loop: false, () =>
@@ -60,7 +58,7 @@ public abstract class GameItemBase
         });
         if (Sound is not null) Manager.Effects.PlaySFX(Sound);
         IsRunning = true;
-        if (CountsUse) Manager.Level.UseIngameItem(_type);
+        if (CountsUse) Manager.Level.UseIngameItem(Type);
         return true;
     }
 
@@ -103,7 +101,7 @@ public sealed class LineOrBombGameItem : GameItemBase
             throw new ArgumentOutOfRangeException(nameof(type), type, "not a line hammer or the cross bomb");
     }
 
-    private string Suffix => _type switch
+    private string Suffix => Type switch
     {
         ItemsType.VLineHammer => "V",
         ItemsType.HLineHammer => "H",
@@ -116,16 +114,16 @@ public sealed class LineOrBombGameItem : GameItemBase
 
     public SkillBombItem? Wave { get; private set; }
 
-    public override bool ValidateTarget(BoardCell target_) => target_.IsCrossHammerAble();
+    public override bool ValidateTarget(BoardCell target) => target.IsCrossHammerAble();
 
     protected override void OnTargetingComplete()
     {
-        var target = BcTarget!;
-        var board = _board!;
+        var target = Target!;
+        var board = LevelBoard!;
         target.Block?.SetPop(false, false);
         var carpet = target.IsCarpetSourceable();
         var skills = Manager.Skills;
-        switch (_type)
+        switch (Type)
         {
             case ItemsType.VLineHammer:
                 skills.AddVerticalRemoveSkill(board, target, true, carpet, LineSpeed, 0f, true, true, true);
@@ -140,7 +138,7 @@ public sealed class LineOrBombGameItem : GameItemBase
 
         PlayNext("MOVE_" + Suffix, () => IsDone = true);
         Manager.Effects.AddScissorStartEffect(target.DisplayX, target.DisplayY);
-        if (_type == ItemsType.Bomb) Manager.Effects.PlaySFX("sfx_item_bomb");
+        if (Type == ItemsType.Bomb) Manager.Effects.PlaySFX("sfx_item_bomb");
     }
 }
 
@@ -155,17 +153,17 @@ public sealed class EraserGameItem : GameItemBase
 
     protected override string Template => "ERASER";
     protected override string AnimatorChild => "ITEM_01";
-    protected override string TargetingState => _type == ItemsType.SingleHammer ? "TARGETING_HM" : "TARGETING";
-    protected override string? Sound => _type == ItemsType.SingleHammer ? "sfx_item_hammer" : null;
-    protected override bool CountsUse => _type == ItemsType.SingleHammer;
+    protected override string TargetingState => Type == ItemsType.SingleHammer ? "TARGETING_HM" : "TARGETING";
+    protected override string? Sound => Type == ItemsType.SingleHammer ? "sfx_item_hammer" : null;
+    protected override bool CountsUse => Type == ItemsType.SingleHammer;
 
-    public override bool ValidateTarget(BoardCell target_) => target_.IsSingleHammerAble();
+    public override bool ValidateTarget(BoardCell target) => target.IsSingleHammerAble();
 
     protected override void OnTargetingComplete() => PlayNext("CLEAN", () =>
     {
         IsDone = true;
-        var target = BcTarget!;
-        if (_type == ItemsType.Shuffle)
+        var target = Target!;
+        if (Type == ItemsType.Shuffle)
         {
             Manager.Level.StartShuffle();
         }

@@ -25,22 +25,22 @@ public sealed class SkillBombItem : GameSkillBase
     /// <summary>Cells whose block the circle popped, in order.</summary>
     public List<BoardCell> Popped => _sweep.Popped;
 
-    public void SetSkill(BoardCell origin_, bool iscarpet_)
+    public void SetSkill(BoardCell origin, bool isCarpet)
     {
-        _origin = origin_ ?? throw new ArgumentNullException(nameof(origin_));
-        IsCarpet = iscarpet_;
-        _v2Origin = new Vector3(origin_.DisplayX, origin_.DisplayY, 0f);
+        _origin = origin ?? throw new ArgumentNullException(nameof(origin));
+        IsCarpet = isCarpet;
+        _v2Origin = new Vector3(origin.DisplayX, origin.DisplayY, 0f);
         SetTargets();
     }
 
     private void SetTargets()
     {
         _sweep.Clear();
-        for (var row = 0; row < _board.RowCount; row++)
+        for (var row = 0; row < Board.RowCount; row++)
         {
-            for (var col = 0; col < _board.ColCount; col++)
+            for (var col = 0; col < Board.ColCount; col++)
             {
-                if (_board.GetBoardCellByPos(col, row) is not { } cell) continue;
+                if (Board.GetBoardCellByPos(col, row) is not { } cell) continue;
                 var d = Vector2.Distance(new Vector2(cell.DisplayX, cell.DisplayY), new Vector2(_v2Origin.X, _v2Origin.Y));
                 _sweep.Add(cell, d);
             }
@@ -49,17 +49,17 @@ public sealed class SkillBombItem : GameSkillBase
 
     public override void Ignite() => _delay = StartDelay;
 
-    public override void UpdateMe(float delta_)
+    public override void UpdateMe(float delta)
     {
         if (IsDone) return;
         if (!IsIgnited)
         {
-            _delay -= delta_;
+            _delay -= delta;
             if (_delay <= 0f) IsIgnited = true;
             return;
         }
 
-        _radius += GameSkillConfig.DoubleWildSpeed * delta_;
+        _radius += GameSkillConfig.DoubleWildSpeed * delta;
         if (_sweep.Advance(_radius, IsCarpet, ShakeBoard)) IsDone = true;
     }
 

@@ -42,45 +42,45 @@ public sealed class SkillLineRemove : GameSkillBase
         _ => new Vector2(-1f, 0f),
     };
 
-    public void SetSkill(BoardCell origin_, SkillLDirection dir_, bool iscarpet, float delay, bool ignoreOrigin_, bool ignoreShield_,
-        float speed_, bool isscissor)
+    public void SetSkill(BoardCell origin, SkillLDirection dir, bool iscarpet, float delay, bool ignoreOrigin, bool ignoreShield,
+        float speed, bool isscissor)
     {
-        _origin = origin_ ?? throw new ArgumentNullException(nameof(origin_));
-        _direction = dir_;
-        _fX = origin_.DisplayX;
-        _fY = origin_.DisplayY;
-        _speed = speed_ == 0f ? GameSkillConfig.LineRemoveSpeed : speed_;
-        V2Direction = DirectionVector(dir_);
+        _origin = origin ?? throw new ArgumentNullException(nameof(origin));
+        _direction = dir;
+        _fX = origin.DisplayX;
+        _fY = origin.DisplayY;
+        _speed = speed == 0f ? GameSkillConfig.LineRemoveSpeed : speed;
+        V2Direction = DirectionVector(dir);
         _delay = delay;
-        _ignoreOrigin = ignoreOrigin_;
-        _ignoreShield = ignoreShield_;
+        _ignoreOrigin = ignoreOrigin;
+        _ignoreShield = ignoreShield;
         _scissor = isscissor;
-        if (origin_.IsCarpetSourceable() || iscarpet)
+        if (origin.IsCarpetSourceable() || iscarpet)
         {
             IsCarpet = true;
-            Carpet(origin_);
+            Carpet(origin);
         }
         else
         {
-            IsCarpet = origin_.Block?.IsPopBySomthingCarpeted ?? false;
-            if (IsCarpet) Carpet(origin_);
+            IsCarpet = origin.Block?.IsPopBySomthingCarpeted ?? false;
+            if (IsCarpet) Carpet(origin);
         }
     }
 
     public override void Ignite() => IsIgnited = true;
 
-    public override void UpdateMe(float delta_)
+    public override void UpdateMe(float delta)
     {
         if (!IsIgnited || IsDone) return;
         if (_delay > 0f)
         {
-            _delay -= delta_;
+            _delay -= delta;
             return;
         }
 
-        _fX += V2Direction.X * _speed * delta_;
-        _fY += V2Direction.Y * _speed * delta_;
-        var cell = _board.GetBoardCellByPixel(_fX, _fY);
+        _fX += V2Direction.X * _speed * delta;
+        _fY += V2Direction.Y * _speed * delta;
+        var cell = Board.GetBoardCellByPixel(_fX, _fY);
         if (cell is null)
         {
             IsDone = true;

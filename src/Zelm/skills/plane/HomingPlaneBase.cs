@@ -25,29 +25,28 @@ public abstract class HomingPlaneBase : GameSkillBase
     public const float PictureNoseDegrees = 135f;
     public const float TrailOffsetX = 30f;
 
-    protected BoardCell? BcOrigin;
-    protected BoardCell? BcTarget;
-    protected IBoardSkin? GoSkin;
-    protected IBoardSkin? GoSkinForSmoke;
-    protected IBoardSkin? GoSkinForTargeting;
-    protected int IntStep;
-    protected bool BStartEffectDone;
-    protected float FStartDelay;
-    protected float FStartRotate;
+    protected BoardCell? Origin;
+    protected IBoardSkin? Skin;
+    protected IBoardSkin? SkinForSmoke;
+    protected IBoardSkin? SkinForTargeting;
+    protected int Step;
+    protected bool StartEffectDone;
+    protected float StartDelay;
+    protected float StartRotate;
     protected readonly Vector2 V2OriginMoveVector = new(-1f, 0f);
     protected Vector2 V2MoveVector;
-    protected float FSpeed;
-    protected int IntClockwise = 1;
-    protected float FRotate;
+    protected float Speed;
+    protected int Clockwise = 1;
+    protected float Rotate;
     protected Vector2 Pos;
     private bool _marked;
 
-    protected HomingPlaneBase(Board.Cells.Board board, GameSkillManager manager, float speed) : base(board, manager) => FSpeed = speed;
+    protected HomingPlaneBase(Board.Cells.Board board, GameSkillManager manager, float speed) : base(board, manager) => Speed = speed;
 
     public bool IsCarpet { get; protected set; }
-    public BoardCell? Target => BcTarget;
+    public BoardCell? Target { get; protected set; }
     public Vector2 Position => Pos;
-    public int FlightStep => IntStep;
+    public int FlightStep => Step;
     public bool HasArrived { get; private set; }
 
     /// <summary>Whether the marker hides itself when its targeting state has played.</summary>
@@ -55,17 +54,17 @@ public abstract class HomingPlaneBase : GameSkillBase
 
     protected void InitEffect()
     {
-        var o = BcOrigin!;
+        var o = Origin!;
         Pos = new Vector2(o.DisplayX, o.DisplayY);
-        GoSkin = Skins.Acquire("WILD_SPINE", DisplayLayer.OuterEffect);
-        GoSkin.SetLocalPosition(Pos.X, Pos.Y, 0f);
-        ShowPlane(GoSkin);
-        GoSkin.SetVisible(true);
-        GoSkinForSmoke = Skins.Acquire("PLANETRAILCLOUD", DisplayLayer.OuterEffect);
-        GoSkinForSmoke.SetVisible(false);
-        GoSkinForTargeting = Skins.Acquire("WILD_SPINE", DisplayLayer.OuterEffect);
-        ShowPlane(GoSkinForTargeting);
-        GoSkinForTargeting.SetVisible(false);
+        Skin = Skins.Acquire("WILD_SPINE", DisplayLayer.OuterEffect);
+        Skin.SetLocalPosition(Pos.X, Pos.Y, 0f);
+        ShowPlane(Skin);
+        Skin.SetVisible(true);
+        SkinForSmoke = Skins.Acquire("PLANETRAILCLOUD", DisplayLayer.OuterEffect);
+        SkinForSmoke.SetVisible(false);
+        SkinForTargeting = Skins.Acquire("WILD_SPINE", DisplayLayer.OuterEffect);
+        ShowPlane(SkinForTargeting);
+        SkinForTargeting.SetVisible(false);
     }
 
     /// <summary>
@@ -84,15 +83,15 @@ public abstract class HomingPlaneBase : GameSkillBase
     /// <summary>Chooses and marks the target and starts the take-off; false when there is none.</summary>
     protected bool Launch()
     {
-        BcTarget = _board.Homing.GetHomingTarget(IsCarpet);
-        if (BcTarget is null)
+        Target = Board.Homing.GetHomingTarget(IsCarpet);
+        if (Target is null)
         {
             IsDone = true;
             return false;
         }
 
-        var t = BcTarget;
-        if (GoSkinForTargeting is { } marker)
+        var t = Target;
+        if (SkinForTargeting is { } marker)
         {
             marker.SetLocalPosition(t.DisplayX, t.DisplayY, 0f);
             marker.SetVisible(true);
@@ -100,7 +99,7 @@ public abstract class HomingPlaneBase : GameSkillBase
             {
                 marker.Play(PlaneChild, "TARGETING", loop: false, () =>
                 {
-                    if (!IsDestroyed) GoSkinForTargeting?.SetVisible(false);
+                    if (!IsDestroyed) SkinForTargeting?.SetVisible(false);
                 });
             }
             else
@@ -112,38 +111,38 @@ public abstract class HomingPlaneBase : GameSkillBase
         SetStartRotate();
         t.IsTargetingByHoming = true;
         _marked = true;
-        IntStep = 0;
-        BStartEffectDone = false;
-        if (GoSkin is { } plane)
+        Step = 0;
+        StartEffectDone = false;
+        if (Skin is { } plane)
         {
             plane.Play(PlaneChild, "PLANEMOVESTART", loop: false, () =>
             {
                 if (IsDestroyed) return;
-                BStartEffectDone = true;
-                GoSkinForSmoke?.SetVisible(true);
+                StartEffectDone = true;
+                SkinForSmoke?.SetVisible(true);
             });
         }
         else
         {
-            BStartEffectDone = true;
+            StartEffectDone = true;
         }
 
-        var o = BcOrigin!;
+        var o = Origin!;
         var distance = Vector2.Distance(new Vector2(o.DisplayX, o.DisplayY), new Vector2(t.DisplayX, t.DisplayY));
-        FStartDelay = 0.2f + (distance < 300f ? 0.2f : 0f);
+        StartDelay = 0.2f + (distance < 300f ? 0.2f : 0f);
         return true;
     }
 
     private void SetStartRotate()
     {
-        IntClockwise = _board.Services.Random.Range(0, 2) == 0 ? -1 : 1;
-        var o = BcOrigin!;
-        var hx = o.Col < (_board.MaxCol + _board.MinCol) / 2 ? 1f : -1f;
-        var hy = o.Row < (_board.MaxRow + _board.MinRow) / 2 ? 1f : -1f;
+        Clockwise = Board.Services.Random.Range(0, 2) == 0 ? -1 : 1;
+        var o = Origin!;
+        var hx = o.Col < (Board.MaxCol + Board.MinCol) / 2 ? 1f : -1f;
+        var hy = o.Row < (Board.MaxRow + Board.MinRow) / 2 ? 1f : -1f;
         var h = new Vector2(hx, hy);
-        FStartRotate = SignedAngle(V2OriginMoveVector, h);
+        StartRotate = SignedAngle(V2OriginMoveVector, h);
         V2MoveVector = TVLaser.SafeNormalize(h);
-        ApplyPose(FStartRotate);
+        ApplyPose(StartRotate);
     }
 
     public static float SignedAngle(Vector2 from, Vector2 to) =>
@@ -158,14 +157,14 @@ public abstract class HomingPlaneBase : GameSkillBase
 
     private void ApplyPose(float degrees)
     {
-        GoSkin?.SetRotation(degrees + PictureNoseDegrees);
+        Skin?.SetRotation(degrees + PictureNoseDegrees);
         MoveSkins();
     }
 
     private void MoveSkins()
     {
-        GoSkin?.SetLocalPosition(Pos.X, Pos.Y, 0f);
-        if (GoSkinForSmoke is { } trail)
+        Skin?.SetLocalPosition(Pos.X, Pos.Y, 0f);
+        if (SkinForSmoke is { } trail)
         {
             // The trail rides behind the nose: local +x of the plane, turned with it.
             var back = -V2MoveVector * TrailOffsetX;
@@ -173,28 +172,28 @@ public abstract class HomingPlaneBase : GameSkillBase
         }
     }
 
-    public override void UpdateMe(float delta_)
+    public override void UpdateMe(float delta)
     {
         if (IsDone) return;
-        switch (IntStep)
+        switch (Step)
         {
             case 0:
-                if (!BStartEffectDone) return;
-                if (FStartDelay > 0f)
+                if (!StartEffectDone) return;
+                if (StartDelay > 0f)
                 {
-                    FStartDelay -= delta_;
-                    Move(V2MoveVector * FSpeed * delta_);
+                    StartDelay -= delta;
+                    Move(V2MoveVector * Speed * delta);
                     return;
                 }
 
-                FRotate = 0f;
-                IntStep = 1;
+                Rotate = 0f;
+                Step = 1;
                 return;
             case 1:
-                Turn(delta_);
+                Turn(delta);
                 return;
             case 2:
-                Dash(delta_);
+                Dash(delta);
                 return;
         }
     }
@@ -207,28 +206,28 @@ public abstract class HomingPlaneBase : GameSkillBase
 
     private void Turn(float delta)
     {
-        FRotate += GameSkillConfig.PlaneRotateVelocity * delta;
-        var angle = FStartRotate + FRotate * IntClockwise;
+        Rotate += GameSkillConfig.PlaneRotateVelocity * delta;
+        var angle = StartRotate + Rotate * Clockwise;
         V2MoveVector = Heading(angle);
         ApplyPose(angle);
-        if (FRotate >= 30f)
+        if (Rotate >= 30f)
         {
             var d = TVLaser.SafeNormalize(TargetPoint - Pos);
-            if ((V2MoveVector - d).Length() <= 0.2f * MathF.Ceiling(FRotate / 360f))
+            if ((V2MoveVector - d).Length() <= 0.2f * MathF.Ceiling(Rotate / 360f))
             {
                 StartFinalApproach();
                 return;
             }
         }
 
-        Move(V2MoveVector * FSpeed * delta);
+        Move(V2MoveVector * Speed * delta);
     }
 
-    protected Vector2 TargetPoint => BcTarget is { } t ? new Vector2(t.DisplayX, t.DisplayY) : Pos;
+    protected Vector2 TargetPoint => Target is { } t ? new Vector2(t.DisplayX, t.DisplayY) : Pos;
 
     protected virtual void StartFinalApproach()
     {
-        IntStep = 2;
+        Step = 2;
         var d = TVLaser.SafeNormalize(TargetPoint - Pos);
         if (MathF.Abs(d.X) <= 0.01f) d.X = 0f;
         if (MathF.Abs(d.Y) <= 0.01f) d.Y = 0f;
@@ -241,7 +240,7 @@ public abstract class HomingPlaneBase : GameSkillBase
     private void Dash(float delta)
     {
         var t = TargetPoint;
-        var next = Pos + V2MoveVector * FSpeed * delta * 2f;
+        var next = Pos + V2MoveVector * Speed * delta * 2f;
         var reachedX = V2MoveVector.X == 0f || (V2MoveVector.X > 0f ? next.X >= t.X : next.X <= t.X);
         var reachedY = V2MoveVector.Y == 0f || (V2MoveVector.Y > 0f ? next.Y >= t.Y : next.Y <= t.Y);
         if (reachedX) next.X = t.X;
@@ -252,33 +251,33 @@ public abstract class HomingPlaneBase : GameSkillBase
         IsDone = true;
         HasArrived = true;
         Unmark();
-        Arrive(BcTarget!);
+        Arrive(Target!);
     }
 
     private void Unmark()
     {
-        if (!_marked || BcTarget is null) return;
+        if (!_marked || Target is null) return;
         _marked = false;
-        BcTarget.IsTargetingByHoming = false;
+        Target.IsTargetingByHoming = false;
     }
 
     protected abstract void Arrive(BoardCell target);
 
-    protected void HideMarker() => GoSkinForTargeting?.SetVisible(false);
+    protected void HideMarker() => SkinForTargeting?.SetVisible(false);
 
     public override void Destroy()
     {
         // A plane destroyed in flight gives its target back to later planes.
         if (!IsBoardGone) Unmark();
-        if (GoSkin is { } plane)
+        if (Skin is { } plane)
         {
             plane.SetRotation(0f);
             Skins.Release(plane);
         }
 
-        if (GoSkinForSmoke is not null) Skins.Release(GoSkinForSmoke);
-        if (GoSkinForTargeting is not null) Skins.Release(GoSkinForTargeting);
-        GoSkin = GoSkinForSmoke = GoSkinForTargeting = null;
+        if (SkinForSmoke is not null) Skins.Release(SkinForSmoke);
+        if (SkinForTargeting is not null) Skins.Release(SkinForTargeting);
+        Skin = SkinForSmoke = SkinForTargeting = null;
     }
 }
 
@@ -293,11 +292,11 @@ public sealed class SkillTwoByTwoProjectile : HomingPlaneBase
 
     protected override bool MarkerHidesOnComplete => true;
 
-    public void SetSkill(BoardCell origin_, bool afterblow, bool iscarpet_)
+    public void SetSkill(BoardCell origin, bool afterblow, bool isCarpet)
     {
-        BcOrigin = origin_ ?? throw new ArgumentNullException(nameof(origin_));
+        Origin = origin ?? throw new ArgumentNullException(nameof(origin));
         _afterblow = afterblow;
-        IsCarpet = iscarpet_;
+        IsCarpet = isCarpet;
     }
 
     public override void Ignite()
@@ -305,7 +304,7 @@ public sealed class SkillTwoByTwoProjectile : HomingPlaneBase
         IsIgnited = true;
         InitEffect();
         if (!Launch()) return;
-        Effects.AddPlaneStartPopEffect(BcOrigin!.DisplayX, BcOrigin.DisplayY);
+        Effects.AddPlaneStartPopEffect(Origin!.DisplayX, Origin.DisplayY);
     }
 
     protected override void Arrive(BoardCell target)
@@ -341,11 +340,11 @@ public sealed class SkillNormalPlane : GameSkillBase
     public bool IsCarpet { get; private set; }
     public SkillTwoByTwoProjectile? Plane { get; private set; }
 
-    public void SetSkill(BoardCell origin_, bool iscarpet_, bool noeffect_)
+    public void SetSkill(BoardCell origin, bool isCarpet, bool noEffect)
     {
-        _origin = origin_ ?? throw new ArgumentNullException(nameof(origin_));
-        _noEffect = noeffect_;
-        IsCarpet = origin_.IsCarpetSourceable() || iscarpet_ || (origin_.Block?.IsPopBySomthingCarpeted ?? false);
+        _origin = origin ?? throw new ArgumentNullException(nameof(origin));
+        _noEffect = noEffect;
+        IsCarpet = origin.IsCarpetSourceable() || isCarpet || (origin.Block?.IsPopBySomthingCarpeted ?? false);
     }
 
     public override void Ignite()
@@ -370,11 +369,11 @@ public sealed class SkillNormalPlane : GameSkillBase
 
     private void ThrowBoomerang()
     {
-        Plane = Manager.AddTwoByTwoProjectileSkill(_board, _origin!, false, IsCarpet);
+        Plane = Manager.AddTwoByTwoProjectileSkill(Board, _origin!, false, IsCarpet);
         IsDone = true;
     }
 
-    public override void UpdateMe(float delta_)
+    public override void UpdateMe(float delta)
     {
     }
 

@@ -49,12 +49,12 @@ public sealed class SkillRainbow3 : GameSkillBase
         return state.PickColorFromDropTable();
     }
 
-    public void SetSkill(BoardCell origin_, RainbowBlock block_, bool iscarpet_)
+    public void SetSkill(BoardCell origin, RainbowBlock block, bool isCarpet)
     {
-        _origin = origin_ ?? throw new ArgumentNullException(nameof(origin_));
-        _block = block_ ?? throw new ArgumentNullException(nameof(block_));
-        _color = ChooseColor(_board, block_, State);
-        IsCarpet = iscarpet_ || (origin_.Block?.IsPopBySomthingCarpeted ?? false);
+        _origin = origin ?? throw new ArgumentNullException(nameof(origin));
+        _block = block ?? throw new ArgumentNullException(nameof(block));
+        _color = ChooseColor(Board, block, State);
+        IsCarpet = isCarpet || (origin.Block?.IsPopBySomthingCarpeted ?? false);
         InitEffect();
     }
 
@@ -80,22 +80,22 @@ public sealed class SkillRainbow3 : GameSkillBase
 
     private void MakeTargetList()
     {
-        _candidates = _board.GetBlocksByColor(_color);
-        _board.Services.Random.Shuffle(_candidates);
+        _candidates = Board.GetBlocksByColor(_color);
+        Board.Services.Random.Shuffle(_candidates);
     }
 
-    public override void UpdateMe(float delta_)
+    public override void UpdateMe(float delta)
     {
         if (!IsIgnited || IsDone) return;
-        foreach (var laser in _laser) laser.UpdateMe(delta_);
+        foreach (var laser in _laser) laser.UpdateMe(delta);
         if (_isTargetingFinished)
         {
-            _timer -= delta_;
+            _timer -= delta;
             if (_timer < 0f && _standbyEffectDone) Finish();
             return;
         }
 
-        _timer -= delta_;
+        _timer -= delta;
         if (_timer > 0f) return;
         _timer = GameSkillConfig.RainbowNormalDelay;
         if (GetNextTarget() is { } target)
@@ -180,18 +180,18 @@ public sealed class TVLaser
     private readonly SkillRainbow3 _skill;
     private readonly BlockBase _origin;
     private readonly BlockBase _target;
-    private readonly bool _iscarpet;
+    private readonly bool _isCarpet;
     private IBoardSkin? _skinLaser;
     private IBoardSkin? _skinFront;
     private IBoardSkin? _skinBack;
     private int _currentStep = -1;
 
-    public TVLaser(SkillRainbow3 skill, BlockBase target_, BlockBase origin_, bool iscarpet_)
+    public TVLaser(SkillRainbow3 skill, BlockBase target, BlockBase origin, bool isCarpet)
     {
         _skill = skill;
-        _target = target_;
-        _origin = origin_;
-        _iscarpet = iscarpet_;
+        _target = target;
+        _origin = origin;
+        _isCarpet = isCarpet;
         var skins = skill.Board.Services.Skins;
         _skinLaser = skins.Acquire("WILDTARGETLASER", DisplayLayer.OuterEffect);
         _skinFront = skins.Acquire("WILDTARGETFRONT", DisplayLayer.OuterEffect);
@@ -211,13 +211,13 @@ public sealed class TVLaser
         _currentStep = 0;
     }
 
-    public void UpdateMe(float delta_)
+    public void UpdateMe(float delta)
     {
         var t = new Vector2(_target.X, _target.Y);
         if (_currentStep == 0 && _skinLaser is not null)
         {
             var p = new Vector2(_skinLaser.LocalPosition.X, _skinLaser.LocalPosition.Y);
-            var next = p + SafeNormalize(t - p) * Speed * delta_;
+            var next = p + SafeNormalize(t - p) * Speed * delta;
             if (Vector2.Distance(next, t) <= LockDistance)
             {
                 _currentStep = 1;
@@ -241,7 +241,7 @@ public sealed class TVLaser
 
     public void Pop()
     {
-        if (_iscarpet && _target.Cell is { } cell && cell.IsCarpetable()) cell.Tile?.SetCarpet();
+        if (_isCarpet && _target.Cell is { } cell && cell.IsCarpetable()) cell.Tile?.SetCarpet();
         _target.SetUnholdBySkill();
         _target.SetPopByRainbow();
         _skinLaser?.SetVisible(false);

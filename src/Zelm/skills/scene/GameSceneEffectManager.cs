@@ -135,9 +135,9 @@ public sealed class GameSceneEffectManager : Singleton<GameSceneEffectManager>
     // ---- toasts -----------------------------------------------------------------------------------------------
 
     /// <summary>"good" from 5, "great" from 7, "perfect" from 10; below 5 nothing shows (a waited one ends next frame).</summary>
-    public ToastEffect AddComboToastEffect(int combocount_, bool isenginewaitforit)
+    public ToastEffect AddComboToastEffect(int comboCount, bool isenginewaitforit)
     {
-        var (template, sound) = combocount_ switch
+        var (template, sound) = comboCount switch
         {
             >= 10 => ("TOAST_PERFECT", "sfx_level_combo_text_amazing"),
             >= 7 => ("TOAST_GREAT", "sfx_level_combo_text_fantastic"),
@@ -147,7 +147,7 @@ public sealed class GameSceneEffectManager : Singleton<GameSceneEffectManager>
         var toast = template is null
             ? new ToastEffect(this, null, null, null, null)
             : new ToastEffect(this, template, template, template, sound);
-        return Add(toast, isenginewaitforit, "combo:" + combocount_);
+        return Add(toast, isenginewaitforit, "combo:" + comboCount);
     }
 
     public ToastEffect AddLevelClearToastEffect()

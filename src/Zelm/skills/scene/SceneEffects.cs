@@ -12,13 +12,12 @@ namespace Zelm.Skills.Scene;
 public abstract class GameSceneEffectBase
 {
     protected readonly GameSceneEffectManager Manager;
-    protected IBoardSkin? GoSkin;
 
     protected GameSceneEffectBase(GameSceneEffectManager manager) => Manager = manager;
 
     public bool IsDone;
     public bool IsDestroyed { get; private set; }
-    public IBoardSkin? Skin => GoSkin;
+    public IBoardSkin? Skin { get; protected set; }
 
     /// <summary>Motions of the effect, stepped by the frame.</summary>
     protected SkillTweens Tweens { get; } = new();
@@ -40,8 +39,8 @@ public abstract class GameSceneEffectBase
         if (IsDestroyed) return;
         IsDestroyed = true;
         Tweens.KillAll();
-        if (GoSkin is not null) Manager.Skins.Release(GoSkin);
-        GoSkin = null;
+        if (Skin is not null) Manager.Skins.Release(Skin);
+        Skin = null;
     }
 }
 
@@ -67,12 +66,12 @@ public sealed class ToastEffect : GameSceneEffectBase
     public override void Play()
     {
         if (_template is null) return;
-        GoSkin = Manager.Skins.Acquire(_template, DisplayLayer.OuterEffect);
-        GoSkin.SetLocalScale(Manager.RootScale);
-        GoSkin.SetVisible(true);
-        if (_child is not null) GoSkin.SetChildVisible(_child, true);
+        Skin = Manager.Skins.Acquire(_template, DisplayLayer.OuterEffect);
+        Skin.SetLocalScale(Manager.RootScale);
+        Skin.SetVisible(true);
+        if (_child is not null) Skin.SetChildVisible(_child, true);
         if (_sound is not null) Manager.PlaySFX(_sound);
-        GoSkin.Play(_child, _state!, loop: false, () => IsDone = true);
+        Skin.Play(_child, _state!, loop: false, () => IsDone = true);
     }
 }
 
@@ -180,18 +179,18 @@ public sealed class ThrowEffect : GameSceneEffectBase
         IsDone = false;
         if (_look.Template is not null)
         {
-            GoSkin = Manager.Skins.Acquire(_look.Template, DisplayLayer.OuterEffect);
-            GoSkin.SetVisible(true);
+            Skin = Manager.Skins.Acquire(_look.Template, DisplayLayer.OuterEffect);
+            Skin.SetVisible(true);
             if (_look.ColourChild is not null)
             {
-                foreach (var c in new[] { "block_R", "block_Y", "block_G", "block_P", "block_B" }) GoSkin.SetChildVisible(c, c == _look.ColourChild);
+                foreach (var c in new[] { "block_R", "block_Y", "block_G", "block_P", "block_B" }) Skin.SetChildVisible(c, c == _look.ColourChild);
             }
             else if (_look.Child is not null)
             {
-                GoSkin.SetChildVisible(_look.Child, true);
+                Skin.SetChildVisible(_look.Child, true);
             }
 
-            if (_look.State is not null) GoSkin.Play(_look.Child, _look.State, loop: false);
+            if (_look.State is not null) Skin.Play(_look.Child, _look.State, loop: false);
         }
 
         Apply();
@@ -205,8 +204,8 @@ public sealed class ThrowEffect : GameSceneEffectBase
 
     private void Apply()
     {
-        GoSkin?.SetLocalPosition(_pos.X, _pos.Y, _pos.Z);
-        GoSkin?.SetLocalScale(_scale * Manager.RootScale);
+        Skin?.SetLocalPosition(_pos.X, _pos.Y, _pos.Z);
+        Skin?.SetLocalScale(_scale * Manager.RootScale);
     }
 
     private void OnThrowComplete()

@@ -170,7 +170,7 @@ public sealed class EngineOnPlayerAccountTests : IDisposable
         for (var attempt = 0; attempt < 6 && cleared != true; attempt++)
         {
             cleared = null;
-            engine.State.FailAttempCount = 0;
+            engine.State.FailAttemptCount = 0;
             Global.GameMgr!.DirectLoad(1);
             Assert.IsType<UserEngineAccount>(engine.Services.Account);
             _host.RunUntil(() => cleared is not null && !engine.Services.Popups.AnyPopupActive, maxSeconds: 600);

@@ -46,7 +46,7 @@ public sealed class EngineScenarioTests : IDisposable
         Assert.False(result.Stalled);
         var log = player.Engine.StateLog!;
         Assert.Equal([EngineState.OutOfMove, EngineState.End], log.TakeLast(2));
-        Assert.Equal(1, player.State.FailAttempCount);
+        Assert.Equal(1, player.State.FailAttemptCount);
         Assert.True(player.State.GameRetry);
         Assert.Contains(WidgetPaths.ContinuePopup, player.Popups.Opened);
         Assert.Equal(WidgetPaths.GameStartPopup, player.Popups.Opened[^1]);
@@ -71,6 +71,6 @@ public sealed class EngineScenarioTests : IDisposable
         var player = Player(LevelFixtures.Entry(gid: 1, clear: "BA.C1:500", moves: 1));
         player.Play(1);
         player.Play(1);
-        Assert.Equal(1, player.State.FailAttempCount);
+        Assert.Equal(1, player.State.FailAttemptCount);
     }
 }

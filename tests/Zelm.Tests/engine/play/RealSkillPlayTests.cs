@@ -109,7 +109,7 @@ public sealed class RealSkillPlayTests : IDisposable
             atRestAtEnd = BoardAtRest(player.Engine) && player.Engine.Board!.ListBoardCells.All(cell => cell.Block is null || cell.Block.IsStableState());
         };
         player.Load(1);
-        player.State.FailAttempCount = 0;
+        player.State.FailAttemptCount = 0;
         var engine = player.Engine;
         engine.Clear();
         engine.Init();
@@ -117,7 +117,7 @@ public sealed class RealSkillPlayTests : IDisposable
 
         var seen = RunRecordingSkills(host, () => cleared is not null && !player.Popups.AnyPopupActive, maxSeconds: 900);
 
-        Assert.True(cleared == true, $"the level did not clear (goals left {string.Join(",", player.State.collectTargets.Select(g => g.CurrentCount))}, moves {player.State.CurrentMove}, {string.Join(",", engine.StateLog!.TakeLast(8))})");
+        Assert.True(cleared == true, $"the level did not clear (goals left {string.Join(",", player.State.CollectTargets.Select(g => g.CurrentCount))}, moves {player.State.CurrentMove}, {string.Join(",", engine.StateLog!.TakeLast(8))})");
         Assert.Equal(S.End, engine.EnumEngineState);
         Assert.Contains(nameof(SkillLineRemove), seen);
         Assert.True(seen.Overlaps([nameof(SkillBomb), nameof(SkillBomb2)]), string.Join(",", seen));
@@ -144,7 +144,7 @@ public sealed class RealSkillPlayTests : IDisposable
         var level = LevelFixtures.Entry(gid: 1, clear: "BA.C1:200", moves: 10, drop: "10,10,10,10,0,0", board: BoardSketch.ToBoardData(sketch));
         var player = Player(_host, level, autoPlay: false);
         Assert.True(player.Load(1));
-        player.State.FailAttempCount = 0;
+        player.State.FailAttemptCount = 0;
         var engine = player.Engine;
         engine.Clear();
         engine.Init();

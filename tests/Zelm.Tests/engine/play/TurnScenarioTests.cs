@@ -46,7 +46,7 @@ public sealed class TurnScenarioTests : IDisposable
     private GameEngine Open(HeadlessLevelPlayer player, int level = 1)
     {
         Assert.True(player.Load(level));
-        player.State.FailAttempCount = 0;
+        player.State.FailAttemptCount = 0;
         var engine = player.Engine;
         engine.Clear();
         engine.Init();
@@ -67,7 +67,7 @@ public sealed class TurnScenarioTests : IDisposable
         Assert.Equal([S.Standby, S.ShowingStartSlide, S.Tutorial, S.ShowingGravity, S.SelectPowerUp, S.PreDrop, S.ApplyBooster, S.UserTurn],
             engine.StateLog!);
         Assert.Equal(5, engine.State.CurrentMove);
-        Assert.True(engine.State.IsFirstUserturnStarted);
+        Assert.True(engine.State.IsFirstUserTurnStarted);
     }
 
     [Fact]
@@ -161,7 +161,7 @@ public sealed class TurnScenarioTests : IDisposable
         Assert.False(result.Cleared);
         Assert.False(result.Stalled);
         Assert.Equal([S.ShowingShuffleSlide, S.Shuffle, S.ShowingNoPossibleMoveSlide, S.End], player.Engine.StateLog!.TakeLast(4));
-        Assert.Equal(1, player.State.FailAttempCount);
+        Assert.Equal(1, player.State.FailAttemptCount);
         Assert.Contains(WidgetPaths.SystemPopup, player.Popups.Opened);
         Assert.DoesNotContain(WidgetPaths.ContinuePopup, player.Popups.Opened); // bought moves cannot help here
         Assert.Equal(WidgetPaths.GameStartPopup, player.Popups.Opened[^1]);
@@ -220,7 +220,7 @@ public sealed class TurnScenarioTests : IDisposable
             if (buys++ > 0) return false;
             return account.BuyContinue();
         };
-        player.State.FailAttempCount = 0;
+        player.State.FailAttemptCount = 0;
         var result = player.Play(1, maxSeconds: 120);
 
         var log = player.Engine.StateLog!;
@@ -231,7 +231,7 @@ public sealed class TurnScenarioTests : IDisposable
         Assert.False(result.Stalled);
         Assert.False(result.Cleared);
         Assert.Equal(bought ? 2 : 1, log.Count(s => s == S.OutOfMove));  // the bought moves run out too, and the second offer is declined
-        Assert.Equal(1, player.State.FailAttempCount);                    // buying moves is not a failure
+        Assert.Equal(1, player.State.FailAttemptCount);                    // buying moves is not a failure
     }
 
     [Theory]

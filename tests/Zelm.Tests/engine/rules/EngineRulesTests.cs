@@ -22,10 +22,10 @@ public sealed class EngineRulesTests : IDisposable
         var record = new GameLevelData();
         record.ParseTempData(new PacketGameInfo { Gid = level, ClearCondition = clear, MoveCnt = moves, DropData = drop, BoardData = "" });
         state.LevelData = record;
-        state.collectTargets = record.GetCollectData(state);
+        state.CollectTargets = record.GetCollectData(state);
         state.CurrentLevel = level;
         state.CurrentMove = moves;
-        state.FailAttempCount = 0;
+        state.FailAttemptCount = 0;
         return state;
     }
 
@@ -55,12 +55,12 @@ public sealed class EngineRulesTests : IDisposable
         var state = StateFor("BA.C1:2-BA:3");
         state.Throws = null;
         state.IncreaseCollectBlockCount(BlockType.Normal, 1, -3);
-        Assert.Equal(-1, state.collectTargets[0].CurrentRealCount);
-        Assert.Equal(0, state.collectTargets[1].CurrentRealCount);
+        Assert.Equal(-1, state.CollectTargets[0].CurrentRealCount);
+        Assert.Equal(0, state.CollectTargets[1].CurrentRealCount);
         Assert.Equal(0, state.GetSumGoalLeftCnt());
         Assert.Equal("[0, 0]", state.GetGoalLeftList());
         Assert.True(state.IsCleared());
-        state.collectTargets.Clear();
+        state.CollectTargets.Clear();
         Assert.Equal("[]", state.GetGoalLeftList());
         Assert.True(state.IsCleared());
     }
@@ -80,7 +80,7 @@ public sealed class EngineRulesTests : IDisposable
     public void Difficulty_step_in_force(int level, int failures, int step)
     {
         var state = StateFor("BA.C1:5", level: level);
-        state.FailAttempCount = failures;
+        state.FailAttemptCount = failures;
         var found = state.ColorDrop.GetConditionDrop();
         if (level < 20 && failures == 0) Assert.Null(found);
         else Assert.Equal(step, found!.Step);
@@ -101,8 +101,8 @@ public sealed class EngineRulesTests : IDisposable
     {
         // Step 1 with five colours leaves rolls 96-99 without an entry; colour 1 does not drop here.
         var state = StateFor("BA.C2:50", drop: "0,10,10,10,10,10", level: 70, moves: 20);
-        state.FailAttempCount = 0;
-        state.TotalGoalCnt = 50;
+        state.FailAttemptCount = 0;
+        state.TotalGoalCount = 50;
         state.CurrentMove = 12;
         var census = new List<KeyValuePair<int, int>> { new(2, 10), new(3, 8), new(4, 5), new(5, 3), new(6, 1) };
         for (var i = 0; i < 2000; i++) Assert.NotEqual(1, state.PickColorFromDropTable(census));
@@ -112,8 +112,8 @@ public sealed class EngineRulesTests : IDisposable
     public void Helped_pick_with_few_colours_falls_back_to_the_plain_pick()
     {
         var state = StateFor("BA.C1:50", drop: "10,10,10,0,0,0", level: 70, moves: 20);
-        state.FailAttempCount = 3; // step 4: 50, 20, 20, 10 over three candidates
-        state.TotalGoalCnt = 50;
+        state.FailAttemptCount = 3; // step 4: 50, 20, 20, 10 over three candidates
+        state.TotalGoalCount = 50;
         state.CurrentMove = 12;
         var census = new List<KeyValuePair<int, int>> { new(1, 10), new(2, 8), new(3, 5) };
         var unhelped = 0;

@@ -123,11 +123,11 @@ public sealed class RuleTableTests : IDisposable
         var state = new GameState();
         var record = LevelFixtures.Level(LevelFixtures.Entry(gid: level, clear: $"BA.C1:{goalsLeft}", moves: moves));
         state.LevelData = record;
-        state.collectTargets = record.GetCollectData(state);
+        state.CollectTargets = record.GetCollectData(state);
         state.CurrentLevel = level;
         state.CurrentMove = movesLeft;
-        state.FailAttempCount = failures;
-        state.TotalGoalCnt = goalsTotal;
+        state.FailAttemptCount = failures;
+        state.TotalGoalCount = goalsTotal;
         Assert.Equal((movesWindow, goalsWindow), (state.ColorDrop.IsDesignColorMoveRate(), state.ColorDrop.IsDesignColorClearRate()));
     }
 
