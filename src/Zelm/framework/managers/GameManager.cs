@@ -61,7 +61,7 @@ public sealed class GameManager : GlobalManagerBase<GameManagerSetting>, IAccoun
     {
         StartCommon(managerSetting);
         if (Host.Engine.HasCurrent && Host.Engine.Current.Services.Get<IAccountGame>() is null) Host.Engine.Current.Services.Set<IAccountGame>(this);
-        if (!DataLoader.LoadAllLevelData(out var table) || table is null) return;
+        if (!DataLoader.LoadAllLevelData(Services.Resources, out var table) || table is null) return;
         _builtIn = table;
         _levelData = table;
         Store ??= FileLevelTableStore.InUserDataFolder();
@@ -231,10 +231,10 @@ public sealed class GameManager : GlobalManagerBase<GameManagerSetting>, IAccoun
     /// The engine plays on the player's account once the user manager has one; an account a test or the
     /// auto-player set on purpose is left alone (only the in-memory stand-in is replaced).
     /// </summary>
-    public static void BindPlayerAccount(GameEngine engine)
+    private void BindPlayerAccount(GameEngine engine)
     {
         if (engine.Services.Account is not LocalEngineAccount) return;
-        if (Global.GameTestMgr?.IsOn == true) return;
+        if (Services.GameTest?.IsOn == true) return;
         if (FrameworkEngineLinks.UserAccountOfRoot() is { } account) engine.Services.Account = account;
     }
 

@@ -65,7 +65,7 @@ public sealed class LocalizationManager : GlobalManagerBase<LocalizationManagerS
 
     private void CreateLocalizationData()
     {
-        if (!DataLoader.LoadLocalizationData(out var data, LanguageFile) || data is null) return;
+        if (!DataLoader.LoadLocalizationData(Services.Resources, out var data, LanguageFile) || data is null) return;
         LocalizationData = data;
         _localizationData ??= new LocalizationDataTable(CurLocalization);
         if (!_localizationData.Create(data)) LogError("Fail!! CreateLocalizationData");

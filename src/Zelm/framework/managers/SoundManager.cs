@@ -74,7 +74,7 @@ public sealed class SoundManager : GlobalManagerBase<SoundManagerSetting>
 
     private void LoadSoundData()
     {
-        if (!DataLoader.LoadSoundData(out var data, SoundFile) || data is null)
+        if (!DataLoader.LoadSoundData(Services.Resources, out var data, SoundFile) || data is null)
         {
             LogError("Fail!! DataLoader.LoadSoundData()");
             return;

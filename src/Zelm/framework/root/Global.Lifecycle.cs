@@ -1,5 +1,6 @@
 using System.Collections;
 using Host;
+using Zelm.Framework.Animation;
 using Zelm.Framework.Broadcast;
 using Zelm.Framework.Data;
 using Zelm.Framework.Factories;
@@ -26,6 +27,8 @@ public sealed partial class Global
         Assets.Store.UnloadUnused();
         GC.Collect();
         Owner.KeepAcrossScenes();
+        // Animation callbacks poll on the root, so they outlive the widget or board object that started them.
+        PellwickAnimationManager.Instance.RoutineOwner = this;
         var engine = Host.Engine.Current;
         GameTime.TargetFrameRate = FrameworkLimits.LowFps;
         if (ManagerBase.CheckMobilePlatform()) engine.Screen.NeverSleep = true;
