@@ -286,7 +286,7 @@ public class RootTests
 
     private sealed class NamedManager : ManagerBase
     {
-        public NamedManager(string name) => _name = name;
+        public NamedManager(string name) => Name = name;
         public override void OnAppStart(ManagerSettingBase managerSetting) { }
         public override void OnAppEnd() { }
         public override void OnAppFocus(bool focused) { }

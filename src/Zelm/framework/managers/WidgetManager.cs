@@ -50,7 +50,7 @@ public sealed class WidgetManager : GlobalManagerBase<WidgetManagerSetting>
     /// <summary>The pointer dispatcher on the manager's root, with a drag threshold of dpi × 7 / 210 pixels.</summary>
     public void InitializeUiInputEventSystem()
     {
-        var host = _rootObject ?? _setting?.Owner;
+        var host = RootObject ?? Setting?.Owner;
         if (host is null) return;
         if (_eventSystem.IsAlive()) GameObjectFactory.DestroyComponent(_eventSystem);
         _eventSystem = host.AddComponent<UIEventSystem>();

@@ -51,12 +51,7 @@ public sealed partial class Global
         AppStartTimeLocal ??= Clock.Now;
     }
 
-    private bool ClaimRoot()
-    {
-        if (_instance.IsAlive() && _instance != this) return false;
-        _instance = this;
-        return true;
-    }
+    private bool ClaimRoot() => ClaimInstance();
 
     private void SetDesignResolution()
     {
@@ -182,7 +177,7 @@ public sealed partial class Global
 
     protected override void OnDestroy()
     {
-        if (_instance != this) return;
+        if (!IsInstance) return;
         FinalizeManager();
         _managers?.Clear();
         _managers = null;
