@@ -79,13 +79,13 @@ public class ScrollViewListener<T> : UIModuleSimple, IScrollReceiver
 public class GridScrollViewListener<T> : UIModuleSimple, IScrollReceiver
 {
     public Vector2 Spacing = Vector2.Zero;
-    public GridScrollViewController<T>? Controller { get; protected set; }
+    public ScrollViewController<T>? Controller { get; protected set; }
     protected List<T>? Datas;
 
     public void OnScrollInit(ScrollArea rect, SceneObject resource)
     {
-        Controller = new GridScrollViewController<T>();
-        Controller.OnInit(rect, Spacing, resource);
+        Controller = new ScrollViewController<T>();
+        Controller.OnInit(rect, Spacing, resource, ScrollPattern.Grid);
     }
 
     public void OnScrollEnter(List<T>? list)
