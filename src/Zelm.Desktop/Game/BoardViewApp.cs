@@ -9,6 +9,7 @@ using Zelm.Content.Board;
 using Zelm.Content.UI;
 using Zelm.Desktop.Hosting;
 using Zelm.Desktop.Options;
+using Zelm.Framework.Root;
 
 namespace Zelm.Desktop.Game;
 
@@ -46,7 +47,7 @@ public sealed class BoardViewApp(int level, int seed) : IGameApp
         }
         engine.SceneManager.Register(BoardViewScene.SceneName, _ =>
         {
-            _view = BoardViewScene.Build(record, seed);
+            _view = BoardViewScene.Build(record, seed, (Global.Registered ?? ZelmScenes.BuildRoot()).ResourceManager);
             AddBackdrop();
         });
         return BoardViewScene.SceneName;

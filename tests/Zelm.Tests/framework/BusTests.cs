@@ -171,7 +171,7 @@ public class BusTests
 
     public static TheoryData<IBroadcast, uint, BroadcastCategory> Messages => new()
     {
-        { new MsgChangeLanguage(GameLanguage.KR), 0x01000002, BroadcastCategory.System },
+        { new MsgChangeLanguage(GameLanguage.Ko), 0x01000002, BroadcastCategory.System },
         { new MsgEarnedRewarded(new EarnedReward(RewardedAds.GameMove)), 0x02000007, BroadcastCategory.Page },
         { new MsgCancelRewardAds(RewardedAds.DailyBonus), 0x02000008, BroadcastCategory.Page },
         { new MsgIngameStart(), 0x02000006, BroadcastCategory.Page },

@@ -154,7 +154,7 @@ public class RootTests
     {
         using var app = new AppHost();
         var router = new CountingRouter();
-        Global.BackKeyRouter = router;
+        app.Root.BackKeyRouter = router;
         app.Engine.Screen.Platform = platform;
         try
         {
@@ -165,7 +165,7 @@ public class RootTests
         }
         finally
         {
-            Global.BackKeyRouter = null;
+            app.Root.BackKeyRouter = null;
         }
     }
 
@@ -174,7 +174,7 @@ public class RootTests
     {
         using var app = new AppHost();
         var router = new CountingRouter();
-        Global.BackKeyRouter = router;
+        app.Root.BackKeyRouter = router;
         app.Engine.Screen.Platform = HostPlatform.DesktopEditor;
         try
         {
@@ -194,7 +194,7 @@ public class RootTests
         }
         finally
         {
-            Global.BackKeyRouter = null;
+            app.Root.BackKeyRouter = null;
         }
     }
 
@@ -286,7 +286,7 @@ public class RootTests
 
     private sealed class NamedManager : ManagerBase
     {
-        public NamedManager(string name) => _name = name;
+        public NamedManager(string name) => Name = name;
         public override void OnAppStart(ManagerSettingBase managerSetting) { }
         public override void OnAppEnd() { }
         public override void OnAppFocus(bool focused) { }

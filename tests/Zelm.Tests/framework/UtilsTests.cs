@@ -98,7 +98,7 @@ public class UtilsTests
         Assert.Equal("INGAME_CLEAR", TypeAssist.ToName(BGMType.IngameClear));
         Assert.Equal("NONE", TypeAssist.ToName(BGMType.None));
         Assert.Equal("sfx_level_clear_popup_in", TypeAssist.ToName(UIModuleSfxType.LevelClearPopupOpen));
-        Assert.Equal("ko", TypeAssist.ToName(GameLanguage.KR));
+        Assert.Equal("ko", TypeAssist.ToName(GameLanguage.Ko));
         Assert.Equal("17", TypeAssist.ToName((GameLanguage)17));
         Assert.Equal("Opt", TypeAssist.ToName(DataKeyType.Option));
         Assert.Equal("BUYED", TypeAssist.ToName(DataKeyType.Bought));

@@ -279,7 +279,7 @@ public sealed class ScreenFaultTests
             Assert.True(table.TryGet(text.TextKey, out var shown), $"\"{text.TextKey}\" is not in the text table");
             Assert.Equal(shown, text.ShownText);
         }
-        var english = GameLanguage.EN;
+        var english = GameLanguage.En;
         Assert.Equal(language == "en", table.CurrentType == english);
     }
 }

@@ -5,6 +5,7 @@ using Zelm.Framework.Data;
 using Zelm.Framework.Managers;
 using Zelm.Framework.Root;
 using Zelm.Framework.Types;
+using Zelm.Framework.Utils;
 using Zelm.UI.Localization;
 
 namespace Zelm.Tests.UI;
@@ -29,20 +30,63 @@ public class LocalizationTests
         ["hi"] = new[] { new { Key = "string_title", Value = "शीर्षक" } },
     };
 
+    // The number, the code a player or a setting gives and the text-table field of every language are fixed text:
+    // renaming the members must not change them.
+    public static TheoryData<GameLanguage, int, string, string> LanguageCodes => new()
+    {
+        { GameLanguage.En, 0, "EN", "en" },
+        { GameLanguage.Fr, 1, "FR", "fr" },
+        { GameLanguage.Es, 2, "ES", "es" },
+        { GameLanguage.De, 3, "DE", "de" },
+        { GameLanguage.It, 4, "IT", "it" },
+        { GameLanguage.Ko, 5, "KR", "ko" },
+        { GameLanguage.Pt, 6, "PT", "pt" },
+        { GameLanguage.Ja, 7, "JP", "ja" },
+        { GameLanguage.Ru, 8, "RU", "ru" },
+        { GameLanguage.Fl, 9, "FL", "fl" },
+        { GameLanguage.Hu, 10, "HU", "hu" },
+        { GameLanguage.Ro, 11, "RO", "ro" },
+        { GameLanguage.Pl, 12, "PL", "pl" },
+        { GameLanguage.Nl, 13, "NL", "nl" },
+        { GameLanguage.Tr, 14, "TR", "tr" },
+        { GameLanguage.ZhHans, 15, "ZHCN", "zhcn" },
+        { GameLanguage.ZhHant, 16, "ZHTW", "zhtw" },
+        { GameLanguage.Id, 18, "ID", "id" },
+        { GameLanguage.Th, 19, "TH", "th" },
+        { GameLanguage.Vi, 20, "VI", "vi" },
+        { GameLanguage.Ar, 21, "AR", "ar" },
+    };
+
     [Theory]
-    [InlineData(1, GameLanguage.AR)]
-    [InlineData(6, GameLanguage.EN)]
-    [InlineData(9, GameLanguage.NL)]
-    [InlineData(13, GameLanguage.FL)]
-    [InlineData(22, GameLanguage.JP)]
-    [InlineData(23, GameLanguage.KR)]
-    [InlineData(35, GameLanguage.EN)]
-    [InlineData(36, GameLanguage.TH)]
-    [InlineData(40, GameLanguage.ZHCN)]
-    [InlineData(41, GameLanguage.ZHTW)]
-    [InlineData(0, GameLanguage.EN)]
-    [InlineData(42, GameLanguage.EN)]
-    [InlineData(-3, GameLanguage.EN)]
+    [MemberData(nameof(LanguageCodes))]
+    public void Every_language_keeps_its_number_code_and_table_name(GameLanguage language, int number, string code, string tableName)
+    {
+        Assert.Equal(number, (int)language);
+        Assert.Equal(code, TypeAssist.ToCode(language));
+        Assert.Equal(tableName, TypeAssist.ToName(language));
+        Assert.Equal(language, SystemLanguageMap.Parse(code));
+        Assert.Equal(language, SystemLanguageMap.Parse(code.ToLowerInvariant()));
+        Assert.Equal(language, SystemLanguageMap.Parse(tableName));
+    }
+
+    [Fact]
+    public void The_code_table_lists_every_language() =>
+        Assert.Equal(Enum.GetValues<GameLanguage>().Order(), LanguageCodes.Select(row => (GameLanguage)row[0]).Order());
+
+    [Theory]
+    [InlineData(1, GameLanguage.Ar)]
+    [InlineData(6, GameLanguage.En)]
+    [InlineData(9, GameLanguage.Nl)]
+    [InlineData(13, GameLanguage.Fl)]
+    [InlineData(22, GameLanguage.Ja)]
+    [InlineData(23, GameLanguage.Ko)]
+    [InlineData(35, GameLanguage.En)]
+    [InlineData(36, GameLanguage.Th)]
+    [InlineData(40, GameLanguage.ZhHans)]
+    [InlineData(41, GameLanguage.ZhHant)]
+    [InlineData(0, GameLanguage.En)]
+    [InlineData(42, GameLanguage.En)]
+    [InlineData(-3, GameLanguage.En)]
     public void Platform_numbers_map_through_the_table(int number, GameLanguage expected) =>
         Assert.Equal(expected, SystemLanguageMap.ToLocalization(number));
 
@@ -60,22 +104,22 @@ public class LocalizationTests
         Assert.Equal(number, SystemLanguageMap.FromLocale(locale));
 
     [Theory]
-    [InlineData("KR", false, GameLanguage.KR)]
-    [InlineData("th_TH.UTF-8", false, GameLanguage.TH)]
-    [InlineData("zhtw", false, GameLanguage.ZHTW)]
-    [InlineData("sv-SE", false, GameLanguage.EN)]
-    [InlineData("ar-EG", true, GameLanguage.AR)]
-    [InlineData("hi", true, GameLanguage.EN)]
+    [InlineData("KR", false, GameLanguage.Ko)]
+    [InlineData("th_TH.UTF-8", false, GameLanguage.Th)]
+    [InlineData("zhtw", false, GameLanguage.ZhHant)]
+    [InlineData("sv-SE", false, GameLanguage.En)]
+    [InlineData("ar-EG", true, GameLanguage.Ar)]
+    [InlineData("hi", true, GameLanguage.En)]
     public void The_language_comes_from_the_system_language_on_phones_and_desktops(string system, bool mobile, GameLanguage expected) =>
         Assert.Equal(expected, LocalizationManager.ChooseLanguage(system, mobile, new LocalizationManagerSetting()));
 
     [Fact]
     public void Off_the_phones_without_the_system_language_the_test_language_decides()
     {
-        var setting = new LocalizationManagerSetting { UseSystemLanguage = false, LanguageType = GameLanguage.JP };
-        Assert.Equal(GameLanguage.JP, LocalizationManager.ChooseLanguage("ko-KR", false, setting));
+        var setting = new LocalizationManagerSetting { UseSystemLanguage = false, LanguageType = GameLanguage.Ja };
+        Assert.Equal(GameLanguage.Ja, LocalizationManager.ChooseLanguage("ko-KR", false, setting));
         setting.IsTestMode = false;
-        Assert.Equal(GameLanguage.EN, LocalizationManager.ChooseLanguage("ko-KR", false, setting));
+        Assert.Equal(GameLanguage.En, LocalizationManager.ChooseLanguage("ko-KR", false, setting));
     }
 
     [Fact]
@@ -111,7 +155,7 @@ public class LocalizationTests
     public void A_language_without_a_list_shows_lower_cased_keys_and_hindi_is_never_chosen()
     {
         using var ui = new UiApp(map => map.Assets["ExcelTableDatas/Localization/language"] = Table(Sample), language: "fr-FR");
-        Assert.Equal(GameLanguage.FR, Global.LocalizationMgr!.CurLocalization);
+        Assert.Equal(GameLanguage.Fr, Global.LocalizationMgr!.CurLocalization);
         Assert.Equal("string_title", Global.LocalizationMgr.Get("String_Title"));
     }
 

@@ -37,7 +37,7 @@ public class PageTransitionTests : IDisposable
         Assert.Equal(ZelmScenes.Splash, ui.Engine.SceneManager.Active.Name);
         Assert.Equal("", ui.Pages.PreviousResourceName);
         Assert.False(ui.Widgets.FindWidget(WidgetPaths.LoadingPopup)!.IsActive);
-        Assert.Same(Global.BackKeyRouter, Global.BackKeyRouter as UIBackKeyRouter);
+        Assert.Same(ui.Widgets.BackKeyRouter, Assert.IsType<UIBackKeyRouter>(Global.Registered?.BackKeyRouter));
     }
 
     [Fact]

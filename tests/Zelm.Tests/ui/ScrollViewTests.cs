@@ -131,8 +131,8 @@ public class ScrollViewTests
     {
         using var host = new HeadlessHost();
         var (area, template) = Build(new Vector2(300f, 400f), new Vector2(100f, 100f));
-        var grid = new GridScrollViewController<int>();
-        grid.OnInit(area, Vector2.Zero, template);
+        var grid = new ScrollViewController<int>();
+        grid.OnInit(area, Vector2.Zero, template, ScrollPattern.Grid);
         grid.OnEnter(Enumerable.Range(0, 60).ToList(), null);
         Assert.Equal(15, grid.Items.Count);
         Assert.Equal(new Vector2(300f, 2000f), area.Content!.Size);
@@ -160,8 +160,8 @@ public class ScrollViewTests
     {
         using var host = new HeadlessHost();
         var (area, template) = Build(new Vector2(300f, 400f), new Vector2(100f, 100f));
-        var grid = new GridScrollViewController<int>();
-        grid.OnInit(area, Vector2.Zero, template);
+        var grid = new ScrollViewController<int>();
+        grid.OnInit(area, Vector2.Zero, template, ScrollPattern.Grid);
         grid.OnEnter([1, 2], null);
         area.VerticalNormalizedPosition = 1f;
         grid.AddData(3);

@@ -1,12 +1,12 @@
 using Host;
 using Zelm.Board.Level;
 using Zelm.Framework.Pool;
-using Zelm.Framework.Root;
+using Zelm.Framework.Resources;
 
 namespace Zelm.Board.Display;
 
 /// <summary>
-/// A plain scene showing one level's board: the application root (for resources), the in-game object pool, a
+/// A plain scene showing one level's board: the in-game object pool (its templates through the root's resources), a
 /// camera and the board built and left to settle (<see cref="StandaloneBoardView"/>). No match engine runs.
 /// </summary>
 public static class BoardViewScene
@@ -34,23 +34,27 @@ public static class BoardViewScene
         return level;
     }
 
-    /// <summary>Registers the scene; <paramref name="decorate"/> adds what the content draws around the board.</summary>
-    public static void Register(Host.Engine engine, GameLevelData level, int seed, Action<Scene>? decorate = null)
+    /// <summary>
+    /// Registers the scene; <paramref name="resources"/> gives the application root's resource manager when the scene
+    /// is built (making the root if needed), <paramref name="decorate"/> adds what the content draws around the board.
+    /// </summary>
+    public static void Register(Host.Engine engine, GameLevelData level, int seed, Func<ResourceManager?> resources, Action<Scene>? decorate = null)
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(level);
+        ArgumentNullException.ThrowIfNull(resources);
         engine.SceneManager.Register(SceneName, scene =>
         {
-            Build(level, seed);
+            Build(level, seed, resources());
             decorate?.Invoke(scene);
         });
     }
 
-    /// <summary>Builds the scene's objects in the active scene and returns the board view.</summary>
-    public static StandaloneBoardView Build(GameLevelData level, int seed)
+    /// <summary>Builds the scene's objects in the active scene and returns the board view; the pool loads its templates through <paramref name="resources"/>.</summary>
+    public static StandaloneBoardView Build(GameLevelData level, int seed, ResourceManager? resources)
     {
-        if (Global.Registered is null) ZelmScenes.BuildRoot();
         var pool = new SceneObject(nameof(IngameObjectPoolManager)).AddComponent<IngameObjectPoolManager>();
+        pool.Resources = resources;
         pool.Init();
         var camera = new SceneObject("BoardCamera").AddComponent<Camera2D>();
         camera.IsMain = true;

@@ -1,7 +1,6 @@
 using Host;
 using Zelm.Framework.Pool;
 using Zelm.Framework.Resources;
-using Zelm.Framework.Root;
 
 namespace Zelm.Board.Display;
 
@@ -9,7 +8,7 @@ namespace Zelm.Board.Display;
 /// Lends the board real display objects: pooled copies of the in-game templates ("Prefabs/Ingame/NAME") taken
 /// from <see cref="IngameObjectPoolManager"/>, put into the five display layers under the board's display root
 /// (made there when missing, named and placed as <see cref="GameBoardDisplayManager"/> says). Belt pieces are
-/// instantiated from "Prefabs/SR/NAME" instead and destroyed when returned. A template that cannot be loaded gives
+/// instantiated from "Prefabs/SR/NAME" (through the pool's resources) instead and destroyed when returned. A template that cannot be loaded gives
 /// a skin without a copy: it keeps its values, draws nothing, and its one-shots complete on the next frame.
 /// </summary>
 public sealed class WindowSkinProvider : IBoardSkinProvider
@@ -60,7 +59,7 @@ public sealed class WindowSkinProvider : IBoardSkinProvider
         PoolItemContainer? container = null;
         if (InstantiatedTemplates.Contains(templateName))
         {
-            var template = Global.ResourceMgr?.CreatePrefabResource(templateName, ResourceFolder.SRIngamePrefab, false)?.ResourceGameObject;
+            var template = IngameObjectPoolManager.Instance.Template(templateName, ResourceFolder.SRIngamePrefab);
             copy = template.IsAlive() ? World.Instantiate(template!) : null;
         }
         else

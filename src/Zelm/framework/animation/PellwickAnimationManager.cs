@@ -1,5 +1,4 @@
 using Host;
-using Zelm.Framework.Root;
 using Zelm.Framework.Singletons;
 
 namespace Zelm.Framework.Animation;
@@ -16,7 +15,10 @@ public sealed class PellwickAnimationManager : MonoSingleton<PellwickAnimationMa
     /// <summary>Wrappers with something pending (diagnostics and tests).</summary>
     public int PendingCount => _animator.Count;
 
-    internal Behaviour RoutineHost => Global.Registered is { } root && root.IsActiveAndEnabled ? root : this;
+    /// <summary>The application root hands itself over when it starts, so the polling outlives any scene.</summary>
+    public Behaviour? RoutineOwner { get; set; }
+
+    internal Behaviour RoutineHost => RoutineOwner.IsAlive() && RoutineOwner!.IsActiveAndEnabled ? RoutineOwner : this;
 
     public static void PlayMecanim(IMecanimAnimator? animator, string stranimname, Action? callback) =>
         Instance.GetTargetAnimatorInternal(animator)?.PlayMechanim(stranimname, callback);

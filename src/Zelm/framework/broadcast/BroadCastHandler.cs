@@ -3,7 +3,7 @@ namespace Zelm.Framework.Broadcast;
 /// <summary>A plain-object listener (the pages); it counts as active while its subscribed flag is up.</summary>
 public abstract class BroadCastHandler : IBroadcastHandler
 {
-    protected bool _isSubscribed;
+    private bool _isSubscribed;
 
     public abstract string HandlerName { get; set; }
     public virtual bool IsSubscribed => _isSubscribed;

@@ -8,7 +8,7 @@ namespace Zelm.Framework.Broadcast;
 /// </summary>
 public abstract class BroadcastHandlerMono : Behaviour, IBroadcastHandler
 {
-    protected bool _isSubscribed;
+    private bool _isSubscribed;
 
     /// <summary>The bus name is the object's name; setting it renames the object.</summary>
     public string HandlerName

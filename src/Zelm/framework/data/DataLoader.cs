@@ -2,11 +2,10 @@ using System.Text.Json;
 using Host;
 using Zelm.Board.Level;
 using Zelm.Framework.Resources;
-using Zelm.Framework.Root;
 
 namespace Zelm.Framework.Data;
 
-/// <summary>Reads the packed JSON text assets through the resource manager and maps them onto records by field name.</summary>
+/// <summary>Reads the packed JSON text assets through the given resource manager (none: nothing is found) and maps them onto records by field name.</summary>
 public static class DataLoader
 {
     public static readonly string GameDataPath = "Game/";
@@ -25,30 +24,30 @@ public static class DataLoader
     public static string GetLocalizationDataPath(string fileName) => Join(LocalizationDataPath, fileName);
     public static string GetSoundDataPath(string fileName) => Join(SoundDataPath, fileName);
 
-    public static bool LoadGameData<T>(out T? data, string fileName) where T : class => LoadText(out data, GetGameDataPath(fileName), ResourceFolder.TextAsset);
+    public static bool LoadGameData<T>(ResourceManager? resources, out T? data, string fileName) where T : class => LoadText(resources, out data, GetGameDataPath(fileName), ResourceFolder.TextAsset);
 
-    public static bool LoadLocalizationData(out LocalizationDataSerializable? data, string fileName) =>
-        LoadText(out data, GetLocalizationDataPath(fileName), ResourceFolder.TextAsset);
+    public static bool LoadLocalizationData(ResourceManager? resources, out LocalizationDataSerializable? data, string fileName) =>
+        LoadText(resources, out data, GetLocalizationDataPath(fileName), ResourceFolder.TextAsset);
 
-    public static bool LoadSoundData(out SoundDataSerializable? data, string fileName) =>
-        LoadText(out data, GetSoundDataPath(fileName), ResourceFolder.TextAsset);
+    public static bool LoadSoundData(ResourceManager? resources, out SoundDataSerializable? data, string fileName) =>
+        LoadText(resources, out data, GetSoundDataPath(fileName), ResourceFolder.TextAsset);
 
     /// <summary>The built-in level table "LevelData".</summary>
     /// <exception cref="LevelDataException">The asset is not a level table.</exception>
-    public static bool LoadAllLevelData(out LevelData? data)
+    public static bool LoadAllLevelData(ResourceManager? resources, out LevelData? data)
     {
         data = null;
-        var asset = TextAssetOf(LevelDataName, ResourceFolder.LevelDatas);
+        var asset = TextAssetOf(resources, LevelDataName, ResourceFolder.LevelDatas);
         if (asset is null) return false;
         data = LevelTableJson.ParseLevelData(asset.Text);
         return true;
     }
 
     /// <summary>One level entry from its own text asset.</summary>
-    public static bool LoadLevelData(out PacketGameInfo? data, string fileName)
+    public static bool LoadLevelData(ResourceManager? resources, out PacketGameInfo? data, string fileName)
     {
         data = null;
-        var asset = TextAssetOf(fileName, ResourceFolder.LevelDatas);
+        var asset = TextAssetOf(resources, fileName, ResourceFolder.LevelDatas);
         if (asset is null) return false;
         data = LevelTableJson.ParseLevel(asset.Text);
         return true;
@@ -69,21 +68,18 @@ public static class DataLoader
         }
     }
 
-    private static bool LoadText<T>(out T? data, string name, ResourceFolder path) where T : class
+    private static bool LoadText<T>(ResourceManager? resources, out T? data, string name, ResourceFolder path) where T : class
     {
         data = null;
-        var asset = TextAssetOf(name, path);
+        var asset = TextAssetOf(resources, name, path);
         if (asset is null) return false;
         Load(out T loaded, asset);
         data = loaded;
         return true;
     }
 
-    private static TextAsset? TextAssetOf(string name, ResourceFolder path)
-    {
-        TextAssetResource? wrapper = Global.ResourceMgr?.CreateTextAssetResource(name, path);
-        return wrapper?.TexObject;
-    }
+    private static TextAsset? TextAssetOf(ResourceManager? resources, string name, ResourceFolder path) =>
+        resources?.CreateTextAssetResource(name, path)?.TexObject;
 
     // Resource names always use "/", whatever the platform.
     private static string Join(string folder, string fileName) =>

@@ -48,7 +48,7 @@ public sealed class GameDataManager : GlobalManagerBase<GameDataManagerSetting>
     private void Load<T>(string file) where T : class, ISerializableData
     {
         // A missing table is skipped; the resource manager has noted the miss.
-        if (!DataLoader.LoadGameData(out T? data, file) || data is null) return;
+        if (!DataLoader.LoadGameData(Services.Resources, out T? data, file) || data is null) return;
         var table = new GameDataTable<ISerializableData>();
         if (table.Create(data)) _gameDataTables?.Add(table);
     }

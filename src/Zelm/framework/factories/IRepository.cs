@@ -7,9 +7,9 @@ public interface IBaseClass
 }
 
 /// <summary>The contract of the framework's name-keyed caches.</summary>
-public interface IRepository<K, V> : IBaseClass
+public interface IRepository<TKey, TValue> : IBaseClass
 {
-    void Insert(V node);
-    bool Remove(K index);
-    bool Get(K index, out V value);
+    void Insert(TValue node);
+    bool Remove(TKey index);
+    bool Get(TKey index, out TValue value);
 }

@@ -61,7 +61,7 @@ public sealed class GameManager : GlobalManagerBase<GameManagerSetting>, IAccoun
     {
         StartCommon(managerSetting);
         if (Host.Engine.HasCurrent && Host.Engine.Current.Services.Get<IAccountGame>() is null) Host.Engine.Current.Services.Set<IAccountGame>(this);
-        if (!DataLoader.LoadAllLevelData(out var table) || table is null) return;
+        if (!DataLoader.LoadAllLevelData(Services.Resources, out var table) || table is null) return;
         _builtIn = table;
         _levelData = table;
         Store ??= FileLevelTableStore.InUserDataFolder();
@@ -87,7 +87,7 @@ public sealed class GameManager : GlobalManagerBase<GameManagerSetting>, IAccoun
     public override void OnPageEnter(string pageName, bool sceneLoad)
     {
         if (!sceneLoad || pageName != PageNames.Ingame) return;
-        if (_setting?.TryFindGameEngineWithTag(GameEngine.EngineTag) != true) return;
+        if (Setting?.TryFindGameEngineWithTag(GameEngine.EngineTag) != true) return;
         // A level that did not load is refused here, where it would have started, instead of starting empty.
         SettingGameEngine();
     }
@@ -193,7 +193,7 @@ public sealed class GameManager : GlobalManagerBase<GameManagerSetting>, IAccoun
         var text = $"Level {level} cannot be played: {reason}";
         Note(text);
         HostLog.Error(text);
-        if (_setting?.Engine is { IsDestroyed: false } engine) engine.Services.Popups.ShowSystemNotice(TextKeys.NetworkErrorButton, text, ToLobby);
+        if (Setting?.Engine is { IsDestroyed: false } engine) engine.Services.Popups.ShowSystemNotice(TextKeys.NetworkErrorButton, text, ToLobby);
         else if (Services.Widgets is { } widgets) widgets.ShowSystemPopup(SystemPopupType.Ok, TextKeys.NetworkErrorButton, text, "", _ => ToLobby());
         else ToLobby();
     }
@@ -201,14 +201,14 @@ public sealed class GameManager : GlobalManagerBase<GameManagerSetting>, IAccoun
     public void SettingLevel(uint level)
     {
         Init(level);
-        if (_setting?.Engine is not null) SettingGameEngine();
+        if (Setting?.Engine is not null) SettingGameEngine();
         else if (!IsCurrentLevelReady) AdmitCurrentLevel();
     }
 
     /// <summary>Sets the bound engine up with the current level and starts it; false (refused) when it cannot be played.</summary>
     public bool SettingGameEngine()
     {
-        if (_setting?.Engine is not { } engine) return false;
+        if (Setting?.Engine is not { } engine) return false;
         if (!AdmitCurrentLevel())
         {
             engine.Clear();
@@ -225,16 +225,16 @@ public sealed class GameManager : GlobalManagerBase<GameManagerSetting>, IAccoun
         return true;
     }
 
-    public void SettingGameClear() => _setting?.Engine?.Clear();
+    public void SettingGameClear() => Setting?.Engine?.Clear();
 
     /// <summary>
     /// The engine plays on the player's account once the user manager has one; an account a test or the
     /// auto-player set on purpose is left alone (only the in-memory stand-in is replaced).
     /// </summary>
-    public static void BindPlayerAccount(GameEngine engine)
+    private void BindPlayerAccount(GameEngine engine)
     {
         if (engine.Services.Account is not LocalEngineAccount) return;
-        if (Global.GameTestMgr?.IsOn == true) return;
+        if (Services.GameTest?.IsOn == true) return;
         if (FrameworkEngineLinks.UserAccountOfRoot() is { } account) engine.Services.Account = account;
     }
 
@@ -260,7 +260,7 @@ public sealed class GameManager : GlobalManagerBase<GameManagerSetting>, IAccoun
     public void DirectLoad(uint frontierLevel)
     {
         Init(frontierLevel);
-        if (_setting?.TryFindGameEngineWithTag(GameEngine.EngineTag) == true) SettingGameEngine();
+        if (Setting?.TryFindGameEngineWithTag(GameEngine.EngineTag) == true) SettingGameEngine();
         else if (!IsCurrentLevelReady) AdmitCurrentLevel();
     }
 
@@ -268,7 +268,7 @@ public sealed class GameManager : GlobalManagerBase<GameManagerSetting>, IAccoun
     public void CheckLevelVersion(int version, string path)
     {
         if (Services.Root is { } root) root.StartRoutine(UpdateLevelVersion(version, path));
-        else _setting?.StartRoutine(UpdateLevelVersion(version, path));
+        else Setting?.StartRoutine(UpdateLevelVersion(version, path));
     }
 
     public IEnumerator UpdateLevelVersion(int version, string path)
@@ -318,7 +318,7 @@ public sealed class GameManager : GlobalManagerBase<GameManagerSetting>, IAccoun
     }
 
     /// <summary>Rebalance records are fetched only when a content address is configured.</summary>
-    public void TryCachingLevel(uint level) => _setting?.CachingLevel((int)level, Fetcher);
+    public void TryCachingLevel(uint level) => Setting?.CachingLevel((int)level, Fetcher);
 
     private void Note(string text)
     {

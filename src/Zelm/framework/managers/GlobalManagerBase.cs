@@ -13,10 +13,9 @@ public abstract class GlobalManagerBase<T> : ManagerBase where T : ManagerSettin
 {
     public const string ManagerNamespacePrefix = "Zelm.Manager.";
 
-    protected T? _setting;
+    /// <summary>The settings component bound at app start (null before it and after the end).</summary>
+    public T? Setting { get; protected set; }
     protected readonly string ManagerNameReplace = ManagerNamespacePrefix;
-
-    public T? Setting => _setting;
 
     /// <summary>The error text when the settings component is missing or of another type.</summary>
     protected virtual string SettingMissingMessage => "manager setting is null";
@@ -29,11 +28,11 @@ public abstract class GlobalManagerBase<T> : ManagerBase where T : ManagerSettin
     /// <summary>Name, settings binding and root object; every manager's app start begins with it.</summary>
     protected void StartCommon(ManagerSettingBase? managerSetting)
     {
-        _name = RegistryNameOf(GetType());
-        if (string.IsNullOrEmpty(_name)) throw new InvalidOperationException("manager name is empty");
-        _setting = managerSetting as T;
-        if (_setting is null) throw new InvalidOperationException(SettingMissingMessage);
-        CreateRootObject(_setting.Transform, _name);
+        Name = RegistryNameOf(GetType());
+        if (string.IsNullOrEmpty(Name)) throw new InvalidOperationException("manager name is empty");
+        Setting = managerSetting as T;
+        if (Setting is null) throw new InvalidOperationException(SettingMissingMessage);
+        CreateRootObject(Setting.Transform, Name);
     }
 
     public override void OnAppEnd() => EndCommon();
@@ -42,8 +41,8 @@ public abstract class GlobalManagerBase<T> : ManagerBase where T : ManagerSettin
     protected void EndCommon()
     {
         DestroyRootObject();
-        if (_setting is not null) GameObjectFactory.DestroyComponent(_setting);
-        _setting = null;
+        if (Setting is not null) GameObjectFactory.DestroyComponent(Setting);
+        Setting = null;
     }
 
     public override void OnAppFocus(bool focused) { }
@@ -62,7 +61,7 @@ public abstract class GlobalManagerBase<T> : ManagerBase where T : ManagerSettin
     public override void OnFixedUpdate(float fdt) { }
 
     // The managers' own log lines stay silent unless the scene switches its settings' debug log on.
-    public override void Log(object msg) { if (_setting?.UseDebugLog == true) HostLog.Info($"[{_name}] {msg}"); }
-    public override void LogWarning(object msg) { if (_setting?.UseDebugLog == true) HostLog.Warning($"[{_name}] {msg}"); }
-    public override void LogError(object msg) { if (_setting?.UseDebugLog == true) HostLog.Error($"[{_name}] {msg}"); }
+    public override void Log(object msg) { if (Setting?.UseDebugLog == true) HostLog.Info($"[{Name}] {msg}"); }
+    public override void LogWarning(object msg) { if (Setting?.UseDebugLog == true) HostLog.Warning($"[{Name}] {msg}"); }
+    public override void LogError(object msg) { if (Setting?.UseDebugLog == true) HostLog.Error($"[{Name}] {msg}"); }
 }

@@ -47,7 +47,7 @@ public sealed class LocalizationManager : GlobalManagerBase<LocalizationManagerS
     {
         var screen = Host.Engine.Current.Screen;
         _curLang = SystemLanguageMap.FromLocale(screen.SystemLanguage);
-        CurLocalization = ChooseLanguage(screen.SystemLanguage, CheckMobilePlatform(), _setting!);
+        CurLocalization = ChooseLanguage(screen.SystemLanguage, CheckMobilePlatform(), Setting!);
         Log(StringUtil.Format("SystemLanguage : {0}, LocalizationType : {1}", [_curLang, CurLocalization]));
     }
 
@@ -60,12 +60,12 @@ public sealed class LocalizationManager : GlobalManagerBase<LocalizationManagerS
     {
         if (mobile) return SystemLanguageMap.ToLocalization(SystemLanguageMap.FromLocale(systemLanguage));
         if (setting.UseSystemLanguage && SystemLanguageMap.Parse(systemLanguage) is { } asked) return asked;
-        return setting.IsTestMode ? setting.LanguageType : GameLanguage.EN;
+        return setting.IsTestMode ? setting.LanguageType : GameLanguage.En;
     }
 
     private void CreateLocalizationData()
     {
-        if (!DataLoader.LoadLocalizationData(out var data, LanguageFile) || data is null) return;
+        if (!DataLoader.LoadLocalizationData(Services.Resources, out var data, LanguageFile) || data is null) return;
         LocalizationData = data;
         _localizationData ??= new LocalizationDataTable(CurLocalization);
         if (!_localizationData.Create(data)) LogError("Fail!! CreateLocalizationData");
@@ -96,7 +96,7 @@ public sealed class LocalizationManager : GlobalManagerBase<LocalizationManagerS
 public sealed class LocalizationManagerSetting : ManagerSettingBase
 {
     public bool IsTestMode { get; set; } = true;
-    public GameLanguage LanguageType { get; set; } = GameLanguage.EN;
+    public GameLanguage LanguageType { get; set; } = GameLanguage.En;
 
     /// <summary>Off the phones, take the language the desktop program names (its option or the system locale).</summary>
     public bool UseSystemLanguage = true;

@@ -12,14 +12,14 @@ namespace Zelm.Framework.Managers;
 /// </summary>
 public abstract class ManagerBase
 {
-    protected string _name = "";
-    protected SceneObject? _rootObject;
+    /// <summary>The registry name, set by the manager's app start.</summary>
+    public string Name { get; protected set; } = "";
 
-    public string Name => _name;
+    /// <summary>The manager's own object under its settings, while it runs.</summary>
+    public SceneObject? RootObject { get; protected set; }
 
     /// <summary>The other managers and the bus of the root that made this manager; the root sets them before the start.</summary>
     public ScreenServices Services { get; set; } = ScreenServices.None;
-    public SceneObject? RootObject => _rootObject;
 
     public abstract void OnAppStart(ManagerSettingBase managerSetting);
     public abstract void OnAppEnd();
@@ -51,14 +51,14 @@ public abstract class ManagerBase
     /// <summary>Makes (or reuses) the manager's own root object and hangs it under <paramref name="parent"/>, keeping its world pose.</summary>
     public void CreateRootObject(Transform? parent, string name)
     {
-        if (!_rootObject.IsAlive()) _rootObject = new SceneObject(name);
-        _rootObject!.Transform.SetParent(parent, true);
+        if (!RootObject.IsAlive()) RootObject = new SceneObject(name);
+        RootObject!.Transform.SetParent(parent, true);
     }
 
     public void DestroyRootObject()
     {
-        if (_rootObject is not null) GameObjectFactory.Destroy(_rootObject);
-        _rootObject = null;
+        if (RootObject is not null) GameObjectFactory.Destroy(RootObject);
+        RootObject = null;
     }
 
     /// <summary>True only on Android and iOS.</summary>
@@ -68,5 +68,5 @@ public abstract class ManagerBase
         return screen.IsMobilePlatform && screen.Platform is HostPlatform.Android or HostPlatform.IPhone;
     }
 
-    public override string ToString() => string.IsNullOrEmpty(_name) ? GetType().Name : _name;
+    public override string ToString() => string.IsNullOrEmpty(Name) ? GetType().Name : Name;
 }

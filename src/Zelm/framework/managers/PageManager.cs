@@ -41,7 +41,7 @@ public sealed class PageManager : GlobalManagerBase<PageManagerSetting>
 
     public override void OnAppEnd()
     {
-        if (_transitionCoroutine is not null) _setting?.StopRoutine(_transitionCoroutine);
+        if (_transitionCoroutine is not null) Setting?.StopRoutine(_transitionCoroutine);
         _transitionCoroutine = null;
         _pages?.Clear();
         _pages = null;
@@ -69,14 +69,14 @@ public sealed class PageManager : GlobalManagerBase<PageManagerSetting>
     public void Transition(LoadingInfo info)
     {
         ArgumentNullException.ThrowIfNull(info);
-        if (_setting is null) return;
-        if (_transitionCoroutine is not null) _setting.StopRoutine(_transitionCoroutine);
+        if (Setting is null) return;
+        if (_transitionCoroutine is not null) Setting.StopRoutine(_transitionCoroutine);
         _transitionCoroutine = null;
         if (Services.Resources is { } resources) resources.AsyncOperation = null;
         var active = Host.Engine.Current.SceneManager.Active;
         if (!string.IsNullOrEmpty(info.SceneName) && string.Equals(info.SceneName, active?.Name, StringComparison.OrdinalIgnoreCase))
             info.SceneName = "";
-        _transitionCoroutine = _setting.StartRoutine(OnTransitionCoroutine(info));
+        _transitionCoroutine = Setting.StartRoutine(OnTransitionCoroutine(info));
     }
 
     public void TransitionWithBackPage(float fadeInDuration, float fadeOutDuration, bool isAsync, bool showloading,

@@ -74,7 +74,7 @@ public sealed class SoundManager : GlobalManagerBase<SoundManagerSetting>
 
     private void LoadSoundData()
     {
-        if (!DataLoader.LoadSoundData(out var data, SoundFile) || data is null)
+        if (!DataLoader.LoadSoundData(Services.Resources, out var data, SoundFile) || data is null)
         {
             LogError("Fail!! DataLoader.LoadSoundData()");
             return;
@@ -101,9 +101,9 @@ public sealed class SoundManager : GlobalManagerBase<SoundManagerSetting>
     private T? MakeMixer<T>(string name) where T : MixerBase
     {
         var template = Services.Resources?.CreatePrefabResource(name, ResourceFolder.Prefab, true)?.ResourceGameObject;
-        if (!template.IsAlive() || !_rootObject.IsAlive()) return null;
+        if (!template.IsAlive() || !RootObject.IsAlive()) return null;
         foreach (var m in template!.GetComponentsInChildren<MixerBase>(includeInactive: true)) m.Services = Services;
-        var copy = EngineAssist.AttachObject(_rootObject!.Transform, template, true);
+        var copy = EngineAssist.AttachObject(RootObject!.Transform, template, true);
         return copy?.GetComponent<T>();
     }
 

@@ -33,6 +33,8 @@ public sealed class WidgetManager : GlobalManagerBase<WidgetManagerSetting>
     public WidgetRepositories? Repositories => _widgetRepositories;
     public SpriteRepository? Sprites => _spriteRepository;
     public CommandManager? FlowHistory => _commandManager;
+    /// <summary>The back-key decision of the pages and popups; the root asks it on every back key.</summary>
+    public UIBackKeyRouter? BackKeyRouter => _backKeyRouter;
     public string CurrentUIName => _currentUIName;
 
 
@@ -43,13 +45,12 @@ public sealed class WidgetManager : GlobalManagerBase<WidgetManagerSetting>
         _commandManager = new CommandManager { MaxCommand = FlowHistorySize };
         InitializeUiInputEventSystem();
         _backKeyRouter = new UIBackKeyRouter(Services);
-        Global.BackKeyRouter = _backKeyRouter;
     }
 
     /// <summary>The pointer dispatcher on the manager's root, with a drag threshold of dpi × 7 / 210 pixels.</summary>
     public void InitializeUiInputEventSystem()
     {
-        var host = _rootObject ?? _setting?.Owner;
+        var host = RootObject ?? Setting?.Owner;
         if (host is null) return;
         if (_eventSystem.IsAlive()) GameObjectFactory.DestroyComponent(_eventSystem);
         _eventSystem = host.AddComponent<UIEventSystem>();
@@ -63,7 +64,6 @@ public sealed class WidgetManager : GlobalManagerBase<WidgetManagerSetting>
         _commandManager?.Reset();
         _commandManager = null;
         _widgetRepositories = null;
-        if (Global.BackKeyRouter == _backKeyRouter) Global.BackKeyRouter = null;
         _backKeyRouter = null;
         EndCommon();
     }

@@ -26,6 +26,13 @@ public sealed class IngameObjectPoolManager : MonoSingleton<IngameObjectPoolMana
         ("NORMAL_SPINE", 120), ("BOMB_SPINE", 5), ("WILD_SPINE", 5),
     ];
 
+    /// <summary>Where the templates come from; whoever places the pool hands it the root's resource manager.</summary>
+    public ResourceManager? Resources { get; set; }
+
+    /// <summary>The template of the name, or null when it cannot be loaded (or the pool has no resources).</summary>
+    public SceneObject? Template(string prefabname, ResourceFolder path) =>
+        Resources?.CreatePrefabResource(prefabname, path, false)?.ResourceGameObject;
+
     public int ExpandSizeThisFrame => _expandsizethisframe;
     public string ExpandText => _expandstr;
     public IReadOnlyDictionary<string, PoolGroup> Groups => _pool;

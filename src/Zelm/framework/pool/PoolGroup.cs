@@ -25,6 +25,7 @@ public sealed class PoolGroup
     }
 
     public ResourceFolder Path { get; set; }
+    public IngameObjectPoolManager Manager => _manager;
     public SceneObject Container => _container;
     public string PrefabName => _prefabname;
     public int FreeCount => _items.Count;

@@ -1,7 +1,6 @@
 using Host;
 using Zelm.Framework.Animation;
 using Zelm.Framework.Resources;
-using Zelm.Framework.Root;
 
 namespace Zelm.Framework.Pool;
 
@@ -20,7 +19,7 @@ public sealed class PoolItemContainer
     public PoolItemContainer(PoolGroup group, string prefabname, ResourceFolder path)
     {
         _group = group;
-        var template = Global.ResourceMgr?.CreatePrefabResource(prefabname, path, false)?.ResourceGameObject;
+        var template = group.Manager.Template(prefabname, path);
         if (template is null) return;
         _gameobject = World.Instantiate(template);
         _rest = RestPose.Capture(_gameobject);

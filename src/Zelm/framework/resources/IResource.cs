@@ -35,9 +35,9 @@ public abstract class IResource
     }
 
     public string Name => _name;
-    public string Hashname => _hashname;
+    public string HashName => _hashname;
     public int Hashcode => _hashcode;
-    public string Assetpath => _assetpath;
+    public string AssetPath => _assetpath;
     public bool DontDestroy { get; protected set; }
     public object? ResourceData { get; protected set; }
 

@@ -25,14 +25,14 @@ public sealed class ResourceManager : GlobalManagerBase<ResourceManagerSetting>
 
     public override void OnAppStart(ManagerSettingBase managerSetting)
     {
-        _name = RegistryNameOf(GetType());
-        if (string.IsNullOrEmpty(_name)) throw new InvalidOperationException("manager name is empty");
-        _setting = managerSetting as ResourceManagerSetting ?? throw new InvalidOperationException(SettingMissingMessage);
+        Name = RegistryNameOf(GetType());
+        if (string.IsNullOrEmpty(Name)) throw new InvalidOperationException("manager name is empty");
+        Setting = managerSetting as ResourceManagerSetting ?? throw new InvalidOperationException(SettingMissingMessage);
         // Background loading priority and download-cache compression have no counterpart in the host.
-        _setting.InitPathInfo();
+        Setting.InitPathInfo();
         _resource = NewMaps();
         _resourceDontDestroy = NewMaps();
-        CreateRootObject(_setting.Transform, _name);
+        CreateRootObject(Setting.Transform, Name);
     }
 
     public override void OnAppEnd()
@@ -129,7 +129,7 @@ public sealed class ResourceManager : GlobalManagerBase<ResourceManagerSetting>
     }
 
     public string GetPath(ResourceFolder eType) =>
-        _setting is not null && _setting.Paths.TryGetValue(eType, out var folder) ? folder : "";
+        Setting is not null && Setting.Paths.TryGetValue(eType, out var folder) ? folder : "";
 
     /// <summary>The synchronous load: empty name gives nothing, a missing asset the "resource is null" line and nothing.</summary>
     public IResource? CreateResource(ResourceType resourceType, string? resourceName, ResourceFolder pathType, bool dontDestroy)

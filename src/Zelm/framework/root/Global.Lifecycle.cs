@@ -1,5 +1,6 @@
 using System.Collections;
 using Host;
+using Zelm.Framework.Animation;
 using Zelm.Framework.Broadcast;
 using Zelm.Framework.Data;
 using Zelm.Framework.Factories;
@@ -26,6 +27,8 @@ public sealed partial class Global
         Assets.Store.UnloadUnused();
         GC.Collect();
         Owner.KeepAcrossScenes();
+        // Animation callbacks poll on the root, so they outlive the widget or board object that started them.
+        PellwickAnimationManager.Instance.RoutineOwner = this;
         var engine = Host.Engine.Current;
         GameTime.TargetFrameRate = FrameworkLimits.LowFps;
         if (ManagerBase.CheckMobilePlatform()) engine.Screen.NeverSleep = true;
@@ -48,12 +51,7 @@ public sealed partial class Global
         AppStartTimeLocal ??= Clock.Now;
     }
 
-    private bool ClaimRoot()
-    {
-        if (_instance.IsAlive() && _instance != this) return false;
-        _instance = this;
-        return true;
-    }
+    private bool ClaimRoot() => ClaimInstance();
 
     private void SetDesignResolution()
     {
@@ -179,7 +177,7 @@ public sealed partial class Global
 
     protected override void OnDestroy()
     {
-        if (_instance != this) return;
+        if (!IsInstance) return;
         FinalizeManager();
         _managers?.Clear();
         _managers = null;

@@ -17,9 +17,6 @@ namespace Zelm.Framework.Root;
 /// </summary>
 public sealed partial class Global : MonoSingleton<Global>
 {
-    public const int HighMaxResolutionWidth = 720;
-    public const int HighMaxResolutionHeight = 1280;
-
     /// <summary>The desktop program's exit code when the root could not start.</summary>
     public const int StartupFailureExitCode = 3;
 
@@ -220,8 +217,14 @@ public sealed partial class Global : MonoSingleton<Global>
 
     // ---- back key ----
 
-    /// <summary>The back-key decision; null until the page and widget framework installs one.</summary>
-    public static IBackKeyRouter? BackKeyRouter { get; set; }
+    /// <summary>The back-key decision: the widget manager's router unless one is set here (a test's).</summary>
+    public IBackKeyRouter? BackKeyRouter
+    {
+        get => _backKeyRouter ?? _widgetManager?.BackKeyRouter;
+        set => _backKeyRouter = value;
+    }
+
+    private IBackKeyRouter? _backKeyRouter;
 
     private void CheckBackKey()
     {

@@ -81,7 +81,15 @@ public static class ZelmScenes
     }
 
     // The pool lives in the in-game scene, so its copies die with the scene.
-    private static void BuildIngame() => new SceneObject(nameof(IngameObjectPoolManager)).AddComponent<IngameObjectPoolManager>();
+    private static void BuildIngame() => BuildIngamePool();
+
+    /// <summary>The in-game object pool of the scene being built, loading its templates through the root's resources.</summary>
+    public static IngameObjectPoolManager BuildIngamePool()
+    {
+        var pool = new SceneObject(nameof(IngameObjectPoolManager)).AddComponent<IngameObjectPoolManager>();
+        pool.Resources = Global.Registered?.ResourceManager;
+        return pool;
+    }
 
     private static void RunContent(string name, Scene scene)
     {

@@ -8,7 +8,7 @@ namespace Zelm.Framework.Singletons;
 /// </summary>
 public abstract class MonoSingleton<T> : Behaviour where T : MonoSingleton<T>, new()
 {
-    protected static T? _instance;
+    private static T? _instance;
 
     public static T Instance
     {
@@ -28,4 +28,15 @@ public abstract class MonoSingleton<T> : Behaviour where T : MonoSingleton<T>, n
     public static T? Registered => _instance.IsAlive() ? _instance : null;
 
     public static bool HasInstance => _instance.IsAlive();
+
+    /// <summary>Makes this component the instance unless another live one already is; true when this one is.</summary>
+    protected bool ClaimInstance()
+    {
+        if (_instance.IsAlive() && !ReferenceEquals(_instance, this)) return false;
+        _instance = (T)this;
+        return true;
+    }
+
+    /// <summary>Whether this component is the stored instance.</summary>
+    protected bool IsInstance => ReferenceEquals(_instance, this);
 }

@@ -3,7 +3,5 @@ namespace Zelm.Framework.Singletons;
 /// <summary>A plain process-wide instance, made by the type's static initialisation and never replaced.</summary>
 public abstract class Singleton<T> where T : class, new()
 {
-    private static readonly T instance = new();
-
-    public static T Instance => instance;
+    public static T Instance { get; } = new();
 }

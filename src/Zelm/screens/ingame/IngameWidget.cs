@@ -67,7 +67,7 @@ public sealed class IngameWidget : WidgetBase
     /// <summary>The level engine of the scene (or a test's).</summary>
     public static Func<GameEngine?> EngineOf { get; set; } = () => World.FindObjectOfType<GameEngine>();
 
-    private static GameState State => EngineOf()?.State ?? Global.GameMgr?.LevelState ?? throw new InvalidOperationException("no level engine to show");
+    private GameState State => EngineOf()?.State ?? Services.Game?.LevelState ?? throw new InvalidOperationException("no level engine to show");
 
     public override void OnEnter()
     {

@@ -22,27 +22,27 @@ public sealed class LocalizationDataTable : IGameData
     public bool Create(ISerializableData data)
     {
         if (data is not LocalizationDataSerializable table) return false;
-        Add(GameLanguage.EN, table.En);
-        Add(GameLanguage.FR, table.Fr);
-        Add(GameLanguage.ES, table.Es);
-        Add(GameLanguage.DE, table.De);
-        Add(GameLanguage.IT, table.It);
-        Add(GameLanguage.KR, table.Ko);
-        Add(GameLanguage.PT, table.Pt);
-        Add(GameLanguage.JP, table.Ja);
-        Add(GameLanguage.RU, table.Ru);
-        Add(GameLanguage.FL, table.Fl);
-        Add(GameLanguage.HU, table.Hu);
-        Add(GameLanguage.RO, table.Ro);
-        Add(GameLanguage.PL, table.Pl);
-        Add(GameLanguage.NL, table.Nl);
-        Add(GameLanguage.TR, table.Tr);
-        Add(GameLanguage.ZHCN, table.Zhcn);
-        Add(GameLanguage.ZHTW, table.Zhtw);
-        Add(GameLanguage.ID, table.Id);
-        Add(GameLanguage.TH, table.Th);
-        Add(GameLanguage.VI, table.Vi);
-        Add(GameLanguage.AR, table.Ar);
+        Add(GameLanguage.En, table.En);
+        Add(GameLanguage.Fr, table.Fr);
+        Add(GameLanguage.Es, table.Es);
+        Add(GameLanguage.De, table.De);
+        Add(GameLanguage.It, table.It);
+        Add(GameLanguage.Ko, table.Ko);
+        Add(GameLanguage.Pt, table.Pt);
+        Add(GameLanguage.Ja, table.Ja);
+        Add(GameLanguage.Ru, table.Ru);
+        Add(GameLanguage.Fl, table.Fl);
+        Add(GameLanguage.Hu, table.Hu);
+        Add(GameLanguage.Ro, table.Ro);
+        Add(GameLanguage.Pl, table.Pl);
+        Add(GameLanguage.Nl, table.Nl);
+        Add(GameLanguage.Tr, table.Tr);
+        Add(GameLanguage.ZhHans, table.Zhcn);
+        Add(GameLanguage.ZhHant, table.Zhtw);
+        Add(GameLanguage.Id, table.Id);
+        Add(GameLanguage.Th, table.Th);
+        Add(GameLanguage.Vi, table.Vi);
+        Add(GameLanguage.Ar, table.Ar);
         return true;
     }
 

@@ -59,7 +59,7 @@ public sealed class LocalizationText : BroadcastHandlerMono
 
     public Label? GetTextComp() => _text ??= GetComponent<Label>();
 
-    public static string GetTTFName(GameLanguage type) => type == GameLanguage.KR ? KoreanFontName : "";
+    public static string GetTTFName(GameLanguage type) => type == GameLanguage.Ko ? KoreanFontName : "";
 
     public void UpdateValue()
     {
@@ -80,7 +80,7 @@ public sealed class LocalizationText : BroadcastHandlerMono
         if (!hasRoot || manager is null) return;
         // The renderer picks its font stack and direction by the label's language.
         _text.Language = TypeAssist.ToName(manager.CurLocalization);
-        if (manager.CurLocalization != GameLanguage.KR) return;
+        if (manager.CurLocalization != GameLanguage.Ko) return;
         var font = Services.Resources?.CreateFontResource(StringUtil.Format(FontPathFormat, [KoreanFontName]), ResourceFolder.Font, true);
         if (font?.Font is { } f) _text.SetFont(f);
     }

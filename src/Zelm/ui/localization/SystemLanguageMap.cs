@@ -16,15 +16,15 @@ public static class SystemLanguageMap
     // Index = number - 1, for the numbers 1 to 41.
     private static readonly GameLanguage[] ByNumber =
     [
-        GameLanguage.AR, GameLanguage.EN, GameLanguage.EN, GameLanguage.EN, GameLanguage.EN,
-        GameLanguage.EN, GameLanguage.EN, GameLanguage.EN, GameLanguage.NL, GameLanguage.EN,
-        GameLanguage.EN, GameLanguage.EN, GameLanguage.FL, GameLanguage.FR, GameLanguage.DE,
-        GameLanguage.EN, GameLanguage.EN, GameLanguage.HU, GameLanguage.EN, GameLanguage.ID,
-        GameLanguage.IT, GameLanguage.JP, GameLanguage.KR, GameLanguage.EN, GameLanguage.EN,
-        GameLanguage.EN, GameLanguage.PL, GameLanguage.PT, GameLanguage.RO, GameLanguage.RU,
-        GameLanguage.EN, GameLanguage.EN, GameLanguage.EN, GameLanguage.ES, GameLanguage.EN,
-        GameLanguage.TH, GameLanguage.TR, GameLanguage.EN, GameLanguage.VI, GameLanguage.ZHCN,
-        GameLanguage.ZHTW,
+        GameLanguage.Ar, GameLanguage.En, GameLanguage.En, GameLanguage.En, GameLanguage.En,
+        GameLanguage.En, GameLanguage.En, GameLanguage.En, GameLanguage.Nl, GameLanguage.En,
+        GameLanguage.En, GameLanguage.En, GameLanguage.Fl, GameLanguage.Fr, GameLanguage.De,
+        GameLanguage.En, GameLanguage.En, GameLanguage.Hu, GameLanguage.En, GameLanguage.Id,
+        GameLanguage.It, GameLanguage.Ja, GameLanguage.Ko, GameLanguage.En, GameLanguage.En,
+        GameLanguage.En, GameLanguage.Pl, GameLanguage.Pt, GameLanguage.Ro, GameLanguage.Ru,
+        GameLanguage.En, GameLanguage.En, GameLanguage.En, GameLanguage.Es, GameLanguage.En,
+        GameLanguage.Th, GameLanguage.Tr, GameLanguage.En, GameLanguage.Vi, GameLanguage.ZhHans,
+        GameLanguage.ZhHant,
     ];
 
     // Language codes by platform number, 0 to 39 (40 and 41 are the two Chinese scripts).
@@ -38,7 +38,7 @@ public static class SystemLanguageMap
 
     /// <summary>The text language of a platform number; anything outside 1 to 41 gives English.</summary>
     public static GameLanguage ToLocalization(int systemLanguage) =>
-        systemLanguage is >= 1 and <= 41 ? ByNumber[systemLanguage - 1] : GameLanguage.EN;
+        systemLanguage is >= 1 and <= 41 ? ByNumber[systemLanguage - 1] : GameLanguage.En;
 
     /// <summary>
     /// The platform number of a locale name. Chinese is simplified (40) or traditional (41) when the name says
@@ -73,7 +73,7 @@ public static class SystemLanguageMap
         var trimmed = name.Trim();
         foreach (var t in Enum.GetValues<GameLanguage>())
         {
-            if (string.Equals(t.ToString(), trimmed, StringComparison.OrdinalIgnoreCase)) return t;
+            if (string.Equals(TypeAssist.ToCode(t), trimmed, StringComparison.OrdinalIgnoreCase)) return t;
             if (string.Equals(TypeAssist.ToName(t), trimmed, StringComparison.OrdinalIgnoreCase)) return t;
         }
         var number = FromLocale(trimmed);

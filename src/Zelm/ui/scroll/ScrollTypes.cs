@@ -5,6 +5,8 @@ public enum ScrollPattern
     VerticalDown = 0,
     VerticalUp = 1,
     Horizontal = 2,
+    /// <summary>Rows of as many cells as fit across, growing downwards.</summary>
+    Grid = 3,
 }
 
 /// <summary>Where the cells of a recycling view report to.</summary>

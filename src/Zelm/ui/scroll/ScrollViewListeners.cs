@@ -8,63 +8,61 @@ namespace Zelm.UI.Scroll;
 public class ScrollViewListener<T> : UIModuleSimple, IScrollReceiver
 {
     public float Spacing;
-    protected ScrollViewController<T>? _controller;
+    public ScrollViewController<T>? Controller { get; protected set; }
     protected List<T>? Datas;
-
-    public ScrollViewController<T>? Controller => _controller;
 
     public void OnScrollInit(ScrollArea rect, SceneObject resource, ScrollPattern patternType)
     {
-        _controller = new ScrollViewController<T>();
+        Controller = new ScrollViewController<T>();
         var spacing = patternType == ScrollPattern.Horizontal ? new Vector2(Spacing, 0f) : new Vector2(0f, Spacing);
-        _controller.OnInit(rect, spacing, resource, patternType);
+        Controller.OnInit(rect, spacing, resource, patternType);
     }
 
     public void OnScrollEnter(List<T>? list)
     {
         if (list is null) return;
         Datas = new List<T>(list);
-        _controller?.OnConnectReceiver(this);
-        _controller?.OnEnter(list);
+        Controller?.OnConnectReceiver(this);
+        Controller?.OnEnter(list);
     }
 
-    public void RefreshData() => _controller?.RefreshData(true);
+    public void RefreshData() => Controller?.RefreshData(true);
 
     public void AddData(T data)
     {
         Datas ??= new List<T>();
-        _controller?.AddData(data);
+        Controller?.AddData(data);
     }
 
     public void RemoveData(T data)
     {
         Datas ??= new List<T>();
-        _controller?.RemoveData(data);
+        Controller?.RemoveData(data);
     }
 
     public void ClearData()
     {
         (Datas ??= new List<T>()).Clear();
-        _controller?.ClearData();
+        Controller?.ClearData();
     }
 
-    public void AllToggle(bool bToggle) => _controller?.AllToggle(bToggle);
+    public void AllToggle(bool bToggle) => Controller?.AllToggle(bToggle);
 
     public void OnScrollRefresh()
     {
-        if (Datas is { Count: > 0 }) _controller?.OnRefresh();
+        if (Datas is { Count: > 0 }) Controller?.OnRefresh();
     }
 
     public override void OnExitModule()
     {
-        _controller?.OnExit();
+        Controller?.OnExit();
         base.OnExitModule();
     }
 
     public override void OnDestroyModule()
     {
         base.OnDestroyModule();
-        _controller = null;
+        Controller = null;
         Datas = null;
     }
 
@@ -81,48 +79,46 @@ public class ScrollViewListener<T> : UIModuleSimple, IScrollReceiver
 public class GridScrollViewListener<T> : UIModuleSimple, IScrollReceiver
 {
     public Vector2 Spacing = Vector2.Zero;
-    protected GridScrollViewController<T>? _controller;
+    public ScrollViewController<T>? Controller { get; protected set; }
     protected List<T>? Datas;
-
-    public GridScrollViewController<T>? Controller => _controller;
 
     public void OnScrollInit(ScrollArea rect, SceneObject resource)
     {
-        _controller = new GridScrollViewController<T>();
-        _controller.OnInit(rect, Spacing, resource);
+        Controller = new ScrollViewController<T>();
+        Controller.OnInit(rect, Spacing, resource, ScrollPattern.Grid);
     }
 
     public void OnScrollEnter(List<T>? list)
     {
         if (list is null) return;
         Datas = new List<T>(list);
-        _controller?.OnConnectReceiver(this);
-        _controller?.OnEnter(list, this);
+        Controller?.OnConnectReceiver(this);
+        Controller?.OnEnter(list, this);
     }
 
-    public void RefreshData() => _controller?.RefreshData(true);
+    public void RefreshData() => Controller?.RefreshData(true);
 
     public void AddData(T data)
     {
         Datas ??= new List<T>();
-        _controller?.AddData(data);
+        Controller?.AddData(data);
     }
 
     public void RemoveData(T data)
     {
         Datas ??= new List<T>();
-        _controller?.RemoveData(data);
+        Controller?.RemoveData(data);
     }
 
     public void ClearData()
     {
         (Datas ??= new List<T>()).Clear();
-        _controller?.ClearData();
+        Controller?.ClearData();
     }
 
-    public void OnMovePosition(int index) => _controller?.OnMovePosition(index);
+    public void OnMovePosition(int index) => Controller?.OnMovePosition(index);
 
-    public void OnScrollRefresh() => _controller?.OnRefresh();
+    public void OnScrollRefresh() => Controller?.OnRefresh();
 
     public override void OnRefreshModule()
     {
@@ -132,9 +128,9 @@ public class GridScrollViewListener<T> : UIModuleSimple, IScrollReceiver
 
     public override void OnExitModule()
     {
-        if (_controller is not null)
+        if (Controller is not null)
         {
-            _controller.OnExit();
+            Controller.OnExit();
             Datas?.Clear();
         }
         base.OnExitModule();
@@ -143,7 +139,7 @@ public class GridScrollViewListener<T> : UIModuleSimple, IScrollReceiver
     public override void OnDestroyModule()
     {
         base.OnDestroyModule();
-        _controller = null;
+        Controller = null;
         Datas = null;
     }
 

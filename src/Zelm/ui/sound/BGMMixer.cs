@@ -46,11 +46,11 @@ public sealed class BGMMixer : MixerBase
 
     protected override void CreateSnapShot()
     {
-        SnapshotMute = _mixer?.FindSnapshot("Mute");
-        _snapshotTitle = _mixer?.FindSnapshot("Title");
-        _snapshotLobby = _mixer?.FindSnapshot("Lobby");
-        _snapshotIngame = _mixer?.FindSnapshot("Ingame");
-        _snapshotIngameClear = _mixer?.FindSnapshot("IngameClear");
+        SnapshotMute = Mixer?.FindSnapshot("Mute");
+        _snapshotTitle = Mixer?.FindSnapshot("Title");
+        _snapshotLobby = Mixer?.FindSnapshot("Lobby");
+        _snapshotIngame = Mixer?.FindSnapshot("Ingame");
+        _snapshotIngameClear = Mixer?.FindSnapshot("IngameClear");
     }
 
     protected override void CreateAudioChannel()

@@ -20,11 +20,11 @@ public interface IMixer
 /// </summary>
 public abstract class MixerBase : Behaviour, IMixer
 {
-    protected AudioMixer? _mixer;
+    private AudioMixer? _mixer;
     protected AudioMixerSnapshot? CurSnapShot;
     protected AudioMixerSnapshot? SnapshotMute;
     protected List<AudioChannel>? AudioChannels;
-    protected List<AudioClip>? _clips;
+    private List<AudioClip>? _clips;
 
     public AudioMixer? Mixer => _mixer;
     public AudioMixerSnapshot? CurrentSnapshot => CurSnapShot;

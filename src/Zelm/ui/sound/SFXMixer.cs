@@ -32,8 +32,8 @@ public sealed class SFXMixer : MixerBase
 
     protected override void CreateSnapShot()
     {
-        SnapshotMute = _mixer?.FindSnapshot("Mute");
-        _snapshotPlay = _mixer?.FindSnapshot("Play");
+        SnapshotMute = Mixer?.FindSnapshot("Mute");
+        _snapshotPlay = Mixer?.FindSnapshot("Play");
     }
 
     protected override void CreateAudioChannel()
@@ -57,16 +57,16 @@ public sealed class SFXMixer : MixerBase
     /// <summary>The clip a request names: the exact name first, else the first name containing it.</summary>
     public AudioClip? FindClip(string? sfxName)
     {
-        if (string.IsNullOrEmpty(sfxName) || _clips is null) return null;
-        foreach (var c in _clips) if (string.Equals(c.Name, sfxName, StringComparison.Ordinal)) return c;
-        foreach (var c in _clips) if (c.Name.Contains(sfxName, StringComparison.Ordinal)) return c;
+        if (string.IsNullOrEmpty(sfxName)) return null;
+        foreach (var c in Clips) if (string.Equals(c.Name, sfxName, StringComparison.Ordinal)) return c;
+        foreach (var c in Clips) if (c.Name.Contains(sfxName, StringComparison.Ordinal)) return c;
         return null;
     }
 
     /// <summary>Plays an effect; false when it did not start (effects off, unknown name, every channel busy).</summary>
     public bool Play(string sfxName, bool isLoop)
     {
-        if (!_isOnSFX || _clips is null) return false;
+        if (!_isOnSFX || Clips.Count == 0) return false;
         var clip = FindClip(sfxName);
         if (clip is null || AudioChannels is null) return false;
         foreach (var channel in AudioChannels)

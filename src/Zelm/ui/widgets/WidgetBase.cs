@@ -154,7 +154,7 @@ public abstract class WidgetBase : BroadcastHandlerMono
         foreach (var scaler in Owner.GetComponentsInChildren<CanvasScaler>(includeInactive: false))
         {
             scaler.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
-            scaler.ReferenceResolution = new Vector2(Global.HighMaxResolutionWidth, Global.HighMaxResolutionHeight);
+            scaler.ReferenceResolution = new Vector2(DesignResolution.ReferenceWidth, DesignResolution.ReferenceHeight);
             scaler.MatchWidthOrHeight = match;
         }
         if (!_isPopupType) return;

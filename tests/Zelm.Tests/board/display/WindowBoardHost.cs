@@ -21,7 +21,7 @@ internal sealed class WindowBoardHost : IDisposable
         Host.Engine.SceneManager.Register("WindowBoard", _ =>
         {
             ZelmScenes.BuildRoot();
-            Pool = new SceneObject(nameof(Zelm.Framework.Pool.IngameObjectPoolManager)).AddComponent<IngameObjectPoolManager>();
+            Pool = ZelmScenes.BuildIngamePool();
             Pool.Init();
             new SceneObject("Camera").AddComponent<Camera2D>().IsMain = true;
             if (withProvider) Skins = new WindowSkinProvider(new SceneObject("BOARD_CONTAINER").Transform);
