@@ -18,8 +18,11 @@ public sealed record BeltPiece(BoardCell Cell, BeltPieceLook Look, IBoardSkin Sk
 /// </summary>
 public sealed class Belt
 {
-    /// <summary>Belt pieces lie just behind the tiles' own depth on the tile layer.</summary>
-    public const float PieceZ = -1f;
+    /// <summary>
+    /// Depth of a piece on the tile layer: in front of the tiles (−20 × type plus the row), behind the tile glow
+    /// (tile − 200), gold bars (−300) and tile layers (from −500), so grass and carpet still cover the belt.
+    /// </summary>
+    public const float PieceZ = -100f;
 
     private readonly List<BoardCell> _cells = new();
     private readonly List<BeltPiece> _pieces = new();
