@@ -128,6 +128,7 @@ public sealed class GameBoardManager
         BlockType.Rainbow => new RainbowBlock(),
         BlockType.Boomerang => new BoomerangBlock(),
         BlockType.BigBonusBomb => new BigBonusBombBlock(),
+        BlockType.Bubble => new Obstacles.BubbleBlock(),
         _ => _extraBlockKinds.TryGetValue(type, out var create) ? create() : null,
     };
 

@@ -80,6 +80,9 @@ public class LevelStrictCheckTests
         { "belt over an unused cell", Entry(board: PlainBoard((3, 8, "O")), system: "B=2.0:RDLU"), "holds no block" },
         { "belt crossing itself", Entry(system: "B=2.2:RDLUU"), "twice" },
         { "two belts on one cell", Entry(system: "B=2.2:RR-3.2:DD"), "two belts" },
+        { "open belt warping in from off the board", Entry(system: "B=0.4:RRRR"), "off the board" },
+        { "open belt warping in from above the top row", Entry(system: "B=3.0:RDDD"), "off the board" },
+        { "belt under a big plate", Entry(board: PlainBoard((3, 5, "TA:BM")), system: "B=4.4:RR"), "big plate" },
         { "generator on a pipe", Entry(board: PlainBoard((2, 8, "TB")), system: "G=2.0:BG,5,30"), "holds no block" },
         { "gold bar on unused cells only", Entry(board: PlainBoard((2, 6, "O")), mission: "C=2.2:1:1"), "no used cell" },
         // Routes.
@@ -142,5 +145,20 @@ public class LevelStrictCheckTests
         Assert.Contains(faults, f => f.Gid == 2 && f.Piece == "move_cnt");
         Assert.Throws<LevelDataException>(() => LevelStrictCheck.LoadChecked(table, 9));
         Assert.Equal(1, LevelStrictCheck.LoadChecked(table, 1).Gid);
+    }
+
+    [Fact]
+    public void A_belt_whose_pieces_are_not_neighbours_is_refused_and_a_closed_loop_passes()
+    {
+        var faults = new List<LevelDataFault>();
+        BoardStrictCheck.CheckBeltPath([new(1, 1), new(2, 1), new(4, 1)], false, "RR", "belt", faults);
+        Assert.Contains(faults, f => f.ToString().Contains("not next to it"));
+
+        faults.Clear();
+        BoardStrictCheck.CheckBeltPath([new(1, 1), new(2, 1), new(2, 0), new(1, 0)], true, "RDLU", "belt", faults);
+        Assert.Empty(faults);
+
+        BoardStrictCheck.CheckBeltPath([new(1, 1), new(2, 1), new(3, 1)], true, "RRU", "belt", faults);
+        Assert.Contains(faults, f => f.ToString().Contains("not next to it"));
     }
 }

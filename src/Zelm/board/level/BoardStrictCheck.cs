@@ -66,6 +66,9 @@ internal static class BoardStrictCheck
                     faults.Add(new LevelDataFault(where, $"{cell} lies on two belts", null));
                 }
             }
+
+            CheckBeltPath(belt.Cells, belt.IsClosed, belt.Moves, where, faults);
+            CheckBeltUnderPlates(board, belt.Cells, where, faults);
         }
 
         var generatorCells = new HashSet<BoardCellPosition>();
@@ -234,6 +237,57 @@ internal static class BoardStrictCheck
         if (parameter.C is not -1 and (< 0 or > GameLevelData.ColorCount))
         {
             faults.Add(new LevelDataFault(where, "a block layer's colour must be 0 to 6", null));
+        }
+    }
+
+    /// <summary>
+    /// Each piece must be a neighbour of the one before it (a closed belt's last of its first), and an open belt's
+    /// block warps back in from one cell before its start, which must lie on the board.
+    /// </summary>
+    internal static void CheckBeltPath(IReadOnlyList<BoardCellPosition> cells, bool closed, string moves, string where,
+        List<LevelDataFault> faults)
+    {
+        for (var i = 1; i < cells.Count + (closed ? 1 : 0); i++)
+        {
+            var from = cells[i - 1];
+            var to = cells[i % cells.Count];
+            if (Math.Abs(from.Col - to.Col) + Math.Abs(from.Row - to.Row) != 1)
+            {
+                faults.Add(new LevelDataFault(where, $"the belt jumps from {from} to {to}, which is not next to it", null));
+            }
+        }
+
+        if (closed || cells.Count == 0 || moves.Length == 0)
+        {
+            return;
+        }
+
+        var (dc, dr) = moves[^1] switch
+        {
+            'L' => (-1, 0),
+            'R' => (1, 0),
+            'U' => (0, 1),
+            _ => (0, -1),
+        };
+        var warp = new BoardCellPosition(cells[0].Col - dc, cells[0].Row - dr);
+        if (!BoardGrid.IsOnBoard(warp))
+        {
+            faults.Add(new LevelDataFault(where,
+                $"the open belt's last block would come back in from {warp}, off the board; end it moving away from an edge", null));
+        }
+    }
+
+    /// <summary>A big plate covers four cells and cannot ride a belt.</summary>
+    private static void CheckBeltUnderPlates(BoardLayout board, IReadOnlyList<BoardCellPosition> cells, string where,
+        List<LevelDataFault> faults)
+    {
+        foreach (var cell in cells)
+        {
+            BoardCellPosition[] owners = [cell, cell with { Col = cell.Col - 1 }, cell with { Row = cell.Row + 1 }, new(cell.Col - 1, cell.Row + 1)];
+            if (owners.Any(p => BoardGrid.IsOnBoard(p) && board.GetCell(p).BlockKind == BlockType.BigPlate))
+            {
+                faults.Add(new LevelDataFault(where, $"the belt runs under the big plate at {cell}", null));
+            }
         }
     }
 

@@ -74,7 +74,7 @@ public interface IJackInTheBoxBlock
 /// </summary>
 public sealed class PlainBoardSystemsBuilder : IBoardSystemsBuilder
 {
-    public IBeltSystem? BuildBelts(Cells.Board board, IReadOnlyList<BeltItemData> belts) => null;
+    public IBeltSystem? BuildBelts(Cells.Board board, IReadOnlyList<BeltItemData> belts) => Systems.Belts.BeltSystem.Build(board, belts);
 
     public IGeneratorSystem? BuildGenerators(Cells.Board board, IReadOnlyList<GeneratorItemData> generators)
     {
