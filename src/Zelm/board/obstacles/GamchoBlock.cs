@@ -82,6 +82,8 @@ public sealed class GamchoBlock : BlockBase
         if (Health > 0)
         {
             GeneralState = BlockState.Stable;
+            // Once the pop state is over the idle shows the new level.
+            if (!IsStateAnimationPlaying) PlayIdleAnimation();
             return;
         }
 

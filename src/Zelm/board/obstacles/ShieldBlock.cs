@@ -28,6 +28,13 @@ public sealed class ShieldBlock : BlockBase
     public override string GetHintAnimationName() => Property.AnimationPrefix + Property.AnimationHint;
     public override string GetCountdownAnimationName() => Property.AnimationPrefix + Property.AnimationCountdown;
 
+    /// <summary>A hit that left levels: once the pop state is over the idle shows the new level.</summary>
+    public override void SetPoppingStateComplete()
+    {
+        base.SetPoppingStateComplete();
+        if (!IsFinished && Health > 0 && !IsStateAnimationPlaying) PlayIdleAnimation();
+    }
+
     /// <summary>Every hit shows the shield's burst, which brings its own sound.</summary>
     public override void PlayExternalPopAnimation()
     {
