@@ -116,7 +116,7 @@ public sealed class GamchoBlock : BlockBase
     /// <summary>One member of the group anywhere on the board, picked at random, is released.</summary>
     public bool ReleaseGlobalGamcho()
     {
-        if (Cell is not { } cell) return false;
+        if (IsFinished || Cell is not { } cell) return false;
         var gamchos = cell.Board.GetBlocksByType(BlockType.Gamcho);
         Services.Random.Shuffle(gamchos);
         foreach (var other in gamchos)
