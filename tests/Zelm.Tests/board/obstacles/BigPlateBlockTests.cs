@@ -84,7 +84,7 @@ public class BigPlateBlockTests
         // Without generators the blocks above fell into the freed area.
         Assert.NotNull(b.Block(1, 1));
         Assert.NotNull(b.Block(2, 1));
-        Assert.Equal(7, b.State.Collected.Count);
+        Assert.Equal(7, b.State.Collected.Count(o => o == plate));
     }
 
     [Fact]
