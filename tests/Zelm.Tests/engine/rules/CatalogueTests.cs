@@ -48,7 +48,9 @@ public sealed class CatalogueTests
         while (dir is not null && !Directory.Exists(Path.Combine(dir.FullName, "src", "Zelm.Content"))) dir = dir.Parent;
         var text = File.ReadAllText(Path.Combine(dir!.FullName, "src", "Zelm.Content", "Tables", "LevelDatas", "LevelData.json"));
         var table = LevelTableJson.ParseLevelData(text);
-        Assert.Equal(Enumerable.Range(1, 20), table.Levels.Select(l => l.Gid));
+        // Episode 1 in full, then the levels written so far of later episodes, in level order.
+        Assert.Equal(Enumerable.Range(1, 20), table.Levels.Select(l => l.Gid).Where(g => g <= 20));
+        Assert.Equal(table.Levels.Select(l => l.Gid).Order(), table.Levels.Select(l => l.Gid));
         Assert.Empty(LevelStrictCheck.CheckTable(table));
     }
 }
