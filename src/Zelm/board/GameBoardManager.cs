@@ -2,6 +2,7 @@ using Zelm.Board.Blocks;
 using Zelm.Board.Kinds;
 using Zelm.Board.Layers;
 using Zelm.Board.Level;
+using Zelm.Board.Obstacles;
 using Zelm.Board.Services;
 using Zelm.Board.Tiles;
 
@@ -31,6 +32,9 @@ public sealed class GameBoardManager
     public GameBoardManager(BoardServices services)
     {
         Services = services ?? throw new ArgumentNullException(nameof(services));
+        RegisterBlockKind(BlockType.Shield, static () => new ShieldBlock());
+        RegisterBlockKind(BlockType.Gamcho, static () => new GamchoBlock());
+        RegisterBlockKind(BlockType.BigPlate, static () => new BigPlateBlock());
     }
 
     public BoardServices Services { get; }

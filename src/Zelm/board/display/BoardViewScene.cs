@@ -17,6 +17,21 @@ public static class BoardViewScene
     /// <summary>The level record of <paramref name="gid"/> from the built-in level table.</summary>
     /// <exception cref="ArgumentException">The table has no such level; the message lists the levels it has.</exception>
     /// <exception cref="InvalidOperationException">No level table is installed.</exception>
+    /// <summary>Level numbers as runs: "1-20, 33-40".</summary>
+    private static string Runs(int[] sorted)
+    {
+        var runs = new List<string>();
+        for (var i = 0; i < sorted.Length;)
+        {
+            var j = i;
+            while (j + 1 < sorted.Length && sorted[j + 1] == sorted[j] + 1) j++;
+            runs.Add(i == j ? $"{sorted[i]}" : $"{sorted[i]}-{sorted[j]}");
+            i = j + 1;
+        }
+
+        return string.Join(", ", runs);
+    }
+
     public static GameLevelData LoadLevel(int gid)
     {
         var asset = Assets.Store.Load<TextAsset>(LevelTablePath)
@@ -26,7 +41,7 @@ public static class BoardViewScene
         if (entry is null)
         {
             var known = table.Levels.Select(l => l.Gid).Order().ToArray();
-            var range = known.Length == 0 ? "none" : known.Length == known[^1] - known[0] + 1 ? $"{known[0]}-{known[^1]}" : string.Join(", ", known);
+            var range = known.Length == 0 ? "none" : Runs(known);
             throw new ArgumentException($"Level {gid} is not in the level table (levels: {range}).", nameof(gid));
         }
         var level = new GameLevelData();

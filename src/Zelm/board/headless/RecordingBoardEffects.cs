@@ -18,5 +18,6 @@ public sealed class RecordingBoardEffects : IBoardEffects
     public void AddIcePopEffect(float localx, float localy) => Effects.Add(new("ICEPOP", localx, localy, 0));
     public void AddJellyPopEffect(float localx, float localy) => Effects.Add(new("JELLYPOP", localx, localy, 0));
     public void AddRopeLayeredPopEffect(float localx, float localy) => Effects.Add(new("ROPELAYEREDPOP", localx, localy, 0));
+    public void AddShieldPopEffect(float localx, float localy) => Effects.Add(new("CUSIONPOP", localx, localy, 0));
     public void PlaySFX(string clip) => Sounds.Add(clip);
 }

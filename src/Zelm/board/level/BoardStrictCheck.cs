@@ -36,6 +36,10 @@ internal static class BoardStrictCheck
                 else
                 {
                     CheckBlockParameters(preset.BlockKind, preset.BlockParam!, where, faults);
+                    if (preset.BlockKind == BlockType.BigPlate)
+                    {
+                        faults.Add(new LevelDataFault(where, BigPlateOnlyOnTheBoard, null));
+                    }
                 }
             }
         }
@@ -96,6 +100,11 @@ internal static class BoardStrictCheck
                 if (entry.Prob < 0 || entry.Prob > 100)
                 {
                     faults.Add(new LevelDataFault(where, "a percent must be 0 to 100", entry.Token));
+                }
+
+                if (entry.Category == 'B' && entry.BlockKind == BlockType.BigPlate)
+                {
+                    faults.Add(new LevelDataFault(where, BigPlateOnlyOnTheBoard, entry.Token));
                 }
 
                 if (entry.Param is { } parameter)
@@ -201,6 +210,88 @@ internal static class BoardStrictCheck
                 {
                     faults.Add(new LevelDataFault(where, "a big plate needs used normal cells to its right and below", null));
                 }
+
+                CheckBigPlateArea(board, at, cell, area, where, faults);
+            }
+        }
+    }
+
+    private const string BigPlateOnlyOnTheBoard = "a big plate claims its 2 x 2 area only when the board is built, so it cannot come later";
+
+    /// <summary>The three cells a big plate claims hold only blocks it may remove, and no other plate's.</summary>
+    private static void CheckBigPlateArea(BoardLayout board, BoardCellPosition at, BoardCellData plate, BoardCellPosition[] area,
+        string where, List<LevelDataFault> faults)
+    {
+        if (plate.BlockLayerKind != BlockLayeredType.None)
+        {
+            faults.Add(new LevelDataFault(where, "a big plate carries no block layer", null));
+        }
+
+        foreach (var p in area.Where(BoardGrid.IsOnBoard))
+        {
+            var under = board.GetCell(p);
+            if (under.BlockKind != BlockType.BigPlate && under.BlockLayerKind != BlockLayeredType.None)
+            {
+                faults.Add(new LevelDataFault(where, $"the big plate covers {p}, whose block carries a layer", null));
+            }
+        }
+
+        // Another plate whose top-left cell is within one step shares a cell; each pair is named once, by the
+        // plate the check meets first (columns from the left, each from the top).
+        for (var dc = 0; dc <= 1; dc++)
+        {
+            for (var dr = -1; dr <= 1; dr++)
+            {
+                var other = new BoardCellPosition(at.Col + dc, at.Row + dr);
+                if ((dc == 0 && dr >= 0) || !BoardGrid.IsOnBoard(other) || board.GetCell(other).BlockKind != BlockType.BigPlate) continue;
+                faults.Add(new LevelDataFault(where, $"two big plates overlap: the other stands at {other}", null));
+            }
+        }
+    }
+
+    /// <summary>
+    /// Goals the board's obstacles cannot meet: a gamcho goal counts one break per group, a big-plate goal one
+    /// per piece. Generators that make gamchos lift the gamcho limit.
+    /// </summary>
+    public static void CheckObstacleGoals(BoardLayout board, BoardSystemData? systems, IReadOnlyList<CollectData> goals,
+        List<LevelDataFault> faults)
+    {
+        var groups = new HashSet<int>();
+        var pieces = 0;
+        foreach (var cell in board.Cells)
+        {
+            if (cell.IsNotUsing) continue;
+            if (cell.BlockKind == BlockType.Gamcho) groups.Add(GameBoardObjectParameter.OrDefault(cell.BlockParam!.C, KindTable.Block(BlockType.Gamcho).DefaultColor));
+            if (cell.BlockKind == BlockType.BigPlate) pieces += GameBoardObjectParameter.OrDefault(cell.BlockParam!.L, KindTable.Block(BlockType.BigPlate).DefaultLevel);
+        }
+
+        foreach (var (_, presets) in board.PresetCells)
+        {
+            foreach (var preset in presets.Where(p => p.BlockKind == BlockType.Gamcho))
+            {
+                groups.Add(GameBoardObjectParameter.OrDefault(preset.BlockParam!.C, KindTable.Block(BlockType.Gamcho).DefaultColor));
+            }
+        }
+
+        var madeLater = (systems?.Generators ?? []).Any(g => g.Entries.Any(e => e.Category == 'B' && e.BlockKind == BlockType.Gamcho));
+        for (var i = 0; i < goals.Count; i++)
+        {
+            var goal = goals[i];
+            if (goal.Category != CollectData.CategoryBlock) continue;
+            var where = $"clear_condition, goal {GrammarText.Num(i + 1)}";
+            if (goal.TypeEnum == (int)BlockType.Gamcho && !madeLater)
+            {
+                var open = goal.TargetColor == -1 ? groups.Count : groups.Count(g => g == goal.TargetColor);
+                if (goal.TargetCount > open)
+                {
+                    faults.Add(new LevelDataFault(where,
+                        $"a gamcho goal counts one break per group, and the board holds {GrammarText.Num(open)} group(s)", null));
+                }
+            }
+            else if (goal.TypeEnum == (int)BlockType.BigPlate && goal.TargetCount > pieces)
+            {
+                faults.Add(new LevelDataFault(where,
+                    $"a big-plate goal counts pieces, and the board's plates hold {GrammarText.Num(pieces)}", null));
             }
         }
     }

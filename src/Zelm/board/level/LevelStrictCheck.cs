@@ -30,7 +30,8 @@ public static class LevelStrictCheck
         }
 
         CheckEntry(entry, level, faults);
-        Try(faults, () => CheckGoals(level.GetCollectData(new CollectTargetState(), notes), faults));
+        List<CollectData>? goals = null;
+        Try(faults, () => CheckGoals(goals = level.GetCollectData(new CollectTargetState(), notes), faults));
 
         BoardLayout? board = null;
         Try(faults, () => board = level.ParseBoard(notes));
@@ -50,6 +51,11 @@ public static class LevelStrictCheck
             if (mission is not null)
             {
                 BoardStrictCheck.CheckMission(board, mission, faults);
+            }
+
+            if (goals is not null)
+            {
+                BoardStrictCheck.CheckObstacleGoals(board, systems, goals, faults);
             }
         }
 

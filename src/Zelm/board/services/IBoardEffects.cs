@@ -9,6 +9,7 @@ public interface IBoardEffects
     void AddIcePopEffect(float localx, float localy);
     void AddJellyPopEffect(float localx, float localy);
     void AddRopeLayeredPopEffect(float localx, float localy);
+    void AddShieldPopEffect(float localx, float localy);
 
     /// <summary>A one-shot sound by clip name.</summary>
     void PlaySFX(string clip);

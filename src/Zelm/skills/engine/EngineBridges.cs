@@ -91,6 +91,7 @@ public sealed class EngineEffects(GameEffectManager effects) : IEngineEffects
     public void AddIcePopEffect(float localx, float localy) => Manager.AddIcePopEffect(localx, localy);
     public void AddJellyPopEffect(float localx, float localy) => Manager.AddJellyPopEffect(localx, localy);
     public void AddRopeLayeredPopEffect(float localx, float localy) => Manager.AddRopeLayeredPopEffect(localx, localy);
+    public void AddShieldPopEffect(float localx, float localy) => Manager.AddShieldPopEffect(localx, localy);
     public void PlaySFX(string clip) => Manager.PlaySFX(clip);
 }
 
