@@ -26,12 +26,27 @@ public static class BoardViewScene
         if (entry is null)
         {
             var known = table.Levels.Select(l => l.Gid).Order().ToArray();
-            var range = known.Length == 0 ? "none" : known.Length == known[^1] - known[0] + 1 ? $"{known[0]}-{known[^1]}" : string.Join(", ", known);
+            var range = known.Length == 0 ? "none" : Runs(known);
             throw new ArgumentException($"Level {gid} is not in the level table (levels: {range}).", nameof(gid));
         }
         var level = new GameLevelData();
         level.ParseTempData(entry);
         return level;
+    }
+
+    /// <summary>Sorted level numbers as runs: "1-20, 41-46".</summary>
+    private static string Runs(int[] sorted)
+    {
+        var parts = new List<string>();
+        for (var i = 0; i < sorted.Length;)
+        {
+            var j = i;
+            while (j + 1 < sorted.Length && sorted[j + 1] == sorted[j] + 1) j++;
+            parts.Add(j == i ? $"{sorted[i]}" : $"{sorted[i]}-{sorted[j]}");
+            i = j + 1;
+        }
+
+        return string.Join(", ", parts);
     }
 
     /// <summary>Registers the scene; <paramref name="decorate"/> adds what the content draws around the board.</summary>
