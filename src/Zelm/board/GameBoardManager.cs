@@ -133,6 +133,7 @@ public sealed class GameBoardManager
         BlockType.Boomerang => new BoomerangBlock(),
         BlockType.BigBonusBomb => new BigBonusBombBlock(),
         BlockType.Bubble => new Obstacles.BubbleBlock(),
+        BlockType.JackInTheBox => new JackInTheBoxBlock(),
         _ => _extraBlockKinds.TryGetValue(type, out var create) ? create() : null,
     };
 

@@ -65,7 +65,7 @@ public class BoardRefillTests
     [Fact]
     public void A_preset_the_factory_cannot_make_gives_way_to_a_drop_table_block()
     {
-        var b = HeadlessBoard.FromSketch("g1\n2", drop: "0,10,0,0,0,0", presets: "0:BL.C3");
+        var b = HeadlessBoard.FromSketch("g1\n2", drop: "0,10,0,0,0,0", presets: "0:BZ.C3");
         b.Block(0, 1)!.SetPop(false, false);
         Assert.True(b.RunUntilStable());
         Assert.Equal(BlockType.Normal, b.Block(0, 1)!.Type);

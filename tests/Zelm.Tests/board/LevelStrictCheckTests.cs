@@ -85,6 +85,11 @@ public class LevelStrictCheckTests
         { "belt under a big plate", Entry(board: PlainBoard((3, 5, "TA:BM")), system: "B=4.4:RR"), "big plate" },
         { "generator on a pipe", Entry(board: PlainBoard((2, 8, "TB")), system: "G=2.0:BG,5,30"), "holds no block" },
         { "gold bar on unused cells only", Entry(board: PlainBoard((2, 6, "O")), mission: "C=2.2:1:1"), "no used cell" },
+        { "gold bar leaving the board", Entry(mission: "C=8.2:2:1"), "leaves the board" },
+        { "gold bar under carpet", Entry(board: PlainBoard((2, 6, "TA:YB:BA")), mission: "C=2.2:1:1"), "under carpet" },
+        { "gold bar without grass or truck", Entry(mission: "C=2.2:2:1"), "never released" },
+        { "two trucks facing each other", Entry(board: PlainBoard((1, 1, "TA:BL.S1"), (2, 1, "TA:BL.S3"))), "ring" },
+        { "four trucks round a square", Entry(board: PlainBoard((1, 1, "TA:BL.S1"), (2, 1, "TA:BL.S2"), (2, 2, "TA:BL.S3"), (1, 2, "TA:BL.S0"))), "ring" },
         // Routes.
         { "two cells falling into each other", Entry(board: PlainBoard((4, 4, "TA.D2:BA"))), "loop" },
         { "a ring of gravities", Entry(board: PlainBoard((1, 1, "TA.D1:BA"), (2, 1, "TA.D2:BA"), (2, 2, "TA.D3:BA"), (1, 2, "TA:BA"))), "loop" },
@@ -112,6 +117,23 @@ public class LevelStrictCheckTests
         var error = Assert.Throws<LevelDataException>(() => LevelStrictCheck.LoadChecked(entry));
         Assert.Equal(faults.Count, error.Faults.Count);
         Assert.StartsWith("Level 8: move_cnt", error.Message);
+    }
+
+    [Theory]
+    [InlineData("TA:BL.S1", "TA:BL.S1")] // one behind the other: the front one gets away
+    [InlineData("TA:BL.S3", "TA:BL.S1")] // back to back
+    public void Trucks_that_can_part_are_no_ring(string left, string right)
+    {
+        Assert.Empty(LevelStrictCheck.Check(Entry(board: PlainBoard((1, 1, left), (2, 1, right)))));
+    }
+
+    [Fact]
+    public void A_gold_bar_with_a_truck_on_it_but_no_grass_passes_and_a_truck_ring_is_named_once_with_its_cells()
+    {
+        Assert.Empty(LevelStrictCheck.Check(Entry(board: PlainBoard((2, 6, "TA:BL.S0")), mission: "C=2.2:1:1")));
+        var ring = Assert.Single(LevelStrictCheck.Check(Entry(board: PlainBoard((1, 1, "TA:BL.S1"), (2, 1, "TA:BL.S3")))));
+        Assert.Equal("board_data", ring.Piece);
+        Assert.Contains("column 1, row 1; column 2, row 1", ring.Reason);
     }
 
     [Fact]

@@ -130,7 +130,8 @@ public static class HomingPriorityRule
             if (carpetOpen) return HomingPriority.JamTile;
         }
 
-        if (cell.GoldBar is { } bar && tile is not null && tile.IsLayered())
+        // Only grass covers a bar: aiming at a carpeted bar cell uncovers nothing.
+        if (cell.GoldBar is { } bar && tile?.Layer is { Type: TileLayeredType.Grass })
         {
             var missionOpen = Open(state.CheckCompleteCollectMission(MissionType.GoldBar, -1));
             if (bar.IsPartiallyAppered)

@@ -45,6 +45,7 @@ internal static class BoardStrictCheck
         }
 
         CheckStraightRoutes(board, faults);
+        CheckTruckRings(board, faults);
     }
 
     public static void CheckSystems(BoardLayout board, BoardSystemData systems, List<LevelDataFault> faults)
@@ -155,6 +156,19 @@ internal static class BoardStrictCheck
                     {
                         faults.Add(new LevelDataFault(where, $"two gold bars overlap at {cell}", null));
                     }
+
+                    if (board.GetCell(cell).TileLayerKind == TileLayeredType.Carpet)
+                    {
+                        // Carpet never goes, so a bar under it could only be uncovered by luck of the cover rule.
+                        faults.Add(new LevelDataFault(where, $"the gold bar at {pivot} lies under carpet at {cell}", null));
+                    }
+                }
+
+                var used = cells.Where(cell => !board.GetCell(cell).IsNotUsing).ToList();
+                if (used.Count > 0 && used.All(cell => board.GetCell(cell).TileLayerKind != TileLayeredType.Grass &&
+                                                       board.GetCell(cell).BlockKind != BlockType.JackInTheBox))
+                {
+                    faults.Add(new LevelDataFault(where, $"the gold bar at {pivot} has no grass and no truck on it, so it is never released", null));
                 }
             }
         }
@@ -417,6 +431,64 @@ internal static class BoardStrictCheck
                     "the straight drop routes loop through " + string.Join("; ", loop), null));
             }
         }
+    }
+
+    /// <summary>Trucks each facing the next one round a closed ring can only ever block each other.</summary>
+    private static void CheckTruckRings(BoardLayout board, List<LevelDataFault> faults)
+    {
+        var reported = new HashSet<BoardCellPosition>();
+        for (var index = 0; index < BoardGrid.CellCount; index++)
+        {
+            var start = new BoardCellPosition(index % BoardGrid.MaxColumns, index / BoardGrid.MaxColumns);
+            var path = new List<BoardCellPosition>();
+            BoardCellPosition? at = start;
+            while (at is { } current && IsTruck(board, current) && !path.Contains(current) && path.Count < BoardGrid.CellCount)
+            {
+                path.Add(current);
+                at = TruckAhead(board, current);
+            }
+
+            if (at is not { } repeated || !path.Contains(repeated))
+            {
+                continue;
+            }
+
+            var ring = path.Skip(path.IndexOf(repeated)).ToList();
+            if (ring.Any(reported.Contains))
+            {
+                continue;
+            }
+
+            reported.UnionWith(ring);
+            faults.Add(new LevelDataFault("board_data", "the trucks at " + string.Join("; ", ring) + " face each other round a ring and can only block each other", null));
+        }
+    }
+
+    private static bool IsTruck(BoardLayout board, BoardCellPosition at)
+    {
+        var cell = board.GetCell(at);
+        return !cell.IsNotUsing && cell.BlockKind == BlockType.JackInTheBox;
+    }
+
+    /// <summary>The cell a truck faces, or null for an unknown heading or the board's edge.</summary>
+    private static BoardCellPosition? TruckAhead(BoardLayout board, BoardCellPosition at)
+    {
+        var s = board.GetCell(at).BlockParam?.S ?? -1;
+        var (dx, dy) = (s == -1 ? 0 : s) switch
+        {
+            0 => (0, -1),
+            1 => (1, 0),
+            2 => (0, 1),
+            3 => (-1, 0),
+            _ => (0, 0),
+        };
+        if ((dx, dy) == (0, 0))
+        {
+            return null;
+        }
+
+        var next = new BoardCellPosition(at.Col + dx, at.Row + dy);
+        return BoardGrid.IsOnBoard(next) ? next : null;
     }
 
     private static BoardCellPosition? StraightTarget(BoardLayout board, BoardCellPosition at)

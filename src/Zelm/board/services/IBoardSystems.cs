@@ -1,6 +1,8 @@
+using System.Numerics;
 using Zelm.Board.Blocks;
 using Zelm.Board.Cells;
 using Zelm.Board.Level;
+using Zelm.Board.Missions;
 
 
 namespace Zelm.Board.Services;
@@ -41,6 +43,12 @@ public interface IBoardGoldBar
 {
     bool IsPartiallyAppered { get; }
     bool IsSingleSize { get; }
+
+    /// <summary>Width and height in cells.</summary>
+    (int Width, int Height) Size { get; }
+
+    /// <summary>The centre of the bar in board units (where its goal piece starts).</summary>
+    Vector2 Position { get; }
 }
 
 /// <summary>Builds the systems and the mission from the level's parsed strings.</summary>
@@ -90,7 +98,7 @@ public sealed class PlainBoardSystemsBuilder : IBoardSystemsBuilder
         return new CellListGeneratorSystem(cells);
     }
 
-    public IGoldBarMission? BuildGoldBarMission(Cells.Board board, MissionData mission) => null;
+    public IGoldBarMission? BuildGoldBarMission(Cells.Board board, MissionData mission) => GoldBarMissionBuilder.Build(board, mission);
 
     private sealed class CellListGeneratorSystem(List<BoardCell> cells) : IGeneratorSystem
     {

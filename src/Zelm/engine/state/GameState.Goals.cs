@@ -5,6 +5,7 @@ using Zelm.Board.Cells;
 using Zelm.Board.Kinds;
 using Zelm.Board.Layers;
 using Zelm.Board.Level;
+using Zelm.Board.Services;
 using Zelm.Board.Tiles;
 using Zelm.Engine.Config;
 using Zelm.Engine.Services;
@@ -27,6 +28,7 @@ public sealed partial class GameState
     {
         ArgumentNullException.ThrowIfNull(block);
         CheckPowerUpBlock(block);
+        if (block.Type == BlockType.JackInTheBox) JackInTheBoxRemain--;
         var kind = ThrowOf(block.Type);
         var extra = block.Type switch
         {
@@ -52,12 +54,26 @@ public sealed partial class GameState
         Collect(L, (int)layer.Type, layer.Color, layer.IsCollectEffectNeeded(), kind, from, 0);
     }
 
-    /// <summary>A released gold bar: always thrown, carrying its size (payload: a (width, height) pair when given).</summary>
+    /// <summary>
+    /// A released gold bar: always thrown from the bar's centre, carrying its size packed as width × 100 + height
+    /// (payload: the bar, or a (width, height) pair thrown from the cell).
+    /// </summary>
     public void CollectMission(BoardCell cell, object? payload)
     {
         if (cell is null) return;
-        var size = payload is ValueTuple<int, int> wh ? wh.Item1 * 10 + wh.Item2 : 0;
-        Collect(M, (int)MissionType.GoldBar, 0, true, CollectThrow.HiddenObject, new Vector2(cell.DisplayX, cell.DisplayY), size);
+        var from = new Vector2(cell.DisplayX, cell.DisplayY);
+        var size = 0;
+        if (payload is IBoardGoldBar bar)
+        {
+            size = bar.Size.Width * 100 + bar.Size.Height;
+            from = bar.Position;
+        }
+        else if (payload is ValueTuple<int, int> wh)
+        {
+            size = wh.Item1 * 100 + wh.Item2;
+        }
+
+        Collect(M, (int)MissionType.GoldBar, 0, true, CollectThrow.HiddenObject, from, size);
     }
 
     /// <summary>Nothing in play calls it; a tile layer would fly with the default piece.</summary>
