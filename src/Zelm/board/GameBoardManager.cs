@@ -2,6 +2,7 @@ using Zelm.Board.Blocks;
 using Zelm.Board.Kinds;
 using Zelm.Board.Layers;
 using Zelm.Board.Level;
+using Zelm.Board.Obstacles;
 using Zelm.Board.Services;
 using Zelm.Board.Tiles;
 
@@ -118,7 +119,8 @@ public sealed class GameBoardManager
         return layer;
     }
 
-    private BlockBase? CreateBlock(BlockType type) => type switch
+    // A registered class wins over the built-in one, so a test or a tool can stand in for any kind.
+    private BlockBase? CreateBlock(BlockType type) => _extraBlockKinds.TryGetValue(type, out var registered) ? registered() : type switch
     {
         BlockType.Normal => new NormalBlock(),
         BlockType.Vertical => new VerticalBlock(),
@@ -128,7 +130,9 @@ public sealed class GameBoardManager
         BlockType.Rainbow => new RainbowBlock(),
         BlockType.Boomerang => new BoomerangBlock(),
         BlockType.BigBonusBomb => new BigBonusBombBlock(),
-        _ => _extraBlockKinds.TryGetValue(type, out var create) ? create() : null,
+        BlockType.Box => new BoxBlock(),
+        BlockType.WoodBlock => new WoodBlock(),
+        _ => null,
     };
 
     /// <summary>

@@ -470,14 +470,18 @@ public abstract class BlockBase : AbstractBlockObject
     {
     }
 
+    /// <summary>A slime on the block reacts to pops beside it even where the block itself would not.</summary>
     public void VirtualSetAffectedByNear(List<BoardCell> targetlist)
     {
-        if (Property.IsAffectableByNear && Cell is { } cell) targetlist.Add(cell);
+        if ((Property.IsAffectableByNear || (_layer?.IsAffectableByNear() ?? false)) && Cell is { } cell) targetlist.Add(cell);
     }
 
     public void VirtualSetAffectedByPoppedBySkill(List<BoardCell> targetlist)
     {
-        if (Property.IsAffectableByNearPoppedBySkill && Cell is { } cell) targetlist.Add(cell);
+        if ((Property.IsAffectableByNearPoppedBySkill || (_layer?.IsAffectableByNearPoppedBySkill() ?? false)) && Cell is { } cell)
+        {
+            targetlist.Add(cell);
+        }
     }
 
     // ---- merge ---------------------------------------------------------------------------------------------
