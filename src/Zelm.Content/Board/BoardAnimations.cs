@@ -13,7 +13,7 @@ namespace Zelm.Content.Board;
 public static class BoardAnimations
 {
     /// <summary>Highest level that per-level states ("ICEIDLE_3") are made for.</summary>
-    public const int MaxLevel = 7;
+    public const int MaxLevel = Zelm.Board.Obstacles.ObstacleBlock.MaxShownLevel;
 
     public static readonly IReadOnlyList<string> Directions = ["DOWN", "LEFT", "UP", "RIGHT"];
 

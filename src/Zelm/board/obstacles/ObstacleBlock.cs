@@ -11,6 +11,9 @@ namespace Zelm.Board.Obstacles;
 /// </summary>
 public abstract class ObstacleBlock : BlockBase
 {
+    /// <summary>The highest level whose look the art has; the strict level check refuses more.</summary>
+    public const int MaxShownLevel = 7;
+
     private readonly string? _animatorChild;
 
     /// <param name="animatorChild">The skin child whose animator plays the states, or null for the skin's root.</param>
