@@ -189,7 +189,7 @@ internal static class BoardStrictCheck
             else if (cell.BlockKind is BlockType.BigPlate or BlockType.JackInTheBox or BlockType.Gamcho)
             {
                 // These move, span cells or leave without a pop, so a layer on them would never be counted or freed.
-                faults.Add(new LevelDataFault(where, $"a {ShownKindName(cell.BlockLayerKind) ?? "block layer"} cannot lie on a {BlockKindName(cell.BlockKind)}", null));
+                faults.Add(new LevelDataFault(where, $"{WithArticle(ShownKindName(cell.BlockLayerKind) ?? "block layer")} cannot lie on a {BlockKindName(cell.BlockKind)}", null));
             }
 
             CheckLayerParameters(cell.BlockLayerParam!, where, faults);
@@ -251,8 +251,10 @@ internal static class BoardStrictCheck
     {
         if (kind is null || parameter.L <= Obstacles.ObstacleBlock.MaxShownLevel) return;
         faults.Add(new LevelDataFault(where,
-            $"a {kind}'s level must be 1 to {GrammarText.Num(Obstacles.ObstacleBlock.MaxShownLevel)}: its look has no more levels", null));
+            $"{WithArticle(kind)}'s level must be 1 to {GrammarText.Num(Obstacles.ObstacleBlock.MaxShownLevel)}: its look has no more levels", null));
     }
+
+    private static string WithArticle(string kind) => ("aeiou".Contains(kind[0]) ? "an " : "a ") + kind;
 
     private static string? ShownKindName(BlockType type) => type switch
     {
