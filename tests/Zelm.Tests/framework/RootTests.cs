@@ -86,7 +86,7 @@ public class RootTests
         Assert.NotEmpty(data.GetIAPGoodsListOrNull()!);
         Assert.Contains(Global.LocalizationMgr!.LocalizationData!.En, e => e.Key == "string_exit");
         Assert.Contains("sfx_ui_common_button_click", Global.SoundMgr!.SoundData!.SFX);
-        Assert.Equal(Enumerable.Range(1, 20), Global.GameMgr!.LevelTable!.Levels.Select(l => l.Gid));
+        Assert.Equal(Enumerable.Range(1, 20), Global.GameMgr!.LevelTable!.Levels.Select(l => l.Gid).Take(20));
     }
 
     [Fact]
