@@ -459,7 +459,8 @@ public abstract class BlockBase : AbstractBlockObject
 
     public virtual void VirtualSetPop(bool affectnear, List<BoardCell> targetlist, bool byskill)
     {
-        if (IsFinished) return;
+        // A layer takes the real hit: the block neither fires nor reaches its neighbours.
+        if (IsFinished || _layer is not null) return;
         VirtualSetPoppingState(targetlist);
         if (Cell is not { } cell || !Property.IsPopAffectNear) return;
         if (affectnear) cell.Board.Hooks.VirtualOnAffectNear(cell, targetlist);

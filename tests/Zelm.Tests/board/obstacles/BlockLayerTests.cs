@@ -271,6 +271,18 @@ public class BlockLayerTests
     }
 
     [Theory]
+    [InlineData("TA:BA.C1:LC")]
+    [InlineData("TA:BE:LA")]
+    public void The_preview_of_a_layered_pop_reaches_no_neighbour_and_fires_no_skill(string layered)
+    {
+        var b = HeadlessBoard.FromSketch($"TA:BG 2 4\n{layered} TA:BA.C3:LB 5");
+        var targets = new List<Zelm.Board.Cells.BoardCell>();
+        b.Block(0, 0)!.VirtualSetPop(true, targets, true);
+        Assert.Empty(targets);
+        Assert.Empty(b.Skills.Started);
+    }
+
+    [Theory]
     [InlineData("LA", "ROPE", "ROPE", "ROPEPOP_2", "ROPELAYEREDPOP", "")]
     [InlineData("LB", "JELLY", "JELLY", "JELLYPOP_2", "JELLYPOP", "")]
     [InlineData("LC", "ICE", "ICE", "ICEPOP_2", "ICEPOP", "sfx_obstacle_ice_destroy")]
