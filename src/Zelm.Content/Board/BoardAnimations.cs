@@ -13,7 +13,7 @@ namespace Zelm.Content.Board;
 public static class BoardAnimations
 {
     /// <summary>Highest level that per-level states ("ICEIDLE_3") are made for.</summary>
-    public const int MaxLevel = 7;
+    public const int MaxLevel = Zelm.Board.Obstacles.ObstacleBlock.MaxShownLevel;
 
     public static readonly IReadOnlyList<string> Directions = ["DOWN", "LEFT", "UP", "RIGHT"];
 
@@ -159,6 +159,8 @@ public static class BoardAnimations
         }
         Levels("IDLE", LookKind.Hold);
         Levels("POP", LookKind.Pop);
+        // The goal pieces of the layers and boxes, held still while they fly.
+        foreach (var goal in new[] { "ICEGOAL", "ROPEGOAL", "JELLYGOAL", "JELLYFAKEGOAL", "WOODBOXGOAL", "CUSIONGOAL" }) Add(goal, LookKind.Hold);
         foreach (var d in Directions) Add($"SANDMAKE_{d}", LookKind.Make, 0.4f);
 
         // The bring-down object: idle per colour, a landing squash per colour word.

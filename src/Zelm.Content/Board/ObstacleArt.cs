@@ -61,7 +61,7 @@ internal static class ObstacleArt
         Brush.Sparkle(c, new SKPoint(118, 30), 10, SKColors.White);
     }
 
-    private static void Slime(SKCanvas c, int tier)
+    internal static void Slime(SKCanvas c, int tier)
     {
         var col = tier switch { 1 => ArtColor.Hex(0xFF7AC0, 150), 2 => ArtColor.Hex(0xF04FA8, 175), _ => ArtColor.Hex(0xC93490, 200) };
         using var b = new SKPathBuilder();
@@ -102,7 +102,7 @@ internal static class ObstacleArt
         Brush.Piece(c, knot, ArtColor.Darken(rope, 0.1f), 0.6f, 0.4f);
     }
 
-    private static void JellyRing(SKCanvas c, int tier)
+    internal static void JellyRing(SKCanvas c, int tier)
     {
         var col = tier switch { 1 => ArtColor.Hex(0x52D6C8), 2 => ArtColor.Hex(0x2FB8C9), _ => ArtColor.Hex(0x2688B8) };
         using var ring = Shapes.Ring(new SKPoint(76, 78), 62, 26);

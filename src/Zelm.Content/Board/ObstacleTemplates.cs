@@ -36,6 +36,8 @@ internal static class ObstacleTemplates
         var s = new States();
         var parts = new List<string>();
         foreach (var (prefix, family) in kinds) Levelled(node, s, parts, prefix, family);
+        // The goal piece that flies to the goal icon shows the weakest tier (the one the player last saw).
+        foreach (var (prefix, _) in kinds) s.Look(GoalState(template, prefix), null, [.. BlockTemplates.Only(null, $"{prefix}1", parts)]);
         s.Look("BOUNCE", null).Look("MAKE", null).Look("HINT", null).Look("WILD", null);
         Animate(node, s);
         return root;
@@ -44,8 +46,19 @@ internal static class ObstacleTemplates
     public static SceneObject Ice() => Simple("ICE", "ICE", ("ICE", "ice"));
     public static SceneObject Rope() => Simple("ROPE", "ROPE", ("ROPE", "rope"));
 
-    /// <summary>Slime (a layer) and the jelly ring (a block) share one template and its child "JELLY".</summary>
+    /// <summary>
+    /// Slime (a layer) and the jelly ring (a block) share one template and its child "JELLY"; their goal pieces
+    /// fly as "JELLYFAKEGOAL" (slime) and "JELLYGOAL" (the box), each showing its own picture.
+    /// </summary>
     public static SceneObject Jelly() => Simple("JELLY", "JELLY", ("JELLY", "jelly"), ("JELLYRING", "jellyring"));
+
+    /// <summary>The jelly template's box flies as "JELLYGOAL" and its slime as "JELLYFAKEGOAL"; others as prefix + "GOAL".</summary>
+    private static string GoalState(string template, string prefix) => (template, prefix) switch
+    {
+        ("JELLY", "JELLY") => "JELLYFAKEGOAL",
+        ("JELLY", "JELLYRING") => "JELLYGOAL",
+        _ => prefix + "GOAL",
+    };
 
     public static SceneObject Cushion() => Simple("CUSION", "CUSION", ("CUSION", "cushion"));
 
@@ -66,6 +79,7 @@ internal static class ObstacleTemplates
             var pop = s.Table.Find($"WOODBOXPOP_{h}")!;
             s.Tracks(pop.Name, pop.Tracks.Append(Looks.Show("Chains", h > 3)));
         }
+        s.Look("WOODBOXGOAL", null, [.. BlockTemplates.Only(null, "WOODBOX1", parts), Looks.Show("Chains", false)]);
         s.Look("BOUNCE", null);
         Animate(node, s);
         return root;

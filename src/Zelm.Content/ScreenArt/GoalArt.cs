@@ -99,42 +99,24 @@ internal static class GoalArt
         Brush.Glint(c, new SKPoint(34, 56), 9, 14, 20);
     }
 
-    /// <summary>The jelly-ring obstacle: a wobbly pink jelly bear.</summary>
-    public static void JellyBear(SKCanvas c)
-    {
-        var col = ArtColor.Hex(0xFF6FB4);
-        using var bear = ScreenBrush.Path(b =>
-        {
-            b.AddCircle(34, 34, 18);
-            b.AddCircle(94, 34, 18);
-            b.AddOval(new SKRect(14, 26, 114, 118));
-        });
-        using var merged = Union(bear);
-        Brush.Piece(c, merged, col, 1.1f, 0.9f);
-        using (var ear1 = Shapes.Circle(new SKPoint(34, 34), 9)) Brush.Fill(c, ear1, ArtColor.Alpha(ArtColor.Darken(col, 0.2f), 0.7f));
-        using (var ear2 = Shapes.Circle(new SKPoint(94, 34), 9)) Brush.Fill(c, ear2, ArtColor.Alpha(ArtColor.Darken(col, 0.2f), 0.7f));
-        Face(c, new SKPoint(64, 78), ArtColor.Hex(0x7A1E4A));
-    }
+    /// <summary>The jelly box: its board picture, so the goal reads as the teal ring the player breaks.</summary>
+    public static void JellyBear(SKCanvas c) => BoardPicture(c, ObstacleArt.JellyRing, 1);
 
-    /// <summary>The slime cover: a green goo blob with drips and a sleepy face.</summary>
+    /// <summary>The slime cover: its pink board goo, with a sleepy face.</summary>
     public static void Slime(SKCanvas c)
     {
-        var col = ArtColor.Hex(0x7AD83A);
-        using var goo = ScreenBrush.Path(b =>
-        {
-            b.MoveTo(16, 64);
-            b.CubicTo(14, 24, 48, 12, 64, 12);
-            b.CubicTo(84, 12, 114, 24, 112, 64);
-            b.LineTo(112, 100);
-            b.CubicTo(112, 112, 100, 114, 98, 104);
-            b.CubicTo(96, 122, 80, 124, 78, 108);
-            b.CubicTo(72, 118, 58, 118, 56, 106);
-            b.CubicTo(50, 124, 30, 122, 32, 104);
-            b.CubicTo(22, 112, 14, 104, 16, 92);
-            b.Close();
-        });
-        Brush.Piece(c, goo, col, 1.1f, 0.9f);
-        Face(c, new SKPoint(64, 66), ArtColor.Hex(0x2E6A10));
+        BoardPicture(c, ObstacleArt.Slime, 2);
+        Face(c, new SKPoint(64, 62), ArtColor.Hex(0x7A1E4A));
+    }
+
+    /// <summary>A board picture of a tier, scaled from the board's box into the goal box.</summary>
+    private static void BoardPicture(SKCanvas c, Action<SKCanvas, int> draw, int tier)
+    {
+        c.Save();
+        c.Translate(4, 4);
+        c.Scale(120f / BoardBox);
+        draw(c, tier);
+        c.Restore();
     }
 
     private static void Face(SKCanvas c, SKPoint at, SKColor ink)

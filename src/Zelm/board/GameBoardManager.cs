@@ -32,9 +32,6 @@ public sealed class GameBoardManager
     public GameBoardManager(BoardServices services)
     {
         Services = services ?? throw new ArgumentNullException(nameof(services));
-        RegisterBlockKind(BlockType.Shield, static () => new ShieldBlock());
-        RegisterBlockKind(BlockType.Gamcho, static () => new GamchoBlock());
-        RegisterBlockKind(BlockType.BigPlate, static () => new BigPlateBlock());
     }
 
     public BoardServices Services { get; }
@@ -122,7 +119,8 @@ public sealed class GameBoardManager
         return layer;
     }
 
-    private BlockBase? CreateBlock(BlockType type) => type switch
+    // A registered class wins over the built-in one, so a test or a tool can stand in for any kind.
+    private BlockBase? CreateBlock(BlockType type) => _extraBlockKinds.TryGetValue(type, out var registered) ? registered() : type switch
     {
         BlockType.Normal => new NormalBlock(),
         BlockType.Vertical => new VerticalBlock(),
@@ -134,7 +132,12 @@ public sealed class GameBoardManager
         BlockType.BigBonusBomb => new BigBonusBombBlock(),
         BlockType.Bubble => new Obstacles.BubbleBlock(),
         BlockType.JackInTheBox => new JackInTheBoxBlock(),
-        _ => _extraBlockKinds.TryGetValue(type, out var create) ? create() : null,
+        BlockType.Box => new BoxBlock(),
+        BlockType.WoodBlock => new WoodBlock(),
+        BlockType.Shield => new ShieldBlock(),
+        BlockType.Gamcho => new GamchoBlock(),
+        BlockType.BigPlate => new BigPlateBlock(),
+        _ => null,
     };
 
     /// <summary>

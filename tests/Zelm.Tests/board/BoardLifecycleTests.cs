@@ -76,7 +76,7 @@ public class BoardLifecycleTests
         var b = HeadlessBoard.FromSketch("1");
         var count = b.Manager.Blocks.Count;
         Assert.Null(b.Manager.AllocBlock(BlockType.ToyBall, null));
-        Assert.Null(b.Manager.AllocBlock(BlockType.Box, null));
+        Assert.Null(b.Manager.AllocBlock(BlockType.None, null));
         Assert.Null(b.Manager.AllocTile(TileType.None, null));
         Assert.Equal(count, b.Manager.Blocks.Count);
     }

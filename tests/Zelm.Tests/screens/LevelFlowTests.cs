@@ -208,10 +208,10 @@ public sealed class LevelFlowTests
     public void A_level_missing_from_the_table_is_refused_with_the_dialog_and_the_player_goes_back_to_the_lobby(WayIn way)
     {
         static void Drop(LevelData table, int gid) => table.Levels.RemoveAll(l => l.Gid == gid);
-        // The built-in table ends at level 20, so a player at 21 has no level; the other ways lose a level on purpose.
+        // Each way loses a level on purpose (the lobby's start button the player's own level 21).
         var (app, level) = way switch
         {
-            WayIn.LobbyStart => ReturningPlayerInLobby(21),
+            WayIn.LobbyStart => ReturningPlayerInLobby(21, t => Drop(t, 21)),
             WayIn.MapBall => ReturningPlayerInLobby(6, t => Drop(t, 5)),
             WayIn.ClearNext => ReturningPlayerInLobby(3, t => Drop(t, 4)),
             _ => ReturningPlayerInLobby(3),

@@ -459,7 +459,8 @@ public abstract class BlockBase : AbstractBlockObject
 
     public virtual void VirtualSetPop(bool affectnear, List<BoardCell> targetlist, bool byskill)
     {
-        if (IsFinished) return;
+        // A layer takes the real hit: the block neither fires nor reaches its neighbours.
+        if (IsFinished || _layer is not null) return;
         VirtualSetPoppingState(targetlist);
         if (Cell is not { } cell || !Property.IsPopAffectNear) return;
         if (affectnear) cell.Board.Hooks.VirtualOnAffectNear(cell, targetlist);
@@ -470,14 +471,18 @@ public abstract class BlockBase : AbstractBlockObject
     {
     }
 
+    /// <summary>A slime on the block reacts to pops beside it even where the block itself would not.</summary>
     public void VirtualSetAffectedByNear(List<BoardCell> targetlist)
     {
-        if (Property.IsAffectableByNear && Cell is { } cell) targetlist.Add(cell);
+        if ((Property.IsAffectableByNear || (_layer?.IsAffectableByNear() ?? false)) && Cell is { } cell) targetlist.Add(cell);
     }
 
     public void VirtualSetAffectedByPoppedBySkill(List<BoardCell> targetlist)
     {
-        if (Property.IsAffectableByNearPoppedBySkill && Cell is { } cell) targetlist.Add(cell);
+        if ((Property.IsAffectableByNearPoppedBySkill || (_layer?.IsAffectableByNearPoppedBySkill() ?? false)) && Cell is { } cell)
+        {
+            targetlist.Add(cell);
+        }
     }
 
     // ---- merge ---------------------------------------------------------------------------------------------

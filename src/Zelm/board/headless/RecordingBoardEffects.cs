@@ -19,5 +19,8 @@ public sealed class RecordingBoardEffects : IBoardEffects
     public void AddJellyPopEffect(float localx, float localy) => Effects.Add(new("JELLYPOP", localx, localy, 0));
     public void AddRopeLayeredPopEffect(float localx, float localy) => Effects.Add(new("ROPELAYEREDPOP", localx, localy, 0));
     public void AddShieldPopEffect(float localx, float localy) => Effects.Add(new("CUSIONPOP", localx, localy, 0));
+
+    public void AddWoodBoxPopEffect(float localx, float localy, int health) =>
+        Effects.Add(new(health > 3 ? "WOODBOX_CHAINPOP" : "WOODBOX_WOODPOP", localx, localy, health));
     public void PlaySFX(string clip) => Sounds.Add(clip);
 }

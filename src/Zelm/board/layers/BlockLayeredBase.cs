@@ -45,10 +45,19 @@ public abstract class BlockLayeredBase : AbstractLayeredObject<BlockLayeredType>
     /// <summary>Fills an empty link only.</summary>
     public void AssignBlock(BlockBase target)
     {
+        if (IsDestroyed) return;
         Block ??= target;
     }
 
-    public void DetachFromBlock() => Block = null;
+    /// <summary>
+    /// Takes the layer off its block without a pop and without counting it, to be put on another block (a skill
+    /// that replaces the block under it); the old block no longer holds it, so its disposal cannot take the layer.
+    /// </summary>
+    public void DetachFromBlock()
+    {
+        if (Block is { } block && block.Layer == this) block.Layer = null;
+        Block = null;
+    }
 
     public bool IsPreventDrop() => Property.IsPreventDrop;
     public bool IsPreventSwap() => Property.IsPreventSwap;
@@ -88,6 +97,7 @@ public abstract class BlockLayeredBase : AbstractLayeredObject<BlockLayeredType>
 
     public void SetPoppingStateComplete()
     {
+        if (IsDestroyed || State != BlockLayeredState.Popping) return;
         if (Health > 0)
         {
             SetStableState();
@@ -102,6 +112,7 @@ public abstract class BlockLayeredBase : AbstractLayeredObject<BlockLayeredType>
     /// <summary>Back at rest with levels left; shows the new level unless the pop animation is still playing.</summary>
     public virtual void SetStableState()
     {
+        if (IsDestroyed) return;
         State = BlockLayeredState.Stable;
         PlayIdleAnimation();
         Block?.CheckDrop();
@@ -110,7 +121,7 @@ public abstract class BlockLayeredBase : AbstractLayeredObject<BlockLayeredType>
     /// <summary>Removed at once without a pop (its block goes without one too); the removal is still reported.</summary>
     public void SetSoftTerminate()
     {
-        if (IsDestroyed) return;
+        if (IsDestroyed || State == BlockLayeredState.ReadyToDispose) return;
         Block?.DetachBlockLayered(checkDrop: false);
         Block = null;
         State = BlockLayeredState.ReadyToDispose;
@@ -118,7 +129,7 @@ public abstract class BlockLayeredBase : AbstractLayeredObject<BlockLayeredType>
 
     public void OnAnimationComplete()
     {
-        if (!_stateAnimationPlaying) return;
+        if (IsDestroyed || !_stateAnimationPlaying) return;
         _stateAnimationPlaying = false;
         if (State != BlockLayeredState.Stable) return;
         PlayIdleAnimation();
@@ -160,10 +171,14 @@ public abstract class BlockLayeredBase : AbstractLayeredObject<BlockLayeredType>
     {
     }
 
+    /// <summary>Returns the skin and lets go of the block; a second call does nothing.</summary>
     public override void Destroy()
     {
         if (IsDestroyed) return;
         IsDestroyed = true;
+        _stateAnimationPlaying = false;
+        if (Block is { } block && block.Layer == this) block.Layer = null;
+        Block = null;
         ReturnSkin();
     }
 }

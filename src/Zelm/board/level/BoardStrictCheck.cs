@@ -113,10 +113,12 @@ internal static class BoardStrictCheck
                     if (entry.Category == 'B')
                     {
                         CheckBlockParameters(entry.BlockKind, parameter, where, faults);
+                        CheckShownLevel(ShownKindName(entry.BlockKind), parameter, where, faults);
                     }
                     else
                     {
                         CheckLayerParameters(parameter, where, faults);
+                        CheckShownLevel(ShownKindName(entry.BlockLayerKind), parameter, where, faults);
                     }
                 }
 
@@ -210,13 +212,20 @@ internal static class BoardStrictCheck
             {
                 faults.Add(new LevelDataFault(where, "a block layer needs a block to hold", null));
             }
+            else if (cell.BlockKind is BlockType.BigPlate or BlockType.JackInTheBox or BlockType.Gamcho)
+            {
+                // These move, span cells or leave without a pop, so a layer on them would never be counted or freed.
+                faults.Add(new LevelDataFault(where, $"{WithArticle(ShownKindName(cell.BlockLayerKind) ?? "block layer")} cannot lie on a {BlockKindName(cell.BlockKind)}", null));
+            }
 
             CheckLayerParameters(cell.BlockLayerParam!, where, faults);
+            CheckShownLevel(ShownKindName(cell.BlockLayerKind), cell.BlockLayerParam!, where, faults);
         }
 
         if (cell.BlockKind != BlockType.None)
         {
             CheckBlockParameters(cell.BlockKind, cell.BlockParam!, where, faults);
+            CheckShownLevel(ShownKindName(cell.BlockKind), cell.BlockParam!, where, faults);
             if (cell.BlockKind == BlockType.BigPlate)
             {
                 BoardCellPosition[] area = [at with { Col = at.Col + 1 }, at with { Row = at.Row - 1 }, new(at.Col + 1, at.Row - 1)];
@@ -395,6 +404,39 @@ internal static class BoardStrictCheck
             }
         }
     }
+
+    /// <summary>Boxes, wood boxes and block layers have a look for each level up to a limit; a level above it would show nothing.</summary>
+    private static void CheckShownLevel(string? kind, GameBoardObjectParameter parameter, string where, List<LevelDataFault> faults)
+    {
+        if (kind is null || parameter.L <= Obstacles.ObstacleBlock.MaxShownLevel) return;
+        faults.Add(new LevelDataFault(where,
+            $"{WithArticle(kind)}'s level must be 1 to {GrammarText.Num(Obstacles.ObstacleBlock.MaxShownLevel)}: its look has no more levels", null));
+    }
+
+    private static string WithArticle(string kind) => ("aeiou".Contains(kind[0]) ? "an " : "a ") + kind;
+
+    private static string? ShownKindName(BlockType type) => type switch
+    {
+        BlockType.Box => "box",
+        BlockType.WoodBlock => "wood box",
+        _ => null,
+    };
+
+    private static string? ShownKindName(BlockLayeredType type) => type switch
+    {
+        BlockLayeredType.SpringJail => "rope",
+        BlockLayeredType.Slime => "slime",
+        BlockLayeredType.Ice => "ice",
+        _ => null,
+    };
+
+    private static string BlockKindName(BlockType type) => type switch
+    {
+        BlockType.BigPlate => "big plate",
+        BlockType.JackInTheBox => "truck",
+        BlockType.Gamcho => "gamcho",
+        _ => type.ToString().ToLowerInvariant(),
+    };
 
     private static bool IsNormalCell(BoardLayout board, BoardCellPosition at)
     {

@@ -11,6 +11,9 @@ public interface IBoardEffects
     void AddRopeLayeredPopEffect(float localx, float localy);
     void AddShieldPopEffect(float localx, float localy);
 
+    /// <summary>Chain links while more than three levels are left, else planks.</summary>
+    void AddWoodBoxPopEffect(float localx, float localy, int health);
+
     /// <summary>A one-shot sound by clip name.</summary>
     void PlaySFX(string clip);
 }

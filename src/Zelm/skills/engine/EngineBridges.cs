@@ -92,6 +92,7 @@ public sealed class EngineEffects(GameEffectManager effects) : IEngineEffects
     public void AddJellyPopEffect(float localx, float localy) => Manager.AddJellyPopEffect(localx, localy);
     public void AddRopeLayeredPopEffect(float localx, float localy) => Manager.AddRopeLayeredPopEffect(localx, localy);
     public void AddShieldPopEffect(float localx, float localy) => Manager.AddShieldPopEffect(localx, localy);
+    public void AddWoodBoxPopEffect(float localx, float localy, int health) => Manager.AddWoodBoxPopEffect(localx, localy, health);
     public void PlaySFX(string clip) => Manager.PlaySFX(clip);
 }
 
