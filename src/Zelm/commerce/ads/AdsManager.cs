@@ -42,7 +42,8 @@ public sealed class AdsManager : GlobalManagerBase<AdsManagerSetting>, IScreenAd
         if (!Host.Engine.HasCurrent) return;
         var engine = Host.Engine.Current;
         Settings = CommerceSetup.SettingsOf(engine);
-        engine.Services.Set<IScreenAds>(this);
+        // A host (a test) that put its own ads in place keeps them.
+        if (engine.Services.Get<IScreenAds>() is null) engine.Services.Set<IScreenAds>(this);
     }
 
     /// <summary>Creates and starts the mediation adapter; the root calls it once after registration.</summary>
