@@ -37,6 +37,7 @@ public class RewardedVideoFlowTests
         Assert.True(app.RunUntil(() => level.InLevel && app.Shown(WidgetPaths.GameGoalPopup), 20f));
         var goal = app.Find<GameGoalPopupWidget>(WidgetPaths.GameGoalPopup)!;
         var network = Assert.IsType<DesktopAdNetwork>(ads.Network);
+        network.HasPresenter = true; // the player's hand on the panel's buttons
         var moves = Global.GameMgr!.LevelState.CurrentMove;
 
         app.Click(goal.AdsMoveButton);
@@ -53,6 +54,21 @@ public class RewardedVideoFlowTests
         Assert.Equal(moves + extraMoves, Global.GameMgr!.LevelState.CurrentMove);
         var events = CommerceServices.Of(app.App.Engine).Log.Records.Select(r => r.Name).ToList();
         Assert.Equal(["pw_ad_rv_requested"], events);
+    }
+
+    [Fact]
+    public void Without_panels_on_screen_a_video_plays_to_its_end_and_pays()
+    {
+        var network = new DesktopAdNetwork(CommerceSettings.Default with { AdLoadDelaySeconds = 0f, RewardedVideoSeconds = 1f });
+        var adapter = new AdMediationAdapter(network, CommerceSettings.Default);
+        adapter.Init();
+        network.Advance(0f);
+        network.Advance(0f);
+        Assert.True(adapter.ShowRewardedVideo());
+        network.Advance(0.5f);
+        Assert.Equal(AdNetworkState.None, adapter.UpdateCheckState());
+        network.Advance(0.6f);
+        Assert.Equal(AdNetworkState.Rewarded, adapter.UpdateCheckState());
     }
 
     [Fact]

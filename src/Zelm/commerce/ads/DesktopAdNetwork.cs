@@ -42,6 +42,12 @@ public sealed class DesktopAdNetwork : IAdService
     public bool CanCollectReward => Shown == ShownAd.Rewarded && ShownSeconds >= _settings.RewardedVideoSeconds;
     public int Loads { get; private set; }
 
+    /// <summary>
+    /// True while panels on screen let the player close and collect. Without them a shown ad ends by itself: an
+    /// interstitial after its countdown, a rewarded video, collected, once it has played.
+    /// </summary>
+    public bool HasPresenter { get; set; }
+
     public event Action? Initialized;
     public event Action<string>? InterstitialLoaded;
     public event Action<string, int>? InterstitialLoadFailed;
@@ -127,6 +133,11 @@ public sealed class DesktopAdNetwork : IAdService
             if (_loads[i].Due > _now) { i++; continue; }
             _queue.Enqueue(_loads[i].Callback);
             _loads.RemoveAt(i);
+        }
+        if (!HasPresenter)
+        {
+            if (CanCloseInterstitial) Close();
+            else if (CanCollectReward) Collect();
         }
         var n = _queue.Count;
         for (var i = 0; i < n; i++) _queue.Dequeue()();
