@@ -63,6 +63,7 @@ public sealed class ZelmApp(DesktopOptions options, string userDataFolder) : IGa
         var engine = launch.Engine;
         engine.Screen.SystemLanguage = options.Language ?? CultureInfo.CurrentUICulture.Name;
         AccountSetup.UseUserDataFolder(engine, launch.UserDataFolder);
+        Zelm.Commerce.CommerceSetup.UseUserDataFolder(engine, launch.UserDataFolder);
         if (options.Offline) AccountSetup.UseOffline(engine);
         else
         {

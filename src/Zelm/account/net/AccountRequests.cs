@@ -296,7 +296,8 @@ public sealed class AccountRequests
 
     public void OnCrosspromtionResult(StatusCode statusCode, CrossPromotionResponseProtocol res, OnNetResultDelegate? result)
     {
-        if (statusCode == StatusCode.Success
+        // A missing text counts as an empty one: no promotion.
+        if (statusCode == StatusCode.Success && res is not null
             && !string.IsNullOrEmpty(res.BannerImg) && !string.IsNullOrEmpty(res.IconImg) && !string.IsNullOrEmpty(res.Link))
         {
             _hooks.AddCrossPromotionInfo(res.BannerImg, res.Link);

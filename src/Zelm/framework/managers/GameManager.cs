@@ -6,6 +6,7 @@ using Zelm;
 using Zelm.Account.Links;
 using Zelm.Board.Level;
 using Zelm.Engine.Account;
+using Zelm.Engine.Services;
 using Zelm.Engine.Catalogue;
 using Zelm.Engine.Config;
 using Zelm.Engine.Core;
@@ -233,6 +234,7 @@ public sealed class GameManager : GlobalManagerBase<GameManagerSetting>, IAccoun
     /// </summary>
     private void BindPlayerAccount(GameEngine engine)
     {
+        if (engine.Services.Analytics is NoEngineAnalytics) engine.Services.Analytics = FrameworkEngineAnalytics.Instance;
         if (engine.Services.Account is not LocalEngineAccount) return;
         if (Services.GameTest?.IsOn == true) return;
         if (FrameworkEngineLinks.UserAccountOfRoot() is { } account) engine.Services.Account = account;

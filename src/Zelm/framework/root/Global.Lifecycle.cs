@@ -1,5 +1,11 @@
 using System.Collections;
 using Host;
+using Zelm.Commerce;
+using Zelm.Commerce.Ads;
+using Zelm.Commerce.Analytics;
+using Zelm.Commerce.Events;
+using Zelm.Commerce.Promo;
+using Zelm.Commerce.Social;
 using Zelm.Framework.Animation;
 using Zelm.Framework.Broadcast;
 using Zelm.Framework.Data;
@@ -77,16 +83,8 @@ public sealed partial class Global
         screen.SetResolution(ModeWidth, ModeHeight, screen.FullScreen);
     }
 
-    // The managers in start order. These are placeholders so far: registered and stepped, but their work comes
-    // later, and until then the game runs as if the service were absent.
-    //   AdsManager             ads: no adapter; rewarded videos are a stand-in that always pays out
-    //   AppEventDataManager    analytics capture records of a run
-    //   FaceBookManager        social app events
-    //   BrazeManager           engagement events and the customer id
-    //   FirebaseManager        analytics events
-    //   AppsflyerManager       attribution events
+    // The managers in start order. Still placeholders (registered and stepped, their work comes later):
     //   IAPManager             store purchasing from the product table
-    //   CrossPromotionManager  cross-promotion list and images
     private void CreateManagers()
     {
         _managers = new();
@@ -108,9 +106,33 @@ public sealed partial class Global
         CreateManager<AppsflyerManager, AppsflyerManagerSetting>(ref _appsflyerManager);
         CreateManager<IAPManager, IAPManagerSetting>(ref _iapManager);
         CreateManager<CrossPromotionManager, CrossPromotionManagerSetting>(ref _crossPromotionManager);
+        ConnectCommerce();
         CreateManager<LocalDataManager, LocalDataManagerSetting>(ref _localDataManager);
         CreateManager<TutorialManager, TutorialManagerSetting>(ref _tutorialManager);
         CreateManager<GameTestManager, GameTestManagerSetting>(ref _gameTestManager);
+    }
+
+    /// <summary>
+    /// Puts the analytics facade, its outside adapters and the cross promotion together: the outside services are the
+    /// host's when it registered any, else the desktop's stand-ins writing to the events file.
+    /// </summary>
+    private void ConnectCommerce()
+    {
+        var engine = Host.Engine.Current;
+        var outside = CommerceServices.Of(engine);
+        var settings = outside.Settings;
+        var context = new FrameworkAnalyticsContext();
+        Outlets = new AnalyticsOutlets(() => settings.PlatformServicesAvailable, () => context.IsChild, () => context.IsOnline,
+            outside.Social, outside.Analytics, outside.Attribution, outside.Engagement);
+        Outlets.Start(settings.AttributionDeveloperKey, context.DeviceId, Zelm.Framework.BuildInfo.BuildInfoSettings.PackageName);
+        if (_appEventDataManager is { } data)
+        {
+            data.Facade = new AnalyticsFacade(context, Outlets);
+            data.Facade.Records.AppStartTime = Clock.UtcNow;
+        }
+        if (_adsManager is { } ads) ads.Records = () => _appEventDataManager?.Records;
+        if (_crossPromotionManager is { } promo) promo.Download = CrossPromotionDownload.Fetch;
+        engine.Services.Set<Zelm.Account.Links.IAccountOutside>(new FrameworkAccountOutside(this));
     }
 
     /// <summary>Settings found on the root or its active children (else added to the root), app start at once, then registration.</summary>

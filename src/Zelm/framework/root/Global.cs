@@ -1,6 +1,10 @@
 using System.Globalization;
 using Host;
 using Zelm.Account.Net;
+using Zelm.Commerce.Ads;
+using Zelm.Commerce.Analytics;
+using Zelm.Commerce.Promo;
+using Zelm.Commerce.Social;
 using Zelm.Framework.Broadcast;
 using Zelm.Framework.Data;
 using Zelm.Framework.Managers;
@@ -81,6 +85,14 @@ public sealed partial class Global : MonoSingleton<Global>
     public GameManager? GameManager => _gameManager;
     public TutorialManager? TutorialManager => _tutorialManager;
     public GameTestManager? GameTestManager => _gameTestManager;
+    public AdsManager? AdsManager => _adsManager;
+    public CrossPromotionManager? CrossPromotionManager => _crossPromotionManager;
+
+    /// <summary>The analytics facade of this run (null before the managers exist).</summary>
+    public AnalyticsFacade? Analytics => _appEventDataManager?.Facade;
+
+    /// <summary>The social, attribution and engagement adapters behind the facade.</summary>
+    public AnalyticsOutlets? Outlets { get; private set; }
 
     // ---- the message bus: a root that has not finished starting, or has ended, delivers nothing ----
 

@@ -5,6 +5,10 @@ using Zelm.Framework.Managers;
 using Zelm.Framework.Pool;
 using Zelm.Framework.Resources;
 
+using Zelm.Commerce.Ads;
+using Zelm.Commerce.Analytics;
+using Zelm.Commerce.Promo;
+
 namespace Zelm.Framework.Root;
 
 /// <summary>

@@ -1,5 +1,6 @@
 using System.Collections;
 using Host;
+using Zelm.Commerce.Analytics;
 using Zelm.Framework.Types;
 using Zelm.UI.Dialogs;
 using Zelm.UI.Modules;
@@ -85,7 +86,7 @@ public static class ScreenAds
     public static IScreenAds Of(ScreenServices screen)
     {
         var services = Host.Engine.Current.Services;
-        var ads = services.Get<IScreenAds>();
+        var ads = services.Get<IScreenAds>() ?? screen.Ads;
         if (ads is null)
         {
             ads = new StandInScreenAds(() => screen.Root);
@@ -98,15 +99,37 @@ public static class ScreenAds
     /// The rewarded-video protocol every screen follows: no ready video → the notice dialog; otherwise the button
     /// is switched off while the video plays and <paramref name="after"/> gets the outcome.
     /// </summary>
-    public static void RequestRewarded(ScreenServices screen, RewardedAds kind, UIModuleButton? button, Action<bool> after)
+    public static void RequestRewarded(ScreenServices screen, RewardedAds kind, UIModuleButton? button, Action<bool> after) =>
+        RequestRewarded(screen, kind, button, after, null, startAfterAsking: false);
+
+    /// <summary>
+    /// The protocol with its analytics: the ad-request event (whether a video is ready), then, when one is, the
+    /// ad-start event before or after asking for the video (each screen has its order).
+    /// </summary>
+    public static void RequestRewarded(ScreenServices screen, RewardedAds kind, UIModuleButton? button, Action<bool> after,
+        VideoRewardType? type, bool startAfterAsking, VideoRewardType? startType = null)
     {
         var ads = Of(screen);
-        if (!ads.IsRewardLoaded(kind))
+        var ready = ads.IsRewardLoaded(kind);
+        var level = (int)screen.PlayerLevel();
+        if (type is { } t) screen.Events?.SendAdRequest(t, level, ready ? 1 : 0);
+        if (!ready)
         {
             screen.Widgets?.ShowSystemPopup(SystemPopupType.Ok, "string_notice", "string_wait_ads_dec", "", null);
             return;
         }
+        if (type is { } t2 && !startAfterAsking) screen.Events?.SendAdStart(startType ?? t2, level);
         if (button?.Button is { } b) b.Interactable = false;
         ads.ShowRewarded(kind, after);
+        if (type is { } t3 && startAfterAsking) screen.Events?.SendAdStart(startType ?? t3, level);
+    }
+
+    /// <summary>The ad-end event once a rewarded video's reward has been granted.</summary>
+    public static void RewardGranted(ScreenServices screen, VideoRewardType type) => screen.Events?.SendAdEnd(type, (int)screen.PlayerLevel());
+
+    /// <summary>After an interstitial request a screen reports the end of one that was started.</summary>
+    public static void InterstitialEnded(ScreenServices screen)
+    {
+        if (Of(screen).IsStartInterstitial) screen.Events?.SendAdEnd(VideoRewardType.Interstitial, (int)screen.PlayerLevel());
     }
 }

@@ -13,6 +13,7 @@ using Zelm.Screens.Common;
 using Zelm.Screens.Goals;
 using Zelm.UI.Modules;
 using Zelm.UI.Widgets;
+using Zelm.Commerce.Analytics;
 
 namespace Zelm.Screens.InGame;
 
@@ -113,7 +114,13 @@ public sealed class IngameWidget : WidgetBase
         _bgmDelay?.Kill();
     }
 
-    public void ShowBanner(bool show) => GoBannerText?.SetActive(!(show && !Services.NoAds()));
+    public void ShowBanner(bool show)
+    {
+        var banner = show && !Services.NoAds();
+        if (banner) ScreenAds.Of(Services).ShowBanner();
+        else ScreenAds.Of(Services).HideBanner();
+        GoBannerText?.SetActive(!banner);
+    }
 
     public void SettingMenu()
     {
@@ -160,7 +167,9 @@ public sealed class IngameWidget : WidgetBase
     private void ClickAddBoosterAds()
     {
         if (EngineOf()?.EnumEngineState != EngineState.UserTurn) return;
-        ScreenAds.RequestRewarded(Services, RewardedAds.GameBooster, AdsButton, AdsBoosterAfter);
+        if (ScreenAds.Of(Services).IsRewardLoaded(RewardedAds.GameBooster))
+            Services.Events?.SendRvRequested(RvScene.LobbyBooster, RvRewardType.Booster, 1, "RW");
+        ScreenAds.RequestRewarded(Services, RewardedAds.GameBooster, AdsButton, AdsBoosterAfter, VideoRewardType.RewardBooster, startAfterAsking: false);
     }
 
     public void AdsBoosterAfter(bool earned)
@@ -172,6 +181,7 @@ public sealed class IngameWidget : WidgetBase
         State.BoosterAds = true;
         engine.Turns.SetStateApplyBoosterForAds();
         AdsButton?.SetActive(false);
+        ScreenAds.RewardGranted(Services, VideoRewardType.RewardBooster);
     }
 
     protected override void RegisterMessages()
@@ -192,6 +202,11 @@ public sealed class IngameWidget : WidgetBase
             GameTime.TargetFrameRate = FrameworkLimits.Fps;
         });
         On<MsgShow5MovesLeft>(_ => Show5MovesLeft(true));
+        On<MsgShowAds>(_ =>
+        {
+            if (ScreenAds.Of(Services).IsRewardLoaded(RewardedAds.GameBooster))
+                Services.Events?.SendRvPrompt(RvScene.IngameMove, RvRewardType.Move, 3, "RW");
+        });
         On<MsgShowIngameBtnTap>(_ =>
         {
             GoBtnTap?.SetActive(true);

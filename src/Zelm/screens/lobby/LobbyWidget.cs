@@ -12,6 +12,7 @@ using Zelm.UI.Dialogs;
 using Zelm.UI.Localization;
 using Zelm.UI.Modules;
 using Zelm.UI.Widgets;
+using Zelm.Commerce.Analytics;
 
 namespace Zelm.Screens.Lobby;
 
@@ -148,7 +149,12 @@ public sealed class LobbyWidget : WidgetBase
         if (!earned || Services.Users is not { Account: not null } users) return;
         users.SetWatchAdsInfoLobby(Clock.UtcNow.ToString("yyyyMMdd", System.Globalization.CultureInfo.InvariantCulture));
         if (TableLookup.TryFirst(Services.GameData?.GetAdsRewardListOrNull(), r => r.Id == 4, out var row))
+        {
             users.ShowEffGetCoinClaim((uint)row.RefId, (uint)row.RefCount, "lobbyAd", "", null);
+            Services.Events?.CaptureJewelDiff(JewelDiffGetType.LobbyReward, row.RefCount);
+            Services.Events?.SendJewelDiff();
+        }
+        ScreenAds.RewardGranted(Services, VideoRewardType.RewardDailyLobby);
         FreeCoinAdsButton?.SetActive(false);
         ArrangeButtonRow();
     }
@@ -157,11 +163,13 @@ public sealed class LobbyWidget : WidgetBase
     {
         var noAds = Services.NoAds();
         if (!noAds) ScreenAds.Of(Services).ShowBanner();
+        else ScreenAds.Of(Services).HideBanner();
         NoAdsButton?.SetActive(!noAds);
         GoBannerText?.SetActive(noAds);
     }
 
-    private void ClickFreeCoinAds() => ScreenAds.RequestRewarded(Services, RewardedAds.LobbyFreeCoin, FreeCoinAdsButton, AdsAfter);
+    private void ClickFreeCoinAds() =>
+        ScreenAds.RequestRewarded(Services, RewardedAds.LobbyFreeCoin, FreeCoinAdsButton, AdsAfter, VideoRewardType.RewardDailyLobby, startAfterAsking: false);
 
     /// <summary>The downloaded cross-promotion's link, opened by the more-games button; none until one is downloaded.</summary>
     public string? CrossPromotionLink { get; set; }

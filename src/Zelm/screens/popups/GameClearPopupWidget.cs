@@ -13,6 +13,7 @@ using Zelm.Screens.Common;
 using Zelm.UI.Localization;
 using Zelm.UI.Modules;
 using Zelm.UI.Widgets;
+using Zelm.Commerce.Analytics;
 
 namespace Zelm.Screens.Popups;
 
@@ -106,6 +107,13 @@ public sealed class GameClearPopupWidget : WidgetBase
         if (AniCanvas is not null) PellwickAnimationManager.PlayMecanim(AniCanvas, "PopupOpen", () => PellwickAnimationManager.StopMechanim(AniCanvas));
         GoAdsRewardBefore?.SetActive(true);
         GoAdsRewardAfter?.SetActive(false);
+        if (Services.Events is { } events)
+        {
+            events.Records.Level.SetPlayTime(events.Context.UtcNow);
+            events.SendRvPrompt(RvScene.IngameGameClear, RvRewardType.Jewel, (int)Reward, "RV");
+            events.CaptureJewelDiff(JewelDiffGetType.LvClear, (int)Reward);
+            events.SendJewelDiff();
+        }
     }
 
     /// <summary>The star animation of a change from <paramref name="prev"/> to <paramref name="now"/> stars.</summary>
@@ -241,7 +249,7 @@ public sealed class GameClearPopupWidget : WidgetBase
         if (_isBonus) return;
         // Pressed before a replay's star animation has ended: the first reward comes now, the video doubles it.
         GrantClearReward(true);
-        ScreenAds.RequestRewarded(Services, RewardedAds.GameClear, DoubleButton, AdsAfter);
+        ScreenAds.RequestRewarded(Services, RewardedAds.GameClear, DoubleButton, AdsAfter, VideoRewardType.RewardJewel, startAfterAsking: true);
     }
 
     public void AdsAfter(bool earned)
@@ -253,7 +261,14 @@ public sealed class GameClearPopupWidget : WidgetBase
         DoubleButton?.SetActive(false);
         GoAdsRewardBefore?.SetActive(false);
         GoAdsRewardAfter?.SetActive(true);
+        ScreenAds.RewardGranted(Services, VideoRewardType.RewardJewel);
         IncJewelItem(Reward, true);
+        if (Services.Events is { } events)
+        {
+            events.SendRvRequested(RvScene.IngameGameClear, RvRewardType.Jewel, (int)Reward, "RW");
+            events.CaptureJewelDiff(JewelDiffGetType.IngameReward, (int)Reward);
+            events.SendJewelDiff();
+        }
     }
 
     /// <summary>Leaving: ignored until the buttons are enabled; the popup hides once its next step has begun.</summary>
@@ -270,6 +285,8 @@ public sealed class GameClearPopupWidget : WidgetBase
         if (!_isAbleNext || _leaving || !IsActive) return;
         _leaving = true;
         GrantClearReward(true);
+        Services.Events?.SendLevelComplete(true, (int)(_isBonus ? Reward * 2 : Reward), false, false);
+        Services.Events?.SendLevelHint(true, false, false);
         Services.Sound?.TransitionBGM(BGMType.Ingame, false);
         SetOrderPopup();
     }
@@ -313,6 +330,7 @@ public sealed class GameClearPopupWidget : WidgetBase
     private void LastStep()
     {
         if (!Services.NoAds() && !_isShowReview) ScreenAds.Of(Services).ShowInterstitial(true);
+        ScreenAds.InterstitialEnded(Services);
         ShowStartPopup();
         base.Hide(0f);
     }

@@ -9,6 +9,7 @@ using Zelm.Screens.Goals;
 using Zelm.UI.Dialogs;
 using Zelm.UI.Modules;
 using Zelm.UI.Widgets;
+using Zelm.Commerce.Analytics;
 
 namespace Zelm.Screens.Popups;
 
@@ -85,11 +86,16 @@ public sealed class GameGoalPopupWidget : WidgetBase, ICloseCallbackPopup
     private void ClickAddMoveAds()
     {
         var ads = ScreenAds.Of(Services);
-        if (!ads.IsRewardLoaded(RewardedAds.GameMove))
+        var ready = ads.IsRewardLoaded(RewardedAds.GameMove);
+        var level = (int)Services.PlayerLevel();
+        Services.Events?.SendAdRequest(VideoRewardType.RewardMove, level, ready ? 1 : 0);
+        if (!ready)
         {
             Services.Widgets?.ShowSystemPopup(SystemPopupType.Ok, "string_notice", "string_wait_ads_dec", "", null);
             return;
         }
+        Services.Events?.SendAdStart(VideoRewardType.RewardMove, level);
+        Services.Events?.SendRvRequested(RvScene.IngameMove, RvRewardType.Move, 1, "RW");
         if (AniGetCoin is not null) AniGetCoin.Speed = 0f;
         if (AdsMoveButton?.Button is { } b) b.Interactable = false;
         ads.ShowRewarded(RewardedAds.GameMove, AdsMoveAfter);
@@ -104,6 +110,7 @@ public sealed class GameGoalPopupWidget : WidgetBase, ICloseCallbackPopup
         ScreenAds.Of(Services).InterstitialCheckCount = 0;
         LevelState.CurrentMove += 3;
         Services.Users?.ShowEffGetMove(3, null);
+        ScreenAds.RewardGranted(Services, VideoRewardType.RewardMove);
         AdsMoveButton?.SetActive(false);
     }
 

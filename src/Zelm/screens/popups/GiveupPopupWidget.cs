@@ -56,8 +56,10 @@ public sealed class GiveupPopupWidget : WidgetBase
         if (_leaving) return;
         _leaving = true;
         LevelState.GameRetry = true;
+        SendGiveUp();
         Services.Game?.SettingGameClear();
         if (!Services.NoAds()) ScreenAds.Of(Services).ShowInterstitial(false);
+        ScreenAds.InterstitialEnded(Services);
         Services.GoLobby();
         Hide(0f);
     }
@@ -68,6 +70,7 @@ public sealed class GiveupPopupWidget : WidgetBase
         _leaving = true;
         var state = LevelState;
         state.GameRetry = true;
+        SendGiveUp();
         if (Services.Game is { } game)
         {
             game.Init(game.CurrentLevel);
@@ -76,8 +79,18 @@ public sealed class GiveupPopupWidget : WidgetBase
         var ads = ScreenAds.Of(Services);
         if (!Services.NoAds() && state.GameRetry) ads.ShowInterstitial(true);
         StartRoutine(StartGameAfterFrame());
+        Services.CrossPromotion?.AddPlayCount();
         if (Services.Users?.Account is not null) Services.Users.AddPlayCount();
         ads.InterstitialCheckCount++;
+    }
+
+    /// <summary>Giving up ends the level for the analytics: the finish, the first-failure and the hint events.</summary>
+    private void SendGiveUp()
+    {
+        if (Services.Events is not { } events) return;
+        events.SendLevelComplete(false, 0, true, true);
+        events.SendFirstFail();
+        events.SendLevelHint(false, true, true);
     }
 
     private IEnumerator StartGameAfterFrame()

@@ -118,6 +118,7 @@ public sealed class GameStartPopupWidget : WidgetBase
         var ads = ScreenAds.Of(Services);
         if (!Services.NoAds() && LevelState.GameRetry) ads.ShowInterstitial(true);
         StartRoutine(StartGameAfterFrame());
+        Services.CrossPromotion?.AddPlayCount();
         if (Services.Users?.Account is not null) Services.Users.AddPlayCount();
         ads.InterstitialCheckCount++;
     }
@@ -126,6 +127,10 @@ public sealed class GameStartPopupWidget : WidgetBase
     {
         yield return WaitForEndOfFrame.Instance;
         Starts++;
+        ScreenAds.InterstitialEnded(Services);
+        var boosters = GetSelectBooster();
+        Services.Events?.SendLevelPlay(boosters);
+        Services.Events?.InitRecordLevel(boosters);
         if (ScreenFlow.IsIngameScene)
         {
             if (Services.Game?.SettingGameEngine() == false)
@@ -152,6 +157,7 @@ public sealed class GameStartPopupWidget : WidgetBase
         }
         _leaving = true;
         if (!Services.NoAds()) ScreenAds.Of(Services).ShowInterstitial(false);
+        ScreenAds.InterstitialEnded(Services);
         Services.GoLobby();
     }
 }

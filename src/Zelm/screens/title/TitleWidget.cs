@@ -57,6 +57,7 @@ public sealed class TitleWidget : WidgetBase
         base.ShowWidget();
         _isReadyNext = false;
         _left = false;
+        Services.Events?.SendAppOpen(true);
         Sequence?.Abandon();
         Sequence = new StartupSequence(Requests(Services));
         Sequence.Finished += NextScene;
@@ -115,7 +116,10 @@ public sealed class TitleWidget : WidgetBase
             return;
         }
         Services.Game?.Init(1);
+        Services.Events?.SendLevelPlay("");
+        Services.Events?.InitRecordLevel("");
         Services.GoIngame(0f, 0.5f);
+        Services.CrossPromotion?.AddPlayCount();
         if (Services.Users?.Account is not null) Services.Users.AddPlayCount();
         ScreenAds.Of(Services).InterstitialCheckCount++;
     }

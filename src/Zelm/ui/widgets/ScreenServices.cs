@@ -1,5 +1,8 @@
 using Host;
 using Zelm.Account.Net;
+using Zelm.Commerce.Ads;
+using Zelm.Commerce.Analytics;
+using Zelm.Commerce.Promo;
 using Zelm.Framework.Broadcast;
 using Zelm.Framework.Data;
 using Zelm.Framework.Managers;
@@ -40,6 +43,11 @@ public sealed class ScreenServices
     public TutorialManager? Tutorials => Root?.TutorialManager;
     public NetManager? Net => Root?.NetManager;
     public GameTestManager? GameTest => Root?.GameTestManager;
+    public AdsManager? Ads => Root?.AdsManager;
+    public CrossPromotionManager? CrossPromotion => Root?.CrossPromotionManager;
+
+    /// <summary>The analytics facade; null outside a running root (events are then dropped).</summary>
+    public AnalyticsFacade? Events => Root?.Analytics;
     public ServerRequests Requests { get; }
 
     /// <summary>The services of the widget that holds <paramref name="component"/>, or <see cref="None"/> outside a widget.</summary>
