@@ -2,6 +2,7 @@ using Zelm.Board.Blocks;
 using Zelm.Board.Kinds;
 using Zelm.Board.Layers;
 using Zelm.Board.Level;
+using Zelm.Board.Obstacles;
 using Zelm.Board.Services;
 using Zelm.Board.Tiles;
 
@@ -128,6 +129,7 @@ public sealed class GameBoardManager
         BlockType.Rainbow => new RainbowBlock(),
         BlockType.Boomerang => new BoomerangBlock(),
         BlockType.BigBonusBomb => new BigBonusBombBlock(),
+        BlockType.BringDown => new BringDownBlock(),
         _ => _extraBlockKinds.TryGetValue(type, out var create) ? create() : null,
     };
 

@@ -1,6 +1,7 @@
 using Zelm.Board.Blocks;
 using Zelm.Board.Cells;
 using Zelm.Board.Level;
+using Zelm.Board.Systems.Generators;
 
 
 namespace Zelm.Board.Services;
@@ -12,6 +13,11 @@ public interface IBoardGenerator
 {
     /// <summary>A new block made by the roll (already registered with the factory), or null.</summary>
     BlockBase? Roll();
+
+    /// <summary>The cell refilled from its presets instead: only the producer's start shows.</summary>
+    void ShowProduce()
+    {
+    }
 }
 
 /// <summary>The level's generators.</summary>
@@ -76,19 +82,8 @@ public sealed class PlainBoardSystemsBuilder : IBoardSystemsBuilder
 {
     public IBeltSystem? BuildBelts(Cells.Board board, IReadOnlyList<BeltItemData> belts) => null;
 
-    public IGeneratorSystem? BuildGenerators(Cells.Board board, IReadOnlyList<GeneratorItemData> generators)
-    {
-        var cells = new List<BoardCell>();
-        foreach (var item in generators)
-        {
-            var cell = board.GetBoardCellByPos(item.Cell.Col, item.Cell.Row);
-            if (cell is null || !cell.IsUsing) continue;
-            cell.IsGenerator = true;
-            cells.Add(cell);
-        }
-
-        return new CellListGeneratorSystem(cells);
-    }
+    public IGeneratorSystem? BuildGenerators(Cells.Board board, IReadOnlyList<GeneratorItemData> generators) =>
+        GeneratorSystem.Build(board, generators);
 
     public IGoldBarMission? BuildGoldBarMission(Cells.Board board, MissionData mission) => null;
 
