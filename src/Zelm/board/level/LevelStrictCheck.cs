@@ -30,7 +30,8 @@ public static class LevelStrictCheck
         }
 
         CheckEntry(entry, level, faults);
-        Try(faults, () => CheckGoals(level.GetCollectData(new CollectTargetState(), notes), faults));
+        List<CollectData>? goals = null;
+        Try(faults, () => CheckGoals(goals = level.GetCollectData(new CollectTargetState(), notes), faults));
 
         BoardLayout? board = null;
         Try(faults, () => board = level.ParseBoard(notes));
@@ -51,6 +52,8 @@ public static class LevelStrictCheck
             {
                 BoardStrictCheck.CheckMission(board, mission, faults);
             }
+
+            BringDownStrictCheck.Check(board, systems, goals ?? [], faults);
         }
 
         return Finish(faults, notes, entry.Gid);
