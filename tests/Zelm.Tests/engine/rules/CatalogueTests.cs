@@ -48,7 +48,10 @@ public sealed class CatalogueTests
         while (dir is not null && !Directory.Exists(Path.Combine(dir.FullName, "src", "Zelm.Content"))) dir = dir.Parent;
         var text = File.ReadAllText(Path.Combine(dir!.FullName, "src", "Zelm.Content", "Tables", "LevelDatas", "LevelData.json"));
         var table = LevelTableJson.ParseLevelData(text);
-        Assert.Equal(Enumerable.Range(1, 20), table.Levels.Select(l => l.Gid));
+        // Episode 1 in full, then the levels written so far, in gid order.
+        var gids = table.Levels.Select(l => l.Gid).ToList();
+        Assert.Equal(Enumerable.Range(1, 20), gids.Take(20));
+        Assert.Equal(gids.Order(), gids);
         Assert.Empty(LevelStrictCheck.CheckTable(table));
     }
 }
