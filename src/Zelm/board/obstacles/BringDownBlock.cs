@@ -27,6 +27,9 @@ public sealed class BringDownBlock : BlockBase
     /// <summary>Set once the object was collected; it then waits for the factory to dispose of it.</summary>
     public bool IsCollected { get; private set; }
 
+    private string _idleName = "IDLE_0";
+    private string _bounceName = "BRINGDOWNBOUNCE";
+
     public static string ColourSuffix(int color) => color is >= 1 and <= 6 ? ColourWords[color - 1] : "";
 
     public override void SetParam(GameBoardObjectParameter? param)
@@ -34,6 +37,9 @@ public sealed class BringDownBlock : BlockBase
         base.SetParam(param);
         if (Color <= 0) Color = Services.State.PickColorFromDropTable();
         AnimationBase = Property.AnimationPrefix + ColourSuffix(Color);
+        // Composed once: the names are played again after every landing.
+        _idleName = Property.AnimationIdle + "_" + Color.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        _bounceName = AnimationBase + Property.AnimationBounce;
     }
 
     public override void SetSkin()
@@ -46,13 +52,12 @@ public sealed class BringDownBlock : BlockBase
         PlayIdleAnimation();
     }
 
-    public override string GetIdleAnimationName() =>
-        Property.AnimationIdle + "_" + Color.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public override string GetIdleAnimationName() => _idleName;
 
     public override void PlayBounceAnimation()
     {
         if (IsStateAnimationPlaying) return;
-        PlayOnce(AnimationBase + Property.AnimationBounce);
+        PlayOnce(_bounceName);
     }
 
     // ---- hits: only a layer on the object answers -----------------------------------------------------------
