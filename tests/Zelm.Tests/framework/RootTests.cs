@@ -86,7 +86,9 @@ public class RootTests
         Assert.NotEmpty(data.GetIAPGoodsListOrNull()!);
         Assert.Contains(Global.LocalizationMgr!.LocalizationData!.En, e => e.Key == "string_exit");
         Assert.Contains("sfx_ui_common_button_click", Global.SoundMgr!.SoundData!.SFX);
-        Assert.Equal(Enumerable.Range(1, 20), Global.GameMgr!.LevelTable!.Levels.Select(l => l.Gid));
+        var gids = Global.GameMgr!.LevelTable!.Levels.Select(l => l.Gid).ToList();
+        Assert.Equal(Enumerable.Range(1, 20), gids.Take(20));
+        Assert.Equal(gids.Order(), gids);
     }
 
     [Fact]

@@ -26,12 +26,24 @@ public static class BoardViewScene
         if (entry is null)
         {
             var known = table.Levels.Select(l => l.Gid).Order().ToArray();
-            var range = known.Length == 0 ? "none" : known.Length == known[^1] - known[0] + 1 ? $"{known[0]}-{known[^1]}" : string.Join(", ", known);
+            var range = known.Length == 0 ? "none" : string.Join(", ", Runs(known));
             throw new ArgumentException($"Level {gid} is not in the level table (levels: {range}).", nameof(gid));
         }
         var level = new GameLevelData();
         level.ParseTempData(entry);
         return level;
+    }
+
+    /// <summary>Consecutive level numbers as runs ("1-20", "54").</summary>
+    private static IEnumerable<string> Runs(int[] sorted)
+    {
+        var start = 0;
+        for (var i = 1; i <= sorted.Length; i++)
+        {
+            if (i < sorted.Length && sorted[i] == sorted[i - 1] + 1) continue;
+            yield return i - 1 == start ? $"{sorted[start]}" : $"{sorted[start]}-{sorted[i - 1]}";
+            start = i;
+        }
     }
 
     /// <summary>Registers the scene; <paramref name="decorate"/> adds what the content draws around the board.</summary>

@@ -50,7 +50,7 @@ public class WindowBoardTests
     {
         using var w = new WindowBoardHost(withProvider: false);
         var e = Assert.Throws<ArgumentException>(() => BoardViewScene.LoadLevel(9999));
-        Assert.Contains("Level 9999 is not in the level table (levels: 1-", e.Message);
+        Assert.Contains("Level 9999 is not in the level table (levels: 1-20", e.Message);
     }
 
     private static bool UnderLayer(SpriteRenderer sprite, WindowSkinProvider skins, DisplayLayer layer)
