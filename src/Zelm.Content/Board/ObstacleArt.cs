@@ -262,7 +262,8 @@ internal static class ObstacleArt
         Brush.Vertical(c, hole, ArtColor.Hex(0x1C1D40), ArtColor.Hex(0x3C3F86));
     }
 
-    private static void Present(SKCanvas c, int colour)
+    /// <summary>The bring-down piece: a wrapped present of a colour (also the goal pictures).</summary>
+    internal static void Present(SKCanvas c, int colour)
     {
         var col = BoardPalette.Of(colour);
         using var box = Shapes.RoundRect(new SKRect(22, 50, 130, 138), 12);

@@ -74,29 +74,28 @@ internal static class GoalArt
 
     public static void Wild(SKCanvas c) => IconArt.RainbowOrb(c, new SKPoint(64, 66), 52);
 
-    /// <summary>The bring-down object: a shiny red apple.</summary>
-    public static void Apple(SKCanvas c)
+    /// <summary>The bring-down piece of a colour (1-6), the present the player carries down on the board.</summary>
+    public static void Present(SKCanvas c, int colour)
     {
-        using var apple = ScreenBrush.Path(b =>
+        c.Save();
+        c.Translate(4, 4);
+        c.Scale(120f / BoardBox);
+        ObstacleArt.Present(c, colour);
+        c.Restore();
+    }
+
+    /// <summary>Any colour: three presents stacked, the goal picture of a bring-down goal.</summary>
+    public static void AnyPresent(SKCanvas c)
+    {
+        (int Colour, float X, float Y)[] parts = [(5, 44, 0), (1, 2, 44), (3, 54, 50)];
+        foreach (var (colour, x, y) in parts)
         {
-            b.MoveTo(64, 36);
-            b.CubicTo(84, 22, 120, 30, 118, 68);
-            b.CubicTo(116, 102, 92, 124, 76, 118);
-            b.CubicTo(70, 116, 58, 116, 52, 118);
-            b.CubicTo(36, 124, 12, 102, 10, 68);
-            b.CubicTo(8, 30, 44, 22, 64, 36);
-            b.Close();
-        });
-        Brush.Piece(c, apple, ArtColor.Hex(0xE8303C), 1.1f, 0.85f);
-        using var stem = ScreenBrush.Path(b =>
-        {
-            b.MoveTo(63, 38);
-            b.QuadTo(62, 20, 70, 8);
-        });
-        ScreenBrush.Stroke(c, stem, ArtColor.Hex(0x6B3E1A), 7);
-        using var leaf = Shapes.Leaf(new SKRect(70, 4, 108, 34));
-        Brush.Piece(c, leaf, ArtColor.Hex(0x44C04A), 0.5f, 0.6f);
-        Brush.Glint(c, new SKPoint(34, 56), 9, 14, 20);
+            c.Save();
+            c.Translate(x, y);
+            c.Scale(76f / BoardBox);
+            ObstacleArt.Present(c, colour);
+            c.Restore();
+        }
     }
 
     /// <summary>The jelly box: its board picture, so the goal reads as the teal ring the player breaks.</summary>

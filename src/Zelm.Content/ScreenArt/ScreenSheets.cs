@@ -93,7 +93,12 @@ internal static class ScreenSheets
             Icon(s, Base(KindTable.Block(BlockType.Gamcho).IconNameBase) + suffix, size, c => GoalArt.Gamcho(c, col));
         }
         Icon(s, Base(KindTable.Block(BlockType.Rainbow).IconNameBase), size, GoalArt.Wild);
-        Icon(s, Base(KindTable.Block(BlockType.BringDown).IconNameBase), size, GoalArt.Apple);
+        Icon(s, Base(KindTable.Block(BlockType.BringDown).IconNameBase), size, GoalArt.AnyPresent);
+        for (var colour = 1; colour <= BoardPalette.ColourCount; colour++)
+        {
+            var col = colour;
+            Icon(s, $"{Base(KindTable.Block(BlockType.BringDown).IconNameBase)}_{col}", size, c => GoalArt.Present(c, col));
+        }
         Icon(s, Base(KindTable.Block(BlockType.Box).IconNameBase), size, GoalArt.JellyBear);
         Icon(s, Base(KindTable.Block(BlockType.WoodBlock).IconNameBase), size, GoalArt.WoodBox);
         Icon(s, Base(KindTable.Block(BlockType.Shield).IconNameBase), size, GoalArt.Cushion);

@@ -137,6 +137,7 @@ public sealed class GameBoardManager
         BlockType.Shield => new ShieldBlock(),
         BlockType.Gamcho => new GamchoBlock(),
         BlockType.BigPlate => new BigPlateBlock(),
+        BlockType.BringDown => new BringDownBlock(),
         _ => null,
     };
 

@@ -73,7 +73,7 @@ public class BoardRefillTests
     }
 
     [Fact]
-    public void A_generator_roll_replaced_by_a_preset_is_discarded_unplaced()
+    public void While_a_cell_has_presets_its_generator_is_not_asked_and_makes_nothing()
     {
         var b = HeadlessBoard.FromSketch("g1\n2", drop: "0,10,0,0,0,0", presets: "0:BA.C6");
         var generator = new RollingGenerator(b.Manager);
@@ -81,16 +81,24 @@ public class BoardRefillTests
         b.Block(0, 1)!.SetPop(false, false);
         Assert.True(b.RunUntilStable());
         Assert.Equal(6, b.Block(0, 1)!.Color);
-        Assert.True(generator.Rolled!.IsDisposed);
-        Assert.DoesNotContain(generator.Rolled, b.Manager.Blocks);
+        Assert.Null(generator.Rolled);
+        Assert.Equal(1, generator.Shown);
         Assert.True(((RecordingSkin)b.Block(0, 1)!.Skin!).Layer == DisplayLayer.Block);
+
+        // Presets used up: the next refill is the generator's.
+        b.Block(0, 1)!.SetPop(false, false);
+        Assert.True(b.RunUntilStable());
+        Assert.Same(generator.Rolled, b.Block(0, 1));
     }
 
     private sealed class RollingGenerator(GameBoardManager manager) : IBoardGenerator
     {
         public BlockBase? Rolled { get; private set; }
+        public int Shown { get; private set; }
 
         public BlockBase? Roll() => Rolled = manager.AllocBlock(BlockType.Normal, new GameBoardObjectParameter(-1, 4, -1, -1));
+
+        public void ShowProduce() => Shown++;
     }
 
     [Fact]

@@ -90,6 +90,26 @@ public class LevelStrictCheckTests
         { "gold bar without grass or truck", Entry(mission: "C=2.2:2:1"), "never released" },
         { "two trucks facing each other", Entry(board: PlainBoard((1, 1, "TA:BL.S1"), (2, 1, "TA:BL.S3"))), "ring" },
         { "four trucks round a square", Entry(board: PlainBoard((1, 1, "TA:BL.S1"), (2, 1, "TA:BL.S2"), (2, 2, "TA:BL.S3"), (1, 2, "TA:BL.S0"))), "ring" },
+        // Generators and bring-down objects.
+        { "generator entry of an unknown category", Entry(system: "G=2.0:XG,5,30"), "another category" },
+        { "generator entry of an unknown kind", Entry(system: "G=2.0:BZ,5,30"), "unknown kind letter" },
+        { "generator stock not a number", Entry(system: "G=2.0:BG,five,30"), "stock is not a decimal number" },
+        { "generator percent not a number", Entry(system: "G=2.0:BG,5,3x"), "percent is not a decimal number" },
+        { "generator on an unused cell", Entry(board: PlainBoard((2, 8, "O")), system: "G=2.0:BG,5,30"), "holds no block" },
+        { "bring-down level without a destination", Entry(clear: "BF:2", board: PlainBoard((4, 6, "TA:BF.C2"))), "destination cell" },
+        { "bring-down goal with nothing making them", Entry(clear: "BF:2", board: PlainBoard((4, 0, "TA.C1:BA"))), "cannot be met" },
+        {
+            "bring-down object cut off from the destinations",
+            Entry(clear: "BF:1", board: PlainBoard(Enumerable.Range(0, 9).Select(c => (c, 3, "O"))
+                .Append((4, 6, "TA:BF.C2")).Append((4, 0, "TA.C1:BA")).ToArray())),
+            "no way down"
+        },
+        {
+            "bring-down generator cut off from the destinations",
+            Entry(clear: "BF:1", board: PlainBoard(Enumerable.Range(0, 9).Select(c => (c, 3, "O")).Append((4, 0, "TA.C1:BA")).ToArray()),
+                system: "G=4.0:BF,3,10"),
+            "no way down"
+        },
         // Routes.
         { "two cells falling into each other", Entry(board: PlainBoard((4, 4, "TA.D2:BA"))), "loop" },
         { "a ring of gravities", Entry(board: PlainBoard((1, 1, "TA.D1:BA"), (2, 1, "TA.D2:BA"), (2, 2, "TA.D3:BA"), (1, 2, "TA:BA"))), "loop" },
@@ -104,6 +124,16 @@ public class LevelStrictCheckTests
         Assert.Contains(faults, f => f.Reason.Contains(reason) && f.Gid == entry.Gid);
         var error = Assert.Throws<LevelDataException>(() => LevelStrictCheck.LoadChecked(entry));
         Assert.Equal(entry.Gid, error.Gid);
+    }
+
+    [Fact]
+    public void A_bring_down_level_reachable_by_swaps_around_a_hole_passes()
+    {
+        // Column 4 has a hole at row 3: the pieces fall to it and are swapped sideways past it.
+        var entry = Entry(clear: "BF:2", drop: "10,10,10,10,0,0,1,0",
+            board: PlainBoard((4, 3, "O"), (4, 6, "TA:BF.C3"), (4, 0, "TA.C1:BA"), (5, 0, "TA.C1:BA")), system: "G=4.0:BF,2,20");
+
+        Assert.Empty(LevelStrictCheck.Check(entry));
     }
 
     [Fact]

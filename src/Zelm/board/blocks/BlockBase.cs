@@ -278,6 +278,12 @@ public abstract class BlockBase : AbstractBlockObject
 
     protected void HideSwapEffects() => Motion.HideSwapEffects();
 
+    /// <summary>
+    /// Kind hook at the end of each drop step and of a move to a set point, before the block falls on or settles:
+    /// true when the kind has dealt with its arrival itself (the bring-down object is collected on a destination).
+    /// </summary>
+    protected internal virtual bool TryFinishAtCell() => false;
+
     /// <summary>The end of the player's swap: the cell is reported for matching unless the swap's partner forbade it.</summary>
     public virtual void SetSwapStateComplete()
     {
@@ -664,7 +670,7 @@ public abstract class BlockBase : AbstractBlockObject
 
     public void StopAnimation() => IsStateAnimationPlaying = false;
 
-    private void PlayOnce(string state)
+    protected void PlayOnce(string state)
     {
         if (Skin is null) return;
         IsStateAnimationPlaying = true;

@@ -143,6 +143,7 @@ public sealed class BlockMotion(BlockBase block)
     public void SetDropMStateComplete()
     {
         StopAlphaScale();
+        if (block.TryFinishAtCell()) return;
         if (block.Cell is { } cell && !block.IsSuspendMoving && DropSearch.FindDropToBoardCell(cell.DropToRouteVertices) is { } target)
         {
             SetDropTo(target);
@@ -182,6 +183,7 @@ public sealed class BlockMotion(BlockBase block)
     public void SetCustomTargetMStateComplete()
     {
         SetIdleMState();
+        if (block.TryFinishAtCell()) return;
         if (block.Cell is not { } cell || block.IsFurtherActionPrevented) return;
         if (block.IsDroppableState() && !block.IsSuspendMoving && DropSearch.FindDropToBoardCell(cell.DropToRouteVertices) is { } target)
         {

@@ -257,23 +257,24 @@ public sealed class BoardCell
     // ---- refill --------------------------------------------------------------------------------------------
 
     /// <summary>
-    /// Refills the cell: the generator rolls, a preset replaces the roll, else a drop-table colour; the block
+    /// Refills the cell: its presets first, in order; only once they are used up does the generator roll (so a
+    /// preset never costs stock or counts a block that is not placed); else a drop-table colour. The block
     /// starts one cell upstream and falls in.
     /// </summary>
     public void SetNewBlock()
     {
         var manager = _board.Manager;
-        var rolled = Generator?.Roll();
-        BlockBase? newBlock = rolled;
+        BlockBase? newBlock;
         if (_presetData.Count > 0)
         {
             var preset = _presetData[0];
             _presetData.RemoveAt(0);
-            if (manager.AllocBlock(preset.BlockKind, preset.BlockParam) is { } fromPreset)
-            {
-                if (rolled is not null) manager.Discard(rolled);
-                newBlock = fromPreset;
-            }
+            Generator?.ShowProduce();
+            newBlock = manager.AllocBlock(preset.BlockKind, preset.BlockParam);
+        }
+        else
+        {
+            newBlock = Generator?.Roll();
         }
 
         newBlock ??= manager.AllocBlock(BlockType.Normal, _board.Queues.NewDropParameter());

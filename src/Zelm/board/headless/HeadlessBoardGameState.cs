@@ -24,6 +24,7 @@ public sealed class HeadlessBoardGameState : IBoardGameState
         _random = random ?? throw new ArgumentNullException(nameof(random));
         _level = level;
         _goals = goals?.ToList() ?? new List<CollectData>();
+        BringDownMax = level?.BringDownMax ?? 0;
     }
 
     public bool IsBoardFreeze { get; set; }
@@ -34,6 +35,9 @@ public sealed class HeadlessBoardGameState : IBoardGameState
     public bool IsAutoRelevance { get; set; }
     public int BringDownOnBoard { get; private set; }
     public int BringDownRemain { get; set; }
+    public int BringDownMax { get; set; }
+    public bool BringDownCollectedThisTurn { get; set; }
+    int IBoardGameState.BringDownCountOnBoard => BringDownOnBoard;
     public int LongBringDownMoveLength { get; private set; }
     public int TotalBringDownMoveCount { get; private set; }
     public int TotalJackInTheBoxCount { get; private set; }
@@ -100,6 +104,12 @@ public sealed class HeadlessBoardGameState : IBoardGameState
     {
         BringDownOnBoard++;
         BringDownRemain--;
+    }
+
+    public void OnBringDownCollected()
+    {
+        BringDownOnBoard--;
+        BringDownCollectedThisTurn = true;
     }
 
     public void OnBringDownDiscarded()

@@ -129,6 +129,10 @@ public sealed class CollectData
 
         var parameter = BoardCellData.ReadParameters(pieces, context);
         TargetColor = parameter.C;
+
+        // A bring-down goal takes pieces of every colour. The goal display would drop the colour the first time
+        // it asks for the icon; dropping it here makes a play without a display count the same.
+        if (_charCategory == CategoryBlock && _typeEnum == (int)BlockType.BringDown) TargetColor = -1;
     }
 
     public bool IsNormalBlock() => _charCategory == CategoryBlock && _typeEnum == (int)BlockType.Normal;

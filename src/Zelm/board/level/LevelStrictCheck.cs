@@ -57,6 +57,8 @@ public static class LevelStrictCheck
             {
                 BoardStrictCheck.CheckObstacleGoals(board, systems, goals, faults);
             }
+
+            BringDownStrictCheck.Check(board, systems, goals ?? [], faults);
         }
 
         return Finish(faults, notes, entry.Gid);

@@ -15,7 +15,7 @@ public sealed class BoardServices
         Skills = skills ?? throw new ArgumentNullException(nameof(skills));
         Effects = effects ?? throw new ArgumentNullException(nameof(effects));
         Tunables = tunables ?? new BoardTunables();
-        Systems = systems ?? new PlainBoardSystemsBuilder();
+        Systems = systems ?? new Systems.BoardSystemsBuilder();
     }
 
     /// <summary>Every draw the board makes (start colours, drop colours, shuffles of candidates).</summary>

@@ -22,6 +22,16 @@ public interface IBoardGameState
 
     bool IsBringDownLevel { get; }
 
+    // The bring-down counters generators read: objects on the board, the limit for rolled ones, how many are
+    // still to be made (may fall below zero), and whether one was collected since the user turn began.
+    int BringDownCountOnBoard { get; }
+    int BringDownMax { get; }
+    int BringDownRemain { get; }
+    bool BringDownCollectedThisTurn { get; }
+
+    /// <summary>A bring-down object reached a destination: one fewer on the board, and generators hold back this turn.</summary>
+    void OnBringDownCollected();
+
     int CurrentScore { get; set; }
 
     /// <summary>The cascade counter; the state ignores changes while combo counting is off.</summary>

@@ -2,7 +2,6 @@ using System.Numerics;
 using Zelm.Board.Blocks;
 using Zelm.Board.Cells;
 using Zelm.Board.Level;
-using Zelm.Board.Missions;
 
 
 namespace Zelm.Board.Services;
@@ -14,6 +13,11 @@ public interface IBoardGenerator
 {
     /// <summary>A new block made by the roll (already registered with the factory), or null.</summary>
     BlockBase? Roll();
+
+    /// <summary>The cell refilled from its presets instead: only the producer's start shows.</summary>
+    void ShowProduce()
+    {
+    }
 }
 
 /// <summary>The level's generators.</summary>
@@ -74,35 +78,4 @@ public interface IJackInTheBoxBlock
 
     /// <summary>Drives one step when it has loaded steps; true when it acted.</summary>
     bool Run();
-}
-
-/// <summary>
-/// The systems builder used until generators, belts and gold bars exist: generator cells of the system string
-/// become generator cells (they refill from presets and the drop table), and nothing else is built.
-/// </summary>
-public sealed class PlainBoardSystemsBuilder : IBoardSystemsBuilder
-{
-    public IBeltSystem? BuildBelts(Cells.Board board, IReadOnlyList<BeltItemData> belts) => Systems.Belts.BeltSystem.Build(board, belts);
-
-    public IGeneratorSystem? BuildGenerators(Cells.Board board, IReadOnlyList<GeneratorItemData> generators)
-    {
-        var cells = new List<BoardCell>();
-        foreach (var item in generators)
-        {
-            var cell = board.GetBoardCellByPos(item.Cell.Col, item.Cell.Row);
-            if (cell is null || !cell.IsUsing) continue;
-            cell.IsGenerator = true;
-            cells.Add(cell);
-        }
-
-        return new CellListGeneratorSystem(cells);
-    }
-
-    public IGoldBarMission? BuildGoldBarMission(Cells.Board board, MissionData mission) => GoldBarMissionBuilder.Build(board, mission);
-
-    private sealed class CellListGeneratorSystem(List<BoardCell> cells) : IGeneratorSystem
-    {
-        public IReadOnlyList<BoardCell> GeneratorCells => cells;
-        public void Destroy() => cells.Clear();
-    }
 }

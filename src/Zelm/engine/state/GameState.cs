@@ -260,6 +260,12 @@ public sealed partial class GameState : IBoardGameState, ICollectTargetState
         BringDownRemain++;
     }
 
+    public void OnBringDownCollected()
+    {
+        BringDownCountOnBoard--;
+        BringDownCollectedThisTurn = true;
+    }
+
     public void OnBubbleCreated() => IncreaseCollectBlockCount(BlockType.Bubble, -1, 1);
     public void OnBubbleDiscarded() => IncreaseCollectBlockCount(BlockType.Bubble, -1, -1);
     public void OnCarpetCreated() => DecreaseCollectTileLayeredCount(TileLayeredType.Carpet, -1, 1);

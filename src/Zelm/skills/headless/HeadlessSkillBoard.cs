@@ -31,7 +31,11 @@ public sealed class HeadlessSkillBoard
         Random = new GameRandom(seed);
         var flags = new CollectTargetState();
         Goals = level.GetCollectData(flags);
-        BoardState = new HeadlessBoardGameState(Random, level, Goals) { BringDownRemain = flags.BringDownRemain };
+        BoardState = new HeadlessBoardGameState(Random, level, Goals)
+        {
+            IsBringDownLevel = Goals.Count > 0 && flags.IsBringDownLevel,
+            BringDownRemain = flags.BringDownRemain,
+        };
         State = new HeadlessSkillGameState(BoardState, level);
         Skins = new RecordingSkinProvider
         {

@@ -134,7 +134,9 @@ public static class ThrowLooks
             ThrowKind.JellyFake => Std("JELLY", "JELLY", "JELLYFAKEGOAL"),
             ThrowKind.Ice => Std("ICE", "ICE", "ICEGOAL"),
             ThrowKind.HiddenObject => HiddenLook(extra),
-            ThrowKind.Bringdown => new ThrowLook("BRINGDOWN", null, null, 1f, 30f, 0.4f, 0.2f, false, Vector2.Zero, null, 0.6f),
+            // The piece flies in its own colour (extra is the collected object's colour).
+            ThrowKind.Bringdown => new ThrowLook("BRINGDOWN", "BRINGDOWN", "IDLE_" + extra.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                1f, 30f, 0.4f, 0.2f, false, Vector2.Zero, null, 0.6f),
             _ => new ThrowLook(null, null, null, 1f, 0f, 0f, BoardUnits.TestScale, true, Vector2.Zero, null, 0f),
         };
     }

@@ -33,10 +33,16 @@ public class LayerAndBoxStrictCheckTests
     [InlineData("TA:BG.L7:LC.L7")]
     [InlineData("TA:BI.L7:LB")]
     [InlineData("TA:BE:LA.L3")]
-    [InlineData("TA:BF:LC")]
     [InlineData("TA:BJ.L2:LC")]
     public void Layers_on_blocks_they_can_hold_and_the_highest_shown_levels_pass(string cell)
     {
         Assert.Empty(LevelStrictCheck.Check(Entry(board: PlainBoard((2, 2, cell)))));
+    }
+
+    [Fact]
+    public void Ice_on_a_bring_down_object_passes()
+    {
+        // A bring-down object needs a destination below it to be a level at all.
+        Assert.Empty(LevelStrictCheck.Check(Entry(board: PlainBoard((2, 2, "TA:BF:LC"), (2, 0, "TA.C1:BA")))));
     }
 }
