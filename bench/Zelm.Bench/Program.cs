@@ -10,7 +10,7 @@ switch (mode)
         HostLoopBench.Run();
         return 0;
     case "play":
-        HeadlessPlayBench.Run();
+        HeadlessPlayBench.Run(args.Skip(1).ToArray());
         return 0;
     case "window":
         if (args.Length > 2 && int.TryParse(args[2], out var sprites)) WindowBench.Sprites = sprites;
