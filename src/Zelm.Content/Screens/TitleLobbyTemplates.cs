@@ -175,7 +175,7 @@ internal static class TitleLobbyTemplates
         ort.OffsetMin = new Vector2(0f, 0f);
         ort.OffsetMax = new Vector2(0f, -180f);
         open.SetActive(false);
-        board.GoOpend = open;
+        board.GoOpened = open;
         var list = PopupStyle.Child("List", open);
         var lrt = list.RectTransform!;
         lrt.AnchorMin = new Vector2(0.5f, 1f);

@@ -36,7 +36,7 @@ public abstract class BlockBase : AbstractBlockObject
     public bool IsPopByUser { get; set; }
 
     /// <summary>The pop in progress comes from an effect that lays carpet.</summary>
-    public bool IsPopBySomthingCarpeted { get; set; }
+    public bool IsPopBySomethingCarpeted { get; set; }
 
     /// <summary>Set on the partner of a swapped rainbow: its move ends without any report.</summary>
     public bool IsFurtherActionPrevented { get; set; }
@@ -261,11 +261,11 @@ public abstract class BlockBase : AbstractBlockObject
         Motion.SetMoveToMyBoardCellPosition(initialSpeed, acceleration);
 
     /// <summary>The player's swap; the caller has already exchanged the two cells' blocks.</summary>
-    public void SetSwap(IBoardSkin? swapEffect, bool isfirst) => Motion.SetSwap(swapEffect, isfirst);
+    public void SetSwap(IBoardSkin? swapEffect, bool isFirst) => Motion.SetSwap(swapEffect, isFirst);
 
     /// <summary>A refused swap: out to <paramref name="point"/> and back to the block's own cell.</summary>
-    public void SetFakeSwap(Vector2 point, IBoardSkin? swapEffect, IBoardSkin? swapEffectBack, bool isfirst) =>
-        Motion.SetFakeSwap(point, swapEffect, swapEffectBack, isfirst);
+    public void SetFakeSwap(Vector2 point, IBoardSkin? swapEffect, IBoardSkin? swapEffectBack, bool isFirst) =>
+        Motion.SetFakeSwap(point, swapEffect, swapEffectBack, isFirst);
 
     /// <summary>Pushed along <paramref name="vector"/> by <paramref name="power"/>, then springs back.</summary>
     public void SetKnockBack(Vector2 vector, float power) => Motion.SetKnockBack(vector, power);
@@ -334,14 +334,14 @@ public abstract class BlockBase : AbstractBlockObject
                 Motion.UpdateFakeSwapState();
                 break;
             case BlockState.ObstacleAction:
-                UpdateObstacelActionState(delta);
+                UpdateObstacleActionState(delta);
                 break;
         }
     }
 
-    public virtual void UpdateObstacelActionState(float delta) => SetObstacelActionStateComplete();
+    public virtual void UpdateObstacleActionState(float delta) => SetObstacleActionStateComplete();
 
-    public virtual void SetObstacelActionStateComplete() => GeneralState = BlockState.Stable;
+    public virtual void SetObstacleActionStateComplete() => GeneralState = BlockState.Stable;
 
     // ---- pop -----------------------------------------------------------------------------------------------
 
@@ -409,10 +409,10 @@ public abstract class BlockBase : AbstractBlockObject
         cell.Board.Queues.OnEmpty(cell);
     }
 
-    public virtual void SetPopByLineRemove(bool iscarpet) => WithCarpet(iscarpet, () => SetPop(false, true));
-    public virtual void SetPopByBomb(bool iscarpet) => WithCarpet(iscarpet, () => SetPop(false, false));
-    public virtual void SetPopByBomb2(bool iscarpet) => WithCarpet(iscarpet, () => SetPop(false, true));
-    public virtual void SetPopByBombItem(bool iscarpet) => WithCarpet(iscarpet, () => SetPop(false, false));
+    public virtual void SetPopByLineRemove(bool isCarpet) => WithCarpet(isCarpet, () => SetPop(false, true));
+    public virtual void SetPopByBomb(bool isCarpet) => WithCarpet(isCarpet, () => SetPop(false, false));
+    public virtual void SetPopByBomb2(bool isCarpet) => WithCarpet(isCarpet, () => SetPop(false, true));
+    public virtual void SetPopByBombItem(bool isCarpet) => WithCarpet(isCarpet, () => SetPop(false, false));
     public virtual void SetPopByFinale() => SetPop(false, false);
     public virtual void SetPopByMarble() => SetPop(false, true);
     public virtual void SetPopByRainbow() => SetPop(true, true);
@@ -427,12 +427,12 @@ public abstract class BlockBase : AbstractBlockObject
     {
     }
 
-    protected void WithCarpet(bool iscarpet, Action pop)
+    protected void WithCarpet(bool isCarpet, Action pop)
     {
         if (IsFinished) return;
-        IsPopBySomthingCarpeted = iscarpet;
+        IsPopBySomethingCarpeted = isCarpet;
         pop();
-        IsPopBySomthingCarpeted = false;
+        IsPopBySomethingCarpeted = false;
     }
 
     public virtual void SetAffectedByNear()
@@ -566,10 +566,10 @@ public abstract class BlockBase : AbstractBlockObject
         SetReadyToDispose();
     }
 
-    public virtual void SetTerminate(bool iscollect)
+    public virtual void SetTerminate(bool isCollect)
     {
         if (IsFinished) return;
-        if (Cell is { } cell && iscollect)
+        if (Cell is { } cell && isCollect)
         {
             cell.Board.Hooks.OnPop(cell, this);
             Health = 0;
@@ -623,7 +623,7 @@ public abstract class BlockBase : AbstractBlockObject
 
     public void SetSuspendMoving(bool value) => IsSuspendMoving = value;
 
-    public void SetObstacelActionState()
+    public void SetObstacleActionState()
     {
         if (IsFinished) return;
         GeneralState = BlockState.ObstacleAction;

@@ -257,7 +257,7 @@ public sealed class BlockMotion(BlockBase block)
     }
 
     /// <summary>The player's swap; the caller has already exchanged the two cells' blocks.</summary>
-    public void SetSwap(IBoardSkin? swapEffect, bool isfirst)
+    public void SetSwap(IBoardSkin? swapEffect, bool isFirst)
     {
         if (block.IsFinished || block.Cell is not { } cell) return;
         _swapEffect = swapEffect;
@@ -267,7 +267,7 @@ public sealed class BlockMotion(BlockBase block)
             swapEffect.SetLocalPosition(block.X, block.Y, 0f);
         }
 
-        if (isfirst) block.Z = BoardUnits.RowZ * cell.Row - BoardUnits.SwapFrontZ;
+        if (isFirst) block.Z = BoardUnits.RowZ * cell.Row - BoardUnits.SwapFrontZ;
         SetCustomTargetMove(new Vector2(cell.DisplayX, cell.DisplayY), Tune.SwapInitialVelocity, Tune.DropAcceleration, 0f);
         block.EnterGeneralState(BlockState.Swap);
     }
@@ -276,7 +276,7 @@ public sealed class BlockMotion(BlockBase block)
     public void HideSwapTrail() => _swapEffect?.SetVisible(false);
 
     /// <summary>A refused swap: out to <paramref name="point"/> and back to the block's own cell.</summary>
-    public void SetFakeSwap(Vector2 point, IBoardSkin? swapEffect, IBoardSkin? swapEffectBack, bool isfirst)
+    public void SetFakeSwap(Vector2 point, IBoardSkin? swapEffect, IBoardSkin? swapEffectBack, bool isFirst)
     {
         if (block.IsFinished || block.Cell is not { } cell) return;
         _swapEffect = swapEffect;
@@ -293,7 +293,7 @@ public sealed class BlockMotion(BlockBase block)
             swapEffectBack.SetLocalPosition(block.X, block.Y, 0f);
         }
 
-        if (isfirst) block.Z = BoardUnits.RowZ * cell.Row - BoardUnits.SwapFrontZ;
+        if (isFirst) block.Z = BoardUnits.RowZ * cell.Row - BoardUnits.SwapFrontZ;
         SetCustomTargetMove(point, Tune.SwapInitialVelocity, Tune.DropAcceleration, 0f);
         block.EnterGeneralState(BlockState.FakeSwap);
     }

@@ -50,9 +50,9 @@ public sealed class RainbowBlock : SpecialBlockBase
         if (Cell is not null) SetHoldBySkill();
     }
 
-    public override void SetPopByLineRemove(bool iscarpet) => WithCarpet(iscarpet, IgniteBySkill);
-    public override void SetPopByBomb(bool iscarpet) => IgniteBySkill();
-    public override void SetPopByBomb2(bool iscarpet) => WithCarpet(iscarpet, IgniteBySkill);
+    public override void SetPopByLineRemove(bool isCarpet) => WithCarpet(isCarpet, IgniteBySkill);
+    public override void SetPopByBomb(bool isCarpet) => IgniteBySkill();
+    public override void SetPopByBomb2(bool isCarpet) => WithCarpet(isCarpet, IgniteBySkill);
     public override void SetPopByFinale() => IgniteBySkill();
     public override void SetPopByMarble() => IgniteBySkill();
     public override void SetPopByRainbow() => IgniteBySkill();

@@ -96,7 +96,7 @@ internal sealed class BoardBuilder(Board board)
             {
                 var cell = board.GetBoardCellByPos(col, row)!;
                 cell.ClearNearBoardCells();
-                cell.ClearDiagnalBoardCells();
+                cell.ClearDiagonalBoardCells();
                 if (!cell.IsUsing) continue;
                 AddNear(cell, col - 1, row);
                 AddNear(cell, col + 1, row);
@@ -112,12 +112,12 @@ internal sealed class BoardBuilder(Board board)
 
     private void AddNear(BoardCell cell, int col, int row)
     {
-        if (board.GetBoardCellByPos(col, row) is { } other) cell.AddNearBoardcell(other);
+        if (board.GetBoardCellByPos(col, row) is { } other) cell.AddNearBoardCell(other);
     }
 
     private void AddDiagonal(BoardCell cell, int col, int row)
     {
-        if (board.GetBoardCellByPos(col, row) is { } other) cell.AddDiagnalBoardcell(other);
+        if (board.GetBoardCellByPos(col, row) is { } other) cell.AddDiagonalBoardCell(other);
     }
 
     private void InitBoardCellEvents()
@@ -193,7 +193,7 @@ internal sealed class BoardBuilder(Board board)
         {
             cell.RemoveEventListener(BoardCellEventKind.MissionCollected, board.Hooks.OnMissionCollected);
             cell.ClearNearBoardCells();
-            cell.ClearDiagnalBoardCells();
+            cell.ClearDiagonalBoardCells();
         }
 
         foreach (var piece in _outlines) Services.Skins.Release(piece.Skin);

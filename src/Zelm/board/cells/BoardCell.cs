@@ -57,7 +57,7 @@ public sealed class BoardCell
     public BoardCellRouteVertices DropFromRouteVertices { get; } = new();
     public BoardCellRouteVertices DropToRouteVertices { get; } = new();
     public IReadOnlyList<BoardCell> ListNearBoardCell => _near;
-    public IReadOnlyList<BoardCell> ListDiagnalBoardCell => _diagonal;
+    public IReadOnlyList<BoardCell> ListDiagonalBoardCell => _diagonal;
     public TileBase? Tile { get; private set; }
     public BlockBase? Block { get; private set; }
     public bool DropGridFlag { get; set; }
@@ -148,18 +148,18 @@ public sealed class BoardCell
         _presetData = presets.Where(p => !p.IsNotUsing).ToList();
     }
 
-    public void AddNearBoardcell(BoardCell cell)
+    public void AddNearBoardCell(BoardCell cell)
     {
         if (cell.IsUsing) _near.Add(cell);
     }
 
-    public void AddDiagnalBoardcell(BoardCell cell)
+    public void AddDiagonalBoardCell(BoardCell cell)
     {
         if (cell.IsUsing) _diagonal.Add(cell);
     }
 
     public void ClearNearBoardCells() => _near.Clear();
-    public void ClearDiagnalBoardCells() => _diagonal.Clear();
+    public void ClearDiagonalBoardCells() => _diagonal.Clear();
 
     // ---- routes --------------------------------------------------------------------------------------------
 

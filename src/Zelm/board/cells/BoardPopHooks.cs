@@ -44,7 +44,7 @@ public sealed class BoardPopHooks(Board board)
     public void OnSpecialPop(BoardCell cell, SpecialBlockBase block)
     {
         var skills = board.Services.Skills;
-        var carpet = cell.IsCarpetSourceable() || block.IsPopBySomthingCarpeted;
+        var carpet = cell.IsCarpetSourceable() || block.IsPopBySomethingCarpeted;
         switch (block.Type)
         {
             case BlockType.Vertical:
@@ -74,7 +74,7 @@ public sealed class BoardPopHooks(Board board)
     public void VirtualOnSpecialPop(BoardCell cell, SpecialBlockBase block, List<BoardCell> targets)
     {
         var skills = board.Services.Skills;
-        var carpet = cell.IsCarpetSourceable() || block.IsPopBySomthingCarpeted;
+        var carpet = cell.IsCarpetSourceable() || block.IsPopBySomethingCarpeted;
         switch (block.Type)
         {
             case BlockType.Vertical:

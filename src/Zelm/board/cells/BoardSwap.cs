@@ -10,7 +10,7 @@ public static class BoardSwap
 {
     public static bool CheckSwapPossiblePosition(BoardCell first, BoardCell second) =>
         first.ListNearBoardCell.Contains(second) ||
-        (first.Block?.Type == BlockType.ToyBall && first.ListDiagnalBoardCell.Contains(second));
+        (first.Block?.Type == BlockType.ToyBall && first.ListDiagonalBoardCell.Contains(second));
 
     /// <summary>Whether the swap is made for real; a trial exchange is undone before returning.</summary>
     public static bool CheckSwapPossible(Board board, BoardCell first, BoardCell second)
@@ -68,11 +68,11 @@ public static class BoardSwap
     /// <summary>Starts the player's swap; <paramref name="first"/> is the touched cell, <paramref name="second"/> the target.</summary>
     public static void SwapBlockByUser(BoardCell first, BoardCell second)
     {
-        var iscarpet = first.IsCarpetSourceable() || second.IsCarpetSourceable();
-        if (first.Block?.Type == BlockType.Rainbow) RainbowSwapByUser(first, second, iscarpet);
+        var isCarpet = first.IsCarpetSourceable() || second.IsCarpetSourceable();
+        if (first.Block?.Type == BlockType.Rainbow) RainbowSwapByUser(first, second, isCarpet);
         else if (first.Block?.Type == BlockType.ToyBall) MarbleRollByUser(first, second);
-        else if (second.Block?.Type == BlockType.Rainbow) RainbowSwapByUser(first, second, iscarpet);
-        else NormalSwapBlockByUser(first, second, iscarpet);
+        else if (second.Block?.Type == BlockType.Rainbow) RainbowSwapByUser(first, second, isCarpet);
+        else NormalSwapBlockByUser(first, second, isCarpet);
     }
 
     public static void NormalSwapBlockByUser(BoardCell first, BoardCell second, bool isCarpet)
@@ -81,7 +81,7 @@ public static class BoardSwap
         SwapBlock(first, second);
         if (first.Block is { } a)
         {
-            a.SetSwap(board.SwapTrails.Effect0, isfirst: false);
+            a.SetSwap(board.SwapTrails.Effect0, isFirst: false);
             CarryCarpet(a, second.Block, isCarpet);
         }
         else
@@ -95,15 +95,15 @@ public static class BoardSwap
             return;
         }
 
-        b.SetSwap(board.SwapTrails.Effect1, isfirst: true);
+        b.SetSwap(board.SwapTrails.Effect1, isFirst: true);
         CarryCarpet(b, first.Block, isCarpet);
     }
 
     /// <summary>A double-tap special, or a plain block swapped with a special, carries the swap's carpet flag.</summary>
-    private static void CarryCarpet(BlockBase block, BlockBase? partner, bool iscarpet)
+    private static void CarryCarpet(BlockBase block, BlockBase? partner, bool isCarpet)
     {
-        if (block is SpecialBlockBase special && special.IsActivatableByDoubleClick()) block.IsPopBySomthingCarpeted = iscarpet;
-        if (block is not SpecialBlockBase && partner is SpecialBlockBase) block.IsPopBySomthingCarpeted = iscarpet;
+        if (block is SpecialBlockBase special && special.IsActivatableByDoubleClick()) block.IsPopBySomethingCarpeted = isCarpet;
+        if (block is not SpecialBlockBase && partner is SpecialBlockBase) block.IsPopBySomethingCarpeted = isCarpet;
     }
 
     public static void RainbowSwapByUser(BoardCell first, BoardCell second, bool isCarpet)
@@ -112,20 +112,20 @@ public static class BoardSwap
         if (first.Block is { Type: BlockType.Rainbow } r1 && second.Block is { } p1)
         {
             r1.Color = p1.Color;
-            r1.IsPopBySomthingCarpeted = isCarpet;
+            r1.IsPopBySomethingCarpeted = isCarpet;
             p1.IsFurtherActionPrevented = true;
         }
 
         if (second.Block is { Type: BlockType.Rainbow } r2 && first.Block is { } p2)
         {
             r2.Color = p2.Color;
-            r2.IsPopBySomthingCarpeted = isCarpet;
+            r2.IsPopBySomethingCarpeted = isCarpet;
             p2.IsFurtherActionPrevented = true;
         }
 
         SwapBlock(first, second);
-        first.Block?.SetSwap(board.SwapTrails.Effect0, isfirst: false);
-        second.Block?.SetSwap(board.SwapTrails.Effect1, isfirst: false);
+        first.Block?.SetSwap(board.SwapTrails.Effect0, isFirst: false);
+        second.Block?.SetSwap(board.SwapTrails.Effect1, isFirst: false);
     }
 
     /// <summary>The toy ball's roll; the factory never makes a toy ball, so nothing rolls.</summary>
@@ -137,8 +137,8 @@ public static class BoardSwap
     public static void FakeSwap(BoardCell first, BoardCell second)
     {
         var trails = first.Board.SwapTrails;
-        first.Block?.SetFakeSwap(new Vector2(second.DisplayX, second.DisplayY), trails.Effect0, trails.Back0, isfirst: true);
-        second.Block?.SetFakeSwap(new Vector2(first.DisplayX, first.DisplayY), trails.Effect1, trails.Back1, isfirst: false);
+        first.Block?.SetFakeSwap(new Vector2(second.DisplayX, second.DisplayY), trails.Effect0, trails.Back0, isFirst: true);
+        second.Block?.SetFakeSwap(new Vector2(first.DisplayX, first.DisplayY), trails.Effect1, trails.Back1, isFirst: false);
     }
 
     /// <summary>What swapping the two cells would give (0 to 3 records); the board is restored.</summary>

@@ -134,7 +134,7 @@ public static class HomingPriorityRule
         if (cell.GoldBar is { } bar && tile?.Layer is { Type: TileLayeredType.Grass })
         {
             var missionOpen = Open(state.CheckCompleteCollectMission(MissionType.GoldBar, -1));
-            if (bar.IsPartiallyAppered)
+            if (bar.IsPartiallyAppeared)
             {
                 var open = block?.Type == BlockType.Rainbow
                     ? state.GetCurrentCollectMissionCount(MissionType.GoldBar) == 1

@@ -33,36 +33,36 @@ public sealed class RecordingSkillStarter : ISkillStarter
         _finishing.Clear();
     }
 
-    public void AddVerticalRemoveSkill(Cells.Board board, BoardCell origin, bool noeffect, bool iscarpet, float speed, float delay,
-        bool ignoreOrigin, bool ignoreShield, bool isscissor) => Started.Add(new StartedSkill("VerticalRemove", origin, iscarpet));
+    public void AddVerticalRemoveSkill(Cells.Board board, BoardCell origin, bool noeffect, bool isCarpet, float speed, float delay,
+        bool ignoreOrigin, bool ignoreShield, bool isScissor) => Started.Add(new StartedSkill("VerticalRemove", origin, isCarpet));
 
-    public void AddHorizontalRemoveSkill(Cells.Board board, BoardCell origin, bool noeffect, bool iscarpet, float speed, float delay,
-        bool ignoreOrigin, bool ignoreShield, bool isscissor) => Started.Add(new StartedSkill("HorizontalRemove", origin, iscarpet));
+    public void AddHorizontalRemoveSkill(Cells.Board board, BoardCell origin, bool noeffect, bool isCarpet, float speed, float delay,
+        bool ignoreOrigin, bool ignoreShield, bool isScissor) => Started.Add(new StartedSkill("HorizontalRemove", origin, isCarpet));
 
-    public void AddBombSkill2(Cells.Board board, BoardCell origin, bool iscarpet) => Started.Add(new StartedSkill("Bomb2", origin, iscarpet));
+    public void AddBombSkill2(Cells.Board board, BoardCell origin, bool isCarpet) => Started.Add(new StartedSkill("Bomb2", origin, isCarpet));
 
     public void AddBonusBombSkill(Cells.Board board, BoardCell origin) => Started.Add(new StartedSkill("BonusBomb", origin, false));
 
-    public void AddRainbowSkill(Cells.Board board, BoardCell origin, RainbowBlock rainbow, bool iscarpet)
+    public void AddRainbowSkill(Cells.Board board, BoardCell origin, RainbowBlock rainbow, bool isCarpet)
     {
-        Started.Add(new StartedSkill("Rainbow", origin, iscarpet, rainbow.Color));
+        Started.Add(new StartedSkill("Rainbow", origin, isCarpet, rainbow.Color));
         _pendingRainbows.Add(rainbow);
     }
 
-    public void AddNormalPlaneSkill(Cells.Board board, BoardCell origin, bool iscarpet, bool noeffect) =>
-        Started.Add(new StartedSkill("NormalPlane", origin, iscarpet));
+    public void AddNormalPlaneSkill(Cells.Board board, BoardCell origin, bool isCarpet, bool noeffect) =>
+        Started.Add(new StartedSkill("NormalPlane", origin, isCarpet));
 
-    public void VirtualAddVerticalRemoveSkill(Cells.Board board, BoardCell origin, bool noeffect, bool iscarpet, List<BoardCell> targets)
+    public void VirtualAddVerticalRemoveSkill(Cells.Board board, BoardCell origin, bool noeffect, bool isCarpet, List<BoardCell> targets)
     {
         for (var row = 0; row < board.RowCount; row++) AddUsed(board, origin.Col, row, targets);
     }
 
-    public void VirtualAddHorizontalRemoveSkill(Cells.Board board, BoardCell origin, bool noeffect, bool iscarpet, List<BoardCell> targets)
+    public void VirtualAddHorizontalRemoveSkill(Cells.Board board, BoardCell origin, bool noeffect, bool isCarpet, List<BoardCell> targets)
     {
         for (var col = 0; col < board.ColCount; col++) AddUsed(board, col, origin.Row, targets);
     }
 
-    public void VirtualAddBombSkill(Cells.Board board, BoardCell origin, bool iscarpet, List<BoardCell> targets)
+    public void VirtualAddBombSkill(Cells.Board board, BoardCell origin, bool isCarpet, List<BoardCell> targets)
     {
         for (var dc = -2; dc <= 2; dc++)
         {
@@ -73,7 +73,7 @@ public sealed class RecordingSkillStarter : ISkillStarter
         }
     }
 
-    public void VirtualAddRainbowSkill(Cells.Board board, BoardCell origin, RainbowBlock rainbow, bool iscarpet, List<BoardCell> targets)
+    public void VirtualAddRainbowSkill(Cells.Board board, BoardCell origin, RainbowBlock rainbow, bool isCarpet, List<BoardCell> targets)
     {
         foreach (var block in board.GetBlocksByColor(rainbow.Color))
         {
@@ -81,7 +81,7 @@ public sealed class RecordingSkillStarter : ISkillStarter
         }
     }
 
-    public void VirtualAddNormalPlaneSkill(Cells.Board board, BoardCell origin, bool iscarpet, bool noeffect, List<BoardCell> targets)
+    public void VirtualAddNormalPlaneSkill(Cells.Board board, BoardCell origin, bool isCarpet, bool noeffect, List<BoardCell> targets)
     {
         foreach (var near in origin.ListNearBoardCell)
         {

@@ -46,7 +46,7 @@ public sealed class GoldBar : IBoardGoldBar
     public (int Width, int Height) Size { get; private set; }
     public bool IsReleased { get; private set; }
     public bool IsDestroyed { get; private set; }
-    public bool IsPartiallyAppered { get; private set; }
+    public bool IsPartiallyAppeared { get; private set; }
     public bool IsSingleSize { get; private set; }
 
     /// <summary>The centre of the rectangle in board units, where the goal piece starts.</summary>
@@ -62,7 +62,7 @@ public sealed class GoldBar : IBoardGoldBar
         Size = (width, height);
         _board = board;
         Pivot = board.GetBoardCellByPos(pivot.Col, pivot.Row) ?? throw Fault("the gold bar's pivot is off the board", pivot);
-        IsPartiallyAppered = false;
+        IsPartiallyAppeared = false;
         for (var col = pivot.Col; col < pivot.Col + width; col++)
         {
             for (var row = pivot.Row; row > pivot.Row - height; row--)
@@ -73,11 +73,11 @@ public sealed class GoldBar : IBoardGoldBar
                     _cells.Add(cell);
                     cell.AddEventListner(BoardCellEventKind.TileLayeredRemoved, _onCoverRemoved);
                     cell.AddEventListner(BoardCellEventKind.JackInTheBoxRemoved, _onJackInTheBoxRemoved);
-                    if (!HasGrass(cell)) IsPartiallyAppered = true;
+                    if (!HasGrass(cell)) IsPartiallyAppeared = true;
                 }
                 else
                 {
-                    IsPartiallyAppered = true;
+                    IsPartiallyAppeared = true;
                 }
 
                 cell.GoldBar = this;
@@ -108,7 +108,7 @@ public sealed class GoldBar : IBoardGoldBar
         foreach (var cell in _cells)
         {
             if (!IsCovering(cell)) continue;
-            IsPartiallyAppered = true;
+            IsPartiallyAppeared = true;
             return;
         }
 

@@ -63,9 +63,9 @@ public sealed class BringDownBlock : BlockBase
     // ---- hits: only a layer on the object answers -----------------------------------------------------------
 
     public override void SetPop(bool affectnear, bool byskill) => SetPopOnlyLayered();
-    public override void SetPopByLineRemove(bool iscarpet) => SetPopOnlyLayered();
-    public override void SetPopByBomb(bool iscarpet) => SetPopOnlyLayered();
-    public override void SetPopByBomb2(bool iscarpet) => SetPopOnlyLayered();
+    public override void SetPopByLineRemove(bool isCarpet) => SetPopOnlyLayered();
+    public override void SetPopByBomb(bool isCarpet) => SetPopOnlyLayered();
+    public override void SetPopByBomb2(bool isCarpet) => SetPopOnlyLayered();
     public override void SetPopByMarble() => SetPopOnlyLayered();
 
     /// <summary>Crushing or releasing removes only the layer: the object itself leaves only at a destination.</summary>
@@ -76,7 +76,7 @@ public sealed class BringDownBlock : BlockBase
         CheckDrop();
     }
 
-    public override void SetTerminate(bool iscollect)
+    public override void SetTerminate(bool isCollect)
     {
     }
 

@@ -163,18 +163,18 @@ public sealed class JackInTheBoxBlock : BlockBase, IJackInTheBoxBlock
         if (GeneralState is BlockState.ObstacleAction or BlockState.CustomState) return true;
         if (_alreadyCollected)
         {
-            SetObstacelActionState();
+            SetObstacleActionState();
             OnFinishStep2AnimationComplete();
             return true;
         }
 
         if (_count <= 0) return false;
-        SetObstacelActionState();
+        SetObstacleActionState();
         PlayMoveAnimation();
         return true;
     }
 
-    public override void UpdateObstacelActionState(float delta)
+    public override void UpdateObstacleActionState(float delta)
     {
         if (_reachDeadEnd || _alreadyCollected)
         {
@@ -303,7 +303,7 @@ public sealed class JackInTheBoxBlock : BlockBase, IJackInTheBoxBlock
     }
 
     /// <summary>The truck has left its cell before: only the disposal is left.</summary>
-    public override void SetTerminate(bool iscollect) => SetReadyToDispose();
+    public override void SetTerminate(bool isCollect) => SetReadyToDispose();
 
     private void ReportCollected()
     {

@@ -45,7 +45,7 @@ public interface IGoldBarMission
 /// <summary>What homing skills read of the gold bar under a cell.</summary>
 public interface IBoardGoldBar
 {
-    bool IsPartiallyAppered { get; }
+    bool IsPartiallyAppeared { get; }
     bool IsSingleSize { get; }
 
     /// <summary>Width and height in cells.</summary>

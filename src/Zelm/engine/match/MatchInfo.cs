@@ -23,9 +23,9 @@ public sealed class MatchInfo
     public List<BoardCell> RowBucket { get; set; } = new();
 
     /// <summary>Carried; always 1.</summary>
-    public int DiagnalMatch { get; } = 1;
+    public int DiagonalMatch { get; } = 1;
 
-    public List<BoardCell> DiagnalBucket { get; } = new();
+    public List<BoardCell> DiagonalBucket { get; } = new();
 
     /// <summary>The three other cells of every 2 × 2 square containing the origin; a cell may repeat.</summary>
     public List<BoardCell> SquareBucket { get; } = new();
@@ -149,7 +149,7 @@ public sealed class MatchInfo
     {
         ColBucket.Clear();
         RowBucket.Clear();
-        DiagnalBucket.Clear();
+        DiagonalBucket.Clear();
         SquareBucket.Clear();
     }
 }

@@ -19,11 +19,11 @@ public static class MatchUtil
     public static bool CheckMatch(MatchInfo? match) => match is not null && match.IsMatchableSet();
 
     /// <summary>Resolves a match; a cascade (not the player's swap) first raises the combo.</summary>
-    public static void HandleMatch(MatchInfo? match, bool isuserswap)
+    public static void HandleMatch(MatchInfo? match, bool isUserSwap)
     {
         if (!CheckMatch(match) || match!.MatchOrigin is not { } origin) return;
         var state = origin.Board.Services.State;
-        if (!isuserswap) state.CurrentCombo += 1;
+        if (!isUserSwap) state.CurrentCombo += 1;
         match.PreCheckCarpet();
 
         if (match.RowMatch >= 5 || match.ColMatch >= 5) MergeRainbow(match);
@@ -86,18 +86,18 @@ public static class MatchUtil
         if (match.IsColCounted) MergeCells(match.ColBucket, origin, match.IsCarpet);
     }
 
-    private static void MergeCells(List<BoardCell> cells, BoardCell origin, bool iscarpet)
+    private static void MergeCells(List<BoardCell> cells, BoardCell origin, bool isCarpet)
     {
         foreach (var cell in cells)
         {
             cell.Block?.SetMerging(origin);
             cell.Tile?.PlayGlow();
-            if (iscarpet && cell.IsCarpetable()) cell.Tile!.SetCarpet();
+            if (isCarpet && cell.IsCarpetable()) cell.Tile!.SetCarpet();
         }
     }
 
     /// <summary>Replaces the cell's block by the new special, which is briefly invincible.</summary>
-    public static void PlaceNewBlock(BoardCell targetboardcell, BlockBase newblock, bool iscarpet)
+    public static void PlaceNewBlock(BoardCell targetboardcell, BlockBase newblock, bool isCarpet)
     {
         var services = targetboardcell.Board.Services;
         if (targetboardcell.Block is { } old)
@@ -112,7 +112,7 @@ public static class MatchUtil
         newblock.AssignBoardCell(targetboardcell);
         targetboardcell.ResetPosition();
         targetboardcell.Tile?.PlayGlow();
-        if (iscarpet && targetboardcell.IsCarpetable()) targetboardcell.Tile!.SetCarpet();
+        if (isCarpet && targetboardcell.IsCarpetable()) targetboardcell.Tile!.SetCarpet();
         newblock.SetInvincible(0f);
         services.Effects.AddSpecialBlockMergeEffect(targetboardcell.DisplayX, targetboardcell.DisplayY);
         services.Effects.PlaySFX(SpecialMatchSound);
@@ -169,7 +169,7 @@ public static class MatchUtil
     // ---- preview -------------------------------------------------------------------------------------------
 
     /// <summary>Adds to <paramref name="targets"/> the cells the match would clear; changes nothing.</summary>
-    public static void VirtualHandleMatch(MatchInfo? match, List<BoardCell> targets, bool isuserswap)
+    public static void VirtualHandleMatch(MatchInfo? match, List<BoardCell> targets, bool isUserSwap)
     {
         if (!CheckMatch(match)) return;
         match!.PreCheckCarpet();

@@ -136,7 +136,7 @@ public static class ShuffleUtil
                     return true;
                 }
 
-                var candidates = GetHardShufflePatternableBoardcell(board, working);
+                var candidates = GetHardShufflePatternableBoardCell(board, working);
                 var result = new List<PossibleMatchInfo>();
                 _visits = 0;
                 SearchHardShufflePatterns(board, info, new List<BoardCell>(candidates), 0, result, false);
@@ -320,7 +320,7 @@ public static class ShuffleUtil
         return false;
     }
 
-    public static List<BoardCell> GetHardShufflePatternableBoardcell(Board.Cells.Board board, List<BoardCell> boardCells)
+    public static List<BoardCell> GetHardShufflePatternableBoardCell(Board.Cells.Board board, List<BoardCell> boardCells)
     {
         var list = new List<BoardCell>();
         foreach (var cell in boardCells)

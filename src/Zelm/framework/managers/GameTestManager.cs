@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Json.Serialization;
 using Zelm.Engine.State;
 
 namespace Zelm.Framework.Managers;
@@ -84,14 +85,15 @@ public sealed class AutoPlayLevelData
     public int Level;
     public string ClearPer = "0";
     public int ClearCnt;
-    public int ToalMoveCnt;
+    [JsonPropertyName("ToalMoveCnt")]
+    public int TotalMoveCnt;
     public string AvgMoveCnt = "0";
     public int FailCnt;
     public int TotalGoalCnt;
     public string AvgGoalCnt = "0";
 
     public double ClearRate => ClearCnt + FailCnt == 0 ? 0 : (double)ClearCnt / (ClearCnt + FailCnt);
-    public double AverageMovesLeft => ClearCnt == 0 ? 0 : (double)ToalMoveCnt / ClearCnt;
+    public double AverageMovesLeft => ClearCnt == 0 ? 0 : (double)TotalMoveCnt / ClearCnt;
     public double AverageGoalsLeft => FailCnt == 0 ? 0 : (double)TotalGoalCnt / FailCnt;
 
     public void Add(bool clear, int remainMove, int goalsLeft)
@@ -99,7 +101,7 @@ public sealed class AutoPlayLevelData
         if (clear)
         {
             ClearCnt++;
-            ToalMoveCnt += remainMove;
+            TotalMoveCnt += remainMove;
             AvgMoveCnt = F3(AverageMovesLeft);
         }
         else

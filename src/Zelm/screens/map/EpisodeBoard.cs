@@ -32,7 +32,7 @@ public sealed class EpisodeBoard : Behaviour
     public UIModuleButton? BtnArrow;
     public SceneObject? GoList;
     public SceneObject? GoLock;
-    public SceneObject? GoOpend;
+    public SceneObject? GoOpened;
     public SceneObject?[] GolstNotClear = [];
     public SceneObject?[] GolstClear = [];
     public Label? TmpStarCnt;
@@ -123,7 +123,7 @@ public sealed class EpisodeBoard : Behaviour
         _animating = null;
         Height = EpisodeLayout.BoardOpenSize;
         SetHeartTilt(0f);
-        GoOpend?.SetActive(true);
+        GoOpened?.SetActive(true);
         MakeLevelBalls();
         ShowPicture();
         OpenCallback();
@@ -138,7 +138,7 @@ public sealed class EpisodeBoard : Behaviour
 
     public void ForceClose()
     {
-        GoOpend?.SetActive(false);
+        GoOpened?.SetActive(false);
         _isClose = true;
         _animating = null;
         if (AniBoard is not null) PellwickAnimationManager.StopMechanim(AniBoard);
@@ -179,7 +179,7 @@ public sealed class EpisodeBoard : Behaviour
     private void Play(string state, Action done)
     {
         _animating = state;
-        if (state == OpenState) GoOpend?.SetActive(true);
+        if (state == OpenState) GoOpened?.SetActive(true);
         if (AniBoard is null)
         {
             done();
@@ -205,7 +205,7 @@ public sealed class EpisodeBoard : Behaviour
         _animating = null;
         Height = EpisodeLayout.BoardCloseSize;
         SetHeartTilt(ClosedHeartTilt);
-        GoOpend?.SetActive(false);
+        GoOpened?.SetActive(false);
         SetArrowEnabled(true);
         if (AniBoard is not null) PellwickAnimationManager.StopMechanim(AniBoard);
         Dispose();

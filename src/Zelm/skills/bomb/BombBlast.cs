@@ -88,12 +88,12 @@ public sealed class SkillBomb2 : BombSkillBase
     {
     }
 
-    public void SetSkill(BoardCell origin_, bool iscarpet)
+    public void SetSkill(BoardCell origin, bool isCarpet)
     {
-        Origin = origin_ ?? throw new ArgumentNullException(nameof(origin_));
-        OriginCol = origin_.Col;
-        OriginRow = origin_.Row;
-        IsCarpet = iscarpet || origin_.IsCarpetSourceable() || (origin_.Block?.IsPopBySomthingCarpeted ?? false);
+        Origin = origin ?? throw new ArgumentNullException(nameof(origin));
+        OriginCol = origin.Col;
+        OriginRow = origin.Row;
+        IsCarpet = isCarpet || origin.IsCarpetSourceable() || (origin.Block?.IsPopBySomethingCarpeted ?? false);
     }
 
     public override void Ignite()
@@ -154,11 +154,11 @@ public sealed class SkillBomb : BombSkillBase
     {
     }
 
-    public void SetSkill(BoardCell origin_, bool isCarpet)
+    public void SetSkill(BoardCell origin, bool isCarpet)
     {
-        Origin = origin_ ?? throw new ArgumentNullException(nameof(origin_));
-        OriginCol = origin_.Col;
-        OriginRow = origin_.Row;
+        Origin = origin ?? throw new ArgumentNullException(nameof(origin));
+        OriginCol = origin.Col;
+        OriginRow = origin.Row;
         IsCarpet = isCarpet;
     }
 
@@ -193,12 +193,12 @@ public sealed class SkillBonusBomb : BombSkillBase
     {
     }
 
-    public void SetSkill(BoardCell origin_)
+    public void SetSkill(BoardCell origin)
     {
-        Origin = origin_ ?? throw new ArgumentNullException(nameof(origin_));
-        OriginCol = origin_.Col;
-        OriginRow = origin_.Row;
-        IsCarpet = origin_.IsCarpetSourceable();
+        Origin = origin ?? throw new ArgumentNullException(nameof(origin));
+        OriginCol = origin.Col;
+        OriginRow = origin.Row;
+        IsCarpet = origin.IsCarpetSourceable();
     }
 
     public override void Ignite()

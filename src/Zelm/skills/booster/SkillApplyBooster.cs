@@ -143,7 +143,7 @@ public sealed class SkillApplyBooster : GameSkillBase
 public sealed class SkillShowGravity : GameSkillBase
 {
     private List<BoardCell> _nextLinearTarget = new();
-    private List<BoardCell> _nextDiagnalTarget = new();
+    private List<BoardCell> _nextDiagonalTarget = new();
     private float _timer;
     private readonly List<BoardCell> _alreadyShown = new();
     private int _currentDepth;
@@ -200,7 +200,7 @@ public sealed class SkillShowGravity : GameSkillBase
             return;
         }
 
-        if (_nextLinearTarget.Count == 0 && _nextDiagnalTarget.Count == 0)
+        if (_nextLinearTarget.Count == 0 && _nextDiagonalTarget.Count == 0)
         {
             _showingDone = true;
             _timer = 1f;
@@ -215,7 +215,7 @@ public sealed class SkillShowGravity : GameSkillBase
             wave.Add(cell);
         }
 
-        foreach (var cell in _nextDiagnalTarget)
+        foreach (var cell in _nextDiagonalTarget)
         {
             if (_alreadyShown.Contains(cell) || cell.DropToRouteVertices.IsBlockPopulatableLinearly) continue;
             ShowEffectOnBoardCell(cell);
@@ -223,11 +223,11 @@ public sealed class SkillShowGravity : GameSkillBase
         }
 
         _nextLinearTarget = new List<BoardCell>();
-        _nextDiagnalTarget = new List<BoardCell>();
+        _nextDiagonalTarget = new List<BoardCell>();
         foreach (var cell in wave)
         {
             if (cell.DropToRouteVertices.TopPriorityRouteVertex is { } next) _nextLinearTarget.Add(next);
-            _nextDiagnalTarget.AddRange(cell.DropToRouteVertices.SecondaryPriorityRouteVertices);
+            _nextDiagonalTarget.AddRange(cell.DropToRouteVertices.SecondaryPriorityRouteVertices);
         }
     }
 

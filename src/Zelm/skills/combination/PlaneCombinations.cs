@@ -133,7 +133,7 @@ public sealed class SkillTwoByTwoCombination : PlaneCombinationBase
         Step = 3;
         var o = Origin!;
         PopCells(o.ListNearBoardCell);
-        PopCells(o.ListDiagnalBoardCell);
+        PopCells(o.ListDiagonalBoardCell);
         Effects.AddPlaneTakeOffEffect(o.DisplayX, o.DisplayY, true);
         for (var i = 0; i < 3; i++)
         {

@@ -19,51 +19,51 @@ public sealed partial class GameSkillManager
 {
     public const string SfxSpecialMatch = "sfx_block_special_match";
 
-    public void AddVerticalRemoveSkill(Board.Cells.Board board, BoardCell origin, bool noeffect, bool iscarpet, float speed, float delay,
-        bool ignoreOrigin, bool ignoreShield, bool isscissor)
+    public void AddVerticalRemoveSkill(Board.Cells.Board board, BoardCell origin, bool noeffect, bool isCarpet, float speed, float delay,
+        bool ignoreOrigin, bool ignoreShield, bool isScissor)
     {
         if (_clearing) return;
-        AddLineRemoveSkill(board, origin, SkillLDirection.North, iscarpet, speed, delay, ignoreOrigin, ignoreShield, isscissor);
-        AddLineRemoveSkill(board, origin, SkillLDirection.South, iscarpet, speed, delay, ignoreOrigin, ignoreShield, isscissor);
+        AddLineRemoveSkill(board, origin, SkillLDirection.North, isCarpet, speed, delay, ignoreOrigin, ignoreShield, isScissor);
+        AddLineRemoveSkill(board, origin, SkillLDirection.South, isCarpet, speed, delay, ignoreOrigin, ignoreShield, isScissor);
         if (!noeffect) Effects.AddVerticalEffect(origin.DisplayX, origin.DisplayY);
         Effects.ShakeBoard(false, 5f);
     }
 
-    public void AddHorizontalRemoveSkill(Board.Cells.Board board, BoardCell origin, bool noeffect, bool iscarpet, float speed, float delay,
-        bool ignoreOrigin, bool ignoreShield, bool isscissor)
+    public void AddHorizontalRemoveSkill(Board.Cells.Board board, BoardCell origin, bool noeffect, bool isCarpet, float speed, float delay,
+        bool ignoreOrigin, bool ignoreShield, bool isScissor)
     {
         if (_clearing) return;
-        AddLineRemoveSkill(board, origin, SkillLDirection.West, iscarpet, speed, delay, ignoreOrigin, ignoreShield, isscissor);
-        AddLineRemoveSkill(board, origin, SkillLDirection.East, iscarpet, speed, delay, ignoreOrigin, ignoreShield, isscissor);
+        AddLineRemoveSkill(board, origin, SkillLDirection.West, isCarpet, speed, delay, ignoreOrigin, ignoreShield, isScissor);
+        AddLineRemoveSkill(board, origin, SkillLDirection.East, isCarpet, speed, delay, ignoreOrigin, ignoreShield, isScissor);
         if (!noeffect) Effects.AddHorizontalEffect(origin.DisplayX, origin.DisplayY);
         Effects.ShakeBoard(false, 5f);
     }
 
-    public SkillLineRemove? AddLineRemoveSkill(Board.Cells.Board board, BoardCell origin, SkillLDirection dir, bool iscarpet, float speed,
-        float delay, bool ignoreOrigin, bool ignoreShield, bool isscissor)
+    public SkillLineRemove? AddLineRemoveSkill(Board.Cells.Board board, BoardCell origin, SkillLDirection dir, bool isCarpet, float speed,
+        float delay, bool ignoreOrigin, bool ignoreShield, bool isScissor)
     {
         if (_clearing) return null;
         var skill = new SkillLineRemove(board, this);
-        skill.SetSkill(origin, dir, iscarpet, delay, ignoreOrigin, ignoreShield, speed, isscissor);
+        skill.SetSkill(origin, dir, isCarpet, delay, ignoreOrigin, ignoreShield, speed, isScissor);
         return Start(skill);
     }
 
     /// <summary>The bomb effect now; the two-ring blast after the bomb delay (counted as running meanwhile).</summary>
-    public void AddBombSkill2(Board.Cells.Board board, BoardCell origin, bool iscarpet)
+    public void AddBombSkill2(Board.Cells.Board board, BoardCell origin, bool isCarpet)
     {
         ArgumentNullException.ThrowIfNull(board);
         ArgumentNullException.ThrowIfNull(origin);
         if (_clearing) return;
         Init();
         Effects.AddBombEffect(origin.DisplayX, origin.DisplayY, 1f);
-        _pendingBombs.Add(new PendingBomb(board, origin, iscarpet));
+        _pendingBombs.Add(new PendingBomb(board, origin, isCarpet));
     }
 
-    public SkillBomb? AddBombSkill(Board.Cells.Board board, BoardCell origin, bool noeffect, bool iscarpet)
+    public SkillBomb? AddBombSkill(Board.Cells.Board board, BoardCell origin, bool noeffect, bool isCarpet)
     {
         if (_clearing) return null;
         var skill = new SkillBomb(board, this);
-        skill.SetSkill(origin, iscarpet);
+        skill.SetSkill(origin, isCarpet);
         var started = Start(skill);
         if (started is null) return null;
         if (!noeffect) Effects.AddBombEffect(origin.DisplayX, origin.DisplayY, 1f);
@@ -82,27 +82,27 @@ public sealed partial class GameSkillManager
         skill.Ignite();
     }
 
-    public void AddRainbowSkill(Board.Cells.Board board, BoardCell origin, RainbowBlock rainbow, bool iscarpet)
+    public void AddRainbowSkill(Board.Cells.Board board, BoardCell origin, RainbowBlock rainbow, bool isCarpet)
     {
         if (_clearing) return;
         var skill = new SkillRainbow3(board, this);
-        skill.SetSkill(origin, rainbow, iscarpet);
+        skill.SetSkill(origin, rainbow, isCarpet);
         Start(skill);
     }
 
-    public void AddNormalPlaneSkill(Board.Cells.Board board, BoardCell origin, bool iscarpet, bool noeffect)
+    public void AddNormalPlaneSkill(Board.Cells.Board board, BoardCell origin, bool isCarpet, bool noeffect)
     {
         if (_clearing) return;
         var skill = new SkillNormalPlane(board, this);
-        skill.SetSkill(origin, iscarpet, noeffect);
+        skill.SetSkill(origin, isCarpet, noeffect);
         Start(skill);
     }
 
-    public SkillTwoByTwoProjectile? AddTwoByTwoProjectileSkill(Board.Cells.Board board, BoardCell origin, bool afterblow, bool iscarpet)
+    public SkillTwoByTwoProjectile? AddTwoByTwoProjectileSkill(Board.Cells.Board board, BoardCell origin, bool afterblow, bool isCarpet)
     {
         if (_clearing) return null;
         var skill = new SkillTwoByTwoProjectile(board, this);
-        skill.SetSkill(origin, afterblow, iscarpet);
+        skill.SetSkill(origin, afterblow, isCarpet);
         return Start(skill);
     }
 
@@ -112,11 +112,11 @@ public sealed partial class GameSkillManager
 
     public SkillShowGravity? AddShowingGravitySkill(Board.Cells.Board board) => _clearing ? null : Start(new SkillShowGravity(board, this));
 
-    public SkillBombItem? AddBombItemSkill(Board.Cells.Board board, BoardCell origin, bool iscarpet)
+    public SkillBombItem? AddBombItemSkill(Board.Cells.Board board, BoardCell origin, bool isCarpet)
     {
         if (_clearing) return null;
         var skill = new SkillBombItem(board, this);
-        skill.SetSkill(origin, iscarpet);
+        skill.SetSkill(origin, isCarpet);
         Init();
         _skills.Add(skill);
         Effects.AddBonusBombEffect(origin.DisplayX, origin.DisplayY);
@@ -191,11 +191,11 @@ public sealed partial class GameSkillManager
     }
 
     public SkillWildCombinationProjectile? AddWildCombinationProjectileSkill(Board.Cells.Board board, Vector2 origin, BlockBase target,
-        BlockType specialtype, bool iscarpet)
+        BlockType specialtype, bool isCarpet)
     {
         if (_clearing) return null;
         var skill = new SkillWildCombinationProjectile(board, this);
-        skill.SetSkill(origin, target, specialtype, iscarpet);
+        skill.SetSkill(origin, target, specialtype, isCarpet);
         return Start(skill);
     }
 
@@ -240,11 +240,11 @@ public sealed partial class GameSkillManager
     }
 
     public SkillTwoByTwoCombinationProjectile2? AddTwoByTwoCombinationProjectileSkill(Board.Cells.Board board, BoardCell origin,
-        BlockType combinedtype, bool iscarpet)
+        BlockType combinedtype, bool isCarpet)
     {
         if (_clearing) return null;
         var skill = new SkillTwoByTwoCombinationProjectile2(board, this);
-        skill.SetSkill(origin, combinedtype, iscarpet);
+        skill.SetSkill(origin, combinedtype, isCarpet);
         return Start(skill, SfxSpecialMatch);
     }
 }

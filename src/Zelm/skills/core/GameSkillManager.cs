@@ -75,20 +75,20 @@ public sealed partial class GameSkillManager : Singleton<GameSkillManager>, ISki
 
     // ---- previews for the board's and the hint's searches ----
 
-    public void VirtualAddVerticalRemoveSkill(Board.Cells.Board board, BoardCell origin, bool noeffect, bool iscarpet, List<BoardCell> targets) =>
-        SkillPreviews.VirtualAddVerticalRemoveSkill(board, origin, noeffect, iscarpet, targets);
+    public void VirtualAddVerticalRemoveSkill(Board.Cells.Board board, BoardCell origin, bool noeffect, bool isCarpet, List<BoardCell> targets) =>
+        SkillPreviews.VirtualAddVerticalRemoveSkill(board, origin, noeffect, isCarpet, targets);
 
-    public void VirtualAddHorizontalRemoveSkill(Board.Cells.Board board, BoardCell origin, bool noeffect, bool iscarpet, List<BoardCell> targets) =>
-        SkillPreviews.VirtualAddHorizontalRemoveSkill(board, origin, noeffect, iscarpet, targets);
+    public void VirtualAddHorizontalRemoveSkill(Board.Cells.Board board, BoardCell origin, bool noeffect, bool isCarpet, List<BoardCell> targets) =>
+        SkillPreviews.VirtualAddHorizontalRemoveSkill(board, origin, noeffect, isCarpet, targets);
 
-    public void VirtualAddBombSkill(Board.Cells.Board board, BoardCell origin, bool iscarpet, List<BoardCell> targets) =>
-        SkillPreviews.VirtualAddBombSkill(board, origin, iscarpet, targets);
+    public void VirtualAddBombSkill(Board.Cells.Board board, BoardCell origin, bool isCarpet, List<BoardCell> targets) =>
+        SkillPreviews.VirtualAddBombSkill(board, origin, isCarpet, targets);
 
-    public void VirtualAddRainbowSkill(Board.Cells.Board board, BoardCell origin, RainbowBlock rainbow, bool iscarpet, List<BoardCell> targets) =>
-        SkillPreviews.VirtualAddRainbowSkill(board, origin, rainbow, iscarpet, targets, State);
+    public void VirtualAddRainbowSkill(Board.Cells.Board board, BoardCell origin, RainbowBlock rainbow, bool isCarpet, List<BoardCell> targets) =>
+        SkillPreviews.VirtualAddRainbowSkill(board, origin, rainbow, isCarpet, targets, State);
 
-    public void VirtualAddNormalPlaneSkill(Board.Cells.Board board, BoardCell origin, bool iscarpet, bool noeffect, List<BoardCell> targets) =>
-        SkillPreviews.VirtualAddNormalPlaneSkill(board, origin, iscarpet, noeffect, targets);
+    public void VirtualAddNormalPlaneSkill(Board.Cells.Board board, BoardCell origin, bool isCarpet, bool noeffect, List<BoardCell> targets) =>
+        SkillPreviews.VirtualAddNormalPlaneSkill(board, origin, isCarpet, noeffect, targets);
 
     public void VirtualAddCombinationSkill(SkillCombination kind, Board.Cells.Board board, List<BoardCell> targets) =>
         SkillPreviews.VirtualAddCombinationSkill(kind, board, targets);
@@ -205,11 +205,11 @@ public sealed partial class GameSkillManager : Singleton<GameSkillManager>, ISki
         _bombsDue.Clear();
     }
 
-    private sealed class PendingBomb(Board.Cells.Board board, BoardCell origin, bool iscarpet)
+    private sealed class PendingBomb(Board.Cells.Board board, BoardCell origin, bool isCarpet)
     {
         public Board.Cells.Board Board { get; } = board;
         public BoardCell Origin { get; } = origin;
-        public bool IsCarpet { get; } = iscarpet;
+        public bool IsCarpet { get; } = isCarpet;
         public float Remaining { get; set; } = GameSkillConfig.BombDelay;
     }
 }

@@ -10,20 +10,20 @@ namespace Zelm.Skills.Core;
 /// <summary>Previews: the cells a skill would reach, appended to the caller's list; no block changes state.</summary>
 public static class SkillPreviews
 {
-    public static void VirtualAddVerticalRemoveSkill(Board.Cells.Board board, BoardCell origin, bool noeffect, bool iscarpet, List<BoardCell> targets)
+    public static void VirtualAddVerticalRemoveSkill(Board.Cells.Board board, BoardCell origin, bool noeffect, bool isCarpet, List<BoardCell> targets)
     {
-        VirtualAddLineRemoveSkill(board, origin, SkillLDirection.North, iscarpet, targets);
-        VirtualAddLineRemoveSkill(board, origin, SkillLDirection.South, iscarpet, targets);
+        VirtualAddLineRemoveSkill(board, origin, SkillLDirection.North, isCarpet, targets);
+        VirtualAddLineRemoveSkill(board, origin, SkillLDirection.South, isCarpet, targets);
     }
 
-    public static void VirtualAddHorizontalRemoveSkill(Board.Cells.Board board, BoardCell origin, bool noeffect, bool iscarpet, List<BoardCell> targets)
+    public static void VirtualAddHorizontalRemoveSkill(Board.Cells.Board board, BoardCell origin, bool noeffect, bool isCarpet, List<BoardCell> targets)
     {
-        VirtualAddLineRemoveSkill(board, origin, SkillLDirection.West, iscarpet, targets);
-        VirtualAddLineRemoveSkill(board, origin, SkillLDirection.East, iscarpet, targets);
+        VirtualAddLineRemoveSkill(board, origin, SkillLDirection.West, isCarpet, targets);
+        VirtualAddLineRemoveSkill(board, origin, SkillLDirection.East, isCarpet, targets);
     }
 
     /// <summary>One cell per 76 units from the origin's centre to the edge; holes included, shields do not stop it.</summary>
-    public static void VirtualAddLineRemoveSkill(Board.Cells.Board board, BoardCell origin, SkillLDirection dir, bool iscarpet, List<BoardCell> targets)
+    public static void VirtualAddLineRemoveSkill(Board.Cells.Board board, BoardCell origin, SkillLDirection dir, bool isCarpet, List<BoardCell> targets)
     {
         ArgumentNullException.ThrowIfNull(board);
         ArgumentNullException.ThrowIfNull(origin);
@@ -41,7 +41,7 @@ public static class SkillPreviews
     }
 
     /// <summary>The origin, its neighbours, then the ring cells behind every neighbour that is not a shield (12 at most).</summary>
-    public static void VirtualAddBombSkill(Board.Cells.Board board, BoardCell origin, bool iscarpet, List<BoardCell> targets)
+    public static void VirtualAddBombSkill(Board.Cells.Board board, BoardCell origin, bool isCarpet, List<BoardCell> targets)
     {
         ArgumentNullException.ThrowIfNull(board);
         ArgumentNullException.ThrowIfNull(origin);
@@ -56,7 +56,7 @@ public static class SkillPreviews
             var behind = SkillTables.RingBehind(offset);
             AddRing(board, origin, behind, second);
             // A carpeted bomb lists its carpetable ring cells once more.
-            if (iscarpet && cell.Block?.Type != BlockType.WoodBlock) AddRing(board, origin, behind, second);
+            if (isCarpet && cell.Block?.Type != BlockType.WoodBlock) AddRing(board, origin, behind, second);
         }
 
         targets.AddRange(second);
@@ -70,7 +70,7 @@ public static class SkillPreviews
         }
     }
 
-    public static void VirtualAddRainbowSkill(Board.Cells.Board board, BoardCell origin, RainbowBlock rainbow, bool iscarpet, List<BoardCell> targets,
+    public static void VirtualAddRainbowSkill(Board.Cells.Board board, BoardCell origin, RainbowBlock rainbow, bool isCarpet, List<BoardCell> targets,
         ISkillGameState state)
     {
         ArgumentNullException.ThrowIfNull(board);
@@ -82,7 +82,7 @@ public static class SkillPreviews
         }
     }
 
-    public static void VirtualAddNormalPlaneSkill(Board.Cells.Board board, BoardCell origin, bool iscarpet, bool noeffect, List<BoardCell> targets)
+    public static void VirtualAddNormalPlaneSkill(Board.Cells.Board board, BoardCell origin, bool isCarpet, bool noeffect, List<BoardCell> targets)
     {
         ArgumentNullException.ThrowIfNull(board);
         ArgumentNullException.ThrowIfNull(origin);
@@ -92,7 +92,7 @@ public static class SkillPreviews
             if (near.IsPoppable()) targets.Add(near);
         }
 
-        if (board.Homing.GetHomingTarget(iscarpet) is { } target) targets.Add(target);
+        if (board.Homing.GetHomingTarget(isCarpet) is { } target) targets.Add(target);
     }
 
     /// <summary>Every cell of the board, row 0 first.</summary>

@@ -92,7 +92,7 @@ public sealed class GameEffectManager : Singleton<GameEffectManager>, IBoardEffe
     // ---- shake ----------------------------------------------------------------------------------------------
 
     /// <summary>A shake that starts while another runs is stronger: count × strength, capped at 10.</summary>
-    public void ShakeBoard(bool resetshake, float strenth_)
+    public void ShakeBoard(bool resetshake, float strenth)
     {
         var time = ShakeTime();
         if (time <= 0f) return;
@@ -105,7 +105,7 @@ public sealed class GameEffectManager : Singleton<GameEffectManager>, IBoardEffe
 
         _shakeRemaining = 0f;
         _tweenerCount = resetshake ? 1 : _tweenerCount + 1;
-        var strength = MathF.Min(_tweenerCount * strenth_, 10f);
+        var strength = MathF.Min(_tweenerCount * strenth, 10f);
         LastShakeStrength = strength;
         if (BoardContainer is { } root && Host.Engine.HasCurrent && !root.Owner.IsDestroyed)
         {

@@ -42,8 +42,8 @@ public sealed class SkillLineRemove : GameSkillBase
         _ => new Vector2(-1f, 0f),
     };
 
-    public void SetSkill(BoardCell origin, SkillLDirection dir, bool iscarpet, float delay, bool ignoreOrigin, bool ignoreShield,
-        float speed, bool isscissor)
+    public void SetSkill(BoardCell origin, SkillLDirection dir, bool isCarpet, float delay, bool ignoreOrigin, bool ignoreShield,
+        float speed, bool isScissor)
     {
         _origin = origin ?? throw new ArgumentNullException(nameof(origin));
         _direction = dir;
@@ -54,15 +54,15 @@ public sealed class SkillLineRemove : GameSkillBase
         _delay = delay;
         _ignoreOrigin = ignoreOrigin;
         _ignoreShield = ignoreShield;
-        _scissor = isscissor;
-        if (origin.IsCarpetSourceable() || iscarpet)
+        _scissor = isScissor;
+        if (origin.IsCarpetSourceable() || isCarpet)
         {
             IsCarpet = true;
             Carpet(origin);
         }
         else
         {
-            IsCarpet = origin.Block?.IsPopBySomthingCarpeted ?? false;
+            IsCarpet = origin.Block?.IsPopBySomethingCarpeted ?? false;
             if (IsCarpet) Carpet(origin);
         }
     }

@@ -344,7 +344,7 @@ public sealed class SkillNormalPlane : GameSkillBase
     {
         _origin = origin ?? throw new ArgumentNullException(nameof(origin));
         _noEffect = noEffect;
-        IsCarpet = origin.IsCarpetSourceable() || isCarpet || (origin.Block?.IsPopBySomthingCarpeted ?? false);
+        IsCarpet = origin.IsCarpetSourceable() || isCarpet || (origin.Block?.IsPopBySomethingCarpeted ?? false);
     }
 
     public override void Ignite()

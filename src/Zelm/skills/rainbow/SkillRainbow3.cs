@@ -54,7 +54,7 @@ public sealed class SkillRainbow3 : GameSkillBase
         _origin = origin ?? throw new ArgumentNullException(nameof(origin));
         _block = block ?? throw new ArgumentNullException(nameof(block));
         _color = ChooseColor(Board, block, State);
-        IsCarpet = isCarpet || (origin.Block?.IsPopBySomthingCarpeted ?? false);
+        IsCarpet = isCarpet || (origin.Block?.IsPopBySomethingCarpeted ?? false);
         InitEffect();
     }
 

@@ -135,7 +135,7 @@ public sealed class GameSceneEffectManager : Singleton<GameSceneEffectManager>
     // ---- toasts -----------------------------------------------------------------------------------------------
 
     /// <summary>"good" from 5, "great" from 7, "perfect" from 10; below 5 nothing shows (a waited one ends next frame).</summary>
-    public ToastEffect AddComboToastEffect(int comboCount, bool isenginewaitforit)
+    public ToastEffect AddComboToastEffect(int comboCount, bool isEngineWaitingForIt)
     {
         var (template, sound) = comboCount switch
         {
@@ -147,7 +147,7 @@ public sealed class GameSceneEffectManager : Singleton<GameSceneEffectManager>
         var toast = template is null
             ? new ToastEffect(this, null, null, null, null)
             : new ToastEffect(this, template, template, template, sound);
-        return Add(toast, isenginewaitforit, "combo:" + comboCount);
+        return Add(toast, isEngineWaitingForIt, "combo:" + comboCount);
     }
 
     public ToastEffect AddLevelClearToastEffect()

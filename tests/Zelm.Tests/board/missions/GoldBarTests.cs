@@ -20,7 +20,7 @@ public class GoldBarTests
         // Bar 2 x 1 on (0,1)-(1,1).
         var b = HeadlessBoard.FromSketch("TA:YA:BA.C1 TA:YA:BA.C2 3\n4 5 1", goals: "MA:1", mission: "C=0.7:2:1");
         var bar = OnlyBar(b);
-        Assert.False(bar.IsPartiallyAppered);
+        Assert.False(bar.IsPartiallyAppeared);
         Assert.Equal([b.Cell(0, 1), b.Cell(1, 1)], bar.Cells);
         Assert.Same(bar, b.Cell(1, 1).GoldBar);
         var skin = Assert.IsType<RecordingSkin>(bar.Skin);
@@ -30,7 +30,7 @@ public class GoldBarTests
 
         b.Cell(0, 1).Tile!.SetPop();
         Assert.True(b.RunUntilStable());
-        Assert.True(bar.IsPartiallyAppered);
+        Assert.True(bar.IsPartiallyAppeared);
         Assert.False(bar.IsReleased);
         Assert.Equal(1, b.Goals[0].CurrentRealCount);
 
@@ -68,7 +68,7 @@ public class GoldBarTests
         b.Cell(0, 2).Tile!.SetPop();
         Assert.True(b.RunUntilStable());
         Assert.False(bar.IsReleased);
-        Assert.True(bar.IsPartiallyAppered);
+        Assert.True(bar.IsPartiallyAppeared);
 
         var truck = Assert.IsType<JackInTheBoxBlock>(b.Block(0, 2));
         truck.SetPop(false, false);
@@ -84,7 +84,7 @@ public class GoldBarTests
     {
         var b = HeadlessBoard.FromSketch("1 2\n3 4", mission: "C=0.7:2:1");
         var bar = OnlyBar(b);
-        Assert.True(bar.IsPartiallyAppered);
+        Assert.True(bar.IsPartiallyAppeared);
         b.Block(0, 1)!.SetPop(true, false);
         Assert.True(b.RunUntilStable());
         Assert.False(bar.IsReleased);
@@ -97,7 +97,7 @@ public class GoldBarTests
     {
         var b = HeadlessBoard.FromSketch(". 2\nTA:YA:BA.C3 4", goals: "MA:1", mission: "C=0.7:1:2");
         var bar = OnlyBar(b);
-        Assert.True(bar.IsPartiallyAppered);
+        Assert.True(bar.IsPartiallyAppeared);
         Assert.Equal([b.Cell(0, 0)], bar.Cells);
         Assert.Same(bar, b.Cell(0, 1).GoldBar);
         b.Cell(0, 0).Tile!.SetPop();

@@ -141,7 +141,7 @@ public class TruckTests
         Assert.True(b.RunUntilStable());
         Assert.True(b.Board.Turn.RunObstacle());
         // A pop beside the rear truck once it drives too (standing, the truck ahead would have collected it).
-        rear.SetObstacelActionState();
+        rear.SetObstacleActionState();
         rear.Collect();
         b.Step();
         Assert.Same(rear, b.Block(0, 3));
@@ -187,10 +187,10 @@ public class TruckTests
         var truck = Truck(b, col, row);
         foreach (var other in b.Manager.Blocks.OfType<JackInTheBoxBlock>())
         {
-            if (other != truck) other.SetObstacelActionState();
+            if (other != truck) other.SetObstacleActionState();
         }
 
-        truck.SetObstacelActionState();
+        truck.SetObstacleActionState();
         truck.Collect();
         Assert.Equal(1, truck.Count);
         Assert.True(truck.CheckDeadLockSituation(truck.GetNextTarget()));
@@ -246,7 +246,7 @@ public class TruckTests
         b.Cell(0, 1).RefreshHomingPriority(false);
         Assert.Equal(HomingPriority.None, b.Cell(0, 1).HomingPriority);
         var truck = Truck(b, 0, 1);
-        truck.SetObstacelActionState();
+        truck.SetObstacleActionState();
         Assert.False(b.Cell(0, 1).IsPoppable());
     }
 

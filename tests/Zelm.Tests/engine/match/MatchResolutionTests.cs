@@ -70,12 +70,12 @@ public class MatchResolutionTests
     {
         var carpeted = HeadlessBoard.FromSketch("TA:YB:BA.C1 V");
         BoardSwap.SwapBlockByUser(carpeted.Cell(0, 0), carpeted.Cell(1, 0));
-        Assert.True(carpeted.Block(0, 0)!.IsPopBySomthingCarpeted);
-        Assert.True(carpeted.Block(1, 0)!.IsPopBySomthingCarpeted);
+        Assert.True(carpeted.Block(0, 0)!.IsPopBySomethingCarpeted);
+        Assert.True(carpeted.Block(1, 0)!.IsPopBySomethingCarpeted);
 
         var plain = HeadlessBoard.FromSketch("1 V");
         BoardSwap.SwapBlockByUser(plain.Cell(0, 0), plain.Cell(1, 0));
-        Assert.False(plain.Block(1, 0)!.IsPopBySomthingCarpeted);
+        Assert.False(plain.Block(1, 0)!.IsPopBySomethingCarpeted);
     }
 
     [Fact]
