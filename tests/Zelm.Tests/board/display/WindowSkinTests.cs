@@ -177,6 +177,20 @@ public class WindowSkinTests
         Assert.Equal(2, calls.Count);
     }
 
+    [Theory]
+    [InlineData("NO_SUCH_STATE")]
+    [InlineData("")]
+    public void A_one_shot_of_a_state_the_animator_lacks_completes_at_once_so_nothing_waits_for_it(string state)
+    {
+        using var w = new WindowBoardHost();
+        var skin = w.Acquire("NORMAL_SPINE", DisplayLayer.Block);
+        var calls = new List<string>();
+        skin.Play("block_R", state, loop: false, () => calls.Add("done"));
+        w.Host.Step(2);
+        Assert.Equal(["done"], calls);
+        Assert.Equal(0, skin.PendingCount);
+    }
+
     [Fact]
     public void Hiding_a_skin_completes_its_pending_one_shot_and_a_loop_asked_for_meanwhile_starts_when_shown()
     {
