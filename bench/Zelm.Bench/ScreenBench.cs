@@ -210,7 +210,7 @@ public static class ScreenBench
             Console.WriteLine(string.Create(ic, $"  game frame median {game.Median:0.00} ms (mean {game.Mean:0.00}): update {Avg(f => f.UpdateMs):0.00}, collect {Avg(f => f.CollectMs):0.00}, submit {Avg(f => f.SubmitMs):0.00}, flush + present {Avg(f => f.GpuAndPresentMs):0.00}"));
             Console.WriteLine(string.Create(ic, $"  bare replay of its frames ({recording.Quads} quads, {recording.Batches} batches) median {replay.Median:0.00} ms"));
             Console.WriteLine(string.Create(ic, $"  engine overhead game / replay {game.Median / replay.Median:0.00}x (goal <= {OverheadGoal:0.00}x)"));
-            Console.WriteLine(string.Create(ic, $"  overdraw {px / screenPx:0.00} screens filled per frame"));
+            Console.WriteLine(string.Create(ic, $"  overdraw {px / screenPx:0.00} screens filled per frame; {host.Renderer.LayerCommandsLastFrame} of {host.DrawList.Count} commands from the kept static layer"));
             if (Environment.GetEnvironmentVariable("ZELM_BENCH_FILLS") is "1")
             {
                 Console.WriteLine($"    drawing starts at command #{host.Renderer.FirstVisible(host.DrawList.Items)} of {host.DrawList.Count}");
