@@ -38,6 +38,12 @@ public sealed class DrawListRenderer : IDisposable
     /// </summary>
     public bool CacheStaticLayer { get; set; } = true;
 
+    /// <summary>
+    /// Draw plain pictures only over their ink (see <see cref="Sprite.InkBounds"/>). The rasteriser interpolates the
+    /// smaller quad's texture coordinates along other edges, so a few pixels may come out one level (of 255) apart.
+    /// </summary>
+    public bool TrimToInk { get; set; } = true;
+
     /// <summary>Commands the last frame took from the kept layer instead of drawing them.</summary>
     public int LayerCommandsLastFrame { get; private set; }
 
@@ -94,7 +100,7 @@ public sealed class DrawListRenderer : IDisposable
                 case DrawKind.Quad:
                     if (cmd.Color.A <= 0f) break;
                     _quads.Clear();
-                    SpriteGeometry.Build(cmd, _quads);
+                    SpriteGeometry.Build(cmd, _quads, TrimToInk);
                     var uv = new Rect(0, 0, 1, 1);
                     var tex = cmd.Sprite is null ? white : _textures.Resolve(cmd.Sprite.Texture, out uv);
                     _emitter.Emit(tex, _quads, cmd.Transform, PremultipliedColor.From(cmd.Color, cmd.Additive), uv);

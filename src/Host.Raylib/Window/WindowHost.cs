@@ -56,7 +56,11 @@ public sealed class WindowHost : IDisposable
         _fonts = _settings.FontFolder is null ? FontLibrary.OpenDefault() : FontLibrary.Open(_settings.FontFolder);
         StartupPhases.Mark("fonts opened");
         _text = new TextEngine(_fonts);
-        _renderer = new DrawListRenderer(_text, CanvasWidth, CanvasHeight) { CacheStaticLayer = _settings.CacheStaticLayer };
+        _renderer = new DrawListRenderer(_text, CanvasWidth, CanvasHeight) 
+        {
+            CacheStaticLayer = _settings.CacheStaticLayer,
+            TrimToInk = _settings.TrimSprites,
+        };
         _audio = _settings.Audio ? RaylibAudioDevice.Open() : new SilentAudioDevice();
         StartupPhases.Mark("sound device opened");
 

@@ -35,6 +35,9 @@ public sealed record WindowHostSettings
     /// </summary>
     public bool CacheStaticLayer { get; init; } = Environment.GetEnvironmentVariable("ZELM_STATIC_LAYER") != "0";
 
+    /// <summary>Draw sheet pictures only over their ink, not their clear margins. ZELM_TRIM_SPRITES=0 turns it off, to compare.</summary>
+    public bool TrimSprites { get; init; } = Environment.GetEnvironmentVariable("ZELM_TRIM_SPRITES") != "0";
+
     /// <summary>Players get logged exceptions; tests want them thrown.</summary>
     public ExceptionPolicy ExceptionPolicy { get; init; } = ExceptionPolicy.Log;
 }
