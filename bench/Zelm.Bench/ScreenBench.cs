@@ -220,6 +220,10 @@ public static class ScreenBench
             Console.WriteLine(screen.Swaps ? refLine + string.Create(ic, $" (goal <= {LevelGoal:0.00}x at LP_NUM_THREADS=4)") : refLine);
             var rss = ResidentMegabytes();
             Console.WriteLine(string.Create(ic, $"  window process resident {rss:0} MB, managed heap {GC.GetTotalMemory(false) / 1048576.0:0} MB; {rss / MemoryGoalMb:0.00}x the {MemoryGoalMb:0} MB goal"));
+            var gc = GC.GetGCMemoryInfo();
+            var cache = host.Text.CacheStats;
+            const double Mb = 1048576.0;
+            Console.WriteLine(string.Create(ic, $"    held: managed committed {gc.TotalCommittedBytes / Mb:0} MB, label pixels {cache.LabelBytes / Mb:0.0} MB ({cache.Labels} labels), glyph atlas {host.Text.Atlas.Pages.Count} x {host.Text.Atlas.PageSize}² pages, textures on the GPU {host.Renderer.TextureBytes / Mb:0} MB ({host.Renderer.UploadedTextures} pictures, {host.Renderer.Text.CachedLabelTextures} labels)"));
         }
 
         /// <summary>What the process holds in memory now (fonts, sheets, GPU copies under the software renderer, the runtime).</summary>

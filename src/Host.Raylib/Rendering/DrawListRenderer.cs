@@ -32,6 +32,12 @@ public sealed class DrawListRenderer : IDisposable
     public int QuadsLastFrame => _emitter.QuadCount;
     public int UploadedTextures => _textures.Count;
 
+    /// <summary>Bytes of pictures dropped from memory once on the GPU, so far.</summary>
+    public long ReleasedPixelBytes => _textures.ReleasedBytes;
+
+    /// <summary>Bytes of pictures, shared pages, labels and glyph pages held as textures (for the benchmark).</summary>
+    public long TextureBytes => _textures.Bytes + _text.TextureBytes + (_layer.Framebuffer != 0 ? 4L * _width * _height : 0);
+
     /// <summary>
     /// Keep the unchanged leading part of the frame as a picture and copy it in while it stays unchanged (see
     /// <see cref="StaticLayerPlan"/>). Needs a render texture bound as the target; the pixels are the same either way.
@@ -174,7 +180,7 @@ public sealed class DrawListRenderer : IDisposable
                 break;
             }
         // Only looked at for this: keep no second copy of a picture already on the GPU.
-        if (!wasPainted && texture.BackendHandle is not null) texture.ReleasePixels();
+        if (!wasPainted && texture.BackendHandle is not null) _textures.Release(texture);
         _opaque[sprite] = opaque;
         return opaque;
     }

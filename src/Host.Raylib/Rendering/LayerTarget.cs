@@ -11,19 +11,29 @@ internal sealed class LayerTarget(int width, int height) : IDisposable
 {
     private const uint ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, AnyFramebuffer = 0x8D40;
     private const int ColorBufferBit = 0x4000;
-    private RenderTexture2D _target;
+    private uint _framebuffer, _texture;
 
-    public uint Framebuffer => _target.Id;
+    public uint Framebuffer => _framebuffer;
 
     /// <summary>Keeps the pixels the target holds now.</summary>
-    public void CopyFrom(uint target)
+    public unsafe void CopyFrom(uint target)
     {
-        if (_target.Id == 0) _target = Raylib_cs.Raylib.LoadRenderTexture(width, height);
-        Copy(target, _target.Id, width, height, target);
+        if (_framebuffer == 0)
+        {
+            // Making a framebuffer binds and unbinds it: what is queued for the target goes out first.
+            Rlgl.DrawRenderBatchActive();
+            // Colour only: the layer is never drawn into, so it needs no depth buffer.
+            _texture = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+            _framebuffer = Rlgl.LoadFramebuffer();
+            Rlgl.FramebufferAttach(_framebuffer, _texture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+            if (_texture == 0 || _framebuffer == 0 || !Rlgl.FramebufferComplete(_framebuffer))
+                throw new InvalidOperationException("Could not make the layer's framebuffer.");
+        }
+        Copy(target, _framebuffer, width, height, target);
     }
 
     /// <summary>Puts the kept pixels back on the target.</summary>
-    public void CopyTo(uint target) => Copy(_target.Id, target, width, height, target);
+    public void CopyTo(uint target) => Copy(_framebuffer, target, width, height, target);
 
     /// <summary>One framebuffer's pixels onto another's; <paramref name="bound"/> is bound again afterwards.</summary>
     public static void Copy(uint from, uint to, int width, int height, uint bound)
@@ -41,7 +51,8 @@ internal sealed class LayerTarget(int width, int height) : IDisposable
 
     public void Dispose()
     {
-        if (_target.Id != 0) Raylib_cs.Raylib.UnloadRenderTexture(_target);
-        _target = default;
+        if (_framebuffer != 0) Rlgl.UnloadFramebuffer(_framebuffer);
+        if (_texture != 0) Rlgl.UnloadTexture(_texture);
+        _framebuffer = _texture = 0;
     }
 }
