@@ -30,7 +30,7 @@ public sealed class StaticLayerPlan
     public const int SettleFrames = 3;
 
     /// <summary>Frames a kept layer's run must stay longer before the layer is kept again, larger.</summary>
-    public const int GrowFrames = 30;
+    public const int GrowFrames = 8;
 
     /// <summary>Runs shorter than this are not worth a copy (a clear alone is cheaper).</summary>
     public const int MinCommands = 2;
