@@ -210,7 +210,7 @@ public static class ScreenBench
             Console.WriteLine(string.Create(ic, $"  game frame median {game.Median:0.00} ms (mean {game.Mean:0.00}): update {Avg(f => f.UpdateMs):0.00}, collect {Avg(f => f.CollectMs):0.00}, submit {Avg(f => f.SubmitMs):0.00}, flush + present {Avg(f => f.GpuAndPresentMs):0.00}"));
             Console.WriteLine(string.Create(ic, $"  bare replay of its frames ({recording.Quads} quads, {recording.Batches} batches) median {replay.Median:0.00} ms"));
             Console.WriteLine(string.Create(ic, $"  engine overhead game / replay {game.Median / replay.Median:0.00}x (goal <= {OverheadGoal:0.00}x)"));
-            Console.WriteLine(string.Create(ic, $"  overdraw {px / screenPx:0.00} screens filled per frame"));
+            Console.WriteLine(string.Create(ic, $"  overdraw {px / screenPx:0.00} screens filled per frame; {host.Renderer.LayerCommandsLastFrame} of {host.DrawList.Count} commands from the kept static layer"));
             if (Environment.GetEnvironmentVariable("ZELM_BENCH_FILLS") is "1")
             {
                 Console.WriteLine($"    drawing starts at command #{host.Renderer.FirstVisible(host.DrawList.Items)} of {host.DrawList.Count}");
@@ -220,6 +220,10 @@ public static class ScreenBench
             Console.WriteLine(screen.Swaps ? refLine + string.Create(ic, $" (goal <= {LevelGoal:0.00}x at LP_NUM_THREADS=4)") : refLine);
             var rss = ResidentMegabytes();
             Console.WriteLine(string.Create(ic, $"  window process resident {rss:0} MB, managed heap {GC.GetTotalMemory(false) / 1048576.0:0} MB; {rss / MemoryGoalMb:0.00}x the {MemoryGoalMb:0} MB goal"));
+            var gc = GC.GetGCMemoryInfo();
+            var cache = host.Text.CacheStats;
+            const double Mb = 1048576.0;
+            Console.WriteLine(string.Create(ic, $"    held: managed committed {gc.TotalCommittedBytes / Mb:0} MB, label pixels {cache.LabelBytes / Mb:0.0} MB ({cache.Labels} labels), glyph atlas {host.Text.Atlas.Pages.Count} x {host.Text.Atlas.PageSize}² pages, textures on the GPU {host.Renderer.TextureBytes / Mb:0} MB ({host.Renderer.UploadedTextures} pictures, {host.Renderer.Text.CachedLabelTextures} labels)"));
         }
 
         /// <summary>What the process holds in memory now (fonts, sheets, GPU copies under the software renderer, the runtime).</summary>

@@ -15,6 +15,8 @@ public sealed class DrawListRenderer : IDisposable
     private readonly List<TexVertex> _quads = new();
     private readonly Stack<Rect> _clips = new();
     private readonly Dictionary<Sprite, bool> _opaque = new(ReferenceEqualityComparer.Instance);
+    private readonly StaticLayerPlan _layerPlan = new();
+    private readonly LayerTarget _layer;
     private readonly int _width, _height;
 
     public DrawListRenderer(TextEngine text, int width, int height)
@@ -23,23 +25,57 @@ public sealed class DrawListRenderer : IDisposable
         _height = height;
         _emitter = new QuadEmitter(height);
         _text = new TextDrawer(text, _emitter);
+        _layer = new LayerTarget(width, height);
     }
 
     public TextDrawer Text => _text;
     public int QuadsLastFrame => _emitter.QuadCount;
     public int UploadedTextures => _textures.Count;
 
+    /// <summary>Bytes of pictures dropped from memory once on the GPU, so far.</summary>
+    public long ReleasedPixelBytes => _textures.ReleasedBytes;
+
+    /// <summary>Bytes of pictures, shared pages, labels and glyph pages held as textures (for the benchmark).</summary>
+    public long TextureBytes => _textures.Bytes + _text.TextureBytes + (_layer.Framebuffer != 0 ? 4L * _width * _height : 0);
+
+    /// <summary>
+    /// Keep the unchanged leading part of the frame as a picture and copy it in while it stays unchanged (see
+    /// <see cref="StaticLayerPlan"/>). Needs a render texture bound as the target; the pixels are the same either way.
+    /// </summary>
+    public bool CacheStaticLayer { get; set; } = true;
+
+    /// <summary>
+    /// Draw plain pictures only over their ink (see <see cref="Sprite.InkBounds"/>). The rasteriser interpolates the
+    /// smaller quad's texture coordinates along other edges, so a few pixels may come out one level (of 255) apart.
+    /// </summary>
+    public bool TrimToInk { get; set; } = true;
+
+    /// <summary>Commands the last frame took from the kept layer instead of drawing them.</summary>
+    public int LayerCommandsLastFrame { get; private set; }
+
     public void Draw(DrawList list)
     {
         _emitter.BeginFrame();
         _text.BeginFrame();
         _clips.Clear();
+        LayerCommandsLastFrame = 0;
         Rlgl.DisableBackfaceCulling(); // mirrored transforms flip the winding
         Raylib_cs.Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        var white = Rlgl.GetTextureIdDefault();
         var items = list.Items;
         var start = FirstVisible(items);
-        if (start < items.Length && items[start] is { Kind: DrawKind.Quad, Sprite: null } cover)
+        var target = Rlgl.GetActiveFramebuffer();
+        var step = default(LayerStep);
+        // The layer is a copy of this target's pixels, so it needs a target of the canvas's size.
+        if (CacheStaticLayer && target != 0) step = _layerPlan.Plan(items, start);
+        else _layerPlan.Reset();
+        if (step.Action == LayerAction.Reuse)
+        {
+            _layer.CopyTo(target);
+            _emitter.Recording?.AddCopy(_layer.Framebuffer);
+            LayerCommandsLastFrame = step.End - start;
+            start = step.End;
+        }
+        else if (start < items.Length && items[start] is { Kind: DrawKind.Quad, Sprite: null } cover)
         {
             // A solid colour over everything is a clear, which the rasteriser fills far faster than a blended quad.
             var c = PremultipliedColor.From(cover.Color);
@@ -47,7 +83,22 @@ public sealed class DrawListRenderer : IDisposable
             _emitter.Recording?.AddClear(c);
             start++;
         }
-        for (var i = start; i < items.Length; i++)
+        if (step.Action == LayerAction.Keep)
+        {
+            DrawRange(items, start, step.End);
+            _layer.CopyFrom(target);
+            start = step.End;
+        }
+        DrawRange(items, start, items.Length);
+        if (_clips.Count > 0) EndClip();
+        Raylib_cs.Raylib.EndBlendMode();
+        _text.EndFrame();
+    }
+
+    private void DrawRange(ReadOnlySpan<DrawCommand> items, int from, int to)
+    {
+        var white = Rlgl.GetTextureIdDefault();
+        for (var i = from; i < to; i++)
         {
             ref readonly var cmd = ref items[i];
             switch (cmd.Kind)
@@ -55,7 +106,7 @@ public sealed class DrawListRenderer : IDisposable
                 case DrawKind.Quad:
                     if (cmd.Color.A <= 0f) break;
                     _quads.Clear();
-                    SpriteGeometry.Build(cmd, _quads);
+                    SpriteGeometry.Build(cmd, _quads, TrimToInk);
                     var uv = new Rect(0, 0, 1, 1);
                     var tex = cmd.Sprite is null ? white : _textures.Resolve(cmd.Sprite.Texture, out uv);
                     _emitter.Emit(tex, _quads, cmd.Transform, PremultipliedColor.From(cmd.Color, cmd.Additive), uv);
@@ -75,9 +126,6 @@ public sealed class DrawListRenderer : IDisposable
                     break;
             }
         }
-        if (_clips.Count > 0) EndClip();
-        Raylib_cs.Raylib.EndBlendMode();
-        _text.EndFrame();
     }
 
     /// <summary>
@@ -132,7 +180,7 @@ public sealed class DrawListRenderer : IDisposable
                 break;
             }
         // Only looked at for this: keep no second copy of a picture already on the GPU.
-        if (!wasPainted && texture.BackendHandle is not null) texture.ReleasePixels();
+        if (!wasPainted && texture.BackendHandle is not null) _textures.Release(texture);
         _opaque[sprite] = opaque;
         return opaque;
     }
@@ -179,5 +227,6 @@ public sealed class DrawListRenderer : IDisposable
     {
         _text.Dispose();
         _textures.Dispose();
+        _layer.Dispose();
     }
 }

@@ -10,8 +10,11 @@ namespace Host.Raylib.Rendering;
 /// </summary>
 public sealed class FrameRecording
 {
-    /// <summary>A run of quads sharing texture and colour, a scissor change (<see cref="Scissor"/> set) or a clear to <see cref="Color"/>.</summary>
-    public readonly record struct Step(uint Texture, PremultipliedColor Color, int First, int Count, (int X, int Y, int W, int H)? Scissor, bool ScissorOff, bool Clear = false);
+    /// <summary>
+    /// A run of quads sharing texture and colour, a scissor change (<see cref="Scissor"/> set), a clear to
+    /// <see cref="Color"/> or a copy of the whole kept layer (framebuffer <see cref="Texture"/>) onto the target.
+    /// </summary>
+    public readonly record struct Step(uint Texture, PremultipliedColor Color, int First, int Count, (int X, int Y, int W, int H)? Scissor, bool ScissorOff, bool Clear = false, bool Copy = false);
 
     /// <summary>Target-space corner (y down) and texture coordinate.</summary>
     public readonly record struct Vertex(Vector2 Position, Vector2 Uv);
@@ -38,6 +41,11 @@ public sealed class FrameRecording
                     continue;
                 }
                 if (s.Clear) continue;
+                if (s.Copy)
+                {
+                    last = uint.MaxValue;
+                    continue;
+                }
                 if (s.Texture != last) n++;
                 last = s.Texture;
             }
@@ -59,6 +67,8 @@ public sealed class FrameRecording
     internal void AddScissor(int x, int y, int w, int h) => _steps.Add(new Step(0, default, 0, 0, (x, y, w, h), false));
 
     internal void AddClear(PremultipliedColor color) => _steps.Add(new Step(0, color, 0, 0, null, false, Clear: true));
+
+    internal void AddCopy(uint framebuffer) => _steps.Add(new Step(framebuffer, default, 0, 0, null, false, Copy: true));
 
     internal void AddScissorOff() => _steps.Add(new Step(0, default, 0, 0, null, true));
 
@@ -87,6 +97,12 @@ public sealed class FrameRecording
                 Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(s.Color.R, s.Color.G, s.Color.B, s.Color.A));
                 continue;
             }
+            if (s.Copy)
+            {
+                var target = Rlgl.GetActiveFramebuffer();
+                LayerTarget.Copy(s.Texture, target, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight(), target);
+                continue;
+            }
             Rlgl.SetTexture(s.Texture);
             Rlgl.Begin(DrawMode.Quads);
             Rlgl.Color4ub(s.Color.R, s.Color.G, s.Color.B, s.Color.A);
@@ -105,7 +121,8 @@ public sealed class FrameRecording
 
     /// <summary>
     /// Pixels the quads fill, each clipped to the scissor in force and the target: the overdraw is this over the
-    /// target's area. Additive and translucent quads count as filled; that is what the rasteriser pays for.
+    /// target's area. Additive and translucent quads count as filled; that is what the rasteriser pays for. A copy
+    /// of the kept layer counts as one whole target.
     /// </summary>
     public double FilledPixels(int width, int height)
     {
@@ -114,6 +131,11 @@ public sealed class FrameRecording
         Span<Vector2> quad = stackalloc Vector2[4];
         foreach (var s in _steps)
         {
+            if (s.Copy)
+            {
+                total += (double)width * height;
+                continue;
+            }
             if (s.Scissor is { } r)
             {
                 clip = (r.X, r.Y, r.X + r.W, r.Y + r.H);

@@ -15,7 +15,11 @@ public static class SpriteGeometry
     /// <summary>Tiles beyond this many per image are not drawn (a tiny sprite in a huge rect).</summary>
     public const int MaxTiles = 4096;
 
-    public static void Build(in DrawCommand cmd, List<TexVertex> quads)
+    /// <summary>
+    /// The command's quads; with <paramref name="trimToInk"/> a plain picture covers only its
+    /// <see cref="Sprite.InkBounds"/> (its clear margins put nothing on the target).
+    /// </summary>
+    public static void Build(in DrawCommand cmd, List<TexVertex> quads, bool trimToInk = false)
     {
         var rect = cmd.Rect;
         if (rect.Width <= 0 || rect.Height <= 0) return;
@@ -40,6 +44,11 @@ public static class SpriteGeometry
                 break;
             default:
                 if (cmd.PreserveAspect) rect = FitAspect(rect, sprite);
+                if (trimToInk && sprite.InkBounds is { } ink && ink != sprite.Region)
+                {
+                    if (ink.Width <= 0 || ink.Height <= 0) return;
+                    (rect, uv) = Trim(rect, sprite, ink);
+                }
                 AddQuad(quads, rect, uv);
                 break;
         }
@@ -52,6 +61,21 @@ public static class SpriteGeometry
         var t = sprite.Texture;
         var r = sprite.Region;
         return new Rect(r.X / t.Width, r.Y / t.Height, r.Width / t.Width, r.Height / t.Height);
+    }
+
+    /// <summary>
+    /// The part of <paramref name="rect"/> that shows <paramref name="ink"/> (a part of the sprite's region) and
+    /// its texture area: the same mapping from picture to screen, cut to where the picture has ink.
+    /// </summary>
+    public static (Rect Rect, Rect Uv) Trim(Rect rect, Sprite sprite, Rect ink)
+    {
+        var r = sprite.Region;
+        float fx0 = (ink.X - r.X) / r.Width, fx1 = (ink.XMax - r.X) / r.Width;
+        // Texture rows run down, local y up: the region's top row is the rect's top edge.
+        float fy0 = (ink.Y - r.Y) / r.Height, fy1 = (ink.YMax - r.Y) / r.Height;
+        var trimmed = new Rect(rect.X + fx0 * rect.Width, rect.YMax - fy1 * rect.Height, (fx1 - fx0) * rect.Width, (fy1 - fy0) * rect.Height);
+        var t = sprite.Texture;
+        return (trimmed, new Rect(ink.X / t.Width, ink.Y / t.Height, ink.Width / t.Width, ink.Height / t.Height));
     }
 
     /// <summary>The largest rect of the sprite's aspect centred in <paramref name="rect"/>.</summary>

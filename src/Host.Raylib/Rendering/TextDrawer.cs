@@ -42,6 +42,18 @@ public sealed class TextDrawer : IDisposable
 
     public int CachedLabelTextures => _labels.Count;
 
+    /// <summary>Bytes of the label textures and glyph pages held (for the benchmark).</summary>
+    public long TextureBytes
+    {
+        get
+        {
+            long total = 0;
+            foreach (var t in _labels.Values) total += 4L * t.Texture.Width * t.Texture.Height;
+            foreach (var t in _atlasPages) total += 4L * t.Width * t.Height;
+            return total;
+        }
+    }
+
     public void BeginFrame()
     {
         _frame++;

@@ -10,7 +10,9 @@ namespace Host.Raylib.Rendering;
 /// </summary>
 internal sealed class TexturePages : IDisposable
 {
-    public const int PageSize = 2048, Pad = 2;
+    // A page is GPU memory (system memory under the software renderer) from its first picture on: kept small, more
+    // pages open as they fill.
+    public const int PageSize = 1024, Pad = 2;
 
     /// <summary>Pictures larger than this (either side) get a texture of their own.</summary>
     public const int MaxSide = 512;
@@ -22,6 +24,8 @@ internal sealed class TexturePages : IDisposable
         public readonly Texture2D Texture = texture;
         public int ShelfY, ShelfH, X;
     }
+
+    public long Bytes => 4L * PageSize * PageSize * _pages.Count;
 
     public static bool Fits(Texture t) => t.Smooth && t.Width <= MaxSide && t.Height <= MaxSide;
 
@@ -90,9 +94,12 @@ internal sealed class TexturePages : IDisposable
         fixed (byte* p = padded) Raylib_cs.Raylib.UpdateTextureRec(page.Texture, new Rectangle(x, y, w, h), p);
     }
 
-    private static Texture2D NewPage()
+    private static unsafe Texture2D NewPage()
     {
-        var tex = RaylibUpload.ToTexture(new PixelImage(PageSize, PageSize));
+        // Storage only: every picture writes its own area and border, and nothing else is ever sampled.
+        var id = Rlgl.LoadTexture(null, PageSize, PageSize, PixelFormat.UncompressedR8G8B8A8, 1);
+        if (id == 0) throw new InvalidOperationException("Could not make a texture page (no GL context?).");
+        var tex = new Texture2D { Id = id, Width = PageSize, Height = PageSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         Raylib_cs.Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
         return tex;
     }

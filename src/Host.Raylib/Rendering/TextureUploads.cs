@@ -24,6 +24,18 @@ public sealed class TextureUploads : IDisposable
 
     public int Count => _uploaded.Count;
 
+    /// <summary>Bytes of the textures of their own and of the shared pages.</summary>
+    public long Bytes
+    {
+        get
+        {
+            long total = _pages.Bytes;
+            foreach (var t in _uploaded)
+                if (t.BackendHandle is GpuTexture { Own: { } own }) total += 4L * own.Width * own.Height;
+            return total;
+        }
+    }
+
     /// <summary>The GL id to draw <paramref name="texture"/> with and where its pixels sit in it, uploading first if needed.</summary>
     public uint Resolve(Texture texture, out Rect uv)
     {
@@ -34,7 +46,7 @@ public sealed class TextureUploads : IDisposable
                 if (gpu.Own is { } own) RaylibUpload.Update(own, texture.Pixels);
                 else _pages.Replace(gpu.Id, gpu.Uv, texture.Pixels);
                 gpu.Version = texture.Version;
-                texture.ReleasePixels();
+                Release(texture);
             }
             uv = gpu.Uv;
             return gpu.Id;
@@ -55,8 +67,16 @@ public sealed class TextureUploads : IDisposable
         }
         _uploaded.Add(texture);
         // The GPU copy is the one drawn; a painted picture can be painted (or loaded) again if it changes.
-        texture.ReleasePixels();
+        Release(texture);
         return ((GpuTexture)texture.BackendHandle).Id;
+    }
+
+    /// <summary>Bytes of CPU copies dropped after upload so far (garbage for the collector to give back).</summary>
+    public long ReleasedBytes { get; private set; }
+
+    internal void Release(Texture texture)
+    {
+        if (texture.ReleasePixels()) ReleasedBytes += 4L * texture.Width * texture.Height;
     }
 
     public void Dispose()

@@ -17,7 +17,7 @@ public sealed class TextEngine : IDisposable
     /// <param name="fonts">Owned by the caller.</param>
     /// <param name="layoutCacheEntries">Layouts (and shaped paragraphs) kept.</param>
     /// <param name="labelCacheBytes">Pixel bytes of rendered labels kept.</param>
-    public TextEngine(FontLibrary fonts, int layoutCacheEntries = 4096, long labelCacheBytes = 64L << 20, int atlasPageSize = 2048)
+    public TextEngine(FontLibrary fonts, int layoutCacheEntries = 4096, long labelCacheBytes = 64L << 20, int atlasPageSize = 1024)
     {
         ArgumentNullException.ThrowIfNull(fonts);
         Fonts = fonts;

@@ -56,7 +56,11 @@ public sealed class WindowHost : IDisposable
         _fonts = _settings.FontFolder is null ? FontLibrary.OpenDefault() : FontLibrary.Open(_settings.FontFolder);
         StartupPhases.Mark("fonts opened");
         _text = new TextEngine(_fonts);
-        _renderer = new DrawListRenderer(_text, CanvasWidth, CanvasHeight);
+        _renderer = new DrawListRenderer(_text, CanvasWidth, CanvasHeight) 
+        {
+            CacheStaticLayer = _settings.CacheStaticLayer,
+            TrimToInk = _settings.TrimSprites,
+        };
         _audio = _settings.Audio ? RaylibAudioDevice.Open() : new SilentAudioDevice();
         StartupPhases.Mark("sound device opened");
 
@@ -121,6 +125,22 @@ public sealed class WindowHost : IDisposable
         LastFrame = new FrameTimings(
             Ms(stepped - start - render), Ms(_collectTicks), Ms(_submitTicks), Ms(_flushTicks + end - stepped), Ms(end - start));
         _collectTicks = _submitTicks = _flushTicks = 0;
+        ReturnReleasedPixels();
+    }
+
+    /// <summary>Dropped picture copies after which the managed heap is compacted and handed back.</summary>
+    public const long CollectAfterReleasedBytes = 16L << 20;
+
+    private long _releasedAtCollect;
+
+    private void ReturnReleasedPixels()
+    {
+        var released = _renderer.ReleasedPixelBytes;
+        if (released - _releasedAtCollect < CollectAfterReleasedBytes) return;
+        _releasedAtCollect = released;
+        // Painted sheets leave the managed heap once on the GPU: tens of megabytes in a scene's first frames. Left to
+        // itself the collector keeps that space committed; one aggressive collection gives it back to the system.
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;

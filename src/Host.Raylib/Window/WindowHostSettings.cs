@@ -29,6 +29,15 @@ public sealed record WindowHostSettings
     /// <summary>The colour the canvas is cleared to before each frame.</summary>
     public Color ClearColor { get; init; } = new(0.06f, 0.07f, 0.12f);
 
+    /// <summary>
+    /// Draw the frame's unchanged leading part from a kept picture (same pixels, less drawing). ZELM_STATIC_LAYER=0
+    /// turns it off, to compare.
+    /// </summary>
+    public bool CacheStaticLayer { get; init; } = Environment.GetEnvironmentVariable("ZELM_STATIC_LAYER") != "0";
+
+    /// <summary>Draw sheet pictures only over their ink, not their clear margins. ZELM_TRIM_SPRITES=0 turns it off, to compare.</summary>
+    public bool TrimSprites { get; init; } = Environment.GetEnvironmentVariable("ZELM_TRIM_SPRITES") != "0";
+
     /// <summary>Players get logged exceptions; tests want them thrown.</summary>
     public ExceptionPolicy ExceptionPolicy { get; init; } = ExceptionPolicy.Log;
 }

@@ -26,6 +26,13 @@ public sealed class Sprite
     /// <summary>Texture pixels per world unit (board sprites) — UI images size themselves by their rect.</summary>
     public float PixelsPerUnit { get; }
 
+    /// <summary>
+    /// The part of <see cref="Region"/> holding every pixel that is not fully clear (texture pixels), once the
+    /// pixels are known; null draws the whole region. Drawing only this part leaves the same picture and fills fewer
+    /// pixels.
+    /// </summary>
+    public Rect? InkBounds { get; set; }
+
     public float Width => Region.Width;
     public float Height => Region.Height;
     public bool HasBorder => Border.Left > 0 || Border.Right > 0 || Border.Top > 0 || Border.Bottom > 0;

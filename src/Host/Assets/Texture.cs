@@ -55,10 +55,12 @@ public sealed class Texture
         Version++;
     }
 
-    /// <summary>Drops the CPU copy once uploaded (it can be painted again).</summary>
-    public void ReleasePixels()
+    /// <summary>Drops the CPU copy once uploaded (it can be painted again); true when there was one to drop.</summary>
+    public bool ReleasePixels()
     {
-        if (_painter is not null) _pixels = null;
+        if (_painter is null || _pixels is null) return false;
+        _pixels = null;
+        return true;
     }
 
     public override string ToString() => $"Texture {Name} {Width}x{Height}";

@@ -96,12 +96,38 @@ public sealed class SpriteSheet
         height = (height + 3) & ~3;
         var entries = order.ToArray();
         var key = SheetCache.Key(Name, $"{width}x{height} pad {Padding} " + string.Join(";", entries.Select(e => $"{e.Name} {e.X},{e.Y} {e.Width}x{e.Height}")));
-        _texture = new Texture(Name, width, height,
-            () => SheetCache.LoadOrPaint(key, width, height, () => SkiaPainter.Paint(width, height, c => PaintAll(c, entries))));
+        _texture = new Texture(Name, width, height, () =>
+        {
+            var image = SheetCache.LoadOrPaint(key, width, height, () => SkiaPainter.Paint(width, height, c => PaintAll(c, entries)));
+            MarkInk(image);
+            return image;
+        });
         var sprites = new Dictionary<string, Sprite>(StringComparer.Ordinal);
         foreach (var e in _entries)
             sprites[e.Name] = new Sprite(e.Name, _texture, new Rect(e.X, e.Y, e.Width, e.Height), e.Pivot, e.Border, PixelsPerUnit);
         _sprites = sprites;
+    }
+
+    /// <summary>
+    /// Gives each sprite the part of its picture with any ink, so the clear margins are not filled when drawn. The
+    /// scan reaches a pixel past the picture (smoothing mixes that ring into its edge) and the bounds keep a pixel of
+    /// clear around the ink for the same reason.
+    /// </summary>
+    private void MarkInk(PixelImage image)
+    {
+        foreach (var sprite in _sprites!.Values)
+        {
+            var r = sprite.Region;
+            int x0 = (int)r.X, y0 = (int)r.Y, x1 = (int)r.XMax, y1 = (int)r.YMax;
+            if (image.InkBounds(x0 - 1, y0 - 1, x1 - x0 + 2, y1 - y0 + 2) is not { } ink)
+            {
+                sprite.InkBounds = new Rect(r.X, r.Y, 0, 0);
+                continue;
+            }
+            int ix0 = Math.Max(x0, ink.X - 1), iy0 = Math.Max(y0, ink.Y - 1);
+            int ix1 = Math.Min(x1, ink.X + ink.W + 1), iy1 = Math.Min(y1, ink.Y + ink.H + 1);
+            sprite.InkBounds = new Rect(ix0, iy0, ix1 - ix0, iy1 - iy0);
+        }
     }
 
     private void PaintAll(SKCanvas c, Entry[] entries)

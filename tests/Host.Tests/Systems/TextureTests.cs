@@ -1,0 +1,19 @@
+namespace Host.Tests.Systems;
+
+/// <summary>A painted picture's CPU copy: painted on first look, dropped after upload, painted again when needed.</summary>
+public class TextureTests
+{
+    [Fact]
+    public void Releasing_tells_whether_a_painted_copy_was_dropped_and_the_next_look_paints_again()
+    {
+        var paints = 0;
+        var texture = new Texture("sheet", 4, 2, () => { paints++; return new PixelImage(4, 2); });
+        Assert.False(texture.ReleasePixels()); // nothing painted yet: nothing freed
+        _ = texture.Pixels;
+        Assert.True(texture.ReleasePixels());
+        Assert.False(texture.IsPainted);
+        Assert.False(texture.ReleasePixels());
+        _ = texture.Pixels;
+        Assert.Equal(2, paints);
+    }
+}
