@@ -1,6 +1,7 @@
 using Zelm.Commerce;
 using Zelm.Commerce.Ads;
 using Zelm.Framework.Root;
+using Zelm.Framework.Types;
 using Zelm.Screens.Ads;
 using Zelm.Screens.Common;
 using Zelm.Tests.Screens;
@@ -90,5 +91,20 @@ public class AdPanelsTests
         Assert.True(network.HasPresenter);
         panels.Network = null;
         Assert.False(network.HasPresenter);
+    }
+
+    [Fact]
+    public void The_back_key_over_an_ad_closes_the_video_without_reward_and_never_reaches_the_page()
+    {
+        using var app = RealAds();
+        var (ads, network, panels) = Started(app);
+        Assert.True(app.RunUntil(() => ads.IsRewardLoaded(RewardedAds.GameMove), 10f));
+        bool? earned = null;
+        ads.ShowRewarded(RewardedAds.GameMove, e => earned = e);
+        app.Host.Step(1);
+        Assert.True(panels.ConsumeBackKey());
+        app.Host.Step(3);
+        Assert.Equal(false, earned);
+        Assert.False(panels.ConsumeBackKey()); // nothing shown: the page has the key again
     }
 }

@@ -245,6 +245,7 @@ public sealed partial class Global : MonoSingleton<Global>
         // headless player, have none.
         if (engine.Screen.Platform is not (HostPlatform.Android or HostPlatform.DesktopEditor or HostPlatform.Desktop)) return;
         if (!engine.Input.BackKeyUp || _isLockEscape) return;
+        if (_adsManager?.Panels?.ConsumeBackKey() == true) return;
         var router = BackKeyRouter;
         if (router is null || router.IsSplashPageCurrent) return;
         router.OnBackKey();

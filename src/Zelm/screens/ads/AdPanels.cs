@@ -65,6 +65,17 @@ public sealed class AdPanels : WidgetBase
 
     protected override void Update() => Refresh();
 
+    /// <summary>
+    /// The back key while an ad covers the game belongs to the ad, as on a phone: it closes what may be closed
+    /// (a video without its reward, an interstitial after its countdown) and never reaches the page beneath.
+    /// </summary>
+    public bool ConsumeBackKey()
+    {
+        if (_network is not { Shown: not ShownAd.None } n) return false;
+        n.Close();
+        return true;
+    }
+
     /// <summary>Shows what the network shows now.</summary>
     public void Refresh()
     {
