@@ -49,6 +49,7 @@ public sealed class ScreenTemplateProvider : IAssetProvider
         _builders["Prefabs/EpisodeBoard"] = TitleLobbyTemplates.Board;
         _builders["Prefabs/Levelball"] = TitleLobbyTemplates.Ball;
         _builders["Prefabs/EpisodeBoard_CrossPromo"] = TitleLobbyTemplates.Banner;
+        _builders[Zelm.Screens.Ads.AdPanels.TemplatePath] = AdTemplates.Panels;
     }
 
     public IEnumerable<string> Paths => _builders.Keys;

@@ -3,6 +3,7 @@ using Zelm.Account.User;
 using Zelm.Commerce.Analytics;
 using Zelm.Commerce.Promo;
 using Zelm.Commerce.Social;
+using Zelm.Framework.Managers;
 using Zelm.Framework.Types;
 
 namespace Zelm.Tests.Commerce;
@@ -265,65 +266,122 @@ public class AnalyticsFacadeTests
     }
 }
 
-public class AnalyticsOutletsTests
+/// <summary>The facade's events through the four outside-service managers' event hooks, as the root wires them.</summary>
+public class PlatformManagerTests
 {
     private readonly RecordingSocialAppEvents _social = new();
     private readonly RecordingAnalyticsService _analytics = new();
     private readonly RecordingAttributionService _attribution = new();
     private readonly RecordingEngagementService _engagement = new();
+    private readonly FaceBookManager _faceBook = new();
+    private readonly FirebaseManager _firebase = new();
+    private readonly AppsflyerManager _appsflyer = new();
+    private readonly BrazeManager _braze = new();
     private bool _child;
     private bool _online = true;
     private bool _platform = true;
 
-    private AnalyticsOutlets Outlets()
+    private AnalyticsFacade Facade(FakeContext? context = null)
     {
-        var o = new AnalyticsOutlets(() => _platform, () => _child, () => _online, _social, _analytics, _attribution, _engagement);
-        o.Start("key", "device", "pkg");
-        return o;
+        var gate = new PlatformGate(() => _platform, () => _child, () => _online);
+        var hooks = new ManagerEventHooks(() => _faceBook, () => _appsflyer, () => _braze, () => _firebase);
+        var facade = new AnalyticsFacade(context ?? new FakeContext(), hooks);
+        _faceBook.Connect(_social, gate, facade.SendAnalyticsMirror);
+        _firebase.Connect(_analytics, gate);
+        _appsflyer.Connect(_attribution, gate, "key", "device", "pkg");
+        _braze.Connect(_engagement, gate);
+        return facade;
     }
-
-    private static AppEvent Event() => new AppEvent("QL_SB_DOUBLE").Add("LV", 3).Add("IS_DOUBLE", "NO");
 
     [Theory]
     // child, online, platform: social, analytics, attribution
     [InlineData(false, true, true, 1, 1, 1)]
     [InlineData(true, true, true, 0, 0, 1)]
-    [InlineData(false, false, true, 1, 0, 1)]
     [InlineData(false, true, false, 0, 0, 0)]
     public void The_child_flag_silences_social_and_analytics_but_not_attribution(bool child, bool online, bool platform, int social, int analytics, int attribution)
     {
         (_child, _online, _platform) = (child, online, platform);
-        var o = Outlets();
-        o.SendSocial(Event());
-        o.SendAttribution("zelm_under_thirteen", new Dictionary<string, string>());
+        var f = Facade();
+        f.SendSpecialBlock(3, false);
+        f.SendUnderThirteen();
         Assert.Equal((social, analytics, attribution), (_social.Events.Count, _analytics.Events.Count, _attribution.Events.Count));
+    }
+
+    [Fact]
+    public void Offline_the_social_event_is_logged_but_its_analytics_copy_is_dropped()
+    {
+        // The facade builds social events only online; a built event whose copy arrives offline loses the copy.
+        var context = new FakeContext();
+        var f = Facade(context);
+        _online = false;
+        _faceBook.ActEvent([new AppEvent("QL_SB_DOUBLE").Add("LV", 3)]);
+        Assert.Single(_social.Events);
+        Assert.Empty(_analytics.Events);
+        context.IsOnline = false;
+        f.SendSpecialBlock(3, false);
+        Assert.Single(_social.Events);
     }
 
     [Fact]
     public void The_analytics_copy_has_the_same_keys_with_text_values()
     {
-        Outlets().SendSocial(Event());
+        Facade();
+        _faceBook.ActEvent([new AppEvent("QL_SB_DOUBLE").Add("LV", 3).Add("IS_DOUBLE", "NO")]);
         var (name, parameters) = Assert.Single(_analytics.Events);
         Assert.Equal("QL_SB_DOUBLE", name);
         Assert.Equal([new AnalyticsParameter("LV", "3"), new AnalyticsParameter("IS_DOUBLE", "NO")], parameters);
     }
 
-    [Theory]
-    [InlineData(false, 1)]
-    [InlineData(true, 0)]
-    public void A_test_purchase_is_not_reported_to_attribution_or_engagement(bool isTest, int reported)
+    [Fact]
+    public void A_social_service_that_did_not_start_drops_the_event_and_its_copy()
     {
-        Outlets().SendPurchase("jewel_1", "USD", 0.99m, "receipt", isTest);
+        _social.InitializationSucceeds = false;
+        Facade().SendSpecialBlock(3, false);
+        Assert.Empty(_social.Events);
+        Assert.Empty(_analytics.Events);
+    }
+
+    [Fact]
+    public void Starting_and_every_resume_activate_the_app_once_the_service_is_up()
+    {
+        Facade();
+        Assert.Equal(1, _social.Activations);
+        _faceBook.OnAppPause(true);
+        _faceBook.OnAppPause(false);
+        Assert.Equal(2, _social.Activations);
+        Assert.True(_attribution.IsStarted);
+    }
+
+    [Fact]
+    public void Hooks_ignore_argument_lists_of_another_shape()
+    {
+        Facade();
+        _faceBook.ActEvent(["QL_SB_DOUBLE"]);
+        _firebase.ActEvent([new AppEvent("QL_SB_DOUBLE")]);
+        _appsflyer.ActEvent([1, 2, 3]);
+        _braze.ActEvent(["x"]);
+        Assert.Equal((0, 0, 0, 0), (_social.Events.Count, _analytics.Events.Count, _attribution.Events.Count, _engagement.Purchases.Count));
+    }
+
+    [Theory]
+    [InlineData(false, "USD", 1)]
+    [InlineData(true, "USD", 0)]
+    [InlineData(false, "", 0)]
+    public void Only_an_accepted_purchase_that_is_no_test_is_reported_to_attribution_and_engagement(bool isTest, string currency, int reported)
+    {
+        Facade().SendPurchaseComplete(new CompletedPurchase("jewel_1", currency, 0.99m, "receipt", isTest));
         Assert.Equal(reported, _engagement.Purchases.Count);
-        Assert.Equal(reported, _attribution.Events.Count(e => e.Name == "af_purchase"));
+        var purchases = _attribution.Events.Where(e => e.Name == "af_purchase").ToList();
+        Assert.Equal(reported, purchases.Count);
+        if (reported == 1) Assert.Equal("0.99", purchases[0].Values["af_revenue"]);
     }
 
     [Fact]
     public void Only_the_first_user_id_of_a_run_identifies_the_player()
     {
-        var o = Outlets();
-        o.SetCustomerUserId(5);
-        o.SetCustomerUserId(6);
+        Facade();
+        _braze.SetCustomerUserID(5);
+        _braze.SetCustomerUserID(6);
         Assert.Equal(["5"], _engagement.UserChanges);
     }
 }

@@ -37,15 +37,26 @@ public class RewardedVideoFlowTests
         Assert.True(app.RunUntil(() => level.InLevel && app.Shown(WidgetPaths.GameGoalPopup), 20f));
         var goal = app.Find<GameGoalPopupWidget>(WidgetPaths.GameGoalPopup)!;
         var network = Assert.IsType<DesktopAdNetwork>(ads.Network);
-        network.HasPresenter = true; // the player's hand on the panel's buttons
+        var panels = ads.Panels!;
+        Assert.True(network.HasPresenter); // the panels wait for the player's buttons
         var moves = Global.GameMgr!.LevelState.CurrentMove;
 
         app.Click(goal.AdsMoveButton);
         Assert.Equal(ShownAd.Rewarded, network.Shown);
-        app.Host.RunFor(0.6f);
+        app.Host.RunFor(0.2f);
+        Assert.True(panels.Rewarded!.ActiveSelf);
+        Assert.InRange(panels.RewardedProgress!.FillAmount, 0.1f, 0.9f);
+        Assert.True(panels.RewardedCloseButton!.Owner.ActiveInHierarchy);
+        Assert.False(panels.RewardedClaimButton!.Owner.ActiveSelf); // no reward before the end
+        app.Host.RunFor(0.4f);
         Assert.True(goal.IsActive); // held open while the video plays
-        Assert.True(ending == Ending.Collected ? network.Collect() : network.Close());
+        Assert.Equal(ShownAd.Rewarded, network.Shown); // a panel on screen never ends the video by itself
+        Assert.True(panels.RewardedClaimButton.Owner.ActiveSelf);
+        app.Click(ending == Ending.Collected ? panels.RewardedClaimButton : panels.RewardedCloseButton);
+        Assert.Equal(ShownAd.None, network.Shown);
         Assert.Equal(moves, Global.GameMgr!.LevelState.CurrentMove); // never inside the player's tap
+        app.Host.Step(1);
+        Assert.False(panels.Rewarded.ActiveSelf);
         app.Host.Step(3);
         Assert.False(goal.IsActive);
 

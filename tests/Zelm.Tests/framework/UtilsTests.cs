@@ -33,7 +33,9 @@ public class UtilsTests
     [InlineData("2024-03-01T00:00:00Z", "2024-03-10T12:00:00Z", false)] // end exactly now
     [InlineData("2024-03-10T12:00:00Z", "2024-03-20T00:00:00Z", false)] // start exactly now
     [InlineData("2024-03-10T20:30:00+09:00", "2024-03-10T21:30:00+09:00", true)] // 11:30-12:30 UTC
-    [InlineData("2024-03-10 20:30:00", "2024-03-10 21:30:00", true)] // no zone: local time (+09:00 here)
+    [InlineData("2024-03-10 20:30:00", "2024-03-10 21:30:00", false)] // no zone: UTC, not the device's +09:00
+    [InlineData("2024-03-10 11:30:00", "2024-03-10 12:30:00", true)] // no zone: UTC
+    [InlineData("2024-03-10T11:30:00", "2024-03-10T12:30:00.5", true)]
     [InlineData("03/01/2024 00:00:00", "03/20/2024 00:00:00", true)] // invariant culture: month first
     [InlineData("garbage", "2024-03-20T00:00:00Z", false)]
     [InlineData("2024-03-01T00:00:00Z", "", false)]

@@ -134,6 +134,22 @@ public class SystemPopupTests
         Assert.False(popup.IsActive);
     }
 
+    [Theory]
+    [InlineData(CanceledAdsPopupWidget.OkButtonPath, true)]
+    [InlineData(CanceledAdsPopupWidget.OkButtonPath, false)]
+    [InlineData(CanceledAdsPopupWidget.CloseButtonPath, false)]
+    public void Either_button_of_the_cancelled_ad_popup_hides_it_and_answers_false_only_to_a_stored_callback(string button, bool withCallback)
+    {
+        using var ui = Start();
+        var heard = new List<bool>();
+        ui.Widgets.ShowAdsCancelPopup(withCallback ? heard.Add : null);
+        var popup = ui.Widgets.FindWidget(WidgetPaths.CanceledAdsPopup)!;
+        Assert.True(popup.IsActive);
+        popup.Transform.FindUIModuleButton(button)!.Button!.Click();
+        Assert.Equal(withCallback ? [false] : [], heard);
+        Assert.False(popup.IsActive);
+    }
+
     [Fact]
     public void Waiting_for_the_network_shows_the_common_view_once_and_hides_only_when_shown()
     {

@@ -3,6 +3,7 @@ using Zelm.Commerce.Analytics;
 using Zelm.Framework.Broadcast;
 using Zelm.Framework.Managers;
 using Zelm.Framework.Types;
+using Zelm.Screens.Ads;
 using Zelm.Screens.Common;
 
 namespace Zelm.Commerce.Ads;
@@ -18,6 +19,7 @@ public sealed class AdsManager : GlobalManagerBase<AdsManagerSetting>, IScreenAd
     private IAdService? _network;
     private Action<bool>? _closeHandler;
     private bool _answerNotShown;
+    private AdPanels? _panels;
 
     public bool IsInitialized { get; private set; }
     public CommerceSettings Settings { get; private set; } = CommerceSettings.Default;
@@ -55,6 +57,21 @@ public sealed class AdsManager : GlobalManagerBase<AdsManagerSetting>, IScreenAd
         _network = services?.Get<IAdService>() ?? new DesktopAdNetwork(Settings);
         _adapter = new AdMediationAdapter(_network, Settings) { BannerCreated = () => { if (HasNoAds) _adapter?.HideBanner(); } };
         _adapter.Init();
+        if (_network is DesktopAdNetwork desktop) ShowPanels(desktop);
+    }
+
+    /// <summary>The desktop network's panels on screen, when the game's templates are there (a bare test host has none).</summary>
+    public AdPanels? Panels => _panels;
+
+    private void ShowPanels(DesktopAdNetwork desktop)
+    {
+        if (RootObject is null || Assets.Load<SceneObject>(AdPanels.TemplatePath) is not { } template) return;
+        // The texts on the panels read the language through the screens' services, from the copy's first step.
+        if (template.GetComponent<AdPanels>() is { } made) made.Services = Services;
+        _panels = World.Instantiate(template, RootObject.Transform).GetComponent<AdPanels>();
+        if (_panels is null) return;
+        _panels.Services = Services;
+        _panels.Network = desktop;
     }
 
     public override void OnAppEnd()

@@ -8,6 +8,15 @@ public interface IAnalyticsOutlets
 {
     void SendSocial(AppEvent e);
     void SendAttribution(string name, IReadOnlyDictionary<string, string> values);
+
+    /// <summary>The analytics copy of a social event (the social manager mirrors each one it logs).</summary>
+    void SendAnalytics(string name, IReadOnlyDictionary<string, object?> parameters) { }
+
+    /// <summary>A completed store purchase for the attribution service.</summary>
+    void SendAttributionPurchase(CompletedPurchase purchase) { }
+
+    /// <summary>A completed store purchase for the engagement service, under the store's product id.</summary>
+    void SendEngagementPurchase(CompletedPurchase purchase, string productId) { }
 }
 
 /// <summary>
@@ -342,6 +351,20 @@ public sealed class AnalyticsFacade(IAnalyticsContext context, IAnalyticsOutlets
         var u = context.User;
         if (!string.Equals(u.Created, u.Updated, StringComparison.Ordinal)) return;
         outlets.SendAttribution("1st_session_level_failed", new Dictionary<string, string>());
+    }
+
+    /// <summary>The analytics copy of a social event; the social manager hands each logged event back here.</summary>
+    public void SendAnalyticsMirror(string name, IReadOnlyDictionary<string, object?> parameters) => outlets.SendAnalytics(name, parameters);
+
+    /// <summary>
+    /// A purchase the game server accepted goes to attribution and engagement; a test purchase goes to neither.
+    /// </summary>
+    public void SendPurchaseComplete(CompletedPurchase purchase)
+    {
+        ArgumentNullException.ThrowIfNull(purchase);
+        if (purchase.IsTest) return;
+        outlets.SendAttributionPurchase(purchase);
+        outlets.SendEngagementPurchase(purchase, purchase.ProductId);
     }
 
     public void SendUnderThirteen() => outlets.SendAttribution("zelm_under_thirteen", new Dictionary<string, string>());

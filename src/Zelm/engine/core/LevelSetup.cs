@@ -64,7 +64,8 @@ public sealed class LevelSetup
         if (_modulesMade) return;
         _modulesMade = true;
         var ctx = _ctx;
-        ctx.Hint = new HintModule(_previews);
+        // Each hint the idle player is shown counts towards the level's hint analytics.
+        ctx.Hint = new HintModule(_previews) { OnHintShown = () => Services.Analytics.Send("HintShown") };
         var tunables = IngameSettings.Instance.ToBoardTunables();
         ctx.BoardManager = new GameBoardManager(new BoardServices(Host.Engine.Current.Random, ctx.State, Services.Skins, Services.Skills.Starter, Services.Effects, tunables));
         var root = ctx.Host.Owner.Transform;

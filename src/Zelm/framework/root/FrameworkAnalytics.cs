@@ -77,7 +77,7 @@ public sealed class FrameworkEngineAnalytics : IEngineAnalytics
 /// <summary>What the account feeds to the outside services: the engagement id, cross promotion and analytics.</summary>
 public sealed class FrameworkAccountOutside(Global root) : IAccountOutside, IAccountAnalytics
 {
-    public void SetCustomerUserId(uint userId) => root.Outlets?.SetCustomerUserId(userId);
+    public void SetCustomerUserId(uint userId) => root.BrazeManager?.SetCustomerUserID(userId);
     public void AddCrossPromotionInfo(string imageUrl, string link) => root.CrossPromotionManager?.AddCrossPromotionInfo(imageUrl, link);
     public IStorePurchasing? Store => null;
     public IAccountAnalytics Analytics => this;

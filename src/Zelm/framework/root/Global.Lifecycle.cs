@@ -113,8 +113,9 @@ public sealed partial class Global
     }
 
     /// <summary>
-    /// Puts the analytics facade, its outside adapters and the cross promotion together: the outside services are the
-    /// host's when it registered any, else the desktop's stand-ins writing to the events file.
+    /// Puts the analytics facade, the managers of its outside services and the cross promotion together: the outside
+    /// services are the host's when it registered any, else the desktop's stand-ins writing to the events file. The
+    /// facade hands every event to a manager's event hook; the manager decides whether it goes out.
     /// </summary>
     private void ConnectCommerce()
     {
@@ -122,14 +123,18 @@ public sealed partial class Global
         var outside = CommerceServices.Of(engine);
         var settings = outside.Settings;
         var context = new FrameworkAnalyticsContext();
-        Outlets = new AnalyticsOutlets(() => settings.PlatformServicesAvailable, () => context.IsChild, () => context.IsOnline,
-            outside.Social, outside.Analytics, outside.Attribution, outside.Engagement);
-        Outlets.Start(settings.AttributionDeveloperKey, context.DeviceId, Zelm.Framework.BuildInfo.BuildInfoSettings.PackageName);
+        var gate = new PlatformGate(() => settings.PlatformServicesAvailable, () => context.IsChild, () => context.IsOnline);
+        EventHooks = new ManagerEventHooks(() => _faceBookManager, () => _appsflyerManager, () => _brazeManager, () => _firebaseManager);
         if (_appEventDataManager is { } data)
         {
-            data.Facade = new AnalyticsFacade(context, Outlets);
+            data.Facade = new AnalyticsFacade(context, EventHooks);
             data.Facade.Records.AppStartTime = Clock.UtcNow;
         }
+        _faceBookManager?.Connect(outside.Social, gate, (name, table) => Analytics?.SendAnalyticsMirror(name, table));
+        _firebaseManager?.Connect(outside.Analytics, gate);
+        _brazeManager?.Connect(outside.Engagement, gate);
+        _appsflyerManager?.Connect(outside.Attribution, gate, settings.AttributionDeveloperKey, context.DeviceId,
+            Zelm.Framework.BuildInfo.BuildInfoSettings.PackageName);
         if (_adsManager is { } ads) ads.Records = () => _appEventDataManager?.Records;
         if (_crossPromotionManager is { } promo) promo.Download = CrossPromotionDownload.Fetch;
         engine.Services.Set<Zelm.Account.Links.IAccountOutside>(new FrameworkAccountOutside(this));

@@ -91,8 +91,13 @@ public sealed partial class Global : MonoSingleton<Global>
     /// <summary>The analytics facade of this run (null before the managers exist).</summary>
     public AnalyticsFacade? Analytics => _appEventDataManager?.Facade;
 
-    /// <summary>The social, attribution and engagement adapters behind the facade.</summary>
-    public AnalyticsOutlets? Outlets { get; private set; }
+    public FaceBookManager? FaceBookManager => _faceBookManager;
+    public BrazeManager? BrazeManager => _brazeManager;
+    public FirebaseManager? FirebaseManager => _firebaseManager;
+    public AppsflyerManager? AppsflyerManager => _appsflyerManager;
+
+    /// <summary>The facade's way to the social, attribution, engagement and analytics managers' event hooks.</summary>
+    public ManagerEventHooks? EventHooks { get; private set; }
 
     // ---- the message bus: a root that has not finished starting, or has ended, delivers nothing ----
 
@@ -245,6 +250,7 @@ public sealed partial class Global : MonoSingleton<Global>
         // headless player, have none.
         if (engine.Screen.Platform is not (HostPlatform.Android or HostPlatform.DesktopEditor or HostPlatform.Desktop)) return;
         if (!engine.Input.BackKeyUp || _isLockEscape) return;
+        if (_adsManager?.Panels?.ConsumeBackKey() == true) return;
         var router = BackKeyRouter;
         if (router is null || router.IsSplashPageCurrent) return;
         router.OnBackKey();

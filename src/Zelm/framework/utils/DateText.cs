@@ -3,8 +3,9 @@ using System.Globalization;
 namespace Zelm.Framework.Utils;
 
 /// <summary>
-/// Reads the server's date texts the same way on every device: invariant culture, ISO 8601 accepted. A text with a
-/// zone is taken at that zone; a text without one is local time. The result is UTC.
+/// Reads the server's date texts the same way on every device: ISO 8601 in the invariant culture. A text with a zone
+/// is taken at that zone; the server writes UTC, so a text without one is UTC too, never the device's local time.
+/// The result is UTC.
 /// </summary>
 public static class DateText
 {
@@ -17,33 +18,17 @@ public static class DateText
         "yyyy-MM-dd",
     ];
 
-    public static bool TryParseUtc(string? text, TimeSpan localOffset, out DateTime utc)
+    private const DateTimeStyles Styles = DateTimeStyles.AllowWhiteSpaces | DateTimeStyles.AssumeUniversal | DateTimeStyles.AdjustToUniversal;
+
+    public static bool TryParseUtc(string? text, out DateTime utc)
     {
         utc = default;
         if (string.IsNullOrWhiteSpace(text)) return false;
         var s = text.Trim();
-        const DateTimeStyles styles = DateTimeStyles.AllowWhiteSpaces | DateTimeStyles.RoundtripKind;
-        if (!DateTime.TryParseExact(s, IsoForms, CultureInfo.InvariantCulture, styles, out var parsed)
-            && !DateTime.TryParse(s, CultureInfo.InvariantCulture, styles, out parsed))
+        if (!DateTime.TryParseExact(s, IsoForms, CultureInfo.InvariantCulture, Styles, out var parsed)
+            && !DateTime.TryParse(s, CultureInfo.InvariantCulture, Styles, out parsed))
             return false;
-        utc = parsed.Kind switch
-        {
-            DateTimeKind.Utc => parsed,
-            // A zone designator makes the parser give local time of this machine: go back to UTC by the machine's rule.
-            DateTimeKind.Local => parsed.ToUniversalTime(),
-            _ => DateTime.SpecifyKind(parsed - localOffset, DateTimeKind.Utc),
-        };
+        utc = DateTime.SpecifyKind(parsed, DateTimeKind.Utc);
         return true;
-    }
-
-    /// <summary>Parses with the engine clock's local offset.</summary>
-    public static bool TryParseUtc(string? text, out DateTime utc) => TryParseUtc(text, LocalOffset(), out utc);
-
-    /// <summary>The offset of the engine clock's local time from UTC.</summary>
-    public static TimeSpan LocalOffset()
-    {
-        var clock = Host.Engine.Current.Clock;
-        var diff = clock.Now - clock.UtcNow;
-        return TimeSpan.FromMinutes(Math.Round(diff.TotalMinutes));
     }
 }
