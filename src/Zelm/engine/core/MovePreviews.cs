@@ -20,7 +20,12 @@ public sealed class MovePreviews : IHintScorer
         {
             if (cell.Block is null) continue;
             if (cell.IsActivatableByDoubleClick()) cell.Block.VirtualSetPop(false, targets, false);
-            else MatchUtil.VirtualHandleMatch(MatchScan.FindMatch(_ctx.Board!, cell), targets, false);
+            else
+            {
+                var match = MatchScan.FindMatch(_ctx.Board!, cell);
+                MatchUtil.VirtualHandleMatch(match, targets, false);
+                MatchScan.Release(_ctx.Board!, match);
+            }
         }
 
         BoardSwap.PreSwapBlock(source, target);
