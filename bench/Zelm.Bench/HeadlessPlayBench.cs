@@ -18,6 +18,11 @@ public static class HeadlessPlayBench
     // Simulated seconds per wall second of episode 1 on one core before the obstacles came in.
     private const double EarlierFigure = 1000;
 
+    // The goals: speed on one core, allocation per fixed step over whole plays, the auto-play's footprint.
+    private const double SpeedGoal = 1500;
+    private const double BytesPerStepGoal = 100;
+    private const double FootprintGoalMegabytes = 100;
+
     // One level per obstacle family: layers, shields and gamchos, big plates, trucks and gold bars, belts and sand,
     // belts with sand inside, bring-down objects, generators.
     private static readonly int[] SettledLevels = [1, 24, 36, 38, 45, 49, 53, 57, 60];
@@ -27,8 +32,13 @@ public static class HeadlessPlayBench
         var plays = args.Length > 0 && int.TryParse(args[0], out var p) && p > 0 ? p : 5;
         Console.WriteLine("headless play, {0} plays per level, one thread:", plays);
         PrintSpeed("levels 1-20", AutoPlay.Run(new AutoPlayOptions(1, 20, plays, 1), e => DataContent.Install(e)));
+        PrintFootprint("after levels 1-20");
         var last = LastLevel();
-        if (last > 20) PrintSpeed($"levels 21-{last}", AutoPlay.Run(new AutoPlayOptions(21, last, plays, 1), e => DataContent.Install(e)));
+        if (last > 20)
+        {
+            PrintSpeed($"levels 21-{last}", AutoPlay.Run(new AutoPlayOptions(21, last, plays, 1), e => DataContent.Install(e)));
+            PrintFootprint($"after levels 21-{last}");
+        }
 
         // The auto-play runs end their own engines; the allocation figures use one of their own.
         using var host = new HeadlessHost(seed: 2, frameDelta: AutoPlay.FrameSeconds);
@@ -42,7 +52,8 @@ public static class HeadlessPlayBench
         var steps = player.FixedSteps;
         for (var i = 0; i < 10; i++) player.Play(1 + i % 5);
         var perStep = (double)(GC.GetAllocatedBytesForCurrentThread() - before) / (player.FixedSteps - steps);
-        Console.WriteLine("  whole plays: {0:F0} bytes per fixed step on average", perStep);
+        Console.WriteLine("  whole plays: {0:F0} bytes per fixed step on average (goal <= {1:F0}: {2:F2} of the goal)",
+            perStep, BytesPerStepGoal, perStep / BytesPerStepGoal);
 
         // Settled boards waiting for the player: the steady state of the fixed step.
         player.Engine.AutoPlay = false;
@@ -79,7 +90,18 @@ public static class HeadlessPlayBench
     private static void PrintSpeed(string what, AutoPlayReport report)
     {
         var speed = report.SimulatedSeconds / report.WallSeconds;
-        Console.WriteLine("  {0}: simulated {1:F0} s in {2:F2} s wall, {3:F0} x real time ({4:F2} of the {5:F0} x before), {6} fixed steps",
-            what, report.SimulatedSeconds, report.WallSeconds, speed, speed / EarlierFigure, EarlierFigure, report.FixedSteps);
+        Console.WriteLine("  {0}: simulated {1:F0} s in {2:F2} s wall, {3:F0} x real time ({4:F2} of the {5:F0} x goal; {6:F2} of the {7:F0} x before), {8} fixed steps",
+            what, report.SimulatedSeconds, report.WallSeconds, speed, speed / SpeedGoal, SpeedGoal, speed / EarlierFigure, EarlierFigure, report.FixedSteps);
+    }
+
+    /// <summary>The process's resident memory (now and at its peak) and the live heap after a full collection.</summary>
+    private static void PrintFootprint(string when)
+    {
+        var heap = GC.GetTotalMemory(forceFullCollection: true) / 1e6;
+        using var process = Process.GetCurrentProcess();
+        var resident = process.WorkingSet64 / 1e6;
+        var peak = process.PeakWorkingSet64 / 1e6;
+        Console.WriteLine("  footprint {0}: resident {1:F0} MB, peak {2:F0} MB ({3:F2} of the {4:F0} MB goal), live heap {5:F1} MB",
+            when, resident, peak, peak / FootprintGoalMegabytes, FootprintGoalMegabytes, heap);
     }
 }

@@ -5,6 +5,7 @@ using Zelm.Board.Kinds;
 using Zelm.Board.Level;
 using Zelm.Board.Services;
 using Zelm.Board.Tiles;
+using Zelm.Engine.Match;
 
 namespace Zelm.Board.Cells;
 
@@ -62,6 +63,9 @@ public sealed class Board
 
     /// <summary>The choice of a homing projectile's target.</summary>
     public HomingTargets Homing { get; }
+
+    /// <summary>The match records the scans of this board reuse.</summary>
+    public MatchInfoPool Matches { get; } = new();
 
     public IBeltSystem? BeltSystem { get; internal set; }
     public IGeneratorSystem? GeneratorSystem { get; internal set; }

@@ -56,8 +56,8 @@ public sealed class BoardCell
     public (int x, int y) V2DropDirectionVector { get; private set; } = (0, -1);
     public BoardCellRouteVertices DropFromRouteVertices { get; } = new();
     public BoardCellRouteVertices DropToRouteVertices { get; } = new();
-    public IReadOnlyList<BoardCell> ListNearBoardCell => _near;
-    public IReadOnlyList<BoardCell> ListDiagonalBoardCell => _diagonal;
+    public BoardCellList ListNearBoardCell => new(_near);
+    public BoardCellList ListDiagonalBoardCell => new(_diagonal);
     public TileBase? Tile { get; private set; }
     public BlockBase? Block { get; private set; }
     public bool DropGridFlag { get; set; }

@@ -16,7 +16,7 @@ public sealed class BoardCellRouteVertices
 
     public BoardCell? TopPriorityRouteVertex { get; private set; }
 
-    public IReadOnlyList<BoardCell> SecondaryPriorityRouteVertices => _secondary;
+    public BoardCellList SecondaryPriorityRouteVertices => new(_secondary);
 
     /// <summary>A straight cell becomes the straight vertex while that is empty; others join the list once.</summary>
     public void AddVertex(BoardCell cell, bool isSecondary)

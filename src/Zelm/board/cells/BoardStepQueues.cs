@@ -62,7 +62,9 @@ public sealed class BoardStepQueues(Board board)
             return;
         }
 
-        MatchUtil.HandleMatch(MatchScan.FindMatch(board, cell), true);
+        var match = MatchScan.FindMatch(board, cell);
+        MatchUtil.HandleMatch(match, true);
+        MatchScan.Release(board, match);
     }
 
     /// <summary>Stable: cells holding a normal block first, otherwise queue order.</summary>
@@ -90,7 +92,12 @@ public sealed class BoardStepQueues(Board board)
         _dropComplete.RemoveRange(0, count);
     }
 
-    public void HandleDropComplete(BoardCell cell) => MatchUtil.HandleMatch(MatchScan.FindMatch(board, cell), false);
+    public void HandleDropComplete(BoardCell cell)
+    {
+        var match = MatchScan.FindMatch(board, cell);
+        MatchUtil.HandleMatch(match, false);
+        MatchScan.Release(board, match);
+    }
 
     public void HandleEmptyList()
     {

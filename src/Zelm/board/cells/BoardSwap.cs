@@ -25,7 +25,10 @@ public static class BoardSwap
         var m1 = MatchScan.FindMatch(board, first);
         var m2 = MatchScan.FindMatch(board, second);
         PreSwapBlock(first, second);
-        return (m1?.IsMatchableSet() ?? false) || (m2?.IsMatchableSet() ?? false);
+        var possible = (m1?.IsMatchableSet() ?? false) || (m2?.IsMatchableSet() ?? false);
+        MatchScan.Release(board, m1);
+        MatchScan.Release(board, m2);
+        return possible;
     }
 
     private static bool IsRainbowWithNormal(BlockBase? a, BlockBase? b) =>
@@ -145,25 +148,60 @@ public static class BoardSwap
     public static List<HintInfo> FindPossibleHintInfo(Board board, BoardCell first, BoardCell second)
     {
         var list = new List<HintInfo>();
+        FindPossibleHintInfo(board, first, second, list, null);
+        return list;
+    }
+
+    /// <summary>
+    /// Appends what swapping the two cells would give to <paramref name="results"/>, taking the records from
+    /// <paramref name="spare"/> while it has any (the hint search's own, reused from turn to turn).
+    /// </summary>
+    public static void FindPossibleHintInfo(Board board, BoardCell first, BoardCell second, List<HintInfo> results, Stack<HintInfo>? spare)
+    {
         if (first.Block is { Type: BlockType.Rainbow } rainbow && second.Block is { Type: BlockType.Normal } normal && normal.IsSwappableState())
         {
-            list.Add(new HintInfo { HintBlocks = [rainbow, normal], SwapBlocks = [first, second] });
+            var info = NewHintInfo(spare, first, second, MatchKind.Normal);
+            info.HintBlocks.Add(rainbow);
+            info.HintBlocks.Add(normal);
+            results.Add(info);
         }
 
         PreSwapBlock(first, second);
-        foreach (var cell in new[] { first, second })
+        AddMatchHint(board, first, first, second, results, spare);
+        AddMatchHint(board, second, first, second, results, spare);
+        PreSwapBlock(first, second);
+    }
+
+    private static void AddMatchHint(Board board, BoardCell cell, BoardCell first, BoardCell second, List<HintInfo> results, Stack<HintInfo>? spare)
+    {
+        var match = MatchScan.FindMatch(board, cell);
+        if (MatchUtil.CheckMatch(match))
         {
-            var match = MatchScan.FindMatch(board, cell);
-            if (!MatchUtil.CheckMatch(match)) continue;
-            list.Add(new HintInfo
-            {
-                HintBlocks = match!.GetMatchingBlocks(),
-                SwapBlocks = [first, second],
-                MatchType = match.GetMatchResultType(),
-            });
+            var info = NewHintInfo(spare, first, second, match!.GetMatchResultType());
+            match.AddMatchingBlocks(info.HintBlocks);
+            results.Add(info);
         }
 
-        PreSwapBlock(first, second);
-        return list;
+        MatchScan.Release(board, match);
+    }
+
+    private static HintInfo NewHintInfo(Stack<HintInfo>? spare, BoardCell first, BoardCell second, MatchKind kind)
+    {
+        HintInfo info;
+        if (spare is { Count: > 0 })
+        {
+            info = spare.Pop();
+            info.HintBlocks.Clear();
+            info.SwapBlocks.Clear();
+        }
+        else
+        {
+            info = new HintInfo();
+        }
+
+        info.MatchType = kind;
+        info.SwapBlocks.Add(first);
+        info.SwapBlocks.Add(second);
+        return info;
     }
 }

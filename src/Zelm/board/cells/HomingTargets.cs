@@ -7,20 +7,33 @@ namespace Zelm.Board.Cells;
 /// <summary>The target of a homing projectile: the cell where it helps most, at random among the best.</summary>
 public sealed class HomingTargets(Board board)
 {
+    // Reused by every choice: projectiles fire many times a turn.
+    private readonly List<BoardCell> _candidates = new();
+    private readonly List<BoardCell> _group = new();
+
     /// <summary>The cell a homing projectile flies to, or null when none is eligible.</summary>
     public BoardCell? GetHomingTarget(bool isJamed)
     {
-        var candidates = GetHomingTargetList(isJamed);
-        if (candidates is null) return null;
-        board.Services.Random.Shuffle(candidates);
-        SortStable(candidates);
-        return GetCheckSecondaryCondition(candidates);
+        _candidates.Clear();
+        AddHomingTargets(_candidates, isJamed);
+        if (_candidates.Count == 0) return null;
+        board.Services.Random.Shuffle(_candidates);
+        SortStable(_candidates);
+        var found = GetCheckSecondaryCondition(_candidates);
+        _candidates.Clear();
+        return found;
     }
 
     /// <summary>Used cells holding a bring-down object or a poppable block, not targeted, with a rank; null when none.</summary>
     public List<BoardCell>? GetHomingTargetList(bool isJamed)
     {
         var list = new List<BoardCell>();
+        AddHomingTargets(list, isJamed);
+        return list.Count > 0 ? list : null;
+    }
+
+    private void AddHomingTargets(List<BoardCell> list, bool isJamed)
+    {
         foreach (var cell in board.ListBoardCells)
         {
             if (!cell.IsUsing || cell.IsTargetingByHoming || cell.Block is not { } block) continue;
@@ -28,8 +41,6 @@ public sealed class HomingTargets(Board board)
             cell.RefreshHomingPriority(isJamed);
             if (cell.HomingPriority != HomingPriority.None) list.Add(cell);
         }
-
-        return list.Count > 0 ? list : null;
     }
 
     /// <summary>Walks the sorted cells group by group; the first group that yields a cell gives the result.</summary>
@@ -41,7 +52,11 @@ public sealed class HomingTargets(Board board)
             var priority = sorted[start].HomingPriority;
             var end = start;
             while (end < sorted.Count && sorted[end].HomingPriority == priority) end++;
-            if (CheckInSecondaryList(sorted.GetRange(start, end - start), priority) is { } found) return found;
+            _group.Clear();
+            for (var i = start; i < end; i++) _group.Add(sorted[i]);
+            var found = CheckInSecondaryList(_group, priority);
+            _group.Clear();
+            if (found is not null) return found;
             start = end;
         }
 

@@ -69,8 +69,8 @@ public static class StartColours
                 }
 
                 block.Color = color;
-                if (MatchUtil.CheckMatch(MatchScan.FindMatch(board, list[index]))) continue;
-                if (BreakMatch(index + 1) && !MatchUtil.CheckMatch(MatchScan.FindMatch(board, list[index]))) return true;
+                if (MatchScan.HasMatch(board, list[index])) continue;
+                if (BreakMatch(index + 1) && !MatchScan.HasMatch(board, list[index])) return true;
                 if (Aborted) break;
             }
 

@@ -14,6 +14,8 @@ public sealed class RecordingSkinProvider : IBoardSkinProvider
 {
     private readonly List<RecordingSkin> _all = new();
     private int _releasedInList;
+    // Released skins already dropped from the list, lent again before a new one is made.
+    private readonly Stack<RecordingSkin> _free = new();
     private readonly List<PendingOneShot> _pending = new();
     private readonly List<PendingOneShot> _due = new();
     private int _nextId = 1;
@@ -64,7 +66,17 @@ public sealed class RecordingSkinProvider : IBoardSkinProvider
     public IBoardSkin Acquire(string templateName, DisplayLayer layer)
     {
         ArgumentNullException.ThrowIfNull(templateName);
-        var skin = new RecordingSkin(this, _nextId++, templateName);
+        RecordingSkin skin;
+        if (_free.Count > 0)
+        {
+            skin = _free.Pop();
+            skin.Reuse(_nextId++, templateName);
+        }
+        else
+        {
+            skin = new RecordingSkin(this, _nextId++, templateName);
+        }
+
         skin.AddToLayer(layer);
         _all.Add(skin);
         return skin;
@@ -155,6 +167,15 @@ public sealed class RecordingSkinProvider : IBoardSkinProvider
     private void Compact()
     {
         if (_releasedInList == 0) return;
+        // Only skins dropped from the list are lent again: kept ones stay as they were released.
+        if (!KeepReleased)
+        {
+            foreach (var skin in _all)
+            {
+                if (skin.IsReleased) _free.Push(skin);
+            }
+        }
+
         _all.RemoveAll(s => s.IsReleased);
         _releasedInList = 0;
     }
@@ -185,8 +206,8 @@ public sealed class RecordingSkin : IBoardSkin
 
     internal RecordingSkinProvider Provider { get; }
 
-    public int Id { get; }
-    public string TemplateName { get; }
+    public int Id { get; private set; }
+    public string TemplateName { get; private set; }
     public DisplayLayer? Layer { get; private set; }
     public Vector3 LocalPosition { get; private set; }
     public float Scale { get; private set; } = 1f;
@@ -238,6 +259,24 @@ public sealed class RecordingSkin : IBoardSkin
     {
         var key = child ?? RootKey;
         if (_current.TryGetValue(key, out var s) && s.State == state) _current[key] = (s.State, s.Loop, true);
+    }
+
+    /// <summary>A released skin lent again: a new id and template, everything else as a new skin has it.</summary>
+    internal void Reuse(int id, string templateName)
+    {
+        Id = id;
+        TemplateName = templateName;
+        Layer = null;
+        LocalPosition = Vector3.Zero;
+        Scale = 1f;
+        Alpha = 1f;
+        Visible = true;
+        Rotation = 0f;
+        IsReleased = false;
+        WasDestroyed = false;
+        CompletionListener = null;
+        _children.Clear();
+        _current.Clear();
     }
 
     internal void MarkReleased(bool destroyed)

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using Zelm.Board.Kinds;
 using Zelm.Board.Level;
 using Zelm.Board.Services;
@@ -35,8 +36,14 @@ public abstract class AbstractKindObject<TKind, TRecord> : AbstractGameBoardObje
     {
         Type = type;
         Property = property ?? throw new ArgumentNullException(nameof(property));
-        TypeOrder = Convert.ToInt32(type, CultureInfo.InvariantCulture);
+        TypeOrder = KindNumber(type);
     }
+
+    // The kinds are int enums: read the number without boxing the kind, as every new block would.
+    private static int KindNumber(TKind type) =>
+        Unsafe.SizeOf<TKind>() == sizeof(int) && typeof(TKind).GetEnumUnderlyingType() == typeof(int)
+            ? Unsafe.As<TKind, int>(ref type)
+            : Convert.ToInt32(type, CultureInfo.InvariantCulture);
 
     public TKind Type { get; }
 

@@ -16,15 +16,24 @@ public sealed class MovePreviews : IHintScorer
     {
         _ctx.State.IsCountingCombo = true;
         BoardSwap.PreSwapBlock(source, target);
-        foreach (var cell in new[] { source, target })
-        {
-            if (cell.Block is null) continue;
-            if (cell.IsActivatableByDoubleClick()) cell.Block.VirtualSetPop(false, targets, false);
-            else MatchUtil.VirtualHandleMatch(MatchScan.FindMatch(_ctx.Board!, cell), targets, false);
-        }
-
+        VirtualHandleSwapped(source, targets);
+        VirtualHandleSwapped(target, targets);
         BoardSwap.PreSwapBlock(source, target);
         VirtualCheckCombineSwap(source, target, targets);
+    }
+
+    private void VirtualHandleSwapped(BoardCell cell, List<BoardCell> targets)
+    {
+        if (cell.Block is null) return;
+        if (cell.IsActivatableByDoubleClick())
+        {
+            cell.Block.VirtualSetPop(false, targets, false);
+            return;
+        }
+
+        var match = MatchScan.FindMatch(_ctx.Board!, cell);
+        MatchUtil.VirtualHandleMatch(match, targets, false);
+        MatchScan.Release(_ctx.Board!, match);
     }
 
     public bool VirtualCheckCombineSwap(BoardCell first, BoardCell second, List<BoardCell> targets)

@@ -25,6 +25,11 @@ public sealed class HintModule
     private readonly List<BoardCell> _visited = new();
     private readonly List<BoardCell> _targets = new();
 
+    // The candidates of earlier searches and the swap records, reused so that a turn's search allocates nothing.
+    private readonly Stack<HintSet> _spareSets = new();
+    private readonly List<HintInfo> _infos = new();
+    private readonly Stack<HintInfo> _spareInfos = new();
+
     public HintModule(IHintScorer? scorer = null) => Scorer = scorer;
 
     /// <summary>Scores candidate moves by what they would clear; without one every scored set counts 0.</summary>
@@ -95,7 +100,7 @@ public sealed class HintModule
             _currentHintSet?.HintOff();
         }
 
-        _hintSets.Clear();
+        RecycleSets();
         _currentHintSet = null;
     }
 
@@ -129,7 +134,7 @@ public sealed class HintModule
     {
         if (!_dirty) return true;
         _dirty = false;
-        _hintSets.Clear();
+        RecycleSets();
         _currentHintSet = null;
         _special.Clear();
         _normal.Clear();
@@ -155,7 +160,7 @@ public sealed class HintModule
                 var pairs = _special.Contains(near) ||
                             cell.Block!.Type == BlockType.Rainbow && _normal.Contains(near) && near.Block?.Type == BlockType.Normal;
                 if (!pairs) continue;
-                var set = new HintSet();
+                var set = NewSet();
                 set.ListSwap.Add(cell);
                 set.ListSwap.Add(near);
                 set.SetCombinationSet(cell.Block!, near.Block!);
@@ -175,7 +180,7 @@ public sealed class HintModule
             if (cell.Block!.Type == BlockType.Rainbow) continue;
             if (!scored)
             {
-                var set = new HintSet();
+                var set = NewSet();
                 set.ListSwap.Add(cell);
                 set.ListBlocks.Add(cell.Block);
                 _hintSets.Add(set);
@@ -185,7 +190,7 @@ public sealed class HintModule
             foreach (var near in cell.ListNearBoardCell)
             {
                 if (!near.IsTileOccupiable() || !(near.IsEmpty() || near.IsUserSwappable())) continue;
-                var set = new HintSet();
+                var set = NewSet();
                 set.ListSwap.Add(cell);
                 set.ListSwap.Add(near);
                 set.ListBlocks.Add(cell.Block);
@@ -218,16 +223,21 @@ public sealed class HintModule
             foreach (var near in cell.ListNearBoardCell)
             {
                 if (_visited.Contains(near) || !near.IsTileOccupiable() || !(near.IsEmpty() || near.IsUserSwappable())) continue;
-                foreach (var info in BoardSwap.FindPossibleHintInfo(board, cell, near))
+                _infos.Clear();
+                BoardSwap.FindPossibleHintInfo(board, cell, near, _infos, _spareInfos);
+                foreach (var info in _infos)
                 {
                     found = true;
                     if (info.HintBlocks.Count <= 2) continue;
-                    var set = new HintSet { MatchType = info.MatchType };
+                    var set = NewSet();
+                    set.MatchType = info.MatchType;
                     set.ListSwap.AddRange(info.SwapBlocks);
                     set.ListBlocks.AddRange(info.HintBlocks);
                     if (scored && set.ListSwap.Count == 2) Score(set);
                     _hintSets.Add(set);
                 }
+
+                foreach (var info in _infos) _spareInfos.Push(info);
             }
 
             _visited.Add(cell);
@@ -237,6 +247,20 @@ public sealed class HintModule
         if (scored) AutoPlaySetCurrentHint();
         else SetCurrentHint();
         return true;
+    }
+
+    private HintSet NewSet() => _spareSets.Count > 0 ? _spareSets.Pop() : new HintSet();
+
+    /// <summary>Drops the candidates into the spares; nothing outside keeps one past the next search or clear.</summary>
+    private void RecycleSets()
+    {
+        foreach (var set in _hintSets)
+        {
+            set.Reset();
+            _spareSets.Push(set);
+        }
+
+        _hintSets.Clear();
     }
 
     private void Score(HintSet set)

@@ -28,6 +28,16 @@ public sealed class HintSet
         MatchType = matchType;
     }
 
+    /// <summary>Back to an empty plain candidate, for the hint search to use again.</summary>
+    internal void Reset()
+    {
+        IsCombinationSet = false;
+        MatchType = MatchKind.Normal;
+        MatchPoint = 0;
+        ListBlocks.Clear();
+        ListSwap.Clear();
+    }
+
     public void HintOn()
     {
         foreach (var block in ListBlocks) block.PlayHintAnimation();

@@ -54,21 +54,33 @@ public sealed class MatchInfo
     public List<BoardCell> GetMatchingBoardCells()
     {
         var list = new List<BoardCell>();
+        AddMatchingBoardCells(list);
+        return list;
+    }
+
+    /// <summary>Appends <see cref="GetMatchingBoardCells"/>'s cells to a list the caller owns.</summary>
+    public void AddMatchingBoardCells(List<BoardCell> list)
+    {
         if (IsColCounted) list.AddRange(ColBucket);
         if (IsRowCounted) list.AddRange(RowBucket);
         list.AddRange(SquareBucket);
-        return list;
     }
 
     /// <summary>The counted runs' blocks, the origin's block, then the squares' blocks (empty cells skipped).</summary>
     public List<BlockBase> GetMatchingBlocks()
     {
         var list = new List<BlockBase>();
+        AddMatchingBlocks(list);
+        return list;
+    }
+
+    /// <summary>Appends <see cref="GetMatchingBlocks"/>'s blocks to a list the caller owns.</summary>
+    public void AddMatchingBlocks(List<BlockBase> list)
+    {
         if (IsColCounted) AddBlocks(list, ColBucket);
         if (IsRowCounted) AddBlocks(list, RowBucket);
         if (MatchOrigin?.Block is { } origin) list.Add(origin);
         AddBlocks(list, SquareBucket);
-        return list;
     }
 
     private static void AddBlocks(List<BlockBase> list, List<BoardCell> cells)
@@ -151,5 +163,18 @@ public sealed class MatchInfo
         RowBucket.Clear();
         DiagonalBucket.Clear();
         SquareBucket.Clear();
+    }
+
+    /// <summary>Sitting in a <see cref="MatchInfoPool"/>, waiting to be rented again.</summary>
+    internal bool IsPooled { get; set; }
+
+    /// <summary>Back to a fresh record: no origin, runs of 1, empty lists, no carpet.</summary>
+    internal void Reset()
+    {
+        MatchOrigin = null;
+        ColMatch = 1;
+        RowMatch = 1;
+        IsCarpet = false;
+        Clear();
     }
 }

@@ -16,6 +16,10 @@ public static class MatchUtil
     public const string SpecialMatchSound = "sfx_block_normal_match_special";
     private const int MaxComboSound = 8;
 
+    // The combo sounds' names, made once rather than on every match.
+    private static readonly string[] ComboSounds =
+        Enumerable.Range(0, MaxComboSound + 1).Select(i => "sfx_block_match_combo_" + i.ToString(CultureInfo.InvariantCulture)).ToArray();
+
     public static bool CheckMatch(MatchInfo? match) => match is not null && match.IsMatchableSet();
 
     /// <summary>Resolves a match; a cascade (not the player's swap) first raises the combo.</summary>
@@ -154,7 +158,7 @@ public static class MatchUtil
     private static void PlayComboSound(BoardServices services)
     {
         var index = Math.Min(services.State.CurrentCombo + 1, MaxComboSound);
-        services.Effects.PlaySFX("sfx_block_match_combo_" + index.ToString(CultureInfo.InvariantCulture));
+        services.Effects.PlaySFX(index >= 0 ? ComboSounds[index] : "sfx_block_match_combo_" + index.ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>The base × min(max(1, combo + 2), 5) × 0.5, truncated: ×1 at combo 0 up to ×2.5 from combo 3.</summary>
@@ -193,12 +197,22 @@ public static class MatchUtil
 
     public static void VirtualPopMatches(MatchInfo match, List<BoardCell> targets)
     {
-        var cells = new List<BoardCell>();
-        if (match.IsRowCounted) cells.AddRange(match.RowBucket);
-        if (match.IsColCounted) cells.AddRange(match.ColBucket);
-        cells.AddRange(match.SquareBucket);
-        if (cells.Count > 0 && match.MatchOrigin is { } origin) cells.Add(origin);
+        // The matched cells in order (rows, columns, squares, then the origin when any matched), read twice in
+        // place: first their pops, then the cells themselves.
+        var any = match.IsRowCounted && match.RowBucket.Count > 0 || match.IsColCounted && match.ColBucket.Count > 0 || match.SquareBucket.Count > 0;
+        var origin = any ? match.MatchOrigin : null;
+        if (match.IsRowCounted) VirtualPopCells(match.RowBucket, targets);
+        if (match.IsColCounted) VirtualPopCells(match.ColBucket, targets);
+        VirtualPopCells(match.SquareBucket, targets);
+        origin?.Block?.VirtualSetPop(true, targets, false);
+        if (match.IsRowCounted) targets.AddRange(match.RowBucket);
+        if (match.IsColCounted) targets.AddRange(match.ColBucket);
+        targets.AddRange(match.SquareBucket);
+        if (origin is not null) targets.Add(origin);
+    }
+
+    private static void VirtualPopCells(List<BoardCell> cells, List<BoardCell> targets)
+    {
         foreach (var cell in cells) cell.Block?.VirtualSetPop(true, targets, false);
-        targets.AddRange(cells);
     }
 }

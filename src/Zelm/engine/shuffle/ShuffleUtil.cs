@@ -94,7 +94,7 @@ public static class ShuffleUtil
                 if (!near.IsUsing || !near.IsTileOccupiable()) continue;
                 if (near.Block is { } b && (!b.IsSwappableState() || b is SpecialBlockBase)) continue;
                 BoardSwap.PreSwapBlock(cell, near);
-                var match = MatchUtil.CheckMatch(MatchScan.FindMatch(board, cell)) || MatchUtil.CheckMatch(MatchScan.FindMatch(board, near));
+                var match = MatchScan.HasMatch(board, cell) || MatchScan.HasMatch(board, near);
                 BoardSwap.PreSwapBlock(cell, near);
                 if (match) return true;
             }
@@ -225,7 +225,9 @@ public static class ShuffleUtil
     private static bool HasMatch(Board.Cells.Board board, BoardCell cell)
     {
         var m = MatchScan.FindMatch(board, cell);
-        return m is not null && (m.ColMatch >= 3 || m.RowMatch >= 3 || m.SquareBucket.Count > 0);
+        var found = m is not null && (m.ColMatch >= 3 || m.RowMatch >= 3 || m.SquareBucket.Count > 0);
+        MatchScan.Release(board, m);
+        return found;
     }
 
     private static void Put(BoardCell cell, BlockBase block)
@@ -374,6 +376,7 @@ public static class ShuffleUtil
                 }
             }
 
+            MatchScan.Release(board, match);
             SearchHardShufflePatterns(board, blockCountInfo, boardCells, isReverse ? index - 1 : index + 1, result, isReverse);
             Take(pivot);
             group.Add(block);

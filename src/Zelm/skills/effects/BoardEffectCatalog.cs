@@ -8,7 +8,14 @@ public static class BoardEffectCatalog
     private const DisplayLayer Outer = DisplayLayer.OuterEffect;
     private const DisplayLayer Inner = DisplayLayer.InnerEffect;
 
-    public static BoardEffectKind NormalPop(int color) => new("NEWPOP_" + color.ToString(System.Globalization.CultureInfo.InvariantCulture), Outer, EffectCompletion.Timer, 1f);
+    public static BoardEffectKind NormalPop(int color) =>
+        (uint)color < (uint)NormalPops.Length ? NormalPops[color] : MakeNormalPop(color);
+
+    // Made once per colour: a pop effect starts with nearly every cleared block.
+    private static readonly BoardEffectKind[] NormalPops = Enumerable.Range(0, 16).Select(MakeNormalPop).ToArray();
+
+    private static BoardEffectKind MakeNormalPop(int color) =>
+        new("NEWPOP_" + color.ToString(System.Globalization.CultureInfo.InvariantCulture), Outer, EffectCompletion.Timer, 1f);
 
     public static readonly BoardEffectKind Vertical = new("LINEEFFECT", Outer, EffectCompletion.Animation, State: "ANI_SBBomb2PopVertical", Sound: "sfx_block_special_4x1", StopAnimatorAtEnd: true);
     public static readonly BoardEffectKind Horizontal = new("LINEEFFECT", Outer, EffectCompletion.Animation, State: "ANI_SBBomb2Horizontal", Sound: "sfx_block_special_4x1", StopAnimatorAtEnd: true);

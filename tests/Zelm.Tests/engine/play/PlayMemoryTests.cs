@@ -37,4 +37,23 @@ public sealed class PlayMemoryTests
         // or a log line kept per play adds up to megabytes here).
         Assert.True(late - early < 512 * 1024, $"the heap grew by {(late - early) / 1024} KiB over 80 plays");
     }
+
+    [Fact]
+    public void Whole_plays_stay_under_a_byte_budget_per_fixed_step()
+    {
+        using var host = new HeadlessHost(2, frameDelta: AutoPlay.FrameSeconds);
+        DataContent.Install(host.Engine);
+        var text = (TextAsset)Assets.Store.Load("LevelDatas/" + DataLoader.LevelDataName, AssetKind.TextAsset)!;
+        var player = new HeadlessLevelPlayer(host, LevelTableJson.ParseLevelData(text.Text));
+        player.Play(1);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var steps = player.FixedSteps;
+        for (var i = 0; i < 5; i++) player.Play(1 + i);
+        var perStep = (double)(GC.GetAllocatedBytesForCurrentThread() - before) / (player.FixedSteps - steps);
+        _output.WriteLine($"{perStep:F0} bytes per fixed step over {player.FixedSteps - steps} steps");
+        // The match, hint and drop searches reuse their buffers; what is left is mostly new blocks, effects and the
+        // level's own board. A scan that allocates per cell again lands well above this.
+        Assert.True(perStep < 700, $"whole plays allocated {perStep:F0} bytes per fixed step");
+    }
 }
