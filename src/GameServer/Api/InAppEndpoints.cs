@@ -57,7 +57,7 @@ internal static class InAppEndpoints
             {
                 return Answers.BadRequest(problem);
             }
-            if (purchase!.AccountId is { } buyer && buyer != account)
+            if (purchase!.AccountId is > 0 and var buyer && buyer != account)
             {
                 return Answers.Error(StatusCodes.Status400BadRequest, "wrong_account",
                     "The receipt was issued to another account.");

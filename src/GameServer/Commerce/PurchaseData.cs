@@ -5,7 +5,7 @@ namespace GameServer.Commerce;
 /// <summary>
 /// The signed purchase data of a receipt: a JSON object naming the order and the product. A purchase state other
 /// than 0 (purchased) is refused; "testPurchase" true marks a purchase without real payment; "accountId", when
-/// given, is the game account the store sold to (no other account may report it).
+/// given and not 0, is the game account the store sold to (no other account may report it).
 /// </summary>
 public sealed record PurchaseData(string OrderId, string ProductId, bool IsTest, long? AccountId = null)
 {
