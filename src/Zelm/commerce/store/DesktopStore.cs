@@ -22,6 +22,9 @@ public sealed class DesktopStore : IStoreService
     public const string PendingFileName = "store-pending.json";
     public const string StoreName = "DesktopStore";
 
+    /// <summary>The purchase sheet's widget path.</summary>
+    public const string SheetWidgetPath = "Popup/StoreSheetWidget";
+
     private readonly StoreSigningKey _key;
     private readonly string? _pendingPath;
     private readonly Func<StoreAnswer> _answer;

@@ -69,7 +69,11 @@ public sealed class IAPManager : GlobalManagerBase<IAPManagerSetting>, IStorePur
 
     public override void OnUpdate(float dt)
     {
-        if (_store is DesktopStore desktop) desktop.Advance();
+        if (_store is DesktopStore desktop)
+        {
+            desktop.Advance();
+            if (desktop.AwaitingAnswer is not null) ShowSheet();
+        }
         ReportUnfinished();
     }
 
@@ -78,6 +82,14 @@ public sealed class IAPManager : GlobalManagerBase<IAPManagerSetting>, IStorePur
         _held.Clear();
         _request = null;
         EndCommon();
+    }
+
+    // The purchase sheet over everything; without one (a run with no screens) the purchase waits for an answer in code.
+    private void ShowSheet()
+    {
+        if (Services.Widgets is not { } widgets) return;
+        var sheet = widgets.FindWidget(DesktopStore.SheetWidgetPath) ?? widgets.CreateWidget<Zelm.UI.Widgets.WidgetBase>(DesktopStore.SheetWidgetPath, true);
+        if (sheet is { IsActive: false }) sheet.Show(0f, false);
     }
 
     // ---- buying ----
@@ -92,7 +104,8 @@ public sealed class IAPManager : GlobalManagerBase<IAPManagerSetting>, IStorePur
         var product = _store.FindProduct(productId);
         if (product is null || !product.AvailableToPurchase) return false;
         if (_store is DesktopStore desktop) desktop.AccountId = Services.Users?.Account?.RequestUserId ?? 0;
-        Services.Widgets?.ShowWaitNetwork();
+        // The desktop store's purchase sheet is its own wait; the loading curtain would cover it.
+        if (_store is not DesktopStore) Services.Widgets?.ShowWaitNetwork();
         _purchaseInProgress = true;
         _request = new PurchaseRequest(productId, success, fail);
         _store.InitiatePurchase(product);

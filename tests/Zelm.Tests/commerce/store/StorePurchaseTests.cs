@@ -243,7 +243,7 @@ public sealed class StorePurchaseTests : IAsyncLifetime
         using (var app = Start())
         {
             app.StartUp();
-            Assert.True(app.Until(() => Desktop.PendingPurchases.Count == 0 && !app.Net.IsNetAction));
+            Assert.True(app.Until(() => Store.IsStoreInitialized && Desktop.PendingPurchases.Count == 0 && Store.Unreported.Count == 0 && !app.Net.IsNetAction));
             Assert.True(app.Until(() => !app.Net.IsNetAction));
             Assert.Equal(jewelsBefore + 60, app.User.User.Jewel);
             Assert.Equal(1, PaidCount(app));
