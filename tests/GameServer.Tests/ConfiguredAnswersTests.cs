@@ -141,7 +141,7 @@ public sealed class SampleConfigTests
 
         var defaults = new GameServer.Settings.GameServerSettings();
         Assert.Equal(defaults.BodyCipherKey, settings.BodyCipherKey);
-        Assert.Equal(defaults.Store.PublicKey, settings.Store.PublicKey);
+        Assert.Equal("", settings.Store.PublicKey);
         Assert.Equal(defaults.Store.NoAdsProductId, settings.Store.NoAdsProductId);
         Assert.Equal(defaults.Port, settings.Port);
         Assert.Equal("2027-01-01T00:00:00.000Z", settings.TimeEvents[0].StartDate);

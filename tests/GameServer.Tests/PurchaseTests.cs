@@ -152,11 +152,13 @@ public sealed class PurchaseTests(SharedServer shared) : IClassFixture<SharedSer
         var receipt = S.Receipt("order-replay", "zelm_jewel_1");
         await TestServer.Json(await Report(buyer, receipt), HttpStatusCode.OK);
 
-        foreach (var token in new[] { buyer, other })
-        {
-            var error = await TestServer.Json(await Report(token, receipt), HttpStatusCode.BadRequest);
-            Assert.Equal("order_already_used", error["error"]!.GetValue<string>());
-        }
+        // The buyer hears that the order is recorded (the game finishes it if it never saw the first answer) ...
+        var again = await TestServer.Json(await Report(buyer, receipt), HttpStatusCode.Conflict);
+        Assert.Equal("order_already_recorded", again["error"]!.GetValue<string>());
+        Assert.NotEqual(0u, again["me"]!["id"]!.GetValue<uint>());
+        // ... anyone else is refused outright.
+        var error = await TestServer.Json(await Report(other, receipt), HttpStatusCode.BadRequest);
+        Assert.Equal("order_already_used", error["error"]!.GetValue<string>());
         var status = (await TestServer.Json(await S.GetAsync("users/status", buyer), HttpStatusCode.OK))["payStatus"]!;
         Assert.Equal(1, status["count"]!.GetValue<int>());
     }
@@ -220,17 +222,63 @@ public sealed class PurchaseTests(SharedServer shared) : IClassFixture<SharedSer
     }
 
     [Fact]
-    public async Task The_built_in_store_key_matches_the_store_stand_ins_signing_key()
+    public async Task A_server_without_a_store_key_refuses_every_purchase_with_a_json_error()
     {
-        var pem = await File.ReadAllTextAsync(RepoFiles.Find("src/GameServer/DevStoreKey.private.pem"));
-        using var signer = RSA.Create();
-        signer.ImportFromPem(pem);
-        await using var server = await TestServer.StartAsync(s => s.Store.PublicKey = new GameServer.Settings.GameServerSettings().Store.PublicKey);
-        var (token, _) = await server.LoginAsync("buy-default-key");
+        await using var server = await TestServer.StartAsync(s => s.Store.PublicKey = "");
+        var (token, _) = await server.LoginAsync("buy-no-key");
 
-        var receipt = server.Receipt("order-default-key", "zelm_jewel_1", signer: signer);
+        var receipt = server.Receipt("order-no-key", "zelm_jewel_1");
+        var error = await TestServer.Json(await server.PostAsync("inapp", token, TestServer.InAppBody(receipt.PurchaseData, receipt.Signature)),
+            HttpStatusCode.ServiceUnavailable);
 
-        await TestServer.Json(await server.PostAsync("inapp", token, TestServer.InAppBody(receipt.PurchaseData, receipt.Signature)),
-            HttpStatusCode.OK);
+        Assert.Equal("store_key_missing", error["error"]!.GetValue<string>());
+    }
+
+    [Fact]
+    public async Task The_key_the_program_hands_over_wins_over_the_settings()
+    {
+        using var programKey = RSA.Create(2048);
+        var folder = Path.Combine(Path.GetTempPath(), "gameserver-tests-" + Guid.NewGuid().ToString("N"));
+        await using var running = await GameServer.Hosting.GameServerHost.StartAsync(new GameServer.Hosting.GameServerOptions
+        {
+            DataFolder = folder, Port = 0, StorePublicKey = Convert.ToBase64String(programKey.ExportSubjectPublicKeyInfo()),
+        });
+        using var http = new HttpClient { BaseAddress = running.BaseAddress };
+        var login = await http.PostAsync("users/login", new StringContent(
+            """{"userId":0,"deviceType":"a","deviceId":"buy-program-key","adId":null,"appVersion":"1.0.0"}""", Encoding.UTF8, "application/json"));
+        var token = JsonNode.Parse(await login.Content.ReadAsStringAsync())!["token"]!.GetValue<string>();
+        var data = """{"orderId":"order-program-key","productId":"zelm.jewel.60","purchaseState":0}""";
+        var signature = Convert.ToBase64String(programKey.SignData(Encoding.UTF8.GetBytes(data), HashAlgorithmName.SHA256, RSASignaturePadding.Pkcs1));
+        var request = new HttpRequestMessage(HttpMethod.Post, "inapp") { Content = new StringContent(TestServer.InAppBody(data, signature), Encoding.UTF8, "application/json") };
+        request.Headers.TryAddWithoutValidation("Authorization", "Bearer " + token);
+
+        await TestServer.Json(await http.SendAsync(request), HttpStatusCode.OK);
+    }
+
+    [Fact]
+    public async Task The_repository_holds_no_private_key()
+    {
+        var root = Path.GetDirectoryName(RepoFiles.Find("src/GameServer/GameServer.csproj"))!;
+        foreach (var file in Directory.EnumerateFiles(root, "*", SearchOption.AllDirectories)
+                     .Where(f => !f.Contains($"{Path.DirectorySeparatorChar}bin{Path.DirectorySeparatorChar}") &&
+                                 !f.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}")))
+        {
+            Assert.DoesNotContain("-----BEGIN PRIVATE KEY-----", await File.ReadAllTextAsync(file));
+            Assert.DoesNotContain("-----BEGIN RSA PRIVATE KEY-----", await File.ReadAllTextAsync(file));
+        }
+    }
+
+    [Fact]
+    public async Task A_receipt_issued_to_another_account_is_refused_and_records_nothing()
+    {
+        var (buyer, buyerMe) = await S.LoginAsync("buy-bound");
+        var (other, _) = await S.LoginAsync("buy-bound-other");
+        var data = $$"""{"orderId":"order-bound","productId":"zelm_jewel_1","purchaseState":0,"accountId":{{buyerMe["id"]!.GetValue<uint>()}}}""";
+        var signature = Convert.ToBase64String(S.StoreKey.SignData(Encoding.UTF8.GetBytes(data), HashAlgorithmName.SHA256, RSASignaturePadding.Pkcs1));
+
+        var refused = await TestServer.Json(await Report(other, (data, signature)), HttpStatusCode.BadRequest);
+        Assert.Equal("wrong_account", refused["error"]!.GetValue<string>());
+
+        await TestServer.Json(await Report(buyer, (data, signature)), HttpStatusCode.OK);
     }
 }

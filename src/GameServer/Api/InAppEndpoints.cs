@@ -43,6 +43,11 @@ internal static class InAppEndpoints
             {
                 return Answers.BadRequest($"{tooLong} is too long.");
             }
+            if (!services.Receipts.HasKey)
+            {
+                return Answers.Error(StatusCodes.Status503ServiceUnavailable, "store_key_missing",
+                    "This server has no store public key (store.publicKey), so it cannot check receipts.");
+            }
             if (!services.Receipts.IsGenuine(request.PurchaseData, request.Signature))
             {
                 return Answers.Error(StatusCodes.Status400BadRequest, "invalid_signature",
@@ -51,6 +56,11 @@ internal static class InAppEndpoints
             if (!PurchaseData.TryParse(request.PurchaseData, out var purchase, out var problem))
             {
                 return Answers.BadRequest(problem);
+            }
+            if (purchase!.AccountId is > 0 and var buyer && buyer != account)
+            {
+                return Answers.Error(StatusCodes.Status400BadRequest, "wrong_account",
+                    "The receipt was issued to another account.");
             }
             var store = services.Settings.Store;
             var product = store.Products.FirstOrDefault(p => p.ProductId == purchase!.ProductId);
@@ -72,6 +82,14 @@ internal static class InAppEndpoints
                 reportedPrice?.ToString(CultureInfo.InvariantCulture) ?? "", cents, purchase.IsTest);
 
             var (outcome, me) = await services.Purchases.RecordAsync(account, order, store.NoAdsProductId, services.Now);
+            if (outcome == PurchaseStore.Outcome.AlreadyRecorded)
+            {
+                // Counted once already. The game takes this as the answer it never saw and grants the order if it
+                // still holds it as unfinished; it grants nothing for an order it has finished.
+                return Results.Json(new InAppRecordedResponse("order_already_recorded",
+                    "This order has already been recorded for this account.", me, purchase.IsTest),
+                    Answers.Json, "application/json", StatusCodes.Status409Conflict);
+            }
             if (outcome == PurchaseStore.Outcome.Replayed)
             {
                 return Answers.Error(StatusCodes.Status400BadRequest, "order_already_used",

@@ -4,9 +4,10 @@ namespace GameServer.Commerce;
 
 /// <summary>
 /// The signed purchase data of a receipt: a JSON object naming the order and the product. A purchase state other
-/// than 0 (purchased) is refused; "testPurchase" true marks a purchase without real payment.
+/// than 0 (purchased) is refused; "testPurchase" true marks a purchase without real payment; "accountId", when
+/// given and not 0, is the game account the store sold to (no other account may report it).
 /// </summary>
-public sealed record PurchaseData(string OrderId, string ProductId, bool IsTest)
+public sealed record PurchaseData(string OrderId, string ProductId, bool IsTest, long? AccountId = null)
 {
     private const int MaxIdLength = 200;
 
@@ -43,7 +44,17 @@ public sealed record PurchaseData(string OrderId, string ProductId, bool IsTest)
                 }
                 isTest = test.GetBoolean();
             }
-            data = new PurchaseData(orderId, productId, isTest);
+            long? accountId = null;
+            if (root.TryGetProperty("accountId", out var buyer))
+            {
+                if (buyer.ValueKind != JsonValueKind.Number || !buyer.TryGetInt64(out var id) || id < 0)
+                {
+                    problem = "purchaseData accountId must be a whole number";
+                    return false;
+                }
+                accountId = id;
+            }
+            data = new PurchaseData(orderId, productId, isTest, accountId);
             problem = "";
             return true;
         }

@@ -4,13 +4,22 @@ using GameServer.Settings;
 
 namespace GameServer.Commerce;
 
-/// <summary>Checks a receipt's signature: RSA PKCS#1 v1.5 with SHA-256 over the UTF-8 purchase data.</summary>
-public sealed class ReceiptVerifier(string publicKey) : IDisposable
+/// <summary>
+/// Checks a receipt's signature: RSA PKCS#1 v1.5 with SHA-256 over the UTF-8 purchase data. Without a key nothing
+/// is genuine.
+/// </summary>
+public sealed class ReceiptVerifier(string? publicKey) : IDisposable
 {
-    private readonly RSA _key = StoreKey.Import(publicKey);
+    private readonly RSA? _key = string.IsNullOrWhiteSpace(publicKey) ? null : StoreKey.Import(publicKey);
+
+    public bool HasKey => _key is not null;
 
     public bool IsGenuine(string purchaseData, string signatureBase64)
     {
+        if (_key is null)
+        {
+            return false;
+        }
         byte[] signature;
         try
         {
@@ -31,5 +40,5 @@ public sealed class ReceiptVerifier(string publicKey) : IDisposable
         }
     }
 
-    public void Dispose() => _key.Dispose();
+    public void Dispose() => _key?.Dispose();
 }

@@ -23,9 +23,9 @@ public static class GameServerHost
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentException.ThrowIfNullOrEmpty(options.DataFolder);
-        var settings = options.Settings is not null
-            ? SettingsLoader.Validate(options.Settings)
-            : SettingsLoader.Load(options.ConfigFilePath);
+        var settings = options.Settings ?? SettingsLoader.Load(options.ConfigFilePath);
+        if (!string.IsNullOrWhiteSpace(options.StorePublicKey)) settings.Store.PublicKey = options.StorePublicKey;
+        settings = SettingsLoader.Validate(settings);
         var port = options.Port ?? settings.Port;
         if (port is < 0 or > 65535)
         {

@@ -23,6 +23,12 @@ public sealed class GameServerOptions
     /// <summary>Settings given in code; they win over <see cref="ConfigFilePath"/>.</summary>
     public GameServerSettings? Settings { get; init; }
 
+    /// <summary>
+    /// The store's public key (PEM or Base64 DER), winning over the settings' <c>store.publicKey</c>: the program
+    /// that starts the server hands over the key its store signs with.
+    /// </summary>
+    public string? StorePublicKey { get; init; }
+
     /// <summary>The clock for tokens, stamps and events; tests move it.</summary>
     public TimeProvider Clock { get; init; } = TimeProvider.System;
 

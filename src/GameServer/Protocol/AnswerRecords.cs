@@ -83,3 +83,10 @@ public sealed record LevelVersionResponse(
 public sealed record ErrorResponse(
     [property: JsonPropertyName("error")] string Error,
     [property: JsonPropertyName("message")] string Message);
+
+/// <summary>A purchase report of an order this account already reported: the error and the account as stored.</summary>
+public sealed record InAppRecordedResponse(
+    [property: JsonPropertyName("error")] string Error,
+    [property: JsonPropertyName("message")] string Message,
+    [property: JsonPropertyName("me")] UserData Me,
+    [property: JsonPropertyName("isTest")] bool IsTest);

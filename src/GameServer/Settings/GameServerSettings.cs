@@ -67,8 +67,11 @@ public sealed class LevelVersionSettings
 
 public sealed class StoreSettings
 {
-    /// <summary>The store's public key: PEM, or one line of Base64 of the key's DER form.</summary>
-    [JsonPropertyName("publicKey")] public string PublicKey { get; set; } = DefaultStoreKey.PublicKeyPem;
+    /// <summary>
+    /// The store's public key: PEM, or one line of Base64 of the key's DER form. There is no default: the desktop
+    /// program hands its store's key to the server it starts; a server without one refuses every purchase.
+    /// </summary>
+    [JsonPropertyName("publicKey")] public string PublicKey { get; set; } = "";
 
     /// <summary>The product whose recorded order may be reported again as a restore.</summary>
     [JsonPropertyName("noAdsProductId")] public string NoAdsProductId { get; set; } = "zelm.noads";

@@ -77,6 +77,8 @@ public static class SettingsLoader
         Require(s.Store.Products.Select(p => p.ProductId).Distinct(StringComparer.Ordinal).Count() == s.Store.Products.Count,
             "store product ids must be unique");
         s.Store.NoAdsProductId ??= "";
+        s.Store.PublicKey ??= "";
+        if (s.Store.PublicKey.Length == 0) return s;
         try
         {
             using var key = StoreKey.Import(s.Store.PublicKey);

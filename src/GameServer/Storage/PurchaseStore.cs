@@ -7,7 +7,12 @@ namespace GameServer.Storage;
 /// <summary>Recorded store orders, the paid total and the payment status derived from them.</summary>
 public sealed class PurchaseStore(GameDatabase database)
 {
-    public enum Outcome { Recorded, Restored, Replayed }
+    /// <summary>
+    /// Recorded: a new order. Restored: the buyer reporting the restorable product again. AlreadyRecorded: the buyer
+    /// reporting an order of another product again (a report whose answer never reached the game). Replayed: an
+    /// order recorded for another account, or for another product.
+    /// </summary>
+    public enum Outcome { Recorded, Restored, AlreadyRecorded, Replayed }
 
     public sealed record Order(string OrderId, string ProductId, string CurrencyCode, string CurrencyPrice, long UsdCents, bool IsTest);
 
@@ -32,8 +37,9 @@ public sealed class PurchaseStore(GameDatabase database)
                 var restore = sameAccount && restorableProductId.Length > 0 &&
                               string.Equals(product, restorableProductId, StringComparison.Ordinal) &&
                               string.Equals(product, order.ProductId, StringComparison.Ordinal);
+                var again = sameAccount && string.Equals(product, order.ProductId, StringComparison.Ordinal);
                 var me = AccountStore.ReadUser(connection, transaction, accountId)!;
-                return (restore ? Outcome.Restored : Outcome.Replayed, me);
+                return (restore ? Outcome.Restored : again ? Outcome.AlreadyRecorded : Outcome.Replayed, me);
             }
         }
 

@@ -220,7 +220,7 @@ internal static class PopupTemplates
         var msg = Obj("Text_des", parts.Body, new Vector2(0f, -40f), new Vector2(520f, 150f));
         PopupStyle.AddText(msg, textKey, 34f, Ink);
         w.OkButton = PopupStyle.AddButton(parts.ButtonGroup, "btn_ok", "txt_ok", red: false, Vector2.Zero, "string_btn_ok");
-        w.CloseButton = Close(parts.Body, h);
+        w.CloseButton = PopupTemplates.Close(parts.Body, h);
         return parts.Root;
     }
 
@@ -288,6 +288,102 @@ internal static class PopupTemplates
         return layer;
     }
 
-    private static UIModuleButton Close(SceneObject body, float bodyHeight) =>
+    internal static UIModuleButton Close(SceneObject body, float bodyHeight) =>
         Button(body, "btn_close", "UI/btn_close", new Vector2(PopupStyle.BodyWidth / 2f - 40f, bodyHeight / 2f - 40f), new Vector2(84f, 84f), sliced: false);
+}
+
+/// <summary>The jewel shop, its purchase-success popup and the desktop store's purchase sheet.</summary>
+internal static class ShopTemplates
+{
+    public static SceneObject CoinShop()
+    {
+        const float h = 1140f;
+        var parts = PopupStyle.CreatePopup<Zelm.Screens.Shop.CoinShopPopupWidget>("CoinSHopPopupWidget", false, h);
+        var w = parts.Root.GetComponent<Zelm.Screens.Shop.CoinShopPopupWidget>()!;
+        PopupStyle.AddTitle(parts.Body, h, "string_shop_title");
+        w.JewelView = TitleLobbyTemplates.JewelCounter(parts.Body, new Vector2(0f, h / 2f - 110f));
+        w.GoX2 = Picture("x2", parts.Body, "Lobby/badge", new Vector2(250f, h / 2f - 110f), new Vector2(60f, 60f));
+        var view = Obj("ScrollView", parts.Body, new Vector2(0f, -60f), new Vector2(660f, h - 260f));
+        Img(view, null).Color = new Color(1f, 1f, 1f, 0.01f);
+        view.AddComponent<Mask>();
+        var content = PopupStyle.Child("Content", view);
+        var crt = content.RectTransform!;
+        crt.AnchorMin = new Vector2(0.5f, 1f);
+        crt.AnchorMax = new Vector2(0.5f, 1f);
+        crt.Pivot = new Vector2(0.5f, 1f);
+        crt.SizeDelta = new Vector2(640f, h - 260f);
+        var scroll = view.AddComponent<ScrollArea>();
+        scroll.Content = crt;
+        scroll.Viewport = view.RectTransform;
+        scroll.Horizontal = false;
+        w.TransContent = crt;
+        w.ItemTemplate = Row(content);
+        w.CloseButton = PopupTemplates.Close(parts.Body, h);
+        return parts.Root;
+    }
+
+    /// <summary>A shop row: grade icons, name, amount (old and new for special rows), badges and the price button.</summary>
+    public static Zelm.Screens.Shop.IAPItem Row(SceneObject parent)
+    {
+        var o = Obj("IAPItem", parent, Vector2.Zero, new Vector2(636f, 180f));
+        var rt = o.RectTransform!;
+        rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 1f);
+        Img(o, "UI/panel_inner", sliced: true);
+        var item = o.AddComponent<Zelm.Screens.Shop.IAPItem>();
+        var icons = Obj("Icons", o, new Vector2(-230f, 0f), new Vector2(130f, 130f));
+        for (var k = 0; k < 6; k++)
+        {
+            var size = 80f + k * 10f;
+            Picture("grade" + (k + 1), icons, "Icon_Coin", Vector2.Zero, new Vector2(size, size));
+        }
+        item.BigIconContainer = icons.Transform;
+        item.TxtName = Loc(Text(o, "txt_name", new Vector2(-20f, 40f), new Vector2(260f, 44f), 28f, Ink, "string_shop_jewel_1"));
+        item.ValueText = Text(o, "txt_value", new Vector2(-20f, -20f), new Vector2(260f, 60f), 46f, Gold, outline: DarkOutline);
+        item.ValuePrevText = Text(o, "txt_prev", new Vector2(-20f, -60f), new Vector2(200f, 36f), 26f, new Color(0.5f, 0.45f, 0.4f), bold: false);
+        item.BuyButton = Button(o, "btn_buy", "UI/button_green", new Vector2(210f, 0f), new Vector2(180f, 90f));
+        item.PriceText = Text(item.BuyButton.Owner, "txt_price", new Vector2(0f, 4f), new Vector2(160f, 60f), 34f, Color.White, outline: new Color(0.1f, 0.3f, 0.08f));
+        item.PriceText.RaycastTarget = false;
+        item.BestMaskGO = Badge(o, "best", "string_shop_best", new Color(0.85f, 0.2f, 0.15f));
+        item.PopularMaskGO = Badge(o, "popular", "string_shop_popular", new Color(0.2f, 0.45f, 0.85f));
+        item.GoX2 = Picture("x2", o, "Lobby/badge", new Vector2(-290f, 60f), new Vector2(44f, 44f));
+        return item;
+    }
+
+    private static SceneObject Badge(SceneObject row, string name, string key, Color color)
+    {
+        var badge = Obj(name, row, new Vector2(-250f, 62f), new Vector2(130f, 40f));
+        Img(badge, "UI/count_badge", sliced: true, color: color);
+        Text(badge, "txt", Vector2.Zero, new Vector2(124f, 36f), 22f, Color.White, key);
+        return badge;
+    }
+
+    public static SceneObject EffShopClaim()
+    {
+        const float h = 560f;
+        var parts = PopupStyle.CreatePopup<Zelm.Screens.Shop.EffShopClamWidget>("EffShopClamWidget", false, h, sortingOrder: 40);
+        var w = parts.Root.GetComponent<Zelm.Screens.Shop.EffShopClamWidget>()!;
+        PopupStyle.AddTitle(parts.Body, h, "string_buy_product_title");
+        w.AniPurchaseSuccess = Anim(parts.Body);
+        Picture("burst", parts.Body, "Star_Big", new Vector2(0f, 110f), new Vector2(200f, 200f));
+        var holder = Obj("Item", parts.Body, new Vector2(0f, -40f), new Vector2(636f, 180f));
+        var row = Row(holder);
+        row.Owner.RectTransform!.AnchorMin = row.Owner.RectTransform.AnchorMax = new Vector2(0.5f, 0.5f);
+        row.BuyButton!.Owner.SetActive(false);
+        w.IapItem = row;
+        w.ClaimButton = PopupStyle.AddButton(parts.ButtonGroup, "btn_claim", "txt_claim", red: false, Vector2.Zero, "string_btn_ok");
+        return parts.Root;
+    }
+
+    public static SceneObject StoreSheet()
+    {
+        const float h = 520f;
+        var parts = PopupStyle.CreatePopup<Zelm.Screens.Shop.StoreSheetWidget>("StoreSheetWidget", false, h, sortingOrder: 900);
+        var w = parts.Root.GetComponent<Zelm.Screens.Shop.StoreSheetWidget>()!;
+        Text(parts.Body, "txt_store", new Vector2(0f, h / 2f - 60f), new Vector2(520f, 44f), 30f, new Color(0.35f, 0.35f, 0.4f), "string_shop_title", bold: false);
+        w.ProductText = Text(parts.Body, "txt_product", new Vector2(0f, 80f), new Vector2(520f, 60f), 40f, Ink);
+        w.PriceText = Text(parts.Body, "txt_price", new Vector2(0f, 10f), new Vector2(520f, 60f), 46f, Ink);
+        w.CancelButton = PopupStyle.AddButton(parts.ButtonGroup, "btn_cancel", "Cancel", red: true, new Vector2(-132f, 0f), "string_btn_cancel");
+        w.BuyButton = PopupStyle.AddButton(parts.ButtonGroup, "btn_buy", "Buy", red: false, new Vector2(132f, 0f), "string_btn_buy");
+        return parts.Root;
+    }
 }

@@ -44,6 +44,9 @@ public sealed class ScreenTemplateProvider : IAssetProvider
         Widget("Popup/EffGetCoinWidget", PopupTemplates.EffGetCoin);
         Widget("Popup/EffGetMoveWidget", PopupTemplates.EffGetMove);
         Widget("Popup/EffGetCoinClamWidget", PopupTemplates.EffGetCoinClaim);
+        Widget("Popup/CoinSHopPopupWidget", ShopTemplates.CoinShop);
+        Widget("Popup/EffShopClamWidget", ShopTemplates.EffShopClaim);
+        Widget("Popup/StoreSheetWidget", ShopTemplates.StoreSheet);
         foreach (var (level, (key, icon)) in Tutorials)
             Widget("Popup/TutorialPopupWidget_" + level, () => PopupTemplates.Tutorial(level, key, icon));
         _builders["Prefabs/EpisodeBoard"] = TitleLobbyTemplates.Board;

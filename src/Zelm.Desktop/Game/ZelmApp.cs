@@ -30,6 +30,8 @@ public sealed class ZelmApp(DesktopOptions options, string userDataFolder) : IGa
     private readonly Socket? _listener = options.Offline || options.Server is not null ? null : ListenOnLoopback();
     private readonly Lock _serverGate = new();
     private Task<RunningGameServer>? _server;
+    // The public half of the desktop store's key: the embedded server checks receipts with it.
+    private string? _storePublicKey;
 
     private static Socket ListenOnLoopback()
     {
@@ -45,7 +47,7 @@ public sealed class ZelmApp(DesktopOptions options, string userDataFolder) : IGa
         lock (_serverGate)
             return _server ??= Task.Run(() => GameServerHost.StartAsync(new GameServerOptions
             {
-                DataFolder = Path.Combine(userDataFolder, "server"), ListenSocket = _listener,
+                DataFolder = Path.Combine(userDataFolder, "server"), ListenSocket = _listener, StorePublicKey = _storePublicKey,
             }));
     }
 
@@ -64,6 +66,7 @@ public sealed class ZelmApp(DesktopOptions options, string userDataFolder) : IGa
         engine.Screen.SystemLanguage = options.Language ?? CultureInfo.CurrentUICulture.Name;
         AccountSetup.UseUserDataFolder(engine, launch.UserDataFolder);
         Zelm.Commerce.CommerceSetup.UseUserDataFolder(engine, launch.UserDataFolder);
+        _storePublicKey = Zelm.Commerce.Store.StoreSetup.UseUserDataFolder(engine, launch.UserDataFolder);
         if (options.Offline) AccountSetup.UseOffline(engine);
         else
         {

@@ -38,6 +38,11 @@ public sealed record CommerceSettings
     /// <summary>Length of a rewarded video; the reward is paid when it has played to the end.</summary>
     [JsonPropertyName("rewardedVideoSeconds")] public float RewardedVideoSeconds { get; init; } = 5f;
 
+    /// <summary>How the desktop store answers a purchase: "ask" shows the purchase sheet; "approve", "cancel" and
+    /// "fail" answer alone (scripted runs and tests).</summary>
+    [JsonPropertyName("storeAnswer"), JsonConverter(typeof(JsonStringEnumConverter<Store.StoreAnswer>))]
+    public Store.StoreAnswer StoreAnswer { get; init; } = Store.StoreAnswer.Ask;
+
     /// <summary>Full path of the events file; null keeps events in memory only.</summary>
     [JsonIgnore] public string? EventsFilePath { get; init; }
 

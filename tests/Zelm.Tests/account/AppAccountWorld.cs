@@ -68,6 +68,10 @@ internal sealed class RecordingGame : IAccountGame, IAccountOutside
 internal sealed class FlakyTransport(IHttpTransport inner) : IHttpTransport
 {
     public int FailSyncPosts;
+    /// <summary>Purchase reports that fail before they leave (the server never hears of them).</summary>
+    public int FailInApp;
+    /// <summary>Purchase reports that reach the server but whose answer is lost on the way back.</summary>
+    public int LoseInAppAnswers;
     public readonly List<string> Sent = new();
 
     public Task<TransportResponse> SendAsync(TransportRequest request, CancellationToken cancellation)
@@ -79,7 +83,23 @@ internal sealed class FlakyTransport(IHttpTransport inner) : IHttpTransport
             FailSyncPosts--;
             return Task.FromResult(TransportResponse.Failed(TransportState.TimedOut, "timed out"));
         }
+        if (path.EndsWith("/inapp", StringComparison.Ordinal) && FailInApp > 0)
+        {
+            FailInApp--;
+            return Task.FromResult(TransportResponse.Failed(TransportState.TimedOut, "timed out"));
+        }
+        if (path.EndsWith("/inapp", StringComparison.Ordinal) && LoseInAppAnswers > 0)
+        {
+            LoseInAppAnswers--;
+            return LoseAnswer(inner.SendAsync(request, cancellation));
+        }
         return inner.SendAsync(request, cancellation);
+    }
+
+    private static async Task<TransportResponse> LoseAnswer(Task<TransportResponse> sent)
+    {
+        await sent;
+        return TransportResponse.Failed(TransportState.TimedOut, "timed out");
     }
 }
 
@@ -98,7 +118,8 @@ internal sealed class AppAccountWorld : IDisposable
     private readonly HttpClientTransport? _http;
 
     /// <param name="server">The server's base, or null to play offline.</param>
-    public AppAccountWorld(string preferencesFolder, Uri? server, string deviceId = "device-1")
+    /// <param name="prepare">Runs on the engine before the application root starts (extra services of a test).</param>
+    public AppAccountWorld(string preferencesFolder, Uri? server, string deviceId = "device-1", Action<Host.Engine>? prepare = null)
     {
         BuildInfoSettings.Unload();
         Host = new HeadlessHost(seed: 3);
@@ -119,6 +140,7 @@ internal sealed class AppAccountWorld : IDisposable
         engine.Services.Set<IAccountScreens>(Screens);
         engine.Services.Set<IAccountGame>(Game);
         engine.Services.Set<IAccountOutside>(Game);
+        prepare?.Invoke(engine);
         ZelmScenes.Start(engine);
         Host.Step();
     }

@@ -95,6 +95,14 @@ public sealed class PopupFlowTests
         Assert.Equal(enoughJewels ? (uint)row.RefCount : 0u, booster.Count);
         Assert.False(booster.AmountMarking!.ActiveSelf);
         Assert.Equal(!enoughJewels, booster.AddMarking!.ActiveSelf);
+        if (!enoughJewels)
+        {
+            // Too few jewels opens the jewel shop over the popup; closing it leaves the popup as it was.
+            var shop = Assert.IsType<Zelm.Screens.Shop.CoinShopPopupWidget>(app.Widgets.GetAllActivePopupWidget()[^1]);
+            Assert.NotEmpty(shop.Rows);
+            shop.Hide(0f);
+            app.Host.RunFor(0.3f);
+        }
         Assert.Equal([popup], app.Widgets.GetAllActivePopupWidget());
         app.Click(popup.PlayButton);
         Assert.True(app.RunUntil(() => new LevelDriver(app).InLevel, 20f));

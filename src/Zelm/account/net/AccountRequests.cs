@@ -112,7 +112,9 @@ public sealed class AccountRequests
 
     /// <summary>
     /// Buys through the store, then reports the receipt to the game server. A store that refuses to start answers
-    /// nothing; a failed or cancelled payment shows its dialog and answers 500.
+    /// nothing; a failed or cancelled payment shows its dialog and answers 500. The paid purchase stays pending with
+    /// the store until the server has accepted it and <paramref name="result"/> has granted it, so a failed report
+    /// loses nothing: the store delivers it again at the next start.
     /// </summary>
     public void RequestIAP(string productID, OnNetResultDelegate? result)
     {
@@ -122,9 +124,24 @@ public sealed class AccountRequests
         store.BuyProduct(productID,
             product =>
             {
-                if (!store.ConvertReceipt(product.Receipt, out var data, out var signature)) return;
+                if (!store.ConvertReceipt(product.Receipt, out var data, out var signature))
+                {
+                    // Paid but not reportable: kept pending with the store, and the player hears of it.
+                    _hooks.ShowSystemPopupOK("string_buy_fail_title", "string_buy_failed_explain", "", null);
+                    result?.Invoke(StatusCode.Fail500, NoArgs);
+                    return;
+                }
                 RequestInApp(data, signature, product.Receipt, product.IsoCurrencyCode,
-                    product.LocalizedPrice.ToString(CultureInfo.InvariantCulture), result);
+                    product.LocalizedPrice.ToString(CultureInfo.InvariantCulture), (status, args) =>
+                    {
+                        if (!InAppAnswer.IsAccepted(status))
+                        {
+                            result?.Invoke(status, args);
+                            return;
+                        }
+                        if (store.BeginGrant(product.TransactionId)) result?.Invoke(StatusCode.Success, args);
+                        store.PurchaseComplete(product.TransactionId, InAppAnswer.IsTest(args));
+                    });
             },
             reason =>
             {
@@ -274,24 +291,20 @@ public sealed class AccountRequests
         result?.Invoke(statusCode, NoArgs);
     }
 
+    /// <summary>
+    /// Takes the stored account from an accepted report; the caller, who knows which purchase it reported, finishes
+    /// it with the store (the answer's first argument says whether it was a test purchase).
+    /// </summary>
     public void OnInAppResult(StatusCode statusCode, InAppResponseProtocol res, OnNetResultDelegate? result)
     {
-        if (statusCode == StatusCode.Success)
-        {
-            _hooks.Store?.PurchaseComplete(res.IsTest);
-            _user.Sync.UpdateSyncUserData(res.Me);
-        }
-        result?.Invoke(statusCode, NoArgs);
+        if (InAppAnswer.IsAccepted(statusCode) && res.Me is { Id: not 0 } me) _user.Sync.UpdateSyncUserData(me);
+        result?.Invoke(statusCode, new object[] { res.IsTest });
     }
 
     public void OnInAppRestoreResult(StatusCode statusCode, InAppRestoreResponseProtocol res, OnNetResultDelegate? result)
     {
-        if (statusCode == StatusCode.Success)
-        {
-            _hooks.Store?.PurchaseRestoreComplete(res.IsTest);
-            _user.Sync.UpdateSyncUserData(res.Me);
-        }
-        result?.Invoke(statusCode, NoArgs);
+        if (InAppAnswer.IsAccepted(statusCode) && res.Me is { Id: not 0 } me) _user.Sync.UpdateSyncUserData(me);
+        result?.Invoke(statusCode, new object[] { res.IsTest });
     }
 
     public void OnCrosspromtionResult(StatusCode statusCode, CrossPromotionResponseProtocol res, OnNetResultDelegate? result)

@@ -29,8 +29,11 @@ public interface IAccountRequestHooks
     IStorePurchasing? Store { get; }
 }
 
-/// <summary>A completed store payment, waiting for the game server's acceptance.</summary>
-public sealed record StoreProduct(string ProductId, string Receipt, string IsoCurrencyCode, decimal LocalizedPrice);
+/// <summary>A completed store payment, waiting for the game server's acceptance; the store's order id names it.</summary>
+public sealed record StoreProduct(string ProductId, string Receipt, string IsoCurrencyCode, decimal LocalizedPrice, string TransactionId = "")
+{
+    public override string ToString() => $"StoreProduct {ProductId} {TransactionId}";
+}
 
 public enum StoreFailureReason { UserCancelled, Other }
 
@@ -46,6 +49,13 @@ public interface IStorePurchasing
     /// <summary>Splits a receipt into its purchase data and signature; false when either is missing.</summary>
     bool ConvertReceipt(string receipt, out string purchaseData, out string signature);
 
-    void PurchaseComplete(bool isTest);
-    void PurchaseRestoreComplete(bool isTest);
+    /// <summary>
+    /// Called once the server accepted the purchase, before its goods are granted: true when they are still to be
+    /// granted (noted as granted now), false when this order was granted already.
+    /// </summary>
+    bool BeginGrant(string transactionId);
+
+    /// <summary>After the grant: sends the payment events and finishes the purchase with the store.</summary>
+    void PurchaseComplete(string transactionId, bool isTest);
+    void PurchaseRestoreComplete(string transactionId, bool isTest);
 }

@@ -79,7 +79,7 @@ public sealed class FrameworkAccountOutside(Global root) : IAccountOutside, IAcc
 {
     public void SetCustomerUserId(uint userId) => root.BrazeManager?.SetCustomerUserID(userId);
     public void AddCrossPromotionInfo(string imageUrl, string link) => root.CrossPromotionManager?.AddCrossPromotionInfo(imageUrl, link);
-    public IStorePurchasing? Store => null;
+    public IStorePurchasing? Store => root.IAPManagerOfRoot;
     public IAccountAnalytics Analytics => this;
 
     public void JewelGained(JewelGainKind kind, uint count)

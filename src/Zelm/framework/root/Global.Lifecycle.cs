@@ -5,6 +5,7 @@ using Zelm.Commerce.Ads;
 using Zelm.Commerce.Analytics;
 using Zelm.Commerce.Events;
 using Zelm.Commerce.Promo;
+using Zelm.Commerce.Store;
 using Zelm.Commerce.Social;
 using Zelm.Framework.Animation;
 using Zelm.Framework.Broadcast;
@@ -83,8 +84,7 @@ public sealed partial class Global
         screen.SetResolution(ModeWidth, ModeHeight, screen.FullScreen);
     }
 
-    // The managers in start order. Still placeholders (registered and stepped, their work comes later):
-    //   IAPManager             store purchasing from the product table
+    // The managers in start order.
     private void CreateManagers()
     {
         _managers = new();

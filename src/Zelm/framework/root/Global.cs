@@ -4,6 +4,7 @@ using Zelm.Account.Net;
 using Zelm.Commerce.Ads;
 using Zelm.Commerce.Analytics;
 using Zelm.Commerce.Promo;
+using Zelm.Commerce.Store;
 using Zelm.Commerce.Social;
 using Zelm.Framework.Broadcast;
 using Zelm.Framework.Data;
@@ -87,6 +88,7 @@ public sealed partial class Global : MonoSingleton<Global>
     public GameTestManager? GameTestManager => _gameTestManager;
     public AdsManager? AdsManager => _adsManager;
     public CrossPromotionManager? CrossPromotionManager => _crossPromotionManager;
+    public IAPManager? IAPManagerOfRoot => _iapManager;
 
     /// <summary>The analytics facade of this run (null before the managers exist).</summary>
     public AnalyticsFacade? Analytics => _appEventDataManager?.Facade;

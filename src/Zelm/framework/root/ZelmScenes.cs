@@ -8,6 +8,7 @@ using Zelm.Framework.Resources;
 using Zelm.Commerce.Ads;
 using Zelm.Commerce.Analytics;
 using Zelm.Commerce.Promo;
+using Zelm.Commerce.Store;
 
 namespace Zelm.Framework.Root;
 

@@ -1,0 +1,30 @@
+using Host;
+using Zelm.Framework.Data;
+using Zelm.UI.Modules;
+using Zelm.UI.Widgets;
+
+namespace Zelm.Screens.Shop;
+
+/// <summary>The purchase-success popup: the bought row as the shop shows it, with its burst, closed by its claim button.</summary>
+public sealed class EffShopClamWidget : WidgetBase
+{
+    public UIModuleButton? ClaimButton;
+    public IAPItem? IapItem;
+    public Animator? AniPurchaseSuccess;
+
+    public override bool IsFlow => false;
+
+    public override void OnEnter() => ClaimButton?.Set(() => Hide(0f));
+
+    public override void OnLeave() { }
+
+    public void SetInfo(IAPGoods data) => IapItem?.Init(data);
+
+    public override void ShowWidget()
+    {
+        base.ShowWidget();
+        AniPurchaseSuccess?.Play("PurchaseSuccess");
+    }
+
+    public override void OnBackKey() => Hide(0f);
+}

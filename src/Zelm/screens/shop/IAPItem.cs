@@ -1,0 +1,116 @@
+using System.Globalization;
+using Host;
+using Zelm.Account.Net;
+using Zelm.Framework.Data;
+using Zelm.Framework.Types;
+using Zelm.Screens.Common;
+using Zelm.UI.Localization;
+using Zelm.UI.Modules;
+using Zelm.UI.Widgets;
+
+namespace Zelm.Screens.Shop;
+
+/// <summary>
+/// One row of the jewel shop: the name, the grade's icon, the amount (a special row shows the old amount and the
+/// new one), the best or popular badge and the price on its buy button. A purchase grants the row once the game
+/// server has accepted it, shows the purchase-success popup and runs the row's action (the shop's refresh).
+/// </summary>
+public sealed class IAPItem : Behaviour
+{
+    private ScreenServices Services => ScreenServices.Of(this);
+
+    public LocalizationText? TxtName;
+    public Transform? BigIconContainer;
+    public Label? ValueText;
+    public Label? ValuePrevText;
+    public SceneObject? PopularMaskGO;
+    public SceneObject? BestMaskGO;
+    public SceneObject? GoX2;
+    public UIModuleButton? BuyButton;
+    public Label? PriceText;
+
+    private IAPGoods _iapData;
+    private int _iconIndex;
+    private Action? _callback;
+
+    public IAPGoods Data => _iapData;
+
+    /// <summary>Row heights at width 636: 180, 195 for the third grade, 250 for the fourth and fifth.</summary>
+    public static float HeightOf(int productGrade) => (productGrade - 1) switch { 2 => 195f, 3 or 4 => 250f, _ => 180f };
+
+    public void Init(IAPGoods data)
+    {
+        _iapData = data;
+        Owner.SetActive(true);
+        var special = data.ShopType != "normal";
+        if (special)
+        {
+            if (ValuePrevText is not null) ValuePrevText.Text = data.RefCount.ToString(CultureInfo.InvariantCulture);
+            if (ValueText is not null) ValueText.Text = (data.RefCount / 2).ToString(CultureInfo.InvariantCulture);
+        }
+        else if (ValueText is not null) ValueText.Text = data.RefCount.ToString(CultureInfo.InvariantCulture);
+        ValuePrevText?.Owner.SetActive(special);
+        if (BigIconContainer is not null)
+            for (var k = 0; k < BigIconContainer.ChildCount; k++)
+            {
+                var shown = k + 1 == data.ProductGrade;
+                BigIconContainer.GetChild(k).Owner.SetActive(shown);
+                if (shown) _iconIndex = k;
+            }
+        GoX2?.SetActive(data.ShopType == "special");
+        if (PriceText is not null) PriceText.Text = PriceOf(Services, data.IapId);
+        BuyButton?.Set(OnClickBuy);
+        PopularMaskGO?.SetActive(data.ValueMark == "popular");
+        BestMaskGO?.SetActive(data.ValueMark == "best");
+        TxtName?.SetTextKey(data.ProductName ?? "");
+    }
+
+    /// <summary>The store's price text, else "$" and the table's price (written the same on every machine).</summary>
+    public static string PriceOf(ScreenServices services, int iapId)
+    {
+        var product = services.GameData?.GetIAPProductOrNull(iapId) ?? default;
+        var store = services.Root?.IAPManagerOfRoot?.FindProducts(product.ProductId ?? "") ?? "";
+        return store.Length > 0 ? store : "$" + ((decimal)product.AosPrice).ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void SetRectSize()
+    {
+        if (Owner.RectTransform is { } rect) rect.SizeDelta = new System.Numerics.Vector2(636f, HeightOf(_iconIndex + 1));
+    }
+
+    public void SetCallback(Action? callback) => _callback = callback;
+
+    private void OnClickBuy()
+    {
+        if (Services.Net is not { IsConnected: true })
+        {
+            Services.Widgets?.ShowConnectionLostPopup(null);
+            return;
+        }
+        var product = Services.GameData?.GetIAPProductOrNull(_iapData.IapId) ?? default;
+        if (string.IsNullOrEmpty(product.ProductId)) return;
+        var row = _iapData;
+        var services = Services;
+        var callback = _callback;
+        services.Requests.RequestIAP(product.ProductId, (status, _) =>
+        {
+            if (status == StatusCode.LostConnect) return;
+            if (status != StatusCode.Success)
+            {
+                services.ShowNetworkError(status);
+                return;
+            }
+            if (services.Widgets?.FindWidget(WidgetPaths.EffShopClam) is EffShopClamWidget effect)
+            {
+                effect.SetInfo(row);
+                effect.Show(0f, false);
+            }
+            services.Users?.BuyInAppItem(row);
+            services.Requests.RequestUserStatus(null, true);
+            services.Requests.RequestSyncPost(null);
+            callback?.Invoke();
+        });
+    }
+
+    protected override void OnCloned(CloneMap map) => _callback = null;
+}
