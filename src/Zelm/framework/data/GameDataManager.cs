@@ -1,4 +1,5 @@
-using Zelm;
+using Host;
+using Zelm.Account.User;
 using Zelm.Framework.Managers;
 
 namespace Zelm.Framework.Data;
@@ -49,8 +50,21 @@ public sealed class GameDataManager : GlobalManagerBase<GameDataManagerSetting>
     {
         // A missing table is skipped; the resource manager has noted the miss.
         if (!DataLoader.LoadGameData(Services.Resources, out T? data, file) || data is null) return;
+        if (Refusal(data) is { } why)
+        {
+            HostLog.Error($"[Zelm_GameData] table {file} refused: {why}");
+            return;
+        }
         var table = new GameDataTable<ISerializableData>();
         if (table.Create(data)) _gameDataTables?.Add(table);
+    }
+
+    /// <summary>Why a loaded table cannot be used, or null: a negative jewel price would pay the player for buying.</summary>
+    internal static string? Refusal(ISerializableData data)
+    {
+        if (data is not JewelBuySerializable jewelBuys) return null;
+        var negative = JewelGoodsRules.RowsWithNegativePrice(jewelBuys.Data.Select(g => g.ToRow()));
+        return negative.Count == 0 ? null : $"rows {string.Join(", ", negative)} have a negative jewel price";
     }
 
     public bool TryGetGameData<T>(out T? gameData) where T : class, ISerializableData
