@@ -92,7 +92,7 @@ public sealed class GameEffectManager : Singleton<GameEffectManager>, IBoardEffe
     // ---- shake ----------------------------------------------------------------------------------------------
 
     /// <summary>A shake that starts while another runs is stronger: count × strength, capped at 10.</summary>
-    public void ShakeBoard(bool resetshake, float strenth)
+    public void ShakeBoard(bool resetShake, float baseStrength)
     {
         var time = ShakeTime();
         if (time <= 0f) return;
@@ -104,8 +104,8 @@ public sealed class GameEffectManager : Singleton<GameEffectManager>, IBoardEffe
         }
 
         _shakeRemaining = 0f;
-        _tweenerCount = resetshake ? 1 : _tweenerCount + 1;
-        var strength = MathF.Min(_tweenerCount * strenth, 10f);
+        _tweenerCount = resetShake ? 1 : _tweenerCount + 1;
+        var strength = MathF.Min(_tweenerCount * baseStrength, 10f);
         LastShakeStrength = strength;
         if (BoardContainer is { } root && Host.Engine.HasCurrent && !root.Owner.IsDestroyed)
         {

@@ -4,6 +4,7 @@ using Zelm.Board.Display;
 using Zelm.Board.Kinds;
 using Zelm.Board.Level;
 using Zelm.Board.Services;
+using Zelm.Engine.Config;
 using Zelm.Engine.Core;
 using Zelm.Engine.Services;
 using Zelm.Engine.State;
@@ -140,7 +141,8 @@ public static class SkillEngineSetup
         ArgumentNullException.ThrowIfNull(state);
         var skillState = new GameStateSkillBridge(state);
         var effects = GameEffectManager.Instance;
-        effects.Bind(services.Skins, boardContainer);
+        // The tunable is read at each shake, so a settings change (0: no shaking) takes effect at once.
+        effects.Bind(services.Skins, boardContainer, shakeTime: static () => IngameSettings.Instance.ShakeTime);
         effects.Init();
         var scene = GameSceneEffectManager.Instance;
         scene.Bind(sceneSkins ?? services.Skins, skillState, modeHeight);

@@ -1,4 +1,5 @@
 using Host;
+using Zelm.Engine.Config;
 using Zelm.Engine.Core;
 using Zelm.Engine.Services;
 using Zelm.Engine.StandIns;
@@ -57,6 +58,27 @@ public sealed class EngineLinkTests : IDisposable
         var player = new LocalEngineAccount();
         Assert.Same(player, Make(new RecordingLinks { PlayerAccount = player }).Services.Account);
         Assert.IsType<LocalEngineAccount>(Make(new RecordingLinks()).Services.Account);
+    }
+
+    [Fact]
+    public void The_shake_time_setting_reaches_the_board_shake_and_zero_stops_it()
+    {
+        var settings = IngameSettings.Instance;
+        var before = settings.ShakeTime;
+        try
+        {
+            Make(new RecordingLinks { LevelState = new GameState() });
+            var effects = GameEffectManager.Instance;
+            settings.ShakeTime = 0.25f;
+            Assert.Equal(0.25f, effects.ShakeTime());
+            settings.ShakeTime = 0f;
+            effects.ShakeBoard(true, 5);
+            Assert.False(effects.IsShaking);
+        }
+        finally
+        {
+            settings.ShakeTime = before;
+        }
     }
 
     [Fact]
