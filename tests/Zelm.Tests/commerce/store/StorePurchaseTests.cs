@@ -26,9 +26,10 @@ public sealed class StorePurchaseTests : IAsyncLifetime
         _server = await StartServer(key.PublicKeyBase64);
     }
 
-    private Task<RunningGameServer> StartServer(string? publicKey) => GameServerHost.StartAsync(new GameServerOptions
+    // Each server keeps its own data folder: two servers on one database would race each other's writes.
+    private Task<RunningGameServer> StartServer(string? publicKey, string folder = "server") => GameServerHost.StartAsync(new GameServerOptions
     {
-        DataFolder = Path.Combine(_root, "server"), Port = 0, StorePublicKey = publicKey,
+        DataFolder = Path.Combine(_root, folder), Port = 0, StorePublicKey = publicKey,
     });
 
     public async Task DisposeAsync()
@@ -147,7 +148,7 @@ public sealed class StorePurchaseTests : IAsyncLifetime
     public async Task A_purchase_the_server_refuses_stays_pending_and_is_granted_once_after_a_restart()
     {
         var jewels = 0u;
-        await using (var keyless = await StartServer(publicKey: null))
+        await using (var keyless = await StartServer(publicKey: null, folder: "keyless-server"))
         {
             using var app = Start(server: keyless);
             app.StartUp();
