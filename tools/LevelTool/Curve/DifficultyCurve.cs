@@ -39,7 +39,9 @@ public static class DifficultyCurve
 
     public static Band BandOf(int level)
     {
+        // Edges on whole 5 % steps: 20 plays measure the rate in steps of 5 %, so a band edge between two steps
+        // could leave a level no budget inside it.
         var t = Target(level);
-        return new Band(Math.Max(Floor, t - HalfWidth), Math.Min(Ceiling, t + HalfWidth));
+        return new Band(Math.Max(Floor, Math.Floor((t - HalfWidth) * 20 + 1e-9) / 20), Math.Min(Ceiling, Math.Ceiling((t + HalfWidth) * 20 - 1e-9) / 20));
     }
 }
