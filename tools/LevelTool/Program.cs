@@ -25,6 +25,7 @@ public static class Program
           tune FROM-TO          change move budgets until each level's clear rate is in its band, then build
           report FROM-TO        play, then write docs/levels.md and docs/levels.svg
           import                write design files from the current table (levels that have none yet)
+          draft FROM-TO         draft design files for these episodes (4 and later) that have none yet
 
         Options: --plays N (20), --seed S (1), --workers N (one per core), --rounds N (tune, 10),
                  --designs DIR, --table FILE, --docs DIR (defaults: the repository's)
@@ -44,6 +45,7 @@ public static class Program
                 "tune" => Tune(o),
                 "report" => WriteReport(o),
                 "import" => Import(o),
+                "draft" => Draft(o),
                 _ => throw new ArgumentException($"unknown command \"{o.Command}\""),
             };
         }
@@ -171,6 +173,33 @@ public static class Program
         return 0;
     }
 
+    private static int Draft(ToolOptions o)
+    {
+        var legend = DesignFile.ReadLegend(Path.Combine(o.Designs, DesignFile.LegendName));
+        var seen = DesignFile.ReadFolder(o.Designs).Select(d => Signature(LevelCompiler.Compile(d, legend))).ToHashSet();
+        bool IsNew(LevelDesign d) => !seen.Contains(Signature(LevelCompiler.Compile(d, legend)));
+        for (var episode = o.Range.From; episode <= o.Range.To; episode++)
+        {
+            var path = Path.Combine(o.Designs, FormattableString.Invariant($"episode-{episode:D2}.txt"));
+            if (File.Exists(path))
+            {
+                Console.WriteLine($"{path} exists: left as it is");
+                continue;
+            }
+
+            var designs = new Generate.EpisodeDrafter(episode, legend).Draft(path, d => IsNew(d) && seen.Add(Signature(LevelCompiler.Compile(d, legend))));
+            File.WriteAllText(path, FormattableString.Invariant($"# Episode {episode}: drafted by LevelTool draft, then tuned\nepisode {episode}\n") +
+                                    string.Concat(designs.Select(d => "\n" + DesignFile.Format(d))));
+            Console.WriteLine(FormattableString.Invariant($"{path}: {designs.Count} levels drafted"));
+        }
+
+        return 0;
+    }
+
+    /// <summary>What makes two levels alike: all but the level number, the move budget and the stored difficulty.</summary>
+    public static string Signature(PacketGameInfo l) =>
+        string.Join('|', l.ClearCondition, l.DropData, l.BoardData, l.SystemData, l.MissionData);
+
     private static int Import(ToolOptions o)
     {
         var legend = DesignFile.ReadLegend(Path.Combine(o.Designs, DesignFile.LegendName));
@@ -232,7 +261,7 @@ public sealed record ToolOptions(string Command, (int From, int To) Range, int P
             Path.Combine(root, "tools", "LevelTool", "designs"),
             Path.Combine(root, "src", "Zelm.Content", "Tables", "LevelDatas", "LevelData.json"), Path.Combine(root, "docs"));
         var i = 1;
-        if (o.Command is "play" or "tune" or "report")
+        if (o.Command is "play" or "tune" or "report" or "draft")
         {
             if (args.Count < 2) throw new ArgumentException($"{o.Command} needs FROM-TO");
             var p = args[1].Split('-');
