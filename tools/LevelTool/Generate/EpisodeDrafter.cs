@@ -173,10 +173,11 @@ public sealed class EpisodeDrafter
         }
 
         foreach (var family in families) Place(family, hard, cells, used, generators, Free, goals);
-        if (goals.Count == 0 || (goals.Count == 1 && !hard && place % 2 == 1))
+        // A colour goal on top keeps the budget from being a handful of moves and grows with the game.
+        if (goals.Count < 3)
         {
             var colour = 1 + _random.Next(colours);
-            goals.Add(FormattableString.Invariant($"BA.C{colour}:{(hard ? 35 : 25) + 5 * (_episode % 3)}"));
+            goals.Add(FormattableString.Invariant($"BA.C{colour}:{25 + _episode * 3 / 2 + (hard ? 10 : 0)}"));
         }
 
         for (var r = 0; r < N; r++)
@@ -194,7 +195,7 @@ public sealed class EpisodeDrafter
             cells[r, c] = cell;
         }
 
-        var budget = 12 + goals.Count * 5 + (hard ? 4 : 0) + _episode / 4;
+        var budget = 14 + goals.Count * 4 + (hard ? 4 : 0) + _episode / 3;
         return Sketched(level, place, file, cells, budget, string.Join('-', goals), drop, string.Join('^', systems), missions,
             Title(families, system, upwards));
     }
@@ -202,12 +203,13 @@ public sealed class EpisodeDrafter
     private void Place(Family family, bool hard, string?[,] cells, bool[,] used, bool[,] generators, Func<int, int, bool> free, List<string> goals)
     {
         var picked = Pattern(hard, free);
+        var heavy = hard || _episode >= 8;
         string Token(int i) => family switch
         {
-            Family.Ice => hard && i % 2 == 0 ? "TA:BA:LC.L2" : "TA:BA:LC.L1",
+            Family.Ice => heavy && i % 2 == 0 ? "TA:BA:LC.L2" : "TA:BA:LC.L1",
             Family.Rope => "TA:BA:LA.L1",
             Family.Slime => "TA:BA:LB.L1",
-            Family.Box => hard ? "TA:BG.L2" : "TA:BG.L1",
+            Family.Box => heavy ? "TA:BG.L2" : "TA:BG.L1",
             Family.Wood => hard ? "TA:BI.L3" : "TA:BI.L2",
             Family.Shield => "TA:BJ",
             _ => "TA:BA",
@@ -217,7 +219,7 @@ public sealed class EpisodeDrafter
         {
             case Family.Sand:
             {
-                var seeds = picked.Take(hard ? 6 : 4).ToList();
+                var seeds = picked.Take(hard ? 8 : 5).ToList();
                 foreach (var (r, c) in seeds) cells[r, c] = "TA:BK";
                 goals.Add("BK:0");
                 return;
@@ -235,10 +237,10 @@ public sealed class EpisodeDrafter
                 var groups = 0;
                 foreach (var (r, c) in picked)
                 {
-                    if (groups == (hard ? 3 : 2)) break;
+                    if (groups == (hard ? 4 : 3)) break;
                     if (!free(r, c) || !free(r, c + 1)) continue;
                     groups++;
-                    var token = FormattableString.Invariant($"TA:BN.C{groups}") + (hard ? ".L2" : "");
+                    var token = FormattableString.Invariant($"TA:BN.C{groups}") + (heavy ? ".L2" : "");
                     cells[r, c] = token;
                     cells[r, c + 1] = token;
                 }
@@ -251,7 +253,7 @@ public sealed class EpisodeDrafter
                 var plates = 0;
                 foreach (var (r, c) in picked)
                 {
-                    if (plates == (hard ? 2 : 1)) break;
+                    if (plates == (hard ? 3 : 2)) break;
                     if (!free(r, c) || !free(r, c + 1) || !free(r + 1, c) || !free(r + 1, c + 1)) continue;
                     plates++;
                     cells[r, c] = "TA:BM";
@@ -306,7 +308,7 @@ public sealed class EpisodeDrafter
             if (take && free(r, c)) all.Add((r, c));
         }
 
-        var cap = hard ? 18 : 12;
+        var cap = hard ? 20 : 14;
         if (all.Count <= cap) return all;
         // Thin out evenly, keeping both halves alike.
         var step = (double)all.Count / cap;
