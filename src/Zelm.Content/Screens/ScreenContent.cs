@@ -24,6 +24,18 @@ public sealed class ScreenTemplateProvider : IAssetProvider
         [4] = ("string_tutorial_bomb", "ICON_BOMB"),
         [6] = ("string_tutorial_rainbow", "ICON_WILD"),
         [8] = ("string_tutorial_items", "Icon_Item5"),
+        // Each board obstacle's first level (the level tool's designs name the same panels).
+        [21] = ("string_tutorial_ice", "ICON_ICE"),
+        [22] = ("string_tutorial_jelly", "ICON_SLIME_BEAR"),
+        [23] = ("string_tutorial_rope", "ICON_ROPE"),
+        [26] = ("string_tutorial_slime", "ICON_SLIME_BEAR_FAKE"),
+        [29] = ("string_tutorial_woodbox", "ICON_WOODBLOCK"),
+        [33] = ("string_tutorial_cushion", "ICON_SHIELD"),
+        [38] = ("string_tutorial_bigplate", "ICON_BIGPLATE"),
+        [41] = ("string_tutorial_truck", "ICON_JACKINTHEBOX"),
+        [43] = ("string_tutorial_gold", "ICON_HIDDEN_OBJECT"),
+        [49] = ("string_tutorial_sand", "ICON_BUBBLE"),
+        [54] = ("string_tutorial_apple", "ICON_BRINGDOWN"),
     };
 
     private readonly Dictionary<string, Func<SceneObject>> _builders = new(StringComparer.Ordinal);

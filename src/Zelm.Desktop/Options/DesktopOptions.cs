@@ -53,6 +53,12 @@ public sealed record DesktopOptions
     /// <summary>Plays per level for the auto-player (10 when not given).</summary>
     public int? AutoPlayPlays { get; init; }
 
+    /// <summary>Worker processes for the auto-player (one per core when not given).</summary>
+    public int? AutoPlayWorkers { get; init; }
+
+    /// <summary>This process is a worker of a parallel auto-play run: levels come in on standard input.</summary>
+    public bool AutoPlayWorker { get; init; }
+
     /// <summary>Where the auto-player's figures go as JSON.</summary>
     public string? ReportPath { get; init; }
 

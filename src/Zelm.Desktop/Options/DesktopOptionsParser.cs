@@ -11,6 +11,9 @@ public static partial class DesktopOptionsParser
 {
     public const int UsageExitCode = 2;
 
+    /// <summary>Not in the usage: the parallel auto-player starts its worker processes with it.</summary>
+    public const string AutoPlayWorkerOption = "--autoplay-worker";
+
     public const string Usage = """
         Usage: Zelm.Desktop [options]
 
@@ -33,6 +36,7 @@ public static partial class DesktopOptionsParser
           --autoplay FROM-TO  with --headless: let the auto-player play these levels and print their figures
           --plays N           plays per level for --autoplay (default 10)
           --report PATH       where --autoplay writes its figures as JSON (default artifacts/autoplay/autoplay-FROM-TO.json)
+          --workers N         processes --autoplay spreads the levels over (default: one per core)
           --help              show this text
         """;
 
@@ -103,6 +107,12 @@ public static partial class DesktopOptionsParser
                     o = o with { AutoPlayPlays = plays };
                     break;
                 case "--report": o = o with { ReportPath = Path(arg, Value()) }; break;
+                case "--workers":
+                    var workers = Int(arg, Value());
+                    if (workers < 1) throw new OptionsException("--workers: at least 1.");
+                    o = o with { AutoPlayWorkers = workers };
+                    break;
+                case AutoPlayWorkerOption: NoValue(); o = o with { AutoPlayWorker = true }; break;
                 case "--size":
                     var (w, h) = Size(arg, Value());
                     o = o with { WindowWidth = w, WindowHeight = h };
@@ -123,8 +133,8 @@ public static partial class DesktopOptionsParser
         if (o.BoardLevel is not null && o.Gallery) throw new OptionsException("--board and --gallery exclude each other.");
         if (o.BoardLevel is not null && o.AutoPlayLevels is not null) throw new OptionsException("--board and --autoplay exclude each other.");
         if (o.AutoPlayLevels is not null && !o.Headless) throw new OptionsException("--autoplay runs without a window: add --headless.");
-        if (o.AutoPlayLevels is null && (o.AutoPlayPlays is not null || o.ReportPath is not null))
-            throw new OptionsException("--plays and --report go with --autoplay.");
+        if (o.AutoPlayLevels is null && (o.AutoPlayPlays is not null || o.ReportPath is not null || o.AutoPlayWorkers is not null || o.AutoPlayWorker))
+            throw new OptionsException("--plays, --report and --workers go with --autoplay.");
         if (o.Headless && o.At is null && o.InputScriptPath is null && o.AutoPlayLevels is null)
             throw new OptionsException("--headless needs --at SECONDS or an --input script to know when to stop.");
     }

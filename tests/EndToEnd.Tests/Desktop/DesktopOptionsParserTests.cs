@@ -74,6 +74,8 @@ public class DesktopOptionsParserTests
     [InlineData("--headless", "--autoplay", "1-501")]
     [InlineData("--headless", "--autoplay", "1-20", "--plays", "0")]
     [InlineData("--headless", "--at", "1", "--plays", "3")]
+    [InlineData("--headless", "--autoplay", "1-20", "--workers", "0")]
+    [InlineData("--headless", "--at", "1", "--workers", "4")]
     public void RejectsBadCommandLines(params string[] args)
     {
         var e = Assert.Throws<OptionsException>(() => DesktopOptionsParser.Parse(args));

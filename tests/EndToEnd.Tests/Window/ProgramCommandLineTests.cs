@@ -174,6 +174,33 @@ public class ProgramCommandLineTests
     }
 
     [Fact]
+    public void AutoPlayGivesTheSameFiguresOnOneWorkerAndOnFour()
+    {
+        var dir = Directory.CreateTempSubdirectory("zelm-e2e-");
+        try
+        {
+            string Figures(int workers)
+            {
+                var report = Path.Combine(dir.FullName, $"w{workers}.json");
+                var r = DesktopProgram.Run(["--headless", "--offline", "--autoplay", "19-26", "--plays", "2", "--seed", "3",
+                    "--workers", workers.ToString(System.Globalization.CultureInfo.InvariantCulture), "--report", report]);
+                Assert.True(r.ExitCode == 0, r.Err);
+                Assert.Contains($"{workers} workers", r.Out);
+                // Everything but the timings.
+                var levels = JsonNode.Parse(File.ReadAllText(report))!["levels"]!.AsArray();
+                Assert.Equal(Enumerable.Range(19, 8), levels.Select(l => (int)l!["level"]!));
+                return levels.ToJsonString() + string.Join("\n", r.Out.Split('\n').Where(l => l.StartsWith("level ", StringComparison.Ordinal)));
+            }
+
+            Assert.Equal(Figures(1), Figures(4));
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
     public void AutoPlayWithoutAReportPathWritesItsFiguresUnderTheIgnoredArtifactsFolder()
     {
         var expected = Path.Combine(AppContext.BaseDirectory, "artifacts", "autoplay", "autoplay-3-3.json");

@@ -68,7 +68,8 @@ public sealed record AutoPlayReport(IReadOnlyList<AutoPlayLevelReport> Levels, d
 /// Plays levels headless on a virtual clock: the engine plays the scored hint every turn, popups answer
 /// themselves (start at once, decline the continue offer, no tutorials), and each play's result goes into the test
 /// manager's statistics. The failure count is reset before every play so the dynamic difficulty of one play does
-/// not reach the next.
+/// not reach the next. Every level draws from its own seed stream, so its figures do not depend on the levels
+/// played before it (which is what lets the parallel runner hand levels to any worker).
 /// </summary>
 public static class AutoPlay
 {
@@ -82,9 +83,7 @@ public static class AutoPlay
         return RunOnHost(options, engine =>
         {
             installContent(engine);
-            var text = Assets.Store.Load("LevelDatas/" + DataLoader.LevelDataName, AssetKind.TextAsset) as TextAsset
-                       ?? throw new InvalidOperationException("the level table \"LevelData\" is not installed");
-            return LevelTableJson.ParseLevelData(text.Text);
+            return InstalledTable();
         }, onLevel);
     }
 
@@ -94,38 +93,85 @@ public static class AutoPlay
         return RunOnHost(options, _ => table, onLevel);
     }
 
-    private static AutoPlayReport RunOnHost(AutoPlayOptions options, Func<Host.Engine, LevelData> tableOf, Action<string>? onLevel)
+    /// <summary>The level table the content put in the asset store.</summary>
+    public static LevelData InstalledTable()
+    {
+        var text = Assets.Store.Load("LevelDatas/" + DataLoader.LevelDataName, AssetKind.TextAsset) as TextAsset
+                   ?? throw new InvalidOperationException("the level table \"LevelData\" is not installed");
+        return LevelTableJson.ParseLevelData(text.Text);
+    }
+
+    /// <summary>The seed of one level's stream: a fixed mix of the run's seed and the level number.</summary>
+    public static int LevelSeed(int seed, int level)
+    {
+        // SplitMix64 finaliser: neighbouring levels and seeds get unrelated streams, the same on every machine.
+        var z = unchecked((ulong)(uint)seed * 0x9E3779B97F4A7C15UL + (ulong)(uint)level * 0xBF58476D1CE4E5B9UL);
+        z = unchecked((z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL);
+        z = unchecked((z ^ (z >> 27)) * 0x94D049BB133111EBUL);
+        return (int)((z ^ (z >> 31)) & 0x7FFF_FFFF);
+    }
+
+    internal static void CheckOptions(AutoPlayOptions options)
     {
         if (options.From < 1 || options.To < options.From) throw new ArgumentException("the level range must be FROM-TO with 1 ≤ FROM ≤ TO", nameof(options));
         if (options.Plays < 1) throw new ArgumentException("at least one play per level", nameof(options));
-        using var host = new HeadlessHost(options.Seed, frameDelta: FrameSeconds);
-        var table = tableOf(host.Engine);
-        var player = new HeadlessLevelPlayer(host, table) { AutoRelevance = options.AutoRelevance };
-        var stats = new GameTestManager();
-        stats.InitData(options.From, options.To, options.Plays);
+    }
+
+    private static AutoPlayReport RunOnHost(AutoPlayOptions options, Func<Host.Engine, LevelData> tableOf, Action<string>? onLevel)
+    {
+        CheckOptions(options);
+        using var runner = new AutoPlayLevelRunner(options, tableOf);
         var reports = new List<AutoPlayLevelReport>();
         var wall = Stopwatch.StartNew();
-        var simulated = 0.0;
         for (var level = options.From; level <= options.To; level++)
         {
-            var levelSeconds = 0.0;
-            var stalls = 0;
-            for (var play = 0; play < options.Plays; play++)
-            {
-                var result = player.Play(level, options.MaxSecondsPerPlay);
-                levelSeconds += result.SimulatedSeconds;
-                if (result.Stalled) stalls++;
-                stats.AddGameResult(level, result.Cleared, result.MovesLeft, result.GoalsLeft);
-            }
-
-            var data = stats.LstAutoPlayLevelData!.First(d => d.Level == level);
-            var report = new AutoPlayLevelReport(level, options.Plays, data.ClearCnt, data.ClearRate, data.AverageMovesLeft,
-                data.AverageGoalsLeft, stalls, levelSeconds);
+            var report = runner.PlayLevel(level);
             reports.Add(report);
-            simulated += levelSeconds;
             onLevel?.Invoke(AutoPlayReport.Line(report));
         }
 
-        return new AutoPlayReport(reports, simulated, wall.Elapsed.TotalSeconds, player.FixedSteps);
+        return new AutoPlayReport(reports, reports.Sum(r => r.SimulatedSeconds), wall.Elapsed.TotalSeconds, runner.FixedSteps);
     }
+}
+
+/// <summary>One engine on one headless host that plays whole levels, each from its own seed stream.</summary>
+public sealed class AutoPlayLevelRunner : IDisposable
+{
+    private readonly AutoPlayOptions _options;
+    private readonly HeadlessHost _host;
+    private readonly HeadlessLevelPlayer _player;
+
+    public AutoPlayLevelRunner(AutoPlayOptions options, Func<Host.Engine, LevelData> tableOf)
+    {
+        ArgumentNullException.ThrowIfNull(tableOf);
+        _options = options;
+        _host = new HeadlessHost(options.Seed, frameDelta: AutoPlay.FrameSeconds);
+        var table = tableOf(_host.Engine);
+        _player = new HeadlessLevelPlayer(_host, table) { AutoRelevance = options.AutoRelevance };
+    }
+
+    public long FixedSteps => _player.FixedSteps;
+
+    /// <summary>Plays the level the options' number of times and sums up the plays.</summary>
+    public AutoPlayLevelReport PlayLevel(int level)
+    {
+        _host.Engine.Random.Reseed(AutoPlay.LevelSeed(_options.Seed, level));
+        var stats = new GameTestManager();
+        stats.InitData(level, level, _options.Plays);
+        var seconds = 0.0;
+        var stalls = 0;
+        for (var play = 0; play < _options.Plays; play++)
+        {
+            var result = _player.Play(level, _options.MaxSecondsPerPlay);
+            seconds += result.SimulatedSeconds;
+            if (result.Stalled) stalls++;
+            stats.AddGameResult(level, result.Cleared, result.MovesLeft, result.GoalsLeft);
+        }
+
+        var data = stats.LstAutoPlayLevelData!.First(d => d.Level == level);
+        return new AutoPlayLevelReport(level, _options.Plays, data.ClearCnt, data.ClearRate, data.AverageMovesLeft,
+            data.AverageGoalsLeft, stalls, seconds);
+    }
+
+    public void Dispose() => _host.Dispose();
 }
