@@ -23,9 +23,9 @@ public static class HeadlessPlayBench
     private const double BytesPerStepGoal = 100;
     private const double FootprintGoalMegabytes = 100;
 
-    // One level per obstacle family: layers, shields and gamchos, big plates, trucks and gold bars, belts and sand,
-    // belts with sand inside, bring-down objects, generators.
-    private static readonly int[] SettledLevels = [1, 24, 36, 38, 45, 49, 53, 57, 60];
+    // Level 1, then the level that brings in each obstacle family: ice, boxes, rope, slime, wood boxes, shields,
+    // gamchos, big plates, trucks, gold bars, belts, sand, bring-down objects, generators.
+    private static readonly int[] SettledLevels = [1, 21, 22, 23, 26, 29, 33, 36, 38, 41, 43, 47, 49, 54, 55];
 
     public static void Run(string[] args)
     {
