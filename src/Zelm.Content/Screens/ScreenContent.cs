@@ -31,6 +31,7 @@ public sealed class ScreenTemplateProvider : IAssetProvider
         [26] = ("string_tutorial_slime", "ICON_SLIME_BEAR_FAKE"),
         [29] = ("string_tutorial_woodbox", "ICON_WOODBLOCK"),
         [33] = ("string_tutorial_cushion", "ICON_SHIELD"),
+        [36] = ("string_tutorial_gamcho", "ICON_GAMCHO"),
         [38] = ("string_tutorial_bigplate", "ICON_BIGPLATE"),
         [41] = ("string_tutorial_truck", "ICON_JACKINTHEBOX"),
         [43] = ("string_tutorial_gold", "ICON_HIDDEN_OBJECT"),
