@@ -125,6 +125,9 @@ internal static class ScreenSheets
             Box(s, $"Icon_JewelPile_{p}", 200, 160, 160, 128, c => IconArt.JewelPile(c, p));
         }
         Icon(s, "Icon_Move", size, IconArt.Moves);
+        Icon(s, "Icon_Belt", size, TutorialArt.Belt);
+        Icon(s, "Icon_Generator", size, TutorialArt.Generator);
+        Icon(s, "Icon_GravityUp", size, TutorialArt.GravityUp);
         Icon(s, "Icon_Booster1", size, IconArt.BoosterLineBomb);
         Icon(s, "Icon_Booster2", size, c => IconArt.RainbowOrb(c, new SKPoint(64, 66), 54));
         Icon(s, "Icon_Booster3", size, IconArt.BoosterPlanes);

@@ -35,8 +35,11 @@ public sealed class ScreenTemplateProvider : IAssetProvider
         [38] = ("string_tutorial_bigplate", "ICON_BIGPLATE"),
         [41] = ("string_tutorial_truck", "ICON_JACKINTHEBOX"),
         [43] = ("string_tutorial_gold", "ICON_HIDDEN_OBJECT"),
+        [47] = ("string_tutorial_belt", "Icon_Belt"),
         [49] = ("string_tutorial_sand", "ICON_BUBBLE"),
         [54] = ("string_tutorial_apple", "ICON_BRINGDOWN"),
+        [55] = ("string_tutorial_generator", "Icon_Generator"),
+        [62] = ("string_tutorial_gravity_up", "Icon_GravityUp"),
     };
 
     private readonly Dictionary<string, Func<SceneObject>> _builders = new(StringComparer.Ordinal);
