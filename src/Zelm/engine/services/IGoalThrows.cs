@@ -22,6 +22,7 @@ public enum CollectThrow
     JellyFake,
     Ice,
     HiddenObject,
+    Gamcho,
 }
 
 /// <summary>

@@ -121,6 +121,7 @@ public sealed partial class GameState
         BlockType.Shield => CollectThrow.Cusion,
         BlockType.JackInTheBox => CollectThrow.IceCream,
         BlockType.BigPlate => CollectThrow.Lipstick,
+        BlockType.Gamcho => CollectThrow.Gamcho,
         _ => CollectThrow.Default,
     };
 

@@ -79,6 +79,7 @@ public sealed class ToastEffect : GameSceneEffectBase
 public enum ThrowKind
 {
     Normal, Bomb, WildSpine, Bringdown, SlimeBear, WoodBox, Cusion, IceCream, Lipstick, Default, SpringJail, JellyFake, Ice, HiddenObject,
+    Gamcho,
 }
 
 /// <summary>How one kind of goal piece looks and moves.</summary>
@@ -134,6 +135,8 @@ public static class ThrowLooks
             ThrowKind.JellyFake => Std("JELLY", "JELLY", "JELLYFAKEGOAL"),
             ThrowKind.Ice => Std("ICE", "ICE", "ICEGOAL"),
             ThrowKind.HiddenObject => HiddenLook(extra),
+            // The gamcho's own animator is on its root.
+            ThrowKind.Gamcho => new ThrowLook("GAMCHO", null, "IDLE_1", 1.2f, 30f, 0.6f, 0.5f * BoardUnits.TestScale, true, Vector2.Zero, null, 0.6f),
             // The piece flies in its own colour (extra is the collected object's colour).
             ThrowKind.Bringdown => new ThrowLook("BRINGDOWN", "BRINGDOWN", "IDLE_" + extra.ToString(System.Globalization.CultureInfo.InvariantCulture),
                 1f, 30f, 0.4f, 0.2f, false, Vector2.Zero, null, 0.6f),
