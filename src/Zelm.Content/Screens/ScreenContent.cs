@@ -41,6 +41,7 @@ public sealed class ScreenTemplateProvider : IAssetProvider
         Widget("Popup/GiveupPopupWidget", PopupTemplates.Giveup);
         Widget("Popup/ComingSoonPopupWidget", PopupTemplates.ComingSoon);
         Widget("Popup/ReviewUsPopupWidget", PopupTemplates.ReviewUs);
+        Widget("Popup/SettingsPopupWidget", PopupTemplates.Settings);
         Widget("Popup/EffGetCoinWidget", PopupTemplates.EffGetCoin);
         Widget("Popup/EffGetMoveWidget", PopupTemplates.EffGetMove);
         Widget("Popup/EffGetCoinClamWidget", PopupTemplates.EffGetCoinClaim);
