@@ -7,6 +7,8 @@ using Zelm.Screens.Bridge;
 using Zelm.Screens.Goals;
 using Zelm.Screens.InGame;
 using Zelm.Screens.Map;
+using Zelm.Screens.Common;
+using Zelm.Framework.Types;
 
 namespace Zelm.Content.Screens;
 
@@ -42,6 +44,7 @@ public sealed class ScreenTemplateProvider : IAssetProvider
         Widget("Popup/ComingSoonPopupWidget", PopupTemplates.ComingSoon);
         Widget("Popup/ReviewUsPopupWidget", PopupTemplates.ReviewUs);
         Widget("Popup/SettingsPopupWidget", PopupTemplates.Settings);
+        Widget("Popup/DailyBonusPopupWidget", RewardTemplates.DailyBonus);
         Widget("Popup/EffGetCoinWidget", PopupTemplates.EffGetCoin);
         Widget("Popup/EffGetMoveWidget", PopupTemplates.EffGetMove);
         Widget("Popup/EffGetCoinClamWidget", PopupTemplates.EffGetCoinClaim);
@@ -90,6 +93,8 @@ public static class ScreenContent
         IconBinder.DefaultSprites = () => ArtCatalogue.IconSprites;
         EpisodeBoard.BoardPicture = (episode, open) =>
             episode is >= 1 and <= ArtCatalogue.EpisodeCount && ArtCatalogue.TryGetSprite(ArtCatalogue.EpisodeBoardName(episode, open), out var s) ? s : null;
+        RewardPictures.Sprites = code =>
+            ArtCatalogue.ItemIconName((ItemsType)code) is { } name && ArtCatalogue.TryGetSprite(name, out var s) ? s : null;
         IngameWidget.BackgroundSprites = (index, top) =>
             ArtCatalogue.TryGetSprite(ArtCatalogue.IngameBackgroundName(index, top), out var s) ? s : null;
         ScreenAccountBridge.Install(engine, Global.Screens);

@@ -35,6 +35,7 @@ public sealed class LevelFlowTests
         Assert.True(app.RunUntil(() => app.PageName == "TitlePage", 10f));
         levels?.Invoke(Global.GameMgr!.LevelTable!);
         app.Users.User.Level = playerLevel;
+        app.TakeTodaysFreeSpin();
         for (var l = 1u; l < playerLevel; l++) app.Users.GetUserLevelData((int)l).Star = 1;
         Assert.True(app.RunUntil(() => app.PageName == "LobbyPage" && !app.Pages.IsTransitioning && app.Shown("LobbyWidget"), 15f));
         return (app, new LevelDriver(app));

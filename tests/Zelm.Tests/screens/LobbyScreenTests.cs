@@ -5,6 +5,7 @@ using Zelm.Framework.Types;
 using Zelm.Screens.Lobby;
 using Zelm.Screens.Popups;
 using Zelm.UI.Dialogs;
+using SpinPopup = Zelm.Screens.Popups.DailyBonusPopupWidget;
 
 namespace Zelm.Tests.Screens;
 
@@ -14,13 +15,16 @@ namespace Zelm.Tests.Screens;
 /// </summary>
 public sealed class LobbyScreenTests
 {
-    /// <summary>A returning player at level 12 in the lobby, the day's free spin already taken.</summary>
-    private static ScreenApp Lobby(string? folder = null, Action<ScreenApp>? atTitle = null)
+    private static string Today => Clock.UtcNow.ToString("yyyyMMdd", System.Globalization.CultureInfo.InvariantCulture);
+    private static string Yesterday => Clock.UtcNow.AddDays(-1).ToString("yyyyMMdd", System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>A returning player at level 12 in the lobby, the day's free spin already taken unless <paramref name="freeSpin"/>.</summary>
+    private static ScreenApp Lobby(string? folder = null, Action<ScreenApp>? atTitle = null, bool freeSpin = false)
     {
         var app = new ScreenApp(folder: folder);
         Assert.True(app.RunUntil(() => app.PageName == "TitlePage", 10f));
         app.Users.User.Level = 12;
-        app.Users.SetDailyBonusInfo(Clock.UtcNow.ToString("yyyyMMdd", System.Globalization.CultureInfo.InvariantCulture));
+        app.Users.SetDailyBonusInfo(freeSpin ? Yesterday : Today);
         atTitle?.Invoke(app);
         Assert.True(app.RunUntil(() => app.PageName == "LobbyPage" && !app.Pages.IsTransitioning && app.Shown("LobbyWidget"), 15f));
         app.Host.RunFor(0.5f);
@@ -95,5 +99,143 @@ public sealed class LobbyScreenTests
         app.Click(confirm ? dialog.RedButton : dialog.GreenButton);
         app.Host.RunFor(0.5f);
         Assert.Equal(confirm, app.App.Engine.QuitRequested);
+    }
+
+    // ---- the daily bonus wheel ----
+
+    private static SpinPopup Wheel(ScreenApp app) => app.Find<SpinPopup>(WidgetPaths.DailyBonusPopup)!;
+
+    /// <summary>Runs the spin to its end: the reward panel shows the won row.</summary>
+    private static void SpinToTheEnd(ScreenApp app, SpinPopup popup)
+    {
+        Assert.True(app.RunUntil(() => popup.HasReward, 10f), "the wheel never stopped");
+        app.Host.RunFor(0.3f);
+    }
+
+    private static uint Held(ScreenApp app, int code) =>
+        code == 1 ? app.Users.User.Jewel : app.Users.GetUserItemData((uint)code)?.Cnt ?? 0;
+
+    [Fact]
+    public void The_days_free_spin_opens_the_wheel_whose_close_spins_then_claims_once_then_closes()
+    {
+        using var app = Lobby(freeSpin: true);
+        var lobby = app.Find<LobbyWidget>(WidgetPaths.LobbyWidget)!;
+        Assert.True(app.RunUntil(() => app.Shown(WidgetPaths.DailyBonusPopup), 3f));
+        Assert.True(lobby.GoFreeSpin!.ActiveSelf);
+        var popup = Wheel(app);
+        Assert.True(popup.Wheel!.IsFree);
+
+        app.Click(popup.CloseButton);
+        Assert.False(popup.Wheel.EnableButton);
+        // Presses while it turns do nothing: no second spin, and the popup stays.
+        app.Host.RunFor(2f);
+        app.Click(popup.CloseButton);
+        popup.Wheel.OnPressSpin();
+        Assert.True(popup.IsActive);
+        SpinToTheEnd(app, popup);
+        var won = popup.Reward!.Value;
+        // The free spin is spent as soon as its result shows, before the claim.
+        Assert.False(app.Users.IsFreeDailyBonus());
+        var before = Held(app, won.RefId);
+
+        app.Click(popup.CloseButton);
+        Assert.Equal(before + (uint)won.RefCount, Held(app, won.RefId));
+        Assert.True(popup.IsActive);
+        Assert.False(popup.RewardPanel!.ActiveSelf);
+        app.Click(popup.CloseButton);
+        app.Host.RunFor(0.5f);
+        Assert.False(popup.IsActive);
+        Assert.Equal(before + (uint)won.RefCount, Held(app, won.RefId));
+        Assert.False(lobby.GoFreeSpin.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_claimed_reward_and_the_spent_free_spin_survive_a_restart()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "zelm-wheel-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            int code;
+            uint held;
+            using (var app = Lobby(folder, freeSpin: true))
+            {
+                Assert.True(app.RunUntil(() => app.Shown(WidgetPaths.DailyBonusPopup), 3f));
+                var popup = Wheel(app);
+                app.Click(popup.CloseButton);
+                SpinToTheEnd(app, popup);
+                code = popup.Reward!.Value.RefId;
+                app.Click(popup.ClamButton);
+                held = Held(app, code);
+            }
+            var again = new ScreenApp(folder: folder);
+            using (again)
+            {
+                Assert.True(again.RunUntil(() => again.PageName == "LobbyPage" && !again.Pages.IsTransitioning, 15f));
+                again.Host.RunFor(1f);
+                Assert.Equal(held, Held(again, code));
+                Assert.False(again.Users.IsFreeDailyBonus());
+                Assert.False(again.Shown(WidgetPaths.DailyBonusPopup));
+            }
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    [Fact]
+    public void Doubling_by_video_doubles_the_popups_copy_and_never_the_table_row()
+    {
+        using var app = Lobby(freeSpin: true);
+        Assert.True(app.RunUntil(() => app.Shown(WidgetPaths.DailyBonusPopup), 3f));
+        var popup = Wheel(app);
+        var table = Global.GameDataMgr!.GetDailySpinsListOrNull(SpinPopup.FreeRows)!;
+        app.Click(popup.Wheel!.FreeSpin);
+        SpinToTheEnd(app, popup);
+        var index = popup.Wheel!.SelectedRewardItemDataIndex;
+        var single = table[index].RefCount;
+        var before = Held(app, popup.Reward!.Value.RefId);
+
+        app.Click(popup.DoubleButton);
+        Assert.True(app.RunUntil(() => !popup.DoubleButton!.Owner.ActiveSelf, 5f));
+        Assert.Equal(single * 2, popup.Reward!.Value.RefCount);
+        Assert.Equal("x " + single * 2, popup.TxtValue!.Text);
+        app.Click(popup.ClamButton);
+
+        Assert.Equal(before + (uint)(single * 2), Held(app, table[index].RefId));
+        Assert.Equal(single, Global.GameDataMgr.GetDailySpinsListOrNull(SpinPopup.FreeRows)![index].RefCount);
+        Assert.Equal(single, table[index].RefCount);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_paid_spin_takes_its_price_or_with_too_few_jewels_does_not_turn(bool enough)
+    {
+        using var app = Lobby();
+        Assert.True(Zelm.Screens.Common.TableLookup.JewelGoodsFor(Global.GameDataMgr, DailySpinWheel.JewelPriceRefId, out var price));
+        app.Users.User.Jewel = enough ? (uint)price.JewelPrice : (uint)price.JewelPrice - 1;
+        app.Click(app.Find<LobbyWidget>(WidgetPaths.LobbyWidget)!.DailySpinButton);
+        Assert.True(app.RunUntil(() => app.Shown(WidgetPaths.DailyBonusPopup), 2f));
+        var popup = Wheel(app);
+        Assert.False(popup.Wheel!.IsFree);
+        Assert.True(popup.Wheel.PaidSpinButton!.ActiveSelf);
+
+        app.Click(popup.Wheel.PaidSpin);
+        Assert.Equal(!enough, popup.Wheel.EnableButton);
+        Assert.Equal(enough ? 0u : (uint)price.JewelPrice - 1, app.Users.User.Jewel);
+        if (!enough)
+        {
+            // The idle paid wheel closes.
+            app.Click(popup.CloseButton);
+            app.Host.RunFor(0.5f);
+            Assert.False(popup.IsActive);
+            return;
+        }
+        SpinToTheEnd(app, popup);
+        var won = popup.Reward!.Value;
+        var before = Held(app, won.RefId);
+        popup.OnBackKey();
+        Assert.Equal(before + (uint)won.RefCount, Held(app, won.RefId));
     }
 }

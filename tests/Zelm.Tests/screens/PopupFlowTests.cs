@@ -33,6 +33,7 @@ public sealed class PopupFlowTests
         Assert.True(app.RunUntil(() => app.PageName == "TitlePage", 10f));
         levels?.Invoke(Global.GameMgr!.LevelTable!);
         app.Users.User.Level = playerLevel;
+        app.TakeTodaysFreeSpin();
         for (var l = 1u; l < playerLevel; l++) app.Users.GetUserLevelData((int)l).Star = 3;
         Assert.True(app.RunUntil(() => app.PageName == "LobbyPage" && !app.Pages.IsTransitioning && app.Shown("LobbyWidget"), 15f));
         return app;

@@ -59,6 +59,10 @@ internal sealed class ScreenApp : IDisposable
         button.Button.Click();
     }
 
+    /// <summary>Marks today's free spin as taken, so the lobby's intro flow opens no wheel.</summary>
+    public void TakeTodaysFreeSpin() =>
+        Users.SetDailyBonusInfo(Clock.UtcNow.ToString("yyyyMMdd", System.Globalization.CultureInfo.InvariantCulture));
+
     public string PageName => Pages.CurrentPage?.GetType().Name ?? "";
 
     public void Dispose()

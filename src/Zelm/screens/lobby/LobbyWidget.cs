@@ -38,6 +38,8 @@ public sealed class LobbyWidget : WidgetBase
     public SceneObject? GoBannerText;
     public SceneObject? GoShopFreeCoin;
     public SceneObject? GoShopChance;
+    /// <summary>Marks the daily wheel's button while the day's free spin is open.</summary>
+    public SceneObject? GoFreeSpin;
 
     private IntroFlow _introFlow = new();
     private int _checkEventIndex;
@@ -51,7 +53,7 @@ public sealed class LobbyWidget : WidgetBase
         LobbyOptionButton?.Set(() => Services.ShowPopup(WidgetPaths.SettingsPopup));
         FanPageLikeButton?.Set(ClickLike);
         NoAdsButton?.Set(ClickNoAds);
-        DailySpinButton?.Set(() => Services.ShowPopup(WidgetPaths.DailyBonusPopup));
+        DailySpinButton?.Set(() => Services.ShowPopup(WidgetPaths.DailyBonusPopup, CheckFreeSpinBadge));
         BtnMoreGame?.Set(ClickMoreGame);
         FreeCoinAdsButton?.Set(ClickFreeCoinAds);
         _introFlow = new IntroFlow();
@@ -80,6 +82,7 @@ public sealed class LobbyWidget : WidgetBase
         FreeCoinAdsButton?.SetActive(account && users!.IsWatchAdsLobbyAble());
         GoLikeReward?.SetActive(account && users!.IsRewardLikeAble());
         GoMoreGameReward?.SetActive(account && users!.IsRewardMoreGameAble());
+        CheckFreeSpinBadge();
         ArrangeButtonRow();
         CheckShopIcon();
         if (account)
@@ -240,9 +243,11 @@ public sealed class LobbyWidget : WidgetBase
     private void CheckDailyBonus(Action done)
     {
         if (Services.Users is { Account: not null } users && users.IsFreeDailyBonus() &&
-            Services.ShowPopup(WidgetPaths.DailyBonusPopup, done)) return;
+            Services.ShowPopup(WidgetPaths.DailyBonusPopup, () => { CheckFreeSpinBadge(); done(); })) return;
         done();
     }
+
+    public void CheckFreeSpinBadge() => GoFreeSpin?.SetActive(Services.Users is { Account: not null } users && users.IsFreeDailyBonus());
 
     private void CheckTimeEvents(Action done)
     {

@@ -1,0 +1,72 @@
+using System.Numerics;
+using Host;
+using Zelm.Content.UI;
+using Zelm.Screens.Popups;
+using Zelm.UI.Modules;
+using static Zelm.Content.Screens.ScreenKit;
+
+namespace Zelm.Content.Screens;
+
+/// <summary>The reward screens in the shared popup look: the daily bonus wheel and its reward panel.</summary>
+internal static class RewardTemplates
+{
+    private static readonly Color RedOutline = new(0.5f, 0.1f, 0.08f);
+
+    public static SceneObject DailyBonus()
+    {
+        const float h = 1000f;
+        var parts = PopupStyle.CreatePopup<DailyBonusPopupWidget>("DailyBonusPopupWidget", false, h);
+        var w = parts.Root.GetComponent<DailyBonusPopupWidget>()!;
+        w.AniCanvas = Anim(parts.Body);
+        PopupStyle.AddTitle(parts.Body, h, "string_dailyspin_title");
+        Text(parts.Body, "txt_dec", new Vector2(0f, 390f), new Vector2(540f, 44f), 28f, Ink, "string_dailyspin_dec", bold: false);
+
+        var frame = Obj("WheelFrame", parts.Body, new Vector2(0f, 60f), new Vector2(560f, 560f));
+        var wheel = frame.AddComponent<DailySpinWheel>();
+        var body = Obj("Roulette", frame, Vector2.Zero, new Vector2(540f, 540f));
+        Img(body, "UI/panel_inner", sliced: true);
+        for (var i = 0; i < DailySpinWheel.MaxItem; i++)
+        {
+            // Slot i sits 45 × i degrees clockwise from the top, where the pointer is.
+            var angle = i * DailySpinWheel.MoveRotate * MathF.PI / 180f;
+            var pos = new Vector2(MathF.Sin(angle) * 195f, MathF.Cos(angle) * 195f);
+            var slot = Obj("slot" + i, body, pos, new Vector2(120f, 130f));
+            Img(slot, "UI/count_badge", sliced: true, color: i % 2 == 0 ? new Color(1f, 0.93f, 0.75f) : new Color(0.85f, 0.93f, 1f));
+            wheel.SlotPictures[i] = Img(Obj("icon", slot, new Vector2(0f, 14f), new Vector2(84f, 84f)), "Icon_Coin");
+            wheel.TextRewardItemValues[i] = Text(slot, "txt", new Vector2(0f, -44f), new Vector2(116f, 40f), 28f, Color.White, outline: DarkOutline);
+        }
+        Picture("hub", body, "Icon_DailySpin", Vector2.Zero, new Vector2(130f, 130f));
+        wheel.RouletteBody = body;
+        Picture("pointer", frame, "Icon_Crown", new Vector2(0f, 290f), new Vector2(70f, 60f));
+
+        var free = Button(parts.ButtonGroup, "btn_spin_free", "UI/button_green", Vector2.Zero, new Vector2(300f, PopupStyle.ButtonHeight), "string_dailyspin_free", 36f);
+        var paid = Button(parts.ButtonGroup, "btn_spin_paid", "UI/button_orange", Vector2.Zero, new Vector2(320f, PopupStyle.ButtonHeight), "", 34f);
+        Picture("jewel", paid.Owner, "Icon_Jewel", new Vector2(-115f, 0f), new Vector2(60f, 60f));
+        w.TxtSpin = Loc(Text(paid.Owner, "txt_spin", new Vector2(25f, 0f), new Vector2(230f, 60f), 34f, Color.White, "100 jewel", outline: DarkOutline));
+        wheel.FreeSpinButton = free.Owner;
+        wheel.PaidSpinButton = paid.Owner;
+        wheel.FreeSpin = free;
+        wheel.PaidSpin = paid;
+        w.Wheel = wheel;
+        w.CloseButton = Close(parts.Body, h);
+
+        // The won reward, over the wheel until it is claimed.
+        // It leaves the title ribbon in sight.
+        var panel = Obj("RewardPanel", parts.Body, new Vector2(0f, -40f), new Vector2(PopupStyle.BodyWidth, h - 80f));
+        Img(panel, "UI/panel", sliced: true);
+        w.AniReward = Anim(panel);
+        Text(panel, "txt_won", new Vector2(0f, 300f), new Vector2(540f, 70f), 48f, new Color(0.85f, 0.35f, 0.1f), "string_dailyspin_won");
+        Picture("rays", panel, "UI/rays", new Vector2(0f, 80f), new Vector2(360f, 360f));
+        w.RewardPicture = Img(Obj("reward", panel, new Vector2(0f, 80f), new Vector2(200f, 200f)), "Icon_Coin");
+        w.TxtValue = Text(panel, "txt_value", new Vector2(0f, -90f), new Vector2(300f, 70f), 52f, Color.White, outline: DarkOutline);
+        w.ClamButton = PopupStyle.AddButton(panel, "btn_claim", "txt_claim", red: false, new Vector2(-132f, -(h - 80f) / 2f + 78f), "string_btn_claim");
+        w.DoubleButton = Button(panel, "btn_double", "UI/button_orange", new Vector2(132f, -(h - 80f) / 2f + 78f), new Vector2(PopupStyle.ButtonWidth, PopupStyle.ButtonHeight), "string_btn_claim_x2", 30f);
+        Picture("video", w.DoubleButton.Owner, "Icon_Video", new Vector2(-90f, 30f), new Vector2(50f, 50f));
+        panel.SetActive(false);
+        w.RewardPanel = panel;
+        return parts.Root;
+    }
+
+    private static UIModuleButton Close(SceneObject body, float bodyHeight) =>
+        Button(body, "btn_close", "UI/btn_close", new Vector2(PopupStyle.BodyWidth / 2f - 40f, bodyHeight / 2f - 40f), new Vector2(84f, 84f), sliced: false);
+}
