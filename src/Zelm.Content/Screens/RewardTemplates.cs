@@ -7,7 +7,7 @@ using static Zelm.Content.Screens.ScreenKit;
 
 namespace Zelm.Content.Screens;
 
-/// <summary>The reward screens in the shared popup look: the daily bonus wheel and its reward panel.</summary>
+/// <summary>The reward screens in the shared popup look: the daily bonus wheel and its reward panel, the bonus gift's boxes.</summary>
 internal static class RewardTemplates
 {
     private static readonly Color RedOutline = new(0.5f, 0.1f, 0.08f);
@@ -65,6 +65,46 @@ internal static class RewardTemplates
         panel.SetActive(false);
         w.RewardPanel = panel;
         return parts.Root;
+    }
+
+    public static SceneObject BonusGift()
+    {
+        const float h = 700f;
+        var parts = PopupStyle.CreatePopup<BonusGiftPopupWidget>("BonusGiftPopupWidget", false, h);
+        var w = parts.Root.GetComponent<BonusGiftPopupWidget>()!;
+        PopupStyle.AddTitle(parts.Body, h, "string_bonusgift_title");
+        Text(parts.Body, "txt_dec", new Vector2(0f, 220f), new Vector2(540f, 90f), 28f, Ink, "string_bonusgift_dec", bold: false);
+        for (var i = 0; i < 3; i++) w.Boxes.Add(GiftBox(parts.Body, i));
+        w.JewelView = TitleLobbyTemplates.JewelCounter(parts.Canvas, new Vector2(0f, h / 2f + 120f));
+        w.CloseButton = Close(parts.Body, h);
+        return parts.Root;
+    }
+
+    private static BonusGiftItem GiftBox(SceneObject body, int index)
+    {
+        var o = Obj("box" + index, body, new Vector2((index - 1) * 180f, -10f), new Vector2(170f, 300f));
+        var box = o.AddComponent<BonusGiftItem>();
+        var art = Obj("Box", o, new Vector2(0f, 50f), new Vector2(160f, 200f));
+        box.Anim = Anim(art);
+        var closed = Obj("Closed", art, Vector2.Zero, new Vector2(160f, 160f));
+        Img(closed, "Icon_Gift");
+        box.ClosedBox = closed;
+        var item = Obj("Reward", art, Vector2.Zero, new Vector2(160f, 200f));
+        box.AniBonusItem = Anim(item);
+        Picture("open", item, "Icon_GiftOpen", new Vector2(0f, -30f), new Vector2(150f, 130f));
+        Picture("rays", item, "UI/rays", new Vector2(0f, 40f), new Vector2(170f, 170f));
+        box.ItemPicture = Img(Obj("icon", item, new Vector2(0f, 40f), new Vector2(96f, 96f)), "Icon_Coin");
+        box.ItemCount = Text(item, "txt_count", new Vector2(0f, -20f), new Vector2(160f, 44f), 34f, Color.White, outline: DarkOutline);
+        item.SetActive(false);
+        box.RewardItem = item;
+        var size = new Vector2(164f, 80f);
+        box.BtnFree = Button(o, "btn_free", "UI/button_green", new Vector2(0f, -100f), size, "string_btn_free", 32f);
+        box.BtnJewel = Button(o, "btn_jewel", "UI/button_orange", new Vector2(0f, -100f), size);
+        Picture("jewel", box.BtnJewel.Owner, "Icon_Jewel", new Vector2(-44f, 0f), new Vector2(48f, 48f));
+        box.JewelPrice = Text(box.BtnJewel.Owner, "txt_price", new Vector2(20f, 0f), new Vector2(90f, 50f), 32f, Color.White, outline: DarkOutline);
+        box.BtnAds = Button(o, "btn_ads", "UI/button_purple", new Vector2(0f, -100f), size, "string_btn_free", 32f);
+        Picture("video", box.BtnAds.Owner, "Icon_Video", new Vector2(-60f, 30f), new Vector2(46f, 46f));
+        return box;
     }
 
     private static UIModuleButton Close(SceneObject body, float bodyHeight) =>

@@ -45,6 +45,7 @@ public sealed class ScreenTemplateProvider : IAssetProvider
         Widget("Popup/ReviewUsPopupWidget", PopupTemplates.ReviewUs);
         Widget("Popup/SettingsPopupWidget", PopupTemplates.Settings);
         Widget("Popup/DailyBonusPopupWidget", RewardTemplates.DailyBonus);
+        Widget("Popup/BonusGiftPopupWidget", RewardTemplates.BonusGift);
         Widget("Popup/EffGetCoinWidget", PopupTemplates.EffGetCoin);
         Widget("Popup/EffGetMoveWidget", PopupTemplates.EffGetMove);
         Widget("Popup/EffGetCoinClamWidget", PopupTemplates.EffGetCoinClaim);

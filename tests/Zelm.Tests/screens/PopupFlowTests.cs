@@ -238,7 +238,7 @@ public sealed class PopupFlowTests
         }
     }
 
-    // The first clear of level 30 (a tenth level: its bonus gift is not made yet, the clear popup stands in) brings
+    // The first clear of level 30 (a tenth level: its bonus gift comes first and leads on to the clear popup) brings
     // the player to level 31 and asks for a review before anything else, with no interstitial that time.
     [Theory]
     [InlineData(29u, false)]
@@ -257,7 +257,13 @@ public sealed class PopupFlowTests
         });
         var level = PlayLevel(app, number);
         level.AlmostDone();
-        Assert.True(level.PlayUntil(() => app.Shown(WidgetPaths.GameClearPopup)), $"state {level.Engine.EnumEngineState}");
+        Assert.True(level.PlayUntil(() => app.Shown(WidgetPaths.GameClearPopup) || app.Shown(WidgetPaths.BonusGiftPopup)), $"state {level.Engine.EnumEngineState}");
+        if (app.Find<BonusGiftPopupWidget>(WidgetPaths.BonusGiftPopup) is { IsActive: true } gift)
+        {
+            // The first close opens a box for free, the second leads on.
+            gift.OnBackKey();
+            gift.OnBackKey();
+        }
         var clear = app.Find<GameClearPopupWidget>(WidgetPaths.GameClearPopup)!;
         Assert.True(app.RunUntil(() => clear.IsAbleNext && clear.RewardGranted, 15f));
         app.Host.RunFor(2f);
