@@ -7,7 +7,7 @@ using static Zelm.Content.Screens.ScreenKit;
 
 namespace Zelm.Content.Screens;
 
-/// <summary>The reward screens in the shared popup look: the daily bonus wheel and its reward panel, the bonus gift's boxes.</summary>
+/// <summary>The reward screens in the shared popup look: the daily bonus wheel and its reward panel, the bonus gift's boxes, the episode reward's offer.</summary>
 internal static class RewardTemplates
 {
     private static readonly Color RedOutline = new(0.5f, 0.1f, 0.08f);
@@ -105,6 +105,44 @@ internal static class RewardTemplates
         box.BtnAds = Button(o, "btn_ads", "UI/button_purple", new Vector2(0f, -100f), size, "string_btn_free", 32f);
         Picture("video", box.BtnAds.Owner, "Icon_Video", new Vector2(-60f, 30f), new Vector2(46f, 46f));
         return box;
+    }
+
+    public static SceneObject EpisodeClear()
+    {
+        const float h = 760f;
+        var parts = PopupStyle.CreatePopup<EffEpisodeClearWidget>("EffEpisodeClearWidget", false, h);
+        var w = parts.Root.GetComponent<EffEpisodeClearWidget>()!;
+        PopupStyle.AddTitle(parts.Body, h, "string_episode_clear_title");
+        Text(parts.Body, "txt_dec", new Vector2(0f, 250f), new Vector2(540f, 90f), 30f, Ink, "string_episode_clear_dec", bold: false);
+        var items = Obj("Rewards", parts.Body, new Vector2(0f, 60f), new Vector2(540f, 200f));
+        (Image, Label) Tile(int i)
+        {
+            var tile = Obj("reward" + i, items, new Vector2((i - 1) * 175f, 0f), new Vector2(160f, 190f));
+            Img(tile, "UI/panel_inner", sliced: true);
+            Picture("rays", tile, "UI/rays", new Vector2(0f, 20f), new Vector2(150f, 150f));
+            var image = Img(Obj("icon", tile, new Vector2(0f, 20f), new Vector2(110f, 110f)), "Icon_Coin");
+            var count = Text(tile, "txt_count", new Vector2(0f, -65f), new Vector2(150f, 44f), 34f, Color.White, outline: DarkOutline);
+            count.Text = "x 1";
+            return (image, count);
+        }
+        (w.JewelPicture, w.TxtJewelCount) = Tile(0);
+        (w.ItemPicture2, _) = Tile(1);
+        (w.ItemPicture3, _) = Tile(2);
+
+        // The store player's layout: claim, or buy the pack on top; the video player's adds the double by video.
+        var iap = Obj("ForIAPUser", parts.Body, new Vector2(0f, -180f), new Vector2(560f, 200f));
+        w.ClamButton = PopupStyle.AddButton(parts.ButtonGroup, "btn_claim", "txt_claim", red: false, Vector2.Zero, "string_btn_claim");
+        w.Clamx10Button = Button(iap, "btn_buy", "UI/button_orange", new Vector2(0f, 20f), new Vector2(320f, 90f), "string_btn_buy", 32f);
+        w.TxtRewardPrice = Text(w.Clamx10Button.Owner, "txt_price", new Vector2(0f, -62f), new Vector2(300f, 36f), 26f, Ink, bold: false);
+        w.GoForIAPUser = iap;
+        var ads = Obj("ForAdsUser", parts.Body, new Vector2(0f, -180f), new Vector2(560f, 200f));
+        w.Clamx2Button = Button(ads, "btn_claim_x2", "UI/button_purple", new Vector2(-140f, 20f), new Vector2(250f, 90f), "string_btn_claim_x2", 30f);
+        Picture("video", w.Clamx2Button.Owner, "Icon_Video", new Vector2(-100f, 34f), new Vector2(46f, 46f));
+        w.Clamx10ButtonForAdsUser = Button(ads, "btn_buy_ads", "UI/button_orange", new Vector2(140f, 20f), new Vector2(250f, 90f), "string_btn_buy", 30f);
+        w.TxtRewardPrice2 = Text(w.Clamx10ButtonForAdsUser.Owner, "txt_price", new Vector2(0f, -62f), new Vector2(240f, 36f), 26f, Ink, bold: false);
+        ads.SetActive(false);
+        w.GoForAdsUser = ads;
+        return parts.Root;
     }
 
     private static UIModuleButton Close(SceneObject body, float bodyHeight) =>

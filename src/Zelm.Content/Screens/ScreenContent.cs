@@ -46,6 +46,7 @@ public sealed class ScreenTemplateProvider : IAssetProvider
         Widget("Popup/SettingsPopupWidget", PopupTemplates.Settings);
         Widget("Popup/DailyBonusPopupWidget", RewardTemplates.DailyBonus);
         Widget("Popup/BonusGiftPopupWidget", RewardTemplates.BonusGift);
+        Widget("Popup/EffEpisodeClearWidget", RewardTemplates.EpisodeClear);
         Widget("Popup/EffGetCoinWidget", PopupTemplates.EffGetCoin);
         Widget("Popup/EffGetMoveWidget", PopupTemplates.EffGetMove);
         Widget("Popup/EffGetCoinClamWidget", PopupTemplates.EffGetCoinClaim);
