@@ -7,7 +7,7 @@ using static Zelm.Content.Screens.ScreenKit;
 
 namespace Zelm.Content.Screens;
 
-/// <summary>The reward screens in the shared popup look: the daily bonus wheel and its reward panel, the bonus gift's boxes, the episode reward's offer.</summary>
+/// <summary>The reward screens in the shared popup look: the daily bonus wheel and its reward panel, the bonus gift's boxes, the episode reward's offer, the cross-promotion faces.</summary>
 internal static class RewardTemplates
 {
     private static readonly Color RedOutline = new(0.5f, 0.1f, 0.08f);
@@ -143,6 +143,48 @@ internal static class RewardTemplates
         ads.SetActive(false);
         w.GoForAdsUser = ads;
         return parts.Root;
+    }
+
+    public static SceneObject CrossPromotion()
+    {
+        const float h = 760f;
+        var parts = PopupStyle.CreatePopup<CrossPromotionPopupWidget>("CrossPromotionPopupWidget", false, h);
+        var w = parts.Root.GetComponent<CrossPromotionPopupWidget>()!;
+        PopupStyle.AddTitle(parts.Body, h, "string_crosspromo_title");
+        Text(parts.Body, "txt_dec", new Vector2(0f, -230f), new Vector2(540f, 80f), 28f, Ink, "string_crosspromo_dec", bold: false);
+        // Two faces of the sibling games, drawn from the game's own pieces until a banner is downloaded.
+        var tulo = Obj("TypeTulo", parts.Body, new Vector2(0f, 70f), new Vector2(520f, 400f));
+        w.BannerPicture = Img(tulo, "UI/panel_inner", sliced: true);
+        Picture("rays", tulo, "UI/rays", Vector2.Zero, new Vector2(380f, 380f));
+        Picture("icon", tulo, "Icon_MoreGames", Vector2.Zero, new Vector2(240f, 240f));
+        var fendle = Obj("TypeFendle", parts.Body, new Vector2(0f, 70f), new Vector2(520f, 400f));
+        Img(fendle, "UI/panel_inner", sliced: true);
+        Picture("icon", fendle, "Icon_Heart", Vector2.Zero, new Vector2(240f, 240f));
+        fendle.SetActive(false);
+        w.GoTypeTulo = tulo;
+        w.GoTypeFendle = fendle;
+        w.OkButton = PopupStyle.AddButton(parts.ButtonGroup, "btn_ok", "txt_ok", red: false, Vector2.Zero, "string_btn_ok");
+        w.CloseButton = Close(parts.Body, h);
+        return parts.Root;
+    }
+
+    /// <summary>The largest downloaded picture taken, per side: a bigger one is refused rather than held in memory.</summary>
+    public const int MaxPictureSide = 2048;
+
+    /// <summary>A downloaded PNG or JPEG as straight RGBA pixels; none when it does not decode or is too big.</summary>
+    public static PixelImage? DecodePicture(byte[] bytes)
+    {
+        using var codec = SkiaSharp.SKCodec.Create(new SkiaSharp.SKMemoryStream(bytes));
+        if (codec is null || codec.Info.Width is <= 0 or > MaxPictureSide || codec.Info.Height is <= 0 or > MaxPictureSide) return null;
+        var info = new SkiaSharp.SKImageInfo(codec.Info.Width, codec.Info.Height, SkiaSharp.SKColorType.Rgba8888, SkiaSharp.SKAlphaType.Unpremul);
+        using var bitmap = new SkiaSharp.SKBitmap(info);
+        var result = codec.GetPixels(info, bitmap.GetPixels());
+        if (result is not (SkiaSharp.SKCodecResult.Success or SkiaSharp.SKCodecResult.IncompleteInput)) return null;
+        var rgba = new byte[info.Width * info.Height * 4];
+        var row = info.Width * 4;
+        var source = bitmap.GetPixelSpan();
+        for (var y = 0; y < info.Height; y++) source.Slice(y * bitmap.RowBytes, row).CopyTo(rgba.AsSpan(y * row, row));
+        return new PixelImage(info.Width, info.Height, rgba);
     }
 
     private static UIModuleButton Close(SceneObject body, float bodyHeight) =>

@@ -47,6 +47,7 @@ public sealed class ScreenTemplateProvider : IAssetProvider
         Widget("Popup/DailyBonusPopupWidget", RewardTemplates.DailyBonus);
         Widget("Popup/BonusGiftPopupWidget", RewardTemplates.BonusGift);
         Widget("Popup/EffEpisodeClearWidget", RewardTemplates.EpisodeClear);
+        Widget("Popup/CrossPromotionPopupWidget", RewardTemplates.CrossPromotion);
         Widget("Popup/EffGetCoinWidget", PopupTemplates.EffGetCoin);
         Widget("Popup/EffGetMoveWidget", PopupTemplates.EffGetMove);
         Widget("Popup/EffGetCoinClamWidget", PopupTemplates.EffGetCoinClaim);
@@ -97,6 +98,7 @@ public static class ScreenContent
             episode is >= 1 and <= ArtCatalogue.EpisodeCount && ArtCatalogue.TryGetSprite(ArtCatalogue.EpisodeBoardName(episode, open), out var s) ? s : null;
         RewardPictures.Sprites = code =>
             ArtCatalogue.ItemIconName((ItemsType)code) is { } name && ArtCatalogue.TryGetSprite(name, out var s) ? s : null;
+        PromotionPictures.Decode = RewardTemplates.DecodePicture;
         IngameWidget.BackgroundSprites = (index, top) =>
             ArtCatalogue.TryGetSprite(ArtCatalogue.IngameBackgroundName(index, top), out var s) ? s : null;
         ScreenAccountBridge.Install(engine, Global.Screens);

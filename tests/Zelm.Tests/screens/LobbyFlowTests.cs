@@ -102,7 +102,8 @@ public sealed class LobbyFlowTests
     [Theory]
     [InlineData("like", null, true, true)]
     [InlineData("like", null, false, false)]
-    [InlineData("moreGames", null, true, false)]
+    // With no downloaded link the fixed store page opens, and its visit pays too.
+    [InlineData("moreGames", null, true, true)]
     [InlineData("moreGames", "https://games.example/sibling", true, true)]
     [InlineData("moreGames", "https://games.example/sibling", false, false)]
     public void A_visit_reward_is_paid_on_the_return_only_when_its_page_was_opened(string button, string? crossPromotionLink, bool opens, bool paid)
@@ -140,7 +141,8 @@ public sealed class LobbyFlowTests
             app.Click(button);
             app.Host.RunFor(0.5f);
         }
-        Assert.Equal([new Uri(OutsideLinks.Instance.SocialPageLink)], links.Opened);
+        // With no downloaded link, more games opens the fixed store page.
+        Assert.Equal([new Uri(Zelm.Commerce.Promo.CrossPromotionManager.GetPromotionUrl(Zelm.Commerce.Promo.PromotionType.TuloMatchIcon)), new Uri(OutsideLinks.Instance.SocialPageLink)], links.Opened);
         Assert.False(lobby.GoLikeReward!.ActiveSelf);
         Assert.False(lobby.GoMoreGameReward!.ActiveSelf);
 

@@ -238,4 +238,90 @@ public sealed class LobbyScreenTests
         popup.OnBackKey();
         Assert.Equal(before + (uint)won.RefCount, Held(app, won.RefId));
     }
+
+    // ---- links from the server ----
+
+    private sealed class AskedOpener : ILinkOpener
+    {
+        public List<string> Asked { get; } = new();
+
+        public bool Open(Uri link)
+        {
+            Asked.Add(link.OriginalString);
+            return true;
+        }
+    }
+
+    [Theory]
+    [InlineData("https://games.example/sibling", "https://games.example/sibling")]
+    [InlineData("http://games.example/sibling?a=1", "http://games.example/sibling?a=1")]
+    [InlineData("file:///etc/passwd", null)]
+    [InlineData("javascript:alert(1)", null)]
+    [InlineData("zelm-handler://run", null)]
+    [InlineData("games.example/sibling", null)]
+    [InlineData("https://games.example/a b", null)]
+    [InlineData("https://games.example/x\n--arg", null)]
+    [InlineData("", null)]
+    public void More_games_opens_only_an_http_or_https_server_link_and_else_the_fixed_store_page(string link, string? opened)
+    {
+        var opener = new AskedOpener();
+        var app = new ScreenApp(e => e.Services.Set<ILinkOpener>(opener));
+        using var _ = app;
+        Assert.True(app.RunUntil(() => app.PageName == "TitlePage", 10f));
+        app.Users.User.Level = 12;
+        app.TakeTodaysFreeSpin();
+        Assert.True(app.RunUntil(() => app.PageName == "LobbyPage" && !app.Pages.IsTransitioning && app.Shown("LobbyWidget"), 15f));
+        var lobby = app.Find<LobbyWidget>(WidgetPaths.LobbyWidget)!;
+        lobby.CrossPromotionLink = link;
+
+        app.Click(lobby.BtnMoreGame);
+
+        var fixedPage = Zelm.Commerce.Promo.CrossPromotionManager.GetPromotionUrl(Zelm.Commerce.Promo.PromotionType.TuloMatchIcon);
+        Assert.Equal([opened ?? fixedPage], opener.Asked);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_cross_promotion_popup_opens_its_store_page_on_ok_and_tells_whether_it_was_followed(bool ok)
+    {
+        var opener = new AskedOpener();
+        using var app = Lobby(atTitle: null);
+        app.App.Engine.Services.Set<ILinkOpener>(opener);
+        var popup = app.Find<CrossPromotionPopupWidget>(WidgetPaths.CrossPromotionPopup);
+        if (popup is null)
+        {
+            // The lobby does not load it: it is made from its template as any popup.
+            var template = (SceneObject)Assets.Store.Load("Prefabs/Widget/" + WidgetPaths.CrossPromotionPopup, AssetKind.Template, null)!;
+            popup = World.Instantiate(template).GetComponent<CrossPromotionPopupWidget>()!;
+            app.Widgets.Repositories!.InitWidget(WidgetPaths.CrossPromotionPopup, popup);
+            app.Widgets.AddWidget(WidgetPaths.CrossPromotionPopup, popup, true);
+        }
+        bool? followed = null;
+        popup.SetCloseCallback((bool f) => followed = f);
+        popup.Show(0f, false);
+        app.Host.RunFor(0.5f);
+        Assert.True(popup.GoTypeTulo!.ActiveSelf);
+        Assert.False(popup.GoTypeFendle!.ActiveSelf);
+
+        app.Click(ok ? popup.OkButton : popup.CloseButton);
+        Assert.False(popup.IsActive);
+        Assert.Equal(ok, followed);
+        Assert.Equal(ok ? [Zelm.Commerce.Promo.CrossPromotionManager.GetPromotionUrl(Zelm.Commerce.Promo.PromotionType.TuloPop)] : Array.Empty<string>(), opener.Asked);
+    }
+
+    [Fact]
+    public void A_downloaded_picture_becomes_a_sprite_and_bytes_that_are_no_picture_give_none()
+    {
+        using var app = Lobby();
+        using var bitmap = new SkiaSharp.SKBitmap(3, 2);
+        bitmap.Erase(new SkiaSharp.SKColor(10, 200, 30));
+        using var png = bitmap.Encode(SkiaSharp.SKEncodedImageFormat.Png, 100);
+        var sprite = Zelm.Screens.Common.PromotionPictures.ToSprite("icon", png.ToArray());
+        Assert.NotNull(sprite);
+        Assert.Equal((3, 2), (sprite!.Texture.Width, sprite.Texture.Height));
+        Assert.Equal(200, sprite.Texture.Pixels.Rgba[1]);
+        Assert.Null(Zelm.Screens.Common.PromotionPictures.ToSprite("icon", "<html>502</html>"u8.ToArray()));
+        Assert.Null(Zelm.Screens.Common.PromotionPictures.ToSprite("icon", []));
+    }
 }

@@ -13,6 +13,7 @@ using Zelm.UI.Localization;
 using Zelm.UI.Modules;
 using Zelm.UI.Widgets;
 using Zelm.Commerce.Analytics;
+using Zelm.Commerce.Promo;
 
 namespace Zelm.Screens.Lobby;
 
@@ -83,6 +84,7 @@ public sealed class LobbyWidget : WidgetBase
         GoLikeReward?.SetActive(account && users!.IsRewardLikeAble());
         GoMoreGameReward?.SetActive(account && users!.IsRewardMoreGameAble());
         CheckFreeSpinBadge();
+        SetMoreGamesIcon();
         ArrangeButtonRow();
         CheckShopIcon();
         if (account)
@@ -189,11 +191,24 @@ public sealed class LobbyWidget : WidgetBase
         }
     }
 
+    // A server link opens only as an absolute http or https address; any other falls back to the fixed store page.
     private void ClickMoreGame()
     {
         GoMoreGameReward?.SetActive(false);
-        if (string.IsNullOrEmpty(CrossPromotionLink) || !ExternalLinks.Open(CrossPromotionLink)) return;
+        Services.Events?.SendCross((int)Services.PlayerLevel(), CrossOrigin.LobbyMoreGame, true);
+        var link = PromotionPictures.SafeLink(CrossPromotionLink, CrossPromotionManager.GetPromotionUrl(PromotionType.TuloMatchIcon));
+        if (!ExternalLinks.Open(link)) return;
         if (Services.Users is { Account: not null } users) users.ClickMoreGame = true;
+    }
+
+    /// <summary>A downloaded "icon" picture replaces the more-games button's face, and its link the button's.</summary>
+    private void SetMoreGamesIcon()
+    {
+        if (Services.CrossPromotion?.GetPromotionInfoOrNull("icon") is not { } icon ||
+            PromotionPictures.ToSprite("icon", icon.Image) is not { } sprite ||
+            BtnMoreGame?.Button?.TargetGraphic is not Image image) return;
+        image.Sprite = sprite;
+        CrossPromotionLink = icon.Url;
     }
 
     private void ClickNoAds()
