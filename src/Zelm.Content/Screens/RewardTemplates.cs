@@ -7,7 +7,7 @@ using static Zelm.Content.Screens.ScreenKit;
 
 namespace Zelm.Content.Screens;
 
-/// <summary>The reward screens in the shared popup look: the daily bonus wheel and its reward panel, the bonus gift's boxes, the episode reward's offer, the cross-promotion faces.</summary>
+/// <summary>The reward screens in the shared popup look: the daily bonus wheel and its reward panel, the bonus gift's boxes, the episode reward's offer, the cross-promotion faces, the age gate.</summary>
 internal static class RewardTemplates
 {
     private static readonly Color RedOutline = new(0.5f, 0.1f, 0.08f);
@@ -165,6 +165,45 @@ internal static class RewardTemplates
         w.GoTypeFendle = fendle;
         w.OkButton = PopupStyle.AddButton(parts.ButtonGroup, "btn_ok", "txt_ok", red: false, Vector2.Zero, "string_btn_ok");
         w.CloseButton = Close(parts.Body, h);
+        return parts.Root;
+    }
+
+    public static SceneObject AgeGate()
+    {
+        const float h = 1000f;
+        var parts = PopupStyle.CreatePopup<PrivacyPolicyPopup>("PrivacyPolicyPopup", false, h);
+        var w = parts.Root.GetComponent<PrivacyPolicyPopup>()!;
+        parts.Canvas.Name = "UI_Canvas";
+        PopupStyle.AddTitle(parts.Body, h, "string_age_title");
+        Text(parts.Body, "txt_dec", new Vector2(0f, 380f), new Vector2(540f, 90f), 28f, Ink, "string_age_dec", bold: false);
+        var box = Obj("InputAge", parts.Body, new Vector2(0f, 270f), new Vector2(240f, 90f));
+        var boxImage = Img(box, "UI/panel_inner", sliced: true, raycast: true);
+        var field = box.AddComponent<TextInputField>();
+        field.TargetGraphic = boxImage;
+        field.TextLabel = Text(box, "txt", Vector2.Zero, new Vector2(220f, 80f), 52f, Ink);
+        w.InputField = field;
+        // The number pad: 1-9 in three rows, then backspace, 0.
+        var pad = Obj("NumberPad", parts.Body, new Vector2(0f, -10f), new Vector2(420f, 400f));
+        var digits = new UIModuleButton[10];
+        for (var n = 1; n <= 9; n++)
+        {
+            var col = (n - 1) % 3;
+            var row = (n - 1) / 3;
+            digits[n] = Button(pad, "btn_" + n, "UI/button_blue", new Vector2((col - 1) * 130f, 150f - row * 100f), new Vector2(116f, 86f), "", 44f);
+            Text(digits[n].Owner, "txt", Vector2.Zero, new Vector2(100f, 80f), 44f, Color.White, outline: DarkOutline).Text = n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+        digits[0] = Button(pad, "btn_0", "UI/button_blue", new Vector2(0f, -150f), new Vector2(116f, 86f), "", 44f);
+        Text(digits[0].Owner, "txt", Vector2.Zero, new Vector2(100f, 80f), 44f, Color.White, outline: DarkOutline).Text = "0";
+        w.PadBackspace = Button(pad, "btn_backspace", "UI/button_red", new Vector2(130f, -150f), new Vector2(116f, 86f), "", 44f);
+        Text(w.PadBackspace.Owner, "txt", Vector2.Zero, new Vector2(100f, 80f), 40f, Color.White, outline: DarkOutline).Text = "<";
+        w.PadDigits.AddRange(digits);
+        w.PrivacyButton = Button(parts.Body, "btn_privacy", "UI/button_purple", new Vector2(-140f, -290f), new Vector2(260f, 70f), "string_privacy_policy", 26f);
+        w.TermsButton = Button(parts.Body, "btn_terms", "UI/button_purple", new Vector2(140f, -290f), new Vector2(260f, 70f), "string_terms_of_service", 26f);
+        w.AcceptButton = PopupStyle.AddButton(parts.ButtonGroup, "btn_accept", "txt_accept", red: false, Vector2.Zero, "string_btn_confirm");
+        var off = Obj("btn_accept_off", parts.ButtonGroup, Vector2.Zero, new Vector2(PopupStyle.ButtonWidth, PopupStyle.ButtonHeight));
+        Img(off, "UI/dark_pill", sliced: true);
+        Text(off, "txt", Vector2.Zero, new Vector2(PopupStyle.ButtonWidth - 20f, 60f), 34f, new Color(0.8f, 0.8f, 0.8f), "string_btn_confirm");
+        w.DisAcceptButton = off;
         return parts.Root;
     }
 

@@ -48,6 +48,7 @@ public sealed class ScreenTemplateProvider : IAssetProvider
         Widget("Popup/BonusGiftPopupWidget", RewardTemplates.BonusGift);
         Widget("Popup/EffEpisodeClearWidget", RewardTemplates.EpisodeClear);
         Widget("Popup/CrossPromotionPopupWidget", RewardTemplates.CrossPromotion);
+        Widget("PrivacyPolicyPopup", RewardTemplates.AgeGate);
         Widget("Popup/EffGetCoinWidget", PopupTemplates.EffGetCoin);
         Widget("Popup/EffGetMoveWidget", PopupTemplates.EffGetMove);
         Widget("Popup/EffGetCoinClamWidget", PopupTemplates.EffGetCoinClaim);
@@ -99,6 +100,7 @@ public static class ScreenContent
         RewardPictures.Sprites = code =>
             ArtCatalogue.ItemIconName((ItemsType)code) is { } name && ArtCatalogue.TryGetSprite(name, out var s) ? s : null;
         PromotionPictures.Decode = RewardTemplates.DecodePicture;
+        Zelm.Framework.BuildInfo.BuildInfoSettings.IsChildPrivacy = () => Host.Engine.HasCurrent && PrivacyPolicyAdapter.Of(Host.Engine.Current).IsChildPrivacy;
         IngameWidget.BackgroundSprites = (index, top) =>
             ArtCatalogue.TryGetSprite(ArtCatalogue.IngameBackgroundName(index, top), out var s) ? s : null;
         ScreenAccountBridge.Install(engine, Global.Screens);

@@ -246,8 +246,9 @@ public sealed class LobbyWidget : WidgetBase
     {
         var users = Services.Users;
         var created = users?.GetData<AccountLocalData>()?.CreateUser ?? 0;
-        // The age gate itself comes with its own screen; until then the step passes.
-        if (users?.Account is null || created < 2 || !users.IsAgeOn() || Services.Widgets?.FindWidget("PrivacyPolicyPopup") is null)
+        // Offered from the second start on, when the server switches it on and no age was stored.
+        if (users?.Account is null || created < 2 || !users.IsAgeOn() || Services.Widgets?.FindWidget("PrivacyPolicyPopup") is null ||
+            PrivacyPolicyAdapter.Of(Host.Engine.Current).IsDataSetting)
         {
             done();
             return;
