@@ -324,4 +324,28 @@ public sealed class LobbyScreenTests
         Assert.Null(Zelm.Screens.Common.PromotionPictures.ToSprite("icon", "<html>502</html>"u8.ToArray()));
         Assert.Null(Zelm.Screens.Common.PromotionPictures.ToSprite("icon", []));
     }
+
+    // ---- the claim popup of a watched video ----
+
+    [Theory]
+    [InlineData("back")]
+    [InlineData("claim")]
+    public void Any_way_of_closing_the_claim_popup_claims_its_reward_once(string way)
+    {
+        using var app = Lobby();
+        var jewels = app.Users.User.Jewel;
+        var closed = 0;
+        app.Users.ShowEffGetCoinClaim(1, 25, "lobbyAd", "", () => closed++);
+        Assert.True(app.RunUntil(() => app.Shown(WidgetPaths.EffGetCoinClam), 2f));
+        var popup = app.Find<Zelm.Screens.Effects.EffGetCoinClamWidget>(WidgetPaths.EffGetCoinClam)!;
+        app.Host.RunFor(0.5f);
+
+        if (way == "back") popup.OnBackKey();
+        else app.Click(popup.ClamButton);
+        popup.Hide(0f);
+
+        Assert.Equal(jewels + 25, app.Users.User.Jewel);
+        Assert.False(popup.IsActive);
+        Assert.True(closed >= 1);
+    }
 }
