@@ -154,7 +154,7 @@ internal static class IngameTemplates
         w.Menu = menu;
     }
 
-    private static UIModuleToggle ToggleRow(SceneObject parent, string name, string key, string icon, Vector2 position)
+    internal static UIModuleToggle ToggleRow(SceneObject parent, string name, string key, string icon, Vector2 position)
     {
         var row = Obj(name, parent, position, new Vector2(440f, 90f));
         Picture("icon", row, icon, new Vector2(-170f, 0f), new Vector2(76f, 76f));

@@ -209,6 +209,25 @@ internal static class PopupTemplates
         return parts.Root;
     }
 
+    public static SceneObject Settings()
+    {
+        const float h = 760f;
+        var parts = PopupStyle.CreatePopup<SettingsPopupWidget>("SettingsPopupWidget", false, h);
+        var w = parts.Root.GetComponent<SettingsPopupWidget>()!;
+        w.AniCanvas = Anim(parts.Body);
+        PopupStyle.AddTitle(parts.Body, h, "string_settings_title");
+        w.BgmToggle = IngameTemplates.ToggleRow(parts.Body, "bgm", "string_settings_music", "Icon_Music_On", new Vector2(0f, 200f));
+        w.SfxToggle = IngameTemplates.ToggleRow(parts.Body, "sfx", "string_settings_sound", "Icon_Sound_On", new Vector2(0f, 90f));
+        w.UserIdText = Loc(Text(parts.Body, "txt_userid", new Vector2(0f, -20f), new Vector2(520f, 44f), 28f, Ink, "string_userid", bold: false));
+        w.VersionText = Loc(Text(parts.Body, "txt_version", new Vector2(0f, -70f), new Vector2(520f, 44f), 28f, Ink, "string_ver", bold: false));
+        w.RestoreButton = Button(parts.Body, "btn_restore", "UI/button_orange", new Vector2(0f, -150f), new Vector2(300f, 84f), "string_settings_restore", 28f);
+        var quit = Obj("QuitContainer", parts.ButtonGroup, Vector2.Zero, new Vector2(300f, 100f));
+        w.QuitButton = PopupStyle.AddButton(quit, "btn_quit", "txt_quit", red: true, Vector2.Zero, "string_settings_quit");
+        w.QuitContainer = quit;
+        w.CloseButton = Close(parts.Body, h);
+        return parts.Root;
+    }
+
     public static SceneObject Tutorial(uint level, string textKey, string icon)
     {
         const float h = 600f;

@@ -52,6 +52,13 @@ public static class ScreenAnimations
             AnimationTrack.Alpha(null, new Keyframe<float>(0f, 0f), new Keyframe<float>(0.1f, 1f), new Keyframe<float>(0.8f, 1f), new Keyframe<float>(1f, 0f)));
         table.Define("DailySpinReward", 0.5f, false,
             AnimationTrack.UniformScale(null, new Keyframe<float>(0f, 0.6f, Ease.OutBack), new Keyframe<float>(1f, 1f)));
+        // The bonus gift: closed boxes wobble; an opened one pops before its reward is granted.
+        table.Define("rewardbox", 1.2f, true,
+            AnimationTrack.RotationZ(null, new Keyframe<float>(0f, 0f), new Keyframe<float>(0.25f, 5f), new Keyframe<float>(0.75f, -5f), new Keyframe<float>(1f, 0f)));
+        table.Define("Rewardbox_o", 0.6f, false,
+            AnimationTrack.UniformScale(null, new Keyframe<float>(0f, 1f), new Keyframe<float>(0.4f, 1.25f), new Keyframe<float>(1f, 1f)));
+        table.Define("BonusItem_anim", 0.6f, false,
+            AnimationTrack.UniformScale(null, new Keyframe<float>(0f, 0.3f, Ease.OutBack), new Keyframe<float>(1f, 1f)));
         table.Define("Levelball_me", 1.0f, true,
             AnimationTrack.Position(null, new Keyframe<Vector3>(0f, new Vector3(0f, 70f, 0f)), new Keyframe<Vector3>(0.5f, new Vector3(0f, 82f, 0f)), new Keyframe<Vector3>(1f, new Vector3(0f, 70f, 0f))));
         table.Define("Levelball_gift", 1.0f, true,

@@ -7,6 +7,8 @@ using Zelm.Screens.Bridge;
 using Zelm.Screens.Goals;
 using Zelm.Screens.InGame;
 using Zelm.Screens.Map;
+using Zelm.Screens.Common;
+using Zelm.Framework.Types;
 
 namespace Zelm.Content.Screens;
 
@@ -57,6 +59,12 @@ public sealed class ScreenTemplateProvider : IAssetProvider
         Widget("Popup/GiveupPopupWidget", PopupTemplates.Giveup);
         Widget("Popup/ComingSoonPopupWidget", PopupTemplates.ComingSoon);
         Widget("Popup/ReviewUsPopupWidget", PopupTemplates.ReviewUs);
+        Widget("Popup/SettingsPopupWidget", PopupTemplates.Settings);
+        Widget("Popup/DailyBonusPopupWidget", RewardTemplates.DailyBonus);
+        Widget("Popup/BonusGiftPopupWidget", RewardTemplates.BonusGift);
+        Widget("Popup/EffEpisodeClearWidget", RewardTemplates.EpisodeClear);
+        Widget("Popup/CrossPromotionPopupWidget", RewardTemplates.CrossPromotion);
+        Widget("PrivacyPolicyPopup", RewardTemplates.AgeGate);
         Widget("Popup/EffGetCoinWidget", PopupTemplates.EffGetCoin);
         Widget("Popup/EffGetMoveWidget", PopupTemplates.EffGetMove);
         Widget("Popup/EffGetCoinClamWidget", PopupTemplates.EffGetCoinClaim);
@@ -108,6 +116,10 @@ public static class ScreenContent
         IconBinder.DefaultSprites = () => ArtCatalogue.IconSprites;
         EpisodeBoard.BoardPicture = (episode, open) =>
             episode is >= 1 and <= ArtCatalogue.EpisodeCount && ArtCatalogue.TryGetSprite(ArtCatalogue.EpisodeBoardName(episode, open), out var s) ? s : null;
+        RewardPictures.Sprites = code =>
+            ArtCatalogue.ItemIconName((ItemsType)code) is { } name && ArtCatalogue.TryGetSprite(name, out var s) ? s : null;
+        PromotionPictures.Decode = RewardTemplates.DecodePicture;
+        Zelm.Framework.BuildInfo.BuildInfoSettings.IsChildPrivacy = () => Host.Engine.HasCurrent && PrivacyPolicyAdapter.Of(Host.Engine.Current).IsChildPrivacy;
         IngameWidget.BackgroundSprites = (index, top) =>
             ArtCatalogue.TryGetSprite(ArtCatalogue.IngameBackgroundName(index, top), out var s) ? s : null;
         ScreenAccountBridge.Install(engine, Global.Screens);

@@ -75,6 +75,7 @@ internal static class TitleLobbyTemplates
         // The row's buttons share it evenly; the widget spreads the shown ones again when one hides.
         var row = Obj("ButtonRow", root, new Vector2(0f, 640f - RowCentre), new Vector2(LobbyButtonRow.Width, RowButton));
         w.DailySpinButton = Side(row, "btn_dailyspin", "Lobby/btn_dailyspin");
+        w.GoFreeSpin = Badge(w.DailySpinButton.Owner, new Vector2(RowButton * 0.34f, RowButton * 0.34f));
         w.FreeCoinAdsButton = Side(row, "btn_freejewel", "Lobby/btn_freejewel");
         w.NoAdsButton = Side(row, "btn_noads", "Lobby/btn_noads");
         w.FanPageLikeButton = Side(row, "btn_like", "Lobby/btn_like");

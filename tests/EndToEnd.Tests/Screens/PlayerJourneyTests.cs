@@ -8,8 +8,8 @@ namespace EndToEnd.Tests.Screens;
 /// <summary>
 /// A new player's first visit in the real window, played through the screen as a player would: clear level 1, go
 /// on to level 2, run out of moves, buy the continue, run out again and fail, retry and clear it, reach level 3's start
-/// popup, leave for the lobby, open level 2 from the map, close it with the back key and get the exit question; then
-/// the same player comes back to the lobby.
+/// popup, leave for the lobby, spin the day's wheel, open level 2 from the map, close it with the back key and get the
+/// exit question; then the same player comes back to the lobby.
 /// Each step leaves a screenshot and a state report, which the tests read.
 /// </summary>
 public class PlayerJourneyTests : IClassFixture<PlayerJourneyTests.Journey>
@@ -224,6 +224,13 @@ public class PlayerJourneyTests : IClassFixture<PlayerJourneyTests.Journey>
                 # the lobby, level 2 from the map, and the back key twice
                 +0.3 press btn_close
                 +2.5 wait Episode 1
+                # the day's first lobby visit opens the daily wheel: spin, claim and close it
+                +0.5 wait Free Spin
+                +0.3 press Free Spin
+                +1 wait You won!
+                +1 press btn_claim
+                +1.5 press btn_close
+                +1 wait Episode 1
                 {Shot("lobby")}
                 +0.3 press 2
                 +1 wait Level 2

@@ -35,6 +35,7 @@ public sealed class LevelFlowTests
         Assert.True(app.RunUntil(() => app.PageName == "TitlePage", 10f));
         levels?.Invoke(Global.GameMgr!.LevelTable!);
         app.Users.User.Level = playerLevel;
+        app.TakeTodaysFreeSpin();
         for (var l = 1u; l < playerLevel; l++) app.Users.GetUserLevelData((int)l).Star = 1;
         Assert.True(app.RunUntil(() => app.PageName == "LobbyPage" && !app.Pages.IsTransitioning && app.Shown("LobbyWidget"), 15f));
         return (app, new LevelDriver(app));
@@ -182,6 +183,12 @@ public sealed class LevelFlowTests
         Assert.True(level.ReachUserTurn());
         level.AlmostDone();
         Assert.True(level.PlayUntil(() => app.Shown(WidgetPaths.GameClearPopup) || app.Shown(WidgetPaths.BonusGiftPopup)));
+        // Every win of the last level counts as a first clear, so its gift comes first: the second close leads on.
+        if (app.Find<BonusGiftPopupWidget>(WidgetPaths.BonusGiftPopup) is { IsActive: true } gift)
+        {
+            gift.OnBackKey();
+            gift.OnBackKey();
+        }
         var clear = app.Find<GameClearPopupWidget>(WidgetPaths.GameClearPopup)!;
         Assert.True(app.RunUntil(() => clear.IsActive && clear.NextButton?.Button?.IsInteractable() == true, 20f));
         app.Click(clear.NextButton);

@@ -25,12 +25,13 @@ public sealed class LobbyFlowTests
     ];
 
     /// <summary>A player at <paramref name="level"/> with both sale events running, sent from the title to the lobby.</summary>
-    private static ScreenApp LobbyWithSales(uint level, Action<ScreenApp>? atTitle = null, Action<Host.Engine>? before = null)
+    private static ScreenApp LobbyWithSales(uint level, Action<ScreenApp>? atTitle = null, Action<Host.Engine>? before = null, bool freeSpin = true)
     {
         var app = new ScreenApp(before);
         Assert.True(app.RunUntil(() => app.PageName == "TitlePage", 10f));
         app.Users.User.Level = level;
-        app.Users.SetDailyBonusInfo("20000101");
+        if (freeSpin) app.Users.SetDailyBonusInfo("20000101");
+        else app.TakeTodaysFreeSpin();
         app.Users.UpdateTimeEvents(
         [
             new TimeEvent { Id = 11, Name = OfferRules.SaintPatrickEvent, StartDate = "2000-01-01T00:00:00Z", EndDate = "2999-01-01T00:00:00Z" },
@@ -101,13 +102,14 @@ public sealed class LobbyFlowTests
     [Theory]
     [InlineData("like", null, true, true)]
     [InlineData("like", null, false, false)]
-    [InlineData("moreGames", null, true, false)]
+    // With no downloaded link the fixed store page opens, and its visit pays too.
+    [InlineData("moreGames", null, true, true)]
     [InlineData("moreGames", "https://games.example/sibling", true, true)]
     [InlineData("moreGames", "https://games.example/sibling", false, false)]
     public void A_visit_reward_is_paid_on_the_return_only_when_its_page_was_opened(string button, string? crossPromotionLink, bool opens, bool paid)
     {
         var opener = new SwitchOpener(opens);
-        using var app = LobbyWithSales(12, before: e => e.Services.Set<ILinkOpener>(opener));
+        using var app = LobbyWithSales(12, before: e => e.Services.Set<ILinkOpener>(opener), freeSpin: false);
         var lobby = app.Find<LobbyWidget>("LobbyWidget")!;
         Assert.True(app.RunUntil(() => lobby.Intro.Remaining.Count == 0, 2f));
         lobby.CrossPromotionLink = crossPromotionLink;
@@ -128,9 +130,9 @@ public sealed class LobbyFlowTests
     public void Without_the_later_popups_the_intro_flow_ends_and_every_lobby_button_answers()
     {
         var links = new RecordingLinkOpener();
-        using var app = LobbyWithSales(12, before: e => e.Services.Set<ILinkOpener>(links));
+        using var app = LobbyWithSales(12, before: e => e.Services.Set<ILinkOpener>(links), freeSpin: false);
         var lobby = app.Find<LobbyWidget>("LobbyWidget")!;
-        // Age gate, daily bonus, both sales and the starter pack all pass when their popup is missing.
+        // Today's spin is taken; the age gate, both sales and the starter pack pass when their popup is missing.
         Assert.True(app.RunUntil(() => lobby.Intro.Remaining.Count == 0, 2f));
         Assert.True(app.Ads.IsBannerShown);
 
@@ -139,7 +141,8 @@ public sealed class LobbyFlowTests
             app.Click(button);
             app.Host.RunFor(0.5f);
         }
-        Assert.Equal([new Uri(OutsideLinks.Instance.SocialPageLink)], links.Opened);
+        // With no downloaded link, more games opens the fixed store page.
+        Assert.Equal([new Uri(Zelm.Commerce.Promo.CrossPromotionManager.GetPromotionUrl(Zelm.Commerce.Promo.PromotionType.TuloMatchIcon)), new Uri(OutsideLinks.Instance.SocialPageLink)], links.Opened);
         Assert.False(lobby.GoLikeReward!.ActiveSelf);
         Assert.False(lobby.GoMoreGameReward!.ActiveSelf);
 

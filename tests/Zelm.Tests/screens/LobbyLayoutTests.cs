@@ -20,6 +20,7 @@ public sealed class LobbyLayoutTests
         var app = new ScreenApp();
         Assert.True(app.RunUntil(() => app.PageName == "TitlePage", 10f));
         app.Users.User.Level = playerLevel;
+        app.TakeTodaysFreeSpin();
         for (var l = 1u; l < playerLevel; l += 2) app.Users.GetUserLevelData((int)l).Star = 3;
         Assert.True(app.RunUntil(() => app.PageName == "LobbyPage" && !app.Pages.IsTransitioning && app.Shown("LobbyWidget"), 15f));
         var map = app.Find<LobbyWidget>("LobbyWidget")!.EpisodeView!;
@@ -171,6 +172,7 @@ public sealed class LobbyLayoutTests
         using var _ = app;
         Assert.True(app.RunUntil(() => app.PageName == "TitlePage", 10f));
         app.Users.User.Level = 3;
+        app.TakeTodaysFreeSpin();
         Assert.True(app.RunUntil(() => app.Find<LobbyWidget>("LobbyWidget")?.EpisodeView?.BoardOf(1) is { IsAnimating: true, LevelBalls.Count: 20 }, 15f));
         var board = app.Find<LobbyWidget>("LobbyWidget")!.EpisodeView!.BoardOf(1)!;
         var path = board.Transform.HierarchyPath;

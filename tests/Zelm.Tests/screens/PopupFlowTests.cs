@@ -33,6 +33,7 @@ public sealed class PopupFlowTests
         Assert.True(app.RunUntil(() => app.PageName == "TitlePage", 10f));
         levels?.Invoke(Global.GameMgr!.LevelTable!);
         app.Users.User.Level = playerLevel;
+        app.TakeTodaysFreeSpin();
         for (var l = 1u; l < playerLevel; l++) app.Users.GetUserLevelData((int)l).Star = 3;
         Assert.True(app.RunUntil(() => app.PageName == "LobbyPage" && !app.Pages.IsTransitioning && app.Shown("LobbyWidget"), 15f));
         return app;
@@ -202,16 +203,10 @@ public sealed class PopupFlowTests
         Assert.Equal(jewels + gained, app.Users.User.Jewel);
     }
 
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Reaching_60_episode_stars_opens_the_episode_reward_or_keeps_it_for_later(bool rewardPopupExists)
+    [Fact]
+    public void Reaching_60_episode_stars_marks_the_episode_and_opens_its_reward_in_place_of_the_jewel_effect()
     {
-        var templates = new MapProvider();
-        if (rewardPopupExists)
-            templates.Assets["Prefabs/Widget/" + WidgetPaths.EffEpisodeClear] =
-                PopupStyle.CreatePopup<EffEpisodeClearWidget>(nameof(EffEpisodeClearWidget), systemPopup: false).Root;
-        using var app = ReturningPlayerInLobby(21, engine => Assets.Store.AddProvider(templates));
+        using var app = ReturningPlayerInLobby(21);
         PlayLevel(app, 1);
         // Level 1 goes from 2 stars to 3: the episode's 20 levels now hold all 60.
         var state = Global.GameMgr!.LevelState;
@@ -226,26 +221,15 @@ public sealed class PopupFlowTests
         Assert.False(clear.GoGoldFill!.ActiveSelf);
         Assert.Equal(jewels + ClearReward, app.Users.User.Jewel);
         var episode = app.Users.GetUserEpisodeData(1);
-        var reward = app.Find<EffEpisodeClearWidget>(WidgetPaths.EffEpisodeClear);
-        if (rewardPopupExists)
-        {
-            Assert.Equal(1u, episode.IsClear);
-            Assert.Equal(1, reward!.Offers);
-            Assert.True(reward.IsActive);
-            // The reward popup opens in its place: no jewel effect over it.
-            Assert.False(app.Shown(WidgetPaths.EffGetCoin));
-        }
-        else
-        {
-            // Nobody could show the reward: the episode stays unmarked, so a later clear offers it.
-            Assert.Null(reward);
-            Assert.Equal(0u, episode.IsClear);
-            Assert.True(GameClearPopupWidget.IsEpisodeGetEff(Global.Screens));
-            Assert.True(app.Shown(WidgetPaths.EffGetCoin));
-        }
+        var reward = app.Find<Zelm.Screens.Popups.EffEpisodeClearWidget>(WidgetPaths.EffEpisodeClear)!;
+        Assert.Equal(1u, episode.IsClear);
+        Assert.True(reward.IsActive);
+        Assert.Equal(ItemsType.Jewel, reward.Offer[0].Item);
+        // The reward popup opens in its place: no jewel effect over it.
+        Assert.False(app.Shown(WidgetPaths.EffGetCoin));
     }
 
-    // The first clear of level 30 (a tenth level: its bonus gift is not made yet, the clear popup stands in) brings
+    // The first clear of level 30 (a tenth level: its bonus gift comes first and leads on to the clear popup) brings
     // the player to level 31 and asks for a review before anything else, with no interstitial that time.
     [Theory]
     [InlineData(29u, false)]
@@ -264,7 +248,13 @@ public sealed class PopupFlowTests
         });
         var level = PlayLevel(app, number);
         level.AlmostDone();
-        Assert.True(level.PlayUntil(() => app.Shown(WidgetPaths.GameClearPopup)), $"state {level.Engine.EnumEngineState}");
+        Assert.True(level.PlayUntil(() => app.Shown(WidgetPaths.GameClearPopup) || app.Shown(WidgetPaths.BonusGiftPopup)), $"state {level.Engine.EnumEngineState}");
+        if (app.Find<BonusGiftPopupWidget>(WidgetPaths.BonusGiftPopup) is { IsActive: true } gift)
+        {
+            // The first close opens a box for free, the second leads on.
+            gift.OnBackKey();
+            gift.OnBackKey();
+        }
         var clear = app.Find<GameClearPopupWidget>(WidgetPaths.GameClearPopup)!;
         Assert.True(app.RunUntil(() => clear.IsAbleNext && clear.RewardGranted, 15f));
         app.Host.RunFor(2f);
@@ -347,14 +337,4 @@ public sealed class PopupFlowTests
         Assert.Equal(storeOpened ? ["https://zelm.example/store/apps/details?id=com.example.zelm"] : Array.Empty<string>(),
             links.Opened.Select(u => u.AbsoluteUri).ToArray());
     }
-}
-
-/// <summary>Stands in for the episode-clear reward: counts the offers drawn before it is shown.</summary>
-public sealed class EffEpisodeClearWidget : WidgetBase, IEpisodeClearPopup
-{
-    public int Offers { get; private set; }
-    public override bool IsFlow => false;
-    public override void OnEnter() { }
-    public override void OnLeave() { }
-    public void SetInfo() => Offers++;
 }

@@ -18,10 +18,14 @@ namespace Zelm.Tests.Screens;
 /// </summary>
 internal sealed class ScreenApp : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "zelm-screens-" + Guid.NewGuid().ToString("N"));
+    private readonly string _folder;
+    private readonly bool _ownsFolder;
 
-    public ScreenApp(Action<Host.Engine>? before = null)
+    /// <param name="folder">A user-data folder to start from (a restart); it is kept at the end. None: a new temporary one.</param>
+    public ScreenApp(Action<Host.Engine>? before = null, string? folder = null)
     {
+        _ownsFolder = folder is null;
+        _folder = folder ?? Path.Combine(Path.GetTempPath(), "zelm-screens-" + Guid.NewGuid().ToString("N"));
         App = new AppHost(start: false);
         AccountSetup.UseUserDataFolder(App.Engine, _folder);
         AccountSetup.UseOffline(App.Engine);
@@ -55,11 +59,16 @@ internal sealed class ScreenApp : IDisposable
         button.Button.Click();
     }
 
+    /// <summary>Marks today's free spin as taken, so the lobby's intro flow opens no wheel.</summary>
+    public void TakeTodaysFreeSpin() =>
+        Users.SetDailyBonusInfo(Clock.UtcNow.ToString("yyyyMMdd", System.Globalization.CultureInfo.InvariantCulture));
+
     public string PageName => Pages.CurrentPage?.GetType().Name ?? "";
 
     public void Dispose()
     {
         App.Dispose();
+        if (!_ownsFolder) return;
         try { Directory.Delete(_folder, recursive: true); } catch (IOException) { }
     }
 }

@@ -22,8 +22,8 @@ public sealed class WidgetEnginePopups(ScreenServices services) : IEnginePopups
     {
         ArgumentNullException.ThrowIfNull(path);
         if (Services.ShowPopup(path, onClose)) return;
-        // The bonus gift of a tenth level's first clear comes with a later issue: without it the level would end on
-        // nothing (the clear takes no close action), so the clear popup stands in.
+        // A build without the bonus gift would end a tenth level's first clear on nothing (the clear takes no close
+        // action), so the clear popup stands in.
         if (string.Equals(path, WidgetPaths.BonusGiftPopup, StringComparison.OrdinalIgnoreCase) &&
             Services.ShowPopup(WidgetPaths.GameClearPopup, onClose)) return;
         onClose?.Invoke();

@@ -19,6 +19,12 @@ public sealed class OutsideLinks
     /// <summary>The store's details page of this application, opened by the rate button; "{0}" is the package name.</summary>
     public string StorePageLink = "https://zelm.example/store/apps/details?id={0}";
 
+    /// <summary>The studio's content server, home of the privacy policy and the terms of service.</summary>
+    public string ContentHost = "https://zelm.example";
+
+    public string PrivacyPolicyPage => (ContentHost ?? "").TrimEnd('/') + "/policy/privacy_2018.html";
+    public string TermsOfServicePage => (ContentHost ?? "").TrimEnd('/') + "/policy/terms_of_service_2018.htm";
+
     public static OutsideLinks Instance => _instance ??= Load();
 
     /// <summary>Replaces the kept record (tests and tools).</summary>

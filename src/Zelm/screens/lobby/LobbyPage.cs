@@ -27,7 +27,7 @@ public class LobbyPage : PanelPage
         WidgetPaths.CoinShopPopup, WidgetPaths.BoosterBuyPopup, WidgetPaths.ComingSoonPopup,
         WidgetPaths.StarterPackPopup, WidgetPaths.StarterPack2Popup, WidgetPaths.SaleSaintPatrickPopup,
         WidgetPaths.SaleEventPopup, WidgetPaths.ReviewUsPopup, WidgetPaths.DailyBonusPopup,
-        WidgetPaths.SpecialPackPopup, WidgetPaths.EffShopClam,
+        WidgetPaths.SpecialPackPopup, WidgetPaths.EffShopClam, "PrivacyPolicyPopup",
     ];
 
     protected override string PanelName => WidgetPaths.LobbyWidget;

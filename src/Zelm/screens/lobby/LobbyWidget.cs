@@ -13,6 +13,7 @@ using Zelm.UI.Localization;
 using Zelm.UI.Modules;
 using Zelm.UI.Widgets;
 using Zelm.Commerce.Analytics;
+using Zelm.Commerce.Promo;
 
 namespace Zelm.Screens.Lobby;
 
@@ -38,6 +39,8 @@ public sealed class LobbyWidget : WidgetBase
     public SceneObject? GoBannerText;
     public SceneObject? GoShopFreeCoin;
     public SceneObject? GoShopChance;
+    /// <summary>Marks the daily wheel's button while the day's free spin is open.</summary>
+    public SceneObject? GoFreeSpin;
 
     private IntroFlow _introFlow = new();
     private int _checkEventIndex;
@@ -51,7 +54,7 @@ public sealed class LobbyWidget : WidgetBase
         LobbyOptionButton?.Set(() => Services.ShowPopup(WidgetPaths.SettingsPopup));
         FanPageLikeButton?.Set(ClickLike);
         NoAdsButton?.Set(ClickNoAds);
-        DailySpinButton?.Set(() => Services.ShowPopup(WidgetPaths.DailyBonusPopup));
+        DailySpinButton?.Set(() => Services.ShowPopup(WidgetPaths.DailyBonusPopup, CheckFreeSpinBadge));
         BtnMoreGame?.Set(ClickMoreGame);
         FreeCoinAdsButton?.Set(ClickFreeCoinAds);
         _introFlow = new IntroFlow();
@@ -80,6 +83,8 @@ public sealed class LobbyWidget : WidgetBase
         FreeCoinAdsButton?.SetActive(account && users!.IsWatchAdsLobbyAble());
         GoLikeReward?.SetActive(account && users!.IsRewardLikeAble());
         GoMoreGameReward?.SetActive(account && users!.IsRewardMoreGameAble());
+        CheckFreeSpinBadge();
+        SetMoreGamesIcon();
         ArrangeButtonRow();
         CheckShopIcon();
         if (account)
@@ -186,11 +191,24 @@ public sealed class LobbyWidget : WidgetBase
         }
     }
 
+    // A server link opens only as an absolute http or https address; any other falls back to the fixed store page.
     private void ClickMoreGame()
     {
         GoMoreGameReward?.SetActive(false);
-        if (string.IsNullOrEmpty(CrossPromotionLink) || !ExternalLinks.Open(CrossPromotionLink)) return;
+        Services.Events?.SendCross((int)Services.PlayerLevel(), CrossOrigin.LobbyMoreGame, true);
+        var link = PromotionPictures.SafeLink(CrossPromotionLink, CrossPromotionManager.GetPromotionUrl(PromotionType.TuloMatchIcon));
+        if (!ExternalLinks.Open(link)) return;
         if (Services.Users is { Account: not null } users) users.ClickMoreGame = true;
+    }
+
+    /// <summary>A downloaded "icon" picture replaces the more-games button's face, and its link the button's.</summary>
+    private void SetMoreGamesIcon()
+    {
+        if (Services.CrossPromotion?.GetPromotionInfoOrNull("icon") is not { } icon ||
+            PromotionPictures.ToSprite("icon", icon.Image) is not { } sprite ||
+            BtnMoreGame?.Button?.TargetGraphic is not Image image) return;
+        image.Sprite = sprite;
+        CrossPromotionLink = icon.Url;
     }
 
     private void ClickNoAds()
@@ -228,8 +246,9 @@ public sealed class LobbyWidget : WidgetBase
     {
         var users = Services.Users;
         var created = users?.GetData<AccountLocalData>()?.CreateUser ?? 0;
-        // The age gate itself comes with its own screen; until then the step passes.
-        if (users?.Account is null || created < 2 || !users.IsAgeOn() || Services.Widgets?.FindWidget("PrivacyPolicyPopup") is null)
+        // Offered from the second start on, when the server switches it on and no age was stored.
+        if (users?.Account is null || created < 2 || !users.IsAgeOn() || Services.Widgets?.FindWidget("PrivacyPolicyPopup") is null ||
+            PrivacyPolicyAdapter.Of(Host.Engine.Current).IsDataSetting)
         {
             done();
             return;
@@ -240,9 +259,11 @@ public sealed class LobbyWidget : WidgetBase
     private void CheckDailyBonus(Action done)
     {
         if (Services.Users is { Account: not null } users && users.IsFreeDailyBonus() &&
-            Services.ShowPopup(WidgetPaths.DailyBonusPopup, done)) return;
+            Services.ShowPopup(WidgetPaths.DailyBonusPopup, () => { CheckFreeSpinBadge(); done(); })) return;
         done();
     }
+
+    public void CheckFreeSpinBadge() => GoFreeSpin?.SetActive(Services.Users is { Account: not null } users && users.IsFreeDailyBonus());
 
     private void CheckTimeEvents(Action done)
     {

@@ -1,5 +1,7 @@
 using Host;
 using Zelm.Account.Save;
+using Zelm.Commerce.Analytics;
+using Zelm.Commerce.Promo;
 using Zelm.Engine.Config;
 using Zelm.Framework.Root;
 using Zelm.Framework.Utils;
@@ -29,7 +31,8 @@ public sealed class EpisodeCrossPromo : Behaviour
     public void Init()
     {
         CheckShowBanner();
-        BtnCrossPromo?.Set(() => { });
+        BtnCrossPromo?.Set(OpenCrossPromotion);
+        SetBannerPicture();
         BtnEvent?.Set(() => ShowSale(OfferRules.SaintPatrickEvent, WidgetPaths.SaleSaintPatrickPopup));
         BtnSaleEvent?.Set(() => ShowSale(OfferRules.SaleEvent, WidgetPaths.SaleEventPopup));
     }
@@ -51,6 +54,21 @@ public sealed class EpisodeCrossPromo : Behaviour
         present = true;
         var bought = users.GetData<BoughtData>();
         return Utils.CheckNowUtcIn(e.StartDate, e.EndDate) && (bought?.AbleSaleEventShowPopup(e) ?? true);
+    }
+
+    // The downloaded banner and its link, when there is one; a server link opens only as http or https.
+    private void OpenCrossPromotion()
+    {
+        var info = Services.CrossPromotion?.GetPromotionInfoOrNull("banner");
+        Services.Events?.SendCross((int)Services.PlayerLevel(), CrossOrigin.LobbyBanner, true);
+        ExternalLinks.Open(PromotionPictures.SafeLink(info?.Url, CrossPromotionManager.GetPromotionUrl(PromotionType.TuloMatchBanner)));
+    }
+
+    private void SetBannerPicture()
+    {
+        if (Services.CrossPromotion?.GetPromotionInfoOrNull("banner") is { } info &&
+            PromotionPictures.ToSprite("banner", info.Image) is { } sprite && GoCrossPromo?.GetComponentInChildren<Image>() is { } image)
+            image.Sprite = sprite;
     }
 
     // The face shows only while its event runs; the popup is handed that event.

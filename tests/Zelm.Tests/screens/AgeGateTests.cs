@@ -1,0 +1,116 @@
+using Host;
+using Zelm.Framework.BuildInfo;
+using Zelm.Screens.Common;
+using Zelm.Screens.Popups;
+
+namespace Zelm.Tests.Screens;
+
+/// <summary>
+/// The age gate through the real root: the age typed on the number pad or the keyboard, accepted only above 0,
+/// stored for good with its year, and the child flag the analytics read, also in a later year.
+/// </summary>
+public sealed class AgeGateTests
+{
+    private static ScreenApp Lobby(string? folder = null)
+    {
+        var app = new ScreenApp(folder: folder);
+        Assert.True(app.RunUntil(() => app.PageName == "TitlePage", 10f));
+        app.Users.User.Level = 12;
+        app.TakeTodaysFreeSpin();
+        Assert.True(app.RunUntil(() => app.PageName == "LobbyPage" && !app.Pages.IsTransitioning && app.Shown("LobbyWidget"), 15f));
+        return app;
+    }
+
+    private static PrivacyPolicyPopup ShowGate(ScreenApp app, Action? done = null)
+    {
+        var gate = app.Find<PrivacyPolicyPopup>(PrivacyPolicyPopup.Path)!;
+        gate.SetCloseCallback(done);
+        gate.Show(0f, false);
+        app.Host.RunFor(0.5f);
+        return gate;
+    }
+
+    [Fact]
+    public void The_number_pad_types_the_age_accept_shows_above_0_and_only_acceptance_closes()
+    {
+        using var app = Lobby();
+        var closed = 0;
+        var gate = ShowGate(app, () => closed++);
+        Assert.False(gate.AcceptButton!.Owner.ActiveSelf);
+        Assert.True(gate.DisAcceptButton!.ActiveSelf);
+
+        app.Click(gate.PadDigits[0]);
+        Assert.Equal(0, gate.InputAge);
+        Assert.False(gate.AcceptButton.Owner.ActiveSelf);
+        app.Click(gate.PadDigits[1]);
+        app.Click(gate.PadDigits[2]);
+        Assert.Equal(12, gate.InputAge);
+        Assert.True(gate.AcceptButton.Owner.ActiveSelf);
+        app.Click(gate.PadBackspace);
+        Assert.Equal(1, gate.InputAge);
+        app.Click(gate.PadDigits[0]);
+        Assert.Equal(10, gate.InputAge);
+
+        gate.OnBackKey();
+        gate.Hide(0f);
+        Assert.True(gate.IsActive);
+        Assert.Equal(0, closed);
+
+        app.Click(gate.AcceptButton);
+        Assert.False(gate.IsActive);
+        Assert.Equal(1, closed);
+        var adapter = PrivacyPolicyAdapter.Of(app.App.Engine);
+        Assert.True(adapter.IsChildPrivacy);
+        Assert.True(adapter.IsShowPopup);
+        Assert.True(BuildInfoSettings.IsChildPrivacy?.Invoke());
+        Assert.Equal(10, Preferences.GetInt(PrivacyPolicyAdapter.FirstSettingAgeKey));
+        Assert.Equal(Clock.UtcNow.Year, Preferences.GetInt(PrivacyPolicyAdapter.AgeSettingYearKey));
+    }
+
+    [Theory]
+    [InlineData("abc", 0)]
+    [InlineData("-5", 0)]
+    [InlineData("0", 0)]
+    [InlineData("25", 25)]
+    public void A_typed_text_that_is_no_age_above_0_keeps_accept_hidden(string typed, int age)
+    {
+        using var app = Lobby();
+        var gate = ShowGate(app);
+        gate.OnCompleteTextField(typed);
+        Assert.Equal(age, gate.InputAge);
+        Assert.Equal(age > 0, gate.AcceptButton!.Owner.ActiveSelf);
+    }
+
+    // Age, years since it was given, then the child flag and the band at this start.
+    [Theory]
+    [InlineData(6, 0, true, "G")]
+    [InlineData(7, 0, true, "PG")]
+    [InlineData(12, 0, true, "T")]
+    [InlineData(12, 1, false, "T")]
+    [InlineData(18, 0, false, "MA")]
+    [InlineData(5, 3, true, "PG")]
+    public void The_stored_age_grows_with_the_years_and_sets_the_child_flag_and_band(int age, int yearsAgo, bool child, string band)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "zelm-age-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var app = Lobby(folder))
+            {
+                Preferences.SetInt(PrivacyPolicyAdapter.AgeSettingYearKey, Clock.UtcNow.Year - yearsAgo);
+                Preferences.SetInt(PrivacyPolicyAdapter.FirstSettingAgeKey, age);
+                Preferences.Save();
+            }
+            using var again = Lobby(folder);
+            var adapter = PrivacyPolicyAdapter.Of(again.App.Engine);
+            Assert.True(adapter.IsDataSetting);
+            Assert.False(adapter.IsShowPopup);
+            Assert.Equal(child, adapter.IsChildPrivacy);
+            Assert.Equal(band, adapter.IsPrivacyMA ? "MA" : adapter.IsPrivacyT ? "T" : adapter.IsPrivacyG ? "G" : adapter.IsPrivacyPG ? "PG" : "");
+            Assert.Equal(child, BuildInfoSettings.IsChildPrivacy?.Invoke());
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        }
+    }
+}

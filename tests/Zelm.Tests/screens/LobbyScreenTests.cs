@@ -1,0 +1,351 @@
+using Host;
+using Zelm.Framework.BuildInfo;
+using Zelm.Framework.Root;
+using Zelm.Framework.Types;
+using Zelm.Screens.Lobby;
+using Zelm.Screens.Popups;
+using Zelm.UI.Dialogs;
+using SpinPopup = Zelm.Screens.Popups.DailyBonusPopupWidget;
+
+namespace Zelm.Tests.Screens;
+
+/// <summary>
+/// The lobby's own screens through the real root: what each grants, when and how often, saved at once and
+/// still there after a restart on the same user-data folder.
+/// </summary>
+public sealed class LobbyScreenTests
+{
+    private static string Today => Clock.UtcNow.ToString("yyyyMMdd", System.Globalization.CultureInfo.InvariantCulture);
+    private static string Yesterday => Clock.UtcNow.AddDays(-1).ToString("yyyyMMdd", System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>A returning player at level 12 in the lobby, the day's free spin already taken unless <paramref name="freeSpin"/>.</summary>
+    private static ScreenApp Lobby(string? folder = null, Action<ScreenApp>? atTitle = null, bool freeSpin = false)
+    {
+        var app = new ScreenApp(folder: folder);
+        Assert.True(app.RunUntil(() => app.PageName == "TitlePage", 10f));
+        app.Users.User.Level = 12;
+        app.Users.SetDailyBonusInfo(freeSpin ? Yesterday : Today);
+        atTitle?.Invoke(app);
+        Assert.True(app.RunUntil(() => app.PageName == "LobbyPage" && !app.Pages.IsTransitioning && app.Shown("LobbyWidget"), 15f));
+        app.Host.RunFor(0.5f);
+        return app;
+    }
+
+    private static SettingsPopupWidget OpenSettings(ScreenApp app)
+    {
+        app.Click(app.Find<LobbyWidget>(WidgetPaths.LobbyWidget)!.LobbyOptionButton);
+        Assert.True(app.RunUntil(() => app.Shown(WidgetPaths.SettingsPopup), 2f));
+        app.Host.RunFor(0.5f);
+        return app.Find<SettingsPopupWidget>(WidgetPaths.SettingsPopup)!;
+    }
+
+    [Fact]
+    public void Settings_opens_from_the_lobby_with_the_player_id_and_version_and_no_restore_button()
+    {
+        using var app = Lobby();
+        var popup = OpenSettings(app);
+        var id = app.Users.Account!.RequestUserId;
+        Assert.Contains(id.ToString(System.Globalization.CultureInfo.InvariantCulture), popup.UserIdText!.ShownText);
+        Assert.Contains(BuildInfoSettings.BuildVersion, popup.VersionText!.ShownText);
+        Assert.False(popup.RestoreButton!.Owner.ActiveSelf);
+        Assert.True(popup.BgmToggle!.Toggle!.IsOn);
+        app.Click(popup.CloseButton);
+        app.Host.RunFor(0.5f);
+        Assert.False(app.Shown(WidgetPaths.SettingsPopup));
+    }
+
+    [Fact]
+    public void Music_and_sound_switched_off_take_effect_at_once_and_stay_off_after_a_restart()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "zelm-settings-" + Guid.NewGuid().ToString("N"));
+        using (var app = Lobby(folder))
+        {
+            var popup = OpenSettings(app);
+            popup.BgmToggle!.Toggle!.IsOn = false;
+            popup.SfxToggle!.Toggle!.IsOn = false;
+            app.Host.RunFor(0.2f);
+            Assert.False(app.Users.GetOptionData()!.OnBGM);
+            Assert.False(app.Users.GetOptionData()!.OnSFX);
+            Assert.False(Global.Registered!.SoundManager!.IsOnBGM);
+            // Stored at once: no close, no quit, the run simply ends.
+        }
+        try
+        {
+            using var again = Lobby(folder);
+            Assert.False(again.Users.GetOptionData()!.OnBGM);
+            Assert.False(again.Users.GetOptionData()!.OnSFX);
+            var popup = OpenSettings(again);
+            Assert.False(popup.BgmToggle!.Toggle!.IsOn);
+            Assert.False(popup.SfxToggle!.Toggle!.IsOn);
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Quit_asks_first_and_only_a_confirmation_ends_the_game(bool confirm)
+    {
+        using var app = Lobby();
+        var popup = OpenSettings(app);
+        app.Click(popup.QuitButton);
+        app.Host.RunFor(0.5f);
+        Assert.False(app.App.Engine.QuitRequested);
+        var dialog = app.Find<SystemPopupWidget>(WidgetPaths.SystemPopup)!;
+        Assert.True(dialog.IsActive);
+        app.Click(confirm ? dialog.RedButton : dialog.GreenButton);
+        app.Host.RunFor(0.5f);
+        Assert.Equal(confirm, app.App.Engine.QuitRequested);
+    }
+
+    // ---- the daily bonus wheel ----
+
+    private static SpinPopup Wheel(ScreenApp app) => app.Find<SpinPopup>(WidgetPaths.DailyBonusPopup)!;
+
+    /// <summary>Runs the spin to its end: the reward panel shows the won row.</summary>
+    private static void SpinToTheEnd(ScreenApp app, SpinPopup popup)
+    {
+        Assert.True(app.RunUntil(() => popup.HasReward, 10f), "the wheel never stopped");
+        app.Host.RunFor(0.3f);
+    }
+
+    private static uint Held(ScreenApp app, int code) =>
+        code == 1 ? app.Users.User.Jewel : app.Users.GetUserItemData((uint)code)?.Cnt ?? 0;
+
+    [Fact]
+    public void The_days_free_spin_opens_the_wheel_whose_close_spins_then_claims_once_then_closes()
+    {
+        using var app = Lobby(freeSpin: true);
+        var lobby = app.Find<LobbyWidget>(WidgetPaths.LobbyWidget)!;
+        Assert.True(app.RunUntil(() => app.Shown(WidgetPaths.DailyBonusPopup), 3f));
+        Assert.True(lobby.GoFreeSpin!.ActiveSelf);
+        var popup = Wheel(app);
+        Assert.True(popup.Wheel!.IsFree);
+
+        app.Click(popup.CloseButton);
+        Assert.False(popup.Wheel.EnableButton);
+        // Presses while it turns do nothing: no second spin, and the popup stays.
+        app.Host.RunFor(2f);
+        app.Click(popup.CloseButton);
+        popup.Wheel.OnPressSpin();
+        Assert.True(popup.IsActive);
+        SpinToTheEnd(app, popup);
+        var won = popup.Reward!.Value;
+        // The free spin is spent as soon as its result shows, before the claim.
+        Assert.False(app.Users.IsFreeDailyBonus());
+        var before = Held(app, won.RefId);
+
+        app.Click(popup.CloseButton);
+        Assert.Equal(before + (uint)won.RefCount, Held(app, won.RefId));
+        Assert.True(popup.IsActive);
+        Assert.False(popup.RewardPanel!.ActiveSelf);
+        app.Click(popup.CloseButton);
+        app.Host.RunFor(0.5f);
+        Assert.False(popup.IsActive);
+        Assert.Equal(before + (uint)won.RefCount, Held(app, won.RefId));
+        Assert.False(lobby.GoFreeSpin.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_claimed_reward_and_the_spent_free_spin_survive_a_restart()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "zelm-wheel-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            int code;
+            uint held;
+            using (var app = Lobby(folder, freeSpin: true))
+            {
+                Assert.True(app.RunUntil(() => app.Shown(WidgetPaths.DailyBonusPopup), 3f));
+                var popup = Wheel(app);
+                app.Click(popup.CloseButton);
+                SpinToTheEnd(app, popup);
+                code = popup.Reward!.Value.RefId;
+                app.Click(popup.ClamButton);
+                held = Held(app, code);
+            }
+            var again = new ScreenApp(folder: folder);
+            using (again)
+            {
+                Assert.True(again.RunUntil(() => again.PageName == "LobbyPage" && !again.Pages.IsTransitioning, 15f));
+                again.Host.RunFor(1f);
+                Assert.Equal(held, Held(again, code));
+                Assert.False(again.Users.IsFreeDailyBonus());
+                Assert.False(again.Shown(WidgetPaths.DailyBonusPopup));
+            }
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    [Fact]
+    public void Doubling_by_video_doubles_the_popups_copy_and_never_the_table_row()
+    {
+        using var app = Lobby(freeSpin: true);
+        Assert.True(app.RunUntil(() => app.Shown(WidgetPaths.DailyBonusPopup), 3f));
+        var popup = Wheel(app);
+        var table = Global.GameDataMgr!.GetDailySpinsListOrNull(SpinPopup.FreeRows)!;
+        app.Click(popup.Wheel!.FreeSpin);
+        SpinToTheEnd(app, popup);
+        var index = popup.Wheel!.SelectedRewardItemDataIndex;
+        var single = table[index].RefCount;
+        var before = Held(app, popup.Reward!.Value.RefId);
+
+        app.Click(popup.DoubleButton);
+        Assert.True(app.RunUntil(() => !popup.DoubleButton!.Owner.ActiveSelf, 5f));
+        Assert.Equal(single * 2, popup.Reward!.Value.RefCount);
+        Assert.Equal("x " + single * 2, popup.TxtValue!.Text);
+        app.Click(popup.ClamButton);
+
+        Assert.Equal(before + (uint)(single * 2), Held(app, table[index].RefId));
+        Assert.Equal(single, Global.GameDataMgr.GetDailySpinsListOrNull(SpinPopup.FreeRows)![index].RefCount);
+        Assert.Equal(single, table[index].RefCount);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_paid_spin_takes_its_price_or_with_too_few_jewels_does_not_turn(bool enough)
+    {
+        using var app = Lobby();
+        Assert.True(Zelm.Screens.Common.TableLookup.JewelGoodsFor(Global.GameDataMgr, DailySpinWheel.JewelPriceRefId, out var price));
+        app.Users.User.Jewel = enough ? (uint)price.JewelPrice : (uint)price.JewelPrice - 1;
+        app.Click(app.Find<LobbyWidget>(WidgetPaths.LobbyWidget)!.DailySpinButton);
+        Assert.True(app.RunUntil(() => app.Shown(WidgetPaths.DailyBonusPopup), 2f));
+        var popup = Wheel(app);
+        Assert.False(popup.Wheel!.IsFree);
+        Assert.True(popup.Wheel.PaidSpinButton!.ActiveSelf);
+
+        app.Click(popup.Wheel.PaidSpin);
+        Assert.Equal(!enough, popup.Wheel.EnableButton);
+        Assert.Equal(enough ? 0u : (uint)price.JewelPrice - 1, app.Users.User.Jewel);
+        if (!enough)
+        {
+            // The idle paid wheel closes.
+            app.Click(popup.CloseButton);
+            app.Host.RunFor(0.5f);
+            Assert.False(popup.IsActive);
+            return;
+        }
+        SpinToTheEnd(app, popup);
+        var won = popup.Reward!.Value;
+        var before = Held(app, won.RefId);
+        popup.OnBackKey();
+        Assert.Equal(before + (uint)won.RefCount, Held(app, won.RefId));
+    }
+
+    // ---- links from the server ----
+
+    private sealed class AskedOpener : ILinkOpener
+    {
+        public List<string> Asked { get; } = new();
+
+        public bool Open(Uri link)
+        {
+            Asked.Add(link.OriginalString);
+            return true;
+        }
+    }
+
+    [Theory]
+    [InlineData("https://games.example/sibling", "https://games.example/sibling")]
+    [InlineData("http://games.example/sibling?a=1", "http://games.example/sibling?a=1")]
+    [InlineData("file:///etc/passwd", null)]
+    [InlineData("javascript:alert(1)", null)]
+    [InlineData("zelm-handler://run", null)]
+    [InlineData("games.example/sibling", null)]
+    [InlineData("https://games.example/a b", null)]
+    [InlineData("https://games.example/x\n--arg", null)]
+    [InlineData("", null)]
+    public void More_games_opens_only_an_http_or_https_server_link_and_else_the_fixed_store_page(string link, string? opened)
+    {
+        var opener = new AskedOpener();
+        var app = new ScreenApp(e => e.Services.Set<ILinkOpener>(opener));
+        using var _ = app;
+        Assert.True(app.RunUntil(() => app.PageName == "TitlePage", 10f));
+        app.Users.User.Level = 12;
+        app.TakeTodaysFreeSpin();
+        Assert.True(app.RunUntil(() => app.PageName == "LobbyPage" && !app.Pages.IsTransitioning && app.Shown("LobbyWidget"), 15f));
+        var lobby = app.Find<LobbyWidget>(WidgetPaths.LobbyWidget)!;
+        lobby.CrossPromotionLink = link;
+
+        app.Click(lobby.BtnMoreGame);
+
+        var fixedPage = Zelm.Commerce.Promo.CrossPromotionManager.GetPromotionUrl(Zelm.Commerce.Promo.PromotionType.TuloMatchIcon);
+        Assert.Equal([opened ?? fixedPage], opener.Asked);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_cross_promotion_popup_opens_its_store_page_on_ok_and_tells_whether_it_was_followed(bool ok)
+    {
+        var opener = new AskedOpener();
+        using var app = Lobby(atTitle: null);
+        app.App.Engine.Services.Set<ILinkOpener>(opener);
+        var popup = app.Find<CrossPromotionPopupWidget>(WidgetPaths.CrossPromotionPopup);
+        if (popup is null)
+        {
+            // The lobby does not load it: it is made from its template as any popup.
+            var template = (SceneObject)Assets.Store.Load("Prefabs/Widget/" + WidgetPaths.CrossPromotionPopup, AssetKind.Template, null)!;
+            popup = World.Instantiate(template).GetComponent<CrossPromotionPopupWidget>()!;
+            app.Widgets.Repositories!.InitWidget(WidgetPaths.CrossPromotionPopup, popup);
+            app.Widgets.AddWidget(WidgetPaths.CrossPromotionPopup, popup, true);
+        }
+        bool? followed = null;
+        popup.SetCloseCallback((bool f) => followed = f);
+        popup.Show(0f, false);
+        app.Host.RunFor(0.5f);
+        Assert.True(popup.GoTypeTulo!.ActiveSelf);
+        Assert.False(popup.GoTypeFendle!.ActiveSelf);
+
+        app.Click(ok ? popup.OkButton : popup.CloseButton);
+        Assert.False(popup.IsActive);
+        Assert.Equal(ok, followed);
+        Assert.Equal(ok ? [Zelm.Commerce.Promo.CrossPromotionManager.GetPromotionUrl(Zelm.Commerce.Promo.PromotionType.TuloPop)] : Array.Empty<string>(), opener.Asked);
+    }
+
+    [Fact]
+    public void A_downloaded_picture_becomes_a_sprite_and_bytes_that_are_no_picture_give_none()
+    {
+        using var app = Lobby();
+        using var bitmap = new SkiaSharp.SKBitmap(3, 2);
+        bitmap.Erase(new SkiaSharp.SKColor(10, 200, 30));
+        using var png = bitmap.Encode(SkiaSharp.SKEncodedImageFormat.Png, 100);
+        var sprite = Zelm.Screens.Common.PromotionPictures.ToSprite("icon", png.ToArray());
+        Assert.NotNull(sprite);
+        Assert.Equal((3, 2), (sprite!.Texture.Width, sprite.Texture.Height));
+        Assert.Equal(200, sprite.Texture.Pixels.Rgba[1]);
+        Assert.Null(Zelm.Screens.Common.PromotionPictures.ToSprite("icon", "<html>502</html>"u8.ToArray()));
+        Assert.Null(Zelm.Screens.Common.PromotionPictures.ToSprite("icon", []));
+    }
+
+    // ---- the claim popup of a watched video ----
+
+    [Theory]
+    [InlineData("back")]
+    [InlineData("claim")]
+    public void Any_way_of_closing_the_claim_popup_claims_its_reward_once(string way)
+    {
+        using var app = Lobby();
+        var jewels = app.Users.User.Jewel;
+        var closed = 0;
+        app.Users.ShowEffGetCoinClaim(1, 25, "lobbyAd", "", () => closed++);
+        Assert.True(app.RunUntil(() => app.Shown(WidgetPaths.EffGetCoinClam), 2f));
+        var popup = app.Find<Zelm.Screens.Effects.EffGetCoinClamWidget>(WidgetPaths.EffGetCoinClam)!;
+        app.Host.RunFor(0.5f);
+
+        if (way == "back") popup.OnBackKey();
+        else app.Click(popup.ClamButton);
+        popup.Hide(0f);
+
+        Assert.Equal(jewels + 25, app.Users.User.Jewel);
+        Assert.False(popup.IsActive);
+        Assert.True(closed >= 1);
+    }
+}
