@@ -34,7 +34,7 @@ public sealed class DailySpinWheel : Behaviour
 
     private Tween? _tweenBody;
     private bool _enableButton = true;
-    private List<DailySpin> _lstData = new();
+    private List<DailySpin> _rows = new();
     private Action<DailySpin>? _callback;
     private bool _isFree = true;
     private float _angle;
@@ -43,7 +43,7 @@ public sealed class DailySpinWheel : Behaviour
     public bool EnableButton => _enableButton;
     public int SelectedRewardItemDataIndex { get; private set; } = -1;
     public bool IsFree => _isFree;
-    public IReadOnlyList<DailySpin> Rows => _lstData;
+    public IReadOnlyList<DailySpin> Rows => _rows;
 
     /// <summary>Binds the spin buttons; the popup does it when it is made, so a copy presses its own wheel.</summary>
     public void BindButtons()
@@ -55,12 +55,12 @@ public sealed class DailySpinWheel : Behaviour
     public void SetData(List<DailySpin> data, bool isFree)
     {
         // The wheel keeps copies: a won row the popup doubles never changes the table's.
-        _lstData = data is null ? new List<DailySpin>() : new List<DailySpin>(data);
+        _rows = data is null ? new List<DailySpin>() : new List<DailySpin>(data);
         for (var i = 0; i < MaxItem; i++)
         {
-            var has = i < _lstData.Count;
-            if (TextRewardItemValues[i] is { } text) text.Text = has ? "x " + _lstData[i].RefCount.ToString(CultureInfo.InvariantCulture) : "";
-            if (has) RewardPictures.Show(SlotPictures[i], (uint)_lstData[i].RefId);
+            var has = i < _rows.Count;
+            if (TextRewardItemValues[i] is { } text) text.Text = has ? "x " + _rows[i].RefCount.ToString(CultureInfo.InvariantCulture) : "";
+            if (has) RewardPictures.Show(SlotPictures[i], (uint)_rows[i].RefId);
         }
         SetFree(isFree);
     }
@@ -79,7 +79,7 @@ public sealed class DailySpinWheel : Behaviour
 
     public void OnPressSpin()
     {
-        if (!_enableButton || _lstData.Count == 0) return;
+        if (!_enableButton || _rows.Count == 0) return;
         var events = Services.Events;
         if (_isFree) events?.CaptureItemSupply(ItemSupplyGetOrigin.FreeDailySpin);
         else
@@ -113,12 +113,12 @@ public sealed class DailySpinWheel : Behaviour
 
     private void EndSpin()
     {
-        var sum = _lstData.Sum(r => Math.Max(0, r.Rate));
+        var sum = _rows.Sum(r => Math.Max(0, r.Rate));
         var a = sum > 0 ? Host.Engine.Current.Random.Range(0, sum) : 0;
         var index = 0;
-        for (int i = 0, run = 0; i < _lstData.Count; i++)
+        for (int i = 0, run = 0; i < _rows.Count; i++)
         {
-            run += Math.Max(0, _lstData[i].Rate);
+            run += Math.Max(0, _rows[i].Rate);
             if (run > a) { index = i; break; }
         }
         SelectedRewardItemDataIndex = index;
@@ -132,7 +132,7 @@ public sealed class DailySpinWheel : Behaviour
         FreeSpinButton?.SetActive(false);
         PaidSpinButton?.SetActive(true);
         _enableButton = true;
-        if (SelectedRewardItemDataIndex >= 0 && SelectedRewardItemDataIndex < _lstData.Count) _callback?.Invoke(_lstData[SelectedRewardItemDataIndex]);
+        if (SelectedRewardItemDataIndex >= 0 && SelectedRewardItemDataIndex < _rows.Count) _callback?.Invoke(_rows[SelectedRewardItemDataIndex]);
     }
 
     public void StopRouletteTween()

@@ -37,7 +37,7 @@ public sealed class EffEpisodeClearWidget : WidgetBase, IEpisodeClearPopup
     public SceneObject? GoForIAPUser;
 
     private RewardItem _jewelReward;
-    private List<RewardItem> _lstItemReward = new();
+    private List<RewardItem> _itemRewards = new();
     private readonly (ItemsType Item, int Count)[] _rewardItems = new (ItemsType, int)[3];
     private bool _granted;
 
@@ -63,12 +63,12 @@ public sealed class EffEpisodeClearWidget : WidgetBase, IEpisodeClearPopup
         var pack = Services.GameData?.GetPackageListOrNull()?.FirstOrDefault(p => p.Id == PackId);
         var rows = pack?.Rewards ?? new List<RewardItem>();
         _jewelReward = rows.FirstOrDefault(r => r.ItemId == (int)ItemsType.Jewel);
-        _lstItemReward = rows.Where(r => r.ItemId != (int)ItemsType.Jewel).ToList();
+        _itemRewards = rows.Where(r => r.ItemId != (int)ItemsType.Jewel).ToList();
     }
 
     public void SetInfo()
     {
-        if (_lstItemReward.Count == 0 && _jewelReward.ItemId == 0) LoadPackage();
+        if (_itemRewards.Count == 0 && _jewelReward.ItemId == 0) LoadPackage();
         _granted = false;
         _rewardItems[0] = ((ItemsType)_jewelReward.ItemId, _jewelReward.ItemCount);
         _rewardItems[1] = (GetRndItem(ItemsType.None), 1);
@@ -91,7 +91,7 @@ public sealed class EffEpisodeClearWidget : WidgetBase, IEpisodeClearPopup
     /// <summary>An item drawn by weight, never <paramref name="exclude"/> unless it is the only one; none left: a single hammer.</summary>
     public ItemsType GetRndItem(ItemsType exclude)
     {
-        var copy = new List<RewardItem>(_lstItemReward);
+        var copy = new List<RewardItem>(_itemRewards);
         var at = copy.FindIndex(r => r.ItemId == (int)exclude);
         if (at >= 0) copy.RemoveAt(at);
         var sum = copy.Sum(r => Math.Max(0, r.ItemRate));
