@@ -194,8 +194,8 @@ public class SavedRecordsTests
 
         var pack = new StarterPackData(save);
         pack.Bought();
-        Assert.True(pack.AbleShowStaterPack());
+        Assert.True(pack.AbleShowStarterPack());
         pack.Bought();
-        Assert.False(pack.AbleShowStaterPack());
+        Assert.False(pack.AbleShowStarterPack());
     }
 }

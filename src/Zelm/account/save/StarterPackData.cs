@@ -28,7 +28,7 @@ public sealed class StarterPackData : UserBase
         OnUpdateImmediately();
     }
 
-    public bool AbleShowStaterPack() => _isBought != 2;
+    public bool AbleShowStarterPack() => _isBought != 2;
 
-    public override string ToString() => $"[StaterPackData] IsBuyed : {_isBought}";
+    public override string ToString() => $"[StarterPackData] IsBought : {_isBought}";
 }

@@ -61,7 +61,7 @@ public sealed class UserEngineAccount : IEngineAccount
 
     public bool AbleSaleEventShowPopup(TimeEvent e) => _account.GetData<BoughtData>()?.AbleSaleEventShowPopup(e) ?? false;
 
-    public bool AbleShowStarterPack => _account.GetData<StarterPackData>()?.AbleShowStaterPack() ?? false;
+    public bool AbleShowStarterPack => _account.GetData<StarterPackData>()?.AbleShowStarterPack() ?? false;
 
     public bool StarterPackBought => (_account.GetData<StarterPackData>()?.IsBought ?? 0) != 0;
 

@@ -94,7 +94,7 @@ public sealed class ItemTurn
         _itemAccepted = false;
         var hint = _ctx.Hint!;
         hint.Clear();
-        var needsShuffle = !hint.SetHint(_ctx.Board!) || ShuffleUtil.CheckSuffleNessesary(_ctx.Board!);
+        var needsShuffle = !hint.SetHint(_ctx.Board!) || ShuffleUtil.CheckShuffleNecessary(_ctx.Board!);
 
         // The obstacle turn that follows may move or remove the hinted blocks: search again at the gate.
         hint.SetDirty();

@@ -277,7 +277,7 @@ public sealed class TurnPipeline
 
         var hint = ctx.Hint!;
         var found = hint.AutoPlaySetHint(Board);
-        if (!found || softShuffleAllowed && ShuffleUtil.CheckSuffleNessesary(Board))
+        if (!found || softShuffleAllowed && ShuffleUtil.CheckShuffleNecessary(Board))
         {
             hint.SetDirty();
             SetStateShowingShuffleSlide();

@@ -14,7 +14,7 @@ public enum CollectThrow
     Bringdown,
     SlimeBear,
     WoodBox,
-    Cusion,
+    Cushion,
     IceCream,
     Lipstick,
     Default,

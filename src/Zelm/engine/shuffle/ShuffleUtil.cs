@@ -56,7 +56,7 @@ public static class ShuffleUtil
 
     // ---- no-move check ----
 
-    public static bool CheckSuffleNessesary(Board.Cells.Board board)
+    public static bool CheckShuffleNecessary(Board.Cells.Board board)
     {
         var special = new List<BoardCell>();
         var normal = new List<BoardCell>();

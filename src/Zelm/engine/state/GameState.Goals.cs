@@ -118,7 +118,7 @@ public sealed partial class GameState
         BlockType.BringDown => CollectThrow.Bringdown,
         BlockType.Box => CollectThrow.SlimeBear,
         BlockType.WoodBlock => CollectThrow.WoodBox,
-        BlockType.Shield => CollectThrow.Cusion,
+        BlockType.Shield => CollectThrow.Cushion,
         BlockType.JackInTheBox => CollectThrow.IceCream,
         BlockType.BigPlate => CollectThrow.Lipstick,
         BlockType.Gamcho => CollectThrow.Gamcho,

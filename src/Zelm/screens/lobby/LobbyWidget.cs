@@ -293,7 +293,7 @@ public sealed class LobbyWidget : WidgetBase
     private void CheckShowStarterPack(Action done)
     {
         var pack = Services.Users?.GetData<StarterPackData>();
-        if (Services.PlayerLevel() >= OfferRules.StarterPackLevel && pack is not null && pack.AbleShowStaterPack())
+        if (Services.PlayerLevel() >= OfferRules.StarterPackLevel && pack is not null && pack.AbleShowStarterPack())
         {
             var path = pack.IsBought != 0 ? WidgetPaths.StarterPack2Popup : WidgetPaths.StarterPackPopup;
             if (Services.ShowPopup(path, done)) return;

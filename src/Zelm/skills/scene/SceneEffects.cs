@@ -78,7 +78,7 @@ public sealed class ToastEffect : GameSceneEffectBase
 /// <summary>Which flying piece a collected goal object shows.</summary>
 public enum ThrowKind
 {
-    Normal, Bomb, WildSpine, Bringdown, SlimeBear, WoodBox, Cusion, IceCream, Lipstick, Default, SpringJail, JellyFake, Ice, HiddenObject,
+    Normal, Bomb, WildSpine, Bringdown, SlimeBear, WoodBox, Cushion, IceCream, Lipstick, Default, SpringJail, JellyFake, Ice, HiddenObject,
     Gamcho,
 }
 
@@ -128,7 +128,7 @@ public static class ThrowLooks
             }),
             ThrowKind.SlimeBear => Std("JELLY", "JELLY", "JELLYGOAL", 1.1f) with { Sound = "sfx_obstacle_crystal_jelly_collect" },
             ThrowKind.WoodBox => Std("WOODBOX", "WOODBOX", "WOODBOXGOAL"),
-            ThrowKind.Cusion => Std("CUSION", "CUSION", "CUSIONGOAL"),
+            ThrowKind.Cushion => Std("CUSION", "CUSION", "CUSIONGOAL"),
             ThrowKind.IceCream => Std("TRUCK", "TRUCK", "TRUCKGOAL"),
             ThrowKind.Lipstick => Std("BIGPLATE", "lip4x4", "GOAL") with { StartOffset = LipstickOffset(extra) },
             ThrowKind.SpringJail => Std("ROPE", "ROPE", "ROPEGOAL"),

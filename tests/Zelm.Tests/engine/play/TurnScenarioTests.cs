@@ -150,7 +150,7 @@ public sealed class TurnScenarioTests : IDisposable
         engine.StartLevel();
         Assert.True(_host.RunUntil(() => engine.StateLog!.Count(s => s == S.UserTurn) == 2, maxSeconds: 30));
         Assert.Equal([S.ApplyBooster, S.UserTurn, S.ShowingShuffleSlide, S.Shuffle, S.UserTurn], engine.StateLog!.Skip(6));
-        Assert.False(ShuffleUtil.CheckSuffleNessesary(engine.Board!));
+        Assert.False(ShuffleUtil.CheckShuffleNecessary(engine.Board!));
     }
 
     [Fact]

@@ -37,7 +37,7 @@ public sealed class ShuffleTests : IDisposable
     {
         ShuffleUtil.RandomOverride = new GameRandom(seed);
         var b = HeadlessBoard.FromSketch(Stuck);
-        Assert.True(ShuffleUtil.CheckSuffleNessesary(b.Board));
+        Assert.True(ShuffleUtil.CheckShuffleNecessary(b.Board));
         var special = b.Block(4, 4)!;
         var roped = b.Block(2, 2)!;
         var colours = Filled(b).Select(c => c.Block!.Color).OrderBy(c => c).ToList();
@@ -53,7 +53,7 @@ public sealed class ShuffleTests : IDisposable
         Assert.True(b.RunUntilStable());
         Assert.All(dealt, p => Assert.Same(p.block, p.c.Block));
         Assert.All(Filled(b), c => Assert.False(MatchUtil.CheckMatch(MatchScan.FindMatch(b.Board, c))));
-        Assert.False(ShuffleUtil.CheckSuffleNessesary(b.Board));
+        Assert.False(ShuffleUtil.CheckShuffleNecessary(b.Board));
     }
 
     [Fact]
@@ -100,6 +100,6 @@ public sealed class ShuffleTests : IDisposable
     {
         var b = HeadlessBoard.FromSketch(sketch, build: false);
         b.Board.Init();
-        Assert.Equal(stuck, ShuffleUtil.CheckSuffleNessesary(b.Board));
+        Assert.Equal(stuck, ShuffleUtil.CheckShuffleNecessary(b.Board));
     }
 }
