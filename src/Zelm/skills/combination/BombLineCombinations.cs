@@ -27,8 +27,8 @@ public abstract class HeldPairCombinationBase : CombinationSkillBase
 /// <summary>Bomb + bomb: after the flash, bombs two cells away in line (0.06 s apart), then the four diagonal ones; a bonus bomb is left.</summary>
 public sealed class SkillDoubleThreeByThreeCombination : HeldPairCombinationBase
 {
-    private static readonly (int dc, int dr)[] InLine = [(0, +2), (0, -2), (-2, 0), (+2, 0)];
-    private static readonly (int dc, int dr)[] Diagonal = [(-1, -1), (-1, +1), (+1, -1), (+1, +1)];
+    private static readonly (int Dc, int Dr)[] InLine = [(0, +2), (0, -2), (-2, 0), (+2, 0)];
+    private static readonly (int Dc, int Dr)[] Diagonal = [(-1, -1), (-1, +1), (+1, -1), (+1, +1)];
 
     public SkillDoubleThreeByThreeCombination(Board.Cells.Board board, GameSkillManager manager) : base(board, manager)
     {
@@ -94,9 +94,9 @@ public sealed class SkillDoubleThreeByThreeCombination : HeldPairCombinationBase
         }
     }
 
-    private void Bomb((int dc, int dr) offset)
+    private void Bomb((int Dc, int Dr) offset)
     {
-        if (At(offset.dc, offset.dr) is not { } cell) return;
+        if (At(offset.Dc, offset.Dr) is not { } cell) return;
         var bomb = Manager.AddBombSkill(Board, cell, false, IsCarpet);
         if (bomb is null) return;
         Bombs.Add(bomb);
@@ -110,7 +110,7 @@ public sealed class SkillDoubleThreeByThreeCombination : HeldPairCombinationBase
 /// </summary>
 public sealed class SkillThreeByThreePlusFourByOne : HeldPairCombinationBase
 {
-    private static readonly (int dc, int dr)[] Around = [(-1, -1), (-1, 0), (-1, +1), (0, -1), (0, +1), (+1, -1), (+1, 0), (+1, +1)];
+    private static readonly (int Dc, int Dr)[] Around = [(-1, -1), (-1, 0), (-1, +1), (0, -1), (0, +1), (+1, -1), (+1, 0), (+1, +1)];
 
     private readonly List<BlockBase> _suspended = new();
     private readonly List<BoardCell> _owned = new();

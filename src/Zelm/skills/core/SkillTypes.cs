@@ -46,24 +46,24 @@ public static class GameSkillConfig
 /// <summary>Neighbour tables of the bomb family, (column offset, row offset), rows growing upwards.</summary>
 public static class SkillTables
 {
-    public static readonly (int dc, int dr)[] ColumnMajor8 =
+    public static readonly (int Dc, int Dr)[] ColumnMajor8 =
         [(-1, +1), (-1, 0), (-1, -1), (0, -1), (0, +1), (+1, -1), (+1, 0), (+1, +1)];
 
-    public static readonly (int dc, int dr)[] RowMajor8 =
+    public static readonly (int Dc, int Dr)[] RowMajor8 =
         [(-1, +1), (0, +1), (+1, +1), (-1, 0), (+1, 0), (-1, -1), (0, -1), (+1, -1)];
 
     /// <summary>The 16 cells at distance 2, used as knock-back directions.</summary>
-    public static readonly (int dc, int dr)[] Ring16 =
+    public static readonly (int Dc, int Dr)[] Ring16 =
     [
         (-2, +2), (-2, +1), (-2, 0), (-2, -1), (-2, -2), (+2, +2), (+2, +1), (+2, 0), (+2, -1), (+2, -2),
         (-1, +2), (0, +2), (+1, +2), (-1, -2), (0, -2), (+1, -2),
     ];
 
     /// <summary>Left, below, above, right.</summary>
-    public static readonly (int dc, int dr)[] Cross4 = [(-1, 0), (0, -1), (0, +1), (+1, 0)];
+    public static readonly (int Dc, int Dr)[] Cross4 = [(-1, 0), (0, -1), (0, +1), (+1, 0)];
 
     /// <summary>The ring cells that lie behind each neighbour of <see cref="RowMajor8"/> (12 in all).</summary>
-    public static IReadOnlyList<(int dc, int dr)> RingBehind((int dc, int dr) neighbour) => neighbour switch
+    public static IReadOnlyList<(int Dc, int Dr)> RingBehind((int Dc, int Dr) neighbour) => neighbour switch
     {
         (-1, +1) => [(-2, +1), (-1, +2)],
         (0, +1) => [(0, +2)],
@@ -76,6 +76,6 @@ public static class SkillTables
         _ => [],
     };
 
-    public static BoardCell? At(Board.Cells.Board board, BoardCell origin, (int dc, int dr) offset) =>
-        board.GetBoardCellByPos(origin.Col + offset.dc, origin.Row + offset.dr);
+    public static BoardCell? At(Board.Cells.Board board, BoardCell origin, (int Dc, int Dr) offset) =>
+        board.GetBoardCellByPos(origin.Col + offset.Dc, origin.Row + offset.Dr);
 }
