@@ -161,3 +161,43 @@ public class BringDownColorBombSkillTests
         Assert.All(held, t => Assert.False(t.IsSuspendMoving));
     }
 }
+
+public class ColorBombConsoleTests
+{
+    [Fact]
+    public void The_console_searches_its_window_then_places_a_colour_bomb_of_colour_one_at_the_top_of_the_middle_column()
+    {
+        var b = HeadlessBoard.FromSketch(Full());
+        var console = new ColorBombConsole(b.Board, b.Skins, b.State, b.Level);
+        console.ExamineArea();
+        // No two neighbours match on the board: not even a square of colour 1 fits.
+        Assert.Equal(0, console.Search.TotalScore);
+        Assert.Equal(8 * 6, console.Search.BestGrid!.Length);
+
+        var skill = console.PlaceAndFire()!;
+        Assert.Equal(BlockType.BringDown, console.ColorBomb!.Type);
+        Assert.Equal((4, 8), At(console.ColorBomb.Cell!));
+        Assert.Equal(ColorBombConsole.SearchColor, skill.Color);
+        for (var i = 0; i < 200 && !console.IsDone; i++)
+        {
+            console.Step(HeadlessBoard.FixedStep);
+            b.Step();
+        }
+
+        Assert.True(console.IsDone);
+        Assert.Equal(5, skill.Pieces.Count);
+        Assert.All(skill.Pieces, p => Assert.Equal(1, p.NewBlock!.Color));
+        Assert.Contains("5 pieces thrown", console.Describe());
+    }
+
+    [Fact]
+    public void A_board_without_plain_blocks_gets_no_colour_bomb()
+    {
+        var b = HeadlessBoard.FromSketch("V H\nB R");
+        var console = new ColorBombConsole(b.Board, b.Skins, b.State, b.Level);
+        console.ExamineArea();
+        Assert.Null(console.PlaceAndFire());
+        Assert.True(console.IsDone);
+        Assert.Contains("nothing to throw at", console.Describe());
+    }
+}
