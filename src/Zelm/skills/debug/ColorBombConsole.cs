@@ -6,6 +6,7 @@ using Zelm.Board.Display;
 using Zelm.Board.Headless;
 using Zelm.Board.Kinds;
 using Zelm.Board.Level;
+using Zelm.Board.Mirror;
 using Zelm.Skills.Core;
 using Zelm.Skills.Effects;
 using Zelm.Skills.Headless;
@@ -15,7 +16,8 @@ namespace Zelm.Skills.Debug;
 /// <summary>
 /// The colour-bomb commands of the development board view: search the board's console window for the best
 /// arrangement of special shapes over colour 1, then place a colour bomb (a bring-down object of that colour) and
-/// let it throw its pieces. Runs its own skill and effect managers on the board's skins.
+/// let it throw its pieces; the report lists the cells the throws changed. Runs its own skill and effect managers on
+/// the board's skins.
 /// </summary>
 public sealed class ColorBombConsole
 {
@@ -47,6 +49,9 @@ public sealed class ColorBombConsole
     public BlockBase? ColorBomb { get; private set; }
     public BringDownColorBombSkill? Skill { get; private set; }
 
+    /// <summary>The board just before the colour bomb was placed.</summary>
+    public VirtualBoard? Before { get; private set; }
+
     /// <summary>The throws have all landed (or nothing could be thrown) and every effect has played.</summary>
     public bool IsDone => Skill is null ? ColorBomb is null && Search.BestGrid is not null : Skill.IsDone && Skills.IsStable() && Effects.IsStable();
 
@@ -65,6 +70,7 @@ public sealed class ColorBombConsole
     /// </summary>
     public BringDownColorBombSkill? PlaceAndFire()
     {
+        Before = VirtualBoard.Capture(_board);
         if (FindPlace() is not { } cell) return null;
         var old = cell.Block!;
         cell.DetachBlock();
@@ -116,6 +122,11 @@ public sealed class ColorBombConsole
             sb.Append(inv, $"  {p.Shape} {string.Join(' ', p.Cells.Select(c => $"({c.Col},{c.Row})"))}\n");
         if (ColorBomb?.LastCell is { } at) sb.Append(inv, $"colour bomb at ({at.Col}, {at.Row}): ");
         sb.Append(Skill is null ? "nothing to throw at" : $"{Skill.Pieces.Count} pieces thrown");
+        if (Before is not null)
+        {
+            foreach (var change in Before.Differences(VirtualBoard.Capture(_board))) sb.Append("\n  ").Append(change);
+        }
+
         return sb.ToString();
     }
 }
