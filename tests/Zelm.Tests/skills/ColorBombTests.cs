@@ -69,6 +69,7 @@ public class ColorBombSearchTests
     [InlineData(-1, 0, 2, 2)]
     [InlineData(0, 0, 0, 3)]
     [InlineData(0, 0, int.MaxValue, int.MaxValue)]
+    [InlineData(1, 1, int.MaxValue, int.MaxValue)]
     public void A_window_that_leaves_the_board_is_refused(int col, int row, int cols, int rows)
     {
         var b = HeadlessBoard.FromSketch("1 1 1");

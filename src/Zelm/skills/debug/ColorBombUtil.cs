@@ -80,7 +80,7 @@ public sealed class ColorBombUtil
         ArgumentNullException.ThrowIfNull(board);
         if (colCount < 1 || rowCount < 1)
             throw new ArgumentOutOfRangeException(nameof(colCount), $"the window needs at least one cell, got {colCount} × {rowCount}");
-        if (pivot.Col < 0 || pivot.Row < 0 || pivot.Col + colCount > board.ColCount || pivot.Row + rowCount > board.RowCount)
+        if (pivot.Col < 0 || pivot.Row < 0 || colCount > board.ColCount - pivot.Col || rowCount > board.RowCount - pivot.Row)
             throw new ArgumentOutOfRangeException(nameof(pivot),
                 $"the window {colCount} × {rowCount} at ({pivot.Col}, {pivot.Row}) leaves the {board.ColCount} × {board.RowCount} board");
 
