@@ -43,7 +43,7 @@ public static class Program
         {
             using var userData = UserDataFolder.For(options);
             IGameApp app = options.Gallery ? new global::Zelm.Desktop.Gallery.GalleryApp()
-                : options.BoardLevel is { } board ? new global::Zelm.Desktop.Game.BoardViewApp(board, options.EffectiveSeed)
+                : options.BoardLevel is { } board ? new global::Zelm.Desktop.Game.BoardViewApp(board, options.EffectiveSeed, options.DebugCommand)
                 : new global::Zelm.Desktop.Game.ZelmApp(options, userData.Path);
             try
             {

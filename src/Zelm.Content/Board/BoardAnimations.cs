@@ -165,6 +165,8 @@ public static class BoardAnimations
 
         // The bring-down object: idle per colour, a landing squash per colour word.
         for (var c = 1; c <= BoardPalette.ColourCount; c++) Add($"BRINGDOWN_{BoardPalette.BringDownWords[c - 1]}BOUNCE", LookKind.Bounce);
+        // Its colour piece, held still while it flies to the block it recolours.
+        for (var c = 1; c <= BoardPalette.ColourCount; c++) Add($"BRINGDOWN_{BoardPalette.BringDownWords[c - 1]}GOAL2", LookKind.Hold);
 
         // The truck, per heading.
         foreach (var d in Directions)

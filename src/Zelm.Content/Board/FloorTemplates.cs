@@ -77,6 +77,8 @@ internal static class FloorTemplates
             var show = BlockTemplates.Only(null, "Item", BringDownParts).Concat(BlockTemplates.Only("Item", $"Item_{c}", colours)).ToArray();
             s.Look($"IDLE_{c}", "Item", show);
             s.Look($"BRINGDOWN_{BoardPalette.BringDownWords[c - 1]}BOUNCE", "Item", show);
+            // The colour bomb's piece in flight.
+            s.Look($"BRINGDOWN_{BoardPalette.BringDownWords[c - 1]}GOAL2", "Item", show);
         }
         foreach (var st in new[] { "BRINGDOWNIDLE", "BRINGDOWNPOP", "BRINGDOWNBOUNCE", "BRINGDOWNMAKE", "BRINGDOWNHINT", "BRINGDOWNWILD", "BOUNCE", "POP", "MAKE", "HINT", "WILD" })
             s.Look(st, "Item");

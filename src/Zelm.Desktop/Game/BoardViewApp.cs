@@ -10,17 +10,21 @@ using Zelm.Content.UI;
 using Zelm.Desktop.Hosting;
 using Zelm.Desktop.Options;
 using Zelm.Framework.Root;
+using Zelm.Skills.Debug;
 
 namespace Zelm.Desktop.Game;
 
 /// <summary>
 /// `--board LEVEL`: one level's board on its own, built from its level record by the board logic with window skins
 /// and left to settle, over the board backdrop. The application root runs (offline) for the resources; the match
-/// engine does not.
+/// engine does not. A debug command (`--debug colour-bomb`) runs on the board once it has settled and prints what
+/// it did.
 /// </summary>
-public sealed class BoardViewApp(int level, int seed) : IGameApp
+public sealed class BoardViewApp(int level, int seed, string? debugCommand = null) : IGameApp
 {
     private StandaloneBoardView? _view;
+    private ColorBombDebugRun? _debug;
+    private string? _debugReport;
 
     public void Attach(DesktopRunner runner)
     {
@@ -48,6 +52,15 @@ public sealed class BoardViewApp(int level, int seed) : IGameApp
         engine.SceneManager.Register(BoardViewScene.SceneName, _ =>
         {
             _view = BoardViewScene.Build(record, seed, (Global.Registered ?? ZelmScenes.BuildRoot()).ResourceManager);
+            if (debugCommand == ColorBombConsole.CommandName)
+            {
+                _debug = ColorBombDebugRun.Attach(_view);
+                _debug.Report = report =>
+                {
+                    _debugReport = report;
+                    Console.Out.WriteLine(report);
+                };
+            }
             AddBackdrop();
         });
         return BoardViewScene.SceneName;
@@ -73,5 +86,18 @@ public sealed class BoardViewApp(int level, int seed) : IGameApp
             ["steps"] = _view?.Steps ?? 0,
             ["skins"] = _view?.Skins?.LiveCount ?? 0,
         };
+        if (debugCommand is not null)
+        {
+            var search = _debug?.Console?.Search;
+            state["debug"] = new JsonObject
+            {
+                ["command"] = debugCommand,
+                ["done"] = _debugReport is not null,
+                ["score"] = search?.TotalScore,
+                ["shapes"] = search?.Placements.Count,
+                ["pieces"] = _debug?.Console?.Skill?.Pieces.Count,
+                ["report"] = _debugReport,
+            };
+        }
     }
 }

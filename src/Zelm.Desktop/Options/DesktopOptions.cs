@@ -47,6 +47,9 @@ public sealed record DesktopOptions
     /// <summary>Show this level's board on its own (a dev view), or null for the game.</summary>
     public int? BoardLevel { get; init; }
 
+    /// <summary>A development command run on the board view once its board has settled, or null.</summary>
+    public string? DebugCommand { get; init; }
+
     /// <summary>Levels the auto-player plays (headless), or null for a normal run.</summary>
     public (int From, int To)? AutoPlayLevels { get; init; }
 

@@ -14,6 +14,9 @@ public static partial class DesktopOptionsParser
     /// <summary>Not in the usage: the parallel auto-player starts its worker processes with it.</summary>
     public const string AutoPlayWorkerOption = "--autoplay-worker";
 
+    /// <summary>The development commands <c>--debug</c> knows.</summary>
+    public static readonly IReadOnlyList<string> DebugCommands = [Zelm.Skills.Debug.ColorBombConsole.CommandName];
+
     public const string Usage = """
         Usage: Zelm.Desktop [options]
 
@@ -31,6 +34,9 @@ public static partial class DesktopOptionsParser
           --size WxH          initial window size (default 540x960)
           --gallery           show the host gallery (text in every language, widgets) instead of the game
           --board LEVEL       show that level's board from the level table, built and settled (no match engine)
+          --debug COMMAND     with --board: once the board has settled, run a development command on it:
+                              colour-bomb (search the best special shapes over colour 1, then place a colour
+                              bomb and let it throw its pieces; what it did is printed)
           --show-dialog       open the system dialog once the first page is up (checks texts in a language)
           --startup-times     print the start-up phases and their times once the first screen is drawn
           --autoplay FROM-TO  with --headless: let the auto-player play these levels and print their figures
@@ -98,6 +104,12 @@ public static partial class DesktopOptionsParser
                     if (level < 1) throw new OptionsException($"--board: level numbers start at 1, got {level}.");
                     o = o with { BoardLevel = level };
                     break;
+                case "--debug":
+                    var command = Value();
+                    if (!DebugCommands.Contains(command))
+                        throw new OptionsException($"--debug: unknown command \"{command}\" (known: {string.Join(", ", DebugCommands)}).");
+                    o = o with { DebugCommand = command };
+                    break;
                 case "--show-dialog": NoValue(); o = o with { ShowDialog = true }; break;
                 case "--startup-times": NoValue(); o = o with { StartupTimes = true }; break;
                 case "--autoplay": o = o with { AutoPlayLevels = LevelRange(arg, Value()) }; break;
@@ -131,6 +143,7 @@ public static partial class DesktopOptionsParser
         if (o.Offline && o.Server is not null) throw new OptionsException("--offline and --server exclude each other.");
         if (o.Headless && o.ScreenshotPath is not null) throw new OptionsException("--screenshot needs the window; it cannot be used with --headless.");
         if (o.BoardLevel is not null && o.Gallery) throw new OptionsException("--board and --gallery exclude each other.");
+        if (o.DebugCommand is not null && o.BoardLevel is null) throw new OptionsException("--debug runs on the development board view: add --board LEVEL.");
         if (o.BoardLevel is not null && o.AutoPlayLevels is not null) throw new OptionsException("--board and --autoplay exclude each other.");
         if (o.AutoPlayLevels is not null && !o.Headless) throw new OptionsException("--autoplay runs without a window: add --headless.");
         if (o.AutoPlayLevels is null && (o.AutoPlayPlays is not null || o.ReportPath is not null || o.AutoPlayWorkers is not null || o.AutoPlayWorker))

@@ -76,11 +76,18 @@ public class DesktopOptionsParserTests
     [InlineData("--headless", "--at", "1", "--plays", "3")]
     [InlineData("--headless", "--autoplay", "1-20", "--workers", "0")]
     [InlineData("--headless", "--at", "1", "--workers", "4")]
+    [InlineData("--headless", "--at", "1", "--debug", "colour-bomb")]
+    [InlineData("--board", "1", "--debug", "explode")]
+    [InlineData("--board", "1", "--debug")]
     public void RejectsBadCommandLines(params string[] args)
     {
         var e = Assert.Throws<OptionsException>(() => DesktopOptionsParser.Parse(args));
         Assert.False(string.IsNullOrWhiteSpace(e.Message));
     }
+
+    [Fact]
+    public void A_debug_command_goes_with_the_board_view() =>
+        Assert.Equal("colour-bomb", DesktopOptionsParser.Parse(["--board", "3", "--debug", "colour-bomb"]).DebugCommand);
 
     [Fact]
     public void HelpWinsOverMissingRequirements() =>

@@ -60,6 +60,27 @@ public class BoardWindowTests
         }
     }
 
+    [Fact]
+    public void The_colour_bomb_command_searches_the_settled_board_then_throws_five_pieces_and_reports_it()
+    {
+        var dir = Directory.CreateTempSubdirectory("zelm-board-");
+        try
+        {
+            var state = Path.Combine(dir.FullName, "state.json");
+            var r = DesktopProgram.Run(["--board", "1", "--debug", "colour-bomb", "--headless", "--at", "5", "--state", state, "--fresh"]);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Err}");
+            var debug = JsonNode.Parse(File.ReadAllText(state))!["game"]!["debug"]!;
+            Assert.True((bool)debug["done"]!, "the command had not finished");
+            Assert.Equal(5, (int)debug["pieces"]!);
+            Assert.Contains("colour-bomb search: window 8x6 at (0, 3), colour 1", r.Out);
+            Assert.Contains("5 pieces thrown", r.Out);
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
     [Theory]
     [InlineData("0", "--board: level numbers start at 1")]
     [InlineData("x", "--board: expected a whole number")]

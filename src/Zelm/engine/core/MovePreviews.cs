@@ -1,11 +1,13 @@
 using Zelm.Board.Cells;
-using Zelm.Board.Services;
+using Zelm.Board.Mirror;
 using Zelm.Engine.Hint;
-using Zelm.Engine.Match;
 
 namespace Zelm.Engine.Core;
 
-/// <summary>What a swap or a pop would take off the board, without playing it: the previews the scored hint search uses.</summary>
+/// <summary>
+/// What a swap or a pop would take off the board, without playing it, for the scored hint search: the board's
+/// previews, the combination a swap of two specials would start, and the goals the cleared cells hold.
+/// </summary>
 public sealed class MovePreviews : IHintScorer
 {
     private readonly EngineContext _ctx;
@@ -15,25 +17,8 @@ public sealed class MovePreviews : IHintScorer
     public void VirtualHandleSwap(BoardCell source, BoardCell target, List<BoardCell> targets)
     {
         _ctx.State.IsCountingCombo = true;
-        BoardSwap.PreSwapBlock(source, target);
-        VirtualHandleSwapped(source, targets);
-        VirtualHandleSwapped(target, targets);
-        BoardSwap.PreSwapBlock(source, target);
+        VirtualBoardUtil.SwapBlockByUser(_ctx.Board!, source, target, targets);
         VirtualCheckCombineSwap(source, target, targets);
-    }
-
-    private void VirtualHandleSwapped(BoardCell cell, List<BoardCell> targets)
-    {
-        if (cell.Block is null) return;
-        if (cell.IsActivatableByDoubleClick())
-        {
-            cell.Block.VirtualSetPop(false, targets, false);
-            return;
-        }
-
-        var match = MatchScan.FindMatch(_ctx.Board!, cell);
-        MatchUtil.VirtualHandleMatch(match, targets, false);
-        MatchScan.Release(_ctx.Board!, match);
     }
 
     public bool VirtualCheckCombineSwap(BoardCell first, BoardCell second, List<BoardCell> targets)
@@ -43,7 +28,7 @@ public sealed class MovePreviews : IHintScorer
         return true;
     }
 
-    public void VirtualPopBlock(BoardCell first, List<BoardCell> targets) => first.Block?.VirtualSetPop(true, targets, false);
+    public void VirtualPopBlock(BoardCell first, List<BoardCell> targets) => VirtualBoardUtil.PopBlock(first, targets);
 
     public int VirtualCollectBlock(IReadOnlyList<BoardCell> cells) => _ctx.State.VirtualCollectBlock(cells);
 }

@@ -2,6 +2,7 @@ using Host;
 using Zelm.Board.Blocks;
 using Zelm.Board.Cells;
 using Zelm.Board.Kinds;
+using Zelm.Board.Mirror;
 using Zelm.Engine.Match;
 
 namespace Zelm.Engine.Hint;
@@ -224,7 +225,7 @@ public sealed class HintModule
             {
                 if (_visited.Contains(near) || !near.IsTileOccupiable() || !(near.IsEmpty() || near.IsUserSwappable())) continue;
                 _infos.Clear();
-                BoardSwap.FindPossibleHintInfo(board, cell, near, _infos, _spareInfos);
+                VirtualBoardUtil.FindPossibleHintInfo(board, cell, near, _infos, _spareInfos);
                 foreach (var info in _infos)
                 {
                     found = true;

@@ -8,8 +8,8 @@ namespace Zelm.Engine.Match;
 
 /// <summary>
 /// Turns a match record into its effect on the board: decides the shape, merges the matched blocks into a new
-/// special at the origin or pops them, adds the combo-scaled score and plays the match sounds; and previews
-/// what a match would clear without changing the board.
+/// special at the origin or pops them, adds the combo-scaled score and plays the match sounds. Its preview is
+/// <see cref="Board.Mirror.VirtualMatchUtil"/>.
 /// </summary>
 public static class MatchUtil
 {
@@ -169,50 +169,4 @@ public static class MatchUtil
     }
 
     public static int ComboAppliedScore(Board.Cells.Board board, int scorebase) => ComboAppliedScore(scorebase, board.Services.State.CurrentCombo);
-
-    // ---- preview -------------------------------------------------------------------------------------------
-
-    /// <summary>Adds to <paramref name="targets"/> the cells the match would clear; changes nothing.</summary>
-    public static void VirtualHandleMatch(MatchInfo? match, List<BoardCell> targets, bool isUserSwap)
-    {
-        if (!CheckMatch(match)) return;
-        match!.PreCheckCarpet();
-        var makesSpecial = match.RowMatch >= 5 || match.ColMatch >= 5 || (match.IsRowCounted && match.IsColCounted) ||
-                           match.RowMatch >= 4 || match.ColMatch >= 4 || match.SquareBucket.Count > 0;
-        if (makesSpecial) VirtualMerge(match, targets);
-        else VirtualPopMatches(match, targets);
-    }
-
-    public static void VirtualMergeRainbow(MatchInfo match, List<BoardCell> targets) => VirtualMerge(match, targets);
-    public static void VirtualMergeBomb(MatchInfo match, List<BoardCell> targets) => VirtualMerge(match, targets);
-    public static void VirtualMergeVertical(MatchInfo match, List<BoardCell> targets) => VirtualMerge(match, targets);
-    public static void VirtualMergeHorizontal(MatchInfo match, List<BoardCell> targets) => VirtualMerge(match, targets);
-    public static void VirtualMergeToyBall(MatchInfo match, List<BoardCell> targets) => VirtualMerge(match, targets);
-
-    /// <summary>Making a special clears nothing in the preview, unless it falls back to a pop.</summary>
-    private static void VirtualMerge(MatchInfo match, List<BoardCell> targets)
-    {
-        if (!CheckAndTryMakeValidOrigin(match)) VirtualPopMatches(match, targets);
-    }
-
-    public static void VirtualPopMatches(MatchInfo match, List<BoardCell> targets)
-    {
-        // The matched cells in order (rows, columns, squares, then the origin when any matched), read twice in
-        // place: first their pops, then the cells themselves.
-        var any = match.IsRowCounted && match.RowBucket.Count > 0 || match.IsColCounted && match.ColBucket.Count > 0 || match.SquareBucket.Count > 0;
-        var origin = any ? match.MatchOrigin : null;
-        if (match.IsRowCounted) VirtualPopCells(match.RowBucket, targets);
-        if (match.IsColCounted) VirtualPopCells(match.ColBucket, targets);
-        VirtualPopCells(match.SquareBucket, targets);
-        origin?.Block?.VirtualSetPop(true, targets, false);
-        if (match.IsRowCounted) targets.AddRange(match.RowBucket);
-        if (match.IsColCounted) targets.AddRange(match.ColBucket);
-        targets.AddRange(match.SquareBucket);
-        if (origin is not null) targets.Add(origin);
-    }
-
-    private static void VirtualPopCells(List<BoardCell> cells, List<BoardCell> targets)
-    {
-        foreach (var cell in cells) cell.Block?.VirtualSetPop(true, targets, false);
-    }
 }

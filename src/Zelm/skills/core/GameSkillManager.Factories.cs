@@ -5,6 +5,7 @@ using Zelm.Board.Kinds;
 using Zelm.Skills.Bomb;
 using Zelm.Skills.Booster;
 using Zelm.Skills.Combination;
+using Zelm.Skills.Debug;
 using Zelm.Skills.Finale;
 using Zelm.Skills.Item;
 using Zelm.Skills.Line;
@@ -122,6 +123,23 @@ public sealed partial class GameSkillManager
         Effects.AddBonusBombEffect(origin.DisplayX, origin.DisplayY);
         skill.Ignite();
         return skill;
+    }
+
+    /// <summary>A bring-down object throws colour pieces at up to five blocks (a development tool).</summary>
+    public BringDownColorBombSkill? AddBringDownColorBombSkill(Board.Cells.Board board, BoardCell? origin, BlockBase block)
+    {
+        if (_clearing) return null;
+        var skill = new BringDownColorBombSkill(board, this);
+        skill.SetSkill(origin, block);
+        return Start(skill);
+    }
+
+    public ColorBombProjectile? AddColorBombProjectileSkill(Board.Cells.Board board, Vector2 origin, BlockBase target, BlockType combinedType, int color)
+    {
+        if (_clearing) return null;
+        var skill = new ColorBombProjectile(board, this);
+        skill.SetSkill(origin, target, combinedType, color);
+        return Start(skill);
     }
 
     // ---- combinations -------------------------------------------------------------------------------------

@@ -1,6 +1,7 @@
 using Zelm.Board.Cells;
 using Zelm.Board.Headless;
 using Zelm.Board.Kinds;
+using Zelm.Board.Mirror;
 using Zelm.Engine.Match;
 
 namespace Zelm.Tests.Engine.Match;
@@ -83,14 +84,14 @@ public class MatchResolutionTests
     {
         var b = HeadlessBoard.FromSketch("4 5 6\n1 1 1");
         var targets = new List<BoardCell>();
-        MatchUtil.VirtualHandleMatch(MatchScan.FindMatch(b.Board, b.Cell(0, 0)), targets, true);
+        VirtualMatchUtil.HandleMatch(MatchScan.FindMatch(b.Board, b.Cell(0, 0)), targets, true);
         Assert.Equal(3, targets.Distinct().Count());
         Assert.All(b.Manager.Blocks, block => Assert.Equal(BlockState.Stable, block.GeneralState));
         Assert.Equal(0, b.State.CurrentScore);
 
         var special = new List<BoardCell>();
         var four = HeadlessBoard.FromSketch("1 1 1 1");
-        MatchUtil.VirtualHandleMatch(MatchScan.FindMatch(four.Board, four.Cell(0, 0)), special, true);
+        VirtualMatchUtil.HandleMatch(MatchScan.FindMatch(four.Board, four.Cell(0, 0)), special, true);
         Assert.Empty(special);
     }
 
@@ -98,16 +99,16 @@ public class MatchResolutionTests
     public void Hints_of_a_swap_list_the_rainbow_pair_and_each_match_it_would_make()
     {
         var b = HeadlessBoard.FromSketch("4 1 5 6\n1 2 1 3");
-        var hints = BoardSwap.FindPossibleHintInfo(b.Board, b.Cell(1, 0), b.Cell(1, 1));
+        var hints = VirtualBoardUtil.FindPossibleHintInfo(b.Board, b.Cell(1, 0), b.Cell(1, 1));
         var hint = Assert.Single(hints);
         Assert.Equal(3, hint.HintBlocks.Count);
         Assert.Equal(MatchKind.Normal, hint.MatchType);
         Assert.Equal("4 1 5 6\n1 2 1 3", b.Describe(4, 2));
 
         var rainbow = HeadlessBoard.FromSketch("R 1");
-        var pair = BoardSwap.FindPossibleHintInfo(rainbow.Board, rainbow.Cell(0, 0), rainbow.Cell(1, 0));
+        var pair = VirtualBoardUtil.FindPossibleHintInfo(rainbow.Board, rainbow.Cell(0, 0), rainbow.Cell(1, 0));
         Assert.Equal(2, Assert.Single(pair).HintBlocks.Count);
-        Assert.Empty(BoardSwap.FindPossibleHintInfo(rainbow.Board, rainbow.Cell(1, 0), rainbow.Cell(0, 0)));
+        Assert.Empty(VirtualBoardUtil.FindPossibleHintInfo(rainbow.Board, rainbow.Cell(1, 0), rainbow.Cell(0, 0)));
     }
 
     [Fact]
