@@ -146,6 +146,7 @@ public static class SkillEngineSetup
         effects.Init();
         var scene = GameSceneEffectManager.Instance;
         scene.Bind(sceneSkins ?? services.Skins, skillState, modeHeight);
+        scene.BoardEffects = effects;
         if (services.HasSound)
         {
             var sound = services.Sound;
