@@ -161,6 +161,7 @@ public static class SkillEngineSetup
 
         var skills = GameSkillManager.Instance;
         skills.Setup(skillState, level, effects, scene.IsStable);
+        skills.Variants = VariantsOf(IngameSettings.Instance);
         skills.Init();
         var items = GameItemManager.Instance;
         items.Skills = skills;
@@ -169,5 +170,13 @@ public static class SkillEngineSetup
         services.Effects = new EngineEffects(effects);
         services.SceneEffects = new EngineSceneEffects(scene);
         services.Items = new EngineItems(items);
+    }
+
+    /// <summary>The pair designs the tunables ask for.</summary>
+    public static CombinationVariants VariantsOf(IngameSettings tunables)
+    {
+        ArgumentNullException.ThrowIfNull(tunables);
+        return (tunables.BombPairTwoPhase ? CombinationVariants.TwoPhaseBombPair : CombinationVariants.None)
+            | (tunables.PlaneCarryStraight ? CombinationVariants.StraightCarryingPlane : CombinationVariants.None);
     }
 }
