@@ -210,3 +210,39 @@ public class PowerUpAndIconThrowTests
         Assert.True(reward.IsDestroyed);
     }
 }
+
+public class PowerUpApplyTests
+{
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(14, 1)]
+    [InlineData(15, 2)]
+    [InlineData(79, 2)]
+    [InlineData(80, 3)]
+    [InlineData(99, 3)]
+    public void The_make_weights_give_one_two_or_three_specials(int draw, int expected) =>
+        Assert.Equal(expected, GameSceneEffectManager.PowerUpCount([15, 65, 20], draw));
+
+    [Fact]
+    public void Applying_a_charged_slot_throws_its_specials_onto_distinct_plain_blocks_and_empties_it()
+    {
+        var b = Make();
+        var scene = new GameSceneEffectManager();
+        scene.Bind(b.Skins, b.State);
+        var slot = new PowerUpSlot { TargetCount = 3, CurrentRealCount = 3, MakeType = BlockType.Bomb, MakeProb = [0, 0, 100] };
+        var applied = 0;
+        slot.PowerUpApplied += () => applied++;
+
+        var throws = scene.ApplyPowerUp(slot, b.Board, new Vector2(0, 700));
+        Assert.Equal(3, throws.Count);
+        Assert.Equal(3, throws.Select(t => t.Target).Distinct().Count());
+        Assert.Equal(1, applied);
+        Assert.False(slot.IsPowerUpReady());
+        Assert.Empty(scene.ApplyPowerUp(slot, b.Board, Vector2.Zero));
+
+        for (var i = 0; i < 100; i++) scene.UpdateMe(1f / 60f);
+        Assert.All(throws, t => Assert.Equal(BlockType.Bomb, t.Made?.Type));
+        Assert.Equal(3, b.Board.ListBoardCells.Count(c => c.Block?.Type == BlockType.Bomb));
+        Assert.True(scene.IsStable());
+    }
+}

@@ -180,6 +180,45 @@ public sealed class GameSceneEffectManager : Singleton<GameSceneEffectManager>
         return Add(new PowerupThrowEffect(this, board, origin, target, type), true, "powerup:throw:" + type);
     }
 
+    /// <summary>
+    /// Spends a charged slot: 1, 2 or 3 specials of its kind (drawn with the weights of its make probabilities, in
+    /// that order) fly from <paramref name="origin"/> (board-local) onto distinct plain blocks that can take them,
+    /// and the slot empties. A slot not yet charged throws nothing. Returns the throws started.
+    /// </summary>
+    public List<PowerupThrowEffect> ApplyPowerUp(PowerUpSlot slot, Board.Cells.Board board, Vector2 origin)
+    {
+        ArgumentNullException.ThrowIfNull(slot);
+        ArgumentNullException.ThrowIfNull(board);
+        var throws = new List<PowerupThrowEffect>();
+        if (!slot.IsPowerUpReady()) return throws;
+        var random = board.Services.Random;
+        var count = PowerUpCount(slot.MakeProb, random.Range(0, Math.Max(1, slot.MakeProb.Sum())));
+        var targets = new List<BlockBase>();
+        foreach (var cell in board.ListBoardCells)
+        {
+            if (cell.Block is { Type: BlockType.Normal } block && block.IsPoppableState() && !block.IsDisposed) targets.Add(block);
+        }
+
+        random.Shuffle(targets);
+        for (var i = 0; i < count && i < targets.Count; i++) throws.Add(AddPowerupThrowEffect(board, origin, targets[i], slot.MakeType));
+        slot.ApplyPowerUp();
+        return throws;
+    }
+
+    /// <summary>How many specials a draw in [0, sum of weights) makes: the first weight's range gives 1, the next 2, ...</summary>
+    public static int PowerUpCount(IReadOnlyList<int> weights, int draw)
+    {
+        ArgumentNullException.ThrowIfNull(weights);
+        var sum = 0;
+        for (var i = 0; i < weights.Count; i++)
+        {
+            sum += weights[i];
+            if (draw < sum) return i + 1;
+        }
+
+        return Math.Max(1, weights.Count);
+    }
+
     /// <summary>A reward spin's coins have no flight of their own: the effect is finished as soon as it is made.</summary>
     public RewardThrowEffect AddRewardSpinThrow(Vector2 start, float delay, int amount) =>
         Add(new RewardThrowEffect(this, start, delay, amount), false, "reward");
