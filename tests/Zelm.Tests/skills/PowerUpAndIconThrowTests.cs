@@ -128,6 +128,16 @@ public class PowerUpAndIconThrowTests
         Assert.True(second.HasLanded);
     }
 
+    [Fact]
+    public void Clearing_the_scene_lands_a_charging_throw_still_in_the_air()
+    {
+        var (scene, _, _) = Scene();
+        var slot = new PowerUpSlot { TargetCount = 5 };
+        scene.AddPowerupCollectThrow(slot, Vector2.Zero);
+        scene.Clear();
+        Assert.Equal((1, 1), (slot.CurrentRealCount, slot.CurrentTargetCount));
+    }
+
     [Theory]
     [InlineData(BlockType.Bomb)]
     [InlineData(BlockType.Rainbow)]

@@ -85,12 +85,13 @@ public sealed class GameSceneEffectManager : Singleton<GameSceneEffectManager>
 
     public void UpdateMe(float delta) => _effects.Step(delta);
 
-    /// <summary>Destroys every effect; throws still in the air land at once, so no goal count is lost.</summary>
+    /// <summary>Destroys every effect; throws still in the air land at once, so no goal count or slot charge is lost.</summary>
     public void Clear()
     {
         _effects.Clear(static e =>
         {
             if (e is ThrowEffect { HasLanded: false } t) t.Land();
+            if (e is PowerupCollectThrowEffect { HasLanded: false } p) p.Land();
             e.Destroy();
         }, endDone: false);
         // Kept per level: over many plays in one run it would only grow.

@@ -47,7 +47,14 @@ public sealed class PowerupCollectThrowEffect : GameSceneEffectBase
 
     private void OnThrowComplete()
     {
-        if (IsDestroyed || HasLanded) return;
+        if (IsDestroyed) return;
+        Land();
+    }
+
+    /// <summary>Arrival: the slot's shown charge rises, once.</summary>
+    internal void Land()
+    {
+        if (HasLanded) return;
         HasLanded = true;
         IsDone = true;
         _slot.CurrentTargetCount += 1;
