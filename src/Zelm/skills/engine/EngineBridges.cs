@@ -111,6 +111,17 @@ public sealed class EngineSceneEffects(GameSceneEffectManager scene) : ISceneEff
 
     public void AddCollectThrow(CollectThrow kind, CollectData goal, Vector2 from, int extra) =>
         Manager.AddCollectThrow(Enum.Parse<ThrowKind>(kind.ToString()), goal, from, extra);
+
+    public void AddPowerupCollectThrow(PowerUpSlot slot, Vector2 from) => Manager.AddPowerupCollectThrow(slot, from);
+
+    /// <summary>The specials leave from above the middle of the board's top row.</summary>
+    public void ApplyPowerUp(PowerUpSlot slot, Board.Cells.Board board)
+    {
+        ArgumentNullException.ThrowIfNull(board);
+        var top = board.GetBoardCellByPos((board.MinCol + board.MaxCol) / 2, board.MaxRow);
+        var origin = top is null ? Vector2.Zero : new Vector2(top.DisplayX, top.DisplayY + BoardUnits.CellHeight);
+        Manager.ApplyPowerUp(slot, board, origin);
+    }
 }
 
 /// <summary>The item manager as the engine drives it.</summary>

@@ -3,6 +3,7 @@ using Host;
 using Zelm.Board.Blocks;
 using Zelm.Board.Cells;
 using Zelm.Board.Kinds;
+using Zelm.Board.Level;
 using Zelm.Board.Services;
 
 namespace Zelm.Skills.Scene;

@@ -1,6 +1,6 @@
 using Zelm.Board.Kinds;
 
-namespace Zelm.Skills.Scene;
+namespace Zelm.Board.Level;
 
 /// <summary>
 /// A power-up slot: collected blocks of its target colour charge it, and once charged it can be applied, which
