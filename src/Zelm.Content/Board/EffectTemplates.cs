@@ -98,7 +98,6 @@ internal static class EffectTemplates
         return root;
     }
 
-    /// <summary>A single picture that springs up and fades (laser ends, glows behind the rainbow).</summary>
     /// <summary>A picture in flight (a goal's or a special's icon): one sprite the effect fills in, in front of the board.</summary>
     public static SceneObject FlyingIcon()
     {
@@ -109,6 +108,7 @@ internal static class EffectTemplates
         return root;
     }
 
+    /// <summary>A single picture that springs up and fades (laser ends, glows behind the rainbow).</summary>
     public static SceneObject Glow(string template, string picture, Color tint, float scale, LookKind look = LookKind.Effect, string state = "PLAY")
     {
         var root = Root(template);
