@@ -76,6 +76,7 @@ public static class BoardTemplates
         ["SWAPEFFECT_GO"] = () => EffectTemplates.SwapTrail("SWAPEFFECT_GO"),
         ["SWAPEFFECT_BACK"] = () => EffectTemplates.SwapTrail("SWAPEFFECT_BACK"),
         ["SHUFFLE_ITEM"] = EffectTemplates.ShuffleItem,
+        [Zelm.Skills.Scene.GameSceneEffectManager.IconTemplate] = EffectTemplates.FlyingIcon,
         ["TOAST_GOOD"] = () => EffectTemplates.Toast("TOAST_GOOD", "TOAST_GOOD", "TOAST_GOOD", "toast/good"),
         ["TOAST_GREAT"] = () => EffectTemplates.Toast("TOAST_GREAT", "TOAST_GREAT", "TOAST_GREAT", "toast/great"),
         ["TOAST_PERFECT"] = () => EffectTemplates.Toast("TOAST_PERFECT", "TOAST_PERFECT", "TOAST_PERFECT", "toast/perfect"),

@@ -98,6 +98,16 @@ internal static class EffectTemplates
         return root;
     }
 
+    /// <summary>A picture in flight (a goal's or a special's icon): one sprite the effect fills in, in front of the board.</summary>
+    public static SceneObject FlyingIcon()
+    {
+        var root = Root(Zelm.Skills.Scene.GameSceneEffectManager.IconTemplate);
+        var icon = Node(root, "ICON");
+        var r = icon.AddComponent<SpriteRenderer>();
+        r.DepthBias = BoardSkinView.DepthBias(BoardSkinView.OrdersPerDepth - 1);
+        return root;
+    }
+
     /// <summary>A single picture that springs up and fades (laser ends, glows behind the rainbow).</summary>
     public static SceneObject Glow(string template, string picture, Color tint, float scale, LookKind look = LookKind.Effect, string state = "PLAY")
     {

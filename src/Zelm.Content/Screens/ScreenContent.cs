@@ -114,6 +114,8 @@ public static class ScreenContent
         }
         ScreenAnimations.Install(table);
         IconBinder.DefaultSprites = () => ArtCatalogue.IconSprites;
+        // Goal pieces without a template of their own fly as their icon picture.
+        Zelm.Skills.Scene.GameSceneEffectManager.DefaultIcons = name => ArtCatalogue.TryGetSprite(name, out var s) ? s : null;
         EpisodeBoard.BoardPicture = (episode, open) =>
             episode is >= 1 and <= ArtCatalogue.EpisodeCount && ArtCatalogue.TryGetSprite(ArtCatalogue.EpisodeBoardName(episode, open), out var s) ? s : null;
         RewardPictures.Sprites = code =>

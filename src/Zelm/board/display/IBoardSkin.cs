@@ -35,6 +35,11 @@ public interface IBoardSkin
     /// <summary>Shows or hides a named child (a colour sub-skin, an icon).</summary>
     void SetChildVisible(string child, bool visible);
 
+    /// <summary>Shows <paramref name="sprite"/> (a picture of the host) on the skin's sprite; skins without one ignore it.</summary>
+    void SetSprite(object? sprite)
+    {
+    }
+
     /// <summary>
     /// Plays a state on the animator of <paramref name="child"/> (null: the root). A one-shot calls
     /// <paramref name="onComplete"/> and then the persistent listener once it has played through; a state the

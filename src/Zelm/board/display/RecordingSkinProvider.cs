@@ -230,6 +230,11 @@ public sealed class RecordingSkin : IBoardSkin
     public void SetRotation(float degrees) => Rotation = degrees;
     public void SetChildVisible(string child, bool visible) => _children[child] = visible;
 
+    /// <summary>The picture last given to the skin's sprite.</summary>
+    public object? Sprite { get; private set; }
+
+    public void SetSprite(object? sprite) => Sprite = sprite;
+
     /// <summary>True when the child was last shown (children never touched count as hidden).</summary>
     public bool IsChildVisible(string child) => _children.TryGetValue(child, out var v) && v;
 

@@ -121,6 +121,13 @@ public sealed class WindowSkin : IBoardSkin
         if (HasCopy) Object!.Transform.LocalRotationZ = degrees;
     }
 
+    /// <summary>The first sprite renderer of the copy shows the picture (an icon skin's only sprite).</summary>
+    public void SetSprite(object? sprite)
+    {
+        if (!HasCopy) return;
+        if (Object!.GetComponentsInChildren<SpriteRenderer>(includeInactive: true).FirstOrDefault() is { } r) r.Sprite = sprite as Sprite;
+    }
+
     public void SetChildVisible(string child, bool visible)
     {
         if (!HasCopy) return;

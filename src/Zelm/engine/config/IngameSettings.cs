@@ -36,6 +36,10 @@ public sealed class IngameSettings
     [JsonPropertyName("star3_point_add_point")] public int Star3PointAddPoint { get; set; } = 10000;
     [JsonPropertyName("star3_point_move_multiple")] public int Star3PointMoveMultiple { get; set; } = 80;
     [JsonPropertyName("shake_time")] public float ShakeTime { get; set; } = 0.6f;
+    /// <summary>Two swapped bombs set off the two-phase bomb and leave a big bonus bomb (instead of the ring of eight).</summary>
+    [JsonPropertyName("bomb_pair_two_phase")] public bool BombPairTwoPhase { get; set; }
+    /// <summary>A plane swapped with another special dives straight onto its target (instead of circling first).</summary>
+    [JsonPropertyName("plane_carry_straight")] public bool PlaneCarryStraight { get; set; }
     [JsonPropertyName("isAutoRelevance")] public bool IsAutoRelevance { get; set; }
     [JsonPropertyName("randomColorInc")] public float[] RandomColorInc { get; set; } = [30, 30, 30, 10];
     [JsonPropertyName("random5ColorInc")] public float[] Random5ColorInc { get; set; } = [30, 30, 20, 20, 10];

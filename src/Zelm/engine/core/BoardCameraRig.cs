@@ -26,6 +26,22 @@ public sealed class BoardCameraRig
         return camera;
     }
 
+    /// <summary>Name of the camera that shows the scene effects (goal pieces, toasts) over the board and the interface.</summary>
+    public const string SceneEffectsCameraName = "SceneEffectsCamera";
+
+    /// <summary>Above the interface and above the board with an item armed: goal pieces fly onto the HUD's icons.</summary>
+    public const float SceneEffectsDepth = 3f;
+
+    /// <summary>The camera of the scene effects: only <paramref name="sceneEffects"/>, drawn after the board and the canvases.</summary>
+    public static Camera2D CreateSceneEffectsCamera(Transform parent, Transform sceneEffects)
+    {
+        var camera = SceneObject.Create(SceneEffectsCameraName, parent).AddComponent<Camera2D>();
+        camera.Subject = sceneEffects;
+        camera.Depth = SceneEffectsDepth;
+        FollowMainCamera(camera);
+        return camera;
+    }
+
     public void SetCameraDepth(float depth)
     {
         CameraDepth = depth;

@@ -46,6 +46,8 @@ public static class EngineComposer
         }
 
         if (services.Skins is WindowSkinProvider) engine.Camera.Create(owner, container);
+        // Seen by the main camera they would fly under the board and the HUD.
+        if (sceneSkins is WindowSkinProvider scene) BoardCameraRig.CreateSceneEffectsCamera(owner, scene.Root);
         if (!services.HasPopups) services.Popups = Host.Engine.Current.Services.Get<IEnginePopups>() ?? new AutoRespondingPopups();
         if (services.Popups is AutoRespondingPopups { State: null } responder) responder.State = engine.State;
         if (engine.State.Messages is NoEngineMessages) engine.State.Messages = services.Messages;

@@ -5,6 +5,7 @@ using Zelm.Board.Display;
 using Zelm.Board.Kinds;
 using Zelm.Board.Level;
 using Zelm.Board.Services;
+using Zelm.Engine.AutoPlay;
 using Zelm.Engine.Config;
 using Zelm.Engine.Hint;
 using Zelm.Engine.State;
@@ -99,6 +100,7 @@ public sealed class LevelSetup
         state.IsItemTurn = false;
         state.CurrentMove = level.Move;
         state.Powerup = level.Powerup;
+        state.PowerupSlotData = PowerUpSlotOf(state.ListPowerupEnabled);
         var goals = 0;
         foreach (var goal in state.CollectTargets)
         {
@@ -190,5 +192,22 @@ public sealed class LevelSetup
         yield return new WaitForSeconds(duration);
         _startDelay = null;
         _startSlide();
+    }
+
+    /// <summary>The slot a level plays with: the first of the slot table that the level switches on, or none.</summary>
+    public static PowerUpSlot? PowerUpSlotOf(IReadOnlyList<bool> enabled)
+    {
+        ArgumentNullException.ThrowIfNull(enabled);
+        var table = PowerUpTestStatic.ListSlotData;
+        for (var i = 0; i < table.Length && i < enabled.Count; i++)
+        {
+            if (!enabled[i]) continue;
+            var row = table[i];
+            var slot = new PowerUpSlot();
+            slot.SetDummy(row.BaseProb, row.TargetColor, row.TargetCount, row.MakeType, row.MakeProb);
+            return slot;
+        }
+
+        return null;
     }
 }

@@ -70,7 +70,9 @@ public sealed class TurnPipeline
                 if (ctx.IsBoardStable()) SetStateShowingComboToastEffect();
                 break;
             case EngineState.ShowingComboToastEffect:
-                if (ctx.IsBoardStable()) SetStateApplyBooster();
+                if (!ctx.IsBoardStable()) break;
+                if (State.PowerupSlotData?.IsPowerUpReady() == true) SetStateApplyPowerUp();
+                else SetStateApplyBooster();
                 break;
             case EngineState.OutOfMove:
                 if (ctx.FlagDownAndStable) SetStateOutOfMoveComplete();
@@ -201,10 +203,17 @@ public sealed class TurnPipeline
     public void SetStateShowingComboToastEffect()
     {
         _ctx.SetState(EngineState.ShowingComboToastEffect);
-        var wait = State.IsCleared() || State.CurrentMove == 0;
+        var wait = State.IsCleared() || State.CurrentMove == 0 || State.PowerupSlotData?.IsPowerUpReady() == true;
         Services.SceneEffects.AddComboToastEffect(State.CurrentCombo, wait);
         State.CurrentCombo = 0;
         State.IsCountingCombo = false;
+    }
+
+    /// <summary>A charged slot spends itself: its specials fly onto the board, then the turn gate runs.</summary>
+    public void SetStateApplyPowerUp()
+    {
+        _ctx.SetState(EngineState.ApplyPowerUp);
+        if (State.PowerupSlotData is { } slot) Services.SceneEffects.ApplyPowerUp(slot, Board);
     }
 
     public void SetStateShowingShuffleSlide()

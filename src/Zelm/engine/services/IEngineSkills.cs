@@ -1,4 +1,5 @@
 using Zelm.Board.Cells;
+using Zelm.Board.Level;
 using Zelm.Board.Services;
 using Zelm.Framework.Types;
 
@@ -60,6 +61,9 @@ public interface ISceneEffects : IGoalThrows
     void AddShuffleEffect();
     void AddShuffleItemEffect();
     void AddLevelClearToastEffect();
+
+    /// <summary>Spends a charged power-up slot on the board (its specials fly onto plain blocks); without effects it only empties.</summary>
+    void ApplyPowerUp(PowerUpSlot slot, Board.Cells.Board board) => slot.ApplyPowerUp();
 }
 
 /// <summary>The in-game item in use.</summary>

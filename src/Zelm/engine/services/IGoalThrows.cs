@@ -33,6 +33,14 @@ public interface IGoalThrows
 {
     /// <param name="extra">The block type, colour, remaining health or hidden-object size the kind needs (0 if none).</param>
     void AddCollectThrow(CollectThrow kind, CollectData goal, Vector2 from, int extra);
+
+    /// <summary>A block of a power-up slot's colour charges it; without a flight both charges rise at once.</summary>
+    void AddPowerupCollectThrow(PowerUpSlot slot, Vector2 from)
+    {
+        ArgumentNullException.ThrowIfNull(slot);
+        slot.CurrentRealCount += 1;
+        slot.CurrentTargetCount += 1;
+    }
 }
 
 /// <summary>What every landing does, shared by the throw implementations.</summary>

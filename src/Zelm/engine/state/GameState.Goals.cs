@@ -21,8 +21,21 @@ public sealed partial class GameState
     private const char Y = CollectData.CategoryTileLayered;
     private const char M = CollectData.CategoryMission;
 
-    /// <summary>A power-up slot never comes into play, so there is nothing to throw to.</summary>
-    public void CheckPowerUpBlock(BlockBase block) { }
+    /// <summary>A plain block of the slot's colour charges the slot in play (through a flight to it when there are throws).</summary>
+    public void CheckPowerUpBlock(BlockBase block)
+    {
+        ArgumentNullException.ThrowIfNull(block);
+        if (PowerupSlotData is not { } slot || block.Type != BlockType.Normal || block.Color != slot.TargetColor) return;
+        if (Throws is { } throws)
+        {
+            throws.AddPowerupCollectThrow(slot, block.Position);
+        }
+        else
+        {
+            slot.CurrentRealCount += 1;
+            slot.CurrentTargetCount += 1;
+        }
+    }
 
     public void CollectBlock(BoardCell? cell, BlockBase block)
     {

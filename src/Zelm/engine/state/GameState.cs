@@ -100,6 +100,21 @@ public sealed partial class GameState : IBoardGameState, ICollectTargetState
     /// <summary>Where the moves and score are told to the screens; nowhere by default (the owner of a shown level sets it).</summary>
     public IEngineMessages Messages { get; set; } = NoEngineMessages.Instance;
 
+    private PowerUpSlot? _powerupSlot;
+
+    /// <summary>The power-up slot in play, or none (the level enables no slot).</summary>
+    public PowerUpSlot? PowerupSlotData
+    {
+        get => _powerupSlot;
+        set
+        {
+            _powerupSlot = value;
+            PowerupSelected?.Invoke();
+        }
+    }
+
+    public event Action? PowerupSelected;
+
     /// <summary>Where the goal pieces fly; without one they land at once.</summary>
     public IGoalThrows? Throws { get; set; }
 

@@ -117,11 +117,11 @@ public abstract class CombinationSkillBase : GameSkillBase
         BbSlave!.SetTerminate(true);
     }
 
-    /// <summary>A new bonus bomb in the origin cell (thrown away if something already fills it).</summary>
-    protected BlockBase? PlaceBonusBomb()
+    /// <summary>A new bonus bomb (or big one) in the origin cell (thrown away if something already fills it).</summary>
+    protected BlockBase? PlaceBonusBomb(BlockType type = BlockType.BonusBomb)
     {
         var cell = Origin!;
-        if (Board.Manager.AllocBlock(BlockType.BonusBomb, null) is not { } bomb) return null;
+        if (Board.Manager.AllocBlock(type, null) is not { } bomb) return null;
         if (cell.Block is not null)
         {
             Board.Manager.Discard(bomb);

@@ -158,6 +158,9 @@ public sealed class SkillTwoByTwoOtherCombination : PlaneCombinationBase
     public BlockType CombinedType => _combinedType;
     public SkillTwoByTwoCombinationProjectile2? Carrier { get; private set; }
 
+    /// <summary>The straight carrying plane, when the manager's variants ask for it instead of the circling one.</summary>
+    public SkillTwoByTwoCombinationProjectile? StraightCarrier { get; private set; }
+
     public new void SetSkill(BlockBase master, BlockBase slave)
     {
         base.SetSkill(master, slave);
@@ -188,8 +191,17 @@ public sealed class SkillTwoByTwoOtherCombination : PlaneCombinationBase
         StepDone = false;
         Step = 3;
         PopCells(Origin!.ListNearBoardCell);
-        Carrier = Manager.AddTwoByTwoCombinationProjectileSkill(Board, Origin, _combinedType, IsCarpet);
-        if (Carrier is not null) Started.Add(Carrier);
+        if (Manager.Variants.HasFlag(CombinationVariants.StraightCarryingPlane))
+        {
+            StraightCarrier = Manager.AddTwoByTwoCombinationStraightProjectileSkill(Board, Origin, _combinedType, IsCarpet);
+            if (StraightCarrier is not null) Started.Add(StraightCarrier);
+        }
+        else
+        {
+            Carrier = Manager.AddTwoByTwoCombinationProjectileSkill(Board, Origin, _combinedType, IsCarpet);
+            if (Carrier is not null) Started.Add(Carrier);
+        }
+
         StepDone = true;
     }
 }

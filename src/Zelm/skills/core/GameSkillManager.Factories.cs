@@ -164,6 +164,8 @@ public sealed partial class GameSkillManager
             SkillCombination.Wild => AddWildCombinationSkill(board, master, slave),
             SkillCombination.DoubleTwoByTwo => AddDoubleTwoByTwoCombinationSkill(board, master, slave),
             SkillCombination.TwoByTwo => AddTwoByTwoCombinationSkill(board, master, slave),
+            SkillCombination.DoubleThreeByThree when Variants.HasFlag(CombinationVariants.TwoPhaseBombPair) =>
+                AddDoubleThreeByThreeCombination2Skill(board, master, slave),
             SkillCombination.DoubleThreeByThree => AddDoubleThreeByThreeCombinationSkill(board, master, slave),
             SkillCombination.ThreeByThreePlusFourByOne => AddThreeByThreePlusFourByOneCombinationSkill(board, master, slave),
             SkillCombination.DoubleFourByOne => AddDoubleFourByOneCombinationSkill(board, master, slave),
@@ -233,6 +235,14 @@ public sealed partial class GameSkillManager
         return Start(skill, SfxSpecialMatch);
     }
 
+    public SkillDoubleThreeByThreeCombination2? AddDoubleThreeByThreeCombination2Skill(Board.Cells.Board board, BlockBase master, BlockBase slave)
+    {
+        if (_clearing) return null;
+        var skill = new SkillDoubleThreeByThreeCombination2(board, this);
+        skill.SetSkill(master, slave);
+        return Start(skill, SfxSpecialMatch);
+    }
+
     public SkillDoubleFourByOne? AddDoubleFourByOneCombinationSkill(Board.Cells.Board board, BlockBase master, BlockBase slave)
     {
         if (_clearing) return null;
@@ -257,6 +267,15 @@ public sealed partial class GameSkillManager
         return Start(skill, SfxSpecialMatch);
     }
 
+    public SkillTwoByTwoCombinationProjectile? AddTwoByTwoCombinationStraightProjectileSkill(Board.Cells.Board board, BoardCell origin,
+        BlockType combinedtype, bool isCarpet)
+    {
+        if (_clearing) return null;
+        var skill = new SkillTwoByTwoCombinationProjectile(board, this);
+        skill.SetSkill(origin, combinedtype, isCarpet);
+        return Start(skill, SfxSpecialMatch);
+    }
+
     public SkillTwoByTwoCombinationProjectile2? AddTwoByTwoCombinationProjectileSkill(Board.Cells.Board board, BoardCell origin,
         BlockType combinedtype, bool isCarpet)
     {
@@ -265,6 +284,19 @@ public sealed partial class GameSkillManager
         skill.SetSkill(origin, combinedtype, isCarpet);
         return Start(skill, SfxSpecialMatch);
     }
+}
+
+/// <summary>
+/// The other designs two pairs can play (a tunable): two bombs set off the two-phase bomb and leave a big bonus
+/// bomb instead of the ring of eight bombs; a plane swapped with another special dives straight onto its target
+/// instead of circling first.
+/// </summary>
+[Flags]
+public enum CombinationVariants
+{
+    None = 0,
+    TwoPhaseBombPair = 1,
+    StraightCarryingPlane = 2,
 }
 
 /// <summary>The combinations of two swapped specials, in the order the pair rules are tried.</summary>

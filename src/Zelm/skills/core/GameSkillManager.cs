@@ -58,6 +58,9 @@ public sealed partial class GameSkillManager : Singleton<GameSkillManager>, ISki
     /// <summary>Whether no blocking scene effect runs (the finale waits for the clear toast and the last throws).</summary>
     public Func<bool> SceneEffectsStable { get; set; } = static () => true;
 
+    /// <summary>Which other designs the pairs play (none: the usual ones).</summary>
+    public CombinationVariants Variants { get; set; }
+
     /// <summary>Hands the manager what its skills reach outside the board, for the level about to start.</summary>
     public void Setup(ISkillGameState state, ISkillLevelServices level, GameEffectManager effects, Func<bool>? sceneEffectsStable = null)
     {

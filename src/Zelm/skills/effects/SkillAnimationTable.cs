@@ -33,6 +33,8 @@ public static class SkillAnimationTable
             ["WILDPOPBOMB_START"] = 1.2f,
             ["START"] = 1.2f,
             ["PLANEMOVESTART"] = 0.3f,
+            // The straight carrying plane's dive.
+            ["FLY"] = 0.2f,
             ["TARGETING"] = 0.8f,
             ["PLANESTARTEFF"] = 0.6f,
             ["PLANESTARTEFF2"] = 0.8f,

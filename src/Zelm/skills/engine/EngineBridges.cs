@@ -111,6 +111,17 @@ public sealed class EngineSceneEffects(GameSceneEffectManager scene) : ISceneEff
 
     public void AddCollectThrow(CollectThrow kind, CollectData goal, Vector2 from, int extra) =>
         Manager.AddCollectThrow(Enum.Parse<ThrowKind>(kind.ToString()), goal, from, extra);
+
+    public void AddPowerupCollectThrow(PowerUpSlot slot, Vector2 from) => Manager.AddPowerupCollectThrow(slot, from);
+
+    /// <summary>The specials leave from above the middle of the board's top row.</summary>
+    public void ApplyPowerUp(PowerUpSlot slot, Board.Cells.Board board)
+    {
+        ArgumentNullException.ThrowIfNull(board);
+        var top = board.GetBoardCellByPos((board.MinCol + board.MaxCol) / 2, board.MaxRow);
+        var origin = top is null ? Vector2.Zero : new Vector2(top.DisplayX, top.DisplayY + BoardUnits.CellHeight);
+        Manager.ApplyPowerUp(slot, board, origin);
+    }
 }
 
 /// <summary>The item manager as the engine drives it.</summary>
@@ -146,6 +157,7 @@ public static class SkillEngineSetup
         effects.Init();
         var scene = GameSceneEffectManager.Instance;
         scene.Bind(sceneSkins ?? services.Skins, skillState, modeHeight);
+        scene.BoardEffects = effects;
         if (services.HasSound)
         {
             var sound = services.Sound;
@@ -160,6 +172,7 @@ public static class SkillEngineSetup
 
         var skills = GameSkillManager.Instance;
         skills.Setup(skillState, level, effects, scene.IsStable);
+        skills.Variants = VariantsOf(IngameSettings.Instance);
         skills.Init();
         var items = GameItemManager.Instance;
         items.Skills = skills;
@@ -168,5 +181,13 @@ public static class SkillEngineSetup
         services.Effects = new EngineEffects(effects);
         services.SceneEffects = new EngineSceneEffects(scene);
         services.Items = new EngineItems(items);
+    }
+
+    /// <summary>The pair designs the tunables ask for.</summary>
+    public static CombinationVariants VariantsOf(IngameSettings tunables)
+    {
+        ArgumentNullException.ThrowIfNull(tunables);
+        return (tunables.BombPairTwoPhase ? CombinationVariants.TwoPhaseBombPair : CombinationVariants.None)
+            | (tunables.PlaneCarryStraight ? CombinationVariants.StraightCarryingPlane : CombinationVariants.None);
     }
 }

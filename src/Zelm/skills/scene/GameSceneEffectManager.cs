@@ -1,5 +1,6 @@
 using System.Numerics;
 using Host;
+using Zelm.Board.Blocks;
 using Zelm.Board.Display;
 using Zelm.Board.Kinds;
 using Zelm.Board.Level;
@@ -18,6 +19,12 @@ public sealed class GameSceneEffectManager : Singleton<GameSceneEffectManager>
 {
     /// <summary>The design height of the desktop (the phone's is set by the root at start-up).</summary>
     public const int DesignHeight = 1280;
+
+    /// <summary>The skin that flies a picture (a goal's or a special's icon) instead of a template's animation.</summary>
+    public const string IconTemplate = "COLLECT_ICON";
+
+    /// <summary>Where a manager finds icon pictures by name ("ICON_..."), unless it is given its own (content sets it).</summary>
+    public static Func<string, object?>? DefaultIcons { get; set; }
 
     private readonly EffectStepper<GameSceneEffectBase> _effects = new(static (e, d) => e.Step(d), static e => e.IsDone, static e => e.Destroy());
     private IBoardSkinProvider? _skins;
@@ -41,6 +48,12 @@ public sealed class GameSceneEffectManager : Singleton<GameSceneEffectManager>
 
     /// <summary>Turns a board-local point into the world (the board root's pose); identity when none is set.</summary>
     public Func<Vector2, Vector3> BoardToWorld { get; set; } = static p => new Vector3(p, 0f);
+
+    /// <summary>The icon pictures by name ("ICON_" + icon key); none gives an empty picture.</summary>
+    public Func<string, object?> Icons { get; set; } = static name => DefaultIcons?.Invoke(name);
+
+    /// <summary>The board's effects (the power-up throw's pop on arrival); none plays no pop.</summary>
+    public Effects.GameEffectManager? BoardEffects { get; set; }
 
     /// <summary>Plays a one-shot sound by clip name; silent until the engine binds its sound.</summary>
     public Action<string> Sfx { get; set; } = static _ => { };
@@ -72,12 +85,13 @@ public sealed class GameSceneEffectManager : Singleton<GameSceneEffectManager>
 
     public void UpdateMe(float delta) => _effects.Step(delta);
 
-    /// <summary>Destroys every effect; throws still in the air land at once, so no goal count is lost.</summary>
+    /// <summary>Destroys every effect; throws still in the air land at once, so no goal count or slot charge is lost.</summary>
     public void Clear()
     {
         _effects.Clear(static e =>
         {
             if (e is ThrowEffect { HasLanded: false } t) t.Land();
+            if (e is PowerupCollectThrowEffect { HasLanded: false } p) p.Land();
             e.Destroy();
         }, endDone: false);
         // Kept per level: over many plays in one run it would only grow.
@@ -121,8 +135,99 @@ public sealed class GameSceneEffectManager : Singleton<GameSceneEffectManager>
     public ThrowEffect AddHiddenObjectCollectThrow(CollectData goal, Vector2 from, int w, int h) =>
         AddCollectThrow(ThrowKind.HiddenObject, goal, from, w * 100 + h);
 
-    /// <summary>The world position of the goal's icon (a scene object or transform), or the origin without one.</summary>
-    public static Vector3 DestinationOf(CollectData goal) => goal.TargetUI switch
+    /// <summary>The picture of a goal's icon, looked up once per goal.</summary>
+    public object? IconOf(CollectData goal) => goal.GetTargetIcon(Icons);
+
+    /// <summary>The icon picture of a block kind, in a colour (-1: the kind's plain icon).</summary>
+    public object? IconOf(BlockType type, int color)
+    {
+        var name = KindTable.ForBlock(type)?.IconNameBase;
+        if (string.IsNullOrEmpty(name)) return null;
+        if (color != -1) name += "_" + color.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return Icons("ICON_" + name);
+    }
+
+    /// <summary>A skin showing <paramref name="icon"/> in the effects' layer (no picture draws nothing, the flight still runs).</summary>
+    internal IBoardSkin AcquireIcon(object? icon)
+    {
+        var skin = Skins.Acquire(IconTemplate, DisplayLayer.OuterEffect);
+        skin.SetVisible(true);
+        skin.SetSprite(icon);
+        return skin;
+    }
+
+    // ---- power-ups and rewards ----------------------------------------------------------------------------------
+
+    /// <summary>
+    /// A block of the slot's colour charges it: the real charge rises now, the shown one when the piece lands.
+    /// Holds the engine from the throw that charges the slot fully on. <paramref name="from"/> is board-local.
+    /// </summary>
+    public PowerupCollectThrowEffect AddPowerupCollectThrow(PowerUpSlot slot, Vector2 from)
+    {
+        ArgumentNullException.ThrowIfNull(slot);
+        var effect = new PowerupCollectThrowEffect(this, slot, BoardToWorld(from), DestinationOf(slot.TargetUI));
+        slot.CurrentRealCount += 1;
+        return Add(effect, slot.IsPowerUpReady(), "powerup:collect");
+    }
+
+    /// <summary>
+    /// The icon of <paramref name="type"/> flies from <paramref name="origin"/> (board-local) onto
+    /// <paramref name="target"/>, which then turns into a block of that kind; holds the engine until then.
+    /// </summary>
+    public PowerupThrowEffect AddPowerupThrowEffect(Board.Cells.Board board, Vector2 origin, BlockBase target, BlockType type)
+    {
+        ArgumentNullException.ThrowIfNull(board);
+        ArgumentNullException.ThrowIfNull(target);
+        return Add(new PowerupThrowEffect(this, board, origin, target, type), true, "powerup:throw:" + type);
+    }
+
+    /// <summary>
+    /// Spends a charged slot: 1, 2 or 3 specials of its kind (drawn with the weights of its make probabilities, in
+    /// that order) fly from <paramref name="origin"/> (board-local) onto distinct plain blocks that can take them,
+    /// and the slot empties. A slot not yet charged throws nothing. Returns the throws started.
+    /// </summary>
+    public List<PowerupThrowEffect> ApplyPowerUp(PowerUpSlot slot, Board.Cells.Board board, Vector2 origin)
+    {
+        ArgumentNullException.ThrowIfNull(slot);
+        ArgumentNullException.ThrowIfNull(board);
+        var throws = new List<PowerupThrowEffect>();
+        if (!slot.IsPowerUpReady()) return throws;
+        var random = board.Services.Random;
+        var count = PowerUpCount(slot.MakeProb, random.Range(0, Math.Max(1, slot.MakeProb.Sum())));
+        var targets = new List<BlockBase>();
+        foreach (var cell in board.ListBoardCells)
+        {
+            if (cell.Block is { Type: BlockType.Normal } block && block.IsPoppableState() && !block.IsDisposed) targets.Add(block);
+        }
+
+        random.Shuffle(targets);
+        for (var i = 0; i < count && i < targets.Count; i++) throws.Add(AddPowerupThrowEffect(board, origin, targets[i], slot.MakeType));
+        slot.ApplyPowerUp();
+        return throws;
+    }
+
+    /// <summary>How many specials a draw in [0, sum of weights) makes: the first weight's range gives 1, the next 2, ...</summary>
+    public static int PowerUpCount(IReadOnlyList<int> weights, int draw)
+    {
+        ArgumentNullException.ThrowIfNull(weights);
+        var sum = 0;
+        for (var i = 0; i < weights.Count; i++)
+        {
+            sum += weights[i];
+            if (draw < sum) return i + 1;
+        }
+
+        return Math.Max(1, weights.Count);
+    }
+
+    /// <summary>A reward spin's coins have no flight of their own: the effect is finished as soon as it is made.</summary>
+    public RewardThrowEffect AddRewardSpinThrow(Vector2 start, float delay, int amount) =>
+        Add(new RewardThrowEffect(this, start, delay, amount), false, "reward");
+
+    /// <summary>The world position of an icon object (a scene object, transform or point), or the origin without one.</summary>
+    public static Vector3 DestinationOf(CollectData goal) => DestinationOf(goal.TargetUI);
+
+    public static Vector3 DestinationOf(object? icon) => icon switch
     {
         Transform t when !t.Owner.IsDestroyed => t.Position,
         SceneObject o when !o.IsDestroyed => o.Transform.Position,

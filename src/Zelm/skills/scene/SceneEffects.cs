@@ -197,6 +197,11 @@ public sealed class ThrowEffect : GameSceneEffectBase
 
             if (_look.State is not null) Skin.Play(_look.Child, _look.State, loop: false);
         }
+        else
+        {
+            // The default piece is the goal's own icon picture.
+            Skin = Manager.AcquireIcon(Manager.IconOf(_data));
+        }
 
         Apply();
         var d = _look.FlightDelay;

@@ -91,6 +91,18 @@ public sealed class RealSkillPlayTests : IDisposable
         Assert.Same(engine.Owner.Transform, sceneRoot.Parent);
     }
 
+    [Fact]
+    public void A_window_engine_shows_its_scene_effects_with_their_own_camera_after_the_board_and_the_interface()
+    {
+        var engine = GameEngine.CreateInScene(display: EngineDisplay.Window);
+        var sceneRoot = ((WindowSkinProvider)((EngineSceneEffects)engine.Services.SceneEffects).Manager.Skins).Root;
+        var camera = engine.Owner.Transform.Find(BoardCameraRig.SceneEffectsCameraName)!.Owner.GetComponent<Camera2D>()!;
+        Assert.Same(sceneRoot, camera.Subject);
+        Assert.True(camera.Depth > Camera2D.InterfaceDepth);
+        engine.Camera.SetCameraDepth(2f);
+        Assert.True(camera.Depth > engine.Camera.Camera!.Depth);
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
