@@ -11,6 +11,15 @@ namespace Zelm.Board.Cells;
 internal sealed class BoardBuilder(Board board)
 {
     private readonly List<OutlinePiece> _outlines = new();
+    private Action<BoardCell, object?>? _onMissionCollected;
+
+    // The last level strings read and what they gave: another play of the same level builds without parsing.
+    private (string Board, string Systems, string Mission)? _parsedFrom;
+    private BoardLayout? _layout;
+    private BoardSystemData? _systems;
+    private MissionData? _mission;
+
+    private Action<BoardCell, object?> OnMissionCollected => _onMissionCollected ??= board.Hooks.OnMissionCollected;
 
     private BoardServices Services => board.Services;
     private int ColCount => board.ColCount;
@@ -22,9 +31,17 @@ internal sealed class BoardBuilder(Board board)
     /// <exception cref="LevelDataException">The level's strings are outside the format.</exception>
     public void Build(GameLevelData level)
     {
-        var layout = level.ParseBoard();
-        var systems = level.ParseSystems();
-        var mission = level.ParseMission();
+        var source = (level.BoardRawdata, level.SystemRawdata, level.MissionRawdata);
+        if (_parsedFrom != source || _layout is null || _systems is null || _mission is null)
+        {
+            _parsedFrom = null;
+            _layout = level.ParseBoard();
+            _systems = level.ParseSystems();
+            _mission = level.ParseMission();
+            _parsedFrom = source;
+        }
+
+        var (layout, systems, mission) = (_layout, _systems, _mission);
 
         InitBoardCellObjects(layout, level);
         InitBoardCellPositionalProperites();
@@ -122,7 +139,7 @@ internal sealed class BoardBuilder(Board board)
 
     private void InitBoardCellEvents()
     {
-        foreach (var cell in board.ListBoardCells) cell.AddEventListner(BoardCellEventKind.MissionCollected, board.Hooks.OnMissionCollected);
+        foreach (var cell in board.ListBoardCells) cell.AddEventListner(BoardCellEventKind.MissionCollected, OnMissionCollected);
     }
 
     private void InitBoardSystems(BoardSystemData systems)
@@ -191,7 +208,7 @@ internal sealed class BoardBuilder(Board board)
 
         foreach (var cell in board.ListBoardCells)
         {
-            cell.RemoveEventListener(BoardCellEventKind.MissionCollected, board.Hooks.OnMissionCollected);
+            cell.RemoveEventListener(BoardCellEventKind.MissionCollected, OnMissionCollected);
             cell.ClearNearBoardCells();
             cell.ClearDiagonalBoardCells();
         }
