@@ -31,6 +31,8 @@ public sealed class GameBoardManager
     // may still hold a finished block, so it is lent again only after the level is cleared.
     private readonly List<BlockBase> _finishedNormals = new();
     private readonly Stack<BlockBase> _spareNormals = new();
+    // Normal tiles of cleared levels, lent again by the next build.
+    private readonly Stack<TileBase> _spareTiles = new();
     private bool _stable = true;
 
     public GameBoardManager(BoardServices services)
@@ -47,6 +49,9 @@ public sealed class GameBoardManager
 
     /// <summary>Normal blocks ready to be lent again (for tests of the reuse).</summary>
     internal int SpareNormalBlockCount => _spareNormals.Count;
+
+    /// <summary>Normal tiles ready to be lent again (for tests of the reuse).</summary>
+    internal int SpareNormalTileCount => _spareTiles.Count;
 
     /// <summary>
     /// Registers the class of a block kind the factory does not make itself (the obstacles and the bring-down
@@ -67,7 +72,7 @@ public sealed class GameBoardManager
     {
         TileBase? tile = type switch
         {
-            TileType.Normal => new NormalTile(),
+            TileType.Normal => LendNormalTile(),
             TileType.Pipe => new PipeTile(),
             _ => null,
         };
@@ -147,6 +152,13 @@ public sealed class GameBoardManager
         BlockType.BringDown => new BringDownBlock(),
         _ => null,
     };
+
+    private TileBase LendNormalTile()
+    {
+        if (!_spareTiles.TryPop(out var tile)) return new NormalTile();
+        tile.ResetForReuse();
+        return tile;
+    }
 
     private BlockBase LendNormalBlock()
     {
@@ -260,7 +272,12 @@ public sealed class GameBoardManager
     /// <summary>Destroys every object (a tile also destroys its layer; destroying twice is harmless).</summary>
     public void Clear()
     {
-        foreach (var tile in _tile) tile.Destroy();
+        foreach (var tile in _tile)
+        {
+            tile.Destroy();
+            if (tile.GetType() == typeof(NormalTile)) _spareTiles.Push(tile);
+        }
+
         _tile.Clear();
         foreach (var layer in _tileLayered) layer.Destroy();
         _tileLayered.Clear();

@@ -4,10 +4,11 @@ using Zelm.Board.Blocks;
 using Zelm.Board.Headless;
 using Zelm.Board.Kinds;
 using Zelm.Board.Level;
+using Zelm.Board.Tiles;
 
 namespace Zelm.Tests.Board;
 
-/// <summary>The factory lends the normal blocks of a cleared level again.</summary>
+/// <summary>The factory lends the normal blocks and tiles of a cleared level again.</summary>
 public class BlockReuseTests
 {
     [Fact]
@@ -64,6 +65,26 @@ public class BlockReuseTests
 
         Assert.Empty(Differences(fresh, again));
         Assert.Empty(Differences(fresh.Motion, again.Motion));
+    }
+
+    [Fact]
+    public void A_lent_again_tile_starts_exactly_as_a_new_one_and_is_lent_once()
+    {
+        var b = HeadlessBoard.FromSketch("1 2\n3 4");
+        var used = b.Cell(0, 0).Tile!;
+        used.Lock();
+        used.X = 40f;
+        used.Alpha = 0.5f;
+        b.Board.Destroy();
+        b.Manager.Clear();
+        Assert.Equal(4, b.Manager.SpareNormalTileCount);
+
+        var lent = new HashSet<TileBase>(ReferenceEqualityComparer.Instance);
+        for (var i = 0; i < 5; i++) Assert.True(lent.Add(b.Manager.AllocTile(TileType.Normal, null)!));
+        Assert.Contains(used, lent);
+        Assert.Equal(0, b.Manager.SpareNormalTileCount);
+        var fresh = HeadlessBoard.FromSketch("1 2\n3 4").Manager.AllocTile(TileType.Normal, null)!;
+        Assert.Empty(Differences(fresh, used));
     }
 
     /// <summary>Every field of the two objects' classes: equal values, and references set on both or on neither.</summary>

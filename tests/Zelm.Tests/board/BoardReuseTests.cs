@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using Zelm.Board.Cells;
 using Zelm.Board.Headless;
 
@@ -54,14 +55,16 @@ public class BoardReuseTests
             {
                 if (field.Name.Contains("EstimateMark", StringComparison.Ordinal)) continue;
                 var (a, r) = (field.GetValue(fresh), field.GetValue(reused));
-                var same = a switch
-                {
-                    _ when field.FieldType.IsValueType || field.FieldType == typeof(string) => Equals(a, r),
-                    ICollection ca when r is ICollection cr => ca.Count == cr.Count,
-                    _ => a is null == r is null,
-                };
-                if (!same) differences.Add($"{where}: {field.Name} new {a ?? "null"}, reused {r ?? "null"}");
+                if (!Same(a, r)) differences.Add($"{where}: {field.Name} new {a ?? "null"}, reused {r ?? "null"}");
             }
         }
     }
+
+    private static bool Same(object? a, object? r) => a switch
+    {
+        ITuple ta when r is ITuple tr => ta.Length == tr.Length && Enumerable.Range(0, ta.Length).All(i => Same(ta[i], tr[i])),
+        ValueType or string => Equals(a, r),
+        ICollection ca when r is ICollection cr => ca.Count == cr.Count,
+        _ => a is null == r is null,
+    };
 }

@@ -13,11 +13,10 @@ internal sealed class BoardBuilder(Board board)
     private readonly List<OutlinePiece> _outlines = new();
     private Action<BoardCell, object?>? _onMissionCollected;
 
-    // The last level strings read and what they gave: another play of the same level builds without parsing.
-    private (string Board, string Systems, string Mission)? _parsedFrom;
-    private BoardLayout? _layout;
-    private BoardSystemData? _systems;
-    private MissionData? _mission;
+    // The level strings read lately and what they gave (the parsed records are never changed): another play of
+    // one of these levels builds without parsing. A handful is kept, as auto-play and a player go between levels.
+    private const int ParsedLevelsKept = 8;
+    private readonly Dictionary<(string Board, string Systems, string Mission), (BoardLayout, BoardSystemData, MissionData)> _parsed = new();
 
     private Action<BoardCell, object?> OnMissionCollected => _onMissionCollected ??= board.Hooks.OnMissionCollected;
 
@@ -32,16 +31,14 @@ internal sealed class BoardBuilder(Board board)
     public void Build(GameLevelData level)
     {
         var source = (level.BoardRawdata, level.SystemRawdata, level.MissionRawdata);
-        if (_parsedFrom != source || _layout is null || _systems is null || _mission is null)
+        if (!_parsed.TryGetValue(source, out var parsed))
         {
-            _parsedFrom = null;
-            _layout = level.ParseBoard();
-            _systems = level.ParseSystems();
-            _mission = level.ParseMission();
-            _parsedFrom = source;
+            parsed = (level.ParseBoard(), level.ParseSystems(), level.ParseMission());
+            if (_parsed.Count >= ParsedLevelsKept) _parsed.Clear();
+            _parsed.Add(source, parsed);
         }
 
-        var (layout, systems, mission) = (_layout, _systems, _mission);
+        var (layout, systems, mission) = parsed;
 
         InitBoardCellObjects(layout, level);
         InitBoardCellPositionalProperites();

@@ -315,7 +315,8 @@ public sealed class BoardCell
         }
 
         _presetData.Clear();
-        _bcEvents.Clear();
+        // The events stay, empty: a cell built again subscribes without new ones.
+        foreach (var ev in _bcEvents.Values) ev.Clear();
         Generator = null;
         GoldBar = null;
     }

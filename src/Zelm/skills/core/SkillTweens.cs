@@ -12,15 +12,16 @@ public sealed class SkillTweens
 {
     private readonly List<Entry> _entries = new();
     private readonly List<Entry> _running = new();
-    private readonly Stack<Entry> _free = new();
+    // Made on the first finished entry: most skills never move anything.
+    private Stack<Entry>? _free;
     // Entries finished or killed during a step stay out of the free list until the step's snapshot is done.
-    private readonly List<Entry> _retired = new();
+    private List<Entry>? _retired;
     private bool _stepping;
 
     public int Count => _entries.Count;
 
     /// <summary>Entries ready to be lent again (for tests of the reuse).</summary>
-    internal int FreeCount => _free.Count;
+    internal int FreeCount => _free?.Count ?? 0;
 
     /// <summary>Moves a value from its current reading to <paramref name="end"/>.</summary>
     public void To(Func<float> get, Action<float> set, float end, float duration, Ease ease = Ease.OutQuad, float delay = 0f,
@@ -28,7 +29,7 @@ public sealed class SkillTweens
     {
         ArgumentNullException.ThrowIfNull(get);
         ArgumentNullException.ThrowIfNull(set);
-        var entry = _free.Count > 0 ? _free.Pop() : new Entry();
+        var entry = _free is { Count: > 0 } free ? free.Pop() : new Entry();
         entry.Start(get, set, end, Math.Max(duration, 0f), ease, Math.Max(delay, 0f), onComplete);
         _entries.Add(entry);
     }
@@ -48,7 +49,7 @@ public sealed class SkillTweens
                 if (!e.Finished) continue;
                 _entries.Remove(e);
                 var onComplete = e.OnComplete;
-                _retired.Add(e);
+                (_retired ??= new()).Add(e);
                 onComplete?.Invoke();
             }
         }
@@ -56,8 +57,11 @@ public sealed class SkillTweens
         {
             _stepping = false;
             _running.Clear();
-            foreach (var e in _retired) Recycle(e);
-            _retired.Clear();
+            if (_retired is { } retired)
+            {
+                foreach (var e in retired) Recycle(e);
+                retired.Clear();
+            }
         }
     }
 
@@ -66,7 +70,7 @@ public sealed class SkillTweens
         foreach (var e in _entries)
         {
             e.Killed = true;
-            if (_stepping) _retired.Add(e);
+            if (_stepping) (_retired ??= new()).Add(e);
             else Recycle(e);
         }
 
@@ -76,7 +80,7 @@ public sealed class SkillTweens
     private void Recycle(Entry e)
     {
         e.Reset();
-        _free.Push(e);
+        (_free ??= new()).Push(e);
     }
 
     private sealed class Entry
