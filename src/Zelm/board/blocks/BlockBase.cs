@@ -435,10 +435,10 @@ public abstract class BlockBase : AbstractBlockObject
         cell.Board.Queues.OnEmpty(cell);
     }
 
-    public virtual void SetPopByLineRemove(bool isCarpet) => WithCarpet(isCarpet, () => SetPop(false, true));
-    public virtual void SetPopByBomb(bool isCarpet) => WithCarpet(isCarpet, () => SetPop(false, false));
-    public virtual void SetPopByBomb2(bool isCarpet) => WithCarpet(isCarpet, () => SetPop(false, true));
-    public virtual void SetPopByBombItem(bool isCarpet) => WithCarpet(isCarpet, () => SetPop(false, false));
+    public virtual void SetPopByLineRemove(bool isCarpet) => PopWithCarpet(isCarpet, byskill: true);
+    public virtual void SetPopByBomb(bool isCarpet) => PopWithCarpet(isCarpet, byskill: false);
+    public virtual void SetPopByBomb2(bool isCarpet) => PopWithCarpet(isCarpet, byskill: true);
+    public virtual void SetPopByBombItem(bool isCarpet) => PopWithCarpet(isCarpet, byskill: false);
     public virtual void SetPopByFinale() => SetPop(false, false);
     public virtual void SetPopByMarble() => SetPop(false, true);
     public virtual void SetPopByRainbow() => SetPop(true, true);
@@ -451,6 +451,15 @@ public abstract class BlockBase : AbstractBlockObject
     /// <summary>The board's bonus-bomb trigger; only the bonus bombs answer it.</summary>
     public virtual void SetPopByEngine()
     {
+    }
+
+    /// <summary><see cref="SetPop"/> without its near effect, marked as carpet-laying while it runs (no delegate per pop).</summary>
+    private void PopWithCarpet(bool isCarpet, bool byskill)
+    {
+        if (IsFinished) return;
+        IsPopBySomethingCarpeted = isCarpet;
+        SetPop(false, byskill);
+        IsPopBySomethingCarpeted = false;
     }
 
     protected void WithCarpet(bool isCarpet, Action pop)

@@ -67,6 +67,9 @@ public sealed class Board
     /// <summary>The match records the scans of this board reuse.</summary>
     public MatchInfoPool Matches { get; } = new();
 
+    /// <summary>The lists of the start-colour pass.</summary>
+    internal StartColourBuffers ColourBuffers { get; } = new();
+
     /// <summary>The cells the shuffle-need check sorts into specials and normals, refilled by each check.</summary>
     internal (List<BoardCell> Specials, List<BoardCell> Normals) ShuffleCheckCells { get; } = (new(), new());
 

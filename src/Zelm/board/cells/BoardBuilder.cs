@@ -218,4 +218,4 @@ internal sealed class BoardBuilder(Board board)
 }
 
 /// <summary>One piece of the frame around the playing field.</summary>
-public sealed record OutlinePiece(BoardCell Cell, string State, float X, float Y, float Rotation, IBoardSkin Skin);
+public readonly record struct OutlinePiece(BoardCell Cell, string State, float X, float Y, float Rotation, IBoardSkin Skin);

@@ -10,15 +10,15 @@ namespace Zelm.Skills.Core;
 /// </summary>
 public sealed class SkillTweens
 {
-    private readonly List<Entry> _entries = new();
-    private readonly List<Entry> _running = new();
-    // Made on the first finished entry: most skills never move anything.
+    // Made on the first motion: most skills never move anything.
+    private List<Entry>? _entries;
+    private List<Entry>? _running;
     private Stack<Entry>? _free;
     // Entries finished or killed during a step stay out of the free list until the step's snapshot is done.
     private List<Entry>? _retired;
     private bool _stepping;
 
-    public int Count => _entries.Count;
+    public int Count => _entries?.Count ?? 0;
 
     /// <summary>Entries ready to be lent again (for tests of the reuse).</summary>
     internal int FreeCount => _free?.Count ?? 0;
@@ -31,23 +31,24 @@ public sealed class SkillTweens
         ArgumentNullException.ThrowIfNull(set);
         var entry = _free is { Count: > 0 } free ? free.Pop() : new Entry();
         entry.Start(get, set, end, Math.Max(duration, 0f), ease, Math.Max(delay, 0f), onComplete);
-        _entries.Add(entry);
+        (_entries ??= new()).Add(entry);
     }
 
     public void Step(float delta)
     {
-        if (_entries.Count == 0) return;
-        _running.Clear();
-        _running.AddRange(_entries);
+        if (_entries is not { Count: > 0 } entries) return;
+        var running = _running ??= new();
+        running.Clear();
+        running.AddRange(entries);
         _stepping = true;
         try
         {
-            foreach (var e in _running)
+            foreach (var e in running)
             {
                 if (e.Killed) continue;
                 e.Advance(delta);
                 if (!e.Finished) continue;
-                _entries.Remove(e);
+                entries.Remove(e);
                 var onComplete = e.OnComplete;
                 (_retired ??= new()).Add(e);
                 onComplete?.Invoke();
@@ -56,7 +57,7 @@ public sealed class SkillTweens
         finally
         {
             _stepping = false;
-            _running.Clear();
+            running.Clear();
             if (_retired is { } retired)
             {
                 foreach (var e in retired) Recycle(e);
@@ -67,6 +68,7 @@ public sealed class SkillTweens
 
     public void KillAll()
     {
+        if (_entries is null) return;
         foreach (var e in _entries)
         {
             e.Killed = true;
