@@ -27,6 +27,12 @@ public sealed class GameBoardManager
     private readonly Dictionary<int, int> _colorCounts = new();
     private readonly List<KeyValuePair<int, int>> _colorCensus = new();
     private readonly List<int> _colorOrder = new();
+    // Normal blocks of this level that have finished, and those of earlier levels ready to be lent again. A skill
+    // may still hold a finished block, so it is lent again only after the level is cleared.
+    private readonly List<BlockBase> _finishedNormals = new();
+    private readonly Stack<BlockBase> _spareNormals = new();
+    // Normal tiles of cleared levels, lent again by the next build.
+    private readonly Stack<TileBase> _spareTiles = new();
     private bool _stable = true;
 
     public GameBoardManager(BoardServices services)
@@ -40,6 +46,12 @@ public sealed class GameBoardManager
     public IReadOnlyList<TileLayeredBase> TileLayers => _tileLayered;
     public IReadOnlyList<BlockBase> Blocks => _block;
     public IReadOnlyList<BlockLayeredBase> BlockLayers => _blockLayered;
+
+    /// <summary>Normal blocks ready to be lent again (for tests of the reuse).</summary>
+    internal int SpareNormalBlockCount => _spareNormals.Count;
+
+    /// <summary>Normal tiles ready to be lent again (for tests of the reuse).</summary>
+    internal int SpareNormalTileCount => _spareTiles.Count;
 
     /// <summary>
     /// Registers the class of a block kind the factory does not make itself (the obstacles and the bring-down
@@ -60,7 +72,7 @@ public sealed class GameBoardManager
     {
         TileBase? tile = type switch
         {
-            TileType.Normal => new NormalTile(),
+            TileType.Normal => LendNormalTile(),
             TileType.Pipe => new PipeTile(),
             _ => null,
         };
@@ -122,7 +134,7 @@ public sealed class GameBoardManager
     // A registered class wins over the built-in one, so a test or a tool can stand in for any kind.
     private BlockBase? CreateBlock(BlockType type) => _extraBlockKinds.TryGetValue(type, out var registered) ? registered() : type switch
     {
-        BlockType.Normal => new NormalBlock(),
+        BlockType.Normal => LendNormalBlock(),
         BlockType.Vertical => new VerticalBlock(),
         BlockType.Horizontal => new HorizontalBlock(),
         BlockType.Bomb => new BombBlock(),
@@ -141,6 +153,27 @@ public sealed class GameBoardManager
         _ => null,
     };
 
+    private TileBase LendNormalTile()
+    {
+        if (!_spareTiles.TryPop(out var tile)) return new NormalTile();
+        tile.ResetForReuse();
+        return tile;
+    }
+
+    private BlockBase LendNormalBlock()
+    {
+        if (!_spareNormals.TryPop(out var block)) return new NormalBlock();
+        block.ResetForReuse();
+        return block;
+    }
+
+    /// <summary>Destroys a block and keeps a plain normal one for the next level.</summary>
+    private void Finish(BlockBase block)
+    {
+        block.Destroy();
+        if (block.GetType() == typeof(NormalBlock)) _finishedNormals.Add(block);
+    }
+
     /// <summary>
     /// Takes a block that was made but will not be placed (a generator roll replaced by a preset) out of the
     /// registry and destroys it, undoing the factory's bookkeeping.
@@ -151,7 +184,7 @@ public sealed class GameBoardManager
         if (!_block.Remove(block)) return;
         if (block.Type == BlockType.BringDown) Services.State.OnBringDownDiscarded();
         else if (block.Type == BlockType.Bubble) Services.State.OnBubbleDiscarded();
-        block.Destroy();
+        Finish(block);
     }
 
     // ---- step ----------------------------------------------------------------------------------------------
@@ -200,7 +233,7 @@ public sealed class GameBoardManager
         _tileLayeredToDispose.Clear();
         foreach (var block in _blockToDispose)
         {
-            block.Destroy();
+            Finish(block);
             _block.Remove(block);
         }
 
@@ -239,12 +272,20 @@ public sealed class GameBoardManager
     /// <summary>Destroys every object (a tile also destroys its layer; destroying twice is harmless).</summary>
     public void Clear()
     {
-        foreach (var tile in _tile) tile.Destroy();
+        foreach (var tile in _tile)
+        {
+            tile.Destroy();
+            if (tile.GetType() == typeof(NormalTile)) _spareTiles.Push(tile);
+        }
+
         _tile.Clear();
         foreach (var layer in _tileLayered) layer.Destroy();
         _tileLayered.Clear();
-        foreach (var block in _block) block.Destroy();
+        foreach (var block in _block) Finish(block);
         _block.Clear();
+        // Nothing of the level is left to hold its finished blocks.
+        foreach (var block in _finishedNormals) _spareNormals.Push(block);
+        _finishedNormals.Clear();
         foreach (var layer in _blockLayered) layer.Destroy();
         _blockLayered.Clear();
     }

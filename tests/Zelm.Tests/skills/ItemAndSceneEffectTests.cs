@@ -115,6 +115,36 @@ public class ItemAndSceneEffectTests
     }
 
     [Fact]
+    public void A_landed_throw_is_lent_again_clean_and_never_to_two_flights_at_once()
+    {
+        var (scene, b, goal) = Scene(4);
+        var first = scene.AddNormalCollectThrow(goal, new Vector2(0, 0));
+        for (var i = 0; i < 100; i++) scene.UpdateMe(1f / 60f);
+        Assert.True(first.IsDestroyed);
+        Assert.Equal(1, scene.SpareThrowCount);
+
+        var score = b.State.CurrentScore;
+        var again = scene.AddNormalCollectThrow(goal, new Vector2(40, 10));
+        Assert.Same(first, again);
+        Assert.Equal(0, scene.SpareThrowCount);
+        Assert.False(again.IsDestroyed);
+        Assert.False(again.IsDone);
+        Assert.False(again.HasLanded);
+        Assert.Equal(new Vector3(40, 10, -70f), again.Position);
+        Assert.NotNull(again.Skin);
+
+        // A second throw while the first flies is a new one; each lands once.
+        var other = scene.AddNormalCollectThrow(goal, new Vector2(0, 0));
+        Assert.NotSame(again, other);
+        for (var i = 0; i < 100; i++) scene.UpdateMe(1f / 60f);
+        Assert.Equal(score + 2000, b.State.CurrentScore);
+        Assert.Equal(1, goal.CurrentCount);
+        Assert.Equal(2, scene.SpareThrowCount);
+        scene.Clear();
+        Assert.Equal(2, scene.SpareThrowCount);
+    }
+
+    [Fact]
     public void Clearing_the_scene_lands_the_throws_still_in_the_air()
     {
         var (scene, _, goal) = Scene(3);

@@ -18,6 +18,7 @@ public abstract class BlockBase : AbstractBlockObject
 {
     private float _stateTimer;
     private BlockLayeredBase? _layer;
+    private Action? _animationCompleteHook;
 
     /// <summary>The base the cell last passed to the z setter (before the type offset).</summary>
     private float _zBase;
@@ -29,6 +30,9 @@ public abstract class BlockBase : AbstractBlockObject
 
     /// <summary>How the block moves: falls, bounces, swaps, moves to a point, knock-back, fade-in.</summary>
     public BlockMotion Motion { get; }
+
+    /// <summary>The skin's completion listener, made once per block (a lent-again block keeps it).</summary>
+    protected Action AnimationCompleteHook => _animationCompleteHook ??= OnAnimationComplete;
 
     /// <summary>Projectiles aimed at the block and not yet arrived.</summary>
     public int CountTargeted { get; set; }
@@ -74,7 +78,7 @@ public abstract class BlockBase : AbstractBlockObject
     {
         if (IsDisposed) return;
         Skin = BorrowSkin(GetSkinName(), DisplayLayer.Block);
-        Skin.CompletionListener = OnAnimationComplete;
+        Skin.CompletionListener = AnimationCompleteHook;
         PlayIdleAnimation();
     }
 
@@ -102,6 +106,28 @@ public abstract class BlockBase : AbstractBlockObject
 
         Motion.HideSwapEffects();
         ReturnSkin();
+    }
+
+    /// <summary>
+    /// A disposed block made new again for the factory to lend: every state, flag and motion as on a block just
+    /// made. Only the factory calls it, and only once nothing of the level that used the block is left.
+    /// </summary>
+    internal void ResetForReuse()
+    {
+        if (!IsDisposed) throw new InvalidOperationException("A block still on the board cannot be lent again.");
+        ResetKindObject();
+        _stateTimer = 0f;
+        _layer = null;
+        _zBase = 0f;
+        CountTargeted = 0;
+        IsPopByUser = false;
+        IsPopBySomethingCarpeted = false;
+        IsFurtherActionPrevented = false;
+        GeneralState = BlockState.Stable;
+        IsDisposed = false;
+        IsStateAnimationPlaying = false;
+        IsSuspendMoving = false;
+        Motion.Reset();
     }
 
     // ---- cell and layer ------------------------------------------------------------------------------------
@@ -409,10 +435,10 @@ public abstract class BlockBase : AbstractBlockObject
         cell.Board.Queues.OnEmpty(cell);
     }
 
-    public virtual void SetPopByLineRemove(bool isCarpet) => WithCarpet(isCarpet, () => SetPop(false, true));
-    public virtual void SetPopByBomb(bool isCarpet) => WithCarpet(isCarpet, () => SetPop(false, false));
-    public virtual void SetPopByBomb2(bool isCarpet) => WithCarpet(isCarpet, () => SetPop(false, true));
-    public virtual void SetPopByBombItem(bool isCarpet) => WithCarpet(isCarpet, () => SetPop(false, false));
+    public virtual void SetPopByLineRemove(bool isCarpet) => PopWithCarpet(isCarpet, byskill: true);
+    public virtual void SetPopByBomb(bool isCarpet) => PopWithCarpet(isCarpet, byskill: false);
+    public virtual void SetPopByBomb2(bool isCarpet) => PopWithCarpet(isCarpet, byskill: true);
+    public virtual void SetPopByBombItem(bool isCarpet) => PopWithCarpet(isCarpet, byskill: false);
     public virtual void SetPopByFinale() => SetPop(false, false);
     public virtual void SetPopByMarble() => SetPop(false, true);
     public virtual void SetPopByRainbow() => SetPop(true, true);
@@ -425,6 +451,15 @@ public abstract class BlockBase : AbstractBlockObject
     /// <summary>The board's bonus-bomb trigger; only the bonus bombs answer it.</summary>
     public virtual void SetPopByEngine()
     {
+    }
+
+    /// <summary><see cref="SetPop"/> without its near effect, marked as carpet-laying while it runs (no delegate per pop).</summary>
+    private void PopWithCarpet(bool isCarpet, bool byskill)
+    {
+        if (IsFinished) return;
+        IsPopBySomethingCarpeted = isCarpet;
+        SetPop(false, byskill);
+        IsPopBySomethingCarpeted = false;
     }
 
     protected void WithCarpet(bool isCarpet, Action pop)

@@ -36,6 +36,23 @@ public sealed class BlockMotion(BlockBase block)
 
     private BoardTunables Tune => block.Manager.Services.Tunables;
 
+    /// <summary>At rest as on a new block: idle, no speed, no fade, no trails held.</summary>
+    internal void Reset()
+    {
+        _movingState = BlockMovingState.Idle;
+        _movingVector = Vector2.Zero;
+        _movingSpeed = 0f;
+        _customTargetPosition = Vector2.Zero;
+        _customAcceleration = 0f;
+        _customDelay = 0f;
+        _playingAlphaScale = false;
+        _playingAlpha = false;
+        _playingScale = false;
+        _alphaScaleOrigin = Vector2.Zero;
+        _swapEffect = null;
+        _swapEffectBack = null;
+    }
+
     // ---- step ----------------------------------------------------------------------------------------------
 
     public void Update(float delta)

@@ -33,7 +33,7 @@ public class NormalBlock : BlockBase
         Skin = BorrowSkin(GetSkinName(), DisplayLayer.Block);
         SkinChild = GetSubSkinName();
         ActiveSkin(SkinChild);
-        Skin.CompletionListener = OnAnimationComplete;
+        Skin.CompletionListener = AnimationCompleteHook;
         PlayIdleAnimation();
     }
 

@@ -11,6 +11,8 @@ namespace Zelm.Board.Blocks;
 /// </summary>
 public sealed class RainbowBlock : SpecialBlockBase
 {
+    private Action? _igniteBySkill;
+
     public RainbowBlock() : base(BlockType.Rainbow, KindTable.Block(BlockType.Rainbow), "Booster02_03")
     {
     }
@@ -50,9 +52,9 @@ public sealed class RainbowBlock : SpecialBlockBase
         if (Cell is not null) SetHoldBySkill();
     }
 
-    public override void SetPopByLineRemove(bool isCarpet) => WithCarpet(isCarpet, IgniteBySkill);
+    public override void SetPopByLineRemove(bool isCarpet) => WithCarpet(isCarpet, _igniteBySkill ??= IgniteBySkill);
     public override void SetPopByBomb(bool isCarpet) => IgniteBySkill();
-    public override void SetPopByBomb2(bool isCarpet) => WithCarpet(isCarpet, IgniteBySkill);
+    public override void SetPopByBomb2(bool isCarpet) => WithCarpet(isCarpet, _igniteBySkill ??= IgniteBySkill);
     public override void SetPopByFinale() => IgniteBySkill();
     public override void SetPopByMarble() => IgniteBySkill();
     public override void SetPopByRainbow() => IgniteBySkill();

@@ -36,7 +36,7 @@ public abstract class SpecialBlockBase : BlockBase
         Skin = BorrowSkin(GetSkinName(), DisplayLayer.Block);
         SkinChild = AnimatorChild;
         if (AnimatorChild is not null) Skin.SetChildVisible(AnimatorChild, true);
-        Skin.CompletionListener = OnAnimationComplete;
+        Skin.CompletionListener = AnimationCompleteHook;
         PlayIdleAnimation();
         if (Services.State.IsLevelStarted && PlaysMakeOnCreation)
         {

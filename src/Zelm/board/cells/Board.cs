@@ -67,6 +67,12 @@ public sealed class Board
     /// <summary>The match records the scans of this board reuse.</summary>
     public MatchInfoPool Matches { get; } = new();
 
+    /// <summary>The lists of the start-colour pass.</summary>
+    internal StartColourBuffers ColourBuffers { get; } = new();
+
+    /// <summary>The cells the shuffle-need check sorts into specials and normals, refilled by each check.</summary>
+    internal (List<BoardCell> Specials, List<BoardCell> Normals) ShuffleCheckCells { get; } = (new(), new());
+
     public IBeltSystem? BeltSystem { get; internal set; }
     public IGeneratorSystem? GeneratorSystem { get; internal set; }
     public IGoldBarMission? GoldBarMission { get; internal set; }
@@ -118,6 +124,24 @@ public sealed class Board
 
     /// <summary>Tears the board down; the factory's clear that follows destroys every object a second time harmlessly.</summary>
     public void Destroy() => _builder.Destroy();
+
+    /// <summary>
+    /// A torn-down board made as new for the next level (its cells and buffers are kept): call
+    /// <see cref="SetMapData"/> and <see cref="Init"/> after it as on a new board.
+    /// </summary>
+    public void ResetForReuse()
+    {
+        _builder.Destroy();
+        for (var i = 0; i < _boardCells.Count; i++) _boardCells[i].ResetForReuse(i % ColCount, i / ColCount);
+        _levelData = null;
+        Queues.Clear();
+        SwapTrails = SwapTrailSkins.None;
+        IsBubblePopped = false;
+        IsReverseGravity = false;
+        MinCol = MaxCol = MinRow = MaxRow = 0;
+        PositionOffsetX = PositionOffsetY = 0f;
+        StartColoursSettled = false;
+    }
 
     // ---- lookups -------------------------------------------------------------------------------------------
 

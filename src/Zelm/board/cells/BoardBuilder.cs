@@ -11,6 +11,14 @@ namespace Zelm.Board.Cells;
 internal sealed class BoardBuilder(Board board)
 {
     private readonly List<OutlinePiece> _outlines = new();
+    private Action<BoardCell, object?>? _onMissionCollected;
+
+    // The level strings read lately and what they gave (the parsed records are never changed): another play of
+    // one of these levels builds without parsing. A handful is kept, as auto-play and a player go between levels.
+    private const int ParsedLevelsKept = 8;
+    private readonly Dictionary<(string Board, string Systems, string Mission), (BoardLayout, BoardSystemData, MissionData)> _parsed = new();
+
+    private Action<BoardCell, object?> OnMissionCollected => _onMissionCollected ??= board.Hooks.OnMissionCollected;
 
     private BoardServices Services => board.Services;
     private int ColCount => board.ColCount;
@@ -22,9 +30,15 @@ internal sealed class BoardBuilder(Board board)
     /// <exception cref="LevelDataException">The level's strings are outside the format.</exception>
     public void Build(GameLevelData level)
     {
-        var layout = level.ParseBoard();
-        var systems = level.ParseSystems();
-        var mission = level.ParseMission();
+        var source = (level.BoardRawdata, level.SystemRawdata, level.MissionRawdata);
+        if (!_parsed.TryGetValue(source, out var parsed))
+        {
+            parsed = (level.ParseBoard(), level.ParseSystems(), level.ParseMission());
+            if (_parsed.Count >= ParsedLevelsKept) _parsed.Clear();
+            _parsed.Add(source, parsed);
+        }
+
+        var (layout, systems, mission) = parsed;
 
         InitBoardCellObjects(layout, level);
         InitBoardCellPositionalProperites();
@@ -122,7 +136,7 @@ internal sealed class BoardBuilder(Board board)
 
     private void InitBoardCellEvents()
     {
-        foreach (var cell in board.ListBoardCells) cell.AddEventListner(BoardCellEventKind.MissionCollected, board.Hooks.OnMissionCollected);
+        foreach (var cell in board.ListBoardCells) cell.AddEventListner(BoardCellEventKind.MissionCollected, OnMissionCollected);
     }
 
     private void InitBoardSystems(BoardSystemData systems)
@@ -191,7 +205,7 @@ internal sealed class BoardBuilder(Board board)
 
         foreach (var cell in board.ListBoardCells)
         {
-            cell.RemoveEventListener(BoardCellEventKind.MissionCollected, board.Hooks.OnMissionCollected);
+            cell.RemoveEventListener(BoardCellEventKind.MissionCollected, OnMissionCollected);
             cell.ClearNearBoardCells();
             cell.ClearDiagonalBoardCells();
         }
@@ -204,4 +218,4 @@ internal sealed class BoardBuilder(Board board)
 }
 
 /// <summary>One piece of the frame around the playing field.</summary>
-public sealed record OutlinePiece(BoardCell Cell, string State, float X, float Y, float Rotation, IBoardSkin Skin);
+public readonly record struct OutlinePiece(BoardCell Cell, string State, float X, float Y, float Rotation, IBoardSkin Skin);

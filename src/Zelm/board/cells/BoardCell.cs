@@ -315,9 +315,35 @@ public sealed class BoardCell
         }
 
         _presetData.Clear();
-        _bcEvents.Clear();
+        // The events stay, empty: a cell built again subscribes without new ones.
+        foreach (var ev in _bcEvents.Values) ev.Clear();
         Generator = null;
         GoldBar = null;
+    }
+
+    /// <summary>
+    /// Back to the cell a new board makes at its place (the engine builds the next level on the same board):
+    /// no objects, routes, neighbours, marks or listeners, the default gravity.
+    /// </summary>
+    internal void ResetForReuse(int col, int row)
+    {
+        Destroy();
+        Col = col;
+        Row = row;
+        DisplayX = BoardUnits.DisplayX(col, _board.ColCount);
+        DisplayY = BoardUnits.DisplayY(row, _board.RowCount);
+        HomingPriority = HomingPriority.None;
+        IsTargetingByHoming = false;
+        IsUsing = true;
+        IsGenerator = false;
+        IsBringDownDestination = false;
+        SetGravity("S");
+        ClearDroppingGrid();
+        ClearNearBoardCells();
+        ClearDiagonalBoardCells();
+        EstimateMark = -1;
+        _temporaryOwnedCount = 0;
+        _previousBlockSpeed = 0f;
     }
 
     public override string ToString() => $"cell ({Col}, {Row})";

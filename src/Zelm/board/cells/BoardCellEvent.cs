@@ -13,6 +13,9 @@ public sealed class BoardCellEvent
         _listeners.Add(listener);
     }
 
+    /// <summary>Drops every listener (the cell is torn down; the event is kept for the next level).</summary>
+    public void Clear() => _listeners.Clear();
+
     /// <summary>Removes the listener with the same owner and operation.</summary>
     public void Remove(Action<BoardCell, object?> listener) => _listeners.Remove(listener);
 

@@ -10,6 +10,8 @@ namespace Zelm.Board.Cells;
 public sealed class DropRoutes(Board board)
 {
     private readonly List<BoardCell> _candidates = new(3);
+    // One candidate list per depth of the grid walk, kept for the next build.
+    private readonly List<List<BoardCell>> _gridWalk = new();
 
     /// <summary>Counter of the empty-cell estimate's marks: every search starts with none set.</summary>
     internal int EstimateStamp { get; private set; }
@@ -22,24 +24,37 @@ public sealed class DropRoutes(Board board)
     }
 
     /// <summary>Depth first from each cell: its candidates become its drop-to vertices and it their source.</summary>
-    public void ConstructDroppingGrid(BoardCell cell)
+    public void ConstructDroppingGrid(BoardCell cell) => ConstructDroppingGrid(cell, 0);
+
+    private void ConstructDroppingGrid(BoardCell cell, int depth)
     {
         if (cell.DropGridFlag) return;
         cell.DropGridFlag = true;
         if (!cell.IsUsing) return;
-        var candidates = GetDropToBoardCellList(cell);
+        if (_gridWalk.Count <= depth) _gridWalk.Add(new List<BoardCell>(3));
+        var candidates = _gridWalk[depth];
+        candidates.Clear();
+        FillDropToBoardCells(cell, candidates);
         foreach (var candidate in candidates)
         {
             cell.AppendDropToRoute(candidate);
             candidate.AppendDropFromRoute(cell);
-            if (!candidate.DropGridFlag) ConstructDroppingGrid(candidate);
+            if (!candidate.DropGridFlag) ConstructDroppingGrid(candidate, depth + 1);
         }
+
+        candidates.Clear();
     }
 
     /// <summary>First diagonal, second diagonal, straight, by gravity; off-grid and unused cells left out.</summary>
     public List<BoardCell> GetDropToBoardCellList(BoardCell cell)
     {
         var list = new List<BoardCell>(3);
+        FillDropToBoardCells(cell, list);
+        return list;
+    }
+
+    private void FillDropToBoardCells(BoardCell cell, List<BoardCell> list)
+    {
         int c = cell.Col, r = cell.Row;
         switch (cell.DropDirection)
         {
@@ -64,8 +79,6 @@ public sealed class DropRoutes(Board board)
                 AddUsed(list, c - 1, r);
                 break;
         }
-
-        return list;
     }
 
     private void AddUsed(List<BoardCell> list, int col, int row)

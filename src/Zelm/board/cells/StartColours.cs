@@ -21,7 +21,8 @@ public static class StartColours
     /// </summary>
     public static bool BreakPreMatch(Board board, IReadOnlyList<int> colors)
     {
-        var list = new List<BoardCell>();
+        var list = board.ColourBuffers.Candidates;
+        list.Clear();
         foreach (var cell in board.ListBoardCells)
         {
             if (cell.Tile?.Type != TileType.Normal || cell.Block is not NormalBlock) continue;
@@ -58,7 +59,10 @@ public static class StartColours
             if (index >= list.Count) return true;
             var block = list[index].Block!;
             var original = block.Color;
-            var order = new List<int>(colors);
+            // One order per depth: the deeper calls have finished with theirs when this one goes on.
+            var order = board.ColourBuffers.OrderAt(index);
+            order.Clear();
+            order.AddRange(colors);
             board.Services.Random.Shuffle(order);
             foreach (var color in order)
             {
@@ -77,5 +81,19 @@ public static class StartColours
             block.Color = original;
             return false;
         }
+    }
+}
+
+/// <summary>The lists a board's start-colour pass refills, kept with the board between levels.</summary>
+public sealed class StartColourBuffers
+{
+    private readonly List<List<int>> _orders = new();
+
+    internal List<BoardCell> Candidates { get; } = new();
+
+    internal List<int> OrderAt(int depth)
+    {
+        while (_orders.Count <= depth) _orders.Add(new List<int>());
+        return _orders[depth];
     }
 }

@@ -143,4 +143,19 @@ public abstract class AbstractGameBoardObject
     }
 
     protected void ApplyPosition() => Skin?.SetLocalPosition(_x, _y, _z);
+
+    /// <summary>Back to the values of a new object (the factory lends finished objects again); the skin is already back.</summary>
+    protected void ResetObject()
+    {
+        Cell = null;
+        LastCell = null;
+        Skin = null;
+        SkinChild = null;
+        _scale = 1f;
+        _alpha = 1f;
+        _visible = true;
+        _x = 0f;
+        _y = 0f;
+        _z = 0f;
+    }
 }

@@ -58,6 +58,16 @@ public abstract class AbstractKindObject<TKind, TRecord> : AbstractGameBoardObje
     public int Direction { get; set; }
     public int Distance { get; set; }
 
+    /// <summary>The four parameters and the object's own values as they are on a new object.</summary>
+    protected void ResetKindObject()
+    {
+        ResetObject();
+        Health = 1;
+        Color = 0;
+        Direction = 0;
+        Distance = 0;
+    }
+
     public override void SetParam(GameBoardObjectParameter? param)
     {
         if (param is null) return;

@@ -24,6 +24,21 @@ public abstract class TileBase : AbstractTileObject
     {
     }
 
+    /// <summary>
+    /// A destroyed tile made new again for the factory to lend: no layer, glow or arrow, stable, at the origin.
+    /// Only the factory calls it, once the level that used the tile is cleared.
+    /// </summary>
+    internal void ResetForReuse()
+    {
+        if (!IsDestroyed) throw new InvalidOperationException("A tile still on the board cannot be lent again.");
+        ResetObject();
+        _layer = null;
+        TileGlow = null;
+        IsDestroyed = false;
+        State = TileState.Stable;
+        BringDownIndicator = null;
+    }
+
     /// <summary>The layer lying on the tile, or null.</summary>
     public TileLayeredBase? Layer => _layer;
     public TileState State { get; protected set; } = TileState.Stable;

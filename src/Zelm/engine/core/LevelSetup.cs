@@ -30,6 +30,8 @@ public sealed class LevelSetup
     private SwapTrailSkins _swapTrails = SwapTrailSkins.None;
     private bool _modulesMade;
     private RoutineHandle? _startDelay;
+    // The board of the last level, torn down: the next level is built on it instead of a new one.
+    private Board.Cells.Board? _spareBoard;
 
     /// <param name="startSlide">Shows the level's goals once the start delay is over.</param>
     public LevelSetup(EngineContext ctx, IHintScorer previews, SwapInput input, ItemTurn items, Action startSlide)
@@ -123,7 +125,18 @@ public sealed class LevelSetup
 
     private void InitBoard()
     {
-        var board = new Board.Cells.Board(_ctx.BoardManager!);
+        Board.Cells.Board board;
+        if (_spareBoard is { } spare && spare.Manager == _ctx.BoardManager)
+        {
+            spare.ResetForReuse();
+            board = spare;
+        }
+        else
+        {
+            board = new Board.Cells.Board(_ctx.BoardManager!);
+        }
+
+        _spareBoard = null;
         _ctx.Board = board;
         board.SetMapData(_ctx.LevelData!);
         board.SwapTrails = _swapTrails;
@@ -156,6 +169,7 @@ public sealed class LevelSetup
         {
             board.Destroy();
             ctx.Board = null;
+            _spareBoard = board;
         }
 
         ctx.Hint?.Clear();

@@ -32,6 +32,9 @@ public sealed class MatchInfo
 
     public bool IsCarpet { get; private set; }
 
+    /// <summary>The blocks the pop of this match goes through, refilled by each pop (kept with the pooled record).</summary>
+    internal List<BlockBase> PopBlocks { get; } = new();
+
     public bool IsColCounted => ColMatch >= 3;
     public bool IsRowCounted => RowMatch >= 3;
 

@@ -128,7 +128,8 @@ public static class MatchUtil
     {
         var origin = match.MatchOrigin!;
         var services = origin.Board.Services;
-        var blocks = new List<BlockBase>();
+        var blocks = match.PopBlocks;
+        blocks.Clear();
         if (match.IsRowCounted) AddBlocks(blocks, match.RowBucket);
         if (match.IsColCounted) AddBlocks(blocks, match.ColBucket);
         AddBlocks(blocks, match.SquareBucket);
@@ -140,6 +141,8 @@ public static class MatchUtil
             block.SetPop(true, false);
             if (match.IsCarpet && cell is not null && cell.IsCarpetable()) cell.Tile!.SetCarpet();
         }
+
+        blocks.Clear();
 
         PlayComboSound(services);
         var n = match.GetCountOfMatchRelatedBlocks();

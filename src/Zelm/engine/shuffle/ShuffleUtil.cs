@@ -58,8 +58,9 @@ public static class ShuffleUtil
 
     public static bool CheckShuffleNecessary(Board.Cells.Board board)
     {
-        var special = new List<BoardCell>();
-        var normal = new List<BoardCell>();
+        var (special, normal) = board.ShuffleCheckCells;
+        special.Clear();
+        normal.Clear();
         foreach (var cell in BoardOrder(board))
         {
             if (!cell.IsUsing || !cell.IsTileOccupiable() || !cell.IsUserSwappable()) continue;

@@ -25,11 +25,27 @@ public sealed record BoardEffectKind(string Template, DisplayLayer Layer, Effect
 /// </summary>
 public class GameEffectBase
 {
-    private readonly BoardEffectKind _kind;
+    private BoardEffectKind _kind;
     private IBoardSkinProvider? _skins;
     private float _timer;
+    private Action? _onAnimationComplete;
 
     public GameEffectBase(BoardEffectKind kind) => _kind = kind ?? throw new ArgumentNullException(nameof(kind));
+
+    /// <summary>A destroyed effect made new again as <paramref name="kind"/> (the manager lends its finished effects).</summary>
+    internal void Reuse(BoardEffectKind kind)
+    {
+        ArgumentNullException.ThrowIfNull(kind);
+        if (!IsDestroyed) throw new InvalidOperationException("An effect still running cannot be lent again.");
+        _kind = kind;
+        _skins = null;
+        _timer = 0f;
+        IsDone = false;
+        IsDestroyed = false;
+        Skin = null;
+        X = 0f;
+        Y = 0f;
+    }
 
     public BoardEffectKind Kind => _kind;
     public bool IsDone;
@@ -67,7 +83,8 @@ public class GameEffectBase
                     break;
                 }
 
-                Skin.Play(_kind.Child, _kind.State, loop: false, OnAnimationComplete);
+                // Made once per effect: a lent-again effect plays without a new delegate.
+                Skin.Play(_kind.Child, _kind.State, loop: false, _onAnimationComplete ??= OnAnimationComplete);
                 break;
         }
     }

@@ -17,13 +17,25 @@ public sealed class GameEffectManager : Singleton<GameEffectManager>, IBoardEffe
     public const float DefaultShakeTime = 0.6f;
 
     private bool _inited;
-    private readonly EffectStepper<GameEffectBase> _effects = new(static (e, d) => e.UpdateMe(d), static e => e.IsDone, static e => e.Destroy());
+    private readonly EffectStepper<GameEffectBase> _effects;
+    private readonly Action<GameEffectBase> _retire;
+    // Destroyed effects waiting to be lent again; no one keeps an effect past its end, so they go back at once.
+    private readonly Stack<GameEffectBase> _spares = new();
     private Tween? _tweener;
     private int _tweenerCount;
     private float _shakeRemaining;
     private IBoardSkinProvider? _skins;
 
+    public GameEffectManager()
+    {
+        _retire = Retire;
+        _effects = new EffectStepper<GameEffectBase>(static (e, d) => e.UpdateMe(d), static e => e.IsDone, _retire);
+    }
+
     public IReadOnlyList<GameEffectBase> IndependentEffects => _effects.Independent;
+
+    /// <summary>Destroyed effects ready to be lent again (for tests of the reuse).</summary>
+    internal int SpareCount => _spares.Count;
 
     /// <summary>Where effects borrow their skins (the board's skin provider).</summary>
     public IBoardSkinProvider Skins
@@ -67,7 +79,7 @@ public sealed class GameEffectManager : Singleton<GameEffectManager>, IBoardEffe
     public void Clear()
     {
         if (!_inited) return;
-        _effects.Clear(static e => e.Destroy(), endDone: true);
+        _effects.Clear(_retire, endDone: true);
     }
 
     /// <summary>Board effects never hold the board back.</summary>
@@ -139,12 +151,30 @@ public sealed class GameEffectManager : Singleton<GameEffectManager>, IBoardEffe
     {
         Init();
         Observer?.Invoke(kind, localx, localy);
-        var effect = new GameEffectBase(kind);
+        GameEffectBase effect;
+        if (_spares.TryPop(out var spare))
+        {
+            spare.Reuse(kind);
+            effect = spare;
+        }
+        else
+        {
+            effect = new GameEffectBase(kind);
+        }
+
         effect.Init(Skins, localx, localy);
         if (scale is { } s) effect.SetScale(s);
         effect.Play(this);
         _effects.Add(effect, blocking: false);
         return effect;
+    }
+
+    /// <summary>Destroys an effect once and keeps it for the next one.</summary>
+    private void Retire(GameEffectBase effect)
+    {
+        if (effect.IsDestroyed) return;
+        effect.Destroy();
+        if (effect.GetType() == typeof(GameEffectBase)) _spares.Push(effect);
     }
 
     public void AddNormalPopEffect(float localx, float localy, int color) => Add(BoardEffectCatalog.NormalPop(color), localx, localy);

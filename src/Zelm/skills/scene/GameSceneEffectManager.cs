@@ -26,9 +26,30 @@ public sealed class GameSceneEffectManager : Singleton<GameSceneEffectManager>
     /// <summary>Where a manager finds icon pictures by name ("ICON_..."), unless it is given its own (content sets it).</summary>
     public static Func<string, object?>? DefaultIcons { get; set; }
 
-    private readonly EffectStepper<GameSceneEffectBase> _effects = new(static (e, d) => e.Step(d), static e => e.IsDone, static e => e.Destroy());
+    // "throw:Normal" and the rest, made once rather than per throw.
+    private static readonly string[] ThrowLogs = Enum.GetNames<ThrowKind>().Select(n => "throw:" + n).ToArray();
+
+    private readonly EffectStepper<GameSceneEffectBase> _effects;
+    private readonly Action<GameSceneEffectBase> _endInFlight;
+    // Destroyed throws kept to be lent again, and the looks met so far (a look depends on these three only).
+    private readonly Stack<ThrowEffect> _spareThrows = new();
+    private readonly Dictionary<(ThrowKind Kind, int Colour, int Extra), ThrowLook> _looks = new();
     private IBoardSkinProvider? _skins;
     private ISkillGameState? _state;
+
+    public GameSceneEffectManager()
+    {
+        _effects = new EffectStepper<GameSceneEffectBase>(static (e, d) => e.Step(d), static e => e.IsDone, Retire);
+        _endInFlight = e =>
+        {
+            if (e is ThrowEffect { HasLanded: false } t) t.Land();
+            if (e is PowerupCollectThrowEffect { HasLanded: false } p) p.Land();
+            Retire(e);
+        };
+    }
+
+    /// <summary>Destroyed throws waiting to be lent again (for tests of the reuse).</summary>
+    internal int SpareThrowCount => _spareThrows.Count;
 
     public IReadOnlyList<GameSceneEffectBase> BlockingEffects => _effects.Blocking;
     public IReadOnlyList<GameSceneEffectBase> IndependentEffects => _effects.Independent;
@@ -88,14 +109,17 @@ public sealed class GameSceneEffectManager : Singleton<GameSceneEffectManager>
     /// <summary>Destroys every effect; throws still in the air land at once, so no goal count or slot charge is lost.</summary>
     public void Clear()
     {
-        _effects.Clear(static e =>
-        {
-            if (e is ThrowEffect { HasLanded: false } t) t.Land();
-            if (e is PowerupCollectThrowEffect { HasLanded: false } p) p.Land();
-            e.Destroy();
-        }, endDone: false);
+        _effects.Clear(_endInFlight, endDone: false);
         // Kept per level: over many plays in one run it would only grow.
         Log.Clear();
+    }
+
+    /// <summary>Destroys an effect once; a throw goes back to the spares.</summary>
+    private void Retire(GameSceneEffectBase effect)
+    {
+        if (effect.IsDestroyed) return;
+        effect.Destroy();
+        if (effect is ThrowEffect t) _spareThrows.Push(t);
     }
 
     private T Add<T>(T effect, bool blocking, string log) where T : GameSceneEffectBase
@@ -120,12 +144,27 @@ public sealed class GameSceneEffectManager : Singleton<GameSceneEffectManager>
     public ThrowEffect AddCollectThrow(ThrowKind kind, CollectData goal, Vector2 from, int extra)
     {
         ArgumentNullException.ThrowIfNull(goal);
-        var look = ThrowLooks.For(kind, goal, extra);
+        if (!_looks.TryGetValue((kind, goal.TargetColor, extra), out var look))
+        {
+            look = ThrowLooks.For(kind, goal, extra);
+            _looks.Add((kind, goal.TargetColor, extra), look);
+        }
+
         var start = BoardToWorld(from + look.StartOffset);
-        var effect = new ThrowEffect(this, look, goal, start, DestinationOf(goal));
+        ThrowEffect effect;
+        if (_spareThrows.TryPop(out var spare))
+        {
+            spare.Reuse(look, goal, start, DestinationOf(goal));
+            effect = spare;
+        }
+        else
+        {
+            effect = new ThrowEffect(this, look, goal, start, DestinationOf(goal));
+        }
+
         goal.CurrentRealCount -= 1;
         if (look.Sound is not null) PlaySFX(look.Sound);
-        return Add(effect, State.IsCleared(), "throw:" + kind);
+        return Add(effect, State.IsCleared(), ThrowLogs[(int)kind]);
     }
 
     public ThrowEffect AddNormalCollectThrow(CollectData goal, Vector2 from) => AddCollectThrow(ThrowKind.Normal, goal, from, 0);

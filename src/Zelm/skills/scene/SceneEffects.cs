@@ -34,6 +34,13 @@ public abstract class GameSceneEffectBase
     {
     }
 
+    /// <summary>A destroyed effect lent again by its manager starts alive and not done.</summary>
+    protected void Revive()
+    {
+        IsDestroyed = false;
+        IsDone = false;
+    }
+
     public virtual void Destroy()
     {
         if (IsDestroyed) return;
@@ -160,11 +167,18 @@ public static class ThrowLooks
 /// </summary>
 public sealed class ThrowEffect : GameSceneEffectBase
 {
-    private readonly ThrowLook _look;
-    private readonly CollectData _data;
+    private static readonly string[] ColourChildren = ["block_R", "block_Y", "block_G", "block_P", "block_B"];
+
+    private ThrowLook _look;
+    private CollectData _data;
     private Vector3 _pos;
     private float _scale = 1f;
-    private readonly Vector3 _v3Dest;
+    private Vector3 _v3Dest;
+
+    // Made once per effect: the manager lends its throws again, so a flight allocates no delegates.
+    private readonly Func<float> _getX, _getY, _getScale;
+    private readonly Action<float> _setX, _setY, _setScale;
+    private readonly Action _onThrowComplete;
 
     public ThrowEffect(GameSceneEffectManager manager, ThrowLook look, CollectData goal, Vector3 start, Vector3 destination) : base(manager)
     {
@@ -172,6 +186,26 @@ public sealed class ThrowEffect : GameSceneEffectBase
         _data = goal;
         _pos = start with { Z = -70f };
         _v3Dest = destination;
+        _getX = () => _pos.X;
+        _getY = () => _pos.Y;
+        _getScale = () => _scale;
+        _setX = v => { _pos.X = v; Apply(); };
+        _setY = v => { _pos.Y = v; Apply(); };
+        _setScale = v => { _scale = v; Apply(); };
+        _onThrowComplete = OnThrowComplete;
+    }
+
+    /// <summary>A destroyed throw made ready for another flight, as if new.</summary>
+    internal void Reuse(ThrowLook look, CollectData goal, Vector3 start, Vector3 destination)
+    {
+        if (!IsDestroyed) throw new InvalidOperationException("A throw still in use cannot be lent again.");
+        Revive();
+        _look = look;
+        _data = goal;
+        _pos = start with { Z = -70f };
+        _scale = 1f;
+        _v3Dest = destination;
+        HasLanded = false;
     }
 
     public ThrowLook Look => _look;
@@ -188,7 +222,7 @@ public sealed class ThrowEffect : GameSceneEffectBase
             Skin.SetVisible(true);
             if (_look.ColourChild is not null)
             {
-                foreach (var c in new[] { "block_R", "block_Y", "block_G", "block_P", "block_B" }) Skin.SetChildVisible(c, c == _look.ColourChild);
+                foreach (var c in ColourChildren) Skin.SetChildVisible(c, c == _look.ColourChild);
             }
             else if (_look.Child is not null)
             {
@@ -205,11 +239,11 @@ public sealed class ThrowEffect : GameSceneEffectBase
 
         Apply();
         var d = _look.FlightDelay;
-        if (_look.Swell != 1f) Tweens.To(() => _scale, v => { _scale = v; Apply(); }, _look.Swell, 0.2f, Ease.OutBack);
-        if (_look.Rise != 0f) Tweens.To(() => _pos.Y, v => { _pos.Y = v; Apply(); }, _pos.Y + _look.Rise, _look.RiseSeconds, Ease.OutExpo);
-        Tweens.To(() => _pos.X, v => { _pos.X = v; Apply(); }, _v3Dest.X, 1f, Ease.InBack, d, OnThrowComplete);
-        Tweens.To(() => _pos.Y, v => { _pos.Y = v; Apply(); }, _v3Dest.Y, 1f, Ease.InExpo, d);
-        Tweens.To(() => _scale, v => { _scale = v; Apply(); }, _look.FinalScale, d > 0f ? 1f : 0.8f, Ease.InExpo, d > 0f ? d : 0.2f);
+        if (_look.Swell != 1f) Tweens.To(_getScale, _setScale, _look.Swell, 0.2f, Ease.OutBack);
+        if (_look.Rise != 0f) Tweens.To(_getY, _setY, _pos.Y + _look.Rise, _look.RiseSeconds, Ease.OutExpo);
+        Tweens.To(_getX, _setX, _v3Dest.X, 1f, Ease.InBack, d, _onThrowComplete);
+        Tweens.To(_getY, _setY, _v3Dest.Y, 1f, Ease.InExpo, d);
+        Tweens.To(_getScale, _setScale, _look.FinalScale, d > 0f ? 1f : 0.8f, Ease.InExpo, d > 0f ? d : 0.2f);
     }
 
     private void Apply()

@@ -47,13 +47,23 @@ public sealed class PlayMemoryTests
         var player = new HeadlessLevelPlayer(host, LevelTableJson.ParseLevelData(text.Text));
         player.Play(1);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        var steps = player.FixedSteps;
-        for (var i = 0; i < 5; i++) player.Play(1 + i);
-        var perStep = (double)(GC.GetAllocatedBytesForCurrentThread() - before) / (player.FixedSteps - steps);
-        _output.WriteLine($"{perStep:F0} bytes per fixed step over {player.FixedSteps - steps} steps");
-        // The match, hint and drop searches reuse their buffers; what is left is mostly new blocks, effects and the
-        // level's own board. A scan that allocates per cell again lands well above this.
-        Assert.True(perStep < 700, $"whole plays allocated {perStep:F0} bytes per fixed step");
+        double BytesPerStepOver(int first, int last)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            var steps = player.FixedSteps;
+            for (var level = first; level <= last; level++) player.Play(level);
+            var perStep = (double)(GC.GetAllocatedBytesForCurrentThread() - before) / (player.FixedSteps - steps);
+            _output.WriteLine($"levels {first}-{last}: {perStep:F0} bytes per fixed step over {player.FixedSteps - steps} steps");
+            return perStep;
+        }
+
+        // The first plays of levels 2 to 5 still parse their strings and grow the pools to the levels' size.
+        var firstRound = BytesPerStepOver(1, 5);
+        Assert.True(firstRound < 200, $"first plays allocated {firstRound:F0} bytes per fixed step");
+        // Played again, the levels are built on the kept board from the parsed strings, with lent blocks, tiles,
+        // effects and throws; the match, hint and drop searches reuse their buffers. What is left is mostly the
+        // special blocks and the skills they start. A pool that stops lending lands well above this.
+        var again = BytesPerStepOver(1, 5);
+        Assert.True(again < 100, $"plays of levels met before allocated {again:F0} bytes per fixed step");
     }
 }
