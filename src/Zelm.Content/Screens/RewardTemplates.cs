@@ -75,7 +75,8 @@ internal static class RewardTemplates
         PopupStyle.AddTitle(parts.Body, h, "string_bonusgift_title");
         Text(parts.Body, "txt_dec", new Vector2(0f, 220f), new Vector2(540f, 90f), 28f, Ink, "string_bonusgift_dec", bold: false);
         for (var i = 0; i < 3; i++) w.Boxes.Add(GiftBox(parts.Body, i));
-        w.JewelView = TitleLobbyTemplates.JewelCounter(parts.Canvas, new Vector2(0f, h / 2f + 120f));
+        // Inside the panel below the boxes: above it the counter would cover the play screen's top bar.
+        w.JewelView = TitleLobbyTemplates.JewelCounter(parts.Body, new Vector2(0f, -h / 2f + 72f));
         w.CloseButton = Close(parts.Body, h);
         return parts.Root;
     }
@@ -94,7 +95,8 @@ internal static class RewardTemplates
         Picture("open", item, "Icon_GiftOpen", new Vector2(0f, -30f), new Vector2(150f, 130f));
         Picture("rays", item, "UI/rays", new Vector2(0f, 40f), new Vector2(170f, 170f));
         box.ItemPicture = Img(Obj("icon", item, new Vector2(0f, 40f), new Vector2(96f, 96f)), "Icon_Coin");
-        box.ItemCount = Text(item, "txt_count", new Vector2(0f, -20f), new Vector2(160f, 44f), 34f, Color.White, outline: DarkOutline);
+        // Below the open box, where its button was, so the count never sits on the box's picture.
+        box.ItemCount = Text(item, "txt_count", new Vector2(0f, -150f), new Vector2(160f, 44f), 34f, Color.White, outline: DarkOutline);
         item.SetActive(false);
         box.RewardItem = item;
         var size = new Vector2(164f, 80f);
