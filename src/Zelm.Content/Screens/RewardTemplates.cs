@@ -153,13 +153,14 @@ internal static class RewardTemplates
         var parts = PopupStyle.CreatePopup<CrossPromotionPopupWidget>("CrossPromotionPopupWidget", false, h);
         var w = parts.Root.GetComponent<CrossPromotionPopupWidget>()!;
         PopupStyle.AddTitle(parts.Body, h, "string_crosspromo_title");
-        Text(parts.Body, "txt_dec", new Vector2(0f, -230f), new Vector2(540f, 80f), 28f, Ink, "string_crosspromo_dec", bold: false);
+        // Between the face and the OK button: two lines of it must clear the button's top.
+        Text(parts.Body, "txt_dec", new Vector2(0f, -160f), new Vector2(540f, 80f), 28f, Ink, "string_crosspromo_dec", bold: false);
         // Two faces of the sibling games, drawn from the game's own pieces until a banner is downloaded.
-        var tulo = Obj("TypeTulo", parts.Body, new Vector2(0f, 70f), new Vector2(520f, 400f));
+        var tulo = Obj("TypeTulo", parts.Body, new Vector2(0f, 90f), new Vector2(520f, 380f));
         w.BannerPicture = Img(tulo, "UI/panel_inner", sliced: true);
         Picture("rays", tulo, "UI/rays", Vector2.Zero, new Vector2(380f, 380f));
         Picture("icon", tulo, "Icon_MoreGames", Vector2.Zero, new Vector2(240f, 240f));
-        var fendle = Obj("TypeFendle", parts.Body, new Vector2(0f, 70f), new Vector2(520f, 400f));
+        var fendle = Obj("TypeFendle", parts.Body, new Vector2(0f, 90f), new Vector2(520f, 380f));
         Img(fendle, "UI/panel_inner", sliced: true);
         Picture("icon", fendle, "Icon_Heart", Vector2.Zero, new Vector2(240f, 240f));
         fendle.SetActive(false);

@@ -32,6 +32,7 @@ public static partial class DesktopOptionsParser
           --gallery           show the host gallery (text in every language, widgets) instead of the game
           --board LEVEL       show that level's board from the level table, built and settled (no match engine)
           --show-dialog       open the system dialog once the first page is up (checks texts in a language)
+          --show-popup PATH   open the popup at this widget path once the first page is up (checks its look)
           --startup-times     print the start-up phases and their times once the first screen is drawn
           --autoplay FROM-TO  with --headless: let the auto-player play these levels and print their figures
           --plays N           plays per level for --autoplay (default 10)
@@ -99,6 +100,7 @@ public static partial class DesktopOptionsParser
                     o = o with { BoardLevel = level };
                     break;
                 case "--show-dialog": NoValue(); o = o with { ShowDialog = true }; break;
+                case "--show-popup": o = o with { ShowPopup = Value() }; break;
                 case "--startup-times": NoValue(); o = o with { StartupTimes = true }; break;
                 case "--autoplay": o = o with { AutoPlayLevels = LevelRange(arg, Value()) }; break;
                 case "--plays":
