@@ -189,4 +189,22 @@ public sealed class AgeGateTests
             Assert.Equal(25, Preferences.GetInt(PrivacyPolicyAdapter.FirstSettingAgeKey));
         });
     }
+
+    // Whether the gate was shown in this run, the age given; then whether a new player's first level reports a child.
+    [Theory]
+    [InlineData(true, 10, true)]
+    [InlineData(true, 13, false)]
+    [InlineData(false, 10, false)]
+    public void The_first_level_reports_a_child_only_when_the_gate_took_the_age_in_this_run(bool shownNow, int age, bool sent)
+    {
+        using var app = new ScreenApp();
+        Assert.True(app.RunUntil(() => app.PageName == "TitlePage", 10f));
+        var adapter = PrivacyPolicyAdapter.Of(app.App.Engine);
+        adapter.SetChildPrivacy(age);
+        adapter.IsShowPopup = shownNow;
+        Assert.True(app.RunUntil(() => app.PageName == "IngamePage", 20f));
+
+        var names = Zelm.Commerce.Events.CommerceServices.Of(app.App.Engine).Log.Records.Select(r => r.Name).ToList();
+        Assert.Equal(sent ? 1 : 0, names.Count(n => n == "zelm_under_thirteen"));
+    }
 }
