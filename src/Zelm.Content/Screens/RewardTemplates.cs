@@ -111,12 +111,13 @@ internal static class RewardTemplates
 
     public static SceneObject EpisodeClear()
     {
-        const float h = 760f;
+        // As tall as the level-clear popup it opens over, so none of that popup peeks out around it.
+        const float h = 860f;
         var parts = PopupStyle.CreatePopup<EffEpisodeClearWidget>("EffEpisodeClearWidget", false, h);
         var w = parts.Root.GetComponent<EffEpisodeClearWidget>()!;
         PopupStyle.AddTitle(parts.Body, h, "string_episode_clear_title");
-        Text(parts.Body, "txt_dec", new Vector2(0f, 250f), new Vector2(540f, 90f), 30f, Ink, "string_episode_clear_dec", bold: false);
-        var items = Obj("Rewards", parts.Body, new Vector2(0f, 60f), new Vector2(540f, 200f));
+        Text(parts.Body, "txt_dec", new Vector2(0f, 290f), new Vector2(540f, 90f), 30f, Ink, "string_episode_clear_dec", bold: false);
+        var items = Obj("Rewards", parts.Body, new Vector2(0f, 80f), new Vector2(540f, 200f));
         (Image, Label) Tile(int i)
         {
             var tile = Obj("reward" + i, items, new Vector2((i - 1) * 175f, 0f), new Vector2(160f, 190f));
@@ -132,12 +133,12 @@ internal static class RewardTemplates
         (w.ItemPicture3, _) = Tile(2);
 
         // The store player's layout: claim, or buy the pack on top; the video player's adds the double by video.
-        var iap = Obj("ForIAPUser", parts.Body, new Vector2(0f, -180f), new Vector2(560f, 200f));
+        var iap = Obj("ForIAPUser", parts.Body, new Vector2(0f, -190f), new Vector2(560f, 200f));
         w.ClamButton = PopupStyle.AddButton(parts.ButtonGroup, "btn_claim", "txt_claim", red: false, Vector2.Zero, "string_btn_claim");
         w.Clamx10Button = Button(iap, "btn_buy", "UI/button_orange", new Vector2(0f, 20f), new Vector2(320f, 90f), "string_btn_buy", 32f);
         w.TxtRewardPrice = Text(w.Clamx10Button.Owner, "txt_price", new Vector2(0f, -62f), new Vector2(300f, 36f), 26f, Ink, bold: false);
         w.GoForIAPUser = iap;
-        var ads = Obj("ForAdsUser", parts.Body, new Vector2(0f, -180f), new Vector2(560f, 200f));
+        var ads = Obj("ForAdsUser", parts.Body, new Vector2(0f, -190f), new Vector2(560f, 200f));
         w.Clamx2Button = Button(ads, "btn_claim_x2", "UI/button_purple", new Vector2(-140f, 20f), new Vector2(250f, 90f), "string_btn_claim_x2", 30f);
         Picture("video", w.Clamx2Button.Owner, "Icon_Video", new Vector2(-100f, 34f), new Vector2(46f, 46f));
         w.Clamx10ButtonForAdsUser = Button(ads, "btn_buy_ads", "UI/button_orange", new Vector2(140f, 20f), new Vector2(250f, 90f), "string_btn_buy", 30f);

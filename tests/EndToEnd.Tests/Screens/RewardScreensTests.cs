@@ -23,8 +23,8 @@ public sealed class RewardScreensTests : IDisposable
 
     private static List<string> Texts(JsonNode state) => state["screen"]!["Texts"]!.AsArray().Select(t => (string)t!["Text"]!).ToList();
 
-    private static DesktopProgram.Result Play(string userData, string script, int seed) =>
-        DesktopProgram.Run(["--offline", "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--language", "en", "--user-data", userData, "--input", script], timeoutSeconds: 600);
+    private static DesktopProgram.Result Play(string userData, string script, int seed, bool headless = false) =>
+        DesktopProgram.Run([.. headless ? ["--headless"] : Array.Empty<string>(), "--offline", "--seed", seed.ToString(CultureInfo.InvariantCulture), "--language", "en", "--user-data", userData, "--input", script], timeoutSeconds: 600);
 
     private string Script(string name, string text)
     {
@@ -43,8 +43,8 @@ public sealed class RewardScreensTests : IDisposable
         +1 tap 360 640
         """;
 
-    /// <summary>Waits until the restarted game shows the map, then quits.</summary>
-    private string Restart(string step) => $"4 wait Episode 1\n{Shot(step)}\n+0.2 quit\n";
+    /// <summary>Waits until the restarted game shows the map, then quits (no window needed: only its state is kept).</summary>
+    private string Restart(string step) => $"4 wait Episode 1\n+0 state {Path.Combine(_dir, step + ".json")}\n+0.2 quit\n";
 
     /// <summary>The item code a reward picture stands for.</summary>
     private static uint ItemOf(string sprite) =>
@@ -100,7 +100,7 @@ public sealed class RewardScreensTests : IDisposable
             +0.3 quit
             """), seed: 1);
         Assert.True(visit.ExitCode == 0, visit.Out + visit.Err);
-        var restart = Play(userData, Script("gift-return", Restart("gift-return")), seed: 2);
+        var restart = Play(userData, Script("gift-return", Restart("gift-return")), seed: 2, headless: true);
         Assert.True(restart.ExitCode == 0, restart.Out + restart.Err);
 
         Assert.Equal((int)before.Jewels, Jewels(State("gift")));
@@ -150,7 +150,7 @@ public sealed class RewardScreensTests : IDisposable
             +0.3 quit
             """), seed: 1);
         Assert.True(visit.ExitCode == 0, visit.Out + visit.Err);
-        var restart = Play(userData, Script("episode-return", Restart("episode-return")), seed: 2);
+        var restart = Play(userData, Script("episode-return", Restart("episode-return")), seed: 2, headless: true);
         Assert.True(restart.ExitCode == 0, restart.Out + restart.Err);
 
         Assert.Contains("57/60", Texts(State("lobby")));
