@@ -75,7 +75,8 @@ internal static class RewardTemplates
         PopupStyle.AddTitle(parts.Body, h, "string_bonusgift_title");
         Text(parts.Body, "txt_dec", new Vector2(0f, 220f), new Vector2(540f, 90f), 28f, Ink, "string_bonusgift_dec", bold: false);
         for (var i = 0; i < 3; i++) w.Boxes.Add(GiftBox(parts.Body, i));
-        w.JewelView = TitleLobbyTemplates.JewelCounter(parts.Canvas, new Vector2(0f, h / 2f + 120f));
+        // Inside the panel below the boxes: above it the counter would cover the play screen's top bar.
+        w.JewelView = TitleLobbyTemplates.JewelCounter(parts.Body, new Vector2(0f, -h / 2f + 72f));
         w.CloseButton = Close(parts.Body, h);
         return parts.Root;
     }
@@ -94,7 +95,8 @@ internal static class RewardTemplates
         Picture("open", item, "Icon_GiftOpen", new Vector2(0f, -30f), new Vector2(150f, 130f));
         Picture("rays", item, "UI/rays", new Vector2(0f, 40f), new Vector2(170f, 170f));
         box.ItemPicture = Img(Obj("icon", item, new Vector2(0f, 40f), new Vector2(96f, 96f)), "Icon_Coin");
-        box.ItemCount = Text(item, "txt_count", new Vector2(0f, -20f), new Vector2(160f, 44f), 34f, Color.White, outline: DarkOutline);
+        // Below the open box, where its button was, so the count never sits on the box's picture.
+        box.ItemCount = Text(item, "txt_count", new Vector2(0f, -150f), new Vector2(160f, 44f), 34f, Color.White, outline: DarkOutline);
         item.SetActive(false);
         box.RewardItem = item;
         var size = new Vector2(164f, 80f);
@@ -109,12 +111,13 @@ internal static class RewardTemplates
 
     public static SceneObject EpisodeClear()
     {
-        const float h = 760f;
+        // As tall as the level-clear popup it opens over, so none of that popup peeks out around it.
+        const float h = 860f;
         var parts = PopupStyle.CreatePopup<EffEpisodeClearWidget>("EffEpisodeClearWidget", false, h);
         var w = parts.Root.GetComponent<EffEpisodeClearWidget>()!;
         PopupStyle.AddTitle(parts.Body, h, "string_episode_clear_title");
-        Text(parts.Body, "txt_dec", new Vector2(0f, 250f), new Vector2(540f, 90f), 30f, Ink, "string_episode_clear_dec", bold: false);
-        var items = Obj("Rewards", parts.Body, new Vector2(0f, 60f), new Vector2(540f, 200f));
+        Text(parts.Body, "txt_dec", new Vector2(0f, 290f), new Vector2(540f, 90f), 30f, Ink, "string_episode_clear_dec", bold: false);
+        var items = Obj("Rewards", parts.Body, new Vector2(0f, 80f), new Vector2(540f, 200f));
         (Image, Label) Tile(int i)
         {
             var tile = Obj("reward" + i, items, new Vector2((i - 1) * 175f, 0f), new Vector2(160f, 190f));
@@ -130,12 +133,12 @@ internal static class RewardTemplates
         (w.ItemPicture3, _) = Tile(2);
 
         // The store player's layout: claim, or buy the pack on top; the video player's adds the double by video.
-        var iap = Obj("ForIAPUser", parts.Body, new Vector2(0f, -180f), new Vector2(560f, 200f));
+        var iap = Obj("ForIAPUser", parts.Body, new Vector2(0f, -190f), new Vector2(560f, 200f));
         w.ClamButton = PopupStyle.AddButton(parts.ButtonGroup, "btn_claim", "txt_claim", red: false, Vector2.Zero, "string_btn_claim");
         w.Clamx10Button = Button(iap, "btn_buy", "UI/button_orange", new Vector2(0f, 20f), new Vector2(320f, 90f), "string_btn_buy", 32f);
         w.TxtRewardPrice = Text(w.Clamx10Button.Owner, "txt_price", new Vector2(0f, -62f), new Vector2(300f, 36f), 26f, Ink, bold: false);
         w.GoForIAPUser = iap;
-        var ads = Obj("ForAdsUser", parts.Body, new Vector2(0f, -180f), new Vector2(560f, 200f));
+        var ads = Obj("ForAdsUser", parts.Body, new Vector2(0f, -190f), new Vector2(560f, 200f));
         w.Clamx2Button = Button(ads, "btn_claim_x2", "UI/button_purple", new Vector2(-140f, 20f), new Vector2(250f, 90f), "string_btn_claim_x2", 30f);
         Picture("video", w.Clamx2Button.Owner, "Icon_Video", new Vector2(-100f, 34f), new Vector2(46f, 46f));
         w.Clamx10ButtonForAdsUser = Button(ads, "btn_buy_ads", "UI/button_orange", new Vector2(140f, 20f), new Vector2(250f, 90f), "string_btn_buy", 30f);
@@ -151,13 +154,14 @@ internal static class RewardTemplates
         var parts = PopupStyle.CreatePopup<CrossPromotionPopupWidget>("CrossPromotionPopupWidget", false, h);
         var w = parts.Root.GetComponent<CrossPromotionPopupWidget>()!;
         PopupStyle.AddTitle(parts.Body, h, "string_crosspromo_title");
-        Text(parts.Body, "txt_dec", new Vector2(0f, -230f), new Vector2(540f, 80f), 28f, Ink, "string_crosspromo_dec", bold: false);
+        // Between the face and the OK button: two lines of it must clear the button's top.
+        Text(parts.Body, "txt_dec", new Vector2(0f, -160f), new Vector2(540f, 80f), 28f, Ink, "string_crosspromo_dec", bold: false);
         // Two faces of the sibling games, drawn from the game's own pieces until a banner is downloaded.
-        var tulo = Obj("TypeTulo", parts.Body, new Vector2(0f, 70f), new Vector2(520f, 400f));
+        var tulo = Obj("TypeTulo", parts.Body, new Vector2(0f, 90f), new Vector2(520f, 380f));
         w.BannerPicture = Img(tulo, "UI/panel_inner", sliced: true);
         Picture("rays", tulo, "UI/rays", Vector2.Zero, new Vector2(380f, 380f));
         Picture("icon", tulo, "Icon_MoreGames", Vector2.Zero, new Vector2(240f, 240f));
-        var fendle = Obj("TypeFendle", parts.Body, new Vector2(0f, 70f), new Vector2(520f, 400f));
+        var fendle = Obj("TypeFendle", parts.Body, new Vector2(0f, 90f), new Vector2(520f, 380f));
         Img(fendle, "UI/panel_inner", sliced: true);
         Picture("icon", fendle, "Icon_Heart", Vector2.Zero, new Vector2(240f, 240f));
         fendle.SetActive(false);

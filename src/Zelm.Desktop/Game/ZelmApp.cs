@@ -85,6 +85,7 @@ public sealed class ZelmApp(DesktopOptions options, string userDataFolder) : IGa
         ZelmScenes.Register(engine);
         SaveProblemNotice.ShowAfterStart(Global.Screens);
         if (options.ShowDialog) SystemDialogPreview.ShowAfterStart(Global.Screens);
+        if (options.ShowPopup is { } popup) Zelm.Screens.Common.PopupPreview.ShowAfterStart(Global.Screens, popup);
         return ZelmScenes.Splash;
     }
 

@@ -68,6 +68,9 @@ public sealed record DesktopOptions
     /// <summary>Open the system dialog once the first page has entered.</summary>
     public bool ShowDialog { get; init; }
 
+    /// <summary>A popup's widget path, shown on its own once the first page has entered; none: no popup.</summary>
+    public string? ShowPopup { get; init; }
+
     /// <summary>Print the start-up phases with their times once the first screen is drawn.</summary>
     public bool StartupTimes { get; init; }
 

@@ -38,6 +38,7 @@ public static partial class DesktopOptionsParser
                               colour-bomb (search the best special shapes over colour 1, then place a colour
                               bomb and let it throw its pieces; what it did is printed)
           --show-dialog       open the system dialog once the first page is up (checks texts in a language)
+          --show-popup PATH   open the popup at this widget path once the first page is up (checks its look)
           --startup-times     print the start-up phases and their times once the first screen is drawn
           --autoplay FROM-TO  with --headless: let the auto-player play these levels and print their figures
           --plays N           plays per level for --autoplay (default 10)
@@ -111,6 +112,7 @@ public static partial class DesktopOptionsParser
                     o = o with { DebugCommand = command };
                     break;
                 case "--show-dialog": NoValue(); o = o with { ShowDialog = true }; break;
+                case "--show-popup": o = o with { ShowPopup = Value() }; break;
                 case "--startup-times": NoValue(); o = o with { StartupTimes = true }; break;
                 case "--autoplay": o = o with { AutoPlayLevels = LevelRange(arg, Value()) }; break;
                 case "--plays":

@@ -1,5 +1,7 @@
 using Host;
+using Zelm.Account.Net;
 using Zelm.Framework.BuildInfo;
+using Zelm.Framework.Types;
 using Zelm.Screens.Common;
 using Zelm.Screens.Popups;
 
@@ -112,5 +114,97 @@ public sealed class AgeGateTests
         {
             try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
         }
+    }
+
+    // ---- the lobby's intro flow ----
+
+    /// <summary>A start that reaches the lobby, the server's login settings switching the gate on or off.</summary>
+    private static ScreenApp LobbyStart(string folder, bool switchedOn)
+    {
+        var app = new ScreenApp(folder: folder);
+        Assert.True(app.RunUntil(() => app.PageName == "TitlePage", 10f));
+        app.Users.User.Level = 12;
+        app.Users.UpdateLoginSettingData(new LoginSettingData { AgeOn = switchedOn ? "1" : "0" });
+        Assert.True(app.RunUntil(() => app.PageName == "LobbyPage" && !app.Pages.IsTransitioning && app.Shown("LobbyWidget"), 15f));
+        app.Host.RunFor(0.5f);
+        return app;
+    }
+
+    private static void WithFolder(Action<string> test)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "zelm-age-flow-" + Guid.NewGuid().ToString("N"));
+        try { test(folder); }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    // The start, whether the server switches the gate on, whether an age is stored; then whether the gate opens.
+    [Theory]
+    [InlineData(1, true, false, false)]
+    [InlineData(2, false, false, false)]
+    [InlineData(2, true, true, false)]
+    [InlineData(3, true, false, true)]
+    public void The_intro_flow_opens_the_gate_only_from_the_second_start_when_switched_on_and_no_age_is_stored(int start, bool switchedOn, bool ageStored, bool opens)
+    {
+        WithFolder(folder =>
+        {
+            for (var earlier = 1; earlier < start; earlier++)
+            {
+                using var before = LobbyStart(folder, switchedOn: false);
+                if (ageStored) PrivacyPolicyAdapter.Of(before.App.Engine).SetChildPrivacy(30);
+            }
+            using var app = LobbyStart(folder, switchedOn);
+            Assert.Equal(opens, app.Shown(PrivacyPolicyPopup.Path));
+            // The gate comes first: the day's wheel waits behind it.
+            Assert.Equal(!opens, app.Shown(WidgetPaths.DailyBonusPopup));
+        });
+    }
+
+    [Fact]
+    public void Through_the_gate_the_intro_flow_goes_on_to_the_wheel_and_a_later_start_asks_no_more()
+    {
+        WithFolder(folder =>
+        {
+            using (var first = LobbyStart(folder, switchedOn: true))
+                Assert.False(first.Shown(PrivacyPolicyPopup.Path));
+
+            using (var second = LobbyStart(folder, switchedOn: true))
+            {
+                var gate = second.Find<PrivacyPolicyPopup>(PrivacyPolicyPopup.Path)!;
+                Assert.True(gate.IsActive);
+                second.Click(gate.PadDigits[2]);
+                second.Click(gate.PadDigits[5]);
+                second.Click(gate.AcceptButton);
+                second.Host.RunFor(0.5f);
+                Assert.False(gate.IsActive);
+                Assert.True(second.Shown(WidgetPaths.DailyBonusPopup));
+                Assert.False(PrivacyPolicyAdapter.Of(second.App.Engine).IsChildPrivacy);
+            }
+
+            using var third = LobbyStart(folder, switchedOn: true);
+            Assert.False(third.Shown(PrivacyPolicyPopup.Path));
+            Assert.True(third.Shown(WidgetPaths.DailyBonusPopup));
+            Assert.Equal(25, Preferences.GetInt(PrivacyPolicyAdapter.FirstSettingAgeKey));
+        });
+    }
+
+    // Whether the gate was shown in this run, the age given; then whether a new player's first level reports a child.
+    [Theory]
+    [InlineData(true, 10, true)]
+    [InlineData(true, 13, false)]
+    [InlineData(false, 10, false)]
+    public void The_first_level_reports_a_child_only_when_the_gate_took_the_age_in_this_run(bool shownNow, int age, bool sent)
+    {
+        using var app = new ScreenApp();
+        Assert.True(app.RunUntil(() => app.PageName == "TitlePage", 10f));
+        var adapter = PrivacyPolicyAdapter.Of(app.App.Engine);
+        adapter.SetChildPrivacy(age);
+        adapter.IsShowPopup = shownNow;
+        Assert.True(app.RunUntil(() => app.PageName == "IngamePage", 20f));
+
+        var names = Zelm.Commerce.Events.CommerceServices.Of(app.App.Engine).Log.Records.Select(r => r.Name).ToList();
+        Assert.Equal(sent ? 1 : 0, names.Count(n => n == "zelm_under_thirteen"));
     }
 }

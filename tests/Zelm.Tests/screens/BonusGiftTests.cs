@@ -75,6 +75,27 @@ public sealed class BonusGiftTests
         foreach (var box in gift.Boxes.Take(2)) Assert.Equal("x " + box.Reward!.Value.RefCount, box.ItemCount!.Text);
     }
 
+    /// <summary>The item-supply record names each box's own reward: a booster or an in-level item, nothing for jewels.</summary>
+    [Fact]
+    public void Each_grant_reports_the_item_its_box_gave()
+    {
+        using var app = Lobby();
+        app.Users.User.Jewel = 1000;
+        var gift = ShowGift(app);
+        var supply = Global.Registered!.Analytics!.Records.ItemSupply;
+
+        foreach (var (box, open) in new[] { (gift.Boxes[0], gift.Boxes[0].BtnFree), (gift.Boxes[1], gift.Boxes[1].BtnJewel) })
+        {
+            app.Click(open);
+            Assert.True(app.RunUntil(() => box.Granted, 3f));
+            var item = (ItemsType)box.Reward!.Value.RefId;
+            var name = "[" + Zelm.Commerce.Analytics.AnalyticsTexts.ToName(item) + "]";
+            Assert.Equal(item is >= ItemsType.Booster1 and <= ItemsType.Booster3 ? name : "NULL", supply.Booster);
+            Assert.Equal(item is >= ItemsType.Shuffle and <= ItemsType.SingleHammer ? name : "NULL", supply.Item);
+            Assert.Equal(box.Paid ? Zelm.Commerce.Analytics.ItemSupplyGetOrigin.JewelSwindle : Zelm.Commerce.Analytics.ItemSupplyGetOrigin.FreeSwindle, supply.OriginType);
+        }
+    }
+
     [Fact]
     public void Leaving_before_the_animations_end_grants_every_opened_box_once()
     {

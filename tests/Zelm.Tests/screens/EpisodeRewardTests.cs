@@ -81,6 +81,12 @@ public sealed class EpisodeRewardTests
         foreach (var item in new[] { offer[1].Item, offer[2].Item })
             Assert.Equal(before[item] + 1, Held(app, item));
 
+        // The item-supply record names the two items the offer gave.
+        var supply = Global.Registered!.Analytics!.Records.ItemSupply;
+        Assert.Equal(Zelm.Commerce.Analytics.ItemSupplyGetOrigin.Episode, supply.OriginType);
+        foreach (var item in new[] { offer[1].Item, offer[2].Item })
+            Assert.Contains(Zelm.Commerce.Analytics.AnalyticsTexts.ToName(item), supply.Booster + supply.Item);
+
         // A second press grants nothing more.
         var after = Counts(app, reward);
         reward.RewardItem();

@@ -140,6 +140,12 @@ public sealed class LobbyScreenTests
 
         app.Click(popup.CloseButton);
         Assert.Equal(before + (uint)won.RefCount, Held(app, won.RefId));
+        // The item-supply record names a won booster or in-level item.
+        var supply = Global.Registered!.Analytics!.Records.ItemSupply;
+        var item = (ItemsType)won.RefId;
+        var name = "[" + Zelm.Commerce.Analytics.AnalyticsTexts.ToName(item) + "]";
+        Assert.Equal(item is >= ItemsType.Booster1 and <= ItemsType.Booster3 ? name : "NULL", supply.Booster);
+        Assert.Equal(item is >= ItemsType.Shuffle and <= ItemsType.SingleHammer ? name : "NULL", supply.Item);
         Assert.True(popup.IsActive);
         Assert.False(popup.RewardPanel!.ActiveSelf);
         app.Click(popup.CloseButton);

@@ -94,6 +94,8 @@ public sealed class BonusGiftPopupWidget : WidgetBase, ICloseCallbackPopup
             events?.CaptureItemSupply(ItemSupplyGetOrigin.FreeSwindle);
             CloseButton?.SetActive(true);
         }
+        else if (box.Type == BonusGiftItem.BtnType.Ads && r.RefId == (int)ItemsType.Jewel && events is not null)
+            events.Records.AdGotJewels = r.RefCount;
         _opened = true;
         box.SetReward(r, paid);
         if (Boxes.Count(b => !b.IsOpen) == 2)
@@ -118,6 +120,7 @@ public sealed class BonusGiftPopupWidget : WidgetBase, ICloseCallbackPopup
             events?.CaptureJewelDiff(JewelDiffGetType.Swindle, r.RefCount);
             events?.SendJewelDiff();
         }
+        events?.Records.ItemSupply.SetData((ItemsType)r.RefId);
         Services.Users?.AddItem((uint)r.RefId, (uint)Math.Max(0, r.RefCount), "stageReward", box.Paid ? "paid" : "free", true);
         Services.Requests.RequestSyncPost((status, _) =>
         {

@@ -126,6 +126,7 @@ public sealed class DailyBonusPopupWidget : WidgetBase, ICloseCallbackPopup
             events?.CaptureJewelDiff(JewelDiffGetType.DailySpin, r.RefCount);
             events?.SendJewelDiff();
         }
+        else events?.Records.ItemSupply.SetData((ItemsType)r.RefId);
         if (Services.Users is { Account: not null } users)
             users.AddItem((uint)r.RefId, (uint)Math.Max(0, r.RefCount), "dailySpin", _rewardFromFreeSpin ? "free" : "paid", true);
         Services.Requests.RequestSyncPost((status, _) =>
@@ -133,7 +134,7 @@ public sealed class DailyBonusPopupWidget : WidgetBase, ICloseCallbackPopup
             if (status is not (Zelm.Account.Net.StatusCode.LostConnect or Zelm.Account.Net.StatusCode.Success)) Services.ShowNetworkError(status);
         });
         RewardPanel?.SetActive(false);
-        if (r.RefId != 1) events?.SendItemSupply();
+        events?.SendItemSupply();
     }
 
     /// <summary>Claims a shown reward, waits out a spin, spends a still open free spin; only an idle paid wheel closes.</summary>

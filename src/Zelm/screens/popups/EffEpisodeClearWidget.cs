@@ -82,11 +82,13 @@ public sealed class EffEpisodeClearWidget : WidgetBase, IEpisodeClearPopup
         if (TxtRewardPrice2 is not null) TxtRewardPrice2.Text = price;
     }
 
-    // The table's fallback price, written the same in every culture.
-    private string PriceText() =>
-        Services.GameData?.GetIAPProductOrNull(IapId) is { } p && !string.IsNullOrEmpty(p.ProductId)
-            ? "$" + p.AosPrice.ToString("0.00", CultureInfo.InvariantCulture)
-            : "";
+    /// <summary>The store's price text for the pack, else the table's price, written the same in every culture.</summary>
+    private string PriceText()
+    {
+        if (Services.GameData?.GetIAPProductOrNull(IapId) is not { } p || string.IsNullOrEmpty(p.ProductId)) return "";
+        var store = Services.Root?.IAPManagerOfRoot?.FindProducts(p.ProductId) ?? "";
+        return store.Length > 0 ? store : "$" + p.AosPrice.ToString("0.00", CultureInfo.InvariantCulture);
+    }
 
     /// <summary>An item drawn by weight, never <paramref name="exclude"/> unless it is the only one; none left: a single hammer.</summary>
     public ItemsType GetRndItem(ItemsType exclude)
@@ -142,6 +144,8 @@ public sealed class EffEpisodeClearWidget : WidgetBase, IEpisodeClearPopup
         record.OriginReward = _rewardItems[0].Count;
         record.ActualReward = actual;
         record.RewardType = type;
+        events.CaptureItemSupply(ItemSupplyGetOrigin.Episode);
+        events.Records.ItemSupply.SetData(_rewardItems.Select(r => r.Item).ToList());
         events.SendItemSupply();
         events.SendEpisode();
     }
@@ -185,7 +189,11 @@ public sealed class EffEpisodeClearWidget : WidgetBase, IEpisodeClearPopup
         }
         if (!TableLookup.TryFirst(Services.GameData?.GetIAPGoodsListOrNull(), g => g.IapId == IapId, out var goods) ||
             Services.GameData?.GetIAPProductOrNull(IapId) is not { } product || string.IsNullOrEmpty(product.ProductId)) return;
-        Services.Events?.CapturePay(PayOrigin.Episode);
+        if (Services.Events is { } pay)
+        {
+            pay.CapturePay(PayOrigin.Episode);
+            pay.Records.Pay.ShopType = ShopType.Etc;
+        }
         Services.Requests.RequestIAP(product.ProductId, (status, _) =>
         {
             if (status == StatusCode.LostConnect) return;

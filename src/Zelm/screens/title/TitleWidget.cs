@@ -119,6 +119,9 @@ public sealed class TitleWidget : WidgetBase
         Services.Events?.SendLevelPlay("");
         Services.Events?.InitRecordLevel("");
         Services.GoIngame(0f, 0.5f);
+        // Only an age typed in this run counts: a child's age stored earlier was reported when it was given.
+        if (Host.Engine.HasCurrent && PrivacyPolicyAdapter.Of(Host.Engine.Current) is { IsShowPopup: true, IsChildPrivacy: true })
+            Services.Events?.SendUnderThirteen();
         Services.CrossPromotion?.AddPlayCount();
         if (Services.Users?.Account is not null) Services.Users.AddPlayCount();
         ScreenAds.Of(Services).InterstitialCheckCount++;

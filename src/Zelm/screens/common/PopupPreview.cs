@@ -1,0 +1,45 @@
+using Host;
+using Zelm.Framework.Factories;
+using Zelm.UI.Widgets;
+
+namespace Zelm.Screens.Common;
+
+/// <summary>
+/// Shows one popup on its own once the first page is up, made from its template when no page loaded it, so the
+/// look of a popup the play loop opens late (or never, as the cross-promotion popup) can be checked in a window.
+/// </summary>
+public static class PopupPreview
+{
+    /// <summary>Shows the popup at once; false while the widget manager is missing or the path has no popup.</summary>
+    public static bool Show(ScreenServices services, string path)
+    {
+        if (services.Widgets is not { } widgets) return false;
+        var popup = widgets.FindWidget(path) ?? widgets.CreateWidget<WidgetBase>(path, true);
+        if (popup is null) return false;
+        popup.Show(0f, false);
+        return popup.IsActive;
+    }
+
+    /// <summary>Shows the popup as soon as the first page has entered.</summary>
+    public static void ShowAfterStart(ScreenServices services, string path)
+    {
+        var holder = new SceneObject(nameof(PopupPreview)) { Hidden = true };
+        holder.KeepAcrossScenes();
+        var starter = holder.AddComponent<Starter>();
+        starter.Services = services;
+        starter.Path = path;
+    }
+
+    private sealed class Starter : Behaviour
+    {
+        public ScreenServices Services { get; set; } = ScreenServices.None;
+        public string Path { get; set; } = "";
+
+        protected override void Update()
+        {
+            if (Services.Pages is not { CurrentPage: not null, IsTransitioning: false }) return;
+            if (!Show(Services, Path)) HostLog.Warning($"No popup to show at \"{Path}\"");
+            GameObjectFactory.Destroy(Owner);
+        }
+    }
+}
