@@ -37,6 +37,9 @@ public static partial class DesktopOptionsParser
           --plays N           plays per level for --autoplay (default 10)
           --report PATH       where --autoplay writes its figures as JSON (default artifacts/autoplay/autoplay-FROM-TO.json)
           --workers N         processes --autoplay spreads the levels over (default: one per core)
+          --stamp-version V   write version V (a.b.c) into the build settings file and exit
+          --bundle-version N  with --stamp-version: the version code (default a*1000+b*100+c)
+          --settings-file F   with --stamp-version: the file (default src/Zelm.Content/Settings/BuildInfoSettings.json)
           --help              show this text
         """;
 
@@ -112,6 +115,9 @@ public static partial class DesktopOptionsParser
                     if (workers < 1) throw new OptionsException("--workers: at least 1.");
                     o = o with { AutoPlayWorkers = workers };
                     break;
+                case "--stamp-version": o = o with { StampVersion = Value() }; break;
+                case "--bundle-version": o = o with { BundleVersion = Int(arg, Value()) }; break;
+                case "--settings-file": o = o with { SettingsFile = Path(arg, Value()) }; break;
                 case AutoPlayWorkerOption: NoValue(); o = o with { AutoPlayWorker = true }; break;
                 case "--size":
                     var (w, h) = Size(arg, Value());
@@ -127,6 +133,9 @@ public static partial class DesktopOptionsParser
     private static void Check(DesktopOptions o)
     {
         if (o.ShowHelp) return;
+        if (o.StampVersion is null && (o.BundleVersion is not null || o.SettingsFile is not null))
+            throw new OptionsException("--bundle-version and --settings-file go with --stamp-version.");
+        if (o.StampVersion is not null) return;
         if (o.FreshUserData && o.UserDataFolder is not null) throw new OptionsException("--fresh and --user-data exclude each other.");
         if (o.Offline && o.Server is not null) throw new OptionsException("--offline and --server exclude each other.");
         if (o.Headless && o.ScreenshotPath is not null) throw new OptionsException("--screenshot needs the window; it cannot be used with --headless.");

@@ -35,6 +35,14 @@ public class DesktopOptionsParserTests
     }
 
     [Fact]
+    public void StampingTheVersionNeedsNoPlayOptions()
+    {
+        var o = DesktopOptionsParser.Parse(["--stamp-version", "1.2.3", "--bundle-version", "1300", "--settings-file", "b.json"]);
+        Assert.Equal(("1.2.3", 1300, Path.GetFullPath("b.json")), (o.StampVersion, o.BundleVersion, o.SettingsFile));
+        Assert.Null(DesktopOptionsParser.Parse(["--stamp-version", "1.2.3"]).SettingsFile);
+    }
+
+    [Fact]
     public void DefaultsPlayInTheWindowWithAFreshSeed()
     {
         var o = DesktopOptionsParser.Parse([]);
@@ -76,6 +84,9 @@ public class DesktopOptionsParserTests
     [InlineData("--headless", "--at", "1", "--plays", "3")]
     [InlineData("--headless", "--autoplay", "1-20", "--workers", "0")]
     [InlineData("--headless", "--at", "1", "--workers", "4")]
+    [InlineData("--bundle-version", "1203")]
+    [InlineData("--settings-file", "b.json")]
+    [InlineData("--stamp-version", "1.2.3", "--bundle-version", "many")]
     public void RejectsBadCommandLines(params string[] args)
     {
         var e = Assert.Throws<OptionsException>(() => DesktopOptionsParser.Parse(args));
