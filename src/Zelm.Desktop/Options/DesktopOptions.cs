@@ -68,6 +68,9 @@ public sealed record DesktopOptions
     /// <summary>Print the start-up phases with their times once the first screen is drawn.</summary>
     public bool StartupTimes { get; init; }
 
+    /// <summary>--level-table: the level table file --autoplay plays instead of the packed one.</summary>
+    public string? LevelTablePath { get; init; }
+
     /// <summary>--stamp-version: write this version into the build settings file and exit.</summary>
     public string? StampVersion { get; init; }
 

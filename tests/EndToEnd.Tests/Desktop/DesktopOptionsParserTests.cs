@@ -43,6 +43,21 @@ public class DesktopOptionsParserTests
     }
 
     [Fact]
+    public void ALevelTableGoesWithTheAutoPlayerOnly()
+    {
+        var table = Path.GetTempFileName();
+        try
+        {
+            Assert.Equal(table, DesktopOptionsParser.Parse(["--headless", "--autoplay", "1-2", "--level-table", table]).LevelTablePath);
+            Assert.Throws<OptionsException>(() => DesktopOptionsParser.Parse(["--headless", "--at", "1", "--level-table", table]));
+        }
+        finally
+        {
+            File.Delete(table);
+        }
+    }
+
+    [Fact]
     public void DefaultsPlayInTheWindowWithAFreshSeed()
     {
         var o = DesktopOptionsParser.Parse([]);
@@ -84,6 +99,7 @@ public class DesktopOptionsParserTests
     [InlineData("--headless", "--at", "1", "--plays", "3")]
     [InlineData("--headless", "--autoplay", "1-20", "--workers", "0")]
     [InlineData("--headless", "--at", "1", "--workers", "4")]
+    [InlineData("--headless", "--autoplay", "1-2", "--level-table", "/no/such/table.json")]
     [InlineData("--bundle-version", "1203")]
     [InlineData("--settings-file", "b.json")]
     [InlineData("--stamp-version", "1.2.3", "--bundle-version", "many")]
