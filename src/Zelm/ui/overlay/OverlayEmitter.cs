@@ -6,10 +6,11 @@ namespace Zelm.UI.Overlay;
 /// <summary>
 /// A small particle emitter of the interface. Its particles are its own child images (made with the template, all
 /// hidden); playing shows them one by one at the emitter's spot, sends them off and fades them out. It runs on
-/// real time, so a paused or sped-up game does not change it, and draws from its own seeded stream, never the
-/// game's.
+/// real time in fixed script frames, so neither the frame rate nor a paused or sped-up game changes the flight, and
+/// a long stall (the load behind a loading widget) does not fast-forward it; it draws from its own seeded stream,
+/// never the game's.
 /// </summary>
-public sealed class OverlayEmitter : Behaviour
+public sealed class OverlayEmitter : ScriptFrameEngine
 {
     public int Burst;
     public float Rate;
@@ -62,7 +63,9 @@ public sealed class OverlayEmitter : Behaviour
         Clear();
     }
 
-    protected override void Update() => Advance(GameTime.UnscaledDeltaTime);
+    protected override float FrameTime => GameTime.UnscaledDeltaTime;
+
+    protected override void UpdateFrameLoop(float delta) => Advance(delta);
 
     /// <summary>Moves the particles on by <paramref name="dt"/> seconds and emits what the rate owes.</summary>
     public void Advance(float dt)
