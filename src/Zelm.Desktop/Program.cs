@@ -37,6 +37,7 @@ public static class Program
             return DesktopOptionsParser.UsageExitCode;
         }
 
+        if (options.StampVersion is { } version) return StampVersionCommand.Run(version, options.BundleVersion, options.SettingsFile);
         if (options.AutoPlayLevels is { } levels) return AutoPlayCommand.Run(options, levels);
 
         try

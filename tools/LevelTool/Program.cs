@@ -112,7 +112,7 @@ public static class Program
         var table = LevelCompiler.CompileAll(designs, legend);
         var (from, to) = o.Range;
         var progress = new ProgressLine(Console.Error);
-        return ToolAutoPlay.Run(table, new AutoPlayOptions(from, to, o.Plays, o.Seed), o.Workers, progress.Report);
+        return ToolAutoPlay.Run(table, ToolAutoPlay.Settings.Options(from, to, o.Plays, o.Seed), o.Workers, progress.Report);
     }
 
     private static IReadOnlyList<LevelDesign> InRange(ToolOptions o, List<LevelDesign> designs)
@@ -138,7 +138,10 @@ public static class Program
                 band.High, band.Holds(r.ClearRate) ? "" : " OUTSIDE"));
         }
 
-        Console.WriteLine(FormattableString.Invariant($"{report.Levels.Count} levels, {outside} outside their band, {report.WallSeconds:F1} s on {o.Workers} workers"));
+        var (from, to) = o.Range;
+        var result = ToolAutoPlay.Settings.ResultPath(from, to);
+        report.ToTestManager(from, to, o.Plays).WriteAutoPlayResult(result);
+        Console.WriteLine(FormattableString.Invariant($"{report.Levels.Count} levels, {outside} outside their band, {report.WallSeconds:F1} s on {o.Workers} workers; test result in {result}"));
         return 0;
     }
 

@@ -3,6 +3,7 @@ using Host;
 using Zelm.Content.UI;
 using Zelm.Screens.Popups;
 using Zelm.UI.Modules;
+using Zelm.UI.Overlay;
 using static Zelm.Content.Screens.ScreenKit;
 
 namespace Zelm.Content.Screens;
@@ -62,6 +63,7 @@ internal static class RewardTemplates
         w.ClamButton = PopupStyle.AddButton(panel, "btn_claim", "txt_claim", red: false, new Vector2(-132f, -(h - 80f) / 2f + 78f), "string_btn_claim");
         w.DoubleButton = Button(panel, "btn_double", "UI/button_orange", new Vector2(132f, -(h - 80f) / 2f + 78f), new Vector2(PopupStyle.ButtonWidth, PopupStyle.ButtonHeight), "string_btn_claim_x2", 30f);
         Picture("video", w.DoubleButton.Owner, "Icon_Video", new Vector2(-90f, 30f), new Vector2(50f, 50f));
+        w.RewardOverlay = OverlayTemplates.Add(panel, OverlayParticleType.Reward, new Vector2(0f, 80f));
         panel.SetActive(false);
         w.RewardPanel = panel;
         return parts.Root;
@@ -131,6 +133,7 @@ internal static class RewardTemplates
         (w.JewelPicture, w.TxtJewelCount) = Tile(0);
         (w.ItemPicture2, _) = Tile(1);
         (w.ItemPicture3, _) = Tile(2);
+        w.RewardOverlay = OverlayTemplates.Add(parts.Body, OverlayParticleType.Reward, new Vector2(0f, 80f));
 
         // The store player's layout: claim, or buy the pack on top; the video player's adds the double by video.
         var iap = Obj("ForIAPUser", parts.Body, new Vector2(0f, -190f), new Vector2(560f, 200f));

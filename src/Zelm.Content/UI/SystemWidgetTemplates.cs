@@ -1,5 +1,6 @@
 using System.Numerics;
 using Host;
+using Zelm.UI.Overlay;
 using Zelm.UI.Dialogs;
 using Zelm.UI.Widgets;
 using Zelm.Framework.Types;
@@ -78,6 +79,8 @@ public static class SystemWidgetTemplates
             PopupStyle.AddText(tip, "string_" + name.ToLowerInvariant(), 36f, Color.White);
         }
         LoadingView(layer, "Common");
+        OverlayTemplates.Add(layer, OverlayParticleType.Loading1, new Vector2(0f, -380f));
+        OverlayTemplates.Add(layer, OverlayParticleType.Loading2, new Vector2(0f, 60f));
         return root;
     }
 

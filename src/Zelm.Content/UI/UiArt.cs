@@ -6,7 +6,7 @@ namespace Zelm.Content.UI;
 
 /// <summary>
 /// The interface's own sprites, painted with Skia at first use: the popup panel, the title ribbon, the two button
-/// colours and the loading ring. Panels and buttons are nine-sliced so one picture serves every size.
+/// colours, the loading ring and the overlays' particles. Panels and buttons are nine-sliced so one picture serves every size.
 /// </summary>
 public static class UiArt
 {
@@ -28,7 +28,13 @@ public static class UiArt
         c.DrawArc(new SKRect(14, 14, 114, 114), 0, 320, false, paint);
     }));
 
+    // The overlays' particles: painted white, tinted per particle.
+    private static readonly Lazy<Sprite> SparkSprite = new(() => Simple("ui_overlay_spark", 48, 48, c => Brush.Sparkle(c, new SKPoint(24, 24), 22, SKColors.White)));
+    private static readonly Lazy<Sprite> DotSprite = new(() => Simple("ui_overlay_dot", 32, 32, c => Brush.Glow(c, new SKPoint(16, 16), 15, SKColors.White)));
+
     public static Sprite Panel => PanelSprite.Value;
+    public static Sprite OverlaySpark => SparkSprite.Value;
+    public static Sprite OverlayDot => DotSprite.Value;
     public static Sprite Ribbon => RibbonSprite.Value;
     public static Sprite RedButton => RedSprite.Value;
     public static Sprite GreenButton => GreenSprite.Value;

@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using Host;
+using Zelm.Board.Level;
 using Zelm.Content;
 using Zelm.Desktop.Options;
 using Zelm.Engine.AutoPlay;
@@ -6,8 +8,10 @@ using Zelm.Engine.AutoPlay;
 namespace Zelm.Desktop.Game;
 
 /// <summary>
-/// `--headless --autoplay FROM-TO`: the auto-player plays the levels, spread over a worker process per core, and
-/// prints a line per level in level order once all are done (progress goes to the error stream on long runs).
+/// `--headless --autoplay FROM-TO`: the auto-player plays the levels (the packed ones, or those of a
+/// --level-table file), spread over a worker process per core, prints a line per level in level order once all
+/// are done (progress goes to the error stream on long runs), and writes the figures and the test result. The
+/// packed auto-play settings give the defaults and can switch the command off in a build.
 /// </summary>
 public static class AutoPlayCommand
 {
@@ -16,39 +20,65 @@ public static class AutoPlayCommand
 
     public static int Run(DesktopOptions options, (int From, int To) levels)
     {
-        var run = new AutoPlayOptions(levels.From, levels.To, options.AutoPlayPlays ?? 10, options.Seed ?? 1);
-        if (options.AutoPlayWorker) return Serve(run);
+        var settings = PackedSettings();
+        if (!settings.IsAutoPlay)
+        {
+            Console.Error.WriteLine("--autoplay: the auto-player is switched off in this build's settings.");
+            return 1;
+        }
+        AutoPlayOptions run;
+        LevelData? table;
+        try
+        {
+            run = settings.Options(levels.From, levels.To, options.AutoPlayPlays, options.Seed);
+            table = options.LevelTablePath is { } file ? AutoPlay.DirectLoad(file) : null;
+        }
+        catch (FormatException e)
+        {
+            Console.Error.WriteLine("--autoplay: " + e.Message);
+            return 1;
+        }
+        if (options.AutoPlayWorker) return Serve(run, table);
         var workers = options.AutoPlayWorkers ?? Environment.ProcessorCount;
         var progress = new ProgressLine(Console.Error, levels.To - levels.From + 1);
-        var report = ParallelAutoPlay.Run(run, workers, () => WorkerStart(run),
-            () => new AutoPlayLevelRunner(run, engine =>
-            {
-                DataContent.Install(engine);
-                return AutoPlay.InstalledTable();
-            }), progress.Report);
+        var report = ParallelAutoPlay.Run(run, workers, () => WorkerStart(run, options.LevelTablePath), () => Runner(run, table), progress.Report);
         foreach (var line in report.Lines()) Console.WriteLine(line);
         var path = options.ReportPath ?? DefaultReportPath(levels);
         File.WriteAllText(path, report.ToJson());
+        var resultPath = settings.ResultPath(levels.From, levels.To);
+        report.ToTestManager(run.From, run.To, run.Plays).WriteAutoPlayResult(resultPath);
         Console.WriteLine(FormattableString.Invariant(
-            $"{report.SimulatedSeconds:F0} simulated seconds in {report.WallSeconds:F2} s ({report.SimulatedSeconds / Math.Max(report.WallSeconds, 1e-9):F0}x real time, {Math.Min(workers, levels.To - levels.From + 1)} workers); figures in {path}"));
+            $"{report.SimulatedSeconds:F0} simulated seconds in {report.WallSeconds:F2} s ({report.SimulatedSeconds / Math.Max(report.WallSeconds, 1e-9):F0}x real time, {Math.Min(workers, levels.To - levels.From + 1)} workers); figures in {path}, test result in {resultPath}"));
         return 0;
     }
 
-    private static int Serve(AutoPlayOptions run)
+    /// <summary>The packed auto-play settings, read before any engine runs.</summary>
+    private static AutoPlaySettings PackedSettings()
+    {
+        var settings = new DataContentProvider().Load(AutoPlaySettings.AssetName, AssetKind.Settings, typeof(AutoPlaySettings)) as AutoPlaySettings
+                       ?? new AutoPlaySettings();
+        AutoPlaySettings.Use(settings);
+        return settings;
+    }
+
+    private static AutoPlayLevelRunner Runner(AutoPlayOptions run, LevelData? table) =>
+        new(run, engine =>
+        {
+            DataContent.Install(engine);
+            return table ?? AutoPlay.InstalledTable();
+        });
+
+    private static int Serve(AutoPlayOptions run, LevelData? table)
     {
         // The answers own standard output; anything else the game prints goes to the error stream.
         var answers = Console.Out;
         Console.SetOut(Console.Error);
-        using var runner = new AutoPlayLevelRunner(run, engine =>
-        {
-            DataContent.Install(engine);
-            return AutoPlay.InstalledTable();
-        });
+        using var runner = Runner(run, table);
         AutoPlayWorker.Serve(Console.In, answers, runner);
         return 0;
     }
 
-    private static ProcessStartInfo WorkerStart(AutoPlayOptions run)
+    private static ProcessStartInfo WorkerStart(AutoPlayOptions run, string? levelTable)
     {
         var self = Environment.ProcessPath ?? throw new InvalidOperationException("the program's own path is unknown");
         var info = new ProcessStartInfo(self);
@@ -62,6 +92,11 @@ public static class AutoPlayCommand
                      DesktopOptionsParser.AutoPlayWorkerOption,
                  })
             info.ArgumentList.Add(a);
+        if (levelTable is not null)
+        {
+            info.ArgumentList.Add("--level-table");
+            info.ArgumentList.Add(levelTable);
+        }
         return info;
     }
 

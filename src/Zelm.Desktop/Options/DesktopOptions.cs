@@ -74,6 +74,18 @@ public sealed record DesktopOptions
     /// <summary>Print the start-up phases with their times once the first screen is drawn.</summary>
     public bool StartupTimes { get; init; }
 
+    /// <summary>--level-table: the level table file --autoplay plays instead of the packed one.</summary>
+    public string? LevelTablePath { get; init; }
+
+    /// <summary>--stamp-version: write this version into the build settings file and exit.</summary>
+    public string? StampVersion { get; init; }
+
+    /// <summary>--bundle-version: the version code to stamp (default: the one the version makes).</summary>
+    public int? BundleVersion { get; init; }
+
+    /// <summary>--settings-file: the build settings file to stamp.</summary>
+    public string? SettingsFile { get; init; }
+
     /// <summary>Screenshots and input scripts run on a virtual clock so the same frames come out every run.</summary>
     public bool IsScripted => ScreenshotPath is not null || InputScriptPath is not null || Headless;
 

@@ -44,6 +44,10 @@ public static partial class DesktopOptionsParser
           --plays N           plays per level for --autoplay (default 10)
           --report PATH       where --autoplay writes its figures as JSON (default artifacts/autoplay/autoplay-FROM-TO.json)
           --workers N         processes --autoplay spreads the levels over (default: one per core)
+          --level-table FILE  with --autoplay: play the levels of this level table file, not the packed one
+          --stamp-version V   write version V (a.b.c) into the build settings file and exit
+          --bundle-version N  with --stamp-version: the version code (default a*1000+b*100+c)
+          --settings-file F   with --stamp-version: the file (default src/Zelm.Content/Settings/BuildInfoSettings.json)
           --help              show this text
         """;
 
@@ -126,6 +130,14 @@ public static partial class DesktopOptionsParser
                     if (workers < 1) throw new OptionsException("--workers: at least 1.");
                     o = o with { AutoPlayWorkers = workers };
                     break;
+                case "--level-table":
+                    var table = Path(arg, Value());
+                    if (!File.Exists(table)) throw new OptionsException($"--level-table: file not found: {table}");
+                    o = o with { LevelTablePath = table };
+                    break;
+                case "--stamp-version": o = o with { StampVersion = Value() }; break;
+                case "--bundle-version": o = o with { BundleVersion = Int(arg, Value()) }; break;
+                case "--settings-file": o = o with { SettingsFile = Path(arg, Value()) }; break;
                 case AutoPlayWorkerOption: NoValue(); o = o with { AutoPlayWorker = true }; break;
                 case "--size":
                     var (w, h) = Size(arg, Value());
@@ -141,6 +153,9 @@ public static partial class DesktopOptionsParser
     private static void Check(DesktopOptions o)
     {
         if (o.ShowHelp) return;
+        if (o.StampVersion is null && (o.BundleVersion is not null || o.SettingsFile is not null))
+            throw new OptionsException("--bundle-version and --settings-file go with --stamp-version.");
+        if (o.StampVersion is not null) return;
         if (o.FreshUserData && o.UserDataFolder is not null) throw new OptionsException("--fresh and --user-data exclude each other.");
         if (o.Offline && o.Server is not null) throw new OptionsException("--offline and --server exclude each other.");
         if (o.Headless && o.ScreenshotPath is not null) throw new OptionsException("--screenshot needs the window; it cannot be used with --headless.");
@@ -148,8 +163,9 @@ public static partial class DesktopOptionsParser
         if (o.DebugCommand is not null && o.BoardLevel is null) throw new OptionsException("--debug runs on the development board view: add --board LEVEL.");
         if (o.BoardLevel is not null && o.AutoPlayLevels is not null) throw new OptionsException("--board and --autoplay exclude each other.");
         if (o.AutoPlayLevels is not null && !o.Headless) throw new OptionsException("--autoplay runs without a window: add --headless.");
-        if (o.AutoPlayLevels is null && (o.AutoPlayPlays is not null || o.ReportPath is not null || o.AutoPlayWorkers is not null || o.AutoPlayWorker))
-            throw new OptionsException("--plays, --report and --workers go with --autoplay.");
+        if (o.AutoPlayLevels is null && (o.AutoPlayPlays is not null || o.ReportPath is not null || o.AutoPlayWorkers is not null || o.AutoPlayWorker
+                                         || o.LevelTablePath is not null))
+            throw new OptionsException("--plays, --report, --workers and --level-table go with --autoplay.");
         if (o.Headless && o.At is null && o.InputScriptPath is null && o.AutoPlayLevels is null)
             throw new OptionsException("--headless needs --at SECONDS or an --input script to know when to stop.");
     }

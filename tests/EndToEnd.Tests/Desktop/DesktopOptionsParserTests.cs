@@ -35,6 +35,29 @@ public class DesktopOptionsParserTests
     }
 
     [Fact]
+    public void StampingTheVersionNeedsNoPlayOptions()
+    {
+        var o = DesktopOptionsParser.Parse(["--stamp-version", "1.2.3", "--bundle-version", "1300", "--settings-file", "b.json"]);
+        Assert.Equal(("1.2.3", 1300, Path.GetFullPath("b.json")), (o.StampVersion, o.BundleVersion, o.SettingsFile));
+        Assert.Null(DesktopOptionsParser.Parse(["--stamp-version", "1.2.3"]).SettingsFile);
+    }
+
+    [Fact]
+    public void ALevelTableGoesWithTheAutoPlayerOnly()
+    {
+        var table = Path.GetTempFileName();
+        try
+        {
+            Assert.Equal(table, DesktopOptionsParser.Parse(["--headless", "--autoplay", "1-2", "--level-table", table]).LevelTablePath);
+            Assert.Throws<OptionsException>(() => DesktopOptionsParser.Parse(["--headless", "--at", "1", "--level-table", table]));
+        }
+        finally
+        {
+            File.Delete(table);
+        }
+    }
+
+    [Fact]
     public void DefaultsPlayInTheWindowWithAFreshSeed()
     {
         var o = DesktopOptionsParser.Parse([]);
@@ -79,6 +102,10 @@ public class DesktopOptionsParserTests
     [InlineData("--headless", "--at", "1", "--debug", "colour-bomb")]
     [InlineData("--board", "1", "--debug", "explode")]
     [InlineData("--board", "1", "--debug")]
+    [InlineData("--headless", "--autoplay", "1-2", "--level-table", "/no/such/table.json")]
+    [InlineData("--bundle-version", "1203")]
+    [InlineData("--settings-file", "b.json")]
+    [InlineData("--stamp-version", "1.2.3", "--bundle-version", "many")]
     public void RejectsBadCommandLines(params string[] args)
     {
         var e = Assert.Throws<OptionsException>(() => DesktopOptionsParser.Parse(args));

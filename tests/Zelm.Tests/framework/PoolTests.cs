@@ -96,6 +96,28 @@ public class PoolTests
     }
 
     [Fact]
+    public void A_group_keeps_its_copies_in_the_fast_pool_of_its_template_and_a_given_back_copy_is_told()
+    {
+        using var app = new AppHost(extraProvider: Templates("ICE"));
+        var pool = EnterIngame(app);
+        pool.Init();
+        pool.InitGroup("ICE", 2, 1, ResourceFolder.IngamePrefab);
+        var group = pool.Groups["ICE"];
+        var template = pool.Template("ICE", ResourceFolder.IngamePrefab)!;
+        Assert.Same(group.Copies, pool.Factory.GetPool(template.InstanceId));
+        Assert.Equal(2, group.Copies!.Cached);
+
+        var item = pool.GetItem("ICE", ResourceFolder.IngamePrefab);
+        var marker = item.GetItem()!.GetComponent<PooledCopy>()!;
+        Assert.Equal((1, 1), (marker.RefCount, group.Copies.Cached));
+        item.Release();
+        Assert.Equal((0, 2), (marker.RefCount, group.Copies.Cached));
+
+        pool.Init(); // the next level lets go of the old pools
+        Assert.Null(pool.Factory.GetPool(template.InstanceId));
+    }
+
+    [Fact]
     public void A_missing_template_gives_an_empty_container()
     {
         using var app = new AppHost();

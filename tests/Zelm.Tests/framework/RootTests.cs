@@ -245,12 +245,12 @@ public class RootTests
         Assert.Throws<FormatException>(() => Global.FormatFullVersion(version));
 
     [Fact]
-    public void Build_version_and_full_version_come_from_the_application_version()
+    public void Build_version_and_full_version_come_from_the_packed_build_settings()
     {
         using var app = new AppHost();
-        Assert.Equal(AppVersion.Current, BuildInfoSettings.BuildVersion);
-        Assert.Equal(AppVersion.Current, app.Engine.Screen.ApplicationVersion);
-        Assert.StartsWith(AppVersion.Current + "_", Global.GetFullVersion());
+        Assert.Equal("1.0.0", BuildInfoSettings.BuildVersion);
+        Assert.Equal(BuildInfoSettings.BuildVersion, app.Engine.Screen.ApplicationVersion);
+        Assert.StartsWith(BuildInfoSettings.BuildVersion + "_", Global.GetFullVersion());
         Assert.Equal("com.zelm.puzzle", BuildInfoSettings.PackageName);
     }
 

@@ -156,6 +156,28 @@ public sealed class LobbyScreenTests
     }
 
     [Fact]
+    public void The_won_reward_plays_the_reward_overlay_over_its_picture_until_it_is_claimed()
+    {
+        using var app = Lobby(freeSpin: true);
+        Assert.True(app.RunUntil(() => app.Shown(WidgetPaths.DailyBonusPopup), 3f));
+        var popup = Wheel(app);
+        var overlay = popup.RewardOverlay!;
+        Assert.Equal(Zelm.UI.Overlay.OverlayParticleType.Reward, overlay.Type);
+        Assert.False(overlay.IsPlaying);
+
+        popup.Wheel!.OnPressSpin();
+        SpinToTheEnd(app, popup);
+        Assert.True(overlay.IsPlaying);
+        Assert.True(overlay.Particles.Sum(e => e.AliveCount) > 0);
+        var image = overlay.GetComponent<Zelm.UI.Overlay.OverlayDisplay>()!.ImageTransform!;
+        Assert.Equal(popup.RewardPicture!.Transform.Position, image.Position);
+
+        app.Click(popup.ClamButton);
+        Assert.False(overlay.IsPlaying);
+        Assert.Equal(0, overlay.Particles.Sum(e => e.AliveCount));
+    }
+
+    [Fact]
     public void A_claimed_reward_and_the_spent_free_spin_survive_a_restart()
     {
         var folder = Path.Combine(Path.GetTempPath(), "zelm-wheel-" + Guid.NewGuid().ToString("N"));

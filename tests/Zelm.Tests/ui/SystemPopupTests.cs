@@ -169,4 +169,28 @@ public class SystemPopupTests
         Assert.False(loading.IsActive);
         Assert.False(ui.Widgets.IsLoading);
     }
+
+    [Fact]
+    public void The_loading_widget_plays_the_page_overlay_over_a_page_change_and_the_wait_overlay_over_a_network_wait()
+    {
+        using var ui = Start();
+        var loading = ui.Widgets.FindWidget<LoadingPopupWidget>(WidgetPaths.LoadingPopup)!;
+        var page = loading.PageOverlay!;
+        var wait = loading.WaitOverlay!;
+        Assert.Equal((Zelm.UI.Overlay.OverlayParticleType.Loading1, Zelm.UI.Overlay.OverlayParticleType.Loading2), (page.Type, wait.Type));
+
+        ui.Widgets.ShowLoadingWidget(0f, "Zelm.Screens.Title.TitlePage", "Zelm.Screens.Lobby.LobbyPage");
+        ui.Host.RunFor(0.5f);
+        Assert.True(page.IsPlaying);
+        Assert.False(wait.IsPlaying);
+        ui.Widgets.HideLoadingWidget(0f);
+        Assert.False(page.IsPlaying);
+
+        ui.Widgets.ShowWaitNetwork();
+        Assert.True(wait.IsPlaying);
+        Assert.False(page.IsPlaying);
+        ui.Widgets.HideWaitNetwork();
+        Assert.False(wait.IsPlaying);
+        Assert.Equal(0, wait.Particles.Sum(e => e.AliveCount));
+    }
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Host;
 using Zelm.Board.Level;
 using Zelm.Content;
 using Zelm.Engine.AutoPlay;
@@ -12,6 +13,10 @@ namespace LevelTool.Play;
 public static class ToolAutoPlay
 {
     public const string WorkerCommand = "worker";
+
+    /// <summary>The game's packed auto-play settings: the stall limit and where test results go.</summary>
+    public static AutoPlaySettings Settings { get; } =
+        new DataContentProvider().Load(AutoPlaySettings.AssetName, AssetKind.Settings, typeof(AutoPlaySettings)) as AutoPlaySettings ?? new AutoPlaySettings();
 
     public static AutoPlayReport Run(LevelData table, AutoPlayOptions options, int workers, Action<int, int, AutoPlayLevelReport>? onProgress = null)
     {
@@ -38,9 +43,9 @@ public static class ToolAutoPlay
     public static int Serve(IReadOnlyList<string> args)
     {
         if (args.Count != 5) throw new ArgumentException("worker TABLE FROM TO PLAYS SEED");
-        var table = LevelTableJson.ParseLevelData(File.ReadAllText(args[0]));
+        var table = AutoPlay.DirectLoad(args[0]);
         int I(int i) => int.Parse(args[i], System.Globalization.CultureInfo.InvariantCulture);
-        var options = new AutoPlayOptions(I(1), I(2), I(3), I(4));
+        var options = Settings.Options(I(1), I(2), I(3), I(4));
         var answers = Console.Out;
         Console.SetOut(Console.Error);
         using var runner = Runner(options, table);

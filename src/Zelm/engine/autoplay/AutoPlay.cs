@@ -32,6 +32,24 @@ public sealed record AutoPlayReport(IReadOnlyList<AutoPlayLevelReport> Levels, d
 
     public IEnumerable<string> Lines() => Levels.Select(Line);
 
+    /// <summary>
+    /// The run as the test manager keeps it, ready for <see cref="GameTestManager.WriteAutoPlayResult"/>. The sums
+    /// come back exactly from the averages: each is a whole number divided by a count of at most a few thousand.
+    /// </summary>
+    public GameTestManager ToTestManager(int from, int to, int plays)
+    {
+        var tests = new GameTestManager();
+        tests.InitData(from, to, plays);
+        foreach (var r in Levels)
+        {
+            var fails = r.Plays - r.Clears;
+            tests.AddLevelData(AutoPlayLevelData.FromCounts(r.Level, r.Clears, fails,
+                (int)Math.Round(r.AverageMovesLeft * r.Clears), (int)Math.Round(r.AverageGoalsLeft * fails)));
+        }
+
+        return tests;
+    }
+
     public string ToJson()
     {
         using var stream = new MemoryStream();
@@ -99,6 +117,35 @@ public static class AutoPlay
         var text = Assets.Store.Load("LevelDatas/" + DataLoader.LevelDataName, AssetKind.TextAsset) as TextAsset
                    ?? throw new InvalidOperationException("the level table \"LevelData\" is not installed");
         return LevelTableJson.ParseLevelData(text.Text);
+    }
+
+    /// <summary>
+    /// A level table straight from a file, for a run over levels that are not (yet) packed: a designer's draft, or
+    /// the level tool's table. A file that cannot be read or is not a table is an error naming the file.
+    /// </summary>
+    public static LevelData DirectLoad(string path)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(path);
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new LevelDataException(new LevelDataFault(path, "the level table cannot be read: " + e.Message, null), e);
+        }
+        LevelData table;
+        try
+        {
+            table = LevelTableJson.ParseLevelData(text);
+        }
+        catch (LevelDataException e)
+        {
+            throw new LevelDataException(new LevelDataFault(path, "not a level table: " + e.Message, null), e);
+        }
+        if (table.Levels.Count == 0) throw new LevelDataException(new LevelDataFault(path, "the level table holds no levels", null));
+        return table;
     }
 
     /// <summary>The seed of one level's stream: a fixed mix of the run's seed and the level number.</summary>

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Json;
 using System.Text.Json.Serialization;
 using Zelm.Engine.State;
 
@@ -68,6 +69,29 @@ public sealed class GameTestManager : GlobalManagerBase<GameTestManagerSetting>
         AddGameResult(level, clear, state.RemainMove, state.GetSumGoalLeftCnt());
     }
 
+    /// <summary>A level's statistics summed up elsewhere (a worker process); replaces any record of that level.</summary>
+    public void AddLevelData(AutoPlayLevelData data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        _autoPlayLevelData ??= new List<AutoPlayLevelData>();
+        _autoPlayLevelData.RemoveAll(d => d.Level == data.Level);
+        _autoPlayLevelData.Add(data);
+    }
+
+    /// <summary>
+    /// Writes the run's result (range, plays per level, every level's statistics) to <paramref name="path"/> as
+    /// JSON, making its folder. The text goes to a file beside it first, so a failed write leaves an older result whole.
+    /// </summary>
+    public void WriteAutoPlayResult(string path)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(path);
+        var full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        var temp = full + ".tmp";
+        File.WriteAllText(temp, GetAutoPlayResult().ToJson() + Environment.NewLine);
+        File.Move(temp, full, overwrite: true);
+    }
+
     public AutoPlayResult GetAutoPlayResult() => new()
     {
         StartLevel = StartLevel,
@@ -82,19 +106,29 @@ public sealed class GameTestManagerSetting : ManagerSettingBase;
 /// <summary>The statistics of one level of an auto-play run; the texts have three decimals, invariant culture.</summary>
 public sealed class AutoPlayLevelData
 {
-    public int Level;
-    public string ClearPer = "0";
-    public int ClearCnt;
-    [JsonPropertyName("ToalMoveCnt")]
-    public int TotalMoveCnt;
-    public string AvgMoveCnt = "0";
-    public int FailCnt;
-    public int TotalGoalCnt;
-    public string AvgGoalCnt = "0";
+    [JsonPropertyName("_level")] public int Level;
+    [JsonPropertyName("_clearPer")] public string ClearPer = "0";
+    [JsonPropertyName("_clearCnt")] public int ClearCnt;
+    [JsonPropertyName("_toalMoveCnt")] public int TotalMoveCnt;
+    [JsonPropertyName("_avgMoveCnt")] public string AvgMoveCnt = "0";
+    [JsonPropertyName("_failCnt")] public int FailCnt;
+    [JsonPropertyName("_totalGoalCnt")] public int TotalGoalCnt;
+    [JsonPropertyName("_avgGoalCnt")] public string AvgGoalCnt = "0";
 
-    public double ClearRate => ClearCnt + FailCnt == 0 ? 0 : (double)ClearCnt / (ClearCnt + FailCnt);
-    public double AverageMovesLeft => ClearCnt == 0 ? 0 : (double)TotalMoveCnt / ClearCnt;
-    public double AverageGoalsLeft => FailCnt == 0 ? 0 : (double)TotalGoalCnt / FailCnt;
+    /// <summary>A level's record from its counts and sums, with the texts made from them.</summary>
+    public static AutoPlayLevelData FromCounts(int level, int clears, int fails, int movesLeftSum, int goalsLeftSum)
+    {
+        if (clears < 0 || fails < 0) throw new ArgumentOutOfRangeException(nameof(clears), "counts cannot be negative");
+        var data = new AutoPlayLevelData { Level = level, ClearCnt = clears, FailCnt = fails, TotalMoveCnt = movesLeftSum, TotalGoalCnt = goalsLeftSum };
+        if (clears > 0) data.AvgMoveCnt = F3(data.AverageMovesLeft);
+        if (fails > 0) data.AvgGoalCnt = F3(data.AverageGoalsLeft);
+        if (clears + fails > 0) data.ClearPer = F3(data.ClearRate);
+        return data;
+    }
+
+    [JsonIgnore] public double ClearRate => ClearCnt + FailCnt == 0 ? 0 : (double)ClearCnt / (ClearCnt + FailCnt);
+    [JsonIgnore] public double AverageMovesLeft => ClearCnt == 0 ? 0 : (double)TotalMoveCnt / ClearCnt;
+    [JsonIgnore] public double AverageGoalsLeft => FailCnt == 0 ? 0 : (double)TotalGoalCnt / FailCnt;
 
     public void Add(bool clear, int remainMove, int goalsLeft)
     {
@@ -117,10 +151,18 @@ public sealed class AutoPlayLevelData
     public static string F3(double value) => value.ToString("F3", CultureInfo.InvariantCulture);
 }
 
+/// <summary>What a run writes: its range, plays per level and each level's statistics.</summary>
 public sealed class AutoPlayResult
 {
-    public int StartLevel;
-    public int EndLevel;
-    public int PlayCnt;
-    public List<AutoPlayLevelData> LstAutoPlayLevelData = new();
+    private static readonly JsonSerializerOptions Json = new() { IncludeFields = true, WriteIndented = true };
+
+    [JsonPropertyName("_startLevel")] public int StartLevel;
+    [JsonPropertyName("_endLevel")] public int EndLevel;
+    [JsonPropertyName("_playCnt")] public int PlayCnt;
+    [JsonPropertyName("_lstAutoPlayLevelData")] public List<AutoPlayLevelData> LstAutoPlayLevelData = new();
+
+    public string ToJson() => JsonSerializer.Serialize(this, Json);
+
+    public static AutoPlayResult FromJson(string json) =>
+        JsonSerializer.Deserialize<AutoPlayResult>(json, Json) ?? throw new FormatException("empty auto-play result");
 }

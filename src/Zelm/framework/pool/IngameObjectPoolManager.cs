@@ -5,7 +5,8 @@ using Zelm.Framework.Singletons;
 namespace Zelm.Framework.Pool;
 
 /// <summary>
-/// Pre-made inactive copies of the board's display templates, per template name. The in-game scene places the
+/// Pre-made inactive copies of the board's display templates, per template name, kept in the fast pools of its
+/// <see cref="Factory"/>. The in-game scene places the
 /// manager so that it and its copies die with the scene; <see cref="Init"/> also destroys the groups it replaces,
 /// so no copies pile up from level to level.
 /// </summary>
@@ -16,6 +17,7 @@ public sealed class IngameObjectPoolManager : MonoSingleton<IngameObjectPoolMana
     public ResourceFolder DefaultPath = ResourceFolder.IngamePrefab;
 
     private Dictionary<string, PoolGroup> _pool = new(StringComparer.Ordinal);
+    private VFXFactory? _factory;
     private int _expandsizethisframe;
     private string _expandstr = "";
 
@@ -32,6 +34,9 @@ public sealed class IngameObjectPoolManager : MonoSingleton<IngameObjectPoolMana
     /// <summary>The template of the name, or null when it cannot be loaded (or the pool has no resources).</summary>
     public SceneObject? Template(string prefabname, ResourceFolder path) =>
         Resources?.CreatePrefabResource(prefabname, path, false)?.ResourceGameObject;
+
+    /// <summary>The fast pools under the groups, one per template, parked under this manager.</summary>
+    public VFXFactory Factory => _factory ??= new VFXFactory(Transform);
 
     public int ExpandSizeThisFrame => _expandsizethisframe;
     public string ExpandText => _expandstr;

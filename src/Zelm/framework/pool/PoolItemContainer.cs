@@ -1,38 +1,24 @@
 using Host;
-using Zelm.Framework.Animation;
-using Zelm.Framework.Resources;
 
 namespace Zelm.Framework.Pool;
 
 /// <summary>
-/// One pooled copy of a template. It records the fresh copy's pose (its own and every part's: transforms, shown
-/// children, colours, sprites, animators) and puts it back when the copy is handed out again, so a copy never
-/// comes back in the last frame its previous user's animation left it in; it knows whether it is free, so a
-/// second release is ignored.
+/// A loan from a pool group: while taken it holds one copy of the group's template, handed out in its recorded
+/// fresh pose. It knows whether it is free, so a second release is ignored.
 /// </summary>
 public sealed class PoolItemContainer
 {
-    private SceneObject? _gameobject;
     private readonly PoolGroup _group;
-    private readonly RestPose? _rest;
+    private SceneObject? _gameobject;
 
-    public PoolItemContainer(PoolGroup group, string prefabname, ResourceFolder path)
-    {
-        _group = group;
-        var template = group.Manager.Template(prefabname, path);
-        if (template is null) return;
-        _gameobject = World.Instantiate(template);
-        _rest = RestPose.Capture(_gameobject);
-        _gameobject.SetActive(false);
-        _gameobject.Transform.SetParent(group.Container.Transform, false);
-    }
+    internal PoolItemContainer(PoolGroup group) => _group = group;
 
     /// <summary>In its group's free list (not borrowed).</summary>
-    public bool IsFree { get; internal set; } = true;
+    public bool IsFree { get; private set; } = true;
 
     public PoolGroup Group => _group;
 
-    /// <summary>The copy, or null when the template was missing or the copy was destroyed.</summary>
+    /// <summary>The copy on loan, or null when free, when the template was missing or the copy was destroyed.</summary>
     public SceneObject? GameObject => _gameobject.IsAlive() ? _gameobject : null;
 
     /// <summary>The copy in its recorded pose, active; its parent is left as it is.</summary>
@@ -40,35 +26,25 @@ public sealed class PoolItemContainer
     {
         if (!_gameobject.IsAlive()) return null;
         // Put back while still hidden, so the copy's enable callbacks already see its rest pose.
-        _rest?.Restore();
-        _gameobject!.SetActive(true);
+        _gameobject!.GetComponent<PooledCopy>()?.RestoreRest();
+        _gameobject.SetActive(true);
         return _gameobject;
     }
 
-    /// <summary>Deactivates the copy, puts it back under the group and frees the container; a second release does nothing.</summary>
-    public void Release()
+    /// <summary>Gives the copy back to the group and frees the container; a second release does nothing.</summary>
+    public void Release() => _group.ReleaseItem(this);
+
+    internal void Take(SceneObject? copy)
     {
-        if (IsFree) return;
-        if (_gameobject.IsAlive())
-        {
-            DropPendingCallbacks(_gameobject!);
-            _gameobject!.SetActive(false);
-            if (_group.Container.IsAlive()) _gameobject.Transform.SetParent(_group.Container.Transform, false);
-        }
-        _group.ReleaseItem(this);
+        IsFree = false;
+        _gameobject = copy;
     }
 
-    /// <summary>
-    /// A callback still waiting on the copy's animators belongs to its last user; left in place it would fire on
-    /// the next user's first play (and could hide what that user shows).
-    /// </summary>
-    private static void DropPendingCallbacks(SceneObject copy)
+    internal SceneObject? Return()
     {
-        if (!PellwickAnimationManager.HasInstance) return;
-        var manager = PellwickAnimationManager.Instance;
-        foreach (var animator in copy.GetComponentsInChildren<Animator>(includeInactive: true))
-        {
-            if (manager.HasWrapper(AnimatorAdapter.Of(animator))) PellwickAnimationManager.StopMechanim(animator);
-        }
+        IsFree = true;
+        var copy = _gameobject.IsAlive() ? _gameobject : null;
+        _gameobject = null;
+        return copy;
     }
 }

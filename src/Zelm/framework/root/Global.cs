@@ -218,7 +218,7 @@ public sealed partial class Global : MonoSingleton<Global>
 
     /// <summary>"a.b.c_abcc" for the application version: 1.2.3 gives 1.2.3_1203, 1.4.12 gives 1.4.12_1412.</summary>
     /// <exception cref="FormatException">The version is not three dot-separated integers.</exception>
-    public static string GetFullVersion() => FormatFullVersion(AppVersion.Current);
+    public static string GetFullVersion() => FormatFullVersion(Zelm.Framework.BuildInfo.BuildInfoSettings.BuildVersion);
 
     public static string FormatFullVersion(string version)
     {

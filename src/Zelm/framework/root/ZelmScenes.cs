@@ -42,7 +42,7 @@ public static class ZelmScenes
     public static void Register(Host.Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        engine.Screen.ApplicationVersion = AppVersion.Current;
+        engine.Screen.ApplicationVersion = Zelm.Framework.BuildInfo.BuildInfoSettings.BuildVersion;
         engine.SceneManager.Register(Splash, scene => { BuildRoot(); RunContent(Splash, scene); });
         engine.SceneManager.Register(Title, scene => RunContent(Title, scene));
         engine.SceneManager.Register(Lobby, scene => RunContent(Lobby, scene));

@@ -8,6 +8,7 @@ using Zelm.Framework.Utils;
 using Zelm.Screens.Common;
 using Zelm.UI.Localization;
 using Zelm.UI.Modules;
+using Zelm.UI.Overlay;
 using Zelm.UI.Widgets;
 
 namespace Zelm.Screens.Popups;
@@ -32,6 +33,8 @@ public sealed class DailyBonusPopupWidget : WidgetBase, ICloseCallbackPopup
     public UIModuleButton? ClamButton;
     public UIModuleButton? DoubleButton;
     public Label? TxtValue;
+    /// <summary>The reward overlay, over the won reward while it waits to be claimed.</summary>
+    public OverlayPlayer? RewardOverlay;
 
     private Action? _closeCallback;
     private bool _isFree;
@@ -61,6 +64,7 @@ public sealed class DailyBonusPopupWidget : WidgetBase, ICloseCallbackPopup
     public override void ShowWidget()
     {
         base.ShowWidget();
+        RewardOverlay?.Stop();
         RewardPanel?.SetActive(false);
         _isFree = Services.Users is { Account: not null } users && users.IsFreeDailyBonus();
         if (Wheel is not null)
@@ -84,6 +88,9 @@ public sealed class DailyBonusPopupWidget : WidgetBase, ICloseCallbackPopup
         RewardPictures.Show(RewardPicture, (uint)reward.RefId);
         WriteValue();
         if (AniReward is not null) PellwickAnimationManager.PlayMecanim(AniReward, RewardState, () => PellwickAnimationManager.StopMechanim(AniReward));
+        if (RewardOverlay is not null && RewardPicture is not null)
+            RewardOverlay.GetComponent<OverlayDisplay>()?.MoveToPosition(RewardPicture.Transform.Position);
+        RewardOverlay?.Play(OverlayPlayer.ShowState);
         if (_isFree)
         {
             Services.Users?.SetDailyBonusInfo(Clock.UtcNow.ToString("yyyyMMdd", CultureInfo.InvariantCulture));
@@ -133,6 +140,8 @@ public sealed class DailyBonusPopupWidget : WidgetBase, ICloseCallbackPopup
         {
             if (status is not (Zelm.Account.Net.StatusCode.LostConnect or Zelm.Account.Net.StatusCode.Success)) Services.ShowNetworkError(status);
         });
+        RewardOverlay?.Stop();
+        RewardOverlay?.GetComponent<OverlayDisplay>()?.ResetPosition();
         RewardPanel?.SetActive(false);
         events?.SendItemSupply();
     }

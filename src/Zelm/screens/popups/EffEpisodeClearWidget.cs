@@ -9,6 +9,7 @@ using Zelm.Screens.Common;
 using Zelm.UI.Dialogs;
 using Zelm.UI.Localization;
 using Zelm.UI.Modules;
+using Zelm.UI.Overlay;
 using Zelm.UI.Widgets;
 
 namespace Zelm.Screens.Popups;
@@ -35,6 +36,8 @@ public sealed class EffEpisodeClearWidget : WidgetBase, IEpisodeClearPopup
     public Label? TxtRewardPrice2;
     public SceneObject? GoForAdsUser;
     public SceneObject? GoForIAPUser;
+    /// <summary>The reward overlay over the three rewards while the popup is up.</summary>
+    public OverlayPlayer? RewardOverlay;
 
     private RewardItem _jewelReward;
     private List<RewardItem> _itemRewards = new();
@@ -115,6 +118,7 @@ public sealed class EffEpisodeClearWidget : WidgetBase, IEpisodeClearPopup
         GoForAdsUser?.SetActive(segment == 1);
         GoForIAPUser?.SetActive(segment != 1);
         Services.Sound?.PlaySFX("sfx_episode_clear_reward_get", false);
+        RewardOverlay?.Play(OverlayPlayer.ShowState);
     }
 
     /// <summary>Grants the three rewards once; true when this call granted them.</summary>
@@ -212,5 +216,9 @@ public sealed class EffEpisodeClearWidget : WidgetBase, IEpisodeClearPopup
         });
     }
 
-    public override void Hide(float deactiveTime) => base.Hide(0f);
+    public override void Hide(float deactiveTime)
+    {
+        RewardOverlay?.Stop();
+        base.Hide(0f);
+    }
 }

@@ -1,12 +1,13 @@
 using System.Collections;
 using Host;
+using Zelm.UI.Overlay;
 
 namespace Zelm.UI.Dialogs;
 
 /// <summary>
 /// The loading widget of page transitions and network waits. Leaving the splash page shows the splash view,
 /// leaving the title page the title view, leaving any other page one random tip; a network wait shows the plain
-/// waiting view.
+/// waiting view. Over a page change the first loading overlay plays, over a network wait the second.
 /// </summary>
 public sealed class LoadingPopupWidget : SystemWidgetBase
 {
@@ -14,12 +15,16 @@ public sealed class LoadingPopupWidget : SystemWidgetBase
 
     private SceneObject? _splashToTitle, _titleToLobby, _toIngame, _common;
     private List<SceneObject> _ingameObj = new();
+    private OverlayPlayer? _pageOverlay, _waitOverlay;
+    private OverlayPlayer? _shownOverlay;
 
     public SceneObject? SplashView => _splashToTitle;
     public SceneObject? TitleView => _titleToLobby;
     public SceneObject? TipView => _toIngame;
     public SceneObject? CommonView => _common;
     public IReadOnlyList<SceneObject> Tips => _ingameObj;
+    public OverlayPlayer? PageOverlay => _pageOverlay;
+    public OverlayPlayer? WaitOverlay => _waitOverlay;
 
     public override void OnEnter() => InitUIModule();
 
@@ -35,6 +40,8 @@ public sealed class LoadingPopupWidget : SystemWidgetBase
             foreach (var name in TipNames)
                 if (_toIngame.Transform.Find(name) is { } tip) _ingameObj.Add(tip.Owner);
         _common = Deactivated(canvas.Find("Common"));
+        _pageOverlay = OverlayPlayer.Find(Owner, OverlayParticleType.Loading1);
+        _waitOverlay = OverlayPlayer.Find(Owner, OverlayParticleType.Loading2);
     }
 
     private static SceneObject? Deactivated(Transform? t)
@@ -43,8 +50,21 @@ public sealed class LoadingPopupWidget : SystemWidgetBase
         return t?.Owner;
     }
 
-    // No open sound for the loading widget.
-    public override void ShowWidget() { }
+    // No open sound for the loading widget; the overlay of the view chosen comes on with it.
+    public override void ShowWidget() => _shownOverlay?.Play(OverlayPlayer.ShowState);
+
+    public override void HideWidget()
+    {
+        _pageOverlay?.Stop();
+        _waitOverlay?.Stop();
+    }
+
+    // Chosen before the widget shows (then it plays with the show) or while it is up (then at once).
+    private void UseOverlay(OverlayPlayer? overlay)
+    {
+        _shownOverlay = overlay;
+        if (IsActive) overlay?.Play(OverlayPlayer.ShowState);
+    }
 
     /// <summary>Takes the back key and ignores it: a page change or a network wait cannot be cancelled.</summary>
     public override void OnBackKey() { }
@@ -54,6 +74,7 @@ public sealed class LoadingPopupWidget : SystemWidgetBase
     {
         HideAll();
         if (string.IsNullOrEmpty(currentPageName)) return;
+        UseOverlay(_pageOverlay);
         if (currentPageName.Contains("SplashPage", StringComparison.Ordinal)) _splashToTitle?.SetActive(true);
         else if (currentPageName.Contains("TitlePage", StringComparison.Ordinal)) _titleToLobby?.SetActive(true);
         else
@@ -69,7 +90,11 @@ public sealed class LoadingPopupWidget : SystemWidgetBase
         if (type == LoadingType.Common) ShowCommonLoading();
     }
 
-    public void ShowCommonLoading() => _common?.SetActive(true);
+    public void ShowCommonLoading()
+    {
+        _common?.SetActive(true);
+        UseOverlay(_waitOverlay);
+    }
 
     public void HideAll()
     {
@@ -77,6 +102,9 @@ public sealed class LoadingPopupWidget : SystemWidgetBase
         _titleToLobby?.SetActive(false);
         _toIngame?.SetActive(false);
         _common?.SetActive(false);
+        _shownOverlay = null;
+        _pageOverlay?.Stop();
+        _waitOverlay?.Stop();
     }
 
     /// <summary>Shows exactly the tip at a uniformly drawn index 0 to 3 (none when fewer tips were found).</summary>
