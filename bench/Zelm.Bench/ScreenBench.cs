@@ -224,6 +224,10 @@ public static class ScreenBench
             var cache = host.Text.CacheStats;
             const double Mb = 1048576.0;
             Console.WriteLine(string.Create(ic, $"    held: managed committed {gc.TotalCommittedBytes / Mb:0} MB, label pixels {cache.LabelBytes / Mb:0.0} MB ({cache.Labels} labels), glyph atlas {host.Text.Atlas.Pages.Count} x {host.Text.Atlas.PageSize}² pages, textures on the GPU {host.Renderer.TextureBytes / Mb:0} MB ({host.Renderer.UploadedTextures} pictures, {host.Renderer.Text.CachedLabelTextures} labels)"));
+            Console.WriteLine("    resident: " + ResidentMemory.Describe(ResidentMemory.Read()));
+            if (Environment.GetEnvironmentVariable("ZELM_BENCH_MEMORY") is "1")
+                foreach (var (what, bytes) in host.Renderer.HeldTextures.OrderByDescending(t => t.Bytes))
+                    Console.WriteLine(string.Create(ic, $"      texture {what}: {bytes / Mb:0.0} MB"));
         }
 
         /// <summary>What the process holds in memory now (fonts, sheets, GPU copies under the software renderer, the runtime).</summary>

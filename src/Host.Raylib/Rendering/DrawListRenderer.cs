@@ -38,6 +38,9 @@ public sealed class DrawListRenderer : IDisposable
     /// <summary>Bytes of pictures, shared pages, labels and glyph pages held as textures (for the benchmark).</summary>
     public long TextureBytes => _textures.Bytes + _text.TextureBytes + (_layer.Framebuffer != 0 ? 4L * _width * _height : 0);
 
+    /// <summary>The pictures held as textures and their bytes (for the benchmark).</summary>
+    public IEnumerable<(string Name, long Bytes)> HeldTextures => _textures.Held();
+
     /// <summary>
     /// Keep the unchanged leading part of the frame as a picture and copy it in while it stays unchanged (see
     /// <see cref="StaticLayerPlan"/>). Needs a render texture bound as the target; the pixels are the same either way.

@@ -36,6 +36,14 @@ public sealed class TextureUploads : IDisposable
         }
     }
 
+    /// <summary>Pictures with a texture of their own and their bytes, then the shared pages (for the benchmark).</summary>
+    public IEnumerable<(string Name, long Bytes)> Held()
+    {
+        foreach (var t in _uploaded)
+            if (t.BackendHandle is GpuTexture { Own: { } own }) yield return (t.Name, 4L * own.Width * own.Height);
+        yield return ($"{_pages.Count} shared pages", _pages.Bytes);
+    }
+
     /// <summary>The GL id to draw <paramref name="texture"/> with and where its pixels sit in it, uploading first if needed.</summary>
     public uint Resolve(Texture texture, out Rect uv)
     {
