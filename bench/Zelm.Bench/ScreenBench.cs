@@ -32,6 +32,8 @@ public static class ScreenBench
         new("lobby", "0 wait Episode 1\n", "Episode 1", false, true),
         new("level", "0 wait How to Play\n+0.5 press OK\n+1.5 wait Moves\n", null, true, false),
         new("popup", "0 wait How to Play\n", "How to Play", false, false),
+        // A returning player's level, entered from the lobby: what the lobby held must not stay resident.
+        new("lobby-level", "0 wait Daily Spin\n+1 press btn_close\n+1 wait Claim\n+0.5 press Claim\n+1 press btn_close\n+1.5 press 2\n+1 wait Play\n+0.5 press Play\n+1.5 wait How to Play\n+0.5 press OK\n+1.5 wait Moves\n", null, true, true),
     ];
 
     /// <summary>Runs every screen (or the named ones) in child processes and passes their lines through.</summary>
@@ -223,7 +225,7 @@ public static class ScreenBench
             var gc = GC.GetGCMemoryInfo();
             var cache = host.Text.CacheStats;
             const double Mb = 1048576.0;
-            Console.WriteLine(string.Create(ic, $"    held: managed committed {gc.TotalCommittedBytes / Mb:0} MB, label pixels {cache.LabelBytes / Mb:0.0} MB ({cache.Labels} labels), glyph atlas {host.Text.Atlas.Pages.Count} x {host.Text.Atlas.PageSize}² pages, textures on the GPU {host.Renderer.TextureBytes / Mb:0} MB ({host.Renderer.UploadedTextures} pictures, {host.Renderer.Text.CachedLabelTextures} labels)"));
+            Console.WriteLine(string.Create(ic, $"    held: managed committed {gc.TotalCommittedBytes / Mb:0} MB, label pixels {cache.LabelBytes / Mb:0.0} MB ({cache.Labels} labels), glyph atlas {host.Text.Atlas.Pages.Count} x {host.Text.Atlas.PageSize}² pages, textures on the GPU {host.Renderer.TextureBytes / Mb:0} MB ({host.Renderer.UploadedTextures} pictures, {host.Renderer.Text.CachedLabelTextures} labels; {host.Renderer.UnloadedTextures} unloaded when left undrawn)"));
             Console.WriteLine("    resident: " + ResidentMemory.Describe(ResidentMemory.Read()));
             if (Environment.GetEnvironmentVariable("ZELM_BENCH_MEMORY") is "1")
                 foreach (var (what, bytes) in host.Renderer.HeldTextures.OrderByDescending(t => t.Bytes))

@@ -159,8 +159,16 @@ public sealed class WindowHost : IDisposable
 
     private long _releasedAtCollect;
 
+    private int _unloadedAtCollect;
+
     private void ReturnReleasedPixels()
     {
+        if (_renderer.UnloadedTextures != _unloadedAtCollect)
+        {
+            // A screen left behind a while ago gave its textures back: what else it held is garbage by now too.
+            _unloadedAtCollect = _renderer.UnloadedTextures;
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
+        }
         var released = _renderer.ReleasedPixelBytes;
         if (released - _releasedAtCollect < CollectAfterReleasedBytes) return;
         _releasedAtCollect = released;
