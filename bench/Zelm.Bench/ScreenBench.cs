@@ -192,8 +192,10 @@ public static class ScreenBench
             host.Renderer.Recording = null;
             if (_frames.Count < 10) return false;
             if (shotFolder is not null) host.SaveScreenshot(Path.Combine(shotFolder, screen.Name + ".png"));
-            Report(host, _recording!);
+            // The bench's own pictures (its canvas, backdrop and labels: about 9 MB) are no part of the game's memory.
             _bare?.Dispose();
+            _bare = null;
+            Report(host, _recording!);
             Done = true;
             return false;
         }
@@ -221,7 +223,7 @@ public static class ScreenBench
             var refLine = string.Create(ic, $"  bare reference (200 sprites + 20 labels over a backdrop) median {reference.Median:0.00} ms; game / reference {game.Median / reference.Median:0.00}x");
             Console.WriteLine(screen.Swaps ? refLine + string.Create(ic, $" (goal <= {LevelGoal:0.00}x at LP_NUM_THREADS=4)") : refLine);
             var rss = ResidentMegabytes();
-            Console.WriteLine(string.Create(ic, $"  window process resident {rss:0} MB, managed heap {GC.GetTotalMemory(false) / 1048576.0:0} MB; {rss / MemoryGoalMb:0.00}x the {MemoryGoalMb:0} MB goal"));
+            Console.WriteLine(string.Create(ic, $"  window process resident {rss:0} MB (the bench's own pictures freed), managed heap {GC.GetTotalMemory(false) / 1048576.0:0} MB; {rss / MemoryGoalMb:0.00}x the {MemoryGoalMb:0} MB goal"));
             var gc = GC.GetGCMemoryInfo();
             var cache = host.Text.CacheStats;
             const double Mb = 1048576.0;
