@@ -32,6 +32,8 @@ public static class ScreenBench
         new("lobby", "0 wait Episode 1\n", "Episode 1", false, true),
         new("level", "0 wait How to Play\n+0.5 press OK\n+1.5 wait Moves\n", null, true, false),
         new("popup", "0 wait How to Play\n", "How to Play", false, false),
+        // A returning player's level, entered from the lobby: what the lobby held must not stay resident.
+        new("lobby-level", "0 wait Daily Spin\n+1 press btn_close\n+1 wait Claim\n+0.5 press Claim\n+1 press btn_close\n+1.5 press 2\n+1 wait Play\n+0.5 press Play\n+1.5 wait How to Play\n+0.5 press OK\n+1.5 wait Moves\n", null, true, true),
     ];
 
     /// <summary>Runs every screen (or the named ones) in child processes and passes their lines through.</summary>
@@ -190,8 +192,10 @@ public static class ScreenBench
             host.Renderer.Recording = null;
             if (_frames.Count < 10) return false;
             if (shotFolder is not null) host.SaveScreenshot(Path.Combine(shotFolder, screen.Name + ".png"));
-            Report(host, _recording!);
+            // The bench's own pictures (its canvas, backdrop and labels: about 9 MB) are no part of the game's memory.
             _bare?.Dispose();
+            _bare = null;
+            Report(host, _recording!);
             Done = true;
             return false;
         }
@@ -219,11 +223,15 @@ public static class ScreenBench
             var refLine = string.Create(ic, $"  bare reference (200 sprites + 20 labels over a backdrop) median {reference.Median:0.00} ms; game / reference {game.Median / reference.Median:0.00}x");
             Console.WriteLine(screen.Swaps ? refLine + string.Create(ic, $" (goal <= {LevelGoal:0.00}x at LP_NUM_THREADS=4)") : refLine);
             var rss = ResidentMegabytes();
-            Console.WriteLine(string.Create(ic, $"  window process resident {rss:0} MB, managed heap {GC.GetTotalMemory(false) / 1048576.0:0} MB; {rss / MemoryGoalMb:0.00}x the {MemoryGoalMb:0} MB goal"));
+            Console.WriteLine(string.Create(ic, $"  window process resident {rss:0} MB (the bench's own pictures freed), managed heap {GC.GetTotalMemory(false) / 1048576.0:0} MB; {rss / MemoryGoalMb:0.00}x the {MemoryGoalMb:0} MB goal"));
             var gc = GC.GetGCMemoryInfo();
             var cache = host.Text.CacheStats;
             const double Mb = 1048576.0;
-            Console.WriteLine(string.Create(ic, $"    held: managed committed {gc.TotalCommittedBytes / Mb:0} MB, label pixels {cache.LabelBytes / Mb:0.0} MB ({cache.Labels} labels), glyph atlas {host.Text.Atlas.Pages.Count} x {host.Text.Atlas.PageSize}² pages, textures on the GPU {host.Renderer.TextureBytes / Mb:0} MB ({host.Renderer.UploadedTextures} pictures, {host.Renderer.Text.CachedLabelTextures} labels)"));
+            Console.WriteLine(string.Create(ic, $"    held: managed committed {gc.TotalCommittedBytes / Mb:0} MB, label pixels {cache.LabelBytes / Mb:0.0} MB ({cache.Labels} labels), glyph atlas {host.Text.Atlas.Pages.Count} x {host.Text.Atlas.PageSize}² pages, textures on the GPU {host.Renderer.TextureBytes / Mb:0} MB ({host.Renderer.UploadedTextures} pictures, {host.Renderer.Text.CachedLabelTextures} labels; {host.Renderer.UnloadedTextures} unloaded when left undrawn)"));
+            Console.WriteLine("    resident: " + ResidentMemory.Describe(ResidentMemory.Read()));
+            if (Environment.GetEnvironmentVariable("ZELM_BENCH_MEMORY") is "1")
+                foreach (var (what, bytes) in host.Renderer.HeldTextures.OrderByDescending(t => t.Bytes))
+                    Console.WriteLine(string.Create(ic, $"      texture {what}: {bytes / Mb:0.0} MB"));
         }
 
         /// <summary>What the process holds in memory now (fonts, sheets, GPU copies under the software renderer, the runtime).</summary>

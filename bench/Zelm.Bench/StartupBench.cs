@@ -12,9 +12,10 @@ public static partial class StartupBench
 {
     public const double GoalMs = 1000;
 
-    public static int Run(int runs)
+    /// <summary>Times <paramref name="program"/> (default: the desktop program built next to the bench).</summary>
+    public static int Run(int runs, string? program = null)
     {
-        var program = Path.Combine(AppContext.BaseDirectory, "Zelm.Desktop");
+        program ??= Path.Combine(AppContext.BaseDirectory, "Zelm.Desktop");
         if (!File.Exists(program))
         {
             Console.Error.WriteLine($"{program} is missing: build the solution first.");
@@ -58,7 +59,7 @@ public static partial class StartupBench
         }
         firsts.Sort();
         var median = firsts[firsts.Count / 2];
-        Console.WriteLine($"start-up of the desktop program, {runs} runs (a new player, the title first); the median run's phases:");
+        Console.WriteLine($"start-up of {program}, {runs} runs (a new player, the title first); the median run's phases:");
         Console.WriteLine(phases);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"process start to first drawn screen: median {median:0} ms (min {firsts[0]:0}, max {firsts[^1]:0}); {median / GoalMs:0.00}x the {GoalMs:0} ms goal"));

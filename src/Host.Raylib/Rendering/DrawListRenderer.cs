@@ -32,11 +32,17 @@ public sealed class DrawListRenderer : IDisposable
     public int QuadsLastFrame => _emitter.QuadCount;
     public int UploadedTextures => _textures.Count;
 
+    /// <summary>Pictures unloaded so far for not being drawn for a while.</summary>
+    public int UnloadedTextures => _textures.Unloaded;
+
     /// <summary>Bytes of pictures dropped from memory once on the GPU, so far.</summary>
     public long ReleasedPixelBytes => _textures.ReleasedBytes;
 
     /// <summary>Bytes of pictures, shared pages, labels and glyph pages held as textures (for the benchmark).</summary>
     public long TextureBytes => _textures.Bytes + _text.TextureBytes + (_layer.Framebuffer != 0 ? 4L * _width * _height : 0);
+
+    /// <summary>The pictures held as textures and their bytes (for the benchmark).</summary>
+    public IEnumerable<(string Name, long Bytes)> HeldTextures => _textures.Held();
 
     /// <summary>
     /// Keep the unchanged leading part of the frame as a picture and copy it in while it stays unchanged (see
@@ -72,6 +78,9 @@ public sealed class DrawListRenderer : IDisposable
         {
             _layer.CopyTo(target);
             _emitter.Recording?.AddCopy(_layer.Framebuffer);
+            // What the layer shows is still on screen: its pictures stay loaded.
+            for (var i = start; i < step.End; i++)
+                if (items[i].Sprite is { } shown) _textures.Shown(shown.Texture);
             LayerCommandsLastFrame = step.End - start;
             start = step.End;
         }
@@ -93,6 +102,7 @@ public sealed class DrawListRenderer : IDisposable
         if (_clips.Count > 0) EndClip();
         Raylib_cs.Raylib.EndBlendMode();
         _text.EndFrame();
+        _textures.EndFrame();
     }
 
     private void DrawRange(ReadOnlySpan<DrawCommand> items, int from, int to)

@@ -25,6 +25,8 @@ internal sealed class TexturePages : IDisposable
         public int ShelfY, ShelfH, X;
     }
 
+    public int Count => _pages.Count;
+
     public long Bytes => 4L * PageSize * PageSize * _pages.Count;
 
     public static bool Fits(Texture t) => t.Smooth && t.Width <= MaxSide && t.Height <= MaxSide;

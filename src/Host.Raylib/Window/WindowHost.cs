@@ -126,6 +126,32 @@ public sealed class WindowHost : IDisposable
             Ms(stepped - start - render), Ms(_collectTicks), Ms(_submitTicks), Ms(_flushTicks + end - stepped), Ms(end - start));
         _collectTicks = _submitTicks = _flushTicks = 0;
         ReturnReleasedPixels();
+        KeepYoungGenerationSmall();
+    }
+
+    /// <summary>Bytes allocated after which the frame ends with a young collection, unless the runtime made one.</summary>
+    public const long YoungBudgetBytes = 4L << 20;
+
+    private long _allocatedAtYoung;
+    private int _youngCollections = -1;
+
+    private void KeepYoungGenerationSmall()
+    {
+        // The runtime sizes its young generation by the processor's cache (16 MB and more here) and keeps that
+        // space committed; frames allocate little, so collecting it at a few megabytes costs a fraction of a
+        // millisecond now and then and keeps about 10 MB less resident.
+        var allocated = GC.GetTotalAllocatedBytes();
+        var collections = GC.CollectionCount(0);
+        if (collections != _youngCollections)
+        {
+            _youngCollections = collections;
+            _allocatedAtYoung = allocated;
+            return;
+        }
+        if (allocated - _allocatedAtYoung < YoungBudgetBytes) return;
+        GC.Collect(0, GCCollectionMode.Forced, blocking: true);
+        _youngCollections = GC.CollectionCount(0);
+        _allocatedAtYoung = allocated;
     }
 
     /// <summary>Dropped picture copies after which the managed heap is compacted and handed back.</summary>
@@ -133,8 +159,16 @@ public sealed class WindowHost : IDisposable
 
     private long _releasedAtCollect;
 
+    private int _unloadedAtCollect;
+
     private void ReturnReleasedPixels()
     {
+        if (_renderer.UnloadedTextures != _unloadedAtCollect)
+        {
+            // A screen left behind a while ago gave its textures back: what else it held is garbage by now too.
+            _unloadedAtCollect = _renderer.UnloadedTextures;
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
+        }
         var released = _renderer.ReleasedPixelBytes;
         if (released - _releasedAtCollect < CollectAfterReleasedBytes) return;
         _releasedAtCollect = released;

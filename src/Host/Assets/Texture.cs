@@ -55,10 +55,13 @@ public sealed class Texture
         Version++;
     }
 
-    /// <summary>Drops the CPU copy once uploaded (it can be painted again); true when there was one to drop.</summary>
+    /// <summary>
+    /// Drops the CPU copy once uploaded (it can be painted again); true when there was one to drop. Replaced pixels
+    /// are kept: the painter no longer paints what the texture shows.
+    /// </summary>
     public bool ReleasePixels()
     {
-        if (_painter is null || _pixels is null) return false;
+        if (_painter is null || _pixels is null || Version > 0) return false;
         _pixels = null;
         return true;
     }

@@ -28,9 +28,8 @@ internal static class ScreenSheets
         AddMap(icons);
         var ui = new SpriteSheet(InterfaceSheet, pixelsPerUnit: 1f);
         AddInterface(ui);
-        var backgrounds = new SpriteSheet(BackgroundSheet, pixelsPerUnit: 0.5f, padding: 2);
-        AddBackgrounds(backgrounds);
-        var list = new List<SpriteSheet> { goals, icons, ui, backgrounds };
+        var list = new List<SpriteSheet> { goals, icons, ui };
+        list.AddRange(Backgrounds());
         for (var first = 1; first <= ScreenArt.EpisodeCount; first += EpisodesPerSheet)
         {
             var sheet = new SpriteSheet($"ScreenArt/episodes{first:00}", pixelsPerUnit: 1f, maxWidth: 3 * (EpisodeArt.BoardWidth + 8));
@@ -265,17 +264,30 @@ internal static class ScreenSheets
         ScreenBrush.Sunken(c, new SKRect(centre.X - 56, centre.Y - 56, centre.X + 56, centre.Y + 56), 56, ScreenPalette.InsetTop, ScreenPalette.InsetBottom, new SKColor(120, 70, 30, 90));
     }
 
-    private static void AddBackgrounds(SpriteSheet s)
+    /// <summary>
+    /// One sheet per background (a level's bottom and top apart): a screen holds only the one it shows, not all six
+    /// at once.
+    /// </summary>
+    private static IEnumerable<SpriteSheet> Backgrounds()
     {
         const int w = ScreenPictures.BackgroundWidth, h = ScreenPictures.BackgroundHeight;
-        s.Add("Title/bg", w, h, c => ScreenPictures.Background(c, SceneTheme.Title, 501, 0.66f, 0.84f));
-        s.Add("Lobby/bg", w, h, c => ScreenPictures.Background(c, SceneTheme.Lobby, 502, 0.7f, 0.86f));
+        yield return Background("title", s => s.Add("Title/bg", w, h, c => ScreenPictures.Background(c, SceneTheme.Title, 501, 0.66f, 0.84f)));
+        yield return Background("lobby", s => s.Add("Lobby/bg", w, h, c => ScreenPictures.Background(c, SceneTheme.Lobby, 502, 0.7f, 0.86f)));
         for (var i = 0; i < ScreenArt.IngameBackgroundCount; i++)
         {
             var index = i;
-            s.Add(ScreenArt.IngameBackgroundName(index, top: false), w, h, c => ScreenPictures.Background(c, SceneTheme.Ingame[index], 600 + index, 0.74f, 0.88f));
-            s.Add(ScreenArt.IngameBackgroundName(index, top: true), ScreenPictures.TopWidth, ScreenPictures.TopHeight, c => ScreenPictures.Top(c, SceneTheme.Ingame[index], index));
+            yield return Background($"ingame{index:00}", s => s.Add(ScreenArt.IngameBackgroundName(index, top: false), w, h,
+                c => ScreenPictures.Background(c, SceneTheme.Ingame[index], 600 + index, 0.74f, 0.88f)));
+            yield return Background($"ingame{index:00}_top", s => s.Add(ScreenArt.IngameBackgroundName(index, top: true), ScreenPictures.TopWidth, ScreenPictures.TopHeight,
+                c => ScreenPictures.Top(c, SceneTheme.Ingame[index], index)));
         }
+    }
+
+    private static SpriteSheet Background(string name, Action<SpriteSheet> add)
+    {
+        var sheet = new SpriteSheet($"{BackgroundSheet}/{name}", pixelsPerUnit: 0.5f, padding: 2);
+        add(sheet);
+        return sheet;
     }
 
     private static void AddBoard(SpriteSheet s, int episode)

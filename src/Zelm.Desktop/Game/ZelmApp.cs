@@ -32,6 +32,21 @@ public sealed class ZelmApp(DesktopOptions options, string userDataFolder) : IGa
     private Task<RunningGameServer>? _server;
     // The public half of the desktop store's key: the embedded server checks receipts with it.
     private string? _storePublicKey;
+    // A new player's store key takes a good part of a start to make: made while the window opens.
+    private readonly Task _storeKey = Task.Run(() => MakeStoreKey(userDataFolder));
+
+    private static void MakeStoreKey(string folder)
+    {
+        if (File.Exists(Path.Combine(folder, Zelm.Commerce.Store.StoreSigningKey.PrivateFileName))) return;
+        try
+        {
+            using var key = Zelm.Commerce.Store.StoreSigningKey.LoadOrCreate(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or System.Security.Cryptography.CryptographicException)
+        {
+            // The start makes or reads it again and reports what is wrong.
+        }
+    }
 
     private static Socket ListenOnLoopback()
     {
@@ -66,6 +81,7 @@ public sealed class ZelmApp(DesktopOptions options, string userDataFolder) : IGa
         engine.Screen.SystemLanguage = options.Language ?? CultureInfo.CurrentUICulture.Name;
         AccountSetup.UseUserDataFolder(engine, launch.UserDataFolder);
         Zelm.Commerce.CommerceSetup.UseUserDataFolder(engine, launch.UserDataFolder);
+        _storeKey.Wait();
         _storePublicKey = Zelm.Commerce.Store.StoreSetup.UseUserDataFolder(engine, launch.UserDataFolder);
         if (options.Offline) AccountSetup.UseOffline(engine);
         else

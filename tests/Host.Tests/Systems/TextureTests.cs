@@ -16,4 +16,15 @@ public class TextureTests
         _ = texture.Pixels;
         Assert.Equal(2, paints);
     }
+
+    [Fact]
+    public void Replaced_pixels_are_kept_since_the_painter_would_bring_back_the_old_picture()
+    {
+        var texture = new Texture("banner", 1, 1, () => new PixelImage(1, 1));
+        var downloaded = new PixelImage(1, 1);
+        downloaded.Rgba[3] = 255;
+        texture.Replace(downloaded);
+        Assert.False(texture.ReleasePixels());
+        Assert.Same(downloaded, texture.Pixels);
+    }
 }
