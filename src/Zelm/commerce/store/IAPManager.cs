@@ -245,6 +245,8 @@ public sealed class IAPManager : GlobalManagerBase<IAPManagerSetting>, IStorePur
             Services.Broadcast(BroadcastHandlerType.Widget, new MsgSetNoAds());
         }
         if (iap.Id is 11 or 23) users.GetData<Zelm.Account.Save.StarterPackData>()?.Bought();
+        if (iap.Id is >= (int)Zelm.Account.Save.BoughtData.FirstSaleProduct and <= (int)Zelm.Account.Save.BoughtData.LastSaleProduct)
+            users.GetData<Zelm.Account.Save.BoughtData>()?.BlackFridayBought();
         Services.Requests.RequestUserStatus(null, false);
         Services.Requests.RequestSyncPost(null);
     }
