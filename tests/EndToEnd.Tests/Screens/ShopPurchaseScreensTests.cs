@@ -24,8 +24,8 @@ public sealed class ShopPurchaseScreensTests : IDisposable
     public void AJewelShortBoosterLeadsToTheShopWhereABoughtPackPaysForIt()
     {
         var script = Path.Combine(_dir, "script.txt");
-        // Level 1 cleared; level 2 starts with the account's three boosters and two bought continues, so the
-        // jewels left buy two boosters back but not the third.
+        // Level 1 cleared; level 2 is failed twice, first with the account's three boosters, then with two of them
+        // bought back, each time after a bought continue: the jewels left do not buy the third.
         File.WriteAllText(script, $"""
             0 wait How to Play
             +0.5 press OK
@@ -46,14 +46,21 @@ public sealed class ShopPurchaseScreensTests : IDisposable
             +0.3 press btn_buy
             +1 play weak until Out of Moves!
             +1.5 wait Out of Moves!
+            +0.3 press btn_close
+            +1 wait Level 2
+            +1.5 wait Play
+            +0.3 press booster0
+            +0.5 press booster1
+            +0.5 press Play
+            +1 press OK
+            +1 play weak until Out of Moves!
+            +1.5 wait Out of Moves!
             +0.3 press btn_buy
             +1 play weak until Out of Moves!
             +1.5 wait Out of Moves!
             +0.3 press btn_close
             +1 wait Level 2
             +1.5 wait Play
-            +0.3 press booster0
-            +0.5 press booster1
             {Shot("short", "+0.5")}
             +0.3 press booster2
             +1 wait Jewel Shop

@@ -19,7 +19,8 @@ namespace Zelm.Tests.Commerce.Store;
 /// <summary>
 /// Every store opener a player reaches in the first level, through the real screens, the desktop store and the
 /// local server: the item bar's plus (the booster popup sends a player a jewel short to the shop), the continue
-/// popup's jewel counter and its sale box. Approved, the goods arrive once; cancelled, failed, refused by the
+/// popup's jewel counter and its sale box, and the retry's booster plus (the shop first for a player a jewel
+/// short). Approved, the goods arrive once; cancelled, failed, refused by the
 /// server or offline, nothing is granted and the player is told why.
 /// </summary>
 public sealed class StoreOpenerTests : IAsyncLifetime
@@ -129,13 +130,9 @@ public sealed class StoreOpenerTests : IAsyncLifetime
         users.GetUserItemData((uint)ItemsType.SingleHammer)!.Cnt = 0;
         bar.RefreshItems();
         // The jewels are spent as a player would, and the server hears of it, so its answers agree.
-        Assert.True(TableLookup.JewelGoodsFor(Global.GameDataMgr, (int)ItemsType.Booster1, out var spend));
-        while (users.User.Jewel >= spend.JewelPrice) Assert.True(users.UseJewel(spend));
-        Assert.True(users.User.Jewel < 100);
+        Assert.True(TableLookup.JewelGoodsFor(Global.GameDataMgr, (int)ItemsType.SingleHammer, out var hammerPrice));
+        SpendBelow(app, hammerPrice.JewelPrice);
         var start = users.User.Jewel;
-        var posted = false;
-        Global.Requests.RequestSyncPost((_, _) => posted = true);
-        Assert.True(Answered(app, () => posted && !Global.NetMgr!.IsNetAction));
         Tap(bar.ArrSlots[HammerSlot].BtnPlus);
         var booster = app.Find<BoosterBuyPopupWidget>(WidgetPaths.BoosterBuyPopup)!;
         Tap(booster.BuyButton);
@@ -187,7 +184,40 @@ public sealed class StoreOpenerTests : IAsyncLifetime
         Settle(app, outcome, () => users.User.Jewel == jewels + (uint)saleBox.RefCount);
         Assert.Equal(outcome == Outcome.Approved, !users.GetData<BoughtData>()!.AbleShowContinuePopupCoinBuy());
         Assert.Equal(outcome != Outcome.Approved, cont.GoSaleBox.ActiveSelf);
+
+        // Closing the continue fails the level; the retry's start popup sells a booster with none left, and a
+        // player a jewel short goes to the shop first.
+        Tap(cont.PopupCloseButton);
+        Assert.True(Answered(app, () => app.Shown(WidgetPaths.GameStartPopup)));
+        var boosterButton = app.Find<Zelm.Screens.Start.GameStartPopupWidget>(WidgetPaths.GameStartPopup)!.Boosters[0];
+        Assert.True(TableLookup.JewelGoodsFor(Global.GameDataMgr, boosterButton.BoosterId, out var boosterRow));
+        users.GetUserItemData((uint)boosterButton.BoosterId)!.Cnt = 0;
+        boosterButton.UpdateButtonState();
+        SpendBelow(app, boosterRow.JewelPrice);
+        jewels = users.User.Jewel;
+        Tap(boosterButton.Button);
+        var shopAgain = app.Find<CoinShopPopupWidget>(WidgetPaths.CoinShopPopup)!;
+        Assert.True(shopAgain.IsActive);
+        var row = shopAgain.Rows.First(r => r.Data.ProductGrade == 2 && r.Data.RefType == "item");
+        Tap(row.BuyButton);
+        Settle(app, outcome, () => users.User.Jewel == jewels + (uint)row.Data.RefCount);
+        if (app.Find<EffShopClamWidget>(WidgetPaths.EffShopClam) is { IsActive: true } shown) shown.Hide(0f);
+        shopAgain.Hide(0f);
+        Tap(boosterButton.Button);
+        Assert.Equal(outcome == Outcome.Approved, boosterButton.IsEquip);
+        Assert.Equal(outcome == Outcome.Approved ? (uint)boosterRow.RefCount : 0u, boosterButton.Count);
         Assert.Empty(app.Host.Engine.CaughtExceptions);
+    }
+
+    /// <summary>Spends jewels on boosters, as a player would, until fewer than <paramref name="price"/> are left; the server hears of it.</summary>
+    private static void SpendBelow(ScreenApp app, int price)
+    {
+        var users = app.Users;
+        Assert.True(TableLookup.JewelGoodsFor(Global.GameDataMgr, (int)ItemsType.Booster3, out var spend));
+        while (users.User.Jewel >= price) Assert.True(users.UseJewel(spend));
+        var posted = false;
+        Global.Requests.RequestSyncPost((_, _) => posted = true);
+        Assert.True(Answered(app, () => posted && !Global.NetMgr!.IsNetAction));
     }
 
     [Fact]
