@@ -322,7 +322,9 @@ internal static class ShopTemplates
         PopupStyle.AddTitle(parts.Body, h, "string_shop_title");
         w.JewelView = TitleLobbyTemplates.JewelCounter(parts.Body, new Vector2(0f, h / 2f - 110f));
         w.GoX2 = Picture("x2", parts.Body, "Lobby/badge", new Vector2(250f, h / 2f - 110f), new Vector2(60f, 60f));
-        var view = Obj("ScrollView", parts.Body, new Vector2(0f, -60f), new Vector2(660f, h - 260f));
+        w.GoFreeCoinAds = FreeVideoRow(parts.Body, new Vector2(0f, h / 2f - 205f), out var freeButton);
+        w.FreeCoinAdsButton = freeButton;
+        var view = Obj("ScrollView", parts.Body, new Vector2(0f, -110f), new Vector2(660f, h - 360f));
         Img(view, null).Color = new Color(1f, 1f, 1f, 0.01f);
         view.AddComponent<Mask>();
         var content = PopupStyle.Child("Content", view);
@@ -330,12 +332,13 @@ internal static class ShopTemplates
         crt.AnchorMin = new Vector2(0.5f, 1f);
         crt.AnchorMax = new Vector2(0.5f, 1f);
         crt.Pivot = new Vector2(0.5f, 1f);
-        crt.SizeDelta = new Vector2(640f, h - 260f);
+        crt.SizeDelta = new Vector2(640f, h - 360f);
         var scroll = view.AddComponent<ScrollArea>();
         scroll.Content = crt;
         scroll.Viewport = view.RectTransform;
         scroll.Horizontal = false;
         w.TransContent = crt;
+        w.PackTemplate = PackRow(content);
         w.ItemTemplate = Row(content);
         w.CloseButton = PopupTemplates.Close(parts.Body, h);
         return parts.Root;
@@ -368,6 +371,39 @@ internal static class ShopTemplates
         return item;
     }
 
+    // The day's free video: a strip with the video sign, the jewels it gives and its button.
+    private static SceneObject FreeVideoRow(SceneObject body, Vector2 position, out Zelm.UI.Modules.UIModuleButton button)
+    {
+        var row = Obj("FreeCoinAds", body, position, new Vector2(560f, 96f));
+        Img(row, "UI/panel_inner", sliced: true, color: new Color(0.86f, 0.95f, 1f));
+        Picture("video", row, "Icon_Video", new Vector2(-220f, 0f), new Vector2(76f, 76f));
+        Text(row, "txt_free", new Vector2(-60f, 0f), new Vector2(220f, 50f), 32f, Ink, "string_free_jewels");
+        button = Button(row, "btn_free_coin_ads", "UI/button_orange", new Vector2(180f, 0f), new Vector2(170f, 76f));
+        Picture("jewel", button.Owner, "Icon_Coin", new Vector2(-40f, 2f), new Vector2(50f, 50f));
+        Text(button.Owner, "txt_amount", new Vector2(26f, 4f), new Vector2(90f, 50f), 34f, Color.White, outline: DarkOutline).Text = "+10";
+        return row;
+    }
+
+    /// <summary>A package row: the name, the package's contents in its slots, the badges and the price button.</summary>
+    public static Zelm.Screens.Shop.IAPPack PackRow(SceneObject parent)
+    {
+        var o = Obj("IAPPack", parent, Vector2.Zero, new Vector2(636f, 250f));
+        var rt = o.RectTransform!;
+        rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 1f);
+        Img(o, "UI/panel_inner", sliced: true, color: new Color(1f, 0.93f, 0.8f));
+        var pack = o.AddComponent<Zelm.Screens.Shop.IAPPack>();
+        pack.BigIconContainer = Obj("Icons", o, new Vector2(-250f, 70f), new Vector2(60f, 60f)).Transform;
+        pack.TxtName = Loc(Text(o, "txt_name", new Vector2(-70f, 82f), new Vector2(360f, 50f), 32f, Ink, "string_product_specialpack2"));
+        pack.LstPackItem = PackTemplates.Slots(o, 4, 96f, 12f, new Vector2(-95f, -32f));
+        pack.BuyButton = Button(o, "btn_buy", "UI/button_green", new Vector2(220f, -20f), new Vector2(170f, 90f));
+        pack.PriceText = Text(pack.BuyButton.Owner, "txt_price", new Vector2(0f, 4f), new Vector2(150f, 60f), 34f, Color.White, outline: new Color(0.1f, 0.3f, 0.08f));
+        pack.PriceText.RaycastTarget = false;
+        pack.BestMaskGO = Badge(o, "best", "string_shop_best", new Color(0.85f, 0.2f, 0.15f));
+        pack.PopularMaskGO = Badge(o, "popular", "string_shop_popular", new Color(0.2f, 0.45f, 0.85f));
+        pack.BestMaskGO.RectTransform!.AnchoredPosition = pack.PopularMaskGO.RectTransform!.AnchoredPosition = new Vector2(220f, 90f);
+        return pack;
+    }
+
     private static SceneObject Badge(SceneObject row, string name, string key, Color color)
     {
         var badge = Obj(name, row, new Vector2(-250f, 62f), new Vector2(130f, 40f));
@@ -389,6 +425,12 @@ internal static class ShopTemplates
         row.Owner.RectTransform!.AnchorMin = row.Owner.RectTransform.AnchorMax = new Vector2(0.5f, 0.5f);
         row.BuyButton!.Owner.SetActive(false);
         w.IapItem = row;
+        var packHolder = Obj("Pack", parts.Body, new Vector2(0f, -40f), new Vector2(636f, 250f));
+        var pack = PackRow(packHolder);
+        pack.Owner.RectTransform!.AnchorMin = pack.Owner.RectTransform.AnchorMax = new Vector2(0.5f, 0.5f);
+        pack.BuyButton!.Owner.SetActive(false);
+        pack.Owner.SetActive(false);
+        w.IapPack = pack;
         w.ClaimButton = PopupStyle.AddButton(parts.ButtonGroup, "btn_claim", "txt_claim", red: false, Vector2.Zero, "string_btn_ok");
         return parts.Root;
     }

@@ -71,6 +71,12 @@ public sealed class ScreenTemplateProvider : IAssetProvider
         Widget("Popup/CoinSHopPopupWidget", ShopTemplates.CoinShop);
         Widget("Popup/EffShopClamWidget", ShopTemplates.EffShopClaim);
         Widget("Popup/StoreSheetWidget", ShopTemplates.StoreSheet);
+        Widget("Popup/BoosterBuyPopupWidget", PackTemplates.BoosterBuy);
+        Widget("Popup/Sale_NPopupWidget", () => PackTemplates.SaleEvent("Sale_NPopupWidget", "string_sale_title", new Color(0.85f, 0.35f, 0.1f)));
+        Widget("Popup/Sale_SaintpatrickPopupWidget",
+            () => PackTemplates.SaleEvent("Sale_SaintpatrickPopupWidget", "string_sale_saintpatrick_title", new Color(0.15f, 0.55f, 0.2f)));
+        Widget("Popup/StarterPackPopupWidget", () => PackTemplates.StarterPack("StarterPackPopupWidget", 11, "string_product_starterpack1", 4));
+        Widget("Popup/Sale_StarterPack2PopupWidget", () => PackTemplates.StarterPack("Sale_StarterPack2PopupWidget", 23, "string_product_starterpack2", 4));
         foreach (var (level, (key, icon)) in Tutorials)
             Widget("Popup/TutorialPopupWidget_" + level, () => PopupTemplates.Tutorial(level, key, icon));
         _builders["Prefabs/EpisodeBoard"] = TitleLobbyTemplates.Board;

@@ -134,6 +134,8 @@ public sealed class IngameItemBarTests
             var popup = o.AddComponent<FakeBoosterBuyPopup>();
             popup.WidgetName = "BoosterBuyPopupWidget";
             popup.SetTemplateFlags(isPopup: true);
+            // In place of the scene's own popup.
+            if (app.Widgets.FindWidget(WidgetPaths.BoosterBuyPopup) is { } real) app.Widgets.RemoveWidget(real);
             app.Widgets.Repositories!.InitWidget(WidgetPaths.BoosterBuyPopup, popup);
             app.Widgets.AddWidget(WidgetPaths.BoosterBuyPopup, popup, false);
             return popup;

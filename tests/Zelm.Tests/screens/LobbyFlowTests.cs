@@ -14,7 +14,7 @@ namespace Zelm.Tests.Screens;
 
 /// <summary>
 /// The lobby's intro flow and buttons through the real root: popups open one after another, each sale popup
-/// with its own event, and a lobby whose later popups do not exist yet never stalls.
+/// with its own event, and each offer's close moves the flow on.
 /// </summary>
 public sealed class LobbyFlowTests
 {
@@ -57,6 +57,29 @@ public sealed class LobbyFlowTests
         var widget = World.Instantiate(template).GetComponent<T>()!;
         app.Widgets.Repositories!.InitWidget(path, widget);
         app.Widgets.AddWidget(path, widget, true);
+    }
+
+    /// <summary>Closes the intro flow's sale and starter offers by their close buttons as they come; their names in order.</summary>
+    private static List<string> CloseOffers(ScreenApp app, LobbyWidget lobby)
+    {
+        var seen = new List<string>();
+        Assert.True(app.RunUntil(() =>
+        {
+            foreach (var w in app.Widgets.GetAllActivePopupWidget())
+            {
+                var close = w switch
+                {
+                    Zelm.Screens.Packs.SaleEventPopupWidget sale => sale.CloseButton,
+                    Zelm.Screens.Packs.StarterPackPopupWidget pack => pack.CloseButton,
+                    _ => null,
+                };
+                if (close?.Button is not { } button) continue;
+                seen.Add(w.WidgetName);
+                button.Click();
+            }
+            return lobby.Intro.Remaining.Count == 0 && app.Widgets.GetAllActivePopupWidget().Count == 0;
+        }, 5f));
+        return seen;
     }
 
     private static IntroPopupStandIn? ShownStandIn(ScreenApp app) =>
@@ -111,7 +134,7 @@ public sealed class LobbyFlowTests
         var opener = new SwitchOpener(opens);
         using var app = LobbyWithSales(12, before: e => e.Services.Set<ILinkOpener>(opener), freeSpin: false);
         var lobby = app.Find<LobbyWidget>("LobbyWidget")!;
-        Assert.True(app.RunUntil(() => lobby.Intro.Remaining.Count == 0, 2f));
+        CloseOffers(app, lobby);
         lobby.CrossPromotionLink = crossPromotionLink;
         var available = button == "like" ? (Func<bool>)app.Users.IsRewardLikeAble : app.Users.IsRewardMoreGameAble;
         Assert.True(available());
@@ -127,13 +150,13 @@ public sealed class LobbyFlowTests
     }
 
     [Fact]
-    public void Without_the_later_popups_the_intro_flow_ends_and_every_lobby_button_answers()
+    public void The_intro_flow_offers_both_sales_and_the_starter_pack_closed_in_turn_and_then_every_lobby_button_answers()
     {
         var links = new RecordingLinkOpener();
         using var app = LobbyWithSales(12, before: e => e.Services.Set<ILinkOpener>(links), freeSpin: false);
         var lobby = app.Find<LobbyWidget>("LobbyWidget")!;
-        // Today's spin is taken; the age gate, both sales and the starter pack pass when their popup is missing.
-        Assert.True(app.RunUntil(() => lobby.Intro.Remaining.Count == 0, 2f));
+        // Today's spin is taken; each offer's close button moves the flow on to the next.
+        Assert.Equal(["Sale_SaintpatrickPopupWidget", "Sale_NPopupWidget", "StarterPackPopupWidget"], CloseOffers(app, lobby));
         Assert.True(app.Ads.IsBannerShown);
 
         foreach (var button in new[] { lobby.LobbyOptionButton, lobby.DailySpinButton, lobby.BtnMoreGame, lobby.FanPageLikeButton })

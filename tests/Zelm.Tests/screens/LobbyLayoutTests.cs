@@ -21,6 +21,8 @@ public sealed class LobbyLayoutTests
         Assert.True(app.RunUntil(() => app.PageName == "TitlePage", 10f));
         app.Users.User.Level = playerLevel;
         app.TakeTodaysFreeSpin();
+        // Both starter packs bought: no offer covers the map.
+        app.Users.GetData<Zelm.Account.Save.StarterPackData>()!.IsBought = 2;
         for (var l = 1u; l < playerLevel; l += 2) app.Users.GetUserLevelData((int)l).Star = 3;
         Assert.True(app.RunUntil(() => app.PageName == "LobbyPage" && !app.Pages.IsTransitioning && app.Shown("LobbyWidget"), 15f));
         var map = app.Find<LobbyWidget>("LobbyWidget")!.EpisodeView!;

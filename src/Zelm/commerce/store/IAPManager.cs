@@ -204,8 +204,10 @@ public sealed class IAPManager : GlobalManagerBase<IAPManagerSetting>, IStorePur
 
     private void ReportUnfinished()
     {
+        // Only once the login is through (the start-up sync is sent by then): that sync's answer, the server's record
+        // of the player, must not land after a grant and take the granted goods back.
         if (_reporting || _unreported.Count == 0 || Services.Users is not { Account: not null } users ||
-            string.IsNullOrEmpty(users.ProtocolToken) || Services.Net is not { IsConnected: true }) return;
+            string.IsNullOrEmpty(users.ProtocolToken) || Services.Net is not { IsConnected: true, IsLogin: true }) return;
         var purchase = _unreported.FirstOrDefault(p => !_reportedThisRun.Contains(p.TransactionId));
         if (purchase is null) return;
         _reportedThisRun.Add(purchase.TransactionId);
@@ -245,6 +247,8 @@ public sealed class IAPManager : GlobalManagerBase<IAPManagerSetting>, IStorePur
             Services.Broadcast(BroadcastHandlerType.Widget, new MsgSetNoAds());
         }
         if (iap.Id is 11 or 23) users.GetData<Zelm.Account.Save.StarterPackData>()?.Bought();
+        if (iap.Id is >= (int)Zelm.Account.Save.BoughtData.FirstSaleProduct and <= (int)Zelm.Account.Save.BoughtData.LastSaleProduct)
+            users.GetData<Zelm.Account.Save.BoughtData>()?.BlackFridayBought();
         Services.Requests.RequestUserStatus(null, false);
         Services.Requests.RequestSyncPost(null);
     }

@@ -1,3 +1,4 @@
+using Zelm.Account.Net;
 using Zelm.Engine.Services;
 using Zelm.UI.Widgets;
 using Zelm.Screens.Common;
@@ -21,7 +22,8 @@ public sealed class WidgetEnginePopups(ScreenServices services) : IEnginePopups
     public void Show(string path, Action? onClose, object? eventData = null)
     {
         ArgumentNullException.ThrowIfNull(path);
-        if (Services.ShowPopup(path, onClose)) return;
+        // A sale popup needs the time event it offers.
+        if (eventData is TimeEvent sale ? Services.ShowSalePopup(path, sale, onClose) : Services.ShowPopup(path, onClose)) return;
         // A build without the bonus gift would end a tenth level's first clear on nothing (the clear takes no close
         // action), so the clear popup stands in.
         if (string.Equals(path, WidgetPaths.BonusGiftPopup, StringComparison.OrdinalIgnoreCase) &&

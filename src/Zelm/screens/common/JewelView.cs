@@ -66,6 +66,7 @@ public sealed class JewelView : Behaviour
             Services.Widgets?.ShowConnectionLostPopup(null);
             return;
         }
+        Services.Events?.CapturePay(Zelm.Commerce.Analytics.PayOrigin.Lobby);
         Services.ShowPopup(WidgetPaths.CoinShopPopup, _shopCallback);
     }
 

@@ -216,6 +216,7 @@ public sealed class UIItems : Behaviour
             Services.Requests.RequestSyncPost(null);
             return;
         }
+        Services.Events?.CapturePay(Zelm.Commerce.Analytics.PayOrigin.IngameItem);
         Services.ShowPopup(WidgetPaths.CoinShopPopup);
     }
 

@@ -218,7 +218,9 @@ public sealed class LobbyWidget : WidgetBase
             Services.Widgets?.ShowConnectionLostPopup(null);
             return;
         }
-        // The purchase itself comes with the shop; without a store the request answers nothing.
+        Services.Events?.CapturePay(PayOrigin.NoAds);
+        if (Services.Events is { } events) events.Records.Pay.ShopType = ShopType.Etc;
+        // Without a store the request answers nothing.
         var product = Services.GameData?.GetIAPProductOrNull((int)OfferRules.NoAdsIapId);
         if (product is not { } p || string.IsNullOrEmpty(p.ProductId)) return;
         Services.Requests.RequestIAP(p.ProductId, (status, _) =>

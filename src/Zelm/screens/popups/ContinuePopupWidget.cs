@@ -104,6 +104,7 @@ public sealed class ContinuePopupWidget : WidgetBase, ICloseCallbackPopup
             Hide(0f);
             return;
         }
+        Services.Events?.CapturePay(Zelm.Commerce.Analytics.PayOrigin.IngameMoreMove);
         Services.ShowPopup(WidgetPaths.CoinShopPopup);
     }
 

@@ -1,7 +1,9 @@
 using System.Globalization;
 using Host;
+using Zelm.Commerce.Analytics;
 using Zelm.Framework.Broadcast;
 using Zelm.Framework.Data;
+using Zelm.Framework.Types;
 using Zelm.Screens.Common;
 using Zelm.UI.Modules;
 using Zelm.UI.Widgets;
@@ -18,8 +20,14 @@ public sealed class CoinShopPopupWidget : WidgetBase, ICloseCallbackPopup
     public UIModuleButton? CloseButton;
     public RectTransform? TransContent;
     public IAPItem? ItemTemplate;
+    public IAPPack? PackTemplate;
+    public UIModuleButton? FreeCoinAdsButton;
+    public SceneObject? GoFreeCoinAds;
     public JewelView? JewelView;
     public SceneObject? GoX2;
+
+    // The ads-reward row of the shop's daily video.
+    private const int ShopVideoReward = 5;
 
     private readonly List<IAPItem> _itemList = new();
     private Action? _callback;
@@ -31,7 +39,9 @@ public sealed class CoinShopPopupWidget : WidgetBase, ICloseCallbackPopup
     public override void OnEnter()
     {
         ItemTemplate?.Owner.SetActive(false);
+        PackTemplate?.Owner.SetActive(false);
         CloseButton?.Set(() => Hide(0f));
+        FreeCoinAdsButton?.Set(ClickFreeCoinAds);
     }
 
     public override void OnLeave() { }
@@ -45,14 +55,17 @@ public sealed class CoinShopPopupWidget : WidgetBase, ICloseCallbackPopup
         Owner.GetComponentInChildren<PopupBodyMotion>()?.PlayOpen();
         JewelView?.Init();
         SetProductList();
-        GoX2?.SetActive(Services.Users?.Account is not null && Services.Users.GetShopStep() == 1);
+        var users = Services.Users is { Account: not null } u ? u : null;
+        GoX2?.SetActive(users is not null && users.GetShopStep() == 1);
+        if (Services.Events is { } events) events.Records.Pay.ShopType = users?.GetShopStep() == 1 ? ShopType.Special : ShopType.Normal;
+        GoFreeCoinAds?.SetActive(users?.IsWatchAdsShopAble() ?? false);
     }
 
     public void SetProductList()
     {
         foreach (var row in _itemList) Zelm.Framework.Factories.GameObjectFactory.Destroy(row.Owner);
         _itemList.Clear();
-        if (ItemTemplate is null || TransContent is null) return;
+        if (TransContent is null) return;
         var step = Services.Users?.Account is not null ? Services.Users.GetShopStep() : 0;
         var shopType = step == 1 ? "special" : "normal";
         var rows = (Services.GameData?.GetIAPGoodsListOrNull() ?? new List<IAPGoods>())
@@ -61,14 +74,17 @@ public sealed class CoinShopPopupWidget : WidgetBase, ICloseCallbackPopup
         var y = 0f;
         foreach (var goods in rows)
         {
-            var clone = World.Instantiate(ItemTemplate.Owner, TransContent.Owner.Transform, false);
+            var package = goods.RefType == "package";
+            IAPItem? template = package ? PackTemplate : ItemTemplate;
+            if (template is null) continue;
+            var clone = World.Instantiate(template.Owner, TransContent.Owner.Transform, false);
             clone.SetActive(true);
             var item = clone.GetComponent<IAPItem>()!;
             item.Init(goods);
-            item.SetRectSize();
+            if (!package) item.SetRectSize();
             item.SetCallback(RefreshList);
-            var height = IAPItem.HeightOf(goods.ProductGrade);
-            clone.RectTransform!.AnchoredPosition = new System.Numerics.Vector2(0f, -y - height / 2f);
+            var height = clone.RectTransform!.SizeDelta.Y;
+            clone.RectTransform.AnchoredPosition = new System.Numerics.Vector2(0f, -y - height / 2f);
             y += height + 8f;
             _itemList.Add(item);
         }
@@ -78,7 +94,31 @@ public sealed class CoinShopPopupWidget : WidgetBase, ICloseCallbackPopup
     public void RefreshList()
     {
         SetProductList();
-        GoX2?.SetActive(Services.Users?.Account is not null && Services.Users.GetShopStep() == 1);
+        var users = Services.Users is { Account: not null } u ? u : null;
+        GoX2?.SetActive(users is not null && users.GetShopStep() == 1);
+        if (Services.Events is { } events) events.Records.Pay.ShopType = users?.GetShopStep() == 1 ? ShopType.Special : ShopType.Normal;
+        GoFreeCoinAds?.SetActive(users?.IsWatchAdsShopAble() ?? false);
+    }
+
+    // The day's free video: the claim popup grants its jewels; an earned video uses up the day even when that popup is
+    // closed without a claim.
+    private void ClickFreeCoinAds() =>
+        ScreenAds.RequestRewarded(Services, RewardedAds.ShopFreeCoin, FreeCoinAdsButton, AdsAfter, VideoRewardType.RewardDailyShop, startAfterAsking: false);
+
+    /// <summary>The shop video's outcome.</summary>
+    public void AdsAfter(bool earned)
+    {
+        if (FreeCoinAdsButton?.Button is { } b) b.Interactable = true;
+        if (!earned || Services.Users is not { Account: not null } users) return;
+        if (TableLookup.TryFirst(Services.GameData?.GetAdsRewardListOrNull(), r => r.Id == ShopVideoReward, out var row))
+        {
+            users.ShowEffGetCoinClaim((uint)row.RefId, (uint)row.RefCount, "shopAd", "", null);
+            Services.Events?.CaptureJewelDiff(JewelDiffGetType.ShopReward, row.RefCount);
+            Services.Events?.SendJewelDiff();
+        }
+        GoFreeCoinAds?.SetActive(false);
+        users.SetWatchAdsInfoShop(Clock.UtcNow.ToString("yyyyMMdd", CultureInfo.InvariantCulture));
+        ScreenAds.RewardGranted(Services, VideoRewardType.RewardDailyShop);
     }
 
     protected override void RegisterMessages() => On<MsgUpdateJewel>(jewel =>

@@ -10,6 +10,7 @@ public sealed class EffShopClamWidget : WidgetBase
 {
     public UIModuleButton? ClaimButton;
     public IAPItem? IapItem;
+    public IAPPack? IapPack;
     public Animator? AniPurchaseSuccess;
 
     public override bool IsFlow => false;
@@ -18,7 +19,15 @@ public sealed class EffShopClamWidget : WidgetBase
 
     public override void OnLeave() { }
 
-    public void SetInfo(IAPGoods data) => IapItem?.Init(data);
+    /// <summary>The bought row as the shop shows it: an item row, or a package row with its contents.</summary>
+    public void SetInfo(IAPGoods data)
+    {
+        var item = data.RefType == "item";
+        IapItem?.Owner.SetActive(item);
+        IapPack?.Owner.SetActive(!item);
+        if (item) IapItem?.Init(data);
+        else IapPack?.Init(data);
+    }
 
     public override void ShowWidget()
     {

@@ -15,9 +15,9 @@ namespace Zelm.Screens.Shop;
 /// new one), the best or popular badge and the price on its buy button. A purchase grants the row once the game
 /// server has accepted it, shows the purchase-success popup and runs the row's action (the shop's refresh).
 /// </summary>
-public sealed class IAPItem : Behaviour
+public class IAPItem : Behaviour
 {
-    private ScreenServices Services => ScreenServices.Of(this);
+    protected ScreenServices Services => ScreenServices.Of(this);
 
     public LocalizationText? TxtName;
     public Transform? BigIconContainer;
@@ -38,7 +38,7 @@ public sealed class IAPItem : Behaviour
     /// <summary>Row heights at width 636: 180, 195 for the third grade, 250 for the fourth and fifth.</summary>
     public static float HeightOf(int productGrade) => (productGrade - 1) switch { 2 => 195f, 3 or 4 => 250f, _ => 180f };
 
-    public void Init(IAPGoods data)
+    public virtual void Init(IAPGoods data)
     {
         _iapData = data;
         Owner.SetActive(true);

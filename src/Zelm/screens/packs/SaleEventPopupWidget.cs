@@ -1,0 +1,113 @@
+using Host;
+using Zelm.Account.Net;
+using Zelm.Account.Save;
+using Zelm.Framework.Types;
+using Zelm.Framework.Utils;
+using Zelm.Screens.Common;
+using Zelm.Screens.Shop;
+using Zelm.UI.Localization;
+using Zelm.UI.Modules;
+using Zelm.UI.Widgets;
+
+namespace Zelm.Screens.Packs;
+
+/// <summary>
+/// A seasonal sale: the event's current pack (store products 13, 14, 15 in turn, one step per purchase), its
+/// contents and price, and the time left until the event ends (days and hours, or "ends soon" in its last hour).
+/// Both sale events use this popup with their own art. Its close action runs after it hides.
+/// </summary>
+public sealed class SaleEventPopupWidget : WidgetBase, ISaleEventPopup, ICloseCallbackPopup
+{
+    public UIModuleButton? CloseButton;
+    public UIModuleButton? PriceButton;
+    public LocalizationText? TxtTimeRest;
+    public SceneObject? GoRestTime;
+    public SceneObject? GoEndSoon;
+    public SceneObject? GoPackage13;
+    public SceneObject? GoPackage14;
+    public SceneObject? GoPackage15;
+    public Label? TxtPrize;
+    public SceneObject? GoEndSoonTxt;
+    public SceneObject? GoEndSoonTxtK;
+    public List<PackageItem> LstPackItem = new();
+
+    private TimeEvent? _eventData;
+    private int _iapId = (int)BoughtData.FirstSaleProduct;
+    private Action? _closeCallback;
+
+    public override bool IsFlow => false;
+
+    /// <summary>The store product on offer since the last show.</summary>
+    public int IapId => _iapId;
+
+    // One class serves two popups: each is known by its template's name, so neither stands in for the other.
+    protected override void Awake()
+    {
+        base.Awake();
+        WidgetName = Owner.Name;
+    }
+
+    public override void OnEnter()
+    {
+        CloseButton?.Set(() => Hide(0f));
+        PriceButton?.Set(OnClickPrice);
+    }
+
+    public override void OnLeave() { }
+
+    public void SetCloseCallback(Action? callback) => _closeCallback = callback;
+
+    public void SetEventData(TimeEvent eventData) => _eventData = eventData;
+
+    public override void ShowWidget()
+    {
+        base.ShowWidget();
+        Owner.GetComponentInChildren<PopupBodyMotion>()?.PlayOpen();
+        _iapId = (int)(Services.Users?.GetData<BoughtData>()?.SaleEventIAPID ?? BoughtData.FirstSaleProduct);
+        if (TxtPrize is not null) TxtPrize.Text = IAPItem.PriceOf(Services, _iapId);
+        GoPackage13?.SetActive(_iapId == 13);
+        GoPackage14?.SetActive(_iapId == 14);
+        GoPackage15?.SetActive(_iapId == 15);
+        PackPurchase.ShowContents(Services, _iapId, LstPackItem);
+        ShowRestTime();
+        var korean = Services.Localization?.CurLocalization == GameLanguage.Ko;
+        GoEndSoonTxtK?.SetActive(korean);
+        GoEndSoonTxt?.SetActive(!korean);
+    }
+
+    private void ShowRestTime()
+    {
+        Utils.GetRestTime(_eventData?.EndDate, out var days, out var hours);
+        var left = days != 0 || hours != 0;
+        GoEndSoon?.SetActive(!left);
+        GoRestTime?.SetActive(left);
+        if (left) TxtTimeRest?.SetTextKey("string_sale_day_hour", days, hours);
+    }
+
+    private void OnClickPrice()
+    {
+        var iapId = _iapId;
+        PackPurchase.Buy(Services, iapId, _ =>
+        {
+            Services.Users?.GetData<BoughtData>()?.BlackFridayBought();
+            PackPurchase.ShowThanks(Services);
+            Hide(0f);
+        });
+    }
+
+    public override void Hide(float deactiveTime)
+    {
+        var wasShown = IsActive;
+        base.Hide(deactiveTime);
+        if (wasShown) _closeCallback?.Invoke();
+    }
+
+    public override void OnBackKey() => Hide(0f);
+
+    protected override void OnCloned(CloneMap map)
+    {
+        base.OnCloned(map);
+        _closeCallback = null;
+        _eventData = null;
+    }
+}

@@ -1,0 +1,82 @@
+using Host;
+using Zelm.Account.Save;
+using Zelm.Screens.Common;
+using Zelm.Screens.Shop;
+using Zelm.UI.Modules;
+using Zelm.UI.Widgets;
+
+namespace Zelm.Screens.Packs;
+
+/// <summary>
+/// A one-off starter pack for players from level 10: the first pack (store product 11) until it is bought, then
+/// the second (store product 23); after that neither is offered. Shows the pack's contents and price; its close
+/// action runs after it hides.
+/// </summary>
+public sealed class StarterPackPopupWidget : WidgetBase, ICloseCallbackPopup
+{
+    public const int FirstPackIapId = 11;
+    public const int SecondPackIapId = 23;
+    // Players below this level see the pack's tooltip.
+    private const uint TooltipHideLevel = 9;
+
+    public UIModuleButton? CloseButton;
+    public UIModuleButton? PriceButton;
+    public Label? TxtPrize;
+    public SceneObject? GoTooltip;
+    public List<PackageItem> LstPackItem = new();
+
+    /// <summary>The store product this popup sells (set by its template).</summary>
+    public int IapId = FirstPackIapId;
+
+    private Action? _closeCallback;
+
+    public override bool IsFlow => false;
+
+    // One class serves two popups: each is known by its template's name, so neither stands in for the other.
+    protected override void Awake()
+    {
+        base.Awake();
+        WidgetName = Owner.Name;
+    }
+
+    public override void OnEnter()
+    {
+        CloseButton?.Set(() => Hide(0f));
+        PriceButton?.Set(OnClickPrice);
+    }
+
+    public override void OnLeave() { }
+
+    public void SetCloseCallback(Action? callback) => _closeCallback = callback;
+
+    public override void ShowWidget()
+    {
+        base.ShowWidget();
+        Owner.GetComponentInChildren<PopupBodyMotion>()?.PlayOpen();
+        if (TxtPrize is not null) TxtPrize.Text = IAPItem.PriceOf(Services, IapId);
+        PackPurchase.ShowContents(Services, IapId, LstPackItem);
+        GoTooltip?.SetActive(Services.PlayerLevel() < TooltipHideLevel);
+    }
+
+    private void OnClickPrice() => PackPurchase.Buy(Services, IapId, _ =>
+    {
+        Services.Users?.GetData<StarterPackData>()?.Bought();
+        PackPurchase.ShowThanks(Services);
+        Hide(0f);
+    });
+
+    public override void Hide(float deactiveTime)
+    {
+        var wasShown = IsActive;
+        base.Hide(deactiveTime);
+        if (wasShown) _closeCallback?.Invoke();
+    }
+
+    public override void OnBackKey() => Hide(0f);
+
+    protected override void OnCloned(CloneMap map)
+    {
+        base.OnCloned(map);
+        _closeCallback = null;
+    }
+}

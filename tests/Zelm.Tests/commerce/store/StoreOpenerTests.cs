@@ -1,0 +1,265 @@
+using GameServer.Hosting;
+using Host;
+using Microsoft.Data.Sqlite;
+using Zelm.Account.Save;
+using Zelm.Account.Setup;
+using Zelm.Commerce;
+using Zelm.Commerce.Store;
+using Zelm.Framework.Root;
+using Zelm.Framework.Types;
+using Zelm.Screens.Common;
+using Zelm.Screens.Popups;
+using Zelm.Screens.Shop;
+using Zelm.Tests.Screens;
+using Zelm.UI.Dialogs;
+using Zelm.UI.Modules;
+
+namespace Zelm.Tests.Commerce.Store;
+
+/// <summary>
+/// Every store opener a player reaches in the first level, through the real screens, the desktop store and the
+/// local server: the item bar's plus (the booster popup sends a player a jewel short to the shop), the continue
+/// popup's jewel counter and its sale box, and the retry's booster plus (the shop first for a player a jewel
+/// short). Approved, the goods arrive once; cancelled, failed, refused by the
+/// server or offline, nothing is granted and the player is told why.
+/// </summary>
+public sealed class StoreOpenerTests : IAsyncLifetime
+{
+    public enum Outcome { Approved, Cancelled, Failed, Refused }
+
+    private const int HammerSlot = 4;
+    private readonly string _root = Path.Combine(Path.GetTempPath(), "zelm-openers-" + Guid.NewGuid().ToString("N"));
+    private RunningGameServer? _server;
+    private string Player => Path.Combine(_root, "player");
+
+    public Task InitializeAsync() => Task.CompletedTask;
+
+    public async Task DisposeAsync()
+    {
+        if (_server is not null) await _server.DisposeAsync();
+        SqliteConnection.ClearAllPools();
+        try { Directory.Delete(_root, true); } catch (IOException) { }
+    }
+
+    /// <summary>A new player online, in level 1 at the first turn; a refusing server holds no store key.</summary>
+    private async Task<ScreenApp> InFirstLevel(Outcome outcome)
+    {
+        string? key;
+        using (var signing = StoreSigningKey.LoadOrCreate(Player)) key = outcome == Outcome.Refused ? null : signing.PublicKeyBase64;
+        _server = await GameServerHost.StartAsync(new GameServerOptions { DataFolder = Path.Combine(_root, "server"), Port = 0, StorePublicKey = key });
+        var answer = outcome switch { Outcome.Cancelled => StoreAnswer.Cancel, Outcome.Failed => StoreAnswer.Fail, _ => StoreAnswer.Approve };
+        var app = new ScreenApp(engine =>
+        {
+            AccountSetup.UseServer(engine, _server.BaseAddress);
+            engine.Services.Set(CommerceSettings.Default with { StoreAnswer = answer });
+            StoreSetup.UseUserDataFolder(engine, Player);
+        }, Player);
+        var level = new LevelDriver(app);
+        Assert.True(Answered(app, () => level.InLevel));
+        Assert.True(level.ReachUserTurn());
+        return app;
+    }
+
+    // Frames back to back until the condition holds; the real-time bound only stops a broken run.
+    private static bool Answered(ScreenApp app, Func<bool> condition)
+    {
+        var guard = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition() && guard.Elapsed < TimeSpan.FromSeconds(60)) app.Host.Step();
+        return condition();
+    }
+
+    private static SystemPopupWidget? Dialog(ScreenApp app) =>
+        app.Widgets.FindWidget(WidgetPaths.SystemPopup) is SystemPopupWidget { IsActive: true } d ? d : null;
+
+    private static DesktopStore Desktop => (DesktopStore)Global.Registered!.IAPManagerOfRoot!.Store!;
+
+    private static void Tap(UIModuleButton? button)
+    {
+        Assert.NotNull(button?.Button);
+        button!.Button!.Click();
+    }
+
+    private static IAPItem ShopRow(ScreenApp app, string productId)
+    {
+        var shop = app.Find<CoinShopPopupWidget>(WidgetPaths.CoinShopPopup)!;
+        Assert.True(shop.IsActive);
+        var iap = Global.GameDataMgr!.GetIAPListOrNull()!.First(r => r.ProductId == productId);
+        return shop.Rows.Single(r => r.Data.IapId == iap.Id);
+    }
+
+    private int _refused;
+
+    /// <summary>Waits for the outcome of a purchase and checks it: the goods, or the dialog that says why none came.</summary>
+    private void Settle(ScreenApp app, Outcome outcome, Func<bool> granted)
+    {
+        if (outcome == Outcome.Approved)
+        {
+            Assert.True(Answered(app, () => granted() && !Global.NetMgr!.IsNetAction),
+                $"the approved purchase was not granted: {app.Users.User.Jewel} jewels, dialog {Dialog(app)?.Title?.TextKey} {Dialog(app)?.Message?.TextKey}");
+            return;
+        }
+        Assert.True(Answered(app, () => Dialog(app) is not null && !Global.NetMgr!.IsNetAction), "no dialog after the purchase");
+        var expected = outcome switch
+        {
+            Outcome.Cancelled => "string_buy_cancel_title",
+            Outcome.Failed => "string_buy_fail_title",
+            _ => "Network Error",
+        };
+        Assert.Equal(expected, Dialog(app)!.Title!.TextKey);
+        Assert.False(granted());
+        // The paid purchase a server refused stays with the store, to be reported again.
+        if (outcome == Outcome.Refused) _refused++;
+        Assert.Equal(_refused, Desktop.PendingPurchases.Count);
+        while (Dialog(app) is { } d) d.Hide(0f);
+    }
+
+    [Theory]
+    [InlineData(Outcome.Approved)]
+    [InlineData(Outcome.Cancelled)]
+    [InlineData(Outcome.Failed)]
+    [InlineData(Outcome.Refused)]
+    public async Task Every_opener_of_the_first_level_buys_through_the_store_or_grants_nothing(Outcome outcome)
+    {
+        using var app = await InFirstLevel(outcome);
+        var level = new LevelDriver(app);
+        var users = app.Users;
+        var hammer = () => users.GetUserItemData((uint)ItemsType.SingleHammer)!.Cnt;
+
+        // The item bar's plus, a jewel short: the booster popup sends the player to the shop.
+        var bar = level.Hud.Uiitems!;
+        users.GetUserItemData((uint)ItemsType.SingleHammer)!.Cnt = 0;
+        bar.RefreshItems();
+        // The jewels are spent as a player would, and the server hears of it, so its answers agree.
+        Assert.True(TableLookup.JewelGoodsFor(Global.GameDataMgr, (int)ItemsType.SingleHammer, out var hammerPrice));
+        SpendBelow(app, hammerPrice.JewelPrice);
+        var start = users.User.Jewel;
+        Tap(bar.ArrSlots[HammerSlot].BtnPlus);
+        var booster = app.Find<BoosterBuyPopupWidget>(WidgetPaths.BoosterBuyPopup)!;
+        Tap(booster.BuyButton);
+        Tap(ShopRow(app, "zelm.jewel.330").BuyButton);
+        Settle(app, outcome, () => users.User.Jewel == start + 330);
+        if (outcome == Outcome.Approved)
+        {
+            // Back from the shop, the same popup now buys the hammer.
+            Assert.True(Answered(app, () => app.Shown(WidgetPaths.EffShopClam)));
+            app.Find<EffShopClamWidget>(WidgetPaths.EffShopClam)!.Hide(0f);
+            app.Find<CoinShopPopupWidget>(WidgetPaths.CoinShopPopup)!.Hide(0f);
+            Assert.True(booster.IsActive);
+            Tap(booster.BuyButton);
+            Assert.True(Answered(app, () => !booster.IsActive));
+            Assert.True(TableLookup.JewelGoodsFor(Global.GameDataMgr, (int)ItemsType.SingleHammer, out var hammerRow));
+            Assert.Equal((uint)hammerRow.RefCount, hammer());
+            Assert.Equal(ItemsType.SingleHammer, Global.GameMgr!.LevelState.CurrentItem);
+            Assert.Equal(start + 330 - (uint)hammerRow.JewelPrice, users.User.Jewel);
+            bar.CancleNowItem();
+        }
+        else
+        {
+            app.Find<CoinShopPopupWidget>(WidgetPaths.CoinShopPopup)!.Hide(0f);
+            Tap(booster.PopupCloseButton);
+            Assert.Equal(start, users.User.Jewel);
+        }
+        Assert.True(level.ReachUserTurn());
+
+        // Out of moves: the continue popup's jewel counter opens the shop, and its sale box sells its jewels.
+        Global.GameMgr!.LevelState.CurrentMove = 1;
+        Assert.True(level.SwapFromHint());
+        Assert.True(Answered(app, () => app.Shown(WidgetPaths.ContinuePopup)));
+        var cont = app.Find<ContinuePopupWidget>(WidgetPaths.ContinuePopup)!;
+        var jewels = users.User.Jewel;
+        Tap(cont.JewelView!.AddButton);
+        // After a first purchase the shop offers its special rows: the smallest of whichever rows show.
+        var shop = app.Find<CoinShopPopupWidget>(WidgetPaths.CoinShopPopup)!;
+        Assert.Equal(outcome == Outcome.Approved ? "special" : "normal", shop.Rows[0].Data.ShopType);
+        var smallest = shop.Rows.First(r => r.Data.ProductGrade == 1 && r.Data.RefType == "item");
+        Tap(smallest.BuyButton);
+        Settle(app, outcome, () => users.User.Jewel == jewels + (uint)smallest.Data.RefCount);
+        if (app.Find<EffShopClamWidget>(WidgetPaths.EffShopClam) is { IsActive: true } effect) effect.Hide(0f);
+        app.Find<CoinShopPopupWidget>(WidgetPaths.CoinShopPopup)!.Hide(0f);
+
+        jewels = users.User.Jewel;
+        Assert.True(cont.GoSaleBox!.ActiveSelf);
+        Tap(cont.PriceButton);
+        var saleBox = Global.GameDataMgr!.GetIAPGoodsListOrNull()!.First(g => g.IapId == ContinuePopupWidget.IapId);
+        Settle(app, outcome, () => users.User.Jewel == jewels + (uint)saleBox.RefCount);
+        Assert.Equal(outcome == Outcome.Approved, !users.GetData<BoughtData>()!.AbleShowContinuePopupCoinBuy());
+        Assert.Equal(outcome != Outcome.Approved, cont.GoSaleBox.ActiveSelf);
+
+        // Closing the continue fails the level; the retry's start popup sells a booster with none left, and a
+        // player a jewel short goes to the shop first.
+        Tap(cont.PopupCloseButton);
+        Assert.True(Answered(app, () => app.Shown(WidgetPaths.GameStartPopup)));
+        var boosterButton = app.Find<Zelm.Screens.Start.GameStartPopupWidget>(WidgetPaths.GameStartPopup)!.Boosters[0];
+        Assert.True(TableLookup.JewelGoodsFor(Global.GameDataMgr, boosterButton.BoosterId, out var boosterRow));
+        users.GetUserItemData((uint)boosterButton.BoosterId)!.Cnt = 0;
+        boosterButton.UpdateButtonState();
+        SpendBelow(app, boosterRow.JewelPrice);
+        jewels = users.User.Jewel;
+        Tap(boosterButton.Button);
+        var shopAgain = app.Find<CoinShopPopupWidget>(WidgetPaths.CoinShopPopup)!;
+        Assert.True(shopAgain.IsActive);
+        var row = shopAgain.Rows.First(r => r.Data.ProductGrade == 2 && r.Data.RefType == "item");
+        Tap(row.BuyButton);
+        Settle(app, outcome, () => users.User.Jewel == jewels + (uint)row.Data.RefCount);
+        if (app.Find<EffShopClamWidget>(WidgetPaths.EffShopClam) is { IsActive: true } shown) shown.Hide(0f);
+        shopAgain.Hide(0f);
+        Tap(boosterButton.Button);
+        Assert.Equal(outcome == Outcome.Approved, boosterButton.IsEquip);
+        Assert.Equal(outcome == Outcome.Approved ? (uint)boosterRow.RefCount : 0u, boosterButton.Count);
+        Assert.Empty(app.Host.Engine.CaughtExceptions);
+    }
+
+    /// <summary>Spends jewels on boosters, as a player would, until fewer than <paramref name="price"/> are left; the server hears of it.</summary>
+    private static void SpendBelow(ScreenApp app, int price)
+    {
+        var users = app.Users;
+        Assert.True(TableLookup.JewelGoodsFor(Global.GameDataMgr, (int)ItemsType.Booster3, out var spend));
+        while (users.User.Jewel >= price) Assert.True(users.UseJewel(spend));
+        var posted = false;
+        Global.Requests.RequestSyncPost((_, _) => posted = true);
+        Assert.True(Answered(app, () => posted && !Global.NetMgr!.IsNetAction));
+    }
+
+    [Fact]
+    public void Offline_no_opener_of_the_first_level_starts_a_purchase()
+    {
+        using var app = new ScreenApp();
+        var level = new LevelDriver(app);
+        Assert.True(app.RunUntil(() => level.InLevel, 20f));
+        Assert.True(level.ReachUserTurn());
+        var users = app.Users;
+        var bar = level.Hud.Uiitems!;
+        users.GetUserItemData((uint)ItemsType.SingleHammer)!.Cnt = 0;
+        bar.RefreshItems();
+        users.User.Jewel = 0;
+
+        void ConnectionLost()
+        {
+            Assert.True(app.RunUntil(() => app.Shown(WidgetPaths.ConnectionLostPopup), 2f));
+            app.Widgets.FindWidget(WidgetPaths.ConnectionLostPopup)!.Hide(0f);
+            Assert.Null(Desktop.AwaitingAnswer);
+            Assert.Empty(Desktop.PendingPurchases);
+            Assert.Equal(0u, users.User.Jewel);
+        }
+
+        // The booster popup still sends a player a jewel short to the shop, whose rows then say offline.
+        Tap(bar.ArrSlots[HammerSlot].BtnPlus);
+        Tap(app.Find<BoosterBuyPopupWidget>(WidgetPaths.BoosterBuyPopup)!.BuyButton);
+        Tap(app.Find<CoinShopPopupWidget>(WidgetPaths.CoinShopPopup)!.Rows[0].BuyButton);
+        ConnectionLost();
+        app.Find<CoinShopPopupWidget>(WidgetPaths.CoinShopPopup)!.Hide(0f);
+        Tap(app.Find<BoosterBuyPopupWidget>(WidgetPaths.BoosterBuyPopup)!.PopupCloseButton);
+        Assert.True(level.ReachUserTurn());
+
+        Global.GameMgr!.LevelState.CurrentMove = 1;
+        Assert.True(level.SwapFromHint());
+        Assert.True(app.RunUntil(() => app.Shown(WidgetPaths.ContinuePopup), 10f));
+        var cont = app.Find<ContinuePopupWidget>(WidgetPaths.ContinuePopup)!;
+        Tap(cont.JewelView!.AddButton);
+        ConnectionLost();
+        Assert.False(app.Shown(WidgetPaths.CoinShopPopup));
+        Tap(cont.PriceButton);
+        ConnectionLost();
+        Assert.True(cont.GoSaleBox!.ActiveSelf);
+    }
+}
