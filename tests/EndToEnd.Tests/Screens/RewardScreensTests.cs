@@ -43,6 +43,12 @@ public sealed class RewardScreensTests : IDisposable
         +1 tap 360 640
         """;
 
+    /// <summary>A returning player past the starter pack's level is offered it on every lobby visit until it is bought.</summary>
+    private const string CloseStarterPack = """
+        +0.5 wait Starter Pack
+        +0.3 press btn_close
+        """;
+
     /// <summary>Waits until the restarted game shows the map, then quits (no window needed: only its state is kept).</summary>
     private string Restart(string step) => $"4 wait Episode 1\n+0 state {Path.Combine(_dir, step + ".json")}\n+0.2 quit\n";
 
@@ -86,6 +92,7 @@ public sealed class RewardScreensTests : IDisposable
 
         var visit = Play(userData, Script("gift", $"""
             2 wait Episode 1
+            {CloseStarterPack}
             {PlayLevel(10)}
             +0.5 wait Bonus Gift
             {Shot("gift", "+1")}
@@ -135,6 +142,7 @@ public sealed class RewardScreensTests : IDisposable
 
         var visit = Play(userData, Script("episode", $"""
             2 wait Episode 1
+            {CloseStarterPack}
             {Shot("lobby")}
             {PlayLevel(20)}
             +0.5 wait Bonus Gift
