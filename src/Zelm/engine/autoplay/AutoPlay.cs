@@ -215,7 +215,7 @@ public sealed class AutoPlayLevelRunner : IDisposable
             stats.AddGameResult(level, result.Cleared, result.MovesLeft, result.GoalsLeft);
         }
 
-        var data = stats.LstAutoPlayLevelData!.First(d => d.Level == level);
+        var data = stats.LevelStatistics!.First(d => d.Level == level);
         return new AutoPlayLevelReport(level, _options.Plays, data.ClearCnt, data.ClearRate, data.AverageMovesLeft,
             data.AverageGoalsLeft, stalls, seconds);
     }

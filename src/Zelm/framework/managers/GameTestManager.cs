@@ -24,7 +24,7 @@ public sealed class GameTestManager : GlobalManagerBase<GameTestManagerSetting>
     public int EndLevel { get; private set; }
     public int PlayCount { get; private set; }
     public int CurrentTestPlayCnt => _currentTestPlayCnt;
-    public IReadOnlyList<AutoPlayLevelData>? LstAutoPlayLevelData => _autoPlayLevelData;
+    public IReadOnlyList<AutoPlayLevelData>? LevelStatistics => _autoPlayLevelData;
 
     public override void OnAppStart(ManagerSettingBase managerSetting) { }
     public override void OnAppEnd() { }
@@ -96,8 +96,8 @@ public sealed class GameTestManager : GlobalManagerBase<GameTestManagerSetting>
     {
         StartLevel = StartLevel,
         EndLevel = EndLevel,
-        PlayCnt = PlayCount,
-        LstAutoPlayLevelData = _autoPlayLevelData ?? new List<AutoPlayLevelData>(),
+        PlayCount = PlayCount,
+        LevelStatistics = _autoPlayLevelData ?? new List<AutoPlayLevelData>(),
     };
 }
 
@@ -158,8 +158,8 @@ public sealed class AutoPlayResult
 
     [JsonPropertyName("_startLevel")] public int StartLevel;
     [JsonPropertyName("_endLevel")] public int EndLevel;
-    [JsonPropertyName("_playCnt")] public int PlayCnt;
-    [JsonPropertyName("_lstAutoPlayLevelData")] public List<AutoPlayLevelData> LstAutoPlayLevelData = new();
+    [JsonPropertyName("_playCnt")] public int PlayCount;
+    [JsonPropertyName("_lstAutoPlayLevelData")] public List<AutoPlayLevelData> LevelStatistics = new();
 
     public string ToJson() => JsonSerializer.Serialize(this, Json);
 
