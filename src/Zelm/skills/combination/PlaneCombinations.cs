@@ -255,22 +255,34 @@ public sealed class SkillTwoByTwoCombinationProjectile2 : HomingPlaneBase
 
     private void DoFinalAction(BoardCell target)
     {
+        var followUp = CarriedSpecial.Fire(Manager, Board, target, _combinedType, IsCarpet, lineFromCombination: true);
+        if (followUp is not null) FollowUp = followUp;
+    }
+}
+
+/// <summary>What a plane carrying another special sets off where it lands: that special, then a plain plane.</summary>
+internal static class CarriedSpecial
+{
+    /// <summary>Fires <paramref name="carried"/> at <paramref name="target"/>; the follow-up plane, or null for a kind that fires nothing.</summary>
+    public static SkillTwoByTwoCombinationProjectile2? Fire(GameSkillManager manager, Board.Cells.Board board, BoardCell target,
+        BlockType carried, bool isCarpet, bool lineFromCombination)
+    {
         target.Block?.SetPop(false, false);
-        switch (_combinedType)
+        switch (carried)
         {
             case BlockType.Vertical:
-                Manager.AddVerticalRemoveSkill(Board, target, false, IsCarpet, 0f, 0f, true, false, false);
+                manager.AddVerticalRemoveSkill(board, target, false, isCarpet, 0f, 0f, lineFromCombination, false, false);
                 break;
             case BlockType.Horizontal:
-                Manager.AddHorizontalRemoveSkill(Board, target, false, IsCarpet, 0f, 0f, true, false, false);
+                manager.AddHorizontalRemoveSkill(board, target, false, isCarpet, 0f, 0f, lineFromCombination, false, false);
                 break;
             case BlockType.Bomb:
-                Manager.AddBombSkill2(Board, target, IsCarpet);
+                manager.AddBombSkill2(board, target, isCarpet);
                 break;
             default:
-                return;
+                return null;
         }
 
-        FollowUp = Manager.AddTwoByTwoCombinationProjectileSkill(Board, target, BlockType.Normal, IsCarpet);
+        return manager.AddTwoByTwoCombinationProjectileSkill(board, target, BlockType.Normal, isCarpet);
     }
 }

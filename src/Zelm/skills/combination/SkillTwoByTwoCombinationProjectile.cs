@@ -100,23 +100,8 @@ public sealed class SkillTwoByTwoCombinationProjectile : GameSkillBase
 
     private void DoFinalAction(BoardCell target)
     {
-        target.Block?.SetPop(false, false);
-        switch (_combinedType)
-        {
-            case BlockType.Vertical:
-                Manager.AddVerticalRemoveSkill(Board, target, false, IsCarpet, 0f, 0f, false, false, false);
-                break;
-            case BlockType.Horizontal:
-                Manager.AddHorizontalRemoveSkill(Board, target, false, IsCarpet, 0f, 0f, false, false, false);
-                break;
-            case BlockType.Bomb:
-                Manager.AddBombSkill2(Board, target, IsCarpet);
-                break;
-            default:
-                return;
-        }
-
-        FollowUp = Manager.AddTwoByTwoCombinationProjectileSkill(Board, target, BlockType.Normal, IsCarpet);
+        var followUp = CarriedSpecial.Fire(Manager, Board, target, _combinedType, IsCarpet, lineFromCombination: false);
+        if (followUp is not null) FollowUp = followUp;
     }
 
     private void Unmark()
