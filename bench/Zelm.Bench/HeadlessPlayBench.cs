@@ -31,8 +31,15 @@ public static class HeadlessPlayBench
     {
         var plays = args.Length > 0 && int.TryParse(args[0], out var p) && p > 0 ? p : 5;
         Console.WriteLine("headless play, {0} plays per level, one thread:", plays);
-        PrintSpeed("levels 1-20", AutoPlay.Run(new AutoPlayOptions(1, 20, plays, 1), e => DataContent.Install(e)));
+        // The first run is the process's first play: its wall time holds the compilation of the play's code. The
+        // same run again shows the steady state; both are printed, the cold one is the figure held to the goal.
+        PrintSpeed("levels 1-20 (cold: first play of the process, compilation included)",
+            AutoPlay.Run(new AutoPlayOptions(1, 20, plays, 1), e => DataContent.Install(e)));
+        PrintSpeed("levels 1-20 (warm: the same run again, code already compiled)",
+            AutoPlay.Run(new AutoPlayOptions(1, 20, plays, 1), e => DataContent.Install(e)));
         PrintFootprint("after levels 1-20");
+        // "play N 1-20" stops here: the quick figure while working on the speed.
+        if (args.Length > 1 && args[1] == "1-20") return;
         var last = LastLevel();
         if (last > 20)
         {
