@@ -31,12 +31,19 @@ public static class HeadlessPlayBench
     {
         var plays = args.Length > 0 && int.TryParse(args[0], out var p) && p > 0 ? p : 5;
         Console.WriteLine("headless play, {0} plays per level, one thread:", plays);
-        PrintSpeed("levels 1-20", AutoPlay.Run(new AutoPlayOptions(1, 20, plays, 1), e => DataContent.Install(e)));
+        // The first run is the process's first play: its wall time holds the compilation of the play's code. The
+        // same run again shows the steady state; both are printed, the cold one is the figure held to the goal.
+        PrintSpeed("levels 1-20 (cold: first play of the process, compilation included)", () =>
+            AutoPlay.Run(new AutoPlayOptions(1, 20, plays, 1), e => DataContent.Install(e)));
+        PrintSpeed("levels 1-20 (warm: the same run again, code already compiled)", () =>
+            AutoPlay.Run(new AutoPlayOptions(1, 20, plays, 1), e => DataContent.Install(e)));
         PrintFootprint("after levels 1-20");
+        // "play N 1-20" stops here: the quick figure while working on the speed.
+        if (args.Length > 1 && args[1] == "1-20") return;
         var last = LastLevel();
         if (last > 20)
         {
-            PrintSpeed($"levels 21-{last}", AutoPlay.Run(new AutoPlayOptions(21, last, plays, 1), e => DataContent.Install(e)));
+            PrintSpeed($"levels 21-{last}", () => AutoPlay.Run(new AutoPlayOptions(21, last, plays, 1), e => DataContent.Install(e)));
             PrintFootprint($"after levels 21-{last}");
         }
 
@@ -87,11 +94,21 @@ public static class HeadlessPlayBench
         return LoadTable(host.Engine).Levels.Max(l => l.Gid);
     }
 
-    private static void PrintSpeed(string what, AutoPlayReport report)
+    /// <summary>
+    /// Wall time is the figure held to the goal; the process's processor time over the same run (the compiler's
+    /// threads included) is printed beside it, since on a shared, busy machine it moves far less than the wall.
+    /// </summary>
+    private static void PrintSpeed(string what, Func<AutoPlayReport> run)
     {
+        using var process = Process.GetCurrentProcess();
+        var cpuBefore = process.TotalProcessorTime;
+        var report = run();
+        process.Refresh();
+        var cpu = (process.TotalProcessorTime - cpuBefore).TotalSeconds;
         var speed = report.SimulatedSeconds / report.WallSeconds;
-        Console.WriteLine("  {0}: simulated {1:F0} s in {2:F2} s wall, {3:F0} x real time ({4:F2} of the {5:F0} x goal; {6:F2} of the {7:F0} x before), {8} fixed steps",
-            what, report.SimulatedSeconds, report.WallSeconds, speed, speed / SpeedGoal, SpeedGoal, speed / EarlierFigure, EarlierFigure, report.FixedSteps);
+        Console.WriteLine("  {0}: simulated {1:F0} s in {2:F2} s wall, {3:F0} x real time ({4:F2} of the {5:F0} x goal; {6:F2} of the {7:F0} x before), {8} fixed steps; {9:F2} s processor time, {10:F0} x per processor second",
+            what, report.SimulatedSeconds, report.WallSeconds, speed, speed / SpeedGoal, SpeedGoal, speed / EarlierFigure, EarlierFigure, report.FixedSteps,
+            cpu, report.SimulatedSeconds / cpu);
     }
 
     /// <summary>The process's resident memory (now and at its peak) and the live heap after a full collection.</summary>

@@ -191,13 +191,14 @@ public sealed class GameBoardManager
 
     public void UpdateMe(float delta)
     {
+        // The state queries are plain reads, so once one object is found moving the rest need not be asked.
         _stable = true;
         for (var i = 0; i < _tileLayered.Count; i++)
         {
             var layer = _tileLayered[i];
             layer.UpdateMe(delta);
             if (layer.IsReadyToDisposeState() && !_tileLayeredToDispose.Contains(layer)) _tileLayeredToDispose.Add(layer);
-            if (!layer.IsStableState()) _stable = false;
+            if (_stable && !layer.IsStableState()) _stable = false;
         }
 
         var count = _block.Count;
@@ -206,7 +207,7 @@ public sealed class GameBoardManager
             var block = _block[i];
             block.UpdateMe(delta);
             if (block.IsReadyToDisposeState() && !_blockToDispose.Contains(block)) _blockToDispose.Add(block);
-            if (!block.IsStableState()) _stable = false;
+            if (_stable && !block.IsStableState()) _stable = false;
         }
 
         if (_block.Count != count) _stable = false;
@@ -216,7 +217,7 @@ public sealed class GameBoardManager
             var layer = _blockLayered[i];
             layer.UpdateMe(delta);
             if (layer.IsReadyToDisposeState() && !_blockLayeredToDispose.Contains(layer)) _blockLayeredToDispose.Add(layer);
-            if (!layer.IsStableState()) _stable = false;
+            if (_stable && !layer.IsStableState()) _stable = false;
         }
 
         Dispose();

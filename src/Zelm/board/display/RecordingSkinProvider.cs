@@ -90,23 +90,20 @@ public sealed class RecordingSkinProvider : IBoardSkinProvider
     {
         if (_pending.Count == 0) return;
         _due.Clear();
-        for (var i = _pending.Count - 1; i >= 0; i--)
+        // One pass that keeps the waiting ones in place: removing each due one would shift the rest every time.
+        var kept = 0;
+        for (var i = 0; i < _pending.Count; i++)
         {
             var p = _pending[i];
             p.Remaining -= delta;
-            if (p.Remaining <= 0f)
-            {
-                _due.Add(p);
-                _pending.RemoveAt(i);
-            }
-            else
-            {
-                _pending[i] = p;
-            }
+            if (p.Remaining <= 0f) _due.Add(p);
+            else _pending[kept++] = p;
         }
 
+        if (kept < _pending.Count) _pending.RemoveRange(kept, _pending.Count - kept);
+
         // Deliver in the order the states were started.
-        for (var i = _due.Count - 1; i >= 0; i--)
+        for (var i = 0; i < _due.Count; i++)
         {
             var p = _due[i];
             if (p.Skin.IsReleased) continue;

@@ -39,12 +39,14 @@ public sealed class SkillTweens
         if (_entries is not { Count: > 0 } entries) return;
         var running = _running ??= new();
         running.Clear();
-        running.AddRange(entries);
+        // A plain copy: the list is a handful long, and AddRange's interface path costs more than the copy.
+        for (var i = 0; i < entries.Count; i++) running.Add(entries[i]);
         _stepping = true;
         try
         {
-            foreach (var e in running)
+            for (var i = 0; i < running.Count; i++)
             {
+                var e = running[i];
                 if (e.Killed) continue;
                 e.Advance(delta);
                 if (!e.Finished) continue;
