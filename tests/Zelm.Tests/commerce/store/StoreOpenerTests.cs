@@ -209,6 +209,87 @@ public sealed class StoreOpenerTests : IAsyncLifetime
         Assert.Empty(app.Host.Engine.CaughtExceptions);
     }
 
+    /// <summary>A returning player online in the lobby, the intro flow's offers closed.</summary>
+    private async Task<ScreenApp> InLobby(Outcome outcome)
+    {
+        string? key;
+        using (var signing = StoreSigningKey.LoadOrCreate(Player)) key = outcome == Outcome.Refused ? null : signing.PublicKeyBase64;
+        _server = await GameServerHost.StartAsync(new GameServerOptions { DataFolder = Path.Combine(_root, "server"), Port = 0, StorePublicKey = key });
+        var answer = outcome switch { Outcome.Cancelled => StoreAnswer.Cancel, Outcome.Failed => StoreAnswer.Fail, _ => StoreAnswer.Approve };
+        ScreenApp Start() => new(engine =>
+        {
+            AccountSetup.UseServer(engine, _server.BaseAddress);
+            engine.Services.Set(CommerceSettings.Default with { StoreAnswer = answer });
+            StoreSetup.UseUserDataFolder(engine, Player);
+        }, Player);
+        // A first run makes the account and tells the server the player reached level 5, so the next start,
+        // which takes the server's record, lands in the lobby.
+        using (var first = Start())
+        {
+            var level = new LevelDriver(first);
+            Assert.True(Answered(first, () => level.InLevel && !Global.NetMgr!.IsNetAction));
+            first.Users.User.Level = 5;
+            for (var l = 1; l < 5; l++) first.Users.GetUserLevelData(l).Star = 3;
+            first.TakeTodaysFreeSpin();
+            var posted = false;
+            Global.Requests.RequestSyncPost((_, _) => posted = true);
+            Assert.True(Answered(first, () => posted && !Global.NetMgr!.IsNetAction));
+        }
+        var app = Start();
+        Assert.True(Answered(app, () => app.PageName == "LobbyPage" && !app.Pages.IsTransitioning && app.Shown(WidgetPaths.LobbyWidget)));
+        Assert.True(Answered(app, () => Global.Registered!.IAPManagerOfRoot!.IsStoreInitialized));
+        var lobby = app.Find<Zelm.Screens.Lobby.LobbyWidget>(WidgetPaths.LobbyWidget)!;
+        Assert.True(Answered(app, () =>
+        {
+            foreach (var w in app.Widgets.GetAllActivePopupWidget()) if (w is ICloseCallbackPopup) w.Hide(0f);
+            return lobby.Intro.Remaining.Count == 0 && !Global.NetMgr!.IsNetAction;
+        }));
+        return app;
+    }
+
+    [Theory]
+    [InlineData(Outcome.Approved)]
+    [InlineData(Outcome.Cancelled)]
+    [InlineData(Outcome.Failed)]
+    [InlineData(Outcome.Refused)]
+    public async Task The_lobby_no_ads_button_marks_the_player_once_and_the_mark_outlives_a_restart(Outcome outcome)
+    {
+        var approved = outcome == Outcome.Approved;
+        using (var app = await InLobby(outcome))
+        {
+            var lobby = app.Find<Zelm.Screens.Lobby.LobbyWidget>(WidgetPaths.LobbyWidget)!;
+            Assert.True(lobby.NoAdsButton!.Owner.ActiveSelf);
+            Assert.True(app.Ads.IsBannerShown);
+            var jewels = app.Users.User.Jewel;
+            Tap(lobby.NoAdsButton);
+            Settle(app, outcome, () => app.Users.User.NoAd == 1);
+            if (approved)
+            {
+                Assert.Equal("string_buy_product_title", Dialog(app)!.Title!.TextKey);
+                while (Dialog(app) is { } d) d.Hide(0f);
+            }
+            Assert.Equal(approved ? 1u : 0u, app.Users.User.NoAd);
+            Assert.Equal(!approved, lobby.NoAdsButton.Owner.ActiveSelf);
+            Assert.Equal(approved, lobby.GoBannerText!.ActiveSelf);
+            Assert.Equal(!approved, app.Ads.IsBannerShown);
+            // The goods row of the no-ads product grants no jewels, approved or not.
+            Assert.Equal(jewels, app.Users.User.Jewel);
+            // The store's purchase is finished once granted; a second tap has no button to tap.
+            app.Host.RunFor(1f);
+            Assert.Equal(approved ? 0 : _refused, Desktop.PendingPurchases.Count);
+            Assert.Empty(app.Host.Engine.CaughtExceptions);
+        }
+        // Saved at once: the next start, offline, still knows the mark and shows no banner.
+        await _server!.DisposeAsync();
+        _server = null;
+        using var again = Zelm.Tests.Screens.Shop.ShopScreens.Lobby(5, folder: Player);
+        var after = again.Find<Zelm.Screens.Lobby.LobbyWidget>(WidgetPaths.LobbyWidget)!;
+        again.Host.RunFor(0.5f);
+        Assert.Equal(approved ? 1u : 0u, again.Users.User.NoAd);
+        Assert.Equal(!approved, after.NoAdsButton!.Owner.ActiveSelf);
+        Assert.Equal(!approved, again.Ads.IsBannerShown);
+    }
+
     /// <summary>Spends jewels on boosters, as a player would, until fewer than <paramref name="price"/> are left; the server hears of it.</summary>
     private static void SpendBelow(ScreenApp app, int price)
     {
