@@ -209,6 +209,66 @@ public sealed class StoreOpenerTests : IAsyncLifetime
         Assert.Empty(app.Host.Engine.CaughtExceptions);
     }
 
+    /// <summary>Fails the level in play: out of moves, the continue popup closed.</summary>
+    private static void FailLevel(ScreenApp app, LevelDriver level)
+    {
+        Assert.True(level.ReachUserTurn());
+        Global.GameMgr!.LevelState.CurrentMove = 1;
+        Assert.True(level.SwapFromHint());
+        Assert.True(Answered(app, () => app.Shown(WidgetPaths.ContinuePopup)));
+        Tap(app.Find<ContinuePopupWidget>(WidgetPaths.ContinuePopup)!.PopupCloseButton);
+    }
+
+    private static readonly string[] PackOffers = [WidgetPaths.SaleEventPopup, WidgetPaths.SaleSaintPatrickPopup, WidgetPaths.StarterPackPopup, WidgetPaths.StarterPack2Popup];
+
+    private static string? OfferShown(ScreenApp app) => PackOffers.FirstOrDefault(app.Shown);
+
+    [Fact]
+    public async Task In_a_level_the_sale_and_the_starter_pack_follow_every_second_failure_and_a_purchase_there_grants_once()
+    {
+        using var app = await InFirstLevel(Outcome.Approved);
+        var level = new LevelDriver(app);
+        var users = app.Users;
+        // A player past the starter pack's level, with a sale running that was never seen.
+        users.User.Level = 12;
+        var end = Clock.UtcNow.AddDays(3).ToString("yyyy-MM-ddTHH:mm:ssZ", System.Globalization.CultureInfo.InvariantCulture);
+        users.UpdateTimeEvents([new Zelm.Account.Net.TimeEvent { Id = 31, Name = Zelm.Engine.Config.OfferRules.SaleEvent, StartDate = "2000-01-01T00:00:00Z", EndDate = end }]);
+
+        // The first failure of the run offers nothing: straight to the retry.
+        FailLevel(app, level);
+        Assert.True(Answered(app, () => app.Shown(WidgetPaths.GameStartPopup) || OfferShown(app) is not null));
+        Assert.Null(OfferShown(app));
+        Tap(app.Find<Zelm.Screens.Start.GameStartPopupWidget>(WidgetPaths.GameStartPopup)!.PlayButton);
+        Assert.True(Answered(app, () => level.InLevel && !app.Shown(WidgetPaths.GameStartPopup)));
+
+        // The second: the sale first, its first pack bought through the store sheet.
+        FailLevel(app, level);
+        Assert.True(Answered(app, () => OfferShown(app) is not null || app.Shown(WidgetPaths.GameStartPopup)));
+        Assert.Equal(WidgetPaths.SaleEventPopup, OfferShown(app));
+        var sale = app.Find<Zelm.Screens.Packs.SaleEventPopupWidget>(WidgetPaths.SaleEventPopup)!;
+        Assert.Equal(13, sale.IapId);
+        var data = Global.GameDataMgr!;
+        var goods = data.GetIAPGoodsListOrNull()!.First(g => g.IapId == 13);
+        var rewards = data.GetPackageListOrNull()!.First(p => p.Id == goods.RefId).Rewards;
+        uint Held(int item) => item == (int)ItemsType.Jewel ? users.User.Jewel : users.GetUserItemData((uint)item)?.Cnt ?? 0;
+        var expected = rewards.GroupBy(r => r.ItemId).ToDictionary(g => g.Key, g => Held(g.Key) + (uint)g.Sum(r => r.ItemCount));
+        Tap(sale.PriceButton);
+        Settle(app, Outcome.Approved, () => Dialog(app)?.Title?.TextKey == "string_buy_product_title");
+        Assert.Equal(14u, users.GetData<BoughtData>()!.SaleEventIAPID);
+        while (Dialog(app) is { } d) d.Hide(0f);
+
+        // Its close moves on to the starter pack, closed unbought, and then the retry.
+        Assert.True(Answered(app, () => OfferShown(app) is not null || app.Shown(WidgetPaths.GameStartPopup)));
+        Assert.Equal(WidgetPaths.StarterPackPopup, OfferShown(app));
+        Tap(app.Find<Zelm.Screens.Packs.StarterPackPopupWidget>(WidgetPaths.StarterPackPopup)!.CloseButton);
+        Assert.True(Answered(app, () => app.Shown(WidgetPaths.GameStartPopup)));
+        Assert.True(Answered(app, () => !Global.NetMgr!.IsNetAction && Desktop.PendingPurchases.Count == 0));
+        app.Host.RunFor(2f);
+        Assert.Equal(expected, expected.Keys.ToDictionary(k => k, Held));
+        Assert.Equal(0u, users.GetData<StarterPackData>()!.IsBought);
+        Assert.Empty(app.Host.Engine.CaughtExceptions);
+    }
+
     /// <summary>A returning player online in the lobby, the intro flow's offers closed.</summary>
     private async Task<ScreenApp> InLobby(Outcome outcome)
     {
