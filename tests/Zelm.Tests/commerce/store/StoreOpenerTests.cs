@@ -7,6 +7,8 @@ using Zelm.Commerce;
 using Zelm.Commerce.Store;
 using Zelm.Framework.Root;
 using Zelm.Framework.Types;
+using Zelm.Account.Net;
+using Zelm.Screens.Packs;
 using Zelm.Screens.Common;
 using Zelm.Screens.Popups;
 using Zelm.Screens.Shop;
@@ -31,18 +33,36 @@ public sealed class StoreOpenerTests : IAsyncLifetime
     private readonly string _root = Path.Combine(Path.GetTempPath(), "zelm-openers-" + Guid.NewGuid().ToString("N"));
     private RunningGameServer? _server;
     private string Player => Path.Combine(_root, "player");
+    private HttpClientTransport? _transport;
 
     public Task InitializeAsync() => Task.CompletedTask;
 
     public async Task DisposeAsync()
     {
+        _transport?.Dispose();
         if (_server is not null) await _server.DisposeAsync();
         SqliteConnection.ClearAllPools();
         try { Directory.Delete(_root, true); } catch (IOException) { }
     }
 
+    /// <summary>Notes every request ("POST inapp", "GET users/status" ...) on its way to the real transport.</summary>
+    private sealed class RecordingTransport : IHttpTransport
+    {
+        public IHttpTransport? Inner { get; set; }
+        private readonly List<string> _sent = new();
+
+        /// <summary>What was sent so far (a copy: the requests go out on other threads).</summary>
+        public List<string> Sent { get { lock (_sent) return _sent.ToList(); } }
+
+        public Task<TransportResponse> SendAsync(TransportRequest request, CancellationToken cancellation)
+        {
+            lock (_sent) _sent.Add($"{(request.Method == HttpMethods.Post ? "POST" : "GET")} {new Uri(request.Uri).AbsolutePath.TrimStart('/')}");
+            return Inner!.SendAsync(request, cancellation);
+        }
+    }
+
     /// <summary>A new player online, in level 1 at the first turn; a refusing server holds no store key.</summary>
-    private async Task<ScreenApp> InFirstLevel(Outcome outcome)
+    private async Task<ScreenApp> InFirstLevel(Outcome outcome, RecordingTransport? recording = null)
     {
         string? key;
         using (var signing = StoreSigningKey.LoadOrCreate(Player)) key = outcome == Outcome.Refused ? null : signing.PublicKeyBase64;
@@ -50,7 +70,13 @@ public sealed class StoreOpenerTests : IAsyncLifetime
         var answer = outcome switch { Outcome.Cancelled => StoreAnswer.Cancel, Outcome.Failed => StoreAnswer.Fail, _ => StoreAnswer.Approve };
         var app = new ScreenApp(engine =>
         {
-            AccountSetup.UseServer(engine, _server.BaseAddress);
+            var settings = AccountSetup.UseServer(engine, _server.BaseAddress);
+            if (recording is not null)
+            {
+                _transport = new HttpClientTransport(settings);
+                recording.Inner = _transport;
+                engine.Services.Set<IHttpTransport>(recording);
+            }
             engine.Services.Set(CommerceSettings.Default with { StoreAnswer = answer });
             StoreSetup.UseUserDataFolder(engine, Player);
         }, Player);
@@ -207,6 +233,73 @@ public sealed class StoreOpenerTests : IAsyncLifetime
         Assert.Equal(outcome == Outcome.Approved, boosterButton.IsEquip);
         Assert.Equal(outcome == Outcome.Approved ? (uint)boosterRow.RefCount : 0u, boosterButton.Count);
         Assert.Empty(app.Host.Engine.CaughtExceptions);
+    }
+
+    [Theory]
+    [InlineData(WidgetPaths.SaleEventPopup, true, null)]
+    [InlineData(WidgetPaths.SaleSaintPatrickPopup, true, null)]
+    [InlineData(WidgetPaths.SaleNewYearPopup, false, null)]
+    [InlineData(WidgetPaths.SaleValentinePopup, false, null)]
+    [InlineData(WidgetPaths.SaleBlackFridayPopup, false, SaleEventPopupWidget.BlackFridayPackState)]
+    [InlineData(WidgetPaths.SaleChristmasPopup, false, SaleEventPopupWidget.BlackFridayPackState)]
+    public async Task Every_sale_sells_its_pack_once_and_they_differ_only_in_the_status_request_and_the_pack_animation(string path, bool asksStatus, string? packAnimation)
+    {
+        var sent = new RecordingTransport();
+        using var app = await InFirstLevel(Outcome.Approved, sent);
+        var users = app.Users;
+        var popup = (SaleEventPopupWidget)(app.Widgets.FindWidget(path) ?? app.Widgets.CreateWidget<Zelm.UI.Widgets.WidgetBase>(path, true))!;
+        var end = Clock.UtcNow.AddDays(2).AddHours(3).ToString("yyyy-MM-ddTHH:mm:ssZ", System.Globalization.CultureInfo.InvariantCulture);
+        popup.SetEventData(new Zelm.Account.Net.TimeEvent { Id = 5, Name = "Season", StartDate = "2000-01-01T00:00:00Z", EndDate = end });
+        popup.Show(0f, false);
+        Assert.Equal(packAnimation, popup.AniPopup?.CurrentStateName);
+        Assert.Equal(13, popup.IapId);
+        Assert.True(popup.GoRestTime!.ActiveSelf);
+        var jewels = users.User.Jewel;
+        var pack = Global.GameDataMgr!.GetPackageListOrNull()!.First(p => p.Id == Global.GameDataMgr.GetIAPGoodsListOrNull()!.First(g => g.IapId == 13).RefId);
+        var from = sent.Sent.Count;
+
+        Tap(popup.PriceButton);
+        Settle(app, Outcome.Approved, () => Dialog(app)?.Title?.TextKey == "string_buy_product_title");
+        Assert.True(Answered(app, () => !Global.NetMgr!.IsNetAction && sent.Sent.Skip(from).Contains("POST sync")));
+        app.Host.RunFor(1f);
+        var after = sent.Sent.Skip(from).ToList();
+        Assert.Equal(1, after.Count(r => r == "POST inapp"));
+        Assert.Equal(asksStatus, after.Contains("GET users/status"));
+        Assert.Equal(jewels + (uint)pack.Rewards.Where(r => r.ItemId == (int)ItemsType.Jewel).Sum(r => r.ItemCount), users.User.Jewel);
+        Assert.Equal(14u, users.GetData<BoughtData>()!.SaleEventIAPID);
+        Assert.False(popup.IsActive);
+        Assert.Empty(Desktop.PendingPurchases);
+    }
+
+    [Theory]
+    [InlineData(SpecialPackType.Type1, 11, "$2.99")]
+    [InlineData(SpecialPackType.Type2, 12, "$6.99")]
+    public async Task The_special_pack_shows_the_face_of_its_type_and_sells_that_faces_product_once(SpecialPackType type, int iapId, string price)
+    {
+        using var app = await InFirstLevel(Outcome.Approved);
+        var users = app.Users;
+        var popup = app.Find<SpecialPackPopupWidget>(WidgetPaths.SpecialPackPopup)!;
+        var closed = 0;
+        popup.SetSpecialPackType(type);
+        popup.SetCloseCallback(() => closed++);
+        popup.Show(0f, false);
+        var first = type == SpecialPackType.Type1;
+        Assert.Equal([first, !first], [popup.GoSpecialPack1!.ActiveSelf, popup.GoSpecialPack2!.ActiveSelf]);
+        Assert.Equal(iapId, popup.IapId);
+        Assert.Equal(price, popup.TxtPrize!.Text);
+        Assert.True(popup.TxtPrize.Owner.ActiveInHierarchy);
+        Assert.Equal(Zelm.Tests.Screens.Shop.ShopScreens.Expected(iapId), Zelm.Tests.Screens.Shop.ShopScreens.Shown(popup.LstPackItem));
+        var jewels = users.User.Jewel;
+        var goods = Global.GameDataMgr!.GetIAPGoodsListOrNull()!.First(g => g.IapId == iapId);
+        var pack = Global.GameDataMgr.GetPackageListOrNull()!.First(p => p.Id == goods.RefId);
+
+        Tap(first ? popup.Pack1PriceButton : popup.Pack2PriceButton);
+        Settle(app, Outcome.Approved, () => Dialog(app)?.Title?.TextKey == "string_buy_product_title");
+        Assert.True(Answered(app, () => !Global.NetMgr!.IsNetAction && Desktop.PendingPurchases.Count == 0));
+        app.Host.RunFor(1f);
+        Assert.Equal(jewels + (uint)pack.Rewards.Where(r => r.ItemId == (int)ItemsType.Jewel).Sum(r => r.ItemCount), users.User.Jewel);
+        Assert.False(popup.IsActive);
+        Assert.Equal(1, closed);
     }
 
     /// <summary>Fails the level in play: out of moves, the continue popup closed.</summary>
