@@ -33,6 +33,12 @@ public sealed class RewardScreensTests : IDisposable
         return path;
     }
 
+    /// <summary>A player from level 10 who never bought the starter pack is offered it on arriving in the lobby: closed unbought.</summary>
+    private const string CloseStarterOffer = """
+        +0.5 wait Starter Pack
+        +0.3 press btn_close
+        """;
+
     /// <summary>The level start popup, the goal popup, then the best moves until the finale, which a tap skips.</summary>
     private static string PlayLevel(int level) => $"""
         +0.5 press btn_start
@@ -86,6 +92,7 @@ public sealed class RewardScreensTests : IDisposable
 
         var visit = Play(userData, Script("gift", $"""
             2 wait Episode 1
+            {CloseStarterOffer}
             {PlayLevel(10)}
             +0.5 wait Bonus Gift
             {Shot("gift", "+1")}
@@ -135,6 +142,7 @@ public sealed class RewardScreensTests : IDisposable
 
         var visit = Play(userData, Script("episode", $"""
             2 wait Episode 1
+            {CloseStarterOffer}
             {Shot("lobby")}
             {PlayLevel(20)}
             +0.5 wait Bonus Gift
