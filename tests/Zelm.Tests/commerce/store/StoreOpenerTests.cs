@@ -22,8 +22,9 @@ namespace Zelm.Tests.Commerce.Store;
 /// Every store opener a player reaches in the first level, through the real screens, the desktop store and the
 /// local server: the item bar's plus (the booster popup sends a player a jewel short to the shop), the continue
 /// popup's jewel counter and its sale box, and the retry's booster plus (the shop first for a player a jewel
-/// short). Approved, the goods arrive once; cancelled, failed, refused by the
-/// server or offline, nothing is granted and the player is told why.
+/// short); the lobby's no-ads button; the sale and starter pack offered after a failed level; every sale popup and
+/// the special pack. Approved, the goods arrive once; cancelled, failed, refused by the server or offline, nothing
+/// is granted and the player is told why.
 /// </summary>
 public sealed class StoreOpenerTests : IAsyncLifetime
 {
