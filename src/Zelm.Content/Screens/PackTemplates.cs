@@ -82,8 +82,12 @@ internal static class PackTemplates
         return parts.Root;
     }
 
-    /// <summary>A sale popup: the three packs' art (one shows), the contents, the time left and the price.</summary>
-    public static SceneObject SaleEvent(string name, string titleKey, Color accent)
+    /// <summary>
+    /// A sale popup: the three packs' art (one shows), the contents, the time left and the price. The seasonal sales
+    /// no screen opens ask for no user status after a purchase; some play <paramref name="packAnimation"/> on the
+    /// packs' art when shown.
+    /// </summary>
+    public static SceneObject SaleEvent(string name, string titleKey, Color accent, bool requestsUserStatus = true, string? packAnimation = null)
     {
         const float h = 860f;
         var parts = PopupStyle.CreatePopup<SaleEventPopupWidget>(name, false, h, sortingOrder: 20);
@@ -94,6 +98,12 @@ internal static class PackTemplates
         w.GoPackage13 = PackArt(art, "Package13", "string_product_salepack1", 3, new Color(0.72f, 0.45f, 0.25f));
         w.GoPackage14 = PackArt(art, "Package14", "string_product_salepack2", 5, new Color(0.62f, 0.66f, 0.72f));
         w.GoPackage15 = PackArt(art, "Package15", "string_product_salepack3", 6, new Color(0.9f, 0.7f, 0.15f));
+        w.RequestsUserStatus = requestsUserStatus;
+        if (packAnimation is not null)
+        {
+            w.AniPopup = Anim(art);
+            w.PackAnimation = packAnimation;
+        }
         w.LstPackItem = Slots(parts.Body, 3, 130f, 24f, new Vector2(0f, -20f));
 
         var time = Obj("Time", parts.Body, new Vector2(0f, -150f), new Vector2(360f, 56f));
@@ -111,6 +121,42 @@ internal static class PackTemplates
         w.TxtPrize.RaycastTarget = false;
         w.CloseButton = PopupTemplates.Close(parts.Body, h);
         return parts.Root;
+    }
+
+    /// <summary>
+    /// The special pack popup: two faces (the special and the premium pack), each with its own art and price
+    /// button, the shown face's contents in four slots and its price.
+    /// </summary>
+    public static SceneObject SpecialPack()
+    {
+        const float h = 820f;
+        var parts = PopupStyle.CreatePopup<SpecialPackPopupWidget>("SpecialPackPopupWidget", false, h, sortingOrder: 20);
+        var w = parts.Root.GetComponent<SpecialPackPopupWidget>()!;
+        w.GoSpecialPack1 = SpecialFace(parts, h, "SpecialPack1", "string_product_specialpack1", 5, new Color(0.2f, 0.5f, 0.85f), out var buy1);
+        w.GoSpecialPack2 = SpecialFace(parts, h, "SpecialPack2", "string_product_specialpack2", 6, new Color(0.55f, 0.25f, 0.75f), out var buy2);
+        w.Pack1PriceButton = buy1;
+        w.Pack2PriceButton = buy2;
+        w.LstPackItem = Slots(parts.Body, 4, 118f, 16f, new Vector2(0f, -90f));
+        // One price text; the popup puts it on the button of the face shown.
+        w.TxtPrize = Text(buy1.Owner, "txt_price", new Vector2(0f, 4f), new Vector2(250f, 60f), 42f, Color.White, outline: new Color(0.1f, 0.3f, 0.08f));
+        w.TxtPrize.RaycastTarget = false;
+        w.CloseButton = PopupTemplates.Close(parts.Body, h);
+        return parts.Root;
+    }
+
+    private static SceneObject SpecialFace(PopupStyle.PopupParts parts, float h, string name, string titleKey, int pile, Color ribbon,
+        out Zelm.UI.Modules.UIModuleButton buy)
+    {
+        var face = Full(name, parts.Body);
+        PopupStyle.AddTitle(face, h, titleKey);
+        var art = Obj("Pack", face, new Vector2(0f, 170f), new Vector2(400f, 240f));
+        Picture("rays", art, "UI/rays", Vector2.Zero, new Vector2(320f, 320f));
+        Picture("pile", art, "Icon_JewelPile_" + pile, new Vector2(0f, 10f), new Vector2(260f, 210f));
+        var band = Obj("band", face, new Vector2(0f, 30f), new Vector2(340f, 50f));
+        Img(band, "UI/count_badge", sliced: true, color: ribbon);
+        Text(band, "txt_name", Vector2.Zero, new Vector2(330f, 44f), 30f, Color.White, titleKey, outline: DarkOutline);
+        buy = Button(face, "btn_price", "UI/button_green", new Vector2(0f, -h / 2f + 90f), new Vector2(280f, PopupStyle.ButtonHeight));
+        return face;
     }
 
     private static SceneObject PackArt(SceneObject parent, string name, string key, int pile, Color ribbon)

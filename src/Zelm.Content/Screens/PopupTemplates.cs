@@ -322,8 +322,9 @@ internal static class ShopTemplates
         PopupStyle.AddTitle(parts.Body, h, "string_shop_title");
         w.JewelView = TitleLobbyTemplates.JewelCounter(parts.Body, new Vector2(0f, h / 2f - 110f));
         w.GoX2 = Picture("x2", parts.Body, "Lobby/badge", new Vector2(250f, h / 2f - 110f), new Vector2(60f, 60f));
-        w.GoFreeCoinAds = FreeVideoRow(parts.Body, new Vector2(0f, h / 2f - 205f), out var freeButton);
+        w.GoFreeCoinAds = FreeVideoRow(parts.Body, new Vector2(0f, h / 2f - 205f), out var freeButton, out var freeAmount);
         w.FreeCoinAdsButton = freeButton;
+        w.TxtFreeAmount = freeAmount;
         var view = Obj("ScrollView", parts.Body, new Vector2(0f, -110f), new Vector2(660f, h - 360f));
         Img(view, null).Color = new Color(1f, 1f, 1f, 0.01f);
         view.AddComponent<Mask>();
@@ -372,7 +373,7 @@ internal static class ShopTemplates
     }
 
     // The day's free video: a strip with the video sign, the jewels it gives and its button.
-    private static SceneObject FreeVideoRow(SceneObject body, Vector2 position, out Zelm.UI.Modules.UIModuleButton button)
+    private static SceneObject FreeVideoRow(SceneObject body, Vector2 position, out Zelm.UI.Modules.UIModuleButton button, out Label amount)
     {
         var row = Obj("FreeCoinAds", body, position, new Vector2(560f, 96f));
         Img(row, "UI/panel_inner", sliced: true, color: new Color(0.86f, 0.95f, 1f));
@@ -380,7 +381,8 @@ internal static class ShopTemplates
         Text(row, "txt_free", new Vector2(-60f, 0f), new Vector2(220f, 50f), 32f, Ink, "string_free_jewels");
         button = Button(row, "btn_free_coin_ads", "UI/button_orange", new Vector2(180f, 0f), new Vector2(170f, 76f));
         Picture("jewel", button.Owner, "Icon_Coin", new Vector2(-40f, 2f), new Vector2(50f, 50f));
-        Text(button.Owner, "txt_amount", new Vector2(26f, 4f), new Vector2(90f, 50f), 34f, Color.White, outline: DarkOutline).Text = "+10";
+        // The amount comes from the ads-reward table when the shop shows.
+        amount = Text(button.Owner, "txt_amount", new Vector2(26f, 4f), new Vector2(90f, 50f), 34f, Color.White, outline: DarkOutline);
         return row;
     }
 

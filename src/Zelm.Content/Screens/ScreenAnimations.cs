@@ -50,6 +50,9 @@ public static class ScreenAnimations
         table.Define("Eff_getmove", 1.2f, false,
             AnimationTrack.UniformScale("Plate", new Keyframe<float>(0f, 0.4f, Ease.OutBack), new Keyframe<float>(0.3f, 1f), new Keyframe<float>(1f, 1f)),
             AnimationTrack.Alpha(null, new Keyframe<float>(0f, 0f), new Keyframe<float>(0.1f, 1f), new Keyframe<float>(0.8f, 1f), new Keyframe<float>(1f, 0f)));
+        // The winter sales' packs pop in once.
+        table.Define("BlackFridayPack", 0.6f, false,
+            AnimationTrack.UniformScale(null, new Keyframe<float>(0f, 0.5f, Ease.OutBack), new Keyframe<float>(0.6f, 1.08f), new Keyframe<float>(1f, 1f)));
         table.Define("DailySpinReward", 0.5f, false,
             AnimationTrack.UniformScale(null, new Keyframe<float>(0f, 0.6f, Ease.OutBack), new Keyframe<float>(1f, 1f)));
         // The bonus gift: closed boxes wobble; an opened one pops before its reward is granted.

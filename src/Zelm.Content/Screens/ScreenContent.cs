@@ -75,6 +75,17 @@ public sealed class ScreenTemplateProvider : IAssetProvider
         Widget("Popup/Sale_NPopupWidget", () => PackTemplates.SaleEvent("Sale_NPopupWidget", "string_sale_title", new Color(0.85f, 0.35f, 0.1f)));
         Widget("Popup/Sale_SaintpatrickPopupWidget",
             () => PackTemplates.SaleEvent("Sale_SaintpatrickPopupWidget", "string_sale_saintpatrick_title", new Color(0.15f, 0.55f, 0.2f)));
+        // The seasonal sales no screen opens: the same popup, their own colours, and the two winter ones animate their packs.
+        foreach (var (name, accent, animated) in new[]
+                 {
+                     ("Sale_NewyearPopupWidget", new Color(0.8f, 0.15f, 0.2f), false),
+                     ("Sale_ValentinePopupWidget", new Color(0.9f, 0.3f, 0.55f), false),
+                     ("Sale_BlackFridayPackPopupWidget", new Color(0.15f, 0.15f, 0.2f), true),
+                     ("Sale_ChristmasPopupWidget", new Color(0.1f, 0.5f, 0.25f), true),
+                 })
+            Widget("Popup/" + name, () => PackTemplates.SaleEvent(name, "string_sale_title", accent, requestsUserStatus: false,
+                packAnimation: animated ? Zelm.Screens.Packs.SaleEventPopupWidget.BlackFridayPackState : null));
+        Widget("Popup/SpecialPackPopupWidget", PackTemplates.SpecialPack);
         Widget("Popup/StarterPackPopupWidget", () => PackTemplates.StarterPack("StarterPackPopupWidget", 11, "string_product_starterpack1", 4));
         Widget("Popup/Sale_StarterPack2PopupWidget", () => PackTemplates.StarterPack("Sale_StarterPack2PopupWidget", 23, "string_product_starterpack2", 4));
         foreach (var (level, (key, icon)) in Tutorials)

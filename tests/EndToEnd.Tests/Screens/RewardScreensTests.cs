@@ -33,6 +33,12 @@ public sealed class RewardScreensTests : IDisposable
         return path;
     }
 
+    /// <summary>A player from level 10 who never bought the starter pack is offered it on arriving in the lobby: closed unbought.</summary>
+    private const string CloseStarterOffer = """
+        +0.5 wait Starter Pack
+        +0.3 press btn_close
+        """;
+
     /// <summary>The level start popup, the goal popup, then the best moves until the finale, which a tap skips.</summary>
     private static string PlayLevel(int level) => $"""
         +0.5 press btn_start
@@ -41,12 +47,6 @@ public sealed class RewardScreensTests : IDisposable
         +0.3 press Play
         +1 play best until Tap to skip
         +1 tap 360 640
-        """;
-
-    /// <summary>A returning player past the starter pack's level is offered it on every lobby visit until it is bought.</summary>
-    private const string CloseStarterPack = """
-        +0.5 wait Starter Pack
-        +0.3 press btn_close
         """;
 
     /// <summary>Waits until the restarted game shows the map, then quits (no window needed: only its state is kept).</summary>
@@ -92,7 +92,7 @@ public sealed class RewardScreensTests : IDisposable
 
         var visit = Play(userData, Script("gift", $"""
             2 wait Episode 1
-            {CloseStarterPack}
+            {CloseStarterOffer}
             {PlayLevel(10)}
             +0.5 wait Bonus Gift
             {Shot("gift", "+1")}
@@ -142,7 +142,7 @@ public sealed class RewardScreensTests : IDisposable
 
         var visit = Play(userData, Script("episode", $"""
             2 wait Episode 1
-            {CloseStarterPack}
+            {CloseStarterOffer}
             {Shot("lobby")}
             {PlayLevel(20)}
             +0.5 wait Bonus Gift

@@ -31,7 +31,8 @@ public sealed class IAPManager : GlobalManagerBase<IAPManagerSetting>, IStorePur
     private readonly HashSet<string> _reportedThisRun = new(StringComparer.Ordinal);
     private bool _reporting;
 
-    private sealed record PurchaseRequest(string ProductId, Action<StoreProduct> Success, Action<StoreFailureReason> Fail);
+    // A restore asks for no product (null): any restored purchase answers it.
+    private sealed record PurchaseRequest(string? ProductId, Action<StoreProduct> Success, Action<StoreFailureReason> Fail);
 
     public bool IsStoreInitialized { get; private set; }
     public CommerceSettings Settings { get; private set; } = CommerceSettings.Default;
@@ -113,6 +114,35 @@ public sealed class IAPManager : GlobalManagerBase<IAPManagerSetting>, IStorePur
         return true;
     }
 
+    /// <summary>
+    /// Asks the store for the player's earlier purchases, where the store can restore them (a phone's store). Each
+    /// restored purchase reaches <paramref name="success"/>; a restore that brings back nothing reaches
+    /// <paramref name="fail"/>. A store that restores nothing (the desktop store) is not asked: the call is only
+    /// noted and neither action runs.
+    /// </summary>
+    public void RestorePurchases(Action<StoreProduct> success, Action<StoreFailureReason> fail)
+    {
+        ArgumentNullException.ThrowIfNull(success);
+        ArgumentNullException.ThrowIfNull(fail);
+        if (_store is null || !IsStoreInitialized || !_store.SupportsRestore)
+        {
+            HostLog.Info("[Zelm_Store] this store restores no purchases.");
+            return;
+        }
+        if (_purchaseInProgress) return;
+        Services.Widgets?.ShowWaitNetwork();
+        _purchaseInProgress = true;
+        _request = new PurchaseRequest(null, success, fail);
+        _store.RestoreTransactions(_ =>
+        {
+            // A restored purchase ended the wait already; otherwise nothing came back.
+            if (!_purchaseInProgress) return;
+            Services.Widgets?.HideWaitNetwork();
+            _purchaseInProgress = false;
+            if (TakeRequest(null) is { } request) request.Fail(StoreFailureReason.Other);
+        });
+    }
+
     /// <summary>The product's price as the store shows it ("$0.99"), or "" when the store does not list it.</summary>
     public string FindProducts(string productId) => _store?.FindProduct(productId)?.LocalizedPriceString ?? "";
 
@@ -169,7 +199,7 @@ public sealed class IAPManager : GlobalManagerBase<IAPManagerSetting>, IStorePur
     /// runs its buyer's action once and a later delivery never runs an old screen's action.</summary>
     private PurchaseRequest? TakeRequest(string? productId)
     {
-        if (_request is not { } request || (productId is not null && request.ProductId != productId)) return null;
+        if (_request is not { } request || (productId is not null && request.ProductId is not null && request.ProductId != productId)) return null;
         _request = null;
         return request;
     }

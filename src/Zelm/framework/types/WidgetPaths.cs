@@ -31,6 +31,11 @@ public static class WidgetPaths
     public const string SaleEventPopup = "Popup/Sale_NPopupWidget";
     public const string DailyBonusPopup = "Popup/DailyBonusPopupWidget";
     public const string SpecialPackPopup = "Popup/SpecialPackPopupWidget";
+    // Seasonal sales that no screen opens (their look is checked with the popup preview).
+    public const string SaleNewYearPopup = "Popup/Sale_NewyearPopupWidget";
+    public const string SaleValentinePopup = "Popup/Sale_ValentinePopupWidget";
+    public const string SaleBlackFridayPopup = "Popup/Sale_BlackFridayPackPopupWidget";
+    public const string SaleChristmasPopup = "Popup/Sale_ChristmasPopupWidget";
     public const string EffGetCoin = "Popup/EffGetCoinWidget";
     public const string EffGetCoinClam = "Popup/EffGetCoinClamWidget";
     public const string EffGetMove = "Popup/EffGetMoveWidget";

@@ -27,10 +27,11 @@ public static class PackPurchase
 
     /// <summary>
     /// Buys store product <paramref name="iapId"/>. On the server's 200 its goods row is granted, the user status
-    /// and a sync post are asked for and <paramref name="granted"/> runs; any other answer but a lost connection
-    /// shows the network-error dialog and grants nothing.
+    /// (unless <paramref name="requestUserStatus"/> is false) and a sync post are asked for and
+    /// <paramref name="granted"/> runs; any other answer but a lost connection shows the network-error dialog and
+    /// grants nothing.
     /// </summary>
-    public static void Buy(ScreenServices services, int iapId, Action<IAPGoods> granted)
+    public static void Buy(ScreenServices services, int iapId, Action<IAPGoods> granted, bool requestUserStatus = true)
     {
         ArgumentNullException.ThrowIfNull(granted);
         if (services.Net is not { IsConnected: true })
@@ -51,7 +52,7 @@ public static class PackPurchase
             }
             if (services.Users is not { Account: not null } users) return;
             users.BuyInAppItem(goods);
-            services.Requests.RequestUserStatus(null, true);
+            if (requestUserStatus) services.Requests.RequestUserStatus(null, true);
             services.Requests.RequestSyncPost(null);
             granted(goods);
         });

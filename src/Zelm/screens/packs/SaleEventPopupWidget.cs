@@ -1,6 +1,7 @@
 using Host;
 using Zelm.Account.Net;
 using Zelm.Account.Save;
+using Zelm.Framework.Animation;
 using Zelm.Framework.Types;
 using Zelm.Framework.Utils;
 using Zelm.Screens.Common;
@@ -14,10 +15,15 @@ namespace Zelm.Screens.Packs;
 /// <summary>
 /// A seasonal sale: the event's current pack (store products 13, 14, 15 in turn, one step per purchase), its
 /// contents and price, and the time left until the event ends (days and hours, or "ends soon" in its last hour).
-/// Both sale events use this popup with their own art. Its close action runs after it hides.
+/// Both sale events use this popup with their own art, and so do the seasonal sales no screen opens, which differ
+/// only in what their templates set: no user-status request after a purchase, and a pack animation on show.
+/// Its close action runs after it hides.
 /// </summary>
 public sealed class SaleEventPopupWidget : WidgetBase, ISaleEventPopup, ICloseCallbackPopup
 {
+    /// <summary>The pack animation of the winter sales.</summary>
+    public const string BlackFridayPackState = "BlackFridayPack";
+
     public UIModuleButton? CloseButton;
     public UIModuleButton? PriceButton;
     public LocalizationText? TxtTimeRest;
@@ -30,6 +36,12 @@ public sealed class SaleEventPopupWidget : WidgetBase, ISaleEventPopup, ICloseCa
     public SceneObject? GoEndSoonTxt;
     public SceneObject? GoEndSoonTxtK;
     public List<PackageItem> LstPackItem = new();
+
+    /// <summary>A purchase also asks for the user status; the seasonal sales only post the sync.</summary>
+    public bool RequestsUserStatus = true;
+    /// <summary>The pack's own animator and the state it plays once on show (none for most sales).</summary>
+    public Animator? AniPopup;
+    public string? PackAnimation;
 
     private TimeEvent? _eventData;
     private int _iapId = (int)BoughtData.FirstSaleProduct;
@@ -63,6 +75,8 @@ public sealed class SaleEventPopupWidget : WidgetBase, ISaleEventPopup, ICloseCa
     {
         base.ShowWidget();
         Owner.GetComponentInChildren<PopupBodyMotion>()?.PlayOpen();
+        if (AniPopup is { } pack && PackAnimation is { } state)
+            PellwickAnimationManager.PlayMecanim(pack, state, () => PellwickAnimationManager.StopMechanim(pack));
         _iapId = (int)(Services.Users?.GetData<BoughtData>()?.SaleEventIAPID ?? BoughtData.FirstSaleProduct);
         if (TxtPrize is not null) TxtPrize.Text = IAPItem.PriceOf(Services, _iapId);
         GoPackage13?.SetActive(_iapId == 13);
@@ -92,7 +106,7 @@ public sealed class SaleEventPopupWidget : WidgetBase, ISaleEventPopup, ICloseCa
             Services.Users?.GetData<BoughtData>()?.BlackFridayBought();
             PackPurchase.ShowThanks(Services);
             Hide(0f);
-        });
+        }, RequestsUserStatus);
     }
 
     public override void Hide(float deactiveTime)

@@ -1,4 +1,11 @@
+using System.Globalization;
 using Host;
+using Zelm.Account.Net;
+using Zelm.Account.Save;
+using Zelm.Engine.Config;
+using Zelm.Framework.Broadcast;
+using Zelm.Framework.Data;
+using Zelm.Screens.Common;
 using Zelm.Framework.Animation;
 using Zelm.Framework.BuildInfo;
 using Zelm.UI.Dialogs;
@@ -10,7 +17,8 @@ namespace Zelm.Screens.Popups;
 
 /// <summary>
 /// The lobby's settings: music and sound switches stored at once, the player's id and the build version, and
-/// leaving the game after a confirmation. The restore button stays hidden; purchases come back with the account.
+/// leaving the game after a confirmation. The restore button stays hidden (purchases come back with the account);
+/// behind it, a restore through a store that can restore reports each purchase to the server and grants no-ads.
 /// </summary>
 public sealed class SettingsPopupWidget : WidgetBase
 {
@@ -30,6 +38,7 @@ public sealed class SettingsPopupWidget : WidgetBase
     {
         CloseButton?.Set(ClosePopup);
         QuitButton?.Set(OnClickQuitGame);
+        RestoreButton?.Set(RestoreClick);
         BgmToggle?.Set(on => { Services.Users?.GetOptionData()?.SetBGM(on); Services.Sound?.SetBGM(on); });
         SfxToggle?.Set(on => { Services.Users?.GetOptionData()?.SetSFX(on); Services.Sound?.SetSFX(on); });
         if (AniCanvas is not null) PellwickAnimationManager.StopMechanim(AniCanvas);
@@ -55,6 +64,40 @@ public sealed class SettingsPopupWidget : WidgetBase
         {
             if (quit && Host.Engine.HasCurrent) Host.Engine.Current.Quit(0);
         });
+
+    /// <summary>Restores earlier purchases; a store that restores nothing (the desktop's) answers nothing.</summary>
+    public void RestoreClick() =>
+        Services.Root?.IAPManagerOfRoot?.RestorePurchases(OnRestored,
+            _ => Services.Widgets?.ShowSystemPopup(SystemPopupType.Ok, "string_buy_fail_title", TextKeys.RestoreFailExplain, "", null));
+
+    private void OnRestored(Zelm.Account.Net.StoreProduct product)
+    {
+        if (Services.Root?.IAPManagerOfRoot is not { } store || !store.ConvertReceipt(product.Receipt, out var data, out var signature)) return;
+        Services.Requests.RequestInAppRestore(data, signature, product.Receipt, product.IsoCurrencyCode,
+            product.LocalizedPrice.ToString(CultureInfo.InvariantCulture), (status, args) =>
+            {
+                if (status == StatusCode.LostConnect) return;
+                if (!InAppAnswer.IsAccepted(status))
+                {
+                    Services.ShowNetworkError(status);
+                    return;
+                }
+                // Granted once per order, however often the store hands it back.
+                if (store.BeginGrant(product.TransactionId)) GrantNoAds();
+                store.PurchaseRestoreComplete(product.TransactionId, InAppAnswer.IsTest(args));
+            });
+    }
+
+    private void GrantNoAds()
+    {
+        if (Services.Users is not { Account: not null } users) return;
+        users.User.NoAd = 1;
+        users.GetData<AccountLocalData>()?.SyncNoAds(true);
+        if (TableLookup.TryFirst(Services.GameData?.GetIAPGoodsListOrNull(), g => g.IapId == (int)OfferRules.NoAdsIapId, out var goods))
+            users.BuyInAppItem(goods);
+        Services.Widgets?.ShowSystemPopup(SystemPopupType.Ok, TextKeys.BuyProductTitle, TextKeys.RestoreSuccessExplain, "", null);
+        Services.Broadcast(BroadcastHandlerType.Widget, new MsgSetNoAds());
+    }
 
     // The switches show the stored flags without their listeners: opening the popup writes and plays nothing.
     private void SetOption()

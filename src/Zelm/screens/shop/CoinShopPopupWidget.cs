@@ -25,6 +25,8 @@ public sealed class CoinShopPopupWidget : WidgetBase, ICloseCallbackPopup
     public SceneObject? GoFreeCoinAds;
     public JewelView? JewelView;
     public SceneObject? GoX2;
+    /// <summary>The free video's jewels ("+N"), read from its ads-reward row.</summary>
+    public Label? TxtFreeAmount;
 
     // The ads-reward row of the shop's daily video.
     private const int ShopVideoReward = 5;
@@ -59,6 +61,15 @@ public sealed class CoinShopPopupWidget : WidgetBase, ICloseCallbackPopup
         GoX2?.SetActive(users is not null && users.GetShopStep() == 1);
         if (Services.Events is { } events) events.Records.Pay.ShopType = users?.GetShopStep() == 1 ? ShopType.Special : ShopType.Normal;
         GoFreeCoinAds?.SetActive(users?.IsWatchAdsShopAble() ?? false);
+        ShowFreeAmount();
+    }
+
+    private void ShowFreeAmount()
+    {
+        if (TxtFreeAmount is null) return;
+        TxtFreeAmount.Text = TableLookup.TryFirst(Services.GameData?.GetAdsRewardListOrNull(), r => r.Id == ShopVideoReward, out var row)
+            ? "+" + row.RefCount.ToString(CultureInfo.InvariantCulture)
+            : "";
     }
 
     public void SetProductList()

@@ -7,6 +7,8 @@ using Zelm.Commerce;
 using Zelm.Commerce.Store;
 using Zelm.Framework.Root;
 using Zelm.Framework.Types;
+using Zelm.Account.Net;
+using Zelm.Screens.Packs;
 using Zelm.Screens.Common;
 using Zelm.Screens.Popups;
 using Zelm.Screens.Shop;
@@ -20,8 +22,9 @@ namespace Zelm.Tests.Commerce.Store;
 /// Every store opener a player reaches in the first level, through the real screens, the desktop store and the
 /// local server: the item bar's plus (the booster popup sends a player a jewel short to the shop), the continue
 /// popup's jewel counter and its sale box, and the retry's booster plus (the shop first for a player a jewel
-/// short). Approved, the goods arrive once; cancelled, failed, refused by the
-/// server or offline, nothing is granted and the player is told why.
+/// short); the lobby's no-ads button; the sale and starter pack offered after a failed level; every sale popup and
+/// the special pack. Approved, the goods arrive once; cancelled, failed, refused by the server or offline, nothing
+/// is granted and the player is told why.
 /// </summary>
 public sealed class StoreOpenerTests : IAsyncLifetime
 {
@@ -31,18 +34,36 @@ public sealed class StoreOpenerTests : IAsyncLifetime
     private readonly string _root = Path.Combine(Path.GetTempPath(), "zelm-openers-" + Guid.NewGuid().ToString("N"));
     private RunningGameServer? _server;
     private string Player => Path.Combine(_root, "player");
+    private HttpClientTransport? _transport;
 
     public Task InitializeAsync() => Task.CompletedTask;
 
     public async Task DisposeAsync()
     {
+        _transport?.Dispose();
         if (_server is not null) await _server.DisposeAsync();
         SqliteConnection.ClearAllPools();
         try { Directory.Delete(_root, true); } catch (IOException) { }
     }
 
+    /// <summary>Notes every request ("POST inapp", "GET users/status" ...) on its way to the real transport.</summary>
+    private sealed class RecordingTransport : IHttpTransport
+    {
+        public IHttpTransport? Inner { get; set; }
+        private readonly List<string> _sent = new();
+
+        /// <summary>What was sent so far (a copy: the requests go out on other threads).</summary>
+        public List<string> Sent { get { lock (_sent) return _sent.ToList(); } }
+
+        public Task<TransportResponse> SendAsync(TransportRequest request, CancellationToken cancellation)
+        {
+            lock (_sent) _sent.Add($"{(request.Method == HttpMethods.Post ? "POST" : "GET")} {new Uri(request.Uri).AbsolutePath.TrimStart('/')}");
+            return Inner!.SendAsync(request, cancellation);
+        }
+    }
+
     /// <summary>A new player online, in level 1 at the first turn; a refusing server holds no store key.</summary>
-    private async Task<ScreenApp> InFirstLevel(Outcome outcome)
+    private async Task<ScreenApp> InFirstLevel(Outcome outcome, RecordingTransport? recording = null)
     {
         string? key;
         using (var signing = StoreSigningKey.LoadOrCreate(Player)) key = outcome == Outcome.Refused ? null : signing.PublicKeyBase64;
@@ -50,7 +71,13 @@ public sealed class StoreOpenerTests : IAsyncLifetime
         var answer = outcome switch { Outcome.Cancelled => StoreAnswer.Cancel, Outcome.Failed => StoreAnswer.Fail, _ => StoreAnswer.Approve };
         var app = new ScreenApp(engine =>
         {
-            AccountSetup.UseServer(engine, _server.BaseAddress);
+            var settings = AccountSetup.UseServer(engine, _server.BaseAddress);
+            if (recording is not null)
+            {
+                _transport = new HttpClientTransport(settings);
+                recording.Inner = _transport;
+                engine.Services.Set<IHttpTransport>(recording);
+            }
             engine.Services.Set(CommerceSettings.Default with { StoreAnswer = answer });
             StoreSetup.UseUserDataFolder(engine, Player);
         }, Player);
@@ -207,6 +234,214 @@ public sealed class StoreOpenerTests : IAsyncLifetime
         Assert.Equal(outcome == Outcome.Approved, boosterButton.IsEquip);
         Assert.Equal(outcome == Outcome.Approved ? (uint)boosterRow.RefCount : 0u, boosterButton.Count);
         Assert.Empty(app.Host.Engine.CaughtExceptions);
+    }
+
+    [Theory]
+    [InlineData(WidgetPaths.SaleEventPopup, true, null)]
+    [InlineData(WidgetPaths.SaleSaintPatrickPopup, true, null)]
+    [InlineData(WidgetPaths.SaleNewYearPopup, false, null)]
+    [InlineData(WidgetPaths.SaleValentinePopup, false, null)]
+    [InlineData(WidgetPaths.SaleBlackFridayPopup, false, SaleEventPopupWidget.BlackFridayPackState)]
+    [InlineData(WidgetPaths.SaleChristmasPopup, false, SaleEventPopupWidget.BlackFridayPackState)]
+    public async Task Every_sale_sells_its_pack_once_and_they_differ_only_in_the_status_request_and_the_pack_animation(string path, bool asksStatus, string? packAnimation)
+    {
+        var sent = new RecordingTransport();
+        using var app = await InFirstLevel(Outcome.Approved, sent);
+        var users = app.Users;
+        var popup = (SaleEventPopupWidget)(app.Widgets.FindWidget(path) ?? app.Widgets.CreateWidget<Zelm.UI.Widgets.WidgetBase>(path, true))!;
+        var end = Clock.UtcNow.AddDays(2).AddHours(3).ToString("yyyy-MM-ddTHH:mm:ssZ", System.Globalization.CultureInfo.InvariantCulture);
+        popup.SetEventData(new Zelm.Account.Net.TimeEvent { Id = 5, Name = "Season", StartDate = "2000-01-01T00:00:00Z", EndDate = end });
+        popup.Show(0f, false);
+        Assert.Equal(packAnimation, popup.AniPopup?.CurrentStateName);
+        Assert.Equal(13, popup.IapId);
+        Assert.True(popup.GoRestTime!.ActiveSelf);
+        var jewels = users.User.Jewel;
+        var pack = Global.GameDataMgr!.GetPackageListOrNull()!.First(p => p.Id == Global.GameDataMgr.GetIAPGoodsListOrNull()!.First(g => g.IapId == 13).RefId);
+        var from = sent.Sent.Count;
+
+        Tap(popup.PriceButton);
+        Settle(app, Outcome.Approved, () => Dialog(app)?.Title?.TextKey == "string_buy_product_title");
+        Assert.True(Answered(app, () => !Global.NetMgr!.IsNetAction && sent.Sent.Skip(from).Contains("POST sync")));
+        app.Host.RunFor(1f);
+        var after = sent.Sent.Skip(from).ToList();
+        Assert.Equal(1, after.Count(r => r == "POST inapp"));
+        Assert.Equal(asksStatus, after.Contains("GET users/status"));
+        Assert.Equal(jewels + (uint)pack.Rewards.Where(r => r.ItemId == (int)ItemsType.Jewel).Sum(r => r.ItemCount), users.User.Jewel);
+        Assert.Equal(14u, users.GetData<BoughtData>()!.SaleEventIAPID);
+        Assert.False(popup.IsActive);
+        Assert.Empty(Desktop.PendingPurchases);
+    }
+
+    [Theory]
+    [InlineData(SpecialPackType.Type1, 11, "$2.99")]
+    [InlineData(SpecialPackType.Type2, 12, "$6.99")]
+    public async Task The_special_pack_shows_the_face_of_its_type_and_sells_that_faces_product_once(SpecialPackType type, int iapId, string price)
+    {
+        using var app = await InFirstLevel(Outcome.Approved);
+        var users = app.Users;
+        var popup = app.Find<SpecialPackPopupWidget>(WidgetPaths.SpecialPackPopup)!;
+        var closed = 0;
+        popup.SetSpecialPackType(type);
+        popup.SetCloseCallback(() => closed++);
+        popup.Show(0f, false);
+        var first = type == SpecialPackType.Type1;
+        Assert.Equal([first, !first], [popup.GoSpecialPack1!.ActiveSelf, popup.GoSpecialPack2!.ActiveSelf]);
+        Assert.Equal(iapId, popup.IapId);
+        Assert.Equal(price, popup.TxtPrize!.Text);
+        Assert.True(popup.TxtPrize.Owner.ActiveInHierarchy);
+        Assert.Equal(Zelm.Tests.Screens.Shop.ShopScreens.Expected(iapId), Zelm.Tests.Screens.Shop.ShopScreens.Shown(popup.LstPackItem));
+        var jewels = users.User.Jewel;
+        var goods = Global.GameDataMgr!.GetIAPGoodsListOrNull()!.First(g => g.IapId == iapId);
+        var pack = Global.GameDataMgr.GetPackageListOrNull()!.First(p => p.Id == goods.RefId);
+
+        Tap(first ? popup.Pack1PriceButton : popup.Pack2PriceButton);
+        Settle(app, Outcome.Approved, () => Dialog(app)?.Title?.TextKey == "string_buy_product_title");
+        Assert.True(Answered(app, () => !Global.NetMgr!.IsNetAction && Desktop.PendingPurchases.Count == 0));
+        app.Host.RunFor(1f);
+        Assert.Equal(jewels + (uint)pack.Rewards.Where(r => r.ItemId == (int)ItemsType.Jewel).Sum(r => r.ItemCount), users.User.Jewel);
+        Assert.False(popup.IsActive);
+        Assert.Equal(1, closed);
+    }
+
+    /// <summary>Fails the level in play: out of moves, the continue popup closed.</summary>
+    private static void FailLevel(ScreenApp app, LevelDriver level)
+    {
+        Assert.True(level.ReachUserTurn());
+        Global.GameMgr!.LevelState.CurrentMove = 1;
+        Assert.True(level.SwapFromHint());
+        Assert.True(Answered(app, () => app.Shown(WidgetPaths.ContinuePopup)));
+        Tap(app.Find<ContinuePopupWidget>(WidgetPaths.ContinuePopup)!.PopupCloseButton);
+    }
+
+    private static readonly string[] PackOffers = [WidgetPaths.SaleEventPopup, WidgetPaths.SaleSaintPatrickPopup, WidgetPaths.StarterPackPopup, WidgetPaths.StarterPack2Popup];
+
+    private static string? OfferShown(ScreenApp app) => PackOffers.FirstOrDefault(app.Shown);
+
+    [Fact]
+    public async Task In_a_level_the_sale_and_the_starter_pack_follow_every_second_failure_and_a_purchase_there_grants_once()
+    {
+        using var app = await InFirstLevel(Outcome.Approved);
+        var level = new LevelDriver(app);
+        var users = app.Users;
+        // A player past the starter pack's level, with a sale running that was never seen.
+        users.User.Level = 12;
+        var end = Clock.UtcNow.AddDays(3).ToString("yyyy-MM-ddTHH:mm:ssZ", System.Globalization.CultureInfo.InvariantCulture);
+        users.UpdateTimeEvents([new Zelm.Account.Net.TimeEvent { Id = 31, Name = Zelm.Engine.Config.OfferRules.SaleEvent, StartDate = "2000-01-01T00:00:00Z", EndDate = end }]);
+
+        // The first failure of the run offers nothing: straight to the retry.
+        FailLevel(app, level);
+        Assert.True(Answered(app, () => app.Shown(WidgetPaths.GameStartPopup) || OfferShown(app) is not null));
+        Assert.Null(OfferShown(app));
+        Tap(app.Find<Zelm.Screens.Start.GameStartPopupWidget>(WidgetPaths.GameStartPopup)!.PlayButton);
+        Assert.True(Answered(app, () => level.InLevel && !app.Shown(WidgetPaths.GameStartPopup)));
+
+        // The second: the sale first, its first pack bought through the store sheet.
+        FailLevel(app, level);
+        Assert.True(Answered(app, () => OfferShown(app) is not null || app.Shown(WidgetPaths.GameStartPopup)));
+        Assert.Equal(WidgetPaths.SaleEventPopup, OfferShown(app));
+        var sale = app.Find<Zelm.Screens.Packs.SaleEventPopupWidget>(WidgetPaths.SaleEventPopup)!;
+        Assert.Equal(13, sale.IapId);
+        var data = Global.GameDataMgr!;
+        var goods = data.GetIAPGoodsListOrNull()!.First(g => g.IapId == 13);
+        var rewards = data.GetPackageListOrNull()!.First(p => p.Id == goods.RefId).Rewards;
+        uint Held(int item) => item == (int)ItemsType.Jewel ? users.User.Jewel : users.GetUserItemData((uint)item)?.Cnt ?? 0;
+        var expected = rewards.GroupBy(r => r.ItemId).ToDictionary(g => g.Key, g => Held(g.Key) + (uint)g.Sum(r => r.ItemCount));
+        Tap(sale.PriceButton);
+        Settle(app, Outcome.Approved, () => Dialog(app)?.Title?.TextKey == "string_buy_product_title");
+        Assert.Equal(14u, users.GetData<BoughtData>()!.SaleEventIAPID);
+        while (Dialog(app) is { } d) d.Hide(0f);
+
+        // Its close moves on to the starter pack, closed unbought, and then the retry.
+        Assert.True(Answered(app, () => OfferShown(app) is not null || app.Shown(WidgetPaths.GameStartPopup)));
+        Assert.Equal(WidgetPaths.StarterPackPopup, OfferShown(app));
+        Tap(app.Find<Zelm.Screens.Packs.StarterPackPopupWidget>(WidgetPaths.StarterPackPopup)!.CloseButton);
+        Assert.True(Answered(app, () => app.Shown(WidgetPaths.GameStartPopup)));
+        Assert.True(Answered(app, () => !Global.NetMgr!.IsNetAction && Desktop.PendingPurchases.Count == 0));
+        app.Host.RunFor(2f);
+        Assert.Equal(expected, expected.Keys.ToDictionary(k => k, Held));
+        Assert.Equal(0u, users.GetData<StarterPackData>()!.IsBought);
+        Assert.Empty(app.Host.Engine.CaughtExceptions);
+    }
+
+    /// <summary>A returning player online in the lobby, the intro flow's offers closed.</summary>
+    private async Task<ScreenApp> InLobby(Outcome outcome)
+    {
+        string? key;
+        using (var signing = StoreSigningKey.LoadOrCreate(Player)) key = outcome == Outcome.Refused ? null : signing.PublicKeyBase64;
+        _server = await GameServerHost.StartAsync(new GameServerOptions { DataFolder = Path.Combine(_root, "server"), Port = 0, StorePublicKey = key });
+        var answer = outcome switch { Outcome.Cancelled => StoreAnswer.Cancel, Outcome.Failed => StoreAnswer.Fail, _ => StoreAnswer.Approve };
+        ScreenApp Start() => new(engine =>
+        {
+            AccountSetup.UseServer(engine, _server.BaseAddress);
+            engine.Services.Set(CommerceSettings.Default with { StoreAnswer = answer });
+            StoreSetup.UseUserDataFolder(engine, Player);
+        }, Player);
+        // A first run makes the account and tells the server the player reached level 5, so the next start,
+        // which takes the server's record, lands in the lobby.
+        using (var first = Start())
+        {
+            var level = new LevelDriver(first);
+            Assert.True(Answered(first, () => level.InLevel && !Global.NetMgr!.IsNetAction));
+            first.Users.User.Level = 5;
+            for (var l = 1; l < 5; l++) first.Users.GetUserLevelData(l).Star = 3;
+            first.TakeTodaysFreeSpin();
+            var posted = false;
+            Global.Requests.RequestSyncPost((_, _) => posted = true);
+            Assert.True(Answered(first, () => posted && !Global.NetMgr!.IsNetAction));
+        }
+        var app = Start();
+        Assert.True(Answered(app, () => app.PageName == "LobbyPage" && !app.Pages.IsTransitioning && app.Shown(WidgetPaths.LobbyWidget)));
+        Assert.True(Answered(app, () => Global.Registered!.IAPManagerOfRoot!.IsStoreInitialized));
+        var lobby = app.Find<Zelm.Screens.Lobby.LobbyWidget>(WidgetPaths.LobbyWidget)!;
+        Assert.True(Answered(app, () =>
+        {
+            foreach (var w in app.Widgets.GetAllActivePopupWidget()) if (w is ICloseCallbackPopup) w.Hide(0f);
+            return lobby.Intro.Remaining.Count == 0 && !Global.NetMgr!.IsNetAction;
+        }));
+        return app;
+    }
+
+    [Theory]
+    [InlineData(Outcome.Approved)]
+    [InlineData(Outcome.Cancelled)]
+    [InlineData(Outcome.Failed)]
+    [InlineData(Outcome.Refused)]
+    public async Task The_lobby_no_ads_button_marks_the_player_once_and_the_mark_outlives_a_restart(Outcome outcome)
+    {
+        var approved = outcome == Outcome.Approved;
+        using (var app = await InLobby(outcome))
+        {
+            var lobby = app.Find<Zelm.Screens.Lobby.LobbyWidget>(WidgetPaths.LobbyWidget)!;
+            Assert.True(lobby.NoAdsButton!.Owner.ActiveSelf);
+            Assert.True(app.Ads.IsBannerShown);
+            var jewels = app.Users.User.Jewel;
+            Tap(lobby.NoAdsButton);
+            Settle(app, outcome, () => app.Users.User.NoAd == 1);
+            if (approved)
+            {
+                Assert.Equal("string_buy_product_title", Dialog(app)!.Title!.TextKey);
+                while (Dialog(app) is { } d) d.Hide(0f);
+            }
+            Assert.Equal(approved ? 1u : 0u, app.Users.User.NoAd);
+            Assert.Equal(!approved, lobby.NoAdsButton.Owner.ActiveSelf);
+            Assert.Equal(approved, lobby.GoBannerText!.ActiveSelf);
+            Assert.Equal(!approved, app.Ads.IsBannerShown);
+            // The goods row of the no-ads product grants no jewels, approved or not.
+            Assert.Equal(jewels, app.Users.User.Jewel);
+            // The store's purchase is finished once granted; a second tap has no button to tap.
+            app.Host.RunFor(1f);
+            Assert.Equal(approved ? 0 : _refused, Desktop.PendingPurchases.Count);
+            Assert.Empty(app.Host.Engine.CaughtExceptions);
+        }
+        // Saved at once: the next start, offline, still knows the mark and shows no banner.
+        await _server!.DisposeAsync();
+        _server = null;
+        using var again = Zelm.Tests.Screens.Shop.ShopScreens.Lobby(5, folder: Player);
+        var after = again.Find<Zelm.Screens.Lobby.LobbyWidget>(WidgetPaths.LobbyWidget)!;
+        again.Host.RunFor(0.5f);
+        Assert.Equal(approved ? 1u : 0u, again.Users.User.NoAd);
+        Assert.Equal(!approved, after.NoAdsButton!.Owner.ActiveSelf);
+        Assert.Equal(!approved, again.Ads.IsBannerShown);
     }
 
     /// <summary>Spends jewels on boosters, as a player would, until fewer than <paramref name="price"/> are left; the server hears of it.</summary>

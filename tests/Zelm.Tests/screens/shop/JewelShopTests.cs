@@ -60,4 +60,17 @@ public sealed class JewelShopTests
         shop.Hide(0f);
         Assert.False(OpenShop(app).GoFreeCoinAds!.ActiveSelf);
     }
+
+    [Fact]
+    public void The_free_video_row_shows_the_jewels_of_its_ads_reward_row()
+    {
+        using var app = ShopScreens.Lobby(5, a => a.Users.SetWatchAdsInfoShop("20000101"));
+        var rows = Zelm.Framework.Root.Global.GameDataMgr!.GetAdsRewardListOrNull()!;
+        var i = rows.FindIndex(r => r.Id == 5);
+        // A table that gives another amount than the usual ten.
+        var row = rows[i];
+        row.RefCount = 25;
+        rows[i] = row;
+        Assert.Equal("+25", OpenShop(app).TxtFreeAmount!.Text);
+    }
 }
