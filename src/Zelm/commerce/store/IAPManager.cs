@@ -234,10 +234,11 @@ public sealed class IAPManager : GlobalManagerBase<IAPManagerSetting>, IStorePur
 
     private void ReportUnfinished()
     {
-        // Only once the login is through (the start-up sync is sent by then): that sync's answer, the server's record
+        // Only once the login is through and the start-up requests are answered: a sync answer, the server's record
         // of the player, must not land after a grant and take the granted goods back.
         if (_reporting || _unreported.Count == 0 || Services.Users is not { Account: not null } users ||
-            string.IsNullOrEmpty(users.ProtocolToken) || Services.Net is not { IsConnected: true, IsLogin: true }) return;
+            string.IsNullOrEmpty(users.ProtocolToken) ||
+            Services.Net is not { IsConnected: true, IsLogin: true, IsNetAction: false }) return;
         var purchase = _unreported.FirstOrDefault(p => !_reportedThisRun.Contains(p.TransactionId));
         if (purchase is null) return;
         _reportedThisRun.Add(purchase.TransactionId);
