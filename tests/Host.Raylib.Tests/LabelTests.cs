@@ -63,6 +63,22 @@ public sealed class LabelTests(FontsFixture fx)
     }
 
     [Fact]
+    public void A_label_rendered_for_upload_only_is_the_same_picture_and_is_not_kept()
+    {
+        using var engine = new TextEngine(fx.Fonts);
+        var style = new TextStyle(28) { ColorRgba = 0xFFEE00FF, OutlineWidth = 2, OutlineRgba = 0x000000FF };
+        var once = engine.RenderLabelUncached("Level 12", style, 300, 80);
+        Assert.Equal(0, engine.CacheStats.Labels);
+        Assert.Equal(0, engine.CacheStats.LabelBytes);
+
+        var kept = engine.RenderLabel("Level 12", style, 300, 80);
+        Assert.Equal((kept.X, kept.Y, kept.Image.Width, kept.Image.Height), (once.X, once.Y, once.Image.Width, once.Image.Height));
+        Assert.Equal(kept.Image.Rgba, once.Image.Rgba);
+        // Once kept by another caller, it is handed out rather than rendered again.
+        Assert.Same(kept, engine.RenderLabelUncached("Level 12", style, 300, 80));
+    }
+
+    [Fact]
     public void The_label_cache_stays_within_its_byte_budget()
     {
         using var engine = new TextEngine(fx.Fonts, labelCacheBytes: 200_000);

@@ -16,8 +16,8 @@ public sealed class TextDrawer : IDisposable
 
     private readonly TextEngine _text;
     private readonly QuadEmitter _emitter;
-    private readonly Dictionary<long, LabelTexture> _labels = new();
-    private readonly List<long> _evict = new();
+    private readonly Dictionary<(string Text, TextStyle Style, float W, float H), LabelTexture> _labels = new();
+    private readonly List<(string, TextStyle, float, float)> _evict = new();
     private readonly List<Texture2D> _atlasPages = new();
     private readonly List<GlyphQuad> _glyphs = new();
     private readonly List<TexVertex> _quads = new();
@@ -25,9 +25,11 @@ public sealed class TextDrawer : IDisposable
     private readonly HashSet<(string, string)> _atlasTexts = new();
     private int _frame;
 
-    private sealed class LabelTexture(Texture2D texture)
+    /// <summary>A label's GPU copy and where it sits in its box; its pixels are not kept once uploaded.</summary>
+    private sealed class LabelTexture(Texture2D texture, int x, int y)
     {
         public readonly Texture2D Texture = texture;
+        public readonly int X = x, Y = y;
         public int LastFrame;
     }
 
@@ -85,18 +87,21 @@ public sealed class TextDrawer : IDisposable
 
     private void DrawLabel(in DrawCommand cmd, TextParams p, TextStyle style, Rect box)
     {
-        var label = _text.RenderLabel(p.Text, style, Math.Max(0, box.Width), Math.Max(0, box.Height));
-        if (!_labels.TryGetValue(label.Id, out var tex))
+        var key = (p.Text, style, Math.Max(0, box.Width), Math.Max(0, box.Height));
+        if (!_labels.TryGetValue(key, out var tex))
         {
-            tex = new LabelTexture(RaylibUpload.ToTexture(label.Image));
-            _labels[label.Id] = tex;
+            // The GPU copy is the one drawn: the pixels are rendered for the upload only (and again if the texture
+            // was released and the label comes back), so labels of screens left behind hold no memory.
+            var label = _text.RenderLabelUncached(key.Text, style, key.Item3, key.Item4);
+            tex = new LabelTexture(RaylibUpload.ToTexture(label.Image), label.X, label.Y);
+            _labels[key] = tex;
             Tally(p.Language).Add(InkedPixels(label.Image));
         }
         tex.LastFrame = _frame;
         _quads.Clear();
-        var img = label.Image;
+        var (w, h) = (tex.Texture.Width, tex.Texture.Height);
         // Label pixels are placed from the box's top-left corner, y down; local space is y up.
-        var local = new Rect(box.X + label.X, box.YMax - label.Y - img.Height, img.Width, img.Height);
+        var local = new Rect(box.X + tex.X, box.YMax - tex.Y - h, w, h);
         SpriteGeometry.AddQuad(_quads, local, new Rect(0, 0, 1, 1));
         _emitter.Emit(tex.Texture.Id, _quads, cmd.Transform, PremultipliedColor.From(new Host.Color(1, 1, 1, cmd.Color.A), cmd.Additive));
     }

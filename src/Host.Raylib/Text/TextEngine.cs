@@ -76,6 +76,20 @@ public sealed class TextEngine : IDisposable
     public RenderedLabel RenderLabel(string text, TextStyle style, float boxWidth = 0, float boxHeight = 0) =>
         RenderLabel(Layout(text, style, boxWidth, boxHeight));
 
+    /// <summary>
+    /// As <see cref="RenderLabel(string, TextStyle, float, float)"/>, without keeping the picture: for a caller that
+    /// keeps its own copy (the window's GPU texture). A label already kept is handed out as it is.
+    /// </summary>
+    public RenderedLabel RenderLabelUncached(string text, TextStyle style, float boxWidth = 0, float boxHeight = 0)
+    {
+        var layout = Layout(text, style, boxWidth, boxHeight);
+        lock (_gate)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            return _labels.TryGet((layout.Text, layout.Style, layout.BoxWidth, layout.BoxHeight), out var cached) ? cached : LabelRenderer.Render(layout);
+        }
+    }
+
     public RenderedLabel RenderLabel(TextLayout layout)
     {
         ArgumentNullException.ThrowIfNull(layout);

@@ -19,7 +19,15 @@ public sealed class Texture
         Id = Interlocked.Increment(ref _nextId);
     }
 
-    public Texture(string name, PixelImage pixels) : this(name, pixels.Width, pixels.Height, () => pixels) => _pixels = pixels;
+    /// <summary>A picture of given pixels: nothing can paint them again, so they are kept after upload.</summary>
+    public Texture(string name, PixelImage pixels)
+    {
+        Name = name;
+        Width = pixels.Width;
+        Height = pixels.Height;
+        _pixels = pixels;
+        Id = Interlocked.Increment(ref _nextId);
+    }
 
     public int Id { get; }
     public string Name { get; }

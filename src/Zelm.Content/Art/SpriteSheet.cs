@@ -12,6 +12,9 @@ namespace Zelm.Content.Art;
 /// </summary>
 public sealed class SpriteSheet
 {
+    /// <summary>The tallest sheet the packer makes when it can choose (graphics drivers refuse larger textures).</summary>
+    public const int MaxSide = 4096;
+
     private readonly List<Entry> _entries = new();
     private readonly Dictionary<string, Entry> _byName = new(StringComparer.Ordinal);
     private Dictionary<string, Sprite>? _sprites;
@@ -72,28 +75,18 @@ public sealed class SpriteSheet
     {
         if (_sprites is not null) return;
         if (_entries.Count == 0) throw new InvalidOperationException($"Sheet {Name} has no pictures.");
-        // Shelves, tallest first: good enough for a few hundred pictures of a handful of sizes.
+        // Shelves, tallest first: good enough for a few hundred pictures of a handful of sizes. The shelf width is
+        // the one of least area: a sheet filled to its widest row holds the ends of its shorter rows as clear pixels.
         var order = _entries.OrderByDescending(e => e.Height).ThenByDescending(e => e.Width).ToList();
-        int x = 0, y = 0, shelf = 0, width = 0;
-        foreach (var e in order)
+        // Narrower first wins only on less area, so of equal ones the squarer is kept; no side past MaxSide.
+        var narrowest = order.Max(e => e.Width) + 2 * Padding;
+        var (bestShelf, bestArea) = (MaxWidth, long.MaxValue);
+        for (var shelfWidth = MaxWidth; shelfWidth >= narrowest; shelfWidth -= 16)
         {
-            var w = e.Width + 2 * Padding;
-            var h = e.Height + 2 * Padding;
-            if (x + w > MaxWidth)
-            {
-                y += shelf;
-                x = 0;
-                shelf = 0;
-            }
-            e.X = x + Padding;
-            e.Y = y + Padding;
-            x += w;
-            shelf = Math.Max(shelf, h);
-            width = Math.Max(width, x);
+            var (w, h) = Shelve(order, shelfWidth, place: false);
+            if (h <= MaxSide && (long)w * h < bestArea) (bestShelf, bestArea) = (shelfWidth, (long)w * h);
         }
-        var height = y + shelf;
-        width = (width + 3) & ~3;
-        height = (height + 3) & ~3;
+        var (width, height) = Shelve(order, bestShelf, place: true);
         var entries = order.ToArray();
         var key = SheetCache.Key(Name, $"{width}x{height} pad {Padding} " + string.Join(";", entries.Select(e => $"{e.Name} {e.X},{e.Y} {e.Width}x{e.Height}")));
         _texture = new Texture(Name, width, height, () =>
@@ -106,6 +99,32 @@ public sealed class SpriteSheet
         foreach (var e in _entries)
             sprites[e.Name] = new Sprite(e.Name, _texture, new Rect(e.X, e.Y, e.Width, e.Height), e.Pivot, e.Border, PixelsPerUnit);
         _sprites = sprites;
+    }
+
+    /// <summary>Lays the pictures on shelves no wider than <paramref name="shelfWidth"/>; the sheet's size (a multiple of 4 each way).</summary>
+    private (int Width, int Height) Shelve(List<Entry> order, int shelfWidth, bool place)
+    {
+        int x = 0, y = 0, shelf = 0, width = 0;
+        foreach (var e in order)
+        {
+            var w = e.Width + 2 * Padding;
+            var h = e.Height + 2 * Padding;
+            if (x + w > shelfWidth)
+            {
+                y += shelf;
+                x = 0;
+                shelf = 0;
+            }
+            if (place)
+            {
+                e.X = x + Padding;
+                e.Y = y + Padding;
+            }
+            x += w;
+            shelf = Math.Max(shelf, h);
+            width = Math.Max(width, x);
+        }
+        return ((width + 3) & ~3, (y + shelf + 3) & ~3);
     }
 
     /// <summary>

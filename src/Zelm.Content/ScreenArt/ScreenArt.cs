@@ -59,7 +59,7 @@ public static class ScreenArt
     public static Sprite GetSprite(string name) =>
         TryGetSprite(name, out var s) ? s : throw new KeyNotFoundException($"No screen picture \"{name}\".");
 
-    /// <summary>A sheet's whole texture, by sheet name (for example "ScreenArt/icons").</summary>
+    /// <summary>A sheet's whole texture, by sheet name (for example "ScreenArt/icons/play").</summary>
     public static bool TryGetTexture(string name, out Texture texture)
     {
         foreach (var sheet in Sheets)

@@ -19,16 +19,20 @@ internal static class ScreenSheets
     public const string BackgroundSheet = "ScreenArt/backgrounds";
     public const int EpisodesPerSheet = 5;
 
+    /// <summary>
+    /// Goals, icons and interface pieces are split by where they are shown (a level's goal family, the level's
+    /// icons and pieces, the lobby's, the title's, the popups'): a texture is held while any picture of it is
+    /// drawn, so one sheet for all held every picture on every screen.
+    /// </summary>
     public static IReadOnlyList<SpriteSheet> Declare()
     {
-        var goals = new SpriteSheet(GoalSheet, pixelsPerUnit: 2f);
+        var list = new List<SpriteSheet>();
+        var goals = new SheetSet(list, GoalSheet, pixelsPerUnit: 2f);
         AddGoals(goals);
-        var icons = new SpriteSheet(IconSheet, pixelsPerUnit: 2f);
+        var icons = new SheetSet(list, IconSheet, pixelsPerUnit: 2f);
         AddIcons(icons);
-        AddMap(icons);
-        var ui = new SpriteSheet(InterfaceSheet, pixelsPerUnit: 1f);
-        AddInterface(ui);
-        var list = new List<SpriteSheet> { goals, icons, ui };
+        AddMap(icons["map"]);
+        AddInterface(new SheetSet(list, InterfaceSheet, pixelsPerUnit: 1f));
         list.AddRange(Backgrounds());
         for (var first = 1; first <= ScreenArt.EpisodeCount; first += EpisodesPerSheet)
         {
@@ -37,6 +41,24 @@ internal static class ScreenSheets
             list.Add(sheet);
         }
         return list;
+    }
+
+    /// <summary>Sheets of one kind under one name ("ScreenArt/icons/play"), made when first asked for.</summary>
+    private sealed class SheetSet(List<SpriteSheet> list, string name, float pixelsPerUnit)
+    {
+        private readonly Dictionary<string, SpriteSheet> _sheets = new(StringComparer.Ordinal);
+
+        public SpriteSheet this[string part]
+        {
+            get
+            {
+                if (_sheets.TryGetValue(part, out var sheet)) return sheet;
+                sheet = new SpriteSheet($"{name}/{part}", pixelsPerUnit);
+                _sheets.Add(part, sheet);
+                list.Add(sheet);
+                return sheet;
+            }
+        }
     }
 
     /// <summary>Other names for pictures that serve several places.</summary>
@@ -71,98 +93,115 @@ internal static class ScreenSheets
         }, border: border);
     }
 
-    private static void AddGoals(SpriteSheet s)
+    /// <summary>
+    /// One sheet per coloured goal family (a level asks for a few colours of one or two families) and one for the
+    /// goals without colours.
+    /// </summary>
+    private static void AddGoals(SheetSet sheets)
     {
         const int size = 128;
         string Base(string b) => ScreenArt.IconPrefix + b;
-        Icon(s, Base(KindTable.Block(BlockType.Normal).IconNameBase), size, GoalArt.AnyBlock);
+        void Goal(string family, string name, Action<SKCanvas> draw) => Icon(sheets[family.ToLowerInvariant()], Base(name), size, draw);
+        var single = "others";
+        var normal = KindTable.Block(BlockType.Normal).IconNameBase;
+        Goal(normal, normal, GoalArt.AnyBlock);
         for (var colour = 1; colour <= BoardPalette.ColourCount; colour++)
         {
             var col = colour;
-            Icon(s, $"{Base(KindTable.Block(BlockType.Normal).IconNameBase)}_{col}", size, c => GoalArt.Block(c, col));
+            Goal(normal, $"{normal}_{col}", c => GoalArt.Block(c, col));
         }
         for (var colour = 0; colour <= BoardPalette.ColourCount; colour++)
         {
             var col = colour;
             var suffix = col == 0 ? "" : $"_{col}";
-            Icon(s, Base(KindTable.Block(BlockType.Vertical).IconNameBase) + suffix, size, c => GoalArt.Line(c, col, vertical: true));
-            Icon(s, Base(KindTable.Block(BlockType.Horizontal).IconNameBase) + suffix, size, c => GoalArt.Line(c, col, vertical: false));
-            Icon(s, Base(KindTable.Block(BlockType.Bomb).IconNameBase) + suffix, size, c => GoalArt.Bomb(c, col));
-            Icon(s, Base(KindTable.Block(BlockType.Boomerang).IconNameBase) + suffix, size, c => GoalArt.Plane(c, col));
-            Icon(s, Base(KindTable.Block(BlockType.Gamcho).IconNameBase) + suffix, size, c => GoalArt.Gamcho(c, col));
+            foreach (var (type, draw) in new (BlockType, Action<SKCanvas>)[]
+                     {
+                         (BlockType.Vertical, c => GoalArt.Line(c, col, vertical: true)),
+                         (BlockType.Horizontal, c => GoalArt.Line(c, col, vertical: false)),
+                         (BlockType.Bomb, c => GoalArt.Bomb(c, col)),
+                         (BlockType.Boomerang, c => GoalArt.Plane(c, col)),
+                         (BlockType.Gamcho, c => GoalArt.Gamcho(c, col)),
+                     })
+            {
+                var family = KindTable.Block(type).IconNameBase;
+                Goal(family, family + suffix, draw);
+            }
         }
-        Icon(s, Base(KindTable.Block(BlockType.Rainbow).IconNameBase), size, GoalArt.Wild);
-        Icon(s, Base(KindTable.Block(BlockType.BringDown).IconNameBase), size, GoalArt.AnyPresent);
+        Goal(single, KindTable.Block(BlockType.Rainbow).IconNameBase, GoalArt.Wild);
+        var present = KindTable.Block(BlockType.BringDown).IconNameBase;
+        Goal(present, present, GoalArt.AnyPresent);
         for (var colour = 1; colour <= BoardPalette.ColourCount; colour++)
         {
             var col = colour;
-            Icon(s, $"{Base(KindTable.Block(BlockType.BringDown).IconNameBase)}_{col}", size, c => GoalArt.Present(c, col));
+            Goal(present, $"{present}_{col}", c => GoalArt.Present(c, col));
         }
-        Icon(s, Base(KindTable.Block(BlockType.Box).IconNameBase), size, GoalArt.JellyBear);
-        Icon(s, Base(KindTable.Block(BlockType.WoodBlock).IconNameBase), size, GoalArt.WoodBox);
-        Icon(s, Base(KindTable.Block(BlockType.Shield).IconNameBase), size, GoalArt.Cushion);
-        Icon(s, Base(KindTable.Block(BlockType.Bubble).IconNameBase), size, GoalArt.Sand);
-        Icon(s, Base(KindTable.Block(BlockType.JackInTheBox).IconNameBase), size, GoalArt.Truck);
-        Icon(s, Base(KindTable.Block(BlockType.BigPlate).IconNameBase), size, GoalArt.BigPlate);
-        Icon(s, Base(KindTable.TileLayer(TileLayeredType.Carpet).IconNameBase), size, GoalArt.Carpet);
-        Icon(s, Base(KindTable.BlockLayer(BlockLayeredType.SpringJail).IconNameBase), size, GoalArt.Rope);
-        Icon(s, Base(KindTable.BlockLayer(BlockLayeredType.Slime).IconNameBase), size, GoalArt.Slime);
-        Icon(s, Base(KindTable.BlockLayer(BlockLayeredType.Ice).IconNameBase), size, GoalArt.Ice);
-        Icon(s, Base(KindTable.GoldBar.IconNameBase), size, GoalArt.GoldBar);
+        Goal(single, KindTable.Block(BlockType.Box).IconNameBase, GoalArt.JellyBear);
+        Goal(single, KindTable.Block(BlockType.WoodBlock).IconNameBase, GoalArt.WoodBox);
+        Goal(single, KindTable.Block(BlockType.Shield).IconNameBase, GoalArt.Cushion);
+        Goal(single, KindTable.Block(BlockType.Bubble).IconNameBase, GoalArt.Sand);
+        Goal(single, KindTable.Block(BlockType.JackInTheBox).IconNameBase, GoalArt.Truck);
+        Goal(single, KindTable.Block(BlockType.BigPlate).IconNameBase, GoalArt.BigPlate);
+        Goal(single, KindTable.TileLayer(TileLayeredType.Carpet).IconNameBase, GoalArt.Carpet);
+        Goal(single, KindTable.BlockLayer(BlockLayeredType.SpringJail).IconNameBase, GoalArt.Rope);
+        Goal(single, KindTable.BlockLayer(BlockLayeredType.Slime).IconNameBase, GoalArt.Slime);
+        Goal(single, KindTable.BlockLayer(BlockLayeredType.Ice).IconNameBase, GoalArt.Ice);
+        Goal(single, KindTable.GoldBar.IconNameBase, GoalArt.GoldBar);
         // Kinds without an icon base of their own: grass (the cover over gold bars) and the score goal.
-        Icon(s, Base("GRASS"), size, GoalArt.Grass);
-        Icon(s, Base("SCORE"), size, GoalArt.Trophy);
+        Goal(single, "GRASS", GoalArt.Grass);
+        Goal(single, "SCORE", GoalArt.Trophy);
     }
 
-    private static void AddIcons(SpriteSheet s)
+    /// <summary>The icons a level shows (items, tutorial pictures, the pause menu's), the rewards' and shop's, and the stars.</summary>
+    private static void AddIcons(SheetSet sheets)
     {
         const int size = 160;
-        Icon(s, "Icon_Coin", size, IconArt.Jewel);
+        SpriteSheet play = sheets["play"], rewards = sheets["rewards"], stars = sheets["stars"];
+        Icon(rewards, "Icon_Coin", size, IconArt.Jewel);
         for (var pile = 1; pile <= 6; pile++)
         {
             var p = pile;
-            Box(s, $"Icon_JewelPile_{p}", 200, 160, 160, 128, c => IconArt.JewelPile(c, p));
+            Box(rewards, $"Icon_JewelPile_{p}", 200, 160, 160, 128, c => IconArt.JewelPile(c, p));
         }
-        Icon(s, "Icon_Move", size, IconArt.Moves);
-        Icon(s, "Icon_Belt", size, TutorialArt.Belt);
-        Icon(s, "Icon_Generator", size, TutorialArt.Generator);
-        Icon(s, "Icon_GravityUp", size, TutorialArt.GravityUp);
-        Icon(s, "Icon_Booster1", size, IconArt.BoosterLineBomb);
-        Icon(s, "Icon_Booster2", size, c => IconArt.RainbowOrb(c, new SKPoint(64, 66), 54));
-        Icon(s, "Icon_Booster3", size, IconArt.BoosterPlanes);
-        Icon(s, "Icon_Item1", size, IconArt.Shuffle);
-        Icon(s, "Icon_Item2", size, IconArt.VerticalHammer);
-        Icon(s, "Icon_Item3", size, IconArt.HorizontalHammer);
-        Icon(s, "Icon_Item4", size, c => IconArt.Bomb(c, new SKPoint(58, 72), 46, cross: true));
-        Icon(s, "Icon_Item5", size, IconArt.SingleHammer);
-        Icon(s, "Icon_NoAds", size, IconArt.NoAds);
-        Icon(s, "Icon_DailySpin", size, IconArt.Wheel);
-        Icon(s, "Icon_Gift", size, c => IconArt.Gift(c, open: false));
-        Icon(s, "Icon_GiftOpen", size, c => IconArt.Gift(c, open: true));
-        Icon(s, "Icon_Lock", size, IconArt.Lock);
-        Icon(s, "Icon_Check", 128, c => ScreenBrush.Check(c, new SKRect(10, 14, 118, 114), ArtColor.Hex(0x3CB02E)));
-        Icon(s, "Icon_Plus", 96, c => IconArt.Plus(c, 128));
-        Icon(s, "Icon_Badge", 64, c => IconArt.BadgeDot(c, 128));
-        Icon(s, "Icon_Settings", size, c => IconArt.Gear(c, ArtColor.Hex(0x8A93AC)));
-        Icon(s, "Icon_Like", size, IconArt.Like);
-        Icon(s, "Icon_MoreGames", size, IconArt.MoreGames);
-        Icon(s, "Icon_Video", size, c => IconArt.Video(c));
-        Icon(s, "Icon_Sale", size, IconArt.Sale);
-        Icon(s, "Icon_Music_On", 128, c => IconArt.MusicNote(c, on: true));
-        Icon(s, "Icon_Music_Off", 128, c => IconArt.MusicNote(c, on: false));
-        Icon(s, "Icon_Sound_On", 128, c => IconArt.Speaker(c, on: true));
-        Icon(s, "Icon_Sound_Off", 128, c => IconArt.Speaker(c, on: false));
-        Icon(s, "Icon_Heart", 128, c => IconArt.Heart(c, new SKRect(10, 14, 118, 118), ArtColor.Hex(0xFF4F8A)));
-        Icon(s, "Icon_Crown", 128, c => IconArt.Crown(c, new SKRect(8, 16, 120, 112)));
-        Icon(s, "Icon_Tap", 128, ScreenPictures.TapHand);
-        Icon(s, "Star_Big", 256, c => IconArt.Star(c, filled: true));
-        Icon(s, "Star_Big_Empty", 256, c => IconArt.Star(c, filled: false));
-        Icon(s, "Star", 128, c => IconArt.Star(c, filled: true));
-        Icon(s, "Star_Empty", 128, c => IconArt.Star(c, filled: false));
-        Icon(s, "Star_Small", 64, c => IconArt.Star(c, filled: true));
-        Icon(s, "Star_Small_Empty", 64, c => IconArt.Star(c, filled: false));
-        Icon(s, "Ingame/score_star_on", 52, c => IconArt.GaugeStar(c, filled: true));
-        Icon(s, "Ingame/score_star_off", 52, c => IconArt.GaugeStar(c, filled: false));
+        Icon(play, "Icon_Move", size, IconArt.Moves);
+        Icon(play, "Icon_Belt", size, TutorialArt.Belt);
+        Icon(play, "Icon_Generator", size, TutorialArt.Generator);
+        Icon(play, "Icon_GravityUp", size, TutorialArt.GravityUp);
+        Icon(rewards, "Icon_Booster1", size, IconArt.BoosterLineBomb);
+        Icon(rewards, "Icon_Booster2", size, c => IconArt.RainbowOrb(c, new SKPoint(64, 66), 54));
+        Icon(rewards, "Icon_Booster3", size, IconArt.BoosterPlanes);
+        Icon(play, "Icon_Item1", size, IconArt.Shuffle);
+        Icon(play, "Icon_Item2", size, IconArt.VerticalHammer);
+        Icon(play, "Icon_Item3", size, IconArt.HorizontalHammer);
+        Icon(play, "Icon_Item4", size, c => IconArt.Bomb(c, new SKPoint(58, 72), 46, cross: true));
+        Icon(play, "Icon_Item5", size, IconArt.SingleHammer);
+        Icon(rewards, "Icon_NoAds", size, IconArt.NoAds);
+        Icon(rewards, "Icon_DailySpin", size, IconArt.Wheel);
+        Icon(rewards, "Icon_Gift", size, c => IconArt.Gift(c, open: false));
+        Icon(rewards, "Icon_GiftOpen", size, c => IconArt.Gift(c, open: true));
+        Icon(rewards, "Icon_Lock", size, IconArt.Lock);
+        Icon(play, "Icon_Check", 128, c => ScreenBrush.Check(c, new SKRect(10, 14, 118, 114), ArtColor.Hex(0x3CB02E)));
+        Icon(play, "Icon_Plus", 96, c => IconArt.Plus(c, 128));
+        Icon(rewards, "Icon_Badge", 64, c => IconArt.BadgeDot(c, 128));
+        Icon(rewards, "Icon_Settings", size, c => IconArt.Gear(c, ArtColor.Hex(0x8A93AC)));
+        Icon(rewards, "Icon_Like", size, IconArt.Like);
+        Icon(rewards, "Icon_MoreGames", size, IconArt.MoreGames);
+        Icon(play, "Icon_Video", size, c => IconArt.Video(c));
+        Icon(rewards, "Icon_Sale", size, IconArt.Sale);
+        Icon(play, "Icon_Music_On", 128, c => IconArt.MusicNote(c, on: true));
+        Icon(play, "Icon_Music_Off", 128, c => IconArt.MusicNote(c, on: false));
+        Icon(play, "Icon_Sound_On", 128, c => IconArt.Speaker(c, on: true));
+        Icon(play, "Icon_Sound_Off", 128, c => IconArt.Speaker(c, on: false));
+        Icon(rewards, "Icon_Heart", 128, c => IconArt.Heart(c, new SKRect(10, 14, 118, 118), ArtColor.Hex(0xFF4F8A)));
+        Icon(rewards, "Icon_Crown", 128, c => IconArt.Crown(c, new SKRect(8, 16, 120, 112)));
+        Icon(play, "Icon_Tap", 128, ScreenPictures.TapHand);
+        Icon(stars, "Star_Big", 256, c => IconArt.Star(c, filled: true));
+        Icon(stars, "Star_Big_Empty", 256, c => IconArt.Star(c, filled: false));
+        Icon(stars, "Star", 128, c => IconArt.Star(c, filled: true));
+        Icon(stars, "Star_Empty", 128, c => IconArt.Star(c, filled: false));
+        Icon(stars, "Star_Small", 64, c => IconArt.Star(c, filled: true));
+        Icon(stars, "Star_Small_Empty", 64, c => IconArt.Star(c, filled: false));
+        Icon(play, "Ingame/score_star_on", 52, c => IconArt.GaugeStar(c, filled: true));
+        Icon(play, "Ingame/score_star_off", 52, c => IconArt.GaugeStar(c, filled: false));
     }
 
     private static void AddMap(SpriteSheet s)
@@ -184,12 +223,13 @@ internal static class ScreenSheets
         s.Add("Map/path_dot", 32, 32, EpisodeArt.PathDot);
     }
 
-    private static void AddInterface(SpriteSheet s)
+    /// <summary>Pieces by the screen they serve: "UI/" everywhere, "Title/", "Lobby/" and "Map/" (the lobby's), "Ingame/".</summary>
+    private static void AddInterface(SheetSet s)
     {
-        s.Add("UI/panel", 128, 128, c => PanelArt.Panel(c, 128, 128), border: new SpriteBorder(46, 48, 46, 44));
-        s.Add("UI/panel_inner", 96, 96, c => PanelArt.Inset(c, 96, 96), border: SpriteBorder.All(30));
-        s.Add("UI/ribbon", 260, 100, c => PanelArt.Ribbon(c, 260, 100, ScreenPalette.RibbonTop, ScreenPalette.RibbonBottom, ScreenPalette.RibbonRim), border: new SpriteBorder(96, 0, 96, 0));
-        s.Add("UI/ribbon_blue", 260, 100, c => PanelArt.Ribbon(c, 260, 100, ScreenPalette.Blue.Top, ScreenPalette.Blue.Bottom, ScreenPalette.Blue.Lip), border: new SpriteBorder(96, 0, 96, 0));
+        Add(s, "UI/panel", 128, 128, c => PanelArt.Panel(c, 128, 128), border: new SpriteBorder(46, 48, 46, 44));
+        Add(s, "UI/panel_inner", 96, 96, c => PanelArt.Inset(c, 96, 96), border: SpriteBorder.All(30));
+        Add(s, "UI/ribbon", 260, 100, c => PanelArt.Ribbon(c, 260, 100, ScreenPalette.RibbonTop, ScreenPalette.RibbonBottom, ScreenPalette.RibbonRim), border: new SpriteBorder(96, 0, 96, 0));
+        Add(s, "UI/ribbon_blue", 260, 100, c => PanelArt.Ribbon(c, 260, 100, ScreenPalette.Blue.Top, ScreenPalette.Blue.Bottom, ScreenPalette.Blue.Lip), border: new SpriteBorder(96, 0, 96, 0));
         foreach (var (name, colours) in new[]
                  {
                      ("green", ScreenPalette.Green), ("blue", ScreenPalette.Blue), ("orange", ScreenPalette.Orange),
@@ -198,22 +238,22 @@ internal static class ScreenSheets
         {
             var col = colours;
             var border = new SpriteBorder(44, 46, 44, 38);
-            s.Add($"UI/button_{name}", 176, 104, c => PanelArt.Button(c, 176, 104, col, pressed: false), border: border);
-            s.Add($"UI/button_{name}_pressed", 176, 104, c => PanelArt.Button(c, 176, 104, col, pressed: true), border: border);
+            Add(s, $"UI/button_{name}", 176, 104, c => PanelArt.Button(c, 176, 104, col, pressed: false), border: border);
+            Add(s, $"UI/button_{name}_pressed", 176, 104, c => PanelArt.Button(c, 176, 104, col, pressed: true), border: border);
         }
-        s.Add("UI/btn_close", 112, 112, c => IconArt.Close(c, 112));
-        s.Add("UI/toggle_on", 128, 72, c => PanelArt.Toggle(c, on: true));
-        s.Add("UI/toggle_off", 128, 72, c => PanelArt.Toggle(c, on: false));
-        s.Add("UI/dark_pill", 96, 64, c => PanelArt.DarkPill(c, 96, 64), border: new SpriteBorder(31, 0, 31, 0));
-        s.Add("UI/count_badge", 48, 48, c => PanelArt.CountBadge(c, 48, 48), border: new SpriteBorder(23, 0, 23, 0));
-        s.Add("UI/currency_plate", 160, 72, c => PanelArt.BarFrame(c, 160, 72), border: new SpriteBorder(36, 0, 36, 0));
-        s.Add("UI/rays", 320, 320, c => PanelArt.Rays(c, 320));
-        s.Add("UI/gauge_frame", 120, 40, c => EpisodeArt.GaugeFrame(c, 120, 40), border: new SpriteBorder(20, 0, 20, 0));
-        s.Add("UI/gauge_fill", 64, 28, c => EpisodeArt.GaugeFill(c, 64, 28, ScreenPalette.Gold), border: new SpriteBorder(14, 0, 14, 0));
+        Add(s, "UI/btn_close", 112, 112, c => IconArt.Close(c, 112));
+        Add(s, "UI/toggle_on", 128, 72, c => PanelArt.Toggle(c, on: true));
+        Add(s, "UI/toggle_off", 128, 72, c => PanelArt.Toggle(c, on: false));
+        Add(s, "UI/dark_pill", 96, 64, c => PanelArt.DarkPill(c, 96, 64), border: new SpriteBorder(31, 0, 31, 0));
+        Add(s, "UI/count_badge", 48, 48, c => PanelArt.CountBadge(c, 48, 48), border: new SpriteBorder(23, 0, 23, 0));
+        Add(s, "UI/currency_plate", 160, 72, c => PanelArt.BarFrame(c, 160, 72), border: new SpriteBorder(36, 0, 36, 0));
+        Add(s, "UI/rays", 320, 320, c => PanelArt.Rays(c, 320));
+        Add(s, "UI/gauge_frame", 120, 40, c => EpisodeArt.GaugeFrame(c, 120, 40), border: new SpriteBorder(20, 0, 20, 0));
+        Add(s, "UI/gauge_fill", 64, 28, c => EpisodeArt.GaugeFill(c, 64, 28, ScreenPalette.Gold), border: new SpriteBorder(14, 0, 14, 0));
 
-        s.Add("Title/logo", 640, 300, c => ScreenPictures.Logo(c, 640, 300));
-        s.Add("Title/loading_frame", 128, 56, c => PanelArt.BarFrame(c, 128, 56), border: new SpriteBorder(28, 0, 28, 0));
-        s.Add("Title/loading_fill", 64, 36, c => EpisodeArt.GaugeFill(c, 64, 36, ArtColor.Hex(0x52C83A)), border: new SpriteBorder(18, 0, 18, 0));
+        Add(s, "Title/logo", 640, 300, c => ScreenPictures.Logo(c, 640, 300));
+        Add(s, "Title/loading_frame", 128, 56, c => PanelArt.BarFrame(c, 128, 56), border: new SpriteBorder(28, 0, 28, 0));
+        Add(s, "Title/loading_fill", 64, 36, c => EpisodeArt.GaugeFill(c, 64, 36, ArtColor.Hex(0x52C83A)), border: new SpriteBorder(18, 0, 18, 0));
 
         foreach (var (name, rim, icon) in new (string, SKColor, Action<SKCanvas>)[]
                  {
@@ -228,24 +268,30 @@ internal static class ScreenSheets
         {
             var r = rim;
             var i = icon;
-            s.Add($"Lobby/btn_{name}", 144, 144, c => ScreenPictures.SideButton(c, 144, r, i));
+            Add(s, $"Lobby/btn_{name}", 144, 144, c => ScreenPictures.SideButton(c, 144, r, i));
         }
-        s.Add("Lobby/banner_strip", 96, 64, c => PanelArt.DarkPill(c, 96, 64), border: new SpriteBorder(31, 0, 31, 0));
+        Add(s, "Lobby/banner_strip", 96, 64, c => PanelArt.DarkPill(c, 96, 64), border: new SpriteBorder(31, 0, 31, 0));
 
-        s.Add("Ingame/hud_bar", 240, 220, c => ScreenPictures.HudBar(c, 240, 220), border: new SpriteBorder(60, 64, 60, 20));
-        s.Add("Ingame/moves_plate", 200, 190, c => ScreenPictures.MovesPlate(c, 200, 190));
-        s.Add("Ingame/score_gauge_frame", 120, 36, c => EpisodeArt.GaugeFrame(c, 120, 36), border: new SpriteBorder(18, 0, 18, 0));
-        s.Add("Ingame/score_gauge_fill", 40, 16, c => EpisodeArt.GaugeFill(c, 40, 16, ArtColor.Hex(0xFFC933)), border: new SpriteBorder(8, 0, 8, 0));
-        s.Add("Ingame/goal_slot", 128, 128, c => ScreenPictures.GoalSlot(c, 128), border: SpriteBorder.All(36));
-        s.Add("Ingame/btn_menu", 112, 112, c => ScreenPictures.MenuButton(c, 112));
-        s.Add("Ingame/banner_5moves", 600, 150, c => ScreenPictures.MovesLeftBanner(c, 600, 150), border: new SpriteBorder(180, 0, 110, 0));
-        s.Add("Ingame/item_slot", 176, 176, c => ItemSlot(c, selected: false));
-        s.Add("Ingame/item_slot_selected", 176, 176, c => ItemSlot(c, selected: true));
+        Add(s, "Ingame/hud_bar", 240, 220, c => ScreenPictures.HudBar(c, 240, 220), border: new SpriteBorder(60, 64, 60, 20));
+        Add(s, "Ingame/moves_plate", 200, 190, c => ScreenPictures.MovesPlate(c, 200, 190));
+        Add(s, "Ingame/score_gauge_frame", 120, 36, c => EpisodeArt.GaugeFrame(c, 120, 36), border: new SpriteBorder(18, 0, 18, 0));
+        Add(s, "Ingame/score_gauge_fill", 40, 16, c => EpisodeArt.GaugeFill(c, 40, 16, ArtColor.Hex(0xFFC933)), border: new SpriteBorder(8, 0, 8, 0));
+        Add(s, "Ingame/goal_slot", 128, 128, c => ScreenPictures.GoalSlot(c, 128), border: SpriteBorder.All(36));
+        Add(s, "Ingame/btn_menu", 112, 112, c => ScreenPictures.MenuButton(c, 112));
+        Add(s, "Ingame/banner_5moves", 600, 150, c => ScreenPictures.MovesLeftBanner(c, 600, 150), border: new SpriteBorder(180, 0, 110, 0));
+        Add(s, "Ingame/item_slot", 176, 176, c => ItemSlot(c, selected: false));
+        Add(s, "Ingame/item_slot_selected", 176, 176, c => ItemSlot(c, selected: true));
 
-        s.Add("Map/stargauge_frame", 120, 40, c => EpisodeArt.GaugeFrame(c, 120, 40), border: new SpriteBorder(20, 0, 20, 0));
-        s.Add("Map/stargauge_fill", 64, 28, c => EpisodeArt.GaugeFill(c, 64, 28, ScreenPalette.Gold), border: new SpriteBorder(14, 0, 14, 0));
-        s.Add("Map/complete_ribbon", 240, 72, EpisodeArt.CompleteRibbon);
-        s.Add("Map/board_shade", 96, 96, c => EpisodeArt.Shade(c, 96), border: SpriteBorder.All(36));
+        Add(s, "Map/stargauge_frame", 120, 40, c => EpisodeArt.GaugeFrame(c, 120, 40), border: new SpriteBorder(20, 0, 20, 0));
+        Add(s, "Map/stargauge_fill", 64, 28, c => EpisodeArt.GaugeFill(c, 64, 28, ScreenPalette.Gold), border: new SpriteBorder(14, 0, 14, 0));
+        Add(s, "Map/complete_ribbon", 240, 72, EpisodeArt.CompleteRibbon);
+        Add(s, "Map/board_shade", 96, 96, c => EpisodeArt.Shade(c, 96), border: SpriteBorder.All(36));
+    }
+
+    private static void Add(SheetSet sheets, string name, int width, int height, Action<SKCanvas> paint, SpriteBorder border = default)
+    {
+        var part = name[..name.IndexOf('/')].ToLowerInvariant();
+        sheets[part == "map" ? "lobby" : part].Add(name, width, height, paint, border: border);
     }
 
     private static void ItemSlot(SKCanvas c, bool selected)

@@ -4,6 +4,7 @@ using System.Net.Sockets;
 using System.Text.Json.Nodes;
 using GameServer.Hosting;
 using Host;
+using Host.Raylib.Window;
 using Zelm.Account.Setup;
 using Zelm.Content;
 using Zelm.Content.Screens;
@@ -83,6 +84,7 @@ public sealed class ZelmApp(DesktopOptions options, string userDataFolder) : IGa
         Zelm.Commerce.CommerceSetup.UseUserDataFolder(engine, launch.UserDataFolder);
         _storeKey.Wait();
         _storePublicKey = Zelm.Commerce.Store.StoreSetup.UseUserDataFolder(engine, launch.UserDataFolder);
+        StartupPhases.Mark("store key ready");
         if (options.Offline) AccountSetup.UseOffline(engine);
         else
         {
@@ -96,8 +98,11 @@ public sealed class ZelmApp(DesktopOptions options, string userDataFolder) : IGa
         // Painted sheets are kept in the user's cache folder: the next start loads them instead of painting.
         if (!launch.Headless) Zelm.Content.Art.SheetCache.Folder ??= Zelm.Content.Art.SheetCache.DefaultFolder;
         DataContent.Install(engine);
+        StartupPhases.Mark("data content installed");
         UiContent.Install(engine);
+        StartupPhases.Mark("interface content installed");
         ScreenContent.Install(engine);
+        StartupPhases.Mark("screen content installed");
         ZelmScenes.Register(engine);
         SaveProblemNotice.ShowAfterStart(Global.Screens);
         if (options.ShowDialog) SystemDialogPreview.ShowAfterStart(Global.Screens);

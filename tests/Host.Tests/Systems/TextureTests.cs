@@ -27,4 +27,13 @@ public class TextureTests
         Assert.False(texture.ReleasePixels());
         Assert.Same(downloaded, texture.Pixels);
     }
+
+    [Fact]
+    public void Given_pixels_are_kept_after_upload_since_nothing_could_paint_them_again()
+    {
+        var given = new PixelImage(2, 2);
+        var texture = new Texture("promotion", given);
+        Assert.False(texture.ReleasePixels()); // a true here counted bytes as freed that stayed held
+        Assert.Same(given, texture.Pixels);
+    }
 }

@@ -111,6 +111,20 @@ public sealed class ScreenArtTests
         }
     }
 
+    /// <summary>
+    /// A texture stays loaded while any of its pictures is drawn: a level in play (its icons, pieces and a goal)
+    /// must not hold the title's, the lobby's or the popups' pictures through a shared sheet.
+    /// </summary>
+    [Fact]
+    public void A_level_in_play_shares_no_texture_with_the_other_screens()
+    {
+        string[] level = ["Icon_Item1", "Icon_Tap", "Ingame/score_star_on", "Ingame/hud_bar", "Ingame/goal_slot", "ICON_NORMAL_1", "UI/count_badge"];
+        string[] others = ["Title/logo", "Lobby/btn_settings", "Map/levelball_current", "Map/stargauge_frame", "Icon_JewelPile_1", "Icon_Coin", "Star_Big", "ICON_VERTICAL_1", "ICON_ICE"];
+        var held = level.Select(n => ScreenArt.GetSprite(n).Texture).ToHashSet(ReferenceEqualityComparer.Instance);
+        foreach (var name in others)
+            Assert.False(held.Contains(ScreenArt.GetSprite(name).Texture), $"\"{name}\" shares a texture with a level in play");
+    }
+
     [Fact]
     public void Every_sheet_paints_something_inside_each_picture()
     {
