@@ -19,7 +19,7 @@ namespace Zelm.Screens.Packs;
 /// only in what their templates set: no user-status request after a purchase, and a pack animation on show.
 /// Its close action runs after it hides.
 /// </summary>
-public sealed class SaleEventPopupWidget : WidgetBase, ISaleEventPopup, ICloseCallbackPopup
+public sealed class SaleEventPopupWidget : PackPopupBase, ISaleEventPopup
 {
     /// <summary>The pack animation of the winter sales.</summary>
     public const string BlackFridayPackState = "BlackFridayPack";
@@ -45,9 +45,6 @@ public sealed class SaleEventPopupWidget : WidgetBase, ISaleEventPopup, ICloseCa
 
     private TimeEvent? _eventData;
     private int _iapId = (int)BoughtData.FirstSaleProduct;
-    private Action? _closeCallback;
-
-    public override bool IsFlow => false;
 
     /// <summary>The store product on offer since the last show.</summary>
     public int IapId => _iapId;
@@ -65,16 +62,11 @@ public sealed class SaleEventPopupWidget : WidgetBase, ISaleEventPopup, ICloseCa
         PriceButton?.Set(OnClickPrice);
     }
 
-    public override void OnLeave() { }
-
-    public void SetCloseCallback(Action? callback) => _closeCallback = callback;
-
     public void SetEventData(TimeEvent eventData) => _eventData = eventData;
 
     public override void ShowWidget()
     {
         base.ShowWidget();
-        Owner.GetComponentInChildren<PopupBodyMotion>()?.PlayOpen();
         if (AniPopup is { } pack && PackAnimation is { } state)
             PellwickAnimationManager.PlayMecanim(pack, state, () => PellwickAnimationManager.StopMechanim(pack));
         _iapId = (int)(Services.Users?.GetData<BoughtData>()?.SaleEventIAPID ?? BoughtData.FirstSaleProduct);
@@ -104,24 +96,13 @@ public sealed class SaleEventPopupWidget : WidgetBase, ISaleEventPopup, ICloseCa
         PackPurchase.Buy(Services, iapId, _ =>
         {
             Services.Users?.GetData<BoughtData>()?.BlackFridayBought();
-            PackPurchase.ShowThanks(Services);
-            Hide(0f);
+            ThankAndClose();
         }, RequestsUserStatus);
     }
-
-    public override void Hide(float deactiveTime)
-    {
-        var wasShown = IsActive;
-        base.Hide(deactiveTime);
-        if (wasShown) _closeCallback?.Invoke();
-    }
-
-    public override void OnBackKey() => Hide(0f);
 
     protected override void OnCloned(CloneMap map)
     {
         base.OnCloned(map);
-        _closeCallback = null;
         _eventData = null;
     }
 }

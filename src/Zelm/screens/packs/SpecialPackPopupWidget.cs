@@ -11,7 +11,7 @@ namespace Zelm.Screens.Packs;
 /// price button buys the product of the face shown. The pages load it, but no screen sets its type or opens it.
 /// Its close action runs after it hides.
 /// </summary>
-public sealed class SpecialPackPopupWidget : WidgetBase, ICloseCallbackPopup
+public sealed class SpecialPackPopupWidget : PackPopupBase
 {
     public const int Type1IapId = 11;
     public const int Type2IapId = 12;
@@ -25,9 +25,6 @@ public sealed class SpecialPackPopupWidget : WidgetBase, ICloseCallbackPopup
     public List<PackageItem> LstPackItem = new();
 
     private SpecialPackType _type = SpecialPackType.Type1;
-    private Action? _closeCallback;
-
-    public override bool IsFlow => false;
 
     public SpecialPackType Type => _type;
 
@@ -41,16 +38,11 @@ public sealed class SpecialPackPopupWidget : WidgetBase, ICloseCallbackPopup
         Pack2PriceButton?.Set(OnClickPrice);
     }
 
-    public override void OnLeave() { }
-
     public void SetSpecialPackType(SpecialPackType type) => _type = type;
-
-    public void SetCloseCallback(Action? callback) => _closeCallback = callback;
 
     public override void ShowWidget()
     {
         base.ShowWidget();
-        Owner.GetComponentInChildren<PopupBodyMotion>()?.PlayOpen();
         GoSpecialPack1?.SetActive(_type == SpecialPackType.Type1);
         GoSpecialPack2?.SetActive(_type == SpecialPackType.Type2);
         if (TxtPrize is not null)
@@ -64,24 +56,5 @@ public sealed class SpecialPackPopupWidget : WidgetBase, ICloseCallbackPopup
     }
 
     // A paid pack is granted like every other pack: a purchase the server accepted never goes unrewarded.
-    private void OnClickPrice() => PackPurchase.Buy(Services, IapId, _ =>
-    {
-        PackPurchase.ShowThanks(Services);
-        Hide(0f);
-    });
-
-    public override void Hide(float deactiveTime)
-    {
-        var wasShown = IsActive;
-        base.Hide(deactiveTime);
-        if (wasShown) _closeCallback?.Invoke();
-    }
-
-    public override void OnBackKey() => Hide(0f);
-
-    protected override void OnCloned(CloneMap map)
-    {
-        base.OnCloned(map);
-        _closeCallback = null;
-    }
+    private void OnClickPrice() => PackPurchase.Buy(Services, IapId, _ => ThankAndClose());
 }

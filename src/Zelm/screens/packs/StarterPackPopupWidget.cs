@@ -12,7 +12,7 @@ namespace Zelm.Screens.Packs;
 /// the second (store product 23); after that neither is offered. Shows the pack's contents and price; its close
 /// action runs after it hides.
 /// </summary>
-public sealed class StarterPackPopupWidget : WidgetBase, ICloseCallbackPopup
+public sealed class StarterPackPopupWidget : PackPopupBase
 {
     public const int FirstPackIapId = 11;
     public const int SecondPackIapId = 23;
@@ -28,10 +28,6 @@ public sealed class StarterPackPopupWidget : WidgetBase, ICloseCallbackPopup
     /// <summary>The store product this popup sells (set by its template).</summary>
     public int IapId = FirstPackIapId;
 
-    private Action? _closeCallback;
-
-    public override bool IsFlow => false;
-
     // One class serves two popups: each is known by its template's name, so neither stands in for the other.
     protected override void Awake()
     {
@@ -45,14 +41,9 @@ public sealed class StarterPackPopupWidget : WidgetBase, ICloseCallbackPopup
         PriceButton?.Set(OnClickPrice);
     }
 
-    public override void OnLeave() { }
-
-    public void SetCloseCallback(Action? callback) => _closeCallback = callback;
-
     public override void ShowWidget()
     {
         base.ShowWidget();
-        Owner.GetComponentInChildren<PopupBodyMotion>()?.PlayOpen();
         if (TxtPrize is not null) TxtPrize.Text = IAPItem.PriceOf(Services, IapId);
         PackPurchase.ShowContents(Services, IapId, LstPackItem);
         GoTooltip?.SetActive(Services.PlayerLevel() < TooltipHideLevel);
@@ -61,22 +52,6 @@ public sealed class StarterPackPopupWidget : WidgetBase, ICloseCallbackPopup
     private void OnClickPrice() => PackPurchase.Buy(Services, IapId, _ =>
     {
         Services.Users?.GetData<StarterPackData>()?.Bought();
-        PackPurchase.ShowThanks(Services);
-        Hide(0f);
+        ThankAndClose();
     });
-
-    public override void Hide(float deactiveTime)
-    {
-        var wasShown = IsActive;
-        base.Hide(deactiveTime);
-        if (wasShown) _closeCallback?.Invoke();
-    }
-
-    public override void OnBackKey() => Hide(0f);
-
-    protected override void OnCloned(CloneMap map)
-    {
-        base.OnCloned(map);
-        _closeCallback = null;
-    }
 }
