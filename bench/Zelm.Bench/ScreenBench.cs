@@ -141,18 +141,20 @@ public static class ScreenBench
 
     private sealed class Probe(Screen screen, int frames, ScreenTargets targets, ZelmApp app, string? shotFolder)
     {
-        private const int WarmUp = 20, RecordEvery = 60;
+        private const int WarmUp = 20, Block = 30;
         private readonly List<FrameTimings> _frames = new();
-        private readonly List<double> _replay = new(), _reference = new();
-        private int _seen;
+        private readonly List<double> _periods = new(), _replay = new(), _reference = new();
+        private int _seen, _inBlock;
+        private long _lastFrameEnd;
         private FrameRecording? _recording, _recordingNext;
         private Bare? _bare;
         private Swapper? _swapper;
 
         public bool Done { get; private set; }
 
-        // Game frames, replays of a recent game frame and reference frames take turns, so a busy machine weighs
-        // on all three alike.
+        // Blocks of game frames, of replays of a game frame and of reference frames take turns, so a busy machine
+        // weighs on all three alike. A game frame is the time from one frame's end to the next's: the window host
+        // lets the renderer fill one frame while it updates the next, which only shows over frames in a row.
         public bool After(WindowHost host, bool scriptFinished)
         {
             if (!scriptFinished) return true;
@@ -163,24 +165,37 @@ public static class ScreenBench
             }
             _seen++;
             if (_seen < WarmUp) return true;
+            var now = Stopwatch.GetTimestamp();
             if (_recordingNext is not null)
             {
-                // The frame just drawn was recorded: replay that one from now on.
+                // The frame just drawn was recorded: replay that one, and time the game's frames from here.
                 _recording = _recordingNext;
                 _recordingNext = null;
                 host.Renderer.Recording = null;
+                _lastFrameEnd = now;
+                _inBlock = 0;
                 return true;
             }
             if (_recording is not null)
             {
-                // The screen report is costly: look now and then, outside the timed frame.
-                var gone = screen.StaysWhile is { } text && _seen % 10 == 0 && !targets.Shows(text);
-                if (gone || _frames.Count >= frames) return Finish(host);
+                _periods.Add(Stopwatch.GetElapsedTime(_lastFrameEnd, now).TotalMilliseconds);
                 _frames.Add(host.LastFrame);
+                _inBlock++;
+                // The screen report is costly: look now and then, outside the timed frames.
+                var gone = screen.StaysWhile is { } text && _inBlock % 10 == 0 && !targets.Shows(text);
+                if (gone || _periods.Count >= frames) return Finish(host);
+                if (_inBlock < Block)
+                {
+                    _lastFrameEnd = Stopwatch.GetTimestamp();
+                    return true;
+                }
+                host.CompleteFrame();
                 _bare ??= new Bare(host);
-                _replay.Add(_bare.Frame(_recording.Replay));
-                _reference.Add(_bare.Frame(_bare.Reference));
-                if (_frames.Count % RecordEvery != 0) return true;
+                for (var i = 0; i < Block; i++)
+                {
+                    _replay.Add(_bare.Frame(_recording.Replay));
+                    _reference.Add(_bare.Frame(_bare.Reference));
+                }
             }
             _recordingNext = new FrameRecording();
             host.Renderer.Recording = _recordingNext;
@@ -190,7 +205,8 @@ public static class ScreenBench
         private bool Finish(WindowHost host)
         {
             host.Renderer.Recording = null;
-            if (_frames.Count < 10) return false;
+            host.CompleteFrame();
+            if (_periods.Count < 10 || _replay.Count == 0) return false;
             if (shotFolder is not null) host.SaveScreenshot(Path.Combine(shotFolder, screen.Name + ".png"));
             // The bench's own pictures (its canvas, backdrop and labels: about 9 MB) are no part of the game's memory.
             _bare?.Dispose();
@@ -202,8 +218,8 @@ public static class ScreenBench
 
         private void Report(WindowHost host, FrameRecording recording)
         {
-            var n = _frames.Count;
-            var game = Stats(_frames.Select(f => f.TotalMs));
+            var n = _periods.Count;
+            var game = Stats(_periods);
             var replay = Stats(_replay);
             var reference = Stats(_reference);
             var px = recording.FilledPixels(host.CanvasWidth, host.CanvasHeight);
@@ -211,7 +227,7 @@ public static class ScreenBench
             double Avg(Func<FrameTimings, double> f) => _frames.Average(f);
             var ic = CultureInfo.InvariantCulture;
             Console.WriteLine(string.Create(ic, $"screen {screen.Name}: {n} frames, LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "(default)"}"));
-            Console.WriteLine(string.Create(ic, $"  game frame median {game.Median:0.00} ms (mean {game.Mean:0.00}): update {Avg(f => f.UpdateMs):0.00}, collect {Avg(f => f.CollectMs):0.00}, submit {Avg(f => f.SubmitMs):0.00}, flush + present {Avg(f => f.GpuAndPresentMs):0.00}"));
+            Console.WriteLine(string.Create(ic, $"  game frame median {game.Median:0.00} ms (mean {game.Mean:0.00}): update {Avg(f => f.UpdateMs):0.00}, collect {Avg(f => f.CollectMs):0.00}, submit {Avg(f => f.SubmitMs):0.00}, swap of the frame before {Avg(f => f.SwapMs):0.00}"));
             Console.WriteLine(string.Create(ic, $"  bare replay of its frames ({recording.Quads} quads, {recording.Batches} batches) median {replay.Median:0.00} ms"));
             Console.WriteLine(string.Create(ic, $"  engine overhead game / replay {game.Median / replay.Median:0.00}x (goal <= {OverheadGoal:0.00}x)"));
             Console.WriteLine(string.Create(ic, $"  overdraw {px / screenPx:0.00} screens filled per frame; {host.Renderer.LayerCommandsLastFrame} of {host.DrawList.Count} commands from the kept static layer"));

@@ -44,7 +44,7 @@ public static class WindowBench
                 update += f.UpdateMs;
                 collect += f.CollectMs;
                 submit += f.SubmitMs;
-                gpu += f.GpuAndPresentMs;
+                gpu += f.SwapMs;
             }
             sw.Stop();
             var bytes = GC.GetAllocatedBytesForCurrentThread() - alloc;
@@ -52,7 +52,7 @@ public static class WindowBench
             totals.Sort();
             Console.WriteLine($"window frame: 720x1280 render texture, {Sprites} sprites, {Labels} labels, LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "(default)"}, {Environment.ProcessorCount} cores");
             Console.WriteLine($"  frames {n} in {sw.Elapsed.TotalSeconds:0.00} s: {n / sw.Elapsed.TotalSeconds:0.0} fps; frame median {totals[n / 2]:0.00} ms, p95 {totals[(int)(n * 0.95)]:0.00} ms");
-            Console.WriteLine($"  game's own work {game / n:0.000} ms/frame (update {update / n:0.000}, collect {collect / n:0.000}, submit {submit / n:0.000}); GPU flush + present {gpu / n:0.00} ms");
+            Console.WriteLine($"  game's own work {game / n:0.000} ms/frame (update {update / n:0.000}, collect {collect / n:0.000}, submit {submit / n:0.000}); swap of the frame before (the wait for the renderer) {gpu / n:0.00} ms");
             Console.WriteLine($"  draw commands {host.DrawList.Count}, quads {host.Renderer.QuadsLastFrame}, allocated {bytes / (double)n:0} bytes/frame");
             return 0;
         }

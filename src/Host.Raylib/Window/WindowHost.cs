@@ -102,7 +102,12 @@ public sealed class WindowHost : IDisposable
         return Engine.ExitCode;
     }
 
-    /// <summary>One frame: input, the engine's frame (which renders into the canvas), then the canvas into the window.</summary>
+    /// <summary>
+    /// One frame: input, then the engine's frame, which draws into the canvas and hands the canvas to the rasteriser.
+    /// The canvas reaches the window at the next frame's swap (or <see cref="CompleteFrame"/>): the renderer fills it
+    /// while the next update runs, so the game's own work overlaps the drawing rather than adding to it, for one
+    /// frame more between a tap and its picture.
+    /// </summary>
     public void StepFrame()
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
@@ -115,18 +120,27 @@ public sealed class WindowHost : IDisposable
 
         var dt = NextDelta();
         var start = Stopwatch.GetTimestamp();
-        Raylib_cs.Raylib.BeginDrawing();
         Engine.Loop.Step(dt);
-        var stepped = Stopwatch.GetTimestamp();
-        Present();
-        Raylib_cs.Raylib.EndDrawing();
         var end = Stopwatch.GetTimestamp();
-        var render = _collectTicks + _submitTicks + _flushTicks;
-        LastFrame = new FrameTimings(
-            Ms(stepped - start - render), Ms(_collectTicks), Ms(_submitTicks), Ms(_flushTicks + end - stepped), Ms(end - start));
-        _collectTicks = _submitTicks = _flushTicks = 0;
+        var render = _collectTicks + _swapTicks + _submitTicks;
+        LastFrame = new FrameTimings(Ms(end - start - render), Ms(_collectTicks), Ms(_submitTicks), Ms(_swapTicks), Ms(end - start));
+        _collectTicks = _submitTicks = _swapTicks = 0;
         ReturnReleasedPixels();
         KeepYoungGenerationSmall();
+    }
+
+    /// <summary>True while the last drawn canvas waits for its swap into the window.</summary>
+    public bool FramePending { get; private set; }
+
+    /// <summary>
+    /// Puts the last drawn canvas in the window now (waiting for the rasteriser), so that what is on screen is the
+    /// last frame stepped: before drawing something else into the window, or to know a picture is shown.
+    /// </summary>
+    public void CompleteFrame()
+    {
+        if (!FramePending) return;
+        FramePending = false;
+        Raylib_cs.Raylib.EndDrawing(); // swap, keep the frame rate, poll input
     }
 
     /// <summary>Bytes allocated after which the frame ends with a young collection, unless the runtime made one.</summary>
@@ -207,21 +221,27 @@ public sealed class WindowHost : IDisposable
         _drawList.Clear();
         CollectFrame?.Invoke(_drawList);
         var t1 = Stopwatch.GetTimestamp();
+        CompleteFrame(); // the previous canvas, filled during this frame's update
+        var t2 = Stopwatch.GetTimestamp();
+        Raylib_cs.Raylib.BeginDrawing();
         Raylib_cs.Raylib.BeginTextureMode(_target);
         var c = _settings.ClearColor;
         Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color((byte)(c.R * 255), (byte)(c.G * 255), (byte)(c.B * 255), (byte)255));
         _renderer.Draw(_drawList);
-        var t2 = Stopwatch.GetTimestamp();
         Raylib_cs.Raylib.EndTextureMode();
+        DrawCanvasIntoWindow();
+        Rlgl.DrawRenderBatchActive();
+        GlFlush.Now();
+        FramePending = true;
         var t3 = Stopwatch.GetTimestamp();
         _collectTicks = t1 - t0;
-        _submitTicks = t2 - t1;
-        _flushTicks = t3 - t2;
+        _swapTicks = t2 - t1;
+        _submitTicks = t3 - t2;
     }
 
-    private long _collectTicks, _submitTicks, _flushTicks;
+    private long _collectTicks, _submitTicks, _swapTicks;
 
-    private void Present()
+    private void DrawCanvasIntoWindow()
     {
         Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
         var box = Letterbox;
@@ -294,6 +314,7 @@ public sealed class WindowHost : IDisposable
         _disposed = true;
         Engine.MakeCurrent();
         Engine.Shutdown();
+        CompleteFrame();
         (_audio as IDisposable)?.Dispose();
         _renderer.Dispose();
         _text.Dispose();
@@ -304,10 +325,11 @@ public sealed class WindowHost : IDisposable
 }
 
 /// <summary>
-/// Milliseconds of one window frame: the engine's update, filling the draw list, sending it to raylib's batch,
-/// GPU flush and present (including any wait for the frame rate), and the whole frame.
+/// Milliseconds of one window frame: the engine's update, filling the draw list, drawing it into the canvas and the
+/// canvas into the window, the swap of the previous frame (its wait for the rasteriser and for the frame rate), and
+/// the whole frame.
 /// </summary>
-public readonly record struct FrameTimings(double UpdateMs, double CollectMs, double SubmitMs, double GpuAndPresentMs, double TotalMs)
+public readonly record struct FrameTimings(double UpdateMs, double CollectMs, double SubmitMs, double SwapMs, double TotalMs)
 {
     /// <summary>The game's own work: update, collection and submission.</summary>
     public double GameMs => UpdateMs + CollectMs + SubmitMs;

@@ -86,6 +86,7 @@ public sealed class DesktopRunner(DesktopOptions options, IGameApp app, TextWrit
                 if (!startupShown && app.FirstScreenShown && DrewPicture(host.DrawList))
                 {
                     startupShown = true;
+                    host.CompleteFrame(); // in the window now, not only drawn
                     StartupPhases.Mark($"first screen drawn (frame {engine.Time.FrameCount})");
                     if (options.StartupTimes) log.Write(StartupPhases.Describe());
                     app.FirstScreenDrawn();
