@@ -59,14 +59,16 @@ public sealed class DrawListRenderer : IDisposable
     /// <summary>Commands the last frame took from the kept layer instead of drawing them.</summary>
     public int LayerCommandsLastFrame { get; private set; }
 
-    public void Draw(DrawList list)
+    /// <summary>
+    /// Draws the frame into the bound target, cleared to <paramref name="background"/> first. A frame that is the
+    /// kept layer alone, like the one before it, is already on the target and is not drawn again.
+    /// </summary>
+    public void Draw(DrawList list, Raylib_cs.Color background)
     {
         _emitter.BeginFrame();
         _text.BeginFrame();
         _clips.Clear();
         LayerCommandsLastFrame = 0;
-        Rlgl.DisableBackfaceCulling(); // mirrored transforms flip the winding
-        Raylib_cs.Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         var items = list.Items;
         var start = FirstVisible(items);
         var target = Rlgl.GetActiveFramebuffer();
@@ -74,13 +76,34 @@ public sealed class DrawListRenderer : IDisposable
         // The layer is a copy of this target's pixels, so it needs a target of the canvas's size.
         if (CacheStaticLayer && target != 0) step = _layerPlan.Plan(items, start);
         else _layerPlan.Reset();
+        var layerOnly = step.Action == LayerAction.Reuse && step.End == items.Length;
+        if (layerOnly && _targetHoldsLayer && Recording is null)
+        {
+            KeepShown(items, start, step.End);
+            LayerCommandsLastFrame = step.End - start;
+            RedrawsSkipped++;
+        }
+        else DrawFrame(items, start, step, target, background);
+        _targetHoldsLayer = layerOnly;
+        _text.EndFrame();
+        _textures.EndFrame();
+    }
+
+    /// <summary>Frames not drawn again because the target already held them (for the benchmark).</summary>
+    public int RedrawsSkipped { get; private set; }
+
+    private bool _targetHoldsLayer;
+
+    private void DrawFrame(ReadOnlySpan<DrawCommand> items, int start, LayerStep step, uint target, Raylib_cs.Color background)
+    {
+        Raylib_cs.Raylib.ClearBackground(background);
+        Rlgl.DisableBackfaceCulling(); // mirrored transforms flip the winding
+        Raylib_cs.Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         if (step.Action == LayerAction.Reuse)
         {
             _layer.CopyTo(target);
             _emitter.Recording?.AddCopy(_layer.Framebuffer);
-            // What the layer shows is still on screen: its pictures stay loaded.
-            for (var i = start; i < step.End; i++)
-                if (items[i].Sprite is { } shown) _textures.Shown(shown.Texture);
+            KeepShown(items, start, step.End);
             LayerCommandsLastFrame = step.End - start;
             start = step.End;
         }
@@ -101,8 +124,13 @@ public sealed class DrawListRenderer : IDisposable
         DrawRange(items, start, items.Length);
         if (_clips.Count > 0) EndClip();
         Raylib_cs.Raylib.EndBlendMode();
-        _text.EndFrame();
-        _textures.EndFrame();
+    }
+
+    /// <summary>What the kept layer shows is still on screen: its pictures stay loaded.</summary>
+    private void KeepShown(ReadOnlySpan<DrawCommand> items, int from, int to)
+    {
+        for (var i = from; i < to; i++)
+            if (items[i].Sprite is { } shown) _textures.Shown(shown.Texture);
     }
 
     private void DrawRange(ReadOnlySpan<DrawCommand> items, int from, int to)

@@ -226,8 +226,7 @@ public sealed class WindowHost : IDisposable
         Raylib_cs.Raylib.BeginDrawing();
         Raylib_cs.Raylib.BeginTextureMode(_target);
         var c = _settings.ClearColor;
-        Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color((byte)(c.R * 255), (byte)(c.G * 255), (byte)(c.B * 255), (byte)255));
-        _renderer.Draw(_drawList);
+        _renderer.Draw(_drawList, new Raylib_cs.Color((byte)(c.R * 255), (byte)(c.G * 255), (byte)(c.B * 255), (byte)255));
         Raylib_cs.Raylib.EndTextureMode();
         DrawCanvasIntoWindow();
         Rlgl.DrawRenderBatchActive();
