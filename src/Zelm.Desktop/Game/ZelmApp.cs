@@ -31,6 +31,9 @@ public sealed class ZelmApp(DesktopOptions options, string userDataFolder) : IGa
     private readonly Socket? _listener = options.Offline || options.Server is not null ? null : ListenOnLoopback();
     private readonly Lock _serverGate = new();
     private Task<RunningGameServer>? _server;
+    // The tables and the screens' sheets are read while the window opens; their loads take what was read.
+    private readonly Task _contentReadAhead = ContentPreparation.Start();
+
     // A new player's store key takes a good part of a start to make: it is made while the window opens, and only
     // a purchase (to sign) and the embedded server (to check receipts) wait for it.
     private readonly Task<Zelm.Commerce.Store.StoreSigningKey> _storeKey = Zelm.Commerce.Store.StoreSigningKey.LoadOrCreateAsync(userDataFolder);

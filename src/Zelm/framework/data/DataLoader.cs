@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Text.Json;
 using Host;
 using Zelm.Board.Level;
@@ -57,14 +58,56 @@ public static class DataLoader
     /// <exception cref="FormatException">The text is not JSON of that shape; the message names the asset.</exception>
     public static void Load<T>(out T data, TextAsset asset) where T : class
     {
+        ArgumentNullException.ThrowIfNull(asset);
+        // Read ahead on the start's worker: taken once, and only for the very text the load was given.
+        if (Prepared.TryRemove((asset.Name, typeof(T)), out var prepared) && string.Equals(prepared.Text, asset.Text, StringComparison.Ordinal))
+        {
+            data = (T)prepared.Record.GetAwaiter().GetResult();
+            return;
+        }
+        data = (T)Parse(asset, typeof(T));
+    }
+
+    /// <summary>
+    /// Reads these assets on a worker, in the order given, ahead of their loads (the start reads the tables while
+    /// the window opens). A later <see cref="Load{T}"/> of the same asset name, type and text takes the record read
+    /// here, waiting for it if it is not read yet, and fails with the same error when it could not be read. A load
+    /// of another text reads that text as usual.
+    /// </summary>
+    public static Task Prepare(IReadOnlyList<(TextAsset Asset, Type Type)> assets)
+    {
+        ArgumentNullException.ThrowIfNull(assets);
+        var pending = new List<(TextAsset Asset, Type Type, TaskCompletionSource<object> Done)>(assets.Count);
+        foreach (var (asset, type) in assets)
+        {
+            var done = new TaskCompletionSource<object>(TaskCreationOptions.RunContinuationsAsynchronously);
+            Prepared[(asset.Name, type)] = new PreparedRecord(asset.Text, done.Task);
+            pending.Add((asset, type, done));
+        }
+        return Task.Run(() =>
+        {
+            foreach (var (asset, type, done) in pending)
+            {
+                try { done.SetResult(Parse(asset, type)); }
+                catch (Exception e) { done.SetException(e); }
+            }
+        });
+    }
+
+    private sealed record PreparedRecord(string Text, Task<object> Record);
+
+    private static readonly ConcurrentDictionary<(string Name, Type Type), PreparedRecord> Prepared = new();
+
+    private static object Parse(TextAsset asset, Type type)
+    {
         try
         {
-            data = JsonSerializer.Deserialize<T>(asset.Bytes, Options)
+            return JsonSerializer.Deserialize(asset.Bytes, type, Options)
                    ?? throw new FormatException($"{asset.Name}: the file holds no object.");
         }
         catch (JsonException ex)
         {
-            throw new FormatException($"{asset.Name}: not a valid {typeof(T).Name} ({ex.Message})", ex);
+            throw new FormatException($"{asset.Name}: not a valid {type.Name} ({ex.Message})", ex);
         }
     }
 
