@@ -16,7 +16,7 @@ public static class ContentPreparation
 {
     public static Task Start() => Task.WhenAll(Task.Run(PrepareTables), Task.Run(Zelm.Content.ScreenArt.ScreenArt.Prepare));
 
-    /// <summary>The packed text assets the first scene reads, with the record types their loads read them as.</summary>
+    /// <summary>The packed text assets the first scene reads, with the record types their loads read them as (the level table last).</summary>
     public static IReadOnlyList<(string Path, Type Type)> Tables { get; } = MakeTables();
 
     private static (string, Type)[] MakeTables()
@@ -25,6 +25,7 @@ public static class ContentPreparation
         foreach (var (file, root) in GameDataManager.Tables) tables.Add((DataContentProvider.TableFolder + DataLoader.GetGameDataPath(file), root));
         tables.Add((DataContentProvider.TableFolder + DataLoader.GetLocalizationDataPath(LocalizationManager.LanguageFile), typeof(LocalizationDataSerializable)));
         tables.Add((DataContentProvider.TableFolder + DataLoader.GetSoundDataPath(SoundManager.SoundFile), typeof(SoundDataSerializable)));
+        tables.Add(("LevelDatas/" + DataLoader.LevelDataName, typeof(Zelm.Board.Level.LevelData)));
         return tables.ToArray();
     }
 

@@ -84,5 +84,6 @@ public class DataReadAheadTests
         Assert.NotEmpty(data.GetJewelBuyListOrNull()!);
         Assert.NotEmpty(data.GetIAPListOrNull()!);
         Assert.Equal("booster", data.GetItemData(101).Type);
+        Assert.Equal(500, Global.GameMgr!.LevelTable!.Levels.Count);
     }
 }

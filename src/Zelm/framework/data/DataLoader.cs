@@ -40,7 +40,7 @@ public static class DataLoader
         data = null;
         var asset = TextAssetOf(resources, LevelDataName, ResourceFolder.LevelDatas);
         if (asset is null) return false;
-        data = LevelTableJson.ParseLevelData(asset.Text);
+        data = TakePrepared(asset, typeof(LevelData), out var prepared) ? (LevelData)prepared : LevelTableJson.ParseLevelData(asset.Text);
         return true;
     }
 
@@ -59,20 +59,24 @@ public static class DataLoader
     public static void Load<T>(out T data, TextAsset asset) where T : class
     {
         ArgumentNullException.ThrowIfNull(asset);
-        // Read ahead on the start's worker: taken once, and only for the very text the load was given.
-        if (Prepared.TryRemove((asset.Name, typeof(T)), out var prepared) && string.Equals(prepared.Text, asset.Text, StringComparison.Ordinal))
-        {
-            data = (T)prepared.Record.GetAwaiter().GetResult();
-            return;
-        }
-        data = (T)Parse(asset, typeof(T));
+        data = (T)(TakePrepared(asset, typeof(T), out var prepared) ? prepared : Parse(asset, typeof(T)));
+    }
+
+    /// <summary>The record read ahead for this asset (waited for if need be): taken once, and only for the very text given.</summary>
+    private static bool TakePrepared(TextAsset asset, Type type, out object record)
+    {
+        record = null!;
+        if (!Prepared.TryRemove((asset.Name, type), out var prepared) || !string.Equals(prepared.Text, asset.Text, StringComparison.Ordinal)) return false;
+        record = prepared.Record.GetAwaiter().GetResult();
+        return true;
     }
 
     /// <summary>
     /// Reads these assets on a worker, in the order given, ahead of their loads (the start reads the tables while
     /// the window opens). A later <see cref="Load{T}"/> of the same asset name, type and text takes the record read
     /// here, waiting for it if it is not read yet, and fails with the same error when it could not be read. A load
-    /// of another text reads that text as usual.
+    /// of another text reads that text as usual. The level table (type <see cref="LevelData"/>) is read as
+    /// <see cref="LoadAllLevelData"/> reads it.
     /// </summary>
     public static Task Prepare(IReadOnlyList<(TextAsset Asset, Type Type)> assets)
     {
@@ -100,6 +104,7 @@ public static class DataLoader
 
     private static object Parse(TextAsset asset, Type type)
     {
+        if (type == typeof(LevelData)) return LevelTableJson.ParseLevelData(asset.Text);
         try
         {
             return JsonSerializer.Deserialize(asset.Bytes, type, Options)
