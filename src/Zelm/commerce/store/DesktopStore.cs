@@ -68,6 +68,7 @@ public sealed class DesktopStore : IStoreService
     public string PublicKeyBase64 => Key.PublicKeyBase64;
 
     private StoreSigningKey Key => _key.GetAwaiter().GetResult();
+
     public bool IsInitialized { get; private set; }
     public IReadOnlyList<Host.StoreProduct> Products => _products;
     public IReadOnlyList<StorePurchase> PendingPurchases => _pending;

@@ -1,6 +1,8 @@
 using System.Security.Cryptography;
 using Host;
 using Zelm.Commerce.Store;
+using Zelm.Framework.Root;
+using Zelm.Tests.Screens;
 
 namespace Zelm.Tests.Commerce.Store;
 
@@ -90,5 +92,28 @@ public sealed class StoreKeyWaitTests : IDisposable
         Assert.Null(store.AwaitingAnswer);
         Assert.Empty(store.PendingPurchases);
         Assert.False(File.Exists(PendingFile));
+    }
+    [Fact]
+    public void The_title_comes_up_and_the_store_opens_while_a_new_players_key_is_still_being_made()
+    {
+        using var made = new ManualResetEventSlim();
+        // Held until the test has looked (a start that waited for it would sit out the ten seconds).
+        var key = Task.Run(() =>
+        {
+            made.Wait(TimeSpan.FromSeconds(10));
+            return StoreSigningKey.LoadOrCreate(_folder);
+        });
+        try
+        {
+            using var app = new ScreenApp(before: e => StoreSetup.UseUserDataFolder(e, _folder, key));
+            var store = Global.Registered!.IAPManagerOfRoot!;
+            Assert.True(app.RunUntil(() => app.PageName == "TitlePage" && store.IsStoreInitialized, 20f));
+            Assert.False(key.IsCompleted);
+            Assert.NotEmpty(store.Store!.Products);
+        }
+        finally
+        {
+            made.Set();
+        }
     }
 }
