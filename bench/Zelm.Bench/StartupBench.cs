@@ -21,8 +21,7 @@ public static partial class StartupBench
             Console.Error.WriteLine($"{program} is missing: build the solution first.");
             return 1;
         }
-        var firsts = new List<double>();
-        string? phases = null;
+        var runsDone = new List<(double First, string Phases)>();
         for (var i = 0; i < runs; i++)
         {
             var psi = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
@@ -54,11 +53,11 @@ public static partial class StartupBench
                 Console.Error.WriteLine($"run {i + 1}: no start-up figures (exit {p.ExitCode})\n{err}");
                 return 1;
             }
-            firsts.Add(double.Parse(first.Groups[1].Value, CultureInfo.InvariantCulture));
-            if (i == runs / 2) phases = string.Join('\n', lines);
+            runsDone.Add((double.Parse(first.Groups[1].Value, CultureInfo.InvariantCulture), string.Join('\n', lines)));
         }
-        firsts.Sort();
-        var median = firsts[firsts.Count / 2];
+        runsDone.Sort((a, b) => a.First.CompareTo(b.First));
+        var firsts = runsDone.Select(r => r.First).ToList();
+        var (median, phases) = runsDone[runsDone.Count / 2];
         Console.WriteLine($"start-up of {program}, {runs} runs (a new player, the title first); the median run's phases:");
         Console.WriteLine(phases);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,

@@ -12,6 +12,9 @@ namespace Zelm.Content;
 /// </summary>
 public sealed class DataContentProvider : IAssetProvider
 {
+    /// <summary>The asset folder of the game tables, the text table and the sound list.</summary>
+    public const string TableFolder = "ExcelTableDatas/";
+
     private const string TablePrefix = "Zelm.Tables/";
     private const string SettingsPrefix = "Zelm.Settings/";
 
@@ -65,7 +68,7 @@ public sealed class DataContentProvider : IAssetProvider
 
     private static string? ToResourceName(string path)
     {
-        if (path.StartsWith("ExcelTableDatas/", StringComparison.Ordinal)) return TablePrefix + path["ExcelTableDatas/".Length..];
+        if (path.StartsWith(TableFolder, StringComparison.Ordinal)) return TablePrefix + path[TableFolder.Length..];
         if (path.StartsWith("LevelDatas/", StringComparison.Ordinal)) return TablePrefix + path;
         return null;
     }
@@ -73,7 +76,7 @@ public sealed class DataContentProvider : IAssetProvider
     private static string? ToAssetPath(string resource)
     {
         var rest = resource[TablePrefix.Length..];
-        return rest.StartsWith("LevelDatas/", StringComparison.Ordinal) ? rest : "ExcelTableDatas/" + rest;
+        return rest.StartsWith("LevelDatas/", StringComparison.Ordinal) ? rest : TableFolder + rest;
     }
 
     private string? ReadText(string logicalName)

@@ -39,11 +39,19 @@ public sealed class WindowHost : IDisposable
         CanvasWidth = Engine.Screen.Width;
         CanvasHeight = Engine.Screen.Height;
 
+        // The fonts and the text engine need no window: made while it opens (mostly a wait on the display and the
+        // renderer).
+        var text = Task.Run(() => TextStart.Open(_settings.FontFolder));
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib_cs.Raylib.InitWindow(_settings.WindowWidth, _settings.WindowHeight, _settings.Title);
         if (!Raylib_cs.Raylib.IsWindowReady())
         {
+            text.ContinueWith(t =>
+            {
+                t.Result.Text.Dispose();
+                t.Result.Fonts.Dispose();
+            }, TaskContinuationOptions.OnlyOnRanToCompletion);
             Engine.Shutdown();
             throw new NoDisplayException("The window could not be opened (no usable OpenGL display).");
         }
@@ -53,9 +61,9 @@ public sealed class WindowHost : IDisposable
         _target = Raylib_cs.Raylib.LoadRenderTexture(CanvasWidth, CanvasHeight);
         Raylib_cs.Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
 
-        _fonts = _settings.FontFolder is null ? FontLibrary.OpenDefault() : FontLibrary.Open(_settings.FontFolder);
+        // A folder without the fonts fails here with the same error as reading them here.
+        (_fonts, _text) = text.GetAwaiter().GetResult();
         StartupPhases.Mark("fonts opened");
-        _text = new TextEngine(_fonts);
         _renderer = new DrawListRenderer(_text, CanvasWidth, CanvasHeight) 
         {
             CacheStaticLayer = _settings.CacheStaticLayer,

@@ -27,10 +27,19 @@ public sealed class StoreConfiguration
 {
     private readonly List<StoreProductDefinition> _products = new();
 
-    public StoreConfiguration(string? publicKey = null) => PublicKey = publicKey;
+    private readonly Lazy<string?> _publicKey;
+
+    public StoreConfiguration(string? publicKey = null) => _publicKey = new Lazy<string?>(publicKey);
+
+    /// <summary>A key that is read when first asked for (a desktop store's key may still be in the making).</summary>
+    public StoreConfiguration(Func<string?> publicKey)
+    {
+        ArgumentNullException.ThrowIfNull(publicKey);
+        _publicKey = new Lazy<string?>(publicKey);
+    }
 
     /// <summary>The store licensing public key (Base64 SubjectPublicKeyInfo); configuration, not a secret.</summary>
-    public string? PublicKey { get; }
+    public string? PublicKey => _publicKey.Value;
     public IReadOnlyList<StoreProductDefinition> Products => _products;
 
     /// <summary>Adds a product as listed; repeats are kept as given (the store lists each id once).</summary>

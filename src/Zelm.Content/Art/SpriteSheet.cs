@@ -17,8 +17,10 @@ public sealed class SpriteSheet
 
     private readonly List<Entry> _entries = new();
     private readonly Dictionary<string, Entry> _byName = new(StringComparer.Ordinal);
+    // Set last, once the sheet is laid out: the start lays sheets out on a worker while the game may look one up.
     private Dictionary<string, Sprite>? _sprites;
     private Texture? _texture;
+    private readonly Lock _layoutGate = new();
 
     public SpriteSheet(string name, float pixelsPerUnit = 2f, int maxWidth = 2048, int padding = 4)
     {
@@ -71,7 +73,16 @@ public sealed class SpriteSheet
         }
     }
 
+    /// <summary>Lays the sheet out now (at most once, on any thread); painting still waits for the first draw.</summary>
+    public void Layout() => Pack();
+
     private void Pack()
+    {
+        if (Volatile.Read(ref _sprites) is not null) return;
+        lock (_layoutGate) PackLocked();
+    }
+
+    private void PackLocked()
     {
         if (_sprites is not null) return;
         if (_entries.Count == 0) throw new InvalidOperationException($"Sheet {Name} has no pictures.");
@@ -98,7 +109,7 @@ public sealed class SpriteSheet
         var sprites = new Dictionary<string, Sprite>(StringComparer.Ordinal);
         foreach (var e in _entries)
             sprites[e.Name] = new Sprite(e.Name, _texture, new Rect(e.X, e.Y, e.Width, e.Height), e.Pivot, e.Border, PixelsPerUnit);
-        _sprites = sprites;
+        Volatile.Write(ref _sprites, sprites);
     }
 
     /// <summary>Lays the pictures on shelves no wider than <paramref name="shelfWidth"/>; the sheet's size (a multiple of 4 each way).</summary>

@@ -15,6 +15,15 @@ public static class ScreenArt
     private static readonly Lazy<Catalogue> Built = new(Catalogue.Build, LazyThreadSafetyMode.ExecutionAndPublication);
     private static readonly ConcurrentDictionary<string, Sprite> Renamed = new(StringComparer.Ordinal);
 
+    /// <summary>
+    /// Declares every sheet and lays each out now, on any thread (the start does it on a worker while the window
+    /// opens); painting still waits for a sheet's first draw.
+    /// </summary>
+    public static void Prepare()
+    {
+        foreach (var sheet in Built.Value.Sheets) sheet.Layout();
+    }
+
     /// <summary>The sheets, in the order they are declared.</summary>
     public static IReadOnlyList<SpriteSheet> Sheets => Built.Value.Sheets;
 

@@ -31,21 +31,21 @@ public sealed class ZelmApp(DesktopOptions options, string userDataFolder) : IGa
     private readonly Socket? _listener = options.Offline || options.Server is not null ? null : ListenOnLoopback();
     private readonly Lock _serverGate = new();
     private Task<RunningGameServer>? _server;
-    // The public half of the desktop store's key: the embedded server checks receipts with it.
-    private string? _storePublicKey;
-    // A new player's store key takes a good part of a start to make: made while the window opens.
-    private readonly Task _storeKey = Task.Run(() => MakeStoreKey(userDataFolder));
+    // The tables and the screens' sheets are read while the window opens; their loads take what was read.
+    private readonly Task _contentReadAhead = ContentPreparation.Start();
 
-    private static void MakeStoreKey(string folder)
+    // A new player's store key takes a good part of a start to make: it is made while the window opens, and only
+    // a purchase (to sign) and the embedded server (to check receipts) wait for it.
+    private readonly Task<Zelm.Commerce.Store.StoreSigningKey> _storeKey = Zelm.Commerce.Store.StoreSigningKey.LoadOrCreateAsync(userDataFolder);
+
+    /// <summary>The public half of the store's key, for the embedded server; null when the key could not be had.</summary>
+    public async Task<string?> StorePublicKeyAsync()
     {
-        if (File.Exists(Path.Combine(folder, Zelm.Commerce.Store.StoreSigningKey.PrivateFileName))) return;
-        try
-        {
-            using var key = Zelm.Commerce.Store.StoreSigningKey.LoadOrCreate(folder);
-        }
+        try { return (await _storeKey.ConfigureAwait(false)).PublicKeyBase64; }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or System.Security.Cryptography.CryptographicException)
         {
-            // The start makes or reads it again and reports what is wrong.
+            // The store says why at the first purchase; the server refuses receipts without a key.
+            return null;
         }
     }
 
@@ -61,9 +61,9 @@ public sealed class ZelmApp(DesktopOptions options, string userDataFolder) : IGa
     {
         if (_listener is null) return null;
         lock (_serverGate)
-            return _server ??= Task.Run(() => GameServerHost.StartAsync(new GameServerOptions
+            return _server ??= Task.Run(async () => await GameServerHost.StartAsync(new GameServerOptions
             {
-                DataFolder = Path.Combine(userDataFolder, "server"), ListenSocket = _listener, StorePublicKey = _storePublicKey,
+                DataFolder = Path.Combine(userDataFolder, "server"), ListenSocket = _listener, StorePublicKey = await StorePublicKeyAsync(),
             }));
     }
 
@@ -82,9 +82,7 @@ public sealed class ZelmApp(DesktopOptions options, string userDataFolder) : IGa
         engine.Screen.SystemLanguage = options.Language ?? CultureInfo.CurrentUICulture.Name;
         AccountSetup.UseUserDataFolder(engine, launch.UserDataFolder);
         Zelm.Commerce.CommerceSetup.UseUserDataFolder(engine, launch.UserDataFolder);
-        _storeKey.Wait();
-        _storePublicKey = Zelm.Commerce.Store.StoreSetup.UseUserDataFolder(engine, launch.UserDataFolder);
-        StartupPhases.Mark("store key ready");
+        Zelm.Commerce.Store.StoreSetup.UseUserDataFolder(engine, launch.UserDataFolder, _storeKey);
         if (options.Offline) AccountSetup.UseOffline(engine);
         else
         {

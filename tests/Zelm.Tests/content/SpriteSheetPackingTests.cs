@@ -38,4 +38,24 @@ public class SpriteSheetPackingTests
             $"{texture.Width}x{texture.Height} for {count} cells of {w + 2 * pad}x{h + 2 * pad}");
         Assert.True(texture.Width <= maxWidth && texture.Height <= SpriteSheet.MaxSide);
     }
+    [Fact]
+    public async Task A_sheet_laid_out_on_a_worker_while_it_is_looked_up_is_laid_out_once()
+    {
+        var sheet = new SpriteSheet("layout-race", maxWidth: 512);
+        for (var i = 0; i < 300; i++) sheet.Add("p" + i, 8 + i % 13, 8 + i % 7, _ => { });
+        using var go = new ManualResetEventSlim();
+        var lookers = Enumerable.Range(0, 8).Select(n => Task.Run(() =>
+        {
+            go.Wait();
+            if (n % 2 == 0) sheet.Layout();
+            return (sheet["p299"], sheet.Texture);
+        })).ToArray();
+        go.Set();
+        var seen = await Task.WhenAll(lookers);
+
+        var (sprite, texture) = seen[0];
+        Assert.All(seen, l => Assert.Same(sprite, l.Item1));
+        Assert.All(seen, l => Assert.Same(texture, l.Item2));
+        Assert.Same(texture, sprite.Texture);
+    }
 }

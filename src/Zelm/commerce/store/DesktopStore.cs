@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Security.Cryptography;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Host;
@@ -25,7 +26,9 @@ public sealed class DesktopStore : IStoreService
     /// <summary>The purchase sheet's widget path.</summary>
     public const string SheetWidgetPath = "Popup/StoreSheetWidget";
 
-    private readonly StoreSigningKey _key;
+    // A new player's key takes a while to make: the store takes it while it is being made and waits for it only
+    // when it signs.
+    private readonly Task<StoreSigningKey> _key;
     private readonly string? _pendingPath;
     private readonly Func<StoreAnswer> _answer;
     private readonly List<Host.StoreProduct> _products = new();
@@ -35,6 +38,15 @@ public sealed class DesktopStore : IStoreService
     private IStoreListener? _listener;
 
     public DesktopStore(StoreSigningKey key, string? pendingFilePath, Func<StoreAnswer> answer)
+        : this(Task.FromResult(key ?? throw new ArgumentNullException(nameof(key))), pendingFilePath, answer)
+    {
+    }
+
+    /// <summary>
+    /// A store whose key is still being read or made: a purchase waits for it, and a key that could not be had
+    /// fails the purchase with the error that says why (before anything is written).
+    /// </summary>
+    public DesktopStore(Task<StoreSigningKey> key, string? pendingFilePath, Func<StoreAnswer> answer)
     {
         _key = key ?? throw new ArgumentNullException(nameof(key));
         _pendingPath = pendingFilePath;
@@ -53,7 +65,10 @@ public sealed class DesktopStore : IStoreService
     /// <summary>The product whose purchase sheet is up, waiting for Buy or Cancel.</summary>
     public Host.StoreProduct? AwaitingAnswer { get; private set; }
 
-    public string PublicKeyBase64 => _key.PublicKeyBase64;
+    public string PublicKeyBase64 => Key.PublicKeyBase64;
+
+    private StoreSigningKey Key => _key.GetAwaiter().GetResult();
+
     public bool IsInitialized { get; private set; }
     public IReadOnlyList<Host.StoreProduct> Products => _products;
     public IReadOnlyList<StorePurchase> PendingPurchases => _pending;
@@ -111,8 +126,16 @@ public sealed class DesktopStore : IStoreService
     public void Approve()
     {
         if (AwaitingAnswer is not { } product) return;
+        StorePurchase purchase;
+        try { purchase = MakePurchase(product); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or CryptographicException)
+        {
+            // No key to sign with: nothing was paid or written; the game hears of a failed purchase.
+            HostLog.Error($"[Zelm_Store] the purchase of {product.Id} cannot be signed: {e.Message}");
+            Finish(PurchaseFailureReason.PurchasingUnavailable);
+            return;
+        }
         AwaitingAnswer = null;
-        var purchase = MakePurchase(product);
         _pending.Add(purchase);
         // On disk before the game hears of it: from here on the purchase survives the program.
         SavePending();
@@ -171,7 +194,7 @@ public sealed class DesktopStore : IStoreService
             PurchaseTime = new DateTimeOffset(Host.Engine.HasCurrent ? Host.Engine.Current.Clock.UtcNow : DateTime.UtcNow).ToUnixTimeMilliseconds(),
             AccountId = AccountId,
         });
-        var receipt = StoreReceipt.Compose(StoreName, order, data, _key.Sign(data));
+        var receipt = StoreReceipt.Compose(StoreName, order, data, Key.Sign(data));
         return new StorePurchase(product, order, receipt);
     }
 

@@ -56,7 +56,8 @@ public sealed class IAPManager : GlobalManagerBase<IAPManagerSetting>, IStorePur
         var engine = Host.Engine.Current;
         _store = engine.Services.Get<IStoreService>() ?? StoreSetup.MakeDesktopStore(engine);
         IsStoreInitialized = false;
-        var configuration = new StoreConfiguration(_store is DesktopStore desktop ? desktop.PublicKeyBase64 : null);
+        // A new player's desktop key may still be in the making: nothing on the way to the first frame waits for it.
+        var configuration = _store is DesktopStore desktop ? new StoreConfiguration(() => desktop.PublicKeyBase64) : new StoreConfiguration();
         foreach (var row in Services.GameData?.GetIAPListOrNull() ?? new List<IAP>())
         {
             if (string.IsNullOrEmpty(row.ProductId)) continue;

@@ -12,10 +12,23 @@ public static class StoreSetup
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(folder);
         var key = StoreSigningKey.LoadOrCreate(folder);
+        UseUserDataFolder(engine, folder, Task.FromResult(key));
+        return key.PublicKeyBase64;
+    }
+
+    /// <summary>
+    /// Registers the desktop store with a key still being read or made in <paramref name="folder"/> (see
+    /// <see cref="StoreSigningKey.LoadOrCreateAsync"/>): nothing waits for it until the first purchase is signed.
+    /// </summary>
+    public static DesktopStore UseUserDataFolder(Host.Engine engine, string folder, Task<StoreSigningKey> key)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(folder);
+        ArgumentNullException.ThrowIfNull(key);
         var store = new DesktopStore(key, Path.Combine(folder, DesktopStore.PendingFileName),
             () => CommerceSetup.SettingsOf(engine).StoreAnswer);
         engine.Services.Set<Host.IStoreService>(store);
-        return key.PublicKeyBase64;
+        return store;
     }
 
     /// <summary>A desktop store for a run without a user-data folder: its key and purchases last for the run only.</summary>

@@ -27,6 +27,16 @@ public sealed class StoreSigningKey : IDisposable
     /// <summary>A key that lives for this run only (tests, runs without a user-data folder).</summary>
     public static StoreSigningKey CreateEphemeral() => new(RSA.Create(2048));
 
+    /// <summary>
+    /// <see cref="LoadOrCreate"/> on a worker: a new player's key takes a good part of a start to make. The task
+    /// fails with the error <see cref="LoadOrCreate"/> would throw.
+    /// </summary>
+    public static Task<StoreSigningKey> LoadOrCreateAsync(string folder)
+    {
+        ArgumentNullException.ThrowIfNull(folder);
+        return Task.Run(() => LoadOrCreate(folder));
+    }
+
     /// <summary>Reads the key kept in <paramref name="folder"/>, or makes one and keeps it there.</summary>
     /// <exception cref="InvalidDataException">The key file is there but holds no RSA private key.</exception>
     public static StoreSigningKey LoadOrCreate(string folder)

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Text.Json;
 using Host;
 using Zelm.Board.Level;
@@ -39,7 +40,7 @@ public static class DataLoader
         data = null;
         var asset = TextAssetOf(resources, LevelDataName, ResourceFolder.LevelDatas);
         if (asset is null) return false;
-        data = LevelTableJson.ParseLevelData(asset.Text);
+        data = TakePrepared(asset, typeof(LevelData), out var prepared) ? (LevelData)prepared : LevelTableJson.ParseLevelData(asset.Text);
         return true;
     }
 
@@ -57,14 +58,61 @@ public static class DataLoader
     /// <exception cref="FormatException">The text is not JSON of that shape; the message names the asset.</exception>
     public static void Load<T>(out T data, TextAsset asset) where T : class
     {
+        ArgumentNullException.ThrowIfNull(asset);
+        data = (T)(TakePrepared(asset, typeof(T), out var prepared) ? prepared : Parse(asset, typeof(T)));
+    }
+
+    /// <summary>The record read ahead for this asset (waited for if need be): taken once, and only for the very text given.</summary>
+    private static bool TakePrepared(TextAsset asset, Type type, out object record)
+    {
+        record = null!;
+        if (!Prepared.TryRemove((asset.Name, type), out var prepared) || !string.Equals(prepared.Text, asset.Text, StringComparison.Ordinal)) return false;
+        record = prepared.Record.GetAwaiter().GetResult();
+        return true;
+    }
+
+    /// <summary>
+    /// Reads these assets on a worker, in the order given, ahead of their loads (the start reads the tables while
+    /// the window opens). A later <see cref="Load{T}"/> of the same asset name, type and text takes the record read
+    /// here, waiting for it if it is not read yet, and fails with the same error when it could not be read. A load
+    /// of another text reads that text as usual. The level table (type <see cref="LevelData"/>) is read as
+    /// <see cref="LoadAllLevelData"/> reads it.
+    /// </summary>
+    public static Task Prepare(IReadOnlyList<(TextAsset Asset, Type Type)> assets)
+    {
+        ArgumentNullException.ThrowIfNull(assets);
+        var pending = new List<(TextAsset Asset, Type Type, TaskCompletionSource<object> Done)>(assets.Count);
+        foreach (var (asset, type) in assets)
+        {
+            var done = new TaskCompletionSource<object>(TaskCreationOptions.RunContinuationsAsynchronously);
+            Prepared[(asset.Name, type)] = new PreparedRecord(asset.Text, done.Task);
+            pending.Add((asset, type, done));
+        }
+        return Task.Run(() =>
+        {
+            foreach (var (asset, type, done) in pending)
+            {
+                try { done.SetResult(Parse(asset, type)); }
+                catch (Exception e) { done.SetException(e); }
+            }
+        });
+    }
+
+    private sealed record PreparedRecord(string Text, Task<object> Record);
+
+    private static readonly ConcurrentDictionary<(string Name, Type Type), PreparedRecord> Prepared = new();
+
+    private static object Parse(TextAsset asset, Type type)
+    {
+        if (type == typeof(LevelData)) return LevelTableJson.ParseLevelData(asset.Text);
         try
         {
-            data = JsonSerializer.Deserialize<T>(asset.Bytes, Options)
+            return JsonSerializer.Deserialize(asset.Bytes, type, Options)
                    ?? throw new FormatException($"{asset.Name}: the file holds no object.");
         }
         catch (JsonException ex)
         {
-            throw new FormatException($"{asset.Name}: not a valid {typeof(T).Name} ({ex.Message})", ex);
+            throw new FormatException($"{asset.Name}: not a valid {type.Name} ({ex.Message})", ex);
         }
     }
 
