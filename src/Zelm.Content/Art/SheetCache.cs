@@ -14,7 +14,13 @@ namespace Zelm.Content.Art;
 public static class SheetCache
 {
     private const uint Magic = 0x5448535A; // "ZSHT"
-    private const int HeaderSize = 12;
+    private const int HeaderSize = 12, HashChars = 24;
+
+    /// <summary>
+    /// Files kept per sheet name: every build has its own key, so without a limit each rebuild or update would leave
+    /// another copy of every sheet behind. Two is this build's and the one before it (switching back and forth).
+    /// </summary>
+    public const int KeptPerSheet = 2;
     // This build and the builds it paints with (the game's tables, the host, Skia): a rebuild paints afresh.
     private static readonly string Builds = string.Join(",",
         typeof(SheetCache).Assembly.GetReferencedAssemblies()
@@ -41,7 +47,7 @@ public static class SheetCache
     {
         var hash = SHA256.HashData(Encoding.UTF8.GetBytes($"{Builds}\n{sheet}\n{layout}"));
         var safe = new string(sheet.Select(c => char.IsAsciiLetterOrDigit(c) ? c : '-').ToArray());
-        return $"{safe}-{Convert.ToHexStringLower(hash.AsSpan(0, 12))}";
+        return $"{safe}-{Convert.ToHexStringLower(hash.AsSpan(0, HashChars / 2))}";
     }
 
     /// <summary>The kept pixels of this key, else painted now and kept for the next start.</summary>
@@ -80,6 +86,23 @@ public static class SheetCache
         }
     }
 
+    /// <summary>Deletes all but the newest <see cref="KeptPerSheet"/> files of the sheet <paramref name="key"/> names.</summary>
+    private static void DropOlderCopies(string folder, string key)
+    {
+        if (key.Length <= HashChars + 1) return;
+        var sheet = key[..^HashChars]; // the name and its dash
+        var older = new DirectoryInfo(folder).EnumerateFiles(sheet + "*.rgba")
+            .Where(f => f.Name.Length == sheet.Length + HashChars + ".rgba".Length
+                && f.Name.AsSpan(sheet.Length, HashChars).ContainsAnyExcept("0123456789abcdef") is false)
+            .OrderByDescending(f => f.LastWriteTimeUtc)
+            .Skip(KeptPerSheet);
+        foreach (var file in older)
+        {
+            try { file.Delete(); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { /* another run holds it; next time */ }
+        }
+    }
+
     private static void TrySave(string path, string folder, PixelImage image)
     {
         // Written aside and moved into place, so a reader never sees half a file.
@@ -97,6 +120,7 @@ public static class SheetCache
                 file.Write(image.Rgba);
             }
             File.Move(temp, path, overwrite: true);
+            DropOlderCopies(folder, Path.GetFileNameWithoutExtension(path));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -62,6 +62,22 @@ public sealed class SheetCacheTests : IDisposable
     }
 
     [Fact]
+    public void OnlyTheNewestCopiesOfASheetStayOnDisk()
+    {
+        // Each build keys its sheets afresh: older builds' copies of the same sheet go, other sheets stay.
+        var other = SheetCache.Key("ScreenArt/test-two", "layout");
+        SheetCache.LoadOrPaint(_folder, other, 4, 2, Paint);
+        var keys = Enumerable.Range(0, 4).Select(i => SheetCache.Key("ScreenArt/test", $"build {i}")).ToArray();
+        for (var i = 0; i < keys.Length; i++)
+        {
+            SheetCache.LoadOrPaint(_folder, keys[i], 4, 2, Paint);
+            File.SetLastWriteTimeUtc(Path.Combine(_folder, keys[i] + ".rgba"), DateTime.UtcNow.AddMinutes(i - 10));
+        }
+        var left = Directory.GetFiles(_folder).Select(Path.GetFileNameWithoutExtension).Order().ToArray();
+        Assert.Equal(new[] { other, keys[2], keys[3] }.Order(), left);
+    }
+
+    [Fact]
     public void WithoutAFolderEveryLookPaints()
     {
         var key = SheetCache.Key("ScreenArt/test", "none");
