@@ -31,6 +31,11 @@ public static class HeadlessPlayBench
     {
         var plays = args.Length > 0 && int.TryParse(args[0], out var p) && p > 0 ? p : 5;
         Console.WriteLine("headless play, {0} plays per level, one thread:", plays);
+        // The cold figure hangs on when the runtime optimises: say which settings this process runs with (the
+        // game's executables share them).
+        Console.WriteLine("  tiering: calls counted after {0} ms without new code (ten times that on one core), optimised after {1} calls",
+            AppContext.GetData("System.Runtime.TieredCompilation.CallCountingDelayMs") ?? "the default 100",
+            AppContext.GetData("System.Runtime.TieredCompilation.CallCountThreshold") ?? "the default 30");
         // The first run is the process's first play: its wall time holds the compilation of the play's code. The
         // same run again shows the steady state; both are printed, the cold one is the figure held to the goal.
         PrintSpeed("levels 1-20 (cold: first play of the process, compilation included)", () =>
