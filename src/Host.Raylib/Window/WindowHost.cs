@@ -50,7 +50,7 @@ public sealed class WindowHost : IDisposable
         StartupPhases.Mark("window opened");
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not "quit"
         Raylib_cs.Raylib.SetWindowMinSize(180, 320);
-        _target = Raylib_cs.Raylib.LoadRenderTexture(CanvasWidth, CanvasHeight);
+        _target = ColorTarget.Load(CanvasWidth, CanvasHeight);
         Raylib_cs.Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
 
         _fonts = _settings.FontFolder is null ? FontLibrary.OpenDefault() : FontLibrary.Open(_settings.FontFolder);
