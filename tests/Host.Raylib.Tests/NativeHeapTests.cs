@@ -30,8 +30,4 @@ public sealed class NativeHeapTests
         Assert.True(NativeHeap.Trim(), "trimming gave nothing back");
         Marshal.FreeHGlobal(blocks[^1]);
     }
-
-    [Fact]
-    public void ArenasCannotBeLimitedToNone() =>
-        Assert.Throws<ArgumentOutOfRangeException>(() => NativeHeap.LimitArenas(0));
 }

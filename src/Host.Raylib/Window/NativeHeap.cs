@@ -11,22 +11,10 @@ public static partial class NativeHeap
     /// <summary>What the allocator holds: in use by the program, and free but still mapped.</summary>
     public readonly record struct Usage(long InUseBytes, long FreeBytes, long MappedChunkBytes);
 
-    private const int ArenaMaxOption = -8; // M_ARENA_MAX
-
     private static readonly bool Glibc = OperatingSystem.IsLinux() && HasGlibc();
 
     /// <summary>True where the calls reach the allocator (Linux with glibc).</summary>
     public static bool Available => Glibc;
-
-    /// <summary>
-    /// Caps the allocator's per-thread arenas. Each thread that meets a busy arena gets a heap of its own, and what
-    /// that heap freed stays mapped for it; the game allocates natively from a few threads only.
-    /// </summary>
-    public static bool LimitArenas(int arenas)
-    {
-        ArgumentOutOfRangeException.ThrowIfLessThan(arenas, 1);
-        return Glibc && MallOpt(ArenaMaxOption, arenas) == 1;
-    }
 
     /// <summary>Hands the allocator's free pages back to the system (all arenas, not only the top of each).</summary>
     public static bool Trim() => Glibc && MallocTrim(0) == 1;
@@ -57,9 +45,6 @@ public static partial class NativeHeap
     {
         public nuint Arena, Ordblks, Smblks, Hblks, Hblkhd, Usmblks, Fsmblks, Uordblks, Fordblks, Keepcost;
     }
-
-    [LibraryImport("libc.so.6", EntryPoint = "mallopt")]
-    private static partial int MallOpt(int param, int value);
 
     [LibraryImport("libc.so.6", EntryPoint = "malloc_trim")]
     private static partial int MallocTrim(nuint pad);
