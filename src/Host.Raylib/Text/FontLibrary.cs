@@ -115,7 +115,7 @@ public sealed class FontLibrary : IDisposable
         // The CJK collection is large and most texts never reach it: its faces open when a text first needs one.
         // One mapped blob serves the four faces; each face's typeface serves its regular and emboldened use.
         var cjkPath = P(CjkFile);
-        var cjkBlob = new Lazy<Blob>(() => Own(Blob.FromFile(cjkPath)), LazyThreadSafetyMode.ExecutionAndPublication);
+        var cjkBlob = new Lazy<Blob>(() => Own(MappedFontFile.Open(cjkPath)), LazyThreadSafetyMode.ExecutionAndPublication);
         (PrimaryScript Script, int Index, string Name)[] cjk =
         [
             (PrimaryScript.Japanese, 0, "Noto Sans CJK JP"), (PrimaryScript.Korean, 1, "Noto Sans CJK KR"),
@@ -146,7 +146,7 @@ public sealed class FontLibrary : IDisposable
 
     private FontFace OpenFace(string name, string path, int index, bool synthetic)
     {
-        var blob = Blob.FromFile(path);
+        var blob = MappedFontFile.Open(path);
         _owned.Add(blob);
         var tf = SKTypeface.FromFile(path, index) ?? throw new InvalidDataException($"Cannot open font {path}.");
         _owned.Add(tf);

@@ -17,7 +17,11 @@ public sealed class TextEngine : IDisposable
     /// <param name="fonts">Owned by the caller.</param>
     /// <param name="layoutCacheEntries">Layouts (and shaped paragraphs) kept.</param>
     /// <param name="labelCacheBytes">Pixel bytes of rendered labels kept.</param>
-    public TextEngine(FontLibrary fonts, int layoutCacheEntries = 4096, long labelCacheBytes = 64L << 20, int atlasPageSize = 1024)
+    /// <param name="atlasPageSize">
+    /// Side of a glyph atlas page. Only counters go through the atlas, a few dozen glyphs in a session; a page is
+    /// held twice (its picture and its texture), so a large one costs megabytes for nothing. A full page opens another.
+    /// </param>
+    public TextEngine(FontLibrary fonts, int layoutCacheEntries = 4096, long labelCacheBytes = 64L << 20, int atlasPageSize = 512)
     {
         ArgumentNullException.ThrowIfNull(fonts);
         Fonts = fonts;

@@ -58,7 +58,7 @@ public sealed class WindowHost : IDisposable
         StartupPhases.Mark("window opened");
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not "quit"
         Raylib_cs.Raylib.SetWindowMinSize(180, 320);
-        _target = Raylib_cs.Raylib.LoadRenderTexture(CanvasWidth, CanvasHeight);
+        _target = ColorTarget.Load(CanvasWidth, CanvasHeight);
         Raylib_cs.Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
 
         // A folder without the fonts fails here with the same error as reading them here.
@@ -190,6 +190,8 @@ public sealed class WindowHost : IDisposable
             // A screen left behind a while ago gave its textures back: what else it held is garbage by now too.
             _unloadedAtCollect = _renderer.UnloadedTextures;
             GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
+            // The textures' pixels were the renderer's, in the C heap: the free pages between what is left go back.
+            NativeHeap.Trim();
         }
         var released = _renderer.ReleasedPixelBytes;
         if (released - _releasedAtCollect < CollectAfterReleasedBytes) return;
@@ -197,6 +199,8 @@ public sealed class WindowHost : IDisposable
         // Painted sheets leave the managed heap once on the GPU: tens of megabytes in a scene's first frames. Left to
         // itself the collector keeps that space committed; one aggressive collection gives it back to the system.
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        // A scene's loading also leaves holes in the C heap (pictures of the screen before, the renderer's uploads).
+        NativeHeap.Trim();
     }
 
     private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
