@@ -111,10 +111,10 @@ public sealed class WindowHost : IDisposable
     }
 
     /// <summary>
-    /// One frame: input, then the engine's frame, which draws into the canvas and hands the canvas to the rasteriser.
-    /// The canvas reaches the window at the next frame's swap (or <see cref="CompleteFrame"/>): the renderer fills it
-    /// while the next update runs, so the game's own work overlaps the drawing rather than adding to it, for one
-    /// frame more between a tap and its picture.
+    /// One frame: input, then the engine's frame, which draws the canvas, draws it into the window's back buffer and
+    /// hands that to the rasteriser. The back buffer is swapped in at the next frame (or <see cref="CompleteFrame"/>):
+    /// the renderer fills it while the next update runs, so the game's own work overlaps the drawing rather than
+    /// adding to it, for one frame more between a tap and its picture.
     /// </summary>
     public void StepFrame()
     {
@@ -233,7 +233,7 @@ public sealed class WindowHost : IDisposable
         _drawList.Clear();
         CollectFrame?.Invoke(_drawList);
         var t1 = Stopwatch.GetTimestamp();
-        CompleteFrame(); // the previous canvas, filled during this frame's update
+        CompleteFrame(); // the previous frame, filled during this frame's update
         var t2 = Stopwatch.GetTimestamp();
         Raylib_cs.Raylib.BeginDrawing();
         Raylib_cs.Raylib.BeginTextureMode(_target);
