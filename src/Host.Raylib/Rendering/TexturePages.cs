@@ -11,11 +11,14 @@ namespace Host.Raylib.Rendering;
 internal sealed class TexturePages : IDisposable
 {
     // A page is GPU memory (system memory under the software renderer) from its first picture on: kept small, more
-    // pages open as they fill.
-    public const int PageSize = 1024, Pad = 2;
+    // pages open as they fill. A screen's small pictures take a hundred-odd rows, so a page is a wide strip.
+    public const int PageWidth = 1024, PageHeight = 256, Pad = 2;
 
-    /// <summary>Pictures larger than this (either side) get a texture of their own.</summary>
-    public const int MaxSide = 512;
+    /// <summary>Pictures wider than this get a texture of their own.</summary>
+    public const int MaxWidth = 512;
+
+    /// <summary>Pictures taller than this (a page's height less their border) get a texture of their own.</summary>
+    public const int MaxHeight = PageHeight - 2 * Pad;
 
     private readonly List<Page> _pages = new();
 
@@ -27,9 +30,12 @@ internal sealed class TexturePages : IDisposable
 
     public int Count => _pages.Count;
 
-    public long Bytes => 4L * PageSize * PageSize * _pages.Count;
+    public long Bytes => 4L * PageWidth * PageHeight * _pages.Count;
 
-    public static bool Fits(Texture t) => t.Smooth && t.Width <= MaxSide && t.Height <= MaxSide;
+    /// <summary>Rows of the pages holding pictures (the rest of a page is allocated but empty), for the benchmark.</summary>
+    public int FilledRows => _pages.Sum(p => p.ShelfY + p.ShelfH);
+
+    public static bool Fits(Texture t) => t.Smooth && t.Width <= MaxWidth && t.Height <= MaxHeight;
 
     /// <summary>Places and uploads a picture; returns its page's texture id and its area in the page (0..1).</summary>
     public (uint Texture, Rect Uv) Add(PixelImage image)
@@ -47,20 +53,20 @@ internal sealed class TexturePages : IDisposable
     public void Replace(uint texture, Rect uv, PixelImage image)
     {
         var page = _pages.First(p => p.Texture.Id == texture);
-        var x = (int)MathF.Round(uv.X * PageSize) - Pad;
-        var y = (int)MathF.Round(uv.Y * PageSize) - Pad;
+        var x = (int)MathF.Round(uv.X * PageWidth) - Pad;
+        var y = (int)MathF.Round(uv.Y * PageHeight) - Pad;
         Write(page, image, x, y);
     }
 
     private static bool TryPlace(Page p, int w, int h, out int x, out int y)
     {
-        if (p.X + w > PageSize)
+        if (p.X + w > PageWidth)
         {
             p.ShelfY += p.ShelfH;
             p.ShelfH = 0;
             p.X = 0;
         }
-        if (p.ShelfY + h > PageSize)
+        if (p.ShelfY + h > PageHeight)
         {
             x = y = 0;
             return false;
@@ -75,7 +81,7 @@ internal sealed class TexturePages : IDisposable
     private (uint, Rect) Upload(Page page, PixelImage image, int x, int y)
     {
         Write(page, image, x, y);
-        var uv = new Rect((x + Pad) / (float)PageSize, (y + Pad) / (float)PageSize, image.Width / (float)PageSize, image.Height / (float)PageSize);
+        var uv = new Rect((x + Pad) / (float)PageWidth, (y + Pad) / (float)PageHeight, image.Width / (float)PageWidth, image.Height / (float)PageHeight);
         return (page.Texture.Id, uv);
     }
 
@@ -99,9 +105,9 @@ internal sealed class TexturePages : IDisposable
     private static unsafe Texture2D NewPage()
     {
         // Storage only: every picture writes its own area and border, and nothing else is ever sampled.
-        var id = Rlgl.LoadTexture(null, PageSize, PageSize, PixelFormat.UncompressedR8G8B8A8, 1);
+        var id = Rlgl.LoadTexture(null, PageWidth, PageHeight, PixelFormat.UncompressedR8G8B8A8, 1);
         if (id == 0) throw new InvalidOperationException("Could not make a texture page (no GL context?).");
-        var tex = new Texture2D { Id = id, Width = PageSize, Height = PageSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        var tex = new Texture2D { Id = id, Width = PageWidth, Height = PageHeight, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         Raylib_cs.Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
         return tex;
     }

@@ -44,7 +44,7 @@ public sealed class TextureUploads : IDisposable
     {
         foreach (var t in _uploaded)
             if (t.BackendHandle is GpuTexture { Own: { } own }) yield return (t.Name, 4L * own.Width * own.Height);
-        yield return ($"{_pages.Count} shared pages", _pages.Bytes);
+        yield return ($"{_pages.Count} shared pages ({_pages.FilledRows} of {_pages.Count * TexturePages.PageHeight} rows used)", _pages.Bytes);
     }
 
     /// <summary>The GL id to draw <paramref name="texture"/> with and where its pixels sit in it, uploading first if needed.</summary>

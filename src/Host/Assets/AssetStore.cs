@@ -12,7 +12,9 @@ public interface IAssetProvider
 
 /// <summary>
 /// Loads assets by path and kind, synchronously or over frames, through the registered providers. Assets are
-/// shared: a path loads once and later loads return the same object until it is unloaded.
+/// shared: a path loads once and later loads return the same object until it is unloaded. Text assets are the
+/// exception: they are read into records once and dropped, so each load reads them again rather than the store
+/// holding the raw text (the level and language tables are megabytes of it) for the rest of the run.
 /// </summary>
 public sealed class AssetStore
 {
@@ -31,7 +33,7 @@ public sealed class AssetStore
             var asset = p.Load(path, kind, recordType);
             if (asset is null) continue;
             if (kind != AssetKind.Any && !Matches(asset, kind)) continue;
-            _cache[(path, kind)] = asset;
+            if (asset is not TextAsset) _cache[(path, kind)] = asset;
             return asset;
         }
         return null;
