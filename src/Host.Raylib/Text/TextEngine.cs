@@ -21,7 +21,7 @@ public sealed class TextEngine : IDisposable
     /// Side of a glyph atlas page. Only counters go through the atlas, a few dozen glyphs in a session; a page is
     /// held twice (its picture and its texture), so a large one costs megabytes for nothing. A full page opens another.
     /// </param>
-    public TextEngine(FontLibrary fonts, int layoutCacheEntries = 4096, long labelCacheBytes = 64L << 20, int atlasPageSize = 512)
+    public TextEngine(FontLibrary fonts, int layoutCacheEntries = 4096, long labelCacheBytes = 64L << 20, int atlasPageSize = 256)
     {
         ArgumentNullException.ThrowIfNull(fonts);
         Fonts = fonts;
