@@ -189,7 +189,10 @@ public sealed class WindowHost : IDisposable
         {
             // A screen left behind a while ago gave its textures back: what else it held is garbage by now too.
             _unloadedAtCollect = _renderer.UnloadedTextures;
-            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
+            // Compacted and handed back: the screen's own setup since its first aggressive collection (pools, labels,
+            // tables read over frames) leaves the heap a third holes, which the collector would otherwise keep
+            // committed. About 5 ms more than a plain full collection, once per unload.
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
             // The textures' pixels were the renderer's, in the C heap: the free pages between what is left go back.
             NativeHeap.Trim();
         }
