@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
 using System.Text.Json.Nodes;
@@ -79,7 +78,7 @@ public sealed class ZelmApp(DesktopOptions options, string userDataFolder) : IGa
     public string Start(GameLaunch launch)
     {
         var engine = launch.Engine;
-        engine.Screen.SystemLanguage = options.Language ?? CultureInfo.CurrentUICulture.Name;
+        engine.Screen.SystemLanguage = options.Language ?? SystemLocale.Name();
         AccountSetup.UseUserDataFolder(engine, launch.UserDataFolder);
         Zelm.Commerce.CommerceSetup.UseUserDataFolder(engine, launch.UserDataFolder);
         Zelm.Commerce.Store.StoreSetup.UseUserDataFolder(engine, launch.UserDataFolder, _storeKey);
