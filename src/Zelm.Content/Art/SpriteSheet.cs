@@ -25,6 +25,7 @@ public sealed class SpriteSheet
     // Set last, once the sheet is laid out: the start lays sheets out on a worker while the game may look one up.
     private Dictionary<string, Sprite>? _sprites;
     private Texture? _texture;
+    private string? _cacheKey;
     private readonly Lock _layoutGate = new();
 
     public SpriteSheet(string name, float pixelsPerUnit = 2f, int maxWidth = 2048, int padding = 4, float textureScale = 1f)
@@ -109,6 +110,16 @@ public sealed class SpriteSheet
         }
     }
 
+    /// <summary>The name the painted sheet is kept under on disk (see <see cref="SheetCache"/>); lays the sheet out.</summary>
+    public string CacheKey
+    {
+        get
+        {
+            Pack();
+            return _cacheKey!;
+        }
+    }
+
     /// <summary>Lays the sheet out now (at most once, on any thread); painting still waits for the first draw.</summary>
     public void Layout() => Pack();
 
@@ -136,7 +147,7 @@ public sealed class SpriteSheet
         var (width, height) = Shelve(order, bestShelf, place: true);
         var entries = order.ToArray();
         // The declared size and the scale decide the pixels as much as the place does: both go into the key.
-        var key = SheetCache.Key(Name, $"{width}x{height} pad {Padding} scale {TextureScale:R} "
+        var key = _cacheKey = SheetCache.Key(Name, $"{width}x{height} pad {Padding} scale {TextureScale:R} "
             + string.Join(";", entries.Select(e => $"{e.Name} {e.X},{e.Y} {e.Width}x{e.Height} from {e.DrawnWidth}x{e.DrawnHeight}")));
         _texture = new Texture(Name, width, height, () =>
         {
