@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Host;
 using SkiaSharp;
@@ -81,13 +82,13 @@ public sealed class SpriteSheet
     /// <paramref name="scale"/> itself or a side rounded up by a pixel, and at worst (sides with no common factor)
     /// the picture is stored as drawn.
     /// </summary>
-    public static float StoredScale(int width, int height, float scale)
+    private static float StoredScale(int width, int height, float scale)
     {
         if (scale >= 1f) return 1f;
         // Both sides scale to whole pixels exactly at the multiples of 1/gcd(width, height).
         var (g, r) = (width, height);
         while (r != 0) (g, r) = (r, g % r);
-        // The small tolerance keeps float noise (0.5f × 152 = 76.0000x) from rounding a whole side up.
+        // The small tolerance keeps float noise (0.3f is a hair above 0.3) from rounding a whole side up.
         var steps = (int)Math.Ceiling(scale * (double)g - 1e-6);
         return Math.Min(1f, (float)((double)Math.Max(1, steps) / g));
     }
@@ -147,7 +148,7 @@ public sealed class SpriteSheet
         var (width, height) = Shelve(order, bestShelf, place: true);
         var entries = order.ToArray();
         // The declared size and the scale decide the pixels as much as the place does: both go into the key.
-        var key = _cacheKey = SheetCache.Key(Name, $"{width}x{height} pad {Padding} scale {TextureScale:R} "
+        var key = _cacheKey = SheetCache.Key(Name, $"{width}x{height} pad {Padding} scale {TextureScale.ToString("R", CultureInfo.InvariantCulture)} "
             + string.Join(";", entries.Select(e => $"{e.Name} {e.X},{e.Y} {e.Width}x{e.Height} from {e.DrawnWidth}x{e.DrawnHeight}")));
         _texture = new Texture(Name, width, height, () =>
         {
