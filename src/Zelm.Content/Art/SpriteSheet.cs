@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Host;
 using SkiaSharp;
@@ -9,6 +10,11 @@ namespace Zelm.Content.Art;
 /// the sprite objects are made on first look-up, and the pixels only when the texture is first drawn, so a
 /// headless run never paints. Each picture gets <see cref="Padding"/> pixels of clear border (its painter may
 /// bleed into half of it, which keeps edge-to-edge tiles free of seams under smoothing).
+/// <para>
+/// Pictures are declared and painted in drawing pixels, <see cref="PixelsPerUnit"/> to a world unit; the texture
+/// stores them at <see cref="TextureScale"/> of that, so art drawn finer than the screen ever shows it costs only
+/// the pixels it is shown with. Regions, ink bounds and the padding are texture pixels.
+/// </para>
 /// </summary>
 public sealed class SpriteSheet
 {
@@ -20,40 +26,72 @@ public sealed class SpriteSheet
     // Set last, once the sheet is laid out: the start lays sheets out on a worker while the game may look one up.
     private Dictionary<string, Sprite>? _sprites;
     private Texture? _texture;
+    private string? _cacheKey;
     private readonly Lock _layoutGate = new();
 
-    public SpriteSheet(string name, float pixelsPerUnit = 2f, int maxWidth = 2048, int padding = 4)
+    public SpriteSheet(string name, float pixelsPerUnit = 2f, int maxWidth = 2048, int padding = 4, float textureScale = 1f)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
-        if (pixelsPerUnit <= 0f) throw new ArgumentOutOfRangeException(nameof(pixelsPerUnit));
+        if (!(pixelsPerUnit > 0f) || !float.IsFinite(pixelsPerUnit)) throw new ArgumentOutOfRangeException(nameof(pixelsPerUnit));
+        if (!(textureScale > 0f) || textureScale > 1f) throw new ArgumentOutOfRangeException(nameof(textureScale), "A sheet stores its pictures at a scale above 0 and at most 1.");
         Name = name;
         PixelsPerUnit = pixelsPerUnit;
         MaxWidth = maxWidth;
         Padding = padding;
+        TextureScale = textureScale;
     }
 
     public string Name { get; }
+
+    /// <summary>Drawing pixels per world unit: the unit of the sizes given to <see cref="Add"/> and of the painters.</summary>
     public float PixelsPerUnit { get; }
+
+    /// <summary>Texture pixels per drawing pixel (1: stored as drawn).</summary>
+    public float TextureScale { get; }
     public int MaxWidth { get; }
     public int Padding { get; }
 
     public IEnumerable<string> Names => _entries.Select(e => e.Name);
     public int Count => _entries.Count;
 
-    /// <summary>Declares a picture of <paramref name="width"/> × <paramref name="height"/> texture pixels.</summary>
+    /// <summary>
+    /// Declares a picture of <paramref name="width"/> × <paramref name="height"/> drawing pixels, painted in those
+    /// and stored at <see cref="TextureScale"/>; <paramref name="border"/> is in drawing pixels too.
+    /// </summary>
     public void Add(string name, int width, int height, Action<SKCanvas> paint, Vector2? pivot = null, SpriteBorder border = default)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
         ArgumentNullException.ThrowIfNull(paint);
         if (_sprites is not null) throw new InvalidOperationException($"Sheet {Name} is already packed; \"{name}\" comes too late.");
-        if (width <= 0 || height <= 0 || width + 2 * Padding > MaxWidth)
+        if (width <= 0 || height <= 0)
             throw new ArgumentOutOfRangeException(nameof(width), $"Picture \"{name}\" of {width}x{height} does not fit sheet {Name}.");
-        var e = new Entry(name, width, height, paint, pivot ?? new Vector2(0.5f, 0.5f), border);
+        var scale = StoredScale(width, height, TextureScale);
+        var e = new Entry(name, width, height, scale, paint, pivot ?? new Vector2(0.5f, 0.5f), border);
+        if (e.Width + 2 * Padding > MaxWidth)
+            throw new ArgumentOutOfRangeException(nameof(width), $"Picture \"{name}\" of {width}x{height} does not fit sheet {Name}.");
         if (!_byName.TryAdd(name, e)) throw new ArgumentException($"Sheet {Name} already has a picture \"{name}\".", nameof(name));
         _entries.Add(e);
     }
 
     public bool Contains(string name) => _byName.ContainsKey(name);
+
+    /// <summary>
+    /// The scale a <paramref name="width"/> × <paramref name="height"/> picture is stored at: the least one from
+    /// <paramref name="scale"/> up at which both sides are whole texture pixels. One scale for both sides keeps the
+    /// picture undistorted and its world size exact on both axes (a sprite has one pixels-per-unit); usually it is
+    /// <paramref name="scale"/> itself or a side rounded up by a pixel, and at worst (sides with no common factor)
+    /// the picture is stored as drawn.
+    /// </summary>
+    private static float StoredScale(int width, int height, float scale)
+    {
+        if (scale >= 1f) return 1f;
+        // Both sides scale to whole pixels exactly at the multiples of 1/gcd(width, height).
+        var (g, r) = (width, height);
+        while (r != 0) (g, r) = (r, g % r);
+        // The small tolerance keeps float noise (0.3f is a hair above 0.3) from rounding a whole side up.
+        var steps = (int)Math.Ceiling(scale * (double)g - 1e-6);
+        return Math.Min(1f, (float)((double)Math.Max(1, steps) / g));
+    }
 
     public Sprite this[string name] => TryGet(name) ?? throw new KeyNotFoundException($"Sheet {Name} has no picture \"{name}\".");
 
@@ -70,6 +108,16 @@ public sealed class SpriteSheet
         {
             Pack();
             return _texture!;
+        }
+    }
+
+    /// <summary>The name the painted sheet is kept under on disk (see <see cref="SheetCache"/>); lays the sheet out.</summary>
+    public string CacheKey
+    {
+        get
+        {
+            Pack();
+            return _cacheKey!;
         }
     }
 
@@ -99,7 +147,9 @@ public sealed class SpriteSheet
         }
         var (width, height) = Shelve(order, bestShelf, place: true);
         var entries = order.ToArray();
-        var key = SheetCache.Key(Name, $"{width}x{height} pad {Padding} " + string.Join(";", entries.Select(e => $"{e.Name} {e.X},{e.Y} {e.Width}x{e.Height}")));
+        // The declared size and the scale decide the pixels as much as the place does: both go into the key.
+        var key = _cacheKey = SheetCache.Key(Name, $"{width}x{height} pad {Padding} scale {TextureScale.ToString("R", CultureInfo.InvariantCulture)} "
+            + string.Join(";", entries.Select(e => $"{e.Name} {e.X},{e.Y} {e.Width}x{e.Height} from {e.DrawnWidth}x{e.DrawnHeight}")));
         _texture = new Texture(Name, width, height, () =>
         {
             var image = SheetCache.LoadOrPaint(key, width, height, () => SkiaPainter.Paint(width, height, c => PaintAll(c, entries)));
@@ -108,7 +158,13 @@ public sealed class SpriteSheet
         });
         var sprites = new Dictionary<string, Sprite>(StringComparer.Ordinal);
         foreach (var e in _entries)
-            sprites[e.Name] = new Sprite(e.Name, _texture, new Rect(e.X, e.Y, e.Width, e.Height), e.Pivot, e.Border, PixelsPerUnit);
+        {
+            // Texture pixels over the declared world size: the sprite is as large on screen as it was declared.
+            var b = e.Border;
+            var border = new SpriteBorder(b.Left * e.Scale, b.Bottom * e.Scale, b.Right * e.Scale, b.Top * e.Scale);
+            var pixelsPerUnit = e.Width * PixelsPerUnit / e.DrawnWidth;
+            sprites[e.Name] = new Sprite(e.Name, _texture, new Rect(e.X, e.Y, e.Width, e.Height), e.Pivot, border, pixelsPerUnit);
+        }
         Volatile.Write(ref _sprites, sprites);
     }
 
@@ -168,6 +224,7 @@ public sealed class SpriteSheet
             c.Save();
             c.ClipRect(new SKRect(e.X - bleed, e.Y - bleed, e.X + e.Width + bleed, e.Y + e.Height + bleed));
             c.Translate(e.X, e.Y);
+            if (e.Scale != 1f) c.Scale(e.Scale);
             try
             {
                 e.Paint(c);
@@ -183,11 +240,16 @@ public sealed class SpriteSheet
         }
     }
 
-    private sealed class Entry(string name, int width, int height, Action<SKCanvas> paint, Vector2 pivot, SpriteBorder border)
+    private sealed class Entry(string name, int drawnWidth, int drawnHeight, float scale, Action<SKCanvas> paint, Vector2 pivot, SpriteBorder border)
     {
         public string Name { get; } = name;
-        public int Width { get; } = width;
-        public int Height { get; } = height;
+        public int DrawnWidth { get; } = drawnWidth;
+        public int DrawnHeight { get; } = drawnHeight;
+        public float Scale { get; } = scale;
+
+        /// <summary>The size in the texture (whole pixels at <see cref="Scale"/>).</summary>
+        public int Width { get; } = (int)Math.Round(drawnWidth * (double)scale);
+        public int Height { get; } = (int)Math.Round(drawnHeight * (double)scale);
         public Action<SKCanvas> Paint { get; } = paint;
         public Vector2 Pivot { get; } = pivot;
         public SpriteBorder Border { get; } = border;

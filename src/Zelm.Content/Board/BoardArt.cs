@@ -14,6 +14,12 @@ public static class BoardArt
     /// <summary>Gold-bar sizes (columns × rows) that have a picture.</summary>
     public static readonly IReadOnlyList<(int W, int H)> GoldBarSizes = [(1, 1), (1, 2), (2, 1), (2, 2), (1, 3), (3, 1), (2, 3), (3, 2), (3, 3)];
 
+    /// <summary>
+    /// The board art is drawn at two pixels per world unit, but a unit is one pixel of the fixed canvas, so the
+    /// sheets store it at one texture pixel per unit: a quarter of the memory and nothing lost on screen.
+    /// </summary>
+    public const float CanvasScale = 0.5f;
+
     private static IReadOnlyList<SpriteSheet>? _sheets;
 
     public static IReadOnlyList<SpriteSheet> Sheets => _sheets ??= BuildSheets();
@@ -34,14 +40,14 @@ public static class BoardArt
     /// <summary>A fresh set of the sheets (declared, not packed or painted): for tools and checks.</summary>
     public static IReadOnlyList<SpriteSheet> BuildSheets()
     {
-        var blocks = new SpriteSheet("board/blocks");
+        var blocks = new SpriteSheet("board/blocks", textureScale: CanvasScale);
         BlockArt.AddTo(blocks);
         SpecialArt.AddTo(blocks);
-        var floor = new SpriteSheet("board/floor");
+        var floor = new SpriteSheet("board/floor", textureScale: CanvasScale);
         FloorArt.AddTo(floor);
-        var obstacles = new SpriteSheet("board/obstacles");
+        var obstacles = new SpriteSheet("board/obstacles", textureScale: CanvasScale);
         ObstacleArt.AddTo(obstacles);
-        var effects = new SpriteSheet("board/effects");
+        var effects = new SpriteSheet("board/effects", textureScale: CanvasScale);
         EffectArt.AddTo(effects);
         // Gold bars are big and lie under grass: one picture pixel per unit is enough.
         var bars = new SpriteSheet("board/goldbars", pixelsPerUnit: 1f);

@@ -143,6 +143,22 @@ public class BoardArtTests
         Assert.NotEqual(Crop(blocks.Texture.Pixels, blocks["block/1"].Region), Crop(blocks.Texture.Pixels, blocks["block/6"].Region));
     }
 
+    [Theory]
+    [InlineData("block/1", 76f, 76f)]
+    [InlineData("special/bomb/3", 76f, 76f)]
+    [InlineData("tile/light", 76f, 76f)]
+    [InlineData("outline/side", 76f, 32f)]
+    [InlineData("ice/1", 76f, 76f)]
+    [InlineData("fx/beam", 128f, 32f)]
+    [InlineData("goldbar/2X1", 152f, 76f)]
+    public void Board_pictures_keep_their_board_size_and_store_one_texture_pixel_per_canvas_pixel(string name, float w, float h)
+    {
+        // A world unit is a canvas pixel: finer pictures would only cost memory that never shows.
+        var sprite = BoardArt.Get(name);
+        Assert.Equal((w, h), (sprite.Width / sprite.PixelsPerUnit, sprite.Height / sprite.PixelsPerUnit));
+        Assert.Equal(1f, sprite.PixelsPerUnit);
+    }
+
     [Fact]
     public void Playing_a_state_animates_the_piece_and_completes()
     {

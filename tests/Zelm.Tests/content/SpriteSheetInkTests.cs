@@ -25,4 +25,20 @@ public class SpriteSheetInkTests
         Assert.Equal(sheet["full"].Region, sheet["full"].InkBounds);
         Assert.Equal(0f, sheet["empty"].InkBounds!.Value.Width);
     }
+
+    [Fact]
+    public void A_scaled_sheet_gives_ink_bounds_in_texture_pixels()
+    {
+        // The dot of the test above drawn twice as large and stored at half: the same texture pixels.
+        var sheet = new SpriteSheet("ink-scaled-test", padding: 4, textureScale: 0.5f);
+        using var paint = new SKPaint { Color = SKColors.Red };
+        sheet.Add("dot", 40, 32, c => c.DrawRect(new SKRect(12, 10, 18, 14), paint));
+
+        _ = sheet.Texture.Pixels;
+
+        var dot = sheet["dot"];
+        var r = dot.Region;
+        Assert.Equal(new Rect(r.X, r.Y, 20, 16), r);
+        Assert.Equal(new Rect(r.X + 5, r.Y + 4, 5, 4), dot.InkBounds);
+    }
 }
