@@ -245,6 +245,7 @@ public static class ScreenBench
             const double Mb = 1048576.0;
             Console.WriteLine(string.Create(ic, $"    held: managed committed {gc.TotalCommittedBytes / Mb:0} MB (heap {gc.HeapSizeBytes / Mb:0.0} MB after its last collection, {gc.FragmentedBytes / Mb:0.0} of it free; {GC.CollectionCount(2)} full collections), label pixels {cache.LabelBytes / Mb:0.0} MB ({cache.Labels} labels), glyph atlas {host.Text.Atlas.Pages.Count} x {host.Text.Atlas.PageSize}² pages ({host.Text.Atlas.GlyphCount} glyphs, last page filled to row {host.Text.Atlas.Pages.LastOrDefault()?.FilledHeight ?? 0}), textures on the GPU {host.Renderer.TextureBytes / Mb:0} MB ({host.Renderer.UploadedTextures} pictures, {host.Renderer.Text.CachedLabelTextures} labels; {host.Renderer.UnloadedTextures} unloaded when left undrawn)"));
             Console.WriteLine("    resident: " + ResidentMemory.Describe(ResidentMemory.Read()));
+            Console.WriteLine(string.Create(ic, $"    compiled: {System.Runtime.JitInfo.GetCompiledMethodCount()} methods ({System.Runtime.JitInfo.GetCompiledILBytes() / Mb:0.0} MB of IL), the runtime's code for them in the anonymous memory"));
             var heap = NativeHeap.Read();
             Console.WriteLine(string.Create(ic, $"    native heap: in use {heap.InUseBytes / Mb:0.0} MB ({heap.MappedChunkBytes / Mb:0.0} in chunks of their own), free but kept {heap.FreeBytes / Mb:0.0} MB"));
             if (Environment.GetEnvironmentVariable("ZELM_BENCH_SMAPS") is { Length: > 0 } smaps)
