@@ -176,33 +176,38 @@ public sealed class WindowHost : IDisposable
         _allocatedAtYoung = allocated;
     }
 
-    /// <summary>Dropped picture copies after which the managed heap is compacted and handed back.</summary>
+    /// <summary>Dropped picture copies after which the managed heap is compacted and handed back at once.</summary>
     public const long CollectAfterReleasedBytes = 16L << 20;
 
-    private long _releasedAtCollect;
+    /// <summary>Fewer dropped copies than that are handed back once the pictures have stopped coming.</summary>
+    public const long CollectSettledReleasedBytes = 2L << 20;
 
-    private int _unloadedAtCollect;
+    /// <summary>Frames without a dropped picture copy after which what was shown is taken as settled.</summary>
+    public const int SettleFrames = 30;
+
+    private long _releasedAtCollect, _releasedLastFrame;
+    private int _framesSinceRelease, _unloadedAtCollect;
 
     private void ReturnReleasedPixels()
     {
-        if (_renderer.UnloadedTextures != _unloadedAtCollect)
-        {
-            // A screen left behind a while ago gave its textures back: what else it held is garbage by now too.
-            _unloadedAtCollect = _renderer.UnloadedTextures;
-            // Compacted and handed back: the screen's own setup since its first aggressive collection (pools, labels,
-            // tables read over frames) leaves the heap a third holes, which the collector would otherwise keep
-            // committed. About 5 ms more than a plain full collection, once per unload.
-            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-            // The textures' pixels were the renderer's, in the C heap: the free pages between what is left go back.
-            NativeHeap.Trim();
-        }
         var released = _renderer.ReleasedPixelBytes;
-        if (released - _releasedAtCollect < CollectAfterReleasedBytes) return;
+        if (released != _releasedLastFrame) (_releasedLastFrame, _framesSinceRelease) = (released, 0);
+        else _framesSinceRelease++;
+        var pending = released - _releasedAtCollect;
+        // Painted sheets leave the managed heap once on the GPU: tens of megabytes in a scene's first frames, a few
+        // for a popup. Left to itself the collector keeps that space committed, and what the screen or popup made
+        // around its pictures (pools, labels, tables read over frames) leaves the heap full of holes; one compacting
+        // aggressive collection gives it back. A screen left behind a while ago that gave its textures back left
+        // its garbage too. About 5 ms more than a plain full collection, once per screen, popup or unload.
+        var due = _renderer.UnloadedTextures != _unloadedAtCollect
+                  || pending >= CollectAfterReleasedBytes
+                  || (pending >= CollectSettledReleasedBytes && _framesSinceRelease >= SettleFrames);
+        if (!due) return;
+        _unloadedAtCollect = _renderer.UnloadedTextures;
         _releasedAtCollect = released;
-        // Painted sheets leave the managed heap once on the GPU: tens of megabytes in a scene's first frames. Left to
-        // itself the collector keeps that space committed; one aggressive collection gives it back to the system.
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        // A scene's loading also leaves holes in the C heap (pictures of the screen before, the renderer's uploads).
+        // The textures' pixels were the renderer's, in the C heap, and a loading leaves holes there too (pictures of
+        // the screen before, the renderer's uploads): the free pages between what is left go back.
         NativeHeap.Trim();
     }
 
