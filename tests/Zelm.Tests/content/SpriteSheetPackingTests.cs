@@ -39,6 +39,7 @@ public class SpriteSheetPackingTests
             $"{texture.Width}x{texture.Height} for {count} cells of {w + 2 * pad}x{h + 2 * pad}");
         Assert.True(texture.Width <= maxWidth && texture.Height <= SpriteSheet.MaxSide);
     }
+
     [Theory]
     // Even sides: exactly half.
     [InlineData(152, 152, 0.5f, 76, 76)]
