@@ -109,7 +109,7 @@ public static class ScreenBench
         File.WriteAllText(script, screen.Script);
         try
         {
-            List<string> args = ["--offline", "--seed", "1", "--language", "en", "--input", script, "--size", "720x1280"];
+            List<string> args = ["--offline", "--seed", "1", "--language", "en", "--input", script, "--size", Environment.GetEnvironmentVariable("XSIZE") ?? "720x1280"];
             args.AddRange(userData is null ? ["--fresh"] : ["--user-data", userData]);
             var options = DesktopOptionsParser.Parse(args.ToArray());
             using var folder = Zelm.Desktop.Hosting.UserDataFolder.For(options);
@@ -208,7 +208,7 @@ public static class ScreenBench
             host.CompleteFrame();
             if (_periods.Count < 10 || _replay.Count == 0) return false;
             if (shotFolder is not null) host.SaveScreenshot(Path.Combine(shotFolder, screen.Name + ".png"));
-            // The bench's own pictures (its canvas, backdrop and labels: about 9 MB) are no part of the game's memory.
+            // The bench's own pictures (its backdrop and labels: about 5 MB) are no part of the game's memory.
             _bare?.Dispose();
             _bare = null;
             Report(host, _recording!);
@@ -222,8 +222,9 @@ public static class ScreenBench
             var game = Stats(_periods);
             var replay = Stats(_replay);
             var reference = Stats(_reference);
-            var px = recording.FilledPixels(host.CanvasWidth, host.CanvasHeight);
-            var screenPx = (double)host.CanvasWidth * host.CanvasHeight;
+            var viewport = host.Viewport;
+            var px = recording.FilledPixels(viewport.TargetWidth, viewport.TargetHeight);
+            var screenPx = (double)viewport.Width * viewport.Height;
             double Avg(Func<FrameTimings, double> f) => _frames.Average(f);
             var ic = CultureInfo.InvariantCulture;
             Console.WriteLine(string.Create(ic, $"screen {screen.Name}: {n} frames, LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "(default)"}"));
@@ -293,13 +294,11 @@ public static class ScreenBench
     }
 
     /// <summary>
-    /// The window host's frame with nothing but plain raylib drawing inside: canvas, clear, draw, present. Also holds
+    /// The window host's frame with nothing but plain raylib drawing inside: clear, draw, present. Also holds
     /// the 200-sprite reference: rotating 80 × 80 gems and 20 label textures over a full-screen backdrop.
     /// </summary>
     private sealed class Bare : IDisposable
     {
-        private readonly WindowHost _host;
-        private readonly RenderTexture2D _target;
         private readonly Texture2D _gem, _backdrop;
         private readonly Texture2D[] _labels;
         private readonly (int X, int Y, float Speed)[] _sprites;
@@ -307,8 +306,6 @@ public static class ScreenBench
 
         public Bare(WindowHost host)
         {
-            _host = host;
-            _target = Raylib_cs.Raylib.LoadRenderTexture(host.CanvasWidth, host.CanvasHeight);
             _gem = RaylibUpload.ToTexture(GalleryArt.Gem(0, 96).Texture.Pixels);
             _backdrop = RaylibUpload.ToTexture(GalleryArt.Backdrop().Texture.Pixels);
             _labels = Enumerable.Range(0, 20)
@@ -335,14 +332,8 @@ public static class ScreenBench
         {
             var start = Stopwatch.GetTimestamp();
             Raylib_cs.Raylib.BeginDrawing();
-            Raylib_cs.Raylib.BeginTextureMode(_target);
             Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(15, 18, 31, 255));
             draw();
-            Raylib_cs.Raylib.EndTextureMode();
-            Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
-            var box = _host.Letterbox;
-            Raylib_cs.Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, _host.CanvasWidth, -_host.CanvasHeight),
-                new Rectangle(box.OffsetX, box.OffsetY, box.Width, box.Height), Vector2.Zero, 0f, Raylib_cs.Color.White);
             Raylib_cs.Raylib.EndDrawing();
             return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
@@ -352,7 +343,6 @@ public static class ScreenBench
             foreach (var l in _labels) Raylib_cs.Raylib.UnloadTexture(l);
             Raylib_cs.Raylib.UnloadTexture(_gem);
             Raylib_cs.Raylib.UnloadTexture(_backdrop);
-            Raylib_cs.Raylib.UnloadRenderTexture(_target);
         }
     }
 

@@ -5,7 +5,8 @@ namespace Host.Raylib.Rendering;
 
 /// <summary>
 /// Draws a frame's <see cref="DrawList"/> into the current render target (bound by the caller) under the
-/// premultiplied blend: quads of every fill kind, text, and clip rectangles (scissor; nested clips intersect).
+/// premultiplied blend: quads of every fill kind, text, and clip rectangles (scissor; nested clips intersect). The
+/// canvas goes through a <see cref="Viewport"/> onto the target: the window's letterbox, or one to one.
 /// </summary>
 public sealed class DrawListRenderer : IDisposable
 {
@@ -23,9 +24,9 @@ public sealed class DrawListRenderer : IDisposable
     {
         _width = width;
         _height = height;
-        _emitter = new QuadEmitter(height);
+        _emitter = new QuadEmitter(Viewport.Whole(width, height));
         _text = new TextDrawer(text, _emitter);
-        _layer = new LayerTarget(width, height);
+        _layer = new LayerTarget();
     }
 
     public TextDrawer Text => _text;
@@ -39,14 +40,14 @@ public sealed class DrawListRenderer : IDisposable
     public long ReleasedPixelBytes => _textures.ReleasedBytes;
 
     /// <summary>Bytes of pictures, shared pages, labels and glyph pages held as textures (for the benchmark).</summary>
-    public long TextureBytes => _textures.Bytes + _text.TextureBytes + (_layer.Framebuffer != 0 ? 4L * _width * _height : 0);
+    public long TextureBytes => _textures.Bytes + _text.TextureBytes + _layer.Bytes;
 
     /// <summary>The pictures held as textures and their bytes (for the benchmark).</summary>
     public IEnumerable<(string Name, long Bytes)> HeldTextures => _textures.Held();
 
     /// <summary>
     /// Keep the unchanged leading part of the frame as a picture and copy it in while it stays unchanged (see
-    /// <see cref="StaticLayerPlan"/>). Needs a render texture bound as the target; the pixels are the same either way.
+    /// <see cref="StaticLayerPlan"/>). The pixels are the same either way.
     /// </summary>
     public bool CacheStaticLayer { get; set; } = true;
 
@@ -60,49 +61,58 @@ public sealed class DrawListRenderer : IDisposable
     public int LayerCommandsLastFrame { get; private set; }
 
     /// <summary>
-    /// Draws the frame into the bound target, cleared to <paramref name="background"/> first. A frame that is the
-    /// kept layer alone, like the one before it, is already on the target and is not drawn again.
+    /// Draws the frame into the bound target inside <paramref name="viewport"/>, cleared to
+    /// <paramref name="background"/> first; nothing outside the viewport is touched.
     /// </summary>
-    public void Draw(DrawList list, Raylib_cs.Color background)
+    public void Draw(DrawList list, Raylib_cs.Color background, in Viewport viewport)
     {
         _emitter.BeginFrame();
         _text.BeginFrame();
-        _clips.Clear();
         LayerCommandsLastFrame = 0;
+        // A layer kept at another size or place is no copy of what this frame draws.
+        if (viewport != _emitter.Viewport) _layerPlan.Reset();
+        _emitter.Viewport = viewport;
         var items = list.Items;
         var start = FirstVisible(items);
-        var target = Rlgl.GetActiveFramebuffer();
         var step = default(LayerStep);
-        // The layer is a copy of this target's pixels, so it needs a target of the canvas's size.
-        if (CacheStaticLayer && target != 0) step = _layerPlan.Plan(items, start);
+        if (CacheStaticLayer) step = _layerPlan.Plan(items, start);
         else _layerPlan.Reset();
-        var layerOnly = step.Action == LayerAction.Reuse && step.End == items.Length;
-        if (layerOnly && _targetHoldsLayer && Recording is null)
-        {
-            KeepShown(items, start, step.End);
-            LayerCommandsLastFrame = step.End - start;
-            RedrawsSkipped++;
-        }
-        else DrawFrame(items, start, step, target, background);
-        _targetHoldsLayer = layerOnly;
+        DrawFrame(items, start, step, Rlgl.GetActiveFramebuffer(), background);
         _text.EndFrame();
         _textures.EndFrame();
     }
 
-    /// <summary>Frames not drawn again because the target already held them (for the benchmark).</summary>
-    public int RedrawsSkipped { get; private set; }
-
-    private bool _targetHoldsLayer;
+    /// <summary>
+    /// Draws the last frame's list again, whole and one to one, into a bound target of the canvas's size (a
+    /// screenshot of a window of another size), leaving the window's frame state as it was.
+    /// </summary>
+    public void DrawSnapshot(DrawList list, Raylib_cs.Color background)
+    {
+        var (viewport, recording) = (_emitter.Viewport, _emitter.Recording);
+        _emitter.Viewport = Viewport.Whole(_width, _height);
+        _emitter.Recording = null;
+        try
+        {
+            DrawFrame(list.Items, FirstVisible(list.Items), default, Rlgl.GetActiveFramebuffer(), background);
+        }
+        finally
+        {
+            (_emitter.Viewport, _emitter.Recording) = (viewport, recording);
+        }
+    }
 
     private void DrawFrame(ReadOnlySpan<DrawCommand> items, int start, LayerStep step, uint target, Raylib_cs.Color background)
     {
+        _clips.Clear();
+        // Bars around the viewport stay as the caller left them: everything here is cut to it, clears included.
+        if (!_emitter.Viewport.CoversTarget) ApplyScissor(ViewportPixels);
         Raylib_cs.Raylib.ClearBackground(background);
         Rlgl.DisableBackfaceCulling(); // mirrored transforms flip the winding
         Raylib_cs.Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         if (step.Action == LayerAction.Reuse)
         {
-            _layer.CopyTo(target);
-            _emitter.Recording?.AddCopy(_layer.Framebuffer);
+            _layer.CopyTo(target, _emitter.Viewport);
+            _emitter.Recording?.AddCopy(_layer.Framebuffer, _emitter.Viewport);
             KeepShown(items, start, step.End);
             LayerCommandsLastFrame = step.End - start;
             start = step.End;
@@ -118,11 +128,15 @@ public sealed class DrawListRenderer : IDisposable
         if (step.Action == LayerAction.Keep)
         {
             DrawRange(items, start, step.End);
-            _layer.CopyFrom(target);
+            _layer.CopyFrom(target, _emitter.Viewport);
             start = step.End;
         }
         DrawRange(items, start, items.Length);
-        if (_clips.Count > 0) EndClip();
+        if (_clips.Count > 0 || !_emitter.Viewport.CoversTarget)
+        {
+            Raylib_cs.Raylib.EndScissorMode();
+            _emitter.Recording?.AddScissorOff();
+        }
         Raylib_cs.Raylib.EndBlendMode();
     }
 
@@ -233,23 +247,25 @@ public sealed class DrawListRenderer : IDisposable
         return new Rect(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 
-    private void ApplyClip(Rect clip)
+    private void ApplyClip(Rect clip) => ApplyScissor(_emitter.Viewport.ToTargetPixels(clip));
+
+    private (int X, int Y, int W, int H) ViewportPixels => (_emitter.Viewport.X, _emitter.Viewport.Y, _emitter.Viewport.Width, _emitter.Viewport.Height);
+
+    /// <summary>Scissor rectangles are the target's pixels, y down from its top edge (raylib flips them for GL).</summary>
+    private void ApplyScissor((int X, int Y, int W, int H) r)
     {
-        // Screen rects are y up; raylib's scissor takes the target's y-down top edge.
-        var x = (int)MathF.Floor(clip.X);
-        var top = (int)MathF.Floor(_height - clip.YMax);
-        var w = (int)MathF.Ceiling(clip.XMax) - x;
-        var h = (int)MathF.Ceiling(_height - clip.Y) - top;
-        x = Math.Clamp(x, 0, _width);
-        top = Math.Clamp(top, 0, _height);
-        w = Math.Clamp(w, 0, _width - x);
-        h = Math.Clamp(h, 0, _height - top);
-        Raylib_cs.Raylib.BeginScissorMode(x, top, w, h);
-        _emitter.Recording?.AddScissor(x, top, w, h);
+        Raylib_cs.Raylib.BeginScissorMode(r.X, r.Y, r.W, r.H);
+        _emitter.Recording?.AddScissor(r.X, r.Y, r.W, r.H);
     }
 
+    /// <summary>The last clip is closed: back to the viewport alone.</summary>
     private void EndClip()
     {
+        if (!_emitter.Viewport.CoversTarget)
+        {
+            ApplyScissor(ViewportPixels);
+            return;
+        }
         Raylib_cs.Raylib.EndScissorMode();
         _emitter.Recording?.AddScissorOff();
     }

@@ -12,9 +12,10 @@ public sealed class FrameRecording
 {
     /// <summary>
     /// A run of quads sharing texture and colour, a scissor change (<see cref="Scissor"/> set), a clear to
-    /// <see cref="Color"/> or a copy of the whole kept layer (framebuffer <see cref="Texture"/>) onto the target.
+    /// <see cref="Color"/> or a copy of the whole kept layer (framebuffer <see cref="Texture"/>) onto the target at
+    /// <see cref="CopyTo"/>.
     /// </summary>
-    public readonly record struct Step(uint Texture, PremultipliedColor Color, int First, int Count, (int X, int Y, int W, int H)? Scissor, bool ScissorOff, bool Clear = false, bool Copy = false);
+    public readonly record struct Step(uint Texture, PremultipliedColor Color, int First, int Count, (int X, int Y, int W, int H)? Scissor, bool ScissorOff, bool Clear = false, bool Copy = false, Viewport CopyTo = default);
 
     /// <summary>Target-space corner (y down) and texture coordinate.</summary>
     public readonly record struct Vertex(Vector2 Position, Vector2 Uv);
@@ -68,7 +69,7 @@ public sealed class FrameRecording
 
     internal void AddClear(PremultipliedColor color) => _steps.Add(new Step(0, color, 0, 0, null, false, Clear: true));
 
-    internal void AddCopy(uint framebuffer) => _steps.Add(new Step(framebuffer, default, 0, 0, null, false, Copy: true));
+    internal void AddCopy(uint framebuffer, Viewport at) => _steps.Add(new Step(framebuffer, default, 0, 0, null, false, Copy: true, CopyTo: at));
 
     internal void AddScissorOff() => _steps.Add(new Step(0, default, 0, 0, null, true));
 
@@ -100,7 +101,8 @@ public sealed class FrameRecording
             if (s.Copy)
             {
                 var target = Rlgl.GetActiveFramebuffer();
-                LayerTarget.Copy(s.Texture, target, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight(), target);
+                var at = s.CopyTo;
+                LayerTarget.Copy(s.Texture, target, (0, 0), (at.X, at.TargetHeight - (at.Y + at.Height)), at.Width, at.Height, target);
                 continue;
             }
             Rlgl.SetTexture(s.Texture);
@@ -122,7 +124,7 @@ public sealed class FrameRecording
     /// <summary>
     /// Pixels the quads fill, each clipped to the scissor in force and the target: the overdraw is this over the
     /// target's area. Additive and translucent quads count as filled; that is what the rasteriser pays for. A copy
-    /// of the kept layer counts as one whole target.
+    /// of the kept layer counts as its own area.
     /// </summary>
     public double FilledPixels(int width, int height)
     {
@@ -133,7 +135,7 @@ public sealed class FrameRecording
         {
             if (s.Copy)
             {
-                total += (double)width * height;
+                total += (double)s.CopyTo.Width * s.CopyTo.Height;
                 continue;
             }
             if (s.Scissor is { } r)

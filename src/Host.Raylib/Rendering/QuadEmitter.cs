@@ -5,12 +5,13 @@ namespace Host.Raylib.Rendering;
 
 /// <summary>
 /// Sends textured quads to raylib's batch. Input positions are local to a command and pass through its transform
-/// (local → screen pixels, y up); the target is drawn y down, so y flips against the target height.
+/// (local → canvas screen pixels, y up), then through the <see cref="Viewport"/> onto the target (y down).
 /// Colours must already be premultiplied: everything is drawn under the premultiplied blend.
 /// </summary>
-public sealed class QuadEmitter(int targetHeight)
+public sealed class QuadEmitter(Viewport viewport)
 {
-    public int TargetHeight { get; } = targetHeight;
+    /// <summary>Where the canvas lands on the target drawn into.</summary>
+    public Viewport Viewport { get; set; } = viewport;
 
     /// <summary>Quads sent this frame (for the benchmark).</summary>
     public int QuadCount { get; private set; }
@@ -30,7 +31,7 @@ public sealed class QuadEmitter(int targetHeight)
         Rlgl.SetTexture(textureId);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        float h = TargetHeight;
+        var viewport = Viewport;
         var rec = Recording;
         var first = rec?.VertexCount ?? 0;
         for (var i = 0; i + 3 < quads.Count; i += 4)
@@ -38,11 +39,11 @@ public sealed class QuadEmitter(int targetHeight)
             for (var j = 0; j < 4; j++)
             {
                 var v = quads[i + j];
-                var p = Vector2.Transform(v.Position, transform);
+                var p = viewport.ToTarget(Vector2.Transform(v.Position, transform));
                 var uv = new Vector2(uvArea.X + v.Uv.X * uvArea.Width, uvArea.Y + v.Uv.Y * uvArea.Height);
                 Rlgl.TexCoord2f(uv.X, uv.Y);
-                Rlgl.Vertex2f(p.X, h - p.Y);
-                rec?.AddVertex(new Vector2(p.X, h - p.Y), uv);
+                Rlgl.Vertex2f(p.X, p.Y);
+                rec?.AddVertex(p, uv);
             }
         }
         rec?.AddQuads(textureId, color, first, rec.VertexCount - first);

@@ -8,9 +8,9 @@ using Raylib_cs;
 namespace Host.Raylib.Window;
 
 /// <summary>
-/// Runs the engine in a desktop window. The game draws into a fixed 720 × 1280 render texture that is scaled and
-/// letterboxed into a resizable portrait window; the mouse is the pointer (mapped back through the letterbox),
-/// Escape is the back key. Screenshots come from the render texture, so they never depend on the window size.
+/// Runs the engine in a desktop window. The game's fixed 720 × 1280 canvas is drawn straight into a resizable
+/// portrait window, scaled and letterboxed; the mouse is the pointer (mapped back through the letterbox), Escape is
+/// the back key. Screenshots are always of the 720 × 1280 canvas, whatever the window's size.
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
@@ -21,7 +21,6 @@ public sealed class WindowHost : IDisposable
     private readonly TextEngine _text;
     private readonly DrawListRenderer _renderer;
     private readonly IAudioDevice _audio;
-    private RenderTexture2D _target;
     private int _appliedFrameRate = int.MinValue;
     private bool _focused = true;
     private bool _minimised;
@@ -58,8 +57,6 @@ public sealed class WindowHost : IDisposable
         StartupPhases.Mark("window opened");
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not "quit"
         Raylib_cs.Raylib.SetWindowMinSize(180, 320);
-        _target = ColorTarget.Load(CanvasWidth, CanvasHeight);
-        Raylib_cs.Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
 
         // A folder without the fonts fails here with the same error as reading them here.
         (_fonts, _text) = text.GetAwaiter().GetResult();
@@ -96,6 +93,9 @@ public sealed class WindowHost : IDisposable
     /// <summary>Where the canvas sits in the window now.</summary>
     public Letterbox Letterbox => Letterbox.Fit(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight(), CanvasWidth, CanvasHeight);
 
+    /// <summary>The window's pixels the canvas is drawn into now.</summary>
+    public Viewport Viewport => Viewport.Fit(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight(), CanvasWidth, CanvasHeight);
+
     /// <summary>True once the player closed the window or the game asked to quit.</summary>
     public bool ShouldStop => Engine.QuitRequested || Raylib_cs.Raylib.WindowShouldClose();
 
@@ -111,8 +111,8 @@ public sealed class WindowHost : IDisposable
     }
 
     /// <summary>
-    /// One frame: input, then the engine's frame, which draws the canvas, draws it into the window's back buffer and
-    /// hands that to the rasteriser. The back buffer is swapped in at the next frame (or <see cref="CompleteFrame"/>):
+    /// One frame: input, then the engine's frame, which draws the canvas into the window's back buffer and hands
+    /// that to the rasteriser. The back buffer is swapped in at the next frame (or <see cref="CompleteFrame"/>):
     /// the renderer fills it while the next update runs, so the game's own work overlaps the drawing rather than
     /// adding to it, for one frame more between a tap and its picture.
     /// </summary>
@@ -137,11 +137,11 @@ public sealed class WindowHost : IDisposable
         KeepYoungGenerationSmall();
     }
 
-    /// <summary>True while the last drawn canvas waits for its swap into the window.</summary>
+    /// <summary>True while the last drawn frame waits for its swap into the window.</summary>
     public bool FramePending { get; private set; }
 
     /// <summary>
-    /// Puts the last drawn canvas in the window now (waiting for the rasteriser), so that what is on screen is the
+    /// Puts the last drawn frame on screen now (waiting for the rasteriser), so that what is on screen is the
     /// last frame stepped: before drawing something else into the window, or to know a picture is shown.
     /// </summary>
     public void CompleteFrame()
@@ -213,22 +213,55 @@ public sealed class WindowHost : IDisposable
 
     private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 
-    /// <summary>Saves the last drawn canvas (720 × 1280) as a PNG.</summary>
+    /// <summary>
+    /// Saves the last drawn frame's canvas (720 × 1280) as a PNG: the window's own pixels when it is that size,
+    /// else the frame drawn again off screen at that size.
+    /// </summary>
     public void SaveScreenshot(string path)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(path);
         var full = Path.GetFullPath(path);
         var dir = Path.GetDirectoryName(full);
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        var img = Raylib_cs.Raylib.LoadImageFromTexture(_target.Texture);
+        var img = CaptureCanvas();
         try
         {
-            Raylib_cs.Raylib.ImageFlipVertical(ref img); // GL keeps render textures bottom row first
             if (!Raylib_cs.Raylib.ExportImage(img, full)) throw new IOException($"Could not write the screenshot {full}.");
         }
         finally
         {
             Raylib_cs.Raylib.UnloadImage(img);
+        }
+    }
+
+    /// <summary>The last drawn frame's canvas, top row first.</summary>
+    private Raylib_cs.Image CaptureCanvas()
+    {
+        // The frame waits in the back buffer until its swap, which is where the screen's pixels are read.
+        if (FramePending && Viewport is { CoversTarget: true } v && (v.Width, v.Height) == (CanvasWidth, CanvasHeight))
+            return Raylib_cs.Raylib.LoadImageFromScreen();
+        var target = ColorTarget.Load(CanvasWidth, CanvasHeight);
+        try
+        {
+            Raylib_cs.Raylib.BeginTextureMode(target);
+            _renderer.DrawSnapshot(_drawList, BackgroundColor);
+            Raylib_cs.Raylib.EndTextureMode();
+            var img = Raylib_cs.Raylib.LoadImageFromTexture(target.Texture);
+            Raylib_cs.Raylib.ImageFlipVertical(ref img); // GL keeps render textures bottom row first
+            return img;
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadRenderTexture(target);
+        }
+    }
+
+    private Raylib_cs.Color BackgroundColor
+    {
+        get
+        {
+            var c = _settings.ClearColor;
+            return new Raylib_cs.Color((byte)(c.R * 255), (byte)(c.G * 255), (byte)(c.B * 255), (byte)255);
         }
     }
 
@@ -244,11 +277,9 @@ public sealed class WindowHost : IDisposable
         CompleteFrame(); // the previous frame, filled during this frame's update
         var t2 = Stopwatch.GetTimestamp();
         Raylib_cs.Raylib.BeginDrawing();
-        Raylib_cs.Raylib.BeginTextureMode(_target);
-        var c = _settings.ClearColor;
-        _renderer.Draw(_drawList, new Raylib_cs.Color((byte)(c.R * 255), (byte)(c.G * 255), (byte)(c.B * 255), (byte)255));
-        Raylib_cs.Raylib.EndTextureMode();
-        DrawCanvasIntoWindow();
+        var viewport = Viewport;
+        if (!viewport.CoversTarget) Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black); // the bars
+        _renderer.Draw(_drawList, BackgroundColor, viewport);
         Rlgl.DrawRenderBatchActive();
         GlFlush.Now();
         FramePending = true;
@@ -259,15 +290,6 @@ public sealed class WindowHost : IDisposable
     }
 
     private long _collectTicks, _submitTicks, _swapTicks;
-
-    private void DrawCanvasIntoWindow()
-    {
-        Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
-        var box = Letterbox;
-        var src = new Rectangle(0, 0, CanvasWidth, -CanvasHeight); // flip: render textures are stored bottom-up
-        var dst = new Rectangle(box.OffsetX, box.OffsetY, box.Width, box.Height);
-        Raylib_cs.Raylib.DrawTexturePro(_target.Texture, src, dst, Vector2.Zero, 0f, Raylib_cs.Color.White);
-    }
 
     private InputFrame SampleInput()
     {
@@ -338,14 +360,12 @@ public sealed class WindowHost : IDisposable
         _renderer.Dispose();
         _text.Dispose();
         _fonts.Dispose();
-        Raylib_cs.Raylib.UnloadRenderTexture(_target);
         Raylib_cs.Raylib.CloseWindow();
     }
 }
 
 /// <summary>
-/// Milliseconds of one window frame: the engine's update, filling the draw list, drawing it into the canvas and the
-/// canvas into the window, the swap of the previous frame (its wait for the rasteriser and for the frame rate), and
+/// Milliseconds of one window frame: the engine's update, filling the draw list, drawing it into the window, the swap of the previous frame (its wait for the rasteriser and for the frame rate), and
 /// the whole frame.
 /// </summary>
 public readonly record struct FrameTimings(double UpdateMs, double CollectMs, double SubmitMs, double SwapMs, double TotalMs)
