@@ -1,3 +1,4 @@
+using System.Numerics;
 using Host.Raylib.Text;
 using Raylib_cs;
 
@@ -46,8 +47,9 @@ public sealed class DrawListRenderer : IDisposable
     public IEnumerable<(string Name, long Bytes)> HeldTextures => _textures.Held();
 
     /// <summary>
-    /// Keep the unchanged leading part of the frame as a picture and copy it in while it stays unchanged (see
-    /// <see cref="StaticLayerPlan"/>). The pixels are the same either way.
+    /// Keep the unchanged leading part of the frame as a picture and show it while it stays unchanged (see
+    /// <see cref="StaticLayerPlan"/>). Only for frames drawn into the window; the picture is the same either way, but
+    /// for a level of rounding here and there where the window's pixel format differs from a texture's.
     /// </summary>
     public bool CacheStaticLayer { get; set; } = true;
 
@@ -75,9 +77,10 @@ public sealed class DrawListRenderer : IDisposable
         var items = list.Items;
         var start = FirstVisible(items);
         var step = default(LayerStep);
-        if (CacheStaticLayer) step = _layerPlan.Plan(items, start);
+        // Filling the layer binds the window again afterwards: the layer serves frames drawn into the window.
+        if (CacheStaticLayer && Rlgl.GetActiveFramebuffer() == 0) step = _layerPlan.Plan(items, start);
         else _layerPlan.Reset();
-        DrawFrame(items, start, step, Rlgl.GetActiveFramebuffer(), background);
+        DrawFrame(items, start, step, background);
         _text.EndFrame();
         _textures.EndFrame();
     }
@@ -93,7 +96,7 @@ public sealed class DrawListRenderer : IDisposable
         _emitter.Recording = null;
         try
         {
-            DrawFrame(list.Items, FirstVisible(list.Items), default, Rlgl.GetActiveFramebuffer(), background);
+            DrawFrame(list.Items, FirstVisible(list.Items), default, background);
         }
         finally
         {
@@ -101,43 +104,68 @@ public sealed class DrawListRenderer : IDisposable
         }
     }
 
-    private void DrawFrame(ReadOnlySpan<DrawCommand> items, int start, LayerStep step, uint target, Raylib_cs.Color background)
+    private void DrawFrame(ReadOnlySpan<DrawCommand> items, int start, LayerStep step, Raylib_cs.Color background)
     {
+        var viewport = _emitter.Viewport;
+        if (step.Action == LayerAction.Keep) FillLayer(items, start, step.End, background, viewport);
         _clips.Clear();
         // Bars around the viewport stay as the caller left them: everything here is cut to it, clears included.
-        if (!_emitter.Viewport.CoversTarget) ApplyScissor(ViewportPixels);
-        Raylib_cs.Raylib.ClearBackground(background);
+        if (!viewport.CoversTarget) ApplyScissor(ViewportPixels);
         Rlgl.DisableBackfaceCulling(); // mirrored transforms flip the winding
         Raylib_cs.Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        if (step.Action == LayerAction.Reuse)
+        if (step.Action != LayerAction.None)
         {
-            _layer.CopyTo(target, _emitter.Viewport);
-            _emitter.Recording?.AddCopy(_layer.Framebuffer, _emitter.Viewport);
-            KeepShown(items, start, step.End);
-            LayerCommandsLastFrame = step.End - start;
+            // The layer is opaque and covers the viewport: no clear under it.
+            _quads.Clear();
+            SpriteGeometry.AddQuad(_quads, new Rect(0, 0, _width, _height), new Rect(0, 1, 1, -1)); // stored bottom row first
+            _emitter.Emit(_layer.Texture, _quads, Matrix3x2.Identity, new PremultipliedColor(255, 255, 255, 255));
+            if (step.Action == LayerAction.Reuse)
+            {
+                KeepShown(items, start, step.End);
+                LayerCommandsLastFrame = step.End - start;
+            }
             start = step.End;
         }
-        else if (start < items.Length && items[start] is { Kind: DrawKind.Quad, Sprite: null } cover)
-        {
-            // A solid colour over everything is a clear, which the rasteriser fills far faster than a blended quad.
-            var c = PremultipliedColor.From(cover.Color);
-            Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(c.R, c.G, c.B, c.A));
-            _emitter.Recording?.AddClear(c);
-            start++;
-        }
-        if (step.Action == LayerAction.Keep)
-        {
-            DrawRange(items, start, step.End);
-            _layer.CopyFrom(target, _emitter.Viewport);
-            start = step.End;
-        }
+        else start = ClearTo(items, start, background);
         DrawRange(items, start, items.Length);
-        if (_clips.Count > 0 || !_emitter.Viewport.CoversTarget)
+        if (_clips.Count > 0 || !viewport.CoversTarget)
         {
             Raylib_cs.Raylib.EndScissorMode();
             _emitter.Recording?.AddScissorOff();
         }
         Raylib_cs.Raylib.EndBlendMode();
+    }
+
+    /// <summary>Clears the target to the background, or to the solid colour the frame starts with; where to go on.</summary>
+    private int ClearTo(ReadOnlySpan<DrawCommand> items, int start, Raylib_cs.Color background)
+    {
+        Raylib_cs.Raylib.ClearBackground(background);
+        if (start >= items.Length || items[start] is not { Kind: DrawKind.Quad, Sprite: null } cover) return start;
+        // A solid colour over everything is a clear, which the rasteriser fills far faster than a blended quad.
+        var c = PremultipliedColor.From(cover.Color);
+        Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(c.R, c.G, c.B, c.A));
+        _emitter.Recording?.AddClear(c);
+        return start + 1;
+    }
+
+    /// <summary>
+    /// Draws commands <paramref name="from"/> to <paramref name="to"/> into the layer at the viewport's size. The
+    /// layer is filled once in a while, so a recorded frame leaves it out.
+    /// </summary>
+    private void FillLayer(ReadOnlySpan<DrawCommand> items, int from, int to, Raylib_cs.Color background, Viewport viewport)
+    {
+        var recording = _emitter.Recording;
+        _emitter.Recording = null;
+        _emitter.Viewport = viewport.OnItsOwn;
+        _layer.BeginFill(viewport.Width, viewport.Height);
+        _clips.Clear();
+        Rlgl.DisableBackfaceCulling();
+        Raylib_cs.Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        DrawRange(items, ClearTo(items, from, background), to);
+        if (_clips.Count > 0) Raylib_cs.Raylib.EndScissorMode();
+        Raylib_cs.Raylib.EndBlendMode();
+        _layer.EndFill();
+        (_emitter.Viewport, _emitter.Recording) = (viewport, recording);
     }
 
     /// <summary>What the kept layer shows is still on screen: its pictures stay loaded.</summary>

@@ -11,11 +11,10 @@ namespace Host.Raylib.Rendering;
 public sealed class FrameRecording
 {
     /// <summary>
-    /// A run of quads sharing texture and colour, a scissor change (<see cref="Scissor"/> set), a clear to
-    /// <see cref="Color"/> or a copy of the whole kept layer (framebuffer <see cref="Texture"/>) onto the target at
-    /// <see cref="CopyTo"/>.
+    /// A run of quads sharing texture and colour, a scissor change (<see cref="Scissor"/> set) or a clear to
+    /// <see cref="Color"/>.
     /// </summary>
-    public readonly record struct Step(uint Texture, PremultipliedColor Color, int First, int Count, (int X, int Y, int W, int H)? Scissor, bool ScissorOff, bool Clear = false, bool Copy = false, Viewport CopyTo = default);
+    public readonly record struct Step(uint Texture, PremultipliedColor Color, int First, int Count, (int X, int Y, int W, int H)? Scissor, bool ScissorOff, bool Clear = false);
 
     /// <summary>Target-space corner (y down) and texture coordinate.</summary>
     public readonly record struct Vertex(Vector2 Position, Vector2 Uv);
@@ -42,11 +41,6 @@ public sealed class FrameRecording
                     continue;
                 }
                 if (s.Clear) continue;
-                if (s.Copy)
-                {
-                    last = uint.MaxValue;
-                    continue;
-                }
                 if (s.Texture != last) n++;
                 last = s.Texture;
             }
@@ -68,8 +62,6 @@ public sealed class FrameRecording
     internal void AddScissor(int x, int y, int w, int h) => _steps.Add(new Step(0, default, 0, 0, (x, y, w, h), false));
 
     internal void AddClear(PremultipliedColor color) => _steps.Add(new Step(0, color, 0, 0, null, false, Clear: true));
-
-    internal void AddCopy(uint framebuffer, Viewport at) => _steps.Add(new Step(framebuffer, default, 0, 0, null, false, Copy: true, CopyTo: at));
 
     internal void AddScissorOff() => _steps.Add(new Step(0, default, 0, 0, null, true));
 
@@ -98,13 +90,6 @@ public sealed class FrameRecording
                 Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(s.Color.R, s.Color.G, s.Color.B, s.Color.A));
                 continue;
             }
-            if (s.Copy)
-            {
-                var target = Rlgl.GetActiveFramebuffer();
-                var at = s.CopyTo;
-                LayerTarget.Copy(s.Texture, target, (0, 0), (at.X, at.TargetHeight - (at.Y + at.Height)), at.Width, at.Height, target);
-                continue;
-            }
             Rlgl.SetTexture(s.Texture);
             Rlgl.Begin(DrawMode.Quads);
             Rlgl.Color4ub(s.Color.R, s.Color.G, s.Color.B, s.Color.A);
@@ -123,8 +108,7 @@ public sealed class FrameRecording
 
     /// <summary>
     /// Pixels the quads fill, each clipped to the scissor in force and the target: the overdraw is this over the
-    /// target's area. Additive and translucent quads count as filled; that is what the rasteriser pays for. A copy
-    /// of the kept layer counts as its own area.
+    /// target's area. Additive and translucent quads count as filled; that is what the rasteriser pays for.
     /// </summary>
     public double FilledPixels(int width, int height)
     {
@@ -133,11 +117,6 @@ public sealed class FrameRecording
         Span<Vector2> quad = stackalloc Vector2[4];
         foreach (var s in _steps)
         {
-            if (s.Copy)
-            {
-                total += (double)s.CopyTo.Width * s.CopyTo.Height;
-                continue;
-            }
             if (s.Scissor is { } r)
             {
                 clip = (r.X, r.Y, r.X + r.W, r.Y + r.H);

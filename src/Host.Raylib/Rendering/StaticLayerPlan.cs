@@ -18,9 +18,8 @@ public readonly record struct LayerStep(LayerAction Action, int End);
 /// <summary>
 /// Finds the static layer of a frame: the commands from where drawing starts up to the first one that differs from
 /// the frames before (backgrounds, scenery, the board floor and frames sort before the moving pieces). Once that
-/// run has stayed the same for a few frames its picture is kept, and while it stays the same the picture is copied
-/// in instead of drawing it again. Drawing the run and copying its result give the same pixels, so the picture does
-/// not change. A command counts as unchanged when everything that decides its pixels is equal (transform, rect,
+/// run has stayed the same for a few frames its picture is kept, and while it stays the same the picture is shown
+/// instead of drawing the run again; the screen does not change beyond the rasteriser's rounding. A command counts as unchanged when everything that decides its pixels is equal (transform, rect,
 /// picture and its version, colour, fill, text, clip). Kept free of the graphics library so it can be checked
 /// without a window.
 /// </summary>

@@ -25,6 +25,9 @@ public readonly record struct Viewport(int X, int Y, int Width, int Height, int 
         return new Viewport((tw - w) / 2, (th - h) / 2, w, h, tw, th, canvasWidth, canvasHeight);
     }
 
+    /// <summary>The same scaling onto a target of the viewport's own size (a picture of what it shows).</summary>
+    public Viewport OnItsOwn => new(0, 0, Width, Height, Width, Height, CanvasWidth, CanvasHeight);
+
     public float ScaleX => Width / (float)CanvasWidth;
     public float ScaleY => Height / (float)CanvasHeight;
 
