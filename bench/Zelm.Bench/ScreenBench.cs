@@ -158,7 +158,7 @@ public static class ScreenBench
         public bool After(WindowHost host, bool scriptFinished)
         {
             if (!scriptFinished) return true;
-            if (screen.Swaps && _swapper is null)
+            if (screen.Swaps && _swapper is null && Environment.GetEnvironmentVariable("ZELM_BENCH_NO_SWAPS") is not "1")
             {
                 _swapper = new Swapper(app, host.Engine);
                 host.InputFilter = _swapper.Next;
@@ -255,8 +255,13 @@ public static class ScreenBench
                 File.WriteAllText(Path.Combine(smaps, screen.Name + ".smaps"), File.ReadAllText("/proc/self/smaps"));
             }
             if (Environment.GetEnvironmentVariable("ZELM_BENCH_MEMORY") is "1")
+            {
                 foreach (var (what, bytes) in host.Renderer.HeldTextures.OrderByDescending(t => t.Bytes))
                     Console.WriteLine(string.Create(ic, $"      texture {what}: {bytes / Mb:0.0} MB"));
+                // A sheet stays loaded while any of its pictures is drawn: what the last frame drew from each.
+                foreach (var sheet in host.DrawList.Items.ToArray().Where(c => c.Sprite is not null).GroupBy(c => c.Sprite!.Texture.Name))
+                    Console.WriteLine($"      drawn from {sheet.Key}: {string.Join(", ", sheet.Select(c => c.Sprite!.Name).Distinct())}");
+            }
         }
 
         /// <summary>What the process holds in memory now (fonts, sheets, GPU copies under the software renderer, the runtime).</summary>

@@ -71,7 +71,6 @@ internal static class ScreenSheets
         ["Ingame/goal_check"] = "Icon_Check",
         ["Ingame/menu_panel"] = "UI/panel",
         ["Ingame/tap_skip_plate"] = "UI/dark_pill",
-        ["Ingame/count_badge"] = "UI/count_badge",
         ["Ingame/plus_badge"] = "Icon_Plus",
         ["Lobby/badge"] = "Icon_Badge",
         ["Lobby/count_badge"] = "UI/count_badge",
@@ -151,21 +150,24 @@ internal static class ScreenSheets
         Goal(single, "SCORE", GoalArt.Trophy);
     }
 
-    /// <summary>The icons a level shows (items, tutorial pictures, the pause menu's), the rewards' and shop's, and the stars.</summary>
+    /// <summary>
+    /// The icons a level shows in play (items, gauge stars), its hints (tutorial pictures, the tapping hand), the
+    /// sound switches, the rewards' and shop's, and the stars.
+    /// </summary>
     private static void AddIcons(SheetSet sheets)
     {
         const int size = 160;
-        SpriteSheet play = sheets["play"], rewards = sheets["rewards"], stars = sheets["stars"];
+        SpriteSheet play = sheets["play"], hints = sheets["hints"], sound = sheets["sound"], rewards = sheets["rewards"], stars = sheets["stars"];
         Icon(rewards, "Icon_Coin", size, IconArt.Jewel);
         for (var pile = 1; pile <= 6; pile++)
         {
             var p = pile;
             Box(rewards, $"Icon_JewelPile_{p}", 200, 160, 160, 128, c => IconArt.JewelPile(c, p));
         }
-        Icon(play, "Icon_Move", size, IconArt.Moves);
-        Icon(play, "Icon_Belt", size, TutorialArt.Belt);
-        Icon(play, "Icon_Generator", size, TutorialArt.Generator);
-        Icon(play, "Icon_GravityUp", size, TutorialArt.GravityUp);
+        Icon(rewards, "Icon_Move", size, IconArt.Moves);
+        Icon(hints, "Icon_Belt", size, TutorialArt.Belt);
+        Icon(hints, "Icon_Generator", size, TutorialArt.Generator);
+        Icon(hints, "Icon_GravityUp", size, TutorialArt.GravityUp);
         Icon(rewards, "Icon_Booster1", size, IconArt.BoosterLineBomb);
         Icon(rewards, "Icon_Booster2", size, c => IconArt.RainbowOrb(c, new SKPoint(64, 66), 54));
         Icon(rewards, "Icon_Booster3", size, IconArt.BoosterPlanes);
@@ -187,13 +189,13 @@ internal static class ScreenSheets
         Icon(rewards, "Icon_MoreGames", size, IconArt.MoreGames);
         Icon(play, "Icon_Video", size, c => IconArt.Video(c));
         Icon(rewards, "Icon_Sale", size, IconArt.Sale);
-        Icon(play, "Icon_Music_On", 128, c => IconArt.MusicNote(c, on: true));
-        Icon(play, "Icon_Music_Off", 128, c => IconArt.MusicNote(c, on: false));
-        Icon(play, "Icon_Sound_On", 128, c => IconArt.Speaker(c, on: true));
-        Icon(play, "Icon_Sound_Off", 128, c => IconArt.Speaker(c, on: false));
+        Icon(sound, "Icon_Music_On", 128, c => IconArt.MusicNote(c, on: true));
+        Icon(sound, "Icon_Music_Off", 128, c => IconArt.MusicNote(c, on: false));
+        Icon(sound, "Icon_Sound_On", 128, c => IconArt.Speaker(c, on: true));
+        Icon(sound, "Icon_Sound_Off", 128, c => IconArt.Speaker(c, on: false));
         Icon(rewards, "Icon_Heart", 128, c => IconArt.Heart(c, new SKRect(10, 14, 118, 118), ArtColor.Hex(0xFF4F8A)));
         Icon(rewards, "Icon_Crown", 128, c => IconArt.Crown(c, new SKRect(8, 16, 120, 112)));
-        Icon(play, "Icon_Tap", 128, ScreenPictures.TapHand);
+        Icon(hints, "Icon_Tap", 128, ScreenPictures.TapHand);
         Icon(stars, "Star_Big", 256, c => IconArt.Star(c, filled: true));
         Icon(stars, "Star_Big_Empty", 256, c => IconArt.Star(c, filled: false));
         Icon(stars, "Star", 128, c => IconArt.Star(c, filled: true));
@@ -281,6 +283,9 @@ internal static class ScreenSheets
         Add(s, "Ingame/banner_5moves", 600, 150, c => ScreenPictures.MovesLeftBanner(c, 600, 150), border: new SpriteBorder(180, 0, 110, 0));
         Add(s, "Ingame/item_slot", 176, 176, c => ItemSlot(c, selected: false));
         Add(s, "Ingame/item_slot_selected", 176, 176, c => ItemSlot(c, selected: true));
+        // The level's own copies of two common pieces, so a level in play holds no other interface sheet.
+        Add(s, "Ingame/count_badge", 48, 48, c => PanelArt.CountBadge(c, 48, 48), border: new SpriteBorder(23, 0, 23, 0));
+        Add(s, "Ingame/button_orange", 176, 104, c => PanelArt.Button(c, 176, 104, ScreenPalette.Orange, pressed: false), border: new SpriteBorder(44, 46, 44, 38));
 
         Add(s, "Map/stargauge_frame", 120, 40, c => EpisodeArt.GaugeFrame(c, 120, 40), border: new SpriteBorder(20, 0, 20, 0));
         Add(s, "Map/stargauge_fill", 64, 28, c => EpisodeArt.GaugeFill(c, 64, 28, ScreenPalette.Gold), border: new SpriteBorder(14, 0, 14, 0));

@@ -90,7 +90,7 @@ internal static class IngameTemplates
         }
 
         w.SettingButton = Button(root, "btn_menu", "Ingame/btn_menu", MenuButton.Centre, MenuButton.Size, sliced: false);
-        w.AdsButton = Button(root, "btn_ads_booster", "UI/button_orange", AdsButton.Centre, AdsButton.Size, "string_ingame_free_booster", 22f);
+        w.AdsButton = Button(root, "btn_ads_booster", "Ingame/button_orange", AdsButton.Centre, AdsButton.Size, "string_ingame_free_booster", 22f);
         Picture("video", w.AdsButton.Owner, "Icon_Video", new Vector2(-78f, 2f), new Vector2(46f, 46f));
         // The label sits right of the video icon, never under it.
         if (w.AdsButton.Owner.Transform.Find("txt") is RectTransform label)
