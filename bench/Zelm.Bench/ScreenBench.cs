@@ -109,7 +109,7 @@ public static class ScreenBench
         File.WriteAllText(script, screen.Script);
         try
         {
-            List<string> args = ["--offline", "--seed", "1", "--language", "en", "--input", script, "--size", Environment.GetEnvironmentVariable("XSIZE") ?? "720x1280"];
+            List<string> args = ["--offline", "--seed", "1", "--language", "en", "--input", script, "--size", "720x1280"];
             args.AddRange(userData is null ? ["--fresh"] : ["--user-data", userData]);
             var options = DesktopOptionsParser.Parse(args.ToArray());
             using var folder = Zelm.Desktop.Hosting.UserDataFolder.For(options);
