@@ -152,7 +152,7 @@ public sealed class WindowHost : IDisposable
     }
 
     /// <summary>Bytes allocated after which the frame ends with a young collection, unless the runtime made one.</summary>
-    public const long YoungBudgetBytes = 4L << 20;
+    public const long YoungBudgetBytes = 1L << 20;
 
     private long _allocatedAtYoung;
     private int _youngCollections = -1;
@@ -160,7 +160,7 @@ public sealed class WindowHost : IDisposable
     private void KeepYoungGenerationSmall()
     {
         // The runtime sizes its young generation by the processor's cache (16 MB and more here) and keeps that
-        // space committed; frames allocate little, so collecting it at a few megabytes costs a fraction of a
+        // space committed; frames allocate little, so collecting it at a megabyte costs a fraction of a
         // millisecond now and then and keeps about 10 MB less resident.
         var allocated = GC.GetTotalAllocatedBytes();
         var collections = GC.CollectionCount(0);
