@@ -42,7 +42,7 @@ public sealed class HostingTests
     }
 
     [Fact]
-    public async Task A_request_made_before_the_server_starts_on_a_listening_socket_waits_for_it_and_is_answered()
+    public async Task A_request_made_before_the_server_starts_on_a_listening_socket_waits_for_it_and_is_answered_with_its_address()
     {
         var folder = Path.Combine(Path.GetTempPath(), "gameserver-socket-" + Guid.NewGuid().ToString("N"));
         var socket = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.InterNetwork, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Tcp);
@@ -54,10 +54,14 @@ public sealed class HostingTests
             using var client = new HttpClient { BaseAddress = new Uri($"http://127.0.0.1:{port}/") };
             // Sent first: the connection waits in the socket's queue until the server takes it over.
             var early = client.GetAsync("users/status");
+            // The shared answers place relative addresses on the server's own.
+            var version = client.GetAsync("level-version/android/prod/14");
             await using var server = await GameServerHost.StartAsync(new GameServerOptions { DataFolder = folder, ListenSocket = socket });
             Assert.Equal(new Uri($"http://127.0.0.1:{port}/"), server.BaseAddress);
             using var answer = await early.WaitAsync(TimeSpan.FromSeconds(30));
             Assert.Equal(HttpStatusCode.Unauthorized, answer.StatusCode);
+            var path = (await TestServer.Json(await version.WaitAsync(TimeSpan.FromSeconds(30)), HttpStatusCode.OK))["path"]!.GetValue<string>();
+            Assert.StartsWith($"http://127.0.0.1:{port}/", path);
         }
         finally
         {

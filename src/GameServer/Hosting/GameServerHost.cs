@@ -75,6 +75,8 @@ public static class GameServerHost
         SharedEndpoints.Map(app, services);
         ContentEndpoints.Map(app, services);
 
+        // Known before the start on a socket taken over: requests already waiting in its queue get answers with it.
+        if (options.ListenSocket is { LocalEndPoint: IPEndPoint bound }) services.BaseAddress = new Uri($"http://127.0.0.1:{bound.Port}/");
         try
         {
             await app.StartAsync(cancel);
@@ -87,10 +89,10 @@ public static class GameServerHost
             database.ReleaseConnections();
             throw;
         }
-        if (options.ListenSocket is { LocalEndPoint: IPEndPoint bound } taken)
+        if (options.ListenSocket is { } taken)
         {
             taken.SafeHandle.SetHandleAsInvalid(); // the server's own handle closes it now
-            return new RunningGameServer(app, services, database, new Uri($"http://127.0.0.1:{bound.Port}/"));
+            return new RunningGameServer(app, services, database, services.BaseAddress!);
         }
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         services.BaseAddress = new Uri(address.TrimEnd('/') + "/");
