@@ -76,7 +76,8 @@ public static class GameServerHost
         ContentEndpoints.Map(app, services);
 
         // Known before the start on a socket taken over: requests already waiting in its queue get answers with it.
-        if (options.ListenSocket is { LocalEndPoint: IPEndPoint bound }) services.BaseAddress = new Uri($"http://127.0.0.1:{bound.Port}/");
+        var socketAddress = options.ListenSocket is { LocalEndPoint: IPEndPoint bound } ? new Uri($"http://127.0.0.1:{bound.Port}/") : null;
+        services.BaseAddress = socketAddress;
         try
         {
             await app.StartAsync(cancel);
@@ -89,10 +90,10 @@ public static class GameServerHost
             database.ReleaseConnections();
             throw;
         }
-        if (options.ListenSocket is { } taken)
+        if (socketAddress is not null)
         {
-            taken.SafeHandle.SetHandleAsInvalid(); // the server's own handle closes it now
-            return new RunningGameServer(app, services, database, services.BaseAddress!);
+            options.ListenSocket!.SafeHandle.SetHandleAsInvalid(); // the server's own handle closes it now
+            return new RunningGameServer(app, services, database, socketAddress);
         }
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         services.BaseAddress = new Uri(address.TrimEnd('/') + "/");

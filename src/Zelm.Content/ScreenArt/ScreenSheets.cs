@@ -228,6 +228,11 @@ internal static class ScreenSheets
     /// <summary>Pieces by the screen they serve: "UI/" everywhere, "Title/", "Lobby/" and "Map/" (the lobby's), "Ingame/".</summary>
     private static void AddInterface(SheetSet s)
     {
+        // Pieces declared under more than one name: the level keeps copies of its own.
+        void Button(string name, ScreenPalette.ButtonColours colours, bool pressed) =>
+            Add(s, name, 176, 104, c => PanelArt.Button(c, 176, 104, colours, pressed), border: new SpriteBorder(44, 46, 44, 38));
+        void CountBadge(string name) => Add(s, name, 48, 48, c => PanelArt.CountBadge(c, 48, 48), border: new SpriteBorder(23, 0, 23, 0));
+
         Add(s, "UI/panel", 128, 128, c => PanelArt.Panel(c, 128, 128), border: new SpriteBorder(46, 48, 46, 44));
         Add(s, "UI/panel_inner", 96, 96, c => PanelArt.Inset(c, 96, 96), border: SpriteBorder.All(30));
         Add(s, "UI/ribbon", 260, 100, c => PanelArt.Ribbon(c, 260, 100, ScreenPalette.RibbonTop, ScreenPalette.RibbonBottom, ScreenPalette.RibbonRim), border: new SpriteBorder(96, 0, 96, 0));
@@ -238,16 +243,14 @@ internal static class ScreenSheets
                      ("grey", ScreenPalette.Grey), ("red", ScreenPalette.Red), ("purple", ScreenPalette.Purple),
                  })
         {
-            var col = colours;
-            var border = new SpriteBorder(44, 46, 44, 38);
-            Add(s, $"UI/button_{name}", 176, 104, c => PanelArt.Button(c, 176, 104, col, pressed: false), border: border);
-            Add(s, $"UI/button_{name}_pressed", 176, 104, c => PanelArt.Button(c, 176, 104, col, pressed: true), border: border);
+            Button($"UI/button_{name}", colours, pressed: false);
+            Button($"UI/button_{name}_pressed", colours, pressed: true);
         }
         Add(s, "UI/btn_close", 112, 112, c => IconArt.Close(c, 112));
         Add(s, "UI/toggle_on", 128, 72, c => PanelArt.Toggle(c, on: true));
         Add(s, "UI/toggle_off", 128, 72, c => PanelArt.Toggle(c, on: false));
         Add(s, "UI/dark_pill", 96, 64, c => PanelArt.DarkPill(c, 96, 64), border: new SpriteBorder(31, 0, 31, 0));
-        Add(s, "UI/count_badge", 48, 48, c => PanelArt.CountBadge(c, 48, 48), border: new SpriteBorder(23, 0, 23, 0));
+        CountBadge("UI/count_badge");
         Add(s, "UI/currency_plate", 160, 72, c => PanelArt.BarFrame(c, 160, 72), border: new SpriteBorder(36, 0, 36, 0));
         Add(s, "UI/rays", 320, 320, c => PanelArt.Rays(c, 320));
         Add(s, "UI/gauge_frame", 120, 40, c => EpisodeArt.GaugeFrame(c, 120, 40), border: new SpriteBorder(20, 0, 20, 0));
@@ -284,8 +287,8 @@ internal static class ScreenSheets
         Add(s, "Ingame/item_slot", 176, 176, c => ItemSlot(c, selected: false));
         Add(s, "Ingame/item_slot_selected", 176, 176, c => ItemSlot(c, selected: true));
         // The level's own copies of two common pieces, so a level in play holds no other interface sheet.
-        Add(s, "Ingame/count_badge", 48, 48, c => PanelArt.CountBadge(c, 48, 48), border: new SpriteBorder(23, 0, 23, 0));
-        Add(s, "Ingame/button_orange", 176, 104, c => PanelArt.Button(c, 176, 104, ScreenPalette.Orange, pressed: false), border: new SpriteBorder(44, 46, 44, 38));
+        CountBadge("Ingame/count_badge");
+        Button("Ingame/button_orange", ScreenPalette.Orange, pressed: false);
 
         Add(s, "Map/stargauge_frame", 120, 40, c => EpisodeArt.GaugeFrame(c, 120, 40), border: new SpriteBorder(20, 0, 20, 0));
         Add(s, "Map/stargauge_fill", 64, 28, c => EpisodeArt.GaugeFill(c, 64, 28, ScreenPalette.Gold), border: new SpriteBorder(14, 0, 14, 0));
