@@ -20,7 +20,7 @@ public sealed class FontFace : IDisposable
         _ = _opened.Value; // a face opened at once says at once when the file is bad
     }
 
-    /// <summary>A face opened on first use (a large collection that most texts never need).</summary>
+    /// <summary>A face opened on first use (a script or a large collection that most texts never need).</summary>
     internal FontFace(int id, string name, string path, int index, Func<(Blob Blob, SKTypeface Typeface)> open, bool syntheticBold)
     {
         Id = id;

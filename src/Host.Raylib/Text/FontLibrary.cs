@@ -7,7 +7,8 @@ namespace Host.Raylib.Text;
 /// <summary>
 /// The shipped faces, opened once, and a font stack per language. Files are read from one folder
 /// (the game's Fonts folder next to its binaries). The CJK collection holds JP, KR, SC and TC as faces 0-3;
-/// it ships in one weight, so bold CJK is the regular face drawn emboldened. Its faces open on first use.
+/// it ships in one weight, so bold CJK is the regular face drawn emboldened. Only the Latin faces open at once; the
+/// others open when a text first needs one.
 /// </summary>
 public sealed class FontLibrary : IDisposable
 {
@@ -101,6 +102,10 @@ public sealed class FontLibrary : IDisposable
             return (r, b);
         }
 
+        // Faces of the other scripts open when a text first reaches them: a Latin game never maps them.
+        (FontFace Regular, FontFace Bold) LazyPair(string name, string regular, string boldFile) =>
+            (LazyFileFace(name, P(regular)), LazyFileFace(name + " Bold", P(boldFile)));
+
         void Put(PrimaryScript s, (FontFace Regular, FontFace Bold) p)
         {
             _regular[s] = p.Regular;
@@ -108,9 +113,9 @@ public sealed class FontLibrary : IDisposable
         }
 
         Put(PrimaryScript.Latin, Pair("Noto Sans", LatinFile, LatinBoldFile));
-        Put(PrimaryScript.Thai, Pair("Noto Sans Thai", ThaiFile, ThaiBoldFile));
-        Put(PrimaryScript.Arabic, Pair("Noto Sans Arabic", ArabicFile, ArabicBoldFile));
-        Put(PrimaryScript.Devanagari, Pair("Noto Sans Devanagari", DevanagariFile, DevanagariBoldFile));
+        Put(PrimaryScript.Thai, LazyPair("Noto Sans Thai", ThaiFile, ThaiBoldFile));
+        Put(PrimaryScript.Arabic, LazyPair("Noto Sans Arabic", ArabicFile, ArabicBoldFile));
+        Put(PrimaryScript.Devanagari, LazyPair("Noto Sans Devanagari", DevanagariFile, DevanagariBoldFile));
 
         // The CJK collection is large and most texts never reach it: its faces open when a text first needs one.
         // One mapped blob serves the four faces; each face's typeface serves its regular and emboldened use.
@@ -135,6 +140,13 @@ public sealed class FontLibrary : IDisposable
     {
         lock (_owned) _owned.Add(owned);
         return owned;
+    }
+
+    private FontFace LazyFileFace(string name, string path)
+    {
+        (Blob, SKTypeface) Open() => (Own(MappedFontFile.Open(path)),
+            Own(SKTypeface.FromFile(path, 0) ?? throw new InvalidDataException($"Cannot open font {path}.")));
+        return AddLazyFace(name, path, 0, Open, synthetic: false);
     }
 
     private FontFace AddLazyFace(string name, string path, int index, Func<(Blob, SKTypeface)> open, bool synthetic)
