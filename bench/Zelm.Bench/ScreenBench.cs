@@ -24,13 +24,19 @@ public static class ScreenBench
 {
     public const double OverheadGoal = 1.15, LevelGoal = 1.3, MemoryGoalMb = 200;
 
-    private sealed record Screen(string Name, string Script, string? StaysWhile, bool Swaps, bool Returning);
+    /// <summary>A screen the bench brings up; <paramref name="Server"/> plays it with the embedded game server, as the
+    /// program does by default, where the others play offline.</summary>
+    private sealed record Screen(string Name, string Script, string? StaysWhile, bool Swaps, bool Returning, bool Server = false);
+
+    private const string LevelScript = "0 wait How to Play\n+0.5 press OK\n+1.5 wait Moves\n";
 
     private static readonly Screen[] Screens =
     [
         new("title", "0 wait Loading\n", "Loading", false, false),
         new("lobby", "0 wait Episode 1\n", "Episode 1", false, true),
-        new("level", "0 wait How to Play\n+0.5 press OK\n+1.5 wait Moves\n", null, true, false),
+        new("level", LevelScript, null, true, false),
+        // The same level as the program plays it by default: with the local game server running inside it.
+        new("level-server", LevelScript, null, true, false, Server: true),
         new("popup", "0 wait How to Play\n", "How to Play", false, false),
         // A returning player's level, entered from the lobby: what the lobby held must not stay resident.
         new("lobby-level", "0 wait Daily Spin\n+1 press btn_close\n+1 wait Claim\n+0.5 press Claim\n+1 press btn_close\n+1.5 press 2\n+1 wait Play\n+0.5 press Play\n+1.5 wait How to Play\n+0.5 press OK\n+1.5 wait Moves\n", null, true, true),
@@ -109,7 +115,8 @@ public static class ScreenBench
         File.WriteAllText(script, screen.Script);
         try
         {
-            List<string> args = ["--offline", "--seed", "1", "--language", "en", "--input", script, "--size", "720x1280"];
+            List<string> args = ["--seed", "1", "--language", "en", "--input", script, "--size", "720x1280"];
+            if (!screen.Server) args.Add("--offline");
             args.AddRange(userData is null ? ["--fresh"] : ["--user-data", userData]);
             var options = DesktopOptionsParser.Parse(args.ToArray());
             using var folder = Zelm.Desktop.Hosting.UserDataFolder.For(options);
