@@ -134,7 +134,7 @@ public sealed class WindowHost : IDisposable
         LastFrame = new FrameTimings(Ms(end - start - render), Ms(_collectTicks), Ms(_submitTicks), Ms(_swapTicks), Ms(end - start));
         _collectTicks = _submitTicks = _swapTicks = 0;
         ReturnReleasedPixels();
-        KeepYoungGenerationSmall();
+        _youngGeneration.AfterFrame();
     }
 
     /// <summary>True while the last drawn frame waits for its swap into the window.</summary>
@@ -151,30 +151,7 @@ public sealed class WindowHost : IDisposable
         Raylib_cs.Raylib.EndDrawing(); // swap, keep the frame rate, poll input
     }
 
-    /// <summary>Bytes allocated after which the frame ends with a young collection, unless the runtime made one.</summary>
-    public const long YoungBudgetBytes = 1L << 20;
-
-    private long _allocatedAtYoung;
-    private int _youngCollections = -1;
-
-    private void KeepYoungGenerationSmall()
-    {
-        // The runtime sizes its young generation by the processor's cache (16 MB and more here) and keeps that
-        // space committed; frames allocate little, so collecting it at a megabyte costs a fraction of a
-        // millisecond now and then and keeps about 10 MB less resident.
-        var allocated = GC.GetTotalAllocatedBytes();
-        var collections = GC.CollectionCount(0);
-        if (collections != _youngCollections)
-        {
-            _youngCollections = collections;
-            _allocatedAtYoung = allocated;
-            return;
-        }
-        if (allocated - _allocatedAtYoung < YoungBudgetBytes) return;
-        GC.Collect(0, GCCollectionMode.Forced, blocking: true);
-        _youngCollections = GC.CollectionCount(0);
-        _allocatedAtYoung = allocated;
-    }
+    private readonly YoungGenerationBudget _youngGeneration = new();
 
     /// <summary>Dropped picture copies after which the managed heap is compacted and handed back at once.</summary>
     public const long CollectAfterReleasedBytes = 16L << 20;

@@ -24,6 +24,9 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Virtual seconds per frame.</summary>
     public float FrameDelta { get; set; }
 
+    /// <summary>When set, frames end with a young collection once it is spent (long runs such as the auto-play).</summary>
+    public YoungGenerationBudget? YoungGeneration { get; set; }
+
     public void Step(int frames = 1)
     {
         for (var i = 0; i < frames; i++) StepFrame(FrameDelta);
@@ -38,6 +41,7 @@ public sealed class HeadlessHost : IDisposable
         _input.Backspace = _input.Enter = false;
         _input.Wheel = 0;
         Engine.Loop.Step(delta);
+        YoungGeneration?.AfterFrame();
     }
 
     /// <summary>Runs frames until this much virtual time has passed.</summary>

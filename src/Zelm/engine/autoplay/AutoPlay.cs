@@ -192,7 +192,8 @@ public sealed class AutoPlayLevelRunner : IDisposable
     {
         ArgumentNullException.ThrowIfNull(tableOf);
         _options = options;
-        _host = new HeadlessHost(options.Seed, frameDelta: AutoPlay.FrameSeconds);
+        // Plays allocate little but for hours: a young generation sized by the processor's cache stays committed.
+        _host = new HeadlessHost(options.Seed, frameDelta: AutoPlay.FrameSeconds) { YoungGeneration = new() };
         var table = tableOf(_host.Engine);
         _player = new HeadlessLevelPlayer(_host, table) { AutoRelevance = options.AutoRelevance };
     }
