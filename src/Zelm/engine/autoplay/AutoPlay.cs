@@ -192,7 +192,7 @@ public sealed class AutoPlayLevelRunner : IDisposable
     {
         ArgumentNullException.ThrowIfNull(tableOf);
         _options = options;
-        // Plays allocate little but for hours: a young generation sized by the processor's cache stays committed.
+        // Plays allocate little but steadily: left alone, the runtime grows its young generation and keeps it committed.
         _host = new HeadlessHost(options.Seed, frameDelta: AutoPlay.FrameSeconds) { YoungGeneration = new() };
         var table = tableOf(_host.Engine);
         _player = new HeadlessLevelPlayer(_host, table) { AutoRelevance = options.AutoRelevance };
