@@ -218,6 +218,13 @@ public sealed class AnalyticsFacade(IAnalyticsContext context, IAnalyticsOutlets
     public void SendCrossClick(int level) => Social("QL_CROSS_CLICK", (e, _) =>
         e.Add("LV", level).Add("ORIGIN", AnalyticsTexts.ToName(Records.CrossFrom)).Add("IS_TEST", IsTest));
 
+    /// <summary>A tap on a cross promotion: the cross record takes where it was (online or not), then the click event.</summary>
+    public void SendCrossClick(CrossOrigin from, int level)
+    {
+        Records.CrossFrom = from;
+        SendCrossClick(level);
+    }
+
     public void SendPay(string productId, bool isTest) => Social("QL_PAY", (e, _) =>
     {
         var p = Records.Pay;

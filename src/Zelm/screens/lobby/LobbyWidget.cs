@@ -195,7 +195,7 @@ public sealed class LobbyWidget : WidgetBase
     private void ClickMoreGame()
     {
         GoMoreGameReward?.SetActive(false);
-        Services.Events?.SendCross((int)Services.PlayerLevel(), CrossOrigin.LobbyMoreGame, true);
+        Services.Events?.SendCrossClick(CrossOrigin.LobbyMoreGame, (int)Services.PlayerLevel());
         var link = PromotionPictures.SafeLink(CrossPromotionLink, CrossPromotionManager.GetPromotionUrl(PromotionType.TuloMatchIcon));
         if (!ExternalLinks.Open(link)) return;
         if (Services.Users is { Account: not null } users) users.ClickMoreGame = true;
