@@ -225,9 +225,10 @@ public sealed class AnalyticsFacade(IAnalyticsContext context, IAnalyticsOutlets
         SendCrossClick(level);
     }
 
-    public void SendPay(string productId, bool isTest) => Social("QL_PAY", (e, _) =>
+    /// <param name="asStarted">The pay record as the purchase started, when it was kept; else the record now.</param>
+    public void SendPay(string productId, bool isTest, PayRecord? asStarted = null) => Social("QL_PAY", (e, _) =>
     {
-        var p = Records.Pay;
+        var p = asStarted ?? Records.Pay;
         e.Add("LV", (int)p.Lv);
         Counts(e, "B4_");
         e.Add("B4_JEWELS", (int)p.JewelsBefore).Add("ORIGIN", AnalyticsTexts.ToName(p.OpenPlace)).Add("SHOP_TYPE", AnalyticsTexts.ToName(p.ShopType))
@@ -293,6 +294,16 @@ public sealed class AnalyticsFacade(IAnalyticsContext context, IAnalyticsOutlets
         p.Lv = u.Level;
         p.OpenPlace = origin;
     }
+
+    /// <summary>A purchase opened straight from its popup: the origin, and the shop type the popup stands for.</summary>
+    public void CapturePay(PayOrigin origin, ShopType shop)
+    {
+        CapturePay(origin);
+        Records.Pay.ShopType = shop;
+    }
+
+    /// <summary>The store purchase starts: the pay record takes the player's jewels again, as they are now.</summary>
+    public void CapturePayJewels() => Records.Pay.JewelsBefore = context.User.Jewel;
 
     public void CapturePurchase(PurchaseOrigin origin)
     {

@@ -136,6 +136,8 @@ public sealed class PayRecord
     public PayOrigin OpenPlace { get; set; }
     public ShopType ShopType { get; set; }
     public bool IsPlayAutoBalance { get; set; }
+
+    public PayRecord Snapshot() => (PayRecord)MemberwiseClone();
 }
 
 public sealed class PurchaseRecord

@@ -286,6 +286,7 @@ public sealed class LobbyWidget : WidgetBase
                 _ => null,
             };
             var show = path is not null && Utils.CheckNowUtcIn(e.StartDate, e.EndDate) && (bought?.AbleSaleEventShowPopup(e) ?? true);
+            if (show) Services.Events?.CapturePay(PayOrigin.LobbyPackage, ShopType.Etc);
             if (show && Services.ShowSalePopup(path!, e, () => { _checkEventIndex++; CheckTimeEvents(done); })) return;
             _checkEventIndex++;
         }
@@ -298,6 +299,7 @@ public sealed class LobbyWidget : WidgetBase
         if (Services.PlayerLevel() >= OfferRules.StarterPackLevel && pack is not null && pack.AbleShowStarterPack())
         {
             var path = pack.IsBought != 0 ? WidgetPaths.StarterPack2Popup : WidgetPaths.StarterPackPopup;
+            Services.Events?.CapturePay(PayOrigin.LobbyPackage, ShopType.Etc);
             if (Services.ShowPopup(path, done)) return;
         }
         done();

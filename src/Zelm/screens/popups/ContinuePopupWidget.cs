@@ -2,6 +2,7 @@ using System.Globalization;
 using Host;
 using Zelm.Account.Net;
 using Zelm.Account.Save;
+using Zelm.Commerce.Analytics;
 using Zelm.Engine.State;
 using Zelm.Framework.Broadcast;
 using Zelm.Framework.Root;
@@ -104,7 +105,7 @@ public sealed class ContinuePopupWidget : WidgetBase, ICloseCallbackPopup
             Hide(0f);
             return;
         }
-        Services.Events?.CapturePay(Zelm.Commerce.Analytics.PayOrigin.IngameMoreMove);
+        Services.Events?.CapturePay(PayOrigin.IngameMoreMove);
         Services.ShowPopup(WidgetPaths.CoinShopPopup);
     }
 
@@ -117,6 +118,7 @@ public sealed class ContinuePopupWidget : WidgetBase, ICloseCallbackPopup
         }
         var product = Services.GameData?.GetIAPProductOrNull(IapId) ?? default;
         if (string.IsNullOrEmpty(product.ProductId)) return;
+        Services.Events?.CapturePay(PayOrigin.IngameMoreCoin, ShopType.Etc);
         Services.Requests.RequestIAP(product.ProductId, BuyCallback);
     }
 
