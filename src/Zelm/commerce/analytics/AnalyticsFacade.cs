@@ -335,6 +335,18 @@ public sealed class AnalyticsFacade(IAnalyticsContext context, IAnalyticsOutlets
         Records.JewelDiff.GetAmount = count;
     }
 
+    /// <summary>
+    /// Jewels about to be spent on a jewel-goods row, told before the balance changes: the purchase event of the row
+    /// (its count and price) and the jewel difference of the price.
+    /// </summary>
+    public void SendJewelPurchase(PurchaseOrigin origin, JewelDiffConsumeType consume, PurchaseEventType type, int refCount, int jewelPrice)
+    {
+        CapturePurchase(origin);
+        SendPurchase(type, refCount, jewelPrice);
+        CaptureJewelDiff(consume, jewelPrice);
+        SendJewelDiff();
+    }
+
     public void CaptureItemSupply(ItemSupplyGetOrigin origin)
     {
         var u = context.User;

@@ -56,6 +56,9 @@ public sealed class LevelPlayRecord
         IsPlayAutoBalance = false;
     }
 
+    /// <summary>A continue bought with jewels in this play.</summary>
+    public void BuyMove() => PurchaseMoveCount++;
+
     /// <summary>An item or booster the account spent, in order of use (the event's item list).</summary>
     public void AddUseItem(uint id) => _usedItems.Add(id);
 

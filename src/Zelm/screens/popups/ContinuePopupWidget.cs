@@ -97,15 +97,23 @@ public sealed class ContinuePopupWidget : WidgetBase, ICloseCallbackPopup
     {
         if (!TableLookup.TryFirst(Services.GameData?.GetJewelBuyListOrNull(), r => r.Id == 1, out var row) ||
             Services.Users is not { Account: not null } users) return;
-        if (users.User.Jewel >= (uint)Math.Max(0, row.JewelPrice) && users.UseJewel(row))
+        var events = Services.Events;
+        if (users.User.Jewel >= (uint)Math.Max(0, row.JewelPrice))
         {
-            // The account's purchase sets the running level's moves; make sure the level has them.
-            if (LevelState.CurrentMove < Moves) LevelState.CurrentMove = Moves;
-            Services.Requests.RequestSyncPost(null);
-            Hide(0f);
-            return;
+            // Told before the jewels go, so the events see the balance the player paid from.
+            events?.Records.Level.BuyMove();
+            events?.SendJewelPurchase(PurchaseOrigin.IngameMoreMove, JewelDiffConsumeType.IngameMoreMove, PurchaseEventType.Move, row.RefCount, row.JewelPrice);
+            if (users.UseJewel(row))
+            {
+                // The account's purchase sets the running level's moves; make sure the level has them.
+                if (LevelState.CurrentMove < Moves) LevelState.CurrentMove = Moves;
+                Services.Requests.RequestSyncPost(null);
+                Hide(0f);
+                return;
+            }
         }
-        Services.Events?.CapturePay(PayOrigin.IngameMoreMove);
+        events?.CapturePay(PayOrigin.IngameMoreMove);
+        if (events is not null) events.Records.Level.IsJewelShopOpened = true;
         Services.ShowPopup(WidgetPaths.CoinShopPopup);
     }
 
