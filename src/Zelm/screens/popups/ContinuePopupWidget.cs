@@ -50,8 +50,7 @@ public sealed class ContinuePopupWidget : WidgetBase, ICloseCallbackPopup
     {
         BuyButton?.Set(BuyMoves);
         PopupCloseButton?.Set(ClosePopup);
-        var product = Services.GameData?.GetIAPProductOrNull(IapId) ?? default;
-        if (PriceText is not null) PriceText.Text = "$" + product.AosPrice.ToString(CultureInfo.InvariantCulture);
+        if (PriceText is not null) PriceText.Text = Zelm.Screens.Shop.IAPItem.PriceOf(Services, IapId);
         PriceButton?.Set(OnClickPrice);
         if (JewelText is not null && TableLookup.TryFirst(Services.GameData?.GetIAPGoodsListOrNull(), g => g.IapId == IapId, out var goods))
             JewelText.Text = goods.RefCount.ToString(CultureInfo.InvariantCulture);
