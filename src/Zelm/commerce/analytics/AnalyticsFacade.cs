@@ -1,4 +1,5 @@
 using System.Globalization;
+using Zelm.Commerce.Ads;
 using Zelm.Framework.Types;
 
 namespace Zelm.Commerce.Analytics;
@@ -17,6 +18,9 @@ public interface IAnalyticsOutlets
 
     /// <summary>A completed store purchase for the engagement service, under the store's product id.</summary>
     void SendEngagementPurchase(CompletedPurchase purchase, string productId) { }
+
+    /// <summary>Hands one argument list to the event hook of the manager of <paramref name="platform"/>.</summary>
+    void ActEvent(PlatformType platform, object[] args) { }
 }
 
 /// <summary>
@@ -362,6 +366,25 @@ public sealed class AnalyticsFacade(IAnalyticsContext context, IAnalyticsOutlets
         Records.SessionLevelPlayCount = 0;
         SendAppOpen(false);
     }
+
+    // ---- the hand-over and the ad commands ----
+
+    /// <summary>Hands <paramref name="args"/> to the event hook of the manager of that platform; another value hands nothing.</summary>
+    public void ActEvent(PlatformType platform, object[] args)
+    {
+        if (!Enum.IsDefined(platform)) return;
+        outlets.ActEvent(platform, args);
+    }
+
+    public void ShowBanner(AdBannerPosition position = AdBannerPosition.Bottom) => ActEvent(PlatformType.Ads, AdCommands.ShowBanner(position));
+
+    public void HideBanner(AdBannerPosition position = AdBannerPosition.Bottom) => ActEvent(PlatformType.Ads, AdCommands.HideBanner(position));
+
+    /// <summary>The ads decide whether one shows; the caller goes on at once either way.</summary>
+    public void ShowInterstitial(bool isClearCnt) => ActEvent(PlatformType.Ads, AdCommands.Interstitial(isClearCnt));
+
+    /// <summary>A rewarded video for the screen of <paramref name="kind"/>; its outcome comes on a later frame.</summary>
+    public void ShowRewarded(RewardedAds kind, Action<bool> closeHandler) => ActEvent(PlatformType.Ads, AdCommands.Rewarded(kind, closeHandler));
 
     // ---- attribution sends ----
 

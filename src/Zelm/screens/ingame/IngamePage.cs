@@ -49,18 +49,33 @@ public class IngamePage : PanelPage
     protected override void RegisterMessages()
     {
         On<MsgIngameStart>(_ => IngameWidget?.ShowBanner(false));
-        On<MsgEarnedRewarded>(e => Route(e.Reward.RewardAdsType, true));
-        On<MsgCancelRewardAds>(c => Route(c.RewardAdsType, false));
+        On<MsgEarnedRewarded>(e => e.IsRouted |= Route(e.Reward.RewardAdsType, true));
+        On<MsgCancelRewardAds>(c => c.IsRouted |= Route(c.RewardAdsType, false));
     }
 
-    private void Route(RewardedAds kind, bool earned)
+    /// <summary>Hands a video's outcome to the level screen of its kind; false when none here takes it.</summary>
+    private bool Route(RewardedAds kind, bool earned)
     {
         var widgets = Services.Widgets;
         switch (kind)
         {
-            case RewardedAds.GameBooster: IngameWidget?.AdsBoosterAfter(earned); break;
-            case RewardedAds.GameMove: widgets?.FindWidget<GameGoalPopupWidget>(WidgetPaths.GameGoalPopup)?.AdsMoveAfter(earned); break;
-            case RewardedAds.GameClear: widgets?.FindWidget<GameClearPopupWidget>(WidgetPaths.GameClearPopup)?.AdsAfter(earned); break;
+            case RewardedAds.GameBooster when IngameWidget is { } hud:
+                hud.AdsBoosterAfter(earned);
+                return true;
+            case RewardedAds.GameMove when widgets?.FindWidget<GameGoalPopupWidget>(WidgetPaths.GameGoalPopup) is { } goal:
+                goal.AdsMoveAfter(earned);
+                return true;
+            case RewardedAds.GameClear when widgets?.FindWidget<GameClearPopupWidget>(WidgetPaths.GameClearPopup) is { } clear:
+                clear.AdsAfter(earned);
+                return true;
+            case RewardedAds.EpisodeClear when widgets?.FindWidget<EffEpisodeClearWidget>(WidgetPaths.EffEpisodeClear) is { } episode:
+                episode.AdsAfter(earned);
+                return true;
+            case RewardedAds.BonusGift when widgets?.FindWidget<BonusGiftPopupWidget>(WidgetPaths.BonusGiftPopup) is { } gift:
+                gift.AdsAfter(earned);
+                return true;
+            default:
+                return false;
         }
     }
 

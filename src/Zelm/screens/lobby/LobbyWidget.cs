@@ -122,7 +122,7 @@ public sealed class LobbyWidget : WidgetBase
     {
         NoAdsButton?.SetActive(false);
         GoBannerText?.SetActive(true);
-        ScreenAds.Of(Services).HideBanner();
+        ScreenAds.HideBanner(Services);
         ArrangeButtonRow();
     }
 
@@ -167,8 +167,8 @@ public sealed class LobbyWidget : WidgetBase
     private void SetBanner()
     {
         var noAds = Services.NoAds();
-        if (!noAds) ScreenAds.Of(Services).ShowBanner();
-        else ScreenAds.Of(Services).HideBanner();
+        if (!noAds) ScreenAds.ShowBanner(Services);
+        else ScreenAds.HideBanner(Services);
         NoAdsButton?.SetActive(!noAds);
         GoBannerText?.SetActive(noAds);
     }
