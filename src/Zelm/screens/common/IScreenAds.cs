@@ -144,6 +144,14 @@ public static class ScreenAds
         if (type is { } t3 && startAfterAsking) screen.Events?.SendAdStart(startType ?? t3, level);
     }
 
+    /// <summary>A page's routing of a video's outcome: handed to <paramref name="receiver"/> when the screen is there.</summary>
+    public static bool Hand<T>(T? receiver, Action<T> answer) where T : class
+    {
+        if (receiver is null) return false;
+        answer(receiver);
+        return true;
+    }
+
     /// <summary>The ad-end event once a rewarded video's reward has been granted.</summary>
     public static void RewardGranted(ScreenServices screen, VideoRewardType type) => screen.Events?.SendAdEnd(type, (int)screen.PlayerLevel());
 

@@ -3,6 +3,7 @@ using Zelm.Framework.Broadcast;
 using Zelm.Framework.Root;
 using Zelm.Framework.Types;
 using Zelm.Screens;
+using Zelm.Screens.Common;
 using Zelm.Screens.Popups;
 using Zelm.UI.Pages;
 using Zelm.UI.Widgets;
@@ -57,26 +58,15 @@ public class IngamePage : PanelPage
     private bool Route(RewardedAds kind, bool earned)
     {
         var widgets = Services.Widgets;
-        switch (kind)
+        return kind switch
         {
-            case RewardedAds.GameBooster when IngameWidget is { } hud:
-                hud.AdsBoosterAfter(earned);
-                return true;
-            case RewardedAds.GameMove when widgets?.FindWidget<GameGoalPopupWidget>(WidgetPaths.GameGoalPopup) is { } goal:
-                goal.AdsMoveAfter(earned);
-                return true;
-            case RewardedAds.GameClear when widgets?.FindWidget<GameClearPopupWidget>(WidgetPaths.GameClearPopup) is { } clear:
-                clear.AdsAfter(earned);
-                return true;
-            case RewardedAds.EpisodeClear when widgets?.FindWidget<EffEpisodeClearWidget>(WidgetPaths.EffEpisodeClear) is { } episode:
-                episode.AdsAfter(earned);
-                return true;
-            case RewardedAds.BonusGift when widgets?.FindWidget<BonusGiftPopupWidget>(WidgetPaths.BonusGiftPopup) is { } gift:
-                gift.AdsAfter(earned);
-                return true;
-            default:
-                return false;
-        }
+            RewardedAds.GameBooster => ScreenAds.Hand(IngameWidget, hud => hud.AdsBoosterAfter(earned)),
+            RewardedAds.GameMove => ScreenAds.Hand(widgets?.FindWidget<GameGoalPopupWidget>(WidgetPaths.GameGoalPopup), w => w.AdsMoveAfter(earned)),
+            RewardedAds.GameClear => ScreenAds.Hand(widgets?.FindWidget<GameClearPopupWidget>(WidgetPaths.GameClearPopup), w => w.AdsAfter(earned)),
+            RewardedAds.EpisodeClear => ScreenAds.Hand(widgets?.FindWidget<EffEpisodeClearWidget>(WidgetPaths.EffEpisodeClear), w => w.AdsAfter(earned)),
+            RewardedAds.BonusGift => ScreenAds.Hand(widgets?.FindWidget<BonusGiftPopupWidget>(WidgetPaths.BonusGiftPopup), w => w.AdsAfter(earned)),
+            _ => false,
+        };
     }
 
     public void OnClickBackKey() => IngameWidget?.SettingMenu();

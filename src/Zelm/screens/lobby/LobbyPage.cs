@@ -65,23 +65,14 @@ public class LobbyPage : PanelPage
     private bool OnRewardedVideo(RewardedAds kind, bool earned)
     {
         var widgets = Services.Widgets;
-        switch (kind)
+        return kind switch
         {
-            case RewardedAds.BonusGift when widgets?.FindWidget(WidgetPaths.BonusGiftPopup) is BonusGiftPopupWidget gift:
-                gift.AdsAfter(earned);
-                return true;
-            case RewardedAds.ShopFreeCoin when widgets?.FindWidget(WidgetPaths.CoinShopPopup) is CoinShopPopupWidget shop:
-                shop.AdsAfter(earned);
-                return true;
-            case RewardedAds.LobbyFreeCoin when LobbyWidget is { } lobby:
-                lobby.AdsAfter(earned);
-                return true;
-            case RewardedAds.DailyBonus when widgets?.FindWidget(WidgetPaths.DailyBonusPopup) is DailyBonusPopupWidget daily:
-                daily.AdsAfter(earned);
-                return true;
-            default:
-                return false;
-        }
+            RewardedAds.BonusGift => ScreenAds.Hand(widgets?.FindWidget(WidgetPaths.BonusGiftPopup) as BonusGiftPopupWidget, w => w.AdsAfter(earned)),
+            RewardedAds.ShopFreeCoin => ScreenAds.Hand(widgets?.FindWidget(WidgetPaths.CoinShopPopup) as CoinShopPopupWidget, w => w.AdsAfter(earned)),
+            RewardedAds.LobbyFreeCoin => ScreenAds.Hand(LobbyWidget, w => w.AdsAfter(earned)),
+            RewardedAds.DailyBonus => ScreenAds.Hand(widgets?.FindWidget(WidgetPaths.DailyBonusPopup) as DailyBonusPopupWidget, w => w.AdsAfter(earned)),
+            _ => false,
+        };
     }
 
     /// <summary>The lobby's own back step before the exit question.</summary>
