@@ -41,21 +41,12 @@ public sealed class LevelSetup
         _input = input;
         _items = items;
         _startSlide = startSlide;
-        input.BoardTouched = HandleFirstBoardCellForCell;
     }
 
     private EngineServices Services => _ctx.Services;
 
     /// <summary>No touch on the board yet in this level.</summary>
     public bool FirstTouch { get; private set; } = true;
-
-    /// <summary>The level's first touch on the board takes the booster-ad offer off the HUD.</summary>
-    public void HandleFirstBoardCellForCell()
-    {
-        if (!FirstTouch) return;
-        FirstTouch = false;
-        Services.Messages.ToWidgets(new MsgIngameAdsDisable(true));
-    }
 
     public void Init()
     {

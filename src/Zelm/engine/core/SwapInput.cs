@@ -37,9 +37,6 @@ public sealed class SwapInput
     private EngineServices Services => _ctx.Services;
     private State.GameState State => _ctx.State;
 
-    /// <summary>Told of every touch that lands on a board cell (the level's first one hides the booster-ad offer).</summary>
-    public Action? BoardTouched { get; set; }
-
     public BoardCell? SelectedCell => _selectedBoardCell;
     public BoardCell? HoldingCell => _bcHolding;
 
@@ -114,7 +111,6 @@ public sealed class SwapInput
     public void HandleMobileTouchBegan(BoardCell? target)
     {
         if (target is null) return;
-        BoardTouched?.Invoke();
         if (_ctx.EngineState == EngineState.Item)
         {
             if (_selectedBoardCell is null) _itemCellPressed(target);
