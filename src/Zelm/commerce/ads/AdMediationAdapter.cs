@@ -20,6 +20,7 @@ public sealed class AdMediationAdapter
     private bool _readyRewardedVideoClosed;
     private bool _readyRewardedVideoReward;
     private bool _readyInterstitialClosed;
+    private bool _interstitialJustClosed;
 
     public AdMediationAdapter(IAdService service, CommerceSettings settings)
     {
@@ -118,9 +119,18 @@ public sealed class AdMediationAdapter
         if (_readyInterstitialClosed)
         {
             _readyInterstitialClosed = false;
+            _interstitialJustClosed = true;
             RequestInterstitial();
         }
         return AdNetworkState.None;
+    }
+
+    /// <summary>Whether a shown interstitial closed since the last call (seen by a poll).</summary>
+    public bool TakeInterstitialClosed()
+    {
+        var closed = _interstitialJustClosed;
+        _interstitialJustClosed = false;
+        return closed;
     }
 
     /// <summary>2, 4, 8 ... seconds for the attempts so far, never more than <see cref="MaxRetryDelaySeconds"/>.</summary>

@@ -9,15 +9,18 @@ using Zelm.Screens.Common;
 namespace Zelm.Commerce.Ads;
 
 /// <summary>
-/// Rewarded, interstitial and banner adverts (11th manager). Decides whether an interstitial may show (level
-/// threshold and gap counter), shows rewarded videos and calls the asking screen's handler once, on a later frame,
-/// with whether the reward was earned, and polls the mediation adapter every frame.
+/// Rewarded, interstitial and banner adverts (11th manager). Takes its commands through its event hook, decides
+/// whether an interstitial may show (level threshold and gap counter), shows rewarded videos and answers each once,
+/// on a later frame, with whether the reward was earned: to the pages, which route the answer to the screen of its
+/// ad kind, else to the asking screen's own handler. Polls the mediation adapter every frame.
 /// </summary>
 public sealed class AdsManager : GlobalManagerBase<AdsManagerSetting>, IScreenAds
 {
     private AdMediationAdapter? _adapter;
     private IAdService? _network;
     private Action<bool>? _closeHandler;
+    // The screen the pending video was asked for; the answer goes out under its kind.
+    private RewardedAds _curRewardedAdType = RewardedAds.GameBooster;
     private bool _answerNotShown;
     private AdPanels? _panels;
 
@@ -93,16 +96,51 @@ public sealed class AdsManager : GlobalManagerBase<AdsManagerSetting>, IScreenAd
             _answerNotShown = false;
             HandleShowResult(AdNetworkState.Closed);
         }
+        if (_adapter.TakeInterstitialClosed())
+        {
+            LogAds("interstitial closed");
+            Services.Broadcast(BroadcastHandlerType.Widget, new MsgClosedInterstitial(true));
+        }
     }
 
-    /// <summary>The stored handler gets the outcome once; a second outcome of the same video is dropped.</summary>
+    /// <summary>
+    /// The pending video's outcome, once: the pages hear it under the video's kind and the one that routes that kind
+    /// hands it to its screen; when no page takes it, the asking screen's handler gets it. A second outcome of the
+    /// same video is dropped.
+    /// </summary>
     public void HandleShowResult(AdNetworkState result)
     {
-        if (result is not (AdNetworkState.Closed or AdNetworkState.Rewarded)) return;
-        var handler = _closeHandler;
+        if (result is not (AdNetworkState.Closed or AdNetworkState.Rewarded) || _closeHandler is not { } handler) return;
         _closeHandler = null;
-        handler?.Invoke(result == AdNetworkState.Rewarded);
+        var earned = result == AdNetworkState.Rewarded;
+        LogAds($"rewarded video for {_curRewardedAdType} {(earned ? "earned" : "closed without reward")}");
+        if (AnswerToPages(_curRewardedAdType, earned)) return;
+        handler(earned);
     }
+
+    private bool AnswerToPages(RewardedAds kind, bool earned)
+    {
+        if (earned)
+        {
+            var reward = new MsgEarnedRewarded(new EarnedReward(kind));
+            Services.Broadcast(BroadcastHandlerType.Page, reward);
+            return reward.IsRouted;
+        }
+        var cancel = new MsgCancelRewardAds(kind);
+        Services.Broadcast(BroadcastHandlerType.Page, cancel);
+        return cancel.IsRouted;
+    }
+
+    /// <summary>The ad commands the analytics facade hands over (<see cref="AdCommands"/>); other lists are ignored.</summary>
+    public override void ActEvent(object[] args)
+    {
+        if (!AdCommands.Apply(this, args)) return;
+        LogAds("command " + args[0]);
+    }
+
+    // The log says which adverts run: the network's test adverts or the real ones.
+    private static void LogAds(string message) =>
+        HostLog.Info($"[Zelm_Ads]{(Zelm.Framework.BuildInfo.BuildInfoSettings.IsTestAdsMode ? "[test adverts]" : "")} {message}");
 
     // ---- what the screens ask ----
 
@@ -116,6 +154,7 @@ public sealed class AdsManager : GlobalManagerBase<AdsManagerSetting>, IScreenAd
     {
         ArgumentNullException.ThrowIfNull(after);
         _closeHandler = after;
+        _curRewardedAdType = kind;
         if (PlatformServices && _adapter is not null && _adapter.ShowRewardedVideo()) return;
         _adapter?.RequestRewardedVideo();
         _answerNotShown = true;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Zelm.Commerce.Ads;
 using Zelm.Framework.Types;
 
 namespace Zelm.Commerce.Analytics;
@@ -17,6 +18,9 @@ public interface IAnalyticsOutlets
 
     /// <summary>A completed store purchase for the engagement service, under the store's product id.</summary>
     void SendEngagementPurchase(CompletedPurchase purchase, string productId) { }
+
+    /// <summary>Hands one argument list to the event hook of the manager of <paramref name="platform"/>.</summary>
+    void ActEvent(PlatformType platform, object[] args) { }
 }
 
 /// <summary>
@@ -218,9 +222,17 @@ public sealed class AnalyticsFacade(IAnalyticsContext context, IAnalyticsOutlets
     public void SendCrossClick(int level) => Social("QL_CROSS_CLICK", (e, _) =>
         e.Add("LV", level).Add("ORIGIN", AnalyticsTexts.ToName(Records.CrossFrom)).Add("IS_TEST", IsTest));
 
-    public void SendPay(string productId, bool isTest) => Social("QL_PAY", (e, _) =>
+    /// <summary>A tap on a cross promotion: the cross record takes where it was (online or not), then the click event.</summary>
+    public void SendCrossClick(CrossOrigin from, int level)
     {
-        var p = Records.Pay;
+        Records.CrossFrom = from;
+        SendCrossClick(level);
+    }
+
+    /// <param name="asStarted">The pay record as the purchase started, when it was kept; else the record now.</param>
+    public void SendPay(string productId, bool isTest, PayRecord? asStarted = null) => Social("QL_PAY", (e, _) =>
+    {
+        var p = asStarted ?? Records.Pay;
         e.Add("LV", (int)p.Lv);
         Counts(e, "B4_");
         e.Add("B4_JEWELS", (int)p.JewelsBefore).Add("ORIGIN", AnalyticsTexts.ToName(p.OpenPlace)).Add("SHOP_TYPE", AnalyticsTexts.ToName(p.ShopType))
@@ -287,6 +299,16 @@ public sealed class AnalyticsFacade(IAnalyticsContext context, IAnalyticsOutlets
         p.OpenPlace = origin;
     }
 
+    /// <summary>A purchase opened straight from its popup: the origin, and the shop type the popup stands for.</summary>
+    public void CapturePay(PayOrigin origin, ShopType shop)
+    {
+        CapturePay(origin);
+        Records.Pay.ShopType = shop;
+    }
+
+    /// <summary>The store purchase starts: the pay record takes the player's jewels again, as they are now.</summary>
+    public void CapturePayJewels() => Records.Pay.JewelsBefore = context.User.Jewel;
+
     public void CapturePurchase(PurchaseOrigin origin)
     {
         var p = Records.Purchase;
@@ -317,6 +339,18 @@ public sealed class AnalyticsFacade(IAnalyticsContext context, IAnalyticsOutlets
         Records.JewelDiff.GetAmount = count;
     }
 
+    /// <summary>
+    /// Jewels about to be spent on a jewel-goods row, told before the balance changes: the purchase event of the row
+    /// (its count and price) and the jewel difference of the price.
+    /// </summary>
+    public void SendJewelPurchase(PurchaseOrigin origin, JewelDiffConsumeType consume, PurchaseEventType type, int refCount, int jewelPrice)
+    {
+        CapturePurchase(origin);
+        SendPurchase(type, refCount, jewelPrice);
+        CaptureJewelDiff(consume, jewelPrice);
+        SendJewelDiff();
+    }
+
     public void CaptureItemSupply(ItemSupplyGetOrigin origin)
     {
         var u = context.User;
@@ -332,6 +366,25 @@ public sealed class AnalyticsFacade(IAnalyticsContext context, IAnalyticsOutlets
         Records.SessionLevelPlayCount = 0;
         SendAppOpen(false);
     }
+
+    // ---- the hand-over and the ad commands ----
+
+    /// <summary>Hands <paramref name="args"/> to the event hook of the manager of that platform; another value hands nothing.</summary>
+    public void ActEvent(PlatformType platform, object[] args)
+    {
+        if (!Enum.IsDefined(platform)) return;
+        outlets.ActEvent(platform, args);
+    }
+
+    public void ShowBanner(AdBannerPosition position = AdBannerPosition.Bottom) => ActEvent(PlatformType.Ads, AdCommands.ShowBanner(position));
+
+    public void HideBanner(AdBannerPosition position = AdBannerPosition.Bottom) => ActEvent(PlatformType.Ads, AdCommands.HideBanner(position));
+
+    /// <summary>The ads decide whether one shows; the caller goes on at once either way.</summary>
+    public void ShowInterstitial(bool isClearCnt) => ActEvent(PlatformType.Ads, AdCommands.Interstitial(isClearCnt));
+
+    /// <summary>A rewarded video for the screen of <paramref name="kind"/>; its outcome comes on a later frame.</summary>
+    public void ShowRewarded(RewardedAds kind, Action<bool> closeHandler) => ActEvent(PlatformType.Ads, AdCommands.Rewarded(kind, closeHandler));
 
     // ---- attribution sends ----
 

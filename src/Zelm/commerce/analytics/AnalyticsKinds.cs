@@ -3,6 +3,9 @@ namespace Zelm.Commerce.Analytics;
 // The origin and kind values that screens pass to the analytics events. Their texts on the wire are the member
 // names of the catalogue (see AnalyticsTexts), so C# names here can read naturally.
 
+/// <summary>The outside-service manager an event or command is handed to.</summary>
+public enum PlatformType { Facebook = 0, Appsflyer = 1, Ads = 2, Braze = 3, Firebase = 4 }
+
 public enum CrossOrigin { LobbyBanner = 0, LobbyMoreGame = 1, Non = 2 }
 
 public enum PayOrigin

@@ -30,6 +30,13 @@ public sealed class LevelPlayRecord
     public DateTime? EndTime { get; set; }
     public IReadOnlyList<uint> UsedItems => _usedItems;
 
+    // Uses of each in-game item in this play, as the items and the item bar report them.
+    public int UseItemShuffle { get; private set; }
+    public int UseItemVR { get; private set; }
+    public int UseItemHR { get; private set; }
+    public int UseItemBomb { get; private set; }
+    public int UseItemHit { get; private set; }
+
     /// <summary>Level start: the counters and flags of a fresh play; stars, goals and the level stamp stay.</summary>
     public void Initialize(DateTime now, uint jewels, int moveBudget)
     {
@@ -45,10 +52,28 @@ public sealed class LevelPlayRecord
         GetRewardJewel = 0;
         RemainMoveCount = 0;
         _usedItems.Clear();
+        UseItemShuffle = UseItemVR = UseItemHR = UseItemBomb = UseItemHit = 0;
         IsPlayAutoBalance = false;
     }
 
+    /// <summary>A continue bought with jewels in this play.</summary>
+    public void BuyMove() => PurchaseMoveCount++;
+
+    /// <summary>An item or booster the account spent, in order of use (the event's item list).</summary>
     public void AddUseItem(uint id) => _usedItems.Add(id);
+
+    /// <summary>Counts one use of an in-game item (201 to 205); other codes are not counted.</summary>
+    public void UseIngameItem(int id)
+    {
+        switch ((ItemsType)id)
+        {
+            case ItemsType.Shuffle: UseItemShuffle++; break;
+            case ItemsType.VLineHammer: UseItemVR++; break;
+            case ItemsType.HLineHammer: UseItemHR++; break;
+            case ItemsType.Bomb: UseItemBomb++; break;
+            case ItemsType.SingleHammer: UseItemHit++; break;
+        }
+    }
 
     public void AddPurchaseProduct(uint goodsId) => AddPurchaseProduct("JEWEL_" + goodsId.ToString(CultureInfo.InvariantCulture));
 
@@ -114,6 +139,8 @@ public sealed class PayRecord
     public PayOrigin OpenPlace { get; set; }
     public ShopType ShopType { get; set; }
     public bool IsPlayAutoBalance { get; set; }
+
+    public PayRecord Snapshot() => (PayRecord)MemberwiseClone();
 }
 
 public sealed class PurchaseRecord

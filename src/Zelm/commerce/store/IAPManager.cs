@@ -27,12 +27,14 @@ public sealed class IAPManager : GlobalManagerBase<IAPManagerSetting>, IStorePur
     private bool _purchaseInProgress;
     private PurchaseRequest? _request;
     private readonly Dictionary<string, StorePurchase> _held = new(StringComparer.Ordinal);
+    // The pay record as each held purchase started: the grant that runs before the report changes the shop it names.
+    private readonly Dictionary<string, PayRecord> _heldPay = new(StringComparer.Ordinal);
     private readonly List<StorePurchase> _unreported = new();
     private readonly HashSet<string> _reportedThisRun = new(StringComparer.Ordinal);
     private bool _reporting;
 
     // A restore asks for no product (null): any restored purchase answers it.
-    private sealed record PurchaseRequest(string? ProductId, Action<StoreProduct> Success, Action<StoreFailureReason> Fail);
+    private sealed record PurchaseRequest(string? ProductId, Action<StoreProduct> Success, Action<StoreFailureReason> Fail, PayRecord? Pay = null);
 
     public bool IsStoreInitialized { get; private set; }
     public CommerceSettings Settings { get; private set; } = CommerceSettings.Default;
@@ -83,6 +85,7 @@ public sealed class IAPManager : GlobalManagerBase<IAPManagerSetting>, IStorePur
     public override void OnAppEnd()
     {
         _held.Clear();
+        _heldPay.Clear();
         _request = null;
         EndCommon();
     }
@@ -97,7 +100,7 @@ public sealed class IAPManager : GlobalManagerBase<IAPManagerSetting>, IStorePur
 
     // ---- buying ----
 
-    public void CapturePay() { }
+    public void CapturePay() => Services.Events?.CapturePayJewels();
 
     public bool BuyProduct(string productId, Action<StoreProduct> success, Action<StoreFailureReason> fail)
     {
@@ -110,7 +113,7 @@ public sealed class IAPManager : GlobalManagerBase<IAPManagerSetting>, IStorePur
         // The desktop store's purchase sheet is its own wait; the loading curtain would cover it.
         if (_store is not DesktopStore) Services.Widgets?.ShowWaitNetwork();
         _purchaseInProgress = true;
-        _request = new PurchaseRequest(productId, success, fail);
+        _request = new PurchaseRequest(productId, success, fail, Services.Events?.Records.Pay.Snapshot());
         _store.InitiatePurchase(product);
         return true;
     }
@@ -177,6 +180,7 @@ public sealed class IAPManager : GlobalManagerBase<IAPManagerSetting>, IStorePur
         if (TakeRequest(purchase.Product.Id) is { } request)
         {
             _held[purchase.TransactionId] = purchase;
+            if (request.Pay is { } pay) _heldPay[purchase.TransactionId] = pay;
             request.Success(new StoreProduct(purchase.Product.Id, purchase.Receipt, purchase.Product.IsoCurrencyCode,
                 purchase.Product.LocalizedPrice, purchase.TransactionId));
         }
@@ -223,7 +227,7 @@ public sealed class IAPManager : GlobalManagerBase<IAPManagerSetting>, IStorePur
         if (purchase is null) return;
         _unreported.Remove(purchase);
         var productId = purchase.Product.Id;
-        Services.Events?.SendPay(productId, isTest);
+        Services.Events?.SendPay(productId, isTest, _heldPay.Remove(transactionId, out var pay) ? pay : null);
         Services.Events?.SendPurchaseComplete(new CompletedPurchase(productId, purchase.Product.IsoCurrencyCode,
             purchase.Product.LocalizedPrice, purchase.TransactionId, isTest));
         _store?.ConfirmPendingPurchase(purchase);

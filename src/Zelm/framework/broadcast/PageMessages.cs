@@ -7,12 +7,18 @@ namespace Zelm.Framework.Broadcast;
 public sealed class MsgEarnedRewarded(EarnedReward reward) : PageBroadcast(MessageCode.EarnedReward)
 {
     public EarnedReward Reward = reward;
+
+    /// <summary>Set by the page that handed the result to the screen of its ad kind.</summary>
+    public bool IsRouted;
 }
 
 /// <summary>A rewarded advert closed without reward (to the pages).</summary>
 public sealed class MsgCancelRewardAds(RewardedAds rewardAdsType) : PageBroadcast(MessageCode.CancelReward)
 {
     public RewardedAds RewardAdsType = rewardAdsType;
+
+    /// <summary>Set by the page that handed the result to the screen of its ad kind.</summary>
+    public bool IsRouted;
 }
 
 /// <summary>

@@ -57,7 +57,8 @@ public sealed class FrameworkEngineAnalytics : IEngineAnalytics
         var r = facade.Records;
         switch (name)
         {
-            case "UseIngameItem" when args is [int id]: r.Level.AddUseItem((uint)id); break;
+            // The account lists each spent item; the engine and the item bar only count the use.
+            case "UseIngameItem" when args is [int id]: r.Level.UseIngameItem(id); break;
             case "LevelFinale" when args is [int moves, int sum, string list]: facade.RecordFinale(moves, sum, list); break;
             case "StarGot" when args is [int stars]: r.Level.StarGot = stars; break;
             case "LvComplete" when args is [bool cleared, int jewels, bool failed, bool gaveUp]: facade.SendLevelComplete(cleared, jewels, failed, gaveUp); break;

@@ -124,7 +124,8 @@ public sealed partial class Global
         var settings = outside.Settings;
         var context = new FrameworkAnalyticsContext();
         var gate = new PlatformGate(() => settings.PlatformServicesAvailable, () => context.IsChild, () => context.IsOnline);
-        EventHooks = new ManagerEventHooks(() => _faceBookManager, () => _appsflyerManager, () => _brazeManager, () => _firebaseManager);
+        EventHooks = new ManagerEventHooks(() => _faceBookManager, () => _appsflyerManager, () => _brazeManager, () => _firebaseManager,
+            () => Host.Engine.HasCurrent ? Host.Engine.Current.Services.Get<Zelm.Screens.Common.IScreenAds>() : null);
         if (_appEventDataManager is { } data)
         {
             data.Facade = new AnalyticsFacade(context, EventHooks);

@@ -95,6 +95,26 @@ public static class ScreenAds
         return ads;
     }
 
+    public static void ShowBanner(ScreenServices screen) => Command(screen, events => events.ShowBanner(), ads => ads.ShowBanner());
+
+    public static void HideBanner(ScreenServices screen) => Command(screen, events => events.HideBanner(), ads => ads.HideBanner());
+
+    /// <summary>Asks for an interstitial; the caller goes on at once whatever happens.</summary>
+    public static void ShowInterstitial(ScreenServices screen, bool isClearCnt) =>
+        Command(screen, events => events.ShowInterstitial(isClearCnt), ads => ads.ShowInterstitial(isClearCnt));
+
+    /// <summary>Shows a rewarded video; <paramref name="after"/> gets the outcome on a later frame, unless the page routes it.</summary>
+    public static void ShowRewarded(ScreenServices screen, RewardedAds kind, Action<bool> after) =>
+        Command(screen, events => events.ShowRewarded(kind, after), ads => ads.ShowRewarded(kind, after));
+
+    // Ad commands go through the analytics facade's door to the ads in place; without it, straight to them.
+    private static void Command(ScreenServices screen, Action<AnalyticsFacade> throughFacade, Action<IScreenAds> direct)
+    {
+        var ads = Of(screen);
+        if (screen.Events is { } events && ReferenceEquals(Host.Engine.Current.Services.Get<IScreenAds>(), ads)) throughFacade(events);
+        else direct(ads);
+    }
+
     /// <summary>
     /// The rewarded-video protocol every screen follows: no ready video → the notice dialog; otherwise the button
     /// is switched off while the video plays and <paramref name="after"/> gets the outcome.
@@ -120,8 +140,16 @@ public static class ScreenAds
         }
         if (type is { } t2 && !startAfterAsking) screen.Events?.SendAdStart(startType ?? t2, level);
         if (button?.Button is { } b) b.Interactable = false;
-        ads.ShowRewarded(kind, after);
+        ShowRewarded(screen, kind, after);
         if (type is { } t3 && startAfterAsking) screen.Events?.SendAdStart(startType ?? t3, level);
+    }
+
+    /// <summary>A page's routing of a video's outcome: handed to <paramref name="receiver"/> when the screen is there.</summary>
+    public static bool Hand<T>(T? receiver, Action<T> answer) where T : class
+    {
+        if (receiver is null) return false;
+        answer(receiver);
+        return true;
     }
 
     /// <summary>The ad-end event once a rewarded video's reward has been granted.</summary>

@@ -3,6 +3,7 @@ using Zelm.Framework.Broadcast;
 using Zelm.Framework.Root;
 using Zelm.Framework.Types;
 using Zelm.Screens;
+using Zelm.Screens.Common;
 using Zelm.Screens.Popups;
 using Zelm.UI.Pages;
 using Zelm.UI.Widgets;
@@ -49,19 +50,23 @@ public class IngamePage : PanelPage
     protected override void RegisterMessages()
     {
         On<MsgIngameStart>(_ => IngameWidget?.ShowBanner(false));
-        On<MsgEarnedRewarded>(e => Route(e.Reward.RewardAdsType, true));
-        On<MsgCancelRewardAds>(c => Route(c.RewardAdsType, false));
+        On<MsgEarnedRewarded>(e => e.IsRouted |= Route(e.Reward.RewardAdsType, true));
+        On<MsgCancelRewardAds>(c => c.IsRouted |= Route(c.RewardAdsType, false));
     }
 
-    private void Route(RewardedAds kind, bool earned)
+    /// <summary>Hands a video's outcome to the level screen of its kind; false when none here takes it.</summary>
+    private bool Route(RewardedAds kind, bool earned)
     {
         var widgets = Services.Widgets;
-        switch (kind)
+        return kind switch
         {
-            case RewardedAds.GameBooster: IngameWidget?.AdsBoosterAfter(earned); break;
-            case RewardedAds.GameMove: widgets?.FindWidget<GameGoalPopupWidget>(WidgetPaths.GameGoalPopup)?.AdsMoveAfter(earned); break;
-            case RewardedAds.GameClear: widgets?.FindWidget<GameClearPopupWidget>(WidgetPaths.GameClearPopup)?.AdsAfter(earned); break;
-        }
+            RewardedAds.GameBooster => ScreenAds.Hand(IngameWidget, hud => hud.AdsBoosterAfter(earned)),
+            RewardedAds.GameMove => ScreenAds.Hand(widgets?.FindWidget<GameGoalPopupWidget>(WidgetPaths.GameGoalPopup), w => w.AdsMoveAfter(earned)),
+            RewardedAds.GameClear => ScreenAds.Hand(widgets?.FindWidget<GameClearPopupWidget>(WidgetPaths.GameClearPopup), w => w.AdsAfter(earned)),
+            RewardedAds.EpisodeClear => ScreenAds.Hand(widgets?.FindWidget<EffEpisodeClearWidget>(WidgetPaths.EffEpisodeClear), w => w.AdsAfter(earned)),
+            RewardedAds.BonusGift => ScreenAds.Hand(widgets?.FindWidget<BonusGiftPopupWidget>(WidgetPaths.BonusGiftPopup), w => w.AdsAfter(earned)),
+            _ => false,
+        };
     }
 
     public void OnClickBackKey() => IngameWidget?.SettingMenu();

@@ -117,8 +117,8 @@ public sealed class IngameWidget : WidgetBase
     public void ShowBanner(bool show)
     {
         var banner = show && !Services.NoAds();
-        if (banner) ScreenAds.Of(Services).ShowBanner();
-        else ScreenAds.Of(Services).HideBanner();
+        if (banner) ScreenAds.ShowBanner(Services);
+        else ScreenAds.HideBanner(Services);
         GoBannerText?.SetActive(!banner);
     }
 

@@ -1,4 +1,5 @@
 using Host;
+using Zelm.Commerce.Analytics;
 using Zelm.Engine.Core;
 using Zelm.Engine.State;
 using Zelm.Framework.Root;
@@ -211,12 +212,21 @@ public sealed class UIItems : Behaviour
     private void BuyShuffle()
     {
         if (!TableLookup.JewelGoodsFor(Services.GameData, (int)ItemsType.Shuffle, out var row) || Services.Users is not { Account: not null } users) return;
-        if (users.User.Jewel >= (uint)Math.Max(0, row.JewelPrice) && users.UseJewel(row))
+        var events = Services.Events;
+        if (users.User.Jewel >= (uint)Math.Max(0, row.JewelPrice))
         {
-            Services.Requests.RequestSyncPost(null);
-            return;
+            events?.CapturePurchase(PurchaseOrigin.IngameItem);
+            events?.CaptureJewelDiff(JewelDiffConsumeType.IngameItem, row.JewelPrice);
+            events?.SendJewelDiff();
+            if (users.UseJewel(row))
+            {
+                // The purchase is reported once the server has heard of it, whatever it answered.
+                Services.Requests.RequestSyncPost((_, _) => Services.Events?.SendPurchase(PurchaseEventType.ItemShuffle, row.RefCount, row.JewelPrice));
+                return;
+            }
         }
-        Services.Events?.CapturePay(Zelm.Commerce.Analytics.PayOrigin.IngameItem);
+        events?.CapturePay(PayOrigin.IngameItem);
+        if (events is not null) events.Records.Level.IsJewelShopOpened = true;
         Services.ShowPopup(WidgetPaths.CoinShopPopup);
     }
 

@@ -6,6 +6,8 @@ using Zelm.Framework.Root;
 using Zelm.Framework.Types;
 using Zelm.Framework.Utils;
 using Zelm.Screens.Map;
+using Zelm.Screens.Popups;
+using Zelm.Screens.Shop;
 using Zelm.Screens;
 using Zelm.Screens.Common;
 using Zelm.UI.Dialogs;
@@ -55,14 +57,22 @@ public class LobbyPage : PanelPage
 
     protected override void RegisterMessages()
     {
-        On<MsgEarnedRewarded>(e => OnRewardedVideo(e.Reward.RewardAdsType, true));
-        On<MsgCancelRewardAds>(c => OnRewardedVideo(c.RewardAdsType, false));
+        On<MsgEarnedRewarded>(e => e.IsRouted |= OnRewardedVideo(e.Reward.RewardAdsType, true));
+        On<MsgCancelRewardAds>(c => c.IsRouted |= OnRewardedVideo(c.RewardAdsType, false));
     }
 
-    private void OnRewardedVideo(RewardedAds kind, bool earned)
+    /// <summary>Hands a video's outcome to the lobby screen of its kind; false when none here takes it.</summary>
+    private bool OnRewardedVideo(RewardedAds kind, bool earned)
     {
-        if (kind == RewardedAds.LobbyFreeCoin) LobbyWidget?.AdsAfter(earned);
-        // The bonus gift, shop and daily wheel answer their own videos (they come with their issues).
+        var widgets = Services.Widgets;
+        return kind switch
+        {
+            RewardedAds.BonusGift => ScreenAds.Hand(widgets?.FindWidget(WidgetPaths.BonusGiftPopup) as BonusGiftPopupWidget, w => w.AdsAfter(earned)),
+            RewardedAds.ShopFreeCoin => ScreenAds.Hand(widgets?.FindWidget(WidgetPaths.CoinShopPopup) as CoinShopPopupWidget, w => w.AdsAfter(earned)),
+            RewardedAds.LobbyFreeCoin => ScreenAds.Hand(LobbyWidget, w => w.AdsAfter(earned)),
+            RewardedAds.DailyBonus => ScreenAds.Hand(widgets?.FindWidget(WidgetPaths.DailyBonusPopup) as DailyBonusPopupWidget, w => w.AdsAfter(earned)),
+            _ => false,
+        };
     }
 
     /// <summary>The lobby's own back step before the exit question.</summary>

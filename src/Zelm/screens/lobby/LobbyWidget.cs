@@ -122,7 +122,7 @@ public sealed class LobbyWidget : WidgetBase
     {
         NoAdsButton?.SetActive(false);
         GoBannerText?.SetActive(true);
-        ScreenAds.Of(Services).HideBanner();
+        ScreenAds.HideBanner(Services);
         ArrangeButtonRow();
     }
 
@@ -167,8 +167,8 @@ public sealed class LobbyWidget : WidgetBase
     private void SetBanner()
     {
         var noAds = Services.NoAds();
-        if (!noAds) ScreenAds.Of(Services).ShowBanner();
-        else ScreenAds.Of(Services).HideBanner();
+        if (!noAds) ScreenAds.ShowBanner(Services);
+        else ScreenAds.HideBanner(Services);
         NoAdsButton?.SetActive(!noAds);
         GoBannerText?.SetActive(noAds);
     }
@@ -195,7 +195,7 @@ public sealed class LobbyWidget : WidgetBase
     private void ClickMoreGame()
     {
         GoMoreGameReward?.SetActive(false);
-        Services.Events?.SendCross((int)Services.PlayerLevel(), CrossOrigin.LobbyMoreGame, true);
+        Services.Events?.SendCrossClick(CrossOrigin.LobbyMoreGame, (int)Services.PlayerLevel());
         var link = PromotionPictures.SafeLink(CrossPromotionLink, CrossPromotionManager.GetPromotionUrl(PromotionType.TuloMatchIcon));
         if (!ExternalLinks.Open(link)) return;
         if (Services.Users is { Account: not null } users) users.ClickMoreGame = true;
@@ -286,6 +286,7 @@ public sealed class LobbyWidget : WidgetBase
                 _ => null,
             };
             var show = path is not null && Utils.CheckNowUtcIn(e.StartDate, e.EndDate) && (bought?.AbleSaleEventShowPopup(e) ?? true);
+            if (show) Services.Events?.CapturePay(PayOrigin.LobbyPackage, ShopType.Etc);
             if (show && Services.ShowSalePopup(path!, e, () => { _checkEventIndex++; CheckTimeEvents(done); })) return;
             _checkEventIndex++;
         }
@@ -298,6 +299,7 @@ public sealed class LobbyWidget : WidgetBase
         if (Services.PlayerLevel() >= OfferRules.StarterPackLevel && pack is not null && pack.AbleShowStarterPack())
         {
             var path = pack.IsBought != 0 ? WidgetPaths.StarterPack2Popup : WidgetPaths.StarterPackPopup;
+            Services.Events?.CapturePay(PayOrigin.LobbyPackage, ShopType.Etc);
             if (Services.ShowPopup(path, done)) return;
         }
         done();

@@ -60,7 +60,7 @@ public sealed class EpisodeCrossPromo : Behaviour
     private void OpenCrossPromotion()
     {
         var info = Services.CrossPromotion?.GetPromotionInfoOrNull("banner");
-        Services.Events?.SendCross((int)Services.PlayerLevel(), CrossOrigin.LobbyBanner, true);
+        Services.Events?.SendCrossClick(CrossOrigin.LobbyBanner, (int)Services.PlayerLevel());
         ExternalLinks.Open(PromotionPictures.SafeLink(info?.Url, CrossPromotionManager.GetPromotionUrl(PromotionType.TuloMatchBanner)));
     }
 

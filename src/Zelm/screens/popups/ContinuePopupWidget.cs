@@ -2,6 +2,7 @@ using System.Globalization;
 using Host;
 using Zelm.Account.Net;
 using Zelm.Account.Save;
+using Zelm.Commerce.Analytics;
 using Zelm.Engine.State;
 using Zelm.Framework.Broadcast;
 using Zelm.Framework.Root;
@@ -49,8 +50,7 @@ public sealed class ContinuePopupWidget : WidgetBase, ICloseCallbackPopup
     {
         BuyButton?.Set(BuyMoves);
         PopupCloseButton?.Set(ClosePopup);
-        var product = Services.GameData?.GetIAPProductOrNull(IapId) ?? default;
-        if (PriceText is not null) PriceText.Text = "$" + product.AosPrice.ToString(CultureInfo.InvariantCulture);
+        if (PriceText is not null) PriceText.Text = Zelm.Screens.Shop.IAPItem.PriceOf(Services, IapId);
         PriceButton?.Set(OnClickPrice);
         if (JewelText is not null && TableLookup.TryFirst(Services.GameData?.GetIAPGoodsListOrNull(), g => g.IapId == IapId, out var goods))
             JewelText.Text = goods.RefCount.ToString(CultureInfo.InvariantCulture);
@@ -96,15 +96,23 @@ public sealed class ContinuePopupWidget : WidgetBase, ICloseCallbackPopup
     {
         if (!TableLookup.TryFirst(Services.GameData?.GetJewelBuyListOrNull(), r => r.Id == 1, out var row) ||
             Services.Users is not { Account: not null } users) return;
-        if (users.User.Jewel >= (uint)Math.Max(0, row.JewelPrice) && users.UseJewel(row))
+        var events = Services.Events;
+        if (users.User.Jewel >= (uint)Math.Max(0, row.JewelPrice))
         {
-            // The account's purchase sets the running level's moves; make sure the level has them.
-            if (LevelState.CurrentMove < Moves) LevelState.CurrentMove = Moves;
-            Services.Requests.RequestSyncPost(null);
-            Hide(0f);
-            return;
+            // Told before the jewels go, so the events see the balance the player paid from.
+            events?.Records.Level.BuyMove();
+            events?.SendJewelPurchase(PurchaseOrigin.IngameMoreMove, JewelDiffConsumeType.IngameMoreMove, PurchaseEventType.Move, row.RefCount, row.JewelPrice);
+            if (users.UseJewel(row))
+            {
+                // The account's purchase sets the running level's moves; make sure the level has them.
+                if (LevelState.CurrentMove < Moves) LevelState.CurrentMove = Moves;
+                Services.Requests.RequestSyncPost(null);
+                Hide(0f);
+                return;
+            }
         }
-        Services.Events?.CapturePay(Zelm.Commerce.Analytics.PayOrigin.IngameMoreMove);
+        events?.CapturePay(PayOrigin.IngameMoreMove);
+        if (events is not null) events.Records.Level.IsJewelShopOpened = true;
         Services.ShowPopup(WidgetPaths.CoinShopPopup);
     }
 
@@ -117,6 +125,7 @@ public sealed class ContinuePopupWidget : WidgetBase, ICloseCallbackPopup
         }
         var product = Services.GameData?.GetIAPProductOrNull(IapId) ?? default;
         if (string.IsNullOrEmpty(product.ProductId)) return;
+        Services.Events?.CapturePay(PayOrigin.IngameMoreCoin, ShopType.Etc);
         Services.Requests.RequestIAP(product.ProductId, BuyCallback);
     }
 

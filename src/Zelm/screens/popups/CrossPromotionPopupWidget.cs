@@ -52,7 +52,7 @@ public sealed class CrossPromotionPopupWidget : WidgetBase, ICloseCallbackPopup
 
     public void ClickOk()
     {
-        Services.Events?.SendCross((int)Services.PlayerLevel(), CrossOrigin.LobbyMoreGame, true);
+        Services.Events?.SendCrossClick(CrossOrigin.LobbyMoreGame, (int)Services.PlayerLevel());
         var opened = ExternalLinks.Open(PromotionPictures.SafeLink(CrossPromotionManager.GetPromotionUrl(_type), ""));
         Close(opened);
     }

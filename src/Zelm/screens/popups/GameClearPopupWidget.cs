@@ -329,7 +329,7 @@ public sealed class GameClearPopupWidget : WidgetBase
 
     private void LastStep()
     {
-        if (!Services.NoAds() && !_isShowReview) ScreenAds.Of(Services).ShowInterstitial(true);
+        if (!Services.NoAds() && !_isShowReview) ScreenAds.ShowInterstitial(Services, true);
         ScreenAds.InterstitialEnded(Services);
         ShowStartPopup();
         base.Hide(0f);

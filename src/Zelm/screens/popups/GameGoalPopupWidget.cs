@@ -98,7 +98,7 @@ public sealed class GameGoalPopupWidget : WidgetBase, ICloseCallbackPopup
         Services.Events?.SendRvRequested(RvScene.IngameMove, RvRewardType.Move, 1, "RW");
         if (AniGetCoin is not null) AniGetCoin.Speed = 0f;
         if (AdsMoveButton?.Button is { } b) b.Interactable = false;
-        ads.ShowRewarded(RewardedAds.GameMove, AdsMoveAfter);
+        ScreenAds.ShowRewarded(Services, RewardedAds.GameMove, AdsMoveAfter);
     }
 
     public void AdsMoveAfter(bool earned)

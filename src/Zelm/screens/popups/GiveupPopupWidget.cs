@@ -58,7 +58,7 @@ public sealed class GiveupPopupWidget : WidgetBase
         LevelState.GameRetry = true;
         SendGiveUp();
         Services.Game?.SettingGameClear();
-        if (!Services.NoAds()) ScreenAds.Of(Services).ShowInterstitial(false);
+        if (!Services.NoAds()) ScreenAds.ShowInterstitial(Services, false);
         ScreenAds.InterstitialEnded(Services);
         Services.GoLobby();
         Hide(0f);
@@ -77,7 +77,7 @@ public sealed class GiveupPopupWidget : WidgetBase
             game.SettingGameClear();
         }
         var ads = ScreenAds.Of(Services);
-        if (!Services.NoAds() && state.GameRetry) ads.ShowInterstitial(true);
+        if (!Services.NoAds() && state.GameRetry) ScreenAds.ShowInterstitial(Services, true);
         StartRoutine(StartGameAfterFrame());
         Services.CrossPromotion?.AddPlayCount();
         if (Services.Users?.Account is not null) Services.Users.AddPlayCount();

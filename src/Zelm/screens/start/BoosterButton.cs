@@ -1,5 +1,6 @@
 using System.Globalization;
 using Host;
+using Zelm.Commerce.Analytics;
 using Zelm.Engine.State;
 using Zelm.Framework.Root;
 using Zelm.Screens.Common;
@@ -79,6 +80,8 @@ public sealed class BoosterButton : Behaviour
             Services.ShowPopup(WidgetPaths.CoinShopPopup);
             return;
         }
+        Services.Events?.SendJewelPurchase(PurchaseOrigin.LobbyLevelPopup, JewelDiffConsumeType.LobbyLevelPopup,
+            AnalyticsTexts.PurchaseTypeOf((uint)row.RefId), row.RefCount, row.JewelPrice);
         if (!users.UseJewel(row)) return;
         Services.Requests.RequestSyncPost(null);
         SelectItem();

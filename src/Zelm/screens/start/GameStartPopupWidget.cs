@@ -116,7 +116,7 @@ public sealed class GameStartPopupWidget : WidgetBase
             }
         }
         var ads = ScreenAds.Of(Services);
-        if (!Services.NoAds() && LevelState.GameRetry) ads.ShowInterstitial(true);
+        if (!Services.NoAds() && LevelState.GameRetry) ScreenAds.ShowInterstitial(Services, true);
         StartRoutine(StartGameAfterFrame());
         Services.CrossPromotion?.AddPlayCount();
         if (Services.Users?.Account is not null) Services.Users.AddPlayCount();
@@ -156,7 +156,7 @@ public sealed class GameStartPopupWidget : WidgetBase
             return;
         }
         _leaving = true;
-        if (!Services.NoAds()) ScreenAds.Of(Services).ShowInterstitial(false);
+        if (!Services.NoAds()) ScreenAds.ShowInterstitial(Services, false);
         ScreenAds.InterstitialEnded(Services);
         Services.GoLobby();
     }
