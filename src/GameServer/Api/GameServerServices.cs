@@ -17,6 +17,7 @@ public sealed class GameServerServices(GameServerSettings settings, GameDatabase
     public ReceiptVerifier Receipts { get; } = new(settings.Store.PublicKey);
     public ContentFiles Content { get; } = new(contentFolder);
     public AccountCreationLimit AccountCreations { get; } = new(settings);
+    public BodyBudget BodyBudget { get; } = new(settings.MaxBodyBytesInFlight!.Value);
 
     public DateTimeOffset Now => Clock.GetUtcNow();
 
@@ -25,5 +26,9 @@ public sealed class GameServerServices(GameServerSettings settings, GameDatabase
 
     public uint MaxEpisode => (Settings.MaxLevel + 19) / 20;
 
-    public void Dispose() => Receipts.Dispose();
+    public void Dispose()
+    {
+        Receipts.Dispose();
+        BodyBudget.Dispose();
+    }
 }
