@@ -6,7 +6,7 @@ using GameServer.Load;
 // Load on the game server running alone, each scenario on a fresh server process:
 //   flood       200 clients x 20 sync posts of 1,000 logs, logins measured meanwhile
 //   burst:N     N simultaneous sync posts of 10,000 logs: resident memory during and after
-//   logins      login latency while 200 clients post 10,000 logs each (5 posts apiece)
+//   logins      login latency while 200 clients post 10,000 logs each (10 posts apiece)
 // Usage: [scenario ...] [--server-dll PATH]; without scenarios all of flood, burst:1000, burst:2000, logins.
 // The server is the Release build of src/GameServer unless --server-dll names another (an older build, say).
 var arguments = args.ToList();
@@ -92,7 +92,7 @@ async Task<bool> Burst(ServerProcess server, int clients)
 
 async Task<bool> LoginsUnderLoad(ServerProcess server)
 {
-    const int clients = 200, posts = 5;
+    const int clients = 200, posts = 10;
     var body = LoadClient.SyncPost(10_000);
     Console.WriteLine($"logins: while {clients} clients post {posts} sync posts of 10,000 logs each ({body.Length / 1024} KiB)");
     using var http = new LoadClient(server.Address, clients + 8, TimeSpan.FromSeconds(120));

@@ -29,6 +29,9 @@ public sealed class LogList<T>
 
     public int Count => _starts.Length;
 
+    /// <summary>Length of the stored text.</summary>
+    public int Bytes => _json.Length;
+
     /// <summary>Whether the list held a null in place of an entry (not kept among the entries).</summary>
     public bool HasNullEntry { get; }
 

@@ -7,18 +7,19 @@ namespace GameServer.Storage;
 /// <summary>Accounts and their progress. Every operation names the account it works on; callers take it from the token.</summary>
 public sealed class AccountStore(GameDatabase database)
 {
-    public sealed record LoginOutcome(long AccountId, UserData Me, string? PreviousLogin);
+    public sealed record LoginOutcome(long AccountId, UserData Me, string? PreviousLogin, string Token);
 
     /// <summary>
     /// Finds the caller's account, or makes a new one. A user id is honoured only together with the device id it
     /// was made for, so a guessed id does not open another player's account.
     /// </summary>
     /// <returns>None when a new account would be needed but <paramref name="mayCreateAccount"/> refuses it.</returns>
-    public Task<LoginOutcome?> LoginAsync(LoginRequest request, DateTimeOffset now, Func<bool> mayCreateAccount) =>
-        database.WriteAsync((connection, transaction) => Login(connection, transaction, request, now, mayCreateAccount));
+    /// <remarks>The account and its new token are one write: a login waits for the writer once.</remarks>
+    public Task<LoginOutcome?> LoginAsync(LoginRequest request, DateTimeOffset now, Func<bool> mayCreateAccount, TimeSpan tokenLifetime) =>
+        database.WriteAsync((connection, transaction) => Login(connection, transaction, request, now, mayCreateAccount, tokenLifetime));
 
     private static LoginOutcome? Login(SqliteConnection connection, SqliteTransaction transaction, LoginRequest request,
-        DateTimeOffset now, Func<bool> mayCreateAccount)
+        DateTimeOffset now, Func<bool> mayCreateAccount, TimeSpan tokenLifetime)
     {
         var deviceId = request.DeviceId ?? "";
         var stamp = IsoTime.Write(now);
@@ -77,7 +78,8 @@ public sealed class AccountStore(GameDatabase database)
         }
 
         var me = ReadUser(connection, transaction, accountId.Value)!;
-        return new LoginOutcome(accountId.Value, me, previousLogin);
+        var token = TokenStore.Issue(connection, transaction, accountId.Value, now, tokenLifetime);
+        return new LoginOutcome(accountId.Value, me, previousLogin, token);
     }
 
     public UserData? GetUser(long accountId)
@@ -190,7 +192,7 @@ public sealed class AccountStore(GameDatabase database)
         {
             ApplySyncPost(connection, transaction, accountId, changes, now);
             return true;
-        });
+        }, bulkBytes: changes.JewelLogs.Bytes + changes.ItemLogs.Bytes);
     }
 
     private sealed record PostChanges(UserData Me, List<UserItemData?> UserItems, List<UserLevelDataMarshal?> UserLevels,
