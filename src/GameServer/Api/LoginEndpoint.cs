@@ -38,7 +38,7 @@ internal static class LoginEndpoint
             if (outcome is null)
             {
                 return Answers.Error(StatusCodes.Status429TooManyRequests, "too_many_accounts",
-                    "Too many new accounts from this address; try again later.");
+                    "Too many new accounts were made lately; try again later.");
             }
             var token = outcome.Token;
             var status = new LoginStatus(DaysSince(outcome.PreviousLogin, now), DaysSince(outcome.Me.Created, now));

@@ -35,6 +35,9 @@ public sealed class GameServerSettings
     /// <summary>New accounts one address may make per hour; logins into existing accounts are not counted.</summary>
     [JsonPropertyName("newAccountsPerAddressPerHour")] public int NewAccountsPerAddressPerHour { get; set; } = 20;
 
+    /// <summary>New accounts all addresses together may make per hour; counted from the database, so across restarts.</summary>
+    [JsonPropertyName("newAccountsPerHour")] public int NewAccountsPerHour { get; set; } = 200;
+
     [JsonPropertyName("maxBodyBytes")] public int MaxBodyBytes { get; set; } = 1024 * 1024;
 
     /// <summary>

@@ -45,6 +45,7 @@ public static class SettingsLoader
             "maxBodyBytesInFlight must be at least twice maxBodyBytes and at most 16 GiB");
         Require(s.MaxLevel >= 1, "maxLevel must be at least 1");
         Require(s.NewAccountsPerAddressPerHour >= 1, "newAccountsPerAddressPerHour must be at least 1");
+        Require(s.NewAccountsPerHour >= 1, "newAccountsPerHour must be at least 1");
         Require(s.LoginSetting is not null, "loginSetting must be an object");
         Require(s.SharedServer is not null && !string.IsNullOrEmpty(s.SharedServer.Platform)
             && !string.IsNullOrEmpty(s.SharedServer.Environment), "sharedServer needs platform and environment");

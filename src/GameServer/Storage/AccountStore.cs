@@ -82,6 +82,25 @@ public sealed class AccountStore(GameDatabase database)
         return new LoginOutcome(accountId.Value, me, previousLogin, token);
     }
 
+    /// <summary>When the accounts made since <paramref name="since"/> were made, oldest first.</summary>
+    public static List<DateTimeOffset> CreatedSince(GameDatabase database, DateTimeOffset since)
+    {
+        using var connection = database.Open();
+        // Stamps are written in one fixed ISO form, so they compare as texts.
+        using var command = connection.Command(null, "SELECT created FROM accounts WHERE created >= $since ORDER BY created",
+            ("$since", IsoTime.Write(since)));
+        using var reader = command.ExecuteReader();
+        var created = new List<DateTimeOffset>();
+        while (reader.Read())
+        {
+            if (IsoTime.TryRead(reader.GetString(0), out var stamp))
+            {
+                created.Add(stamp);
+            }
+        }
+        return created;
+    }
+
     public UserData? GetUser(long accountId)
     {
         using var connection = database.Open();
