@@ -26,6 +26,10 @@ internal sealed class LoadClient(Uri address, int connections, TimeSpan timeout)
             : null;
     }
 
+    /// <summary>Tokens of <paramref name="count"/> players logging in at once, as devices prefix0, prefix1 ...</summary>
+    public Task<string?[]> LoginManyAsync(string prefix, int count) =>
+        Task.WhenAll(Enumerable.Range(0, count).Select(i => LoginAsync(prefix + i, new Tally())));
+
     /// <summary>One POST with a body shared by every caller; the answer text on a 200.</summary>
     public async Task<Answer> SendAsync(string path, string? token, byte[] body, Tally tally)
     {

@@ -39,9 +39,8 @@ async Task<bool> Flood(ServerProcess server)
     var body = LoadClient.SyncPost(1_000);
     Console.WriteLine($"flood: {clients} clients x {posts} sync posts of 1,000 logs ({body.Length / 1024} KiB)");
     using var http = new LoadClient(server.Address, clients + 8, TimeSpan.FromSeconds(30));
-    var tokens = await Task.WhenAll(Enumerable.Range(0, clients).Select(i => http.LoginAsync("flood-" + i, new Tally())));
-    var postTally = new Tally();
-    var loginTally = new Tally();
+    var tokens = await http.LoginManyAsync("flood-", clients);
+    Tally postTally = new(), loginTally = new();
     var wall = Stopwatch.StartNew();
     var flood = Task.WhenAll(tokens.Select(async token =>
     {
@@ -65,7 +64,7 @@ async Task<bool> Burst(ServerProcess server, int clients)
     var body = LoadClient.SyncPost(10_000);
     Console.WriteLine($"burst: {clients} simultaneous sync posts of 10,000 logs ({body.Length / 1024} KiB)");
     using var http = new LoadClient(server.Address, clients, TimeSpan.FromSeconds(300));
-    var tokens = await Task.WhenAll(Enumerable.Range(0, clients).Select(i => http.LoginAsync("burst-" + i, new Tally())));
+    var tokens = await http.LoginManyAsync("burst-", clients);
     var idle = server.Resident;
     server.MarkPeak();
     var tally = new Tally();
@@ -96,7 +95,7 @@ async Task<bool> LoginsUnderLoad(ServerProcess server)
     var body = LoadClient.SyncPost(10_000);
     Console.WriteLine($"logins: while {clients} clients post {posts} sync posts of 10,000 logs each ({body.Length / 1024} KiB)");
     using var http = new LoadClient(server.Address, clients + 8, TimeSpan.FromSeconds(120));
-    var tokens = await Task.WhenAll(Enumerable.Range(0, clients).Select(i => http.LoginAsync("poster-" + i, new Tally())));
+    var tokens = await http.LoginManyAsync("poster-", clients);
     var postTally = new Tally();
     var loginTally = new Tally();
     var retries = 0;
