@@ -24,9 +24,10 @@ public sealed class WriterPriorityTests
         var posts = Enumerable.Range(0, 20)
             .Select(_ => server.PostAsync("sync", token, SyncBodies.Post(jewelLogs: jewelLogs, itemLogs: itemLogs)))
             .ToList();
-        await Task.Delay(1_000);
+        // Time for the bodies, then the login, to be read and queued: a busy machine reads them slowly.
+        await Task.Delay(2_000);
         var login = server.LoginAsync("priority");
-        await Task.Delay(300);
+        await Task.Delay(1_500);
         using (var commit = holder.CreateCommand())
         {
             commit.CommandText = "COMMIT;";
