@@ -1,146 +1,172 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Net;
-using System.Text;
-using GameServer.Hosting;
-using GameServer.Settings;
+using GameServer.Load;
 
-// Load on the local game server: many players log in at once, then each sends a run of large sync posts.
-// Everything stays on loopback, and every loop is bounded. Usage: [clients [posts [logs]]], logs per post
-// (half jewel entries, half item entries). Defaults: the goal of 200 clients x 20 posts x 1,000 logs.
-var clients = Argument(0, 200);
-var postsPerClient = Argument(1, 20);
-var logsPerPost = Argument(2, 1_000);
+// Load on the game server running alone, each scenario on a fresh server process:
+//   flood       200 clients x 20 sync posts of 1,000 logs, logins measured meanwhile
+//   burst:N     N simultaneous sync posts of 10,000 logs: resident memory during and after
+//   logins      login latency while 200 clients post 10,000 logs each (10 posts apiece)
+// Usage: [scenario ...] [--server-dll PATH]; without scenarios all of flood, burst:1000, burst:2000, logins.
+// The server is the Release build of src/GameServer unless --server-dll names another (an older build, say).
+var arguments = args.ToList();
+var serverDll = TakeOption(arguments, "--server-dll") ?? DefaultServerDll();
+var scenarios = arguments.Count > 0 ? arguments : ["flood", "burst:1000", "burst:2000", "logins"];
+Console.WriteLine($"Game server load on {Environment.ProcessorCount} cores, server {serverDll}");
+
+// Limits on new accounts are not what is measured here.
+const string Config = """{ "newAccountsPerAddressPerHour": 1000000, "newAccountsPerHour": 1000000 }""";
 var goalP99 = TimeSpan.FromSeconds(1);
-
-var folder = Path.Combine(Path.GetTempPath(), "gameserver-load-" + Guid.NewGuid().ToString("N"));
-var settings = new GameServerSettings { NewAccountsPerAddressPerHour = clients + 1 };
-await using (var server = await GameServerHost.StartAsync(new GameServerOptions { DataFolder = folder, Port = 0, Settings = settings }))
+const long GoalResident = 300L * 1024 * 1024;
+var allMet = true;
+foreach (var scenario in scenarios)
 {
-    using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = clients })
+    await using var server = await ServerProcess.StartAsync(serverDll, Config);
+    var met = scenario switch
     {
-        BaseAddress = server.BaseAddress,
-        Timeout = TimeSpan.FromSeconds(30),
+        "flood" => await Flood(server),
+        "logins" => await LoginsUnderLoad(server),
+        _ when scenario.StartsWith("burst:", StringComparison.Ordinal) => await Burst(server, int.Parse(scenario[6..], CultureInfo.InvariantCulture)),
+        _ => throw new ArgumentException($"Unknown scenario {scenario}: use flood, burst:N or logins."),
     };
-    var body = SyncPost(logsPerPost);
-    Console.WriteLine($"Game server load: {clients} clients x {postsPerClient} posts, {logsPerPost} logs per post " +
-                      $"({Encoding.UTF8.GetByteCount(body) / 1024} KiB), {Environment.ProcessorCount} cores");
+    allMet &= met;
+}
+return allMet ? 0 : 1;
 
-    var logins = new Tally();
-    var tokens = await Task.WhenAll(Enumerable.Range(0, clients).Select(i => Login(http, "load-" + i, logins)));
-    var posts = new Tally();
+async Task<bool> Flood(ServerProcess server)
+{
+    const int clients = 200, posts = 20;
+    var body = LoadClient.SyncPost(1_000);
+    Console.WriteLine($"flood: {clients} clients x {posts} sync posts of 1,000 logs ({body.Length / 1024} KiB)");
+    using var http = new LoadClient(server.Address, clients + 8, TimeSpan.FromSeconds(30));
+    var tokens = await http.LoginManyAsync("flood-", clients);
+    Tally postTally = new(), loginTally = new();
     var wall = Stopwatch.StartNew();
-    await Task.WhenAll(tokens.Select(async token =>
+    var flood = Task.WhenAll(tokens.Select(async token =>
     {
-        for (var p = 0; p < postsPerClient && token is not null; p++)
+        for (var p = 0; p < posts && token is not null; p++)
         {
-            await Send(http, HttpMethod.Post, "sync", token, body, posts);
+            await http.SendAsync("sync", token, body, postTally);
         }
     }));
+    await WhileRunning(flood, http, "flood-", clients, loginTally);
     wall.Stop();
-
-    logins.Print("logins");
-    posts.Print("posts");
-    Console.WriteLine($"  posts took {wall.Elapsed.TotalSeconds:F1} s: {posts.Count / wall.Elapsed.TotalSeconds:F0} posts/s, " +
-                      $"{posts.Count * (double)logsPerPost / wall.Elapsed.TotalSeconds:F0} log rows/s");
-    var p99 = posts.Percentile(0.99);
-    var met = logins.ServerErrors + posts.ServerErrors == 0 && logins.Failures + posts.Failures == 0 && p99 < goalP99;
-    Console.WriteLine($"goal: 0 5xx, 0 failed, post p99 under {goalP99.TotalSeconds:F0} s -> {(met ? "met" : "NOT met")}");
+    postTally.Print("posts");
+    loginTally.Print("logins meanwhile");
+    Console.WriteLine($"  {wall.Elapsed.TotalSeconds:F1} s: {postTally.Count / wall.Elapsed.TotalSeconds:F0} posts/s; peak resident {Mb(server.LifetimePeak)}");
+    return Goal("no 5xx, no failure, post p99 and login p99 under 1 s",
+        postTally.ServerErrors + postTally.Failures + loginTally.ServerErrors + loginTally.Failures == 0 &&
+        postTally.Percentile(0.99) < goalP99 && loginTally.Percentile(0.99) < goalP99);
 }
-Directory.Delete(folder, recursive: true);
-return 0;
 
-static int Argument(int index, int fallback) =>
-    Environment.GetCommandLineArgs().Skip(1).ElementAtOrDefault(index) is { } text ? int.Parse(text, CultureInfo.InvariantCulture) : fallback;
-
-static async Task<string?> Login(HttpClient http, string device, Tally tally)
+async Task<bool> Burst(ServerProcess server, int clients)
 {
-    var text = await Send(http, HttpMethod.Post, "users/login", null,
-        $$"""{"userId":0,"deviceType":"a","deviceId":"{{device}}","adId":"","appVersion":"1.0.0"}""", tally);
-    if (text is null)
+    var body = LoadClient.SyncPost(10_000);
+    Console.WriteLine($"burst: {clients} simultaneous sync posts of 10,000 logs ({body.Length / 1024} KiB)");
+    using var http = new LoadClient(server.Address, clients, TimeSpan.FromSeconds(300));
+    var tokens = await http.LoginManyAsync("burst-", clients);
+    var idle = server.Resident;
+    server.MarkPeak();
+    var tally = new Tally();
+    var go = new TaskCompletionSource();
+    var wall = Stopwatch.StartNew();
+    var burst = Task.WhenAll(tokens.Select(async token =>
     {
-        return null;
+        await go.Task;
+        await http.SendAsync("sync", token, body, tally);
+    }));
+    go.SetResult();
+    await burst;
+    wall.Stop();
+    var peak = server.PeakSinceMark;
+    tally.Print("posts");
+    Console.WriteLine($"  answered in {wall.Elapsed.TotalSeconds:F1} s; resident before {Mb(idle)}, peak {Mb(peak)}");
+    foreach (var wait in new[] { 5, 15 })
+    {
+        await Task.Delay(TimeSpan.FromSeconds(wait == 5 ? 5 : 10));
+        Console.WriteLine($"  resident {wait} s after the burst: {Mb(server.Resident)}");
     }
-    return System.Text.Json.JsonDocument.Parse(text).RootElement.GetProperty("token").GetString();
+    return Goal($"peak resident under {Mb(GoalResident)}, no failure", peak < GoalResident && tally.Failures == 0);
 }
 
-/// <summary>One request, timed; the answer text on a 200, else none.</summary>
-static async Task<string?> Send(HttpClient http, HttpMethod method, string path, string? token, string body, Tally tally)
+async Task<bool> LoginsUnderLoad(ServerProcess server)
 {
-    using var request = new HttpRequestMessage(method, path) { Content = new StringContent(body, Encoding.UTF8, "application/json") };
-    request.Headers.TryAddWithoutValidation("Authorization", "Bearer " + (token ?? ""));
-    var clock = Stopwatch.StartNew();
-    try
+    const int clients = 200, posts = 10;
+    var body = LoadClient.SyncPost(10_000);
+    Console.WriteLine($"logins: while {clients} clients post {posts} sync posts of 10,000 logs each ({body.Length / 1024} KiB)");
+    using var http = new LoadClient(server.Address, clients + 8, TimeSpan.FromSeconds(120));
+    var tokens = await http.LoginManyAsync("poster-", clients);
+    var postTally = new Tally();
+    var loginTally = new Tally();
+    var retries = 0;
+    var wall = Stopwatch.StartNew();
+    var load = Task.WhenAll(tokens.Select(async (token, client) =>
     {
-        using var response = await http.SendAsync(request);
-        var text = await response.Content.ReadAsStringAsync();
-        tally.Add(clock.Elapsed, response.StatusCode);
-        return response.StatusCode == HttpStatusCode.OK ? text : null;
-    }
-    catch (Exception e) when (e is HttpRequestException or TaskCanceledException)
-    {
-        tally.Add(clock.Elapsed, null);
-        return null;
-    }
-}
-
-static string SyncPost(int logs)
-{
-    var jewels = string.Join(",", Enumerable.Range(0, logs / 2).Select(i =>
-        $$"""{"type":"useBooster","summary":"booster 101 in level {{i % 500 + 1}}","prev":{{600 + i}},"after":{{550 + i}}}"""));
-    var items = string.Join(",", Enumerable.Range(0, logs - logs / 2).Select(i =>
-        $$"""{"itemId":{{101 + i % 3}},"type":"buyBooster","summary":"jewel shop","cnt":{{1 + i % 5}}}"""));
-    return $$"""
-        {"userId":0,"appVersion":"1.0.0",
-         "me":{"id":0,"level":42,"jewel":1234,"sum_price":0,"created":"","updated":"","no_ad":0},
-         "userItems":[{"user_id":0,"item_id":101,"cnt":3}],"userLevels":[{"user_id":0,"level":41,"star":3}],"userEpisodes":[],
-         "jewelLogs":[{{jewels}}],"itemLogs":[{{items}}]}
-        """;
-}
-
-/// <summary>Latencies and outcomes of one kind of request.</summary>
-internal sealed class Tally
-{
-    private readonly List<TimeSpan> _times = [];
-    private readonly Dictionary<string, int> _statuses = [];
-
-    public int Count { get { lock (_times) { return _times.Count; } } }
-    public int ServerErrors { get { lock (_times) { return _statuses.Where(s => s.Key.StartsWith('5')).Sum(s => s.Value); } } }
-    public int Failures { get { lock (_times) { return _statuses.GetValueOrDefault("failed"); } } }
-
-    public void Add(TimeSpan time, HttpStatusCode? status)
-    {
-        lock (_times)
+        var random = new Random(client);
+        for (var p = 0; p < posts && token is not null; p++)
         {
-            _times.Add(time);
-            var key = status is { } code ? ((int)code).ToString(CultureInfo.InvariantCulture) : "failed";
-            _statuses[key] = _statuses.GetValueOrDefault(key) + 1;
-        }
-    }
-
-    public TimeSpan Percentile(double fraction)
-    {
-        lock (_times)
-        {
-            if (_times.Count == 0)
+            // A refused post is sent again once the server's Retry-After has passed, as a patient client would.
+            while (await http.SendAsync("sync", token, body, postTally) is { Status: HttpStatusCode.ServiceUnavailable } busy)
             {
-                return TimeSpan.Zero;
+                Interlocked.Increment(ref retries);
+                await Task.Delay((busy.RetryAfter ?? TimeSpan.FromSeconds(1)) + TimeSpan.FromMilliseconds(random.Next(500)));
             }
-            var sorted = _times.Order().ToList();
-            return sorted[Math.Clamp((int)Math.Ceiling(fraction * sorted.Count) - 1, 0, sorted.Count - 1)];
         }
-    }
+    }));
+    await WhileRunning(load, http, "poster-", clients, loginTally);
+    wall.Stop();
+    postTally.Print("posts");
+    loginTally.Print("logins meanwhile");
+    Console.WriteLine($"  {clients * posts} posts stored in {wall.Elapsed.TotalSeconds:F1} s ({retries} sent again after a 503); peak resident {Mb(server.LifetimePeak)}");
+    return Goal("login p99 under 1 s, no login failure",
+        loginTally.Percentile(0.99) < goalP99 && loginTally.Failures + loginTally.ServerErrors == 0);
+}
 
-    public void Print(string name)
+// Eight players log in one after the other, again and again, until the load is over.
+static async Task WhileRunning(Task load, LoadClient http, string prefix, int devices, Tally logins)
+{
+    var probes = Enumerable.Range(0, 8).Select(async probe =>
     {
-        string statuses;
-        lock (_times)
+        for (var i = probe; !load.IsCompleted; i += 8)
         {
-            statuses = string.Join(", ", _statuses.OrderBy(s => s.Key).Select(s => $"{s.Key}: {s.Value}"));
+            await http.LoginAsync(prefix + i % devices, logins);
         }
-        Console.WriteLine($"  {name}: {Count} ({statuses}), 5xx {ServerErrors}; p50 {Ms(Percentile(0.5))}, " +
-                          $"p99 {Ms(Percentile(0.99))}, max {Ms(Percentile(1))}");
-    }
+    });
+    await Task.WhenAll(probes.Append(load));
+}
 
-    private static string Ms(TimeSpan time) => $"{time.TotalMilliseconds:F0} ms";
+static bool Goal(string goal, bool met)
+{
+    Console.WriteLine($"  goal: {goal} -> {(met ? "met" : "NOT met")}");
+    return met;
+}
+
+static string Mb(long bytes) => $"{bytes / (1024.0 * 1024):F0} MB";
+
+static string? TakeOption(List<string> list, string name)
+{
+    var at = list.IndexOf(name);
+    if (at < 0)
+    {
+        return null;
+    }
+    if (at + 1 >= list.Count)
+    {
+        throw new ArgumentException($"{name} needs a value.");
+    }
+    var value = list[at + 1];
+    list.RemoveRange(at, 2);
+    return Path.GetFullPath(value);
+}
+
+static string DefaultServerDll()
+{
+    var folder = new DirectoryInfo(AppContext.BaseDirectory);
+    while (folder is not null && !File.Exists(Path.Combine(folder.FullName, "Zelm.slnx")))
+    {
+        folder = folder.Parent;
+    }
+    return folder is null
+        ? throw new InvalidOperationException("Run from the repository's build output, or name the server with --server-dll.")
+        : Path.Combine(folder.FullName, "src", "GameServer", "bin", "Release", "net10.0", "GameServer.dll");
 }

@@ -155,6 +155,7 @@ public sealed class ContentAndLinkTests
     [InlineData("system")]       // a link to a system file
     [InlineData("folder")]       // a linked folder outside
     [InlineData("relative")]     // a relative link climbing out
+    [InlineData("hard link")]    // a second name of the database itself
     public async Task Content_does_not_follow_links_out_of_its_folder(string kind)
     {
         await using var server = await TestServer.StartAsync();
@@ -168,10 +169,15 @@ public sealed class ContentAndLinkTests
             "database" => ("LevelData.json", server.Server.DatabasePath),
             "system" => ("passwd.json", "/etc/passwd"),
             "folder" => ("levels", outside),
+            "hard link" => ("LevelData.json", server.Server.DatabasePath),
             _ => ("up.json", "../outside/secret.json"),
         };
         var link = Path.Combine(content, name);
-        if (kind == "folder")
+        if (kind == "hard link")
+        {
+            Assert.Equal(0, HardLink(server.Server.DatabasePath, link));
+        }
+        else if (kind == "folder")
         {
             Directory.CreateSymbolicLink(link, target);
         }
@@ -184,6 +190,58 @@ public sealed class ContentAndLinkTests
 
         Assert.Equal(HttpStatusCode.NotFound, response.StatusCode);
         Assert.Equal("application/json", response.Content.Headers.ContentType?.MediaType);
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "link")]
+    private static extern int HardLink(string existing, string newName);
+
+    [Fact]
+    public async Task A_file_swapped_for_a_link_or_removed_while_it_is_asked_for_is_served_whole_or_answered_404()
+    {
+        await using var server = await TestServer.StartAsync();
+        var content = Path.Combine(server.DataFolder, "content");
+        Directory.CreateDirectory(content);
+        var file = Path.Combine(content, "LevelData.json");
+        var real = """{"version":7}""";
+        await File.WriteAllTextAsync(file, real);
+
+        using var stop = new CancellationTokenSource();
+        var swapper = Task.Run(async () =>
+        {
+            // The name is by turns the real file, a link to the database and nothing.
+            for (var round = 0; !stop.IsCancellationRequested; round++)
+            {
+                var next = file + ".next";
+                File.Delete(next);
+                switch (round % 3)
+                {
+                    case 0:
+                        await File.WriteAllTextAsync(next, real);
+                        File.Move(next, file, overwrite: true);
+                        break;
+                    case 1:
+                        File.CreateSymbolicLink(next, server.Server.DatabasePath);
+                        File.Move(next, file, overwrite: true);
+                        break;
+                    default:
+                        File.Delete(file);
+                        break;
+                }
+            }
+        });
+        var statuses = new List<HttpStatusCode>();
+        for (var i = 0; i < 1_500; i++)
+        {
+            using var response = await server.Http.GetAsync("content/LevelData.json");
+            var body = await response.Content.ReadAsStringAsync();
+            statuses.Add(response.StatusCode);
+            Assert.True(response.StatusCode == HttpStatusCode.NotFound || body == real, $"{(int)response.StatusCode}: {body[..Math.Min(40, body.Length)]}");
+        }
+        await stop.CancelAsync();
+        await swapper;
+
+        Assert.Contains(HttpStatusCode.OK, statuses);
+        Assert.Contains(HttpStatusCode.NotFound, statuses);
     }
 
     [Fact]

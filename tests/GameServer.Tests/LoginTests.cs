@@ -126,4 +126,45 @@ public sealed class AccountCreationTests
         server.Clock.Advance(TimeSpan.FromMinutes(61));
         await server.LoginAsync("limited-3");
     }
+
+    /// <summary>A login for a new device sent from the given loopback address.</summary>
+    private static async Task<HttpStatusCode> NewAccountFrom(TestServer server, string address, string device)
+    {
+        using var handler = new SocketsHttpHandler
+        {
+            ConnectCallback = async (context, cancel) =>
+            {
+                var socket = new System.Net.Sockets.Socket(System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Tcp);
+                socket.Bind(new IPEndPoint(IPAddress.Parse(address), 0));
+                await socket.ConnectAsync(context.DnsEndPoint, cancel);
+                return new System.Net.Sockets.NetworkStream(socket, ownsSocket: true);
+            },
+        };
+        using var http = new HttpClient(handler) { BaseAddress = server.Server.BaseAddress };
+        using var answer = await http.PostAsync("users/login", new StringContent(
+            $$"""{"userId":0,"deviceType":"a","deviceId":"{{device}}","adId":"","appVersion":"1.0.0"}""", System.Text.Encoding.UTF8, "application/json"));
+        return answer.StatusCode;
+    }
+
+    [Fact]
+    public async Task New_accounts_over_all_addresses_are_limited_and_the_count_survives_a_restart()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "gameserver-accounts-" + Guid.NewGuid().ToString("N"));
+        void Limits(GameServer.Settings.GameServerSettings s) => s.NewAccountsPerHour = 4;
+        await using (var server = await TestServer.StartAsync(Limits, folder))
+        {
+            for (var i = 0; i < 4; i++)
+            {
+                Assert.Equal(HttpStatusCode.OK, await NewAccountFrom(server, $"127.0.0.{2 + i % 2}", "spread-" + i));
+            }
+            Assert.Equal(HttpStatusCode.TooManyRequests, await NewAccountFrom(server, "127.0.0.4", "spread-4"));
+            await server.Server.DisposeAsync();
+
+            await using var again = await TestServer.StartAsync(Limits, folder);
+            Assert.Equal(HttpStatusCode.TooManyRequests, await NewAccountFrom(again, "127.0.0.5", "spread-5"));
+            Assert.Equal(HttpStatusCode.OK, await NewAccountFrom(again, "127.0.0.5", "spread-0"));
+            again.Clock.Advance(TimeSpan.FromMinutes(61));
+            Assert.Equal(HttpStatusCode.OK, await NewAccountFrom(again, "127.0.0.5", "spread-5"));
+        }
+    }
 }

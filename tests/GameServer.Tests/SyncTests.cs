@@ -158,7 +158,8 @@ public sealed class WriteContentionTests
     [Fact]
     public async Task Fifty_players_logging_in_and_posting_large_logs_at_once_never_get_a_server_error()
     {
-        await using var server = await TestServer.StartAsync();
+        // Room for every body at once: what is measured is the writes' contention, not the bound on bodies held.
+        await using var server = await TestServer.StartAsync(s => s.MaxBodyBytesInFlight = 128 * 1024 * 1024);
         var (jewelLogs, itemLogs) = SyncBodies.Logs(5_000);
         var body = SyncBodies.Post(jewelLogs: jewelLogs, itemLogs: itemLogs);
 

@@ -45,6 +45,7 @@ public sealed class TestServer : IAsyncDisposable
         ];
         // The tests make many accounts from one address.
         settings.NewAccountsPerAddressPerHour = 100_000;
+        settings.NewAccountsPerHour = 100_000;
         configure?.Invoke(settings);
         var clock = new ManualClock(new DateTimeOffset(2026, 3, 1, 12, 0, 0, TimeSpan.Zero));
         var server = await GameServerHost.StartAsync(new GameServerOptions

@@ -4,13 +4,15 @@ using GameServer.Settings;
 namespace GameServer.Api;
 
 /// <summary>
-/// How many new accounts one address may make per hour. Asked only on the writer thread, where accounts are made,
-/// so the count and the creation can never race.
+/// How many new accounts one address, and all addresses together, may make per hour. Asked only on the writer
+/// thread, where accounts are made, so the count and the creation can never race. The count over all addresses
+/// starts from the accounts the database holds, so a restart does not reset it.
 /// </summary>
-public sealed class AccountCreationLimit(GameServerSettings settings)
+public sealed class AccountCreationLimit(GameServerSettings settings, IEnumerable<DateTimeOffset> recentCreations)
 {
-    private static readonly TimeSpan Window = TimeSpan.FromHours(1);
+    public static readonly TimeSpan Window = TimeSpan.FromHours(1);
     private readonly Dictionary<IPAddress, Queue<DateTimeOffset>> _recent = [];
+    private readonly Queue<DateTimeOffset> _all = new(recentCreations);
 
     public bool TryTake(IPAddress? address, DateTimeOffset now)
     {
@@ -29,16 +31,23 @@ public sealed class AccountCreationLimit(GameServerSettings settings)
             {
                 _recent[key] = times = new Queue<DateTimeOffset>();
             }
-            while (times.Count > 0 && now - times.Peek() >= Window)
-            {
-                times.Dequeue();
-            }
-            if (times.Count >= settings.NewAccountsPerAddressPerHour)
+            Forget(times, now);
+            Forget(_all, now);
+            if (times.Count >= settings.NewAccountsPerAddressPerHour || _all.Count >= settings.NewAccountsPerHour)
             {
                 return false;
             }
             times.Enqueue(now);
+            _all.Enqueue(now);
             return true;
+        }
+    }
+
+    private static void Forget(Queue<DateTimeOffset> times, DateTimeOffset now)
+    {
+        while (times.Count > 0 && now - times.Peek() >= Window)
+        {
+            times.Dequeue();
         }
     }
 }

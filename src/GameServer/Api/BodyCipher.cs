@@ -17,29 +17,23 @@ public sealed class BodyCipher(string key)
     public bool Enabled => _key.Length > 0;
 
     /// <summary>The Base64 text of a one-key "data" wrapper, or none when the body is not a wrapper.</summary>
+    /// <remarks>
+    /// Read token by token and left at the first sign of another body, so a large plain post costs a few tokens
+    /// here rather than a parsed copy of itself.
+    /// </remarks>
     public static string? WrapperData(ReadOnlySpan<byte> body)
     {
         try
         {
             var reader = new Utf8JsonReader(body);
-            using var document = JsonDocument.ParseValue(ref reader);
-            var root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject
+                || !reader.Read() || reader.TokenType != JsonTokenType.PropertyName || !reader.ValueTextEquals("data"u8)
+                || !reader.Read() || reader.TokenType != JsonTokenType.String)
             {
                 return null;
             }
-            using var properties = root.EnumerateObject();
-            string? data = null;
-            var count = 0;
-            foreach (var property in properties)
-            {
-                count++;
-                if (property.Name == "data" && property.Value.ValueKind == JsonValueKind.String)
-                {
-                    data = property.Value.GetString();
-                }
-            }
-            return count == 1 ? data : null;
+            var data = reader.GetString();
+            return reader.Read() && reader.TokenType == JsonTokenType.EndObject ? data : null;
         }
         catch (JsonException)
         {

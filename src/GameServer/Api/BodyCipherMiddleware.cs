@@ -55,8 +55,19 @@ internal sealed class BodyCipherMiddleware(RequestDelegate next, BodyCipher ciph
             body = plain;
             context.Items[Answers.EncipheredKey] = true;
         }
+        var wire = request.Body;
+        context.Items[RequestBody.ReadKey] = body;
         request.Body = new MemoryStream(body, writable: false);
         request.ContentLength = body.Length;
-        await next(context);
+        try
+        {
+            await next(context);
+        }
+        finally
+        {
+            // The connection keeps its request between requests: left in place, the body would stay in memory as
+            // long as the client keeps the connection open.
+            request.Body = wire;
+        }
     }
 }

@@ -16,8 +16,9 @@ internal static class ContentEndpoints
             {
                 return Answers.Error(StatusCodes.Status404NotFound, "not_found", "No such content file.");
             }
-            return file.PhysicalPath is not null
-                ? Results.File(file.PhysicalPath, file.ContentType)
+            // The file is already open: removed or replaced from here on, it is still the one checked that is sent.
+            return file.Stream is not null
+                ? Results.Stream(file.Stream, file.ContentType)
                 : Results.Bytes(file.Bytes!, file.ContentType);
         });
     }

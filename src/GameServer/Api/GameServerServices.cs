@@ -16,7 +16,10 @@ public sealed class GameServerServices(GameServerSettings settings, GameDatabase
     public PurchaseStore Purchases { get; } = new(database);
     public ReceiptVerifier Receipts { get; } = new(settings.Store.PublicKey);
     public ContentFiles Content { get; } = new(contentFolder);
-    public AccountCreationLimit AccountCreations { get; } = new(settings);
+    // Accounts made within the last hour count against the limit over all addresses after a restart too.
+    public AccountCreationLimit AccountCreations { get; } =
+        new(settings, AccountStore.CreatedSince(database, clock.GetUtcNow() - AccountCreationLimit.Window));
+    public BodyBudget BodyBudget { get; } = new(settings.MaxBodyBytesInFlight!.Value);
 
     public DateTimeOffset Now => Clock.GetUtcNow();
 
@@ -25,5 +28,9 @@ public sealed class GameServerServices(GameServerSettings settings, GameDatabase
 
     public uint MaxEpisode => (Settings.MaxLevel + 19) / 20;
 
-    public void Dispose() => Receipts.Dispose();
+    public void Dispose()
+    {
+        Receipts.Dispose();
+        BodyBudget.Dispose();
+    }
 }

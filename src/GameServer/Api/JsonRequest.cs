@@ -14,7 +14,9 @@ internal static class JsonRequest
         byte[]? body;
         try
         {
-            body = await RequestBody.ReadLimitedAsync(context.Request, limit, context.RequestAborted);
+            body = context.Items.TryGetValue(RequestBody.ReadKey, out var read) && read is byte[] bytes
+                ? bytes
+                : await RequestBody.ReadLimitedAsync(context.Request, limit, context.RequestAborted);
         }
         catch (BadHttpRequestException e)
         {

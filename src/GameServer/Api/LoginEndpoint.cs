@@ -33,14 +33,14 @@ internal static class LoginEndpoint
 
             var now = services.Now;
             var address = context.Connection.RemoteIpAddress;
-            var outcome = await services.Accounts.LoginAsync(request, now, () => services.AccountCreations.TryTake(address, now));
+            var outcome = await services.Accounts.LoginAsync(request, now, () => services.AccountCreations.TryTake(address, now),
+                TimeSpan.FromMinutes(services.Settings.TokenLifetimeMinutes));
             if (outcome is null)
             {
                 return Answers.Error(StatusCodes.Status429TooManyRequests, "too_many_accounts",
-                    "Too many new accounts from this address; try again later.");
+                    "Too many new accounts were made lately; try again later.");
             }
-            var token = await services.Tokens.IssueAsync(outcome.AccountId, now,
-                TimeSpan.FromMinutes(services.Settings.TokenLifetimeMinutes));
+            var token = outcome.Token;
             var status = new LoginStatus(DaysSince(outcome.PreviousLogin, now), DaysSince(outcome.Me.Created, now));
             return Answers.Ok(context, new LoginResponse(outcome.Me, token, services.Settings.LoginSetting,
                 services.Settings.UserSegment, status));

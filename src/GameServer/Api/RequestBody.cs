@@ -7,6 +7,9 @@ internal static class RequestBody
     /// <summary>How far past the limit a body is still read off the wire, so the client gets its 413 rather than a reset.</summary>
     public const int DrainFactor = 4;
 
+    /// <summary>Where a body already read off the wire (and deciphered) waits for the endpoint, so it is not copied again.</summary>
+    public const string ReadKey = "GameServer.Body";
+
     /// <summary>
     /// The whole body, or none when it is longer than <paramref name="limit"/> bytes. A body the server cannot
     /// read off the wire (broken chunk framing, say) comes as a <see cref="BadHttpRequestException"/> with the status to answer.
@@ -16,6 +19,11 @@ internal static class RequestBody
         try
         {
             return await ReadAsync(request, limit, cancel);
+        }
+        catch (BadHttpRequestException)
+        {
+            // The server's own verdict, with its status: a body of unknown length past the server's limit is a 413.
+            throw;
         }
         catch (Exception e) when (e is IOException or OverflowException or FormatException or InvalidDataException
                                       && !cancel.IsCancellationRequested)

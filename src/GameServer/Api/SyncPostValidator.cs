@@ -25,15 +25,15 @@ internal static class SyncPostValidator
         post.UserItems ??= [];
         post.UserLevels ??= [];
         post.UserEpisodes ??= [];
-        post.JewelLogs ??= [];
-        post.ItemLogs ??= [];
+        post.JewelLogs ??= LogList<JewelLogData>.Empty;
+        post.ItemLogs ??= LogList<ItemLogData>.Empty;
         if (post.UserItems.Count > MaxItems || post.UserLevels.Count > maxLevel || post.UserEpisodes.Count > maxEpisode
             || post.JewelLogs.Count > MaxLogs || post.ItemLogs.Count > MaxLogs)
         {
             return "A list of the sync post is longer than the game can hold.";
         }
         if (post.UserItems.Any(i => i is null) || post.UserLevels.Any(l => l is null) || post.UserEpisodes.Any(e => e is null)
-            || post.JewelLogs.Any(l => l is null) || post.ItemLogs.Any(l => l is null))
+            || post.JewelLogs.HasNullEntry || post.ItemLogs.HasNullEntry)
         {
             return "Lists must not hold null entries.";
         }
@@ -53,7 +53,7 @@ internal static class SyncPostValidator
         {
             return $"userEpisodes: episode must be between 1 and {maxEpisode} and is_clear 0 or 1.";
         }
-        if (post.JewelLogs.Any(l => TooLong(l!.Type) || TooLong(l.Summary)) || post.ItemLogs.Any(l => TooLong(l!.Type) || TooLong(l.Summary)))
+        if (Math.Max(post.JewelLogs.LongestText, post.ItemLogs.LongestText) > TextLimits.LogText)
         {
             return $"Log texts must not be longer than {TextLimits.LogText} characters.";
         }
@@ -67,6 +67,4 @@ internal static class SyncPostValidator
         }
         return null;
     }
-
-    private static bool TooLong(string? text) => (text?.Length ?? 0) > TextLimits.LogText;
 }

@@ -13,7 +13,8 @@ public sealed class ContentFiles(string folder)
 
     public string Folder { get; } = Path.GetFullPath(folder);
 
-    public sealed record File(byte[]? Bytes, string? PhysicalPath, string ContentType);
+    /// <summary>A file to answer: built-in bytes, or a file of the folder already open for reading.</summary>
+    public sealed record File(byte[]? Bytes, FileStream? Stream, string ContentType);
 
     public File? Find(string relativePath)
     {
@@ -24,16 +25,41 @@ public sealed class ContentFiles(string folder)
         }
         var contentType = Types.TryGetContentType(relativePath, out var type) ? type : "application/octet-stream";
         var full = Path.GetFullPath(Path.Combine(Folder, relativePath));
-        if (Inside(Folder, full) && System.IO.File.Exists(full))
+        if (!Inside(Folder, full))
         {
-            // Links are followed to where they lead, and only a file that really lies in the folder is served.
-            var real = RealPath(full);
-            var realRoot = RealPath(Folder);
-            return real is not null && realRoot is not null && Inside(realRoot, real) && System.IO.File.Exists(real)
-                ? new File(null, real, contentType)
-                : null;
+            return null;
         }
-        return BuiltIn(relativePath) is { } bytes ? new File(bytes, null, contentType) : null;
+        FileStream stream;
+        try
+        {
+            stream = new FileStream(full, new FileStreamOptions
+            {
+                Mode = FileMode.Open,
+                Access = FileAccess.Read,
+                Share = FileShare.ReadWrite | FileShare.Delete,
+                Options = FileOptions.SequentialScan,
+            });
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            // Gone, or never there (a file removed while asked for included).
+            return BuiltIn(relativePath) is { } bytes ? new File(bytes, null, contentType) : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A folder, a file the server may not read, a link going nowhere.
+            return null;
+        }
+        // Links are followed to where they lead, and only a file that really lies in the folder is served: the
+        // file opened is checked, so a link put in its place after the check cannot lead elsewhere.
+        var realRoot = RealPath(Folder);
+        if (realRoot is null || !OpenedFileCheck.IsPlainFileInside(stream.SafeFileHandle, realRoot, Inside)
+            || (!OperatingSystem.IsLinux() && (RealPath(full) is not { } real || !Inside(realRoot, real))))
+        {
+            stream.Dispose();
+            return null;
+        }
+        return new File(null, stream, contentType);
     }
 
     private static bool Inside(string folder, string path)

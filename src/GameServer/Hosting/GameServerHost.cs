@@ -71,6 +71,9 @@ public static class GameServerHost
             else kestrel.Listen(IPAddress.Loopback, port);
             // A backstop above the endpoints' own limit, which answers in JSON.
             kestrel.Limits.MaxRequestBodySize = (long)settings.MaxBodyBytes * RequestBody.DrainFactor + 1;
+            // What a connection's socket is read ahead of the endpoint: by default a megabyte, which a burst of
+            // large posts holds for every connection before a single body is looked at.
+            kestrel.Limits.MaxRequestBufferSize = 32 * 1024;
         });
         builder.Services.AddSingleton(services);
         builder.Services.AddSingleton(new BodyCipher(settings.BodyCipherKey));
@@ -81,6 +84,7 @@ public static class GameServerHost
             app.Logger.LogWarning("The game database could not be read; it is kept as {KeptAs} and a new one was made.", keptAs);
         }
         UseJsonErrors(app);
+        app.UseMiddleware<BodyBudgetMiddleware>();
         app.UseMiddleware<BodyCipherMiddleware>();
         LoginEndpoint.Map(app, services);
         SyncEndpoints.Map(app, services);

@@ -22,8 +22,8 @@ public sealed class SyncPostRequest
     [JsonPropertyName("userItems")] public List<UserItemData?>? UserItems { get; set; }
     [JsonPropertyName("userLevels")] public List<UserLevelDataMarshal?>? UserLevels { get; set; }
     [JsonPropertyName("userEpisodes")] public List<UserEpisodeData?>? UserEpisodes { get; set; }
-    [JsonPropertyName("jewelLogs")] public List<JewelLogData?>? JewelLogs { get; set; }
-    [JsonPropertyName("itemLogs")] public List<ItemLogData?>? ItemLogs { get; set; }
+    [JsonPropertyName("jewelLogs")] public LogList<JewelLogData>? JewelLogs { get; set; }
+    [JsonPropertyName("itemLogs")] public LogList<ItemLogData>? ItemLogs { get; set; }
 
     /// <summary>The game's id of this post, the same when it is sent again; absent from older games.</summary>
     [JsonPropertyName("postId")] public string? PostId { get; set; }

@@ -49,7 +49,14 @@ public sealed class UserLevelDataMarshal
     [JsonPropertyName("star")] public uint Star { get; set; }
 }
 
-public sealed class JewelLogData
+/// <summary>A change-log entry: its two texts are what the server bounds.</summary>
+public interface ILogEntry
+{
+    string? Type { get; }
+    string? Summary { get; }
+}
+
+public sealed class JewelLogData : ILogEntry
 {
     [JsonPropertyName("type")] public string? Type { get; set; }
     [JsonPropertyName("summary")] public string? Summary { get; set; }
@@ -57,7 +64,7 @@ public sealed class JewelLogData
     [JsonPropertyName("after")] public uint After { get; set; }
 }
 
-public sealed class ItemLogData
+public sealed class ItemLogData : ILogEntry
 {
     [JsonPropertyName("itemId")] public uint ItemId { get; set; }
     [JsonPropertyName("type")] public string? Type { get; set; }

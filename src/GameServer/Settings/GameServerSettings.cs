@@ -35,7 +35,17 @@ public sealed class GameServerSettings
     /// <summary>New accounts one address may make per hour; logins into existing accounts are not counted.</summary>
     [JsonPropertyName("newAccountsPerAddressPerHour")] public int NewAccountsPerAddressPerHour { get; set; } = 20;
 
+    /// <summary>New accounts all addresses together may make per hour; counted from the database, so across restarts.</summary>
+    [JsonPropertyName("newAccountsPerHour")] public int NewAccountsPerHour { get; set; } = 200;
+
     [JsonPropertyName("maxBodyBytes")] public int MaxBodyBytes { get; set; } = 1024 * 1024;
+
+    /// <summary>
+    /// Request bodies held at once, from their reading until their answer: a body beyond it is answered 503 with a
+    /// Retry-After. It bounds the memory a burst of large posts takes. None: 24 MiB, or room for four bodies of
+    /// <see cref="MaxBodyBytes"/> when that is more.
+    /// </summary>
+    [JsonPropertyName("maxBodyBytesInFlight")] public long? MaxBodyBytesInFlight { get; set; }
     [JsonPropertyName("maxLevel")] public uint MaxLevel { get; set; } = 500;
 }
 

@@ -40,8 +40,12 @@ public static class SettingsLoader
         Require(s.Port is >= 0 and <= 65535, "port must be between 0 and 65535");
         Require(s.TokenLifetimeMinutes > 0, "tokenLifetimeMinutes must be positive");
         Require(s.MaxBodyBytes is >= 1024 and <= 64 * 1024 * 1024, "maxBodyBytes must be between 1 KiB and 64 MiB");
+        s.MaxBodyBytesInFlight ??= Math.Max(24L * 1024 * 1024, 4L * s.MaxBodyBytes);
+        Require(s.MaxBodyBytesInFlight >= 2L * s.MaxBodyBytes && s.MaxBodyBytesInFlight <= 16L * 1024 * 1024 * 1024,
+            "maxBodyBytesInFlight must be at least twice maxBodyBytes and at most 16 GiB");
         Require(s.MaxLevel >= 1, "maxLevel must be at least 1");
         Require(s.NewAccountsPerAddressPerHour >= 1, "newAccountsPerAddressPerHour must be at least 1");
+        Require(s.NewAccountsPerHour >= 1, "newAccountsPerHour must be at least 1");
         Require(s.LoginSetting is not null, "loginSetting must be an object");
         Require(s.SharedServer is not null && !string.IsNullOrEmpty(s.SharedServer.Platform)
             && !string.IsNullOrEmpty(s.SharedServer.Environment), "sharedServer needs platform and environment");

@@ -1,6 +1,3 @@
-using System.Buffers;
-using System.Text.Encodings.Web;
-using System.Text.Json;
 using GameServer.Protocol;
 using GameServer.Settings;
 using Microsoft.Data.Sqlite;
@@ -10,18 +7,19 @@ namespace GameServer.Storage;
 /// <summary>Accounts and their progress. Every operation names the account it works on; callers take it from the token.</summary>
 public sealed class AccountStore(GameDatabase database)
 {
-    public sealed record LoginOutcome(long AccountId, UserData Me, string? PreviousLogin);
+    public sealed record LoginOutcome(long AccountId, UserData Me, string? PreviousLogin, string Token);
 
     /// <summary>
     /// Finds the caller's account, or makes a new one. A user id is honoured only together with the device id it
     /// was made for, so a guessed id does not open another player's account.
     /// </summary>
     /// <returns>None when a new account would be needed but <paramref name="mayCreateAccount"/> refuses it.</returns>
-    public Task<LoginOutcome?> LoginAsync(LoginRequest request, DateTimeOffset now, Func<bool> mayCreateAccount) =>
-        database.WriteAsync((connection, transaction) => Login(connection, transaction, request, now, mayCreateAccount));
+    /// <remarks>The account and its new token are one write: a login waits for the writer once.</remarks>
+    public Task<LoginOutcome?> LoginAsync(LoginRequest request, DateTimeOffset now, Func<bool> mayCreateAccount, TimeSpan tokenLifetime) =>
+        database.WriteAsync((connection, transaction) => Login(connection, transaction, request, now, mayCreateAccount, tokenLifetime));
 
     private static LoginOutcome? Login(SqliteConnection connection, SqliteTransaction transaction, LoginRequest request,
-        DateTimeOffset now, Func<bool> mayCreateAccount)
+        DateTimeOffset now, Func<bool> mayCreateAccount, TimeSpan tokenLifetime)
     {
         var deviceId = request.DeviceId ?? "";
         var stamp = IsoTime.Write(now);
@@ -80,7 +78,27 @@ public sealed class AccountStore(GameDatabase database)
         }
 
         var me = ReadUser(connection, transaction, accountId.Value)!;
-        return new LoginOutcome(accountId.Value, me, previousLogin);
+        var token = TokenStore.Issue(connection, transaction, accountId.Value, now, tokenLifetime);
+        return new LoginOutcome(accountId.Value, me, previousLogin, token);
+    }
+
+    /// <summary>When the accounts made since <paramref name="since"/> were made, oldest first.</summary>
+    public static List<DateTimeOffset> CreatedSince(GameDatabase database, DateTimeOffset since)
+    {
+        using var connection = database.Open();
+        // Stamps are written in one fixed ISO form, so they compare as texts.
+        using var command = connection.Command(null, "SELECT created FROM accounts WHERE created >= $since ORDER BY created",
+            ("$since", IsoTime.Write(since)));
+        using var reader = command.ExecuteReader();
+        var created = new List<DateTimeOffset>();
+        while (reader.Read())
+        {
+            if (IsoTime.TryRead(reader.GetString(0), out var stamp))
+            {
+                created.Add(stamp);
+            }
+        }
+        return created;
     }
 
     public UserData? GetUser(long accountId)
@@ -185,65 +203,19 @@ public sealed class AccountStore(GameDatabase database)
     /// </summary>
     public Task ApplySyncPostAsync(long accountId, SyncPostRequest post, DateTimeOffset now)
     {
-        // The logs are written out here, on the caller's thread: the one writer thread only stores the text. The
-        // queue then holds that text rather than thousands of entry objects per post, which the collector would
-        // otherwise trace again and again while posts wait their turn.
+        // The logs arrive as the text the writer thread stores (written while the body was read), rather than as
+        // thousands of entry objects per post that the collector would trace again and again while posts wait.
         var changes = new PostChanges(post.Me!, post.UserItems!, post.UserLevels!, post.UserEpisodes!, post.PostId,
-            LogText.Write(post.JewelLogs!), LogText.Write(post.ItemLogs!));
+            post.JewelLogs!, post.ItemLogs!);
         return database.WriteAsync((connection, transaction) =>
         {
             ApplySyncPost(connection, transaction, accountId, changes, now);
             return true;
-        });
+        }, bulkBytes: changes.JewelLogs.Bytes + changes.ItemLogs.Bytes);
     }
 
     private sealed record PostChanges(UserData Me, List<UserItemData?> UserItems, List<UserLevelDataMarshal?> UserLevels,
-        List<UserEpisodeData?> UserEpisodes, string? PostId, LogText JewelLogs, LogText ItemLogs);
-
-    /// <summary>
-    /// A log list as a compact JSON array in UTF-8, with where each entry starts, so that the entries not stored
-    /// before can be cut from it.
-    /// </summary>
-    private sealed class LogText(byte[] json, int[] starts)
-    {
-        // Stored, never sent to a browser: texts keep their own letters instead of \u escapes.
-        private static readonly JsonSerializerOptions Options = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
-
-        public int Count => starts.Length;
-
-        public static LogText Write<T>(List<T> entries)
-        {
-            var buffer = new ArrayBufferWriter<byte>(256 + entries.Count * 96);
-            var starts = new int[entries.Count];
-            using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Encoder = Options.Encoder }))
-            {
-                writer.WriteStartArray();
-                for (var i = 0; i < entries.Count; i++)
-                {
-                    writer.Flush();
-                    starts[i] = buffer.WrittenCount;
-                    JsonSerializer.Serialize(writer, entries[i], Options);
-                }
-                writer.WriteEndArray();
-            }
-            return new LogText(buffer.WrittenSpan.ToArray(), starts);
-        }
-
-        /// <summary>The entries from <paramref name="first"/> on, as a JSON array.</summary>
-        public byte[] From(int first)
-        {
-            if (first == 0)
-            {
-                return json;
-            }
-            // Every entry after the first starts with the comma that parts it from the one before.
-            var start = starts[first] + 1;
-            var tail = new byte[1 + json.Length - start];
-            tail[0] = (byte)'[';
-            json.AsSpan(start).CopyTo(tail.AsSpan(1));
-            return tail;
-        }
-    }
+        List<UserEpisodeData?> UserEpisodes, string? PostId, LogList<JewelLogData> JewelLogs, LogList<ItemLogData> ItemLogs);
 
     private static void ApplySyncPost(SqliteConnection connection, SqliteTransaction transaction, long accountId,
         PostChanges post, DateTimeOffset now)
@@ -338,8 +310,9 @@ public sealed class AccountStore(GameDatabase database)
     /// Stores the entries of one log list not stored before as a single row: a post may carry thousands of entries,
     /// and nothing reads them back one by one.
     /// </summary>
-    private static void InsertLogs(SqliteConnection connection, SqliteTransaction transaction, long accountId,
-        string received, string kind, LogText logs, int stored)
+    private static void InsertLogs<T>(SqliteConnection connection, SqliteTransaction transaction, long accountId,
+        string received, string kind, LogList<T> logs, int stored)
+        where T : class, ILogEntry
     {
         if (stored >= logs.Count)
         {

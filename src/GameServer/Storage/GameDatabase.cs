@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using Microsoft.Data.Sqlite;
 
 namespace GameServer.Storage;
@@ -6,14 +5,17 @@ namespace GameServer.Storage;
 /// <summary>
 /// The server's SQLite file: opens connections for reading, keeps the schema current, and runs every write on one
 /// writer thread. SQLite takes one writer at a time anyway; queueing the writes here means they never fight over
-/// the file lock, so no write fails for contention, however many players post at once.
+/// the file lock, so no write fails for contention, however many players post at once. Small writes a player waits
+/// on (logins, purchases) go ahead of the bulk of sync posts, so a login never waits behind a queue of large posts.
 /// </summary>
 public sealed class GameDatabase
 {
     private const int SchemaVersion = 3;
     private readonly string _connectionString;
-    private readonly BlockingCollection<IWrite> _writes = new();
-    private readonly object _writerStart = new();
+    private readonly object _queueLock = new();
+    private readonly Queue<IWrite> _prompt = new();
+    private readonly Queue<IWrite> _bulk = new();
+    private bool _closed;
     private Thread? _writer;
 
     public GameDatabase(string databasePath)
@@ -44,46 +46,64 @@ public sealed class GameDatabase
 
     /// <summary>
     /// Runs <paramref name="work"/> on the writer thread inside an immediate transaction, committed when it returns
-    /// (together with the writes queued at the same time).
-    /// A failure rolls the transaction back and comes back through the task.
+    /// (together with the writes queued at the same time). A failure rolls the write back and comes back through
+    /// the task. A bulk write names its size (<paramref name="bulkBytes"/>); one without waits ahead of them.
     /// </summary>
-    public Task<T> WriteAsync<T>(Func<SqliteConnection, SqliteTransaction, T> work)
+    public Task<T> WriteAsync<T>(Func<SqliteConnection, SqliteTransaction, T> work, long? bulkBytes = null)
     {
         ArgumentNullException.ThrowIfNull(work);
-        StartWriter();
-        var write = new Write<T>(work);
-        try
+        var write = new Write<T>(work, bulkBytes ?? 0);
+        lock (_queueLock)
         {
-            _writes.Add(write);
-        }
-        catch (InvalidOperationException)
-        {
-            throw new ObjectDisposedException(nameof(GameDatabase), "The database is closed for writing.");
+            if (_closed)
+            {
+                throw new ObjectDisposedException(nameof(GameDatabase), "The database is closed for writing.");
+            }
+            (bulkBytes is null ? _prompt : _bulk).Enqueue(write);
+            if (_writer is null)
+            {
+                _writer = new Thread(RunWriter) { IsBackground = true, Name = "Game database writer" };
+                _writer.Start();
+            }
+            Monitor.Pulse(_queueLock);
         }
         return write.Completion.Task;
     }
 
-    private void StartWriter()
+    // Writes waiting together share one transaction (one commit), each under its own savepoint, so one that
+    // fails is rolled back alone and the others still land. Bulk writes join a commit only up to a size, so the
+    // prompt writes that arrive meanwhile wait for little.
+    private const int MaxWritesPerCommit = 64;
+    private const long MaxBulkBytesPerCommit = 2 * 1024 * 1024;
+
+    /// <summary>The next writes to commit together, prompt ones first; none once closed and drained.</summary>
+    private bool TakeBatch(List<IWrite> batch)
     {
-        if (Volatile.Read(ref _writer) is not null)
+        batch.Clear();
+        lock (_queueLock)
         {
-            return;
-        }
-        lock (_writerStart)
-        {
-            if (_writer is not null || _writes.IsAddingCompleted)
+            while (_prompt.Count == 0 && _bulk.Count == 0)
             {
-                return;
+                if (_closed)
+                {
+                    return false;
+                }
+                Monitor.Wait(_queueLock);
             }
-            var thread = new Thread(RunWriter) { IsBackground = true, Name = "Game database writer" };
-            thread.Start();
-            Volatile.Write(ref _writer, thread);
+            while (batch.Count < MaxWritesPerCommit && _prompt.TryDequeue(out var prompt))
+            {
+                batch.Add(prompt);
+            }
+            long bulkBytes = 0;
+            while (batch.Count < MaxWritesPerCommit && _bulk.TryPeek(out var bulk)
+                   && (bulkBytes == 0 || bulkBytes + bulk.BulkBytes <= MaxBulkBytesPerCommit))
+            {
+                batch.Add(_bulk.Dequeue());
+                bulkBytes += Math.Max(1, bulk.BulkBytes);
+            }
+            return true;
         }
     }
-
-    // Writes waiting together share one transaction (one commit), each under its own savepoint, so one that
-    // fails is rolled back alone and the others still land.
-    private const int MaxWritesPerCommit = 64;
 
     private void RunWriter()
     {
@@ -91,14 +111,8 @@ public sealed class GameDatabase
         var batch = new List<IWrite>(MaxWritesPerCommit);
         try
         {
-            foreach (var first in _writes.GetConsumingEnumerable())
+            while (TakeBatch(batch))
             {
-                batch.Clear();
-                batch.Add(first);
-                while (batch.Count < MaxWritesPerCommit && _writes.TryTake(out var next))
-                {
-                    batch.Add(next);
-                }
                 try
                 {
                     connection ??= OpenWriter();
@@ -114,6 +128,8 @@ public sealed class GameDatabase
                     connection?.Dispose();
                     connection = null;
                 }
+                // Done writes hold their posts' logs; they are not kept until the next batch comes.
+                batch.Clear();
             }
         }
         finally
@@ -165,11 +181,14 @@ public sealed class GameDatabase
     /// <summary>Finishes the queued writes, stops the writer and releases pooled connections so the file can go.</summary>
     public void ReleaseConnections()
     {
-        lock (_writerStart)
+        Thread? writer;
+        lock (_queueLock)
         {
-            _writes.CompleteAdding();
+            _closed = true;
+            writer = _writer;
+            Monitor.PulseAll(_queueLock);
         }
-        _writer?.Join();
+        writer?.Join();
         using var connection = new SqliteConnection(_connectionString);
         SqliteConnection.ClearPool(connection);
     }
@@ -273,14 +292,17 @@ public sealed class GameDatabase
 
     private interface IWrite
     {
+        long BulkBytes { get; }
         void Run(SqliteConnection connection, SqliteTransaction transaction);
         void Succeed();
         void Fail(Exception failure);
     }
 
-    private sealed class Write<T>(Func<SqliteConnection, SqliteTransaction, T> work) : IWrite
+    private sealed class Write<T>(Func<SqliteConnection, SqliteTransaction, T> work, long bulkBytes) : IWrite
     {
         private T _result = default!;
+
+        public long BulkBytes => bulkBytes;
 
         public TaskCompletionSource<T> Completion { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
 

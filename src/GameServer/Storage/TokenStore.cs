@@ -1,22 +1,21 @@
 using System.Security.Cryptography;
 using System.Text;
+using Microsoft.Data.Sqlite;
 
 namespace GameServer.Storage;
 
 /// <summary>Login tokens: random, handed out once, kept only as a hash, valid for a set time.</summary>
 public sealed class TokenStore(GameDatabase database)
 {
-    public async Task<string> IssueAsync(long accountId, DateTimeOffset now, TimeSpan lifetime)
+    /// <summary>A new token for the account, written in the caller's transaction; expired tokens go meanwhile.</summary>
+    internal static string Issue(SqliteConnection connection, SqliteTransaction transaction, long accountId,
+        DateTimeOffset now, TimeSpan lifetime)
     {
         var token = Base64Url(RandomNumberGenerator.GetBytes(32));
-        await database.WriteAsync((connection, transaction) =>
-        {
-            connection.Execute(transaction, "DELETE FROM tokens WHERE expires_ms <= $now", ("$now", now.ToUnixTimeMilliseconds()));
-            connection.Execute(transaction,
-                "INSERT INTO tokens (token_hash, account_id, expires_ms) VALUES ($hash, $account, $expires)",
-                ("$hash", Hash(token)), ("$account", accountId), ("$expires", (now + lifetime).ToUnixTimeMilliseconds()));
-            return true;
-        });
+        connection.Execute(transaction, "DELETE FROM tokens WHERE expires_ms <= $now", ("$now", now.ToUnixTimeMilliseconds()));
+        connection.Execute(transaction,
+            "INSERT INTO tokens (token_hash, account_id, expires_ms) VALUES ($hash, $account, $expires)",
+            ("$hash", Hash(token)), ("$account", accountId), ("$expires", (now + lifetime).ToUnixTimeMilliseconds()));
         return token;
     }
 
