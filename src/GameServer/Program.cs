@@ -18,6 +18,11 @@ try
     await server.WaitForShutdownAsync();
     return 0;
 }
+catch (GameServerStartException e)
+{
+    Console.Error.WriteLine(e.Message);
+    return 1;
+}
 catch (InvalidDataException e)
 {
     Console.Error.WriteLine(e.Message);

@@ -8,6 +8,7 @@ using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
+using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
@@ -33,9 +34,18 @@ public static class GameServerHost
         }
 
         var dataFolder = Path.GetFullPath(options.DataFolder);
-        Directory.CreateDirectory(dataFolder);
-        var database = new GameDatabase(Path.Combine(dataFolder, DatabaseFileName));
-        database.EnsureSchema();
+        GameDatabase database;
+        string? keptAs;
+        try
+        {
+            (database, keptAs) = DatabaseOpening.Open(dataFolder, options.Clock.GetUtcNow());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or SqliteException or UnreadableDatabaseException)
+        {
+            // Clients already waiting on the socket are turned away at once instead of waiting for their time-out.
+            options.ListenSocket?.Dispose();
+            throw new GameServerStartException($"The game server could not open its data folder {dataFolder}: {e.Message}", e);
+        }
         var contentFolder = Path.Combine(dataFolder, settings.ContentFolder);
         var services = new GameServerServices(settings, database, options.Clock, contentFolder);
 
@@ -66,6 +76,10 @@ public static class GameServerHost
         builder.Services.AddSingleton(new BodyCipher(settings.BodyCipherKey));
 
         var app = builder.Build();
+        if (keptAs is not null)
+        {
+            app.Logger.LogWarning("The game database could not be read; it is kept as {KeptAs} and a new one was made.", keptAs);
+        }
         UseJsonErrors(app);
         app.UseMiddleware<BodyCipherMiddleware>();
         LoginEndpoint.Map(app, services);
@@ -82,22 +96,26 @@ public static class GameServerHost
         {
             await app.StartAsync(cancel);
         }
-        catch
+        catch (Exception e)
         {
             options.ListenSocket?.SafeHandle.SetHandleAsInvalid(); // the server's handle owns (and closed) it
             await app.DisposeAsync();
             services.Dispose();
             database.ReleaseConnections();
-            throw;
+            if (e is OperationCanceledException)
+            {
+                throw;
+            }
+            throw new GameServerStartException($"The game server could not start listening: {e.Message}", e);
         }
         if (socketAddress is not null)
         {
             options.ListenSocket!.SafeHandle.SetHandleAsInvalid(); // the server's own handle closes it now
-            return new RunningGameServer(app, services, database, socketAddress);
+            return new RunningGameServer(app, services, database, socketAddress, keptAs);
         }
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         services.BaseAddress = new Uri(address.TrimEnd('/') + "/");
-        return new RunningGameServer(app, services, database, services.BaseAddress);
+        return new RunningGameServer(app, services, database, services.BaseAddress, keptAs);
     }
 
     /// <summary>Failures and unknown paths are answered as JSON objects too; no stack trace leaves the server.</summary>

@@ -12,8 +12,10 @@ public sealed class RunningGameServer : IAsyncDisposable
     private readonly GameDatabase _database;
     private int _disposed;
 
-    internal RunningGameServer(WebApplication app, GameServerServices services, GameDatabase database, Uri baseAddress)
+    internal RunningGameServer(WebApplication app, GameServerServices services, GameDatabase database, Uri baseAddress,
+        string? damagedDatabaseKeptAs)
     {
+        DamagedDatabaseKeptAs = damagedDatabaseKeptAs;
         _app = app;
         _services = services;
         _database = database;
@@ -24,6 +26,13 @@ public sealed class RunningGameServer : IAsyncDisposable
     public Uri BaseAddress { get; }
 
     public string DatabasePath => _database.DatabasePath;
+
+    /// <summary>
+    /// Where the database found at the start was moved because it could not be used (damaged, written by a newer
+    /// server, a folder in its place, or the data folder itself a file); this server began on a fresh one. None when
+    /// the data folder was sound.
+    /// </summary>
+    public string? DamagedDatabaseKeptAs { get; }
 
     /// <summary>Completes when the server has been told to stop (by <see cref="StopAsync"/> or a console signal).</summary>
     public Task WaitForShutdownAsync() => _app.WaitForShutdownAsync();

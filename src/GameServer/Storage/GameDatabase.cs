@@ -174,31 +174,101 @@ public sealed class GameDatabase
         SqliteConnection.ClearPool(connection);
     }
 
+    /// <summary>
+    /// Brings the file to the current schema, making it when it is new.
+    /// </summary>
+    /// <exception cref="UnreadableDatabaseException">
+    /// The file is no SQLite database, is damaged, was written by a newer server or holds tables of another shape.
+    /// </exception>
     public void EnsureSchema()
     {
-        using var connection = Open();
-        using (var wal = connection.CreateCommand())
+        try
         {
-            wal.CommandText = "PRAGMA journal_mode = WAL;";
-            wal.ExecuteNonQuery();
+            using var connection = Open();
+            // Read before anything is written, so that a newer server's file is left exactly as it was.
+            var current = Convert.ToInt32(connection.ScalarLong(null, "PRAGMA user_version;"), System.Globalization.CultureInfo.InvariantCulture);
+            if (current > SchemaVersion)
+            {
+                throw new UnreadableDatabaseException($"{DatabasePath} was written by a newer server (schema {current}).");
+            }
+            // The tables the file holds already are checked before the schema adds what an older file lacks.
+            if (SchemaShape.FirstDifference(connection, allTables: false) is { } foreign)
+            {
+                throw new UnreadableDatabaseException($"{DatabasePath} does not hold this server's tables: {foreign}.");
+            }
+            connection.Execute(null, "PRAGMA journal_mode = WAL;");
+            if (current < SchemaVersion)
+            {
+                using var transaction = connection.BeginTransaction();
+                connection.Execute(transaction, Schema + $"PRAGMA user_version = {SchemaVersion};");
+                transaction.Commit();
+            }
+            if (SchemaShape.FirstDifference(connection, allTables: true) is { } difference)
+            {
+                throw new UnreadableDatabaseException($"{DatabasePath} does not hold this server's tables: {difference}.");
+            }
         }
-        using var version = connection.CreateCommand();
-        version.CommandText = "PRAGMA user_version;";
-        var current = Convert.ToInt32(version.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
-        if (current > SchemaVersion)
+        catch (SqliteException e) when (e.SqliteErrorCode is SqliteNotADatabase or SqliteCorrupt)
         {
-            throw new InvalidDataException($"The database {DatabasePath} was written by a newer server (schema {current}).");
+            throw new UnreadableDatabaseException($"{DatabasePath} cannot be read: {e.Message}", e);
         }
-        if (current == SchemaVersion)
+    }
+
+    private const int SqliteCorrupt = 11;
+    private const int SqliteNotADatabase = 26;
+
+    /// <summary>The columns of every table the schema makes, as a fresh file has them.</summary>
+    private static class SchemaShape
+    {
+        private static readonly Lazy<Dictionary<string, string>> Expected = new(() =>
         {
-            return;
+            using var memory = new SqliteConnection("Data Source=:memory:");
+            memory.Open();
+            memory.Execute(null, Schema);
+            return Read(memory);
+        });
+
+        /// <summary>
+        /// The first table shaped otherwise in <paramref name="connection"/> (or, with <paramref name="allTables"/>,
+        /// missing there), or none. Tables the schema does not make are left alone.
+        /// </summary>
+        public static string? FirstDifference(SqliteConnection connection, bool allTables)
+        {
+            var actual = Read(connection);
+            foreach (var (table, columns) in Expected.Value)
+            {
+                if (!actual.TryGetValue(table, out var found))
+                {
+                    if (!allTables)
+                    {
+                        continue;
+                    }
+                    return $"no table {table}";
+                }
+                if (found != columns)
+                {
+                    return $"table {table} has the columns ({found}), not ({columns})";
+                }
+            }
+            return null;
         }
-        using var transaction = connection.BeginTransaction();
-        using var create = connection.CreateCommand();
-        create.Transaction = transaction;
-        create.CommandText = Schema + $"PRAGMA user_version = {SchemaVersion};";
-        create.ExecuteNonQuery();
-        transaction.Commit();
+
+        private static Dictionary<string, string> Read(SqliteConnection connection)
+        {
+            using var command = connection.Command(null, """
+                SELECT m.name, group_concat(c.name, ', ' ORDER BY c.cid)
+                FROM sqlite_master AS m JOIN pragma_table_info(m.name) AS c
+                WHERE m.type = 'table' AND m.name NOT LIKE 'sqlite_%'
+                GROUP BY m.name
+                """);
+            using var reader = command.ExecuteReader();
+            var tables = new Dictionary<string, string>(StringComparer.Ordinal);
+            while (reader.Read())
+            {
+                tables[reader.GetString(0)] = reader.GetString(1);
+            }
+            return tables;
+        }
     }
 
     private interface IWrite
