@@ -17,6 +17,7 @@ public sealed class EmbeddedGameServer : IAsyncDisposable
     private readonly Func<Task<string?>> _storePublicKey;
     private readonly Lock _gate = new();
     private Task<RunningGameServer>? _running;
+    private readonly TaskCompletionSource<Task<RunningGameServer>> _begun = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private bool _disposed;
 
     /// <param name="dataFolder">The server's folder (its database lives there).</param>
@@ -29,6 +30,7 @@ public sealed class EmbeddedGameServer : IAsyncDisposable
         _listener.Bind(new IPEndPoint(IPAddress.Loopback, 0));
         _listener.Listen(512);
         Address = new Uri($"http://127.0.0.1:{((IPEndPoint)_listener.LocalEndPoint!).Port}/");
+        Started = _begun.Task.Unwrap();
     }
 
     /// <summary>The server's base address, known before it starts.</summary>
@@ -50,23 +52,14 @@ public sealed class EmbeddedGameServer : IAsyncDisposable
                 {
                     DataFolder = _dataFolder, ListenSocket = _listener, StorePublicKey = await _storePublicKey().ConfigureAwait(false),
                 }).ConfigureAwait(false));
-                _running.ContinueWith(Finish, TaskScheduler.Default);
+                _begun.SetResult(_running);
             }
             return _running;
         }
     }
 
     /// <summary>Completes with the start, whoever began it and whenever.</summary>
-    public Task<RunningGameServer> Started => _started.Task;
-
-    private readonly TaskCompletionSource<RunningGameServer> _started = new(TaskCreationOptions.RunContinuationsAsynchronously);
-
-    private void Finish(Task<RunningGameServer> start)
-    {
-        if (start.IsCompletedSuccessfully) _started.TrySetResult(start.Result);
-        else if (start.Exception is { } failure) _started.TrySetException(failure.InnerExceptions);
-        else _started.TrySetCanceled();
-    }
+    public Task<RunningGameServer> Started { get; }
 
     public async ValueTask DisposeAsync()
     {
