@@ -9,7 +9,7 @@ trap 'rm -rf "$results"' EXIT
 
 # Without a sound card, an ALSA null device lets the sound code run for real.
 if [ -z "${ALSA_CONFIG_PATH:-}" ] && [ ! -e /dev/snd ] && [ -e /usr/share/alsa/alsa.conf ]; then
-  export ALSA_CONFIG_PATH="$PWD/.ci/alsa-null.conf"
+  export ALSA_CONFIG_PATH="$PWD/src/Zelm.Desktop/Hosting/alsa-null.conf"
 fi
 
 echo "== build (Release)"

@@ -11,6 +11,7 @@ public static class Program
     public static int Main(string[] args)
     {
         GameIdentity.Apply();
+        NoSoundCard.UseNullDeviceIfNeeded();
         Host.Raylib.Window.StartupPhases.Mark("Main");
         DesktopOptions options;
         InputScript? script = null;

@@ -34,6 +34,7 @@ public sealed class Engine
         _lifecycle = new LifecycleRunner(_objects);
         _routines = new RoutineRunner(this);
         _scenes = new SceneRunner(this);
+        MainThread = new MainThreadQueue(this);
         Loop = new FrameLoop(this);
         _current = this;
     }
@@ -46,6 +47,9 @@ public sealed class Engine
     public ScreenInfo Screen { get; }
     public ServiceRegistry Services { get; }
     public FrameLoop Loop { get; }
+
+    /// <summary>Work other threads hand to the game thread; the frame loop runs it once a frame.</summary>
+    public MainThreadQueue MainThread { get; }
     public SceneRunner SceneManager => _scenes;
     internal LifecycleRunner LifecycleRunner => _lifecycle;
     internal RoutineRunner RoutineRunner => _routines;

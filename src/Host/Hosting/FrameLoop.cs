@@ -1,8 +1,9 @@
 namespace Host;
 
 /// <summary>
-/// One frame: scene load point, delayed destroys, Start of new behaviours, fixed steps by accumulator, Update,
-/// routines, systems, LateUpdate, destroys, render, end-of-frame routines, destroys.
+/// One frame: scene load point, delayed destroys, Start of new behaviours, work posted to the game thread, fixed
+/// steps by accumulator, Update, routines, systems, LateUpdate, destroys, render, end-of-frame routines, destroys.
+/// While it runs, the game thread's synchronisation context is the engine's, so awaits in game code come back here.
 /// </summary>
 public sealed class FrameLoop
 {
@@ -13,8 +14,27 @@ public sealed class FrameLoop
     /// <summary>Draws the frame (the window host); the headless host may leave it empty.</summary>
     public Action? Render { get; set; }
 
+    /// <summary>True on the thread that steps the frames, while it does.</summary>
+    public bool IsOnGameThread => Volatile.Read(ref _steppingThread) == Environment.CurrentManagedThreadId;
+
+    private int _steppingThread = -1;
+
     /// <summary>Runs one frame that lasted <paramref name="unscaledDelta"/> seconds of real (or virtual) time.</summary>
     public void Step(float unscaledDelta)
+    {
+        var outer = SynchronizationContext.Current;
+        var outerThread = _steppingThread;
+        SynchronizationContext.SetSynchronizationContext(_engine.MainThread.Context);
+        Volatile.Write(ref _steppingThread, Environment.CurrentManagedThreadId);
+        try { StepFrame(unscaledDelta); }
+        finally
+        {
+            Volatile.Write(ref _steppingThread, outerThread);
+            SynchronizationContext.SetSynchronizationContext(outer);
+        }
+    }
+
+    private void StepFrame(float unscaledDelta)
     {
         var e = _engine;
         if (Engine.HasCurrent && Engine.Current != e) e.MakeCurrent();
@@ -33,6 +53,7 @@ public sealed class FrameLoop
         e.SceneManager.ProcessPendingLoad();
         lifecycle.RunDelayedDestroys(t.Time);
         lifecycle.RunPendingStarts();
+        e.MainThread.Drain(lifecycle);
 
         var fixedDt = t.FixedDeltaTime;
         while (t.FixedTime + fixedDt <= t.Time + 1e-7)

@@ -1,14 +1,12 @@
-using System.Net;
-using System.Net.Sockets;
 using System.Text.Json.Nodes;
 using GameServer.Hosting;
 using Host;
 using Host.Raylib.Window;
+using Zelm.Account.Net;
 using Zelm.Account.Setup;
 using Zelm.Content;
 using Zelm.Content.Screens;
 using Zelm.Content.UI;
-
 using Zelm.Desktop.Hosting;
 using Zelm.Desktop.Options;
 using Zelm.Engine.AutoPlay;
@@ -22,20 +20,30 @@ namespace Zelm.Desktop.Game;
 /// The game itself: content, the save in the user-data folder, the game server (embedded on a free loopback port
 /// unless another address or offline play was asked for) and the four scenes, starting with the application root.
 /// </summary>
-public sealed class ZelmApp(DesktopOptions options, string userDataFolder) : IGameApp, IAsyncDisposable
+public sealed class ZelmApp : IGameApp, IAsyncDisposable
 {
-    // The embedded server's socket listens from the start, so the game has its address at once and early requests
-    // wait in the queue; in play the server itself starts once the first screen is drawn (it would slow the window's
-    // start), or after a short while at the latest.
-    private readonly Socket? _listener = options.Offline || options.Server is not null ? null : ListenOnLoopback();
-    private readonly Lock _serverGate = new();
-    private Task<RunningGameServer>? _server;
+    private readonly DesktopOptions _options;
+    // In play the embedded server starts once the first screen is drawn (it would slow the window's start), or after
+    // a short while at the latest; scripted runs start it before the first frame.
+    private readonly EmbeddedGameServer? _server;
+    // The device's reachability as the game sees it: when the embedded server cannot start, the game plays offline
+    // at once instead of waiting out every request.
+    private readonly SwitchableReachability _reachability = new();
+    private bool _serverFailed;
     // The tables and the screens' sheets are read while the window opens; their loads take what was read.
     private readonly Task _contentReadAhead = ContentPreparation.Start();
 
     // A new player's store key takes a good part of a start to make: it is made while the window opens, and only
     // a purchase (to sign) and the embedded server (to check receipts) wait for it.
-    private readonly Task<Zelm.Commerce.Store.StoreSigningKey> _storeKey = Zelm.Commerce.Store.StoreSigningKey.LoadOrCreateAsync(userDataFolder);
+    private readonly Task<Zelm.Commerce.Store.StoreSigningKey> _storeKey;
+
+    public ZelmApp(DesktopOptions options, string userDataFolder)
+    {
+        _options = options;
+        _storeKey = Zelm.Commerce.Store.StoreSigningKey.LoadOrCreateAsync(userDataFolder);
+        if (!options.Offline && options.Server is null)
+            _server = new EmbeddedGameServer(Path.Combine(userDataFolder, "server"), StorePublicKeyAsync);
+    }
 
     /// <summary>The public half of the store's key, for the embedded server; null when the key could not be had.</summary>
     public async Task<string?> StorePublicKeyAsync()
@@ -48,25 +56,66 @@ public sealed class ZelmApp(DesktopOptions options, string userDataFolder) : IGa
         }
     }
 
-    private static Socket ListenOnLoopback()
-    {
-        var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
-        socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
-        socket.Listen(512);
-        return socket;
-    }
+    public void FirstScreenDrawn() => _server?.Start();
 
-    private Task<RunningGameServer>? StartServer()
+    /// <summary>Plays online unless asked not to or the embedded server could not start.</summary>
+    public bool Online => !_options.Offline && !_serverFailed;
+
+    /// <summary>
+    /// Points the account at its server. Scripted runs wait for the embedded server before the first frame, so their
+    /// frames never hang on its start and a server that cannot start makes the run offline from its first request;
+    /// in play the start's outcome is handed to the game thread when it comes.
+    /// </summary>
+    private void UseServer(Host.Engine engine)
     {
-        if (_listener is null) return null;
-        lock (_serverGate)
-            return _server ??= Task.Run(async () => await GameServerHost.StartAsync(new GameServerOptions
+        AccountSetup.UseReachability(engine, _reachability);
+        if (_server is null)
+        {
+            try { AccountSetup.UseServer(engine, _options.Server!); }
+            catch (ArgumentException e) { throw new OptionsException($"--server: {e.Message}"); }
+            return;
+        }
+        if (_options.IsScripted)
+        {
+            var start = _server.Start();
+            WaitQuietly(start);
+            ServerStarted(start);
+            if (_serverFailed)
             {
-                DataFolder = Path.Combine(userDataFolder, "server"), ListenSocket = _listener, StorePublicKey = await StorePublicKeyAsync(),
-            }));
+                AccountSetup.UseOffline(engine);
+                return;
+            }
+        }
+        else
+        {
+            var gameThread = engine.MainThread;
+            _server.Started.ContinueWith(start => gameThread.Post(() => ServerStarted(start)), TaskScheduler.Default);
+            _ = Task.Delay(TimeSpan.FromSeconds(1.5)).ContinueWith(_ => _server.Start(), TaskScheduler.Default);
+        }
+        AccountSetup.UseServer(engine, _server.Address);
     }
 
-    public void FirstScreenDrawn() => StartServer();
+    private static void WaitQuietly(Task task)
+    {
+        try { task.Wait(); }
+        catch (AggregateException) { } // the start's outcome is read from the task
+    }
+
+    /// <summary>On the game thread: a server that could not start leaves the game offline; a fresh database is told.</summary>
+    private void ServerStarted(Task<RunningGameServer> start)
+    {
+        if (!start.IsCompletedSuccessfully)
+        {
+            if (_serverFailed) return;
+            _serverFailed = true;
+            _reachability.Online = false;
+            var why = start.Exception?.InnerException?.Message ?? "Its start was cancelled.";
+            HostLog.Warning($"The local game server could not start, so the game plays offline. {why}");
+            return;
+        }
+        // The server has said where it kept the old database.
+        if (start.Result.DamagedDatabaseKeptAs is not null) ServerDataNotice.Show(Global.Screens);
+    }
 
     public void Attach(DesktopRunner runner)
     {
@@ -78,20 +127,12 @@ public sealed class ZelmApp(DesktopOptions options, string userDataFolder) : IGa
     public string Start(GameLaunch launch)
     {
         var engine = launch.Engine;
-        engine.Screen.SystemLanguage = options.Language ?? SystemLocale.Name();
+        engine.Screen.SystemLanguage = _options.Language ?? SystemLocale.Name();
         AccountSetup.UseUserDataFolder(engine, launch.UserDataFolder);
         Zelm.Commerce.CommerceSetup.UseUserDataFolder(engine, launch.UserDataFolder);
         Zelm.Commerce.Store.StoreSetup.UseUserDataFolder(engine, launch.UserDataFolder, _storeKey);
-        if (options.Offline) AccountSetup.UseOffline(engine);
-        else
-        {
-            var address = options.Server ?? new Uri($"http://127.0.0.1:{((IPEndPoint)_listener!.LocalEndPoint!).Port}/");
-            // Scripted runs keep the server up from the first frame, so their frames do not hang on its start.
-            if (options.IsScripted) StartServer()?.GetAwaiter().GetResult();
-            else _ = Task.Delay(TimeSpan.FromSeconds(1.5)).ContinueWith(_ => StartServer(), TaskScheduler.Default);
-            try { AccountSetup.UseServer(engine, address); }
-            catch (ArgumentException e) { throw new OptionsException($"--server: {e.Message}"); }
-        }
+        if (_options.Offline) AccountSetup.UseOffline(engine);
+        else UseServer(engine);
         // Painted sheets are kept in the user's cache folder: the next start loads them instead of painting.
         if (!launch.Headless) Zelm.Content.Art.SheetCache.Folder ??= Zelm.Content.Art.SheetCache.DefaultFolder;
         DataContent.Install(engine);
@@ -102,8 +143,8 @@ public sealed class ZelmApp(DesktopOptions options, string userDataFolder) : IGa
         StartupPhases.Mark("screen content installed");
         ZelmScenes.Register(engine);
         SaveProblemNotice.ShowAfterStart(Global.Screens);
-        if (options.ShowDialog) SystemDialogPreview.ShowAfterStart(Global.Screens);
-        if (options.ShowPopup is { } popup) Zelm.Screens.Common.PopupPreview.ShowAfterStart(Global.Screens, popup);
+        if (_options.ShowDialog) SystemDialogPreview.ShowAfterStart(Global.Screens);
+        if (_options.ShowPopup is { } popup) Zelm.Screens.Common.PopupPreview.ShowAfterStart(Global.Screens, popup);
         return ZelmScenes.Splash;
     }
 
@@ -119,7 +160,7 @@ public sealed class ZelmApp(DesktopOptions options, string userDataFolder) : IGa
         {
             ["initialized"] = root?.IsInitialized ?? false,
             ["managers"] = managers,
-            ["online"] = !options.Offline,
+            ["online"] = Online,
         };
         state["page"] = Global.PageMgr?.CurrentPageName;
         if (Global.UserMgr is { } user && root?.IsInitialized == true)
@@ -148,16 +189,8 @@ public sealed class ZelmApp(DesktopOptions options, string userDataFolder) : IGa
 
     public async ValueTask DisposeAsync()
     {
-        Task<RunningGameServer>? server;
-        lock (_serverGate)
-        {
-            server = _server;
-            // Never started: no one will take the socket over.
-            if (server is null) _listener?.Dispose();
-            _server = Task.FromResult<RunningGameServer>(null!);
-        }
-        if (server is null) return;
-        try { await (await server).DisposeAsync(); }
+        if (_server is null) return;
+        try { await _server.DisposeAsync(); }
         catch (Exception e) { HostLog.Warning($"The local game server did not stop cleanly: {e.Message}"); }
     }
 }

@@ -117,6 +117,8 @@ public sealed class DesktopRunner(DesktopOptions options, IGameApp app, TextWrit
     {
         using var host = new HeadlessHost(options.EffectiveSeed, frameDelta: ScriptedFrameDelta);
         var engine = host.Engine;
+        // A headless run stands in for a player at the desktop, so the back key a script presses acts as in the window.
+        engine.Screen.Platform = HostPlatform.Desktop;
         engine.ExceptionPolicy = ExceptionPolicy.Log;
         engine.Services.Set<IAudioDevice>(new SilentAudioDevice());
         var drawList = new DrawList();

@@ -57,6 +57,9 @@ public sealed class ScriptPlayer(InputScript script, IScriptTargets? targets = n
         _state.Typed = null;
         _state.Wheel = 0;
         var phaseChanged = false;
+        // A screenshot or state report shows this frame as the events before it left it: events after it that act
+        // on the game wait for the next frame.
+        var captured = false;
         if (_tapRelease)
         {
             _state.PointerDown = false;
@@ -66,6 +69,7 @@ public sealed class ScriptPlayer(InputScript script, IScriptTargets? targets = n
         while (Failure is null && _next < _events.Count && Due(_events[_next]) <= now + 1e-9)
         {
             var e = _events[_next];
+            if (captured && e.Verb is not (ScriptVerb.Screenshot or ScriptVerb.State or ScriptVerb.Quit or ScriptVerb.Wait)) break;
             var changesPhase = e.Verb is ScriptVerb.Down or ScriptVerb.Up or ScriptVerb.Tap or ScriptVerb.Press or ScriptVerb.Swap or ScriptVerb.Play;
             if (changesPhase && phaseChanged) break; // next frame
             if (e.Verb is ScriptVerb.Press or ScriptVerb.Wait or ScriptVerb.Swap or ScriptVerb.Play)
@@ -105,6 +109,7 @@ public sealed class ScriptPlayer(InputScript script, IScriptTargets? targets = n
                     break;
                 default:
                     actions.Add(e);
+                    captured |= e.Verb is ScriptVerb.Screenshot or ScriptVerb.State;
                     break;
             }
             if (e.Verb is ScriptVerb.Down or ScriptVerb.Up or ScriptVerb.Tap)

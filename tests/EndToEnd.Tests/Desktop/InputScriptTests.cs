@@ -125,6 +125,24 @@ public class InputScriptTests
         Assert.True(player.Finished);
     }
 
+    [Theory]
+    [InlineData("0 screenshot a.png\n+0 tap 5 6")]
+    [InlineData("0 state a.json\n+0 key back")]
+    [InlineData("0 screenshot a.png\n0 state a.json\n0 type x")]
+    public void AScreenshotOrStateShowsTheFrameBeforeTheEventsAfterIt(string script)
+    {
+        var player = new ScriptPlayer(InputScript.Parse(script));
+        var actions = new List<ScriptEvent>();
+        var first = player.Advance(0, actions);
+        Assert.False(first.PointerDown || first.Back || first.Typed is not null);
+        Assert.All(actions, a => Assert.True(a.Verb is ScriptVerb.Screenshot or ScriptVerb.State));
+        Assert.NotEmpty(actions);
+        actions.Clear();
+        var next = player.Advance(1 / 60.0, actions);
+        Assert.True(next.PointerDown || next.Back || next.Typed == "x");
+        Assert.Empty(actions);
+    }
+
     [Fact]
     public void RelativeTimesCountFromWhenThePreviousEventWasDone()
     {

@@ -6,18 +6,25 @@ namespace EndToEnd.Tests.Window;
 /// <summary>A popup the play loop never opens, shown on its own in the game's window to check its look.</summary>
 public class PopupPreviewScreenshotTests
 {
-    [WindowFact]
-    public void TheCrossPromotionPopupShowsItsFaceTextsAndButtons()
+    // Shown on the screen the start leads to, it stays there: a new player's level 1, a returning player's lobby.
+    [WindowTheory]
+    [InlineData(false, "IngamePage")]
+    [InlineData(true, "LobbyPage")]
+    public void TheCrossPromotionPopupShowsItsFaceTextsAndButtons(bool returningPlayer, string page)
     {
         var dir = Directory.CreateTempSubdirectory("zelm-popup-preview-");
         try
         {
             var png = Path.Combine(dir.FullName, "promo.png");
             var state = Path.Combine(dir.FullName, "state.json");
-            var r = DesktopProgram.Run(["--show-popup", "Popup/CrossPromotionPopupWidget", "--language", "en", "--screenshot", png, "--at", "2", "--state", state, "--fresh", "--offline"]);
+            var userData = Path.Combine(dir.FullName, "user");
+            if (returningPlayer) EndToEnd.Tests.Screens.PreparedPlayer.Write(userData, level: 4, stars: 2);
+            var r = DesktopProgram.Run(["--show-popup", "Popup/CrossPromotionPopupWidget", "--language", "en", "--screenshot", png, "--at", "5", "--state", state, "--user-data", userData, "--offline"]);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Err}");
 
-            var screen = JsonNode.Parse(File.ReadAllText(state))!["screen"]!;
+            var report = JsonNode.Parse(File.ReadAllText(state))!;
+            Assert.Equal(page, (string?)report["game"]!["page"]);
+            var screen = report["screen"]!;
             JsonNode InPopup(string list, string end) => screen[list]!.AsArray().Single(t =>
                 ((string)t!["Path"]!).Contains("CrossPromotionPopupWidget", StringComparison.Ordinal) && ((string)t["Path"]!).EndsWith(end, StringComparison.Ordinal))!;
             Assert.Equal("New Game!", (string?)InPopup("Texts", "/txt_Title")["Text"]);

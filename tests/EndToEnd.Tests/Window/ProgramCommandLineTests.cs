@@ -24,6 +24,21 @@ public class ProgramCommandLineTests
         Assert.Contains("No display found", r.Err);
     }
 
+    [Fact]
+    public void EveryWayARunCanFailHasItsOwnExitCode()
+    {
+        int[] codes =
+        [
+            Zelm.Desktop.Options.DesktopOptionsParser.UsageExitCode,
+            Host.Raylib.Window.DisplayCheck.NoDisplayExitCode,
+            Zelm.Desktop.Hosting.DesktopRunner.GameErrorExitCode,
+            Zelm.Desktop.Hosting.DesktopRunner.ScriptFailedExitCode,
+            Zelm.Framework.Root.Global.StartupFailureExitCode,
+        ];
+        Assert.Equal(codes.Length, codes.Distinct().Count());
+        Assert.DoesNotContain(0, codes);
+    }
+
     [Theory]
     [InlineData("TMPDIR", "--fresh", "--fresh: cannot create a temporary user-data folder")]
     [InlineData("HOME", null, "Cannot create the user-data folder")]

@@ -30,6 +30,17 @@ public static class AccountSetup
         return settings;
     }
 
+    /// <summary>
+    /// Watches this reachability instead of counting the device as always reachable: the program switches it off when
+    /// the server it started on this machine cannot run, and every request is then answered "lost connection" at once.
+    /// </summary>
+    public static void UseReachability(Host.Engine engine, INetworkReachability reachability)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(reachability);
+        engine.Services.Set(reachability);
+    }
+
     /// <summary>Keeps the engine's preferences, and with them the saved records, in this folder.</summary>
     public static PreferencesStore UseUserDataFolder(Host.Engine engine, string folder)
     {

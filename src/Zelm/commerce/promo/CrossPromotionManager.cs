@@ -1,3 +1,5 @@
+using System.Collections;
+using Host;
 using Zelm.Framework.Managers;
 
 namespace Zelm.Commerce.Promo;
@@ -38,7 +40,9 @@ public sealed class CrossPromotionManager : GlobalManagerBase<CrossPromotionMana
 
     /// <summary>
     /// Takes one picture of the answer: its key is the second "_" field of the address's last piece
-    /// ("x_banner_2.png" gives "banner"). An address whose key cannot be made is skipped.
+    /// ("x_banner_2.png" gives "banner"). An address whose key cannot be made is skipped. The download runs in the
+    /// background; a routine on the settings component waits for it, so the picture joins the list on the game
+    /// thread, between frames, where the screens read it.
     /// </summary>
     public void AddCrossPromotionInfo(string? url, string? link)
     {
@@ -48,15 +52,27 @@ public sealed class CrossPromotionManager : GlobalManagerBase<CrossPromotionMana
             _infos.Add(new CrossPromotionInfo(name, link ?? "", null));
             return;
         }
-        _ = Fetch(download, url!, name, link ?? "");
+        if (Setting is not { IsDestroyed: false } owner)
+        {
+            LogWarning($"No settings component to download {url} on");
+            return;
+        }
+        owner.StartRoutine(DownloadRoutine(download, url!, name, link ?? ""));
     }
 
-    private async Task Fetch(Func<string, Task<byte[]?>> download, string url, string name, string link)
+    private IEnumerator DownloadRoutine(Func<string, Task<byte[]?>> download, string url, string name, string link)
     {
-        byte[]? bytes;
-        try { bytes = await download(url).ConfigureAwait(true); }
-        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException or UriFormatException) { return; }
-        if (bytes is { Length: > 0 }) _infos.Add(new CrossPromotionInfo(name, link, bytes));
+        Task<byte[]?> fetch;
+        try { fetch = download(url); }
+        catch (Exception e) when (e is HttpRequestException or IOException or UriFormatException or ArgumentException or InvalidOperationException) { yield break; }
+        while (!fetch.IsCompleted) yield return null;
+        // A failed download adds nothing and reports nothing (reading the fault keeps it from being reported later).
+        if (!fetch.IsCompletedSuccessfully)
+        {
+            _ = fetch.Exception;
+            yield break;
+        }
+        if (fetch.Result is { Length: > 0 } bytes) _infos.Add(new CrossPromotionInfo(name, link, bytes));
     }
 
     /// <summary>The lookup key of a picture address, or null when it has no second "_" field.</summary>

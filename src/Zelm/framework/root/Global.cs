@@ -22,8 +22,8 @@ namespace Zelm.Framework.Root;
 /// </summary>
 public sealed partial class Global : MonoSingleton<Global>
 {
-    /// <summary>The desktop program's exit code when the root could not start.</summary>
-    public const int StartupFailureExitCode = 3;
+    /// <summary>The desktop program's exit code when the root could not start (3 is the window's "no display").</summary>
+    public const int StartupFailureExitCode = 6;
 
     private BroadcastManager? _broadcastManager;
     private ResourceManager? _resourceManager;

@@ -1,12 +1,15 @@
 using Host;
 using Zelm.Framework.Factories;
+using Zelm.Screens.Title;
 using Zelm.UI.Widgets;
 
 namespace Zelm.Screens.Common;
 
 /// <summary>
-/// Shows one popup on its own once the first page is up, made from its template when no page loaded it, so the
-/// look of a popup the play loop opens late (or never, as the cross-promotion popup) can be checked in a window.
+/// Shows one popup on its own once the start-up has left the title for the screen it leads to (the lobby, or level
+/// 1 for a new player), made from its template when no page loaded it, so the look of a popup the play loop opens
+/// late (or never, as the cross-promotion popup) can be checked in a window. Shown on the title, it would go with
+/// the title's scene.
 /// </summary>
 public static class PopupPreview
 {
@@ -20,7 +23,7 @@ public static class PopupPreview
         return popup.IsActive;
     }
 
-    /// <summary>Shows the popup as soon as the first page has entered.</summary>
+    /// <summary>Shows the popup as soon as the first page after the title has entered.</summary>
     public static void ShowAfterStart(ScreenServices services, string path)
     {
         var holder = new SceneObject(nameof(PopupPreview)) { Hidden = true };
@@ -37,7 +40,7 @@ public static class PopupPreview
 
         protected override void Update()
         {
-            if (Services.Pages is not { CurrentPage: not null, IsTransitioning: false }) return;
+            if (Services.Pages is not { CurrentPage: not (null or SplashPage or TitlePage), IsTransitioning: false }) return;
             if (!Show(Services, Path)) HostLog.Warning($"No popup to show at \"{Path}\"");
             GameObjectFactory.Destroy(Owner);
         }

@@ -1,0 +1,51 @@
+using Host;
+using Zelm.Framework.Factories;
+using Zelm.Framework.Types;
+using Zelm.UI.Widgets;
+
+namespace Zelm.UI.Dialogs;
+
+/// <summary>
+/// One short notice for the player in the system dialog, titled "string_notice": it waits until the first page is
+/// up and no other dialog is open, then shows once. Notices found while the game starts wait their turn.
+/// </summary>
+public static class PendingNotice
+{
+    public const string TitleKey = "string_notice";
+
+    /// <summary>Shows the notice when it can; <paramref name="wanted"/>, asked once the first page is up, may drop it.</summary>
+    public static void Show(ScreenServices services, string messageKey, Func<bool>? wanted = null)
+    {
+        var holder = new SceneObject(nameof(PendingNotice)) { Hidden = true };
+        holder.KeepAcrossScenes();
+        var watcher = holder.AddComponent<Watcher>();
+        watcher.Services = services;
+        watcher.MessageKey = messageKey;
+        watcher.Wanted = wanted;
+    }
+
+    private sealed class Watcher : Behaviour
+    {
+        public ScreenServices Services { get; set; } = ScreenServices.None;
+        public string MessageKey { get; set; } = "";
+        public Func<bool>? Wanted { get; set; }
+
+        protected override void Update()
+        {
+            if (Services.Pages is not { CurrentPage: not null, IsTransitioning: false }) return;
+            if (Wanted is { } wanted)
+            {
+                if (!wanted())
+                {
+                    GameObjectFactory.Destroy(Owner);
+                    return;
+                }
+                Wanted = null;
+            }
+            var widgets = Services.Widgets;
+            if (widgets?.FindWidget(WidgetPaths.SystemPopup) is not SystemPopupWidget dialog || dialog.IsActive) return;
+            widgets.ShowSystemPopup(SystemPopupType.Ok, TitleKey, MessageKey, "", null);
+            if (dialog.IsActive) GameObjectFactory.Destroy(Owner);
+        }
+    }
+}
