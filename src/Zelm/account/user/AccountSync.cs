@@ -129,30 +129,65 @@ public sealed class AccountSync
 
     // ---- server data into memory ----
 
-    /// <summary>The server's user record wins (ignored when its id is 0).</summary>
+    /// <summary>
+    /// Merges the server's user record (ignored when its id is 0). A login or sync never takes back what was earned
+    /// on this device: the better level and no-ads mark stand, and the jewels are those of the side that holds the
+    /// changes not yet posted (this device while a post is pending, else the server). The id, stamps and paid total
+    /// are the server's. Where this device is ahead, a post is left pending to bring the server up.
+    /// </summary>
     public void UpdateSyncUserData(UserData userData)
     {
         if (userData.Id == 0) return;
-        User = userData;
-        User.Created ??= "";
-        User.Updated ??= "";
+        var local = User;
+        var merged = userData;
+        merged.Created ??= "";
+        merged.Updated ??= "";
+        merged.Level = Math.Max(local.Level, userData.Level);
+        merged.NoAd = Math.Max(local.NoAd, userData.NoAd);
+        if (NeedSyncPost) merged.Jewel = local.Jewel;
+        User = merged;
         _hooks.TryCachingLevel(User.Level);
         Account.SyncUserData(User, markPending: false);
+        if (merged.Level != userData.Level || merged.NoAd != userData.NoAd || merged.Jewel != userData.Jewel) MarkNeedSyncPost();
         _hooks.BroadcastJewel(User.Jewel);
         _hooks.SetCustomerUserId(User.Id);
     }
 
-    /// <summary>Takes only the server's id and stamps; the local values wait for the coming sync post.</summary>
+    /// <summary>
+    /// Takes only the server's id and stamps; the local values wait for the coming sync post. The id is saved at
+    /// once, so the next login finds this account again even when the post does not get through.
+    /// </summary>
     public void UpdateSyncUserID(UserData userData)
     {
         User.Created = userData.Created ?? "";
         User.Updated = userData.Updated ?? "";
         User.Id = userData.Id;
+        Account.SyncUserData(User, markPending: false);
     }
 
-    /// <summary>The server's level records replace matching ones wholesale and add missing ones; then the gap filler.</summary>
+    /// <summary>
+    /// A server account that is new knows nothing of this device: when the device holds more than a new account
+    /// (it played offline before, or the server lost its data), everything it holds is posted again.
+    /// </summary>
+    public void RepostIfAheadOfNewAccount(UserData newAccount)
+    {
+        var starred = Levels.Where(l => l.Star != 0).ToList();
+        var ahead = User.Level > newAccount.Level || User.Jewel != newAccount.Jewel || User.NoAd > newAccount.NoAd
+                    || starred.Count > 0 || Episodes.Any(e => e.IsClear == 1);
+        if (!ahead) return;
+        foreach (var level in starred) level.IsSync = 0;
+        MarkNeedSyncPost();
+        Account.UpdateSyncUserLevelData(Levels);
+        Account.OnUpdateImmediately();
+    }
+
+    /// <summary>
+    /// Merges the server's level records: matching records take the server's fields but keep the better stars (a
+    /// level better here stays unsynchronised, to be posted), missing ones are added; then the gap filler.
+    /// </summary>
     public void UpdateSyncUserLevelData(List<UserLevelData>? levelDatas)
     {
+        var ahead = false;
         foreach (var server in levelDatas ?? new List<UserLevelData>())
         {
             if (server is null) continue;
@@ -160,10 +195,21 @@ public sealed class AccountSync
             if (local is null)
             {
                 local = new UserLevelData();
+                local.Copy(server);
                 Levels.Add(local);
+                continue;
             }
+            var (star, firstClear) = (local.Star, local.FirstClearTime);
             local.Copy(server);
+            if (local.FirstClearTime == 0) local.FirstClearTime = firstClear;
+            if (star > server.Star)
+            {
+                local.Star = star;
+                local.IsSync = 0;
+                ahead = true;
+            }
         }
+        if (ahead) MarkNeedSyncPost();
         ForceMakeUserLevelData();
     }
 
@@ -195,9 +241,11 @@ public sealed class AccountSync
         if (changed) MarkNeedSyncPost();
     }
 
+    /// <summary>Merges the server's episode records; an episode cleared here stays cleared.</summary>
     public void UpdateSyncUserEpisodeData(List<UserEpisodeData>? episodeDatas)
     {
         if (episodeDatas is null) return;
+        var ahead = false;
         foreach (var server in episodeDatas)
         {
             if (server is null) continue;
@@ -207,11 +255,22 @@ public sealed class AccountSync
                 local = new UserEpisodeData();
                 Episodes.Add(local);
             }
+            var cleared = local.IsClear;
             local.Copy(server);
+            if (cleared > server.IsClear)
+            {
+                local.IsClear = cleared;
+                ahead = true;
+            }
         }
+        if (ahead) MarkNeedSyncPost();
     }
 
-    /// <summary>The server's item counts win; items it did not send stay. The merged list is stored in the save.</summary>
+    /// <summary>
+    /// Merges the server's item counts: while a post is pending this device's counts stand (its item log says how
+    /// they came about and goes up with the post), otherwise the server's win. Items only one side holds are kept.
+    /// The merged list is stored in the save.
+    /// </summary>
     public void UpdateSyncUserContentsData(List<UserItemData>? updateDataList)
     {
         if (updateDataList is null) return;
@@ -222,9 +281,13 @@ public sealed class AccountSync
             if (local is null)
             {
                 local = new UserItemData();
+                local.Copy(server);
                 Items.Add(local);
+                continue;
             }
+            var count = local.Cnt;
             local.Copy(server);
+            if (NeedSyncPost) local.Cnt = count;
         }
         Account.SyncUserItems(Items, markPending: false);
     }
