@@ -268,6 +268,8 @@ public sealed class AccountRequests
                 return;
             }
             _user.Sync.ConfirmSyncPost(plan);
+            // The user, items and levels went up whole; log entries beyond one post's share follow in the next.
+            if (plan.LeftLogsBehind) RequestSyncPost(null);
         }
         result?.Invoke(statusCode, NoArgs);
     }

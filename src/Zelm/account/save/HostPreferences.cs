@@ -22,6 +22,10 @@ public sealed class HostPreferences : IPreferences
 
     public void DeleteKey(string key) => Store.DeleteKey(key);
 
+    public bool CopyEntry(string fromKey, string toKey) => Store.CopyEntry(fromKey, toKey);
+
+    public bool SameEntry(string a, string b) => Store.SameEntry(a, b);
+
     public void Save() => Store.Save();
 
     public IReadOnlyList<string> Problems => Store.Problems;

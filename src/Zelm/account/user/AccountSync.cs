@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Zelm.Account.Net;
 using Zelm.Account.Save;
 
@@ -306,11 +307,13 @@ public sealed class AccountSync
 
     /// <summary>
     /// Builds a sync post of every item, the unsynchronised levels with stars, the cleared episodes, the user
-    /// record and both change logs. Nothing is marked here: <see cref="ConfirmSyncPost"/> does that on acceptance.
+    /// record and the change logs, within what the server takes in one post (<see cref="SyncPostLimits"/>): log
+    /// entries beyond a post's share wait for the next post, and records out of range stay on this device.
+    /// Nothing is marked here: <see cref="ConfirmSyncPost"/> does that on acceptance.
     /// </summary>
     public SyncPostPlan BuildSyncPost()
     {
-        var levels = _records.GetNeedSyncUserLevelData();
+        var levels = _records.GetNeedSyncUserLevelData().Where(l => SyncPostLimits.IsLevel(l.Level)).ToList();
         // The logs held stay under one post id until a post carrying them is accepted, also across a restart,
         // so a post whose answer was lost is stored once when it goes again.
         var account = Account;
@@ -319,18 +322,54 @@ public sealed class AccountSync
             account.SyncPostId = Guid.NewGuid().ToString("N");
             account.OnUpdateImmediately();
         }
+        var me = User;
+        me.Level = Math.Clamp(me.Level, 1, SyncPostLimits.MaxLevel);
+        me.NoAd = Math.Min(me.NoAd, 1);
+        var jewelLogs = LogBatch(JewelLogDatas, e => new JewelLogData(ShortText(e.Type), ShortText(e.Summary), e.Prev, e.After));
+        var itemLogs = LogBatch(ItemLogDatas, e => new ItemLogData(e.ItemId, ShortText(e.Type), ShortText(e.Summary), e.Cnt));
         var record = new SyncPostRequestProtocol
         {
             PostId = account.SyncPostId,
-            Me = User,
-            UserItems = Items.Select(i => { var m = new UserItemDataMarshal(); m.Copy(i); return m; }).ToArray(),
-            UserLevels = levels.Select(l => { var m = new UserLevelDataMarshal(); m.Copy(l); return m; }).ToArray(),
-            UserEpisodes = _records.GetNeedSyncUserEpisodeData().Select(e => { var m = new UserEpisodeDataMarshal(); m.Copy(e); return m; }).ToArray(),
-            JewelLogs = JewelLogDatas.ToArray(),
-            ItemLogs = ItemLogDatas.ToArray(),
+            Me = me,
+            UserItems = Items.Where(i => i.ItemId != 0).Take(SyncPostLimits.MaxItems)
+                .Select(i => { var m = new UserItemDataMarshal(); m.Copy(i); return m; }).ToArray(),
+            UserLevels = levels.Select(l => { var m = new UserLevelDataMarshal(); m.Copy(l); m.Star = Math.Min(m.Star, SyncPostLimits.MaxStar); return m; }).ToArray(),
+            UserEpisodes = _records.GetNeedSyncUserEpisodeData().Where(e => SyncPostLimits.IsEpisode(e.Episode))
+                .Select(e => { var m = new UserEpisodeDataMarshal(); m.Copy(e); return m; }).ToArray(),
+            JewelLogs = jewelLogs,
+            ItemLogs = itemLogs,
         };
+        var rest = jewelLogs.Length < JewelLogDatas.Count || itemLogs.Length < ItemLogDatas.Count;
         return new SyncPostPlan(record, levels.Select(l => (l, star: l.Star)).ToList(),
-            _itemLogBase + ItemLogDatas.Count, _jewelLogBase + JewelLogDatas.Count, _pendingSerial);
+            _itemLogBase + itemLogs.Length, _jewelLogBase + jewelLogs.Length, _pendingSerial, rest);
+    }
+
+    /// <summary>
+    /// The oldest entries of a log that fit one post. Taken from the front by their own sizes only, so a post sent
+    /// again under the same id carries at least the entries it carried before.
+    /// </summary>
+    private static T[] LogBatch<T>(List<T> log, Func<T, T> shorten)
+    {
+        var batch = new List<T>(Math.Min(log.Count, SyncPostLimits.MaxLogEntries));
+        var bytes = 2;
+        foreach (var entry in log)
+        {
+            if (batch.Count == SyncPostLimits.MaxLogEntries) break;
+            var wire = shorten(entry);
+            bytes += JsonSerializer.SerializeToUtf8Bytes(wire, WireJson.Options).Length + 1;
+            if (bytes > SyncPostLimits.MaxLogBytes) break;
+            batch.Add(wire);
+        }
+        return batch.ToArray();
+    }
+
+    /// <summary>A log text cut to what the server stores (never through a surrogate pair).</summary>
+    private static string ShortText(string? text)
+    {
+        if (text is null || text.Length <= SyncPostLimits.MaxLogText) return text ?? "";
+        var cut = SyncPostLimits.MaxLogText;
+        if (char.IsHighSurrogate(text[cut - 1])) cut--;
+        return text[..cut];
     }
 
     /// <summary>
@@ -355,7 +394,7 @@ public sealed class AccountSync
         account.UpdateSyncUserLevelData(Levels);
         account.SyncItemLogDatas(ItemLogDatas);
         account.SyncJewelLogDatas(JewelLogDatas);
-        if (plan.PendingSerial == _pendingSerial) InitializeNeedSyncPost();
+        if (plan.PendingSerial == _pendingSerial && !plan.LeftLogsBehind) InitializeNeedSyncPost();
         account.OnUpdateImmediately();
     }
 }
