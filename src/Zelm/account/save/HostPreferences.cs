@@ -30,5 +30,7 @@ public sealed class HostPreferences : IPreferences
 
     public IReadOnlyList<string> Problems => Store.Problems;
 
+    public string? WriteError => Store.LastSaveError;
+
     public void ReportProblem(string problem) => Store.ReportProblem(problem);
 }

@@ -29,6 +29,9 @@ public interface IPreferences
     /// <summary>What was found wrong with the saved data this run (the game tells the player once).</summary>
     IReadOnlyList<string> Problems { get; }
 
+    /// <summary>Why the last write to persistent storage failed; null while writes succeed.</summary>
+    string? WriteError { get; }
+
     /// <summary>Notes a problem with the saved data: on standard error, and in <see cref="Problems"/>.</summary>
     void ReportProblem(string problem);
 }
@@ -66,6 +69,8 @@ public sealed class MemoryPreferences : IPreferences
     public void Save() => SaveCount++;
 
     public IReadOnlyList<string> Problems => _problems;
+
+    public string? WriteError { get; set; }
 
     public void ReportProblem(string problem)
     {
