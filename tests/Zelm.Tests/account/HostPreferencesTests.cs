@@ -131,8 +131,8 @@ public sealed class HostPreferencesTests : IDisposable
         var table = FileLevelTableStore.InUserDataFolder();
         table.Write("{\"version\":7}");
 
-        Assert.Equal(Path.Combine(_folder, GameRules.LevelDataFileName), table.Path);
-        Assert.Equal("{\"version\":7}", File.ReadAllText(Path.Combine(_folder, GameRules.LevelDataFileName)));
+        Assert.Equal(Path.Combine(_folder, GameRules.LevelDataFolderName, GameRules.LevelDataFileName), table.Path);
+        Assert.Equal("{\"version\":7}", File.ReadAllText(Path.Combine(_folder, "UserDataLog", GameRules.LevelDataFileName)));
         Assert.False(File.Exists(Path.Combine(UserDataFolder.Resolve(), GameRules.LevelDataFileName)));
     }
 }
