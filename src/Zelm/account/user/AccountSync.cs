@@ -148,8 +148,8 @@ public sealed class AccountSync
         if (NeedSyncPost) merged.Jewel = local.Jewel;
         User = merged;
         _hooks.TryCachingLevel(User.Level);
-        Account.SyncUserData(User, markPending: false);
         if (merged.Level != userData.Level || merged.NoAd != userData.NoAd || merged.Jewel != userData.Jewel) MarkNeedSyncPost();
+        Account.SyncUserData(User, markPending: false);
         _hooks.BroadcastJewel(User.Jewel);
         _hooks.SetCustomerUserId(User.Id);
     }
