@@ -105,6 +105,20 @@ public sealed class PreferencesStore
         if (_entries.Remove(CheckKey(key))) Changed();
     }
 
+    /// <summary>Copies the entry under <paramref name="fromKey"/>, whatever its kind, to <paramref name="toKey"/>; false when there is none.</summary>
+    public bool CopyEntry(string fromKey, string toKey)
+    {
+        if (!_entries.TryGetValue(CheckKey(fromKey), out var entry)) return false;
+        if (_entries.TryGetValue(CheckKey(toKey), out var old) && old == entry) return true;
+        _entries[toKey] = entry;
+        Changed();
+        return true;
+    }
+
+    /// <summary>Both keys hold an entry of the same kind and value.</summary>
+    public bool SameEntry(string a, string b) =>
+        _entries.TryGetValue(CheckKey(a), out var x) && _entries.TryGetValue(CheckKey(b), out var y) && x == y;
+
     public void DeleteAll()
     {
         if (_entries.Count == 0) return;

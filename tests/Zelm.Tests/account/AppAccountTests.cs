@@ -93,6 +93,83 @@ public sealed class AppAccountTests : IAsyncLifetime
         Assert.Equal((3u, 1u), (fresh.User.GetUserLevelData(1).Star, fresh.User.GetUserLevelData(1).IsSync));
     }
 
+    /// <summary>A level cleared with three stars and its ten jewels, as the clear flow stores them.</summary>
+    private static void Clear(AppAccountWorld app, uint level)
+    {
+        app.Game.CurrentLevel = level;
+        app.User.ClearGame();
+        app.User.GetUserLevelData((int)level).Star = 3;
+        app.User.UpdateSyncUserLevelToLocalData();
+        app.User.IncJewel(10, false);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]   // a save from before the id was kept: the account is found by the device alone
+    public void Offline_play_before_and_after_the_first_online_start_is_never_taken_back_by_a_login(bool savedIdLost)
+    {
+        var install = Install("a");
+        using (var first = new AppAccountWorld(install, server: null))
+        {
+            Clear(first, 1);
+            Clear(first, 2);
+        }
+        using (var second = Start("a"))
+        {
+            Assert.Equal("syncPost 200", second.StartUp()[1]);
+            Assert.NotEqual(0u, second.User.GetData<AccountLocalData>()!.UserID);
+            if (savedIdLost)
+            {
+                var saved = second.User.GetData<AccountLocalData>()!;
+                saved.UserID = 0;
+                saved.OnUpdateImmediately();
+            }
+        }
+        using (var third = new AppAccountWorld(install, server: null))
+        {
+            third.User.AddItem(1, 5, "dailySpin", "free", false);
+            Clear(third, 3);
+            Clear(third, 4);
+            Assert.Equal((5u, 645u), (third.User.User.Level, third.User.User.Jewel));
+        }
+        using (var fourth = Start("a"))
+        {
+            Assert.Equal("syncPost 200", fourth.StartUp()[1]);
+            Assert.Equal((5u, 645u), (fourth.User.User.Level, fourth.User.User.Jewel));
+            Assert.False(fourth.User.NeedSyncPost);
+        }
+
+        // The server holds it all: a reinstall on the same device gets the same progress back.
+        using var fresh = Start("b");
+        fresh.StartUp();
+        Assert.Equal((5u, 645u), (fresh.User.User.Level, fresh.User.User.Jewel));
+        Assert.All(Enumerable.Range(1, 4), l => Assert.Equal(3u, fresh.User.GetUserLevelData(l).Star));
+    }
+
+    [Fact]
+    public async Task A_server_that_lost_its_data_gets_the_whole_device_record_again()
+    {
+        using (var first = Start("a"))
+        {
+            first.StartUp();
+            Clear(first, 1);
+            first.User.AddItem(202, 2, "dailySpin", "free", false);
+            Assert.Equal(StatusCode.Success, first.Answer(Global.Requests.RequestSyncPost));
+        }
+
+        await using var emptyServer = await GameServerHost.StartAsync(new GameServerOptions { DataFolder = Install("new-server"), Port = 0 });
+        using (var second = new AppAccountWorld(Install("a"), emptyServer.BaseAddress))
+        {
+            // A new account on the server, yet this device is ahead of it: it posts everything it holds.
+            Assert.Equal("syncPost 200", second.StartUp()[1]);
+            Assert.Equal((2u, 610u, 3u), (second.User.User.Level, second.User.User.Jewel, second.User.GetUserItemData(202)!.Cnt));
+        }
+        using var fresh = new AppAccountWorld(Install("b"), emptyServer.BaseAddress);
+        fresh.StartUp();
+        Assert.Equal((2u, 610u, 3u), (fresh.User.User.Level, fresh.User.User.Jewel, fresh.User.GetUserItemData(202)!.Cnt));
+        Assert.Equal(3u, fresh.User.GetUserLevelData(1).Star);
+    }
+
     [Fact]
     public void A_failed_sync_post_loses_nothing_and_the_next_one_carries_it()
     {

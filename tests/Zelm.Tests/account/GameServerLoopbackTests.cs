@@ -1,6 +1,7 @@
 using GameServer.Hosting;
 using Zelm.Account.Net;
 using Zelm.Account.Save;
+using Zelm.Account.User;
 
 namespace Zelm.Tests.Account;
 
@@ -147,5 +148,34 @@ public sealed class GameServerLoopbackTests : IAsyncLifetime
         w.Hooks.CloseDialog();
         Assert.Equal(1, w.Hooks.TitleCount);
         Assert.Empty(answers.Got);
+    }
+
+    [Fact]
+    public void A_log_longer_than_one_post_takes_reaches_the_server_whole_and_once()
+    {
+        using var w = Client(new MemoryPreferences());
+        StartUp(w);
+        for (var i = 0; i < 12_000; i++) w.User.Economy.AddJewelLogData(new JewelLogData("dailySpin", "free", 600, 600));
+        for (var i = 0; i < 3_000; i++) w.User.Economy.AddItemLogData(new ItemLogData(201, "inapp", new string('p', 256), 1));
+        w.User.Sync.SyncLogDatasToLocalData();
+
+        var posted = new Answers();
+        w.Requests.RequestSyncPost(posted.Callback);
+        Assert.True(w.StepUntilReal(() => posted.Got.Count > 0 && !w.Net.IsNetAction && !w.User.Sync.NeedSyncPost));
+
+        Assert.Equal(StatusCode.Success, posted.Single);
+        Assert.Empty(w.User.Records.JewelLogDatas);
+        Assert.Empty(w.User.Records.ItemLogDatas);
+        using var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={_server.DatabasePath};Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT kind, SUM(entries), COUNT(*) FROM post_logs GROUP BY kind ORDER BY kind";
+        using var reader = command.ExecuteReader();
+        var stored = new List<(string, long, long)>();
+        while (reader.Read()) stored.Add((reader.GetString(0), reader.GetInt64(1), reader.GetInt64(2)));
+        Assert.Equal("itemLogs", stored[0].Item1);
+        Assert.Equal(3_000, stored[0].Item2);
+        Assert.True(stored[0].Item3 > 1, "the item log went up in one post");
+        Assert.Equal(("jewelLogs", 12_000L), (stored[1].Item1, stored[1].Item2));
     }
 }

@@ -49,6 +49,28 @@ public sealed class HostPreferencesTests : IDisposable
         Assert.True(reopened.HasKey("zelm_ageSettingYear"));
     }
 
+    [Theory]
+    [InlineData("{\"int\":5}")]
+    [InlineData("{\"text\":\"\"}")]
+    [InlineData("null")]
+    [InlineData("[1,2]")]
+    public void An_account_entry_that_is_no_record_is_kept_aside_and_reported(string entry)
+    {
+        Directory.CreateDirectory(_folder);
+        var file = Path.Combine(_folder, PreferencesStore.FileName);
+        File.WriteAllText(file, $"{{\"format\":1,\"entries\":{{\"ACCOUNT\":{entry}}}}}");
+        var store = new PreferencesStore(_folder);
+
+        var account = Account(store);
+        store.Save();
+
+        Assert.Equal((1u, 600u), (account.User.Level, account.User.Jewel));
+        Assert.Contains("\"ACCOUNT.bak\"", Assert.Single(store.Problems));
+        var entries = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(file))!["entries"]!.AsObject();
+        Assert.True(entries.ContainsKey(AccountLocalData.BackupKey));
+        Assert.Equal(entry, entries[AccountLocalData.BackupKey]?.ToJsonString() ?? "null");
+    }
+
     [Fact]
     public void A_save_killed_part_way_keeps_the_previous_account_and_the_next_save_writes_the_change()
     {
@@ -109,8 +131,8 @@ public sealed class HostPreferencesTests : IDisposable
         var table = FileLevelTableStore.InUserDataFolder();
         table.Write("{\"version\":7}");
 
-        Assert.Equal(Path.Combine(_folder, GameRules.LevelDataFileName), table.Path);
-        Assert.Equal("{\"version\":7}", File.ReadAllText(Path.Combine(_folder, GameRules.LevelDataFileName)));
+        Assert.Equal(Path.Combine(_folder, GameRules.LevelDataFolderName, GameRules.LevelDataFileName), table.Path);
+        Assert.Equal("{\"version\":7}", File.ReadAllText(Path.Combine(_folder, "UserDataLog", GameRules.LevelDataFileName)));
         Assert.False(File.Exists(Path.Combine(UserDataFolder.Resolve(), GameRules.LevelDataFileName)));
     }
 }

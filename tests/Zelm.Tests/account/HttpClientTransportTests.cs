@@ -123,4 +123,24 @@ public class HttpClientTransportTests
         Assert.False(MakeUri.TryGetUri(new SyncRequestProtocol(), out var none, null, s));
         Assert.Equal("", none);
     }
+
+    [Theory]
+    [InlineData(true)]    // its length declared
+    [InlineData(false)]   // streamed without a length
+    public async Task An_answer_larger_than_the_limit_is_not_read_and_counts_as_a_network_error(bool declared)
+    {
+        const long limit = 64 * 1024;
+        var handler = new Handler((_, _) => Task.FromResult(new HttpResponseMessage(HttpStatusCode.OK)
+        {
+            Content = declared
+                ? new ByteArrayContent(new byte[limit + 1])
+                : new StreamContent(new Zelm.Tests.Engine.Rules.CatalogueTests.EndlessBody(limit * 1000)),
+        }));
+        using var transport = new HttpClientTransport(handler, TimeSpan.FromSeconds(5), limit);
+
+        var answer = await transport.SendAsync(Get("https://game.zelm.invalid/sync"), CancellationToken.None);
+
+        Assert.Equal(TransportState.Error, answer.State);
+        Assert.Equal("", answer.Text);
+    }
 }

@@ -128,6 +128,31 @@ public class SavedRecordsTests
     }
 
     [Fact]
+    public void Records_the_server_would_refuse_are_kept_aside_with_a_notice_and_the_rest_stays()
+    {
+        var store = new MemoryPreferences();
+        Put(store, "ACCOUNT", "{\"_level\":600,\"_no_ad\":2,\"userItems\":[{\"item_id\":0,\"cnt\":3},{\"item_id\":101,\"cnt\":2}]," +
+                              "\"userLevels\":[{\"level\":0,\"star\":1},{\"level\":3,\"star\":7},{\"level\":501,\"star\":2},{\"level\":4,\"star\":2}]," +
+                              "\"userEpisodes\":[{\"episode\":26,\"is_clear\":1},{\"episode\":1,\"is_clear\":5}]}");
+        var original = store.GetString("ACCOUNT");
+
+        var user = Start(store);
+
+        Assert.Equal(original, store.GetString(AccountLocalData.BackupKey));
+        var problem = Assert.Single(store.Problems);
+        foreach (var named in new[] { "level 600", "a record of level 0", "7 stars on level 3", "a record of level 501", "a record of episode 26", "an item without a code" })
+            Assert.Contains(named, problem);
+        Assert.Equal((500u, 1u), (user.User.Level, user.User.NoAd));
+        Assert.Equal(new[] { (3u, 3u), (4u, 2u) }, user.Records.Levels.Select(l => (l.Level, l.Star)));
+        Assert.Equal(new[] { (1u, 1u) }, user.Records.Episodes.Select(e => (e.Episode, e.IsClear)));
+        Assert.Equal(new[] { 101u }, user.Records.Items.Select(i => i.ItemId));
+
+        // The repaired account was written: the next start has nothing to report.
+        Start(store);
+        Assert.Single(store.Problems);
+    }
+
+    [Fact]
     public void An_account_without_items_gets_new_account_lists_but_keeps_its_other_values()
     {
         var store = new MemoryPreferences();

@@ -118,4 +118,38 @@ public class SyncPostTests
         Assert.NotEqual(again.Record.PostId, next.Record.PostId);
         Assert.Equal("b", Assert.Single(next.Record.ItemLogs).Type);
     }
+
+    [Fact]
+    public void A_post_stays_within_what_the_server_takes_and_a_resend_carries_at_least_as_much()
+    {
+        var longName = new string('x', 300) + "\U0001F48E";
+        for (var i = 0; i < 12_000; i++) _user.Economy.AddJewelLogData(new JewelLogData("", "", 600, 600));   // bound by count
+        for (var i = 0; i < 2_000; i++) _user.Economy.AddItemLogData(new ItemLogData(201, "inapp", longName, 1));     // bound by size
+        _user.User.Level = 501;
+        ClearWithStars(501, 3);
+        ClearWithStars(4, 9);
+
+        var first = _user.Sync.BuildSyncPost();
+
+        Assert.True(first.LeftLogsBehind);
+        Assert.Equal(10_000, first.Record.JewelLogs.Length);
+        Assert.InRange(first.Record.ItemLogs.Length, 1, 1_999);
+        Assert.All(first.Record.ItemLogs, l => Assert.Equal(256, l.Summary.Length));
+        Assert.InRange(System.Text.Encoding.UTF8.GetByteCount(WireJson.Write(first.Record)), 1, 1024 * 1024);
+        Assert.Equal(500u, first.Record.Me.Level);
+        Assert.Equal(new[] { (4u, 3u) }, first.Record.UserLevels.Select(l => (l.Level, l.Star)));
+
+        // Its answer was lost: sent again under the same id, with one more entry held meanwhile.
+        _user.Economy.AddItemLogData(new ItemLogData(202, "useItem", "", 0));
+        var again = _user.Sync.BuildSyncPost();
+        Assert.Equal(first.Record.PostId, again.Record.PostId);
+        Assert.Equal(first.Record.ItemLogs, again.Record.ItemLogs.Take(first.Record.ItemLogs.Length));
+
+        _user.Sync.ConfirmSyncPost(again);
+        Assert.True(_user.Sync.NeedSyncPost);      // the rest still waits
+        Assert.Equal(2_000, _user.Records.JewelLogDatas.Count);
+        var rest = _user.Sync.BuildSyncPost();
+        Assert.NotEqual(again.Record.PostId, rest.Record.PostId);
+        Assert.Equal(2_000, rest.Record.JewelLogs.Length);
+    }
 }

@@ -37,20 +37,25 @@ public class UserAccountTests
     public void Player_rank(int total, int higher, int rank) => Assert.Equal(rank, PlayerRankMath.Rank(total, higher));
 
     [Fact]
-    public void Server_levels_replace_matching_records_and_the_gap_filler_completes_the_rest()
+    public void Server_levels_merge_keeping_the_better_stars_and_the_gap_filler_completes_the_rest()
     {
         _user.User.Level = 30;
-        var local = _user.Progress.GetUserLevelData(5);
-        local.Star = 3;
+        var better = _user.Progress.GetUserLevelData(5);
+        better.Star = 3;
+        var worse = _user.Progress.GetUserLevelData(6);
+        worse.Star = 1;
+        worse.IsSync = 1;
         _user.Sync.UpdateSyncUserLevelToLocalData();
         var server = Enumerable.Range(1, 10)
-            .Select(i => new UserLevelData((uint)i, 1, 1) { PlayCount = 4, FirstClearTime = 99 }).ToList();
+            .Select(i => new UserLevelData((uint)i, 2, 1) { PlayCount = 4, FirstClearTime = 99 }).ToList();
 
         _user.Sync.UpdateSyncUserLevelData(server);
 
         Assert.Equal(29, _user.Records.Levels.Count);
-        Assert.Same(local, _user.Progress.GetUserLevelData(5));
-        Assert.Equal((1u, 1u, 4u, 99u), (local.Star, local.IsSync, local.PlayCount, local.FirstClearTime)); // server wins
+        Assert.Same(better, _user.Progress.GetUserLevelData(5));
+        // Better here: kept and left to be posted; better on the server: taken, with the server's counters.
+        Assert.Equal((3u, 0u, 4u, 99u), (better.Star, better.IsSync, better.PlayCount, better.FirstClearTime));
+        Assert.Equal((2u, 1u, 4u), (worse.Star, worse.IsSync, worse.PlayCount));
         var added = _user.Records.Levels.Where(l => l.Level > 10).ToList();
         Assert.Equal(19, added.Count);
         Assert.All(added, l => Assert.Equal((3u, 0u), (l.Star, l.IsSync)));

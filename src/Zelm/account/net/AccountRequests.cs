@@ -220,14 +220,16 @@ public sealed class AccountRequests
                 result?.Invoke(StatusCode.TimeOut, NoArgs);
                 return;
             }
-            var outcome = LoginDecision.Decide(res.Me.Created == res.Me.Updated, _user.User.Id == 0, _user.Sync.NeedSyncPost);
+            var serverIsNew = res.Me.Created == res.Me.Updated;
+            if (serverIsNew) _user.Sync.RepostIfAheadOfNewAccount(res.Me);
+            var outcome = LoginDecision.Decide(serverIsNew, _user.User.Id == 0, _user.Sync.NeedSyncPost);
+            // Where the server's record is taken it is merged, so nothing earned on this device is taken back.
             switch (outcome)
             {
                 case LoginOutcome.TakeIdOnly: _user.Sync.UpdateSyncUserID(res.Me); break;
                 case LoginOutcome.NeedSyncKeepLocal: _user.Sync.NeedSync = true; break;
                 case LoginOutcome.NeedSyncTakeServer: _user.Sync.NeedSync = true; _user.Sync.UpdateSyncUserData(res.Me); break;
-                case LoginOutcome.KeepLocal: break;
-                case LoginOutcome.TakeServer: _user.Sync.UpdateSyncUserData(res.Me); break;
+                case LoginOutcome.KeepLocal or LoginOutcome.TakeServer: _user.Sync.UpdateSyncUserData(res.Me); break;
             }
             _user.UpdateProtocolToken(res.Token);
             _user.UpdateLoginSettingData(res.Setting);
@@ -266,6 +268,8 @@ public sealed class AccountRequests
                 return;
             }
             _user.Sync.ConfirmSyncPost(plan);
+            // The user, items and levels went up whole; log entries beyond one post's share follow in the next.
+            if (plan.LeftLogsBehind) RequestSyncPost(null);
         }
         result?.Invoke(statusCode, NoArgs);
     }
@@ -352,8 +356,8 @@ public sealed class AccountRequests
     {
         if (_user.Sync.NeedSync)
         {
+            // The pending post stays: the title logs in again and posts what this device still holds.
             _user.Sync.InitializeNeedSync();
-            _user.Sync.InitializeNeedSyncPost();
             ShowAuthDialogThenTitle();
         }
         else if (_user.Sync.NeedSyncPost && _net.IsConnected)

@@ -21,6 +21,14 @@ public sealed record AccountSettings
     public TimeSpan RequestTimeout { get; init; } = TimeSpan.FromSeconds(5);
     public TimeSpan ConnectTimeout { get; init; } = TimeSpan.FromSeconds(30);
 
+    public const long DefaultMaxAnswerBytes = 4 * 1024 * 1024;
+
+    /// <summary>
+    /// The largest answer read from a server (a sync of all 500 level records is about 100 KB); a larger one is
+    /// not read and counts as a network error.
+    /// </summary>
+    public long MaxAnswerBytes { get; init; } = DefaultMaxAnswerBytes;
+
     /// <summary>Path parameters of the shared server.</summary>
     public string Platform { get; init; } = "android";
     public string Environment { get; init; } = "prod";

@@ -8,15 +8,18 @@ public sealed class HttpClientTransport : IHttpTransport, IDisposable
 {
     private readonly HttpClient _client;
     private readonly TimeSpan _requestTimeout;
+    private readonly long _maxAnswerBytes;
 
     public HttpClientTransport(AccountSettings settings)
-        : this(new SocketsHttpHandler { ConnectTimeout = settings.ConnectTimeout, UseCookies = false }, settings.RequestTimeout) { }
+        : this(new SocketsHttpHandler { ConnectTimeout = settings.ConnectTimeout, UseCookies = false }, settings.RequestTimeout,
+            settings.MaxAnswerBytes) { }
 
     /// <summary>Over any handler (tests inject one that misbehaves).</summary>
-    public HttpClientTransport(HttpMessageHandler handler, TimeSpan requestTimeout)
+    public HttpClientTransport(HttpMessageHandler handler, TimeSpan requestTimeout, long maxAnswerBytes = AccountSettings.DefaultMaxAnswerBytes)
     {
         _client = new HttpClient(handler, disposeHandler: true) { Timeout = Timeout.InfiniteTimeSpan };
         _requestTimeout = requestTimeout;
+        _maxAnswerBytes = maxAnswerBytes;
     }
 
     public async Task<TransportResponse> SendAsync(TransportRequest request, CancellationToken cancellation)
@@ -26,8 +29,10 @@ public sealed class HttpClientTransport : IHttpTransport, IDisposable
         try
         {
             using var message = Build(request);
-            using var response = await _client.SendAsync(message, HttpCompletionOption.ResponseContentRead, timeout.Token).ConfigureAwait(false);
-            var text = await response.Content.ReadAsStringAsync(timeout.Token).ConfigureAwait(false);
+            using var response = await _client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, timeout.Token).ConfigureAwait(false);
+            // An answer larger than any the game expects is not read: it counts as a network error.
+            if (await BoundedAnswerText.ReadAsync(response.Content, _maxAnswerBytes, timeout.Token).ConfigureAwait(false) is not { } text)
+                return TransportResponse.Failed(TransportState.Error, $"the answer is larger than {_maxAnswerBytes} bytes");
             var headers = new Dictionary<string, IReadOnlyList<string>>(StringComparer.OrdinalIgnoreCase);
             foreach (var h in response.Headers.Concat(response.Content.Headers)) headers[h.Key] = h.Value.ToList();
             return new TransportResponse(TransportState.Finished, (int)response.StatusCode, headers, text);

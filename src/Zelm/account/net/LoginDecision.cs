@@ -7,10 +7,11 @@ public enum LoginOutcome
     TakeIdOnly,
     /// <summary>A new server account and nothing local waits: mark NeedSync, keep the local record.</summary>
     NeedSyncKeepLocal,
-    /// <summary>This device has no id yet but the server knows the account: mark NeedSync, the server wins.</summary>
+    /// <summary>This device has no id yet but the server knows the account: mark NeedSync, merge the server's record.</summary>
     NeedSyncTakeServer,
-    /// <summary>Local changes wait to be posted: the local record wins until then.</summary>
+    /// <summary>Local changes wait to be posted: merged, so the local values stand until they are posted.</summary>
     KeepLocal,
+    /// <summary>Nothing waits here: merged, so the server's values count where this device is not ahead.</summary>
     TakeServer,
 }
 

@@ -70,6 +70,14 @@ public sealed class AccountLocalData : UserBase
             KeepUnreadableEntry();
             CreateData();
         }
+        else if (OutOfRange() is { Count: > 0 } problems)
+        {
+            var backup = KeepEntryAside();
+            DropOutOfRange();
+            Save.Store.ReportProblem(
+                $"[Zelm_Account] The saved account held records the game cannot use ({string.Join(", ", problems)}); it is kept as \"{backup}\" and those records were set aside.");
+            SetData(ToJson());
+        }
     }
 
     public override DataKeyType DataKey => DataKeyType.Account;
@@ -217,28 +225,65 @@ public sealed class AccountLocalData : UserBase
     // A changed key or a damaged file must not cost the player the old account for good.
     private void KeepUnreadableEntry()
     {
-        if (EntryState is SavedEntryState.Missing or SavedEntryState.Empty) return;
+        if (EntryState is SavedEntryState.Missing) return;
+        var backup = KeepEntryAside();
+        Save.Store.ReportProblem(EntryState == SavedEntryState.Read
+            ? $"[Zelm_Account] The saved account had no item list; it is kept as \"{backup}\" and its items, levels and episodes start anew."
+            : $"[Zelm_Account] The saved account could not be read; it is kept as \"{backup}\" and a new account starts at level 1.");
+    }
+
+    /// <summary>Copies the stored entry, whatever it holds, under the first free backup key (once).</summary>
+    /// <returns>The backup key.</returns>
+    private string KeepEntryAside()
+    {
         var store = Save.Store;
-        var stored = store.GetString(StoreKey);
-        if (string.IsNullOrEmpty(stored)) return;
-        var backup = FreeBackupKey(store, stored, out var alreadyKept);
-        if (!alreadyKept)
+        var backup = FreeBackupKey(store, StoreKey, out var alreadyKept);
+        if (!alreadyKept && store.CopyEntry(StoreKey, backup)) store.Save();
+        return backup;
+    }
+
+    /// <summary>What the server would refuse in a post, in the player's terms; empty when all is in range.</summary>
+    private List<string> OutOfRange()
+    {
+        var problems = new List<string>();
+        if (!SyncPostLimits.IsLevel(_level)) problems.Add($"level {_level}");
+        if (_noAd > 1) problems.Add($"no-ads mark {_noAd}");
+        foreach (var level in _userLevels ?? Array.Empty<UserLevelData>())
         {
-            store.SetString(backup, stored);
-            store.Save();
+            if (level is null) continue;
+            if (!SyncPostLimits.IsLevel(level.Level)) problems.Add($"a record of level {level.Level}");
+            else if (level.Star > SyncPostLimits.MaxStar) problems.Add($"{level.Star} stars on level {level.Level}");
         }
-        store.ReportProblem(EntryState == SavedEntryState.Unreadable
-            ? $"[Zelm_Account] The saved account could not be read; it is kept as \"{backup}\" and a new account starts at level 1."
-            : $"[Zelm_Account] The saved account had no item list; it is kept as \"{backup}\" and its items, levels and episodes start anew.");
+        foreach (var episode in _userEpisodes ?? Array.Empty<UserEpisodeData>())
+        {
+            if (episode is null) continue;
+            if (!SyncPostLimits.IsEpisode(episode.Episode)) problems.Add($"a record of episode {episode.Episode}");
+            else if (episode.IsClear > 1) problems.Add($"clear mark {episode.IsClear} on episode {episode.Episode}");
+        }
+        var items = _userItems!.Where(i => i is not null).ToList();
+        if (items.Any(i => i.ItemId == 0)) problems.Add("an item without a code");
+        if (items.Count(i => i.ItemId != 0) > SyncPostLimits.MaxItems) problems.Add($"{items.Count} items");
+        return problems;
+    }
+
+    private void DropOutOfRange()
+    {
+        Level = Math.Clamp(_level, 1, SyncPostLimits.MaxLevel);
+        NoAd = Math.Min(_noAd, 1);
+        UserLevels = _userLevels?.Where(l => l is not null && SyncPostLimits.IsLevel(l.Level))
+            .Select(l => { var copy = Clone(l); copy.Star = Math.Min(copy.Star, SyncPostLimits.MaxStar); return copy; }).ToArray();
+        UserEpisodes = _userEpisodes?.Where(e => e is not null && SyncPostLimits.IsEpisode(e.Episode))
+            .Select(e => { var copy = Clone(e); copy.IsClear = Math.Min(copy.IsClear, 1); return copy; }).ToArray();
+        UserItems = _userItems!.Where(i => i is not null && i.ItemId != 0).Take(SyncPostLimits.MaxItems).Select(Clone).ToArray();
     }
 
     /// <summary>The first backup key not yet used, or the one that already holds this very entry.</summary>
-    private static string FreeBackupKey(IPreferences store, string entry, out bool alreadyKept)
+    private static string FreeBackupKey(IPreferences store, string entryKey, out bool alreadyKept)
     {
         var key = BackupKey;
         for (var n = 2; store.HasKey(key); n++)
         {
-            if (store.GetString(key) == entry)
+            if (store.SameEntry(key, entryKey))
             {
                 alreadyKept = true;
                 return key;

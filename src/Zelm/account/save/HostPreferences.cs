@@ -22,9 +22,15 @@ public sealed class HostPreferences : IPreferences
 
     public void DeleteKey(string key) => Store.DeleteKey(key);
 
+    public bool CopyEntry(string fromKey, string toKey) => Store.CopyEntry(fromKey, toKey);
+
+    public bool SameEntry(string a, string b) => Store.SameEntry(a, b);
+
     public void Save() => Store.Save();
 
     public IReadOnlyList<string> Problems => Store.Problems;
+
+    public string? WriteError => Store.LastSaveError;
 
     public void ReportProblem(string problem) => Store.ReportProblem(problem);
 }

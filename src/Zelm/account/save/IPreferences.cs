@@ -17,11 +17,20 @@ public interface IPreferences
 
     void DeleteKey(string key);
 
+    /// <summary>Copies the entry under fromKey, whatever it holds (text, number or a kind this version does not read), to toKey; false when there is none.</summary>
+    bool CopyEntry(string fromKey, string toKey);
+
+    /// <summary>Both keys hold the same entry.</summary>
+    bool SameEntry(string a, string b);
+
     /// <summary>Flushes to persistent storage.</summary>
     void Save();
 
     /// <summary>What was found wrong with the saved data this run (the game tells the player once).</summary>
     IReadOnlyList<string> Problems { get; }
+
+    /// <summary>Why the last write to persistent storage failed; null while writes succeed.</summary>
+    string? WriteError { get; }
 
     /// <summary>Notes a problem with the saved data: on standard error, and in <see cref="Problems"/>.</summary>
     void ReportProblem(string problem);
@@ -46,9 +55,22 @@ public sealed class MemoryPreferences : IPreferences
     }
 
     public void DeleteKey(string key) => _values.Remove(key);
+
+    public bool CopyEntry(string fromKey, string toKey)
+    {
+        if (!_values.TryGetValue(fromKey, out var value)) return false;
+        SetString(toKey, value);
+        return true;
+    }
+
+    public bool SameEntry(string a, string b) =>
+        _values.TryGetValue(a, out var x) && _values.TryGetValue(b, out var y) && x == y;
+
     public void Save() => SaveCount++;
 
     public IReadOnlyList<string> Problems => _problems;
+
+    public string? WriteError { get; set; }
 
     public void ReportProblem(string problem)
     {

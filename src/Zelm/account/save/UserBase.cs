@@ -101,7 +101,12 @@ public abstract class UserBase : IUser
             data.CreateData();
             return;
         }
-        var stored = store.GetString(StoreKey) ?? "";
+        // An entry that is not text (a number, null, a list) is no record of ours.
+        if (store.GetString(StoreKey) is not { } stored)
+        {
+            data.EntryState = SavedEntryState.Unreadable;
+            return;
+        }
         var json = SecurityAssist.DecryptString(stored, Save.Key);
         if (json is null)
         {

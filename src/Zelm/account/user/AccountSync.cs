@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Zelm.Account.Net;
 using Zelm.Account.Save;
 
@@ -129,30 +130,65 @@ public sealed class AccountSync
 
     // ---- server data into memory ----
 
-    /// <summary>The server's user record wins (ignored when its id is 0).</summary>
+    /// <summary>
+    /// Merges the server's user record (ignored when its id is 0). A login or sync never takes back what was earned
+    /// on this device: the better level and no-ads mark stand, and the jewels are those of the side that holds the
+    /// changes not yet posted (this device while a post is pending, else the server). The id, stamps and paid total
+    /// are the server's. Where this device is ahead, a post is left pending to bring the server up.
+    /// </summary>
     public void UpdateSyncUserData(UserData userData)
     {
         if (userData.Id == 0) return;
-        User = userData;
-        User.Created ??= "";
-        User.Updated ??= "";
+        var local = User;
+        var merged = userData;
+        merged.Created ??= "";
+        merged.Updated ??= "";
+        merged.Level = Math.Max(local.Level, userData.Level);
+        merged.NoAd = Math.Max(local.NoAd, userData.NoAd);
+        if (NeedSyncPost) merged.Jewel = local.Jewel;
+        User = merged;
         _hooks.TryCachingLevel(User.Level);
+        if (merged.Level != userData.Level || merged.NoAd != userData.NoAd || merged.Jewel != userData.Jewel) MarkNeedSyncPost();
         Account.SyncUserData(User, markPending: false);
         _hooks.BroadcastJewel(User.Jewel);
         _hooks.SetCustomerUserId(User.Id);
     }
 
-    /// <summary>Takes only the server's id and stamps; the local values wait for the coming sync post.</summary>
+    /// <summary>
+    /// Takes only the server's id and stamps; the local values wait for the coming sync post. The id is saved at
+    /// once, so the next login finds this account again even when the post does not get through.
+    /// </summary>
     public void UpdateSyncUserID(UserData userData)
     {
         User.Created = userData.Created ?? "";
         User.Updated = userData.Updated ?? "";
         User.Id = userData.Id;
+        Account.SyncUserData(User, markPending: false);
     }
 
-    /// <summary>The server's level records replace matching ones wholesale and add missing ones; then the gap filler.</summary>
+    /// <summary>
+    /// A server account that is new knows nothing of this device: when the device holds more than a new account
+    /// (it played offline before, or the server lost its data), everything it holds is posted again.
+    /// </summary>
+    public void RepostIfAheadOfNewAccount(UserData newAccount)
+    {
+        var starred = Levels.Where(l => l.Star != 0).ToList();
+        var ahead = User.Level > newAccount.Level || User.Jewel != newAccount.Jewel || User.NoAd > newAccount.NoAd
+                    || starred.Count > 0 || Episodes.Any(e => e.IsClear == 1);
+        if (!ahead) return;
+        foreach (var level in starred) level.IsSync = 0;
+        MarkNeedSyncPost();
+        Account.UpdateSyncUserLevelData(Levels);
+        Account.OnUpdateImmediately();
+    }
+
+    /// <summary>
+    /// Merges the server's level records: matching records take the server's fields but keep the better stars (a
+    /// level better here stays unsynchronised, to be posted), missing ones are added; then the gap filler.
+    /// </summary>
     public void UpdateSyncUserLevelData(List<UserLevelData>? levelDatas)
     {
+        var ahead = false;
         foreach (var server in levelDatas ?? new List<UserLevelData>())
         {
             if (server is null) continue;
@@ -160,10 +196,21 @@ public sealed class AccountSync
             if (local is null)
             {
                 local = new UserLevelData();
+                local.Copy(server);
                 Levels.Add(local);
+                continue;
             }
+            var (star, firstClear) = (local.Star, local.FirstClearTime);
             local.Copy(server);
+            if (local.FirstClearTime == 0) local.FirstClearTime = firstClear;
+            if (star > server.Star)
+            {
+                local.Star = star;
+                local.IsSync = 0;
+                ahead = true;
+            }
         }
+        if (ahead) MarkNeedSyncPost();
         ForceMakeUserLevelData();
     }
 
@@ -195,9 +242,11 @@ public sealed class AccountSync
         if (changed) MarkNeedSyncPost();
     }
 
+    /// <summary>Merges the server's episode records; an episode cleared here stays cleared.</summary>
     public void UpdateSyncUserEpisodeData(List<UserEpisodeData>? episodeDatas)
     {
         if (episodeDatas is null) return;
+        var ahead = false;
         foreach (var server in episodeDatas)
         {
             if (server is null) continue;
@@ -207,11 +256,22 @@ public sealed class AccountSync
                 local = new UserEpisodeData();
                 Episodes.Add(local);
             }
+            var cleared = local.IsClear;
             local.Copy(server);
+            if (cleared > server.IsClear)
+            {
+                local.IsClear = cleared;
+                ahead = true;
+            }
         }
+        if (ahead) MarkNeedSyncPost();
     }
 
-    /// <summary>The server's item counts win; items it did not send stay. The merged list is stored in the save.</summary>
+    /// <summary>
+    /// Merges the server's item counts: while a post is pending this device's counts stand (its item log says how
+    /// they came about and goes up with the post), otherwise the server's win. Items only one side holds are kept.
+    /// The merged list is stored in the save.
+    /// </summary>
     public void UpdateSyncUserContentsData(List<UserItemData>? updateDataList)
     {
         if (updateDataList is null) return;
@@ -222,9 +282,13 @@ public sealed class AccountSync
             if (local is null)
             {
                 local = new UserItemData();
+                local.Copy(server);
                 Items.Add(local);
+                continue;
             }
+            var count = local.Cnt;
             local.Copy(server);
+            if (NeedSyncPost) local.Cnt = count;
         }
         Account.SyncUserItems(Items, markPending: false);
     }
@@ -243,11 +307,13 @@ public sealed class AccountSync
 
     /// <summary>
     /// Builds a sync post of every item, the unsynchronised levels with stars, the cleared episodes, the user
-    /// record and both change logs. Nothing is marked here: <see cref="ConfirmSyncPost"/> does that on acceptance.
+    /// record and the change logs, within what the server takes in one post (<see cref="SyncPostLimits"/>): log
+    /// entries beyond a post's share wait for the next post, and records out of range stay on this device.
+    /// Nothing is marked here: <see cref="ConfirmSyncPost"/> does that on acceptance.
     /// </summary>
     public SyncPostPlan BuildSyncPost()
     {
-        var levels = _records.GetNeedSyncUserLevelData();
+        var levels = _records.GetNeedSyncUserLevelData().Where(l => SyncPostLimits.IsLevel(l.Level)).ToList();
         // The logs held stay under one post id until a post carrying them is accepted, also across a restart,
         // so a post whose answer was lost is stored once when it goes again.
         var account = Account;
@@ -256,18 +322,54 @@ public sealed class AccountSync
             account.SyncPostId = Guid.NewGuid().ToString("N");
             account.OnUpdateImmediately();
         }
+        var me = User;
+        me.Level = Math.Clamp(me.Level, 1, SyncPostLimits.MaxLevel);
+        me.NoAd = Math.Min(me.NoAd, 1);
+        var jewelLogs = LogBatch(JewelLogDatas, e => new JewelLogData(ShortText(e.Type), ShortText(e.Summary), e.Prev, e.After));
+        var itemLogs = LogBatch(ItemLogDatas, e => new ItemLogData(e.ItemId, ShortText(e.Type), ShortText(e.Summary), e.Cnt));
         var record = new SyncPostRequestProtocol
         {
             PostId = account.SyncPostId,
-            Me = User,
-            UserItems = Items.Select(i => { var m = new UserItemDataMarshal(); m.Copy(i); return m; }).ToArray(),
-            UserLevels = levels.Select(l => { var m = new UserLevelDataMarshal(); m.Copy(l); return m; }).ToArray(),
-            UserEpisodes = _records.GetNeedSyncUserEpisodeData().Select(e => { var m = new UserEpisodeDataMarshal(); m.Copy(e); return m; }).ToArray(),
-            JewelLogs = JewelLogDatas.ToArray(),
-            ItemLogs = ItemLogDatas.ToArray(),
+            Me = me,
+            UserItems = Items.Where(i => i.ItemId != 0).Take(SyncPostLimits.MaxItems)
+                .Select(i => { var m = new UserItemDataMarshal(); m.Copy(i); return m; }).ToArray(),
+            UserLevels = levels.Select(l => { var m = new UserLevelDataMarshal(); m.Copy(l); m.Star = Math.Min(m.Star, SyncPostLimits.MaxStar); return m; }).ToArray(),
+            UserEpisodes = _records.GetNeedSyncUserEpisodeData().Where(e => SyncPostLimits.IsEpisode(e.Episode))
+                .Select(e => { var m = new UserEpisodeDataMarshal(); m.Copy(e); return m; }).ToArray(),
+            JewelLogs = jewelLogs,
+            ItemLogs = itemLogs,
         };
+        var rest = jewelLogs.Length < JewelLogDatas.Count || itemLogs.Length < ItemLogDatas.Count;
         return new SyncPostPlan(record, levels.Select(l => (l, star: l.Star)).ToList(),
-            _itemLogBase + ItemLogDatas.Count, _jewelLogBase + JewelLogDatas.Count, _pendingSerial);
+            _itemLogBase + itemLogs.Length, _jewelLogBase + jewelLogs.Length, _pendingSerial, rest);
+    }
+
+    /// <summary>
+    /// The oldest entries of a log that fit one post. Taken from the front by their own sizes only, so a post sent
+    /// again under the same id carries at least the entries it carried before.
+    /// </summary>
+    private static T[] LogBatch<T>(List<T> log, Func<T, T> shorten)
+    {
+        var batch = new List<T>(Math.Min(log.Count, SyncPostLimits.MaxLogEntries));
+        var bytes = 2;
+        foreach (var entry in log)
+        {
+            if (batch.Count == SyncPostLimits.MaxLogEntries) break;
+            var wire = shorten(entry);
+            bytes += JsonSerializer.SerializeToUtf8Bytes(wire, WireJson.Options).Length + 1;
+            if (bytes > SyncPostLimits.MaxLogBytes) break;
+            batch.Add(wire);
+        }
+        return batch.ToArray();
+    }
+
+    /// <summary>A log text cut to what the server stores (never through a surrogate pair).</summary>
+    private static string ShortText(string? text)
+    {
+        if (text is null || text.Length <= SyncPostLimits.MaxLogText) return text ?? "";
+        var cut = SyncPostLimits.MaxLogText;
+        if (char.IsHighSurrogate(text[cut - 1])) cut--;
+        return text[..cut];
     }
 
     /// <summary>
@@ -292,7 +394,7 @@ public sealed class AccountSync
         account.UpdateSyncUserLevelData(Levels);
         account.SyncItemLogDatas(ItemLogDatas);
         account.SyncJewelLogDatas(JewelLogDatas);
-        if (plan.PendingSerial == _pendingSerial) InitializeNeedSyncPost();
+        if (plan.PendingSerial == _pendingSerial && !plan.LeftLogsBehind) InitializeNeedSyncPost();
         account.OnUpdateImmediately();
     }
 }

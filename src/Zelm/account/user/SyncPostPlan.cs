@@ -6,13 +6,14 @@ namespace Zelm.Account.User;
 public sealed class SyncPostPlan
 {
     internal SyncPostPlan(SyncPostRequestProtocol record, List<(UserLevelData Record, uint Star)> levels,
-        long itemLogEnd, long jewelLogEnd, long pendingSerial)
+        long itemLogEnd, long jewelLogEnd, long pendingSerial, bool leftLogsBehind)
     {
         Record = record;
         Levels = levels;
         ItemLogEnd = itemLogEnd;
         JewelLogEnd = jewelLogEnd;
         PendingSerial = pendingSerial;
+        LeftLogsBehind = leftLogsBehind;
     }
 
     public SyncPostRequestProtocol Record { get; }
@@ -20,4 +21,7 @@ public sealed class SyncPostPlan
     internal long ItemLogEnd { get; }
     internal long JewelLogEnd { get; }
     internal long PendingSerial { get; }
+
+    /// <summary>More log entries were held than one post takes: the next post carries them.</summary>
+    public bool LeftLogsBehind { get; }
 }

@@ -1,4 +1,5 @@
 using Zelm.Account.Files;
+using Zelm.Account.Net;
 using Zelm.Board.Level;
 using Zelm.Engine.Config;
 using Zelm.Framework.Utils;
@@ -12,11 +13,24 @@ namespace Zelm.Engine.Catalogue;
 /// </summary>
 public static class LevelCatalogue
 {
+    /// <summary>
+    /// The largest table read from the local copy or a download. The built-in 500 levels take about 400 KB; a file
+    /// far past that is no level table, and is refused without being read.
+    /// </summary>
+    public const long MaxTableBytes = 16 * 1024 * 1024;
+
+    /// <summary>
+    /// The highest version a table from outside may carry. Versions count the tables released; one far past that
+    /// would win over every later table for good, since a table is fetched only when the server names a higher one.
+    /// </summary>
+    public const int MaxTableVersion = 1_000_000;
+
     /// <summary>Why a table from outside was refused, or null when it may be used.</summary>
     public static string? Refusal(LevelData candidate, LevelData builtIn)
     {
         ArgumentNullException.ThrowIfNull(candidate);
         ArgumentNullException.ThrowIfNull(builtIn);
+        if (candidate.Version is < 0 or > MaxTableVersion) return $"its version {candidate.Version} is outside 0 to {MaxTableVersion}";
         foreach (var entry in builtIn.Levels)
         {
             if (entry.Gid < 1 || entry.Gid > FrameworkLimits.MaxLevel) continue;
@@ -82,10 +96,22 @@ public interface ILevelTableStore
     void Write(string text);
 }
 
-/// <summary>The local copy as a file in the user's data folder, replaced atomically.</summary>
-public sealed class FileLevelTableStore(string path) : ILevelTableStore
+/// <summary>
+/// The local copy as a file in the "UserDataLog/" folder of the user's data folder, replaced atomically. A copy that
+/// an earlier version kept at the folder's root is moved there the first time it is read.
+/// </summary>
+public sealed class FileLevelTableStore : ILevelTableStore
 {
-    public string Path { get; } = path;
+    /// <param name="path">Where the copy lives.</param>
+    /// <param name="legacyPath">Where an earlier version kept it, or none.</param>
+    public FileLevelTableStore(string path, string? legacyPath = null)
+    {
+        Path = path;
+        LegacyPath = legacyPath;
+    }
+
+    public string Path { get; }
+    public string? LegacyPath { get; }
 
     /// <summary>
     /// In the folder the engine's preferences live in (the one the program was given), else the user's data
@@ -95,14 +121,35 @@ public sealed class FileLevelTableStore(string path) : ILevelTableStore
     {
         var folder = (Host.Engine.HasCurrent ? Host.Engine.Current.Services.Get<Host.PreferencesStore>()?.Folder : null)
             ?? Host.UserDataFolder.Resolve();
-        return new(System.IO.Path.Combine(folder, GameRules.LevelDataFileName));
+        return new(System.IO.Path.Combine(folder, GameRules.LevelDataFolderName, GameRules.LevelDataFileName),
+            System.IO.Path.Combine(folder, GameRules.LevelDataFileName));
     }
 
+    /// <summary>The copy's text; null when there is none, it cannot be read or it is larger than a table can be.</summary>
     public string? Read()
     {
         try
         {
-            return File.Exists(Path) ? File.ReadAllText(Path) : null;
+            MoveLegacyCopy();
+            if (!File.Exists(Path)) return null;
+            using var file = new FileStream(Path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            if (file.Length > LevelCatalogue.MaxTableBytes)
+            {
+                Host.HostLog.Warning($"[Zelm_Catalogue] the local level table {Path} is not read: {file.Length} bytes, more than a table can be");
+                return null;
+            }
+            using var bytes = new MemoryStream((int)file.Length);
+            var chunk = new byte[64 * 1024];
+            int read;
+            while ((read = file.Read(chunk)) > 0)
+            {
+                // It grew while being read: no table either.
+                if (bytes.Length + read > LevelCatalogue.MaxTableBytes) return null;
+                bytes.Write(chunk, 0, read);
+            }
+            bytes.Position = 0;
+            using var reader = new StreamReader(bytes, System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+            return reader.ReadToEnd();
         }
         catch (IOException)
         {
@@ -116,6 +163,13 @@ public sealed class FileLevelTableStore(string path) : ILevelTableStore
 
     // the one atomic text writer: temporary file, flush, rename, folder flush
     public void Write(string text) => AtomicTextFile.Write(Path, text);
+
+    private void MoveLegacyCopy()
+    {
+        if (LegacyPath is null || File.Exists(Path) || !File.Exists(LegacyPath)) return;
+        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
+        File.Move(LegacyPath, Path);
+    }
 }
 
 /// <summary>Fetches a text over HTTP; null on a network error, an error status or the time-out.</summary>
@@ -126,22 +180,33 @@ public interface ITextFetcher
 
 public sealed class HttpTextFetcher : ITextFetcher
 {
-    private static readonly HttpClient Client = new();
+    private static readonly HttpClient SharedClient = new();
+    private readonly HttpClient _client;
 
+    public HttpTextFetcher() : this(SharedClient) { }
+
+    /// <summary>Over another client (tests give one whose handler answers).</summary>
+    public HttpTextFetcher(HttpClient client) => _client = client;
+
+    /// <summary>An answer larger than a level table can be counts as a network error.</summary>
     public async Task<string?> Fetch(string address, TimeSpan timeout)
     {
         using var cts = new CancellationTokenSource(timeout);
         try
         {
-            using var response = await Client.GetAsync(address, cts.Token).ConfigureAwait(false);
+            using var response = await _client.GetAsync(address, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
             if (!response.IsSuccessStatusCode) return null;
-            return await response.Content.ReadAsStringAsync(cts.Token).ConfigureAwait(false);
+            return await BoundedAnswerText.ReadAsync(response.Content, LevelCatalogue.MaxTableBytes, cts.Token).ConfigureAwait(false);
         }
         catch (HttpRequestException)
         {
             return null;
         }
         catch (OperationCanceledException)
+        {
+            return null;
+        }
+        catch (IOException)
         {
             return null;
         }

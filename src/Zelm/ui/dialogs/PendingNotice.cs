@@ -14,7 +14,14 @@ public static class PendingNotice
     public const string TitleKey = "string_notice";
 
     /// <summary>Shows the notice when it can; <paramref name="wanted"/>, asked once the first page is up, may drop it.</summary>
-    public static void Show(ScreenServices services, string messageKey, Func<bool>? wanted = null)
+    public static void Show(ScreenServices services, string messageKey, Func<bool>? wanted = null) =>
+        Start(services, messageKey, wanted, watchSession: false);
+
+    /// <summary>Shows the notice once, as soon as <paramref name="happened"/> holds at any time of the session.</summary>
+    public static void ShowWhen(ScreenServices services, string messageKey, Func<bool> happened) =>
+        Start(services, messageKey, happened, watchSession: true);
+
+    private static void Start(ScreenServices services, string messageKey, Func<bool>? wanted, bool watchSession)
     {
         var holder = new SceneObject(nameof(PendingNotice)) { Hidden = true };
         holder.KeepAcrossScenes();
@@ -22,6 +29,7 @@ public static class PendingNotice
         watcher.Services = services;
         watcher.MessageKey = messageKey;
         watcher.Wanted = wanted;
+        watcher.WatchSession = watchSession;
     }
 
     private sealed class Watcher : Behaviour
@@ -29,6 +37,7 @@ public static class PendingNotice
         public ScreenServices Services { get; set; } = ScreenServices.None;
         public string MessageKey { get; set; } = "";
         public Func<bool>? Wanted { get; set; }
+        public bool WatchSession { get; set; }
 
         protected override void Update()
         {
@@ -37,7 +46,7 @@ public static class PendingNotice
             {
                 if (!wanted())
                 {
-                    GameObjectFactory.Destroy(Owner);
+                    if (!WatchSession) GameObjectFactory.Destroy(Owner);
                     return;
                 }
                 Wanted = null;

@@ -52,4 +52,78 @@ public sealed class CatalogueTests
         Assert.Equal(table.Levels.Select(l => l.Gid).Order(), table.Levels.Select(l => l.Gid));
         Assert.Empty(LevelStrictCheck.CheckTable(table));
     }
+
+    [Theory]
+    [InlineData(int.MaxValue)]
+    [InlineData(LevelCatalogue.MaxTableVersion + 1)]
+    [InlineData(-1)]
+    public void A_table_with_an_absurd_version_is_refused_locally_and_as_a_download(int version)
+    {
+        var builtIn = Table(3, LevelFixtures.Entry(gid: 1));
+        var text = LevelTableJson.Write(Table(version, LevelFixtures.Entry(gid: 1)));
+
+        Assert.Same(builtIn, LevelCatalogue.ChooseAtStartup(builtIn, text, out var note));
+        Assert.Contains("version", note);
+        Assert.Null(LevelCatalogue.ParseChecked(text, builtIn, out _));
+        Assert.NotNull(LevelCatalogue.ParseChecked(LevelTableJson.Write(Table(LevelCatalogue.MaxTableVersion, LevelFixtures.Entry(gid: 1))), builtIn, out _));
+    }
+
+    [Fact]
+    public void A_local_copy_larger_than_a_table_can_be_is_not_read_and_one_at_the_old_place_moves_in()
+    {
+        var folder = Directory.CreateTempSubdirectory("zelm-catalogue-").FullName;
+        try
+        {
+            var store = new FileLevelTableStore(Path.Combine(folder, "UserDataLog", "LevelData.json"), Path.Combine(folder, "LevelData.json"));
+            File.WriteAllText(store.LegacyPath!, "{\"version\":4}");
+            Assert.Equal("{\"version\":4}", store.Read());
+            Assert.False(File.Exists(store.LegacyPath));
+            Assert.Equal("{\"version\":4}", store.Read());
+
+            using (var huge = File.Create(store.Path)) huge.SetLength(LevelCatalogue.MaxTableBytes + 1);
+            Assert.Null(store.Read());
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private sealed class Answering(HttpContent content) : HttpMessageHandler
+    {
+        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken) =>
+            Task.FromResult(new HttpResponseMessage(System.Net.HttpStatusCode.OK) { Content = content });
+    }
+
+    /// <summary>A body of the given length that is made as it is read and says nothing of its length.</summary>
+    internal sealed class EndlessBody(long length) : Stream
+    {
+        private long _left = length;
+        public override int Read(byte[] buffer, int offset, int count)
+        {
+            var n = (int)Math.Min(count, _left);
+            buffer.AsSpan(offset, n).Fill((byte)' ');
+            _left -= n;
+            return n;
+        }
+        public override bool CanRead => true;
+        public override bool CanSeek => false;
+        public override bool CanWrite => false;
+        public override long Length => throw new NotSupportedException();
+        public override long Position { get => throw new NotSupportedException(); set => throw new NotSupportedException(); }
+        public override void Flush() { }
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+        public override void SetLength(long value) => throw new NotSupportedException();
+        public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+    }
+
+    [Fact]
+    public async Task A_download_larger_than_a_table_can_be_counts_as_failed()
+    {
+        using var small = new HttpClient(new Answering(new StringContent("{\"version\":5}")));
+        Assert.Equal("{\"version\":5}", await new HttpTextFetcher(small).Fetch("https://cdn.zelm.invalid/LevelData.json", TimeSpan.FromSeconds(5)));
+
+        using var huge = new HttpClient(new Answering(new StreamContent(new EndlessBody(LevelCatalogue.MaxTableBytes + 1))));
+        Assert.Null(await new HttpTextFetcher(huge).Fetch("https://cdn.zelm.invalid/LevelData.json", TimeSpan.FromSeconds(5)));
+    }
 }
