@@ -224,12 +224,9 @@ public abstract class BlockBase : AbstractBlockObject
     public bool IsSwappableState() =>
         IsSwappable() && GeneralState == BlockState.Stable && Motion.State == BlockMovingState.Idle && LayerStable;
 
-    public bool IsMatchable() =>
-        Property.IsMatchable && (_layer is null || (!_layer.IsPreventMatch() && _layer.IsStableState()));
+    public bool IsMatchable() => BlockMatchRules.IsMatchable(Property, _layer?.Property, LayerStable);
 
-    public bool IsMatchableState() =>
-        IsMatchable() && CountTargeted == 0 && GeneralState == BlockState.Stable &&
-        (Motion.State is BlockMovingState.Idle or BlockMovingState.Bouncing);
+    public bool IsMatchableState() => BlockMatchRules.IsMatchableState(IsMatchable(), CountTargeted, GeneralState, Motion.State);
 
     public bool IsDroppable() => Property.IsDroppable && !(_layer?.IsPreventDrop() ?? false);
 
