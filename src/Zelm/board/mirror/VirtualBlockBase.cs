@@ -9,16 +9,10 @@ namespace Zelm.Board.Mirror;
 /// layer. It answers the match rules as the board's block does and takes pops by the board's rules, without a
 /// skin, a sound, a score or a skill.
 /// </summary>
-public sealed class VirtualBlockBase
+public sealed class VirtualBlockBase : VirtualKindObject<BlockType, BlockProperties>
 {
-    internal VirtualBlockBase(BlockBase block, VirtualBoardCell cell)
+    internal VirtualBlockBase(BlockBase block, VirtualBoardCell cell) : base(block)
     {
-        Type = block.Type;
-        Property = block.Property;
-        Health = block.Health;
-        Color = block.Color;
-        Direction = block.Direction;
-        Distance = block.Distance;
         GeneralState = block.GeneralState;
         MovingState = block.MovingState;
         CountTargeted = block.CountTargeted;
@@ -29,15 +23,6 @@ public sealed class VirtualBlockBase
         if (block.Layer is { } layer) Layer = new VirtualBlockLayeredBase(layer, this);
     }
 
-    public BlockType Type { get; }
-
-    /// <summary>The kind's row of the kind table, shared with the board's blocks of the kind.</summary>
-    public BlockProperties Property { get; }
-
-    public int Health { get; private set; }
-    public int Color { get; set; }
-    public int Direction { get; }
-    public int Distance { get; }
     public BlockState GeneralState { get; private set; }
     public BlockMovingState MovingState { get; }
     public float StateTimer { get; private set; }
@@ -52,9 +37,9 @@ public sealed class VirtualBlockBase
 
     public bool IsLayered() => Layer is not null;
 
-    public bool IsMatchable() => BlockMatchRules.IsMatchable(Property, Layer?.Property, Layer?.IsStableState() ?? true);
+    public bool IsMatchable() => BlockRules.IsMatchable(Property, Layer?.Property, Layer?.IsStableState() ?? true);
 
-    public bool IsMatchableState() => BlockMatchRules.IsMatchableState(IsMatchable(), CountTargeted, GeneralState, MovingState);
+    public bool IsMatchableState() => BlockRules.IsMatchableState(IsMatchable(), CountTargeted, GeneralState, MovingState);
 
     /// <summary>Whether a pop of the block also pops the tile layer under it (it follows the near-pop flag).</summary>
     public bool IsPopAffectTile() => Property.IsPopAffectNear;
@@ -85,18 +70,16 @@ public sealed class VirtualBlockBase
         if (Health <= 0) Cell.Board.OnPop(Cell, this);
     }
 
-    public void SetAffectedByNear()
-    {
-        if (IsFinished) return;
-        if (Layer is { Property.IsAffectableByNear: true }) Layer.SetPop();
-        else if (Property.IsAffectableByNear) SetPop(false, false);
-    }
+    public void SetAffectedByNear() => TakeNearHit(isPoppedBySkill: false);
 
-    public void SetAffectedByPoppedBySkill()
+    public void SetAffectedByPoppedBySkill() => TakeNearHit(isPoppedBySkill: true);
+
+    private void TakeNearHit(bool isPoppedBySkill)
     {
         if (IsFinished) return;
-        if (Layer is { Property.IsAffectableByNearPoppedBySkill: true }) Layer.SetPop();
-        else if (Property.IsAffectableByNearPoppedBySkill) SetPop(false, false);
+        var hit = BlockRules.NearHit(Property, Layer?.Property, isPoppedBySkill);
+        if (hit == NearHit.Layer) Layer!.SetPop();
+        else if (hit == NearHit.Block) SetPop(false, false);
     }
 
     /// <summary>The swap of a rainbow on the mirror: the blocks only enter the swap state; nothing moves.</summary>

@@ -49,47 +49,32 @@ public static class MatchScanRules<TGrid, TCell, TBlock>
         return true;
     }
 
-    public static void GetRowMatchInfo(TGrid grid, int col, int row, int color, MatchRecord<TCell, TBlock> match)
+    /// <summary>The horizontal run: left of the cell nearest first, then right of it.</summary>
+    public static void GetRowMatchInfo(TGrid grid, int col, int row, int color, MatchRecord<TCell, TBlock> match) =>
+        match.RowMatch += ScanRun(grid, col, row, 1, 0, color, match.RowBucket);
+
+    /// <summary>The vertical run: below the cell nearest first, then above it.</summary>
+    public static void GetColMatchInfo(TGrid grid, int col, int row, int color, MatchRecord<TCell, TBlock> match) =>
+        match.ColMatch += ScanRun(grid, col, row, 0, 1, color, match.ColBucket);
+
+    /// <summary>
+    /// Fills the bucket with the cells of the colour on both sides of (col, row) along (dCol, dRow), backwards first,
+    /// each side up to its first other cell; a single neighbour of the colour is no run, so it then empties the bucket.
+    /// </summary>
+    private static int ScanRun(TGrid grid, int col, int row, int dCol, int dRow, int color, List<TCell> bucket)
     {
-        var bucket = match.RowBucket;
         bucket.Clear();
-        for (var c = col - 1; CheckBlock(grid, c, row, color, bucket); c--)
+        for (int c = col - dCol, r = row - dRow; CheckBlock(grid, c, r, color, bucket); c -= dCol, r -= dRow)
         {
         }
 
-        for (var c = col + 1; CheckBlock(grid, c, row, color, bucket); c++)
+        for (int c = col + dCol, r = row + dRow; CheckBlock(grid, c, r, color, bucket); c += dCol, r += dRow)
         {
         }
 
-        // A single neighbour of the colour is no run.
-        if (bucket.Count < 2)
-        {
-            bucket.Clear();
-            return;
-        }
-
-        match.RowMatch += bucket.Count;
-    }
-
-    public static void GetColMatchInfo(TGrid grid, int col, int row, int color, MatchRecord<TCell, TBlock> match)
-    {
-        var bucket = match.ColBucket;
+        if (bucket.Count >= 2) return bucket.Count;
         bucket.Clear();
-        for (var r = row - 1; CheckBlock(grid, col, r, color, bucket); r--)
-        {
-        }
-
-        for (var r = row + 1; CheckBlock(grid, col, r, color, bucket); r++)
-        {
-        }
-
-        if (bucket.Count < 2)
-        {
-            bucket.Clear();
-            return;
-        }
-
-        match.ColMatch += bucket.Count;
+        return 0;
     }
 
     /// <summary>Every square on the left, then on the right, upper before lower; a partner shared by two squares is listed twice.</summary>
