@@ -12,11 +12,11 @@ public readonly struct LiveMatchGrid(Board board) : IMatchGrid<BoardCell, BlockB
 
     public void Release(MatchRecord<BoardCell, BlockBase>? match) => board.Matches.Return((MatchInfo?)match);
 
-    public static BlockBase? BlockOf(BoardCell cell) => cell.Block;
-    public static int ColOf(BoardCell cell) => cell.Col;
-    public static int RowOf(BoardCell cell) => cell.Row;
-    public static bool IsMatchableInPlace(BlockBase block) => block.IsMatchableState();
-    public static int ColorOf(BlockBase block) => block.Color;
-    public static bool IsLayered(BlockBase block) => block.IsLayered();
-    public static bool IsCarpetSourceable(BoardCell cell) => cell.IsCarpetSourceable();
+    public BlockBase? BlockOf(BoardCell cell) => cell.Block;
+    public int ColOf(BoardCell cell) => cell.Col;
+    public int RowOf(BoardCell cell) => cell.Row;
+    public bool IsMatchableInPlace(BlockBase block) => block.IsMatchableState();
+    public int ColorOf(BlockBase block) => block.Color;
+    public bool IsLayered(BlockBase block) => block.IsLayered();
+    public bool IsCarpetSourceable(BoardCell cell) => cell.IsCarpetSourceable();
 }

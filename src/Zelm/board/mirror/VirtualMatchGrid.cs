@@ -14,11 +14,11 @@ public readonly struct VirtualMatchGrid(VirtualBoard board) : IMatchGrid<Virtual
     {
     }
 
-    public static VirtualBlockBase? BlockOf(VirtualBoardCell cell) => cell.Block;
-    public static int ColOf(VirtualBoardCell cell) => cell.Col;
-    public static int RowOf(VirtualBoardCell cell) => cell.Row;
-    public static bool IsMatchableInPlace(VirtualBlockBase block) => block.IsMatchableState();
-    public static int ColorOf(VirtualBlockBase block) => block.Color;
-    public static bool IsLayered(VirtualBlockBase block) => block.IsLayered();
-    public static bool IsCarpetSourceable(VirtualBoardCell cell) => cell.IsCarpetSourceable();
+    public VirtualBlockBase? BlockOf(VirtualBoardCell cell) => cell.Block;
+    public int ColOf(VirtualBoardCell cell) => cell.Col;
+    public int RowOf(VirtualBoardCell cell) => cell.Row;
+    public bool IsMatchableInPlace(VirtualBlockBase block) => block.IsMatchableState();
+    public int ColorOf(VirtualBlockBase block) => block.Color;
+    public bool IsLayered(VirtualBlockBase block) => block.IsLayered();
+    public bool IsCarpetSourceable(VirtualBoardCell cell) => cell.IsCarpetSourceable();
 }

@@ -2,29 +2,30 @@ namespace Zelm.Engine.Match;
 
 /// <summary>
 /// How the match rules read the cells of one kind of board (the live board, its display-free mirror): the block a
-/// cell holds and the few facts about it that matching depends on. The members are static, so the rules compiled
-/// for a board kind call straight into them, as they would into the board's own code.
+/// cell holds and the few facts about it that matching depends on, answered from the cells alone. Implemented by a
+/// struct, which the rules take as a type argument: the code compiled for that struct calls straight into it, as
+/// the board's own code would.
 /// </summary>
 public interface IMatchCells<TCell, TBlock>
     where TCell : class
     where TBlock : class
 {
-    static abstract TBlock? BlockOf(TCell cell);
+    TBlock? BlockOf(TCell cell);
 
-    static abstract int ColOf(TCell cell);
+    int ColOf(TCell cell);
 
-    static abstract int RowOf(TCell cell);
+    int RowOf(TCell cell);
 
     /// <summary>The block may join a match where it stands (kind, layer, state and motion allow it).</summary>
-    static abstract bool IsMatchableInPlace(TBlock block);
+    bool IsMatchableInPlace(TBlock block);
 
-    static abstract int ColorOf(TBlock block);
+    int ColorOf(TBlock block);
 
     /// <summary>A block layer lies on the block.</summary>
-    static abstract bool IsLayered(TBlock block);
+    bool IsLayered(TBlock block);
 
     /// <summary>The cell's tile carries carpet and its block, if any, no layer.</summary>
-    static abstract bool IsCarpetSourceable(TCell cell);
+    bool IsCarpetSourceable(TCell cell);
 }
 
 /// <summary>One board as the match scans walk it: its cells by position, and the records they fill.</summary>

@@ -76,7 +76,7 @@ public abstract class MatchRecord<TCell, TBlock>
     {
         if (IsColCounted) AddBlocks<TCells>(list, ColBucket);
         if (IsRowCounted) AddBlocks<TCells>(list, RowBucket);
-        if (MatchOrigin is { } origin && TCells.BlockOf(origin) is { } block) list.Add(block);
+        if (MatchOrigin is { } origin && default(TCells).BlockOf(origin) is { } block) list.Add(block);
         AddBlocks<TCells>(list, SquareBucket);
     }
 
@@ -91,7 +91,7 @@ public abstract class MatchRecord<TCell, TBlock>
         if (IsRowCounted) AddBlocks<TCells>(list, RowBucket);
         if (IsColCounted) AddBlocks<TCells>(list, ColBucket);
         AddBlocks<TCells>(list, SquareBucket);
-        if (list.Count > start && MatchOrigin is { } origin && TCells.BlockOf(origin) is { } block) list.Add(block);
+        if (list.Count > start && MatchOrigin is { } origin && default(TCells).BlockOf(origin) is { } block) list.Add(block);
     }
 
     private static void AddBlocks<TCells>(List<TBlock> list, List<TCell> cells)
@@ -99,7 +99,7 @@ public abstract class MatchRecord<TCell, TBlock>
     {
         foreach (var cell in cells)
         {
-            if (TCells.BlockOf(cell) is { } block) list.Add(block);
+            if (default(TCells).BlockOf(cell) is { } block) list.Add(block);
         }
     }
 
@@ -133,7 +133,7 @@ public abstract class MatchRecord<TCell, TBlock>
         where TCells : struct, IMatchCells<TCell, TBlock>
     {
         if (IsCarpet) return;
-        if (MatchOrigin is { } origin && TCells.IsCarpetSourceable(origin) ||
+        if (MatchOrigin is { } origin && default(TCells).IsCarpetSourceable(origin) ||
             IsColCounted && AnyCarpetSource<TCells>(ColBucket) ||
             IsRowCounted && AnyCarpetSource<TCells>(RowBucket) ||
             AnyCarpetSource<TCells>(SquareBucket))
@@ -147,7 +147,7 @@ public abstract class MatchRecord<TCell, TBlock>
     {
         foreach (var cell in cells)
         {
-            if (TCells.IsCarpetSourceable(cell)) return true;
+            if (default(TCells).IsCarpetSourceable(cell)) return true;
         }
 
         return false;
@@ -157,7 +157,7 @@ public abstract class MatchRecord<TCell, TBlock>
     public bool TrySwitchOrigin<TCells>()
         where TCells : struct, IMatchCells<TCell, TBlock>
     {
-        if (MatchOrigin is { } current && TCells.BlockOf(current) is { } originBlock && !TCells.IsLayered(originBlock)) return true;
+        if (MatchOrigin is { } current && HoldsUnlayeredBlock<TCells>(current)) return true;
         TCell? chosen = null;
         if (IsColCounted) chosen = FirstUnlayered<TCells>(ColBucket);
         if (chosen is null && IsRowCounted) chosen = FirstUnlayered<TCells>(RowBucket);
@@ -176,11 +176,16 @@ public abstract class MatchRecord<TCell, TBlock>
     {
         foreach (var cell in cells)
         {
-            if (TCells.BlockOf(cell) is { } block && !TCells.IsLayered(block)) return cell;
+            if (HoldsUnlayeredBlock<TCells>(cell)) return cell;
         }
 
         return null;
     }
+
+    /// <summary>The cell holds a block without a block layer, which can give way to a special.</summary>
+    private static bool HoldsUnlayeredBlock<TCells>(TCell cell)
+        where TCells : struct, IMatchCells<TCell, TBlock> =>
+        default(TCells).BlockOf(cell) is { } block && !default(TCells).IsLayered(block);
 
     /// <summary>Empties the four lists.</summary>
     public void Clear()

@@ -39,10 +39,8 @@ public static class MatchResolution<TCells, TCell, TBlock>
         effects.PlaceSpecial(match, SpecialOf(shape), SpecialScore(match, shape));
     }
 
-    /// <summary>True when the origin holds an unlayered block, or one of the matched cells can take its place.</summary>
-    public static bool CheckAndTryMakeValidOrigin(MatchRecord<TCell, TBlock> match) =>
-        match.MatchOrigin is { } origin && TCells.BlockOf(origin) is { } block && !TCells.IsLayered(block) ||
-        match.TrySwitchOrigin<TCells>();
+    /// <summary>True when the origin holds an unlayered block, or one of the matched cells can take its place (which it then does).</summary>
+    public static bool CheckAndTryMakeValidOrigin(MatchRecord<TCell, TBlock> match) => match.TrySwitchOrigin<TCells>();
 
     /// <summary>The blocks of the counted runs merge into the origin: the row, then the column.</summary>
     public static void MergeRelatedBlocks<TEffects>(MatchRecord<TCell, TBlock> match, TEffects effects)

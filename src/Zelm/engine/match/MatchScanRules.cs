@@ -13,8 +13,8 @@ public static class MatchScanRules<TGrid, TCell, TBlock>
     /// <summary>The match around <paramref name="origin"/>, or null when its block is not matchable in place.</summary>
     public static MatchRecord<TCell, TBlock>? FindMatch(TGrid grid, TCell origin)
     {
-        if (TGrid.BlockOf(origin) is not { } block || !TGrid.IsMatchableInPlace(block)) return null;
-        return FindInnerBetterMatch(grid, Scan(grid, origin, TGrid.ColorOf(block)));
+        if (grid.BlockOf(origin) is not { } block || !grid.IsMatchableInPlace(block)) return null;
+        return FindInnerBetterMatch(grid, Scan(grid, origin, grid.ColorOf(block)));
     }
 
     /// <summary>Whether the cell's block matches where it stands.</summary>
@@ -29,7 +29,7 @@ public static class MatchScanRules<TGrid, TCell, TBlock>
     private static MatchRecord<TCell, TBlock> Scan(TGrid grid, TCell origin, int color)
     {
         var match = grid.Rent(origin);
-        var (col, row) = (TGrid.ColOf(origin), TGrid.RowOf(origin));
+        var (col, row) = (grid.ColOf(origin), grid.RowOf(origin));
         GetRowMatchInfo(grid, col, row, color, match);
         GetColMatchInfo(grid, col, row, color, match);
         if (match.RowMatch <= 3 && match.ColMatch <= 3) GetTwoByTwoMatchInfo(grid, col, row, color, match);
@@ -39,8 +39,8 @@ public static class MatchScanRules<TGrid, TCell, TBlock>
     /// <summary>The cell exists, holds a block matchable in place of that colour; then it joins the bucket.</summary>
     public static bool CheckBlock(TGrid grid, int col, int row, int color, List<TCell>? bucket)
     {
-        if (grid.CellAt(col, row) is not { } cell || TGrid.BlockOf(cell) is not { } block ||
-            !TGrid.IsMatchableInPlace(block) || TGrid.ColorOf(block) != color)
+        if (grid.CellAt(col, row) is not { } cell || grid.BlockOf(cell) is not { } block ||
+            !grid.IsMatchableInPlace(block) || grid.ColorOf(block) != color)
         {
             return false;
         }
@@ -124,8 +124,8 @@ public static class MatchScanRules<TGrid, TCell, TBlock>
     {
         for (var i = 0; i < cells.Count; i++)
         {
-            if (TGrid.BlockOf(cells[i]) is not { } block) continue;
-            var candidate = Scan(grid, cells[i], TGrid.ColorOf(block));
+            if (grid.BlockOf(cells[i]) is not { } block) continue;
+            var candidate = Scan(grid, cells[i], grid.ColorOf(block));
             var count = candidate.GetMatchBlockCount();
             if (count > bestCount && count > 3)
             {
