@@ -224,12 +224,9 @@ public abstract class BlockBase : AbstractBlockObject
     public bool IsSwappableState() =>
         IsSwappable() && GeneralState == BlockState.Stable && Motion.State == BlockMovingState.Idle && LayerStable;
 
-    public bool IsMatchable() =>
-        Property.IsMatchable && (_layer is null || (!_layer.IsPreventMatch() && _layer.IsStableState()));
+    public bool IsMatchable() => BlockRules.IsMatchable(Property, _layer?.Property, LayerStable);
 
-    public bool IsMatchableState() =>
-        IsMatchable() && CountTargeted == 0 && GeneralState == BlockState.Stable &&
-        (Motion.State is BlockMovingState.Idle or BlockMovingState.Bouncing);
+    public bool IsMatchableState() => BlockRules.IsMatchableState(IsMatchable(), CountTargeted, GeneralState, Motion.State);
 
     public bool IsDroppable() => Property.IsDroppable && !(_layer?.IsPreventDrop() ?? false);
 
@@ -470,29 +467,21 @@ public abstract class BlockBase : AbstractBlockObject
         IsPopBySomethingCarpeted = false;
     }
 
-    public virtual void SetAffectedByNear()
-    {
-        if (IsFinished) return;
-        if (_layer is not null && _layer.IsAffectableByNear())
-        {
-            _layer.SetPop();
-        }
-        else if (Property.IsAffectableByNear)
-        {
-            SetPop(false, false);
-        }
-    }
+    public virtual void SetAffectedByNear() => TakeNearHit(isPoppedBySkill: false);
 
-    public virtual void SetAffectedByPoppedBySkill()
+    public virtual void SetAffectedByPoppedBySkill() => TakeNearHit(isPoppedBySkill: true);
+
+    private void TakeNearHit(bool isPoppedBySkill)
     {
         if (IsFinished) return;
-        if (_layer is not null && _layer.IsAffectableByNearPoppedBySkill())
+        switch (BlockRules.NearHit(Property, _layer?.Property, isPoppedBySkill))
         {
-            _layer.SetPop();
-        }
-        else if (Property.IsAffectableByNearPoppedBySkill)
-        {
-            SetPop(false, false);
+            case NearHit.Layer:
+                _layer!.SetPop();
+                break;
+            case NearHit.Block:
+                SetPop(false, false);
+                break;
         }
     }
 

@@ -5,7 +5,10 @@ using Zelm.Engine.Match;
 
 namespace Zelm.Board.Cells;
 
-/// <summary>The swap test, the player's swap and the refused swap; what a swap would give is previewed in <see cref="Mirror.VirtualBoardUtil"/>.</summary>
+/// <summary>
+/// The swap test, the player's swap and the refused swap, and their previews: the hints a swap offers and the
+/// cells a swap would clear, found with the blocks exchanged for the look and put back before returning.
+/// </summary>
 public static class BoardSwap
 {
     public static bool CheckSwapPossiblePosition(BoardCell first, BoardCell second) =>
@@ -142,5 +145,95 @@ public static class BoardSwap
         var trails = first.Board.SwapTrails;
         first.Block?.SetFakeSwap(new Vector2(second.DisplayX, second.DisplayY), trails.Effect0, trails.Back0, isFirst: true);
         second.Block?.SetFakeSwap(new Vector2(first.DisplayX, first.DisplayY), trails.Effect1, trails.Back1, isFirst: false);
+    }
+
+    // ---- previews: the two blocks are exchanged only for the look and put back; nothing else changes ---------
+
+    /// <summary>What swapping the two cells would give (0 to 3 records).</summary>
+    public static List<HintInfo> FindPossibleHintInfo(Board board, BoardCell first, BoardCell second)
+    {
+        var list = new List<HintInfo>();
+        FindPossibleHintInfo(board, first, second, list, null);
+        return list;
+    }
+
+    /// <summary>
+    /// Appends what swapping the two cells would give to <paramref name="results"/>, taking the records from
+    /// <paramref name="spare"/> while it has any (the hint search's own, reused from turn to turn). The rainbow pair
+    /// is offered only with the rainbow in <paramref name="first"/>.
+    /// </summary>
+    public static void FindPossibleHintInfo(Board board, BoardCell first, BoardCell second, List<HintInfo> results, Stack<HintInfo>? spare)
+    {
+        if (first.Block is { Type: BlockType.Rainbow } rainbow && second.Block is { Type: BlockType.Normal } normal && normal.IsSwappableState())
+        {
+            var info = NewHintInfo(spare, first, second, MatchKind.Normal);
+            info.HintBlocks.Add(rainbow);
+            info.HintBlocks.Add(normal);
+            results.Add(info);
+        }
+
+        PreSwapBlock(first, second);
+        AddMatchHint(board, first, first, second, results, spare);
+        AddMatchHint(board, second, first, second, results, spare);
+        PreSwapBlock(first, second);
+    }
+
+    private static void AddMatchHint(Board board, BoardCell cell, BoardCell first, BoardCell second, List<HintInfo> results, Stack<HintInfo>? spare)
+    {
+        var match = MatchScan.FindMatch(board, cell);
+        if (MatchUtil.CheckMatch(match))
+        {
+            var info = NewHintInfo(spare, first, second, match!.GetMatchResultType());
+            match.AddMatchingBlocks(info.HintBlocks);
+            results.Add(info);
+        }
+
+        MatchScan.Release(board, match);
+    }
+
+    private static HintInfo NewHintInfo(Stack<HintInfo>? spare, BoardCell first, BoardCell second, MatchKind kind)
+    {
+        HintInfo info;
+        if (spare is { Count: > 0 })
+        {
+            info = spare.Pop();
+            info.HintBlocks.Clear();
+            info.SwapBlocks.Clear();
+        }
+        else
+        {
+            info = new HintInfo();
+        }
+
+        info.MatchType = kind;
+        info.SwapBlocks.Add(first);
+        info.SwapBlocks.Add(second);
+        return info;
+    }
+
+    /// <summary>
+    /// Adds to <paramref name="targets"/> the cells the player's swap of the two cells would clear by its matches or
+    /// by a double-tap special it moves (a combination of two specials is the engine's to add).
+    /// </summary>
+    public static void VirtualSwapBlockByUser(Board board, BoardCell source, BoardCell target, List<BoardCell> targets)
+    {
+        PreSwapBlock(source, target);
+        VirtualHandleSwapped(board, source, targets);
+        VirtualHandleSwapped(board, target, targets);
+        PreSwapBlock(source, target);
+    }
+
+    private static void VirtualHandleSwapped(Board board, BoardCell cell, List<BoardCell> targets)
+    {
+        if (cell.Block is null) return;
+        if (cell.IsActivatableByDoubleClick())
+        {
+            cell.Block.VirtualSetPop(false, targets, false);
+            return;
+        }
+
+        var match = MatchScan.FindMatch(board, cell);
+        MatchUtil.VirtualHandleMatch(match, targets, false);
+        MatchScan.Release(board, match);
     }
 }

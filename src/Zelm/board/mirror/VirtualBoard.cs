@@ -1,127 +1,118 @@
 using System.Globalization;
-using System.Text;
-using Zelm.Board.Blocks;
 using Zelm.Board.Cells;
 using Zelm.Board.Kinds;
 
 namespace Zelm.Board.Mirror;
 
-/// <summary>A block as the snapshot keeps it, with the layer lying on it (<see cref="BlockLayeredType.None"/> for none).</summary>
-public readonly record struct VirtualBlock(
-    BlockType Type, int Color, int Health, int Direction, int Distance, BlockState State, int CountTargeted,
-    BlockLayeredType LayerType, int LayerHealth)
-{
-    public static VirtualBlock Of(BlockBase block) =>
-        new(block.Type, block.Color, block.Health, block.Direction, block.Distance, block.GeneralState, block.CountTargeted,
-            block.Layer?.Type ?? BlockLayeredType.None, block.Layer?.Health ?? 0);
-
-    public override string ToString()
-    {
-        var inv = CultureInfo.InvariantCulture;
-        var text = string.Create(inv, $"{Type} C{Color} L{Health}");
-        if (Direction != 0) text += string.Create(inv, $" D{Direction}");
-        if (Distance != 0) text += string.Create(inv, $" S{Distance}");
-        if (State != BlockState.Stable) text += " " + State;
-        if (CountTargeted != 0) text += string.Create(inv, $" targeted {CountTargeted}");
-        if (LayerType != BlockLayeredType.None) text += string.Create(inv, $" under {LayerType} L{LayerHealth}");
-        return text;
-    }
-}
-
-/// <summary>A tile as the snapshot keeps it, with its layer (<see cref="TileLayeredType.None"/> for none).</summary>
-public readonly record struct VirtualTile(TileType Type, TileLayeredType LayerType, int LayerHealth)
-{
-    public override string ToString() =>
-        LayerType == TileLayeredType.None ? Type.ToString() : string.Create(CultureInfo.InvariantCulture, $"{Type} under {LayerType} L{LayerHealth}");
-}
-
-/// <summary>One cell of the snapshot: in use or not, its tile and its block.</summary>
-public readonly record struct VirtualBoardCell(int Col, int Row, bool IsUsing, VirtualTile? Tile, VirtualBlock? Block)
-{
-    public static VirtualBoardCell Of(BoardCell cell) =>
-        new(cell.Col, cell.Row, cell.IsUsing,
-            cell.Tile is { } tile ? new VirtualTile(tile.Type, tile.Layer?.Type ?? TileLayeredType.None, tile.Layer?.Health ?? 0) : null,
-            cell.Block is { } block ? VirtualBlock.Of(block) : null);
-}
-
 /// <summary>
-/// A display-free copy of a board at one moment: every cell with its tile and tile layer, its block and the block's
-/// layer, by kind and the numbers that make them what they are (colour, health, direction, distance, state). It
-/// holds no reference into the board, so it stays as it was taken; two snapshots compare by value, and
-/// <see cref="Differences"/> names the cells that changed between them.
+/// A display-free copy of a board at one moment: every cell with copies of its tile, block and layers, the cells
+/// the board's step queues held, the turn's flags and the combo. Matches are found and handled on it by
+/// <see cref="VirtualBoardUtil"/> and <see cref="VirtualMatchUtil"/> under the board's own rules, and the board it
+/// was copied from never learns of it. <see cref="Differences"/> names the cells in which two copies differ, so a
+/// copy also serves as a snapshot to compare the board with later.
 /// </summary>
-public sealed class VirtualBoard : IEquatable<VirtualBoard>
+public sealed class VirtualBoard
 {
     private readonly VirtualBoardCell[] _cells;
+    private readonly List<VirtualBoardCell> _dropComplete = new();
+    private readonly List<VirtualBoardCell> _swapComplete = new();
+    private readonly List<VirtualBoardCell> _empty = new();
 
-    private VirtualBoard(int colCount, int rowCount, VirtualBoardCell[] cells)
+    private VirtualBoard(Cells.Board board)
     {
-        ColCount = colCount;
-        RowCount = rowCount;
-        _cells = cells;
+        ColCount = board.ColCount;
+        RowCount = board.RowCount;
+        IsBubblePopped = board.IsBubblePopped;
+        IsReverseGravity = board.IsReverseGravity;
+        CurrentCombo = board.Services.State.CurrentCombo;
+        PopDelayTime = board.Services.Tunables.PopDelayTime;
+        _cells = new VirtualBoardCell[ColCount * RowCount];
+        for (var i = 0; i < _cells.Length; i++) _cells[i] = new VirtualBoardCell(this, board.GetBoardCellByPos(i % ColCount, i / ColCount)!);
+        for (var i = 0; i < _cells.Length; i++) _cells[i].CopyNeighbours(board.GetBoardCellByPos(i % ColCount, i / ColCount)!);
+        CopyQueue(board.Queues.ListDropComplete, _dropComplete);
+        CopyQueue(board.Queues.ListSwapComplete, _swapComplete);
+        CopyQueue(board.Queues.ListEmpty, _empty);
+    }
+
+    public static VirtualBoard Capture(Cells.Board board)
+    {
+        ArgumentNullException.ThrowIfNull(board);
+        return new VirtualBoard(board);
     }
 
     public int ColCount { get; }
     public int RowCount { get; }
 
     /// <summary>Row 0 first, each row from column 0.</summary>
-    public IReadOnlyList<VirtualBoardCell> Cells => _cells;
+    public IReadOnlyList<VirtualBoardCell> ListBoardCells => _cells;
 
-    public static VirtualBoard Capture(Cells.Board board)
+    public IReadOnlyList<VirtualBoardCell> ListDropComplete => _dropComplete;
+    public IReadOnlyList<VirtualBoardCell> ListSwapComplete => _swapComplete;
+    public IReadOnlyList<VirtualBoardCell> ListEmpty => _empty;
+
+    /// <summary>A sand block popped during the turn.</summary>
+    public bool IsBubblePopped { get; set; }
+
+    public bool IsReverseGravity { get; }
+
+    /// <summary>The mirror's own combo, from the game's at the copy; the mirror's cascades raise it.</summary>
+    public int CurrentCombo { get; set; }
+
+    /// <summary>The pop delay of the board's tunables at the copy.</summary>
+    public float PopDelayTime { get; }
+
+    public VirtualBoardCell? GetBoardCellByPos(int col, int row) =>
+        col < 0 || row < 0 || col >= ColCount || row >= RowCount ? null : _cells[col + row * ColCount];
+
+    public void OnSwapComplete(VirtualBoardCell cell) => _swapComplete.Add(cell);
+
+    /// <summary>The queued swapped cells, those holding a normal block first, are matched as the player's move, then forgotten.</summary>
+    public void HandleSwapCompleteList()
     {
-        ArgumentNullException.ThrowIfNull(board);
-        var cells = new VirtualBoardCell[board.ColCount * board.RowCount];
-        for (var row = 0; row < board.RowCount; row++)
-        {
-            for (var col = 0; col < board.ColCount; col++)
-            {
-                cells[col + row * board.ColCount] = board.GetBoardCellByPos(col, row) is { } cell
-                    ? VirtualBoardCell.Of(cell)
-                    : new VirtualBoardCell(col, row, false, null, null);
-            }
-        }
-
-        return new VirtualBoard(board.ColCount, board.RowCount, cells);
+        var count = _swapComplete.Count;
+        if (count == 0) return;
+        var entries = _swapComplete.Take(count).OrderBy(c => c.Block?.Type == BlockType.Normal ? 0 : 1).ToList();
+        foreach (var cell in entries) VirtualMatchUtil.HandleMatch(VirtualBoardUtil.FindMatch(this, cell), true);
+        _swapComplete.RemoveRange(0, count);
     }
 
-    public VirtualBoardCell? Cell(int col, int row) =>
-        col >= 0 && col < ColCount && row >= 0 && row < RowCount ? _cells[col + row * ColCount] : null;
+    // ---- what the board does when a block pops (no goals: the mirror keeps none) ---------------------------------
 
-    /// <summary>"(col, row): before → after" for every cell that differs from <paramref name="later"/>, row 0 first.</summary>
+    /// <summary>A block popped to nothing: the tile's layer pops with a block that affects its neighbours.</summary>
+    public void OnPop(VirtualBoardCell cell, VirtualBlockBase block)
+    {
+        if (block.IsPopAffectTile()) cell.Tile?.SetPop();
+        if (block.Type == BlockType.Bubble) IsBubblePopped = true;
+    }
+
+    public void OnAffectNear(VirtualBoardCell cell)
+    {
+        foreach (var near in cell.ListNearBoardCell) near.Block?.SetAffectedByNear();
+    }
+
+    public void OnPoppedBySkill(VirtualBoardCell cell)
+    {
+        foreach (var near in cell.ListNearBoardCell) near.Block?.SetAffectedByPoppedBySkill();
+    }
+
+    /// <summary>"(col, row): before → after" for every cell that differs in <paramref name="later"/>, row 0 first.</summary>
     public List<string> Differences(VirtualBoard later)
     {
         ArgumentNullException.ThrowIfNull(later);
         if (later.ColCount != ColCount || later.RowCount != RowCount)
-            throw new ArgumentException($"a {later.ColCount} × {later.RowCount} snapshot cannot be compared with a {ColCount} × {RowCount} one", nameof(later));
+            throw new ArgumentException($"a {later.ColCount} × {later.RowCount} copy cannot be compared with a {ColCount} × {RowCount} one", nameof(later));
         var list = new List<string>();
         for (var i = 0; i < _cells.Length; i++)
         {
-            var (a, b) = (_cells[i], later._cells[i]);
-            if (a == b) continue;
-            list.Add(string.Create(CultureInfo.InvariantCulture, $"({a.Col}, {a.Row}): {Describe(a)} → {Describe(b)}"));
+            var (a, b) = (_cells[i].Describe(), later._cells[i].Describe());
+            if (a != b) list.Add(string.Create(CultureInfo.InvariantCulture, $"({_cells[i].Col}, {_cells[i].Row}): {a} → {b}"));
         }
 
         return list;
     }
 
-    private static string Describe(VirtualBoardCell cell)
+    private void CopyQueue(IReadOnlyList<BoardCell> queue, List<VirtualBoardCell> copy)
     {
-        if (!cell.IsUsing) return "not in use";
-        var sb = new StringBuilder();
-        sb.Append(cell.Block?.ToString() ?? "empty");
-        if (cell.Tile is { } tile) sb.Append(" on ").Append(tile);
-        return sb.ToString();
-    }
-
-    public bool Equals(VirtualBoard? other) =>
-        other is not null && other.ColCount == ColCount && other.RowCount == RowCount && _cells.AsSpan().SequenceEqual(other._cells);
-
-    public override bool Equals(object? obj) => Equals(obj as VirtualBoard);
-
-    public override int GetHashCode()
-    {
-        var hash = new HashCode();
-        foreach (var cell in _cells) hash.Add(cell);
-        return hash.ToHashCode();
+        foreach (var cell in queue) copy.Add(GetBoardCellByPos(cell.Col, cell.Row)!);
     }
 }

@@ -1,104 +1,57 @@
-using Zelm.Board.Blocks;
-using Zelm.Board.Cells;
 using Zelm.Board.Kinds;
-using Zelm.Engine.Match;
+using Rules = Zelm.Engine.Match.MatchScanRules<Zelm.Board.Mirror.VirtualMatchGrid, Zelm.Board.Mirror.VirtualBoardCell, Zelm.Board.Mirror.VirtualBlockBase>;
 
 namespace Zelm.Board.Mirror;
 
 /// <summary>
-/// The previews of a move on the board: which matches a swap would make (the hints it offers) and which cells a
-/// swap or a pop would clear. The two blocks are exchanged only for the look and put back before returning;
-/// nothing else on the board changes.
+/// The match scans and the player's swap on the mirror. The scans are the board's own rules; a swap exchanges
+/// nothing on the mirror: only a rainbow's swap leaves a mark (the colour it takes and the swap state).
 /// </summary>
 public static class VirtualBoardUtil
 {
-    /// <summary>What swapping the two cells would give (0 to 3 records).</summary>
-    public static List<HintInfo> FindPossibleHintInfo(Cells.Board board, BoardCell first, BoardCell second)
-    {
-        var list = new List<HintInfo>();
-        FindPossibleHintInfo(board, first, second, list, null);
-        return list;
-    }
+    /// <summary>The match around <paramref name="origin"/>, or null when its block is not matchable in place.</summary>
+    public static VirtualMatchInfo? FindMatch(VirtualBoard board, VirtualBoardCell origin) =>
+        (VirtualMatchInfo?)Rules.FindMatch(new VirtualMatchGrid(board), origin);
 
-    /// <summary>
-    /// Appends what swapping the two cells would give to <paramref name="results"/>, taking the records from
-    /// <paramref name="spare"/> while it has any (the hint search's own, reused from turn to turn).
-    /// </summary>
-    public static void FindPossibleHintInfo(Cells.Board board, BoardCell first, BoardCell second, List<HintInfo> results, Stack<HintInfo>? spare)
+    public static bool CheckBlock(VirtualBoard board, int col, int row, int color, List<VirtualBoardCell>? bucket) =>
+        Rules.CheckBlock(new VirtualMatchGrid(board), col, row, color, bucket);
+
+    public static void GetRowMatchInfo(VirtualBoard board, int col, int row, int color, VirtualMatchInfo match) =>
+        Rules.GetRowMatchInfo(new VirtualMatchGrid(board), col, row, color, match);
+
+    public static void GetColMatchInfo(VirtualBoard board, int col, int row, int color, VirtualMatchInfo match) =>
+        Rules.GetColMatchInfo(new VirtualMatchGrid(board), col, row, color, match);
+
+    public static void GetTwoByTwoMatchInfo(VirtualBoard board, int col, int row, int color, VirtualMatchInfo match) =>
+        Rules.GetTwoByTwoMatchInfo(new VirtualMatchGrid(board), col, row, color, match);
+
+    public static VirtualMatchInfo FindInnerBetterMatch(VirtualBoard board, VirtualMatchInfo match) =>
+        (VirtualMatchInfo)Rules.FindInnerBetterMatch(new VirtualMatchGrid(board), match);
+
+    /// <summary>The player's swap from <paramref name="first"/> to <paramref name="second"/>; a plain swap or a toy ball's roll changes nothing.</summary>
+    public static void SwapBlockByUser(VirtualBoardCell first, VirtualBoardCell second)
     {
-        if (first.Block is { Type: BlockType.Rainbow } rainbow && second.Block is { Type: BlockType.Normal } normal && normal.IsSwappableState())
+        var isCarpet = first.IsCarpetSourceable() || second.IsCarpetSourceable();
+        if (first.Block?.Type == BlockType.Rainbow || first.Block?.Type != BlockType.ToyBall && second.Block?.Type == BlockType.Rainbow)
         {
-            var info = NewHintInfo(spare, first, second, MatchKind.Normal);
-            info.HintBlocks.Add(rainbow);
-            info.HintBlocks.Add(normal);
-            results.Add(info);
+            RainbowSwapByUser(first, second, isCarpet);
         }
-
-        BoardSwap.PreSwapBlock(first, second);
-        AddMatchHint(board, first, first, second, results, spare);
-        AddMatchHint(board, second, first, second, results, spare);
-        BoardSwap.PreSwapBlock(first, second);
     }
 
-    private static void AddMatchHint(Cells.Board board, BoardCell cell, BoardCell first, BoardCell second, List<HintInfo> results, Stack<HintInfo>? spare)
+    /// <summary>A rainbow takes its partner's colour and the swap's carpet flag, its partner will not report its swap; both enter the swap state.</summary>
+    public static void RainbowSwapByUser(VirtualBoardCell first, VirtualBoardCell second, bool isCarpet)
     {
-        var match = MatchScan.FindMatch(board, cell);
-        if (MatchUtil.CheckMatch(match))
-        {
-            var info = NewHintInfo(spare, first, second, match!.GetMatchResultType());
-            match.AddMatchingBlocks(info.HintBlocks);
-            results.Add(info);
-        }
-
-        MatchScan.Release(board, match);
+        TakeColour(first.Block, second.Block, isCarpet);
+        TakeColour(second.Block, first.Block, isCarpet);
+        first.Block?.EnterSwapState();
+        second.Block?.EnterSwapState();
     }
 
-    private static HintInfo NewHintInfo(Stack<HintInfo>? spare, BoardCell first, BoardCell second, MatchKind kind)
+    private static void TakeColour(VirtualBlockBase? rainbow, VirtualBlockBase? partner, bool isCarpet)
     {
-        HintInfo info;
-        if (spare is { Count: > 0 })
-        {
-            info = spare.Pop();
-            info.HintBlocks.Clear();
-            info.SwapBlocks.Clear();
-        }
-        else
-        {
-            info = new HintInfo();
-        }
-
-        info.MatchType = kind;
-        info.SwapBlocks.Add(first);
-        info.SwapBlocks.Add(second);
-        return info;
+        if (rainbow is not { Type: BlockType.Rainbow } || partner is null) return;
+        rainbow.Color = partner.Color;
+        rainbow.IsPopBySomethingCarpeted = isCarpet;
+        partner.IsFurtherActionPrevented = true;
     }
-
-    /// <summary>
-    /// Adds to <paramref name="targets"/> the cells the player's swap of the two cells would clear by its matches or
-    /// by a double-tap special it moves (a combination of two specials is the engine's to add).
-    /// </summary>
-    public static void SwapBlockByUser(Cells.Board board, BoardCell source, BoardCell target, List<BoardCell> targets)
-    {
-        BoardSwap.PreSwapBlock(source, target);
-        HandleSwapped(board, source, targets);
-        HandleSwapped(board, target, targets);
-        BoardSwap.PreSwapBlock(source, target);
-    }
-
-    private static void HandleSwapped(Cells.Board board, BoardCell cell, List<BoardCell> targets)
-    {
-        if (cell.Block is null) return;
-        if (cell.IsActivatableByDoubleClick())
-        {
-            cell.Block.VirtualSetPop(false, targets, false);
-            return;
-        }
-
-        var match = MatchScan.FindMatch(board, cell);
-        VirtualMatchUtil.HandleMatch(match, targets, false);
-        MatchScan.Release(board, match);
-    }
-
-    /// <summary>Adds to <paramref name="targets"/> the cells popping the cell's block would clear.</summary>
-    public static void PopBlock(BoardCell cell, List<BoardCell> targets) => cell.Block?.VirtualSetPop(true, targets, false);
 }

@@ -1,57 +1,47 @@
-using Zelm.Board.Cells;
+using Zelm.Board.Kinds;
 using Zelm.Engine.Match;
+using Rules = Zelm.Engine.Match.MatchResolution<Zelm.Board.Mirror.VirtualMatchGrid, Zelm.Board.Mirror.VirtualBoardCell, Zelm.Board.Mirror.VirtualBlockBase>;
 
 namespace Zelm.Board.Mirror;
 
 /// <summary>
-/// The preview of <see cref="MatchUtil"/>'s match handling: adds to a list the cells a match would clear, with the
-/// same shape rules, and changes nothing — no block is made or popped, no score, no sound. Making a special clears
-/// nothing here, unless the match has no valid origin and falls back to a pop.
+/// Resolves a match on the mirror under the board's rules: a cascade raises the mirror's combo, a pop pops the
+/// mirror's blocks (layers, neighbours and tile layers take their hits as on the board). Making a special changes
+/// nothing here: the origin is still moved off a layered block, or the match falls back to a pop, as on the board.
+/// No score, no sound, no carpet.
 /// </summary>
 public static class VirtualMatchUtil
 {
-    public static void HandleMatch(MatchInfo? match, List<BoardCell> targets, bool isUserSwap)
-    {
-        if (!MatchUtil.CheckMatch(match)) return;
-        match!.PreCheckCarpet();
-        if (match.RowMatch >= 5 || match.ColMatch >= 5) MergeRainbow(match, targets);
-        else if (match.IsRowCounted && match.IsColCounted) MergeBomb(match, targets);
-        else if (match.RowMatch >= 4) MergeVertical(match, targets);
-        else if (match.ColMatch >= 4) MergeHorizontal(match, targets);
-        else if (match.SquareBucket.Count > 0) MergeToyBall(match, targets);
-        else PopMatches(match, targets);
-    }
+    public static bool CheckMatch(VirtualMatchInfo? match) => match is not null && match.IsMatchableSet();
 
-    public static void MergeRainbow(MatchInfo match, List<BoardCell> targets) => Merge(match, targets);
-    public static void MergeBomb(MatchInfo match, List<BoardCell> targets) => Merge(match, targets);
-    public static void MergeVertical(MatchInfo match, List<BoardCell> targets) => Merge(match, targets);
-    public static void MergeHorizontal(MatchInfo match, List<BoardCell> targets) => Merge(match, targets);
-    public static void MergeToyBall(MatchInfo match, List<BoardCell> targets) => Merge(match, targets);
+    public static void HandleMatch(VirtualMatchInfo? match, bool isUserSwap) => Rules.HandleMatch(match, isUserSwap, default(MirrorEffects));
 
-    private static void Merge(MatchInfo match, List<BoardCell> targets)
-    {
-        if (!MatchUtil.CheckAndTryMakeValidOrigin(match)) PopMatches(match, targets);
-    }
+    public static void MergeRainbow(VirtualMatchInfo match) => Rules.Merge(match, MatchShape.Rainbow, default(MirrorEffects));
+    public static void MergeBomb(VirtualMatchInfo match) => Rules.Merge(match, MatchShape.Bomb, default(MirrorEffects));
+    public static void MergeVertical(VirtualMatchInfo match) => Rules.Merge(match, MatchShape.Vertical, default(MirrorEffects));
+    public static void MergeHorizontal(VirtualMatchInfo match) => Rules.Merge(match, MatchShape.Horizontal, default(MirrorEffects));
+    public static void MergeToyBall(VirtualMatchInfo match) => Rules.Merge(match, MatchShape.Plane, default(MirrorEffects));
 
-    /// <summary>What the matched blocks' pops reach, then the matched cells themselves.</summary>
-    public static void PopMatches(MatchInfo match, List<BoardCell> targets)
-    {
-        // The matched cells in order (rows, columns, squares, then the origin when any matched), read twice in
-        // place: first their pops, then the cells themselves.
-        var any = match.IsRowCounted && match.RowBucket.Count > 0 || match.IsColCounted && match.ColBucket.Count > 0 || match.SquareBucket.Count > 0;
-        var origin = any ? match.MatchOrigin : null;
-        if (match.IsRowCounted) PopCells(match.RowBucket, targets);
-        if (match.IsColCounted) PopCells(match.ColBucket, targets);
-        PopCells(match.SquareBucket, targets);
-        origin?.Block?.VirtualSetPop(true, targets, false);
-        if (match.IsRowCounted) targets.AddRange(match.RowBucket);
-        if (match.IsColCounted) targets.AddRange(match.ColBucket);
-        targets.AddRange(match.SquareBucket);
-        if (origin is not null) targets.Add(origin);
-    }
+    public static bool CheckAndTryMakeValidOrigin(VirtualMatchInfo match) => Rules.CheckAndTryMakeValidOrigin(match);
 
-    private static void PopCells(List<BoardCell> cells, List<BoardCell> targets)
+    public static void PopMatches(VirtualMatchInfo match) => Rules.PopMatches(match, default(MirrorEffects));
+
+    private readonly struct MirrorEffects : IMatchEffects<VirtualBoardCell, VirtualBlockBase>
     {
-        foreach (var cell in cells) cell.Block?.VirtualSetPop(true, targets, false);
+        public void RaiseCombo(MatchRecord<VirtualBoardCell, VirtualBlockBase> match) => match.MatchOrigin!.Board.CurrentCombo += 1;
+
+        public void MergeCell(MatchRecord<VirtualBoardCell, VirtualBlockBase> match, VirtualBoardCell cell)
+        {
+        }
+
+        public void PlaceSpecial(MatchRecord<VirtualBoardCell, VirtualBlockBase> match, BlockType kind, int score)
+        {
+        }
+
+        public void Pop(MatchRecord<VirtualBoardCell, VirtualBlockBase> match, VirtualBlockBase block) => block.SetPop(true, false);
+
+        public void EndPops(MatchRecord<VirtualBoardCell, VirtualBlockBase> match, List<VirtualBlockBase> popped, int score)
+        {
+        }
     }
 }

@@ -2,7 +2,6 @@ using System.Numerics;
 using Host;
 using Zelm.Board.Cells;
 using Zelm.Board.Kinds;
-using Zelm.Board.Mirror;
 using Zelm.Engine.Core;
 using Zelm.Engine.Hint;
 using Zelm.Engine.State;
@@ -55,7 +54,7 @@ public static class ScriptedMoves
             foreach (var near in cell.ListNearBoardCell)
             {
                 if (!Plain(near) || near.Col + near.Row * board.ColCount < cell.Col + cell.Row * board.ColCount) continue;
-                foreach (var info in VirtualBoardUtil.FindPossibleHintInfo(board, cell, near))
+                foreach (var info in BoardSwap.FindPossibleHintInfo(board, cell, near))
                 {
                     if (info.HintBlocks.Count <= 2) continue;
                     var goals = 0;

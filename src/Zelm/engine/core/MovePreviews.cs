@@ -1,5 +1,4 @@
 using Zelm.Board.Cells;
-using Zelm.Board.Mirror;
 using Zelm.Engine.Hint;
 
 namespace Zelm.Engine.Core;
@@ -17,7 +16,7 @@ public sealed class MovePreviews : IHintScorer
     public void VirtualHandleSwap(BoardCell source, BoardCell target, List<BoardCell> targets)
     {
         _ctx.State.IsCountingCombo = true;
-        VirtualBoardUtil.SwapBlockByUser(_ctx.Board!, source, target, targets);
+        BoardSwap.VirtualSwapBlockByUser(_ctx.Board!, source, target, targets);
         VirtualCheckCombineSwap(source, target, targets);
     }
 
@@ -28,7 +27,7 @@ public sealed class MovePreviews : IHintScorer
         return true;
     }
 
-    public void VirtualPopBlock(BoardCell first, List<BoardCell> targets) => VirtualBoardUtil.PopBlock(first, targets);
+    public void VirtualPopBlock(BoardCell first, List<BoardCell> targets) => first.Block?.VirtualSetPop(true, targets, false);
 
     public int VirtualCollectBlock(IReadOnlyList<BoardCell> cells) => _ctx.State.VirtualCollectBlock(cells);
 }

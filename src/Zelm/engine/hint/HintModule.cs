@@ -2,7 +2,6 @@ using Host;
 using Zelm.Board.Blocks;
 using Zelm.Board.Cells;
 using Zelm.Board.Kinds;
-using Zelm.Board.Mirror;
 using Zelm.Engine.Match;
 
 namespace Zelm.Engine.Hint;
@@ -225,7 +224,7 @@ public sealed class HintModule
             {
                 if (_visited.Contains(near) || !near.IsTileOccupiable() || !(near.IsEmpty() || near.IsUserSwappable())) continue;
                 _infos.Clear();
-                VirtualBoardUtil.FindPossibleHintInfo(board, cell, near, _infos, _spareInfos);
+                BoardSwap.FindPossibleHintInfo(board, cell, near, _infos, _spareInfos);
                 foreach (var info in _infos)
                 {
                     found = true;

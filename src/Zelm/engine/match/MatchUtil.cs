@@ -3,13 +3,15 @@ using Zelm.Board.Blocks;
 using Zelm.Board.Cells;
 using Zelm.Board.Kinds;
 using Zelm.Board.Services;
+using Rules = Zelm.Engine.Match.MatchResolution<Zelm.Board.Cells.LiveMatchGrid, Zelm.Board.Cells.BoardCell, Zelm.Board.Blocks.BlockBase>;
 
 namespace Zelm.Engine.Match;
 
 /// <summary>
-/// Turns a match record into its effect on the board: decides the shape, merges the matched blocks into a new
-/// special at the origin or pops them, adds the combo-scaled score and plays the match sounds. Its preview is
-/// <see cref="Board.Mirror.VirtualMatchUtil"/>.
+/// Turns a match record into its effect on the live board (the rules are
+/// <see cref="MatchResolution{TCells, TCell, TBlock}"/>): merges the matched blocks into a new special at the
+/// origin or pops them, adds the combo-scaled score and plays the match sounds. The <c>Virtual</c> operations
+/// preview the same rules: they only collect the cells a match would clear.
 /// </summary>
 public static class MatchUtil
 {
@@ -23,82 +25,23 @@ public static class MatchUtil
     public static bool CheckMatch(MatchInfo? match) => match is not null && match.IsMatchableSet();
 
     /// <summary>Resolves a match; a cascade (not the player's swap) first raises the combo.</summary>
-    public static void HandleMatch(MatchInfo? match, bool isUserSwap)
-    {
-        if (!CheckMatch(match) || match!.MatchOrigin is not { } origin) return;
-        var state = origin.Board.Services.State;
-        if (!isUserSwap) state.CurrentCombo += 1;
-        match.PreCheckCarpet();
+    public static void HandleMatch(MatchInfo? match, bool isUserSwap) => Rules.HandleMatch(match, isUserSwap, default(LiveEffects));
 
-        if (match.RowMatch >= 5 || match.ColMatch >= 5) MergeRainbow(match);
-        else if (match.IsRowCounted && match.IsColCounted) MergeBomb(match);
-        else if (match.RowMatch >= 4) MergeVertical(match);
-        else if (match.ColMatch >= 4) MergeHorizontal(match);
-        else if (match.SquareBucket.Count > 0) MergeToyBall(match);
-        else PopMatches(match);
-    }
-
-    public static void MergeRainbow(MatchInfo match) => MergeLine(match, BlockType.Rainbow, MatchScores.SpecialWildMatchBase);
-    public static void MergeBomb(MatchInfo match) => MergeLine(match, BlockType.Bomb, MatchScores.SpecialBombMatchBase);
-    public static void MergeVertical(MatchInfo match) => MergeLine(match, BlockType.Vertical, MatchScores.SpecialBombMatchBase);
-    public static void MergeHorizontal(MatchInfo match) => MergeLine(match, BlockType.Horizontal, MatchScores.SpecialBombMatchBase);
-
-    private static void MergeLine(MatchInfo match, BlockType kind, int scoreBase)
-    {
-        if (!CheckAndTryMakeValidOrigin(match))
-        {
-            PopMatches(match);
-            return;
-        }
-
-        MergeRelatedBlocks(match);
-        Place(match, kind, match.GetCountOfMatchRelatedBlocks() * scoreBase);
-    }
+    public static void MergeRainbow(MatchInfo match) => Rules.Merge(match, MatchShape.Rainbow, default(LiveEffects));
+    public static void MergeBomb(MatchInfo match) => Rules.Merge(match, MatchShape.Bomb, default(LiveEffects));
+    public static void MergeVertical(MatchInfo match) => Rules.Merge(match, MatchShape.Vertical, default(LiveEffects));
+    public static void MergeHorizontal(MatchInfo match) => Rules.Merge(match, MatchShape.Horizontal, default(LiveEffects));
 
     /// <summary>The plane: every run and square partner merges (square partners too, unlike the line shapes).</summary>
-    public static void MergeToyBall(MatchInfo match)
-    {
-        if (!CheckAndTryMakeValidOrigin(match))
-        {
-            PopMatches(match);
-            return;
-        }
+    public static void MergeToyBall(MatchInfo match) => Rules.Merge(match, MatchShape.Plane, default(LiveEffects));
 
-        var origin = match.MatchOrigin!;
-        if (match.IsRowCounted) MergeCells(match.RowBucket, origin, match.IsCarpet);
-        if (match.IsColCounted) MergeCells(match.ColBucket, origin, match.IsCarpet);
-        MergeCells(match.SquareBucket, origin, match.IsCarpet);
-        Place(match, BlockType.Boomerang, match.GetCountOfMatchRelatedBlocksForTwoByTwo() * MatchScores.SpecialBombMatchBase);
-    }
-
-    private static void Place(MatchInfo match, BlockType kind, int score)
-    {
-        var origin = match.MatchOrigin!;
-        var board = origin.Board;
-        if (board.Manager.AllocBlock(kind, null) is { } special) PlaceNewBlock(origin, special, match.IsCarpet);
-        board.Services.State.CurrentScore += ComboAppliedScore(board, score);
-    }
-
-    public static bool CheckAndTryMakeValidOrigin(MatchInfo match) =>
-        match.MatchOrigin?.Block is { } block && !block.IsLayered() || match.TrySwitchOrigin();
+    public static bool CheckAndTryMakeValidOrigin(MatchInfo match) => Rules.CheckAndTryMakeValidOrigin(match);
 
     /// <summary>The blocks of the counted runs slide into the origin.</summary>
-    public static void MergeRelatedBlocks(MatchInfo match)
-    {
-        var origin = match.MatchOrigin!;
-        if (match.IsRowCounted) MergeCells(match.RowBucket, origin, match.IsCarpet);
-        if (match.IsColCounted) MergeCells(match.ColBucket, origin, match.IsCarpet);
-    }
+    public static void MergeRelatedBlocks(MatchInfo match) => Rules.MergeRelatedBlocks(match, default(LiveEffects));
 
-    private static void MergeCells(List<BoardCell> cells, BoardCell origin, bool isCarpet)
-    {
-        foreach (var cell in cells)
-        {
-            cell.Block?.SetMerging(origin);
-            cell.Tile?.PlayGlow();
-            if (isCarpet && cell.IsCarpetable()) cell.Tile!.SetCarpet();
-        }
-    }
+    /// <summary>Pops every matched block (the origin last, only when something else matched).</summary>
+    public static void PopMatches(MatchInfo match) => Rules.PopMatches(match, default(LiveEffects));
 
     /// <summary>Replaces the cell's block by the new special, which is briefly invincible.</summary>
     public static void PlaceNewBlock(BoardCell targetboardcell, BlockBase newblock, bool isCarpet)
@@ -123,41 +66,6 @@ public static class MatchUtil
         PlayComboSound(services);
     }
 
-    /// <summary>Pops every matched block (the origin last, only when something else matched).</summary>
-    public static void PopMatches(MatchInfo match)
-    {
-        var origin = match.MatchOrigin!;
-        var services = origin.Board.Services;
-        var blocks = match.PopBlocks;
-        blocks.Clear();
-        if (match.IsRowCounted) AddBlocks(blocks, match.RowBucket);
-        if (match.IsColCounted) AddBlocks(blocks, match.ColBucket);
-        AddBlocks(blocks, match.SquareBucket);
-        if (blocks.Count > 0 && origin.Block is { } originBlock) blocks.Add(originBlock);
-
-        foreach (var block in blocks)
-        {
-            var cell = block.Cell;
-            block.SetPop(true, false);
-            if (match.IsCarpet && cell is not null && cell.IsCarpetable()) cell.Tile!.SetCarpet();
-        }
-
-        blocks.Clear();
-
-        PlayComboSound(services);
-        var n = match.GetCountOfMatchRelatedBlocks();
-        services.State.CurrentScore += ComboAppliedScore(origin.Board,
-            n * MatchScores.NormalMatchBase + (n - 3) * MatchScores.NormalMatchAddCore);
-    }
-
-    private static void AddBlocks(List<BlockBase> blocks, List<BoardCell> cells)
-    {
-        foreach (var cell in cells)
-        {
-            if (cell.Block is { } block) blocks.Add(block);
-        }
-    }
-
     private static void PlayComboSound(BoardServices services)
     {
         var index = Math.Min(services.State.CurrentCombo + 1, MaxComboSound);
@@ -172,4 +80,79 @@ public static class MatchUtil
     }
 
     public static int ComboAppliedScore(Board.Cells.Board board, int scorebase) => ComboAppliedScore(scorebase, board.Services.State.CurrentCombo);
+
+    // ---- preview ---------------------------------------------------------------------------------------------
+
+    /// <summary>
+    /// Adds to <paramref name="targets"/> the cells the match would clear and changes nothing: no block is made or
+    /// popped, no score, no sound, and the combo stays (so whose swap it is does not matter). Making a special
+    /// clears nothing here, unless the match has no valid origin and falls back to a pop.
+    /// </summary>
+    public static void VirtualHandleMatch(MatchInfo? match, List<BoardCell> targets, bool isUserSwap) =>
+        Rules.HandleMatch(match, isUserSwap, new PreviewEffects(targets));
+
+    /// <summary>What the matched blocks' pops reach, then the matched cells themselves.</summary>
+    public static void VirtualPopMatches(MatchInfo match, List<BoardCell> targets) => Rules.PopMatches(match, new PreviewEffects(targets));
+
+    /// <summary>The live board: blocks merge and pop, specials are made, the score and the combo move, sounds play.</summary>
+    private readonly struct LiveEffects : IMatchEffects<BoardCell, BlockBase>
+    {
+        public void RaiseCombo(MatchRecord<BoardCell, BlockBase> match) => match.MatchOrigin!.Board.Services.State.CurrentCombo += 1;
+
+        public void MergeCell(MatchRecord<BoardCell, BlockBase> match, BoardCell cell)
+        {
+            cell.Block?.SetMerging(match.MatchOrigin!);
+            cell.Tile?.PlayGlow();
+            if (match.IsCarpet && cell.IsCarpetable()) cell.Tile!.SetCarpet();
+        }
+
+        public void PlaceSpecial(MatchRecord<BoardCell, BlockBase> match, BlockType kind, int score)
+        {
+            var origin = match.MatchOrigin!;
+            var board = origin.Board;
+            if (board.Manager.AllocBlock(kind, null) is { } special) PlaceNewBlock(origin, special, match.IsCarpet);
+            board.Services.State.CurrentScore += ComboAppliedScore(board, score);
+        }
+
+        public void Pop(MatchRecord<BoardCell, BlockBase> match, BlockBase block)
+        {
+            // The cell is noted first: a block popped to nothing may leave it.
+            var cell = block.Cell;
+            block.SetPop(true, false);
+            if (match.IsCarpet && cell is not null && cell.IsCarpetable()) cell.Tile!.SetCarpet();
+        }
+
+        public void EndPops(MatchRecord<BoardCell, BlockBase> match, List<BlockBase> popped, int score)
+        {
+            var board = match.MatchOrigin!.Board;
+            PlayComboSound(board.Services);
+            board.Services.State.CurrentScore += ComboAppliedScore(board, score);
+        }
+    }
+
+    /// <summary>The preview: each popped block adds what its pop would reach, then the popped cells follow.</summary>
+    private readonly struct PreviewEffects(List<BoardCell> targets) : IMatchEffects<BoardCell, BlockBase>
+    {
+        public void RaiseCombo(MatchRecord<BoardCell, BlockBase> match)
+        {
+        }
+
+        public void MergeCell(MatchRecord<BoardCell, BlockBase> match, BoardCell cell)
+        {
+        }
+
+        public void PlaceSpecial(MatchRecord<BoardCell, BlockBase> match, BlockType kind, int score)
+        {
+        }
+
+        public void Pop(MatchRecord<BoardCell, BlockBase> match, BlockBase block) => block.VirtualSetPop(true, targets, false);
+
+        public void EndPops(MatchRecord<BoardCell, BlockBase> match, List<BlockBase> popped, int score)
+        {
+            foreach (var block in popped)
+            {
+                if (block.Cell is { } cell) targets.Add(cell);
+            }
+        }
+    }
 }

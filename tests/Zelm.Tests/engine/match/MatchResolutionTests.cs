@@ -2,7 +2,9 @@ using Zelm.Board.Cells;
 using Zelm.Board.Headless;
 using Zelm.Board.Kinds;
 using Zelm.Board.Mirror;
+using Zelm.Engine.Hint;
 using Zelm.Engine.Match;
+using Zelm.Skills.Headless;
 
 namespace Zelm.Tests.Engine.Match;
 
@@ -84,14 +86,14 @@ public class MatchResolutionTests
     {
         var b = HeadlessBoard.FromSketch("4 5 6\n1 1 1");
         var targets = new List<BoardCell>();
-        VirtualMatchUtil.HandleMatch(MatchScan.FindMatch(b.Board, b.Cell(0, 0)), targets, true);
+        MatchUtil.VirtualHandleMatch(MatchScan.FindMatch(b.Board, b.Cell(0, 0)), targets, true);
         Assert.Equal(3, targets.Distinct().Count());
         Assert.All(b.Manager.Blocks, block => Assert.Equal(BlockState.Stable, block.GeneralState));
         Assert.Equal(0, b.State.CurrentScore);
 
         var special = new List<BoardCell>();
         var four = HeadlessBoard.FromSketch("1 1 1 1");
-        VirtualMatchUtil.HandleMatch(MatchScan.FindMatch(four.Board, four.Cell(0, 0)), special, true);
+        MatchUtil.VirtualHandleMatch(MatchScan.FindMatch(four.Board, four.Cell(0, 0)), special, true);
         Assert.Empty(special);
     }
 
@@ -99,16 +101,16 @@ public class MatchResolutionTests
     public void Hints_of_a_swap_list_the_rainbow_pair_and_each_match_it_would_make()
     {
         var b = HeadlessBoard.FromSketch("4 1 5 6\n1 2 1 3");
-        var hints = VirtualBoardUtil.FindPossibleHintInfo(b.Board, b.Cell(1, 0), b.Cell(1, 1));
+        var hints = BoardSwap.FindPossibleHintInfo(b.Board, b.Cell(1, 0), b.Cell(1, 1));
         var hint = Assert.Single(hints);
         Assert.Equal(3, hint.HintBlocks.Count);
         Assert.Equal(MatchKind.Normal, hint.MatchType);
         Assert.Equal("4 1 5 6\n1 2 1 3", b.Describe(4, 2));
 
         var rainbow = HeadlessBoard.FromSketch("R 1");
-        var pair = VirtualBoardUtil.FindPossibleHintInfo(rainbow.Board, rainbow.Cell(0, 0), rainbow.Cell(1, 0));
+        var pair = BoardSwap.FindPossibleHintInfo(rainbow.Board, rainbow.Cell(0, 0), rainbow.Cell(1, 0));
         Assert.Equal(2, Assert.Single(pair).HintBlocks.Count);
-        Assert.Empty(VirtualBoardUtil.FindPossibleHintInfo(rainbow.Board, rainbow.Cell(1, 0), rainbow.Cell(0, 0)));
+        Assert.Empty(BoardSwap.FindPossibleHintInfo(rainbow.Board, rainbow.Cell(1, 0), rainbow.Cell(0, 0)));
     }
 
     [Fact]
@@ -118,5 +120,53 @@ public class MatchResolutionTests
         Assert.True(BoardSwap.CheckSwapPossible(b.Board, b.Cell(0, 0), b.Cell(1, 0)));
         Assert.True(BoardSwap.CheckSwapPossible(b.Board, b.Cell(2, 0), b.Cell(3, 0)));
         Assert.False(BoardSwap.CheckSwapPossible(b.Board, b.Cell(1, 0), b.Cell(2, 0)));
+    }
+
+    // Specials of every kind beside plain blocks, a rainbow, ice on a block, a box and carpet under a match.
+    private const string Busy =
+        "1 2 V 3 4\n" +
+        "2 1 1 H 1\n" +
+        "B 3 R 2 TA:BA.C3:LC.L2\n" +
+        "TA:BG.L2 P 2 TA:YB:BA.C2 1\n" +
+        "3 4 1 2 3";
+
+    /// <summary>The board's own previews as the engine's scorer uses them, goals left out.</summary>
+    private sealed class BoardPreviews(Zelm.Board.Cells.Board board) : IHintScorer
+    {
+        public void VirtualHandleSwap(BoardCell source, BoardCell target, List<BoardCell> targets) =>
+            BoardSwap.VirtualSwapBlockByUser(board, source, target, targets);
+
+        public void VirtualPopBlock(BoardCell first, List<BoardCell> targets) => first.Block?.VirtualSetPop(true, targets, false);
+        public int VirtualCollectBlock(IReadOnlyList<BoardCell> cells) => 0;
+    }
+
+    [Fact]
+    public void Every_preview_and_both_hint_searches_leave_the_board_exactly_as_they_found_it()
+    {
+        var b = HeadlessSkillBoard.FromSketch(Busy, seed: 4);
+        var before = VirtualBoard.Capture(b.Board);
+        var previews = new BoardPreviews(b.Board);
+        var targets = new List<BoardCell>();
+        var hints = 0;
+        foreach (var cell in b.Board.ListBoardCells)
+        {
+            previews.VirtualPopBlock(cell, targets);
+            foreach (var near in cell.ListNearBoardCell)
+            {
+                previews.VirtualHandleSwap(cell, near, targets);
+                hints += BoardSwap.FindPossibleHintInfo(b.Board, cell, near).Count;
+            }
+        }
+
+        var hint = new HintModule(previews) { RandomOverride = new Host.GameRandom(2) };
+        hint.SetDirty();
+        Assert.True(hint.AutoPlaySetHint(b.Board));
+        hint.SetDirty();
+        Assert.True(hint.SetHint(b.Board));
+
+        // The previews found something to clear, and nothing on the board moved, popped, changed or got targeted.
+        Assert.NotEmpty(targets);
+        Assert.True(hints > 0);
+        Assert.Empty(before.Differences(VirtualBoard.Capture(b.Board)));
     }
 }
