@@ -1,7 +1,7 @@
 using System.Globalization;
 using Zelm.Bench;
 
-// dotnet run -c Release --project bench/Zelm.Bench -- host|play|window [seconds [sprites [labels]]]|screens [frames [names...]]|startup [runs [program]]
+// dotnet run -c Release --project bench/Zelm.Bench -- host|play|window [seconds [sprites [labels]]]|screens [frames [names...]]|startup [runs [program]]|finale [plays [FROM-TO]]|finale trace LEVEL [SEED]
 var mode = args.Length > 0 ? args[0] : "";
 var seconds = args.Length > 1 && double.TryParse(args[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s > 0 ? s : 5.0;
 switch (mode)
@@ -26,9 +26,11 @@ switch (mode)
         return ScreenBench.RunOne(args[1], int.Parse(args[2], CultureInfo.InvariantCulture), args[3] == "-" ? null : args[3], args.Length > 4 ? args[4] : null);
     case "startup":
         return StartupBench.Run(args.Length > 1 && int.TryParse(args[1], out var runs) && runs > 0 ? runs : 5, args.Length > 2 ? args[2] : null);
+    case "finale":
+        return FinaleBench.Run(args.Skip(1).ToArray());
     case "prepare-lobby":
         return ScreenBench.PrepareLobby(args[1]);
     default:
-        Console.Error.WriteLine("Usage: Zelm.Bench host | play | window [seconds] | screens [frames [title lobby level popup]] | startup [runs [program]]   (run the window bench under xvfb-run when there is no display)");
+        Console.Error.WriteLine("Usage: Zelm.Bench host | play | window [seconds] | screens [frames [title lobby level popup]] | startup [runs [program]] | finale [plays [FROM-TO]] | finale trace LEVEL [SEED]   (run the window bench under xvfb-run when there is no display)");
         return 2;
 }

@@ -76,7 +76,6 @@ public sealed class HeadlessLevelPlayer
         Engine.Clear();
         Engine.Init();
         Engine.StartLevel();
-        var start = GameTime.Time;
         var frames = 0;
         var maxFrames = (int)(maxSeconds / AutoPlay.FrameSeconds);
         while ((_ended is null || Popups.AnyPopupActive) && frames < maxFrames)
@@ -86,7 +85,9 @@ public sealed class HeadlessLevelPlayer
         }
 
         FixedSteps += frames;
-        var seconds = GameTime.Time - start;
+        // Counted in frames, not read off the clock: a float clock rounds differently later in a run, and a level's
+        // figures must not depend on the levels played before it.
+        var seconds = frames * (double)_host.FrameDelta;
         if (_ended is not { } cleared)
         {
             var goals = state.GetSumGoalLeftCnt();

@@ -58,10 +58,10 @@ public static class SkillAnimationTable
             ["MOVE_B"] = 0.6f,
             ["CLEAN"] = 0.4f,
             // Scene effects.
-            ["TOAST_GOOD"] = 1.2f,
-            ["TOAST_GREAT"] = 1.2f,
-            ["TOAST_PERFECT"] = 1.4f,
-            ["TOAST_LEVELCLEAR_2"] = 2f,
+            ["TOAST_GOOD"] = 1f,
+            ["TOAST_GREAT"] = 1f,
+            ["TOAST_PERFECT"] = 1.2f,
+            ["TOAST_LEVELCLEAR_2"] = 1.2f,
             ["TOAST_SHUFFLE"] = 1.2f,
             ["ShuffleItem"] = 1f,
         };

@@ -38,6 +38,9 @@ public sealed class SkillFinale : GameSkillBase
     /// <summary>Every special the finale made, in order, with its cell.</summary>
     public List<(BoardCell Cell, BlockType Type)> Conversions { get; } = new();
 
+    /// <summary>Every special the finale set off itself, in order, with the phase it did so in.</summary>
+    public List<(BlockBase Block, FinalePhase Phase)> SetOff { get; } = new();
+
     public override void Ignite()
     {
         IsIgnited = true;
@@ -79,11 +82,17 @@ public sealed class SkillFinale : GameSkillBase
         foreach (var s in specials)
         {
             if (!s.IsPoppableState()) continue;
-            s.SetPopByFinale();
+            SetOffSpecial(s);
             popped++;
         }
 
         return (popped, specials.Count > 0);
+    }
+
+    private void SetOffSpecial(BlockBase special)
+    {
+        SetOff.Add((special, _currentPhase));
+        special.SetPopByFinale();
     }
 
     private void HandlePreChange()
@@ -163,7 +172,7 @@ public sealed class SkillFinale : GameSkillBase
         foreach (var s in _specialBlocks)
         {
             if (!s.IsPoppableState()) continue;
-            s.SetPopByFinale();
+            SetOffSpecial(s);
             _timer = 0.2f;
             return;
         }
