@@ -90,6 +90,35 @@ public sealed class IngameHudTests
     }
 
     [Fact]
+    public void The_booster_video_is_offered_only_until_the_first_touch_on_the_board_and_again_at_a_retry()
+    {
+        var (app, level) = AtFirstTurn();
+        using var _ = app;
+        var ads = level.Hud.AdsButton!.Owner;
+        Assert.True(ads.ActiveSelf);
+
+        Assert.True(level.SwapFromHint());
+        app.Host.Step(2);
+        Assert.False(ads.ActiveSelf);
+        // Still gone on the later turns, with no moves left too.
+        Assert.True(level.ReachUserTurn());
+        Assert.False(ads.ActiveSelf);
+        Global.GameMgr!.LevelState.CurrentMove = 0;
+        app.Host.RunFor(0.5f);
+        Assert.False(ads.ActiveSelf);
+
+        // The same level set up again offers it again.
+        Global.GameMgr.LevelState.CurrentMove = 5;
+        Assert.True(level.ReachUserTurn());
+        app.Click(level.Hud.SettingButton);
+        app.Click(level.Hud.QuitButton);
+        app.Host.RunFor(0.5f);
+        app.Click(app.Find<GiveupPopupWidget>(WidgetPaths.GiveUpPopup)!.RetryButton);
+        Assert.True(level.ReachUserTurn());
+        Assert.True(ads.ActiveSelf);
+    }
+
+    [Fact]
     public void Added_moves_hold_then_count_up_while_a_move_spent_shows_at_once()
     {
         var (app, level) = AtFirstTurn();
