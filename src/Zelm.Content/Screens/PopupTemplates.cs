@@ -60,7 +60,7 @@ internal static class PopupTemplates
 
     public static SceneObject GameGoal()
     {
-        var parts = PopupStyle.CreatePopup<GameGoalPopupWidget>("GameGoalPopupWidget", false, 420f);
+        var parts = PopupStyle.CreatePopup<GameGoalPopupWidget>("GameGoalPopupWidget", false, 420f, GameGoalPopupWidget.CanvasSortingOrder);
         var w = parts.Root.GetComponent<GameGoalPopupWidget>()!;
         w.BtnBG = Catcher(parts.Canvas, "btn_bg");
         w.BtnBG.Owner.Transform.SetSiblingIndex(0);

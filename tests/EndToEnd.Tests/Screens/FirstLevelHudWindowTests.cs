@@ -4,14 +4,29 @@ using EndToEnd.Tests.Window;
 namespace EndToEnd.Tests.Screens;
 
 /// <summary>
-/// A new player's first level in the real window, looked at between the player's actions: what the HUD offers
-/// before and after the first swap.
+/// A new player's first level in the real window, looked at between the player's actions: what a tap reaches
+/// while the goals show, and what the HUD offers before and after the first swap.
 /// </summary>
 public sealed class FirstLevelHudWindowTests : IClassFixture<FirstLevelHudWindowTests.Session>
 {
     private readonly Session _session;
 
     public FirstLevelHudWindowTests(Session session) => _session = session;
+
+    [WindowFact]
+    public void A_tap_on_the_menu_button_while_the_goals_show_closes_them_and_leaves_the_menu_shut()
+    {
+        var goals = _session.State("goals");
+        var menu = Controls(goals).Single(c => (string?)c["Name"] == "btn_menu");
+        Assert.False((bool)menu["Tappable"]!, "the HUD's menu button takes taps through the goal popup");
+
+        var tutorial = _session.State("tutorial");
+        Assert.DoesNotContain(Texts(tutorial), t => t.StartsWith("Complete the goals", StringComparison.Ordinal));
+        Assert.DoesNotContain(Texts(tutorial), t => t == "Quit Game");
+        var turn = _session.State("turn");
+        Assert.DoesNotContain(Texts(turn), t => t == "Quit Game");
+        Assert.Contains(Controls(turn), c => (string?)c["Name"] == "btn_menu" && (bool)c["Tappable"]!);
+    }
 
     [WindowFact]
     public void The_free_booster_is_offered_until_the_first_swap()
@@ -51,8 +66,12 @@ public sealed class FirstLevelHudWindowTests : IClassFixture<FirstLevelHudWindow
         {
             var script = Path.Combine(_dir, "script.txt");
             File.WriteAllText(script, $"""
-                0 wait How to Play
-                +0.5 press OK
+                0 wait Complete the goals
+                +0.5 {Dump("goals")}
+                +0 tap 660 230
+                +0 wait How to Play
+                +0.5 {Dump("tutorial")}
+                +0 press OK
                 +1 {Dump("turn")}
                 +0.5 swap best
                 +2 {Dump("moved")}

@@ -90,6 +90,28 @@ public sealed class IngameHudTests
     }
 
     [Fact]
+    public void The_goal_popup_lies_over_the_hud_so_a_tap_on_the_menu_button_only_closes_the_popup()
+    {
+        using var app = new ScreenApp();
+        var level = new LevelDriver(app);
+        Assert.True(app.RunUntil(() => level.InLevel && app.Shown(WidgetPaths.GameGoalPopup), 20f));
+        app.Host.RunFor(0.5f);
+        var goal = app.Find<GameGoalPopupWidget>(WidgetPaths.GameGoalPopup)!;
+        Assert.True(goal.SortingOrder > level.Hud.SortingOrder);
+        Assert.Same(goal, app.Widgets.GetAllActivePopupWidget().Last());
+
+        var menu = ScreenReader.Capture().FindButton("IngameWidget/btn_menu")!;
+        Assert.False(menu.Tappable);
+        var (x, y) = ScreenReport.CentreOf(menu);
+        app.Host.Tap(x, y);
+        Assert.False(goal.IsActive);
+        Assert.False(level.Hud.ShowSettingMenu);
+        Assert.True(level.ReachUserTurn());
+        Assert.False(level.Hud.ShowSettingMenu);
+        Assert.True(ScreenReader.Capture().FindButton("IngameWidget/btn_menu")!.Tappable);
+    }
+
+    [Fact]
     public void The_booster_video_is_offered_only_until_the_first_touch_on_the_board_and_again_at_a_retry()
     {
         var (app, level) = AtFirstTurn();
