@@ -233,7 +233,6 @@ internal static class PopupTemplates
         const float h = 600f;
         var parts = PopupStyle.CreatePopup<IngameTutorialWidget>("TutorialPopupWidget_" + level, false, h);
         var w = parts.Root.GetComponent<IngameTutorialWidget>()!;
-        w.PanelName = "TutorialPopupWidget_" + level;
         PopupStyle.AddTitle(parts.Body, h, "string_tutorial_title");
         Picture("icon", parts.Body, icon, new Vector2(0f, 120f), new Vector2(160f, 160f));
         var msg = Obj("Text_des", parts.Body, new Vector2(0f, -40f), new Vector2(520f, 150f));
