@@ -24,6 +24,9 @@ internal static class IngameTemplates
     public static readonly (Vector2 Centre, Vector2 Size) AdsButton = (new Vector2(-236f, 410f), new Vector2(220f, 76f));
     public static readonly (Vector2 Centre, Vector2 Size) MenuButton = (new Vector2(300f, 410f), new Vector2(84f, 84f));
 
+    /// <summary>The goals' part of the top bar, from the bar's centre: right of the score, inside the bar's rim.</summary>
+    public static readonly (Vector2 Centre, Vector2 Size) GoalsZone = (new Vector2(233f, -2f), new Vector2(206f, 160f));
+
     /// <summary>
     /// The garland's centre: midway between the buttons' inner edges, its top just under the bar (at the buttons'
     /// top edge less a few pixels), so the pennants hang in the gap above the board.
@@ -59,12 +62,12 @@ internal static class IngameTemplates
         w.SpriteBGTop = Img(garland, ScreenArt.ScreenArt.IngameBackgroundName(1, top: true));
         Img(Obj("bar", top, Vector2.Zero, new Vector2(700f, 190f)), "Ingame/hud_bar", sliced: true);
         w.GoUITop = top;
-        var moves = Obj("Moves", top, new Vector2(-250f, 0f), new Vector2(170f, 162f));
+        var moves = Obj("Moves", top, new Vector2(-264f, 0f), new Vector2(156f, 162f));
         Img(moves, "Ingame/moves_plate");
-        Text(moves, "title", new Vector2(0f, 46f), new Vector2(150f, 36f), 24f, Color.White, "string_ingame_moves", outline: DarkOutline);
-        w.TxtMoves = Text(moves, "txt_moves", new Vector2(0f, -12f), new Vector2(150f, 80f), 64f, Color.White, outline: DarkOutline);
+        Text(moves, "title", new Vector2(0f, 46f), new Vector2(138f, 36f), 24f, Color.White, "string_ingame_moves", outline: DarkOutline);
+        w.TxtMoves = Text(moves, "txt_moves", new Vector2(0f, -12f), new Vector2(138f, 80f), 64f, Color.White, outline: DarkOutline);
 
-        var score = Obj("Score", top, new Vector2(10f, -8f), new Vector2(300f, 150f));
+        var score = Obj("Score", top, new Vector2(-28f, -8f), new Vector2(300f, 150f));
         Text(score, "title", new Vector2(0f, 50f), new Vector2(280f, 34f), 24f, Color.White, "string_ingame_score", outline: DarkOutline);
         w.TxtScore = Text(score, "txt_score", new Vector2(0f, 12f), new Vector2(280f, 50f), 40f, Color.White, outline: DarkOutline);
         var gauge = Obj("Gauge", score, new Vector2(0f, -40f), new Vector2(290f, 30f));
@@ -82,12 +85,9 @@ internal static class IngameTemplates
         (w.ObjStar2, w.AniStar2) = Marker(markers, "star2", -50f + 180f);
         (w.ObjStar3, w.AniStar3) = Marker(markers, "star3", 210f);
 
-        var goals = Obj("Goals", top, new Vector2(250f, -6f), new Vector2(200f, 170f));
-        for (var i = 0; i < 4; i++)
-        {
-            var pos = new Vector2(i % 2 == 0 ? -50f : 50f, i < 2 ? 40f : -44f);
-            w.LstClearCondition.Add(GoalSlot(goals, "goal" + i, pos, 88f));
-        }
+        // The goals share the bar's right part, inside its rim: the HUD lays the level's goals out in it.
+        var goals = Obj("Goals", top, GoalsZone.Centre, GoalsZone.Size);
+        for (var i = 0; i < GoalSlotLayout.MaxGoals; i++) w.LstClearCondition.Add(GoalSlot(goals, "goal" + i, Vector2.Zero, 96f));
 
         w.SettingButton = Button(root, "btn_menu", "Ingame/btn_menu", MenuButton.Centre, MenuButton.Size, sliced: false);
         w.AdsButton = Button(root, "btn_ads_booster", "Ingame/button_orange", AdsButton.Centre, AdsButton.Size, "string_ingame_free_booster", 22f);

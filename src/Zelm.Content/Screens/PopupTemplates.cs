@@ -4,6 +4,7 @@ using Zelm.Content.UI;
 using Zelm.Screens;
 using static Zelm.Content.Screens.ScreenKit;
 using Zelm.Screens.Effects;
+using Zelm.Screens.Goals;
 using Zelm.Screens.Popups;
 using Zelm.Screens.Start;
 using Zelm.Screens.Tutorial;
@@ -26,7 +27,7 @@ internal static class PopupTemplates
         w.AniCanvas = Anim(parts.Body);
         Text(parts.Body, "txt_goal", new Vector2(0f, 250f), new Vector2(520f, 44f), 30f, Ink, "string_goal_title");
         var goals = Obj("Goals", parts.Body, new Vector2(0f, 150f), new Vector2(520f, 130f));
-        for (var i = 0; i < 4; i++) w.GoalIconList.Add(IngameTemplates.GoalSlot(goals, "goal" + i, new Vector2((i - 1.5f) * 124f, 0f), 112f));
+        for (var i = 0; i < GoalSlotLayout.MaxGoals; i++) w.GoalIconList.Add(IngameTemplates.GoalSlot(goals, "goal" + i, new Vector2((i - 1.5f) * 124f, 0f), 112f));
         Text(parts.Body, "txt_booster", new Vector2(0f, 50f), new Vector2(520f, 44f), 28f, Ink, "string_start_booster_dec", bold: false);
         var container = Obj("Boosters", parts.Body, new Vector2(0f, -70f), new Vector2(520f, 160f));
         for (var i = 0; i < 3; i++) Booster(container, i);
@@ -71,7 +72,7 @@ internal static class PopupTemplates
         PopupStyle.AddTitle(content, 420f, "string_goal_title");
         Text(content, "txt", new Vector2(0f, 110f), new Vector2(520f, 50f), 30f, Ink, "string_goal_dec", bold: false);
         var goals = Obj("Goals", content, new Vector2(0f, -20f), new Vector2(520f, 140f));
-        for (var i = 0; i < 4; i++) w.LstClearCondition.Add(IngameTemplates.GoalSlot(goals, "goal" + i, new Vector2((i - 1.5f) * 128f, 0f), 120f));
+        for (var i = 0; i < GoalSlotLayout.MaxGoals; i++) w.LstClearCondition.Add(IngameTemplates.GoalSlot(goals, "goal" + i, new Vector2((i - 1.5f) * 128f, 0f), 120f));
         var ads = Obj("AdsMove", content, new Vector2(0f, -150f), new Vector2(320f, 90f));
         w.AdsMoveButton = Button(ads, "btn_ads", "UI/button_orange", Vector2.Zero, new Vector2(300f, 84f), "string_goal_ads_moves", 28f);
         w.GoAdsMove = ads;
@@ -142,7 +143,7 @@ internal static class PopupTemplates
         PopupStyle.AddTitle(parts.Body, h, "string_continue_title");
         Text(parts.Body, "txt_dec", new Vector2(0f, 270f), new Vector2(520f, 60f), 30f, Ink, "string_continue_dec", bold: false);
         var goals = Obj("Goals", parts.Body, new Vector2(0f, 170f), new Vector2(520f, 130f));
-        for (var i = 0; i < 4; i++) w.LstClearCondition.Add(IngameTemplates.GoalSlot(goals, "goal" + i, new Vector2((i - 1.5f) * 124f, 0f), 112f));
+        for (var i = 0; i < GoalSlotLayout.MaxGoals; i++) w.LstClearCondition.Add(IngameTemplates.GoalSlot(goals, "goal" + i, new Vector2((i - 1.5f) * 124f, 0f), 112f));
         var moves = Obj("Moves", parts.Body, new Vector2(0f, 40f), new Vector2(300f, 100f));
         Picture("icon", moves, "Icon_Move", new Vector2(-70f, 0f), new Vector2(90f, 90f));
         w.MoveNumText = Text(moves, "txt_moves", new Vector2(50f, 0f), new Vector2(150f, 80f), 60f, new Color(0.2f, 0.55f, 0.15f), outline: Color.White);

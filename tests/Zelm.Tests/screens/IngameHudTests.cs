@@ -8,6 +8,7 @@ using Zelm.Framework.Root;
 using Zelm.Framework.Types;
 using Zelm.Framework.Utils;
 using Zelm.Screens;
+using Zelm.Screens.Goals;
 using Zelm.Screens.Popups;
 using Zelm.UI.Widgets;
 
@@ -185,12 +186,12 @@ public sealed class IngameHudTests
         var (app, level) = AtFirstTurn();
         using var _ = app;
         var slots = level.Hud.LstClearCondition;
-        Assert.Equal(4, slots.Count);
+        Assert.Equal(GoalSlotLayout.MaxGoals, slots.Count);
         var goals = Global.GameMgr!.LevelState.CollectTargets;
         Assert.Single(goals);
         Assert.Same(slots[0].Owner, goals[0].TargetUI);
         Assert.Same(goals[0], slots[0].Goal);
-        Assert.Equal([true, false, false, false], slots.Select(s => s.Owner.ActiveSelf));
+        Assert.Equal([true, false, false, false, false], slots.Select(s => s.Owner.ActiveSelf));
 
         // A slot left bound to a goal of an earlier level lets go of it at the next set-up.
         var old = new CollectData();

@@ -279,7 +279,11 @@ public sealed class IngameWidget : WidgetBase
             goals![i].TargetUI = slot.Owner;
             slot.SetIcon(goals[i]);
         }
+        GoalSlotLayout.Place(LstClearCondition, goals?.Count ?? 0, GoalSlotGap, maxRows: 2);
     }
+
+    /// <summary>Pixels between goal slots in the top bar.</summary>
+    public const float GoalSlotGap = 6f;
 
     /// <summary>The background index of a level: its episode mod 4.</summary>
     public static int BackgroundIndex(int level) => (int)(Utils.GetStageIndexFromLevel((uint)Math.Max(1, level)) % GameRules.MaxBackground);
