@@ -21,7 +21,7 @@ internal static class IngameTemplates
     public const float TopY = 540f;
 
     /// <summary>The buttons under the top bar, left and right, from the screen's middle.</summary>
-    public static readonly (Vector2 Centre, Vector2 Size) AdsButton = (new Vector2(-236f, 410f), new Vector2(220f, 76f));
+    public static readonly (Vector2 Centre, Vector2 Size) AdsButton = (new Vector2(-232f, 410f), new Vector2(232f, 84f));
     public static readonly (Vector2 Centre, Vector2 Size) MenuButton = (new Vector2(300f, 410f), new Vector2(84f, 84f));
 
     /// <summary>The goals' part of the top bar, from the bar's centre: right of the score, inside the bar's rim.</summary>
@@ -90,14 +90,16 @@ internal static class IngameTemplates
         for (var i = 0; i < GoalSlotLayout.MaxGoals; i++) w.LstClearCondition.Add(GoalSlot(goals, "goal" + i, Vector2.Zero, 96f));
 
         w.SettingButton = Button(root, "btn_menu", "Ingame/btn_menu", MenuButton.Centre, MenuButton.Size, sliced: false);
-        w.AdsButton = Button(root, "btn_ads_booster", "Ingame/button_orange", AdsButton.Centre, AdsButton.Size, "string_ingame_free_booster", 22f);
-        Picture("video", w.AdsButton.Owner, "Icon_Video", new Vector2(-78f, 2f), new Vector2(46f, 46f));
-        // The label sits right of the video icon, never under it.
+        w.AdsButton = Button(root, "btn_ads_booster", "Ingame/button_orange", AdsButton.Centre, AdsButton.Size, "string_ingame_free_booster", 20f);
+        Picture("video", w.AdsButton.Owner, "Icon_Video", new Vector2(-84f, 2f), new Vector2(46f, 46f));
+        // The label sits right of the video icon, never under it, over the boosters the video gives one of.
         if (w.AdsButton.Owner.Transform.Find("txt") is RectTransform label)
         {
-            label.AnchoredPosition = new Vector2(26f, 4f);
-            label.SizeDelta = new Vector2(148f, 56f);
+            label.AnchoredPosition = new Vector2(24f, 16f);
+            label.SizeDelta = new Vector2(160f, 32f);
         }
+        var prizes = Obj("boosters", w.AdsButton.Owner, new Vector2(24f, -16f), new Vector2(120f, 34f));
+        for (var k = 0; k < 3; k++) Picture("booster" + k, prizes, "Icon_Booster" + (k + 1), new Vector2((k - 1) * 38f, 0f), new Vector2(34f, 34f));
 
         var items = Obj("UIItems", root, new Vector2(0f, -560f), new Vector2(720f, 170f));
         w.GoUIItems = items;

@@ -74,7 +74,14 @@ internal static class PopupTemplates
         var goals = Obj("Goals", content, new Vector2(0f, -20f), new Vector2(520f, 140f));
         for (var i = 0; i < GoalSlotLayout.MaxGoals; i++) w.LstClearCondition.Add(IngameTemplates.GoalSlot(goals, "goal" + i, new Vector2((i - 1.5f) * 128f, 0f), 120f));
         var ads = Obj("AdsMove", content, new Vector2(0f, -150f), new Vector2(320f, 90f));
-        w.AdsMoveButton = Button(ads, "btn_ads", "UI/button_orange", Vector2.Zero, new Vector2(300f, 84f), "string_goal_ads_moves", 28f);
+        w.AdsMoveButton = Button(ads, "btn_ads", "UI/button_orange", Vector2.Zero, new Vector2(300f, 84f), "string_goal_ads_moves", 30f);
+        // A video gives the moves: its mark left of the label.
+        Picture("video", w.AdsMoveButton.Owner, "Icon_Video", new Vector2(-96f, 2f), new Vector2(52f, 52f));
+        if (w.AdsMoveButton.Owner.Transform.Find("txt") is RectTransform label)
+        {
+            label.AnchoredPosition = new Vector2(30f, 2f);
+            label.SizeDelta = new Vector2(200f, 60f);
+        }
         w.GoAdsMove = ads;
         return parts.Root;
     }

@@ -29,10 +29,16 @@ public sealed class FirstLevelHudWindowTests : IClassFixture<FirstLevelHudWindow
     }
 
     [WindowFact]
-    public void The_free_booster_is_offered_until_the_first_swap()
+    public void The_free_booster_shows_what_it_gives_and_is_offered_until_the_first_swap()
     {
         var before = _session.State("turn");
         Assert.Contains(Controls(before), c => (string?)c["Name"] == "btn_ads_booster" && (bool)c["Tappable"]!);
+        // It says what the video gives: one of the three boosters pictured on it.
+        var pictured = before["screen"]!["Images"]!.AsArray()
+            .Where(i => ((string)i!["Path"]!).Contains("/IngameWidget/btn_ads_booster/", StringComparison.Ordinal))
+            .Select(i => (string?)i!["Sprite"]).ToList();
+        Assert.Contains("Icon_Video", pictured);
+        Assert.All(new[] { "Icon_Booster1", "Icon_Booster2", "Icon_Booster3" }, b => Assert.Contains(b, pictured));
 
         var after = _session.State("moved");
         Assert.DoesNotContain(Controls(after), c => (string?)c["Name"] == "btn_ads_booster");

@@ -113,6 +113,38 @@ public sealed class IngameHudTests
     }
 
     [Fact]
+    public void The_video_offers_show_the_video_mark_and_what_they_give_and_the_moves_offer_stays_to_be_reached()
+    {
+        using var app = new ScreenApp();
+        var level = new LevelDriver(app);
+        Assert.True(app.RunUntil(() => app.Users.Account is not null, 10f));
+        app.Users.Account!.UpdateUserSegment(1);
+        Assert.True(app.RunUntil(() => level.InLevel && app.Shown(WidgetPaths.GameGoalPopup), 20f));
+
+        static List<string?> PicturesOn(ScreenReport screen, ControlEntry button) =>
+            screen.Images.Where(i => i.Path.StartsWith(button.Path + "/", StringComparison.Ordinal) && i.Alpha > 0.5f &&
+                                     button.Rect.Contains(i.Rect.CentreX, i.Rect.CentreY)).Select(i => i.Sprite).ToList();
+
+        // Most of the popup's show lets the moves video be read and tapped.
+        app.Host.RunFor(0.3f);
+        for (var t = 0; t < 4; t++)
+        {
+            var screen = ScreenReader.Capture();
+            var moves = screen.FindButton("GameGoalPopupWidget/Canvas/Popup/Eff/AdsMove/btn_ads");
+            Assert.True(moves is { Tappable: true }, $"the moves video is not offered {0.3f + t * 0.6f:0.0} s into the goals");
+            Assert.Contains("Icon_Video", PicturesOn(screen, moves!));
+            app.Host.RunFor(0.6f);
+        }
+
+        Assert.True(level.ReachUserTurn());
+        var hud = ScreenReader.Capture();
+        var booster = hud.FindButton("IngameWidget/btn_ads_booster")!;
+        var shown = PicturesOn(hud, booster);
+        Assert.Contains("Icon_Video", shown);
+        Assert.Superset(new HashSet<string?> { "Icon_Booster1", "Icon_Booster2", "Icon_Booster3" }, shown.ToHashSet());
+    }
+
+    [Fact]
     public void The_booster_video_is_offered_only_until_the_first_touch_on_the_board_and_again_at_a_retry()
     {
         var (app, level) = AtFirstTurn();
