@@ -55,11 +55,18 @@ internal static class IngameTemplates
         bgSprite.SortingOrder = -1000;
         w.GoBG = bg;
         w.SpriteBGBot = bgSprite;
+        // The garland hangs below the bar, strung between the two buttons under it (they hide the cord's ends). It is
+        // a world picture like the bottom one, drawn behind the board: a generator's hatch over the top row lies in
+        // front of it, and the interface (bar, buttons) in front of both.
+        var garland = PopupStyle.Child("Garland", root);
+        PopupStyle.Place(garland, GarlandCentre, new Vector2(ScreenPictures.TopWidth, ScreenPictures.TopHeight));
+        var garlandSprite = garland.AddComponent<SpriteRenderer>();
+        garlandSprite.Sprite = Pic(ScreenArt.ScreenArt.IngameBackgroundName(1, top: true));
+        garlandSprite.DrawMode = SpriteDrawMode.Sliced;
+        garlandSprite.Size = new Vector2(ScreenPictures.TopWidth, ScreenPictures.TopHeight);
+        garlandSprite.SortingOrder = bgSprite.SortingOrder + 1;
+        w.SpriteBGTop = garlandSprite;
         var top = Obj("UITop", root, new Vector2(0f, TopY), new Vector2(720f, 200f));
-        // The garland hangs below the bar, inside the top group so the bar stays in front of it, and is strung
-        // between the two buttons under the bar (drawn after it, they hide the cord's ends): clear of the board.
-        var garland = Obj("Garland", top, GarlandCentre - new Vector2(0f, TopY), new Vector2(ScreenPictures.TopWidth, ScreenPictures.TopHeight));
-        w.SpriteBGTop = Img(garland, ScreenArt.ScreenArt.IngameBackgroundName(1, top: true));
         Img(Obj("bar", top, Vector2.Zero, new Vector2(700f, 190f)), "Ingame/hud_bar", sliced: true);
         w.GoUITop = top;
         var moves = Obj("Moves", top, new Vector2(-264f, 0f), new Vector2(156f, 162f));

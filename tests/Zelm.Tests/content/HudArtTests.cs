@@ -24,7 +24,7 @@ public sealed class HudArtTests
     {
         using var app = new ScreenApp();
         var screen = LevelOneAtFirstTurn(app);
-        var garland = Image(screen, Hud + "UITop/Garland").Rect;
+        var garland = Image(screen, Hud + "Garland").Rect;
         var bar = Image(screen, Hud + "UITop/bar").Rect;
         var ads = Image(screen, Hud + "btn_ads_booster").Rect;
         var menu = Image(screen, Hud + "btn_menu").Rect;
