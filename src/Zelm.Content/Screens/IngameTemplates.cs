@@ -213,7 +213,15 @@ internal static class IngameTemplates
             Img(amount, "Ingame/count_badge", sliced: true);
             item.TxtCount = Text(amount, "txt", Vector2.Zero, new Vector2(50f, 36f), 26f, Color.White);
             item.GoAmount = amount;
-            item.BtnPlus = Button(slot, "plus", "Ingame/plus_badge", new Vector2(40f, -40f), new Vector2(50f, 50f), sliced: false);
+            // A used-up slot buys its item wherever it is tapped: the plus takes the whole slot, its badge in the corner.
+            var plus = Catcher(slot, "plus");
+            if (plus.Button is { } plusButton)
+            {
+                plusButton.Feedback = PressFeedback.Scale;
+                plusButton.TargetGraphic = plus.Owner.GetComponent<Image>();
+            }
+            Picture("badge", plus.Owner, "Ingame/plus_badge", new Vector2(40f, -40f), new Vector2(50f, 50f));
+            item.BtnPlus = plus;
             slots.Add(item);
             var glow = Picture("highlight", slot, "UI/rays", Vector2.Zero, new Vector2(170f, 170f));
             glow.Transform.SetSiblingIndex(0);

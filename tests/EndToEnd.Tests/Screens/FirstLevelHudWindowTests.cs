@@ -5,7 +5,7 @@ namespace EndToEnd.Tests.Screens;
 
 /// <summary>
 /// A new player's first level in the real window, looked at between the player's actions: what a tap reaches
-/// while the goals show, and what the HUD offers before and after the first swap.
+/// while the goals show, what the HUD offers before and after the first swap, and a used-up item's slot.
 /// </summary>
 public sealed class FirstLevelHudWindowTests : IClassFixture<FirstLevelHudWindowTests.Session>
 {
@@ -45,6 +45,19 @@ public sealed class FirstLevelHudWindowTests : IClassFixture<FirstLevelHudWindow
         Assert.DoesNotContain(Texts(after), t => t == "Free Booster");
     }
 
+    [WindowFact]
+    public void A_used_up_item_is_bought_by_a_tap_anywhere_on_its_slot()
+    {
+        var state = _session.State("hammered");
+        var icon = state["screen"]!["Images"]!.AsArray().Single(i => ((string)i!["Path"]!).EndsWith("/UIItems/slot4/icon", StringComparison.Ordinal))!;
+        var slot = Controls(state).Where(c => ((string)c["Path"]!).Contains("/UIItems/slot4/", StringComparison.Ordinal)).ToList();
+        var plus = Assert.Single(slot);
+        Assert.Equal("plus", (string?)plus["Name"]);
+        Assert.True((bool)plus["Tappable"]!);
+        foreach (var edge in new[] { "X", "Y" })
+            Assert.True((float)plus["Rect"]![edge]! <= (float)icon["Rect"]![edge]!, "the plus does not take the slot's picture");
+    }
+
     private static List<JsonNode> Controls(JsonNode state) => state["screen"]!["Controls"]!.AsArray().Select(c => c!).ToList();
 
     private static List<string> Texts(JsonNode state) => state["screen"]!["Texts"]!.AsArray().Select(t => (string)t!["Text"]!).ToList();
@@ -81,6 +94,9 @@ public sealed class FirstLevelHudWindowTests : IClassFixture<FirstLevelHudWindow
                 +1 {Dump("turn")}
                 +0.5 swap best
                 +2 {Dump("moved")}
+                +0 tap 632 1196
+                +0.5 tap 360 640
+                +3 {Dump("hammered")}
                 +0.3 quit
                 """);
             return DesktopProgram.Run(["--fresh", "--offline", "--seed", "1", "--language", "en", "--input", script]);

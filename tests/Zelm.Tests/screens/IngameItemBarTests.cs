@@ -121,6 +121,25 @@ public sealed class IngameItemBarTests
         Assert.False(slot.GoAmount!.ActiveSelf);
     }
 
+    [Fact]
+    public void A_tap_anywhere_on_a_used_up_slot_buys_its_item()
+    {
+        var popup = (FakeBoosterBuyPopup?)null;
+        var (app, _, bar) = AtFirstTurn(a => popup = FakeBoosterBuyPopup.Register(a));
+        using var __ = app;
+        var slot = bar.ArrSlots[HammerSlot];
+        app.Users.GetUserItemData((uint)slot.ItemType)!.Cnt = 0;
+        bar.RefreshItems();
+
+        var icon = ScreenReader.Capture().Images.Single(i => i.Path.EndsWith($"/UIItems/slot{HammerSlot}/icon", StringComparison.Ordinal));
+        // Its upper part, clear of where the ad network's bottom banner strip may lie.
+        app.Host.Tap(icon.Rect.CentreX, icon.Rect.Y + 12f);
+
+        Assert.True(popup!.IsActive, "a tap on the used-up hammer's picture did not open its purchase");
+        Assert.Equal((int)ItemsType.SingleHammer, popup.BoosterId);
+        Assert.Equal(ItemsType.None, Global.GameMgr!.LevelState.CurrentItem);
+    }
+
     /// <summary>A booster purchase popup that records what the bar hands it; closing runs the bar's action.</summary>
     private sealed class FakeBoosterBuyPopup : WidgetBase, IBoosterBuyPopup
     {
