@@ -159,6 +159,8 @@ internal static class IngameTemplates
         w.SfxToggle = ToggleRow(panel, "sfx", "string_settings_sound", "Icon_Sound_On", new Vector2(0f, -20f));
         w.QuitButton = Button(panel, "btn_quit", "UI/button_red", new Vector2(0f, -170f), new Vector2(300f, 100f), "string_settings_quit", 40f,
             outline: new Color(0.5f, 0.1f, 0.08f));
+        // Back to the level, as on every popup: the close mark on the panel's corner.
+        w.CloseMenuButton = Button(panel, "btn_close", "UI/btn_close", new Vector2(230f, 230f), new Vector2(84f, 84f), sliced: false);
         menu.SetActive(false);
         w.Menu = menu;
     }

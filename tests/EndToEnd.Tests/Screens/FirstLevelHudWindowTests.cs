@@ -5,7 +5,7 @@ namespace EndToEnd.Tests.Screens;
 
 /// <summary>
 /// A new player's first level in the real window, looked at between the player's actions: what a tap reaches
-/// while the goals show, what the HUD offers before and after the first swap, and a used-up item's slot.
+/// while the goals show, what the HUD offers before and after the first swap, a used-up item's slot and the menu.
 /// </summary>
 public sealed class FirstLevelHudWindowTests : IClassFixture<FirstLevelHudWindowTests.Session>
 {
@@ -58,6 +58,18 @@ public sealed class FirstLevelHudWindowTests : IClassFixture<FirstLevelHudWindow
             Assert.True((float)plus["Rect"]![edge]! <= (float)icon["Rect"]![edge]!, "the plus does not take the slot's picture");
     }
 
+    [WindowFact]
+    public void The_menu_closes_by_its_close_mark()
+    {
+        var menu = _session.State("menu");
+        Assert.Contains(Texts(menu), t => t == "Quit Game");
+        Assert.Contains(Controls(menu), c => ((string)c["Path"]!).EndsWith("/IngameWidget/Menu/Panel/btn_close", StringComparison.Ordinal) && (bool)c["Tappable"]!);
+
+        var resumed = _session.State("resumed");
+        Assert.DoesNotContain(Texts(resumed), t => t == "Quit Game");
+        Assert.Contains(Controls(resumed), c => (string?)c["Name"] == "btn_menu" && (bool)c["Tappable"]!);
+    }
+
     private static List<JsonNode> Controls(JsonNode state) => state["screen"]!["Controls"]!.AsArray().Select(c => c!).ToList();
 
     private static List<string> Texts(JsonNode state) => state["screen"]!["Texts"]!.AsArray().Select(t => (string)t!["Text"]!).ToList();
@@ -97,6 +109,10 @@ public sealed class FirstLevelHudWindowTests : IClassFixture<FirstLevelHudWindow
                 +0 tap 632 1196
                 +0.5 tap 360 640
                 +3 {Dump("hammered")}
+                +0 press btn_menu
+                +0.5 {Dump("menu")}
+                +0 press btn_close
+                +0.5 {Dump("resumed")}
                 +0.3 quit
                 """);
             return DesktopProgram.Run(["--fresh", "--offline", "--seed", "1", "--language", "en", "--input", script]);

@@ -61,6 +61,28 @@ public sealed class IngameHudTests
         Assert.True(hud.ShowSettingMenu);
     }
 
+    [Fact]
+    public void The_menus_close_mark_takes_the_player_back_to_the_level()
+    {
+        var (app, level) = AtFirstTurn();
+        using var _ = app;
+        app.Click(level.Hud.SettingButton);
+        Assert.True(level.Hud.ShowSettingMenu);
+
+        var close = ScreenReader.Capture().FindButton("IngameWidget/Menu/Panel/btn_close");
+        Assert.True(close is { Tappable: true }, "the open menu has no close mark to tap");
+        var (x, y) = ScreenReport.CentreOf(close!);
+        app.Host.Tap(x, y);
+
+        Assert.False(level.Hud.ShowSettingMenu);
+        Assert.False(level.Hud.Menu!.ActiveSelf);
+        Assert.Equal(FrameworkLimits.Fps, GameTime.TargetFrameRate);
+        // The board takes the player's swaps again.
+        Assert.True(level.SwapFromHint());
+        app.Host.Step(2);
+        Assert.NotEqual(EngineState.UserTurn, level.Engine.EnumEngineState);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -41,6 +41,9 @@ public sealed class IngameWidget : WidgetBase
     public UIModuleToggle? SfxToggle;
     public UIModuleButton? QuitButton;
     public UIModuleButton? OptionBgButton;
+
+    /// <summary>Closes the menu and goes back to the level, as a tap on the menu's background does.</summary>
+    public UIModuleButton? CloseMenuButton;
     public SceneObject? Menu;
     public List<IconGoal> LstClearCondition = new();
     public ISpriteTarget? SpriteBGBot, SpriteBGTop;
@@ -74,6 +77,7 @@ public sealed class IngameWidget : WidgetBase
     {
         SettingButton?.Set(ClickSettingMenu);
         AdsButton?.Set(ClickAddBoosterAds);
+        CloseMenuButton?.Set(ClickSettingMenu);
         BgmToggle?.Set(on => { Services.Users?.GetOptionData()?.SetBGM(on); Services.Sound?.SetBGM(on); });
         SfxToggle?.Set(on => { Services.Users?.GetOptionData()?.SetSFX(on); Services.Sound?.SetSFX(on); });
     }
