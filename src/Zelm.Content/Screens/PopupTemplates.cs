@@ -20,16 +20,17 @@ internal static class PopupTemplates
 
     public static SceneObject GameStart()
     {
-        const float h = 760f;
+        // Goals, boosters and Play follow each other with no empty band between the boosters and Play.
+        const float h = 680f;
         var parts = PopupStyle.CreatePopup<GameStartPopupWidget>("GameStartPopupWidget", false, h);
         var w = parts.Root.GetComponent<GameStartPopupWidget>()!;
         w.PlayLevelText = PopupStyle.AddTitle(parts.Body, h, "string_level_count");
         w.AniCanvas = Anim(parts.Body);
-        Text(parts.Body, "txt_goal", new Vector2(0f, 250f), new Vector2(520f, 44f), 30f, Ink, "string_goal_title");
-        var goals = Obj("Goals", parts.Body, new Vector2(0f, 150f), new Vector2(520f, 130f));
+        Text(parts.Body, "txt_goal", new Vector2(0f, 212f), new Vector2(520f, 44f), 30f, Ink, "string_goal_title");
+        var goals = Obj("Goals", parts.Body, new Vector2(0f, 112f), new Vector2(520f, 130f));
         for (var i = 0; i < GoalSlotLayout.MaxGoals; i++) w.GoalIconList.Add(IngameTemplates.GoalSlot(goals, "goal" + i, new Vector2((i - 1.5f) * 124f, 0f), 112f));
-        Text(parts.Body, "txt_booster", new Vector2(0f, 50f), new Vector2(520f, 44f), 28f, Ink, "string_start_booster_dec", bold: false);
-        var container = Obj("Boosters", parts.Body, new Vector2(0f, -70f), new Vector2(520f, 160f));
+        Text(parts.Body, "txt_booster", new Vector2(0f, 12f), new Vector2(520f, 44f), 28f, Ink, "string_start_booster_dec", bold: false);
+        var container = Obj("Boosters", parts.Body, new Vector2(0f, -104f), new Vector2(520f, 160f));
         for (var i = 0; i < 3; i++) Booster(container, i);
         w.BoosterButtonContainer = container;
         w.PlayButton = PopupStyle.AddButton(parts.ButtonGroup, "btn_play", "txt_play", red: false, Vector2.Zero, "string_btn_play");

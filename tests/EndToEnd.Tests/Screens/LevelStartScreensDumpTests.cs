@@ -38,6 +38,18 @@ public sealed class LevelStartScreensDumpTests
         }
     }
 
+    [Fact]
+    public void The_level_start_popup_leads_from_the_boosters_straight_to_play()
+    {
+        using var run = LevelStart.Play(20);
+        var start = run.State("start");
+        var boosters = Image(start, "UI/panel_inner").Where(i => Path(i).Contains("/GameStartPopupWidget/Canvas/Popup/Boosters/")).ToList();
+        var play = Image(start, "ui_button_green").Single(i => Path(i).EndsWith("/btn_play", StringComparison.Ordinal));
+        Assert.Equal(3, boosters.Count);
+        var gap = Rect(play).Y - boosters.Max(b => Rect(b).Y + Rect(b).H);
+        Assert.InRange(gap, 8f, 60f);
+    }
+
     private static void AssertApart(List<JsonNode> slots)
     {
         for (var i = 0; i < slots.Count; i++)
