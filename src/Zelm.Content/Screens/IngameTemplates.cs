@@ -88,9 +88,9 @@ internal static class IngameTemplates
         barImage.PreserveAspect = false;
         w.ObjBar = brt;
         var markers = Obj("Markers", gauge, new Vector2(-80f, 0f), new Vector2(10f, 10f));
-        (w.ObjStar1, w.AniStar1) = Marker(markers, "star1", -50f + 130f);
-        (w.ObjStar2, w.AniStar2) = Marker(markers, "star2", -50f + 180f);
-        (w.ObjStar3, w.AniStar3) = Marker(markers, "star3", 210f);
+        (w.ObjStar1, w.AniStar1, w.StarFaces[0]) = Marker(markers, "star1", -50f + 130f);
+        (w.ObjStar2, w.AniStar2, w.StarFaces[1]) = Marker(markers, "star2", -50f + 180f);
+        (w.ObjStar3, w.AniStar3, w.StarFaces[2]) = Marker(markers, "star3", 210f);
 
         // The goals share the bar's right part, inside its rim: the HUD lays the level's goals out in it.
         var goals = Obj("Goals", top, GoalsZone.Centre, GoalsZone.Size);
@@ -138,12 +138,14 @@ internal static class IngameTemplates
     /// </summary>
     public const float MarkerSize = 26f;
 
-    private static (RectTransform, Animator) Marker(SceneObject parent, string name, float x)
+    /// <summary>A marker at its threshold; its picture ("face") rises off the bar when the marker crowds its neighbour.</summary>
+    private static (RectTransform, Animator, RectTransform) Marker(SceneObject parent, string name, float x)
     {
         var o = Obj(name, parent, new Vector2(x, 0f), new Vector2(MarkerSize, MarkerSize));
-        Img(o, "Ingame/score_star_off");
-        var lit = Picture("on", o, "Ingame/score_star_on", Vector2.Zero, new Vector2(MarkerSize, MarkerSize));
-        return (o.RectTransform!, Anim(lit));
+        var face = Obj("face", o, Vector2.Zero, new Vector2(MarkerSize, MarkerSize));
+        Img(face, "Ingame/score_star_off");
+        var lit = Picture("on", face, "Ingame/score_star_on", Vector2.Zero, new Vector2(MarkerSize, MarkerSize));
+        return (o.RectTransform!, Anim(lit), face.RectTransform!);
     }
 
     private static void BuildMenu(SceneObject root, IngameWidget w)

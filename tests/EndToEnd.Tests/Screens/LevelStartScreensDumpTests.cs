@@ -50,6 +50,29 @@ public sealed class LevelStartScreensDumpTests
         Assert.InRange(gap, 8f, 60f);
     }
 
+    [Theory]
+    [InlineData(20)]
+    [InlineData(47)]
+    [InlineData(75)]
+    public void Star_markers_that_crowd_at_their_thresholds_stay_told_apart(int level)
+    {
+        using var run = LevelStart.Play(level);
+        var hud = run.State("hud");
+        var faces = Enumerable.Range(1, 3)
+            .Select(n => Image(hud, "Ingame/score_star_off").Single(i => Path(i).EndsWith($"/Markers/star{n}/face", StringComparison.Ordinal)))
+            .Select(Rect).ToList();
+        for (var i = 0; i < faces.Count; i++)
+        for (var j = i + 1; j < faces.Count; j++)
+        {
+            var (a, b) = (faces[i], faces[j]);
+            var across = Math.Max(0f, Math.Min(a.X + a.W, b.X + b.W) - Math.Max(a.X, b.X));
+            var down = Math.Max(0f, Math.Min(a.Y + a.H, b.Y + b.H) - Math.Max(a.Y, b.Y));
+            Assert.True(across * down <= 0.25f * a.W * a.H, $"level {level}: stars {i + 1} and {j + 1} cover each other by {across * down / (a.W * a.H):P0}");
+        }
+        // They keep their order along the gauge.
+        Assert.True(faces[0].X < faces[1].X && faces[1].X < faces[2].X);
+    }
+
     private static void AssertApart(List<JsonNode> slots)
     {
         for (var i = 0; i < slots.Count; i++)
