@@ -345,9 +345,15 @@ internal static class ObstacleArt
         Brush.SoftShadow(c, disc, 0, 2, 3, new SKColor(20, 16, 50, 110));
         Brush.Fill(c, disc, SKColors.White);
         Brush.Outline(c, disc, ArtColor.Darken(BoardPalette.Of(group), 0.3f), 3);
+        GroupShape(c, group, 10, 10, 44);
+    }
+
+    /// <summary>The block shape of a gamcho group's number in its colour, <paramref name="size"/> wide from (x, y); also on its goal icon.</summary>
+    internal static void GroupShape(SKCanvas c, int group, float x, float y, float size)
+    {
         c.Save();
-        c.Translate(10, 10);
-        c.Scale(44f / S);
+        c.Translate(x, y);
+        c.Scale(size / S);
         using var shape = BlockArt.ShapeOf(group);
         Brush.Piece(c, shape, BoardPalette.Of(group), 2.4f, 0.8f);
         c.Restore();

@@ -255,15 +255,7 @@ internal static class GoalArt
         Brush.Piece(c, calyx, ArtColor.Hex(0x3E9A32), 0.6f, 0.6f);
         using var stem = Shapes.RoundRect(new SKRect(60, 14, 68, 34), 3);
         Brush.Fill(c, stem, ArtColor.Hex(0x6B4A2A));
-        if (group is >= 1 and <= BoardPalette.ColourCount)
-        {
-            c.Save();
-            c.Translate(78, 78);
-            c.Scale(46f / BoardBox);
-            using var shape = BlockArt.ShapeOf(group);
-            Brush.Piece(c, shape, BoardPalette.Of(group), 2.4f, 0.8f);
-            c.Restore();
-        }
+        if (group is >= 1 and <= BoardPalette.ColourCount) ObstacleArt.GroupShape(c, group, 78, 78, 46);
     }
 
     /// <summary>Carpet: a red rug with a gold border and a pattern.</summary>
