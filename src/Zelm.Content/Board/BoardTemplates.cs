@@ -86,7 +86,7 @@ public static class BoardTemplates
 
     private static readonly Dictionary<string, Func<SceneObject>> Belts = new(StringComparer.Ordinal)
     {
-        ["BELT_BODY"] = () => FloorTemplates.Belt("BELT_BODY", "belt/body"),
+        ["BELT_BODY"] = () => FloorTemplates.Belt("BELT_BODY", "belt/body", arrow: true),
         ["BELT_CORNER"] = () => FloorTemplates.Belt("BELT_CORNER", "belt/corner"),
     };
 

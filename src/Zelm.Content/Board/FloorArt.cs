@@ -31,6 +31,7 @@ internal static class FloorArt
         sheet.Add("layer/carpet", Cell, Cell, Carpet);
         sheet.Add("belt/body", Cell, Cell, BeltBody);
         sheet.Add("belt/corner", Cell, Cell, BeltCorner);
+        sheet.Add("belt/arrow", 56, 56, BeltArrow);
     }
 
     private static void BeltBody(SKCanvas c)
@@ -42,6 +43,20 @@ internal static class FloorArt
         using var rail = new SKPaint { IsAntialias = true, Color = ArtColor.Hex(0xC9CEE6) };
         c.DrawRect(new SKRect(-2, 4, Cell + 2, 12), rail);
         c.DrawRect(new SKRect(-2, Cell - 12, Cell + 2, Cell - 4), rail);
+    }
+
+    /// <summary>The way a belt carries its blocks, pointing right (its piece is turned to the belt's direction).</summary>
+    private static void BeltArrow(SKCanvas c)
+    {
+        using var b = new SKPathBuilder();
+        b.MoveTo(14, 8);
+        b.LineTo(44, 28);
+        b.LineTo(14, 48);
+        using var chevron = b.Detach();
+        using var under = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 16, StrokeCap = SKStrokeCap.Round, StrokeJoin = SKStrokeJoin.Round, Color = new SKColor(40, 36, 70, 200) };
+        c.DrawPath(chevron, under);
+        using var over = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 9, StrokeCap = SKStrokeCap.Round, StrokeJoin = SKStrokeJoin.Round, Color = ArtColor.Hex(0xFFD54A) };
+        c.DrawPath(chevron, over);
     }
 
     private static void BeltCorner(SKCanvas c)

@@ -156,11 +156,19 @@ internal static class FloorTemplates
         return root;
     }
 
-    public static SceneObject Belt(string name, string picture)
+    /// <summary>
+    /// Depth of a belt's arrow under its piece, which lies with the tiles: in front of the blocks it carries, so the
+    /// arrow between two of them stays in sight.
+    /// </summary>
+    private const float ArrowDepth = -2600f;
+
+    /// <summary>A belt piece; a straight one points the belt's way with an arrow at its leading edge, between two blocks.</summary>
+    public static SceneObject Belt(string name, string picture, bool arrow = false)
     {
         var root = Root(name);
         var node = Node(root, "Body");
         Sprite(node, "Picture", picture, 0);
+        if (arrow) Sprite(Node(root, "Way", new System.Numerics.Vector3(38f, 0f, ArrowDepth)), "Arrow", "belt/arrow", 1);
         Animate(root, new States().Look("BELTIDLE", "Body").Look("IDLE", "Body"));
         AutoPlay(root, "BELTIDLE");
         return root;

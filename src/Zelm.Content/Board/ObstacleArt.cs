@@ -22,10 +22,17 @@ internal static class ObstacleArt
             sheet.Add($"cushion/{t}", S, S, c => Cushion(c, t));
             sheet.Add($"gamcho/{t}", S, S, c => Pod(c, t));
         }
+        for (var group = 1; group <= BoardPalette.ColourCount; group++)
+        {
+            var g = group;
+            sheet.Add($"gamcho/group/{g}", 64, 64, c => GroupBadge(c, g));
+        }
         sheet.Add("woodbox/chain", S, S, Chains);
         sheet.Add("sand", S, S, Sand);
         sheet.Add("truck", S, S, Truck);
         sheet.Add("truck/ready", S, S, ReadyMarker);
+        sheet.Add("truck/road", S, S, Road);
+        sheet.Add("truck/end", S, 40, RoadEnd);
         sheet.Add("bigplate", 2 * S, 2 * S, Plate);
         sheet.Add("bigplate/item", 64, 64, PlateItem);
         sheet.Add("produce", S, 104, Produce);
@@ -35,6 +42,7 @@ internal static class ObstacleArt
             var col = colour;
             sheet.Add($"bringdown/{col}", S, S, c => Present(c, col));
         }
+        sheet.Add("bringdown/any", S, S, c => PresentPile(c, S));
         sheet.Add("hidden/object", S, S, c => GoldBar(c, new SKRect(18, 30, 134, 122)));
         sheet.Add("item/scissors", S, S, Scissors);
         sheet.Add("item/hammer", S, S, Hammer);
@@ -209,19 +217,52 @@ internal static class ObstacleArt
         for (var i = 0; i < 40; i++) c.DrawCircle(30 + (float)rnd.NextDouble() * 92, 60 + (float)rnd.NextDouble() * 70, 1.6f, grain);
     }
 
-    /// <summary>A toy truck seen from above, nose down (the skin is turned for other headings).</summary>
-    private static void Truck(SKCanvas c)
+    /// <summary>
+    /// A delivery truck seen from above, nose down (the skin is turned for other headings): a yellow cargo box behind
+    /// a red cab, as on its goal icon and tutorial panel.
+    /// </summary>
+    internal static void Truck(SKCanvas c)
     {
-        var red = ArtColor.Hex(0xE8453C);
         using var wheel = new SKPaint { IsAntialias = true, Color = ArtColor.Hex(0x2A2C3A) };
-        foreach (var (x, y) in new[] { (26f, 40f), (126f, 40f), (26f, 112f), (126f, 112f) }) c.DrawRoundRect(new SKRect(x - 10, y - 16, x + 10, y + 16), 6, 6, wheel);
-        using var bed = Shapes.RoundRect(new SKRect(30, 10, 122, 96), 12);
-        Brush.Piece(c, bed, ArtColor.Hex(0x3E8DE8), 1.2f, 0.5f);
-        using var cab = Shapes.RoundRect(new SKRect(28, 88, 124, 144), 18);
-        Brush.Piece(c, cab, red, 1.2f);
-        using var glass = Shapes.RoundRect(new SKRect(42, 112, 110, 134), 8);
+        foreach (var (x, y) in new[] { (26f, 40f), (126f, 40f), (26f, 116f), (126f, 116f) }) c.DrawRoundRect(new SKRect(x - 10, y - 16, x + 10, y + 16), 6, 6, wheel);
+        using var cargo = Shapes.RoundRect(new SKRect(28, 8, 124, 98), 12);
+        Brush.Piece(c, cargo, ArtColor.Hex(0xFFB21F), 1.2f, 0.6f);
+        using var lid = Shapes.RoundRect(new SKRect(46, 24, 106, 82), 8);
+        Brush.Outline(c, lid, ArtColor.Alpha(ArtColor.Hex(0x9A5A08), 0.7f), 4);
+        using var cab = Shapes.RoundRect(new SKRect(30, 90, 122, 146), 18);
+        Brush.Piece(c, cab, ArtColor.Hex(0xF0445A), 1.2f);
+        using var glass = Shapes.RoundRect(new SKRect(42, 114, 110, 136), 8);
         Brush.Vertical(c, glass, ArtColor.Hex(0xDDF3FF), ArtColor.Hex(0x7FB8E6));
         Brush.Outline(c, glass, ArtColor.Hex(0x234A7A), 2.5f);
+    }
+
+    /// <summary>One cell of a truck's road, nose down: a lane of tarmac with dashes, seen between the blocks on it.</summary>
+    private static void Road(SKCanvas c)
+    {
+        using var lane = Shapes.RoundRect(new SKRect(10, -2, S - 10, S + 2), 0);
+        Brush.Fill(c, lane, new SKColor(70, 74, 100, 120));
+        using var edge = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 5, Color = new SKColor(255, 255, 255, 150) };
+        c.DrawLine(13, 0, 13, S, edge);
+        c.DrawLine(S - 13, 0, S - 13, S, edge);
+        using var dash = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 8, StrokeCap = SKStrokeCap.Round, Color = new SKColor(255, 230, 120, 200) };
+        c.DrawLine(S / 2f, 18, S / 2f, 52, dash);
+        c.DrawLine(S / 2f, 100, S / 2f, 134, dash);
+    }
+
+    /// <summary>Where a truck's road ends and it is collected: a chequered line across the lane.</summary>
+    private static void RoadEnd(SKCanvas c)
+    {
+        using var bar = Shapes.RoundRect(new SKRect(6, 6, S - 6, 34), 6);
+        Brush.SoftShadow(c, bar, 0, 2, 3, new SKColor(20, 16, 50, 120));
+        Brush.Fill(c, bar, SKColors.White);
+        using var dark = new SKPaint { IsAntialias = true, Color = ArtColor.Hex(0x2A2C3A) };
+        const float square = 14f;
+        for (var i = 0; (i + 1) * square <= S - 12; i++)
+        {
+            var x = 6 + i * square;
+            c.DrawRect(new SKRect(x, i % 2 == 0 ? 6 : 20, x + square, i % 2 == 0 ? 20 : 34), dark);
+        }
+        Brush.Outline(c, bar, ArtColor.Hex(0x2A2C3A), 2.5f);
     }
 
     private static void ReadyMarker(SKCanvas c)
@@ -278,6 +319,44 @@ internal static class ObstacleArt
         using var dark = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 2.5f, Color = ArtColor.Hex(0xB0800A) };
         c.DrawLine(68, 62, 68, 138, dark);
         c.DrawLine(84, 62, 84, 138, dark);
+    }
+
+    /// <summary>
+    /// Presents of several colours stacked in a square of side <paramref name="box"/>: a bring-down of any colour, as
+    /// its goal asks and its generator's hatch makes them.
+    /// </summary>
+    internal static void PresentPile(SKCanvas c, float box)
+    {
+        (int Colour, float X, float Y)[] parts = [(3, 0.02f, 0.0f), (5, 0.46f, 0.0f), (2, -0.04f, 0.38f), (1, 0.40f, 0.40f)];
+        foreach (var (colour, x, y) in parts)
+        {
+            c.Save();
+            c.Translate(x * box, y * box);
+            c.Scale(0.64f * box / S);
+            Present(c, colour);
+            c.Restore();
+        }
+    }
+
+    /// <summary>A gamcho's group: the block shape of its number in that colour, on a white disc.</summary>
+    private static void GroupBadge(SKCanvas c, int group)
+    {
+        using var disc = Shapes.Circle(new SKPoint(32, 32), 29);
+        Brush.SoftShadow(c, disc, 0, 2, 3, new SKColor(20, 16, 50, 110));
+        Brush.Fill(c, disc, SKColors.White);
+        Brush.Outline(c, disc, ArtColor.Darken(BoardPalette.Of(group), 0.3f), 3);
+        GroupShape(c, group, 10, 10, 44);
+    }
+
+    /// <summary>The block shape of a gamcho group's number in its colour, <paramref name="size"/> wide from (x, y); also on its goal icon.</summary>
+    internal static void GroupShape(SKCanvas c, int group, float x, float y, float size)
+    {
+        c.Save();
+        c.Translate(x, y);
+        c.Scale(size / S);
+        using var shape = BlockArt.ShapeOf(group);
+        Brush.Piece(c, shape, BoardPalette.Of(group), 2.4f, 0.8f);
+        c.Restore();
     }
 
     /// <summary>A gold bar filling <paramref name="r"/> (also used by the sized gold-bar pictures).</summary>

@@ -1,4 +1,5 @@
 using Host;
+using Zelm.Board.Obstacles;
 using static Zelm.Content.Board.TemplateKit;
 
 namespace Zelm.Content.Board;
@@ -96,6 +97,8 @@ internal static class ObstacleTemplates
             Sprite(body, $"Tier{t}", $"gamcho/{t}", 1, active: t == 1);
             parts.Add($"Tier{t}");
         }
+        // The group it breaks with: the gamcho shows the badge of its own.
+        for (var g = 1; g <= GamchoGroups.Count; g++) Sprite(body, GamchoGroups.Badge(g)!, $"gamcho/group/{g}", 2, V(25, -27), scale: 0.85f, active: false);
         var s = new States();
         for (var h = 0; h <= BoardAnimations.MaxLevel; h++)
         {
@@ -158,16 +161,36 @@ internal static class ObstacleTemplates
         return root;
     }
 
-    /// <summary>The truck: its states are per heading ("TRUCK" + DOWN/LEFT/UP/RIGHT + IDLE, HIT, MOVE, POP2, POP1, OUT).</summary>
+    /// <summary>Depth of the road under the truck's skin: behind the blocks, in front of the tiles and their covers.</summary>
+    private const float RoadDepth = 1000f;
+
+    /// <summary>
+    /// The truck: its states are per heading ("TRUCK" + DOWN/LEFT/UP/RIGHT + IDLE, HIT, MOVE, POP2, POP1, OUT). Ahead of
+    /// it, turned with it, lie its road, one piece per cell it can still drive into, and the line where the road ends
+    /// and the truck is collected; the truck shows as much of them as the board leaves it.
+    /// </summary>
     public static SceneObject Truck()
     {
         var root = Root("TRUCK");
         var node = Node(root, "TRUCK");
         var heading = Node(node, "Heading");
+        for (var k = 1; k <= JackInTheBoxRoad.MaxLength; k++)
+        {
+            // Behind the blocks on the road: it shows between them.
+            var road = Node(heading, JackInTheBoxRoad.RoadPiece(k), new System.Numerics.Vector3(0, -76f * k, RoadDepth), active: false);
+            Sprite(road, "Lane", "truck/road", 0);
+        }
+        for (var k = 0; k <= JackInTheBoxRoad.MaxLength; k++)
+        {
+            // Inside the last cell of the road, at its far edge: on the board even where the road ends at the edge.
+            var end = Node(heading, JackInTheBoxRoad.RoadEnd(k), V(0, -76f * k - 28f), active: false);
+            Sprite(end, "Line", "truck/end", 3);
+        }
         var body = Node(heading, "Body");
         Sprite(body, "Picture", "truck", 1);
         var s = new States();
-        foreach (var (word, turn) in new[] { ("DOWN", 0f), ("LEFT", -90f), ("UP", 180f), ("RIGHT", 90f) })
+        // The heading words are the level data's: "LEFT" drives to the next column, on screen to the right.
+        foreach (var (word, turn) in new[] { ("DOWN", 0f), ("LEFT", 90f), ("UP", 180f), ("RIGHT", -90f) })
         {
             var face = Looks.Turn("Heading", (0, turn));
             foreach (var act in new[] { "IDLE", "HIT", "MOVE", "POP2", "POP1", "OUT" }) s.Look($"TRUCK{word}{act}", "Heading/Body", face);
@@ -190,7 +213,7 @@ internal static class ObstacleTemplates
 
     private static readonly (string Child, string Picture)[] GoalIcons =
     [
-        ("Goal_blue", "block/5"), ("Goal_5x1wild", "special/rainbow/swirl"), ("Goal_bringdown", "bringdown/1"), ("Goal_3x3bomb", "special/bomb/0"),
+        ("Goal_blue", "block/5"), ("Goal_5x1wild", "special/rainbow/swirl"), ("Goal_bringdown", "bringdown/any"), ("Goal_3x3bomb", "special/bomb/0"),
         ("Goal_2x2roket", "special/plane/0"), ("Goal_jellyfake", "jelly/1"), ("Goal_jelly", "jellyring/1"), ("Goal_truck", "truck"),
         ("Goal_sand", "sand"), ("Goal_2x2lip", "bigplate/item"), ("Goal_1x4line", "special/vertical/0"), ("Goal_4x1line", "special/horizontal/0"),
         ("Goal_cusion", "cushion/1"), ("Goal_woodenbox", "woodbox/1"), ("Goal_ice", "ice/1"), ("Goal_rope", "rope/1"),
@@ -202,8 +225,8 @@ internal static class ObstacleTemplates
         var root = Root("PRODUCE");
         var node = Node(root, "Produce");
         Sprite(node, "Hatch", "produce", 0, V(0, -8));
-        var icons = Node(node, "IconGoal", V(0, -4));
-        foreach (var (child, picture) in GoalIcons) Sprite(icons, child, picture, 1, scale: 0.4f, active: false);
+        var icons = Node(node, "IconGoal", V(0, -8));
+        foreach (var (child, picture) in GoalIcons) Sprite(icons, child, picture, 1, scale: 0.46f, active: false);
         Animate(node, new States().Look("PRODUCEIDLE", null, V(0, 0)).Look("PRODUCESTART", null));
         return root;
     }
@@ -212,7 +235,8 @@ internal static class ObstacleTemplates
     {
         var root = Root("GENERATORACTION");
         var body = Node(root, "Body");
-        Sprite(body, "Arrow", "arrow/generator", 1, V(0, -20));
+        // At the hatch's lower rim, pointing into the cell: the hatch's icons stay in sight above it.
+        Sprite(body, "Arrow", "arrow/generator", 1, V(0, -40));
         Animate(root, new States().Look("GENERATORIDLE", "Body").Look("PLAY", "Body"));
         AutoPlay(root, "GENERATORIDLE");
         return root;

@@ -84,19 +84,8 @@ internal static class GoalArt
         c.Restore();
     }
 
-    /// <summary>Any colour: three presents stacked, the goal picture of a bring-down goal.</summary>
-    public static void AnyPresent(SKCanvas c)
-    {
-        (int Colour, float X, float Y)[] parts = [(5, 44, 0), (1, 2, 44), (3, 54, 50)];
-        foreach (var (colour, x, y) in parts)
-        {
-            c.Save();
-            c.Translate(x, y);
-            c.Scale(76f / BoardBox);
-            ObstacleArt.Present(c, colour);
-            c.Restore();
-        }
-    }
+    /// <summary>Any colour: presents of several colours stacked, the goal picture of a bring-down goal (also the hatch's icon).</summary>
+    public static void AnyPresent(SKCanvas c) => ObstacleArt.PresentPile(c, 128f);
 
     /// <summary>The jelly box: its board picture, so the goal reads as the teal ring the player breaks.</summary>
     public static void JellyBear(SKCanvas c) => BoardPicture(c, ObstacleArt.JellyRing, 1);
@@ -217,20 +206,14 @@ internal static class GoalArt
         c.Restore();
     }
 
-    /// <summary>The truck obstacle: a little delivery truck.</summary>
+    /// <summary>The truck obstacle: the board's truck, nose down.</summary>
     public static void Truck(SKCanvas c)
     {
-        using (var cargo = Shapes.RoundRect(new SKRect(6, 26, 80, 92), 10)) Brush.Piece(c, cargo, ArtColor.Hex(0xFFB21F), 1f, 0.6f);
-        using (var cab = Shapes.RoundedPoly([new(80, 46), new(104, 46), new(122, 70), new(122, 92), new(80, 92)], 0.18f)) Brush.Piece(c, cab, ArtColor.Hex(0xF0445A), 1f, 0.7f);
-        using (var window = Shapes.RoundedPoly([new(88, 52), new(102, 52), new(114, 68), new(88, 68)], 0.2f)) Brush.Fill(c, window, ArtColor.Hex(0xCFEFFF));
-        using (var box = Shapes.RoundRect(new SKRect(24, 40, 62, 78), 6)) Brush.Outline(c, box, ArtColor.Alpha(ArtColor.Hex(0x9A5A08), 0.7f), 3);
-        foreach (var x in new[] { 32f, 100f })
-        {
-            using var wheel = Shapes.Circle(new SKPoint(x, 96), 15);
-            Brush.Piece(c, wheel, ArtColor.Hex(0x3A3F55), 0.6f);
-            using var hub = Shapes.Circle(new SKPoint(x, 96), 6);
-            Brush.Fill(c, hub, ArtColor.Hex(0xC9D0DE));
-        }
+        c.Save();
+        c.Translate(4, 4);
+        c.Scale(120f / BoardBox);
+        ObstacleArt.Truck(c);
+        c.Restore();
     }
 
     /// <summary>The big plate: a serving plate with a lipstick on it.</summary>
@@ -272,15 +255,7 @@ internal static class GoalArt
         Brush.Piece(c, calyx, ArtColor.Hex(0x3E9A32), 0.6f, 0.6f);
         using var stem = Shapes.RoundRect(new SKRect(60, 14, 68, 34), 3);
         Brush.Fill(c, stem, ArtColor.Hex(0x6B4A2A));
-        if (group is >= 1 and <= BoardPalette.ColourCount)
-        {
-            c.Save();
-            c.Translate(78, 78);
-            c.Scale(46f / BoardBox);
-            using var shape = BlockArt.ShapeOf(group);
-            Brush.Piece(c, shape, BoardPalette.Of(group), 2.4f, 0.8f);
-            c.Restore();
-        }
+        if (group is >= 1 and <= BoardPalette.ColourCount) ObstacleArt.GroupShape(c, group, 78, 78, 46);
     }
 
     /// <summary>Carpet: a red rug with a gold border and a pattern.</summary>

@@ -21,8 +21,11 @@ internal static class IngameTemplates
     public const float TopY = 540f;
 
     /// <summary>The buttons under the top bar, left and right, from the screen's middle.</summary>
-    public static readonly (Vector2 Centre, Vector2 Size) AdsButton = (new Vector2(-236f, 410f), new Vector2(220f, 76f));
+    public static readonly (Vector2 Centre, Vector2 Size) AdsButton = (new Vector2(-232f, 410f), new Vector2(232f, 84f));
     public static readonly (Vector2 Centre, Vector2 Size) MenuButton = (new Vector2(300f, 410f), new Vector2(84f, 84f));
+
+    /// <summary>The goals' part of the top bar, from the bar's centre: right of the score, inside the bar's rim.</summary>
+    public static readonly (Vector2 Centre, Vector2 Size) GoalsZone = (new Vector2(233f, -2f), new Vector2(206f, 160f));
 
     /// <summary>
     /// The garland's centre: midway between the buttons' inner edges, its top just under the bar (at the buttons'
@@ -52,19 +55,26 @@ internal static class IngameTemplates
         bgSprite.SortingOrder = -1000;
         w.GoBG = bg;
         w.SpriteBGBot = bgSprite;
+        // The garland hangs below the bar, strung between the two buttons under it (they hide the cord's ends). It is
+        // a world picture like the bottom one, drawn behind the board: a generator's hatch over the top row lies in
+        // front of it, and the interface (bar, buttons) in front of both.
+        var garland = PopupStyle.Child("Garland", root);
+        PopupStyle.Place(garland, GarlandCentre, new Vector2(ScreenPictures.TopWidth, ScreenPictures.TopHeight));
+        var garlandSprite = garland.AddComponent<SpriteRenderer>();
+        garlandSprite.Sprite = Pic(ScreenArt.ScreenArt.IngameBackgroundName(1, top: true));
+        garlandSprite.DrawMode = SpriteDrawMode.Sliced;
+        garlandSprite.Size = new Vector2(ScreenPictures.TopWidth, ScreenPictures.TopHeight);
+        garlandSprite.SortingOrder = bgSprite.SortingOrder + 1;
+        w.SpriteBGTop = garlandSprite;
         var top = Obj("UITop", root, new Vector2(0f, TopY), new Vector2(720f, 200f));
-        // The garland hangs below the bar, inside the top group so the bar stays in front of it, and is strung
-        // between the two buttons under the bar (drawn after it, they hide the cord's ends): clear of the board.
-        var garland = Obj("Garland", top, GarlandCentre - new Vector2(0f, TopY), new Vector2(ScreenPictures.TopWidth, ScreenPictures.TopHeight));
-        w.SpriteBGTop = Img(garland, ScreenArt.ScreenArt.IngameBackgroundName(1, top: true));
         Img(Obj("bar", top, Vector2.Zero, new Vector2(700f, 190f)), "Ingame/hud_bar", sliced: true);
         w.GoUITop = top;
-        var moves = Obj("Moves", top, new Vector2(-250f, 0f), new Vector2(170f, 162f));
+        var moves = Obj("Moves", top, new Vector2(-264f, 0f), new Vector2(156f, 162f));
         Img(moves, "Ingame/moves_plate");
-        Text(moves, "title", new Vector2(0f, 46f), new Vector2(150f, 36f), 24f, Color.White, "string_ingame_moves", outline: DarkOutline);
-        w.TxtMoves = Text(moves, "txt_moves", new Vector2(0f, -12f), new Vector2(150f, 80f), 64f, Color.White, outline: DarkOutline);
+        Text(moves, "title", new Vector2(0f, 46f), new Vector2(138f, 36f), 24f, Color.White, "string_ingame_moves", outline: DarkOutline);
+        w.TxtMoves = Text(moves, "txt_moves", new Vector2(0f, -12f), new Vector2(138f, 80f), 64f, Color.White, outline: DarkOutline);
 
-        var score = Obj("Score", top, new Vector2(10f, -8f), new Vector2(300f, 150f));
+        var score = Obj("Score", top, new Vector2(-28f, -8f), new Vector2(300f, 150f));
         Text(score, "title", new Vector2(0f, 50f), new Vector2(280f, 34f), 24f, Color.White, "string_ingame_score", outline: DarkOutline);
         w.TxtScore = Text(score, "txt_score", new Vector2(0f, 12f), new Vector2(280f, 50f), 40f, Color.White, outline: DarkOutline);
         var gauge = Obj("Gauge", score, new Vector2(0f, -40f), new Vector2(290f, 30f));
@@ -78,26 +88,25 @@ internal static class IngameTemplates
         barImage.PreserveAspect = false;
         w.ObjBar = brt;
         var markers = Obj("Markers", gauge, new Vector2(-80f, 0f), new Vector2(10f, 10f));
-        (w.ObjStar1, w.AniStar1) = Marker(markers, "star1", -50f + 130f);
-        (w.ObjStar2, w.AniStar2) = Marker(markers, "star2", -50f + 180f);
-        (w.ObjStar3, w.AniStar3) = Marker(markers, "star3", 210f);
+        (w.ObjStar1, w.AniStar1, w.StarFaces[0]) = Marker(markers, "star1", -50f + 130f);
+        (w.ObjStar2, w.AniStar2, w.StarFaces[1]) = Marker(markers, "star2", -50f + 180f);
+        (w.ObjStar3, w.AniStar3, w.StarFaces[2]) = Marker(markers, "star3", 210f);
 
-        var goals = Obj("Goals", top, new Vector2(250f, -6f), new Vector2(200f, 170f));
-        for (var i = 0; i < 4; i++)
-        {
-            var pos = new Vector2(i % 2 == 0 ? -50f : 50f, i < 2 ? 40f : -44f);
-            w.LstClearCondition.Add(GoalSlot(goals, "goal" + i, pos, 88f));
-        }
+        // The goals share the bar's right part, inside its rim: the HUD lays the level's goals out in it.
+        var goals = Obj("Goals", top, GoalsZone.Centre, GoalsZone.Size);
+        for (var i = 0; i < GoalSlotLayout.MaxGoals; i++) w.LstClearCondition.Add(GoalSlot(goals, "goal" + i, Vector2.Zero, 96f));
 
         w.SettingButton = Button(root, "btn_menu", "Ingame/btn_menu", MenuButton.Centre, MenuButton.Size, sliced: false);
-        w.AdsButton = Button(root, "btn_ads_booster", "Ingame/button_orange", AdsButton.Centre, AdsButton.Size, "string_ingame_free_booster", 22f);
-        Picture("video", w.AdsButton.Owner, "Icon_Video", new Vector2(-78f, 2f), new Vector2(46f, 46f));
-        // The label sits right of the video icon, never under it.
+        w.AdsButton = Button(root, "btn_ads_booster", "Ingame/button_orange", AdsButton.Centre, AdsButton.Size, "string_ingame_free_booster", 20f);
+        Picture("video", w.AdsButton.Owner, "Icon_Video", new Vector2(-84f, 2f), new Vector2(46f, 46f));
+        // The label sits right of the video icon, never under it, over the boosters the video gives one of.
         if (w.AdsButton.Owner.Transform.Find("txt") is RectTransform label)
         {
-            label.AnchoredPosition = new Vector2(26f, 4f);
-            label.SizeDelta = new Vector2(148f, 56f);
+            label.AnchoredPosition = new Vector2(24f, 16f);
+            label.SizeDelta = new Vector2(160f, 32f);
         }
+        var prizes = Obj("boosters", w.AdsButton.Owner, new Vector2(24f, -16f), new Vector2(120f, 34f));
+        for (var k = 0; k < 3; k++) Picture("booster" + k, prizes, "Icon_Booster" + (k + 1), new Vector2((k - 1) * 38f, 0f), new Vector2(34f, 34f));
 
         var items = Obj("UIItems", root, new Vector2(0f, -560f), new Vector2(720f, 170f));
         w.GoUIItems = items;
@@ -129,12 +138,14 @@ internal static class IngameTemplates
     /// </summary>
     public const float MarkerSize = 26f;
 
-    private static (RectTransform, Animator) Marker(SceneObject parent, string name, float x)
+    /// <summary>A marker at its threshold; its picture ("face") rises off the bar when the marker crowds its neighbour.</summary>
+    private static (RectTransform, Animator, RectTransform) Marker(SceneObject parent, string name, float x)
     {
         var o = Obj(name, parent, new Vector2(x, 0f), new Vector2(MarkerSize, MarkerSize));
-        Img(o, "Ingame/score_star_off");
-        var lit = Picture("on", o, "Ingame/score_star_on", Vector2.Zero, new Vector2(MarkerSize, MarkerSize));
-        return (o.RectTransform!, Anim(lit));
+        var face = Obj("face", o, Vector2.Zero, new Vector2(MarkerSize, MarkerSize));
+        Img(face, "Ingame/score_star_off");
+        var lit = Picture("on", face, "Ingame/score_star_on", Vector2.Zero, new Vector2(MarkerSize, MarkerSize));
+        return (o.RectTransform!, Anim(lit), face.RectTransform!);
     }
 
     private static void BuildMenu(SceneObject root, IngameWidget w)
@@ -150,6 +161,8 @@ internal static class IngameTemplates
         w.SfxToggle = ToggleRow(panel, "sfx", "string_settings_sound", "Icon_Sound_On", new Vector2(0f, -20f));
         w.QuitButton = Button(panel, "btn_quit", "UI/button_red", new Vector2(0f, -170f), new Vector2(300f, 100f), "string_settings_quit", 40f,
             outline: new Color(0.5f, 0.1f, 0.08f));
+        // Back to the level, as on every popup: the close mark on the panel's corner.
+        w.CloseMenuButton = Button(panel, "btn_close", "UI/btn_close", new Vector2(230f, 230f), new Vector2(84f, 84f), sliced: false);
         menu.SetActive(false);
         w.Menu = menu;
     }
@@ -204,7 +217,15 @@ internal static class IngameTemplates
             Img(amount, "Ingame/count_badge", sliced: true);
             item.TxtCount = Text(amount, "txt", Vector2.Zero, new Vector2(50f, 36f), 26f, Color.White);
             item.GoAmount = amount;
-            item.BtnPlus = Button(slot, "plus", "Ingame/plus_badge", new Vector2(40f, -40f), new Vector2(50f, 50f), sliced: false);
+            // A used-up slot buys its item wherever it is tapped: the plus takes the whole slot, its badge in the corner.
+            var plus = Catcher(slot, "plus");
+            if (plus.Button is { } plusButton)
+            {
+                plusButton.Feedback = PressFeedback.Scale;
+                plusButton.TargetGraphic = plus.Owner.GetComponent<Image>();
+            }
+            Picture("badge", plus.Owner, "Ingame/plus_badge", new Vector2(40f, -40f), new Vector2(50f, 50f));
+            item.BtnPlus = plus;
             slots.Add(item);
             var glow = Picture("highlight", slot, "UI/rays", Vector2.Zero, new Vector2(170f, 170f));
             glow.Transform.SetSiblingIndex(0);

@@ -4,6 +4,7 @@ using Zelm.Content.UI;
 using Zelm.Screens;
 using static Zelm.Content.Screens.ScreenKit;
 using Zelm.Screens.Effects;
+using Zelm.Screens.Goals;
 using Zelm.Screens.Popups;
 using Zelm.Screens.Start;
 using Zelm.Screens.Tutorial;
@@ -19,16 +20,17 @@ internal static class PopupTemplates
 
     public static SceneObject GameStart()
     {
-        const float h = 760f;
+        // Goals, boosters and Play follow each other with no empty band between the boosters and Play.
+        const float h = 680f;
         var parts = PopupStyle.CreatePopup<GameStartPopupWidget>("GameStartPopupWidget", false, h);
         var w = parts.Root.GetComponent<GameStartPopupWidget>()!;
         w.PlayLevelText = PopupStyle.AddTitle(parts.Body, h, "string_level_count");
         w.AniCanvas = Anim(parts.Body);
-        Text(parts.Body, "txt_goal", new Vector2(0f, 250f), new Vector2(520f, 44f), 30f, Ink, "string_goal_title");
-        var goals = Obj("Goals", parts.Body, new Vector2(0f, 150f), new Vector2(520f, 130f));
-        for (var i = 0; i < 4; i++) w.GoalIconList.Add(IngameTemplates.GoalSlot(goals, "goal" + i, new Vector2((i - 1.5f) * 124f, 0f), 112f));
-        Text(parts.Body, "txt_booster", new Vector2(0f, 50f), new Vector2(520f, 44f), 28f, Ink, "string_start_booster_dec", bold: false);
-        var container = Obj("Boosters", parts.Body, new Vector2(0f, -70f), new Vector2(520f, 160f));
+        Text(parts.Body, "txt_goal", new Vector2(0f, 212f), new Vector2(520f, 44f), 30f, Ink, "string_goal_title");
+        var goals = Obj("Goals", parts.Body, new Vector2(0f, 112f), new Vector2(520f, 130f));
+        for (var i = 0; i < GoalSlotLayout.MaxGoals; i++) w.GoalIconList.Add(IngameTemplates.GoalSlot(goals, "goal" + i, new Vector2((i - 1.5f) * 124f, 0f), 112f));
+        Text(parts.Body, "txt_booster", new Vector2(0f, 12f), new Vector2(520f, 44f), 28f, Ink, "string_start_booster_dec", bold: false);
+        var container = Obj("Boosters", parts.Body, new Vector2(0f, -104f), new Vector2(520f, 160f));
         for (var i = 0; i < 3; i++) Booster(container, i);
         w.BoosterButtonContainer = container;
         w.PlayButton = PopupStyle.AddButton(parts.ButtonGroup, "btn_play", "txt_play", red: false, Vector2.Zero, "string_btn_play");
@@ -60,7 +62,7 @@ internal static class PopupTemplates
 
     public static SceneObject GameGoal()
     {
-        var parts = PopupStyle.CreatePopup<GameGoalPopupWidget>("GameGoalPopupWidget", false, 420f);
+        var parts = PopupStyle.CreatePopup<GameGoalPopupWidget>("GameGoalPopupWidget", false, 420f, GameGoalPopupWidget.CanvasSortingOrder);
         var w = parts.Root.GetComponent<GameGoalPopupWidget>()!;
         w.BtnBG = Catcher(parts.Canvas, "btn_bg");
         w.BtnBG.Owner.Transform.SetSiblingIndex(0);
@@ -71,9 +73,16 @@ internal static class PopupTemplates
         PopupStyle.AddTitle(content, 420f, "string_goal_title");
         Text(content, "txt", new Vector2(0f, 110f), new Vector2(520f, 50f), 30f, Ink, "string_goal_dec", bold: false);
         var goals = Obj("Goals", content, new Vector2(0f, -20f), new Vector2(520f, 140f));
-        for (var i = 0; i < 4; i++) w.LstClearCondition.Add(IngameTemplates.GoalSlot(goals, "goal" + i, new Vector2((i - 1.5f) * 128f, 0f), 120f));
+        for (var i = 0; i < GoalSlotLayout.MaxGoals; i++) w.LstClearCondition.Add(IngameTemplates.GoalSlot(goals, "goal" + i, new Vector2((i - 1.5f) * 128f, 0f), 120f));
         var ads = Obj("AdsMove", content, new Vector2(0f, -150f), new Vector2(320f, 90f));
-        w.AdsMoveButton = Button(ads, "btn_ads", "UI/button_orange", Vector2.Zero, new Vector2(300f, 84f), "string_goal_ads_moves", 28f);
+        w.AdsMoveButton = Button(ads, "btn_ads", "UI/button_orange", Vector2.Zero, new Vector2(300f, 84f), "string_goal_ads_moves", 30f);
+        // A video gives the moves: its mark left of the label.
+        Picture("video", w.AdsMoveButton.Owner, "Icon_Video", new Vector2(-96f, 2f), new Vector2(52f, 52f));
+        if (w.AdsMoveButton.Owner.Transform.Find("txt") is RectTransform label)
+        {
+            label.AnchoredPosition = new Vector2(30f, 2f);
+            label.SizeDelta = new Vector2(200f, 60f);
+        }
         w.GoAdsMove = ads;
         return parts.Root;
     }
@@ -142,7 +151,7 @@ internal static class PopupTemplates
         PopupStyle.AddTitle(parts.Body, h, "string_continue_title");
         Text(parts.Body, "txt_dec", new Vector2(0f, 270f), new Vector2(520f, 60f), 30f, Ink, "string_continue_dec", bold: false);
         var goals = Obj("Goals", parts.Body, new Vector2(0f, 170f), new Vector2(520f, 130f));
-        for (var i = 0; i < 4; i++) w.LstClearCondition.Add(IngameTemplates.GoalSlot(goals, "goal" + i, new Vector2((i - 1.5f) * 124f, 0f), 112f));
+        for (var i = 0; i < GoalSlotLayout.MaxGoals; i++) w.LstClearCondition.Add(IngameTemplates.GoalSlot(goals, "goal" + i, new Vector2((i - 1.5f) * 124f, 0f), 112f));
         var moves = Obj("Moves", parts.Body, new Vector2(0f, 40f), new Vector2(300f, 100f));
         Picture("icon", moves, "Icon_Move", new Vector2(-70f, 0f), new Vector2(90f, 90f));
         w.MoveNumText = Text(moves, "txt_moves", new Vector2(50f, 0f), new Vector2(150f, 80f), 60f, new Color(0.2f, 0.55f, 0.15f), outline: Color.White);
@@ -233,7 +242,6 @@ internal static class PopupTemplates
         const float h = 600f;
         var parts = PopupStyle.CreatePopup<IngameTutorialWidget>("TutorialPopupWidget_" + level, false, h);
         var w = parts.Root.GetComponent<IngameTutorialWidget>()!;
-        w.PanelName = "TutorialPopupWidget_" + level;
         PopupStyle.AddTitle(parts.Body, h, "string_tutorial_title");
         Picture("icon", parts.Body, icon, new Vector2(0f, 120f), new Vector2(160f, 160f));
         var msg = Obj("Text_des", parts.Body, new Vector2(0f, -40f), new Vector2(520f, 150f));

@@ -11,7 +11,8 @@ namespace Zelm.Content.Screens;
 public static class ScreenAnimations
 {
     public const float Title = 2.0f;
-    public const float GoalPopup = 2.5f;
+    /// <summary>Long enough to read the goals and, for the players offered it, to reach the moves video.</summary>
+    public const float GoalPopup = 3.0f;
     public const float BoardOpenClose = 0.4f;
 
     public static void Install(AnimationTable table)
@@ -20,8 +21,8 @@ public static class ScreenAnimations
         table.Define("TitleLoading", Title);
         table.Define("PopupOpen", 0.3f);
         table.Define("GameGoalPopup", GoalPopup, false,
-            AnimationTrack.UniformScale(null, new Keyframe<float>(0f, 0.6f, Ease.OutBack), new Keyframe<float>(0.12f, 1f), new Keyframe<float>(0.9f, 1f), new Keyframe<float>(1f, 0.9f)),
-            AnimationTrack.Alpha(null, new Keyframe<float>(0f, 0f), new Keyframe<float>(0.08f, 1f), new Keyframe<float>(0.92f, 1f), new Keyframe<float>(1f, 0f)));
+            AnimationTrack.UniformScale(null, new Keyframe<float>(0f, 0.6f, Ease.OutBack), new Keyframe<float>(0.1f, 1f), new Keyframe<float>(0.93f, 1f), new Keyframe<float>(1f, 0.9f)),
+            AnimationTrack.Alpha(null, new Keyframe<float>(0f, 0f), new Keyframe<float>(0.06f, 1f), new Keyframe<float>(0.94f, 1f), new Keyframe<float>(1f, 0f)));
         table.Define("OPEN", BoardOpenClose);
         table.Define("CLOSE", BoardOpenClose);
         foreach (var (name, length) in new[]

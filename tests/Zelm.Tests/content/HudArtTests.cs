@@ -24,7 +24,7 @@ public sealed class HudArtTests
     {
         using var app = new ScreenApp();
         var screen = LevelOneAtFirstTurn(app);
-        var garland = Image(screen, Hud + "UITop/Garland").Rect;
+        var garland = Image(screen, Hud + "Garland").Rect;
         var bar = Image(screen, Hud + "UITop/bar").Rect;
         var ads = Image(screen, Hud + "btn_ads_booster").Rect;
         var menu = Image(screen, Hud + "btn_menu").Rect;
@@ -44,7 +44,7 @@ public sealed class HudArtTests
     {
         using var app = new ScreenApp();
         var screen = LevelOneAtFirstTurn(app);
-        var markers = Enumerable.Range(1, 3).Select(n => Image(screen, $"Markers/star{n}").Rect).ToList();
+        var markers = Enumerable.Range(1, 3).Select(n => Image(screen, $"Markers/star{n}/face").Rect).ToList();
         for (var i = 1; i < markers.Count; i++)
         {
             var gap = markers[i].X - (markers[i - 1].X + markers[i - 1].Width);

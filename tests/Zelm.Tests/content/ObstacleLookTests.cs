@@ -38,5 +38,24 @@ public class ObstacleLookTests
         foreach (var name in hidden) Assert.False(Part(node, name).ActiveSelf, $"{state} hides {name}");
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_truck_faces_and_lays_its_road_the_way_it_drives(int heading)
+    {
+        using var host = new HeadlessHost();
+        var root = World.Instantiate(BoardTemplates.Get("TRUCK")!);
+        var node = root.Find("TRUCK")!;
+        node.GetComponent<Animator>()!.Play("TRUCK" + Zelm.Board.Obstacles.JackInTheBoxHeading.Word(heading) + "IDLE");
+        host.Step();
+
+        var (dx, dy) = Zelm.Board.Obstacles.JackInTheBoxHeading.Vector(heading);
+        var ahead = root.Transform.FindDeep(Zelm.Board.Obstacles.JackInTheBoxRoad.RoadPiece(2))!.Position - root.Transform.Position;
+        Assert.Equal(dx * 2 * 76f, ahead.X, 1f);
+        Assert.Equal(dy * 2 * 76f, ahead.Y, 1f);
+    }
+
     private static SceneObject Part(SceneObject node, string name) => node.Find(name.Replace(node.Name + "/", "")) ?? throw new ArgumentException(name);
 }

@@ -8,6 +8,7 @@ using Zelm.Framework.Root;
 using Zelm.Framework.Types;
 using Zelm.Framework.Utils;
 using Zelm.Screens;
+using Zelm.Screens.Goals;
 using Zelm.Screens.Popups;
 using Zelm.UI.Widgets;
 
@@ -60,6 +61,28 @@ public sealed class IngameHudTests
         Assert.True(hud.ShowSettingMenu);
     }
 
+    [Fact]
+    public void The_menus_close_mark_takes_the_player_back_to_the_level()
+    {
+        var (app, level) = AtFirstTurn();
+        using var _ = app;
+        app.Click(level.Hud.SettingButton);
+        Assert.True(level.Hud.ShowSettingMenu);
+
+        var close = ScreenReader.Capture().FindButton("IngameWidget/Menu/Panel/btn_close");
+        Assert.True(close is { Tappable: true }, "the open menu has no close mark to tap");
+        var (x, y) = ScreenReport.CentreOf(close!);
+        app.Host.Tap(x, y);
+
+        Assert.False(level.Hud.ShowSettingMenu);
+        Assert.False(level.Hud.Menu!.ActiveSelf);
+        Assert.Equal(FrameworkLimits.Fps, GameTime.TargetFrameRate);
+        // The board takes the player's swaps again.
+        Assert.True(level.SwapFromHint());
+        app.Host.Step(2);
+        Assert.NotEqual(EngineState.UserTurn, level.Engine.EnumEngineState);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
@@ -87,6 +110,89 @@ public sealed class IngameHudTests
         // A watched video puts a booster on the board at once, which takes the board from the player for a while.
         Assert.Equal(earns, level.Engine.EnumEngineState != EngineState.UserTurn);
         Assert.Equal(!earns, ads.Owner.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_goal_popup_lies_over_the_hud_so_a_tap_on_the_menu_button_only_closes_the_popup()
+    {
+        using var app = new ScreenApp();
+        var level = new LevelDriver(app);
+        Assert.True(app.RunUntil(() => level.InLevel && app.Shown(WidgetPaths.GameGoalPopup), 20f));
+        app.Host.RunFor(0.5f);
+        var goal = app.Find<GameGoalPopupWidget>(WidgetPaths.GameGoalPopup)!;
+        Assert.True(goal.SortingOrder > level.Hud.SortingOrder);
+        Assert.Same(goal, app.Widgets.GetAllActivePopupWidget().Last());
+
+        var menu = ScreenReader.Capture().FindButton("IngameWidget/btn_menu")!;
+        Assert.False(menu.Tappable);
+        var (x, y) = ScreenReport.CentreOf(menu);
+        app.Host.Tap(x, y);
+        Assert.False(goal.IsActive);
+        Assert.False(level.Hud.ShowSettingMenu);
+        Assert.True(level.ReachUserTurn());
+        Assert.False(level.Hud.ShowSettingMenu);
+        Assert.True(ScreenReader.Capture().FindButton("IngameWidget/btn_menu")!.Tappable);
+    }
+
+    [Fact]
+    public void The_video_offers_show_the_video_mark_and_what_they_give_and_the_moves_offer_stays_to_be_reached()
+    {
+        using var app = new ScreenApp();
+        var level = new LevelDriver(app);
+        Assert.True(app.RunUntil(() => app.Users.Account is not null, 10f));
+        app.Users.Account!.UpdateUserSegment(1);
+        Assert.True(app.RunUntil(() => level.InLevel && app.Shown(WidgetPaths.GameGoalPopup), 20f));
+
+        static List<string?> PicturesOn(ScreenReport screen, ControlEntry button) =>
+            screen.Images.Where(i => i.Path.StartsWith(button.Path + "/", StringComparison.Ordinal) && i.Alpha > 0.5f &&
+                                     button.Rect.Contains(i.Rect.CentreX, i.Rect.CentreY)).Select(i => i.Sprite).ToList();
+
+        // Most of the popup's show lets the moves video be read and tapped.
+        app.Host.RunFor(0.3f);
+        for (var t = 0; t < 4; t++)
+        {
+            var screen = ScreenReader.Capture();
+            var moves = screen.FindButton("GameGoalPopupWidget/Canvas/Popup/Eff/AdsMove/btn_ads");
+            Assert.True(moves is { Tappable: true }, $"the moves video is not offered {0.3f + t * 0.6f:0.0} s into the goals");
+            Assert.Contains("Icon_Video", PicturesOn(screen, moves!));
+            app.Host.RunFor(0.6f);
+        }
+
+        Assert.True(level.ReachUserTurn());
+        var hud = ScreenReader.Capture();
+        var booster = hud.FindButton("IngameWidget/btn_ads_booster")!;
+        var shown = PicturesOn(hud, booster);
+        Assert.Contains("Icon_Video", shown);
+        Assert.Superset(new HashSet<string?> { "Icon_Booster1", "Icon_Booster2", "Icon_Booster3" }, shown.ToHashSet());
+    }
+
+    [Fact]
+    public void The_booster_video_is_offered_only_until_the_first_touch_on_the_board_and_again_at_a_retry()
+    {
+        var (app, level) = AtFirstTurn();
+        using var _ = app;
+        var ads = level.Hud.AdsButton!.Owner;
+        Assert.True(ads.ActiveSelf);
+
+        Assert.True(level.SwapFromHint());
+        app.Host.Step(2);
+        Assert.False(ads.ActiveSelf);
+        // Still gone on the later turns, with no moves left too.
+        Assert.True(level.ReachUserTurn());
+        Assert.False(ads.ActiveSelf);
+        Global.GameMgr!.LevelState.CurrentMove = 0;
+        app.Host.RunFor(0.5f);
+        Assert.False(ads.ActiveSelf);
+
+        // The same level set up again offers it again.
+        Global.GameMgr.LevelState.CurrentMove = 5;
+        Assert.True(level.ReachUserTurn());
+        app.Click(level.Hud.SettingButton);
+        app.Click(level.Hud.QuitButton);
+        app.Host.RunFor(0.5f);
+        app.Click(app.Find<GiveupPopupWidget>(WidgetPaths.GiveUpPopup)!.RetryButton);
+        Assert.True(level.ReachUserTurn());
+        Assert.True(ads.ActiveSelf);
     }
 
     [Fact]
@@ -134,12 +240,12 @@ public sealed class IngameHudTests
         var (app, level) = AtFirstTurn();
         using var _ = app;
         var slots = level.Hud.LstClearCondition;
-        Assert.Equal(4, slots.Count);
+        Assert.Equal(GoalSlotLayout.MaxGoals, slots.Count);
         var goals = Global.GameMgr!.LevelState.CollectTargets;
         Assert.Single(goals);
         Assert.Same(slots[0].Owner, goals[0].TargetUI);
         Assert.Same(goals[0], slots[0].Goal);
-        Assert.Equal([true, false, false, false], slots.Select(s => s.Owner.ActiveSelf));
+        Assert.Equal([true, false, false, false, false], slots.Select(s => s.Owner.ActiveSelf));
 
         // A slot left bound to a goal of an earlier level lets go of it at the next set-up.
         var old = new CollectData();

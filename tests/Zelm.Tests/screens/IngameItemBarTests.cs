@@ -87,21 +87,28 @@ public sealed class IngameItemBarTests
         Assert.True(board < back, $"board at {board}, back layer at {back}");
     }
 
-    [Fact]
-    public void The_plus_of_an_empty_hammer_opens_the_booster_purchase_for_it_and_a_purchase_arms_it_on_close()
+    /// <summary>Level 1 at its first turn with no hammer left, and the booster purchase popup the bar opens.</summary>
+    private static (ScreenApp App, UIItems Bar, IngameItemSlot Slot, FakeBoosterBuyPopup Popup) WithoutHammers()
     {
         var popup = (FakeBoosterBuyPopup?)null;
         var (app, _, bar) = AtFirstTurn(a => popup = FakeBoosterBuyPopup.Register(a));
-        using var __ = app;
         var slot = bar.ArrSlots[HammerSlot];
         app.Users.GetUserItemData((uint)slot.ItemType)!.Cnt = 0;
         bar.RefreshItems();
+        return (app, bar, slot, popup!);
+    }
+
+    [Fact]
+    public void The_plus_of_an_empty_hammer_opens_the_booster_purchase_for_it_and_a_purchase_arms_it_on_close()
+    {
+        var (app, bar, slot, popup) = WithoutHammers();
+        using var __ = app;
         Assert.True(slot.BtnPlus!.Owner.ActiveSelf);
 
         // While the bar is off (not the player's turn) the plus does nothing.
         bar.SetEnable(false);
         bar.OnPlusItem(HammerSlot);
-        Assert.False(popup!.IsActive);
+        Assert.False(popup.IsActive);
         bar.SetEnable(true);
 
         app.Click(slot.BtnPlus);
@@ -119,6 +126,21 @@ public sealed class IngameItemBarTests
         Assert.Equal(ItemsType.SingleHammer, Global.GameMgr!.LevelState.CurrentItem);
         Assert.True(slot.GoButtonSelected!.ActiveSelf);
         Assert.False(slot.GoAmount!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_tap_anywhere_on_a_used_up_slot_buys_its_item()
+    {
+        var (app, _, _, popup) = WithoutHammers();
+        using var __ = app;
+
+        var icon = ScreenReader.Capture().Images.Single(i => i.Path.EndsWith($"/UIItems/slot{HammerSlot}/icon", StringComparison.Ordinal));
+        // Its upper part, clear of where the ad network's bottom banner strip may lie.
+        app.Host.Tap(icon.Rect.CentreX, icon.Rect.Y + 12f);
+
+        Assert.True(popup.IsActive, "a tap on the used-up hammer's picture did not open its purchase");
+        Assert.Equal((int)ItemsType.SingleHammer, popup.BoosterId);
+        Assert.Equal(ItemsType.None, Global.GameMgr!.LevelState.CurrentItem);
     }
 
     /// <summary>A booster purchase popup that records what the bar hands it; closing runs the bar's action.</summary>

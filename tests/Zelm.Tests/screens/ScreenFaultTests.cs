@@ -16,7 +16,7 @@ namespace Zelm.Tests.Screens;
 
 /// <summary>
 /// Rewards granted once, videos answered by the screen's own handler, the item bar's use-me hint on one slot at a
-/// time, and one registry entry per tutorial panel: each through the real root, pages and level engine.
+/// time, and the tutorial panel the registry keeps: each through the real root, pages and level engine.
 /// </summary>
 public sealed class ScreenFaultTests
 {
@@ -201,20 +201,20 @@ public sealed class ScreenFaultTests
     }
 
     [Fact]
-    public void Each_levels_tutorial_panel_has_its_own_registry_entry_and_a_replay_reuses_it()
+    public void The_first_tutorial_panel_of_a_scene_is_registered_and_reused_while_another_levels_is_loaded_anew_in_its_place()
     {
         using var app = new ScreenApp();
         var level = new LevelDriver(app);
         var tutorials = Global.TutorialMgr!;
         var registry = app.Widgets.Repositories!;
-        IngameTutorialWidget? Registered(uint n) => app.Widgets.FindWidget(TutorialManager.PathOf(n)) as IngameTutorialWidget;
+        IngameTutorialWidget? Registered() => app.Widgets.FindWidget(WidgetPaths.TutorialWidgetName) as IngameTutorialWidget;
         int Panels() => registry.DynamicPanel!.GetComponentsInChildren<IngameTutorialWidget>(includeInactive: true).Count(p => !p.Owner.IsDestroyed);
 
         // Level 1 from the title, then level 2 in the same scene after the clear.
         Assert.True(app.RunUntil(() => level.InLevel, 20f));
         Assert.True(app.RunUntil(() => tutorials.CurrentIngameTutorialWidget is { IsActive: true }, 20f));
         var first = tutorials.CurrentIngameTutorialWidget!;
-        Assert.Same(first, Registered(1));
+        Assert.Same(first, Registered());
         Assert.True(level.ReachUserTurn());
         level.AlmostDone();
         Assert.True(level.PlayUntil(() => app.Shown(WidgetPaths.GameClearPopup)));
@@ -227,35 +227,37 @@ public sealed class ScreenFaultTests
         Assert.True(app.RunUntil(() => tutorials.CurrentIngameTutorialWidget is { IsActive: true, Level: 2 }, 20f));
         var second = tutorials.CurrentIngameTutorialWidget!;
         Assert.NotSame(first, second);
-        Assert.Same(second, Registered(2));
-        Assert.Same(first, Registered(1));
-        Assert.False(first.Owner.IsDestroyed);
+        Assert.Same(first, Registered());
         Assert.Equal(1u, first.Level);
         Assert.Equal(2, Panels());
         Assert.True(level.ReachUserTurn());
 
-        // Retrying level 2 shows the same panel again, and its OK lets the level go on.
+        // Retrying level 2 loads its panel anew, drops the old one, and the new panel's OK lets the level go on.
         var giveup = app.Find<GiveupPopupWidget>(WidgetPaths.GiveUpPopup)!;
         app.Click(level.Hud.SettingButton);
         app.Click(level.Hud.QuitButton);
         app.Host.RunFor(0.5f);
         app.Click(giveup.RetryButton);
-        Assert.True(app.RunUntil(() => second.IsActive, 20f));
-        Assert.Same(second, tutorials.CurrentIngameTutorialWidget);
+        Assert.True(app.RunUntil(() => tutorials.CurrentIngameTutorialWidget is { IsActive: true, Level: 2 }, 20f));
+        Assert.NotSame(second, tutorials.CurrentIngameTutorialWidget);
+        Assert.True(second.Owner.IsDestroyed);
         Assert.True(level.ReachUserTurn());
         Assert.Equal(2, Panels());
 
-        // Level 1 again finds its own panel; a level without one leaves no current panel and adds nothing.
+        // Level 1 again finds the registered panel; a level without one leaves no current panel and adds nothing.
         Global.Registered!.StartRoutine(tutorials.CheckIngameLevelTutorial(1));
         app.Host.RunFor(0.2f);
         Assert.Same(first, tutorials.CurrentIngameTutorialWidget);
         Global.Registered.StartRoutine(tutorials.CheckIngameLevelTutorial(3));
         app.Host.RunFor(0.2f);
         Assert.Null(tutorials.CurrentIngameTutorialWidget);
-        Assert.Null(Registered(3));
-        Assert.Equal(2, Panels());
-        Assert.Same(first, Registered(1));
-        Assert.Same(second, Registered(2));
+        Assert.Same(first, Registered());
+
+        // The widget manager's clear-up finds the registered panel, forgets and destroys it.
+        app.Widgets.ClearTutorialWidget();
+        app.Host.Step();
+        Assert.Null(Registered());
+        Assert.True(first.Owner.IsDestroyed);
     }
 
     // The notice at a board with no move left speaks the player's language, from the text table.

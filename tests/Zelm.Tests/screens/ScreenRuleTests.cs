@@ -38,6 +38,13 @@ public sealed class ScreenRuleTests
         Assert.Equal(expected, StarGauge.StarsFor(score, lit, 100, 200, 300));
 
     [Theory]
+    [InlineData(158f, 184f, 210f, 0f, 0f)] // 26 apart: side by side, on the bar
+    [InlineData(183f, 196.5f, 210f, 15f, 0f)] // 13.5 apart: the middle one rises
+    [InlineData(100f, 200f, 210f, 0f, 15f)] // only the last two crowd: the last rises
+    public void Crowding_star_markers_rise_in_turn_and_the_others_stay_on_the_bar(float x1, float x2, float x3, float lift2, float lift3) =>
+        Assert.Equal((0f, lift2, lift3), StarGauge.Lifts(x1, x2, x3, 26f, 15f));
+
+    [Theory]
     [InlineData(5, 5, LevelBallState.Current)]
     [InlineData(4, 5, LevelBallState.Cleared)]
     [InlineData(30, 5, LevelBallState.Locked)]

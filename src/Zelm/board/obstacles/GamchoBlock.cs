@@ -33,6 +33,13 @@ public sealed class GamchoBlock : BlockBase
     /// <summary>Being removed by its group's chain (or by its own last hit).</summary>
     public bool IsReleased => _released;
 
+    /// <summary>The skin with the badge of its group, so that a player sees which gamchos break together.</summary>
+    public override void SetSkin()
+    {
+        base.SetSkin();
+        if (Skin is not null && GamchoGroups.Badge(Group) is { } badge) Skin.SetChildVisible(badge, true);
+    }
+
     public override string GetPopAnimationName() => PopNames[Health];
     public override string GetIdleAnimationName() => IdleNames[Health];
 

@@ -31,6 +31,9 @@ public sealed class JackInTheBoxBlock : BlockBase, IJackInTheBoxBlock
     // Each one-shot carries the serial of its play; a callback of a play that was replaced does nothing.
     private int _playSerial;
 
+    // The road length the skin shows; -1 while none shows.
+    private int _shownRoad = -1;
+
     public JackInTheBoxBlock() : base(BlockType.JackInTheBox, KindTable.Block(BlockType.JackInTheBox))
     {
     }
@@ -73,6 +76,7 @@ public sealed class JackInTheBoxBlock : BlockBase, IJackInTheBoxBlock
         SkinChild = Property.SkinNameBase;
         _readyEffect ??= Services.Skins.Acquire(ReadyTemplate, DisplayLayer.InnerEffect);
         _readyEffect.SetVisible(false);
+        _shownRoad = -1;
         PlayIdleAnimation();
     }
 
@@ -114,6 +118,29 @@ public sealed class JackInTheBoxBlock : BlockBase, IJackInTheBoxBlock
         }
 
         PlayHitAnimation();
+    }
+
+    /// <summary>
+    /// The road the skin shows: the cells ahead it can drive into and the line where it will be collected, while the
+    /// truck stands and is not yet collected; none while it drives or leaves.
+    /// </summary>
+    public int ShownRoad => _shownRoad;
+
+    public override void UpdateGeneralState(float delta)
+    {
+        base.UpdateGeneralState(delta);
+        ShowRoad();
+    }
+
+    private void ShowRoad()
+    {
+        var road = GeneralState == BlockState.Stable && !_alreadyCollected && !_reachDeadEnd && Cell is { } cell && Skin is not null
+            ? JackInTheBoxRoad.Length(cell, V2Direction)
+            : -1;
+        if (road == _shownRoad || Skin is null) return;
+        for (var k = 1; k <= JackInTheBoxRoad.MaxLength; k++) Skin.SetChildVisible(JackInTheBoxRoad.RoadPiece(k), k <= road);
+        for (var k = 0; k <= JackInTheBoxRoad.MaxLength; k++) Skin.SetChildVisible(JackInTheBoxRoad.RoadEnd(k), k == road);
+        _shownRoad = road;
     }
 
     public void SetReady(bool value)

@@ -27,11 +27,12 @@ public sealed class GameEngine : Behaviour
         LevelEnd = new LevelEndFlow(_ctx, Clear, cleared => LevelEnded?.Invoke(cleared));
         // The input hands an armed item its cell; the item turn needs the input to drop the selection.
         ItemTurn? items = null;
-        Input = new SwapInput(_ctx, cell => items!.HandleFirstBoardCellForItem(cell));
+        LevelSetup? setup = null;
+        Input = new SwapInput(_ctx, cell => items!.HandleFirstBoardCellForItem(cell), () => setup!.OnBoardTouched());
         Turns = new TurnPipeline(_ctx, LevelEnd, Input);
         Items = items = new ItemTurn(_ctx, Turns, Input, Camera);
         Previews = new MovePreviews(_ctx);
-        Setup = new LevelSetup(_ctx, Previews, Input, Items, Turns.SetStateShowingStartSlide);
+        Setup = setup = new LevelSetup(_ctx, Previews, Input, Items, Turns.SetStateShowingStartSlide);
     }
 
     /// <summary>

@@ -48,6 +48,14 @@ public sealed class LevelSetup
     /// <summary>No touch on the board yet in this level.</summary>
     public bool FirstTouch { get; private set; } = true;
 
+    /// <summary>A press on the board: the first of the level ends the booster video's offer.</summary>
+    public void OnBoardTouched()
+    {
+        if (!FirstTouch) return;
+        FirstTouch = false;
+        Services.Messages.ToWidgets(new MsgIngameAdsDisable(true));
+    }
+
     public void Init()
     {
         InitModules();

@@ -19,6 +19,7 @@ public sealed class SwapInput
 {
     private readonly EngineContext _ctx;
     private readonly Action<BoardCell> _itemCellPressed;
+    private readonly Action _boardTouched;
     private BoardCell? _selectedBoardCell;
     private BoardCell? _bcHolding;
     private bool _showAds;
@@ -28,10 +29,12 @@ public sealed class SwapInput
     private IBoardSkin? _cursor;
 
     /// <param name="itemCellPressed">Takes the first cell pressed while an in-game item is armed.</param>
-    public SwapInput(EngineContext ctx, Action<BoardCell> itemCellPressed)
+    /// <param name="boardTouched">Told of every press on a board cell while the board takes input.</param>
+    public SwapInput(EngineContext ctx, Action<BoardCell> itemCellPressed, Action boardTouched)
     {
         _ctx = ctx;
         _itemCellPressed = itemCellPressed;
+        _boardTouched = boardTouched;
     }
 
     private EngineServices Services => _ctx.Services;
@@ -111,6 +114,7 @@ public sealed class SwapInput
     public void HandleMobileTouchBegan(BoardCell? target)
     {
         if (target is null) return;
+        if (_ctx.EngineState is EngineState.UserTurn or EngineState.Item) _boardTouched();
         if (_ctx.EngineState == EngineState.Item)
         {
             if (_selectedBoardCell is null) _itemCellPressed(target);

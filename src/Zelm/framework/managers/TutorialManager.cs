@@ -1,6 +1,8 @@
 using System.Collections;
 using Host;
+using Zelm.Framework.Factories;
 using Zelm.Framework.Root;
+using Zelm.Framework.Types;
 using Zelm.Screens;
 using Zelm.Screens.Tutorial;
 
@@ -8,8 +10,9 @@ namespace Zelm.Framework.Managers;
 
 /// <summary>
 /// The current level's tutorial panel (20th manager). A level has a panel when a template
-/// "Popup/TutorialPopupWidget_" + level exists; each panel is registered under its own path, so every level's
-/// panel is found again and destroyed with its scene.
+/// "Popup/TutorialPopupWidget_" + level exists. Every panel carries the class's widget name and the registry keeps
+/// the first of a name, so in one scene only the first panel loaded is found again; any other level's panel is
+/// loaded anew at each check, and the one it replaces, registered nowhere, is destroyed then.
 /// </summary>
 public sealed class TutorialManager : GlobalManagerBase<TutorialManagerSetting>
 {
@@ -23,22 +26,29 @@ public sealed class TutorialManager : GlobalManagerBase<TutorialManagerSetting>
     /// <summary>Prepares the level's panel; callers wait for it.</summary>
     public IEnumerator CheckIngameLevelTutorial(uint level)
     {
-        var path = PathOf(level);
         var widgets = Services.Widgets;
-        if (widgets?.FindWidget(path) is IngameTutorialWidget found && found.IsAlive())
+        var registered = widgets?.FindWidget(WidgetPaths.TutorialWidgetName) as IngameTutorialWidget;
+        if (registered is not null && registered.IsAlive() && registered.Level == level)
         {
-            found.Level = level;
-            CurrentIngameTutorialWidget = found;
+            CurrentIngameTutorialWidget = registered;
             yield break;
         }
+        DropUnregistered(CurrentIngameTutorialWidget, registered);
         IngameTutorialWidget? made = null;
-        if (widgets is not null) yield return widgets.OnCreateWidgetAsync<IngameTutorialWidget>(path, w => made = w, false);
+        if (widgets is not null) yield return widgets.OnCreateWidgetAsync<IngameTutorialWidget>(PathOf(level), w => made = w, false);
         if (made is not null)
         {
             made.Level = level;
             made.Hide(0f);
         }
         CurrentIngameTutorialWidget = made;
+    }
+
+    // Nothing finds a panel the registry does not hold, and a scene change does not take it away: it goes here.
+    private static void DropUnregistered(IngameTutorialWidget? previous, IngameTutorialWidget? registered)
+    {
+        if (previous is null || ReferenceEquals(previous, registered) || !previous.IsAlive() || previous.IsActive) return;
+        GameObjectFactory.Destroy(previous.Owner);
     }
 
     public void ClearTutorial()

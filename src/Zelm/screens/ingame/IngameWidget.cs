@@ -34,6 +34,12 @@ public sealed class IngameWidget : WidgetBase
     public RectTransform? ObjBar;
     public RectTransform? ObjStar1, ObjStar2, ObjStar3;
     public Animator? AniStar1, AniStar2, AniStar3;
+
+    /// <summary>The three markers' pictures, which rise off the bar where markers crowd (the markers stay put).</summary>
+    public RectTransform?[] StarFaces = new RectTransform?[3];
+
+    /// <summary>How far a crowding marker's picture rises.</summary>
+    public const float StarLift = 15f;
     public UIItems? Uiitems;
     public UIModuleButton? SettingButton;
     public UIModuleButton? AdsButton;
@@ -41,6 +47,9 @@ public sealed class IngameWidget : WidgetBase
     public UIModuleToggle? SfxToggle;
     public UIModuleButton? QuitButton;
     public UIModuleButton? OptionBgButton;
+
+    /// <summary>Closes the menu and goes back to the level, as a tap on the menu's background does.</summary>
+    public UIModuleButton? CloseMenuButton;
     public SceneObject? Menu;
     public List<IconGoal> LstClearCondition = new();
     public ISpriteTarget? SpriteBGBot, SpriteBGTop;
@@ -74,6 +83,7 @@ public sealed class IngameWidget : WidgetBase
     {
         SettingButton?.Set(ClickSettingMenu);
         AdsButton?.Set(ClickAddBoosterAds);
+        CloseMenuButton?.Set(ClickSettingMenu);
         BgmToggle?.Set(on => { Services.Users?.GetOptionData()?.SetBGM(on); Services.Sound?.SetBGM(on); });
         SfxToggle?.Set(on => { Services.Users?.GetOptionData()?.SetSFX(on); Services.Sound?.SetSFX(on); });
     }
@@ -279,7 +289,11 @@ public sealed class IngameWidget : WidgetBase
             goals![i].TargetUI = slot.Owner;
             slot.SetIcon(goals[i]);
         }
+        GoalSlotLayout.Place(LstClearCondition, goals?.Count ?? 0, GoalSlotGap, maxRows: 2);
     }
+
+    /// <summary>Pixels between goal slots in the top bar.</summary>
+    public const float GoalSlotGap = 6f;
 
     /// <summary>The background index of a level: its episode mod 4.</summary>
     public static int BackgroundIndex(int level) => (int)(Utils.GetStageIndexFromLevel((uint)Math.Max(1, level)) % GameRules.MaxBackground);
@@ -304,10 +318,21 @@ public sealed class IngameWidget : WidgetBase
         if (ObjBar is not null) ObjBar.SizeDelta = new Vector2(0f, StarGauge.FillHeight);
         if (ObjStar1 is not null) ObjStar1.AnchoredPosition = new Vector2(StarGauge.MarkerX(state.Star1Point, state.Star3Point), 0f);
         if (ObjStar2 is not null) ObjStar2.AnchoredPosition = new Vector2(StarGauge.MarkerX(state.Star2Point, state.Star3Point), 0f);
+        LiftCrowdedStars();
         foreach (var a in new[] { AniStar1, AniStar2, AniStar3 })
             if (a is not null) PellwickAnimationManager.PlayMecanim(a, StarNone, null);
         _bgmDelay?.Kill();
         _bgmDelay = Tweens.DelayedCall(2.5f, () => Services.Sound?.PlayBGM()).SetTarget(this);
+    }
+
+    private void LiftCrowdedStars()
+    {
+        if (ObjStar1 is null || ObjStar2 is null || ObjStar3 is null) return;
+        var size = ObjStar1.SizeDelta.X;
+        var (l1, l2, l3) = StarGauge.Lifts(ObjStar1.AnchoredPosition.X, ObjStar2.AnchoredPosition.X, ObjStar3.AnchoredPosition.X, size, StarLift);
+        float[] lifts = [l1, l2, l3];
+        for (var i = 0; i < StarFaces.Length; i++)
+            if (StarFaces[i] is { } face) face.AnchoredPosition = new Vector2(0f, lifts[i]);
     }
 
     public void Show5MovesLeft(bool show)

@@ -10,6 +10,18 @@ public static class StarGauge
 
     public static float FillFor(int score, int star3) => star3 <= 0 ? FillWidth : Math.Min((float)score / star3 * FillWidth, FillWidth);
 
+    /// <summary>
+    /// How far each marker's picture rises above its place so that neighbours closer than a picture's width stay
+    /// apart: a marker crowding the one before it rises, unless that one rose already. The markers themselves keep
+    /// their places on the gauge.
+    /// </summary>
+    public static (float Star1, float Star2, float Star3) Lifts(float x1, float x2, float x3, float size, float lift)
+    {
+        var l2 = x2 - x1 < size ? lift : 0f;
+        var l3 = x3 - x2 < size && l2 == 0f ? lift : 0f;
+        return (0f, l2, l3);
+    }
+
     /// <summary>Stars lit after a score, never fewer than before; a star lights only strictly above its threshold.</summary>
     public static int StarsFor(int score, int lit, int star1, int star2, int star3)
     {

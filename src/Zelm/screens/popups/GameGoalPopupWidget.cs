@@ -25,6 +25,13 @@ public sealed class GameGoalPopupWidget : WidgetBase, ICloseCallbackPopup
 
     public const string ShowState = "GameGoalPopup";
 
+    /// <summary>
+    /// The popup keeps its template's canvas order at every show: above the HUD and every popup a page numbers, so a
+    /// tap while it shows closes it instead of reaching the HUD beneath; below the system dialog and the reward effects
+    /// that its move video can open.
+    /// </summary>
+    public const int CanvasSortingOrder = 5000;
+
     public Animator? AniGetCoin;
     public UIModuleButton? AdsMoveButton;
     public List<IconGoal> LstClearCondition = new();

@@ -1,12 +1,11 @@
-using System.Numerics;
 using Zelm.Screens.Goals;
 
 namespace Zelm.Screens.Popups;
 
 /// <summary>
-/// A popup's row of goal slots: the shown slots sit centred on the row at the template's spacing. Centring moves
-/// the slots, so the spacing is read once, from the untouched template positions, and kept by the popup: read
-/// again after a one-goal level it would be half the real one and the next level's slots would overlap.
+/// A popup's row of goal slots: the shown slots sit centred on the row at the template's spacing, shrunk together
+/// when that many do not fit the row. Centring moves the slots, so the spacing is read once, from the untouched
+/// template positions, and kept by the popup: read again after a one-goal level it would be half the real one.
 /// </summary>
 public static class PopupGoalRow
 {
@@ -21,11 +20,7 @@ public static class PopupGoalRow
             if (first is null || second is null) return;
             step = second.AnchoredPosition.X - first.AnchoredPosition.X;
         }
-        var count = Math.Min(shown, slots.Count);
-        for (var i = 0; i < count; i++)
-        {
-            var rt = slots[i].Owner.RectTransform;
-            if (rt is not null) rt.AnchoredPosition = new Vector2((i - (count - 1) / 2f) * step.Value, rt.AnchoredPosition.Y);
-        }
+        var size = slots[0].Owner.RectTransform?.Size.X ?? 0f;
+        GoalSlotLayout.Place(slots, shown, Math.Max(0f, step.Value - size), maxRows: 1);
     }
 }

@@ -14,9 +14,6 @@ public sealed class IngameTutorialWidget : WidgetBase
     public UIModuleButton? CloseButton;
     public UIModuleButton? OkButton;
 
-    /// <summary>The registry name ("TutorialPopupWidget_" + level): each panel under its own path.</summary>
-    public string PanelName = "";
-
     private Action? _completeCallBack;
 
     public uint Level { get; set; }
@@ -24,7 +21,6 @@ public sealed class IngameTutorialWidget : WidgetBase
 
     public override void OnEnter()
     {
-        if (!string.IsNullOrEmpty(PanelName)) WidgetName = PanelName;
         CloseButton?.Set(CloseListener);
         OkButton?.Set(CloseListener);
     }
