@@ -225,7 +225,7 @@ internal static class ScreenSheets
         s.Add("Map/path_dot", 32, 32, EpisodeArt.PathDot);
     }
 
-    /// <summary>Pieces by the screen they serve: "UI/" everywhere, "Title/", "Lobby/" and "Map/" (the lobby's), "Ingame/".</summary>
+    /// <summary>Pieces by the screen they serve: "UI/" everywhere, "Title/", "Lobby/" and "Map/" (the lobby's), "DailySpin/", "Ingame/".</summary>
     private static void AddInterface(SheetSet s)
     {
         // Pieces declared under more than one name: the level keeps copies of its own.
@@ -255,6 +255,10 @@ internal static class ScreenSheets
         Add(s, "UI/rays", 320, 320, c => PanelArt.Rays(c, 320));
         Add(s, "UI/gauge_frame", 120, 40, c => EpisodeArt.GaugeFrame(c, 120, 40), border: new SpriteBorder(20, 0, 20, 0));
         Add(s, "UI/gauge_fill", 64, 28, c => EpisodeArt.GaugeFill(c, 64, 28, ScreenPalette.Gold), border: new SpriteBorder(14, 0, 14, 0));
+
+        // The prize wheel has a sheet of its own: only its popup holds it.
+        Add(s, "DailySpin/wheel", 540, 540, c => WheelArt.Wheel(c, 540));
+        Add(s, "DailySpin/pointer", 64, 84, c => WheelArt.Pointer(c, 64, 84));
 
         Add(s, "Title/logo", 640, 300, c => ScreenPictures.Logo(c, 640, 300));
         Add(s, "Title/loading_frame", 128, 56, c => PanelArt.BarFrame(c, 128, 56), border: new SpriteBorder(28, 0, 28, 0));

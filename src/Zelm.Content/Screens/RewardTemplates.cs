@@ -12,6 +12,7 @@ namespace Zelm.Content.Screens;
 internal static class RewardTemplates
 {
     private static readonly Color RedOutline = new(0.5f, 0.1f, 0.08f);
+    private const float WheelSize = 540f;
 
     public static SceneObject DailyBonus()
     {
@@ -22,23 +23,22 @@ internal static class RewardTemplates
         PopupStyle.AddTitle(parts.Body, h, "string_dailyspin_title");
         Text(parts.Body, "txt_dec", new Vector2(0f, 390f), new Vector2(540f, 44f), 28f, Ink, "string_dailyspin_dec", bold: false);
 
-        var frame = Obj("WheelFrame", parts.Body, new Vector2(0f, 60f), new Vector2(560f, 560f));
+        // A round wheel inside the panel: turning, it covers neither the description above nor the buttons below.
+        var frame = Obj("WheelFrame", parts.Body, new Vector2(0f, 20f), new Vector2(WheelSize, WheelSize));
         var wheel = frame.AddComponent<DailySpinWheel>();
-        var body = Obj("Roulette", frame, Vector2.Zero, new Vector2(540f, 540f));
-        Img(body, "UI/panel_inner", sliced: true);
+        var body = Obj("Roulette", frame, Vector2.Zero, new Vector2(WheelSize, WheelSize));
+        Img(body, "DailySpin/wheel");
         for (var i = 0; i < DailySpinWheel.MaxItem; i++)
         {
-            // Slot i sits 45 × i degrees clockwise from the top, where the pointer is.
-            var angle = i * DailySpinWheel.MoveRotate * MathF.PI / 180f;
-            var pos = new Vector2(MathF.Sin(angle) * 195f, MathF.Cos(angle) * 195f);
-            var slot = Obj("slot" + i, body, pos, new Vector2(120f, 130f));
-            Img(slot, "UI/count_badge", sliced: true, color: i % 2 == 0 ? new Color(1f, 0.93f, 0.75f) : new Color(0.85f, 0.93f, 1f));
-            wheel.SlotPictures[i] = Img(Obj("icon", slot, new Vector2(0f, 14f), new Vector2(84f, 84f)), "Icon_Coin");
-            wheel.TextRewardItemValues[i] = Text(slot, "txt", new Vector2(0f, -44f), new Vector2(116f, 40f), 28f, Color.White, outline: DarkOutline);
+            // Each slot lies along its wedge with its top outwards, so the one under the pointer reads upright.
+            var slot = Obj("slot" + i, body, DailySpinWheel.SlotDirection(i) * 156f, new Vector2(120f, 170f));
+            slot.Transform.LocalRotationZ = DailySpinWheel.SlotAngle(i);
+            wheel.SlotPictures[i] = Img(Obj("icon", slot, new Vector2(0f, 34f), new Vector2(84f, 84f)), "Icon_Coin");
+            wheel.TextRewardItemValues[i] = Text(slot, "txt", new Vector2(0f, -38f), new Vector2(100f, 40f), 28f, Color.White, outline: DarkOutline);
         }
-        Picture("hub", body, "Icon_DailySpin", Vector2.Zero, new Vector2(130f, 130f));
         wheel.RouletteBody = body;
-        Picture("pointer", frame, "Icon_Crown", new Vector2(0f, 290f), new Vector2(70f, 60f));
+        Picture("pointer", frame, "DailySpin/pointer", new Vector2(0f, WheelSize / 2f - 8f), new Vector2(52f, 68f));
+        Picture("crown", frame, "Icon_Crown", new Vector2(0f, WheelSize / 2f + 34f), new Vector2(64f, 56f));
 
         var free = Button(parts.ButtonGroup, "btn_spin_free", "UI/button_green", Vector2.Zero, new Vector2(300f, PopupStyle.ButtonHeight), "string_dailyspin_free", 36f);
         var paid = Button(parts.ButtonGroup, "btn_spin_paid", "UI/button_orange", Vector2.Zero, new Vector2(320f, PopupStyle.ButtonHeight), "", 34f);
