@@ -245,15 +245,24 @@ internal static class PopupTemplates
 
     public static SceneObject EffGetCoin()
     {
-        var parts = PopupStyle.CreatePopup<EffGetCoinWidget>("EffGetCoinWidget", false, 300f);
+        // One low row (the pile beside the counter) with no dim and no tap catcher: it plays in a row of the
+        // screen the popups under it leave free, and the popups stay as they are.
+        var parts = PopupStyle.CreatePopup<EffGetCoinWidget>("EffGetCoinWidget", false, 120f);
         var w = parts.Root.GetComponent<EffGetCoinWidget>()!;
-        parts.Canvas.GetComponent<Image>()!.Color = new Color(0f, 0f, 0f, 0.25f);
+        var dim = parts.Canvas.GetComponent<Image>()!;
+        dim.Color = new Color(0f, 0f, 0f, 0f);
+        dim.RaycastTarget = false;
         var eff = AnimatedLayer(parts.Body, withPanel: false);
         w.AniGetCoin = Anim(eff);
-        var coin = Obj("Coin", eff, new Vector2(0f, -60f), new Vector2(200f, 200f));
-        Picture("rays", coin, "UI/rays", Vector2.Zero, new Vector2(260f, 260f));
-        Picture("jewel", coin, "Icon_JewelPile_4", Vector2.Zero, new Vector2(180f, 144f));
-        w.JewelView = TitleLobbyTemplates.JewelCounter(eff, new Vector2(0f, -200f));
+        w.Body = parts.Body.RectTransform;
+        // A plate of its own, so the row reads apart from whatever screen it plays over.
+        Picture("plate", eff, "UI/dark_pill", new Vector2(-10f, 0f), new Vector2(520f, 104f), sliced: true);
+        var coin = Obj("Coin", eff, new Vector2(-160f, 0f), new Vector2(130f, 104f));
+        Picture("rays", coin, "UI/rays", Vector2.Zero, new Vector2(120f, 120f));
+        Picture("jewel", coin, "Icon_JewelPile_4", Vector2.Zero, new Vector2(130f, 104f));
+        w.JewelView = TitleLobbyTemplates.JewelCounter(eff, new Vector2(70f, 0f));
+        // The counter only shows the balance here: a tap on the effect reaches nothing.
+        w.JewelView.AddButton!.Owner.SetActive(false);
         return parts.Root;
     }
 

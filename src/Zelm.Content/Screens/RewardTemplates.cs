@@ -16,15 +16,16 @@ internal static class RewardTemplates
 
     public static SceneObject DailyBonus()
     {
-        const float h = 1000f;
+        // Short enough to leave the jewel-gain effect a row above it when a claimed reward is jewels.
+        const float h = 940f;
         var parts = PopupStyle.CreatePopup<DailyBonusPopupWidget>("DailyBonusPopupWidget", false, h);
         var w = parts.Root.GetComponent<DailyBonusPopupWidget>()!;
         w.AniCanvas = Anim(parts.Body);
         PopupStyle.AddTitle(parts.Body, h, "string_dailyspin_title");
-        Text(parts.Body, "txt_dec", new Vector2(0f, 390f), new Vector2(540f, 44f), 28f, Ink, "string_dailyspin_dec", bold: false);
+        Text(parts.Body, "txt_dec", new Vector2(0f, h / 2f - 110f), new Vector2(540f, 44f), 28f, Ink, "string_dailyspin_dec", bold: false);
 
         // A round wheel inside the panel: turning, it covers neither the description above nor the buttons below.
-        var frame = Obj("WheelFrame", parts.Body, new Vector2(0f, 20f), new Vector2(WheelSize, WheelSize));
+        var frame = Obj("WheelFrame", parts.Body, Vector2.Zero, new Vector2(WheelSize, WheelSize));
         var wheel = frame.AddComponent<DailySpinWheel>();
         var body = Obj("Roulette", frame, Vector2.Zero, new Vector2(WheelSize, WheelSize));
         Img(body, "DailySpin/wheel");
