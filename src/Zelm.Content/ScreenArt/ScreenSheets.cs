@@ -253,6 +253,7 @@ internal static class ScreenSheets
         CountBadge("UI/count_badge");
         Add(s, "UI/currency_plate", 160, 72, c => PanelArt.BarFrame(c, 160, 72), border: new SpriteBorder(36, 0, 36, 0));
         Add(s, "UI/rays", 320, 320, c => PanelArt.Rays(c, 320));
+        Add(s, "UI/badge_x2", 96, 64, c => PanelArt.DoubleTag(c, 96, 64));
         Add(s, "UI/gauge_frame", 120, 40, c => EpisodeArt.GaugeFrame(c, 120, 40), border: new SpriteBorder(20, 0, 20, 0));
         Add(s, "UI/gauge_fill", 64, 28, c => EpisodeArt.GaugeFill(c, 64, 28, ScreenPalette.Gold), border: new SpriteBorder(14, 0, 14, 0));
 

@@ -330,7 +330,9 @@ internal static class ShopTemplates
         var w = parts.Root.GetComponent<Zelm.Screens.Shop.CoinShopPopupWidget>()!;
         PopupStyle.AddTitle(parts.Body, h, "string_shop_title");
         w.JewelView = TitleLobbyTemplates.JewelCounter(parts.Body, new Vector2(0f, h / 2f - 110f));
-        w.GoX2 = Picture("x2", parts.Body, "Lobby/badge", new Vector2(250f, h / 2f - 110f), new Vector2(60f, 60f));
+        // The double-value sticker on the title ribbon's end: every row of the shop is worth twice its amount.
+        w.GoX2 = Picture("x2", parts.Body, "UI/badge_x2", new Vector2(-268f, h / 2f - 4f), new Vector2(84f, 56f));
+        w.GoX2.Transform.LocalRotationZ = 10f;
         w.GoFreeCoinAds = FreeVideoRow(parts.Body, new Vector2(0f, h / 2f - 205f), out var freeButton, out var freeAmount);
         w.FreeCoinAdsButton = freeButton;
         w.TxtFreeAmount = freeAmount;
@@ -377,7 +379,8 @@ internal static class ShopTemplates
         item.PriceText.RaycastTarget = false;
         item.BestMaskGO = Badge(o, "best", "string_shop_best", new Color(0.85f, 0.2f, 0.15f));
         item.PopularMaskGO = Badge(o, "popular", "string_shop_popular", new Color(0.2f, 0.45f, 0.85f));
-        item.GoX2 = Picture("x2", o, "Lobby/badge", new Vector2(-290f, 60f), new Vector2(44f, 44f));
+        // Beside the amount; the row moves it to the number's end.
+        item.GoX2 = Picture("x2", o, "UI/badge_x2", new Vector2(50f, -20f), new Vector2(63f, 42f));
         return item;
     }
 

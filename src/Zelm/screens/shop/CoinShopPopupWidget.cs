@@ -89,6 +89,8 @@ public sealed class CoinShopPopupWidget : WidgetBase, ICloseCallbackPopup
             IAPItem? template = package ? PackTemplate : ItemTemplate;
             if (template is null) continue;
             var clone = World.Instantiate(template.Owner, TransContent.Owner.Transform, false);
+            // Named by its goods row, so every row has a path of its own.
+            clone.Name = template.Owner.Name + "_" + goods.Id.ToString(CultureInfo.InvariantCulture);
             clone.SetActive(true);
             var item = clone.GetComponent<IAPItem>()!;
             item.Init(goods);

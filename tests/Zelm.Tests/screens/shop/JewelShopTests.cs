@@ -31,6 +31,47 @@ public sealed class JewelShopTests
         Assert.Equal(ShopScreens.Expected(pack.Data.IapId), ShopScreens.Shown(effect.IapPack.LstPackItem));
     }
 
+    private static bool Overlap(DesignRect a, DesignRect b) =>
+        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+
+    [Fact]
+    public void After_the_first_purchase_each_row_reads_half_its_amount_with_an_x2_beside_it_covering_nothing()
+    {
+        using var app = ShopScreens.Lobby(5, a => a.Users.SetShopStep(1));
+        var shop = OpenShop(app);
+        app.Host.RunFor(0.5f);
+        Assert.True(shop.GoX2!.ActiveSelf);
+        var screen = ScreenReader.Capture();
+        var header = screen.Images.Single(i => i.Path.EndsWith("CoinSHopPopupWidget/Canvas/Popup/x2", StringComparison.Ordinal));
+        Assert.Equal("UI/badge_x2", header.Sprite);
+        Assert.DoesNotContain(screen.Texts, t => t.Path.Contains("CoinSHopPopupWidget", StringComparison.Ordinal) && Overlap(t.Rect, header.Rect));
+
+        var items = shop.Rows.Where(r => r is not IAPPack && r.Owner.ActiveInHierarchy).ToList();
+        Assert.NotEmpty(items);
+        Assert.All(items, r => Assert.Equal("special", r.Data.ShopType));
+        var inView = 0;
+        foreach (var row in items)
+        {
+            var path = row.Transform.HierarchyPath;
+            if (screen.Texts.All(t => t.Path != path + "/txt_value")) continue;
+            inView++;
+            Assert.Equal((row.Data.RefCount / 2).ToString(System.Globalization.CultureInfo.InvariantCulture), row.ValueText!.Text);
+            Assert.Equal(row.Data.RefCount.ToString(System.Globalization.CultureInfo.InvariantCulture), row.ValuePrevText!.Text);
+            var badge = screen.Images.Single(i => i.Path == path + "/x2");
+            Assert.Equal("UI/badge_x2", badge.Sprite);
+            var value = screen.Texts.Single(t => t.Path == path + "/txt_value");
+            // Beside the number, on its line, and over nothing else of the row.
+            Assert.InRange(badge.Rect.X - (value.Rect.CentreX + row.ValueText.PreferredWidth / 2f), 0f, 16f);
+            Assert.Equal(value.Rect.CentreY, badge.Rect.CentreY, 1);
+            // The amount's own box is wider than its number: the badge sits in it, after the number.
+            var others = screen.Texts.Where(t => t.Path.StartsWith(path + "/", StringComparison.Ordinal) && t != value).Select(t => (t.Text, t.Rect))
+                .Concat(screen.Controls.Where(c => c.Path.StartsWith(path + "/", StringComparison.Ordinal)).Select(c => (c.Name, c.Rect)))
+                .Concat(screen.Images.Where(i => i.Path.StartsWith(path + "/", StringComparison.Ordinal) && i.Path != path + "/x2").Select(i => (i.Sprite ?? "", i.Rect)));
+            Assert.Empty(others.Where(o => Overlap(o.Item2, badge.Rect)).Select(o => o.Item1));
+        }
+        Assert.True(inView >= 2);
+    }
+
     [Theory]
     [InlineData(true, true)]
     [InlineData(true, false)]
