@@ -316,27 +316,32 @@ internal static class PopupTemplates
         return layer;
     }
 
+    /// <summary>The close button on the body's top right corner.</summary>
     internal static UIModuleButton Close(SceneObject body, float bodyHeight) =>
-        Button(body, "btn_close", "UI/btn_close", new Vector2(PopupStyle.BodyWidth / 2f - 40f, bodyHeight / 2f - 40f), new Vector2(84f, 84f), sliced: false);
+        Button(body, "btn_close", "UI/btn_close", new Vector2(body.RectTransform!.SizeDelta.X / 2f - 40f, bodyHeight / 2f - 40f), new Vector2(84f, 84f), sliced: false);
 }
 
 /// <summary>The jewel shop, its purchase-success popup and the desktop store's purchase sheet.</summary>
 internal static class ShopTemplates
 {
+    // The rows are as wide as the shop makes them; the shop and its success popup are wider, so rows sit inside.
+    private const float RowWidth = 636f;
+    private const float ShopWidth = 680f;
+
     public static SceneObject CoinShop()
     {
         const float h = 1140f;
-        var parts = PopupStyle.CreatePopup<Zelm.Screens.Shop.CoinShopPopupWidget>("CoinSHopPopupWidget", false, h);
+        var parts = PopupStyle.CreatePopup<Zelm.Screens.Shop.CoinShopPopupWidget>("CoinSHopPopupWidget", false, h, bodyWidth: ShopWidth);
         var w = parts.Root.GetComponent<Zelm.Screens.Shop.CoinShopPopupWidget>()!;
         PopupStyle.AddTitle(parts.Body, h, "string_shop_title");
         w.JewelView = TitleLobbyTemplates.JewelCounter(parts.Body, new Vector2(0f, h / 2f - 110f));
         // The double-value sticker on the title ribbon's end: every row of the shop is worth twice its amount.
-        w.GoX2 = Picture("x2", parts.Body, "UI/badge_x2", new Vector2(-268f, h / 2f - 4f), new Vector2(84f, 56f));
+        w.GoX2 = Picture("x2", parts.Body, "UI/badge_x2", new Vector2(-ShopWidth / 2f + 34f, h / 2f - 4f), new Vector2(84f, 56f));
         w.GoX2.Transform.LocalRotationZ = 10f;
         w.GoFreeCoinAds = FreeVideoRow(parts.Body, new Vector2(0f, h / 2f - 205f), out var freeButton, out var freeAmount);
         w.FreeCoinAdsButton = freeButton;
         w.TxtFreeAmount = freeAmount;
-        var view = Obj("ScrollView", parts.Body, new Vector2(0f, -110f), new Vector2(660f, h - 360f));
+        var view = Obj("ScrollView", parts.Body, new Vector2(0f, -110f), new Vector2(RowWidth + 16f, h - 360f));
         Img(view, null).Color = new Color(1f, 1f, 1f, 0.01f);
         view.AddComponent<Mask>();
         var content = PopupStyle.Child("Content", view);
@@ -344,7 +349,7 @@ internal static class ShopTemplates
         crt.AnchorMin = new Vector2(0.5f, 1f);
         crt.AnchorMax = new Vector2(0.5f, 1f);
         crt.Pivot = new Vector2(0.5f, 1f);
-        crt.SizeDelta = new Vector2(640f, h - 360f);
+        crt.SizeDelta = new Vector2(RowWidth, h - 360f);
         var scroll = view.AddComponent<ScrollArea>();
         scroll.Content = crt;
         scroll.Viewport = view.RectTransform;
@@ -359,7 +364,7 @@ internal static class ShopTemplates
     /// <summary>A shop row: grade icons, name, amount (old and new for special rows), badges and the price button.</summary>
     public static Zelm.Screens.Shop.IAPItem Row(SceneObject parent)
     {
-        var o = Obj("IAPItem", parent, Vector2.Zero, new Vector2(636f, 180f));
+        var o = Obj("IAPItem", parent, Vector2.Zero, new Vector2(RowWidth, 180f));
         var rt = o.RectTransform!;
         rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 1f);
         Img(o, "UI/panel_inner", sliced: true);
@@ -387,11 +392,11 @@ internal static class ShopTemplates
     // The day's free video: a strip with the video sign, the jewels it gives and its button.
     private static SceneObject FreeVideoRow(SceneObject body, Vector2 position, out Zelm.UI.Modules.UIModuleButton button, out Label amount)
     {
-        var row = Obj("FreeCoinAds", body, position, new Vector2(560f, 96f));
+        var row = Obj("FreeCoinAds", body, position, new Vector2(RowWidth, 96f));
         Img(row, "UI/panel_inner", sliced: true, color: new Color(0.86f, 0.95f, 1f));
-        Picture("video", row, "Icon_Video", new Vector2(-220f, 0f), new Vector2(76f, 76f));
-        Text(row, "txt_free", new Vector2(-60f, 0f), new Vector2(220f, 50f), 32f, Ink, "string_free_jewels");
-        button = Button(row, "btn_free_coin_ads", "UI/button_orange", new Vector2(180f, 0f), new Vector2(170f, 76f));
+        Picture("video", row, "Icon_Video", new Vector2(-258f, 0f), new Vector2(76f, 76f));
+        Text(row, "txt_free", new Vector2(-70f, 0f), new Vector2(260f, 50f), 32f, Ink, "string_free_jewels");
+        button = Button(row, "btn_free_coin_ads", "UI/button_orange", new Vector2(210f, 0f), new Vector2(180f, 76f));
         Picture("jewel", button.Owner, "Icon_Coin", new Vector2(-40f, 2f), new Vector2(50f, 50f));
         // The amount comes from the ads-reward table when the shop shows.
         amount = Text(button.Owner, "txt_amount", new Vector2(26f, 4f), new Vector2(90f, 50f), 34f, Color.White, outline: DarkOutline);
@@ -401,7 +406,7 @@ internal static class ShopTemplates
     /// <summary>A package row: the name, the package's contents in its slots, the badges and the price button.</summary>
     public static Zelm.Screens.Shop.IAPPack PackRow(SceneObject parent)
     {
-        var o = Obj("IAPPack", parent, Vector2.Zero, new Vector2(636f, 250f));
+        var o = Obj("IAPPack", parent, Vector2.Zero, new Vector2(RowWidth, 250f));
         var rt = o.RectTransform!;
         rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 1f);
         Img(o, "UI/panel_inner", sliced: true, color: new Color(1f, 0.93f, 0.8f));
@@ -428,18 +433,19 @@ internal static class ShopTemplates
 
     public static SceneObject EffShopClaim()
     {
-        const float h = 560f;
-        var parts = PopupStyle.CreatePopup<Zelm.Screens.Shop.EffShopClamWidget>("EffShopClamWidget", false, h, sortingOrder: 40);
+        // As wide as the shop it opens over, so the bought row fits inside; the star stands clear above it.
+        const float h = 640f;
+        var parts = PopupStyle.CreatePopup<Zelm.Screens.Shop.EffShopClamWidget>("EffShopClamWidget", false, h, sortingOrder: 40, bodyWidth: ShopWidth);
         var w = parts.Root.GetComponent<Zelm.Screens.Shop.EffShopClamWidget>()!;
         PopupStyle.AddTitle(parts.Body, h, "string_buy_product_title");
         w.AniPurchaseSuccess = Anim(parts.Body);
-        Picture("burst", parts.Body, "Star_Big", new Vector2(0f, 110f), new Vector2(200f, 200f));
-        var holder = Obj("Item", parts.Body, new Vector2(0f, -40f), new Vector2(636f, 180f));
+        Picture("burst", parts.Body, "Star_Big", new Vector2(0f, 170f), new Vector2(150f, 150f));
+        var holder = Obj("Item", parts.Body, new Vector2(0f, -20f), new Vector2(RowWidth, 180f));
         var row = Row(holder);
         row.Owner.RectTransform!.AnchorMin = row.Owner.RectTransform.AnchorMax = new Vector2(0.5f, 0.5f);
         row.BuyButton!.Owner.SetActive(false);
         w.IapItem = row;
-        var packHolder = Obj("Pack", parts.Body, new Vector2(0f, -40f), new Vector2(636f, 250f));
+        var packHolder = Obj("Pack", parts.Body, new Vector2(0f, -30f), new Vector2(RowWidth, 250f));
         var pack = PackRow(packHolder);
         pack.Owner.RectTransform!.AnchorMin = pack.Owner.RectTransform.AnchorMax = new Vector2(0.5f, 0.5f);
         pack.BuyButton!.Owner.SetActive(false);

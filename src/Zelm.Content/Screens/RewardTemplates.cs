@@ -234,6 +234,5 @@ internal static class RewardTemplates
         return new PixelImage(info.Width, info.Height, rgba);
     }
 
-    private static UIModuleButton Close(SceneObject body, float bodyHeight) =>
-        Button(body, "btn_close", "UI/btn_close", new Vector2(PopupStyle.BodyWidth / 2f - 40f, bodyHeight / 2f - 40f), new Vector2(84f, 84f), sliced: false);
+    private static UIModuleButton Close(SceneObject body, float bodyHeight) => PopupTemplates.Close(body, bodyHeight);
 }

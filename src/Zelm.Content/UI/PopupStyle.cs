@@ -21,8 +21,8 @@ public static class PopupStyle
 
     public sealed record PopupParts(SceneObject Root, SceneObject Canvas, SceneObject Body, SceneObject ButtonGroup);
 
-    /// <summary>A popup template with widget <typeparamref name="T"/> on its root.</summary>
-    public static PopupParts CreatePopup<T>(string name, bool systemPopup, float bodyHeight = 460f, int sortingOrder = 0) where T : WidgetBase, new()
+    /// <summary>A popup template with widget <typeparamref name="T"/> on its root, its body <see cref="BodyWidth"/> wide unless <paramref name="bodyWidth"/> says otherwise.</summary>
+    public static PopupParts CreatePopup<T>(string name, bool systemPopup, float bodyHeight = 460f, int sortingOrder = 0, float bodyWidth = BodyWidth) where T : WidgetBase, new()
     {
         var root = SceneObject.CreateTemplate(name, rect: true);
         root.Layer = WidgetPaths.UILayer;
@@ -40,14 +40,14 @@ public static class PopupStyle
         dim.Color = UiArt.Dim;
 
         var body = Child("Popup", layer);
-        Place(body, Vector2.Zero, new Vector2(BodyWidth, bodyHeight));
+        Place(body, Vector2.Zero, new Vector2(bodyWidth, bodyHeight));
         body.AddComponent<PopupBodyMotion>();
         var panel = body.AddComponent<Image>();
         panel.Sprite = UiArt.Panel;
         panel.Type = ImageFill.Sliced;
 
         var group = Child("Btn_group", body);
-        Place(group, new Vector2(0f, -bodyHeight / 2f + 78f), new Vector2(BodyWidth - 40f, ButtonHeight));
+        Place(group, new Vector2(0f, -bodyHeight / 2f + 78f), new Vector2(bodyWidth - 40f, ButtonHeight));
         return new PopupParts(root, layer, body, group);
     }
 
@@ -55,7 +55,7 @@ public static class PopupStyle
     public static LocalizationText AddTitle(SceneObject body, float bodyHeight, string key = "")
     {
         var box = Child("PopupBox", body);
-        Place(box, new Vector2(0f, bodyHeight / 2f - 8f), new Vector2(BodyWidth - 120f, 86f));
+        Place(box, new Vector2(0f, bodyHeight / 2f - 8f), new Vector2(body.RectTransform!.SizeDelta.X - 120f, 86f));
         var ribbon = box.AddComponent<Image>();
         ribbon.Sprite = UiArt.Ribbon;
         ribbon.Type = ImageFill.Sliced;

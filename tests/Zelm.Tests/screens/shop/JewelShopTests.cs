@@ -72,6 +72,33 @@ public sealed class JewelShopTests
         Assert.True(inView >= 2);
     }
 
+    private static bool Inside(DesignRect inner, DesignRect outer) =>
+        inner.X >= outer.X && inner.Y >= outer.Y && inner.X + inner.Width <= outer.X + outer.Width && inner.Y + inner.Height <= outer.Y + outer.Height;
+
+    [Fact]
+    public void The_shops_rows_and_the_bought_row_of_the_success_popup_lie_inside_their_panels()
+    {
+        using var app = ShopScreens.Lobby(5);
+        var shop = OpenShop(app);
+        app.Host.RunFor(0.5f);
+        var screen = ScreenReader.Capture();
+        const string shopBody = "CoinSHopPopupWidget/Canvas/Popup";
+        var panel = screen.Images.Single(i => i.Path.EndsWith(shopBody, StringComparison.Ordinal)).Rect;
+        var rows = screen.Images.Where(i => shop.Rows.Any(r => r.Transform.HierarchyPath == i.Path)).ToList();
+        Assert.True(rows.Count >= 3);
+        Assert.All(rows, r => Assert.True(Inside(r.Rect, panel), $"{r.Path} {r.Rect} sticks out of {panel}"));
+
+        var effect = app.Find<EffShopClamWidget>(WidgetPaths.EffShopClam)!;
+        effect.SetInfo(shop.Rows.First(r => r is not IAPPack).Data);
+        effect.Show(0f, false);
+        app.Host.RunFor(1f);
+        screen = ScreenReader.Capture();
+        DesignRect Image(string end) => screen.Images.Single(i => i.Path.EndsWith("EffShopClamWidget/Canvas/Popup" + end, StringComparison.Ordinal)).Rect;
+        var bought = Image("/Item/IAPItem");
+        Assert.True(Inside(bought, Image("")), $"the bought row {bought} sticks out of its popup {Image("")}");
+        Assert.False(Overlap(bought, Image("/burst")), "the bought row covers the star");
+    }
+
     [Theory]
     [InlineData(true, true)]
     [InlineData(true, false)]
