@@ -89,6 +89,9 @@ internal static class TitleLobbyTemplates
         var banner = Obj("BannerText", root, new Vector2(0f, -610f), new Vector2(720f, 60f));
         Img(banner, "Lobby/banner_strip", sliced: true);
         Text(banner, "txt", Vector2.Zero, new Vector2(680f, 50f), 28f, Color.White, "string_lobby_noads_banner", bold: false);
+        // Hidden until the lobby shows and knows the player bought no-ads: the lobby is drawn under the loading
+        // screen before that.
+        banner.SetActive(false);
         w.GoBannerText = banner;
         return root;
     }

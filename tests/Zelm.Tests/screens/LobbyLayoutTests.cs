@@ -196,4 +196,25 @@ public sealed class LobbyLayoutTests
         Assert.True(frames > 5, "the board did not grow over several frames");
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_ad_free_thanks_shows_on_no_frame_for_a_player_without_no_ads_and_stays_for_one_with_it(bool noAds)
+    {
+        using var app = new ScreenApp();
+        Assert.True(app.RunUntil(() => app.PageName == "TitlePage", 10f));
+        app.Users.User.Level = 5;
+        app.TakeTodaysFreeSpin();
+        if (noAds) app.Users.User.NoAd = 1;
+        Zelm.Framework.Root.Global.LocalizationMgr!.Get("string_lobby_noads_banner", out var thanks);
+        var frames = new List<bool>();
+        for (var i = 0; i < 60 * 8 && !(app.PageName == "LobbyPage" && !app.Pages.IsTransitioning && frames.Count > 60 * 3); i++)
+        {
+            app.Host.Step();
+            if (app.PageName == "LobbyPage") frames.Add(ScreenReader.Capture().HasText(thanks));
+        }
+        Assert.NotEmpty(frames);
+        if (noAds) Assert.True(frames[^1], "the thanks is gone for a player who bought no-ads");
+        else Assert.DoesNotContain(true, frames);
+    }
 }
