@@ -137,19 +137,31 @@ internal static class RewardTemplates
         w.RewardOverlay = OverlayTemplates.Add(parts.Body, OverlayParticleType.Reward, new Vector2(0f, 80f));
 
         // The store player's layout: claim, or buy the pack on top; the video player's adds the double by video.
-        var iap = Obj("ForIAPUser", parts.Body, new Vector2(0f, -190f), new Vector2(560f, 200f));
+        // Each shows the pack's contents beside its price.
+        var iap = Obj("ForIAPUser", parts.Body, new Vector2(0f, -160f), new Vector2(560f, 150f));
         w.ClamButton = PopupStyle.AddButton(parts.ButtonGroup, "btn_claim", "txt_claim", red: false, Vector2.Zero, "string_btn_claim");
-        w.Clamx10Button = Button(iap, "btn_buy", "UI/button_orange", new Vector2(0f, 20f), new Vector2(320f, 90f), "string_btn_buy", 32f);
-        w.TxtRewardPrice = Text(w.Clamx10Button.Owner, "txt_price", new Vector2(0f, -62f), new Vector2(300f, 36f), 26f, Ink, bold: false);
+        (w.Clamx10Button, w.TxtRewardPrice, w.PackSlots) = EpisodePack(iap, "btn_buy", Vector2.Zero);
         w.GoForIAPUser = iap;
-        var ads = Obj("ForAdsUser", parts.Body, new Vector2(0f, -190f), new Vector2(560f, 200f));
-        w.Clamx2Button = Button(ads, "btn_claim_x2", "UI/button_purple", new Vector2(-140f, 20f), new Vector2(250f, 90f), "string_btn_claim_x2", 30f);
-        Picture("video", w.Clamx2Button.Owner, "Icon_Video", new Vector2(-100f, 34f), new Vector2(46f, 46f));
-        w.Clamx10ButtonForAdsUser = Button(ads, "btn_buy_ads", "UI/button_orange", new Vector2(140f, 20f), new Vector2(250f, 90f), "string_btn_buy", 30f);
-        w.TxtRewardPrice2 = Text(w.Clamx10ButtonForAdsUser.Owner, "txt_price", new Vector2(0f, -62f), new Vector2(240f, 36f), 26f, Ink, bold: false);
+        var ads = Obj("ForAdsUser", parts.Body, new Vector2(0f, -170f), new Vector2(560f, 280f));
+        (w.Clamx10ButtonForAdsUser, w.TxtRewardPrice2, w.PackSlotsForAdsUser) = EpisodePack(ads, "btn_buy_ads", new Vector2(0f, 70f));
+        w.Clamx2Button = Button(ads, "btn_claim_x2", "UI/button_purple", new Vector2(0f, -75f), new Vector2(300f, 86f), "string_btn_claim_x2", 30f);
+        Picture("video", w.Clamx2Button.Owner, "Icon_Video", new Vector2(-120f, 30f), new Vector2(46f, 46f));
         ads.SetActive(false);
         w.GoForAdsUser = ads;
         return parts.Root;
+    }
+
+    /// <summary>The episode pack: its name and contents, and its price on the buy button.</summary>
+    private static (UIModuleButton Buy, Label Price, List<Zelm.Screens.Shop.PackageItem> Slots) EpisodePack(SceneObject layout, string buttonName, Vector2 position)
+    {
+        var box = Obj("Pack", layout, position, new Vector2(560f, 150f));
+        Img(box, "UI/panel_inner", sliced: true, color: new Color(1f, 0.93f, 0.8f));
+        Text(box, "txt_name", new Vector2(-95f, 46f), new Vector2(330f, 40f), 28f, Ink, "string_product_episodepack");
+        var slots = PackTemplates.Slots(box, 3, 80f, 14f, new Vector2(-95f, -18f));
+        var buy = Button(box, buttonName, "UI/button_orange", new Vector2(178f, 0f), new Vector2(180f, 90f));
+        var price = Text(buy.Owner, "txt_price", new Vector2(0f, 4f), new Vector2(160f, 60f), 34f, Color.White, outline: DarkOutline);
+        price.RaycastTarget = false;
+        return (buy, price, slots);
     }
 
     public static SceneObject CrossPromotion()
