@@ -223,6 +223,8 @@ internal static class PopupTemplates
         w.RestoreButton = Button(parts.Body, "btn_restore", "UI/button_orange", new Vector2(0f, -150f), new Vector2(300f, 84f), "string_settings_restore", 28f);
         var quit = Obj("QuitContainer", parts.ButtonGroup, Vector2.Zero, new Vector2(300f, 100f));
         w.QuitButton = PopupStyle.AddButton(quit, "btn_quit", "txt_quit", red: true, Vector2.Zero, "string_settings_quit");
+        // Wider than a dialog button: "Quit Game" is long in several languages.
+        PopupStyle.Place(w.QuitButton.Owner, Vector2.Zero, new Vector2(300f, PopupStyle.ButtonHeight));
         w.QuitContainer = quit;
         w.CloseButton = Close(parts.Body, h);
         return parts.Root;

@@ -44,7 +44,9 @@ internal static class RewardTemplates
         var free = Button(parts.ButtonGroup, "btn_spin_free", "UI/button_green", Vector2.Zero, new Vector2(300f, PopupStyle.ButtonHeight), "string_dailyspin_free", 36f);
         var paid = Button(parts.ButtonGroup, "btn_spin_paid", "UI/button_orange", Vector2.Zero, new Vector2(320f, PopupStyle.ButtonHeight), "", 34f);
         Picture("jewel", paid.Owner, "Icon_Jewel", new Vector2(-115f, 0f), new Vector2(60f, 60f));
-        w.TxtSpin = Loc(Text(paid.Owner, "txt_spin", new Vector2(25f, 0f), new Vector2(230f, 60f), 34f, Color.White, "100 jewel", outline: DarkOutline));
+        var spin = Text(paid.Owner, "txt_spin", new Vector2(25f, 0f), new Vector2(230f, 60f), 34f, Color.White, "100 jewel", outline: DarkOutline);
+        spin.Wrap = false;
+        w.TxtSpin = Loc(spin);
         wheel.FreeSpinButton = free.Owner;
         wheel.PaidSpinButton = paid.Owner;
         wheel.FreeSpin = free;

@@ -19,6 +19,12 @@ public static class PopupStyle
     public const float ButtonWidth = 236f;
     public const float ButtonHeight = 96f;
 
+    /// <summary>
+    /// Room kept between a button's label and its sides. Labels stay on one line and shrink to fit, so a long
+    /// text in some language neither wraps inside its button nor touches its edges.
+    /// </summary>
+    public const float ButtonLabelInset = 22f;
+
     public sealed record PopupParts(SceneObject Root, SceneObject Canvas, SceneObject Body, SceneObject ButtonGroup);
 
     /// <summary>A popup template with widget <typeparamref name="T"/> on its root, its body <see cref="BodyWidth"/> wide unless <paramref name="bodyWidth"/> says otherwise.</summary>
@@ -86,8 +92,9 @@ public static class PopupStyle
         var module = obj.AddComponent<UIModuleButton>();
         module.Button = button;
         var label = Child(labelName, obj);
-        Stretch(label, 12f, 12f, 6f, 14f);
+        Stretch(label, ButtonLabelInset, ButtonLabelInset, 6f, 14f);
         AddText(label, key, 38f, Color.White, bold: true, outline: red ? new Color(0.5f, 0.1f, 0.08f) : new Color(0.1f, 0.36f, 0.08f));
+        label.GetComponent<Label>()!.Wrap = false;
         return module;
     }
 
