@@ -332,8 +332,12 @@ internal static class ShopTemplates
 
     public static SceneObject CoinShop()
     {
-        const float h = 1140f;
+        // Between the jewel-gain effect's row at the top (its title ribbon stands 43 pixels above the body) and the
+        // ad banner's strip at the bottom.
+        const float top = 168f;
+        const float h = 1280f - Zelm.Screens.Common.BannerArea.Height - Zelm.Screens.Common.BannerArea.Gap - top;
         var parts = PopupStyle.CreatePopup<Zelm.Screens.Shop.CoinShopPopupWidget>("CoinSHopPopupWidget", false, h, bodyWidth: ShopWidth);
+        parts.Body.RectTransform!.AnchoredPosition = new Vector2(0f, 640f - top - h / 2f);
         var w = parts.Root.GetComponent<Zelm.Screens.Shop.CoinShopPopupWidget>()!;
         PopupStyle.AddTitle(parts.Body, h, "string_shop_title");
         w.JewelView = TitleLobbyTemplates.JewelCounter(parts.Body, new Vector2(0f, h / 2f - 110f));

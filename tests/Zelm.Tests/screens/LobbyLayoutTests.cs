@@ -217,4 +217,22 @@ public sealed class LobbyLayoutTests
         if (noAds) Assert.True(frames[^1], "the thanks is gone for a player who bought no-ads");
         else Assert.DoesNotContain(true, frames);
     }
+
+    /// <summary>The ad banner's strip at the screen's bottom is left to it: the start button, the map and the shop end above it.</summary>
+    [Fact]
+    public void The_start_button_the_map_and_the_shop_stay_above_the_ad_banners_strip()
+    {
+        var (app, screen) = LobbyAt(5);
+        using var _ = app;
+        var strip = screen.Height - Zelm.Screens.Common.BannerArea.Height;
+        var start = Assert.Single(screen.Controls, c => c.Name == "btn_start").Rect;
+        var map = Assert.Single(screen.Controls, c => c.Name == "EpisodeScroll").Rect;
+        Assert.True(start.Y + start.Height <= strip, $"the start button ends at {start.Y + start.Height}, the banner starts at {strip}");
+        Assert.True(map.Y + map.Height <= start.Y, $"the map ends at {map.Y + map.Height}, under the start button at {start.Y}");
+
+        app.Widgets.FindWidget(Zelm.Framework.Types.WidgetPaths.CoinShopPopup)!.Show(0f, false);
+        app.Host.RunFor(1f);
+        var shop = ScreenReader.Capture().Images.Single(i => i.Path.EndsWith("CoinSHopPopupWidget/Canvas/Popup", StringComparison.Ordinal)).Rect;
+        Assert.True(shop.Y + shop.Height <= strip, $"the shop ends at {shop.Y + shop.Height}, the banner starts at {strip}");
+    }
 }

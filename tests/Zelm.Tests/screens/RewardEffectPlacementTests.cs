@@ -51,6 +51,7 @@ public sealed class RewardEffectPlacementTests
     [InlineData(WidgetPaths.SettingsPopup)]
     [InlineData(WidgetPaths.GameStartPopup)]
     [InlineData(WidgetPaths.EffGetCoinClam)]
+    [InlineData(WidgetPaths.CoinShopPopup)]
     public void The_jewel_gain_plays_at_once_clear_of_the_open_popups_texts_and_buttons(string path)
     {
         using var app = Lobby();

@@ -74,6 +74,7 @@ public sealed class LobbyWidget : WidgetBase
         Services.Game?.Init(Math.Min(level, FrameworkLimits.MaxLevel));
         JewelView?.Init();
         JewelView?.SetShopCallback(CheckShopIcon);
+        LayOutAboveBanner(!Services.NoAds());
         EpisodeView?.Init((int)FrameworkLimits.MaxLevel);
         if (level > FrameworkLimits.MaxLevel) StartLabel?.SetTextKey("stirng_btn_coming");
         SetBanner();
@@ -123,7 +124,28 @@ public sealed class LobbyWidget : WidgetBase
         NoAdsButton?.SetActive(false);
         GoBannerText?.SetActive(true);
         ScreenAds.Of(Services).HideBanner();
+        LayOutAboveBanner(false);
         ArrangeButtonRow();
+    }
+
+    private float? _startY, _mapY, _mapHeight;
+
+    /// <summary>
+    /// While the ad banner may show, the start button stands above its strip and the map ends that much higher;
+    /// without ads both keep the template's places.
+    /// </summary>
+    private void LayOutAboveBanner(bool banner)
+    {
+        if (GameStartButton?.Owner.RectTransform is not { } start || EpisodeView?.Owner.RectTransform is not { } map) return;
+        _startY ??= start.AnchoredPosition.Y;
+        _mapY ??= map.AnchoredPosition.Y;
+        _mapHeight ??= map.SizeDelta.Y;
+        var screenBottom = -(Owner.RectTransform?.Rect.Height ?? 1280f) / 2f;
+        var startBottom = _startY.Value - start.SizeDelta.Y / 2f;
+        var lift = banner ? Math.Max(0f, screenBottom + BannerArea.Height + BannerArea.Gap - startBottom) : 0f;
+        start.AnchoredPosition = start.AnchoredPosition with { Y = _startY.Value + lift };
+        map.SizeDelta = map.SizeDelta with { Y = _mapHeight.Value - lift };
+        map.AnchoredPosition = map.AnchoredPosition with { Y = _mapY.Value + lift / 2f };
     }
 
     /// <summary>Spreads the shown round buttons evenly over their row, in their fixed order.</summary>
