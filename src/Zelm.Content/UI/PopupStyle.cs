@@ -19,6 +19,9 @@ public static class PopupStyle
     public const float ButtonWidth = 236f;
     public const float ButtonHeight = 96f;
 
+    /// <summary>How far each of a pair of buttons stands from the row's centre.</summary>
+    public const float PairOffset = 132f;
+
     /// <summary>
     /// Room kept between a button's label and its sides. Labels stay on one line and shrink to fit, so a long
     /// text in some language neither wraps inside its button nor touches its edges.
@@ -54,6 +57,7 @@ public static class PopupStyle
 
         var group = Child("Btn_group", body);
         Place(group, new Vector2(0f, -bodyHeight / 2f + 78f), new Vector2(bodyWidth - 40f, ButtonHeight));
+        group.AddComponent<ButtonRowLayout>().Spacing = 2f * PairOffset;
         return new PopupParts(root, layer, body, group);
     }
 
