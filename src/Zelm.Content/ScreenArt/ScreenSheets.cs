@@ -280,6 +280,8 @@ internal static class ScreenSheets
             var i = icon;
             Add(s, $"Lobby/btn_{name}", 144, 144, c => ScreenPictures.SideButton(c, 144, r, i));
         }
+        // The more-games button's frame alone: a downloaded picture shows inside it.
+        Add(s, "Lobby/btn_moregames_frame", 144, 144, c => ScreenPictures.SideButton(c, 144, ArtColor.Hex(0x35C158), _ => { }));
         Add(s, "Lobby/banner_strip", 96, 64, c => PanelArt.DarkPill(c, 96, 64), border: new SpriteBorder(31, 0, 31, 0));
 
         Add(s, "Ingame/hud_bar", 240, 220, c => ScreenPictures.HudBar(c, 240, 220), border: new SpriteBorder(60, 64, 60, 20));

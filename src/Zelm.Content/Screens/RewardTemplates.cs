@@ -176,9 +176,14 @@ internal static class RewardTemplates
         Text(parts.Body, "txt_dec", new Vector2(0f, -160f), new Vector2(540f, 80f), 28f, Ink, "string_crosspromo_dec", bold: false);
         // Two faces of the sibling games, drawn from the game's own pieces until a banner is downloaded.
         var tulo = Obj("TypeTulo", parts.Body, new Vector2(0f, 90f), new Vector2(520f, 380f));
-        w.BannerPicture = Img(tulo, "UI/panel_inner", sliced: true);
-        Picture("rays", tulo, "UI/rays", Vector2.Zero, new Vector2(380f, 380f));
-        Picture("icon", tulo, "Icon_MoreGames", Vector2.Zero, new Vector2(240f, 240f));
+        Img(tulo, "UI/panel_inner", sliced: true);
+        var face = Full("Face", tulo);
+        Picture("rays", face, "UI/rays", Vector2.Zero, new Vector2(380f, 380f));
+        Picture("icon", face, "Icon_MoreGames", Vector2.Zero, new Vector2(240f, 240f));
+        w.BuiltInFace = face;
+        // A downloaded banner shows whole inside the panel, in place of the built-in face.
+        w.BannerPicture = Img(Obj("banner", tulo, Vector2.Zero, new Vector2(490f, 350f)), null, color: Color.White);
+        w.BannerPicture.Owner.SetActive(false);
         var fendle = Obj("TypeFendle", parts.Body, new Vector2(0f, 90f), new Vector2(520f, 380f));
         Img(fendle, "UI/panel_inner", sliced: true);
         Picture("icon", fendle, "Icon_Heart", Vector2.Zero, new Vector2(240f, 240f));
@@ -237,7 +242,8 @@ internal static class RewardTemplates
     {
         using var codec = SkiaSharp.SKCodec.Create(new SkiaSharp.SKMemoryStream(bytes));
         if (codec is null || codec.Info.Width is <= 0 or > MaxPictureSide || codec.Info.Height is <= 0 or > MaxPictureSide) return null;
-        var info = new SkiaSharp.SKImageInfo(codec.Info.Width, codec.Info.Height, SkiaSharp.SKColorType.Rgba8888, SkiaSharp.SKAlphaType.Unpremul);
+        // Premultiplied, as every texture of the game is: a picture with clear parts then blends right.
+        var info = new SkiaSharp.SKImageInfo(codec.Info.Width, codec.Info.Height, SkiaSharp.SKColorType.Rgba8888, SkiaSharp.SKAlphaType.Premul);
         using var bitmap = new SkiaSharp.SKBitmap(info);
         var result = codec.GetPixels(info, bitmap.GetPixels());
         if (result is not (SkiaSharp.SKCodecResult.Success or SkiaSharp.SKCodecResult.IncompleteInput)) return null;

@@ -81,6 +81,12 @@ internal static class TitleLobbyTemplates
         w.FanPageLikeButton = Side(row, "btn_like", "Lobby/btn_like");
         w.GoLikeReward = Badge(w.FanPageLikeButton.Owner, new Vector2(RowButton * 0.34f, RowButton * 0.34f));
         w.BtnMoreGame = Side(row, "btn_moregames", "Lobby/btn_moregames");
+        // A downloaded picture fills the frame's inner disc (its corners cut round); the frame stays.
+        var promo = Obj("promo", w.BtnMoreGame.Owner, new Vector2(0f, RowButton * 2f / 144f), new Vector2(RowButton * 0.74f, RowButton * 0.74f));
+        w.MoreGamePicture = Img(promo, null, color: Color.White);
+        w.MoreGamePicture.PreserveAspect = false;
+        promo.SetActive(false);
+        w.MoreGameFrame = Pic("Lobby/btn_moregames_frame");
         w.GoMoreGameReward = Badge(w.BtnMoreGame.Owner, new Vector2(RowButton * 0.34f, RowButton * 0.34f));
         w.ArrangeButtonRow();
 

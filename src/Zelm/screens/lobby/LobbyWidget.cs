@@ -31,6 +31,9 @@ public sealed class LobbyWidget : WidgetBase
     public UIModuleButton? NoAdsButton;
     public UIModuleButton? DailySpinButton;
     public UIModuleButton? BtnMoreGame;
+    /// <summary>The downloaded promotion picture inside the more-games button's frame, and that frame alone.</summary>
+    public Image? MoreGamePicture;
+    public Sprite? MoreGameFrame;
     public JewelView? JewelView;
     public EpisodeView? EpisodeView;
     public LocalizationText? StartLabel;
@@ -227,9 +230,16 @@ public sealed class LobbyWidget : WidgetBase
     private void SetMoreGamesIcon()
     {
         if (Services.CrossPromotion?.GetPromotionInfoOrNull("icon") is not { } icon ||
-            PromotionPictures.ToSprite("icon", icon.Image) is not { } sprite ||
+            PromotionPictures.ToSprite("icon", icon.Image, round: true) is not { } sprite ||
             BtnMoreGame?.Button?.TargetGraphic is not Image image) return;
-        image.Sprite = sprite;
+        // The round frame stays, with the picture inside it in place of the built-in one.
+        if (MoreGameFrame is not null && MoreGamePicture is not null)
+        {
+            image.Sprite = MoreGameFrame;
+            MoreGamePicture.Sprite = sprite;
+            MoreGamePicture.Owner.SetActive(true);
+        }
+        else image.Sprite = sprite;
         CrossPromotionLink = icon.Url;
     }
 
