@@ -129,6 +129,37 @@ public sealed class JewelShopTests
         Assert.False(OpenShop(app).GoFreeCoinAds!.ActiveSelf);
     }
 
+    /// <summary>Once the day's video is used, the list takes the free-video row's place: no empty band above it.</summary>
+    [Fact]
+    public void The_used_free_video_leaves_no_empty_band_over_the_list()
+    {
+        using var app = ShopScreens.Lobby(5, a => a.Users.SetWatchAdsInfoShop("20000101"));
+        var shop = OpenShop(app);
+        app.Host.RunFor(0.5f);
+        DesignRect Rect(ScreenReport screen, string end) =>
+            screen.Controls.Concat<object>(screen.Images).Select(e => e switch { ControlEntry c => (c.Path, c.Rect), ImageEntry i => (i.Path, i.Rect), _ => default })
+                .First(e => e.Path.EndsWith("CoinSHopPopupWidget/Canvas/Popup/" + end, StringComparison.Ordinal)).Rect;
+        var before = ScreenReader.Capture();
+        var row = Rect(before, "FreeCoinAds");
+        var list = Rect(before, "ScrollView");
+        Assert.True(list.Y >= row.Y + row.Height, "the list starts under the free-video row");
+
+        app.Click(shop.FreeCoinAdsButton);
+        app.Host.RunFor(0.3f);
+        app.Find<Zelm.Screens.Effects.EffGetCoinClamWidget>(WidgetPaths.EffGetCoinClam)!.Hide(0f);
+        app.Host.RunFor(0.3f);
+        Assert.False(shop.GoFreeCoinAds!.ActiveSelf);
+        var grown = Rect(ScreenReader.Capture(), "ScrollView");
+        Assert.Equal(row.Y, grown.Y, 1);
+        Assert.Equal(list.Y + list.Height, grown.Y + grown.Height, 1);
+
+        // The next show of the day opens with the list in that place at once.
+        shop.Hide(0f);
+        OpenShop(app);
+        app.Host.RunFor(0.5f);
+        Assert.Equal(row.Y, Rect(ScreenReader.Capture(), "ScrollView").Y, 1);
+    }
+
     [Fact]
     public void The_free_video_row_shows_the_jewels_of_its_ads_reward_row()
     {
