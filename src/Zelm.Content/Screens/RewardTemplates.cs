@@ -177,10 +177,11 @@ internal static class RewardTemplates
         // Two faces of the sibling games, drawn from the game's own pieces until a banner is downloaded.
         var tulo = Obj("TypeTulo", parts.Body, new Vector2(0f, 90f), new Vector2(520f, 380f));
         Img(tulo, "UI/panel_inner", sliced: true);
-        var face = Full("Face", tulo);
-        Picture("rays", face, "UI/rays", Vector2.Zero, new Vector2(380f, 380f));
-        Picture("icon", face, "Icon_MoreGames", Vector2.Zero, new Vector2(240f, 240f));
-        w.BuiltInFace = face;
+        w.BuiltInFace =
+        [
+            Picture("rays", tulo, "UI/rays", Vector2.Zero, new Vector2(380f, 380f)),
+            Picture("icon", tulo, "Icon_MoreGames", Vector2.Zero, new Vector2(240f, 240f)),
+        ];
         // A downloaded banner shows whole inside the panel, in place of the built-in face.
         w.BannerPicture = Img(Obj("banner", tulo, Vector2.Zero, new Vector2(490f, 350f)), null, color: Color.White);
         w.BannerPicture.Owner.SetActive(false);

@@ -20,8 +20,8 @@ public sealed class CrossPromotionPopupWidget : WidgetBase, ICloseCallbackPopup
     public SceneObject? GoTypeTulo;
     public SceneObject? GoTypeFendle;
     public Image? BannerPicture;
-    /// <summary>The popup's own face, shown until a banner is downloaded.</summary>
-    public SceneObject? BuiltInFace;
+    /// <summary>The pieces of the popup's own face, shown until a banner is downloaded.</summary>
+    public SceneObject[] BuiltInFace = [];
 
     private PromotionType _type = PromotionType.TuloPop;
     private Action<bool>? _followed;
@@ -53,7 +53,7 @@ public sealed class CrossPromotionPopupWidget : WidgetBase, ICloseCallbackPopup
             BannerPicture.Sprite = sprite;
             BannerPicture.PreserveAspect = true;
             BannerPicture.Owner.SetActive(true);
-            BuiltInFace?.SetActive(false);
+            foreach (var piece in BuiltInFace) piece.SetActive(false);
         }
     }
 
