@@ -58,7 +58,8 @@ internal static class EffectArt
         AddBanner(sheet, "toast/great", "Great!", ArtColor.Hex(0x8CDBFF), ArtColor.Hex(0x2C6FF5));
         AddBanner(sheet, "toast/perfect", "Perfect!", ArtColor.Hex(0xFFE58A), ArtColor.Hex(0xF08A1C));
         AddBanner(sheet, "toast/levelclear", "Level Clear!", ArtColor.Hex(0xFFF1A8), ArtColor.Hex(0xF5A21C));
-        AddBanner(sheet, "toast/shuffle", "Shuffle!", ArtColor.Hex(0xE9C6FF), ArtColor.Hex(0x9A4BE8));
+        // Shown over whatever covers the board (pink slime among it): light lettering on a dark plate of its own.
+        AddBanner(sheet, "toast/shuffle", "Shuffle!", SKColors.White, ArtColor.Hex(0xE2C2FF), plate: ArtColor.Hex(0x3A1670));
     }
 
     /// <summary>A golden rounded frame with corner brackets, drawn around a 76-unit cell.</summary>
@@ -87,12 +88,19 @@ internal static class EffectArt
             Brush.Glow(c, new SKPoint((float)rnd.NextDouble() * 180, (float)rnd.NextDouble() * 320), 6 + (float)rnd.NextDouble() * 22, new SKColor(200, 190, 255, (byte)(18 + rnd.Next(24))));
     }
 
-    private static void AddBanner(SpriteSheet sheet, string name, string text, SKColor top, SKColor bottom) =>
+    private static void AddBanner(SpriteSheet sheet, string name, string text, SKColor top, SKColor bottom, SKColor? plate = null) =>
         sheet.Add(name, 480, 140, c =>
         {
-            Brush.Glow(c, new SKPoint(240, 70), 120, ArtColor.Alpha(top, 0.35f));
+            if (plate is { } back)
+            {
+                using var pill = Shapes.RoundRect(new SKRect(58, 22, 422, 114), 46);
+                Brush.SoftShadow(c, pill, 0, 4, 6, new SKColor(10, 0, 30, 120));
+                Brush.Vertical(c, pill, ArtColor.Alpha(ArtColor.Lighten(back, 0.15f), 0.88f), ArtColor.Alpha(back, 0.92f));
+                Brush.Outline(c, pill, new SKColor(255, 255, 255, 150), 3);
+            }
+            else Brush.Glow(c, new SKPoint(240, 70), 120, ArtColor.Alpha(top, 0.35f));
             foreach (var (x, y, r) in new[] { (40f, 36f, 12f), (440f, 40f, 14f), (70f, 112f, 9f), (420f, 108f, 10f) })
                 Brush.Sparkle(c, new SKPoint(x, y), r, SKColors.White);
-            ArtText.Banner(c, text, new SKPoint(240, 66), 72, top, bottom, ArtColor.Darken(bottom, 0.6f));
+            ArtText.Banner(c, text, new SKPoint(240, 66), 72, top, bottom, plate is { } rim ? ArtColor.Darken(rim, 0.4f) : ArtColor.Darken(bottom, 0.6f));
         });
 }

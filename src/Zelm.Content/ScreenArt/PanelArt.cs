@@ -69,6 +69,20 @@ internal static class PanelArt
         Brush.Outline(c, pill, SKColors.White, 3);
     }
 
+    /// <summary>The double-value tag: "x2" on a glossy orange-red plate with a white rim.</summary>
+    public static void DoubleTag(SKCanvas c, int w, int h)
+    {
+        var plate = new SKRect(4, 4, w - 4, h - 6);
+        using var body = Shapes.RoundRect(plate, h * 0.3f);
+        Brush.SoftShadow(c, body, 0, 2.5f, 2.5f, ScreenPalette.Shadow);
+        using (var shader = SKShader.CreateLinearGradient(new SKPoint(0, plate.Top), new SKPoint(0, plate.Bottom), [ArtColor.Hex(0xFF8A3D), ScreenPalette.Badge], SKShaderTileMode.Clamp))
+        using (var fill = new SKPaint { IsAntialias = true, Color = SKColors.White, Shader = shader })
+            c.DrawPath(body, fill);
+        Brush.Gloss(c, body, 0.6f);
+        Brush.Outline(c, body, SKColors.White, 3.5f);
+        ScreenBrush.Text(c, "x2", new SKPoint(w / 2f, h / 2f - 1f), h * 0.62f, SKColors.White, ScreenPalette.GoldLight, ArtColor.Hex(0x8E1E1A));
+    }
+
     /// <summary>Sun rays fanning out behind a reward.</summary>
     public static void Rays(SKCanvas c, int size)
     {

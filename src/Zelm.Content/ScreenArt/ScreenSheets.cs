@@ -225,7 +225,7 @@ internal static class ScreenSheets
         s.Add("Map/path_dot", 32, 32, EpisodeArt.PathDot);
     }
 
-    /// <summary>Pieces by the screen they serve: "UI/" everywhere, "Title/", "Lobby/" and "Map/" (the lobby's), "Ingame/".</summary>
+    /// <summary>Pieces by the screen they serve: "UI/" everywhere, "Title/", "Lobby/" and "Map/" (the lobby's), "DailySpin/", "Ingame/".</summary>
     private static void AddInterface(SheetSet s)
     {
         // Pieces declared under more than one name: the level keeps copies of its own.
@@ -253,8 +253,13 @@ internal static class ScreenSheets
         CountBadge("UI/count_badge");
         Add(s, "UI/currency_plate", 160, 72, c => PanelArt.BarFrame(c, 160, 72), border: new SpriteBorder(36, 0, 36, 0));
         Add(s, "UI/rays", 320, 320, c => PanelArt.Rays(c, 320));
+        Add(s, "UI/badge_x2", 96, 64, c => PanelArt.DoubleTag(c, 96, 64));
         Add(s, "UI/gauge_frame", 120, 40, c => EpisodeArt.GaugeFrame(c, 120, 40), border: new SpriteBorder(20, 0, 20, 0));
         Add(s, "UI/gauge_fill", 64, 28, c => EpisodeArt.GaugeFill(c, 64, 28, ScreenPalette.Gold), border: new SpriteBorder(14, 0, 14, 0));
+
+        // The prize wheel has a sheet of its own: only its popup holds it.
+        Add(s, "DailySpin/wheel", 540, 540, c => WheelArt.Wheel(c, 540));
+        Add(s, "DailySpin/pointer", 64, 84, c => WheelArt.Pointer(c, 64, 84));
 
         Add(s, "Title/logo", 640, 300, c => ScreenPictures.Logo(c, 640, 300));
         Add(s, "Title/loading_frame", 128, 56, c => PanelArt.BarFrame(c, 128, 56), border: new SpriteBorder(28, 0, 28, 0));
@@ -275,6 +280,8 @@ internal static class ScreenSheets
             var i = icon;
             Add(s, $"Lobby/btn_{name}", 144, 144, c => ScreenPictures.SideButton(c, 144, r, i));
         }
+        // The more-games button's frame alone: a downloaded picture shows inside it.
+        Add(s, "Lobby/btn_moregames_frame", 144, 144, c => ScreenPictures.SideButton(c, 144, ArtColor.Hex(0x35C158), _ => { }));
         Add(s, "Lobby/banner_strip", 96, 64, c => PanelArt.DarkPill(c, 96, 64), border: new SpriteBorder(31, 0, 31, 0));
 
         Add(s, "Ingame/hud_bar", 240, 220, c => ScreenPictures.HudBar(c, 240, 220), border: new SpriteBorder(60, 64, 60, 20));

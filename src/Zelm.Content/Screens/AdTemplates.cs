@@ -1,5 +1,6 @@
 using System.Numerics;
 using Host;
+using Zelm.Screens.Common;
 using Zelm.Content.UI;
 using Zelm.Framework.Types;
 using Zelm.Screens.Ads;
@@ -35,7 +36,7 @@ internal static class AdTemplates
     // A strip across the bottom centre; it takes the taps on it, as a phone's banner does.
     private static SceneObject Banner(SceneObject root)
     {
-        var banner = Obj("Banner", root, new Vector2(0f, -640f + 46f), new Vector2(680f, 88f));
+        var banner = Obj("Banner", root, new Vector2(0f, -640f + BannerArea.Height / 2f), new Vector2(680f, BannerArea.Height - 4f));
         Img(banner, null, color: Strip, raycast: true);
         Tag(banner, new Vector2(-290f, 18f));
         Picture("icon", banner, "Icon_MoreGames", new Vector2(-190f, 0f), new Vector2(72f, 72f));

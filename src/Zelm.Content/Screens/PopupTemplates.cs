@@ -232,6 +232,8 @@ internal static class PopupTemplates
         w.RestoreButton = Button(parts.Body, "btn_restore", "UI/button_orange", new Vector2(0f, -150f), new Vector2(300f, 84f), "string_settings_restore", 28f);
         var quit = Obj("QuitContainer", parts.ButtonGroup, Vector2.Zero, new Vector2(300f, 100f));
         w.QuitButton = PopupStyle.AddButton(quit, "btn_quit", "txt_quit", red: true, Vector2.Zero, "string_settings_quit");
+        // Wider than a dialog button: "Quit Game" is long in several languages.
+        PopupStyle.Place(w.QuitButton.Owner, Vector2.Zero, new Vector2(300f, PopupStyle.ButtonHeight));
         w.QuitContainer = quit;
         w.CloseButton = Close(parts.Body, h);
         return parts.Root;
@@ -253,15 +255,24 @@ internal static class PopupTemplates
 
     public static SceneObject EffGetCoin()
     {
-        var parts = PopupStyle.CreatePopup<EffGetCoinWidget>("EffGetCoinWidget", false, 300f);
+        // One low row (the pile beside the counter) with no dim and no tap catcher: it plays in a row of the
+        // screen the popups under it leave free, and the popups stay as they are.
+        var parts = PopupStyle.CreatePopup<EffGetCoinWidget>("EffGetCoinWidget", false, 120f);
         var w = parts.Root.GetComponent<EffGetCoinWidget>()!;
-        parts.Canvas.GetComponent<Image>()!.Color = new Color(0f, 0f, 0f, 0.25f);
+        var dim = parts.Canvas.GetComponent<Image>()!;
+        dim.Color = new Color(0f, 0f, 0f, 0f);
+        dim.RaycastTarget = false;
         var eff = AnimatedLayer(parts.Body, withPanel: false);
         w.AniGetCoin = Anim(eff);
-        var coin = Obj("Coin", eff, new Vector2(0f, -60f), new Vector2(200f, 200f));
-        Picture("rays", coin, "UI/rays", Vector2.Zero, new Vector2(260f, 260f));
-        Picture("jewel", coin, "Icon_JewelPile_4", Vector2.Zero, new Vector2(180f, 144f));
-        w.JewelView = TitleLobbyTemplates.JewelCounter(eff, new Vector2(0f, -200f));
+        w.Body = parts.Body.RectTransform;
+        // A plate of its own, so the row reads apart from whatever screen it plays over.
+        Picture("plate", eff, "UI/dark_pill", new Vector2(-10f, 0f), new Vector2(520f, 104f), sliced: true);
+        var coin = Obj("Coin", eff, new Vector2(-160f, 0f), new Vector2(130f, 104f));
+        Picture("rays", coin, "UI/rays", Vector2.Zero, new Vector2(120f, 120f));
+        Picture("jewel", coin, "Icon_JewelPile_4", Vector2.Zero, new Vector2(130f, 104f));
+        w.JewelView = TitleLobbyTemplates.JewelCounter(eff, new Vector2(70f, 0f));
+        // The counter only shows the balance here: a tap on the effect reaches nothing.
+        w.JewelView.AddButton!.Owner.SetActive(false);
         return parts.Root;
     }
 
@@ -315,25 +326,36 @@ internal static class PopupTemplates
         return layer;
     }
 
+    /// <summary>The close button on the body's top right corner.</summary>
     internal static UIModuleButton Close(SceneObject body, float bodyHeight) =>
-        Button(body, "btn_close", "UI/btn_close", new Vector2(PopupStyle.BodyWidth / 2f - 40f, bodyHeight / 2f - 40f), new Vector2(84f, 84f), sliced: false);
+        Button(body, "btn_close", "UI/btn_close", new Vector2(body.RectTransform!.SizeDelta.X / 2f - 40f, bodyHeight / 2f - 40f), new Vector2(84f, 84f), sliced: false);
 }
 
 /// <summary>The jewel shop, its purchase-success popup and the desktop store's purchase sheet.</summary>
 internal static class ShopTemplates
 {
+    // The rows are as wide as the shop makes them; the shop and its success popup are wider, so rows sit inside.
+    private const float RowWidth = 636f;
+    private const float ShopWidth = 680f;
+
     public static SceneObject CoinShop()
     {
-        const float h = 1140f;
-        var parts = PopupStyle.CreatePopup<Zelm.Screens.Shop.CoinShopPopupWidget>("CoinSHopPopupWidget", false, h);
+        // Between the jewel-gain effect's row at the top (its title ribbon stands 43 pixels above the body) and the
+        // ad banner's strip at the bottom.
+        const float top = 168f;
+        const float h = 1280f - Zelm.Screens.Common.BannerArea.Height - Zelm.Screens.Common.BannerArea.Gap - top;
+        var parts = PopupStyle.CreatePopup<Zelm.Screens.Shop.CoinShopPopupWidget>("CoinSHopPopupWidget", false, h, bodyWidth: ShopWidth);
+        parts.Body.RectTransform!.AnchoredPosition = new Vector2(0f, 640f - top - h / 2f);
         var w = parts.Root.GetComponent<Zelm.Screens.Shop.CoinShopPopupWidget>()!;
         PopupStyle.AddTitle(parts.Body, h, "string_shop_title");
         w.JewelView = TitleLobbyTemplates.JewelCounter(parts.Body, new Vector2(0f, h / 2f - 110f));
-        w.GoX2 = Picture("x2", parts.Body, "Lobby/badge", new Vector2(250f, h / 2f - 110f), new Vector2(60f, 60f));
+        // The double-value sticker on the title ribbon's end: every row of the shop is worth twice its amount.
+        w.GoX2 = Picture("x2", parts.Body, "UI/badge_x2", new Vector2(-ShopWidth / 2f + 34f, h / 2f - 4f), new Vector2(84f, 56f));
+        w.GoX2.Transform.LocalRotationZ = 10f;
         w.GoFreeCoinAds = FreeVideoRow(parts.Body, new Vector2(0f, h / 2f - 205f), out var freeButton, out var freeAmount);
         w.FreeCoinAdsButton = freeButton;
         w.TxtFreeAmount = freeAmount;
-        var view = Obj("ScrollView", parts.Body, new Vector2(0f, -110f), new Vector2(660f, h - 360f));
+        var view = Obj("ScrollView", parts.Body, new Vector2(0f, -110f), new Vector2(RowWidth + 16f, h - 360f));
         Img(view, null).Color = new Color(1f, 1f, 1f, 0.01f);
         view.AddComponent<Mask>();
         var content = PopupStyle.Child("Content", view);
@@ -341,7 +363,7 @@ internal static class ShopTemplates
         crt.AnchorMin = new Vector2(0.5f, 1f);
         crt.AnchorMax = new Vector2(0.5f, 1f);
         crt.Pivot = new Vector2(0.5f, 1f);
-        crt.SizeDelta = new Vector2(640f, h - 360f);
+        crt.SizeDelta = new Vector2(RowWidth, h - 360f);
         var scroll = view.AddComponent<ScrollArea>();
         scroll.Content = crt;
         scroll.Viewport = view.RectTransform;
@@ -356,7 +378,7 @@ internal static class ShopTemplates
     /// <summary>A shop row: grade icons, name, amount (old and new for special rows), badges and the price button.</summary>
     public static Zelm.Screens.Shop.IAPItem Row(SceneObject parent)
     {
-        var o = Obj("IAPItem", parent, Vector2.Zero, new Vector2(636f, 180f));
+        var o = Obj("IAPItem", parent, Vector2.Zero, new Vector2(RowWidth, 180f));
         var rt = o.RectTransform!;
         rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 1f);
         Img(o, "UI/panel_inner", sliced: true);
@@ -376,18 +398,19 @@ internal static class ShopTemplates
         item.PriceText.RaycastTarget = false;
         item.BestMaskGO = Badge(o, "best", "string_shop_best", new Color(0.85f, 0.2f, 0.15f));
         item.PopularMaskGO = Badge(o, "popular", "string_shop_popular", new Color(0.2f, 0.45f, 0.85f));
-        item.GoX2 = Picture("x2", o, "Lobby/badge", new Vector2(-290f, 60f), new Vector2(44f, 44f));
+        // Beside the amount; the row moves it to the number's end.
+        item.GoX2 = Picture("x2", o, "UI/badge_x2", new Vector2(50f, -20f), new Vector2(63f, 42f));
         return item;
     }
 
     // The day's free video: a strip with the video sign, the jewels it gives and its button.
     private static SceneObject FreeVideoRow(SceneObject body, Vector2 position, out Zelm.UI.Modules.UIModuleButton button, out Label amount)
     {
-        var row = Obj("FreeCoinAds", body, position, new Vector2(560f, 96f));
+        var row = Obj("FreeCoinAds", body, position, new Vector2(RowWidth, 96f));
         Img(row, "UI/panel_inner", sliced: true, color: new Color(0.86f, 0.95f, 1f));
-        Picture("video", row, "Icon_Video", new Vector2(-220f, 0f), new Vector2(76f, 76f));
-        Text(row, "txt_free", new Vector2(-60f, 0f), new Vector2(220f, 50f), 32f, Ink, "string_free_jewels");
-        button = Button(row, "btn_free_coin_ads", "UI/button_orange", new Vector2(180f, 0f), new Vector2(170f, 76f));
+        Picture("video", row, "Icon_Video", new Vector2(-258f, 0f), new Vector2(76f, 76f));
+        Text(row, "txt_free", new Vector2(-70f, 0f), new Vector2(260f, 50f), 32f, Ink, "string_free_jewels");
+        button = Button(row, "btn_free_coin_ads", "UI/button_orange", new Vector2(210f, 0f), new Vector2(180f, 76f));
         Picture("jewel", button.Owner, "Icon_Coin", new Vector2(-40f, 2f), new Vector2(50f, 50f));
         // The amount comes from the ads-reward table when the shop shows.
         amount = Text(button.Owner, "txt_amount", new Vector2(26f, 4f), new Vector2(90f, 50f), 34f, Color.White, outline: DarkOutline);
@@ -397,7 +420,7 @@ internal static class ShopTemplates
     /// <summary>A package row: the name, the package's contents in its slots, the badges and the price button.</summary>
     public static Zelm.Screens.Shop.IAPPack PackRow(SceneObject parent)
     {
-        var o = Obj("IAPPack", parent, Vector2.Zero, new Vector2(636f, 250f));
+        var o = Obj("IAPPack", parent, Vector2.Zero, new Vector2(RowWidth, 250f));
         var rt = o.RectTransform!;
         rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 1f);
         Img(o, "UI/panel_inner", sliced: true, color: new Color(1f, 0.93f, 0.8f));
@@ -424,18 +447,19 @@ internal static class ShopTemplates
 
     public static SceneObject EffShopClaim()
     {
-        const float h = 560f;
-        var parts = PopupStyle.CreatePopup<Zelm.Screens.Shop.EffShopClamWidget>("EffShopClamWidget", false, h, sortingOrder: 40);
+        // As wide as the shop it opens over, so the bought row fits inside; the star stands clear above it.
+        const float h = 640f;
+        var parts = PopupStyle.CreatePopup<Zelm.Screens.Shop.EffShopClamWidget>("EffShopClamWidget", false, h, sortingOrder: 40, bodyWidth: ShopWidth);
         var w = parts.Root.GetComponent<Zelm.Screens.Shop.EffShopClamWidget>()!;
         PopupStyle.AddTitle(parts.Body, h, "string_buy_product_title");
         w.AniPurchaseSuccess = Anim(parts.Body);
-        Picture("burst", parts.Body, "Star_Big", new Vector2(0f, 110f), new Vector2(200f, 200f));
-        var holder = Obj("Item", parts.Body, new Vector2(0f, -40f), new Vector2(636f, 180f));
+        Picture("burst", parts.Body, "Star_Big", new Vector2(0f, 170f), new Vector2(150f, 150f));
+        var holder = Obj("Item", parts.Body, new Vector2(0f, -20f), new Vector2(RowWidth, 180f));
         var row = Row(holder);
         row.Owner.RectTransform!.AnchorMin = row.Owner.RectTransform.AnchorMax = new Vector2(0.5f, 0.5f);
         row.BuyButton!.Owner.SetActive(false);
         w.IapItem = row;
-        var packHolder = Obj("Pack", parts.Body, new Vector2(0f, -40f), new Vector2(636f, 250f));
+        var packHolder = Obj("Pack", parts.Body, new Vector2(0f, -30f), new Vector2(RowWidth, 250f));
         var pack = PackRow(packHolder);
         pack.Owner.RectTransform!.AnchorMin = pack.Owner.RectTransform.AnchorMax = new Vector2(0.5f, 0.5f);
         pack.BuyButton!.Owner.SetActive(false);

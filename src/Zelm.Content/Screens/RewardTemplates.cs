@@ -12,38 +12,41 @@ namespace Zelm.Content.Screens;
 internal static class RewardTemplates
 {
     private static readonly Color RedOutline = new(0.5f, 0.1f, 0.08f);
+    private const float WheelSize = 540f;
 
     public static SceneObject DailyBonus()
     {
-        const float h = 1000f;
+        // Short enough to leave the jewel-gain effect a row above it when a claimed reward is jewels.
+        const float h = 940f;
         var parts = PopupStyle.CreatePopup<DailyBonusPopupWidget>("DailyBonusPopupWidget", false, h);
         var w = parts.Root.GetComponent<DailyBonusPopupWidget>()!;
         w.AniCanvas = Anim(parts.Body);
         PopupStyle.AddTitle(parts.Body, h, "string_dailyspin_title");
-        Text(parts.Body, "txt_dec", new Vector2(0f, 390f), new Vector2(540f, 44f), 28f, Ink, "string_dailyspin_dec", bold: false);
+        Text(parts.Body, "txt_dec", new Vector2(0f, h / 2f - 110f), new Vector2(540f, 44f), 28f, Ink, "string_dailyspin_dec", bold: false);
 
-        var frame = Obj("WheelFrame", parts.Body, new Vector2(0f, 60f), new Vector2(560f, 560f));
+        // A round wheel inside the panel: turning, it covers neither the description above nor the buttons below.
+        var frame = Obj("WheelFrame", parts.Body, Vector2.Zero, new Vector2(WheelSize, WheelSize));
         var wheel = frame.AddComponent<DailySpinWheel>();
-        var body = Obj("Roulette", frame, Vector2.Zero, new Vector2(540f, 540f));
-        Img(body, "UI/panel_inner", sliced: true);
+        var body = Obj("Roulette", frame, Vector2.Zero, new Vector2(WheelSize, WheelSize));
+        Img(body, "DailySpin/wheel");
         for (var i = 0; i < DailySpinWheel.MaxItem; i++)
         {
-            // Slot i sits 45 × i degrees clockwise from the top, where the pointer is.
-            var angle = i * DailySpinWheel.MoveRotate * MathF.PI / 180f;
-            var pos = new Vector2(MathF.Sin(angle) * 195f, MathF.Cos(angle) * 195f);
-            var slot = Obj("slot" + i, body, pos, new Vector2(120f, 130f));
-            Img(slot, "UI/count_badge", sliced: true, color: i % 2 == 0 ? new Color(1f, 0.93f, 0.75f) : new Color(0.85f, 0.93f, 1f));
-            wheel.SlotPictures[i] = Img(Obj("icon", slot, new Vector2(0f, 14f), new Vector2(84f, 84f)), "Icon_Coin");
-            wheel.TextRewardItemValues[i] = Text(slot, "txt", new Vector2(0f, -44f), new Vector2(116f, 40f), 28f, Color.White, outline: DarkOutline);
+            // Each slot lies along its wedge with its top outwards, so the one under the pointer reads upright.
+            var slot = Obj("slot" + i, body, DailySpinWheel.SlotDirection(i) * 156f, new Vector2(120f, 170f));
+            slot.Transform.LocalRotationZ = DailySpinWheel.SlotAngle(i);
+            wheel.SlotPictures[i] = Img(Obj("icon", slot, new Vector2(0f, 34f), new Vector2(84f, 84f)), "Icon_Coin");
+            wheel.TextRewardItemValues[i] = Text(slot, "txt", new Vector2(0f, -38f), new Vector2(100f, 40f), 28f, Color.White, outline: DarkOutline);
         }
-        Picture("hub", body, "Icon_DailySpin", Vector2.Zero, new Vector2(130f, 130f));
         wheel.RouletteBody = body;
-        Picture("pointer", frame, "Icon_Crown", new Vector2(0f, 290f), new Vector2(70f, 60f));
+        Picture("pointer", frame, "DailySpin/pointer", new Vector2(0f, WheelSize / 2f - 8f), new Vector2(52f, 68f));
+        Picture("crown", frame, "Icon_Crown", new Vector2(0f, WheelSize / 2f + 34f), new Vector2(64f, 56f));
 
         var free = Button(parts.ButtonGroup, "btn_spin_free", "UI/button_green", Vector2.Zero, new Vector2(300f, PopupStyle.ButtonHeight), "string_dailyspin_free", 36f);
         var paid = Button(parts.ButtonGroup, "btn_spin_paid", "UI/button_orange", Vector2.Zero, new Vector2(320f, PopupStyle.ButtonHeight), "", 34f);
         Picture("jewel", paid.Owner, "Icon_Jewel", new Vector2(-115f, 0f), new Vector2(60f, 60f));
-        w.TxtSpin = Loc(Text(paid.Owner, "txt_spin", new Vector2(25f, 0f), new Vector2(230f, 60f), 34f, Color.White, "100 jewel", outline: DarkOutline));
+        var spin = Text(paid.Owner, "txt_spin", new Vector2(25f, 0f), new Vector2(230f, 60f), 34f, Color.White, "100 jewel", outline: DarkOutline);
+        spin.Wrap = false;
+        w.TxtSpin = Loc(spin);
         wheel.FreeSpinButton = free.Owner;
         wheel.PaidSpinButton = paid.Owner;
         wheel.FreeSpin = free;
@@ -136,19 +139,31 @@ internal static class RewardTemplates
         w.RewardOverlay = OverlayTemplates.Add(parts.Body, OverlayParticleType.Reward, new Vector2(0f, 80f));
 
         // The store player's layout: claim, or buy the pack on top; the video player's adds the double by video.
-        var iap = Obj("ForIAPUser", parts.Body, new Vector2(0f, -190f), new Vector2(560f, 200f));
+        // Each shows the pack's contents beside its price.
+        var iap = Obj("ForIAPUser", parts.Body, new Vector2(0f, -160f), new Vector2(560f, 150f));
         w.ClamButton = PopupStyle.AddButton(parts.ButtonGroup, "btn_claim", "txt_claim", red: false, Vector2.Zero, "string_btn_claim");
-        w.Clamx10Button = Button(iap, "btn_buy", "UI/button_orange", new Vector2(0f, 20f), new Vector2(320f, 90f), "string_btn_buy", 32f);
-        w.TxtRewardPrice = Text(w.Clamx10Button.Owner, "txt_price", new Vector2(0f, -62f), new Vector2(300f, 36f), 26f, Ink, bold: false);
+        (w.Clamx10Button, w.TxtRewardPrice, w.PackSlots) = EpisodePack(iap, "btn_buy", Vector2.Zero);
         w.GoForIAPUser = iap;
-        var ads = Obj("ForAdsUser", parts.Body, new Vector2(0f, -190f), new Vector2(560f, 200f));
-        w.Clamx2Button = Button(ads, "btn_claim_x2", "UI/button_purple", new Vector2(-140f, 20f), new Vector2(250f, 90f), "string_btn_claim_x2", 30f);
-        Picture("video", w.Clamx2Button.Owner, "Icon_Video", new Vector2(-100f, 34f), new Vector2(46f, 46f));
-        w.Clamx10ButtonForAdsUser = Button(ads, "btn_buy_ads", "UI/button_orange", new Vector2(140f, 20f), new Vector2(250f, 90f), "string_btn_buy", 30f);
-        w.TxtRewardPrice2 = Text(w.Clamx10ButtonForAdsUser.Owner, "txt_price", new Vector2(0f, -62f), new Vector2(240f, 36f), 26f, Ink, bold: false);
+        var ads = Obj("ForAdsUser", parts.Body, new Vector2(0f, -170f), new Vector2(560f, 280f));
+        (w.Clamx10ButtonForAdsUser, w.TxtRewardPrice2, w.PackSlotsForAdsUser) = EpisodePack(ads, "btn_buy_ads", new Vector2(0f, 70f));
+        w.Clamx2Button = Button(ads, "btn_claim_x2", "UI/button_purple", new Vector2(0f, -75f), new Vector2(300f, 86f), "string_btn_claim_x2", 30f);
+        Picture("video", w.Clamx2Button.Owner, "Icon_Video", new Vector2(-120f, 30f), new Vector2(46f, 46f));
         ads.SetActive(false);
         w.GoForAdsUser = ads;
         return parts.Root;
+    }
+
+    /// <summary>The episode pack: its name and contents, and its price on the buy button.</summary>
+    private static (UIModuleButton Buy, Label Price, List<Zelm.Screens.Shop.PackageItem> Slots) EpisodePack(SceneObject layout, string buttonName, Vector2 position)
+    {
+        var box = Obj("Pack", layout, position, new Vector2(560f, 150f));
+        Img(box, "UI/panel_inner", sliced: true, color: new Color(1f, 0.93f, 0.8f));
+        Text(box, "txt_name", new Vector2(-95f, 46f), new Vector2(330f, 40f), 28f, Ink, "string_product_episodepack");
+        var slots = PackTemplates.Slots(box, 3, 80f, 14f, new Vector2(-95f, -18f));
+        var buy = Button(box, buttonName, "UI/button_orange", new Vector2(178f, 0f), new Vector2(180f, 90f));
+        var price = Text(buy.Owner, "txt_price", new Vector2(0f, 4f), new Vector2(160f, 60f), 34f, Color.White, outline: DarkOutline);
+        price.RaycastTarget = false;
+        return (buy, price, slots);
     }
 
     public static SceneObject CrossPromotion()
@@ -161,9 +176,15 @@ internal static class RewardTemplates
         Text(parts.Body, "txt_dec", new Vector2(0f, -160f), new Vector2(540f, 80f), 28f, Ink, "string_crosspromo_dec", bold: false);
         // Two faces of the sibling games, drawn from the game's own pieces until a banner is downloaded.
         var tulo = Obj("TypeTulo", parts.Body, new Vector2(0f, 90f), new Vector2(520f, 380f));
-        w.BannerPicture = Img(tulo, "UI/panel_inner", sliced: true);
-        Picture("rays", tulo, "UI/rays", Vector2.Zero, new Vector2(380f, 380f));
-        Picture("icon", tulo, "Icon_MoreGames", Vector2.Zero, new Vector2(240f, 240f));
+        Img(tulo, "UI/panel_inner", sliced: true);
+        w.BuiltInFace =
+        [
+            Picture("rays", tulo, "UI/rays", Vector2.Zero, new Vector2(380f, 380f)),
+            Picture("icon", tulo, "Icon_MoreGames", Vector2.Zero, new Vector2(240f, 240f)),
+        ];
+        // A downloaded banner shows whole inside the panel, in place of the built-in face.
+        w.BannerPicture = Img(Obj("banner", tulo, Vector2.Zero, new Vector2(490f, 350f)), null, color: Color.White);
+        w.BannerPicture.Owner.SetActive(false);
         var fendle = Obj("TypeFendle", parts.Body, new Vector2(0f, 90f), new Vector2(520f, 380f));
         Img(fendle, "UI/panel_inner", sliced: true);
         Picture("icon", fendle, "Icon_Heart", Vector2.Zero, new Vector2(240f, 240f));
@@ -222,7 +243,8 @@ internal static class RewardTemplates
     {
         using var codec = SkiaSharp.SKCodec.Create(new SkiaSharp.SKMemoryStream(bytes));
         if (codec is null || codec.Info.Width is <= 0 or > MaxPictureSide || codec.Info.Height is <= 0 or > MaxPictureSide) return null;
-        var info = new SkiaSharp.SKImageInfo(codec.Info.Width, codec.Info.Height, SkiaSharp.SKColorType.Rgba8888, SkiaSharp.SKAlphaType.Unpremul);
+        // Premultiplied, as every texture of the game is: a picture with clear parts then blends right.
+        var info = new SkiaSharp.SKImageInfo(codec.Info.Width, codec.Info.Height, SkiaSharp.SKColorType.Rgba8888, SkiaSharp.SKAlphaType.Premul);
         using var bitmap = new SkiaSharp.SKBitmap(info);
         var result = codec.GetPixels(info, bitmap.GetPixels());
         if (result is not (SkiaSharp.SKCodecResult.Success or SkiaSharp.SKCodecResult.IncompleteInput)) return null;
@@ -233,6 +255,5 @@ internal static class RewardTemplates
         return new PixelImage(info.Width, info.Height, rgba);
     }
 
-    private static UIModuleButton Close(SceneObject body, float bodyHeight) =>
-        Button(body, "btn_close", "UI/btn_close", new Vector2(PopupStyle.BodyWidth / 2f - 40f, bodyHeight / 2f - 40f), new Vector2(84f, 84f), sliced: false);
+    private static UIModuleButton Close(SceneObject body, float bodyHeight) => PopupTemplates.Close(body, bodyHeight);
 }

@@ -46,7 +46,7 @@ public static class ScreenAnimations
         table.Define("IconContainer_Get", 0.25f, false,
             AnimationTrack.UniformScale(null, new Keyframe<float>(0f, 1f), new Keyframe<float>(0.4f, 1.25f), new Keyframe<float>(1f, 1f)));
         table.Define("Eff_getcoin", 1.8f, false,
-            AnimationTrack.Position("Coin", new Keyframe<Vector3>(0f, new Vector3(0f, -60f, 0f), Ease.OutQuad), new Keyframe<Vector3>(0.6f, new Vector3(0f, 80f, 0f)), new Keyframe<Vector3>(1f, new Vector3(0f, 80f, 0f))),
+            AnimationTrack.UniformScale("Coin", new Keyframe<float>(0f, 0.3f, Ease.OutBack), new Keyframe<float>(0.25f, 1f), new Keyframe<float>(0.5f, 1.05f), new Keyframe<float>(0.7f, 1f)),
             AnimationTrack.Alpha(null, new Keyframe<float>(0f, 0f), new Keyframe<float>(0.1f, 1f), new Keyframe<float>(0.85f, 1f), new Keyframe<float>(1f, 0f)));
         table.Define("Eff_getmove", 1.2f, false,
             AnimationTrack.UniformScale("Plate", new Keyframe<float>(0f, 0.4f, Ease.OutBack), new Keyframe<float>(0.3f, 1f), new Keyframe<float>(1f, 1f)),

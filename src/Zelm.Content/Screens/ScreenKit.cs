@@ -73,9 +73,10 @@ internal static class ScreenKit
         module.Button = button;
         if (key.Length > 0)
         {
-            var label = Text(o, "txt", new Vector2(0f, 4f), size - new Vector2(24f, 20f), fontSize, Color.White, key,
+            var label = Text(o, "txt", new Vector2(0f, 4f), size - new Vector2(2f * PopupStyle.ButtonLabelInset, 20f), fontSize, Color.White, key,
                 outline: outline ?? new Color(0.1f, 0.3f, 0.08f));
             label.RaycastTarget = false;
+            label.Wrap = false;
         }
         return module;
     }

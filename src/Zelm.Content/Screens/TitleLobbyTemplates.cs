@@ -81,6 +81,12 @@ internal static class TitleLobbyTemplates
         w.FanPageLikeButton = Side(row, "btn_like", "Lobby/btn_like");
         w.GoLikeReward = Badge(w.FanPageLikeButton.Owner, new Vector2(RowButton * 0.34f, RowButton * 0.34f));
         w.BtnMoreGame = Side(row, "btn_moregames", "Lobby/btn_moregames");
+        // A downloaded picture fills the frame's inner disc (its corners cut round); the frame stays.
+        var promo = Obj("promo", w.BtnMoreGame.Owner, new Vector2(0f, RowButton * 2f / 144f), new Vector2(RowButton * 0.74f, RowButton * 0.74f));
+        w.MoreGamePicture = Img(promo, null, color: Color.White);
+        w.MoreGamePicture.PreserveAspect = false;
+        promo.SetActive(false);
+        w.MoreGameFrame = Pic("Lobby/btn_moregames_frame");
         w.GoMoreGameReward = Badge(w.BtnMoreGame.Owner, new Vector2(RowButton * 0.34f, RowButton * 0.34f));
         w.ArrangeButtonRow();
 
@@ -89,6 +95,9 @@ internal static class TitleLobbyTemplates
         var banner = Obj("BannerText", root, new Vector2(0f, -610f), new Vector2(720f, 60f));
         Img(banner, "Lobby/banner_strip", sliced: true);
         Text(banner, "txt", Vector2.Zero, new Vector2(680f, 50f), 28f, Color.White, "string_lobby_noads_banner", bold: false);
+        // Hidden until the lobby shows and knows the player bought no-ads: the lobby is drawn under the loading
+        // screen before that.
+        banner.SetActive(false);
         w.GoBannerText = banner;
         return root;
     }

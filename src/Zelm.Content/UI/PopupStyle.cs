@@ -19,10 +19,19 @@ public static class PopupStyle
     public const float ButtonWidth = 236f;
     public const float ButtonHeight = 96f;
 
+    /// <summary>How far each of a pair of buttons stands from the row's centre.</summary>
+    public const float PairOffset = 132f;
+
+    /// <summary>
+    /// Room kept between a button's label and its sides. Labels stay on one line and shrink to fit, so a long
+    /// text in some language neither wraps inside its button nor touches its edges.
+    /// </summary>
+    public const float ButtonLabelInset = 22f;
+
     public sealed record PopupParts(SceneObject Root, SceneObject Canvas, SceneObject Body, SceneObject ButtonGroup);
 
-    /// <summary>A popup template with widget <typeparamref name="T"/> on its root.</summary>
-    public static PopupParts CreatePopup<T>(string name, bool systemPopup, float bodyHeight = 460f, int sortingOrder = 0) where T : WidgetBase, new()
+    /// <summary>A popup template with widget <typeparamref name="T"/> on its root, its body <see cref="BodyWidth"/> wide unless <paramref name="bodyWidth"/> says otherwise.</summary>
+    public static PopupParts CreatePopup<T>(string name, bool systemPopup, float bodyHeight = 460f, int sortingOrder = 0, float bodyWidth = BodyWidth) where T : WidgetBase, new()
     {
         var root = SceneObject.CreateTemplate(name, rect: true);
         root.Layer = WidgetPaths.UILayer;
@@ -40,14 +49,15 @@ public static class PopupStyle
         dim.Color = UiArt.Dim;
 
         var body = Child("Popup", layer);
-        Place(body, Vector2.Zero, new Vector2(BodyWidth, bodyHeight));
+        Place(body, Vector2.Zero, new Vector2(bodyWidth, bodyHeight));
         body.AddComponent<PopupBodyMotion>();
         var panel = body.AddComponent<Image>();
         panel.Sprite = UiArt.Panel;
         panel.Type = ImageFill.Sliced;
 
         var group = Child("Btn_group", body);
-        Place(group, new Vector2(0f, -bodyHeight / 2f + 78f), new Vector2(BodyWidth - 40f, ButtonHeight));
+        Place(group, new Vector2(0f, -bodyHeight / 2f + 78f), new Vector2(bodyWidth - 40f, ButtonHeight));
+        group.AddComponent<ButtonRowLayout>().Spacing = 2f * PairOffset;
         return new PopupParts(root, layer, body, group);
     }
 
@@ -55,7 +65,7 @@ public static class PopupStyle
     public static LocalizationText AddTitle(SceneObject body, float bodyHeight, string key = "")
     {
         var box = Child("PopupBox", body);
-        Place(box, new Vector2(0f, bodyHeight / 2f - 8f), new Vector2(BodyWidth - 120f, 86f));
+        Place(box, new Vector2(0f, bodyHeight / 2f - 8f), new Vector2(body.RectTransform!.SizeDelta.X - 120f, 86f));
         var ribbon = box.AddComponent<Image>();
         ribbon.Sprite = UiArt.Ribbon;
         ribbon.Type = ImageFill.Sliced;
@@ -86,8 +96,9 @@ public static class PopupStyle
         var module = obj.AddComponent<UIModuleButton>();
         module.Button = button;
         var label = Child(labelName, obj);
-        Stretch(label, 12f, 12f, 6f, 14f);
+        Stretch(label, ButtonLabelInset, ButtonLabelInset, 6f, 14f);
         AddText(label, key, 38f, Color.White, bold: true, outline: red ? new Color(0.5f, 0.1f, 0.08f) : new Color(0.1f, 0.36f, 0.08f));
+        label.GetComponent<Label>()!.Wrap = false;
         return module;
     }
 

@@ -128,6 +128,8 @@ public sealed class ZelmApp : IGameApp, IAsyncDisposable
     {
         var engine = launch.Engine;
         engine.Screen.SystemLanguage = _options.Language ?? SystemLocale.Name();
+        if (_options.Language is { } asked && !Zelm.UI.Localization.SystemLanguageMap.IsShownAsAsked(asked))
+            HostLog.Warning($"--language {asked}: not one of the game's languages, so it shows English (its languages: {string.Join(", ", Zelm.UI.Localization.SystemLanguageMap.Names)}).");
         AccountSetup.UseUserDataFolder(engine, launch.UserDataFolder);
         Zelm.Commerce.CommerceSetup.UseUserDataFolder(engine, launch.UserDataFolder);
         Zelm.Commerce.Store.StoreSetup.UseUserDataFolder(engine, launch.UserDataFolder, _storeKey);

@@ -19,9 +19,10 @@ public static class PreparedPlayer
 
     /// <summary>
     /// A player whose levels below <paramref name="level"/> are cleared with <paramref name="stars"/> stars each and
-    /// who has spun today's free wheel, so the lobby opens on the map.
+    /// who has spun today's free wheel, so the lobby opens on the map (unless <paramref name="freeSpinOpen"/>: then the
+    /// day's first lobby visit opens the wheel).
     /// </summary>
-    public static void Write(string folder, uint level, uint stars)
+    public static void Write(string folder, uint level, uint stars, bool freeSpinOpen = false)
     {
         var account = Open(folder, out var hooks);
         for (var l = 1u; l < level; l++)
@@ -30,7 +31,7 @@ public static class PreparedPlayer
             account.Progress.ClearGame(l);
             account.Progress.GetUserLevelData((int)l).Star = stars;
         }
-        account.Rewards.SetDailyBonusInfo(account.Rewards.TodayText());
+        account.Rewards.SetDailyBonusInfo(freeSpinOpen ? "20000101" : account.Rewards.TodayText());
         account.Sync.SyncUserDataToLocalData(true);
         account.Sync.UpdateSyncUserLevelToLocalData();
         account.Sync.UpdateSyncUserEpisodeToLocalData();

@@ -20,11 +20,7 @@ public sealed class LanguageTableTests
 
     private static Dictionary<string, List<(string Key, string Value)>> Load()
     {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Zelm.slnx")))
-            dir = dir.Parent;
-        Assert.NotNull(dir);
-        var path = Path.Combine(dir!.FullName, "src", "Zelm.Content", "Localization", "language.json");
+        var path = Path.Combine(LocalizationFolder(), "language.json");
 
         using var doc = JsonDocument.Parse(File.ReadAllText(path, System.Text.Encoding.UTF8));
         Assert.Equal(JsonValueKind.Object, doc.RootElement.ValueKind);
@@ -102,6 +98,26 @@ public sealed class LanguageTableTests
             s != s.Trim() || s.Contains("  ", StringComparison.Ordinal) || s.IndexOfAny(new[] { '\t', '\r' }) >= 0;
 
         Assert.Empty(Table.Value[code].Where(e => Stray(e.Key) || Stray(e.Value)).Select(e => e.Key));
+    }
+
+    /// <summary>The table is built from the sources: a text written into the table alone is lost at the next build.</summary>
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void The_languages_source_holds_the_shipped_texts_in_their_order(string code)
+    {
+        var path = Path.Combine(LocalizationFolder(), "Sources", code + ".json");
+        using var doc = JsonDocument.Parse(File.ReadAllText(path, System.Text.Encoding.UTF8));
+        var source = doc.RootElement.EnumerateObject().Select(p => (p.Name, p.Value.GetString()!)).ToList();
+        Assert.Equal(Table.Value[code], source);
+    }
+
+    private static string LocalizationFolder()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Zelm.slnx")))
+            dir = dir.Parent;
+        Assert.NotNull(dir);
+        return Path.Combine(dir!.FullName, "src", "Zelm.Content", "Localization");
     }
 
     private static List<int> Indices(string text) =>

@@ -107,4 +107,34 @@ public sealed class EpisodeRewardTests
         Assert.False(reward.Granted);
         Assert.Equal(before, Counts(app, reward));
     }
+
+    private static bool Overlap(DesignRect a, DesignRect b) =>
+        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+
+    /// <summary>Either layout shows what the pack holds (its package's rewards) beside its price, and no control over another.</summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void The_pack_shows_its_contents_and_price_in_either_layout(int segment)
+    {
+        var (app, reward) = RewardShown();
+        using var _ = app;
+        app.Users.UpdateUserSegment(segment);
+        reward.Show(0f, false);
+        app.Host.RunFor(0.5f);
+        var slots = segment == 1 ? reward.PackSlotsForAdsUser : reward.PackSlots;
+        var goods = Global.GameDataMgr!.GetIAPGoodsListOrNull()!.Single(g => g.IapId == EffEpisodeClearWidget.IapId);
+        var package = Zelm.Screens.Shop.PackageItem.PackageOf(Global.GameDataMgr, goods)!.Value;
+        Assert.Equal(package.Rewards.Select(r => ((ItemsType)r.ItemId, r.ItemCount.ToString(System.Globalization.CultureInfo.InvariantCulture))),
+            slots.Where(s => s.Owner.ActiveInHierarchy).Select(s => (s.ItemType, s.TxtCount!.Text)));
+        var price = (segment == 1 ? reward.TxtRewardPrice2 : reward.TxtRewardPrice)!;
+        Assert.Equal("$2.99", price.Text);
+        Assert.True(price.Owner.ActiveInHierarchy);
+
+        var screen = ScreenReader.Capture();
+        var controls = screen.Controls.Where(c => c.Path.Contains("/EffEpisodeClearWidget/", StringComparison.Ordinal) && c.Kind == "Button").ToList();
+        Assert.True(controls.Count >= (segment == 1 ? 3 : 2));
+        foreach (var a in controls)
+            Assert.DoesNotContain(controls, b => !ReferenceEquals(a, b) && Overlap(a.Rect, b.Rect));
+    }
 }

@@ -281,7 +281,11 @@ public sealed class LevelFlowTests
         Assert.False(app.Shown(WidgetPaths.GameStartPopup));
         Assert.Null(Global.GameMgr!.LevelState.LevelData);
         app.Host.RunFor(0.5f);
-        app.Click(app.Find<SystemPopupWidget>(WidgetPaths.SystemPopup)!.GreenButton);
+        // In the player's language, from the text table: the reason is only for the log.
+        var dialog = app.Find<SystemPopupWidget>(WidgetPaths.SystemPopup)!;
+        Assert.Equal(("string_notice", "string_level_unplayable_dec"), (dialog.Title!.TextKey, dialog.Message!.TextKey));
+        Assert.Equal(("Notice", "This level cannot be played right now."), (dialog.Title.ShownText, dialog.Message.ShownText));
+        app.Click(dialog.GreenButton);
         Assert.True(app.RunUntil(() => app.PageName == "LobbyPage" && !app.Pages.IsTransitioning && app.Shown("LobbyWidget"), 15f),
             $"still on {app.PageName}");
         app.Host.RunFor(3f);

@@ -196,4 +196,43 @@ public sealed class LobbyLayoutTests
         Assert.True(frames > 5, "the board did not grow over several frames");
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_ad_free_thanks_shows_on_no_frame_for_a_player_without_no_ads_and_stays_for_one_with_it(bool noAds)
+    {
+        using var app = new ScreenApp();
+        Assert.True(app.RunUntil(() => app.PageName == "TitlePage", 10f));
+        app.Users.User.Level = 5;
+        app.TakeTodaysFreeSpin();
+        if (noAds) app.Users.User.NoAd = 1;
+        Zelm.Framework.Root.Global.LocalizationMgr!.Get("string_lobby_noads_banner", out var thanks);
+        var frames = new List<bool>();
+        for (var i = 0; i < 60 * 8 && !(app.PageName == "LobbyPage" && !app.Pages.IsTransitioning && frames.Count > 60 * 3); i++)
+        {
+            app.Host.Step();
+            if (app.PageName == "LobbyPage") frames.Add(ScreenReader.Capture().HasText(thanks));
+        }
+        Assert.NotEmpty(frames);
+        if (noAds) Assert.True(frames[^1], "the thanks is gone for a player who bought no-ads");
+        else Assert.DoesNotContain(true, frames);
+    }
+
+    /// <summary>The ad banner's strip at the screen's bottom is left to it: the start button, the map and the shop end above it.</summary>
+    [Fact]
+    public void The_start_button_the_map_and_the_shop_stay_above_the_ad_banners_strip()
+    {
+        var (app, screen) = LobbyAt(5);
+        using var _ = app;
+        var strip = screen.Height - Zelm.Screens.Common.BannerArea.Height;
+        var start = Assert.Single(screen.Controls, c => c.Name == "btn_start").Rect;
+        var map = Assert.Single(screen.Controls, c => c.Name == "EpisodeScroll").Rect;
+        Assert.True(start.Y + start.Height <= strip, $"the start button ends at {start.Y + start.Height}, the banner starts at {strip}");
+        Assert.True(map.Y + map.Height <= start.Y, $"the map ends at {map.Y + map.Height}, under the start button at {start.Y}");
+
+        app.Widgets.FindWidget(Zelm.Framework.Types.WidgetPaths.CoinShopPopup)!.Show(0f, false);
+        app.Host.RunFor(1f);
+        var shop = ScreenReader.Capture().Images.Single(i => i.Path.EndsWith("CoinSHopPopupWidget/Canvas/Popup", StringComparison.Ordinal)).Rect;
+        Assert.True(shop.Y + shop.Height <= strip, $"the shop ends at {shop.Y + shop.Height}, the banner starts at {strip}");
+    }
 }

@@ -155,6 +155,66 @@ public sealed class LobbyScreenTests
         Assert.False(lobby.GoFreeSpin.ActiveSelf);
     }
 
+    /// <summary>The slot that stands under the pointer now: the topmost of the eight pictures, on the wheel's centre line.</summary>
+    private static int SlotUnderThePointer(SpinPopup popup)
+    {
+        var screen = ScreenReader.Capture();
+        var wheelPath = "/WheelFrame/Roulette";
+        var centre = screen.Images.Single(i => i.Path.EndsWith(wheelPath, StringComparison.Ordinal)).Rect;
+        var icons = Enumerable.Range(0, DailySpinWheel.MaxItem)
+            .Select(i => (Index: i, Icon: screen.Images.Single(e => e.Path.EndsWith($"{wheelPath}/slot{i}/icon", StringComparison.Ordinal)).Rect,
+                Count: screen.Texts.Single(t => t.Path.EndsWith($"{wheelPath}/slot{i}/txt", StringComparison.Ordinal)).Rect))
+            .ToList();
+        var top = icons.MinBy(s => s.Icon.CentreY);
+        Assert.Equal(centre.CentreX, top.Icon.CentreX, 1);
+        Assert.True(top.Icon.CentreY < centre.CentreY);
+        // Upright: the picture above its count, as the slot reads from the rim inwards.
+        Assert.Equal(centre.CentreX, top.Count.CentreX, 1);
+        Assert.True(top.Icon.CentreY < top.Count.CentreY, $"slot {top.Index} under the pointer reads upside down");
+        return top.Index;
+    }
+
+    [Fact]
+    public void Each_rows_resting_turn_puts_that_rows_slot_upright_under_the_pointer()
+    {
+        using var app = Lobby(freeSpin: true);
+        Assert.True(app.RunUntil(() => app.Shown(WidgetPaths.DailyBonusPopup), 3f));
+        var wheel = Wheel(app).Wheel!;
+        for (var row = 0; row < DailySpinWheel.MaxItem; row++)
+        {
+            wheel.SetAngle(wheel.RestingAngle(row));
+            Assert.Equal(row, SlotUnderThePointer(Wheel(app)));
+        }
+    }
+
+    [Fact]
+    public void A_spin_runs_at_the_play_frame_rate_and_grants_the_prize_it_stops_under_the_pointer()
+    {
+        using var app = Lobby(freeSpin: true);
+        Assert.True(app.RunUntil(() => app.Shown(WidgetPaths.DailyBonusPopup), 3f));
+        var popup = Wheel(app);
+        Assert.Equal(Zelm.Framework.Utils.FrameworkLimits.Fps, GameTime.TargetFrameRate);
+        app.Click(popup.Wheel!.FreeSpin);
+        // The fast turn ends with the draw; then the stopping turn, and half a second later the reward.
+        Assert.True(app.RunUntil(() => popup.Wheel.SelectedRewardItemDataIndex >= 0, 3f));
+        app.Host.RunFor(popup.Wheel.Duration + 0.2f);
+        Assert.False(popup.HasReward);
+        var under = SlotUnderThePointer(popup);
+        var row = popup.Wheel.Rows[under];
+        var shown = popup.Wheel.TextRewardItemValues[under]!.Text;
+        var picture = popup.Wheel.SlotPictures[under]!.Sprite!.Name;
+        SpinToTheEnd(app, popup);
+        Assert.Equal(row, popup.Reward!.Value);
+        Assert.Equal(shown, popup.TxtValue!.Text);
+        Assert.Equal(picture, popup.RewardPicture!.Sprite!.Name);
+
+        app.Click(popup.ClamButton);
+        app.Click(popup.CloseButton);
+        app.Host.RunFor(0.5f);
+        Assert.False(popup.IsActive);
+        Assert.Equal(Zelm.Framework.Utils.FrameworkLimits.LowFps, GameTime.TargetFrameRate);
+    }
+
     [Fact]
     public void The_won_reward_plays_the_reward_overlay_over_its_picture_until_it_is_claimed()
     {

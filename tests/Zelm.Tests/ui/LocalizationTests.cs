@@ -69,6 +69,21 @@ public class LocalizationTests
         Assert.Equal(language, SystemLanguageMap.Parse(tableName));
     }
 
+    /// <summary>What the desktop warns about: a name that ends in English although it asks for another language.</summary>
+    [Theory]
+    [InlineData("en", true)]
+    [InlineData("EN", true)]
+    [InlineData("en-GB", true)]
+    [InlineData("ko", true)]
+    [InlineData("zh-Hant", true)]
+    [InlineData("fl", true)]
+    [InlineData("hi", false)]
+    [InlineData("sv", false)]
+    [InlineData("zh", false)]
+    [InlineData("xx", false)]
+    public void A_language_name_shows_as_asked_only_when_the_game_has_that_language(string name, bool shown) =>
+        Assert.Equal(shown, SystemLanguageMap.IsShownAsAsked(name));
+
     [Fact]
     public void The_code_table_lists_every_language() =>
         Assert.Equal(Enum.GetValues<GameLanguage>().Order(), LanguageCodes.Select(row => (GameLanguage)row[0]).Order());

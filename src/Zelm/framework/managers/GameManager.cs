@@ -194,8 +194,9 @@ public sealed class GameManager : GlobalManagerBase<GameManagerSetting>, IAccoun
         var text = $"Level {level} cannot be played: {reason}";
         Note(text);
         HostLog.Error(text);
-        if (Setting?.Engine is { IsDestroyed: false } engine) engine.Services.Popups.ShowSystemNotice(TextKeys.NetworkErrorButton, text, ToLobby);
-        else if (Services.Widgets is { } widgets) widgets.ShowSystemPopup(SystemPopupType.Ok, TextKeys.NetworkErrorButton, text, "", _ => ToLobby());
+        // The why is for the log; the player reads a notice in their own language.
+        if (Setting?.Engine is { IsDestroyed: false } engine) engine.Services.Popups.ShowSystemNotice(TextKeys.Notice, TextKeys.LevelUnplayable, ToLobby);
+        else if (Services.Widgets is { } widgets) widgets.ShowSystemPopup(SystemPopupType.Ok, TextKeys.Notice, TextKeys.LevelUnplayable, "", _ => ToLobby());
         else ToLobby();
     }
 

@@ -10,17 +10,29 @@ using Zelm.UI.Widgets;
 
 namespace Zelm.Screens.Effects;
 
-/// <summary>Jewels arriving: the counter follows the gain while the animation plays, then the popup closes.</summary>
+/// <summary>
+/// Jewels arriving: the counter follows the gain while the animation plays, then the popup closes. It plays above
+/// the other popups in the highest row of the screen their panels leave free; while they leave none, it waits for
+/// them to close, so it never covers a popup's texts or buttons.
+/// </summary>
 public sealed class EffGetCoinWidget : WidgetBase, ICloseCallbackPopup
 {
     public const string ShowState = "Eff_getcoin";
 
     public Animator? AniGetCoin;
     public JewelView? JewelView;
+    /// <summary>The effect's panel, moved into the free row; its parent spans the screen.</summary>
+    public RectTransform? Body;
+    /// <summary>Room kept above the effect inside its row, when the row has it.</summary>
+    public float RowMargin = 16f;
 
     private Action? _completeCallBack;
 
     public override bool IsFlow => false;
+
+    /// <summary>Shown, but waiting for the popups under it to leave it room.</summary>
+    public bool IsWaitingForRoom { get; private set; }
+
     public override void OnEnter()
     {
         if (AniGetCoin is not null) PellwickAnimationManager.StopMechanim(AniGetCoin);
@@ -34,16 +46,44 @@ public sealed class EffGetCoinWidget : WidgetBase, ICloseCallbackPopup
     {
         base.ShowWidget();
         JewelView?.Init();
-        if (AniGetCoin is not null)
-        {
-            // A gain while the effect still plays restarts it: the running play's pending close would hide it now.
-            PellwickAnimationManager.StopMechanim(AniGetCoin);
-            PellwickAnimationManager.PlayMecanim(AniGetCoin, ShowState, CloseListener);
-        }
-        Services.Sound?.PlaySFX("sfx_reward_get", false);
         StopAllRoutines();
+        // A gain while the effect still plays restarts it: the running play's pending close would hide it now.
+        if (AniGetCoin is not null) PellwickAnimationManager.StopMechanim(AniGetCoin);
+        if (TryPlace()) Play();
+        else StartRoutine(PlayOnceThereIsRoom());
+    }
+
+    private IEnumerator PlayOnceThereIsRoom()
+    {
+        IsWaitingForRoom = true;
+        Body?.Owner.SetActive(false);
+        while (!TryPlace()) yield return null;
+        Play();
+    }
+
+    private void Play()
+    {
+        IsWaitingForRoom = false;
+        Body?.Owner.SetActive(true);
+        if (AniGetCoin is not null) PellwickAnimationManager.PlayMecanim(AniGetCoin, ShowState, CloseListener);
+        Services.Sound?.PlaySFX("sfx_reward_get", false);
         StartRoutine(SoundDelay(1f));
         if (AniGetCoin is null) CloseListener();
+    }
+
+    /// <summary>Moves the panel into the highest free row; false while the other popups leave none.</summary>
+    private bool TryPlace()
+    {
+        if (Body is null || Body.Parent is not RectTransform screen) return true;
+        var others = Services.Widgets?.GetAllActivePopupWidget().Where(w => w != this).ToList() ?? [];
+        var height = Body.Rect.Height;
+        if (PopupRows.HighestFreeRow(screen, others, height) is not { } row) return false;
+        var (top, bottom) = row;
+        var margin = Math.Min(RowMargin, (top - bottom - height) / 2f);
+        var centre = top - margin - height / 2f;
+        var area = screen.Rect;
+        Body.AnchoredPosition = new System.Numerics.Vector2(Body.AnchoredPosition.X, centre - (area.Y + area.Height / 2f));
+        return true;
     }
 
     private IEnumerator SoundDelay(float duration)

@@ -31,6 +31,9 @@ public sealed class LobbyWidget : WidgetBase
     public UIModuleButton? NoAdsButton;
     public UIModuleButton? DailySpinButton;
     public UIModuleButton? BtnMoreGame;
+    /// <summary>The downloaded promotion picture inside the more-games button's frame, and that frame alone.</summary>
+    public Image? MoreGamePicture;
+    public Sprite? MoreGameFrame;
     public JewelView? JewelView;
     public EpisodeView? EpisodeView;
     public LocalizationText? StartLabel;
@@ -74,6 +77,7 @@ public sealed class LobbyWidget : WidgetBase
         Services.Game?.Init(Math.Min(level, FrameworkLimits.MaxLevel));
         JewelView?.Init();
         JewelView?.SetShopCallback(CheckShopIcon);
+        LayOutAboveBanner(!Services.NoAds());
         EpisodeView?.Init((int)FrameworkLimits.MaxLevel);
         if (level > FrameworkLimits.MaxLevel) StartLabel?.SetTextKey("stirng_btn_coming");
         SetBanner();
@@ -123,7 +127,28 @@ public sealed class LobbyWidget : WidgetBase
         NoAdsButton?.SetActive(false);
         GoBannerText?.SetActive(true);
         ScreenAds.HideBanner(Services);
+        LayOutAboveBanner(false);
         ArrangeButtonRow();
+    }
+
+    private float? _startY, _mapY, _mapHeight;
+
+    /// <summary>
+    /// While the ad banner may show, the start button stands above its strip and the map ends that much higher;
+    /// without ads both keep the template's places.
+    /// </summary>
+    private void LayOutAboveBanner(bool banner)
+    {
+        if (GameStartButton?.Owner.RectTransform is not { } start || EpisodeView?.Owner.RectTransform is not { } map) return;
+        _startY ??= start.AnchoredPosition.Y;
+        _mapY ??= map.AnchoredPosition.Y;
+        _mapHeight ??= map.SizeDelta.Y;
+        var screenBottom = -(Owner.RectTransform?.Rect.Height ?? 1280f) / 2f;
+        var startBottom = _startY.Value - start.SizeDelta.Y / 2f;
+        var lift = banner ? Math.Max(0f, screenBottom + BannerArea.Height + BannerArea.Gap - startBottom) : 0f;
+        start.AnchoredPosition = start.AnchoredPosition with { Y = _startY.Value + lift };
+        map.SizeDelta = map.SizeDelta with { Y = _mapHeight.Value - lift };
+        map.AnchoredPosition = map.AnchoredPosition with { Y = _mapY.Value + lift / 2f };
     }
 
     /// <summary>Spreads the shown round buttons evenly over their row, in their fixed order.</summary>
@@ -205,9 +230,16 @@ public sealed class LobbyWidget : WidgetBase
     private void SetMoreGamesIcon()
     {
         if (Services.CrossPromotion?.GetPromotionInfoOrNull("icon") is not { } icon ||
-            PromotionPictures.ToSprite("icon", icon.Image) is not { } sprite ||
+            PromotionPictures.ToSprite("icon", icon.Image, round: true) is not { } sprite ||
             BtnMoreGame?.Button?.TargetGraphic is not Image image) return;
-        image.Sprite = sprite;
+        // The round frame stays, with the picture inside it in place of the built-in one.
+        if (MoreGameFrame is not null && MoreGamePicture is not null)
+        {
+            image.Sprite = MoreGameFrame;
+            MoreGamePicture.Sprite = sprite;
+            MoreGamePicture.Owner.SetActive(true);
+        }
+        else image.Sprite = sprite;
         CrossPromotionLink = icon.Url;
     }
 

@@ -20,6 +20,8 @@ public sealed class CrossPromotionPopupWidget : WidgetBase, ICloseCallbackPopup
     public SceneObject? GoTypeTulo;
     public SceneObject? GoTypeFendle;
     public Image? BannerPicture;
+    /// <summary>The pieces of the popup's own face, shown until a banner is downloaded.</summary>
+    public SceneObject[] BuiltInFace = [];
 
     private PromotionType _type = PromotionType.TuloPop;
     private Action<bool>? _followed;
@@ -47,7 +49,12 @@ public sealed class CrossPromotionPopupWidget : WidgetBase, ICloseCallbackPopup
         GoTypeFendle?.SetActive(_type == PromotionType.FendleMatch);
         if (Services.CrossPromotion?.GetPromotionInfoOrNull(BannerEntry) is { } info &&
             PromotionPictures.ToSprite(BannerEntry, info.Image) is { } sprite && BannerPicture is not null)
+        {
             BannerPicture.Sprite = sprite;
+            BannerPicture.PreserveAspect = true;
+            BannerPicture.Owner.SetActive(true);
+            foreach (var piece in BuiltInFace) piece.SetActive(false);
+        }
     }
 
     public void ClickOk()

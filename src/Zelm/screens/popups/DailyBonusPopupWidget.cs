@@ -73,6 +73,14 @@ public sealed class DailyBonusPopupWidget : WidgetBase, ICloseCallbackPopup
             Wheel.SetCallback(GetItem);
         }
         if (AniCanvas is not null) PellwickAnimationManager.PlayMecanim(AniCanvas, "PopupOpen", () => PellwickAnimationManager.StopMechanim(AniCanvas));
+        // The turning wheel runs at the play rate; the lobby under it goes back to the menu rate when it closes.
+        GameTime.TargetFrameRate = FrameworkLimits.Fps;
+    }
+
+    public override void HideWidget()
+    {
+        base.HideWidget();
+        GameTime.TargetFrameRate = FrameworkLimits.LowFps;
     }
 
     private List<DailySpin> Rows(int type) => Services.GameData?.GetDailySpinsListOrNull(type) ?? new List<DailySpin>();

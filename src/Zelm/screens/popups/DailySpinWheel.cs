@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Host;
 using Zelm.Commerce.Analytics;
 using Zelm.Framework.Data;
@@ -44,6 +45,22 @@ public sealed class DailySpinWheel : Behaviour
     public int SelectedRewardItemDataIndex { get; private set; } = -1;
     public bool IsFree => _isFree;
     public IReadOnlyList<DailySpin> Rows => _rows;
+
+    /// <summary>
+    /// Where slot <paramref name="index"/> sits on the unturned wheel, in degrees counter-clockwise from the top. The
+    /// wheel turns clockwise, so a turn of 45 × index degrees (plus whole turns) brings that slot under the pointer.
+    /// </summary>
+    public static float SlotAngle(int index) => MoveRotate * index;
+
+    /// <summary>The unit direction from the wheel's centre to slot <paramref name="index"/> on the unturned wheel (y up).</summary>
+    public static Vector2 SlotDirection(int index)
+    {
+        var a = SlotAngle(index) * MathF.PI / 180f;
+        return new Vector2(-MathF.Sin(a), MathF.Cos(a));
+    }
+
+    /// <summary>The turn that stops the wheel with slot <paramref name="index"/> under the pointer.</summary>
+    public float RestingAngle(int index) => MoveRotate * index + NumOfRotation * 360f;
 
     /// <summary>Binds the spin buttons; the popup does it when it is made, so a copy presses its own wheel.</summary>
     public void BindButtons()
@@ -123,7 +140,7 @@ public sealed class DailySpinWheel : Behaviour
         }
         SelectedRewardItemDataIndex = index;
         SetAngle(0f);
-        _tweenBody = Tweens.To(() => _angle, SetAngle, MoveRotate * index + NumOfRotation * 360f, Duration)
+        _tweenBody = Tweens.To(() => _angle, SetAngle, RestingAngle(index), Duration)
             .SetEase(Ease.OutCirc).SetTarget(this).OnComplete(() => _tweenBody = Tweens.DelayedCall(0.5f, SpinResult).SetTarget(this));
     }
 
@@ -141,10 +158,10 @@ public sealed class DailySpinWheel : Behaviour
         _tweenBody = null;
     }
 
-    private void SetAngle(float degrees)
+    /// <summary>Turns the wheel clockwise by <paramref name="degrees"/> from its rest.</summary>
+    internal void SetAngle(float degrees)
     {
         _angle = degrees;
-        // The wheel turns clockwise, so the slot at 45 × i degrees ends under the pointer at the top.
         if (RouletteBody is not null) RouletteBody.Transform.LocalRotationZ = -(degrees % 360f);
     }
 

@@ -6,6 +6,7 @@ using Zelm.Framework.Data;
 using Zelm.Framework.Types;
 using Zelm.Framework.Utils;
 using Zelm.Screens.Common;
+using Zelm.Screens.Shop;
 using Zelm.UI.Dialogs;
 using Zelm.UI.Localization;
 using Zelm.UI.Modules;
@@ -16,8 +17,8 @@ namespace Zelm.Screens.Popups;
 
 /// <summary>
 /// The episode reward when an episode first reaches 60 stars: a fixed number of jewels and two different items
-/// drawn by weight. The player claims it, takes the jewels twice by video, or buys the episode pack on top; the
-/// reward is granted once whichever way. The back key does not close it.
+/// drawn by weight. The player claims it, takes the jewels twice by video, or buys the episode pack (its contents
+/// shown beside its price) on top; the reward is granted once whichever way. The back key does not close it.
 /// </summary>
 public sealed class EffEpisodeClearWidget : WidgetBase, IEpisodeClearPopup
 {
@@ -36,6 +37,9 @@ public sealed class EffEpisodeClearWidget : WidgetBase, IEpisodeClearPopup
     public Label? TxtRewardPrice2;
     public SceneObject? GoForAdsUser;
     public SceneObject? GoForIAPUser;
+    /// <summary>What the pack holds, shown beside its button in each layout.</summary>
+    public List<PackageItem> PackSlots = new();
+    public List<PackageItem> PackSlotsForAdsUser = new();
     /// <summary>The reward overlay over the three rewards while the popup is up.</summary>
     public OverlayPlayer? RewardOverlay;
 
@@ -80,17 +84,14 @@ public sealed class EffEpisodeClearWidget : WidgetBase, IEpisodeClearPopup
         if (TxtJewelCount is not null) TxtJewelCount.Text = "x " + _rewardItems[0].Count.ToString(CultureInfo.InvariantCulture);
         RewardPictures.Show(ItemPicture2, (uint)_rewardItems[1].Item);
         RewardPictures.Show(ItemPicture3, (uint)_rewardItems[2].Item);
-        var price = PriceText();
+        var price = IAPItem.PriceOf(Services, IapId);
         if (TxtRewardPrice is not null) TxtRewardPrice.Text = price;
         if (TxtRewardPrice2 is not null) TxtRewardPrice2.Text = price;
-    }
-
-    /// <summary>The store's price text for the pack, else the table's price, written the same in every culture.</summary>
-    private string PriceText()
-    {
-        if (Services.GameData?.GetIAPProductOrNull(IapId) is not { } p || string.IsNullOrEmpty(p.ProductId)) return "";
-        var store = Services.Root?.IAPManagerOfRoot?.FindProducts(p.ProductId) ?? "";
-        return store.Length > 0 ? store : "$" + p.AosPrice.ToString("0.00", CultureInfo.InvariantCulture);
+        var pack = TableLookup.TryFirst(Services.GameData?.GetIAPGoodsListOrNull(), g => g.IapId == IapId, out var goods)
+            ? PackageItem.PackageOf(Services.GameData, goods)
+            : null;
+        PackageItem.Fill(PackSlots, pack);
+        PackageItem.Fill(PackSlotsForAdsUser, pack);
     }
 
     /// <summary>An item drawn by weight, never <paramref name="exclude"/> unless it is the only one; none left: a single hammer.</summary>

@@ -60,8 +60,23 @@ public sealed class CoinShopPopupWidget : WidgetBase, ICloseCallbackPopup
         var users = Services.Users is { Account: not null } u ? u : null;
         GoX2?.SetActive(users is not null && users.GetShopStep() == 1);
         if (Services.Events is { } events) events.Records.Pay.ShopType = users?.GetShopStep() == 1 ? ShopType.Special : ShopType.Normal;
-        GoFreeCoinAds?.SetActive(users?.IsWatchAdsShopAble() ?? false);
+        ShowFreeVideoRow(users?.IsWatchAdsShopAble() ?? false);
         ShowFreeAmount();
+    }
+
+    private float? _listTop, _listHeight;
+
+    /// <summary>Shows or hides the day's free-video row; without it the list grows up into its place, leaving no empty band.</summary>
+    private void ShowFreeVideoRow(bool shown)
+    {
+        GoFreeCoinAds?.SetActive(shown);
+        if (TransContent?.Owner.Transform.Parent?.Owner.RectTransform is not { } list || GoFreeCoinAds?.RectTransform is not { } row) return;
+        _listTop ??= list.AnchoredPosition.Y + list.SizeDelta.Y / 2f;
+        _listHeight ??= list.SizeDelta.Y;
+        var top = shown ? _listTop.Value : row.AnchoredPosition.Y + row.SizeDelta.Y / 2f;
+        var bottom = _listTop.Value - _listHeight.Value;
+        list.SizeDelta = list.SizeDelta with { Y = top - bottom };
+        list.AnchoredPosition = list.AnchoredPosition with { Y = (top + bottom) / 2f };
     }
 
     private void ShowFreeAmount()
@@ -89,6 +104,8 @@ public sealed class CoinShopPopupWidget : WidgetBase, ICloseCallbackPopup
             IAPItem? template = package ? PackTemplate : ItemTemplate;
             if (template is null) continue;
             var clone = World.Instantiate(template.Owner, TransContent.Owner.Transform, false);
+            // Named by its goods row, so every row has a path of its own.
+            clone.Name = template.Owner.Name + "_" + goods.Id.ToString(CultureInfo.InvariantCulture);
             clone.SetActive(true);
             var item = clone.GetComponent<IAPItem>()!;
             item.Init(goods);
@@ -108,7 +125,7 @@ public sealed class CoinShopPopupWidget : WidgetBase, ICloseCallbackPopup
         var users = Services.Users is { Account: not null } u ? u : null;
         GoX2?.SetActive(users is not null && users.GetShopStep() == 1);
         if (Services.Events is { } events) events.Records.Pay.ShopType = users?.GetShopStep() == 1 ? ShopType.Special : ShopType.Normal;
-        GoFreeCoinAds?.SetActive(users?.IsWatchAdsShopAble() ?? false);
+        ShowFreeVideoRow(users?.IsWatchAdsShopAble() ?? false);
     }
 
     // The day's free video: the claim popup grants its jewels; an earned video uses up the day even when that popup is
@@ -127,7 +144,7 @@ public sealed class CoinShopPopupWidget : WidgetBase, ICloseCallbackPopup
             Services.Events?.CaptureJewelDiff(JewelDiffGetType.ShopReward, row.RefCount);
             Services.Events?.SendJewelDiff();
         }
-        GoFreeCoinAds?.SetActive(false);
+        ShowFreeVideoRow(false);
         users.SetWatchAdsInfoShop(Clock.UtcNow.ToString("yyyyMMdd", CultureInfo.InvariantCulture));
         ScreenAds.RewardGranted(Services, VideoRewardType.RewardDailyShop);
     }

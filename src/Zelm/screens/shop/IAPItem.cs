@@ -11,8 +11,9 @@ using Zelm.UI.Widgets;
 namespace Zelm.Screens.Shop;
 
 /// <summary>
-/// One row of the jewel shop: the name, the grade's icon, the amount (a special row shows the old amount and the
-/// new one), the best or popular badge and the price on its buy button. A purchase grants the row once the game
+/// One row of the jewel shop: the name, the grade's icon, the amount (a special row shows half its amount with the
+/// double-value badge beside it, and the whole amount under it), the best or popular badge and the price on its
+/// buy button. A purchase grants the row once the game
 /// server has accepted it, shows the purchase-success popup and runs the row's action (the shop's refresh).
 /// </summary>
 public class IAPItem : Behaviour
@@ -58,12 +59,24 @@ public class IAPItem : Behaviour
                 if (shown) _iconIndex = k;
             }
         GoX2?.SetActive(data.ShopType == "special");
+        if (data.ShopType == "special") PlaceDoubleBadge();
         if (PriceText is not null) PriceText.Text = PriceOf(Services, data.IapId);
         BuyButton?.Set(OnClickBuy);
         PopularMaskGO?.SetActive(data.ValueMark == "popular");
         BestMaskGO?.SetActive(data.ValueMark == "best");
         TxtName?.SetTextKey(data.ProductName ?? "");
     }
+
+    /// <summary>Puts the double-value badge just after the amount it doubles, so the row reads "60 x2".</summary>
+    private void PlaceDoubleBadge()
+    {
+        if (GoX2?.RectTransform is not { } badge || ValueText?.RectTransform is not { } value) return;
+        var number = Math.Min(ValueText.PreferredWidth, value.SizeDelta.X);
+        badge.AnchoredPosition = new System.Numerics.Vector2(
+            value.AnchoredPosition.X + number / 2f + BadgeGap + badge.SizeDelta.X / 2f, value.AnchoredPosition.Y);
+    }
+
+    private const float BadgeGap = 8f;
 
     /// <summary>The store's price text, else "$" and the table's price (written the same on every machine).</summary>
     public static string PriceOf(ScreenServices services, int iapId)

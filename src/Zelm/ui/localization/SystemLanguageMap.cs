@@ -11,6 +11,7 @@ namespace Zelm.UI.Localization;
 public static class SystemLanguageMap
 {
     public const int Afrikaans = 0;
+    public const int English = 10;
     public const int Unknown = 42;
 
     // Index = number - 1, for the numbers 1 to 41.
@@ -79,4 +80,14 @@ public static class SystemLanguageMap
         var number = FromLocale(trimmed);
         return number == Unknown ? null : ToLocalization(number);
     }
+
+    /// <summary>
+    /// Whether the language asked for by name shows in that language. False for a language the game has no texts
+    /// in (Hindi, Swedish) or a name it does not know: those show English.
+    /// </summary>
+    public static bool IsShownAsAsked(string? name) =>
+        Parse(name) is { } language && (language != GameLanguage.En || FromLocale(name) == English);
+
+    /// <summary>The text-table names of the game's languages ("en", "ko", "zhcn" ...), each a name <see cref="Parse"/> takes.</summary>
+    public static IEnumerable<string> Names => Enum.GetValues<GameLanguage>().Select(TypeAssist.ToName);
 }

@@ -8,6 +8,8 @@ public static class TextKeys
     public const string NetworkErrorCode = "Error Code";
     public const string NetworkErrorButton = "OK";
     public const string NetworkReconnectButton = "RETRY";
+    public const string Notice = "string_notice";
+    public const string LevelUnplayable = "string_level_unplayable_dec";
     public const string BuyProductTitle = "string_buy_product_title";
     public const string BuyProductExplain = "string_buy_product_explain";
     public const string RestoreSuccessExplain = "string_restore_success_dec";
