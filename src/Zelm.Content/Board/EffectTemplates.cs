@@ -32,7 +32,9 @@ internal static class EffectTemplates
             tracks.Add(Looks.Fade("FX/Ring", (0, 0.9f), (1, 0)));
         }
         if (spec.Orbit != 0f) tracks.Add(Looks.Turn("FX", (0, 0), (1, spec.Orbit)));
-        var rnd = new Random(template.GetHashCode(StringComparison.Ordinal) & 0xFFFF);
+        // Seeded by the name's own letters: string hash codes change with every process, and the same run must
+        // draw the same sparks every time.
+        var rnd = new Random(StableSeed(template));
         for (var i = 0; i < spec.Count; i++)
         {
             var name = $"P{i}";
@@ -159,4 +161,11 @@ internal static class EffectTemplates
     /// <summary>The shuffle item's stars flying out while they circle the board centre.</summary>
     public static SceneObject ShuffleItem() =>
         Burst("SHUFFLE_ITEM", new BurstSpec("fx/star", 10, 220, Tint(0xFFE58A, 0xFFFFFF, 0xC9A8FF), 1f, Orbit: 360f), "PLAY", "TARGETING", "ShuffleItem");
+
+    private static int StableSeed(string name)
+    {
+        var hash = 2166136261u;
+        foreach (var c in name) hash = (hash ^ c) * 16777619u;
+        return (int)(hash & 0xFFFF);
+    }
 }

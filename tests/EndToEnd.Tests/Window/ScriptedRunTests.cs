@@ -35,6 +35,37 @@ public class ScriptedRunTests
         }
     }
 
+    [WindowFact]
+    public void TheSameScriptDrawsTheSameFramesInEveryRun()
+    {
+        // A swap's pops throw their sparks while the shot is taken: two runs must draw them alike.
+        var dir = Directory.CreateTempSubdirectory("zelm-e2e-same-");
+        try
+        {
+            var shots = new List<byte[]>();
+            for (var run = 0; run < 2; run++)
+            {
+                var script = Path.Combine(dir.FullName, $"script{run}.txt");
+                var shot = Path.Combine(dir.FullName, $"shot{run}.png");
+                File.WriteAllLines(script, [
+                    "0 wait How to Play",
+                    "+0.5 press OK",
+                    "+1 swap best",
+                    $"+0.45 screenshot {shot}",
+                    "+0.1 quit",
+                ]);
+                var r = DesktopProgram.Run(["--fresh", "--offline", "--seed", "1", "--language", "en", "--input", script]);
+                Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Err}");
+                shots.Add(File.ReadAllBytes(shot));
+            }
+            Assert.True(shots[0].AsSpan().SequenceEqual(shots[1]), "two runs of one script drew different frames");
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
     private static List<string?> Texts(string state) =>
         JsonNode.Parse(File.ReadAllText(state))!["screen"]!["Texts"]!.AsArray().Select(t => (string?)t!["Text"]).ToList();
 }

@@ -20,6 +20,9 @@ public static class PopupPreview
         var popup = widgets.FindWidget(path) ?? widgets.CreateWidget<WidgetBase>(path, true);
         if (popup is null) return false;
         popup.Show(0f, false);
+        // Over the screen's own popups (a new player's goals and how-to-play panel open after it), under the system
+        // dialog: a preview is there to be looked at.
+        if (popup.Canvas is { } canvas) canvas.SortingOrder = WidgetBase.SystemPopupSortingOrder - 1;
         return popup.IsActive;
     }
 
