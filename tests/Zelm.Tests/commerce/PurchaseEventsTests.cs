@@ -20,47 +20,16 @@ namespace Zelm.Tests.Commerce;
 /// as the events file reports them: where each purchase opened, the player's level and jewels at its start, and
 /// what the level's record made of it.
 /// </summary>
-public sealed class PurchaseEventsTests : IAsyncLifetime
+public sealed class PurchaseEventsTests() : StoreServerSession("purchase-events")
 {
-    private readonly string _root = Path.Combine(Path.GetTempPath(), "zelm-purchase-events-" + Guid.NewGuid().ToString("N"));
-    private RunningGameServer _server = null!;
-    private string Player => Path.Combine(_root, "player");
-    private string EventsFile => Path.Combine(_root, "events.jsonl");
-
-    public async Task InitializeAsync()
-    {
-        using var key = StoreSigningKey.LoadOrCreate(Player);
-        _server = await GameServerHost.StartAsync(new GameServerOptions
-        {
-            DataFolder = Path.Combine(_root, "server"), Port = 0, StorePublicKey = key.PublicKeyBase64,
-        });
-    }
-
-    public async Task DisposeAsync()
-    {
-        await _server.DisposeAsync();
-        SqliteConnection.ClearAllPools();
-        try { Directory.Delete(_root, true); } catch (IOException) { }
-    }
+    private string EventsFile => Path.Combine(Root, "events.jsonl");
 
     private ScreenApp Start() => new(engine =>
     {
-        AccountSetup.UseServer(engine, _server.BaseAddress);
+        AccountSetup.UseServer(engine, Server.BaseAddress);
         engine.Services.Set(CommerceSettings.Default with { StoreAnswer = StoreAnswer.Approve, EventsFilePath = EventsFile });
         StoreSetup.UseUserDataFolder(engine, Player);
     }, Player);
-
-    // Frames back to back until the condition holds; the real-time bound only stops a broken run.
-    private static bool Answered(ScreenApp app, Func<bool> condition)
-    {
-        var guard = System.Diagnostics.Stopwatch.StartNew();
-        while (!condition() && guard.Elapsed < TimeSpan.FromSeconds(60))
-        {
-            app.Host.Step();
-            Thread.Sleep(1);
-        }
-        return condition();
-    }
 
     private static bool Idle() => !Global.NetMgr!.IsNetAction;
 
@@ -74,7 +43,7 @@ public sealed class PurchaseEventsTests : IAsyncLifetime
         app.Users.User.Jewel = jewels;
         var posted = false;
         Global.Requests.RequestSyncPost((_, _) => posted = true);
-        Assert.True(Answered(app, () => posted && Idle()));
+        Assert.True(RunUntilAnswered(app, () => posted && Idle()));
     }
 
     private static void CloseDialogs(ScreenApp app)
@@ -89,8 +58,8 @@ public sealed class PurchaseEventsTests : IAsyncLifetime
         using (var app = Start())
         {
             var level = new LevelDriver(app);
-            Assert.True(Answered(app, () => level.InLevel && Global.NetMgr!.IsConnected && Idle()));
-            Assert.True(Answered(app, () => Global.Registered!.IAPManagerOfRoot!.IsStoreInitialized));
+            Assert.True(RunUntilAnswered(app, () => level.InLevel && Global.NetMgr!.IsConnected && Idle()));
+            Assert.True(RunUntilAnswered(app, () => Global.Registered!.IAPManagerOfRoot!.IsStoreInitialized));
             Assert.True(level.ReachUserTurn());
             var users = app.Users;
             var bar = level.Hud.Uiitems!;
@@ -102,7 +71,7 @@ public sealed class PurchaseEventsTests : IAsyncLifetime
             var before = users.User.Jewel;
             app.Click(shuffle.BtnPlus);
             Assert.Equal(before - 120, users.User.Jewel);
-            Assert.True(Answered(app, () => Idle() && Social("QL_PURCHASE").Count == 1));
+            Assert.True(RunUntilAnswered(app, () => Idle() && Social("QL_PURCHASE").Count == 1));
             Assert.True(level.ReachUserTurn());
 
             // A jewel short of the next one: the shop opens; jewels earned meanwhile are what the store purchase starts from.
@@ -114,7 +83,7 @@ public sealed class PurchaseEventsTests : IAsyncLifetime
             Assert.True(shop.IsActive);
             SetJewels(app, 75);
             app.Click(shop.Rows.First(r => r.Data.IapId == 1).BuyButton);
-            Assert.True(Answered(app, () => Social("QL_PAY").Count == 1 && Idle()));
+            Assert.True(RunUntilAnswered(app, () => Social("QL_PAY").Count == 1 && Idle()));
             CloseDialogs(app);
             shop.Hide(0f);
             Assert.Equal(135u, users.User.Jewel);
@@ -125,7 +94,7 @@ public sealed class PurchaseEventsTests : IAsyncLifetime
             Assert.True(level.PlayUntil(() => app.Shown(WidgetPaths.ContinuePopup)));
             var popup = app.Find<ContinuePopupWidget>(WidgetPaths.ContinuePopup)!;
             app.Click(popup.PriceButton);
-            Assert.True(Answered(app, () => Social("QL_PAY").Count == 2 && Idle()));
+            Assert.True(RunUntilAnswered(app, () => Social("QL_PAY").Count == 2 && Idle()));
             CloseDialogs(app);
             Assert.Equal(335u, users.User.Jewel);
             app.Click(popup.BuyButton);
@@ -136,7 +105,7 @@ public sealed class PurchaseEventsTests : IAsyncLifetime
             Global.GameMgr!.LevelState.CurrentMove = 1;
             Assert.True(level.PlayUntil(() => app.Shown(WidgetPaths.ContinuePopup)));
             app.Click(popup.PopupCloseButton);
-            Assert.True(Answered(app, () => Social("QL_LV_FINISH").Count == 1));
+            Assert.True(RunUntilAnswered(app, () => Social("QL_LV_FINISH").Count == 1));
             Assert.Empty(app.Host.Engine.CaughtExceptions);
         }
 
@@ -168,29 +137,29 @@ public sealed class PurchaseEventsTests : IAsyncLifetime
         using (var first = Start())
         {
             var level = new LevelDriver(first);
-            Assert.True(Answered(first, () => level.InLevel && Idle()));
+            Assert.True(RunUntilAnswered(first, () => level.InLevel && Idle()));
             first.Users.User.Level = 10;
             for (var l = 1; l < 10; l++) first.Users.GetUserLevelData(l).Star = 3;
             first.TakeTodaysFreeSpin();
             var posted = false;
             Global.Requests.RequestSyncPost((_, _) => posted = true);
-            Assert.True(Answered(first, () => posted && Idle()));
+            Assert.True(RunUntilAnswered(first, () => posted && Idle()));
         }
         File.Delete(EventsFile);
 
         using (var app = Start())
         {
-            Assert.True(Answered(app, () => app.Shown(WidgetPaths.StarterPackPopup) && Idle()));
-            Assert.True(Answered(app, () => Global.Registered!.IAPManagerOfRoot!.IsStoreInitialized));
+            Assert.True(RunUntilAnswered(app, () => app.Shown(WidgetPaths.StarterPackPopup) && Idle()));
+            Assert.True(RunUntilAnswered(app, () => Global.Registered!.IAPManagerOfRoot!.IsStoreInitialized));
             var jewels = app.Users.User.Jewel;
             var pack = app.Find<Zelm.Screens.Packs.StarterPackPopupWidget>(WidgetPaths.StarterPackPopup)!;
             app.Click(pack.PriceButton);
-            Assert.True(Answered(app, () => Social("QL_PAY").Count == 1 && Idle()));
+            Assert.True(RunUntilAnswered(app, () => Social("QL_PAY").Count == 1 && Idle()));
             CloseDialogs(app);
             if (pack.IsActive) app.Click(pack.CloseButton);
 
             var lobby = app.Find<LobbyWidget>(WidgetPaths.LobbyWidget)!;
-            Assert.True(Answered(app, () => lobby.Intro.Remaining.Count == 0 && app.Widgets.GetAllActivePopupWidget().Count == 0));
+            Assert.True(RunUntilAnswered(app, () => lobby.Intro.Remaining.Count == 0 && app.Widgets.GetAllActivePopupWidget().Count == 0));
             app.Click(lobby.BtnMoreGame);
             app.Click(lobby.GameStartButton);
             Assert.True(app.RunUntil(() => app.Shown(WidgetPaths.GameStartPopup), 5f));
@@ -201,7 +170,7 @@ public sealed class PurchaseEventsTests : IAsyncLifetime
             var beforeBooster = app.Users.User.Jewel;
             app.Click(booster.Button);
             Assert.True(booster.IsEquip);
-            Assert.True(Answered(app, () => Idle() && Social("QL_PURCHASE").Count == 1));
+            Assert.True(RunUntilAnswered(app, () => Idle() && Social("QL_PURCHASE").Count == 1));
 
             var pay = Assert.Single(Social("QL_PAY"));
             Expect(pay, ("ORIGIN", "LOBBY_PACKAGE"), ("SHOP_TYPE", "ETC"), ("PAYING_PRODUCT", "zelm.pack.starter1"), ("LV", 10), ("B4_JEWELS", (int)jewels));

@@ -16,46 +16,14 @@ namespace Zelm.Tests.Screens;
 /// grants the pack and the offer exactly once, saved, and nothing more after a restart; a cancelled or failed
 /// payment and a lost connection grant nothing and leave the offer open.
 /// </summary>
-public sealed class EpisodePackPurchaseTests : IAsyncLifetime
+public sealed class EpisodePackPurchaseTests() : StoreServerSession("episode-pack")
 {
-    private readonly string _root = Path.Combine(Path.GetTempPath(), "zelm-episode-pack-" + Guid.NewGuid().ToString("N"));
-    private RunningGameServer _server = null!;
-    private string Player => Path.Combine(_root, "player");
-
-    public async Task InitializeAsync()
-    {
-        using var key = StoreSigningKey.LoadOrCreate(Player);
-        _server = await GameServerHost.StartAsync(new GameServerOptions
-        {
-            DataFolder = Path.Combine(_root, "server"), Port = 0, StorePublicKey = key.PublicKeyBase64,
-        });
-    }
-
-    public async Task DisposeAsync()
-    {
-        await _server.DisposeAsync();
-        SqliteConnection.ClearAllPools();
-        try { Directory.Delete(_root, true); } catch (IOException) { }
-    }
-
     private ScreenApp Start(StoreAnswer answer = StoreAnswer.Approve) => new(engine =>
     {
-        AccountSetup.UseServer(engine, _server.BaseAddress);
+        AccountSetup.UseServer(engine, Server.BaseAddress);
         engine.Services.Set(CommerceSettings.Default with { StoreAnswer = answer });
         StoreSetup.UseUserDataFolder(engine, Player);
     }, folder: Player);
-
-    /// <summary>Frames back to back until the condition holds; the real-time bound only stops a broken run.</summary>
-    private static bool RunUntilAnswered(ScreenApp app, Func<bool> condition)
-    {
-        var guard = System.Diagnostics.Stopwatch.StartNew();
-        while (!condition() && guard.Elapsed < TimeSpan.FromSeconds(60))
-        {
-            app.Host.Step();
-            Thread.Sleep(1);
-        }
-        return condition();
-    }
 
     private static bool Idle(ScreenApp app) => !Global.NetMgr!.IsNetAction && !app.Users.NeedSyncPost;
 
