@@ -2,6 +2,7 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 using System.Text.Json.Nodes;
+using GameServer.Api;
 
 namespace GameServer.Tests;
 
@@ -61,6 +62,25 @@ public sealed class BodyLimitTests
             Assert.StartsWith("HTTP/1.1 400", await ReadAnswer(slow));
         }
         await TestServer.Json(await server.PostAsync("sync", token, post), HttpStatusCode.OK);
+    }
+
+    [Fact]
+    public async Task A_refused_body_makes_a_burst_whose_memory_goes_back_once_the_bodies_held_are_done()
+    {
+        var releases = new SemaphoreSlim(0);
+        using var budget = new BodyBudget(1_000, () => releases.Release(), TimeSpan.FromMilliseconds(50));
+        Assert.True(budget.TryTake(600));
+        Assert.False(budget.TryTake(600));
+
+        // Not while a body is still held, however long it takes.
+        Assert.False(await releases.WaitAsync(300));
+        budget.Release(600);
+        Assert.True(await releases.WaitAsync(TimeSpan.FromSeconds(10)));
+
+        // Once is enough: the bodies after it, none refused, are a player's own posts again.
+        Assert.True(budget.TryTake(600));
+        budget.Release(600);
+        Assert.False(await releases.WaitAsync(300));
     }
 
     [Fact]

@@ -15,10 +15,16 @@ public sealed class BodyBudget : IDisposable
     private long _held;
 
     public BodyBudget(long totalBytes)
+        : this(totalBytes, release: null, quiet: null)
+    {
+    }
+
+    /// <summary>A budget whose bursts end by <paramref name="release"/> once bodies have been quiet for <paramref name="quiet"/>.</summary>
+    internal BodyBudget(long totalBytes, Action? release, TimeSpan? quiet)
     {
         TotalBytes = totalBytes;
         _largeLimit = totalBytes - Math.Min(totalBytes / 8, 4 * 1024 * 1024);
-        _burst = new BurstMemoryRelease(this);
+        _burst = new BurstMemoryRelease(() => Held > 0, release, quiet);
     }
 
     public long TotalBytes { get; }
@@ -34,6 +40,7 @@ public sealed class BodyBudget : IDisposable
             var held = Interlocked.Read(ref _held);
             if (held + bytes > limit)
             {
+                _burst.BodyRefused();
                 return false;
             }
             if (Interlocked.CompareExchange(ref _held, held + bytes, held) == held)

@@ -20,6 +20,9 @@ public static class GameServerHost
 {
     public const string DatabaseFileName = "gameserver.db";
 
+    /// <summary>Bytes of a connection read ahead of the endpoint.</summary>
+    private const int ReadAheadBytes = 8 * 1024;
+
     public static async Task<RunningGameServer> StartAsync(GameServerOptions options, CancellationToken cancel = default)
     {
         ArgumentNullException.ThrowIfNull(options);
@@ -71,9 +74,17 @@ public static class GameServerHost
             else kestrel.Listen(IPAddress.Loopback, port);
             // A backstop above the endpoints' own limit, which answers in JSON.
             kestrel.Limits.MaxRequestBodySize = (long)settings.MaxBodyBytes * RequestBody.DrainFactor + 1;
-            // What a connection's socket is read ahead of the endpoint: by default a megabyte, which a burst of
-            // large posts holds for every connection before a single body is looked at.
-            kestrel.Limits.MaxRequestBufferSize = 32 * 1024;
+        });
+        builder.WebHost.UseSockets(sockets =>
+        {
+            // What each connection's socket is read ahead of the endpoint. By default a megabyte, which a burst of
+            // large posts holds for every connection at once, the refused ones too: their bodies are still read off
+            // the wire (and thrown away) so that their clients see the 503. On loopback a few kilobytes keep up.
+            sockets.MaxReadBufferSize = ReadAheadBytes;
+            // Connections not yet accepted. Past the default 512 the system answers new ones with SYN cookies, and
+            // when a few thousand clients connected at once some of those connections later broke off in the middle
+            // of a large post (the client saw a broken pipe, not its answer). The system caps it at its own maximum.
+            sockets.Backlog = 4096;
         });
         builder.Services.AddSingleton(services);
         builder.Services.AddSingleton(new BodyCipher(settings.BodyCipherKey));

@@ -173,7 +173,9 @@ public sealed class GameDatabase
         var connection = Open();
         using var pragma = connection.CreateCommand();
         // With the write-ahead log this never corrupts the file; a power cut may lose the last commits, not more.
-        pragma.CommandText = "PRAGMA synchronous = NORMAL; PRAGMA cache_size = -32768;";
+        // The page cache stays allocated once filled, and a burst of large change logs fills it with pages that are
+        // never read again: a few megabytes hold what the writer does reread (accounts, items, levels).
+        pragma.CommandText = "PRAGMA synchronous = NORMAL; PRAGMA cache_size = -4096;";
         pragma.ExecuteNonQuery();
         return connection;
     }
