@@ -63,7 +63,7 @@ public sealed class PlayerAdScriptTests : IAsyncLifetime
         var goal = app.Find<GameGoalPopupWidget>(WidgetPaths.GameGoalPopup)!;
         Assert.True(goal.GoAdsMove!.ActiveSelf, "the goal popup offers no video");
         app.Click(goal.AdsMoveButton);
-        var panels = ads.Panels!;
+        var panels = app.Root.AdPanels!;
         app.Host.RunFor(0.3f);
         Assert.True(panels.Rewarded!.ActiveSelf);
         if (!claim) app.Click(panels.RewardedCloseButton);
@@ -104,7 +104,8 @@ public sealed class PlayerAdScriptTests : IAsyncLifetime
 
             // Retried (no interstitial below the threshold): the video watched to the end pays three moves.
             RetryFromTheMenu(app, level);
-            Assert.False(ads.Panels!.Interstitial!.ActiveSelf);
+            var panels = app.Root.AdPanels!;
+            Assert.False(panels.Interstitial!.ActiveSelf);
             moves = budget = Global.GameMgr!.LevelState.LevelData!.Move;
             WatchGoalVideo(app, ads, claim: true);
             Assert.True(level.ReachUserTurn());
@@ -113,10 +114,10 @@ public sealed class PlayerAdScriptTests : IAsyncLifetime
             // With progress past the threshold, the next retry shows an interstitial, closed after its countdown.
             app.Users.User.Level = 6;
             RetryFromTheMenu(app, level);
-            Assert.True(RunUntilAnswered(app, () => ads.Panels.Interstitial.ActiveSelf));
+            Assert.True(RunUntilAnswered(app, () => panels.Interstitial.ActiveSelf));
             app.Host.RunFor(1.2f);
-            app.Click(ads.Panels.InterstitialCloseButton);
-            Assert.True(RunUntilAnswered(app, () => !ads.Panels.Interstitial.ActiveSelf));
+            app.Click(panels.InterstitialCloseButton);
+            Assert.True(RunUntilAnswered(app, () => !panels.Interstitial.ActiveSelf));
             app.Host.RunFor(1f);
         }
 

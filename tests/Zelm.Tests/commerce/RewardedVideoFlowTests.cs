@@ -37,7 +37,7 @@ public class RewardedVideoFlowTests
         Assert.True(app.RunUntil(() => level.InLevel && app.Shown(WidgetPaths.GameGoalPopup), 20f));
         var goal = app.Find<GameGoalPopupWidget>(WidgetPaths.GameGoalPopup)!;
         var network = Assert.IsType<DesktopAdNetwork>(ads.Network);
-        var panels = ads.Panels!;
+        var panels = app.Root.AdPanels!;
         Assert.True(network.HasPresenter); // the panels wait for the player's buttons
         var moves = Global.GameMgr!.LevelState.CurrentMove;
 

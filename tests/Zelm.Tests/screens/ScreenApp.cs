@@ -1,5 +1,6 @@
 using Host;
 using Zelm.Account.Setup;
+using Zelm.Commerce.Ads;
 using Zelm.Content.Screens;
 using Zelm.Content.UI;
 using Zelm.Framework.Managers;
@@ -40,6 +41,7 @@ internal sealed class ScreenApp : IDisposable
     public AppHost App { get; }
     public StandInScreenAds Ads { get; }
     public HeadlessHost Host => App.Host;
+    public Global Root => App.Root;
     public WidgetManager Widgets => Global.WidgetMgr!;
     public PageManager Pages => Global.PageMgr!;
     public UserManager Users => Global.UserMgr!;
