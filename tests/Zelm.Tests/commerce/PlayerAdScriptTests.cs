@@ -92,9 +92,9 @@ public sealed class PlayerAdScriptTests : IAsyncLifetime
         using (var app = Visit())
         {
             var level = new LevelDriver(app);
-            Assert.True(RunUntilAnswered(app, () => level.InLevel && Global.NetMgr!.IsConnected));
+            Assert.True(RunUntilAnswered(app, () => level.InLevel && app.Net.IsConnected));
             var ads = Global.Registered!.AdsManager!;
-            var state = Global.GameMgr!.LevelState;
+            var state = app.Game.LevelState;
 
             // Level 1: the video closed early pays nothing.
             var moves = state.CurrentMove;
@@ -106,10 +106,10 @@ public sealed class PlayerAdScriptTests : IAsyncLifetime
             RetryFromTheMenu(app, level);
             var panels = app.Root.AdPanels!;
             Assert.False(panels.Interstitial!.ActiveSelf);
-            moves = budget = Global.GameMgr!.LevelState.LevelData!.Move;
+            moves = budget = app.Game.LevelState.LevelData!.Move;
             WatchGoalVideo(app, ads, claim: true);
             Assert.True(level.ReachUserTurn());
-            Assert.Equal(moves + 3, Global.GameMgr!.LevelState.CurrentMove);
+            Assert.Equal(moves + 3, app.Game.LevelState.CurrentMove);
 
             // With progress past the threshold, the next retry shows an interstitial, closed after its countdown.
             app.Users.User.Level = 6;
