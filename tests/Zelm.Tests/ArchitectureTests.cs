@@ -22,8 +22,8 @@ public class ArchitectureTests
         ["Zelm.Account"],               // the player's records, the save and the server client
         ["Zelm.Board"],                 // the board and its objects
         ["Zelm.Engine", "Zelm.Skills"], // the level engine and the specials it installs and drives
-        ["Zelm.Commerce"],              // ads, store, analytics, events, promotion
         ["Zelm.UI"],                    // pages, widgets, dialogs, localisation, sound on screen
+        ["Zelm.Commerce"],              // ads, store, analytics, events, promotion (the store shows its sheet and waits)
         ["Zelm.Screens"],               // the game's screens and popups
         ["Zelm.Framework.Root"],        // the composition root
     ];
@@ -62,9 +62,6 @@ public class ArchitectureTests
         "Zelm.Board.Mirror.VirtualMatchUtil -> Zelm.Engine.Match.MatchRecord`2",
         "Zelm.Board.Mirror.VirtualMatchUtil -> Zelm.Engine.Match.MatchResolution`3",
         "Zelm.Board.Mirror.VirtualMatchUtil -> Zelm.Engine.Match.MatchShape",
-        "Zelm.Commerce.Ads.AdsManager -> Zelm.UI.Widgets.ScreenServices",
-        "Zelm.Commerce.Store.IAPManager -> Zelm.UI.Widgets.ScreenServices",
-        "Zelm.Commerce.Store.IAPManager -> Zelm.UI.Widgets.WidgetBase",
         "Zelm.Framework.Data.DataLoader -> Zelm.Board.Level.LevelData",
         "Zelm.Framework.Data.DataLoader -> Zelm.Board.Level.LevelTableJson",
         "Zelm.Framework.Data.DataLoader -> Zelm.Board.Level.PacketGameInfo",
@@ -214,6 +211,9 @@ public class ArchitectureTests
         "Zelm.UI.Localization.LocalizationText -> Zelm.Framework.Root.Global",
         "Zelm.UI.Pages.UIBackKeyRouter -> Zelm.Framework.Root.IBackKeyRouter",
         "Zelm.UI.Pages.UIBackKeyRouter -> Zelm.Screens.Title.SplashPage",
+        "Zelm.UI.Widgets.ScreenServices -> Zelm.Commerce.Ads.AdsManager",
+        "Zelm.UI.Widgets.ScreenServices -> Zelm.Commerce.Analytics.AnalyticsFacade",
+        "Zelm.UI.Widgets.ScreenServices -> Zelm.Commerce.Promo.CrossPromotionManager",
         "Zelm.UI.Widgets.ScreenServices -> Zelm.Framework.Root.Global",
         "Zelm.UI.Widgets.WidgetBase -> Zelm.Framework.Root.Global",
     ];
@@ -258,7 +258,7 @@ public class ArchitectureTests
     [InlineData("Zelm.Engine.Core.GameEngine", 3)]
     [InlineData("Zelm.Skills.Line.LineSkill", 3)]
     [InlineData("Zelm.Screens.Map.MapView", 6)]
-    [InlineData("Zelm.Commerce.Ads.AdsManager", 4)]
+    [InlineData("Zelm.Commerce.Ads.AdsManager", 5)]
     [InlineData("Zelm.Framework", -1)]
     [InlineData("Zelm.FrameworkTools.Thing", -1)]
     [InlineData("Host.Engine", -1)]
