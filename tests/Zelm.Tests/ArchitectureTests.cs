@@ -3,13 +3,285 @@ using Mono.Cecil;
 namespace Zelm.Tests;
 
 /// <summary>
-/// The one-way dependencies of the code, read from the compiled assemblies: the level logic never reaches into the
-/// screens, and the engine needs nothing but the base library.
+/// The one-way dependencies of the code, read from the compiled assemblies: every folder of the game sits in one
+/// layer and uses only its own layer and those below, the level logic never reaches into the screens, and the engine
+/// needs nothing but the base library.
 /// </summary>
 public class ArchitectureTests
 {
     private static readonly string[] LevelLogic = { "Zelm.Board", "Zelm.Engine", "Zelm.Skills" };
     private static readonly string[] Presentation = { "Zelm.UI", "Zelm.Screens" };
+
+    /// <summary>
+    /// The game's folders from the bottom up; a folder uses its own layer and those below it. A type belongs to the
+    /// longest namespace listed that holds it, so the composition root sits on top of the framework it is part of.
+    /// </summary>
+    private static readonly string[][] Layers =
+    [
+        ["Zelm.Framework"],             // the shared bottom: message bus, tables, resources, pools, the managers' base
+        ["Zelm.Account"],               // the player's records, the save and the server client
+        ["Zelm.Board"],                 // the board and its objects
+        ["Zelm.Engine", "Zelm.Skills"], // the level engine and the specials it installs and drives
+        ["Zelm.UI"],                    // pages, widgets, dialogs, localisation, sound on screen
+        ["Zelm.Commerce"],              // ads, store, analytics, events, promotion (the store shows its sheet and waits)
+        ["Zelm.Screens"],               // the game's screens and popups
+        ["Zelm.Framework.Root"],        // the composition root
+    ];
+
+    /// <summary>
+    /// Uses against the order that are still to be moved (the managers that need screen types and the root's
+    /// accessors go to the top, the match record into the board). Temporary: it only shrinks, and a use that is gone
+    /// must leave it.
+    /// </summary>
+    private static readonly string[] KnownLayerBreaches =
+    [
+        "Zelm.Board.Cells.Board -> Zelm.Engine.Match.MatchInfoPool",
+        "Zelm.Board.Cells.BoardStepQueues -> Zelm.Engine.Match.MatchInfo",
+        "Zelm.Board.Cells.BoardStepQueues -> Zelm.Engine.Match.MatchUtil",
+        "Zelm.Board.Cells.BoardSwap -> Zelm.Engine.Match.HintInfo",
+        "Zelm.Board.Cells.BoardSwap -> Zelm.Engine.Match.MatchInfo",
+        "Zelm.Board.Cells.BoardSwap -> Zelm.Engine.Match.MatchKind",
+        "Zelm.Board.Cells.BoardSwap -> Zelm.Engine.Match.MatchRecord`2",
+        "Zelm.Board.Cells.BoardSwap -> Zelm.Engine.Match.MatchUtil",
+        "Zelm.Board.Cells.LiveMatchGrid -> Zelm.Engine.Match.IMatchCells`2",
+        "Zelm.Board.Cells.LiveMatchGrid -> Zelm.Engine.Match.IMatchGrid`2",
+        "Zelm.Board.Cells.LiveMatchGrid -> Zelm.Engine.Match.MatchInfo",
+        "Zelm.Board.Cells.LiveMatchGrid -> Zelm.Engine.Match.MatchInfoPool",
+        "Zelm.Board.Cells.LiveMatchGrid -> Zelm.Engine.Match.MatchRecord`2",
+        "Zelm.Board.Cells.MatchScan -> Zelm.Engine.Match.MatchInfo",
+        "Zelm.Board.Cells.MatchScan -> Zelm.Engine.Match.MatchInfoPool",
+        "Zelm.Board.Cells.MatchScan -> Zelm.Engine.Match.MatchRecord`2",
+        "Zelm.Board.Cells.MatchScan -> Zelm.Engine.Match.MatchScanRules`3",
+        "Zelm.Board.Mirror.VirtualBoardUtil -> Zelm.Engine.Match.MatchRecord`2",
+        "Zelm.Board.Mirror.VirtualBoardUtil -> Zelm.Engine.Match.MatchScanRules`3",
+        "Zelm.Board.Mirror.VirtualMatchGrid -> Zelm.Engine.Match.IMatchCells`2",
+        "Zelm.Board.Mirror.VirtualMatchGrid -> Zelm.Engine.Match.IMatchGrid`2",
+        "Zelm.Board.Mirror.VirtualMatchGrid -> Zelm.Engine.Match.MatchRecord`2",
+        "Zelm.Board.Mirror.VirtualMatchInfo -> Zelm.Engine.Match.MatchRecord`2",
+        "Zelm.Board.Mirror.VirtualMatchUtil -> Zelm.Engine.Match.IMatchEffects`2",
+        "Zelm.Board.Mirror.VirtualMatchUtil -> Zelm.Engine.Match.MatchRecord`2",
+        "Zelm.Board.Mirror.VirtualMatchUtil -> Zelm.Engine.Match.MatchResolution`3",
+        "Zelm.Board.Mirror.VirtualMatchUtil -> Zelm.Engine.Match.MatchShape",
+        "Zelm.Framework.Data.DataLoader -> Zelm.Board.Level.LevelData",
+        "Zelm.Framework.Data.DataLoader -> Zelm.Board.Level.LevelTableJson",
+        "Zelm.Framework.Data.DataLoader -> Zelm.Board.Level.PacketGameInfo",
+        "Zelm.Framework.Data.GameDataManager -> Zelm.Account.User.JewelGoodsRow",
+        "Zelm.Framework.Data.GameDataManager -> Zelm.Account.User.JewelGoodsRules",
+        "Zelm.Framework.Data.GameDataManager -> Zelm.Account.User.TableRows",
+        "Zelm.Framework.Data.GameDataManager -> Zelm.UI.Widgets.ScreenServices",
+        "Zelm.Framework.Managers.AppsflyerManager -> Zelm.Commerce.Analytics.AttributionEvent",
+        "Zelm.Framework.Managers.AppsflyerManager -> Zelm.Commerce.Analytics.CompletedPurchase",
+        "Zelm.Framework.Managers.AppsflyerManager -> Zelm.Commerce.Social.PlatformGate",
+        "Zelm.Framework.Managers.BrazeManager -> Zelm.Commerce.Analytics.CompletedPurchase",
+        "Zelm.Framework.Managers.BrazeManager -> Zelm.Commerce.Social.PlatformGate",
+        "Zelm.Framework.Managers.FaceBookManager -> Zelm.Commerce.Analytics.AppEvent",
+        "Zelm.Framework.Managers.FaceBookManager -> Zelm.Commerce.Social.PlatformGate",
+        "Zelm.Framework.Managers.FirebaseManager -> Zelm.Commerce.Analytics.AppEvent",
+        "Zelm.Framework.Managers.FirebaseManager -> Zelm.Commerce.Social.PlatformGate",
+        "Zelm.Framework.Managers.GameManager -> Zelm.Account.Links.IAccountGame",
+        "Zelm.Framework.Managers.GameManager -> Zelm.Board.Level.CollectData",
+        "Zelm.Framework.Managers.GameManager -> Zelm.Board.Level.GameLevelData",
+        "Zelm.Framework.Managers.GameManager -> Zelm.Board.Level.ICollectTargetState",
+        "Zelm.Framework.Managers.GameManager -> Zelm.Board.Level.LevelData",
+        "Zelm.Framework.Managers.GameManager -> Zelm.Board.Level.LevelTableJson",
+        "Zelm.Framework.Managers.GameManager -> Zelm.Board.Level.PacketGameInfo",
+        "Zelm.Framework.Managers.GameManager -> Zelm.Engine.Account.UserEngineAccount",
+        "Zelm.Framework.Managers.GameManager -> Zelm.Engine.Catalogue.FileLevelTableStore",
+        "Zelm.Framework.Managers.GameManager -> Zelm.Engine.Catalogue.HttpTextFetcher",
+        "Zelm.Framework.Managers.GameManager -> Zelm.Engine.Catalogue.ILevelTableStore",
+        "Zelm.Framework.Managers.GameManager -> Zelm.Engine.Catalogue.ITextFetcher",
+        "Zelm.Framework.Managers.GameManager -> Zelm.Engine.Catalogue.LevelCatalogue",
+        "Zelm.Framework.Managers.GameManager -> Zelm.Engine.Config.IngameSettings",
+        "Zelm.Framework.Managers.GameManager -> Zelm.Engine.Core.EngineServices",
+        "Zelm.Framework.Managers.GameManager -> Zelm.Engine.Core.GameEngine",
+        "Zelm.Framework.Managers.GameManager -> Zelm.Engine.Services.IEngineAccount",
+        "Zelm.Framework.Managers.GameManager -> Zelm.Engine.Services.IEngineAnalytics",
+        "Zelm.Framework.Managers.GameManager -> Zelm.Engine.Services.IEngineMessages",
+        "Zelm.Framework.Managers.GameManager -> Zelm.Engine.Services.IEnginePopups",
+        "Zelm.Framework.Managers.GameManager -> Zelm.Engine.Services.NoEngineAnalytics",
+        "Zelm.Framework.Managers.GameManager -> Zelm.Engine.StandIns.LocalEngineAccount",
+        "Zelm.Framework.Managers.GameManager -> Zelm.Engine.State.GameState",
+        "Zelm.Framework.Managers.GameManager -> Zelm.Framework.Root.FrameworkEngineAnalytics",
+        "Zelm.Framework.Managers.GameManager -> Zelm.Framework.Root.FrameworkEngineLinks",
+        "Zelm.Framework.Managers.GameManager -> Zelm.Framework.Root.Global",
+        "Zelm.Framework.Managers.GameManager -> Zelm.Screens.Popups.ComingSoonPopupWidget",
+        "Zelm.Framework.Managers.GameManager -> Zelm.UI.Dialogs.SystemPopupType",
+        "Zelm.Framework.Managers.GameManager -> Zelm.UI.Pages.LoadingInfo",
+        "Zelm.Framework.Managers.GameManager -> Zelm.UI.Pages.PageTransition",
+        "Zelm.Framework.Managers.GameManager -> Zelm.UI.Pages.PageTransitionErrorCode",
+        "Zelm.Framework.Managers.GameManager -> Zelm.UI.Widgets.ScreenServices",
+        "Zelm.Framework.Managers.GameManager -> Zelm.UI.Widgets.WidgetBase",
+        "Zelm.Framework.Managers.GameManagerSetting -> Zelm.Board.Level.LevelTableJson",
+        "Zelm.Framework.Managers.GameManagerSetting -> Zelm.Board.Level.PacketGameInfo",
+        "Zelm.Framework.Managers.GameManagerSetting -> Zelm.Engine.Catalogue.ITextFetcher",
+        "Zelm.Framework.Managers.GameManagerSetting -> Zelm.Engine.Catalogue.LevelCatalogue",
+        "Zelm.Framework.Managers.GameManagerSetting -> Zelm.Engine.Core.GameEngine",
+        "Zelm.Framework.Managers.GameTestManager -> Zelm.Engine.State.GameState",
+        "Zelm.Framework.Managers.IOptionDataSource -> Zelm.Account.Save.OptionLocalData",
+        "Zelm.Framework.Managers.LocalDataManager -> Zelm.Account.Files.LocalTextFiles",
+        "Zelm.Framework.Managers.LocalizationManager -> Zelm.UI.Localization.LocalizationDataTable",
+        "Zelm.Framework.Managers.LocalizationManager -> Zelm.UI.Localization.SystemLanguageMap",
+        "Zelm.Framework.Managers.LocalizationManager -> Zelm.UI.Widgets.ScreenServices",
+        "Zelm.Framework.Managers.ManagerBase -> Zelm.UI.Widgets.ScreenServices",
+        "Zelm.Framework.Managers.NetManager -> Zelm.Account.Net.AccountRequests",
+        "Zelm.Framework.Managers.NetManager -> Zelm.Account.Net.AccountSettings",
+        "Zelm.Framework.Managers.NetManager -> Zelm.Account.Net.HttpClientTransport",
+        "Zelm.Framework.Managers.NetManager -> Zelm.Account.Net.IAccountRequestHooks",
+        "Zelm.Framework.Managers.NetManager -> Zelm.Account.Net.IHttpTransport",
+        "Zelm.Framework.Managers.NetManager -> Zelm.Account.Net.INetClientHost",
+        "Zelm.Framework.Managers.NetManager -> Zelm.Account.Net.INetworkReachability",
+        "Zelm.Framework.Managers.NetManager -> Zelm.Account.Net.NetClient",
+        "Zelm.Framework.Managers.NetManager -> Zelm.Account.Net.SwitchableReachability",
+        "Zelm.Framework.Managers.NetManager -> Zelm.Account.Setup.AccountSetup",
+        "Zelm.Framework.Managers.NetManager -> Zelm.Account.User.IDevicePlatform",
+        "Zelm.Framework.Managers.NetManager -> Zelm.Account.User.UserAccount",
+        "Zelm.Framework.Managers.NetManager -> Zelm.Framework.Root.FrameworkAccountHooks",
+        "Zelm.Framework.Managers.NetManager -> Zelm.Framework.Root.Global",
+        "Zelm.Framework.Managers.NetManager -> Zelm.UI.Widgets.ScreenServices",
+        "Zelm.Framework.Managers.PageManager -> Zelm.Framework.Root.Global",
+        "Zelm.Framework.Managers.PageManager -> Zelm.UI.Pages.LoadingInfo",
+        "Zelm.Framework.Managers.PageManager -> Zelm.UI.Pages.PageBase",
+        "Zelm.Framework.Managers.PageManager -> Zelm.UI.Pages.PageTransition",
+        "Zelm.Framework.Managers.PageManager -> Zelm.UI.Pages.PageTransitionErrorCode",
+        "Zelm.Framework.Managers.PageManager -> Zelm.UI.Widgets.ScreenServices",
+        "Zelm.Framework.Managers.SoundManager -> Zelm.Account.Save.OptionLocalData",
+        "Zelm.Framework.Managers.SoundManager -> Zelm.UI.Sound.BGMMixer",
+        "Zelm.Framework.Managers.SoundManager -> Zelm.UI.Sound.MixerBase",
+        "Zelm.Framework.Managers.SoundManager -> Zelm.UI.Sound.SFXMixer",
+        "Zelm.Framework.Managers.SoundManager -> Zelm.UI.Sound.SoundDataTable",
+        "Zelm.Framework.Managers.SoundManager -> Zelm.UI.Widgets.ScreenServices",
+        "Zelm.Framework.Managers.TutorialManager -> Zelm.Screens.Tutorial.IngameTutorialWidget",
+        "Zelm.Framework.Managers.TutorialManager -> Zelm.UI.Widgets.ScreenServices",
+        "Zelm.Framework.Managers.TutorialManager -> Zelm.UI.Widgets.WidgetBase",
+        "Zelm.Framework.Managers.UserManager -> Zelm.Account.Net.AccountSettings",
+        "Zelm.Framework.Managers.UserManager -> Zelm.Account.Net.LoginSettingData",
+        "Zelm.Framework.Managers.UserManager -> Zelm.Account.Net.LoginStatus",
+        "Zelm.Framework.Managers.UserManager -> Zelm.Account.Net.PayStatus",
+        "Zelm.Framework.Managers.UserManager -> Zelm.Account.Net.TimeEvent",
+        "Zelm.Framework.Managers.UserManager -> Zelm.Account.Save.AccountLocalData",
+        "Zelm.Framework.Managers.UserManager -> Zelm.Account.Save.IPreferences",
+        "Zelm.Framework.Managers.UserManager -> Zelm.Account.Save.LocalSave",
+        "Zelm.Framework.Managers.UserManager -> Zelm.Account.Save.OptionLocalData",
+        "Zelm.Framework.Managers.UserManager -> Zelm.Account.Save.UserBonusCoinInfoData",
+        "Zelm.Framework.Managers.UserManager -> Zelm.Account.Save.UserBonusRewardData",
+        "Zelm.Framework.Managers.UserManager -> Zelm.Account.Save.UserDailyBonusInfoData",
+        "Zelm.Framework.Managers.UserManager -> Zelm.Account.Setup.AccountSetup",
+        "Zelm.Framework.Managers.UserManager -> Zelm.Account.User.AccountEconomy",
+        "Zelm.Framework.Managers.UserManager -> Zelm.Account.User.AccountSync",
+        "Zelm.Framework.Managers.UserManager -> Zelm.Account.User.DailyRewards",
+        "Zelm.Framework.Managers.UserManager -> Zelm.Account.User.DesktopDevicePlatform",
+        "Zelm.Framework.Managers.UserManager -> Zelm.Account.User.IAPGoodsRow",
+        "Zelm.Framework.Managers.UserManager -> Zelm.Account.User.IDevicePlatform",
+        "Zelm.Framework.Managers.UserManager -> Zelm.Account.User.IUserAccountHooks",
+        "Zelm.Framework.Managers.UserManager -> Zelm.Account.User.ItemLogData",
+        "Zelm.Framework.Managers.UserManager -> Zelm.Account.User.JewelGoodsRow",
+        "Zelm.Framework.Managers.UserManager -> Zelm.Account.User.JewelLogData",
+        "Zelm.Framework.Managers.UserManager -> Zelm.Account.User.LevelProgress",
+        "Zelm.Framework.Managers.UserManager -> Zelm.Account.User.PlayerRecords",
+        "Zelm.Framework.Managers.UserManager -> Zelm.Account.User.TableRows",
+        "Zelm.Framework.Managers.UserManager -> Zelm.Account.User.UserAccount",
+        "Zelm.Framework.Managers.UserManager -> Zelm.Account.User.UserData",
+        "Zelm.Framework.Managers.UserManager -> Zelm.Account.User.UserEpisodeData",
+        "Zelm.Framework.Managers.UserManager -> Zelm.Account.User.UserItemData",
+        "Zelm.Framework.Managers.UserManager -> Zelm.Account.User.UserLevelData",
+        "Zelm.Framework.Managers.UserManager -> Zelm.Framework.Root.FrameworkAccountHooks",
+        "Zelm.Framework.Managers.WidgetManager -> Zelm.Account.Net.OnNetResultDelegate",
+        "Zelm.Framework.Managers.WidgetManager -> Zelm.UI.Dialogs.CanceledAdsPopupWidget",
+        "Zelm.Framework.Managers.WidgetManager -> Zelm.UI.Dialogs.ConnectionLostPopupWidget",
+        "Zelm.Framework.Managers.WidgetManager -> Zelm.UI.Dialogs.LoadingPopupWidget",
+        "Zelm.Framework.Managers.WidgetManager -> Zelm.UI.Dialogs.LoadingType",
+        "Zelm.Framework.Managers.WidgetManager -> Zelm.UI.Dialogs.SystemPopupType",
+        "Zelm.Framework.Managers.WidgetManager -> Zelm.UI.Dialogs.SystemPopupWidget",
+        "Zelm.Framework.Managers.WidgetManager -> Zelm.UI.Pages.UIBackKeyRouter",
+        "Zelm.Framework.Managers.WidgetManager -> Zelm.UI.Widgets.ScreenServices",
+        "Zelm.Framework.Managers.WidgetManager -> Zelm.UI.Widgets.SpriteRepository",
+        "Zelm.Framework.Managers.WidgetManager -> Zelm.UI.Widgets.UIFlowCommand",
+        "Zelm.Framework.Managers.WidgetManager -> Zelm.UI.Widgets.WidgetBase",
+        "Zelm.Framework.Managers.WidgetManager -> Zelm.UI.Widgets.WidgetRepositories",
+        "Zelm.Framework.Utils.TypeAssist -> Zelm.Account.Save.DataKeyType",
+        "Zelm.Screens.Common.ScreenAds -> Zelm.Framework.Root.Global",
+        "Zelm.Screens.Common.ScreenFlow -> Zelm.Framework.Root.Global",
+        "Zelm.Screens.InGame.IngameScene -> Zelm.Framework.Root.FrameworkEngineLinks",
+        "Zelm.Screens.Popups.GameClearPopupWidget -> Zelm.Framework.Root.Global",
+        "Zelm.Screens.Popups.SettingsPopupWidget -> Zelm.Framework.Root.Global",
+        "Zelm.Screens.Shop.IAPItem -> Zelm.Framework.Root.Global",
+        "Zelm.Screens.Shop.StoreSheetWidget -> Zelm.Framework.Root.Global",
+        "Zelm.Screens.Title.SplashPage -> Zelm.Framework.Root.Global",
+        "Zelm.Screens.Title.TitleWidget -> Zelm.Framework.Root.Global",
+        "Zelm.UI.Localization.LocalizationText -> Zelm.Framework.Root.Global",
+        "Zelm.UI.Pages.UIBackKeyRouter -> Zelm.Framework.Root.IBackKeyRouter",
+        "Zelm.UI.Pages.UIBackKeyRouter -> Zelm.Screens.Title.SplashPage",
+        "Zelm.UI.Widgets.ScreenServices -> Zelm.Commerce.Ads.AdsManager",
+        "Zelm.UI.Widgets.ScreenServices -> Zelm.Commerce.Analytics.AnalyticsFacade",
+        "Zelm.UI.Widgets.ScreenServices -> Zelm.Commerce.Promo.CrossPromotionManager",
+        "Zelm.UI.Widgets.ScreenServices -> Zelm.Framework.Root.Global",
+        "Zelm.UI.Widgets.WidgetBase -> Zelm.Framework.Root.Global",
+    ];
+
+    [Fact]
+    public void Every_folder_uses_only_its_own_layer_and_those_below()
+    {
+        var known = KnownLayerBreaches.ToHashSet(StringComparer.Ordinal);
+        var breaches = LayerBreaches().Where(b => !known.Contains(b)).ToList();
+
+        Assert.True(breaches.Count == 0,
+            "Uses against the layer order (hand the service in from above, or move the type down):\n" + string.Join("\n", breaches));
+    }
+
+    [Fact]
+    public void The_list_of_known_breaches_holds_only_uses_that_still_exist()
+    {
+        var breaches = LayerBreaches().ToHashSet(StringComparer.Ordinal);
+        var stale = KnownLayerBreaches.Where(k => !breaches.Contains(k)).ToList();
+
+        Assert.True(stale.Count == 0, "No longer used, take them off the list:\n" + string.Join("\n", stale));
+    }
+
+    [Fact]
+    public void Every_folder_of_the_game_has_a_layer()
+    {
+        using var module = ModuleDefinition.ReadModule(typeof(Zelm.Engine.Config.GameRules).Assembly.Location);
+        var unplaced = module.GetTypes()
+            .Select(OuterName)
+            .Where(t => t.StartsWith("Zelm.", StringComparison.Ordinal) && LayerOf(t) < 0)
+            .Select(t => t[..t.LastIndexOf('.')])
+            .Distinct()
+            .Order(StringComparer.Ordinal)
+            .ToList();
+
+        Assert.True(unplaced.Count == 0, "Namespaces in no layer (add them to the order):\n" + string.Join("\n", unplaced));
+    }
+
+    [Theory]
+    [InlineData("Zelm.Framework.Broadcast.MessageRoutes", 0)]
+    [InlineData("Zelm.Framework.Root.Global", 7)]
+    [InlineData("Zelm.Engine.Core.GameEngine", 3)]
+    [InlineData("Zelm.Skills.Line.LineSkill", 3)]
+    [InlineData("Zelm.Screens.Map.MapView", 6)]
+    [InlineData("Zelm.Commerce.Ads.AdsManager", 5)]
+    [InlineData("Zelm.Framework", -1)]
+    [InlineData("Zelm.FrameworkTools.Thing", -1)]
+    [InlineData("Host.Engine", -1)]
+    public void A_type_takes_the_layer_of_the_longest_namespace_that_holds_it(string type, int layer) =>
+        Assert.Equal(layer, LayerOf(type));
+
+    /// <summary>Every "user -> used" pair of the game where the used type sits in a higher layer than its user.</summary>
+    private static IEnumerable<string> LayerBreaches() =>
+        TypeUses(typeof(Zelm.Engine.Config.GameRules).Assembly.Location)
+            .Where(u => LayerOf(u.User) is var user and >= 0 && LayerOf(u.Used) > user)
+            .Select(u => $"{u.User} -> {u.Used}")
+            .Order(StringComparer.Ordinal);
+
+    private static int LayerOf(string typeName)
+    {
+        var (layer, length) = (-1, 0);
+        for (var i = 0; i < Layers.Length; i++)
+        foreach (var ns in Layers[i])
+        {
+            if (ns.Length > length && typeName.StartsWith(ns + ".", StringComparison.Ordinal)) (layer, length) = (i, ns.Length);
+        }
+        return layer;
+    }
 
     [Fact]
     public void Board_engine_and_skills_never_use_the_ui_or_the_screens()

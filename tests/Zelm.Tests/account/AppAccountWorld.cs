@@ -142,11 +142,15 @@ internal sealed class AppAccountWorld : IDisposable
         engine.Services.Set<IAccountOutside>(Game);
         prepare?.Invoke(engine);
         ZelmScenes.Start(engine);
+        Root = Global.Registered;
         Host.Step();
     }
 
-    public UserManager User => Global.UserMgr ?? throw new InvalidOperationException("no user manager");
-    public NetManager Net => Global.NetMgr ?? throw new InvalidOperationException("no network manager");
+    /// <summary>The root the start made (null when it could not claim the root).</summary>
+    public Global? Root { get; }
+
+    public UserManager User => Root?.UserManager ?? throw new InvalidOperationException("no user manager");
+    public NetManager Net => Root?.NetManager ?? throw new InvalidOperationException("no network manager");
 
     /// <summary>Steps frames until the condition holds, pausing briefly for the loopback; bounded in frames.</summary>
     public bool Until(Func<bool> condition) => Host.RunUntil(() =>

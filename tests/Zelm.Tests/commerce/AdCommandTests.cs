@@ -93,7 +93,7 @@ public sealed class AdCommandTests
         Assert.True(ads.Adapter!.ShowInterstitial());
         app.Host.RunFor(0.5f);
         Assert.Equal([false], probe.Closed);
-        app.Click(ads.Panels!.InterstitialCloseButton);
+        app.Click(app.Root.AdPanels!.InterstitialCloseButton);
         app.Host.Step(3);
         Assert.Equal([false, true], probe.Closed);
     }

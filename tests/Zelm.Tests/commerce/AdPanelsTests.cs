@@ -23,7 +23,7 @@ public class AdPanelsTests
         var ads = Global.Registered!.AdsManager!;
         var network = Assert.IsType<DesktopAdNetwork>(ads.Network);
         Assert.True(app.RunUntil(() => network.IsInitialized && ads.Adapter!.IsInterstitialReady(), 10f));
-        return (ads, network, ads.Panels!);
+        return (ads, network, app.Root.AdPanels!);
     }
 
     [Fact]

@@ -63,7 +63,7 @@ public sealed class PlayerAdScriptTests : IAsyncLifetime
         var goal = app.Find<GameGoalPopupWidget>(WidgetPaths.GameGoalPopup)!;
         Assert.True(goal.GoAdsMove!.ActiveSelf, "the goal popup offers no video");
         app.Click(goal.AdsMoveButton);
-        var panels = ads.Panels!;
+        var panels = app.Root.AdPanels!;
         app.Host.RunFor(0.3f);
         Assert.True(panels.Rewarded!.ActiveSelf);
         if (!claim) app.Click(panels.RewardedCloseButton);
@@ -92,9 +92,9 @@ public sealed class PlayerAdScriptTests : IAsyncLifetime
         using (var app = Visit())
         {
             var level = new LevelDriver(app);
-            Assert.True(RunUntilAnswered(app, () => level.InLevel && Global.NetMgr!.IsConnected));
+            Assert.True(RunUntilAnswered(app, () => level.InLevel && app.Net.IsConnected));
             var ads = Global.Registered!.AdsManager!;
-            var state = Global.GameMgr!.LevelState;
+            var state = app.Game.LevelState;
 
             // Level 1: the video closed early pays nothing.
             var moves = state.CurrentMove;
@@ -104,19 +104,20 @@ public sealed class PlayerAdScriptTests : IAsyncLifetime
 
             // Retried (no interstitial below the threshold): the video watched to the end pays three moves.
             RetryFromTheMenu(app, level);
-            Assert.False(ads.Panels!.Interstitial!.ActiveSelf);
-            moves = budget = Global.GameMgr!.LevelState.LevelData!.Move;
+            var panels = app.Root.AdPanels!;
+            Assert.False(panels.Interstitial!.ActiveSelf);
+            moves = budget = app.Game.LevelState.LevelData!.Move;
             WatchGoalVideo(app, ads, claim: true);
             Assert.True(level.ReachUserTurn());
-            Assert.Equal(moves + 3, Global.GameMgr!.LevelState.CurrentMove);
+            Assert.Equal(moves + 3, app.Game.LevelState.CurrentMove);
 
             // With progress past the threshold, the next retry shows an interstitial, closed after its countdown.
             app.Users.User.Level = 6;
             RetryFromTheMenu(app, level);
-            Assert.True(RunUntilAnswered(app, () => ads.Panels.Interstitial.ActiveSelf));
+            Assert.True(RunUntilAnswered(app, () => panels.Interstitial.ActiveSelf));
             app.Host.RunFor(1.2f);
-            app.Click(ads.Panels.InterstitialCloseButton);
-            Assert.True(RunUntilAnswered(app, () => !ads.Panels.Interstitial.ActiveSelf));
+            app.Click(panels.InterstitialCloseButton);
+            Assert.True(RunUntilAnswered(app, () => !panels.Interstitial.ActiveSelf));
             app.Host.RunFor(1f);
         }
 

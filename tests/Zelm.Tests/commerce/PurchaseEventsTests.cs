@@ -31,7 +31,7 @@ public sealed class PurchaseEventsTests() : StoreServerSession("purchase-events"
         StoreSetup.UseUserDataFolder(engine, Player);
     }, Player);
 
-    private static bool Idle() => !Global.NetMgr!.IsNetAction;
+    private static bool Idle(ScreenApp app) => !app.Net.IsNetAction;
 
     /// <summary>The parameters of every social event of that name, in order.</summary>
     private List<JsonNode> Social(string name) => File.ReadAllLines(EventsFile).Select(l => JsonNode.Parse(l)!)
@@ -43,7 +43,7 @@ public sealed class PurchaseEventsTests() : StoreServerSession("purchase-events"
         app.Users.User.Jewel = jewels;
         var posted = false;
         Global.Requests.RequestSyncPost((_, _) => posted = true);
-        Assert.True(RunUntilAnswered(app, () => posted && Idle()));
+        Assert.True(RunUntilAnswered(app, () => posted && Idle(app)));
     }
 
     private static void CloseDialogs(ScreenApp app)
@@ -58,7 +58,7 @@ public sealed class PurchaseEventsTests() : StoreServerSession("purchase-events"
         using (var app = Start())
         {
             var level = new LevelDriver(app);
-            Assert.True(RunUntilAnswered(app, () => level.InLevel && Global.NetMgr!.IsConnected && Idle()));
+            Assert.True(RunUntilAnswered(app, () => level.InLevel && app.Net.IsConnected && Idle(app)));
             Assert.True(RunUntilAnswered(app, () => Global.Registered!.IAPManagerOfRoot!.IsStoreInitialized));
             Assert.True(level.ReachUserTurn());
             var users = app.Users;
@@ -71,7 +71,7 @@ public sealed class PurchaseEventsTests() : StoreServerSession("purchase-events"
             var before = users.User.Jewel;
             app.Click(shuffle.BtnPlus);
             Assert.Equal(before - 120, users.User.Jewel);
-            Assert.True(RunUntilAnswered(app, () => Idle() && Social("QL_PURCHASE").Count == 1));
+            Assert.True(RunUntilAnswered(app, () => Idle(app) && Social("QL_PURCHASE").Count == 1));
             Assert.True(level.ReachUserTurn());
 
             // A jewel short of the next one: the shop opens; jewels earned meanwhile are what the store purchase starts from.
@@ -83,18 +83,18 @@ public sealed class PurchaseEventsTests() : StoreServerSession("purchase-events"
             Assert.True(shop.IsActive);
             SetJewels(app, 75);
             app.Click(shop.Rows.First(r => r.Data.IapId == 1).BuyButton);
-            Assert.True(RunUntilAnswered(app, () => Social("QL_PAY").Count == 1 && Idle()));
+            Assert.True(RunUntilAnswered(app, () => Social("QL_PAY").Count == 1 && Idle(app)));
             CloseDialogs(app);
             shop.Hide(0f);
             Assert.Equal(135u, users.User.Jewel);
             Assert.True(level.ReachUserTurn());
 
             // Out of moves: the continue's one-time box through the store, then five moves for jewels.
-            Global.GameMgr!.LevelState.CurrentMove = 1;
+            app.Game.LevelState.CurrentMove = 1;
             Assert.True(level.PlayUntil(() => app.Shown(WidgetPaths.ContinuePopup)));
             var popup = app.Find<ContinuePopupWidget>(WidgetPaths.ContinuePopup)!;
             app.Click(popup.PriceButton);
-            Assert.True(RunUntilAnswered(app, () => Social("QL_PAY").Count == 2 && Idle()));
+            Assert.True(RunUntilAnswered(app, () => Social("QL_PAY").Count == 2 && Idle(app)));
             CloseDialogs(app);
             Assert.Equal(335u, users.User.Jewel);
             app.Click(popup.BuyButton);
@@ -102,7 +102,7 @@ public sealed class PurchaseEventsTests() : StoreServerSession("purchase-events"
             Assert.True(level.ReachUserTurn());
 
             // Out of moves again, closed: the level fails and reports what it saw.
-            Global.GameMgr!.LevelState.CurrentMove = 1;
+            app.Game.LevelState.CurrentMove = 1;
             Assert.True(level.PlayUntil(() => app.Shown(WidgetPaths.ContinuePopup)));
             app.Click(popup.PopupCloseButton);
             Assert.True(RunUntilAnswered(app, () => Social("QL_LV_FINISH").Count == 1));
@@ -137,24 +137,24 @@ public sealed class PurchaseEventsTests() : StoreServerSession("purchase-events"
         using (var first = Start())
         {
             var level = new LevelDriver(first);
-            Assert.True(RunUntilAnswered(first, () => level.InLevel && Idle()));
+            Assert.True(RunUntilAnswered(first, () => level.InLevel && Idle(first)));
             first.Users.User.Level = 10;
             for (var l = 1; l < 10; l++) first.Users.GetUserLevelData(l).Star = 3;
             first.TakeTodaysFreeSpin();
             var posted = false;
             Global.Requests.RequestSyncPost((_, _) => posted = true);
-            Assert.True(RunUntilAnswered(first, () => posted && Idle()));
+            Assert.True(RunUntilAnswered(first, () => posted && Idle(first)));
         }
         File.Delete(EventsFile);
 
         using (var app = Start())
         {
-            Assert.True(RunUntilAnswered(app, () => app.Shown(WidgetPaths.StarterPackPopup) && Idle()));
+            Assert.True(RunUntilAnswered(app, () => app.Shown(WidgetPaths.StarterPackPopup) && Idle(app)));
             Assert.True(RunUntilAnswered(app, () => Global.Registered!.IAPManagerOfRoot!.IsStoreInitialized));
             var jewels = app.Users.User.Jewel;
             var pack = app.Find<Zelm.Screens.Packs.StarterPackPopupWidget>(WidgetPaths.StarterPackPopup)!;
             app.Click(pack.PriceButton);
-            Assert.True(RunUntilAnswered(app, () => Social("QL_PAY").Count == 1 && Idle()));
+            Assert.True(RunUntilAnswered(app, () => Social("QL_PAY").Count == 1 && Idle(app)));
             CloseDialogs(app);
             if (pack.IsActive) app.Click(pack.CloseButton);
 
@@ -170,7 +170,7 @@ public sealed class PurchaseEventsTests() : StoreServerSession("purchase-events"
             var beforeBooster = app.Users.User.Jewel;
             app.Click(booster.Button);
             Assert.True(booster.IsEquip);
-            Assert.True(RunUntilAnswered(app, () => Idle() && Social("QL_PURCHASE").Count == 1));
+            Assert.True(RunUntilAnswered(app, () => Idle(app) && Social("QL_PURCHASE").Count == 1));
 
             var pay = Assert.Single(Social("QL_PAY"));
             Expect(pay, ("ORIGIN", "LOBBY_PACKAGE"), ("SHOP_TYPE", "ETC"), ("PAYING_PRODUCT", "zelm.pack.starter1"), ("LV", 10), ("B4_JEWELS", (int)jewels));

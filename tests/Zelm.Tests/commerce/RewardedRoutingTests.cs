@@ -88,7 +88,7 @@ public sealed class RewardedRoutingTests
         var answers = new List<bool>();
         ScreenAds.ShowRewarded(Global.Screens, RewardedAds.ShopFreeCoin, answers.Add);
         app.Host.RunFor(0.7f);
-        app.Click(ads.Panels!.RewardedClaimButton);
+        app.Click(app.Root.AdPanels!.RewardedClaimButton);
         app.Host.Step(3);
 
         var message = Assert.Single(probe.Earned);

@@ -37,9 +37,9 @@ public class RewardedVideoFlowTests
         Assert.True(app.RunUntil(() => level.InLevel && app.Shown(WidgetPaths.GameGoalPopup), 20f));
         var goal = app.Find<GameGoalPopupWidget>(WidgetPaths.GameGoalPopup)!;
         var network = Assert.IsType<DesktopAdNetwork>(ads.Network);
-        var panels = ads.Panels!;
+        var panels = app.Root.AdPanels!;
         Assert.True(network.HasPresenter); // the panels wait for the player's buttons
-        var moves = Global.GameMgr!.LevelState.CurrentMove;
+        var moves = app.Game.LevelState.CurrentMove;
 
         app.Click(goal.AdsMoveButton);
         Assert.Equal(ShownAd.Rewarded, network.Shown);
@@ -54,7 +54,7 @@ public class RewardedVideoFlowTests
         Assert.True(panels.RewardedClaimButton.Owner.ActiveSelf);
         app.Click(ending == Ending.Collected ? panels.RewardedClaimButton : panels.RewardedCloseButton);
         Assert.Equal(ShownAd.None, network.Shown);
-        Assert.Equal(moves, Global.GameMgr!.LevelState.CurrentMove); // never inside the player's tap
+        Assert.Equal(moves, app.Game.LevelState.CurrentMove); // never inside the player's tap
         app.Host.Step(1);
         Assert.False(panels.Rewarded.ActiveSelf);
         app.Host.Step(3);
@@ -62,7 +62,7 @@ public class RewardedVideoFlowTests
 
         Assert.True(level.ReachUserTurn());
         app.Host.RunFor(1f);
-        Assert.Equal(moves + extraMoves, Global.GameMgr!.LevelState.CurrentMove);
+        Assert.Equal(moves + extraMoves, app.Game.LevelState.CurrentMove);
         var events = CommerceServices.Of(app.App.Engine).Log.Records.Select(r => r.Name).ToList();
         Assert.Equal(["pw_ad_rv_requested"], events);
     }

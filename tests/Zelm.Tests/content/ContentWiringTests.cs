@@ -31,7 +31,7 @@ public class ContentWiringTests
     public void The_root_boots_with_the_real_text_table_in_all_22_languages()
     {
         using var app = Boot();
-        var localization = Global.LocalizationMgr!;
+        var localization = app.Root.LocalizationManager!;
         var data = localization.LocalizationData;
         Assert.NotNull(data);
         var keyCount = data!.En.Count;
@@ -46,7 +46,7 @@ public class ContentWiringTests
     public void The_sound_manager_lists_every_clip_and_its_mixers_load_them_all()
     {
         using var app = Boot();
-        var sound = Global.SoundMgr!;
+        var sound = app.Root.SoundManager!;
         Assert.Equal(SoundLibrary.EffectNames, sound.Sound!.GetClipDataOrNull(SoundType.Sfx));
         Assert.Equal(SoundLibrary.MusicNames, sound.Sound.GetClipDataOrNull(SoundType.Bgm));
         Assert.Equal(SoundLibrary.EffectNames, sound.SfxMixer!.Clips.Select(c => c.Name));
@@ -60,9 +60,9 @@ public class ContentWiringTests
     {
         using var app = Boot();
         foreach (var name in BoardTemplates.IngameNames)
-            Assert.NotNull(Global.ResourceMgr!.CreatePrefabResource(name, ResourceFolder.IngamePrefab, false)?.ResourceGameObject);
+            Assert.NotNull(app.Root.ResourceManager!.CreatePrefabResource(name, ResourceFolder.IngamePrefab, false)?.ResourceGameObject);
         foreach (var name in BoardTemplates.BeltNames)
-            Assert.NotNull(Global.ResourceMgr!.CreatePrefabResource(name, ResourceFolder.SRIngamePrefab, false)?.ResourceGameObject);
+            Assert.NotNull(app.Root.ResourceManager!.CreatePrefabResource(name, ResourceFolder.SRIngamePrefab, false)?.ResourceGameObject);
         var table = AnimationTable.Shared;
         Assert.Equal(BoardAnimations.SecondsOf("POP"), table.Find("POP")!.Length);
         Assert.True(table.Contains("OUTCORNER"));

@@ -54,7 +54,7 @@ public class BusTests
         Global.BroadCast(BroadcastHandlerType.UtilGameFlow, new MsgHideAds());
         Assert.Empty(widget.Received);
         Assert.Empty(page.Received);
-        Assert.DoesNotContain(widget, Global.BroadCastMgr!.Handlers);
+        Assert.DoesNotContain(widget, app.Root.BroadcastManager!.Handlers);
 
         widget.Owner.SetActive(true);
         Global.BroadCast(BroadcastHandlerType.Widget, new MsgHideAds());
@@ -70,7 +70,7 @@ public class BusTests
         Global.SubscribeHandler(page);
         Global.BroadCast(BroadcastHandlerType.Page, new MsgIngameStart());
         Assert.Equal(2, page.Received.Count);
-        Global.BroadCastMgr!.UnSubscribeHandler(page);
+        app.Root.BroadcastManager!.UnSubscribeHandler(page);
         page.Subscribe(); // the flag went down with the first removal; the second entry is still listed
         Global.BroadCast(BroadcastHandlerType.Page, new MsgIngameStart());
         Assert.Equal(3, page.Received.Count);
@@ -146,7 +146,7 @@ public class BusTests
         Assert.Equal(5, framesToTimed);
         app.Step(10);
         Assert.Equal(2, widget.Received.Count);
-        Assert.Equal(0, Global.BroadCastMgr!.PendingWaitCount);
+        Assert.Equal(0, app.Root.BroadcastManager!.PendingWaitCount);
     }
 
     [Fact]
@@ -156,9 +156,9 @@ public class BusTests
         var page = new TestPage("p");
         Global.SubscribeHandler(page);
         page.UnSubscribe(); // flag down but still listed
-        Assert.Contains(page, Global.BroadCastMgr!.Handlers);
+        Assert.Contains(page, app.Root.BroadcastManager!.Handlers);
         app.Step();
-        Assert.DoesNotContain(page, Global.BroadCastMgr.Handlers);
+        Assert.DoesNotContain(page, app.Root.BroadcastManager.Handlers);
     }
 
     [Fact]
@@ -166,7 +166,7 @@ public class BusTests
     {
         using var app = new AppHost();
         Assert.Equal("BroadcastManager::BroadCastHandler -> zero count handler list.",
-            Global.BroadCastMgr!.Broadcast(BroadcastHandlerType.Game, new MsgSetNoAds()));
+            app.Root.BroadcastManager!.Broadcast(BroadcastHandlerType.Game, new MsgSetNoAds()));
     }
 
     public static TheoryData<IBroadcast, uint, BroadcastCategory> Messages => new()

@@ -79,11 +79,11 @@ public class DataReadAheadTests
         await ContentPreparation.Start();
         using var app = new AppHost();
 
-        var data = Global.GameDataMgr!;
+        var data = app.Root.GameDataManager!;
         Assert.Equal(GameDataManager.Tables.Length, data.GameDataTables.Count);
         Assert.NotEmpty(data.GetJewelBuyListOrNull()!);
         Assert.NotEmpty(data.GetIAPListOrNull()!);
         Assert.Equal("booster", data.GetItemData(101).Type);
-        Assert.Equal(500, Global.GameMgr!.LevelTable!.Levels.Count);
+        Assert.Equal(500, app.Root.GameManager!.LevelTable!.Levels.Count);
     }
 }

@@ -14,7 +14,7 @@ public class ResourceTests
         map.Assets["Prefabs/Aa"] = SceneObject.CreateTemplate("Aa");
         map.Assets["Prefabs/BB"] = SceneObject.CreateTemplate("BB");
         using var app = new AppHost(extraProvider: map);
-        var res = Global.ResourceMgr!;
+        var res = app.Root.ResourceManager!;
         var a = res.CreatePrefabResource("Aa", ResourceFolder.Prefab, false)!;
         var b = res.CreatePrefabResource("BB", ResourceFolder.Prefab, false)!;
         Assert.Equal("Aa", a.ResourceGameObject!.Name);
@@ -30,7 +30,7 @@ public class ResourceTests
         map.Assets["Prefabs/ICE"] = SceneObject.CreateTemplate("from Prefabs");
         map.Assets["Prefabs/Ingame/ICE"] = SceneObject.CreateTemplate("from Ingame");
         using var app = new AppHost(extraProvider: map);
-        var res = Global.ResourceMgr!;
+        var res = app.Root.ResourceManager!;
         Assert.Equal("from Prefabs", res.CreatePrefabResource("ICE", ResourceFolder.Prefab, false)!.ResourceGameObject!.Name);
         Assert.Equal("from Prefabs", res.CreatePrefabResource("ICE", ResourceFolder.IngamePrefab, false)!.ResourceGameObject!.Name);
     }
@@ -40,7 +40,7 @@ public class ResourceTests
     {
         var map = new MapProvider();
         using var app = new AppHost(extraProvider: map);
-        var res = Global.ResourceMgr!;
+        var res = app.Root.ResourceManager!;
         Assert.Null(res.CreatePrefabResource("", ResourceFolder.Prefab, false));
         Assert.Null(res.CreateTextAssetResource("Game/nothing", ResourceFolder.TextAsset));
         map.Assets["ExcelTableDatas/Game/nothing"] = new TextAsset("nothing", "{}");
@@ -53,7 +53,7 @@ public class ResourceTests
         var map = new MapProvider();
         map.Assets["Prefabs/Widget/Popup/X"] = SceneObject.CreateTemplate("X");
         using var app = new AppHost(extraProvider: map);
-        var res = Global.ResourceMgr!;
+        var res = app.Root.ResourceManager!;
         var first = res.CreateWidgetResource("Popup/X", ResourceFolder.Widget, true)!;
         var second = res.CreateWidgetResource("Popup/X", ResourceFolder.Widget, true)!;
         Assert.NotSame(first, second);
@@ -67,7 +67,7 @@ public class ResourceTests
         map.Assets["Prefabs/Levelball"] = SceneObject.CreateTemplate("Levelball");
         map.Assets["Prefabs/BGMMixer"] = SceneObject.CreateTemplate("BGMMixer");
         using var app = new AppHost(extraProvider: map);
-        var res = Global.ResourceMgr!;
+        var res = app.Root.ResourceManager!;
         var scene = res.CreatePrefabResource("Levelball", ResourceFolder.Prefab, false)!;
         var kept = res.CreatePrefabResource("BGMMixer", ResourceFolder.Prefab, true)!;
         var done = false;
@@ -89,7 +89,7 @@ public class ResourceTests
         var map = new MapProvider();
         map.Assets["Prefabs/Widget/Popup/Y"] = SceneObject.CreateTemplate("Y");
         using var app = new AppHost(extraProvider: map);
-        var res = Global.ResourceMgr!;
+        var res = app.Root.ResourceManager!;
         PrefabResource? got = null;
         var calls = 0;
         app.Root.StartRoutine(res.CreateWidgetResourceAsync("Popup/Y", ResourceFolder.Widget, false, r => { got = r; calls++; }));
@@ -104,7 +104,7 @@ public class ResourceTests
     public void An_unknown_scene_fails_its_load()
     {
         using var app = new AppHost();
-        var routine = Global.ResourceMgr!.LoadSceneAsync("9.Nowhere");
+        var routine = app.Root.ResourceManager!.LoadSceneAsync("9.Nowhere");
         var ex = Assert.Throws<InvalidOperationException>(() => routine.MoveNext());
         Assert.StartsWith("Failed to LoadSceneAsync(9.Nowhere", ex.Message);
     }
@@ -117,8 +117,8 @@ public class ResourceTests
         map.Assets["Texture/Lobby/Bg"] = tex;
         using var app = new AppHost(extraProvider: map);
         app.Step(); // enter makes the repository
-        Assert.Same(tex, Global.ResourceMgr!.GetTexture("Lobby/Bg"));
-        Assert.Same(tex, Global.ResourceMgr.GetTexture("other/BG"));
-        Assert.Null(Global.ResourceMgr.GetTexture("Missing"));
+        Assert.Same(tex, app.Root.ResourceManager!.GetTexture("Lobby/Bg"));
+        Assert.Same(tex, app.Root.ResourceManager.GetTexture("other/BG"));
+        Assert.Null(app.Root.ResourceManager.GetTexture("Missing"));
     }
 }

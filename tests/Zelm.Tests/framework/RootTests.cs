@@ -38,7 +38,7 @@ public class RootTests
             // The test manager's app start sets no name: it is registered under "".
             Assert.Equal(CreationOrder[..^1].Append(""), app.Root.Managers.Select(m => m.Name));
             Assert.True(app.Root.IsInitialized);
-            Assert.True(Global.AdsMgr!.IsInitialized);
+            Assert.True(app.Root.AdsManager!.IsInitialized);
             Assert.True(app.Root.Owner.KeptAcrossScenes);
             Assert.Equal(40, GameTime.TargetFrameRate);
 
@@ -64,11 +64,11 @@ public class RootTests
     {
         using var app = new AppHost();
         var settings = app.Root.Owner.Find(ZelmScenes.SettingsObjectName)!;
-        Assert.Same(settings.GetComponent<ResourceManagerSetting>(), Global.ResourceMgr!.Setting);
-        Assert.Equal("ResourceManager", Global.ResourceMgr.RootObject!.Name);
-        Assert.Same(settings.Transform, Global.ResourceMgr.RootObject.Transform.Parent);
-        Assert.Null(Global.GameTestMgr!.Setting);
-        Assert.False(Global.GameTestMgr.IsOn);
+        Assert.Same(settings.GetComponent<ResourceManagerSetting>(), app.Root.ResourceManager!.Setting);
+        Assert.Equal("ResourceManager", app.Root.ResourceManager.RootObject!.Name);
+        Assert.Same(settings.Transform, app.Root.ResourceManager.RootObject.Transform.Parent);
+        Assert.Null(app.Root.GameTestManager!.Setting);
+        Assert.False(app.Root.GameTestManager.IsOn);
         Assert.Equal(1f, GameTime.TimeScale);
     }
 
@@ -76,7 +76,7 @@ public class RootTests
     public void Every_table_the_text_table_the_sound_list_and_the_level_table_load_at_start()
     {
         using var app = new AppHost();
-        var data = Global.GameDataMgr!;
+        var data = app.Root.GameDataManager!;
         Assert.Equal(8, data.GameDataTables.Count);
         Assert.NotEmpty(data.GetItemListOrNull()!);
         Assert.NotEmpty(data.GetAdsRewardListOrNull()!);
@@ -84,9 +84,9 @@ public class RootTests
         Assert.NotEmpty(data.GetPackageListOrNull()!);
         Assert.NotEmpty(data.GetIAPListOrNull()!);
         Assert.NotEmpty(data.GetIAPGoodsListOrNull()!);
-        Assert.Contains(Global.LocalizationMgr!.LocalizationData!.En, e => e.Key == "string_exit");
-        Assert.Contains("sfx_ui_common_button_click", Global.SoundMgr!.SoundData!.SFX);
-        Assert.Equal(Enumerable.Range(1, 20), Global.GameMgr!.LevelTable!.Levels.Select(l => l.Gid).Take(20));
+        Assert.Contains(app.Root.LocalizationManager!.LocalizationData!.En, e => e.Key == "string_exit");
+        Assert.Contains("sfx_ui_common_button_click", app.Root.SoundManager!.SoundData!.SFX);
+        Assert.Equal(Enumerable.Range(1, 20), app.Root.GameManager!.LevelTable!.Levels.Select(l => l.Gid).Take(20));
     }
 
     [Fact]
@@ -94,12 +94,12 @@ public class RootTests
     {
         using var app = new AppHost();
         var first = app.Root;
-        var bus = Global.BroadCastMgr;
+        var bus = app.Root.BroadcastManager;
         var second = ZelmScenes.BuildRoot();
         app.Step();
         Assert.True(second.IsDestroyed);
         Assert.Same(first, Global.Registered);
-        Assert.Same(bus, Global.BroadCastMgr);
+        Assert.Same(bus, app.Root.BroadcastManager);
         Assert.True(first.IsInitialized);
     }
 
@@ -119,7 +119,7 @@ public class RootTests
             Assert.False(app.Root.IsInitialized);
             Assert.Equal(["BroadcastManager", "ResourceManager", "NetManager", "GameDataManager", "LocalizationManager"],
                 app.Root.Managers.Select(m => m.Name));
-            Assert.Null(Global.WidgetMgr);
+            Assert.Null(app.Root.WidgetManager);
             Assert.True(app.Engine.QuitRequested);
             Assert.Equal(Global.StartupFailureExitCode, app.Engine.ExitCode);
             Assert.Contains(errors, e => e.Contains("manager setting is null"));

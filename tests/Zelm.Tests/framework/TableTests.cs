@@ -11,7 +11,7 @@ public class TableTests
     public void Look_ups_filter_by_type_and_miss_with_the_empty_row()
     {
         using var app = new AppHost();
-        var data = Global.GameDataMgr!;
+        var data = app.Root.GameDataManager!;
         var free = data.GetDailySpinsListOrNull(1)!;
         Assert.Equal(8, free.Count);
         Assert.All(free, r => Assert.Equal(1, r.Type));
@@ -31,7 +31,7 @@ public class TableTests
     public void Rows_the_screens_read_are_present()
     {
         using var app = new AppHost();
-        var data = Global.GameDataMgr!;
+        var data = app.Root.GameDataManager!;
         var jewel = data.GetJewelBuyListOrNull()!;
         Assert.Equal((2, 5), (jewel.First(r => r.Id == 1).RefId, jewel.First(r => r.Id == 1).RefCount));
         foreach (var refId in new[] { 4, 5, 101, 102, 103, 201, 202, 203, 204, 205 })
@@ -62,7 +62,7 @@ public class TableTests
     public void The_level_table_passes_the_board_grammar()
     {
         using var app = new AppHost();
-        foreach (var level in Global.GameMgr!.LevelTable!.Levels)
+        foreach (var level in app.Root.GameManager!.LevelTable!.Levels)
         {
             var parsed = new GameLevelData();
             parsed.ParseTempData(level);
@@ -77,7 +77,7 @@ public class TableTests
         var data = new DataContentProvider();
         var hiding = new HidingProvider(data, "ExcelTableDatas/Game/packages");
         using var app = new AppHost(extraProvider: hiding, withData: false);
-        var tables = Global.GameDataMgr!;
+        var tables = app.Root.GameDataManager!;
         Assert.Equal(7, tables.GameDataTables.Count);
         Assert.Null(tables.GetPackageListOrNull());
         Assert.NotNull(tables.GetIAPListOrNull());

@@ -48,9 +48,9 @@ public sealed class BonusGiftTests
         return expected;
     }
 
-    private static uint BoxPrice()
+    private static uint BoxPrice(ScreenApp app)
     {
-        Assert.True(TableLookup.JewelGoodsFor(Global.GameDataMgr, BonusGiftItem.JewelPriceRefId, out var row));
+        Assert.True(TableLookup.JewelGoodsFor(app.Data, BonusGiftItem.JewelPriceRefId, out var row));
         return (uint)row.JewelPrice;
     }
 
@@ -70,7 +70,7 @@ public sealed class BonusGiftTests
         app.Host.RunFor(2f);
 
         Assert.All(gift.Boxes.Take(2), b => Assert.True(b.Granted));
-        Assert.Equal(Expected(before, gift.Boxes.Take(2), BoxPrice()), Holdings(app));
+        Assert.Equal(Expected(before, gift.Boxes.Take(2), BoxPrice(app)), Holdings(app));
         // What each box shows is what it holds.
         foreach (var box in gift.Boxes.Take(2)) Assert.Equal("x " + box.Reward!.Value.RefCount, box.ItemCount!.Text);
     }
@@ -110,9 +110,9 @@ public sealed class BonusGiftTests
         Assert.False(gift.IsActive);
         var opened = gift.Boxes.Where(b => b.IsOpen).ToList();
         Assert.Equal(2, opened.Count);
-        Assert.Equal(Expected(before, opened, BoxPrice()), Holdings(app));
+        Assert.Equal(Expected(before, opened, BoxPrice(app)), Holdings(app));
         app.Host.RunFor(2f);
-        Assert.Equal(Expected(before, opened, BoxPrice()), Holdings(app));
+        Assert.Equal(Expected(before, opened, BoxPrice(app)), Holdings(app));
     }
 
     [Fact]
@@ -165,7 +165,7 @@ public sealed class BonusGiftTests
         var gift = ShowGift(app);
         app.Click(gift.Boxes[0].BtnFree);
         app.Host.RunFor(2f);
-        app.Users.User.Jewel = BoxPrice() - 1;
+        app.Users.User.Jewel = BoxPrice(app) - 1;
         var before = Holdings(app);
 
         app.Click(gift.Boxes[1].BtnJewel);

@@ -25,13 +25,13 @@ public sealed class EpisodePackPurchaseTests() : StoreServerSession("episode-pac
         StoreSetup.UseUserDataFolder(engine, Player);
     }, folder: Player);
 
-    private static bool Idle(ScreenApp app) => !Global.NetMgr!.IsNetAction && !app.Users.NeedSyncPost;
+    private static bool Idle(ScreenApp app) => !app.Net.IsNetAction && !app.Users.NeedSyncPost;
 
     /// <summary>Logged in and in the first level, where the episode reward opens over the clear popup.</summary>
     private static (ScreenApp App, EffEpisodeClearWidget Reward) RewardShown(ScreenApp app)
     {
         var level = new LevelDriver(app);
-        Assert.True(RunUntilAnswered(app, () => level.InLevel && Global.NetMgr!.IsConnected && !Global.NetMgr.IsNetAction));
+        Assert.True(RunUntilAnswered(app, () => level.InLevel && app.Net.IsConnected && !app.Net.IsNetAction));
         Assert.True(RunUntilAnswered(app, () => Global.Registered!.IAPManagerOfRoot!.IsStoreInitialized));
         var reward = app.Find<EffEpisodeClearWidget>(WidgetPaths.EffEpisodeClear)!;
         reward.SetInfo();
@@ -47,9 +47,9 @@ public sealed class EpisodePackPurchaseTests() : StoreServerSession("episode-pac
         Watched.ToDictionary(id => id, id => id == (uint)ItemsType.Jewel ? app.Users.User.Jewel : app.Users.GetUserItemData(id)?.Cnt ?? 0);
 
     /// <summary>The episode pack's own contents, then the offer shown on the popup.</summary>
-    private static Dictionary<uint, uint> Expected(Dictionary<uint, uint> before, EffEpisodeClearWidget reward)
+    private static Dictionary<uint, uint> Expected(ScreenApp app, Dictionary<uint, uint> before, EffEpisodeClearWidget reward)
     {
-        var data = Global.GameDataMgr!;
+        var data = app.Data;
         var goods = data.GetIAPGoodsListOrNull()!.First(g => g.IapId == EffEpisodeClearWidget.IapId);
         var pack = data.GetPackageListOrNull()!.First(p => p.Id == goods.RefId);
         var expected = new Dictionary<uint, uint>(before);
@@ -66,7 +66,7 @@ public sealed class EpisodePackPurchaseTests() : StoreServerSession("episode-pac
         {
             var (_, reward) = RewardShown(app);
             var before = Held(app);
-            expected = Expected(before, reward);
+            expected = Expected(app, before, reward);
 
             app.Click(reward.Clamx10Button);
             Assert.True(RunUntilAnswered(app, () => !reward.IsActive && Idle(app)));
@@ -84,7 +84,7 @@ public sealed class EpisodePackPurchaseTests() : StoreServerSession("episode-pac
 
         using var again = Start();
         var level = new LevelDriver(again);
-        Assert.True(RunUntilAnswered(again, () => level.InLevel && Global.NetMgr!.IsConnected && Idle(again)));
+        Assert.True(RunUntilAnswered(again, () => level.InLevel && again.Net.IsConnected && Idle(again)));
         Assert.True(RunUntilAnswered(again, () => Global.Registered!.IAPManagerOfRoot!.IsStoreInitialized && Idle(again)));
         for (var i = 0; i < 60; i++) again.Host.Step();
         Assert.Equal(expected, Held(again));
@@ -101,7 +101,7 @@ public sealed class EpisodePackPurchaseTests() : StoreServerSession("episode-pac
 
         app.Click(reward.Clamx10Button);
         var dialog = app.Find<SystemPopupWidget>(WidgetPaths.SystemPopup)!;
-        Assert.True(RunUntilAnswered(app, () => dialog.IsActive && !Global.NetMgr!.IsNetAction));
+        Assert.True(RunUntilAnswered(app, () => dialog.IsActive && !app.Net.IsNetAction));
         Assert.Equal(title, dialog.Title!.TextKey);
         Assert.True(reward.IsActive);
         Assert.False(reward.Granted);
@@ -124,7 +124,7 @@ public sealed class EpisodePackPurchaseTests() : StoreServerSession("episode-pac
         using var app = Start();
         var (_, reward) = RewardShown(app);
         var before = Held(app);
-        Global.NetMgr!.IsLogin = false;
+        app.Net.IsLogin = false;
 
         app.Click(reward.Clamx10Button);
         app.Host.RunFor(0.5f);

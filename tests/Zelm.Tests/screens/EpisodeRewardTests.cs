@@ -22,7 +22,7 @@ public sealed class EpisodeRewardTests
         app.TakeTodaysFreeSpin();
         for (var l = 1u; l < 21; l++) app.Users.GetUserLevelData((int)l).Star = 3;
         Assert.True(app.RunUntil(() => app.PageName == "LobbyPage" && !app.Pages.IsTransitioning && app.Shown("LobbyWidget"), 15f));
-        Global.GameMgr!.Init(1);
+        app.Game.Init(1);
         var start = app.Find<GameStartPopupWidget>(WidgetPaths.GameStartPopup)!;
         start.Show(0f, false);
         app.Host.RunFor(0.5f);
@@ -30,7 +30,7 @@ public sealed class EpisodeRewardTests
         var level = new LevelDriver(app);
         Assert.True(app.RunUntil(() => level.InLevel, 20f));
         Assert.True(level.ReachUserTurn());
-        var state = Global.GameMgr.LevelState;
+        var state = app.Game.LevelState;
         state.PrevStar = 2;
         state.PrevEpisodeStar = 57;
         app.Find<Zelm.Screens.Popups.GameClearPopupWidget>(WidgetPaths.GameClearPopup)!.Show(0f, false);
@@ -123,8 +123,8 @@ public sealed class EpisodeRewardTests
         reward.Show(0f, false);
         app.Host.RunFor(0.5f);
         var slots = segment == 1 ? reward.PackSlotsForAdsUser : reward.PackSlots;
-        var goods = Global.GameDataMgr!.GetIAPGoodsListOrNull()!.Single(g => g.IapId == EffEpisodeClearWidget.IapId);
-        var package = Zelm.Screens.Shop.PackageItem.PackageOf(Global.GameDataMgr, goods)!.Value;
+        var goods = app.Data.GetIAPGoodsListOrNull()!.Single(g => g.IapId == EffEpisodeClearWidget.IapId);
+        var package = Zelm.Screens.Shop.PackageItem.PackageOf(app.Data, goods)!.Value;
         Assert.Equal(package.Rewards.Select(r => ((ItemsType)r.ItemId, r.ItemCount.ToString(System.Globalization.CultureInfo.InvariantCulture))),
             slots.Where(s => s.Owner.ActiveInHierarchy).Select(s => (s.ItemType, s.TxtCount!.Text)));
         var price = (segment == 1 ? reward.TxtRewardPrice2 : reward.TxtRewardPrice)!;

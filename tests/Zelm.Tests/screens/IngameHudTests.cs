@@ -53,7 +53,7 @@ public sealed class IngameHudTests
         Assert.Equal(EngineState.Item, level.Engine.EnumEngineState);
         app.Host.PressBack();
         app.Host.Step();
-        Assert.Equal(ItemsType.None, Global.GameMgr!.LevelState.CurrentItem);
+        Assert.Equal(ItemsType.None, app.Game.LevelState.CurrentItem);
         Assert.False(hud.ShowSettingMenu);
         Assert.False(hud.Uiitems.GoBack!.ActiveSelf);
         app.Host.PressBack();
@@ -180,12 +180,12 @@ public sealed class IngameHudTests
         // Still gone on the later turns, with no moves left too.
         Assert.True(level.ReachUserTurn());
         Assert.False(ads.ActiveSelf);
-        Global.GameMgr!.LevelState.CurrentMove = 0;
+        app.Game.LevelState.CurrentMove = 0;
         app.Host.RunFor(0.5f);
         Assert.False(ads.ActiveSelf);
 
         // The same level set up again offers it again.
-        Global.GameMgr.LevelState.CurrentMove = 5;
+        app.Game.LevelState.CurrentMove = 5;
         Assert.True(level.ReachUserTurn());
         app.Click(level.Hud.SettingButton);
         app.Click(level.Hud.QuitButton);
@@ -201,7 +201,7 @@ public sealed class IngameHudTests
         var (app, level) = AtFirstTurn();
         using var _ = app;
         var hud = level.Hud;
-        var state = Global.GameMgr!.LevelState;
+        var state = app.Game.LevelState;
         state.CurrentMove = 10;
         app.Host.RunFor(1f);
         Assert.Equal("10", hud.MovesText);
@@ -241,7 +241,7 @@ public sealed class IngameHudTests
         using var _ = app;
         var slots = level.Hud.LstClearCondition;
         Assert.Equal(GoalSlotLayout.MaxGoals, slots.Count);
-        var goals = Global.GameMgr!.LevelState.CollectTargets;
+        var goals = app.Game.LevelState.CollectTargets;
         Assert.Single(goals);
         Assert.Same(slots[0].Owner, goals[0].TargetUI);
         Assert.Same(goals[0], slots[0].Goal);

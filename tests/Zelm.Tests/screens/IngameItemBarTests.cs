@@ -37,7 +37,7 @@ public sealed class IngameItemBarTests
         Assert.Equal(1, slot.Count);
 
         slot.BtnItem!.Click();
-        Assert.Equal(ItemsType.SingleHammer, Global.GameMgr!.LevelState.CurrentItem);
+        Assert.Equal(ItemsType.SingleHammer, app.Game.LevelState.CurrentItem);
         Assert.True(slot.GoButtonSelected!.ActiveSelf);
         Assert.True(bar.GoBack!.ActiveSelf);
         Assert.Equal(1, Lit(bar));
@@ -117,13 +117,13 @@ public sealed class IngameItemBarTests
 
         // Closing without a purchase only refreshes; after one, the hammer comes up armed.
         popup.Close();
-        Assert.Equal(ItemsType.None, Global.GameMgr!.LevelState.CurrentItem);
+        Assert.Equal(ItemsType.None, app.Game.LevelState.CurrentItem);
         app.Click(slot.BtnPlus);
         app.Users.GetUserItemData((uint)slot.ItemType)!.Cnt = 2;
         popup.Refresh!();
         Assert.Equal("2", slot.TxtCount!.Text);
         popup.Close();
-        Assert.Equal(ItemsType.SingleHammer, Global.GameMgr!.LevelState.CurrentItem);
+        Assert.Equal(ItemsType.SingleHammer, app.Game.LevelState.CurrentItem);
         Assert.True(slot.GoButtonSelected!.ActiveSelf);
         Assert.False(slot.GoAmount!.ActiveSelf);
     }
@@ -140,7 +140,7 @@ public sealed class IngameItemBarTests
 
         Assert.True(popup.IsActive, "a tap on the used-up hammer's picture did not open its purchase");
         Assert.Equal((int)ItemsType.SingleHammer, popup.BoosterId);
-        Assert.Equal(ItemsType.None, Global.GameMgr!.LevelState.CurrentItem);
+        Assert.Equal(ItemsType.None, app.Game.LevelState.CurrentItem);
     }
 
     /// <summary>A booster purchase popup that records what the bar hands it; closing runs the bar's action.</summary>

@@ -27,7 +27,7 @@ internal sealed class LevelDriver(ScreenApp app)
     /// <summary>Runs until the player may swap, tapping the tutorial panel's OK on the way.</summary>
     public bool ReachUserTurn(float seconds = 30f) => app.RunUntil(() =>
     {
-        if (Global.TutorialMgr?.CurrentIngameTutorialWidget is { IsActive: true } panel && panel.OkButton?.Button?.IsInteractable() == true)
+        if (app.Root.TutorialManager?.CurrentIngameTutorialWidget is { IsActive: true } panel && panel.OkButton?.Button?.IsInteractable() == true)
             panel.OkButton.Button.Click();
         return World.FindWithTag(GameEngine.EngineTag)?.GetComponent<GameEngine>() is { EnumEngineState: EngineState.UserTurn } e &&
                e.IsBoardStable() && !app.Widgets.GetAllActivePopupWidget().Any();
@@ -58,7 +58,7 @@ internal sealed class LevelDriver(ScreenApp app)
     /// <summary>Leaves one piece of every goal to collect.</summary>
     public void AlmostDone()
     {
-        foreach (var goal in Global.GameMgr!.LevelState.CollectTargets)
+        foreach (var goal in app.Game.LevelState.CollectTargets)
         {
             goal.CurrentRealCount = Math.Min(goal.CurrentRealCount, 1);
             goal.CurrentCount = Math.Min(goal.CurrentCount, 1);

@@ -33,7 +33,7 @@ public sealed class LevelFlowTests
     {
         var app = new ScreenApp();
         Assert.True(app.RunUntil(() => app.PageName == "TitlePage", 10f));
-        levels?.Invoke(Global.GameMgr!.LevelTable!);
+        levels?.Invoke(app.Game.LevelTable!);
         app.Users.User.Level = playerLevel;
         app.TakeTodaysFreeSpin();
         for (var l = 1u; l < playerLevel; l++) app.Users.GetUserLevelData((int)l).Star = 1;
@@ -62,14 +62,14 @@ public sealed class LevelFlowTests
         Assert.NotNull(Camera2D.Main);
         // The goals show first, then level 1's tutorial panel, then the player's turn.
         Assert.True(app.RunUntil(() => app.Shown(WidgetPaths.GameGoalPopup), 5f));
-        Assert.True(app.RunUntil(() => Global.TutorialMgr?.CurrentIngameTutorialWidget is { IsActive: true }, 15f));
+        Assert.True(app.RunUntil(() => app.Root.TutorialManager?.CurrentIngameTutorialWidget is { IsActive: true }, 15f));
         Assert.True(level.ReachUserTurn());
-        var moves = Global.GameMgr!.LevelState.LevelData!.Move;
+        var moves = app.Game.LevelState.LevelData!.Move;
         Assert.True(moves > 0);
         Assert.Equal(moves.ToString(System.Globalization.CultureInfo.InvariantCulture), level.Hud.MovesText);
         var goal = level.Hud.LstClearCondition[0];
         Assert.True(goal.Owner.ActiveSelf);
-        Assert.Equal(Global.GameMgr!.LevelState.CollectTargets[0].CurrentCount.ToString(System.Globalization.CultureInfo.InvariantCulture), goal.CountText!.Text);
+        Assert.Equal(app.Game.LevelState.CollectTargets[0].CurrentCount.ToString(System.Globalization.CultureInfo.InvariantCulture), goal.CountText!.Text);
         // The board slid in to rest around the middle.
         Assert.InRange(level.Engine.BoardContainer!.Transform.Position.X + level.Engine.Board!.ListBoardCells[0].DisplayX, -400f, 0f);
 
@@ -77,7 +77,7 @@ public sealed class LevelFlowTests
         Assert.True(app.RunUntil(() => level.Hud.MovesText == (moves - 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 5f));
         Assert.True(level.ReachUserTurn());
         Assert.NotEqual("0", level.Hud.TxtScore!.Text);
-        Assert.True(Global.GameMgr!.LevelState.CollectTargets[0].CurrentCount < int.Parse(goal.CountText!.Text) + 1);
+        Assert.True(app.Game.LevelState.CollectTargets[0].CurrentCount < int.Parse(goal.CountText!.Text) + 1);
     }
 
     [Fact]
@@ -86,28 +86,28 @@ public sealed class LevelFlowTests
         var (app, level) = NewPlayerInLevelOne();
         using var _ = app;
         Assert.True(level.ReachUserTurn());
-        Global.GameMgr!.LevelState.CurrentMove = 1;
+        app.Game.LevelState.CurrentMove = 1;
         Assert.True(level.PlayUntil(() => app.Shown(WidgetPaths.ContinuePopup)));
         var continuePopup = app.Find<ContinuePopupWidget>(WidgetPaths.ContinuePopup)!;
         var jewels = app.Users.User.Jewel;
         app.Click(continuePopup.BuyButton);
         Assert.True(level.ReachUserTurn());
-        Assert.Equal(5, Global.GameMgr!.LevelState.CurrentMove);
+        Assert.Equal(5, app.Game.LevelState.CurrentMove);
         Assert.True(app.Users.User.Jewel < jewels);
         Assert.True(app.RunUntil(() => level.Hud.MovesText == "5", 3f));
 
-        Global.GameMgr!.LevelState.CurrentMove = 1;
+        app.Game.LevelState.CurrentMove = 1;
         Assert.True(level.PlayUntil(() => app.Shown(WidgetPaths.ContinuePopup)));
         app.Click(continuePopup.PopupCloseButton);
         Assert.True(app.RunUntil(() => app.Shown(WidgetPaths.GameStartPopup), 15f));
         Assert.Equal("IngamePage", app.PageName);
-        Assert.Equal(1u, Global.GameMgr!.CurrentLevel);
+        Assert.Equal(1u, app.Game.CurrentLevel);
 
         // Play again in the same scene.
         app.Host.RunFor(0.6f);
         app.Click(app.Find<GameStartPopupWidget>(WidgetPaths.GameStartPopup)!.PlayButton);
         Assert.True(level.ReachUserTurn());
-        Assert.Equal(Global.GameMgr!.LevelState.LevelData!.Move.ToString(System.Globalization.CultureInfo.InvariantCulture), level.Hud.MovesText);
+        Assert.Equal(app.Game.LevelState.LevelData!.Move.ToString(System.Globalization.CultureInfo.InvariantCulture), level.Hud.MovesText);
     }
 
     [Fact]
@@ -123,7 +123,7 @@ public sealed class LevelFlowTests
         Assert.True(app.RunUntil(() => clear.NextButton?.Button?.IsInteractable() == true, 15f));
         app.Click(clear.NextButton);
         Assert.True(app.RunUntil(() => app.Shown(WidgetPaths.GameStartPopup), 10f));
-        Assert.Equal(2u, Global.GameMgr!.CurrentLevel);
+        Assert.Equal(2u, app.Game.CurrentLevel);
         Assert.Equal("IngamePage", app.PageName);
         // Its close goes back to the lobby.
         app.Host.RunFor(0.6f);
@@ -138,7 +138,7 @@ public sealed class LevelFlowTests
         using var _ = app;
         StartFromLobby(app, level);
         Assert.True(level.ReachUserTurn());
-        Assert.Equal(3u, Global.GameMgr!.CurrentLevel);
+        Assert.Equal(3u, app.Game.CurrentLevel);
         Assert.True(level.SwapFromHint());
         Assert.True(level.ReachUserTurn());
         var giveup = app.Find<GiveupPopupWidget>(WidgetPaths.GiveUpPopup)!;
@@ -157,8 +157,8 @@ public sealed class LevelFlowTests
         app.Click(giveup.RetryButton);
         Assert.True(level.ReachUserTurn());
         Assert.Equal("IngamePage", app.PageName);
-        Assert.Equal(Global.GameMgr!.LevelState.LevelData!.Move, Global.GameMgr!.LevelState.CurrentMove);
-        Assert.Equal(Global.GameMgr!.LevelState.LevelData.Move.ToString(System.Globalization.CultureInfo.InvariantCulture), level.Hud.MovesText);
+        Assert.Equal(app.Game.LevelState.LevelData!.Move, app.Game.LevelState.CurrentMove);
+        Assert.Equal(app.Game.LevelState.LevelData.Move.ToString(System.Globalization.CultureInfo.InvariantCulture), level.Hud.MovesText);
 
         app.Click(level.Hud.SettingButton);
         app.Click(level.Hud.QuitButton);
@@ -224,7 +224,7 @@ public sealed class LevelFlowTests
             _ => ReturningPlayerInLobby(3),
         };
         using var _ = app;
-        var table = Global.GameMgr!.LevelTable!;
+        var table = app.Game.LevelTable!;
         var missing = way switch { WayIn.LobbyStart => 21, WayIn.MapBall => 5, WayIn.ClearNext => 4, _ => 3 };
         (uint Level, uint Jewels, bool Cleared) Progress() =>
             (app.Users.User.Level, app.Users.User.Jewel, app.Users.GetUserLevelData(missing).FirstClearTime != 0);
@@ -269,7 +269,7 @@ public sealed class LevelFlowTests
                 StartFromLobby(app, level);
                 Assert.True(level.ReachUserTurn());
                 Drop(table, 3);
-                Global.GameMgr!.LevelState.CurrentMove = 1;
+                app.Game.LevelState.CurrentMove = 1;
                 Assert.True(level.PlayUntil(() => app.Shown(WidgetPaths.ContinuePopup)));
                 before = Progress();
                 app.Click(app.Find<ContinuePopupWidget>(WidgetPaths.ContinuePopup)!.PopupCloseButton);
@@ -279,7 +279,7 @@ public sealed class LevelFlowTests
         // The dialog says so, and no start popup offers the level.
         Assert.True(app.RunUntil(() => app.Shown(WidgetPaths.SystemPopup), 15f), $"no dialog on {app.PageName}");
         Assert.False(app.Shown(WidgetPaths.GameStartPopup));
-        Assert.Null(Global.GameMgr!.LevelState.LevelData);
+        Assert.Null(app.Game.LevelState.LevelData);
         app.Host.RunFor(0.5f);
         // In the player's language, from the text table: the reason is only for the log.
         var dialog = app.Find<SystemPopupWidget>(WidgetPaths.SystemPopup)!;

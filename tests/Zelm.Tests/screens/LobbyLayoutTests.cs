@@ -206,7 +206,7 @@ public sealed class LobbyLayoutTests
         app.Users.User.Level = 5;
         app.TakeTodaysFreeSpin();
         if (noAds) app.Users.User.NoAd = 1;
-        Zelm.Framework.Root.Global.LocalizationMgr!.Get("string_lobby_noads_banner", out var thanks);
+        app.Root.LocalizationManager!.Get("string_lobby_noads_banner", out var thanks);
         var frames = new List<bool>();
         for (var i = 0; i < 60 * 8 && !(app.PageName == "LobbyPage" && !app.Pages.IsTransitioning && frames.Count > 60 * 3); i++)
         {

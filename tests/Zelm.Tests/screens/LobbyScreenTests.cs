@@ -277,7 +277,7 @@ public sealed class LobbyScreenTests
         using var app = Lobby(freeSpin: true);
         Assert.True(app.RunUntil(() => app.Shown(WidgetPaths.DailyBonusPopup), 3f));
         var popup = Wheel(app);
-        var table = Global.GameDataMgr!.GetDailySpinsListOrNull(SpinPopup.FreeRows)!;
+        var table = app.Data.GetDailySpinsListOrNull(SpinPopup.FreeRows)!;
         app.Click(popup.Wheel!.FreeSpin);
         SpinToTheEnd(app, popup);
         var index = popup.Wheel!.SelectedRewardItemDataIndex;
@@ -291,7 +291,7 @@ public sealed class LobbyScreenTests
         app.Click(popup.ClamButton);
 
         Assert.Equal(before + (uint)(single * 2), Held(app, table[index].RefId));
-        Assert.Equal(single, Global.GameDataMgr.GetDailySpinsListOrNull(SpinPopup.FreeRows)![index].RefCount);
+        Assert.Equal(single, app.Data.GetDailySpinsListOrNull(SpinPopup.FreeRows)![index].RefCount);
         Assert.Equal(single, table[index].RefCount);
     }
 
@@ -301,7 +301,7 @@ public sealed class LobbyScreenTests
     public void A_paid_spin_takes_its_price_or_with_too_few_jewels_does_not_turn(bool enough)
     {
         using var app = Lobby();
-        Assert.True(Zelm.Screens.Common.TableLookup.JewelGoodsFor(Global.GameDataMgr, DailySpinWheel.JewelPriceRefId, out var price));
+        Assert.True(Zelm.Screens.Common.TableLookup.JewelGoodsFor(app.Data, DailySpinWheel.JewelPriceRefId, out var price));
         app.Users.User.Jewel = enough ? (uint)price.JewelPrice : (uint)price.JewelPrice - 1;
         app.Click(app.Find<LobbyWidget>(WidgetPaths.LobbyWidget)!.DailySpinButton);
         Assert.True(app.RunUntil(() => app.Shown(WidgetPaths.DailyBonusPopup), 2f));

@@ -59,7 +59,7 @@ public sealed class OnlineSessionTests : IAsyncLifetime
         Assert.True(RunUntilAnswered(app, () => app.Find<TitleWidget>("TitleWidget")?.Sequence is { IsFinished: true }));
         var steps = app.Find<TitleWidget>("TitleWidget")!.Sequence!.Steps;
         Assert.Equal(["login:200", "sync:200", "events", "next"], steps);
-        Assert.True(Global.NetMgr!.IsConnected);
+        Assert.True(app.Net.IsConnected);
 
         Assert.True(RunUntilAnswered(app, () => level.InLevel));
         Assert.True(level.ReachUserTurn());
@@ -68,7 +68,7 @@ public sealed class OnlineSessionTests : IAsyncLifetime
         Assert.Equal(2u, app.Users.User.Level);
 
         // Posted in this session, not at the next login.
-        Assert.True(RunUntilAnswered(app, () => !app.Users.NeedSyncPost && !Global.NetMgr.IsNetAction));
+        Assert.True(RunUntilAnswered(app, () => !app.Users.NeedSyncPost && !app.Net.IsNetAction));
         var (serverLevel, star) = ServerRecord();
         Assert.Equal(2, serverLevel);
         Assert.InRange(star, 1, 3);

@@ -31,7 +31,7 @@ public sealed class PopupFlowTests
     {
         var app = new ScreenApp(before);
         Assert.True(app.RunUntil(() => app.PageName == "TitlePage", 10f));
-        levels?.Invoke(Global.GameMgr!.LevelTable!);
+        levels?.Invoke(app.Game.LevelTable!);
         app.Users.User.Level = playerLevel;
         app.TakeTodaysFreeSpin();
         for (var l = 1u; l < playerLevel; l++) app.Users.GetUserLevelData((int)l).Star = 3;
@@ -41,7 +41,7 @@ public sealed class PopupFlowTests
 
     private static GameStartPopupWidget ShowStartPopup(ScreenApp app, uint level)
     {
-        Global.GameMgr!.Init(level);
+        app.Game.Init(level);
         var popup = app.Find<GameStartPopupWidget>(WidgetPaths.GameStartPopup)!;
         popup.Show(0f, false);
         app.Host.RunFor(0.5f);
@@ -80,7 +80,7 @@ public sealed class PopupFlowTests
     public void A_booster_with_none_left_is_bought_at_once_or_with_too_few_jewels_leaves_the_popup_working(bool enoughJewels)
     {
         using var app = ReturningPlayerInLobby(5);
-        Assert.True(TableLookup.JewelGoodsFor(Global.GameDataMgr, 101, out var row));
+        Assert.True(TableLookup.JewelGoodsFor(app.Data, 101, out var row));
         var price = (uint)row.JewelPrice;
         app.Users.GetUserItemData(101)!.Cnt = 0;
         app.Users.User.Jewel = enoughJewels ? price : price - 1;
@@ -91,7 +91,7 @@ public sealed class PopupFlowTests
         app.Host.RunFor(0.3f);
 
         Assert.Equal(enoughJewels, booster.IsEquip);
-        Assert.Equal(enoughJewels, Global.GameMgr!.LevelState.Booster1);
+        Assert.Equal(enoughJewels, app.Game.LevelState.Booster1);
         Assert.Equal(enoughJewels ? 0u : price - 1, app.Users.User.Jewel);
         Assert.Equal(enoughJewels ? (uint)row.RefCount : 0u, booster.Count);
         Assert.False(booster.AmountMarking!.ActiveSelf);
@@ -121,7 +121,7 @@ public sealed class PopupFlowTests
         app.Users.SetShopStep(shopStep);
         app.Users.SetWatchAdsInfoShop(shopVideoDay);
         var level = PlayLevel(app, 1);
-        Global.GameMgr!.LevelState.CurrentMove = 1;
+        app.Game.LevelState.CurrentMove = 1;
         Assert.True(level.PlayUntil(() => app.Shown(WidgetPaths.ContinuePopup)));
         var popup = app.Find<ContinuePopupWidget>(WidgetPaths.ContinuePopup)!;
         Assert.Equal(chance, popup.GoShopChance!.ActiveInHierarchy);
@@ -131,7 +131,7 @@ public sealed class PopupFlowTests
         app.Click(popup.BuyButton);
         app.Host.RunFor(1f);
         Assert.True(popup.IsActive);
-        Assert.Equal(0, Global.GameMgr!.LevelState.CurrentMove);
+        Assert.Equal(0, app.Game.LevelState.CurrentMove);
 
         app.Click(popup.PopupCloseButton);
         Assert.True(app.RunUntil(() => app.Shown(WidgetPaths.GameStartPopup), 15f));
@@ -209,7 +209,7 @@ public sealed class PopupFlowTests
         using var app = ReturningPlayerInLobby(21);
         PlayLevel(app, 1);
         // Level 1 goes from 2 stars to 3: the episode's 20 levels now hold all 60.
-        var state = Global.GameMgr!.LevelState;
+        var state = app.Game.LevelState;
         state.PrevStar = 2;
         state.PrevEpisodeStar = 57;
         var jewels = app.Users.User.Jewel;
@@ -272,7 +272,7 @@ public sealed class PopupFlowTests
             Assert.Equal(0, app.Ads.InterstitialRequests);
         }
         Assert.False(clear.IsActive);
-        Assert.Equal(number + 1, Global.GameMgr!.CurrentLevel);
+        Assert.Equal(number + 1, app.Game.CurrentLevel);
     }
 
     [Theory]
@@ -285,8 +285,8 @@ public sealed class PopupFlowTests
         var level = PlayLevel(app, 2);
         Assert.True(level.SwapFromHint());
         Assert.True(level.ReachUserTurn());
-        var budget = Global.GameMgr!.LevelState.LevelData!.Move;
-        Assert.True(Global.GameMgr!.LevelState.CurrentMove < budget);
+        var budget = app.Game.LevelState.LevelData!.Move;
+        Assert.True(app.Game.LevelState.CurrentMove < budget);
         app.Click(level.Hud.SettingButton);
         app.Click(level.Hud.QuitButton);
         var giveup = app.Find<GiveupPopupWidget>(WidgetPaths.GiveUpPopup)!;
@@ -299,8 +299,8 @@ public sealed class PopupFlowTests
 
         Assert.True(level.ReachUserTurn());
         Assert.False(giveup.IsActive);
-        Assert.Equal(budget, Global.GameMgr!.LevelState.CurrentMove);
-        Assert.Equal(2, Global.GameMgr!.LevelState.CurrentLevel);
+        Assert.Equal(budget, app.Game.LevelState.CurrentMove);
+        Assert.Equal(2, app.Game.LevelState.CurrentLevel);
     }
 
     public enum WayOut { Rate, Later, Close, BackKey }

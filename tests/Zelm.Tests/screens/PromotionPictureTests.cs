@@ -24,7 +24,7 @@ public sealed class PromotionPictureTests
     {
         using var app = new ScreenApp();
         Assert.True(app.RunUntil(() => app.PageName == "TitlePage", 10f));
-        var promotion = Global.CrossPromotionMgr!;
+        var promotion = app.Root.CrossPromotionManager!;
         promotion.Download = _ => Task.FromResult<byte[]?>(GameServer.Content.PromotionArt.Icon);
         promotion.AddCrossPromotionInfo("https://promo.example/zelm_icon.png", "https://promo.example/game");
         Assert.True(app.RunUntil(() => promotion.GetPromotionInfoOrNull("icon") is not null, 2f));

@@ -1,7 +1,9 @@
 using Host;
 using Zelm.Account.Setup;
+using Zelm.Commerce.Ads;
 using Zelm.Content.Screens;
 using Zelm.Content.UI;
+using Zelm.Framework.Data;
 using Zelm.Framework.Managers;
 using Zelm.Framework.Root;
 using Zelm.Screens;
@@ -40,9 +42,13 @@ internal sealed class ScreenApp : IDisposable
     public AppHost App { get; }
     public StandInScreenAds Ads { get; }
     public HeadlessHost Host => App.Host;
-    public WidgetManager Widgets => Global.WidgetMgr!;
-    public PageManager Pages => Global.PageMgr!;
-    public UserManager Users => Global.UserMgr!;
+    public Global Root => App.Root;
+    public WidgetManager Widgets => Root.WidgetManager!;
+    public PageManager Pages => Root.PageManager!;
+    public UserManager Users => Root.UserManager!;
+    public GameManager Game => Root.GameManager!;
+    public NetManager Net => Root.NetManager!;
+    public GameDataManager Data => Root.GameDataManager!;
 
     public T? Find<T>(string path) where T : WidgetBase => Widgets.FindWidget(path) as T;
 

@@ -43,7 +43,7 @@ public sealed class ScreenFaultTests
         app.Host.RunFor(0.6f);
         app.Click(app.Find<GameStartPopupWidget>(WidgetPaths.GameStartPopup)!.PlayButton);
         Assert.True(app.RunUntil(() => level.InLevel, 20f));
-        Assert.Equal((uint)number, Global.GameMgr!.CurrentLevel);
+        Assert.Equal((uint)number, app.Game.CurrentLevel);
         Assert.True(level.ReachUserTurn());
     }
 
@@ -128,7 +128,7 @@ public sealed class ScreenFaultTests
         app.Users.Account!.UpdateUserSegment(1);
         Assert.True(app.RunUntil(() => level.InLevel && app.Shown(WidgetPaths.GameGoalPopup), 20f));
         var goal = app.Find<GameGoalPopupWidget>(WidgetPaths.GameGoalPopup)!;
-        var moves = Global.GameMgr!.LevelState.CurrentMove;
+        var moves = app.Game.LevelState.CurrentMove;
         Assert.True(moves > 0);
         Assert.True(level.Hud.AdsButton!.Owner.ActiveSelf);
         app.Ads.RewardReady = video != Video.NotReady;
@@ -144,7 +144,7 @@ public sealed class ScreenFaultTests
         {
             // Held open until the answer, which comes on a later frame.
             Assert.True(goal.IsActive);
-            Assert.Equal(moves, Global.GameMgr!.LevelState.CurrentMove);
+            Assert.Equal(moves, app.Game.LevelState.CurrentMove);
             app.Host.Step();
             app.Host.Step();
             Assert.Equal([RewardedAds.GameMove], app.Ads.Shown);
@@ -153,10 +153,10 @@ public sealed class ScreenFaultTests
 
         Assert.True(level.ReachUserTurn());
         app.Host.RunFor(1f);
-        Assert.Equal(moves + extraMoves, Global.GameMgr!.LevelState.CurrentMove);
+        Assert.Equal(moves + extraMoves, app.Game.LevelState.CurrentMove);
         // The HUD's booster video was not spent in the goal video's place.
         Assert.True(level.Hud.AdsButton.Owner.ActiveSelf);
-        Assert.False(Global.GameMgr!.LevelState.BoosterAds);
+        Assert.False(app.Game.LevelState.BoosterAds);
     }
 
     // Slots 1-4 of the bar; the hint goes to the first of 3, 1, 2, 4 that holds a count.
@@ -181,7 +181,7 @@ public sealed class ScreenFaultTests
 
         // The engine's own notice after the move that leaves five; it plays through and hides, the hint stays.
         OnlySlotHolds(firstSlot);
-        Global.GameMgr!.LevelState.CurrentMove = 6;
+        app.Game.LevelState.CurrentMove = 6;
         Assert.True(level.SwapFromHint());
         Assert.True(app.RunUntil(() => level.Hud.Go5MovesLeft!.ActiveSelf, 3f));
         Assert.True(app.RunUntil(() => !level.Hud.Go5MovesLeft!.ActiveSelf, 5f));
@@ -205,7 +205,7 @@ public sealed class ScreenFaultTests
     {
         using var app = new ScreenApp();
         var level = new LevelDriver(app);
-        var tutorials = Global.TutorialMgr!;
+        var tutorials = app.Root.TutorialManager!;
         var registry = app.Widgets.Repositories!;
         IngameTutorialWidget? Registered() => app.Widgets.FindWidget(WidgetPaths.TutorialWidgetName) as IngameTutorialWidget;
         int Panels() => registry.DynamicPanel!.GetComponentsInChildren<IngameTutorialWidget>(includeInactive: true).Count(p => !p.Owner.IsDestroyed);
@@ -275,7 +275,7 @@ public sealed class ScreenFaultTests
         level.Engine.Turns.SetStateShowingNoPossibleMoveSlide();
         var notice = app.Find<SystemPopupWidget>(WidgetPaths.SystemPopup)!;
         Assert.True(app.RunUntil(() => notice.IsActive, 2f));
-        var table = Global.LocalizationMgr!.Table!;
+        var table = app.Root.LocalizationManager!.Table!;
         foreach (var text in new[] { notice.Title!, notice.Message! })
         {
             Assert.True(table.TryGet(text.TextKey, out var shown), $"\"{text.TextKey}\" is not in the text table");

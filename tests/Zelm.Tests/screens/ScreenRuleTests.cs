@@ -124,13 +124,13 @@ public sealed class ScreenRuleTests
     public void The_last_episode_counts_level_500_once_it_is_cleared()
     {
         using var app = new ScreenApp();
-        Assert.True(app.RunUntil(() => Global.UserMgr?.Account is not null, 5f));
+        Assert.True(app.RunUntil(() => app.Root.UserManager?.Account is not null, 5f));
         var users = app.Users;
         users.User.Level = 500;
         for (var level = 481; level < 500; level++) users.GetUserLevelData(level).Star = 3;
         Assert.Equal(57, users.UserStarCntForEpisode(25, 0));
         // Clearing level 500 keeps the player at 500; its stars now count, once.
-        Global.GameMgr!.CurrentLevel = 500;
+        app.Game.CurrentLevel = 500;
         users.ClearGame();
         users.GetUserLevelData(500).Star = 3;
         Assert.Equal(500u, users.User.Level);
@@ -145,17 +145,17 @@ public sealed class ScreenRuleTests
         Assert.True(app.RunUntil(() => app.PageName == "TitlePage", 10f));
         app.Users.Items.RemoveAll(i => i.ItemId is 101 or 102);
         app.Users.GetUserItemData(103)!.Cnt = 2;
-        Assert.True(Global.GameMgr!.Init(1));
+        Assert.True(app.Game.Init(1));
         var popup = app.Widgets.CreateWidget<GameStartPopupWidget>(WidgetPaths.GameStartPopup, false)!;
         popup.Show(0f, false);
         Assert.Equal([101, 102, 103], popup.Boosters.Select(b => b.BoosterId));
         Assert.Equal(0u, popup.Boosters[0].Count);
         Assert.True(popup.Boosters[0].AddMarking!.ActiveSelf);
         popup.Boosters[2].OnClickBooster();
-        Assert.True(Global.GameMgr!.LevelState.Booster3);
+        Assert.True(app.Game.LevelState.Booster3);
         Assert.Equal("[BOOSTER_GM]", popup.GetSelectBooster());
         popup.Boosters[2].OnClickBooster();
-        Assert.False(Global.GameMgr!.LevelState.Booster3);
+        Assert.False(app.Game.LevelState.Booster3);
         Assert.Equal("[]", popup.GetSelectBooster());
     }
 
@@ -163,7 +163,7 @@ public sealed class ScreenRuleTests
     public void The_jewel_counter_kills_the_running_count_before_a_new_one()
     {
         using var app = new ScreenApp();
-        Assert.True(app.RunUntil(() => Global.UserMgr?.Account is not null, 5f));
+        Assert.True(app.RunUntil(() => app.Root.UserManager?.Account is not null, 5f));
         app.Users.User.Jewel = 120;
         var holder = UiApp.InWidget("counter");
         var label = holder.AddComponent<Label>();

@@ -25,7 +25,7 @@ public sealed class TitleFlowTests
         Assert.True(title.TitleTime < 1f);
         Assert.Equal("TitlePage", app.PageName);
         Assert.True(app.RunUntil(() => app.PageName == "IngamePage" && !app.Pages.IsTransitioning, 15f));
-        Assert.Equal(1u, Global.GameMgr!.CurrentLevel);
+        Assert.Equal(1u, app.Game.CurrentLevel);
         Assert.True(app.Shown("IngameWidget"));
     }
 
@@ -59,7 +59,7 @@ public sealed class TitleFlowTests
             using var app = new ScreenApp(engine => AccountSetup.UseNetworkTime(engine, time));
             Assert.True(app.RunUntil(() => app.Find<TitleWidget>("TitleWidget")?.Sequence is { WaitingFor: "login" }, 10f));
             var first = app.Find<TitleWidget>("TitleWidget")!.Sequence!;
-            Global.WidgetMgr!.ShowSystemPopup(SystemPopupType.Ok, "string_notice", "string_auth_dec", "string_btn_ok", _ => Global.Screens.GoTitle());
+            app.Widgets.ShowSystemPopup(SystemPopupType.Ok, "string_notice", "string_auth_dec", "string_btn_ok", _ => Global.Screens.GoTitle());
             // The player reads the notice for longer than any answer may take: the title stays.
             app.Host.Step();
             time.Advance(StartupSequence.AnswerDeadlineSeconds + 5f);

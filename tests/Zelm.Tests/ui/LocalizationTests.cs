@@ -141,7 +141,7 @@ public class LocalizationTests
     public void Look_ups_ignore_case_take_the_first_entry_mend_line_breaks_and_return_misses_lower_cased()
     {
         using var ui = new UiApp(map => map.Assets["ExcelTableDatas/Localization/language"] = Table(Sample));
-        var l = Global.LocalizationMgr!;
+        var l = ui.Root.LocalizationManager!;
         Assert.Equal("Title", l.Get("STRING_TITLE"));
         Assert.Equal("one\ntwo", l.Get("string_lines"));
         Assert.Equal("a\\nb", l.Get("string_escaped"));
@@ -157,8 +157,8 @@ public class LocalizationTests
         try
         {
             using var ui = new UiApp(map => map.Assets["ExcelTableDatas/Localization/language"] = Table(Sample));
-            Assert.Equal("Title", Global.LocalizationMgr!.Get("STRING_TITLE"));
-            Assert.Equal("string_missing", Global.LocalizationMgr.Get("STRING_MISSING"));
+            Assert.Equal("Title", ui.Root.LocalizationManager!.Get("STRING_TITLE"));
+            Assert.Equal("string_missing", ui.Root.LocalizationManager.Get("STRING_MISSING"));
         }
         finally
         {
@@ -170,16 +170,16 @@ public class LocalizationTests
     public void A_language_without_a_list_shows_lower_cased_keys_and_hindi_is_never_chosen()
     {
         using var ui = new UiApp(map => map.Assets["ExcelTableDatas/Localization/language"] = Table(Sample), language: "fr-FR");
-        Assert.Equal(GameLanguage.Fr, Global.LocalizationMgr!.CurLocalization);
-        Assert.Equal("string_title", Global.LocalizationMgr.Get("String_Title"));
+        Assert.Equal(GameLanguage.Fr, ui.Root.LocalizationManager!.CurLocalization);
+        Assert.Equal("string_title", ui.Root.LocalizationManager.Get("String_Title"));
     }
 
     [Fact]
     public void Without_a_table_keys_show_unchanged()
     {
         using var ui = new UiApp(withData: false);
-        Assert.Null(Global.LocalizationMgr!.Table);
-        Assert.Equal("String_Title", Global.LocalizationMgr.Get("String_Title"));
+        Assert.Null(ui.Root.LocalizationManager!.Table);
+        Assert.Equal("String_Title", ui.Root.LocalizationManager.Get("String_Title"));
     }
 
     [Fact]
@@ -234,7 +234,7 @@ public class LocalizationTests
     public void The_shipped_table_has_the_dialog_keys_in_every_language_it_lists()
     {
         using var ui = new UiApp();
-        var data = Global.LocalizationMgr!.LocalizationData!;
+        var data = ui.Root.LocalizationManager!.LocalizationData!;
         foreach (var field in typeof(LocalizationDataSerializable).GetFields())
         {
             if (field.GetValue(data) is not List<LocalizationInfo> { Count: > 0 } list) continue;

@@ -78,7 +78,7 @@ public class SoundTests
         Assert.Equal("Title", bgm.CurrentSnapshot!.Name);
         Assert.True(Music(ui, "TITLE").IsPlaying);
 
-        Global.UserMgr!.GetOptionData()!.SetBGM(false);
+        ui.Root.UserManager!.GetOptionData()!.SetBGM(false);
         Assert.False(bgm.IsOnBGM);
         Assert.False(Music(ui, "TITLE").IsPlaying);
 

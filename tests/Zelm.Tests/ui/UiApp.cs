@@ -33,9 +33,10 @@ internal sealed class UiApp : IDisposable
     public static Dictionary<string, float> ClipLengths { get; } = new(StringComparer.Ordinal);
     public HeadlessHost Host => App.Host;
     public Host.Engine Engine => App.Engine;
-    public WidgetManager Widgets => Global.WidgetMgr!;
-    public PageManager Pages => Global.PageMgr!;
-    public SoundManager Sound => Global.SoundMgr!;
+    public Global Root => App.Root;
+    public WidgetManager Widgets => Root.WidgetManager!;
+    public PageManager Pages => Root.PageManager!;
+    public SoundManager Sound => Root.SoundManager!;
 
     public void Step(int frames = 1) => App.Step(frames);
 

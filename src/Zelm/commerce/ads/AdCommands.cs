@@ -1,5 +1,4 @@
 using Zelm.Framework.Types;
-using Zelm.Screens.Common;
 
 namespace Zelm.Commerce.Ads;
 

@@ -3,8 +3,6 @@ using Zelm.Commerce.Analytics;
 using Zelm.Framework.Broadcast;
 using Zelm.Framework.Managers;
 using Zelm.Framework.Types;
-using Zelm.Screens.Ads;
-using Zelm.Screens.Common;
 
 namespace Zelm.Commerce.Ads;
 
@@ -22,7 +20,7 @@ public sealed class AdsManager : GlobalManagerBase<AdsManagerSetting>, IScreenAd
     // The screen the pending video was asked for; the answer goes out under its kind.
     private RewardedAds _curRewardedAdType = RewardedAds.GameBooster;
     private bool _answerNotShown;
-    private AdPanels? _panels;
+    private IAdPanels? _panels;
 
     public bool IsInitialized { get; private set; }
     public CommerceSettings Settings { get; private set; } = CommerceSettings.Default;
@@ -30,6 +28,9 @@ public sealed class AdsManager : GlobalManagerBase<AdsManagerSetting>, IScreenAd
 
     /// <summary>The service the adapter talks to: the host's, else the desktop network.</summary>
     public IAdService? Network => _network;
+
+    /// <summary>Makes the desktop network's panels on screen; the root hands it over before <see cref="Initialize"/>.</summary>
+    public AdPanelsMaker? PanelsMaker { get; set; }
 
     /// <summary>The analytics records (the interstitial flag lives there); the root hands them over.</summary>
     public Func<CaptureRecords?> Records { get; set; } = static () => null;
@@ -64,17 +65,12 @@ public sealed class AdsManager : GlobalManagerBase<AdsManagerSetting>, IScreenAd
     }
 
     /// <summary>The desktop network's panels on screen, when the game's templates are there (a bare test host has none).</summary>
-    public AdPanels? Panels => _panels;
+    public IAdPanels? Panels => _panels;
 
     private void ShowPanels(DesktopAdNetwork desktop)
     {
-        if (RootObject is null || Assets.Load<SceneObject>(AdPanels.TemplatePath) is not { } template) return;
-        // The texts on the panels read the language through the screens' services, from the copy's first step.
-        if (template.GetComponent<AdPanels>() is { } made) made.Services = Services;
-        _panels = World.Instantiate(template, RootObject.Transform).GetComponent<AdPanels>();
-        if (_panels is null) return;
-        _panels.Services = Services;
-        _panels.Network = desktop;
+        if (RootObject is null || PanelsMaker is not { } make) return;
+        _panels = make(RootObject, desktop);
     }
 
     public override void OnAppEnd()

@@ -1,7 +1,6 @@
 using Zelm.Commerce.Ads;
 using Zelm.Commerce.Analytics;
 using Zelm.Framework.Managers;
-using Zelm.Screens.Common;
 
 namespace Zelm.Commerce.Social;
 

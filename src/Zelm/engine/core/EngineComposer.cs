@@ -2,7 +2,6 @@ using Host;
 using Zelm.Board.Display;
 using Zelm.Engine.Services;
 using Zelm.Engine.StandIns;
-using Zelm.Framework.Root;
 using Zelm.Skills;
 using Zelm.Skills.Effects;
 using Zelm.Skills.Engine;
@@ -60,14 +59,15 @@ public static class EngineComposer
 
     /// <summary>
     /// Fills the links to the running game the caller left unset: the screens' messages, the level's owner and the
-    /// sound, all through the application root (they reach nothing while it has not started).
+    /// sound that the application root registered in the engine's services; without a root they reach nothing.
     /// </summary>
     public static void ComposeLinks(EngineServices services)
     {
         ArgumentNullException.ThrowIfNull(services);
-        if (!services.HasMessages) services.Messages = FrameworkEngineLinks.Instance;
-        if (!services.HasLevelOwner) services.LevelOwner = FrameworkEngineLinks.Instance;
-        if (!services.HasSound) services.Sound = FrameworkEngineLinks.Instance;
+        var registered = Host.Engine.HasCurrent ? Host.Engine.Current.Services : null;
+        if (!services.HasMessages) services.Messages = registered?.Get<IEngineMessages>() ?? NoEngineMessages.Instance;
+        if (!services.HasLevelOwner) services.LevelOwner = registered?.Get<ILevelOwner>() ?? NoLevelOwner.Instance;
+        if (!services.HasSound) services.Sound = registered?.Get<IEngineSound>() ?? NoEngineSound.Instance;
     }
 
     private static EngineDisplay ResolveDisplay(EngineDisplay display) => display switch

@@ -32,9 +32,28 @@ public interface ILevelOwner
     void InitLevel(uint level);
 }
 
+/// <summary>No keeper: an engine played while the game is not running keeps its own state and touches no account.</summary>
+public sealed class NoLevelOwner : ILevelOwner
+{
+    public static readonly NoLevelOwner Instance = new();
+    public GameState? LevelState => null;
+    public IEngineAccount? PlayerAccount => null;
+    public void HidePlayerRank() { }
+    public void SetFirstClear(bool firstClear) { }
+    public void InitLevel(uint level) { }
+}
+
 /// <summary>The level effects' sounds.</summary>
 public interface IEngineSound
 {
     void PlaySfx(string clip);
     void PlayClearMusic();
+}
+
+/// <summary>Plays nothing.</summary>
+public sealed class NoEngineSound : IEngineSound
+{
+    public static readonly NoEngineSound Instance = new();
+    public void PlaySfx(string clip) { }
+    public void PlayClearMusic() { }
 }

@@ -18,6 +18,23 @@ public sealed class FrameworkEngineLinks : IEngineMessages, ILevelOwner, IEngine
 
     private FrameworkEngineLinks() { }
 
+    /// <summary>Makes these the links of every engine made from now on that was given none of its own.</summary>
+    public static void Register(Host.Engine engine)
+    {
+        engine.Services.Set<IEngineMessages>(Instance);
+        engine.Services.Set<ILevelOwner>(Instance);
+        engine.Services.Set<IEngineSound>(Instance);
+    }
+
+    /// <summary>Takes back what <see cref="Register"/> put in place (other links stay).</summary>
+    public static void Unregister(Host.Engine engine)
+    {
+        var services = engine.Services;
+        if (ReferenceEquals(services.Get<IEngineMessages>(), Instance)) services.Remove<IEngineMessages>();
+        if (ReferenceEquals(services.Get<ILevelOwner>(), Instance)) services.Remove<ILevelOwner>();
+        if (ReferenceEquals(services.Get<IEngineSound>(), Instance)) services.Remove<IEngineSound>();
+    }
+
     public void ToWidgets(IBroadcast message) => Global.BroadCast(BroadcastHandlerType.Widget, message);
 
     public GameState? LevelState => Global.GameMgr?.LevelState;

@@ -14,6 +14,7 @@ using Zelm.Framework.Factories;
 using Zelm.Framework.Managers;
 using Zelm.Framework.Resources;
 using Zelm.Framework.Utils;
+using Zelm.Screens.Ads;
 
 namespace Zelm.Framework.Root;
 
@@ -31,6 +32,8 @@ public sealed partial class Global
             GameObjectFactory.Destroy(Owner);
             return;
         }
+        // Every level engine made while this root runs reaches the game through its links.
+        FrameworkEngineLinks.Register(Host.Engine.Current);
         Assets.Store.UnloadUnused();
         GC.Collect();
         Owner.KeepAcrossScenes();
@@ -98,7 +101,11 @@ public sealed partial class Global
         CreateManager<PageManager, PageManagerSetting>(ref _pageManager);
         CreateManager<SoundManager, SoundManagerSetting>(ref _soundManager);
         CreateManager<GameManager, GameManagerSetting>(ref _gameManager);
-        if (CreateManager<AdsManager, AdsManagerSetting>(ref _adsManager)) _adsManager!.Initialize();
+        if (CreateManager<AdsManager, AdsManagerSetting>(ref _adsManager))
+        {
+            _adsManager!.PanelsMaker = ShowAdPanels;
+            _adsManager.Initialize();
+        }
         CreateManager<AppEventDataManager, AppEventDataManagerSetting>(ref _appEventDataManager);
         CreateManager<FaceBookManager, FaceBookManagerSetting>(ref _faceBookManager);
         CreateManager<BrazeManager, BrazeManagerSetting>(ref _brazeManager);
@@ -125,7 +132,7 @@ public sealed partial class Global
         var context = new FrameworkAnalyticsContext();
         var gate = new PlatformGate(() => settings.PlatformServicesAvailable, () => context.IsChild, () => context.IsOnline);
         EventHooks = new ManagerEventHooks(() => _faceBookManager, () => _appsflyerManager, () => _brazeManager, () => _firebaseManager,
-            () => Host.Engine.HasCurrent ? Host.Engine.Current.Services.Get<Zelm.Screens.Common.IScreenAds>() : null);
+            () => Host.Engine.HasCurrent ? Host.Engine.Current.Services.Get<IScreenAds>() : null);
         if (_appEventDataManager is { } data)
         {
             data.Facade = new AnalyticsFacade(context, EventHooks);
@@ -139,6 +146,19 @@ public sealed partial class Global
         if (_adsManager is { } ads) ads.Records = () => _appEventDataManager?.Records;
         if (_crossPromotionManager is { } promo) promo.Download = CrossPromotionDownload.Fetch;
         engine.Services.Set<Zelm.Account.Links.IAccountOutside>(new FrameworkAccountOutside(this));
+    }
+
+    /// <summary>The desktop ad network's panels from the game's template, under the ads manager's object.</summary>
+    private AdPanels? ShowAdPanels(SceneObject parent, DesktopAdNetwork network)
+    {
+        if (Assets.Load<SceneObject>(AdPanels.TemplatePath) is not { } template) return null;
+        // The texts on the panels read the language through the screens' services, from the copy's first step.
+        if (template.GetComponent<AdPanels>() is { } made) made.Services = Screens;
+        var panels = World.Instantiate(template, parent.Transform).GetComponent<AdPanels>();
+        if (panels is null) return null;
+        panels.Services = Screens;
+        panels.Network = network;
+        return panels;
     }
 
     /// <summary>Settings found on the root or its active children (else added to the root), app start at once, then registration.</summary>
@@ -207,6 +227,7 @@ public sealed partial class Global
     {
         if (!IsInstance) return;
         FinalizeManager();
+        if (Host.Engine.HasCurrent) FrameworkEngineLinks.Unregister(Host.Engine.Current);
         _managers?.Clear();
         _managers = null;
     }

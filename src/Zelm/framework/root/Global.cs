@@ -12,6 +12,7 @@ using Zelm.Framework.Managers;
 using Zelm.Framework.Resources;
 using Zelm.Framework.Singletons;
 using Zelm.Framework.Types;
+using Zelm.Screens.Ads;
 using Zelm.UI.Widgets;
 
 namespace Zelm.Framework.Root;
@@ -89,6 +90,9 @@ public sealed partial class Global : MonoSingleton<Global>
     public AdsManager? AdsManager => _adsManager;
     public CrossPromotionManager? CrossPromotionManager => _crossPromotionManager;
     public IAPManager? IAPManagerOfRoot => _iapManager;
+
+    /// <summary>The desktop ad network's panels on screen, when the game's templates are there (a bare test host has none).</summary>
+    public AdPanels? AdPanels => _adsManager?.Panels as AdPanels;
 
     /// <summary>The analytics facade of this run (null before the managers exist).</summary>
     public AnalyticsFacade? Analytics => _appEventDataManager?.Facade;

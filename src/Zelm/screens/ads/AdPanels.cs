@@ -13,7 +13,7 @@ namespace Zelm.Screens.Ads;
 /// mirror the network's state each frame; the buttons tell the network, which answers through its callbacks, so the
 /// asking screen hears the outcome the way it would on a phone.
 /// </summary>
-public sealed class AdPanels : WidgetBase
+public sealed class AdPanels : WidgetBase, IAdPanels
 {
     /// <summary>Above every popup and the system dialogs: an ad covers the whole game.</summary>
     public const int PanelSortingOrder = 20000;

@@ -110,7 +110,7 @@ public sealed class StoreOpenerTests : IAsyncLifetime
     {
         var shop = app.Find<CoinShopPopupWidget>(WidgetPaths.CoinShopPopup)!;
         Assert.True(shop.IsActive);
-        var iap = Global.GameDataMgr!.GetIAPListOrNull()!.First(r => r.ProductId == productId);
+        var iap = app.Data.GetIAPListOrNull()!.First(r => r.ProductId == productId);
         return shop.Rows.Single(r => r.Data.IapId == iap.Id);
     }
 
@@ -121,11 +121,11 @@ public sealed class StoreOpenerTests : IAsyncLifetime
     {
         if (outcome == Outcome.Approved)
         {
-            Assert.True(Answered(app, () => granted() && !Global.NetMgr!.IsNetAction),
+            Assert.True(Answered(app, () => granted() && !app.Net.IsNetAction),
                 $"the approved purchase was not granted: {app.Users.User.Jewel} jewels, dialog {Dialog(app)?.Title?.TextKey} {Dialog(app)?.Message?.TextKey}");
             return;
         }
-        Assert.True(Answered(app, () => Dialog(app) is not null && !Global.NetMgr!.IsNetAction), "no dialog after the purchase");
+        Assert.True(Answered(app, () => Dialog(app) is not null && !app.Net.IsNetAction), "no dialog after the purchase");
         var expected = outcome switch
         {
             Outcome.Cancelled => "string_buy_cancel_title",
@@ -157,7 +157,7 @@ public sealed class StoreOpenerTests : IAsyncLifetime
         users.GetUserItemData((uint)ItemsType.SingleHammer)!.Cnt = 0;
         bar.RefreshItems();
         // The jewels are spent as a player would, and the server hears of it, so its answers agree.
-        Assert.True(TableLookup.JewelGoodsFor(Global.GameDataMgr, (int)ItemsType.SingleHammer, out var hammerPrice));
+        Assert.True(TableLookup.JewelGoodsFor(app.Data, (int)ItemsType.SingleHammer, out var hammerPrice));
         SpendBelow(app, hammerPrice.JewelPrice);
         var start = users.User.Jewel;
         Tap(bar.ArrSlots[HammerSlot].BtnPlus);
@@ -174,9 +174,9 @@ public sealed class StoreOpenerTests : IAsyncLifetime
             Assert.True(booster.IsActive);
             Tap(booster.BuyButton);
             Assert.True(Answered(app, () => !booster.IsActive));
-            Assert.True(TableLookup.JewelGoodsFor(Global.GameDataMgr, (int)ItemsType.SingleHammer, out var hammerRow));
+            Assert.True(TableLookup.JewelGoodsFor(app.Data, (int)ItemsType.SingleHammer, out var hammerRow));
             Assert.Equal((uint)hammerRow.RefCount, hammer());
-            Assert.Equal(ItemsType.SingleHammer, Global.GameMgr!.LevelState.CurrentItem);
+            Assert.Equal(ItemsType.SingleHammer, app.Game.LevelState.CurrentItem);
             Assert.Equal(start + 330 - (uint)hammerRow.JewelPrice, users.User.Jewel);
             bar.CancleNowItem();
         }
@@ -189,7 +189,7 @@ public sealed class StoreOpenerTests : IAsyncLifetime
         Assert.True(level.ReachUserTurn());
 
         // Out of moves: the continue popup's jewel counter opens the shop, and its sale box sells its jewels.
-        Global.GameMgr!.LevelState.CurrentMove = 1;
+        app.Game.LevelState.CurrentMove = 1;
         Assert.True(level.SwapFromHint());
         Assert.True(Answered(app, () => app.Shown(WidgetPaths.ContinuePopup)));
         var cont = app.Find<ContinuePopupWidget>(WidgetPaths.ContinuePopup)!;
@@ -207,7 +207,7 @@ public sealed class StoreOpenerTests : IAsyncLifetime
         jewels = users.User.Jewel;
         Assert.True(cont.GoSaleBox!.ActiveSelf);
         Tap(cont.PriceButton);
-        var saleBox = Global.GameDataMgr!.GetIAPGoodsListOrNull()!.First(g => g.IapId == ContinuePopupWidget.IapId);
+        var saleBox = app.Data.GetIAPGoodsListOrNull()!.First(g => g.IapId == ContinuePopupWidget.IapId);
         Settle(app, outcome, () => users.User.Jewel == jewels + (uint)saleBox.RefCount);
         Assert.Equal(outcome == Outcome.Approved, !users.GetData<BoughtData>()!.AbleShowContinuePopupCoinBuy());
         Assert.Equal(outcome != Outcome.Approved, cont.GoSaleBox.ActiveSelf);
@@ -217,7 +217,7 @@ public sealed class StoreOpenerTests : IAsyncLifetime
         Tap(cont.PopupCloseButton);
         Assert.True(Answered(app, () => app.Shown(WidgetPaths.GameStartPopup)));
         var boosterButton = app.Find<Zelm.Screens.Start.GameStartPopupWidget>(WidgetPaths.GameStartPopup)!.Boosters[0];
-        Assert.True(TableLookup.JewelGoodsFor(Global.GameDataMgr, boosterButton.BoosterId, out var boosterRow));
+        Assert.True(TableLookup.JewelGoodsFor(app.Data, boosterButton.BoosterId, out var boosterRow));
         users.GetUserItemData((uint)boosterButton.BoosterId)!.Cnt = 0;
         boosterButton.UpdateButtonState();
         SpendBelow(app, boosterRow.JewelPrice);
@@ -256,12 +256,12 @@ public sealed class StoreOpenerTests : IAsyncLifetime
         Assert.Equal(13, popup.IapId);
         Assert.True(popup.GoRestTime!.ActiveSelf);
         var jewels = users.User.Jewel;
-        var pack = Global.GameDataMgr!.GetPackageListOrNull()!.First(p => p.Id == Global.GameDataMgr.GetIAPGoodsListOrNull()!.First(g => g.IapId == 13).RefId);
+        var pack = app.Data.GetPackageListOrNull()!.First(p => p.Id == app.Data.GetIAPGoodsListOrNull()!.First(g => g.IapId == 13).RefId);
         var from = sent.Sent.Count;
 
         Tap(popup.PriceButton);
         Settle(app, Outcome.Approved, () => Dialog(app)?.Title?.TextKey == "string_buy_product_title");
-        Assert.True(Answered(app, () => !Global.NetMgr!.IsNetAction && sent.Sent.Skip(from).Contains("POST sync")));
+        Assert.True(Answered(app, () => !app.Net.IsNetAction && sent.Sent.Skip(from).Contains("POST sync")));
         app.Host.RunFor(1f);
         var after = sent.Sent.Skip(from).ToList();
         Assert.Equal(1, after.Count(r => r == "POST inapp"));
@@ -289,14 +289,14 @@ public sealed class StoreOpenerTests : IAsyncLifetime
         Assert.Equal(iapId, popup.IapId);
         Assert.Equal(price, popup.TxtPrize!.Text);
         Assert.True(popup.TxtPrize.Owner.ActiveInHierarchy);
-        Assert.Equal(Zelm.Tests.Screens.Shop.ShopScreens.Expected(iapId), Zelm.Tests.Screens.Shop.ShopScreens.Shown(popup.LstPackItem));
+        Assert.Equal(Zelm.Tests.Screens.Shop.ShopScreens.Expected(app, iapId), Zelm.Tests.Screens.Shop.ShopScreens.Shown(popup.LstPackItem));
         var jewels = users.User.Jewel;
-        var goods = Global.GameDataMgr!.GetIAPGoodsListOrNull()!.First(g => g.IapId == iapId);
-        var pack = Global.GameDataMgr.GetPackageListOrNull()!.First(p => p.Id == goods.RefId);
+        var goods = app.Data.GetIAPGoodsListOrNull()!.First(g => g.IapId == iapId);
+        var pack = app.Data.GetPackageListOrNull()!.First(p => p.Id == goods.RefId);
 
         Tap(first ? popup.Pack1PriceButton : popup.Pack2PriceButton);
         Settle(app, Outcome.Approved, () => Dialog(app)?.Title?.TextKey == "string_buy_product_title");
-        Assert.True(Answered(app, () => !Global.NetMgr!.IsNetAction && Desktop.PendingPurchases.Count == 0));
+        Assert.True(Answered(app, () => !app.Net.IsNetAction && Desktop.PendingPurchases.Count == 0));
         app.Host.RunFor(1f);
         Assert.Equal(jewels + (uint)pack.Rewards.Where(r => r.ItemId == (int)ItemsType.Jewel).Sum(r => r.ItemCount), users.User.Jewel);
         Assert.False(popup.IsActive);
@@ -307,7 +307,7 @@ public sealed class StoreOpenerTests : IAsyncLifetime
     private static void FailLevel(ScreenApp app, LevelDriver level)
     {
         Assert.True(level.ReachUserTurn());
-        Global.GameMgr!.LevelState.CurrentMove = 1;
+        app.Game.LevelState.CurrentMove = 1;
         Assert.True(level.SwapFromHint());
         Assert.True(Answered(app, () => app.Shown(WidgetPaths.ContinuePopup)));
         Tap(app.Find<ContinuePopupWidget>(WidgetPaths.ContinuePopup)!.PopupCloseButton);
@@ -341,7 +341,7 @@ public sealed class StoreOpenerTests : IAsyncLifetime
         Assert.Equal(WidgetPaths.SaleEventPopup, OfferShown(app));
         var sale = app.Find<Zelm.Screens.Packs.SaleEventPopupWidget>(WidgetPaths.SaleEventPopup)!;
         Assert.Equal(13, sale.IapId);
-        var data = Global.GameDataMgr!;
+        var data = app.Data;
         var goods = data.GetIAPGoodsListOrNull()!.First(g => g.IapId == 13);
         var rewards = data.GetPackageListOrNull()!.First(p => p.Id == goods.RefId).Rewards;
         uint Held(int item) => item == (int)ItemsType.Jewel ? users.User.Jewel : users.GetUserItemData((uint)item)?.Cnt ?? 0;
@@ -356,7 +356,7 @@ public sealed class StoreOpenerTests : IAsyncLifetime
         Assert.Equal(WidgetPaths.StarterPackPopup, OfferShown(app));
         Tap(app.Find<Zelm.Screens.Packs.StarterPackPopupWidget>(WidgetPaths.StarterPackPopup)!.CloseButton);
         Assert.True(Answered(app, () => app.Shown(WidgetPaths.GameStartPopup)));
-        Assert.True(Answered(app, () => !Global.NetMgr!.IsNetAction && Desktop.PendingPurchases.Count == 0));
+        Assert.True(Answered(app, () => !app.Net.IsNetAction && Desktop.PendingPurchases.Count == 0));
         app.Host.RunFor(2f);
         Assert.Equal(expected, expected.Keys.ToDictionary(k => k, Held));
         Assert.Equal(0u, users.GetData<StarterPackData>()!.IsBought);
@@ -381,13 +381,13 @@ public sealed class StoreOpenerTests : IAsyncLifetime
         using (var first = Start())
         {
             var level = new LevelDriver(first);
-            Assert.True(Answered(first, () => level.InLevel && !Global.NetMgr!.IsNetAction));
+            Assert.True(Answered(first, () => level.InLevel && !first.Net.IsNetAction));
             first.Users.User.Level = 5;
             for (var l = 1; l < 5; l++) first.Users.GetUserLevelData(l).Star = 3;
             first.TakeTodaysFreeSpin();
             var posted = false;
             Global.Requests.RequestSyncPost((_, _) => posted = true);
-            Assert.True(Answered(first, () => posted && !Global.NetMgr!.IsNetAction));
+            Assert.True(Answered(first, () => posted && !first.Net.IsNetAction));
         }
         var app = Start();
         Assert.True(Answered(app, () => app.PageName == "LobbyPage" && !app.Pages.IsTransitioning && app.Shown(WidgetPaths.LobbyWidget)));
@@ -396,7 +396,7 @@ public sealed class StoreOpenerTests : IAsyncLifetime
         Assert.True(Answered(app, () =>
         {
             foreach (var w in app.Widgets.GetAllActivePopupWidget()) if (w is ICloseCallbackPopup) w.Hide(0f);
-            return lobby.Intro.Remaining.Count == 0 && !Global.NetMgr!.IsNetAction;
+            return lobby.Intro.Remaining.Count == 0 && !app.Net.IsNetAction;
         }));
         return app;
     }
@@ -448,11 +448,11 @@ public sealed class StoreOpenerTests : IAsyncLifetime
     private static void SpendBelow(ScreenApp app, int price)
     {
         var users = app.Users;
-        Assert.True(TableLookup.JewelGoodsFor(Global.GameDataMgr, (int)ItemsType.Booster3, out var spend));
+        Assert.True(TableLookup.JewelGoodsFor(app.Data, (int)ItemsType.Booster3, out var spend));
         while (users.User.Jewel >= price) Assert.True(users.UseJewel(spend));
         var posted = false;
         Global.Requests.RequestSyncPost((_, _) => posted = true);
-        Assert.True(Answered(app, () => posted && !Global.NetMgr!.IsNetAction));
+        Assert.True(Answered(app, () => posted && !app.Net.IsNetAction));
     }
 
     [Fact]
@@ -486,7 +486,7 @@ public sealed class StoreOpenerTests : IAsyncLifetime
         Tap(app.Find<BoosterBuyPopupWidget>(WidgetPaths.BoosterBuyPopup)!.PopupCloseButton);
         Assert.True(level.ReachUserTurn());
 
-        Global.GameMgr!.LevelState.CurrentMove = 1;
+        app.Game.LevelState.CurrentMove = 1;
         Assert.True(level.SwapFromHint());
         Assert.True(app.RunUntil(() => app.Shown(WidgetPaths.ContinuePopup), 10f));
         var cont = app.Find<ContinuePopupWidget>(WidgetPaths.ContinuePopup)!;

@@ -55,14 +55,14 @@ public sealed class StorePurchaseTests : IAsyncLifetime
         Global.Requests.RequestIAP(productId, (status, args) =>
         {
             answers.Got.Add((status, args));
-            if (status == StatusCode.Success) app.User.BuyInAppItem(GoodsOf(productId));
+            if (status == StatusCode.Success) app.User.BuyInAppItem(GoodsOf(app, productId));
         });
         return answers;
     }
 
-    private static IAPGoods GoodsOf(string productId)
+    private static IAPGoods GoodsOf(AppAccountWorld app, string productId)
     {
-        var data = Global.GameDataMgr!;
+        var data = app.Root!.GameDataManager!;
         var iap = data.GetIAPListOrNull()!.First(r => r.ProductId == productId);
         return data.GetIAPGoodsListOrNull()!.First(g => g.IapId == iap.Id);
     }

@@ -121,6 +121,7 @@ public sealed class EngineAccountTests
 public sealed class EngineOnPlayerAccountTests : IDisposable
 {
     private readonly HeadlessHost _host;
+    private readonly Global _root;
 
     public EngineOnPlayerAccountTests()
     {
@@ -130,6 +131,7 @@ public sealed class EngineOnPlayerAccountTests : IDisposable
         AccountSetup.UseOffline(_host.Engine);
         AccountSetup.UseUserDataFolder(_host.Engine, Path.Combine(Path.GetTempPath(), "zelm-engine-account-" + Guid.NewGuid().ToString("N")));
         ZelmScenes.Start(_host.Engine);
+        _root = Global.Registered!;
         _host.Step();
     }
 
@@ -142,7 +144,7 @@ public sealed class EngineOnPlayerAccountTests : IDisposable
     [Fact]
     public void The_game_manager_links_the_account_to_the_level_side()
     {
-        var manager = Global.GameMgr!;
+        var manager = _root.GameManager!;
         Assert.Same(manager, _host.Engine.Services.Get<IAccountGame>());
         var link = (IAccountGame)manager;
         link.SetPlayerRank(7, 40, 12);
@@ -150,10 +152,10 @@ public sealed class EngineOnPlayerAccountTests : IDisposable
 
         // The continue through the real hooks reaches the running level's moves.
         manager.LevelState.CurrentMove = 0;
-        Global.UserMgr!.User.Jewel = 100;
+        _root.UserManager!.User.Jewel = 100;
         Assert.True(FrameworkEngineLinks.UserAccountOfRoot()!.BuyContinue());
         Assert.Equal(5, manager.LevelState.CurrentMove);
-        Assert.Equal(10u, Global.UserMgr.User.Jewel);
+        Assert.Equal(10u, _root.UserManager.User.Jewel);
     }
 
     [Fact]
@@ -164,21 +166,21 @@ public sealed class EngineOnPlayerAccountTests : IDisposable
         engine.AutoPlay = true;
         bool? cleared = null;
         engine.LevelEnded += c => cleared = c;
-        var user = Global.UserMgr!;
+        var user = _root.UserManager!;
         Assert.Equal(1u, user.User.Level);
 
         for (var attempt = 0; attempt < 6 && cleared != true; attempt++)
         {
             cleared = null;
             engine.State.FailAttemptCount = 0;
-            Global.GameMgr!.DirectLoad(1);
+            _root.GameManager!.DirectLoad(1);
             Assert.IsType<UserEngineAccount>(engine.Services.Account);
             _host.RunUntil(() => cleared is not null && !engine.Services.Popups.AnyPopupActive, maxSeconds: 600);
         }
 
         Assert.True(cleared);
         Assert.Equal(2u, user.User.Level);
-        Assert.True(Global.GameMgr!.FirstClear);
+        Assert.True(_root.GameManager!.FirstClear);
         Assert.InRange(user.GetUserLevelData(1).Star, 1u, 3u);
 
         var saved = new UserAccount(new LocalSave(user.Store!, AccountSetup.SettingsOf(_host.Engine).LocalSaveKey), new FakeDevice(), new RecordingHooks());

@@ -1,4 +1,5 @@
 using Host;
+using Zelm.Content;
 using Zelm.Engine.Config;
 using Zelm.Engine.Core;
 using Zelm.Engine.Services;
@@ -96,10 +97,15 @@ public sealed class EngineLinkTests : IDisposable
     public void Links_left_unset_go_through_the_application_root_and_reach_nothing_without_one()
     {
         var engine = GameEngine.CreateInScene(display: EngineDisplay.Headless);
-        Assert.Same(FrameworkEngineLinks.Instance, engine.Services.Messages);
-        Assert.Same(FrameworkEngineLinks.Instance, engine.Services.LevelOwner);
         engine.State.CurrentMove = 3;
         engine.Services.LevelOwner.InitLevel(1);
         Assert.IsType<LocalEngineAccount>(engine.Services.Account);
+
+        DataContent.Install(_host.Engine);
+        ZelmScenes.Start(_host.Engine);
+        var rooted = GameEngine.CreateInScene(display: EngineDisplay.Headless);
+        Assert.Same(FrameworkEngineLinks.Instance, rooted.Services.Messages);
+        Assert.Same(FrameworkEngineLinks.Instance, rooted.Services.LevelOwner);
+        Assert.Same(FrameworkEngineLinks.Instance, rooted.Services.Sound);
     }
 }

@@ -29,7 +29,7 @@ public sealed class BoosterBuyPopupTests
         Assert.True(level.ReachUserTurn());
         var bar = level.Hud.Uiitems!;
         var slot = bar.ArrSlots[HammerSlot];
-        Assert.True(TableLookup.JewelGoodsFor(Global.GameDataMgr, (int)ItemsType.SingleHammer, out var row));
+        Assert.True(TableLookup.JewelGoodsFor(app.Data, (int)ItemsType.SingleHammer, out var row));
         app.Users.GetUserItemData((uint)ItemsType.SingleHammer)!.Cnt = 0;
         bar.RefreshItems();
         app.Users.User.Jewel = (uint)row.JewelPrice - (enough ? 0u : 1u);
@@ -53,7 +53,7 @@ public sealed class BoosterBuyPopupTests
             Assert.False(popup.IsActive);
             Assert.Equal(0u, app.Users.User.Jewel);
             Assert.Equal((uint)row.RefCount, app.Users.GetUserItemData((uint)ItemsType.SingleHammer)!.Cnt);
-            Assert.Equal(ItemsType.SingleHammer, Global.GameMgr!.LevelState.CurrentItem);
+            Assert.Equal(ItemsType.SingleHammer, app.Game.LevelState.CurrentItem);
             Assert.Equal(PurchaseOrigin.IngameItem, Records.Purchase.OpenPurchase);
             Assert.Equal(JewelDiffConsumeType.IngameItem, Records.JewelDiff.ConsumeOrigin);
             Assert.Equal(row.JewelPrice, Records.JewelDiff.ConsumeAmount);
@@ -82,7 +82,7 @@ public sealed class BoosterBuyPopupTests
     public void A_booster_fills_the_booster_texts_buys_with_the_level_popup_as_origin_and_every_close_runs_the_openers_action()
     {
         using var app = ShopScreens.Lobby(5);
-        Assert.True(TableLookup.JewelGoodsFor(Global.GameDataMgr, (int)ItemsType.Booster2, out var row));
+        Assert.True(TableLookup.JewelGoodsFor(app.Data, (int)ItemsType.Booster2, out var row));
         var popup = app.Find<BoosterBuyPopupWidget>(WidgetPaths.BoosterBuyPopup)!;
         var closes = 0;
         void Open()

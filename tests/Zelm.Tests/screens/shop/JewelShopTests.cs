@@ -21,14 +21,14 @@ public sealed class JewelShopTests
         using var app = ShopScreens.Lobby(5);
         var shop = OpenShop(app);
         var pack = Assert.IsType<IAPPack>(Assert.Single(shop.Rows, r => r.Data.RefType == "package"));
-        Assert.Equal(ShopScreens.Expected(pack.Data.IapId), ShopScreens.Shown(pack.LstPackItem));
+        Assert.Equal(ShopScreens.Expected(app, pack.Data.IapId), ShopScreens.Shown(pack.LstPackItem));
         Assert.Equal("$6.99", pack.PriceText!.Text);
 
         var effect = app.Find<EffShopClamWidget>(WidgetPaths.EffShopClam)!;
         effect.SetInfo(pack.Data);
         Assert.True(effect.IapPack!.Owner.ActiveSelf);
         Assert.False(effect.IapItem!.Owner.ActiveSelf);
-        Assert.Equal(ShopScreens.Expected(pack.Data.IapId), ShopScreens.Shown(effect.IapPack.LstPackItem));
+        Assert.Equal(ShopScreens.Expected(app, pack.Data.IapId), ShopScreens.Shown(effect.IapPack.LstPackItem));
     }
 
     private static bool Overlap(DesignRect a, DesignRect b) =>
@@ -164,7 +164,7 @@ public sealed class JewelShopTests
     public void The_free_video_row_shows_the_jewels_of_its_ads_reward_row()
     {
         using var app = ShopScreens.Lobby(5, a => a.Users.SetWatchAdsInfoShop("20000101"));
-        var rows = Zelm.Framework.Root.Global.GameDataMgr!.GetAdsRewardListOrNull()!;
+        var rows = app.Data.GetAdsRewardListOrNull()!;
         var i = rows.FindIndex(r => r.Id == 5);
         // A table that gives another amount than the usual ten.
         var row = rows[i];

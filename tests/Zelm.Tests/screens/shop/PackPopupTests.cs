@@ -25,7 +25,7 @@ public sealed class PackPopupTests
         var popup = app.Find<StarterPack>(path)!;
         Assert.Equal(iapId, popup.IapId);
         Assert.Equal(price, popup.TxtPrize!.Text);
-        Assert.Equal(ShopScreens.Expected(iapId), ShopScreens.Shown(popup.LstPackItem));
+        Assert.Equal(ShopScreens.Expected(app, iapId), ShopScreens.Shown(popup.LstPackItem));
         // The tooltip is for players below level 9, so an offer (from level 10) never shows it.
         Assert.False(popup.GoTooltip!.ActiveSelf);
         var jewels = app.Users.User.Jewel;
@@ -70,7 +70,7 @@ public sealed class PackPopupTests
         Assert.Equal((int)step, popup.IapId);
         Assert.Equal([step == 13, step == 14, step == 15], [popup.GoPackage13!.ActiveSelf, popup.GoPackage14!.ActiveSelf, popup.GoPackage15!.ActiveSelf]);
         Assert.Equal(price, popup.TxtPrize!.Text);
-        Assert.Equal(ShopScreens.Expected((int)step), ShopScreens.Shown(popup.LstPackItem));
+        Assert.Equal(ShopScreens.Expected(app, (int)step), ShopScreens.Shown(popup.LstPackItem));
         Assert.Equal(timeLeft is not null, popup.GoRestTime!.ActiveSelf);
         Assert.Equal(timeLeft is null, popup.GoEndSoon!.ActiveSelf);
         if (timeLeft is not null) Assert.Equal(timeLeft, popup.TxtTimeRest!.GetTextComp()!.Text);

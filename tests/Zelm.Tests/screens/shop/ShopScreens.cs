@@ -27,9 +27,9 @@ internal static class ShopScreens
             .Select(s => s.LstItem.Single(o => o.ActiveSelf).Name + " " + s.TxtCount!.Text).ToList();
 
     /// <summary>What the package of store product <paramref name="iapId"/> should show, from the tables.</summary>
-    public static List<string> Expected(int iapId)
+    public static List<string> Expected(ScreenApp app, int iapId)
     {
-        var data = Global.GameDataMgr!;
+        var data = app.Data;
         var goods = data.GetIAPGoodsListOrNull()!.First(g => g.IapId == iapId);
         var package = data.GetPackageListOrNull()!.First(p => p.Id == goods.RefId);
         return package.Rewards.Where(r => PackageItem.ObjectNameOf((ItemsType)r.ItemId) is not null)
