@@ -11,23 +11,18 @@ internal static class ObstacleArt
 
     public static void AddTo(SpriteSheet sheet)
     {
+        sheet.Add("woodbox/chain", S, S, Chains);
+        foreach (var (fam, paint) in new (string, Action<SKCanvas, int>)[] { ("gamcho", Pod), ("woodbox", WoodBox), ("cushion", Cushion), ("ice", Ice), ("jelly", Slime), ("rope", Rope), ("jellyring", JellyRing) })
         for (var tier = 1; tier <= Tiers; tier++)
         {
-            var t = tier;
-            sheet.Add($"ice/{t}", S, S, c => Ice(c, t));
-            sheet.Add($"jelly/{t}", S, S, c => Slime(c, t));
-            sheet.Add($"rope/{t}", S, S, c => Rope(c, t));
-            sheet.Add($"jellyring/{t}", S, S, c => JellyRing(c, t));
-            sheet.Add($"woodbox/{t}", S, S, c => WoodBox(c, t));
-            sheet.Add($"cushion/{t}", S, S, c => Cushion(c, t));
-            sheet.Add($"gamcho/{t}", S, S, c => Pod(c, t));
+            var t = tier; var f = paint;
+            sheet.Add($"{fam}/{t}", S, S, c => f(c, t));
         }
         for (var group = 1; group <= BoardPalette.ColourCount; group++)
         {
             var g = group;
             sheet.Add($"gamcho/group/{g}", 64, 64, c => GroupBadge(c, g));
         }
-        sheet.Add("woodbox/chain", S, S, Chains);
         sheet.Add("sand", S, S, Sand);
         sheet.Add("truck", S, S, Truck);
         sheet.Add("truck/ready", S, S, ReadyMarker);

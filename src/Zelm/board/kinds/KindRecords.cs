@@ -29,6 +29,9 @@ public abstract record BoardObjectProperties
     /// <summary>The idle pose is set once and then held still.</summary>
     public bool IsStaticIdle { get; init; } = true;
 
+    /// <summary>The burst a hit on the piece leaves, if the kind has one.</summary>
+    public PopBurst? Pop { get; init; }
+
     public int BaseScore { get; init; } = PropertyScores.Default;
 
     // What a level parameter left unset (-1) becomes.

@@ -46,6 +46,8 @@ public static class KindTable
         IsCollectEffect = true,
     };
 
+    private static readonly PopBurst JellyBurst = new("JELLYPOP", "sfx_obstacle_jelly_destroy");
+
     private static readonly LayerProperties LayerOnBlock = new() { IsSingleHammerable = true, IsCollectEffect = true };
 
     private static readonly Dictionary<BlockType, BlockProperties> BlockRows = new()
@@ -84,16 +86,18 @@ public static class KindTable
         [BlockType.Box] = Obstacle with
         {
             SkinNameBase = "JELLY", IconNameBase = "SLIME_BEAR", AnimationPrefix = "JELLYRING", BaseScore = PropertyScores.SkillScore,
-            IsAffectableByNearPoppedBySkill = true,
+            IsAffectableByNearPoppedBySkill = true, Pop = JellyBurst,
         },
         [BlockType.WoodBlock] = Obstacle with
         {
             SkinNameBase = "WOODBOX", IconNameBase = "WOODBLOCK", AnimationPrefix = "WOODBOX", BaseScore = PropertyScores.SkillScore,
+            // Chained while more than three levels are left: a hit breaks links rather than planks.
+            Pop = new("WOODBOX_WOODPOP", "sfx_obstacle_wooden_box_destroy") { ArmouredTemplate = "WOODBOX_CHAINPOP", ArmouredAbove = 3 },
         },
         [BlockType.Shield] = Obstacle with
         {
             SkinNameBase = "CUSION", IconNameBase = "SHIELD", AnimationPrefix = "CUSION", BaseScore = PropertyScores.SkillScore,
-            IsDroppable = true, IsSwappable = true,
+            IsDroppable = true, IsSwappable = true, Pop = new("CUSIONPOP", "sfx_obstacle_foxstone_destroy"),
         },
         [BlockType.Bubble] = Obstacle with
         {
@@ -120,17 +124,18 @@ public static class KindTable
         [BlockLayeredType.SpringJail] = LayerOnBlock with
         {
             SkinNameBase = "ROPE", IconNameBase = "ROPE", AnimationPrefix = "ROPE", BaseScore = PropertyScores.SkillScore,
-            IsPreventDrop = true, IsPreventSwap = true,
+            IsPreventDrop = true, IsPreventSwap = true, Pop = new("ROPELAYEREDPOP", "sfx_obstacle_rope_cut"),
         },
         [BlockLayeredType.Slime] = LayerOnBlock with
         {
             SkinNameBase = "JELLY", IconNameBase = "SLIME_BEAR_FAKE", AnimationPrefix = "JELLY", BaseScore = PropertyScores.SkillScore,
             IsPreventDrop = true, IsPreventSwap = true, IsPreventMatch = true, IsAffectableByNear = true,
-            IsAffectableByNearPoppedBySkill = true,
+            IsAffectableByNearPoppedBySkill = true, Pop = JellyBurst,
         },
         [BlockLayeredType.Ice] = LayerOnBlock with
         {
             SkinNameBase = "ICE", IconNameBase = "ICE", AnimationPrefix = "ICE", PopSound = SoundType.ObstacleIcePop, IsPreventSwap = true,
+            Pop = new("ICEPOP"),
         },
     };
 
