@@ -105,11 +105,7 @@ public sealed class EngineSceneEffects(GameSceneEffectManager scene) : ISceneEff
     public void AddShuffleItemEffect() => Manager.AddShuffleItemEffect();
     public void AddLevelClearToastEffect() => Manager.AddLevelClearToastEffect();
 
-    // The two kinds share their names; matched once here instead of parsing a name per throw.
-    private static readonly ThrowKind[] ThrowKinds = Enum.GetValues<CollectThrow>().Select(k => Enum.Parse<ThrowKind>(k.ToString())).ToArray();
-
-    public void AddCollectThrow(CollectThrow kind, CollectData goal, Vector2 from, int extra) =>
-        Manager.AddCollectThrow(ThrowKinds[(int)kind], goal, from, extra);
+    public void AddCollectThrow(GoalThrow kind, CollectData goal, Vector2 from, int extra) => Manager.AddCollectThrow(kind, goal, from, extra);
 
     public void AddPowerupCollectThrow(PowerUpSlot slot, Vector2 from) => Manager.AddPowerupCollectThrow(slot, from);
 
