@@ -12,7 +12,7 @@ namespace Zelm.Engine.Services;
 /// </summary>
 public interface IGoalThrows
 {
-    /// <param name="extra">The block type, colour, remaining health or hidden-object size the kind needs (0 if none).</param>
+    /// <param name="extra">What the throw's shape reads: the piece's colour, the plate's level or the bar's size (0 if none).</param>
     void AddCollectThrow(GoalThrow kind, CollectData goal, Vector2 from, int extra);
 
     /// <summary>A block of a power-up slot's colour charges it; without a flight both charges rise at once.</summary>

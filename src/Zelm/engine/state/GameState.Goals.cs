@@ -42,14 +42,14 @@ public sealed partial class GameState
         ArgumentNullException.ThrowIfNull(block);
         CheckPowerUpBlock(block);
         if (block.Type == BlockType.JackInTheBox) JackInTheBoxRemain--;
-        var extra = block.Type switch
+        var piece = block.Property.Throw;
+        var extra = piece.Shape switch
         {
-            BlockType.Vertical or BlockType.Horizontal or BlockType.Bomb or BlockType.Rainbow or BlockType.Boomerang => (int)block.Type,
-            BlockType.BringDown => block.Color,
-            BlockType.BigPlate => block.Health,
+            ThrowShape.BringDown => block.Color,
+            ThrowShape.Plate => block.Health,
             _ => 0,
         };
-        Collect(B, (int)block.Type, block.Color, block.IsCollectEffectNeeded(), block.Property.Throw, block.Position, extra);
+        Collect(B, (int)block.Type, block.Color, block.IsCollectEffectNeeded(), piece, block.Position, extra);
     }
 
     public void CollectBlockLayered(BoardCell? cell, BlockLayeredBase layer)
