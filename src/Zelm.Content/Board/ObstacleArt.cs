@@ -11,29 +11,24 @@ internal static class ObstacleArt
 
     public static void AddTo(SpriteSheet sheet)
     {
+        sheet.Add("woodbox/chain", S, S, Chains);
+        foreach (var (fam, paint) in new (string, Action<SKCanvas, int>)[] { ("gamcho", Gamcho), ("woodbox", WoodBlock), ("cushion", Shield), ("ice", Ice), ("jelly", Slime), ("rope", SpringJail), ("jellyring", Box) })
         for (var tier = 1; tier <= Tiers; tier++)
         {
-            var t = tier;
-            sheet.Add($"ice/{t}", S, S, c => Ice(c, t));
-            sheet.Add($"jelly/{t}", S, S, c => Slime(c, t));
-            sheet.Add($"rope/{t}", S, S, c => Rope(c, t));
-            sheet.Add($"jellyring/{t}", S, S, c => JellyRing(c, t));
-            sheet.Add($"woodbox/{t}", S, S, c => WoodBox(c, t));
-            sheet.Add($"cushion/{t}", S, S, c => Cushion(c, t));
-            sheet.Add($"gamcho/{t}", S, S, c => Pod(c, t));
+            var t = tier; var f = paint;
+            sheet.Add($"{fam}/{t}", S, S, c => f(c, t));
         }
         for (var group = 1; group <= BoardPalette.ColourCount; group++)
         {
             var g = group;
             sheet.Add($"gamcho/group/{g}", 64, 64, c => GroupBadge(c, g));
         }
-        sheet.Add("woodbox/chain", S, S, Chains);
-        sheet.Add("sand", S, S, Sand);
-        sheet.Add("truck", S, S, Truck);
+        sheet.Add("sand", S, S, Bubble);
+        sheet.Add("truck", S, S, JackInTheBox);
         sheet.Add("truck/ready", S, S, ReadyMarker);
         sheet.Add("truck/road", S, S, Road);
         sheet.Add("truck/end", S, 40, RoadEnd);
-        sheet.Add("bigplate", 2 * S, 2 * S, Plate);
+        sheet.Add("bigplate", 2 * S, 2 * S, BigPlate);
         sheet.Add("bigplate/item", 64, 64, PlateItem);
         sheet.Add("produce", S, 104, Produce);
         sheet.Add("produce/icon", 64, 64, c => { using var s = Shapes.Star(new SKPoint(32, 33), 26, 12, 5, 0.35f); Brush.Piece(c, s, ArtColor.Hex(0xFFD23F), 0.6f); });
@@ -90,7 +85,7 @@ internal static class ObstacleArt
             Brush.Glow(c, new SKPoint(x, y), r, new SKColor(255, 255, 255, 170));
     }
 
-    private static void Rope(SKCanvas c, int tier)
+    private static void SpringJail(SKCanvas c, int tier)
     {
         var rope = ArtColor.Hex(0xC98B4A);
         void Strand(float x0, float y0, float x1, float y1)
@@ -110,7 +105,7 @@ internal static class ObstacleArt
         Brush.Piece(c, knot, ArtColor.Darken(rope, 0.1f), 0.6f, 0.4f);
     }
 
-    internal static void JellyRing(SKCanvas c, int tier)
+    internal static void Box(SKCanvas c, int tier)
     {
         var col = tier switch { 1 => ArtColor.Hex(0x52D6C8), 2 => ArtColor.Hex(0x2FB8C9), _ => ArtColor.Hex(0x2688B8) };
         using var ring = Shapes.Ring(new SKPoint(76, 78), 62, 26);
@@ -125,7 +120,7 @@ internal static class ObstacleArt
         }
     }
 
-    private static void WoodBox(SKCanvas c, int tier)
+    private static void WoodBlock(SKCanvas c, int tier)
     {
         var wood = tier switch { 1 => ArtColor.Hex(0xE0A35C), 2 => ArtColor.Hex(0xC4823F), _ => ArtColor.Hex(0xA0652E) };
         using var box = Shapes.RoundRect(new SKRect(8, 8, 144, 144), 14);
@@ -167,7 +162,7 @@ internal static class ObstacleArt
         }
     }
 
-    private static void Cushion(SKCanvas c, int tier)
+    private static void Shield(SKCanvas c, int tier)
     {
         var col = tier switch { 1 => ArtColor.Hex(0xB58CFF), 2 => ArtColor.Hex(0x8F64E8), _ => ArtColor.Hex(0x6A45C2) };
         using var b = new SKPathBuilder();
@@ -188,7 +183,7 @@ internal static class ObstacleArt
         }
     }
 
-    private static void Pod(SKCanvas c, int tier)
+    private static void Gamcho(SKCanvas c, int tier)
     {
         var col = tier switch { 1 => ArtColor.Hex(0xF59A3C), 2 => ArtColor.Hex(0xE07A26), _ => ArtColor.Hex(0xC25A18) };
         using var fruit = Shapes.Oval(new SKRect(14, 30, 138, 140));
@@ -202,7 +197,7 @@ internal static class ObstacleArt
         }
     }
 
-    private static void Sand(SKCanvas c)
+    private static void Bubble(SKCanvas c)
     {
         var sand = ArtColor.Hex(0xF1CB7E);
         using var b = new SKPathBuilder();
@@ -221,7 +216,7 @@ internal static class ObstacleArt
     /// A delivery truck seen from above, nose down (the skin is turned for other headings): a yellow cargo box behind
     /// a red cab, as on its goal icon and tutorial panel.
     /// </summary>
-    internal static void Truck(SKCanvas c)
+    internal static void JackInTheBox(SKCanvas c)
     {
         using var wheel = new SKPaint { IsAntialias = true, Color = ArtColor.Hex(0x2A2C3A) };
         foreach (var (x, y) in new[] { (26f, 40f), (126f, 40f), (26f, 116f), (126f, 116f) }) c.DrawRoundRect(new SKRect(x - 10, y - 16, x + 10, y + 16), 6, 6, wheel);
@@ -271,7 +266,7 @@ internal static class ObstacleArt
         c.DrawRoundRect(new SKRect(12, 12, 140, 140), 24, 24, p);
     }
 
-    private static void Plate(SKCanvas c)
+    private static void BigPlate(SKCanvas c)
     {
         using var plate = Shapes.Oval(new SKRect(14, 18, 290, 294));
         Brush.SoftShadow(c, plate, 0, 8, 8, new SKColor(20, 16, 50, 110));

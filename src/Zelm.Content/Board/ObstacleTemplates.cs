@@ -45,7 +45,7 @@ internal static class ObstacleTemplates
     }
 
     public static SceneObject Ice() => Simple("ICE", "ICE", ("ICE", "ice"));
-    public static SceneObject Rope() => Simple("ROPE", "ROPE", ("ROPE", "rope"));
+    public static SceneObject SpringJail() => Simple("ROPE", "ROPE", ("ROPE", "rope"));
 
     /// <summary>
     /// Slime (a layer) and the jelly ring (a block) share one template and its child "JELLY"; their goal pieces
@@ -61,10 +61,10 @@ internal static class ObstacleTemplates
         _ => prefix + "GOAL",
     };
 
-    public static SceneObject Cushion() => Simple("CUSION", "CUSION", ("CUSION", "cushion"));
+    public static SceneObject Shield() => Simple("CUSION", "CUSION", ("CUSION", "cushion"));
 
     /// <summary>Wood boxes show chains while more than three levels are left.</summary>
-    public static SceneObject WoodBox()
+    public static SceneObject WoodBlock()
     {
         var root = Root("WOODBOX");
         var node = Node(root, "WOODBOX");
@@ -144,7 +144,7 @@ internal static class ObstacleTemplates
         return root;
     }
 
-    public static SceneObject Sand()
+    public static SceneObject Bubble()
     {
         var root = Root("SAND");
         var node = Node(root, "SAND");
@@ -169,7 +169,7 @@ internal static class ObstacleTemplates
     /// it, turned with it, lie its road, one piece per cell it can still drive into, and the line where the road ends
     /// and the truck is collected; the truck shows as much of them as the board leaves it.
     /// </summary>
-    public static SceneObject Truck()
+    public static SceneObject JackInTheBox()
     {
         var root = Root("TRUCK");
         var node = Node(root, "TRUCK");
@@ -201,7 +201,7 @@ internal static class ObstacleTemplates
         return root;
     }
 
-    public static SceneObject TruckReady()
+    public static SceneObject JackInTheBoxReady()
     {
         var root = Root("TRUCKREADY");
         var body = Node(root, "Body");

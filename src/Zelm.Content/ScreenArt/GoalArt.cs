@@ -88,7 +88,7 @@ internal static class GoalArt
     public static void AnyPresent(SKCanvas c) => ObstacleArt.PresentPile(c, 128f);
 
     /// <summary>The jelly box: its board picture, so the goal reads as the teal ring the player breaks.</summary>
-    public static void JellyBear(SKCanvas c) => BoardPicture(c, ObstacleArt.JellyRing, 1);
+    public static void Box(SKCanvas c) => BoardPicture(c, ObstacleArt.Box, 1);
 
     /// <summary>The slime cover: its pink board goo, with a sleepy face.</summary>
     public static void Slime(SKCanvas c)
@@ -126,7 +126,7 @@ internal static class GoalArt
         return path.Simplify() ?? b.Detach();
     }
 
-    public static void WoodBox(SKCanvas c)
+    public static void WoodBlock(SKCanvas c)
     {
         var wood = ArtColor.Hex(0xC98A4B);
         using var box = Shapes.RoundRect(new SKRect(12, 12, 116, 116), 12);
@@ -150,7 +150,7 @@ internal static class GoalArt
     }
 
     /// <summary>The cushion obstacle: a plump buttoned pillow.</summary>
-    public static void Cushion(SKCanvas c)
+    public static void Shield(SKCanvas c)
     {
         var col = ArtColor.Hex(0x5FA8F0);
         using var pillow = ScreenBrush.Path(b =>
@@ -179,7 +179,7 @@ internal static class GoalArt
     }
 
     /// <summary>The sand obstacle: a heaped mound of sand with grains.</summary>
-    public static void Sand(SKCanvas c)
+    public static void Bubble(SKCanvas c)
     {
         var col = ArtColor.Hex(0xE8C07A);
         using var mound = ScreenBrush.Path(b =>
@@ -207,12 +207,12 @@ internal static class GoalArt
     }
 
     /// <summary>The truck obstacle: the board's truck, nose down.</summary>
-    public static void Truck(SKCanvas c)
+    public static void JackInTheBox(SKCanvas c)
     {
         c.Save();
         c.Translate(4, 4);
         c.Scale(120f / BoardBox);
-        ObstacleArt.Truck(c);
+        ObstacleArt.JackInTheBox(c);
         c.Restore();
     }
 
@@ -281,7 +281,7 @@ internal static class GoalArt
     }
 
     /// <summary>The rope cover: two ropes crossed and knotted.</summary>
-    public static void Rope(SKCanvas c)
+    public static void SpringJail(SKCanvas c)
     {
         foreach (var (a, b) in new[] { (new SKPoint(14, 22), new SKPoint(114, 106)), (new SKPoint(114, 22), new SKPoint(14, 106)) })
         {

@@ -134,14 +134,14 @@ internal static class ScreenSheets
             var col = colour;
             Goal(present, $"{present}_{col}", c => GoalArt.Present(c, col));
         }
-        Goal(single, KindTable.Block(BlockType.Box).IconNameBase, GoalArt.JellyBear);
-        Goal(single, KindTable.Block(BlockType.WoodBlock).IconNameBase, GoalArt.WoodBox);
-        Goal(single, KindTable.Block(BlockType.Shield).IconNameBase, GoalArt.Cushion);
-        Goal(single, KindTable.Block(BlockType.Bubble).IconNameBase, GoalArt.Sand);
-        Goal(single, KindTable.Block(BlockType.JackInTheBox).IconNameBase, GoalArt.Truck);
+        Goal(single, KindTable.Block(BlockType.Box).IconNameBase, GoalArt.Box);
+        Goal(single, KindTable.Block(BlockType.WoodBlock).IconNameBase, GoalArt.WoodBlock);
+        Goal(single, KindTable.Block(BlockType.Shield).IconNameBase, GoalArt.Shield);
+        Goal(single, KindTable.Block(BlockType.Bubble).IconNameBase, GoalArt.Bubble);
+        Goal(single, KindTable.Block(BlockType.JackInTheBox).IconNameBase, GoalArt.JackInTheBox);
         Goal(single, KindTable.Block(BlockType.BigPlate).IconNameBase, GoalArt.BigPlate);
         Goal(single, KindTable.TileLayer(TileLayeredType.Carpet).IconNameBase, GoalArt.Carpet);
-        Goal(single, KindTable.BlockLayer(BlockLayeredType.SpringJail).IconNameBase, GoalArt.Rope);
+        Goal(single, KindTable.BlockLayer(BlockLayeredType.SpringJail).IconNameBase, GoalArt.SpringJail);
         Goal(single, KindTable.BlockLayer(BlockLayeredType.Slime).IconNameBase, GoalArt.Slime);
         Goal(single, KindTable.BlockLayer(BlockLayeredType.Ice).IconNameBase, GoalArt.Ice);
         Goal(single, KindTable.GoldBar.IconNameBase, GoalArt.GoldBar);

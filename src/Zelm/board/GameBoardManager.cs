@@ -2,6 +2,7 @@ using Zelm.Board.Blocks;
 using Zelm.Board.Kinds;
 using Zelm.Board.Layers;
 using Zelm.Board.Level;
+using Zelm.Board.Objects;
 using Zelm.Board.Obstacles;
 using Zelm.Board.Services;
 using Zelm.Board.Tiles;
@@ -70,12 +71,7 @@ public sealed class GameBoardManager
 
     public TileBase? AllocTile(TileType type, GameBoardObjectParameter? param)
     {
-        TileBase? tile = type switch
-        {
-            TileType.Normal => LendNormalTile(),
-            TileType.Pipe => new PipeTile(),
-            _ => null,
-        };
+        var tile = type == TileType.Normal ? LendNormalTile() : Make<TileBase>(KindTable.ForTile(type));
         if (tile is null) return null;
         tile.Manager = this;
         tile.SetParam(param);
@@ -86,12 +82,7 @@ public sealed class GameBoardManager
 
     public TileLayeredBase? AllocTileLayeredBase(TileLayeredType type, GameBoardObjectParameter? param)
     {
-        TileLayeredBase? layer = type switch
-        {
-            TileLayeredType.Grass => new GrassTileLayered(),
-            TileLayeredType.Carpet => new CarpetTileLayered(),
-            _ => null,
-        };
+        var layer = Make<TileLayeredBase>(KindTable.ForTileLayered(type));
         if (layer is null) return null;
         layer.Manager = this;
         if (type == TileLayeredType.Carpet) Services.State.OnCarpetCreated();
@@ -116,13 +107,7 @@ public sealed class GameBoardManager
 
     public BlockLayeredBase? AllocBlockLayeredBase(BlockLayeredType type, GameBoardObjectParameter? param)
     {
-        BlockLayeredBase? layer = type switch
-        {
-            BlockLayeredType.SpringJail => new SpringJailBlockLayered(),
-            BlockLayeredType.Slime => new SlimeBlockLayered(),
-            BlockLayeredType.Ice => new IceBlockLayered(),
-            _ => null,
-        };
+        var layer = Make<BlockLayeredBase>(KindTable.ForBlockLayered(type));
         if (layer is null) return null;
         layer.Manager = this;
         layer.SetParam(param);
@@ -132,26 +117,14 @@ public sealed class GameBoardManager
     }
 
     // A registered class wins over the built-in one, so a test or a tool can stand in for any kind.
-    private BlockBase? CreateBlock(BlockType type) => _extraBlockKinds.TryGetValue(type, out var registered) ? registered() : type switch
-    {
-        BlockType.Normal => LendNormalBlock(),
-        BlockType.Vertical => new VerticalBlock(),
-        BlockType.Horizontal => new HorizontalBlock(),
-        BlockType.Bomb => new BombBlock(),
-        BlockType.BonusBomb => new BonusBombBlock(),
-        BlockType.Rainbow => new RainbowBlock(),
-        BlockType.Boomerang => new BoomerangBlock(),
-        BlockType.BigBonusBomb => new BigBonusBombBlock(),
-        BlockType.Bubble => new Obstacles.BubbleBlock(),
-        BlockType.JackInTheBox => new JackInTheBoxBlock(),
-        BlockType.Box => new BoxBlock(),
-        BlockType.WoodBlock => new WoodBlock(),
-        BlockType.Shield => new ShieldBlock(),
-        BlockType.Gamcho => new GamchoBlock(),
-        BlockType.BigPlate => new BigPlateBlock(),
-        BlockType.BringDown => new BringDownBlock(),
-        _ => null,
-    };
+    private BlockBase? CreateBlock(BlockType type) =>
+        _extraBlockKinds.TryGetValue(type, out var registered) ? registered()
+        : type == BlockType.Normal ? LendNormalBlock()
+        : Make<BlockBase>(KindTable.ForBlock(type));
+
+    /// <summary>A new object of the row's kind, or null for a kind the table does not make.</summary>
+    private static T? Make<T>(BoardObjectProperties? row) where T : AbstractGameBoardObject =>
+        row?.Make is { } make ? (T)make() : null;
 
     private TileBase LendNormalTile()
     {

@@ -148,7 +148,7 @@ public class ItemAndSceneEffectTests
     public void Clearing_the_scene_lands_the_throws_still_in_the_air()
     {
         var (scene, _, goal) = Scene(3);
-        scene.AddDefaultCollectThrow(goal, Vector2.Zero);
+        scene.AddUnseenCollectThrow(goal, Vector2.Zero);
         scene.Clear();
         Assert.Equal(2, goal.CurrentCount);
         Assert.Equal(2, goal.CurrentRealCount);

@@ -43,6 +43,19 @@ public class LineAndBombSkillTests
         Assert.Equal([(3, 4), (2, 4), (1, 4), (0, 4)], sweeps[1].Processed.Select(At));
     }
 
+    [Theory]
+    [InlineData(BlockType.WoodBlock, false)]
+    [InlineData(BlockType.Normal, true)]
+    public void A_carpeted_sweep_lays_no_carpet_past_a_wood_box(BlockType inTheWay, bool carriesCarpetOn)
+    {
+        var b = Make();
+        if (inTheWay != BlockType.Normal) b.Put(6, 4, inTheWay);
+        var sweep = b.Skills.AddLineRemoveSkill(b.Board, b.Cell(4, 4), SkillLDirection.East, true, 0, 0, false, false, false)!;
+        b.RunWhile(() => !sweep.IsDone, 100);
+
+        Assert.Equal(carriesCarpetOn, sweep.IsCarpet);
+    }
+
     [Fact]
     public void A_bomb_blasts_eight_neighbours_after_its_delay_then_twelve_ring_cells_and_never_the_corners()
     {

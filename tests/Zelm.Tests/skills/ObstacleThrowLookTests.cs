@@ -1,6 +1,5 @@
 using Zelm.Board.Kinds;
 using Zelm.Board.Level;
-using Zelm.Engine.State;
 using Zelm.Skills.Scene;
 
 namespace Zelm.Tests.Skills;
@@ -19,8 +18,7 @@ public class ObstacleThrowLookTests
     [MemberData(nameof(CollectedObstacles))]
     public void Every_obstacle_whose_goal_piece_flies_is_seen_in_flight(BlockType type)
     {
-        var kind = Enum.Parse<ThrowKind>(GameState.ThrowOf(type).ToString());
-        var look = ThrowLooks.For(kind, new CollectData(), 0);
+        var look = ThrowLooks.For(KindTable.Block(type).Throw, new CollectData(), 0);
 
         Assert.NotNull(look.Template);
         Assert.NotNull(look.State);

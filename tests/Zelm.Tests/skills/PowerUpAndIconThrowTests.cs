@@ -38,7 +38,7 @@ public class PowerUpAndIconThrowTests
         var (scene, b, asked) = Scene();
         var goal = b.Goals[0];
         goal.TargetUI = new Vector3(100, 600, 0);
-        var piece = scene.AddDefaultCollectThrow(goal, new Vector2(38, 38));
+        var piece = scene.AddUnseenCollectThrow(goal, new Vector2(38, 38));
 
         var skin = Assert.IsType<RecordingSkin>(piece.Skin);
         Assert.Equal(GameSceneEffectManager.IconTemplate, skin.TemplateName);
@@ -46,7 +46,7 @@ public class PowerUpAndIconThrowTests
         Assert.Equal(new Vector3(38, 38, -70), skin.LocalPosition);
 
         // The picture is looked up once per goal, however many pieces fly to it.
-        scene.AddDefaultCollectThrow(goal, Vector2.Zero);
+        scene.AddUnseenCollectThrow(goal, Vector2.Zero);
         Assert.Single(asked);
 
         Frames(scene, 62);
@@ -62,7 +62,7 @@ public class PowerUpAndIconThrowTests
         var (scene, b, _) = Scene();
         scene.Icons = _ => null;
         var goal = b.Goals[0];
-        var piece = scene.AddDefaultCollectThrow(goal, Vector2.Zero);
+        var piece = scene.AddUnseenCollectThrow(goal, Vector2.Zero);
         Assert.Null(((RecordingSkin)piece.Skin!).Sprite);
         Frames(scene, 62);
         Assert.Equal(2, goal.CurrentCount);

@@ -47,10 +47,10 @@ public sealed class EpisodeDrafter
         ["#.#####.#", "#########", "#########", "#########", "#########", "#########", "#########", "#########", "#########"],
     ];
 
-    private enum Family { Colour, Ice, Rope, Slime, Box, Wood, Shield, Sand, Gamcho, Plate, Carpet, BringDown, Truck, Gold, Belt }
+    private enum Family { Colour, Ice, SpringJail, Slime, Box, WoodBlock, Shield, Bubble, Gamcho, BigPlate, Carpet, BringDown, JackInTheBox, GoldBar, Belt }
 
     private static readonly Family[] Obstacles =
-        [Family.Ice, Family.Rope, Family.Slime, Family.Box, Family.Wood, Family.Shield, Family.Sand, Family.Gamcho, Family.Plate, Family.Carpet];
+        [Family.Ice, Family.SpringJail, Family.Slime, Family.Box, Family.WoodBlock, Family.Shield, Family.Bubble, Family.Gamcho, Family.BigPlate, Family.Carpet];
 
     /// <summary>The episode's drafts; <paramref name="isNew"/> turns down a draft alike to a level already made.</summary>
     public List<LevelDesign> Draft(string file, Func<LevelDesign, bool> isNew)
@@ -81,15 +81,15 @@ public sealed class EpisodeDrafter
         var system = (place % 7) switch
         {
             3 => Family.BringDown,
-            5 => Family.Gold,
-            6 => Family.Truck,
+            5 => Family.GoldBar,
+            6 => Family.JackInTheBox,
             0 => Family.Belt,
             _ => Family.Colour,
         };
         var shape = Shapes[_random.Next(Shapes.Length)];
         // Systems need whole columns (and gold its two bars' rows): shapes that keep them.
-        if (system is Family.Gold) shape = Shapes[new[] { 0, 1, 11 }[_random.Next(3)]];
-        else if (system is Family.BringDown or Family.Truck or Family.Belt) shape = Shapes[new[] { 0, 1, 2, 11 }[_random.Next(4)]];
+        if (system is Family.GoldBar) shape = Shapes[new[] { 0, 1, 11 }[_random.Next(3)]];
+        else if (system is Family.BringDown or Family.JackInTheBox or Family.Belt) shape = Shapes[new[] { 0, 1, 2, 11 }[_random.Next(4)]];
         var upwards = system == Family.Colour && place % 4 == 2;
         var used = new bool[N, N]; // [row, column]
         for (var r = 0; r < N; r++)
@@ -111,9 +111,9 @@ public sealed class EpisodeDrafter
         if (hard || place % 3 == 0) families.Add(Obstacles[_random.Next(Obstacles.Length)]);
         if (hard && place >= 15) families.Add(Obstacles[_random.Next(Obstacles.Length)]);
         families = families.Distinct().ToList();
-        if (system == Family.Gold) families.Remove(Family.Carpet);
-        if (upwards) families.RemoveAll(f => f is Family.Plate or Family.Sand);
-        if (system == Family.Belt) families.Remove(Family.Plate);
+        if (system == Family.GoldBar) families.Remove(Family.Carpet);
+        if (upwards) families.RemoveAll(f => f is Family.BigPlate or Family.Bubble);
+        if (system == Family.Belt) families.Remove(Family.BigPlate);
 
         var systems = new List<string>();
         var missions = "";
@@ -142,7 +142,7 @@ public sealed class EpisodeDrafter
                 goals.Add(FormattableString.Invariant($"BF:{placed + more}"));
                 break;
             }
-            case Family.Truck:
+            case Family.JackInTheBox:
             {
                 var count = hard ? 3 : 2;
                 var columns = new[] { 2, 6, 4 };
@@ -150,7 +150,7 @@ public sealed class EpisodeDrafter
                 goals.Add(FormattableString.Invariant($"BL:{count}"));
                 break;
             }
-            case Family.Gold:
+            case Family.GoldBar:
             {
                 var bars = new List<string>();
                 var row = 6 + _random.Next(2);
@@ -207,17 +207,17 @@ public sealed class EpisodeDrafter
         string Token(int i) => family switch
         {
             Family.Ice => heavy && i % 2 == 0 ? "TA:BA:LC.L2" : "TA:BA:LC.L1",
-            Family.Rope => "TA:BA:LA.L1",
+            Family.SpringJail => "TA:BA:LA.L1",
             Family.Slime => "TA:BA:LB.L1",
             Family.Box => heavy ? "TA:BG.L2" : "TA:BG.L1",
-            Family.Wood => hard ? "TA:BI.L3" : "TA:BI.L2",
+            Family.WoodBlock => hard ? "TA:BI.L3" : "TA:BI.L2",
             Family.Shield => "TA:BJ",
             _ => "TA:BA",
         };
 
         switch (family)
         {
-            case Family.Sand:
+            case Family.Bubble:
             {
                 var seeds = picked.Take(hard ? 8 : 5).ToList();
                 foreach (var (r, c) in seeds) cells[r, c] = "TA:BK";
@@ -248,7 +248,7 @@ public sealed class EpisodeDrafter
                 if (groups > 0) goals.Add(FormattableString.Invariant($"BN:{groups}"));
                 return;
             }
-            case Family.Plate:
+            case Family.BigPlate:
             {
                 var plates = 0;
                 foreach (var (r, c) in picked)
@@ -277,10 +277,10 @@ public sealed class EpisodeDrafter
         var kind = family switch
         {
             Family.Ice => "LC",
-            Family.Rope => "LA",
+            Family.SpringJail => "LA",
             Family.Slime => "LB",
             Family.Box => "BG",
-            Family.Wood => "BI",
+            Family.WoodBlock => "BI",
             _ => "BJ",
         };
         goals.Add(FormattableString.Invariant($"{kind}:{count}"));
@@ -354,15 +354,15 @@ public sealed class EpisodeDrafter
     {
         var names = families.Select(f => f switch
         {
-            Family.Ice => "ice", Family.Rope => "rope", Family.Slime => "slime", Family.Box => "boxes", Family.Wood => "wood",
-            Family.Shield => "shields", Family.Sand => "sand", Family.Gamcho => "gamchos", Family.Plate => "plates", Family.Carpet => "carpet",
+            Family.Ice => "ice", Family.SpringJail => "rope", Family.Slime => "slime", Family.Box => "boxes", Family.WoodBlock => "wood",
+            Family.Shield => "shields", Family.Bubble => "sand", Family.Gamcho => "gamchos", Family.BigPlate => "plates", Family.Carpet => "carpet",
             _ => "colours",
         }).ToList();
         var extra = system switch
         {
             Family.BringDown => "bring-downs",
-            Family.Truck => "trucks",
-            Family.Gold => "gold",
+            Family.JackInTheBox => "trucks",
+            Family.GoldBar => "gold",
             Family.Belt => "a belt",
             _ => null,
         };

@@ -757,7 +757,7 @@ public abstract class BlockBase : AbstractBlockObject
 
     public virtual void PlayPopSound()
     {
-        if (Property.PopSound == SoundType.ObstacleSandPop) Services.Effects.PlaySFX("sfx_obstacle_sand_destroy");
+        if (Property.PopSound == SoundType.ObstacleBubblePop) Services.Effects.PlaySFX("sfx_obstacle_sand_destroy");
     }
 
     public virtual void PlayBounceSound()

@@ -1,5 +1,5 @@
+using Zelm.Board.Kinds;
 using Zelm.Board.Services;
-
 
 namespace Zelm.Board.Headless;
 
@@ -15,12 +15,7 @@ public sealed class RecordingBoardEffects : IBoardEffects
     public void AddNormalPopEffect(float localx, float localy, int color) => Effects.Add(new("NEWPOP_" + color, localx, localy, color));
     public void AddHiddenTilePopEffect(float localx, float localy) => Effects.Add(new("HIDDENTILEPOP", localx, localy, 0));
     public void AddSpecialBlockMergeEffect(float localx, float localy) => Effects.Add(new("SPECIALMERGE", localx, localy, 0));
-    public void AddIcePopEffect(float localx, float localy) => Effects.Add(new("ICEPOP", localx, localy, 0));
-    public void AddJellyPopEffect(float localx, float localy) => Effects.Add(new("JELLYPOP", localx, localy, 0));
-    public void AddRopeLayeredPopEffect(float localx, float localy) => Effects.Add(new("ROPELAYEREDPOP", localx, localy, 0));
-    public void AddShieldPopEffect(float localx, float localy) => Effects.Add(new("CUSIONPOP", localx, localy, 0));
-
-    public void AddWoodBoxPopEffect(float localx, float localy, int health) =>
-        Effects.Add(new(health > 3 ? "WOODBOX_CHAINPOP" : "WOODBOX_WOODPOP", localx, localy, health));
+    public void AddPopEffect(PopBurst pop, float localx, float localy, int health) =>
+        Effects.Add(new(pop.TemplateFor(health), localx, localy, pop.ArmouredTemplate is null ? 0 : health));
     public void PlaySFX(string clip) => Sounds.Add(clip);
 }

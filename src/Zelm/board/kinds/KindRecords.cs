@@ -1,3 +1,5 @@
+using Zelm.Board.Objects;
+
 namespace Zelm.Board.Kinds;
 
 /// <summary>
@@ -6,6 +8,12 @@ namespace Zelm.Board.Kinds;
 /// </summary>
 public abstract record BoardObjectProperties
 {
+    /// <summary>The kind's letter in the level records ('\0': levels cannot name it).</summary>
+    public char Letter { get; init; }
+
+    /// <summary>Makes a new object of the kind (the factory lends normal blocks and tiles from its pools instead).</summary>
+    public Func<AbstractGameBoardObject>? Make { get; init; }
+
     /// <summary>Name of the pooled display-object template.</summary>
     public string SkinNameBase { get; init; } = "";
 
@@ -29,6 +37,12 @@ public abstract record BoardObjectProperties
     /// <summary>The idle pose is set once and then held still.</summary>
     public bool IsStaticIdle { get; init; } = true;
 
+    /// <summary>The burst a hit on the piece leaves, if the kind has one.</summary>
+    public PopBurst? Pop { get; init; }
+
+    /// <summary>How a collected piece flies to its goal icon.</summary>
+    public GoalThrow Throw { get; init; } = GoalThrow.Unseen;
+
     public int BaseScore { get; init; } = PropertyScores.Default;
 
     // What a level parameter left unset (-1) becomes.
@@ -48,6 +62,9 @@ public sealed record BlockProperties : BoardObjectProperties
 
     /// <summary>Keeps carpet from being laid on the block's cell.</summary>
     public bool IsPreventCarpet { get; init; } = true;
+
+    /// <summary>A skill carrying carpet lays none beyond the block.</summary>
+    public bool IsCarpetStop { get; init; }
 
     /// <summary>A truck may drive onto the block's cell.</summary>
     public bool IsJackInTheBoxable { get; init; } = true;
@@ -129,4 +146,6 @@ public sealed record GoldBarProperties
     public string AnimationMake { get; init; } = "GEN";
     public string AnimationBounce { get; init; } = "BOUNCE";
     public int BaseScore { get; init; } = PropertyScores.GoldBar;
+
+    public GoalThrow Throw { get; init; } = new("GoldBar", ThrowShape.GoldBar, "HIDDEN", "HIDDEN") { Sound = "sfx_obstacle_hidden_chick_pop" };
 }

@@ -1,3 +1,8 @@
+using Zelm.Board.Blocks;
+using Zelm.Board.Layers;
+using Zelm.Board.Obstacles;
+using Zelm.Board.Tiles;
+
 namespace Zelm.Board.Kinds;
 
 /// <summary>
@@ -46,113 +51,150 @@ public static class KindTable
         IsCollectEffect = true,
     };
 
+    private static readonly PopBurst JellyBurst = new("JELLYPOP", "sfx_obstacle_jelly_destroy");
+
     private static readonly LayerProperties LayerOnBlock = new() { IsSingleHammerable = true, IsCollectEffect = true };
 
     private static readonly Dictionary<BlockType, BlockProperties> BlockRows = new()
     {
         [BlockType.Normal] = new()
-        {
+        { Letter = 'A',
             SkinNameBase = "NORMAL_SPINE", IconNameBase = "NORMAL", AnimationTouch = "TOUCH", BaseScore = PropertyScores.SkillScore,
             BounceSound = SoundType.BlockDrop, IsPreventCarpet = false, IsShufflable = true, IsDroppable = true, IsSwappable = true,
             IsMatchable = true, IsSingleHammerable = true, IsPopAffectNear = true, IsPopAffectTile = true, IsCollectEffect = true,
+            Throw = new("Normal", ThrowShape.Colour, "NORMAL_SPINE", state: "GOAL"),
         },
         [BlockType.Vertical] = TapSpecial with
-        {
+        { Letter = 'D',
             SkinNameBase = "BOMB_SPINE", IconNameBase = "VERTICAL", AnimationPrefix = "BOMB2", AnimationIdle = "IDLEVERTICAL",
             AnimationPop = "MAKEVERTICAL", AnimationMake = "MAKEVERTICAL", AnimationHint = "HINTVERTICAL",
             AnimationCountdown = "WILDVERTICAL", ExtraPopDelay = 0.2f,
+            Throw = GoalThrow.Piece("Vertical", "BOMB_SPINE", "Booster01", "1x4LINEGOAL"),
+            Make = () => new VerticalBlock(),
         },
         [BlockType.Horizontal] = TapSpecial with
-        {
+        { Letter = 'C',
             SkinNameBase = "BOMB_SPINE", IconNameBase = "HORIZONTAL", AnimationPrefix = "BOMB2", AnimationIdle = "IDLEHORIZONTAL",
             AnimationPop = "MAKEHORIZONTAL", AnimationMake = "MAKEHORIZONTAL", AnimationHint = "HINTHORIZONTAL",
             AnimationCountdown = "WILDHORIZONTAL", ExtraPopDelay = 0.2f,
+            Throw = GoalThrow.Piece("Horizontal", "BOMB_SPINE", "Booster01", "4x1LINEGOAL"),
+            Make = () => new HorizontalBlock(),
         },
-        [BlockType.Bomb] = TapSpecial with { SkinNameBase = "BOMB_SPINE", IconNameBase = "BOMB", AnimationPrefix = "BOMB", IsPostAffect = true },
+        [BlockType.Bomb] = TapSpecial with { Letter = 'E', SkinNameBase = "BOMB_SPINE", IconNameBase = "BOMB", AnimationPrefix = "BOMB", IsPostAffect = true, Throw = GoalThrow.Piece("Bomb", "BOMB_SPINE", "Booster01", "3x3BOMBGOAL"), Make = () => new BombBlock() },
         [BlockType.BonusBomb] = BonusBomb with
         {
             SkinNameBase = "BOMB_SPINE", AnimationPrefix = "BONUSBOMB", IsStaticIdle = false, BaseScore = PropertyScores.SkillScore,
+            Make = () => new BonusBombBlock(),
         },
-        [BlockType.Rainbow] = Special with { SkinNameBase = "WILD_SPINE", IconNameBase = "WILD", AnimationPrefix = "WILD", AnimationPop = "POP_START" },
-        [BlockType.Boomerang] = TapSpecial with { SkinNameBase = "WILD_SPINE", IconNameBase = "PLANE", AnimationPrefix = "PLANE", AnimationPop = "" },
+        [BlockType.Rainbow] = Special with { Letter = 'H', SkinNameBase = "WILD_SPINE", IconNameBase = "WILD", AnimationPrefix = "WILD", AnimationPop = "POP_START", Throw = GoalThrow.Piece("Rainbow", "WILD_SPINE", "Booster02_03", "5x1WILDGOAL"), Make = () => new RainbowBlock() },
+        [BlockType.Boomerang] = TapSpecial with { Letter = 'B', SkinNameBase = "WILD_SPINE", IconNameBase = "PLANE", AnimationPrefix = "PLANE", AnimationPop = "", Throw = GoalThrow.Piece("Boomerang", "WILD_SPINE", "Booster02_03", "2x2ROCKETGOAL"), Make = () => new BoomerangBlock() },
         [BlockType.BringDown] = new()
-        {
+        { Letter = 'F',
             SkinNameBase = "BRINGDOWN", IconNameBase = "BRINGDOWN", AnimationPrefix = "BRINGDOWN", IsStaticIdle = false,
             PopSound = SoundType.ObstacleBringDownPop, IsJackInTheBoxable = false, IsDroppable = true, IsSwappable = true,
             IsPoppable = false, IsCollectEffect = true,
+            Throw = new("BringDown", ThrowShape.BringDown, "BRINGDOWN", "BRINGDOWN") { Swell = 1f },
+            Make = () => new BringDownBlock(),
         },
         [BlockType.Box] = Obstacle with
-        {
+        { Letter = 'G',
             SkinNameBase = "JELLY", IconNameBase = "SLIME_BEAR", AnimationPrefix = "JELLYRING", BaseScore = PropertyScores.SkillScore,
-            IsAffectableByNearPoppedBySkill = true,
+            IsAffectableByNearPoppedBySkill = true, Pop = JellyBurst,
+            Throw = new("Box", ThrowShape.Piece, "JELLY", "JELLY", "JELLYGOAL")
+            {
+                // The box's piece swells a little less, and rings as it leaves.
+                Swell = 1.1f, Sound = "sfx_obstacle_crystal_jelly_collect",
+            },
+            Make = () => new BoxBlock(),
         },
         [BlockType.WoodBlock] = Obstacle with
-        {
+        { Letter = 'I',
             SkinNameBase = "WOODBOX", IconNameBase = "WOODBLOCK", AnimationPrefix = "WOODBOX", BaseScore = PropertyScores.SkillScore,
+            IsCarpetStop = true,
+            // Chained while more than three levels are left: a hit breaks links rather than planks.
+            Pop = new("WOODBOX_WOODPOP", "sfx_obstacle_wooden_box_destroy") { ArmouredTemplate = "WOODBOX_CHAINPOP", ArmouredAbove = 3 },
+            Throw = GoalThrow.Piece("WoodBlock", "WOODBOX", "WOODBOX", "WOODBOXGOAL"),
+            Make = () => new WoodBlock(),
         },
         [BlockType.Shield] = Obstacle with
-        {
+        { Letter = 'J',
             SkinNameBase = "CUSION", IconNameBase = "SHIELD", AnimationPrefix = "CUSION", BaseScore = PropertyScores.SkillScore,
-            IsDroppable = true, IsSwappable = true,
+            IsDroppable = true, IsSwappable = true, Pop = new("CUSIONPOP", "sfx_obstacle_foxstone_destroy"),
+            Throw = GoalThrow.Piece("Shield", "CUSION", "CUSION", "CUSIONGOAL"),
+            Make = () => new ShieldBlock(),
         },
         [BlockType.Bubble] = Obstacle with
-        {
-            SkinNameBase = "SAND", IconNameBase = "BUBBLE", AnimationPrefix = "SAND", MakeSound = SoundType.ObstacleSandMake,
-            PopSound = SoundType.ObstacleSandPop, IsCollectEffect = false,
+        { Letter = 'K',
+            SkinNameBase = "SAND", IconNameBase = "BUBBLE", AnimationPrefix = "SAND", MakeSound = SoundType.ObstacleBubbleMake,
+            PopSound = SoundType.ObstacleBubblePop, IsCollectEffect = false,
+            Make = () => new BubbleBlock(),
         },
         [BlockType.JackInTheBox] = Obstacle with
-        {
+        { Letter = 'L',
             SkinNameBase = "TRUCK", IconNameBase = "JACKINTHEBOX", AnimationPrefix = "TRUCK", AnimationPop = "POP2",
             IsStaticIdle = false, IsJackInTheBoxable = false,
+            Throw = GoalThrow.Piece("JackInTheBox", "TRUCK", "TRUCK", "TRUCKGOAL"),
+            Make = () => new JackInTheBoxBlock(),
         },
         [BlockType.BigPlate] = Obstacle with
-        {
-            SkinNameBase = "BIGPLATE", IconNameBase = "BIGPLATE", PopSound = SoundType.ObstacleLipstickCollect,
+        { Letter = 'M',
+            SkinNameBase = "BIGPLATE", IconNameBase = "BIGPLATE", PopSound = SoundType.ObstacleBigPlateCollect,
             IsJackInTheBoxable = false, DefaultLevel = 7,
+            Throw = new("BigPlate", ThrowShape.Plate, "BIGPLATE", "lip4x4", "GOAL"),
+            Make = () => new BigPlateBlock(),
         },
         // The colour parameter is the group; an unset group is group 1.
-        [BlockType.Gamcho] = Obstacle with { SkinNameBase = "GAMCHO", IconNameBase = "GAMCHO", DefaultColor = 1 },
-        [BlockType.BigBonusBomb] = BonusBomb with { SkinNameBase = "TNT", AnimationIdle = "BONUSIDLE", IsPostAffect = true },
+        [BlockType.Gamcho] = Obstacle with { Letter = 'N', SkinNameBase = "GAMCHO", IconNameBase = "GAMCHO", DefaultColor = 1, Throw = GoalThrow.Piece("Gamcho", "GAMCHO", null, "IDLE_1"), Make = () => new GamchoBlock() },
+        [BlockType.BigBonusBomb] = BonusBomb with { SkinNameBase = "TNT", AnimationIdle = "BONUSIDLE", IsPostAffect = true, Make = () => new BigBonusBombBlock() },
     };
 
     private static readonly Dictionary<BlockLayeredType, LayerProperties> BlockLayerRows = new()
     {
         [BlockLayeredType.SpringJail] = LayerOnBlock with
-        {
+        { Letter = 'A',
             SkinNameBase = "ROPE", IconNameBase = "ROPE", AnimationPrefix = "ROPE", BaseScore = PropertyScores.SkillScore,
-            IsPreventDrop = true, IsPreventSwap = true,
+            IsPreventDrop = true, IsPreventSwap = true, Pop = new("ROPELAYEREDPOP", "sfx_obstacle_rope_cut"),
+            Throw = GoalThrow.Piece("SpringJail", "ROPE", "ROPE", "ROPEGOAL"),
+            Make = () => new SpringJailBlockLayered(),
         },
         [BlockLayeredType.Slime] = LayerOnBlock with
-        {
+        { Letter = 'B',
             SkinNameBase = "JELLY", IconNameBase = "SLIME_BEAR_FAKE", AnimationPrefix = "JELLY", BaseScore = PropertyScores.SkillScore,
             IsPreventDrop = true, IsPreventSwap = true, IsPreventMatch = true, IsAffectableByNear = true,
-            IsAffectableByNearPoppedBySkill = true,
+            IsAffectableByNearPoppedBySkill = true, Pop = JellyBurst,
+            Throw = GoalThrow.Piece("Slime", "JELLY", "JELLY", "JELLYFAKEGOAL"),
+            Make = () => new SlimeBlockLayered(),
         },
         [BlockLayeredType.Ice] = LayerOnBlock with
-        {
+        { Letter = 'C',
             SkinNameBase = "ICE", IconNameBase = "ICE", AnimationPrefix = "ICE", PopSound = SoundType.ObstacleIcePop, IsPreventSwap = true,
+            Pop = new("ICEPOP"),
+            Throw = GoalThrow.Piece("Ice", "ICE", "ICE", "ICEGOAL"),
+            Make = () => new IceBlockLayered(),
         },
     };
 
     private static readonly Dictionary<TileType, TileProperties> TileRows = new()
     {
-        [TileType.Normal] = new() { SkinNameBase = "TILE" },
-        [TileType.Pipe] = new() { SkinNameBase = "PIPE", AnimationPrefix = "PIPE", IsSpine = true },
+        [TileType.Normal] = new() { Letter = 'A', SkinNameBase = "TILE" },
+        [TileType.Pipe] = new() { Letter = 'B', SkinNameBase = "PIPE", AnimationPrefix = "PIPE", IsSpine = true, Make = () => new PipeTile() },
     };
 
     private static readonly Dictionary<TileLayeredType, LayerProperties> TileLayerRows = new()
     {
         // The grass (hidden tile) that covers gold bars.
         [TileLayeredType.Grass] = new()
-        {
+        { Letter = 'A',
             SkinNameBase = "HIDDEN", AnimationPrefix = "HIDDENTILE", BaseScore = PropertyScores.SkillScore,
-            PopSound = SoundType.ObstacleGlassPop, IsPoppable = true, IsSingleHammerable = true,
+            PopSound = SoundType.ObstacleGrassPop, IsPoppable = true, IsSingleHammerable = true,
+            Make = () => new GrassTileLayered(),
         },
         // Carpet spreads and is never removed.
         [TileLayeredType.Carpet] = new()
-        {
+        { Letter = 'B',
             SkinNameBase = "CARPET", IconNameBase = "CARPET", AnimationPrefix = "CARPET", AnimationMake = "START",
             MakeSound = SoundType.ObstacleCarpetMake,
+            Make = () => new CarpetTileLayered(),
         },
     };
 

@@ -159,9 +159,7 @@ public abstract class BlockLayeredBase : AbstractLayeredObject<BlockLayeredType>
         Skin.Play(SkinChild, GetBounceAnimationName(), loop: false);
     }
 
-    public virtual void PlayExternalPopAnimation()
-    {
-    }
+    public virtual void PlayExternalPopAnimation() => PlayKindBurst();
 
     public virtual void PlayPopSound()
     {
@@ -189,8 +187,6 @@ public sealed class SpringJailBlockLayered : BlockLayeredBase
     public SpringJailBlockLayered() : base(BlockLayeredType.SpringJail, KindTable.BlockLayer(BlockLayeredType.SpringJail)) => Health = 3;
 
     protected override string AnimatorChild => "ROPE";
-
-    public override void PlayExternalPopAnimation() => Services.Effects.AddRopeLayeredPopEffect(X, Y);
 }
 
 /// <summary>Slime: keeps its block from falling, swapping and matching; broken by pops beside it.</summary>
@@ -201,8 +197,6 @@ public sealed class SlimeBlockLayered : BlockLayeredBase
     }
 
     protected override string AnimatorChild => "JELLY";
-
-    public override void PlayExternalPopAnimation() => Services.Effects.AddJellyPopEffect(X, Y);
 }
 
 /// <summary>Ice: keeps its block from being swapped.</summary>
@@ -216,6 +210,4 @@ public sealed class IceBlockLayered : BlockLayeredBase
     public override string GetBounceAnimationName() => Property.AnimationBounce;
 
     public override void PlayPopSound() => Services.Effects.PlaySFX("sfx_obstacle_ice_destroy");
-
-    public override void PlayExternalPopAnimation() => Services.Effects.AddIcePopEffect(X, Y);
 }

@@ -122,46 +122,23 @@ public sealed class BoardCellData
     /// <summary>Tile C of 1: a bring-down object reaching this cell is collected.</summary>
     public bool IsTileBringDownDestination => TileParam?.C == 1;
 
-    public static int ConvertServerTokenToClientEnumForTile(char letter) => letter switch
-    {
-        'A' => (int)TileType.Normal,
-        'B' => (int)TileType.Pipe,
-        _ => (int)TileType.None,
-    };
+    // Each kind's letter is in its row of the kind table; an unknown letter is kind 0 (none).
+    private static readonly Dictionary<char, int> TileLetters = LettersOf(KindTable.Tiles);
+    private static readonly Dictionary<char, int> TileLayerLetters = LettersOf(KindTable.TileLayers);
+    private static readonly Dictionary<char, int> BlockLetters = LettersOf(KindTable.Blocks);
+    private static readonly Dictionary<char, int> BlockLayerLetters = LettersOf(KindTable.BlockLayers);
 
-    public static int ConvertServerTokenToClientEnumForTileLayered(char letter) => letter switch
-    {
-        'A' => (int)TileLayeredType.Grass,
-        'B' => (int)TileLayeredType.Carpet,
-        _ => (int)TileLayeredType.None,
-    };
+    private static Dictionary<char, int> LettersOf<TKind, TRecord>(IReadOnlyDictionary<TKind, TRecord> rows)
+        where TKind : struct, Enum where TRecord : BoardObjectProperties =>
+        rows.Where(r => r.Value.Letter != '\0').ToDictionary(r => r.Value.Letter, r => Convert.ToInt32(r.Key, System.Globalization.CultureInfo.InvariantCulture));
 
-    public static int ConvertServerTokenToClientEnumForBlock(char letter) => letter switch
-    {
-        'A' => (int)BlockType.Normal,
-        'B' => (int)BlockType.Boomerang,
-        'C' => (int)BlockType.Horizontal,
-        'D' => (int)BlockType.Vertical,
-        'E' => (int)BlockType.Bomb,
-        'F' => (int)BlockType.BringDown,
-        'G' => (int)BlockType.Box,
-        'H' => (int)BlockType.Rainbow,
-        'I' => (int)BlockType.WoodBlock,
-        'J' => (int)BlockType.Shield,
-        'K' => (int)BlockType.Bubble,
-        'L' => (int)BlockType.JackInTheBox,
-        'M' => (int)BlockType.BigPlate,
-        'N' => (int)BlockType.Gamcho,
-        _ => (int)BlockType.None,
-    };
+    public static int ConvertServerTokenToClientEnumForTile(char letter) => TileLetters.GetValueOrDefault(letter);
 
-    public static int ConvertServerTokenToClientEnumForBlockLayered(char letter) => letter switch
-    {
-        'A' => (int)BlockLayeredType.SpringJail,
-        'B' => (int)BlockLayeredType.Slime,
-        'C' => (int)BlockLayeredType.Ice,
-        _ => (int)BlockLayeredType.None,
-    };
+    public static int ConvertServerTokenToClientEnumForTileLayered(char letter) => TileLayerLetters.GetValueOrDefault(letter);
+
+    public static int ConvertServerTokenToClientEnumForBlock(char letter) => BlockLetters.GetValueOrDefault(letter);
+
+    public static int ConvertServerTokenToClientEnumForBlockLayered(char letter) => BlockLayerLetters.GetValueOrDefault(letter);
 
     /// <summary>The mission letters (goals only).</summary>
     public static int ConvertServerTokenToClientEnumForETC(char letter) => letter switch

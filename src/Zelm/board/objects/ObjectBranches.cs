@@ -58,6 +58,12 @@ public abstract class AbstractKindObject<TKind, TRecord> : AbstractGameBoardObje
     public int Direction { get; set; }
     public int Distance { get; set; }
 
+    /// <summary>The kind's burst for the levels left, if it has one.</summary>
+    protected void PlayKindBurst()
+    {
+        if (Property.Pop is { } pop) Services.Effects.AddPopEffect(pop, X, Y, Health);
+    }
+
     /// <summary>The four parameters and the object's own values as they are on a new object.</summary>
     protected void ResetKindObject()
     {

@@ -11,6 +11,6 @@ public sealed class BoxBlock() : ObstacleBlock(BlockType.Box, "JELLY")
     public override void PlayPopAnimation()
     {
         base.PlayPopAnimation();
-        Services.Effects.AddJellyPopEffect(X, Y);
+        PlayKindBurst();
     }
 }

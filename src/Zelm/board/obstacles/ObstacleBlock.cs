@@ -5,7 +5,7 @@ using Zelm.Board.Kinds;
 namespace Zelm.Board.Obstacles;
 
 /// <summary>
-/// Shared shape of the obstacle blocks that lose one level per hit (box, wood box, shield, gamcho, big plate):
+/// Shared shape of the obstacle blocks that lose one level per hit:
 /// the per-level state names, the animator child of the skin, and the idle look of the new level once a hit that
 /// left levels is over. The hit rules themselves are <see cref="BlockBase.SetPop"/>.
 /// </summary>
@@ -31,7 +31,7 @@ public abstract class ObstacleBlock : BlockBase
         PlayIdleAnimation();
     }
 
-    /// <summary>Pop states are named by the level before the hit ("WOODBOXPOP_2"), idle by the level left.</summary>
+    /// <summary>Pop states are named by the level before the hit (prefix + "POP_2"), idle by the level left.</summary>
     public override string GetPopAnimationName() => LevelledName(Property.AnimationPop);
 
     public override string GetIdleAnimationName() => LevelledName(Property.AnimationIdle);

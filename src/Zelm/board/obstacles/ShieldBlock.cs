@@ -39,6 +39,6 @@ public sealed class ShieldBlock : BlockBase
     public override void PlayExternalPopAnimation()
     {
         if (IsFinished) return;
-        Services.Effects.AddShieldPopEffect(X, Y);
+        PlayKindBurst();
     }
 }

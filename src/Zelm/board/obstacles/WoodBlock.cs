@@ -8,9 +8,6 @@ namespace Zelm.Board.Obstacles;
 /// </summary>
 public sealed class WoodBlock() : ObstacleBlock(BlockType.WoodBlock, "WOODBOX")
 {
-    /// <summary>Above this many levels left the box still wears chains.</summary>
-    public const int ChainedAbove = 3;
-
     /// <summary>Runs after the hit took its level, so the effect shows what is left.</summary>
-    public override void PlayExternalPopAnimation() => Services.Effects.AddWoodBoxPopEffect(X, Y, Health);
+    public override void PlayExternalPopAnimation() => PlayKindBurst();
 }

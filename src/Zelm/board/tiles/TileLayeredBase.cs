@@ -123,7 +123,7 @@ public abstract class TileLayeredBase : AbstractLayeredObject<TileLayeredType>
 
     public void PlayPopSound()
     {
-        if (Property.PopSound == SoundType.ObstacleGlassPop) Services.Effects.PlaySFX("sfx_obstacle_grass_tile_break");
+        if (Property.PopSound == SoundType.ObstacleGrassPop) Services.Effects.PlaySFX("sfx_obstacle_grass_tile_break");
     }
 
     public void PlayMakeSound()

@@ -1,29 +1,10 @@
 using System.Numerics;
+using Zelm.Board.Kinds;
 using Zelm.Board.Level;
 using Zelm.Engine.Config;
 using Zelm.Engine.State;
 
 namespace Zelm.Engine.Services;
-
-/// <summary>The flying goal pieces, one kind per collected object kind.</summary>
-public enum CollectThrow
-{
-    Normal,
-    Bomb,
-    WildSpine,
-    Bringdown,
-    SlimeBear,
-    WoodBox,
-    Cushion,
-    IceCream,
-    Lipstick,
-    Default,
-    SpringJail,
-    JellyFake,
-    Ice,
-    HiddenObject,
-    Gamcho,
-}
 
 /// <summary>
 /// Starts a goal piece's flight to its icon. Starting lowers the goal's real count; the landing adds the goal
@@ -31,8 +12,8 @@ public enum CollectThrow
 /// </summary>
 public interface IGoalThrows
 {
-    /// <param name="extra">The block type, colour, remaining health or hidden-object size the kind needs (0 if none).</param>
-    void AddCollectThrow(CollectThrow kind, CollectData goal, Vector2 from, int extra);
+    /// <param name="extra">What the throw's shape reads: the piece's colour, the plate's level or the bar's size (0 if none).</param>
+    void AddCollectThrow(GoalThrow kind, CollectData goal, Vector2 from, int extra);
 
     /// <summary>A block of a power-up slot's colour charges it; without a flight both charges rise at once.</summary>
     void AddPowerupCollectThrow(PowerUpSlot slot, Vector2 from)

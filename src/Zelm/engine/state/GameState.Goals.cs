@@ -42,29 +42,21 @@ public sealed partial class GameState
         ArgumentNullException.ThrowIfNull(block);
         CheckPowerUpBlock(block);
         if (block.Type == BlockType.JackInTheBox) JackInTheBoxRemain--;
-        var kind = ThrowOf(block.Type);
-        var extra = block.Type switch
+        var piece = block.Property.Throw;
+        var extra = piece.Shape switch
         {
-            BlockType.Vertical or BlockType.Horizontal or BlockType.Bomb or BlockType.Rainbow or BlockType.Boomerang => (int)block.Type,
-            BlockType.BringDown => block.Color,
-            BlockType.BigPlate => block.Health,
+            ThrowShape.BringDown => block.Color,
+            ThrowShape.Plate => block.Health,
             _ => 0,
         };
-        Collect(B, (int)block.Type, block.Color, block.IsCollectEffectNeeded(), kind, block.Position, extra);
+        Collect(B, (int)block.Type, block.Color, block.IsCollectEffectNeeded(), piece, block.Position, extra);
     }
 
     public void CollectBlockLayered(BoardCell? cell, BlockLayeredBase layer)
     {
         ArgumentNullException.ThrowIfNull(layer);
-        var kind = layer.Type switch
-        {
-            BlockLayeredType.SpringJail => CollectThrow.SpringJail,
-            BlockLayeredType.Slime => CollectThrow.JellyFake,
-            BlockLayeredType.Ice => CollectThrow.Ice,
-            _ => CollectThrow.Default,
-        };
         var from = cell is null ? Vector2.Zero : new Vector2(cell.DisplayX, cell.DisplayY);
-        Collect(L, (int)layer.Type, layer.Color, layer.IsCollectEffectNeeded(), kind, from, 0);
+        Collect(L, (int)layer.Type, layer.Color, layer.IsCollectEffectNeeded(), layer.Property.Throw, from, 0);
     }
 
     /// <summary>
@@ -86,7 +78,7 @@ public sealed partial class GameState
             size = wh.Item1 * 100 + wh.Item2;
         }
 
-        Collect(M, (int)MissionType.GoldBar, 0, true, CollectThrow.HiddenObject, from, size);
+        Collect(M, (int)MissionType.GoldBar, 0, true, KindTable.GoldBar.Throw, from, size);
     }
 
     /// <summary>Nothing in play calls it; a tile layer would fly with the default piece.</summary>
@@ -94,10 +86,10 @@ public sealed partial class GameState
     {
         ArgumentNullException.ThrowIfNull(layer);
         var from = cell is null ? Vector2.Zero : new Vector2(cell.DisplayX, cell.DisplayY);
-        Collect(Y, (int)layer.Type, layer.Color, true, CollectThrow.Default, from, 0);
+        Collect(Y, (int)layer.Type, layer.Color, true, layer.Property.Throw, from, 0);
     }
 
-    private void Collect(char category, int type, int color, bool withEffect, CollectThrow kind, Vector2 from, int extra)
+    private void Collect(char category, int type, int color, bool withEffect, GoalThrow kind, Vector2 from, int extra)
     {
         for (var i = 0; i < CollectTargets.Count; i++)
         {
@@ -122,21 +114,6 @@ public sealed partial class GameState
             }
         }
     }
-
-    public static CollectThrow ThrowOf(BlockType type) => type switch
-    {
-        BlockType.Normal => CollectThrow.Normal,
-        BlockType.Vertical or BlockType.Horizontal or BlockType.Bomb => CollectThrow.Bomb,
-        BlockType.Rainbow or BlockType.Boomerang => CollectThrow.WildSpine,
-        BlockType.BringDown => CollectThrow.Bringdown,
-        BlockType.Box => CollectThrow.SlimeBear,
-        BlockType.WoodBlock => CollectThrow.WoodBox,
-        BlockType.Shield => CollectThrow.Cushion,
-        BlockType.JackInTheBox => CollectThrow.IceCream,
-        BlockType.BigPlate => CollectThrow.Lipstick,
-        BlockType.Gamcho => CollectThrow.Gamcho,
-        _ => CollectThrow.Default,
-    };
 
     // ---- counts moved without a throw ----
 

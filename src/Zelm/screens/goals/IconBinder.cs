@@ -34,14 +34,8 @@ public sealed class IconBinder : MonoSingleton<IconBinder>
     /// <summary>The icon key of a block kind with a colour (-1: none), without the "ICON_" prefix.</summary>
     public static string BlockIconKey(BlockType type, int color)
     {
-        var name = type switch
-        {
-            BlockType.Normal or BlockType.Vertical or BlockType.Horizontal or BlockType.Bomb or BlockType.Rainbow
-                or BlockType.Boomerang or BlockType.BringDown or BlockType.Box or BlockType.WoodBlock or BlockType.Shield
-                or BlockType.Bubble or BlockType.JackInTheBox or BlockType.BigPlate or BlockType.Gamcho =>
-                KindTable.ForBlock(type)?.IconNameBase ?? "",
-            _ => "",
-        };
+        // Kinds without an icon (the bonus bombs) have an empty base.
+        var name = KindTable.ForBlock(type)?.IconNameBase ?? "";
         if (color != -1 && type != BlockType.BringDown) name += "_" + color.ToString(System.Globalization.CultureInfo.InvariantCulture);
         return name;
     }

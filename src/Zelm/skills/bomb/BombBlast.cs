@@ -110,7 +110,7 @@ public sealed class SkillBomb2 : BombSkillBase
             {
                 if (SkillTables.At(Board, o, r) is not { } ring) continue;
                 _secondTarget.Add(ring);
-                if (IsCarpet && cell.Block?.Type != BlockType.WoodBlock) _secondCarpetable.Add(ring);
+                if (IsCarpet && cell.Block?.Property.IsCarpetStop != true) _secondCarpetable.Add(ring);
             }
         }
 

@@ -56,7 +56,7 @@ public static class SkillPreviews
             var behind = SkillTables.RingBehind(offset);
             AddRing(board, origin, behind, second);
             // A carpeted bomb lists its carpetable ring cells once more.
-            if (isCarpet && cell.Block?.Type != BlockType.WoodBlock) AddRing(board, origin, behind, second);
+            if (isCarpet && cell.Block?.Property.IsCarpetStop != true) AddRing(board, origin, behind, second);
         }
 
         targets.AddRange(second);

@@ -1,4 +1,5 @@
 using Zelm.Board.Display;
+using Zelm.Board.Kinds;
 
 namespace Zelm.Skills.Effects;
 
@@ -32,14 +33,22 @@ public static class BoardEffectCatalog
     public static readonly BoardEffectKind WildOriginPop = new("WILDORIGINPOP", Outer, EffectCompletion.Routine, 1f, Sound: "sfx_block_special_5x1_end");
     public static readonly BoardEffectKind WildWildBG = new("WILDWILDBG", Outer, EffectCompletion.Animation, State: "PLAY", DepthShift: -900f);
     public static readonly BoardEffectKind HiddenTilePop = new("HIDDENTILEPOP", Inner, EffectCompletion.Timer, 1f);
-    public static readonly BoardEffectKind RopeLayeredPop = new("ROPELAYEREDPOP", Outer, EffectCompletion.Timer, 1f, Sound: "sfx_obstacle_rope_cut");
-    public static readonly BoardEffectKind JellyPop = new("JELLYPOP", Outer, EffectCompletion.Timer, 1f, Sound: "sfx_obstacle_jelly_destroy");
-    public static readonly BoardEffectKind ShieldPop = new("CUSIONPOP", Outer, EffectCompletion.Timer, 1f, Sound: "sfx_obstacle_foxstone_destroy");
+    /// <summary>A kind's burst (<see cref="KindTable"/>): on the outer layer, over after a second.</summary>
+    public static BoardEffectKind KindPop(PopBurst pop, int health)
+    {
+        ArgumentNullException.ThrowIfNull(pop);
+        var template = pop.TemplateFor(health);
+        return KindPops.TryGetValue((template, pop.Sound), out var kind) ? kind : MakeKindPop(template, pop.Sound);
+    }
 
-    public static BoardEffectKind WoodBoxPop(int health) =>
-        new(health > 3 ? "WOODBOX_CHAINPOP" : "WOODBOX_WOODPOP", Outer, EffectCompletion.Timer, 1f, Sound: "sfx_obstacle_wooden_box_destroy");
+    // Made once per burst of the table: a burst starts with nearly every hit obstacle.
+    private static readonly Dictionary<(string, string?), BoardEffectKind> KindPops = KindTable.All
+        .Select(r => r.Pop).OfType<PopBurst>()
+        .SelectMany(p => p.Templates.Select(t => (t, p.Sound))).Distinct()
+        .ToDictionary(k => k, k => MakeKindPop(k.t, k.Sound));
 
-    public static readonly BoardEffectKind IcePop = new("ICEPOP", Outer, EffectCompletion.Timer, 1f);
+    private static BoardEffectKind MakeKindPop(string template, string? sound) => new(template, Outer, EffectCompletion.Timer, 1f, Sound: sound);
+
     public static readonly BoardEffectKind ScissorStart = new("SCISSOR_START", Outer, EffectCompletion.Timer, 1f);
     public static readonly BoardEffectKind ScissorPop = new("SCISSOR_POP", Outer, EffectCompletion.Timer, 1f);
     public static readonly BoardEffectKind ColorBombPop = new("COLORBOMBPOP", Outer, EffectCompletion.Timer, 1f);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Host;
 using Zelm.Board.Display;
+using Zelm.Board.Kinds;
 using Zelm.Board.Services;
 using Zelm.Framework.Singletons;
 using Zelm.Skills.Core;
@@ -206,11 +207,7 @@ public sealed class GameEffectManager : Singleton<GameEffectManager>, IBoardEffe
     public void AddWildOriginPopEffect(float localx, float localy) => Add(BoardEffectCatalog.WildOriginPop, localx, localy);
     public void AddWildWildBGEffect(float localx, float localy) => Add(BoardEffectCatalog.WildWildBG, localx, localy);
     public void AddHiddenTilePopEffect(float localx, float localy) => Add(BoardEffectCatalog.HiddenTilePop, localx, localy);
-    public void AddRopeLayeredPopEffect(float localx, float localy) => Add(BoardEffectCatalog.RopeLayeredPop, localx, localy);
-    public void AddJellyPopEffect(float localx, float localy) => Add(BoardEffectCatalog.JellyPop, localx, localy);
-    public void AddShieldPopEffect(float localx, float localy) => Add(BoardEffectCatalog.ShieldPop, localx, localy);
-    public void AddWoodBoxPopEffect(float localx, float localy, int health) => Add(BoardEffectCatalog.WoodBoxPop(health), localx, localy);
-    public void AddIcePopEffect(float localx, float localy) => Add(BoardEffectCatalog.IcePop, localx, localy);
+    public void AddPopEffect(PopBurst pop, float localx, float localy, int health) => Add(BoardEffectCatalog.KindPop(pop, health), localx, localy);
     public void AddScissorStartEffect(float localx, float localy) => Add(BoardEffectCatalog.ScissorStart, localx, localy);
     public void AddScissorPopEffect(float localx, float localy) => Add(BoardEffectCatalog.ScissorPop, localx, localy);
     public void AddColorBombPopEffect(float localx, float localy) => Add(BoardEffectCatalog.ColorBombPop, localx, localy);

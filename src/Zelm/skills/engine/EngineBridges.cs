@@ -89,11 +89,7 @@ public sealed class EngineEffects(GameEffectManager effects) : IEngineEffects
     public void AddNormalPopEffect(float localx, float localy, int color) => Manager.AddNormalPopEffect(localx, localy, color);
     public void AddHiddenTilePopEffect(float localx, float localy) => Manager.AddHiddenTilePopEffect(localx, localy);
     public void AddSpecialBlockMergeEffect(float localx, float localy) => Manager.AddSpecialBlockMergeEffect(localx, localy);
-    public void AddIcePopEffect(float localx, float localy) => Manager.AddIcePopEffect(localx, localy);
-    public void AddJellyPopEffect(float localx, float localy) => Manager.AddJellyPopEffect(localx, localy);
-    public void AddRopeLayeredPopEffect(float localx, float localy) => Manager.AddRopeLayeredPopEffect(localx, localy);
-    public void AddShieldPopEffect(float localx, float localy) => Manager.AddShieldPopEffect(localx, localy);
-    public void AddWoodBoxPopEffect(float localx, float localy, int health) => Manager.AddWoodBoxPopEffect(localx, localy, health);
+    public void AddPopEffect(PopBurst pop, float localx, float localy, int health) => Manager.AddPopEffect(pop, localx, localy, health);
     public void PlaySFX(string clip) => Manager.PlaySFX(clip);
 }
 
@@ -109,11 +105,7 @@ public sealed class EngineSceneEffects(GameSceneEffectManager scene) : ISceneEff
     public void AddShuffleItemEffect() => Manager.AddShuffleItemEffect();
     public void AddLevelClearToastEffect() => Manager.AddLevelClearToastEffect();
 
-    // The two kinds share their names; matched once here instead of parsing a name per throw.
-    private static readonly ThrowKind[] ThrowKinds = Enum.GetValues<CollectThrow>().Select(k => Enum.Parse<ThrowKind>(k.ToString())).ToArray();
-
-    public void AddCollectThrow(CollectThrow kind, CollectData goal, Vector2 from, int extra) =>
-        Manager.AddCollectThrow(ThrowKinds[(int)kind], goal, from, extra);
+    public void AddCollectThrow(GoalThrow kind, CollectData goal, Vector2 from, int extra) => Manager.AddCollectThrow(kind, goal, from, extra);
 
     public void AddPowerupCollectThrow(PowerUpSlot slot, Vector2 from) => Manager.AddPowerupCollectThrow(slot, from);
 

@@ -100,7 +100,7 @@ public sealed class SkillLineRemove : GameSkillBase
 
         if (cell.Block is { } block)
         {
-            if (block.Type == BlockType.WoodBlock) IsCarpet = false;
+            if (block.Property.IsCarpetStop) IsCarpet = false;
         }
         else if (cell.Tile is { } tile)
         {

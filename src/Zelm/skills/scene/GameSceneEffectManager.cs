@@ -26,14 +26,12 @@ public sealed class GameSceneEffectManager : Singleton<GameSceneEffectManager>
     /// <summary>Where a manager finds icon pictures by name ("ICON_..."), unless it is given its own (content sets it).</summary>
     public static Func<string, object?>? DefaultIcons { get; set; }
 
-    // "throw:Normal" and the rest, made once rather than per throw.
-    private static readonly string[] ThrowLogs = Enum.GetNames<ThrowKind>().Select(n => "throw:" + n).ToArray();
 
     private readonly EffectStepper<GameSceneEffectBase> _effects;
     private readonly Action<GameSceneEffectBase> _endInFlight;
     // Destroyed throws kept to be lent again, and the looks met so far (a look depends on these three only).
     private readonly Stack<ThrowEffect> _spareThrows = new();
-    private readonly Dictionary<(ThrowKind Kind, int Colour, int Extra), ThrowLook> _looks = new();
+    private readonly Dictionary<(GoalThrow Kind, int Colour, int Extra), ThrowLook> _looks = new();
     private IBoardSkinProvider? _skins;
     private ISkillGameState? _state;
 
@@ -141,7 +139,7 @@ public sealed class GameSceneEffectManager : Singleton<GameSceneEffectManager>
     /// One goal piece leaves the board for its icon: the real count drops now, and the piece holds the engine when
     /// the level is cleared by it or was before. <paramref name="from"/> is board-local.
     /// </summary>
-    public ThrowEffect AddCollectThrow(ThrowKind kind, CollectData goal, Vector2 from, int extra)
+    public ThrowEffect AddCollectThrow(GoalThrow kind, CollectData goal, Vector2 from, int extra)
     {
         ArgumentNullException.ThrowIfNull(goal);
         if (!_looks.TryGetValue((kind, goal.TargetColor, extra), out var look))
@@ -164,15 +162,11 @@ public sealed class GameSceneEffectManager : Singleton<GameSceneEffectManager>
 
         goal.CurrentRealCount -= 1;
         if (look.Sound is not null) PlaySFX(look.Sound);
-        return Add(effect, State.IsCleared(), ThrowLogs[(int)kind]);
+        return Add(effect, State.IsCleared(), kind.Log);
     }
 
-    public ThrowEffect AddNormalCollectThrow(CollectData goal, Vector2 from) => AddCollectThrow(ThrowKind.Normal, goal, from, 0);
-    public ThrowEffect AddBombCollectThrow(BlockType type, CollectData goal, Vector2 from) => AddCollectThrow(ThrowKind.Bomb, goal, from, (int)type);
-    public ThrowEffect AddWildSpineCollectThrow(BlockType type, CollectData goal, Vector2 from) => AddCollectThrow(ThrowKind.WildSpine, goal, from, (int)type);
-    public ThrowEffect AddDefaultCollectThrow(CollectData goal, Vector2 from) => AddCollectThrow(ThrowKind.Default, goal, from, 0);
-    public ThrowEffect AddHiddenObjectCollectThrow(CollectData goal, Vector2 from, int w, int h) =>
-        AddCollectThrow(ThrowKind.HiddenObject, goal, from, w * 100 + h);
+    public ThrowEffect AddNormalCollectThrow(CollectData goal, Vector2 from) => AddCollectThrow(KindTable.Block(BlockType.Normal).Throw, goal, from, 0);
+    public ThrowEffect AddUnseenCollectThrow(CollectData goal, Vector2 from) => AddCollectThrow(GoalThrow.Unseen, goal, from, 0);
 
     /// <summary>The picture of a goal's icon, looked up once per goal.</summary>
     public object? IconOf(CollectData goal) => goal.GetTargetIcon(Icons);

@@ -82,13 +82,6 @@ public sealed class ToastEffect : GameSceneEffectBase
     }
 }
 
-/// <summary>Which flying piece a collected goal object shows.</summary>
-public enum ThrowKind
-{
-    Normal, Bomb, WildSpine, Bringdown, SlimeBear, WoodBox, Cushion, IceCream, Lipstick, Default, SpringJail, JellyFake, Ice, HiddenObject,
-    Gamcho,
-}
-
 /// <summary>How one kind of goal piece looks and moves.</summary>
 public sealed record ThrowLook(string? Template, string? Child, string? State, float Swell, float Rise, float RiseSeconds,
     float FinalScale, bool TurnsUpright, Vector2 StartOffset, string? Sound, float FlightDelay, string? ColourChild = null)
@@ -100,7 +93,7 @@ public sealed record ThrowLook(string? Template, string? Child, string? State, f
 /// <summary>The looks of the goal pieces by kind.</summary>
 public static class ThrowLooks
 {
-    private static readonly Vector2[] LipstickOffsets = [new(60, 25), new(20, 25), new(-20, 25), new(-60, 25), new(48, -35), new(0, -35), new(-48, -35)];
+    private static readonly Vector2[] PlateOffsets = [new(60, 25), new(20, 25), new(-20, 25), new(-60, 25), new(48, -35), new(0, -35), new(-48, -35)];
 
     public static string ColourChildOf(int color) => color switch
     {
@@ -111,53 +104,36 @@ public static class ThrowLooks
         _ => "block_R",
     };
 
-    public static Vector2 LipstickOffset(int health) => health is >= 0 and < 7 ? LipstickOffsets[health] : Vector2.Zero;
+    public static Vector2 PlateOffset(int health) => health is >= 0 and < 7 ? PlateOffsets[health] : Vector2.Zero;
 
-    public static ThrowLook For(ThrowKind kind, CollectData goal, int extra)
+    /// <param name="extra">What the throw's shape reads: the plate's piece, the bar's size or the piece's colour.</param>
+    public static ThrowLook For(GoalThrow kind, CollectData goal, int extra)
     {
-        ThrowLook Std(string template, string child, string state, float swell = 1.2f) =>
-            new(template, child, state, swell, 30f, 0.6f, 0.5f * BoardUnits.TestScale, true, Vector2.Zero, null, 0.6f);
-
-        return kind switch
+        ArgumentNullException.ThrowIfNull(kind);
+        ArgumentNullException.ThrowIfNull(goal);
+        var piece = new ThrowLook(kind.Template, kind.Child, kind.State, kind.Swell, 30f, 0.6f, 0.5f * BoardUnits.TestScale, true, Vector2.Zero,
+            kind.Sound, 0.6f);
+        return kind.Shape switch
         {
-            ThrowKind.Normal => Std("NORMAL_SPINE", ColourChildOf(goal.TargetColor), "GOAL") with { ColourChild = ColourChildOf(goal.TargetColor) },
-            ThrowKind.Bomb => Std("BOMB_SPINE", "Booster01", (BlockType)extra switch
+            ThrowShape.Piece => piece,
+            ThrowShape.Colour => piece with { Child = ColourChildOf(goal.TargetColor), ColourChild = ColourChildOf(goal.TargetColor) },
+            ThrowShape.Plate => piece with { StartOffset = PlateOffset(extra) },
+            ThrowShape.GoldBar => GoldBarLook(piece, extra),
+            ThrowShape.BringDown => piece with
             {
-                BlockType.Vertical => "1x4LINEGOAL",
-                BlockType.Horizontal => "4x1LINEGOAL",
-                _ => "3x3BOMBGOAL",
-            }),
-            ThrowKind.WildSpine => Std("WILD_SPINE", "Booster02_03", (BlockType)extra switch
-            {
-                BlockType.Rainbow => "5x1WILDGOAL",
-                BlockType.Boomerang => "2x2ROCKETGOAL",
-                _ => "3x3BOMBGOAL",
-            }),
-            ThrowKind.SlimeBear => Std("JELLY", "JELLY", "JELLYGOAL", 1.1f) with { Sound = "sfx_obstacle_crystal_jelly_collect" },
-            ThrowKind.WoodBox => Std("WOODBOX", "WOODBOX", "WOODBOXGOAL"),
-            ThrowKind.Cushion => Std("CUSION", "CUSION", "CUSIONGOAL"),
-            ThrowKind.IceCream => Std("TRUCK", "TRUCK", "TRUCKGOAL"),
-            ThrowKind.Lipstick => Std("BIGPLATE", "lip4x4", "GOAL") with { StartOffset = LipstickOffset(extra) },
-            ThrowKind.SpringJail => Std("ROPE", "ROPE", "ROPEGOAL"),
-            ThrowKind.JellyFake => Std("JELLY", "JELLY", "JELLYFAKEGOAL"),
-            ThrowKind.Ice => Std("ICE", "ICE", "ICEGOAL"),
-            ThrowKind.HiddenObject => HiddenLook(extra),
-            // The gamcho's own animator is on its root.
-            ThrowKind.Gamcho => new ThrowLook("GAMCHO", null, "IDLE_1", 1.2f, 30f, 0.6f, 0.5f * BoardUnits.TestScale, true, Vector2.Zero, null, 0.6f),
-            // The piece flies in its own colour (extra is the collected object's colour).
-            ThrowKind.Bringdown => new ThrowLook("BRINGDOWN", "BRINGDOWN", "IDLE_" + extra.ToString(System.Globalization.CultureInfo.InvariantCulture),
-                1f, 30f, 0.4f, 0.2f, false, Vector2.Zero, null, 0.6f),
+                State = "IDLE_" + extra.ToString(System.Globalization.CultureInfo.InvariantCulture), RiseSeconds = 0.4f, FinalScale = 0.2f,
+                TurnsUpright = false,
+            },
             _ => new ThrowLook(null, null, null, 1f, 0f, 0f, BoardUnits.TestScale, true, Vector2.Zero, null, 0f),
         };
     }
 
     /// <summary><paramref name="packed"/> is width × 100 + height.</summary>
-    private static ThrowLook HiddenLook(int packed)
+    private static ThrowLook GoldBarLook(ThrowLook piece, int packed)
     {
         var w = Math.Max(1, packed / 100);
         var h = Math.Max(1, packed % 100);
-        return new ThrowLook("HIDDEN", "HIDDEN", $"HIDDENPOP_{w}X{h}", 1.2f, 30f, 0.6f, 0.5f / Math.Min(w, h) * BoardUnits.TestScale, true,
-            Vector2.Zero, "sfx_obstacle_hidden_chick_pop", 0.6f);
+        return piece with { State = $"HIDDENPOP_{w}X{h}", FinalScale = 0.5f / Math.Min(w, h) * BoardUnits.TestScale };
     }
 }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zelm.Board.Headless;
+using Zelm.Board.Kinds;
 using Zelm.Board.Level;
 using Zelm.Board.Missions;
 using Zelm.Board.Obstacles;
@@ -12,9 +13,9 @@ public class MissionThrowTests
 {
     private sealed class RecordingThrows : IGoalThrows
     {
-        public List<(CollectThrow Kind, Vector2 From, int Extra)> Calls { get; } = new();
+        public List<(GoalThrow Kind, Vector2 From, int Extra)> Calls { get; } = new();
 
-        public void AddCollectThrow(CollectThrow kind, CollectData goal, Vector2 from, int extra) => Calls.Add((kind, from, extra));
+        public void AddCollectThrow(GoalThrow kind, CollectData goal, Vector2 from, int extra) => Calls.Add((kind, from, extra));
     }
 
     private static GameState StateFor(string clear, RecordingThrows throws)
@@ -40,7 +41,7 @@ public class MissionThrowTests
         var state = StateFor("MA:1", throws);
         state.CollectMission(bar.Pivot!, bar);
         var call = Assert.Single(throws.Calls);
-        Assert.Equal((CollectThrow.HiddenObject, bar.Position, packed), call);
+        Assert.Equal((KindTable.GoldBar.Throw, bar.Position, packed), call);
         Assert.Equal(bar.Pivot!.DisplayX + 38f * (width - 1), call.From.X);
     }
 
@@ -54,6 +55,6 @@ public class MissionThrowTests
         var truck = Assert.IsType<JackInTheBoxBlock>(b.Block(0, 0));
         state.CollectBlock(b.Cell(0, 0), truck);
         Assert.Equal(1, state.JackInTheBoxRemain);
-        Assert.Equal(CollectThrow.IceCream, Assert.Single(throws.Calls).Kind);
+        Assert.Equal(KindTable.Block(BlockType.JackInTheBox).Throw, Assert.Single(throws.Calls).Kind);
     }
 }
