@@ -172,10 +172,10 @@ public sealed class LevelFlowTests
     public void Clearing_the_last_level_says_coming_soon_and_goes_back_to_the_lobby()
     {
         // The built-in table ends before the last level: level 3's board stands in for it.
-        var (app, level) = ReturningPlayerInLobby(FrameworkLimits.MaxLevel, table =>
+        var (app, level) = ReturningPlayerInLobby(Zelm.Limits.LevelLimits.MaxLevel, table =>
         {
             var last = JsonSerializer.Deserialize<PacketGameInfo>(JsonSerializer.Serialize(table.Find(3)))!;
-            last.Gid = (int)FrameworkLimits.MaxLevel;
+            last.Gid = (int)Zelm.Limits.LevelLimits.MaxLevel;
             table.Levels.Add(last);
         });
         using var _ = app;
@@ -196,7 +196,7 @@ public sealed class LevelFlowTests
         app.Host.RunFor(0.5f);
         app.Click(app.Find<ComingSoonPopupWidget>(WidgetPaths.ComingSoonPopup)!.OkButton);
         Assert.True(app.RunUntil(() => app.PageName == "LobbyPage" && !app.Pages.IsTransitioning, 15f));
-        Assert.Equal((uint)FrameworkLimits.MaxLevel, app.Users.User.Level);
+        Assert.Equal((uint)Zelm.Limits.LevelLimits.MaxLevel, app.Users.User.Level);
     }
 
     public enum WayIn { LobbyStart, MapBall, StartPopupPlay, ClearNext, GiveupRetry, ContinueClosed }

@@ -75,7 +75,7 @@ public sealed class ScreenRuleTests
         // The banner follows the open board and the next item starts right below it, never inside it.
         var banner = EpisodeLayout.ItemTop(episode, episode, episode);
         Assert.Equal(EpisodeLayout.ItemTop(episode - 1, episode, episode) + EpisodeLayout.BoardOpenSize, banner);
-        if (episode < EpisodeLayout.Episodes)
+        if (episode < Zelm.Limits.LevelLimits.EpisodeCount)
             Assert.Equal(banner + EpisodeLayout.BannerSize, EpisodeLayout.ItemTop(episode + 1, episode, episode));
     }
 

@@ -1,12 +1,10 @@
+using Zelm.Limits;
+
 namespace Zelm.Account.User;
 
 /// <summary>The player's level and episode progress: the top level, first clears and the stars per episode.</summary>
 public sealed class LevelProgress
 {
-    public const uint MaxLevel = 500;
-    public const int MaxLevelForOneStage = 20;
-    public const int MaxEpisodeStarCnt = 60;
-
     private readonly PlayerRecords _records;
     private readonly IUserAccountHooks _hooks;
 
@@ -38,8 +36,8 @@ public sealed class LevelProgress
         }
 
         var record = GetUserLevelData((int)played);
-        var first = User.Level < MaxLevel || record.FirstClearTime == 0;
-        User.Level = Math.Min(User.Level + 1, MaxLevel);
+        var first = User.Level < LevelLimits.MaxLevel || record.FirstClearTime == 0;
+        User.Level = Math.Min(User.Level + 1, LevelLimits.MaxLevel);
         _hooks.SetFirstClear(first);
         if (record.FirstClearTime == 0) record.FirstClearTime = Math.Max(1u, UtcTimeStamp());
         return first;
@@ -71,10 +69,10 @@ public sealed class LevelProgress
     /// </summary>
     public int UserStarCntForEpisode(int episode, int notCalc)
     {
-        var first = (episode - 1) * MaxLevelForOneStage;
-        var last = first + MaxLevelForOneStage < User.Level ? first + MaxLevelForOneStage : (int)User.Level - 1;
-        if (last == MaxLevel - 1 && User.Level >= MaxLevel && Levels.Find(l => l.Level == MaxLevel) is { } top &&
-            (top.Star > 0 || top.FirstClearTime != 0)) last = (int)MaxLevel;
+        var first = (episode - 1) * LevelLimits.LevelsPerEpisode;
+        var last = first + LevelLimits.LevelsPerEpisode < User.Level ? first + LevelLimits.LevelsPerEpisode : (int)User.Level - 1;
+        if (last == LevelLimits.MaxLevel - 1 && User.Level >= LevelLimits.MaxLevel && Levels.Find(l => l.Level == LevelLimits.MaxLevel) is { } top &&
+            (top.Star > 0 || top.FirstClearTime != 0)) last = LevelLimits.MaxLevel;
         var sum = 0;
         for (var level = first + 1; level <= last; level++)
         {

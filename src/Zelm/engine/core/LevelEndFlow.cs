@@ -6,6 +6,7 @@ using Zelm.Framework.Broadcast;
 using Zelm.Framework.Utils;
 using Zelm.UI.Widgets;
 using Zelm.Framework.Types;
+using Zelm.Limits;
 
 namespace Zelm.Engine.Core;
 
@@ -98,7 +99,7 @@ public sealed class LevelEndFlow
         var saved = account.GetLevelStar(level);
         state.PrevStar = (int)saved;
         ResetFailCount();
-        state.PrevEpisodeStar = account.UserStarCntForEpisode(Utils.CalcLevelToEpisode(level), level);
+        state.PrevEpisodeStar = account.UserStarCntForEpisode(LevelLimits.EpisodeOf(level), level);
         var changed = false;
         if ((uint)state.CurrentStar > saved)
         {

@@ -13,6 +13,7 @@ using Zelm.Screens.Common;
 using Zelm.UI.Dialogs;
 using Zelm.UI.Pages;
 using Zelm.UI.Widgets;
+using Zelm.Limits;
 
 namespace Zelm.Screens.Lobby;
 
@@ -52,7 +53,7 @@ public class LobbyPage : PanelPage
     public override void OnInitialize()
     {
         base.OnInitialize();
-        Services.Game?.Init(Math.Min(Services.PlayerLevel(), FrameworkLimits.MaxLevel));
+        Services.Game?.Init(Math.Min(Services.PlayerLevel(), LevelLimits.MaxLevel));
     }
 
     protected override void RegisterMessages()
