@@ -36,7 +36,7 @@ public sealed class LevelFlowTests
         levels?.Invoke(Global.GameMgr!.LevelTable!);
         app.Users.User.Level = playerLevel;
         app.TakeTodaysFreeSpin();
-        for (var l = 1u; l < playerLevel; l++) app.Users.GetUserLevelData((int)l).Star = 1;
+        for (var l = 1u; l < playerLevel; l++) app.Users.Account!.Progress.EditLevel((int)l).Star = 1;
         Assert.True(app.RunUntil(() => app.PageName == "LobbyPage" && !app.Pages.IsTransitioning && app.Shown("LobbyWidget"), 15f));
         return (app, new LevelDriver(app));
     }
@@ -227,7 +227,7 @@ public sealed class LevelFlowTests
         var table = Global.GameMgr!.LevelTable!;
         var missing = way switch { WayIn.LobbyStart => 21, WayIn.MapBall => 5, WayIn.ClearNext => 4, _ => 3 };
         (uint Level, uint Jewels, bool Cleared) Progress() =>
-            (app.Users.User.Level, app.Users.User.Jewel, app.Users.GetUserLevelData(missing).FirstClearTime != 0);
+            (app.Users.User.Level, app.Users.User.Jewel, app.Users.Account!.Progress.EditLevel(missing).FirstClearTime != 0);
         var before = Progress();
         switch (way)
         {

@@ -9,6 +9,7 @@ using Zelm.UI.Localization;
 using Zelm.UI.Modules;
 using Zelm.UI.Widgets;
 using Zelm.Limits;
+using Zelm.Engine.State;
 
 namespace Zelm.Screens.Map;
 
@@ -235,11 +236,11 @@ public sealed class EpisodeBoard : Behaviour
             var copy = World.Instantiate(BallTemplate, GoList.Transform, false);
             copy.SetActive(true);
             if (copy.GetComponent<LevelBall>() is not { } ball) continue;
-            var record = users.GetUserLevelData(level);
-            if (level < current && record.Star == 0) record.Star = 1;
+            if (level < current) users.KeepAtLeast(level, LevelOutcome.MinClearedStars);
+            var record = users.FindUserLevelData(level);
             // The last level counts as cleared once it has been: the player's level stays at it.
-            var cleared = level < current || (level == current && level == LevelLimits.MaxLevel && record.FirstClearTime != 0);
-            ball.Init(level, cleared && level == current ? current + 1 : current, (int)record.Star);
+            var cleared = level < current || (level == current && level == LevelLimits.MaxLevel && record is { FirstClearTime: not 0 });
+            ball.Init(level, cleared && level == current ? current + 1 : current, (int)(record?.Star ?? 0));
             PlaceBall(copy, i - 1);
             _levelBalls.Add(ball);
         }

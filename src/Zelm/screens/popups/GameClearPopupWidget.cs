@@ -94,9 +94,9 @@ public sealed class GameClearPopupWidget : WidgetBase
         var level = (int)(Services.Game?.CurrentLevel ?? (uint)LevelState.CurrentLevel);
         PlayLevelText?.SetTextKey("string_level_count", level);
         var state = LevelState;
-        _prevStar = state.PrevStar;
-        _nowStar = Services.Users?.Account is not null ? (int)Services.Users.GetUserLevelData(level).Star : state.CurrentStar;
-        _prevTotalCnt = state.PrevEpisodeStar;
+        _prevStar = state.Outcome.PrevStar;
+        _nowStar = state.Outcome.KeptStar;
+        _prevTotalCnt = state.Outcome.PrevEpisodeStar;
         DrawGauge(_prevTotalCnt + Math.Min(_prevStar, _nowStar));
         SetBtnAble(false);
         ShowStarEffect(_prevStar, _nowStar);
@@ -197,7 +197,7 @@ public sealed class GameClearPopupWidget : WidgetBase
             Services.Widgets?.FindWidget(WidgetPaths.EffEpisodeClear) is not { } reward) return false;
         var episode = LevelLimits.EpisodeOf((int)(Services.Game?.CurrentLevel ?? 1));
         var users = Services.Users!;
-        users.GetUserEpisodeData(episode).IsClear = 1;
+        users.MarkEpisodeClear(episode);
         users.UpdateSyncUserEpisodeToLocalData();
         (reward as IEpisodeClearPopup)?.SetInfo();
         reward.Show(0f, false);
@@ -209,7 +209,7 @@ public sealed class GameClearPopupWidget : WidgetBase
     {
         if (services.Users is not { Account: not null } users) return false;
         var episode = LevelLimits.EpisodeOf((int)(services.Game?.CurrentLevel ?? 1));
-        return users.UserStarCntForEpisode(episode, 0) == LevelLimits.MaxEpisodeStars && users.GetUserEpisodeData(episode).IsClear == 0;
+        return users.UserStarCntForEpisode(episode, 0) == LevelLimits.MaxEpisodeStars && !users.IsEpisodeClear(episode);
     }
 
     public void DrawGauge(int total)
@@ -342,7 +342,7 @@ public sealed class GameClearPopupWidget : WidgetBase
         var level = Services.PlayerLevel();
         if (level > LevelLimits.MaxLevel) return true;
         return level == LevelLimits.MaxLevel && Services.Users is { Account: not null } users &&
-               users.GetUserLevelData(LevelLimits.MaxLevel).FirstClearTime != 0;
+               users.FindUserLevelData(LevelLimits.MaxLevel) is { FirstClearTime: not 0 };
     }
 
     private void ShowStartPopup()
