@@ -9,6 +9,7 @@ using Zelm.Screens.Common;
 using Zelm.Screens.Lobby;
 using Zelm.UI.Widgets;
 using Zelm.Framework.Types;
+using Zelm.Account.User;
 
 namespace Zelm.Tests.Screens;
 

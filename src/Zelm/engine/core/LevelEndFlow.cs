@@ -8,6 +8,7 @@ using Zelm.Framework.Utils;
 using Zelm.UI.Widgets;
 using Zelm.Framework.Types;
 using Zelm.Limits;
+using Zelm.Account.User;
 
 namespace Zelm.Engine.Core;
 

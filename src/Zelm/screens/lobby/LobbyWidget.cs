@@ -15,6 +15,7 @@ using Zelm.UI.Widgets;
 using Zelm.Commerce.Analytics;
 using Zelm.Commerce.Promo;
 using Zelm.Limits;
+using Zelm.Account.User;
 
 namespace Zelm.Screens.Lobby;
 

@@ -9,6 +9,7 @@ using Zelm.Screens.Common;
 using Zelm.UI.Modules;
 using Zelm.UI.Widgets;
 using Zelm.Framework.Types;
+using Zelm.Account.User;
 
 namespace Zelm.Screens.Map;
 

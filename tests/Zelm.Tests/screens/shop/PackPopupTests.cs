@@ -6,6 +6,7 @@ using Zelm.Engine.Config;
 using Zelm.Framework.Types;
 using Zelm.Screens.Packs;
 using StarterPack = Zelm.Screens.Packs.StarterPackPopupWidget;
+using Zelm.Account.User;
 
 namespace Zelm.Tests.Screens.Shop;
 
