@@ -5,7 +5,6 @@ using Zelm.Engine.Account;
 using Zelm.Engine.Core;
 using Zelm.Engine.State;
 using Zelm.Framework.Root;
-using Zelm.Framework.Utils;
 using Zelm.Screens;
 using Zelm.Screens.Bridge;
 using Zelm.Screens.Common;

@@ -1,9 +1,7 @@
 using Host;
 using Zelm.Account.Net;
 using Zelm.Content.UI;
-using Zelm.Engine.Config;
 using Zelm.Framework.Broadcast;
-using Zelm.Framework.Utils;
 using Zelm.Screens;
 using Zelm.Screens.Common;
 using Zelm.Screens.Lobby;

@@ -2,7 +2,6 @@ using Zelm.Account.Files;
 using Zelm.Account.Net;
 using Zelm.Board.Level;
 using Zelm.Engine.Config;
-using Zelm.Framework.Utils;
 using Zelm.Limits;
 
 namespace Zelm.Engine.Catalogue;

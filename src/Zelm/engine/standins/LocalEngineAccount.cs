@@ -3,7 +3,6 @@ using Zelm.Engine.Config;
 using Zelm.Engine.Services;
 using Zelm.Engine.State;
 using Zelm.Framework.Types;
-using Zelm.Framework.Utils;
 using Zelm.Limits;
 
 namespace Zelm.Engine.StandIns;

@@ -4,7 +4,6 @@ using Zelm.Framework.Broadcast;
 using Zelm.Framework.Resources;
 using Zelm.Framework.Root;
 using Zelm.Framework.Types;
-using Zelm.Framework.Utils;
 using Zelm.Screens.Map;
 using Zelm.Screens.Popups;
 using Zelm.Screens.Shop;

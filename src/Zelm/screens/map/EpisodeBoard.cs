@@ -3,7 +3,6 @@ using System.Numerics;
 using Host;
 using Zelm.Framework.Animation;
 using Zelm.Framework.Root;
-using Zelm.Framework.Utils;
 using Zelm.Screens.Common;
 using Zelm.UI.Localization;
 using Zelm.UI.Modules;

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Host;
-using Zelm.Engine.Config;
 using Zelm.Engine.State;
 using Zelm.Framework.Animation;
 using Zelm.Framework.Broadcast;

@@ -1,6 +1,5 @@
 using Zelm.Account.Net;
 using Zelm.UI.Widgets;
-using Zelm.Framework.Utils;
 using Zelm.Screens.Common;
 using Zelm.Limits;
 
