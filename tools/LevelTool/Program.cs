@@ -7,6 +7,7 @@ using LevelTool.Table;
 using LevelTool.Tuning;
 using Zelm.Board.Level;
 using Zelm.Engine.AutoPlay;
+using Zelm.Limits;
 
 namespace LevelTool;
 
@@ -208,7 +209,7 @@ public static class Program
         var legend = DesignFile.ReadLegend(Path.Combine(o.Designs, DesignFile.LegendName));
         var table = LevelTableJson.ParseLevelData(File.ReadAllText(o.Table));
         var designed = Directory.GetFiles(o.Designs, "episode-*.txt").SelectMany(DesignFile.Read).Select(d => d.Level).ToHashSet();
-        foreach (var episode in table.Levels.Where(l => !designed.Contains(l.Gid)).GroupBy(l => DifficultyCurve.EpisodeOf(l.Gid)))
+        foreach (var episode in table.Levels.Where(l => !designed.Contains(l.Gid)).GroupBy(l => LevelLimits.EpisodeOf(l.Gid)))
         {
             var path = Path.Combine(o.Designs, FormattableString.Invariant($"episode-{episode.Key:D2}.txt"));
             if (File.Exists(path)) throw new ArgumentException($"{path} exists: import only fills episodes without a file");

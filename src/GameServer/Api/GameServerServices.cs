@@ -2,6 +2,7 @@ using GameServer.Commerce;
 using GameServer.Content;
 using GameServer.Settings;
 using GameServer.Storage;
+using Zelm.Limits;
 
 namespace GameServer.Api;
 
@@ -26,7 +27,7 @@ public sealed class GameServerServices(GameServerSettings settings, GameDatabase
     /// <summary>Where this server listens, ending in "/"; set once it has started. Absolute links are built on it.</summary>
     public Uri? BaseAddress { get; internal set; }
 
-    public uint MaxEpisode => (Settings.MaxLevel + 19) / 20;
+    public uint MaxEpisode => (Settings.MaxLevel + LevelLimits.LevelsPerEpisode - 1) / LevelLimits.LevelsPerEpisode;
 
     public void Dispose()
     {

@@ -1,4 +1,5 @@
 using GameServer.Protocol;
+using Zelm.Limits;
 
 namespace GameServer.Api;
 
@@ -45,9 +46,9 @@ internal static class SyncPostValidator
         {
             return $"userLevels: level must be between 1 and {maxLevel}.";
         }
-        if (post.UserLevels.Any(l => l!.Star > 3))
+        if (post.UserLevels.Any(l => l!.Star > LevelLimits.MaxStars))
         {
-            return "userLevels: star must be between 0 and 3.";
+            return $"userLevels: star must be between 0 and {LevelLimits.MaxStars}.";
         }
         if (post.UserEpisodes.Any(e => e!.Episode < 1 || e.Episode > maxEpisode || e.IsClear > 1))
         {

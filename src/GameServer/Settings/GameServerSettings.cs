@@ -1,5 +1,6 @@
 using System.Text.Json.Serialization;
 using GameServer.Protocol;
+using Zelm.Limits;
 
 namespace GameServer.Settings;
 
@@ -46,7 +47,7 @@ public sealed class GameServerSettings
     /// <see cref="MaxBodyBytes"/> when that is more.
     /// </summary>
     [JsonPropertyName("maxBodyBytesInFlight")] public long? MaxBodyBytesInFlight { get; set; }
-    [JsonPropertyName("maxLevel")] public uint MaxLevel { get; set; } = 500;
+    [JsonPropertyName("maxLevel")] public uint MaxLevel { get; set; } = LevelLimits.MaxLevel;
 }
 
 /// <summary>The path parameters the shared-server paths answer to.</summary>

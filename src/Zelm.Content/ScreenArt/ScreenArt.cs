@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using Host;
 using Zelm.Content.Art;
 using Zelm.Framework.Types;
+using Zelm.Limits;
 
 namespace Zelm.Content.ScreenArt;
 
@@ -106,7 +107,7 @@ public static class ScreenArt
     /// <summary>The board picture of an episode (1-25), closed or open (the open one is sliced).</summary>
     public static string EpisodeBoardName(int episode, bool open)
     {
-        if (episode is < 1 or > EpisodeCount) throw new ArgumentOutOfRangeException(nameof(episode), $"Episodes run 1 to {EpisodeCount}, got {episode}.");
+        if (episode is < 1 or > LevelLimits.EpisodeCount) throw new ArgumentOutOfRangeException(nameof(episode), $"Episodes run 1 to {LevelLimits.EpisodeCount}, got {episode}.");
         return $"Map/board_{episode:00}_{(open ? "open" : "closed")}";
     }
 
@@ -117,7 +118,6 @@ public static class ScreenArt
         return $"Ingame/ingame_bg_{(top ? 't' : 'b')}{index:00}";
     }
 
-    public const int EpisodeCount = 25;
     public const int IngameBackgroundCount = 4;
 
     private static Sprite Rename(Sprite s, string name) => new(name, s.Texture, s.Region, s.Pivot, s.Border, s.PixelsPerUnit);

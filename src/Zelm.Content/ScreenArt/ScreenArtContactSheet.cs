@@ -1,6 +1,7 @@
 using Host;
 using SkiaSharp;
 using Zelm.Content.Art;
+using Zelm.Limits;
 
 namespace Zelm.Content.ScreenArt;
 
@@ -30,7 +31,7 @@ public static class ScreenArtContactSheet
             }
         }
         var boards = Path.Combine(directory, "ScreenArt_boards_overview.png");
-        File.WriteAllBytes(boards, RenderScaled(Enumerable.Range(1, ScreenArt.EpisodeCount).Select(e => ScreenArt.EpisodeBoardName(e, open: false)), 0.5f, columns: 4));
+        File.WriteAllBytes(boards, RenderScaled(Enumerable.Range(1, LevelLimits.EpisodeCount).Select(e => ScreenArt.EpisodeBoardName(e, open: false)), 0.5f, columns: 4));
         files.Add(boards);
         return files;
     }

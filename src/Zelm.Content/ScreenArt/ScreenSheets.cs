@@ -3,6 +3,7 @@ using SkiaSharp;
 using Zelm.Board.Kinds;
 using Zelm.Content.Art;
 using Zelm.Content.Board;
+using Zelm.Limits;
 
 namespace Zelm.Content.ScreenArt;
 
@@ -34,7 +35,7 @@ internal static class ScreenSheets
         AddMap(icons["map"]);
         AddInterface(new SheetSet(list, InterfaceSheet, pixelsPerUnit: 1f));
         list.AddRange(Backgrounds());
-        for (var first = 1; first <= ScreenArt.EpisodeCount; first += EpisodesPerSheet)
+        for (var first = 1; first <= LevelLimits.EpisodeCount; first += EpisodesPerSheet)
         {
             var sheet = new SpriteSheet($"ScreenArt/episodes{first:00}", pixelsPerUnit: 1f, maxWidth: 3 * (EpisodeArt.BoardWidth + 8));
             for (var e = first; e < first + EpisodesPerSheet; e++) AddBoard(sheet, e);

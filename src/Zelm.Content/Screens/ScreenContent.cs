@@ -134,7 +134,7 @@ public static class ScreenContent
         // Goal pieces without a template of their own fly as their icon picture.
         Zelm.Skills.Scene.GameSceneEffectManager.DefaultIcons = name => ArtCatalogue.TryGetSprite(name, out var s) ? s : null;
         EpisodeBoard.BoardPicture = (episode, open) =>
-            episode is >= 1 and <= ArtCatalogue.EpisodeCount && ArtCatalogue.TryGetSprite(ArtCatalogue.EpisodeBoardName(episode, open), out var s) ? s : null;
+            episode is >= 1 and <= Zelm.Limits.LevelLimits.EpisodeCount && ArtCatalogue.TryGetSprite(ArtCatalogue.EpisodeBoardName(episode, open), out var s) ? s : null;
         RewardPictures.Sprites = code =>
             ArtCatalogue.ItemIconName((ItemsType)code) is { } name && ArtCatalogue.TryGetSprite(name, out var s) ? s : null;
         PromotionPictures.Decode = RewardTemplates.DecodePicture;

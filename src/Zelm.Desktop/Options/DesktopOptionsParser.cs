@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Zelm.Limits;
 
 namespace Zelm.Desktop.Options;
 
@@ -196,9 +197,9 @@ public static partial class DesktopOptionsParser
         if (parts.Length is 1 or 2
             && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var from)
             && int.TryParse(parts[^1], NumberStyles.None, CultureInfo.InvariantCulture, out var to)
-            && from >= 1 && to >= from && to <= 500)
+            && from >= 1 && to >= from && to <= LevelLimits.MaxLevel)
             return (from, to);
-        throw new OptionsException($"{option}: expected levels FROM-TO between 1 and 500, got \"{value}\".");
+        throw new OptionsException($"{option}: expected levels FROM-TO between 1 and {LevelLimits.MaxLevel}, got \"{value}\".");
     }
 
     private static int Int(string option, string value)

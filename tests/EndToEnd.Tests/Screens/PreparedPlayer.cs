@@ -29,7 +29,7 @@ public static class PreparedPlayer
         {
             hooks.CurrentLevel = l;
             account.Progress.ClearGame(l);
-            account.Progress.GetUserLevelData((int)l).Star = stars;
+            account.Progress.EditLevel((int)l).Star = stars;
         }
         account.Rewards.SetDailyBonusInfo(freeSpinOpen ? "20000101" : account.Rewards.TodayText());
         account.Sync.SyncUserDataToLocalData(true);

@@ -61,7 +61,7 @@ public sealed class AppAccountTests : IAsyncLifetime
             id = first.User.User.Id;
             first.Game.CurrentLevel = 1;
             first.User.ClearGame();
-            first.User.GetUserLevelData(1).Star = 3;
+            first.User.Account!.Progress.EditLevel(1).Star = 3;
             first.User.UpdateSyncUserLevelToLocalData();
             first.User.SyncUserDataToLocalData(false);
             first.User.AddItem(1, 25, "dailySpin", "free", true);
@@ -81,7 +81,7 @@ public sealed class AppAccountTests : IAsyncLifetime
             Assert.Equal("sync 200", steps[1]);
             Assert.False(second.User.NeedSync);
             Assert.Equal((2u, 625u, 0u), (second.User.User.Level, second.User.User.Jewel, second.User.GetUserItemData(201)!.Cnt));
-            Assert.Equal(3u, second.User.GetUserLevelData(1).Star);
+            Assert.Equal(3u, second.User.Account!.Progress.EditLevel(1).Star);
         }
 
         // Nothing local on the same device: the server's record, items and level records come back.
@@ -90,7 +90,7 @@ public sealed class AppAccountTests : IAsyncLifetime
         Assert.Contains("levels 200", again);
         Assert.Equal((id, 2u, 625u), (id: fresh.User.User.Id, fresh.User.User.Level, fresh.User.User.Jewel));
         Assert.Equal(0u, fresh.User.GetUserItemData(201)!.Cnt);
-        Assert.Equal((3u, 1u), (fresh.User.GetUserLevelData(1).Star, fresh.User.GetUserLevelData(1).IsSync));
+        Assert.Equal((3u, 1u), (fresh.User.Account!.Progress.EditLevel(1).Star, fresh.User.Account!.Progress.EditLevel(1).IsSync));
     }
 
     /// <summary>A level cleared with three stars and its ten jewels, as the clear flow stores them.</summary>
@@ -98,7 +98,7 @@ public sealed class AppAccountTests : IAsyncLifetime
     {
         app.Game.CurrentLevel = level;
         app.User.ClearGame();
-        app.User.GetUserLevelData((int)level).Star = 3;
+        app.User.Account!.Progress.EditLevel((int)level).Star = 3;
         app.User.UpdateSyncUserLevelToLocalData();
         app.User.IncJewel(10, false);
     }
@@ -143,7 +143,7 @@ public sealed class AppAccountTests : IAsyncLifetime
         using var fresh = Start("b");
         fresh.StartUp();
         Assert.Equal((5u, 645u), (fresh.User.User.Level, fresh.User.User.Jewel));
-        Assert.All(Enumerable.Range(1, 4), l => Assert.Equal(3u, fresh.User.GetUserLevelData(l).Star));
+        Assert.All(Enumerable.Range(1, 4), l => Assert.Equal(3u, fresh.User.Account!.Progress.EditLevel(l).Star));
     }
 
     [Fact]
@@ -167,7 +167,7 @@ public sealed class AppAccountTests : IAsyncLifetime
         using var fresh = new AppAccountWorld(Install("b"), emptyServer.BaseAddress);
         fresh.StartUp();
         Assert.Equal((2u, 610u, 3u), (fresh.User.User.Level, fresh.User.User.Jewel, fresh.User.GetUserItemData(202)!.Cnt));
-        Assert.Equal(3u, fresh.User.GetUserLevelData(1).Star);
+        Assert.Equal(3u, fresh.User.Account!.Progress.EditLevel(1).Star);
     }
 
     [Fact]
@@ -178,7 +178,7 @@ public sealed class AppAccountTests : IAsyncLifetime
             app.StartUp();
             app.Game.CurrentLevel = 1;
             app.User.ClearGame();
-            app.User.GetUserLevelData(1).Star = 2;
+            app.User.Account!.Progress.EditLevel(1).Star = 2;
             app.User.UpdateSyncUserLevelToLocalData();
             app.User.AddItem(1, 40, "stageReward", "free", false);
 
@@ -186,14 +186,14 @@ public sealed class AppAccountTests : IAsyncLifetime
             Assert.Equal(StatusCode.TimeOut, app.Answer(Global.Requests.RequestSyncPost));
             Assert.True(app.User.NeedSyncPost);
             Assert.Equal(1, app.User.GetData<AccountLocalData>()!.NeedSyncPost);
-            Assert.Equal(0u, app.User.GetUserLevelData(1).IsSync);
+            Assert.Equal(0u, app.User.Account!.Progress.EditLevel(1).IsSync);
             Assert.NotEmpty(app.User.JewelLogDatas);
 
             // More play while the first post is still owed, then a post that gets through.
             app.User.AddItem(202, 2, "dailySpin", "free", false);
             Assert.Equal(StatusCode.Success, app.Answer(Global.Requests.RequestSyncPost));
             Assert.False(app.User.NeedSyncPost);
-            Assert.Equal(1u, app.User.GetUserLevelData(1).IsSync);
+            Assert.Equal(1u, app.User.Account!.Progress.EditLevel(1).IsSync);
             Assert.Empty(app.User.JewelLogDatas);
             Assert.Empty(app.User.ItemLogDatas);
         }
@@ -202,7 +202,7 @@ public sealed class AppAccountTests : IAsyncLifetime
         fresh.StartUp();
         Assert.Equal((2u, 640u), (fresh.User.User.Level, fresh.User.User.Jewel));
         Assert.Equal(3u, fresh.User.GetUserItemData(202)!.Cnt);
-        Assert.Equal(2u, fresh.User.GetUserLevelData(1).Star);
+        Assert.Equal(2u, fresh.User.Account!.Progress.EditLevel(1).Star);
     }
 
     [Fact]

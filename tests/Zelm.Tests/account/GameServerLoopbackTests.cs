@@ -83,7 +83,7 @@ public sealed class GameServerLoopbackTests : IAsyncLifetime
             id = first.User.User.Id;
             first.Hooks.CurrentLevel = 1;
             first.User.Progress.ClearGame();
-            first.User.Progress.GetUserLevelData(1).Star = 3;
+            first.User.Progress.EditLevel(1).Star = 3;
             first.User.Sync.SyncUserDataToLocalData(false);
             first.User.Sync.UpdateSyncUserLevelToLocalData();
             first.User.Economy.AddItem(1, 25, "dailySpin", "free", false);
@@ -102,7 +102,7 @@ public sealed class GameServerLoopbackTests : IAsyncLifetime
             var steps = StartUp(second);
             Assert.Equal("sync 200", steps[1]);
             Assert.Equal((2u, 625u), (second.User.User.Level, second.User.User.Jewel));
-            Assert.Equal(3u, second.User.Progress.GetUserLevelData(1).Star);
+            Assert.Equal(3u, second.User.Progress.EditLevel(1).Star);
         }
 
         // A reinstall on the same device: nothing local, the server's record comes back with the level records.
@@ -111,7 +111,7 @@ public sealed class GameServerLoopbackTests : IAsyncLifetime
         var again = StartUp(fresh);
         Assert.Contains("levels 200", again);
         Assert.Equal((id, 2u, 625u), (id: fresh.User.User.Id, fresh.User.User.Level, fresh.User.User.Jewel));
-        Assert.Equal((3u, 1u), (fresh.User.Progress.GetUserLevelData(1).Star, fresh.User.Progress.GetUserLevelData(1).IsSync));
+        Assert.Equal((3u, 1u), (fresh.User.Progress.EditLevel(1).Star, fresh.User.Progress.EditLevel(1).IsSync));
     }
 
     [Fact]

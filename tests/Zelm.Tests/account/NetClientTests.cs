@@ -138,7 +138,7 @@ public class NetClientTests : IDisposable
     [Fact]
     public void A_failed_sync_post_loses_nothing_and_the_next_one_delivers_it()
     {
-        _w.User.Progress.GetUserLevelData(1).Star = 3;
+        _w.User.Progress.EditLevel(1).Star = 3;
         _w.User.Sync.UpdateSyncUserLevelToLocalData();
         _w.User.Economy.AddItem(1, 10, "dailySpin", "free", false);
 
@@ -147,7 +147,7 @@ public class NetClientTests : IDisposable
         _w.Requests.RequestSyncPost(first.Callback);
         _w.StepUntil(() => first.Got.Count > 0);
         Assert.Equal(StatusCode.TimeOut, first.Single);
-        Assert.Equal(0u, _w.User.Progress.GetUserLevelData(1).IsSync);
+        Assert.Equal(0u, _w.User.Progress.EditLevel(1).IsSync);
         Assert.Single(_w.User.Records.JewelLogDatas);
         Assert.True(_w.User.Sync.NeedSyncPost);
 
@@ -166,7 +166,7 @@ public class NetClientTests : IDisposable
         var posted = Encoding.UTF8.GetString(_w.Script.Sent[2].Body!);
         Assert.Contains("\"userLevels\":[{\"user_id\":0,\"level\":1,\"star\":3}]", posted);
         Assert.Contains("\"jewelLogs\":[{\"type\":\"dailySpin\",\"summary\":\"free\",\"prev\":600,\"after\":610}]", posted);
-        Assert.Equal(1u, _w.User.Progress.GetUserLevelData(1).IsSync);
+        Assert.Equal(1u, _w.User.Progress.EditLevel(1).IsSync);
         Assert.Empty(_w.User.Records.JewelLogDatas);
         Assert.False(_w.User.Sync.NeedSyncPost);
     }

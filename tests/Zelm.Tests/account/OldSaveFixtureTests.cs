@@ -53,7 +53,7 @@ public sealed class OldSaveFixtureTests : IDisposable
     {
         Assert.Equal(2u, account.User.Level);
         Assert.Equal(610u, account.User.Jewel);
-        var first = account.Progress.GetUserLevelData(1);
+        var first = account.Progress.EditLevel(1);
         Assert.Equal(1u, first.Level);
         Assert.InRange(first.Star, 1u, 3u);
         Assert.Equal(8, account.Records.Items.Count);

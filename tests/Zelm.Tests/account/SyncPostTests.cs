@@ -23,8 +23,8 @@ public class SyncPostTests
 
     private void ClearWithStars(int level, uint stars)
     {
-        _user.Progress.GetUserLevelData(level).Star = stars;
-        _user.Progress.GetUserLevelData(level).IsSync = 0;
+        _user.Progress.EditLevel(level).Star = stars;
+        _user.Progress.EditLevel(level).IsSync = 0;
         _user.Sync.UpdateSyncUserLevelToLocalData();
     }
 
@@ -32,16 +32,16 @@ public class SyncPostTests
     public void A_post_carries_unsynced_levels_with_stars_and_marks_nothing_until_accepted()
     {
         ClearWithStars(1, 2);
-        _user.Progress.GetUserLevelData(2); // 0 stars: never posted
+        _user.Progress.EditLevel(2); // 0 stars: never posted
         var plan = _user.Sync.BuildSyncPost();
 
         Assert.Equal(new[] { 1u }, plan.Record.UserLevels.Select(l => l.Level));
-        Assert.Equal(0u, _user.Progress.GetUserLevelData(1).IsSync);
+        Assert.Equal(0u, _user.Progress.EditLevel(1).IsSync);
         Assert.True(_user.Sync.NeedSyncPost);
         Assert.Contains("\"userLevels\":[{\"user_id\":0,\"level\":1,\"star\":2}]", WireJson.Write(plan.Record));
 
         _user.Sync.ConfirmSyncPost(plan);
-        Assert.Equal(1u, _user.Progress.GetUserLevelData(1).IsSync);
+        Assert.Equal(1u, _user.Progress.EditLevel(1).IsSync);
         Assert.False(_user.Sync.NeedSyncPost);
         Assert.Equal(0, _user.Account.NeedSyncPost);
     }
@@ -72,7 +72,7 @@ public class SyncPostTests
         _user.Economy.AddItem(1, 20, "dailySpin", "paid", false);   // and a new log entry came
         _user.Sync.ConfirmSyncPost(inFlight);
 
-        Assert.Equal(0u, _user.Progress.GetUserLevelData(1).IsSync);
+        Assert.Equal(0u, _user.Progress.EditLevel(1).IsSync);
         Assert.Empty(_user.Records.ItemLogDatas);
         Assert.Single(_user.Records.JewelLogDatas);
         Assert.True(_user.Sync.NeedSyncPost);

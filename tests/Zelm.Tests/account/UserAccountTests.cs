@@ -40,9 +40,9 @@ public class UserAccountTests
     public void Server_levels_merge_keeping_the_better_stars_and_the_gap_filler_completes_the_rest()
     {
         _user.User.Level = 30;
-        var better = _user.Progress.GetUserLevelData(5);
+        var better = _user.Progress.EditLevel(5);
         better.Star = 3;
-        var worse = _user.Progress.GetUserLevelData(6);
+        var worse = _user.Progress.EditLevel(6);
         worse.Star = 1;
         worse.IsSync = 1;
         _user.Sync.UpdateSyncUserLevelToLocalData();
@@ -52,7 +52,7 @@ public class UserAccountTests
         _user.Sync.UpdateSyncUserLevelData(server);
 
         Assert.Equal(29, _user.Records.Levels.Count);
-        Assert.Same(better, _user.Progress.GetUserLevelData(5));
+        Assert.Same(better, _user.Progress.EditLevel(5));
         // Better here: kept and left to be posted; better on the server: taken, with the server's counters.
         Assert.Equal((3u, 0u, 4u, 99u), (better.Star, better.IsSync, better.PlayCount, better.FirstClearTime));
         Assert.Equal((2u, 1u, 4u), (worse.Star, worse.IsSync, worse.PlayCount));
@@ -155,13 +155,13 @@ public class UserAccountTests
         _user.Progress.ClearGame();
         Assert.Equal(11u, _user.User.Level);
         Assert.True(_hooks.FirstClear);
-        Assert.Equal(1710504000u, _user.Progress.GetUserLevelData(10).FirstClearTime);
+        Assert.Equal(1710504000u, _user.Progress.EditLevel(10).FirstClearTime);
 
         _hooks.CurrentLevel = 3;
         _user.Progress.ClearGame();
         Assert.Equal(11u, _user.User.Level);
         Assert.False(_hooks.FirstClear);
-        Assert.Equal(0u, _user.Progress.GetUserLevelData(3).FirstClearTime);
+        Assert.Equal(0u, _user.Progress.EditLevel(3).FirstClearTime);
 
         _user.User.Level = 500;
         _hooks.CurrentLevel = 500;
@@ -177,8 +177,30 @@ public class UserAccountTests
     public void Episode_stars_count_the_levels_below_the_player(int playerLevel, int episode, int levelsCounted)
     {
         _user.User.Level = (uint)playerLevel;
-        for (var level = 1; level <= 60; level++) _user.Progress.GetUserLevelData(level).Star = 1;
+        for (var level = 1; level <= 60; level++) _user.Progress.EditLevel(level).Star = 1;
         Assert.Equal(levelsCounted, _user.Progress.UserStarCntForEpisode(episode, 0));
+    }
+
+    [Fact]
+    public void Reading_progress_makes_no_records_and_only_the_write_path_does()
+    {
+        _user.User.Level = 45;
+        _user.Progress.EditLevel(21).Star = 2;
+
+        Assert.Equal(2, _user.Progress.UserStarCntForEpisode(2, 0));
+        Assert.Equal((0u, 2u), (_user.Progress.LevelStar(22), _user.Progress.LevelStar(21)));
+        Assert.Null(_user.Progress.FindLevel(30));
+        Assert.False(_user.Progress.IsEpisodeClear(2));
+        Assert.Equal((1, 0), (_user.Records.Levels.Count, _user.Records.Episodes.Count));
+
+        _user.Progress.SetLevelStar(30, 3);
+        _user.Progress.KeepAtLeast(31, 1);
+        _user.Progress.KeepAtLeast(30, 1);
+        _user.Progress.MarkEpisodeClear(2);
+        Assert.Equal((3u, 0u), (_user.Progress.LevelStar(30), _user.Progress.FindLevel(30)!.IsSync));
+        Assert.Equal(1u, _user.Progress.LevelStar(31));
+        Assert.True(_user.Progress.IsEpisodeClear(2));
+        Assert.Equal((3, 1), (_user.Records.Levels.Count, _user.Records.Episodes.Count));
     }
 
     [Fact]

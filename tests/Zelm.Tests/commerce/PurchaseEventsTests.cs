@@ -139,7 +139,7 @@ public sealed class PurchaseEventsTests() : StoreServerSession("purchase-events"
             var level = new LevelDriver(first);
             Assert.True(RunUntilAnswered(first, () => level.InLevel && Idle(first)));
             first.Users.User.Level = 10;
-            for (var l = 1; l < 10; l++) first.Users.GetUserLevelData(l).Star = 3;
+            for (var l = 1; l < 10; l++) first.Users.Account!.Progress.EditLevel(l).Star = 3;
             first.TakeTodaysFreeSpin();
             var posted = false;
             Global.Requests.RequestSyncPost((_, _) => posted = true);

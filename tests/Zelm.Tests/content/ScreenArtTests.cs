@@ -82,7 +82,7 @@ public sealed class ScreenArtTests
     [Fact]
     public void Named_screen_pictures_resolve()
     {
-        for (var e = 1; e <= ScreenArt.EpisodeCount; e++)
+        for (var e = 1; e <= Zelm.Limits.LevelLimits.EpisodeCount; e++)
         {
             Assert.True(ScreenArt.TryGetSprite(ScreenArt.EpisodeBoardName(e, open: false), out _));
             Assert.True(ScreenArt.TryGetSprite(ScreenArt.EpisodeBoardName(e, open: true), out var open));

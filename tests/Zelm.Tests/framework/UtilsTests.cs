@@ -24,7 +24,7 @@ public class UtilsTests
     [InlineData(20, 1)]
     [InlineData(21, 2)]
     [InlineData(500, 25)]
-    public void Episode_of_a_level(int level, int episode) => Assert.Equal(episode, Utils.CalcLevelToEpisode(level));
+    public void Episode_of_a_level(int level, int episode) => Assert.Equal(episode, Zelm.Limits.LevelLimits.EpisodeOf(level));
 
     private static readonly DateTime Now = new(2024, 3, 10, 12, 0, 0, DateTimeKind.Utc);
 

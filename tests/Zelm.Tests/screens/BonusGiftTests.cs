@@ -19,7 +19,7 @@ public sealed class BonusGiftTests
         Assert.True(app.RunUntil(() => app.PageName == "TitlePage", 10f));
         app.Users.User.Level = playerLevel;
         app.TakeTodaysFreeSpin();
-        for (var l = 1u; l < playerLevel; l++) app.Users.GetUserLevelData((int)l).Star = 1;
+        for (var l = 1u; l < playerLevel; l++) app.Users.Account!.Progress.EditLevel((int)l).Star = 1;
         Assert.True(app.RunUntil(() => app.PageName == "LobbyPage" && !app.Pages.IsTransitioning && app.Shown("LobbyWidget"), 15f));
         return app;
     }

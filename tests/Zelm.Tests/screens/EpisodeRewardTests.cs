@@ -20,7 +20,7 @@ public sealed class EpisodeRewardTests
         Assert.True(app.RunUntil(() => app.PageName == "TitlePage", 10f));
         app.Users.User.Level = 21;
         app.TakeTodaysFreeSpin();
-        for (var l = 1u; l < 21; l++) app.Users.GetUserLevelData((int)l).Star = 3;
+        for (var l = 1u; l < 21; l++) app.Users.Account!.Progress.EditLevel((int)l).Star = 3;
         Assert.True(app.RunUntil(() => app.PageName == "LobbyPage" && !app.Pages.IsTransitioning && app.Shown("LobbyWidget"), 15f));
         app.Game.Init(1);
         var start = app.Find<GameStartPopupWidget>(WidgetPaths.GameStartPopup)!;
@@ -31,8 +31,7 @@ public sealed class EpisodeRewardTests
         Assert.True(app.RunUntil(() => level.InLevel, 20f));
         Assert.True(level.ReachUserTurn());
         var state = app.Game.LevelState;
-        state.PrevStar = 2;
-        state.PrevEpisodeStar = 57;
+        state.Outcome = new Zelm.Engine.State.LevelOutcome(PrevStar: 2, KeptStar: 3, PrevEpisodeStar: 57);
         app.Find<Zelm.Screens.Popups.GameClearPopupWidget>(WidgetPaths.GameClearPopup)!.Show(0f, false);
         var reward = app.Find<EffEpisodeClearWidget>(WidgetPaths.EffEpisodeClear)!;
         Assert.True(app.RunUntil(() => reward.IsActive, 10f));

@@ -5,7 +5,6 @@ using Zelm.Engine.Account;
 using Zelm.Engine.Core;
 using Zelm.Engine.State;
 using Zelm.Framework.Root;
-using Zelm.Framework.Utils;
 using Zelm.Screens;
 using Zelm.Screens.Bridge;
 using Zelm.Screens.Common;
@@ -36,7 +35,7 @@ public sealed class LevelFlowTests
         levels?.Invoke(app.Game.LevelTable!);
         app.Users.User.Level = playerLevel;
         app.TakeTodaysFreeSpin();
-        for (var l = 1u; l < playerLevel; l++) app.Users.GetUserLevelData((int)l).Star = 1;
+        for (var l = 1u; l < playerLevel; l++) app.Users.Account!.Progress.EditLevel((int)l).Star = 1;
         Assert.True(app.RunUntil(() => app.PageName == "LobbyPage" && !app.Pages.IsTransitioning && app.Shown("LobbyWidget"), 15f));
         return (app, new LevelDriver(app));
     }
@@ -172,10 +171,10 @@ public sealed class LevelFlowTests
     public void Clearing_the_last_level_says_coming_soon_and_goes_back_to_the_lobby()
     {
         // The built-in table ends before the last level: level 3's board stands in for it.
-        var (app, level) = ReturningPlayerInLobby(FrameworkLimits.MaxLevel, table =>
+        var (app, level) = ReturningPlayerInLobby(Zelm.Limits.LevelLimits.MaxLevel, table =>
         {
             var last = JsonSerializer.Deserialize<PacketGameInfo>(JsonSerializer.Serialize(table.Find(3)))!;
-            last.Gid = (int)FrameworkLimits.MaxLevel;
+            last.Gid = (int)Zelm.Limits.LevelLimits.MaxLevel;
             table.Levels.Add(last);
         });
         using var _ = app;
@@ -196,7 +195,7 @@ public sealed class LevelFlowTests
         app.Host.RunFor(0.5f);
         app.Click(app.Find<ComingSoonPopupWidget>(WidgetPaths.ComingSoonPopup)!.OkButton);
         Assert.True(app.RunUntil(() => app.PageName == "LobbyPage" && !app.Pages.IsTransitioning, 15f));
-        Assert.Equal((uint)FrameworkLimits.MaxLevel, app.Users.User.Level);
+        Assert.Equal((uint)Zelm.Limits.LevelLimits.MaxLevel, app.Users.User.Level);
     }
 
     public enum WayIn { LobbyStart, MapBall, StartPopupPlay, ClearNext, GiveupRetry, ContinueClosed }
@@ -227,7 +226,7 @@ public sealed class LevelFlowTests
         var table = app.Game.LevelTable!;
         var missing = way switch { WayIn.LobbyStart => 21, WayIn.MapBall => 5, WayIn.ClearNext => 4, _ => 3 };
         (uint Level, uint Jewels, bool Cleared) Progress() =>
-            (app.Users.User.Level, app.Users.User.Jewel, app.Users.GetUserLevelData(missing).FirstClearTime != 0);
+            (app.Users.User.Level, app.Users.User.Jewel, app.Users.Account!.Progress.EditLevel(missing).FirstClearTime != 0);
         var before = Progress();
         switch (way)
         {

@@ -1,14 +1,13 @@
 using Host;
 using Zelm.Account.Net;
 using Zelm.Content.UI;
-using Zelm.Engine.Config;
 using Zelm.Framework.Broadcast;
-using Zelm.Framework.Utils;
 using Zelm.Screens;
 using Zelm.Screens.Common;
 using Zelm.Screens.Lobby;
 using Zelm.UI.Widgets;
 using Zelm.Framework.Types;
+using Zelm.Account.User;
 
 namespace Zelm.Tests.Screens;
 
@@ -187,7 +186,7 @@ public sealed class LobbyFlowTests
     [Fact]
     public void Past_the_last_level_the_start_button_reads_coming_soon_and_opens_that_popup()
     {
-        using var app = LobbyWithSales(FrameworkLimits.MaxLevel + 1);
+        using var app = LobbyWithSales(Zelm.Limits.LevelLimits.MaxLevel + 1);
         var lobby = app.Find<LobbyWidget>("LobbyWidget")!;
         Assert.Equal("stirng_btn_coming", lobby.StartLabel!.TextKey);
         app.Host.RunFor(0.5f);

@@ -23,7 +23,7 @@ public sealed class LobbyLayoutTests
         app.TakeTodaysFreeSpin();
         // Both starter packs bought: no offer covers the map.
         app.Users.GetData<Zelm.Account.Save.StarterPackData>()!.IsBought = 2;
-        for (var l = 1u; l < playerLevel; l += 2) app.Users.GetUserLevelData((int)l).Star = 3;
+        for (var l = 1u; l < playerLevel; l += 2) app.Users.Account!.Progress.EditLevel((int)l).Star = 3;
         Assert.True(app.RunUntil(() => app.PageName == "LobbyPage" && !app.Pages.IsTransitioning && app.Shown("LobbyWidget"), 15f));
         var map = app.Find<LobbyWidget>("LobbyWidget")!.EpisodeView!;
         Assert.True(app.RunUntil(() => map.BoardOf(map.MyEpisode) is { IsAnimating: false, LevelBalls.Count: 20 }, 3f));
@@ -111,6 +111,20 @@ public sealed class LobbyLayoutTests
             .Select(o => (Top: -o.RectTransform!.AnchoredPosition.Y, o.RectTransform.SizeDelta.Y)).OrderBy(i => i.Top).ToList();
         for (var i = 1; i < items.Count; i++) Assert.Equal(items[i - 1].Top + items[i - 1].Y, items[i].Top, 1);
         Assert.Equal(EpisodeLayout.ContentHeight(map.MyEpisode, map.OpenEpisode), map.ContentHeight);
+    }
+
+    [Fact]
+    public void The_open_board_mends_a_cleared_level_without_stars_to_one_and_makes_no_record_of_levels_not_reached()
+    {
+        // Levels 1, 3 and 5 hold three stars; 2 and 4 were cleared with no record of it.
+        var (app, _) = LobbyAt(6);
+        using var _app = app;
+        var progress = app.Users.Account!.Progress;
+        var map = app.Find<LobbyWidget>("LobbyWidget")!.EpisodeView!;
+        var balls = map.BoardOf(map.MyEpisode)!.LevelBalls;
+        Assert.Equal([3, 1, 3, 1, 3, 0, 0], balls.Take(7).Select(b => b.Star));
+        Assert.Equal([3u, 1u, 3u, 1u, 3u], Enumerable.Range(1, 5).Select(l => progress.LevelStar(l)));
+        Assert.All(Enumerable.Range(6, 15), l => Assert.Null(progress.FindLevel(l)));
     }
 
     [Fact]

@@ -34,7 +34,7 @@ public sealed class PopupFlowTests
         levels?.Invoke(app.Game.LevelTable!);
         app.Users.User.Level = playerLevel;
         app.TakeTodaysFreeSpin();
-        for (var l = 1u; l < playerLevel; l++) app.Users.GetUserLevelData((int)l).Star = 3;
+        for (var l = 1u; l < playerLevel; l++) app.Users.Account!.Progress.EditLevel((int)l).Star = 3;
         Assert.True(app.RunUntil(() => app.PageName == "LobbyPage" && !app.Pages.IsTransitioning && app.Shown("LobbyWidget"), 15f));
         return app;
     }
@@ -210,8 +210,7 @@ public sealed class PopupFlowTests
         PlayLevel(app, 1);
         // Level 1 goes from 2 stars to 3: the episode's 20 levels now hold all 60.
         var state = app.Game.LevelState;
-        state.PrevStar = 2;
-        state.PrevEpisodeStar = 57;
+        state.Outcome = new Zelm.Engine.State.LevelOutcome(PrevStar: 2, KeptStar: 3, PrevEpisodeStar: 57);
         var jewels = app.Users.User.Jewel;
         var clear = app.Find<GameClearPopupWidget>(WidgetPaths.GameClearPopup)!;
         clear.Show(0f, false);
@@ -220,7 +219,7 @@ public sealed class PopupFlowTests
         Assert.Equal(60, clear.GaugeTotal);
         Assert.False(clear.GoGoldFill!.ActiveSelf);
         Assert.Equal(jewels + ClearReward, app.Users.User.Jewel);
-        var episode = app.Users.GetUserEpisodeData(1);
+        var episode = app.Users.Account!.Progress.EditEpisode(1);
         var reward = app.Find<Zelm.Screens.Popups.EffEpisodeClearWidget>(WidgetPaths.EffEpisodeClear)!;
         Assert.Equal(1u, episode.IsClear);
         Assert.True(reward.IsActive);

@@ -28,7 +28,7 @@ public sealed class ScreenFaultTests
         var app = new ScreenApp();
         Assert.True(app.RunUntil(() => app.PageName == "TitlePage", 10f));
         app.Users.User.Level = playerLevel;
-        for (var l = 1u; l < playerLevel; l++) app.Users.GetUserLevelData((int)l).Star = 3;
+        for (var l = 1u; l < playerLevel; l++) app.Users.Account!.Progress.EditLevel((int)l).Star = 3;
         Assert.True(app.RunUntil(() => app.PageName == "LobbyPage" && !app.Pages.IsTransitioning && app.Shown("LobbyWidget"), 15f));
         return app;
     }

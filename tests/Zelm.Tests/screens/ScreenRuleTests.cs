@@ -30,14 +30,6 @@ public sealed class ScreenRuleTests
         Assert.Equal(width, StarGauge.FillFor(score, star3), 3);
 
     [Theory]
-    [InlineData(100, 0, 0)]
-    [InlineData(101, 0, 1)]
-    [InlineData(301, 0, 3)]
-    [InlineData(150, 2, 2)]
-    public void A_star_lights_only_strictly_above_its_threshold_and_never_goes_out(int score, int lit, int expected) =>
-        Assert.Equal(expected, StarGauge.StarsFor(score, lit, 100, 200, 300));
-
-    [Theory]
     [InlineData(158f, 184f, 210f, 0f, 0f)] // 26 apart: side by side, on the bar
     [InlineData(183f, 196.5f, 210f, 15f, 0f)] // 13.5 apart: the middle one rises
     [InlineData(100f, 200f, 210f, 0f, 15f)] // only the last two crowd: the last rises
@@ -75,7 +67,7 @@ public sealed class ScreenRuleTests
         // The banner follows the open board and the next item starts right below it, never inside it.
         var banner = EpisodeLayout.ItemTop(episode, episode, episode);
         Assert.Equal(EpisodeLayout.ItemTop(episode - 1, episode, episode) + EpisodeLayout.BoardOpenSize, banner);
-        if (episode < EpisodeLayout.Episodes)
+        if (episode < Zelm.Limits.LevelLimits.EpisodeCount)
             Assert.Equal(banner + EpisodeLayout.BannerSize, EpisodeLayout.ItemTop(episode + 1, episode, episode));
     }
 
@@ -127,12 +119,12 @@ public sealed class ScreenRuleTests
         Assert.True(app.RunUntil(() => app.Root.UserManager?.Account is not null, 5f));
         var users = app.Users;
         users.User.Level = 500;
-        for (var level = 481; level < 500; level++) users.GetUserLevelData(level).Star = 3;
+        for (var level = 481; level < 500; level++) users.Account!.Progress.EditLevel(level).Star = 3;
         Assert.Equal(57, users.UserStarCntForEpisode(25, 0));
         // Clearing level 500 keeps the player at 500; its stars now count, once.
         app.Game.CurrentLevel = 500;
         users.ClearGame();
-        users.GetUserLevelData(500).Star = 3;
+        users.Account!.Progress.EditLevel(500).Star = 3;
         Assert.Equal(500u, users.User.Level);
         Assert.Equal(60, users.UserStarCntForEpisode(25, 0));
         Assert.Equal(57, users.UserStarCntForEpisode(25, notCalc: 500));

@@ -25,7 +25,7 @@ public sealed class SessionMemoryTests
         using var app = new ScreenApp();
         Assert.True(app.RunUntil(() => app.PageName == "TitlePage", 10f));
         app.Users.User.Level = 4;
-        for (var l = 1u; l < 4; l++) app.Users.GetUserLevelData((int)l).Star = 1;
+        for (var l = 1u; l < 4; l++) app.Users.Account!.Progress.EditLevel((int)l).Star = 1;
         Assert.True(app.RunUntil(() => app.PageName == "LobbyPage" && !app.Pages.IsTransitioning && app.Shown("LobbyWidget"), 15f));
         var level = new LevelDriver(app);
 

@@ -1,3 +1,5 @@
+using Zelm.Limits;
+
 namespace LevelTool.Curve;
 
 /// <summary>The clear rate a level should have under the auto-player, as a band around a target.</summary>
@@ -14,14 +16,11 @@ public readonly record struct Band(double Low, double High)
 /// </summary>
 public static class DifficultyCurve
 {
-    public const int LevelsPerEpisode = 20;
-    public const int Episodes = 25;
     public const double Floor = 0.15;
     public const double Ceiling = 0.97;
     public const double HalfWidth = 0.12;
 
-    public static int EpisodeOf(int level) => (level - 1) / LevelsPerEpisode + 1;
-    public static int PlaceInEpisode(int level) => (level - 1) % LevelsPerEpisode + 1;
+    public static int PlaceInEpisode(int level) => (level - 1) % LevelLimits.LevelsPerEpisode + 1;
 
     /// <summary>The 5th, 10th, 15th and 20th of an episode.</summary>
     public static bool IsHard(int level) => PlaceInEpisode(level) % 5 == 0;
@@ -29,10 +28,10 @@ public static class DifficultyCurve
     public static double Target(int level)
     {
         if (level < 1) throw new ArgumentOutOfRangeException(nameof(level), "levels start at 1");
-        var episode = Math.Min(EpisodeOf(level), Episodes);
+        var episode = Math.Min(LevelLimits.EpisodeOf(level), LevelLimits.EpisodeCount);
         var place = PlaceInEpisode(level);
-        var target = 0.86 - 0.30 * (episode - 1) / (Episodes - 1) - 0.04 * (place - 1) / (LevelsPerEpisode - 1);
-        if (place == LevelsPerEpisode) target -= 0.25;
+        var target = 0.86 - 0.30 * (episode - 1) / (LevelLimits.EpisodeCount - 1) - 0.04 * (place - 1) / (LevelLimits.LevelsPerEpisode - 1);
+        if (place == LevelLimits.LevelsPerEpisode) target -= 0.25;
         else if (place % 5 == 0) target -= 0.18;
         return target;
     }

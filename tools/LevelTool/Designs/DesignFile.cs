@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Zelm.Limits;
 
 namespace LevelTool.Designs;
 
@@ -213,7 +214,7 @@ public static class DesignFile
             if (Goals is null) throw new DesignException($"{where} has no goals");
             if (Drop is null) throw new DesignException($"{where} has no drop");
             if (Sketch.Count == 0) throw new DesignException($"{where} has no board");
-            if ((Level - 1) / 20 + 1 != episode) throw new DesignException($"{where} is not in episode {episode} (20 levels an episode)");
+            if (LevelLimits.EpisodeOf(Level) != episode) throw new DesignException($"{where} is not in episode {episode} ({LevelLimits.LevelsPerEpisode} levels an episode)");
             return new LevelDesign
             {
                 Level = Level, Episode = episode, Title = Title, Difficulty = Difficulty, Moves = Moves.Value, Goals = Goals,

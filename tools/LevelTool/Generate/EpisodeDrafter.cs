@@ -1,6 +1,7 @@
 using System.Globalization;
 using LevelTool.Curve;
 using LevelTool.Designs;
+using Zelm.Limits;
 
 namespace LevelTool.Generate;
 
@@ -56,9 +57,9 @@ public sealed class EpisodeDrafter
     public List<LevelDesign> Draft(string file, Func<LevelDesign, bool> isNew)
     {
         var designs = new List<LevelDesign>();
-        for (var place = 1; place <= DifficultyCurve.LevelsPerEpisode; place++)
+        for (var place = 1; place <= LevelLimits.LevelsPerEpisode; place++)
         {
-            var level = (_episode - 1) * DifficultyCurve.LevelsPerEpisode + place;
+            var level = LevelLimits.FirstLevelOf(_episode) + place - 1;
             var draft = DraftLevel(level, place, file);
             var attempts = 0;
             while (!isNew(draft))

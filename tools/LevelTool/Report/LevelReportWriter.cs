@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using LevelTool.Curve;
 using Zelm.Engine.AutoPlay;
+using Zelm.Limits;
 
 namespace LevelTool.Report;
 
@@ -20,7 +21,7 @@ public static class LevelReportWriter
         s.Append(string.Format(Inv, "{0} of {1} levels inside their band. ", inBand, report.Levels.Count));
         s.Append("The band is the clear rate the difficulty curve wants of the level; levels 5, 10, 15 and 20 of each ");
         s.Append("episode are the hard ones. Chart: [levels.svg](levels.svg).\n\n![clear rate by level](levels.svg)\n");
-        foreach (var episode in report.Levels.GroupBy(r => DifficultyCurve.EpisodeOf(r.Level)))
+        foreach (var episode in report.Levels.GroupBy(r => LevelLimits.EpisodeOf(r.Level)))
         {
             s.Append(string.Format(Inv, "\n## Episode {0}\n\n", episode.Key));
             s.Append("| level | clear rate | band | avg moves left | avg goals left | stalls | in band |\n");
@@ -52,10 +53,10 @@ public static class LevelReportWriter
             left + width + 20, top + height + bottom));
         s.Append("<rect width=\"100%\" height=\"100%\" fill=\"#ffffff\"/>\n");
         s.Append(string.Format(Inv, "<text x=\"{0:F0}\" y=\"18\" font-size=\"13\">Clear rate by level (auto-player) with the target bands</text>\n", left));
-        for (var e = DifficultyCurve.EpisodeOf(first); e <= DifficultyCurve.EpisodeOf(last); e++)
+        for (var e = LevelLimits.EpisodeOf(first); e <= LevelLimits.EpisodeOf(last); e++)
         {
-            var from = Math.Max(first, (e - 1) * DifficultyCurve.LevelsPerEpisode + 1);
-            var to = Math.Min(last, e * DifficultyCurve.LevelsPerEpisode);
+            var from = Math.Max(first, LevelLimits.FirstLevelOf(e));
+            var to = Math.Min(last, LevelLimits.LastLevelOf(e));
             if (e % 2 == 0)
                 s.Append(string.Format(Inv, "<rect x=\"{0:F1}\" y=\"{1:F0}\" width=\"{2:F1}\" height=\"{3:F0}\" fill=\"#f3f3f3\"/>\n",
                     X(from) - step / 2, top, (to - from + 1) * step, height));

@@ -3,6 +3,7 @@ using System.Text.Encodings.Web;
 using System.Text.Json;
 using LevelTool.Designs;
 using Zelm.Board.Level;
+using Zelm.Limits;
 
 namespace LevelTool.Table;
 
@@ -108,7 +109,7 @@ public static class LevelCompiler
 
         return new LevelDesign
         {
-            Level = level.Gid, Episode = (level.Gid - 1) / 20 + 1, Title = title, Difficulty = level.Difficulty, Moves = level.MoveCnt,
+            Level = level.Gid, Episode = LevelLimits.EpisodeOf(level.Gid), Title = title, Difficulty = level.Difficulty, Moves = level.MoveCnt,
             Goals = level.ClearCondition ?? "", Drop = level.DropData ?? "", Items = level.Items, Boosters = level.Boosters,
             PowerUp = level.Powerup, Presets = presets, Systems = level.SystemData ?? "", Missions = level.MissionData ?? "",
             Sketch = sketch, Key = key,

@@ -1,5 +1,6 @@
 using System.Text.Json.Serialization;
 using Zelm.Account.User;
+using Zelm.Limits;
 
 namespace Zelm.Account.Save;
 
@@ -252,7 +253,7 @@ public sealed class AccountLocalData : UserBase
         {
             if (level is null) continue;
             if (!SyncPostLimits.IsLevel(level.Level)) problems.Add($"a record of level {level.Level}");
-            else if (level.Star > SyncPostLimits.MaxStar) problems.Add($"{level.Star} stars on level {level.Level}");
+            else if (level.Star > LevelLimits.MaxStars) problems.Add($"{level.Star} stars on level {level.Level}");
         }
         foreach (var episode in _userEpisodes ?? Array.Empty<UserEpisodeData>())
         {
@@ -268,10 +269,10 @@ public sealed class AccountLocalData : UserBase
 
     private void DropOutOfRange()
     {
-        Level = Math.Clamp(_level, 1, SyncPostLimits.MaxLevel);
+        Level = Math.Clamp(_level, 1, LevelLimits.MaxLevel);
         NoAd = Math.Min(_noAd, 1);
         UserLevels = _userLevels?.Where(l => l is not null && SyncPostLimits.IsLevel(l.Level))
-            .Select(l => { var copy = Clone(l); copy.Star = Math.Min(copy.Star, SyncPostLimits.MaxStar); return copy; }).ToArray();
+            .Select(l => { var copy = Clone(l); copy.Star = Math.Min(copy.Star, LevelLimits.MaxStars); return copy; }).ToArray();
         UserEpisodes = _userEpisodes?.Where(e => e is not null && SyncPostLimits.IsEpisode(e.Episode))
             .Select(e => { var copy = Clone(e); copy.IsClear = Math.Min(copy.IsClear, 1); return copy; }).ToArray();
         UserItems = _userItems!.Where(i => i is not null && i.ItemId != 0).Take(SyncPostLimits.MaxItems).Select(Clone).ToArray();

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Zelm.Account.Net;
 using Zelm.Account.Save;
+using Zelm.Limits;
 
 namespace Zelm.Account.User;
 
@@ -323,7 +324,7 @@ public sealed class AccountSync
             account.OnUpdateImmediately();
         }
         var me = User;
-        me.Level = Math.Clamp(me.Level, 1, SyncPostLimits.MaxLevel);
+        me.Level = Math.Clamp(me.Level, 1, LevelLimits.MaxLevel);
         me.NoAd = Math.Min(me.NoAd, 1);
         var jewelLogs = LogBatch(JewelLogDatas, e => new JewelLogData(ShortText(e.Type), ShortText(e.Summary), e.Prev, e.After));
         var itemLogs = LogBatch(ItemLogDatas, e => new ItemLogData(e.ItemId, ShortText(e.Type), ShortText(e.Summary), e.Cnt));
@@ -333,7 +334,7 @@ public sealed class AccountSync
             Me = me,
             UserItems = Items.Where(i => i.ItemId != 0).Take(SyncPostLimits.MaxItems)
                 .Select(i => { var m = new UserItemDataMarshal(); m.Copy(i); return m; }).ToArray(),
-            UserLevels = levels.Select(l => { var m = new UserLevelDataMarshal(); m.Copy(l); m.Star = Math.Min(m.Star, SyncPostLimits.MaxStar); return m; }).ToArray(),
+            UserLevels = levels.Select(l => { var m = new UserLevelDataMarshal(); m.Copy(l); m.Star = Math.Min(m.Star, LevelLimits.MaxStars); return m; }).ToArray(),
             UserEpisodes = _records.GetNeedSyncUserEpisodeData().Where(e => SyncPostLimits.IsEpisode(e.Episode))
                 .Select(e => { var m = new UserEpisodeDataMarshal(); m.Copy(e); return m; }).ToArray(),
             JewelLogs = jewelLogs,

@@ -1,3 +1,5 @@
+using Zelm.Limits;
+
 namespace Zelm.Account.User;
 
 /// <summary>
@@ -6,9 +8,6 @@ namespace Zelm.Account.User;
 /// </summary>
 public static class SyncPostLimits
 {
-    public const uint MaxLevel = LevelProgress.MaxLevel;
-    public const uint MaxEpisode = LevelProgress.MaxLevel / LevelProgress.MaxLevelForOneStage;
-    public const uint MaxStar = 3;
     public const int MaxItems = 256;
     public const int MaxLogText = 256;
 
@@ -22,6 +21,6 @@ public static class SyncPostLimits
     /// </summary>
     public const int MaxLogBytes = 480 * 1024;
 
-    public static bool IsLevel(uint level) => level is >= 1 and <= MaxLevel;
-    public static bool IsEpisode(uint episode) => episode is >= 1 and <= MaxEpisode;
+    public static bool IsLevel(uint level) => level is >= 1 and <= LevelLimits.MaxLevel;
+    public static bool IsEpisode(uint episode) => episode is >= 1 and <= LevelLimits.EpisodeCount;
 }

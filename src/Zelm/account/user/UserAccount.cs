@@ -10,11 +10,6 @@ namespace Zelm.Account.User;
 /// </summary>
 public sealed class UserAccount
 {
-    public const int InterstitialLevel = 6;
-    public const int InterstitialShowGap = 3;
-    public const int InterstitialForAdsUserShowGap = 2;
-    public const int InterstitialGapCheckLevel = 50;
-
     private readonly IUserAccountHooks _hooks;
 
     public UserAccount(LocalSave save, IDevicePlatform device, IUserAccountHooks hooks)
@@ -86,10 +81,10 @@ public sealed class UserAccount
 
     public bool IsAgeOn() => SettingData is not null && SettingData.AgeOn == "1";
 
-    public int GetInterstitialAd() => SettingData is not null && SettingData.AdIntLevel != 0 ? SettingData.AdIntLevel : InterstitialLevel;
+    public int GetInterstitialAd() => SettingData is not null && SettingData.AdIntLevel != 0 ? SettingData.AdIntLevel : OfferRules.InterstitialLevel;
 
     public int GetInterstitialAdGap() =>
-        UserSegment == 0 && User.Level <= InterstitialGapCheckLevel ? InterstitialShowGap : InterstitialForAdsUserShowGap;
+        UserSegment == 0 && User.Level <= OfferRules.InterstitialGapCheckLevel ? OfferRules.InterstitialShowGap : OfferRules.InterstitialShowGapForAdsUser;
 
     public void AddPlayCount() => PlayCount++;
 

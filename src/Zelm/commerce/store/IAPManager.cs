@@ -7,6 +7,7 @@ using Zelm.Framework.Broadcast;
 using Zelm.Framework.Data;
 using Zelm.Framework.Managers;
 using StoreProduct = Zelm.Account.Net.StoreProduct;
+using Zelm.Account.User;
 
 namespace Zelm.Commerce.Store;
 

@@ -34,14 +34,9 @@ public sealed class UserEngineAccount : IEngineAccount
 
     public bool ClearGame(int level) => level > 0 && _account.Progress.ClearGame((uint)level);
 
-    public uint GetLevelStar(int level) => _account.Progress.GetUserLevelData(level).Star;
+    public uint GetLevelStar(int level) => _account.Progress.LevelStar(level);
 
-    public void SetLevelStar(int level, uint star)
-    {
-        var record = _account.Progress.GetUserLevelData(level);
-        record.Star = star;
-        record.IsSync = 0;
-    }
+    public void SetLevelStar(int level, uint star) => _account.Progress.SetLevelStar(level, star);
 
     public int UserStarCntForEpisode(int episode, int notCalc) => _account.Progress.UserStarCntForEpisode(episode, notCalc);
 

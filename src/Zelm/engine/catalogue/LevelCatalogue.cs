@@ -2,7 +2,7 @@ using Zelm.Account.Files;
 using Zelm.Account.Net;
 using Zelm.Board.Level;
 using Zelm.Engine.Config;
-using Zelm.Framework.Utils;
+using Zelm.Limits;
 
 namespace Zelm.Engine.Catalogue;
 
@@ -33,7 +33,7 @@ public static class LevelCatalogue
         if (candidate.Version is < 0 or > MaxTableVersion) return $"its version {candidate.Version} is outside 0 to {MaxTableVersion}";
         foreach (var entry in builtIn.Levels)
         {
-            if (entry.Gid < 1 || entry.Gid > FrameworkLimits.MaxLevel) continue;
+            if (entry.Gid < 1 || entry.Gid > LevelLimits.MaxLevel) continue;
             var level = candidate.Find(entry.Gid);
             if (level is null) return $"level {entry.Gid} is missing";
             var faults = LevelStrictCheck.Check(level);

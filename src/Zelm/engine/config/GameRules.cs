@@ -13,7 +13,6 @@ public static class GameRules
     public const int ContinueMoves = 5;
 
     public const uint MaxBackground = 4;
-    public const uint MaxEpisodeStars = 60;
     public const int MaxLevelShowRank = 30;
 
     public const string LevelDataFileName = "LevelData.json";

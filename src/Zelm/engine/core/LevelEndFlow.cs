@@ -2,10 +2,13 @@ using Zelm.Skills.Core;
 using Host;
 using Zelm.Account.Net;
 using Zelm.Engine.Config;
+using Zelm.Engine.State;
 using Zelm.Framework.Broadcast;
 using Zelm.Framework.Utils;
 using Zelm.UI.Widgets;
 using Zelm.Framework.Types;
+using Zelm.Limits;
+using Zelm.Account.User;
 
 namespace Zelm.Engine.Core;
 
@@ -96,21 +99,14 @@ public sealed class LevelEndFlow
         Services.LevelOwner.SetFirstClear(firstClear);
         LastClearWasFirst = firstClear;
         var saved = account.GetLevelStar(level);
-        state.PrevStar = (int)saved;
         ResetFailCount();
-        state.PrevEpisodeStar = account.UserStarCntForEpisode(Utils.CalcLevelToEpisode(level), level);
-        var changed = false;
-        if ((uint)state.CurrentStar > saved)
+        var kept = LevelOutcome.StarsKept(saved, state.CurrentStar);
+        state.Outcome = new LevelOutcome((int)saved, (int)kept, account.UserStarCntForEpisode(LevelLimits.EpisodeOf(level), level));
+        var changed = kept != saved;
+        if (changed)
         {
-            account.SetLevelStar(level, (uint)state.CurrentStar);
-            Services.Analytics.Send("StarGot", state.CurrentStar - (int)saved);
-            changed = true;
-        }
-        else if (saved == 0)
-        {
-            account.SetLevelStar(level, 1);
-            Services.Analytics.Send("StarGot", 1);
-            changed = true;
+            account.SetLevelStar(level, kept);
+            Services.Analytics.Send("StarGot", (int)(kept - saved));
         }
 
         account.SaveLocal();

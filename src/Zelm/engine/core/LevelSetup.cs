@@ -117,7 +117,7 @@ public sealed class LevelSetup
             goals += goal.Category == CollectData.CategoryBlock && goal.TypeEnum == (int)BlockType.Bubble ? 1 : goal.CurrentCount;
         }
 
-        (state.Star1Point, state.Star2Point, state.Star3Point) = GameState.StarThresholds(level.Move, goals, IngameSettings.Instance);
+        state.Thresholds = StarThresholds.For(level.Move, goals, IngameSettings.Instance);
         state.BringDownMax = level.BringDownMax;
         state.BringDownCountOnBoard = 0;
         state.CurrentStar = 0;

@@ -3,7 +3,7 @@ using Zelm.Engine.Config;
 using Zelm.Engine.Services;
 using Zelm.Engine.State;
 using Zelm.Framework.Types;
-using Zelm.Framework.Utils;
+using Zelm.Limits;
 
 namespace Zelm.Engine.StandIns;
 
@@ -47,7 +47,7 @@ public sealed class LocalEngineAccount : IEngineAccount
         var wasCleared = _levels.TryGetValue(level, out var record) && record.Cleared;
         _levels[level] = record with { Cleared = true };
         if (FrontierLevel != (uint)level) return false;
-        if (FrontierLevel < FrameworkLimits.MaxLevel)
+        if (FrontierLevel < LevelLimits.MaxLevel)
         {
             FrontierLevel++;
             return true;
@@ -69,9 +69,9 @@ public sealed class LocalEngineAccount : IEngineAccount
 
     public int UserStarCntForEpisode(int episode, int notCalc)
     {
-        var first = (episode - 1) * (int)FrameworkLimits.MaxLevelForOneStage + 1;
+        var first = LevelLimits.FirstLevelOf(episode);
         var sum = 0;
-        for (var level = first; level < first + FrameworkLimits.MaxLevelForOneStage && level < FrontierLevel; level++)
+        for (var level = first; level < first + LevelLimits.LevelsPerEpisode && level < FrontierLevel; level++)
         {
             if (level != notCalc) sum += (int)GetLevelStar(level);
         }

@@ -123,12 +123,11 @@ public sealed partial class GameState : IBoardGameState, ICollectTargetState
 
     public GameRandom Random => RandomOverride ?? Host.Engine.Current.Random;
 
-    public int PrevStar { get; set; }
-    public int PrevEpisodeStar { get; set; }
+    /// <summary>What the level's clear left behind; the clear popup shows it.</summary>
+    public LevelOutcome Outcome { get; set; }
+    /// <summary>The stars this attempt has earned so far: the HUD lights these.</summary>
     public int CurrentStar { get; set; }
-    public int Star1Point { get; set; }
-    public int Star2Point { get; set; }
-    public int Star3Point { get; set; }
+    public StarThresholds Thresholds { get; set; }
 
     public int CurrentScore
     {
@@ -136,9 +135,10 @@ public sealed partial class GameState : IBoardGameState, ICollectTargetState
         set
         {
             _currentScore = value;
+            // The stars first: whoever hears of the score reads the stars it earned.
+            CurrentStar = Thresholds.StarsAfter(value, CurrentStar);
             ScoreChanged?.Invoke();
             Messages.ToWidgets(new MsgIngameScore(value));
-            UpdateStar(value);
         }
     }
 
@@ -231,22 +231,6 @@ public sealed partial class GameState : IBoardGameState, ICollectTargetState
     public void SetLongBringDownLength(int length) => LongBringDownMoveLength = length;
     public void SetTotalBringDownCount(int count) => TotalBringDownMoveCount = count;
     public void SetTotalJackInTheBoxCount(int count) => TotalJackInTheBoxMoveCount = count;
-
-    /// <summary>Strict thresholds; never lowers the count, may skip a star.</summary>
-    private void UpdateStar(int score)
-    {
-        if (score > Star3Point && CurrentStar <= 2) CurrentStar = 3;
-        else if (score > Star2Point && CurrentStar <= 1) CurrentStar = 2;
-        else if (score > Star1Point && CurrentStar <= 0) CurrentStar = 1;
-    }
-
-    /// <summary>The three thresholds from a move budget and a goal total.</summary>
-    public static (int Star1, int Star2, int Star3) StarThresholds(int moves, int goals, IngameSettings settings)
-    {
-        var s1 = moves * settings.Star1PointMoveMultiple + goals * settings.Star1PointGoalMultiple;
-        var s3 = moves * settings.Star3PointMoveMultiple + goals * settings.Star3PointGoalMultiple + settings.Star3PointAddPoint;
-        return (s1, (s1 + s3) / 2, s3);
-    }
 
     // ---- board seam ----
 

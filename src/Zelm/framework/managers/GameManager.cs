@@ -20,6 +20,7 @@ using Zelm.Screens.Popups;
 using Zelm.UI.Dialogs;
 using Zelm.UI.Pages;
 using Zelm.Framework.Types;
+using Zelm.Limits;
 
 namespace Zelm.Framework.Managers;
 
@@ -154,7 +155,7 @@ public sealed class GameManager : GlobalManagerBase<GameManagerSetting>, IAccoun
     /// </summary>
     public bool AdmitCurrentLevel()
     {
-        if (CurrentLevel > FrameworkLimits.MaxLevel)
+        if (CurrentLevel > LevelLimits.MaxLevel)
         {
             ShowComingSoon();
             return false;

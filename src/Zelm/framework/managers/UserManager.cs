@@ -153,8 +153,10 @@ public sealed class UserManager : GlobalManagerBase<UserManagerSetting>, IOption
     // ---- levels and episodes ----
 
     public void ClearGame() => Live.Progress.ClearGame();
-    public UserLevelData GetUserLevelData(int level) => Live.Progress.GetUserLevelData(level);
-    public UserEpisodeData GetUserEpisodeData(int episode) => Live.Progress.GetUserEpisodeData(episode);
+    public UserLevelData? FindUserLevelData(int level) => Live.Progress.FindLevel(level);
+    public bool IsEpisodeClear(int episode) => Live.Progress.IsEpisodeClear(episode);
+    public void MarkEpisodeClear(int episode) => Live.Progress.MarkEpisodeClear(episode);
+    public void KeepAtLeast(int level, uint stars) => Live.Progress.KeepAtLeast(level, stars);
     public int UserStarCntForEpisode(int episode, int notCalc) => Live.Progress.UserStarCntForEpisode(episode, notCalc);
 
     // ---- days and one-time rewards ----

@@ -27,7 +27,7 @@ public sealed class FrameworkAnalyticsContext : IAnalyticsContext
     public string DeviceId => Global.UserMgr?.Device?.DeviceUniqueIdentifier ?? "";
     public bool IsTestServer => BuildInfoSettings.IsTestServer;
     public DateTime UtcNow => Clock.UtcNow;
-    public int EpisodeOf(int level) => Utils.Utils.CalcLevelToEpisode(level);
+    public int EpisodeOf(int level) => Zelm.Limits.LevelLimits.EpisodeOf(level);
     public int StarsInEpisode(int episode) => Global.UserMgr?.Account?.Progress.UserStarCntForEpisode(episode, 0) ?? 0;
 
     private sealed class LevelView(Zelm.Engine.State.GameState state) : IAnalyticsLevel

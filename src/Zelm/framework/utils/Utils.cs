@@ -1,6 +1,7 @@
 using System.Collections;
 using Host;
 using Zelm.Framework.Types;
+using Zelm.Limits;
 
 namespace Zelm.Framework.Utils;
 
@@ -24,13 +25,10 @@ public static class Utils
     /// <summary>The stage (episode) of a level: level / 20 rounded up, 25 above the last level.</summary>
     public static uint GetStageIndexFromLevel(uint level)
     {
-        if (level > FrameworkLimits.MaxLevel) return FrameworkLimits.MaxStage;
-        const uint per = FrameworkLimits.MaxLevelForOneStage;
+        if (level > LevelLimits.MaxLevel) return LevelLimits.EpisodeCount;
+        const uint per = LevelLimits.LevelsPerEpisode;
         return (level + per - 1) / per;
     }
-
-    /// <summary>(level − 1) / 20 + 1, truncating toward zero (level 0 gives 1).</summary>
-    public static int CalcLevelToEpisode(int level) => (level - 1) / FrameworkLimits.MaxLevelForOneStage + 1;
 
     /// <summary>True when now (UTC) lies strictly between the two date texts; false when either does not parse.</summary>
     public static bool CheckNowUtcIn(string? strStartTime, string? strEndTime)

@@ -266,8 +266,9 @@ public sealed class IngameWidget : WidgetBase
         _currentScore = score;
         if (TxtScore is not null) TxtScore.Text = score.ToString(CultureInfo.InvariantCulture);
         var state = State;
-        if (ObjBar is not null) ObjBar.SizeDelta = new Vector2(StarGauge.FillFor(score, state.Star3Point), StarGauge.FillHeight);
-        var lit = StarGauge.StarsFor(score, _currentStar, state.Star1Point, state.Star2Point, state.Star3Point);
+        if (ObjBar is not null) ObjBar.SizeDelta = new Vector2(StarGauge.FillFor(score, state.Thresholds.Star3), StarGauge.FillHeight);
+        // The level's stars are the engine's; the HUD lights those it has not lit yet.
+        var lit = Math.Max(_currentStar, state.CurrentStar);
         for (var star = _currentStar + 1; star <= lit; star++) LightStar(star);
         _currentStar = lit;
     }
@@ -316,8 +317,8 @@ public sealed class IngameWidget : WidgetBase
         _currentStar = 0;
         var state = State;
         if (ObjBar is not null) ObjBar.SizeDelta = new Vector2(0f, StarGauge.FillHeight);
-        if (ObjStar1 is not null) ObjStar1.AnchoredPosition = new Vector2(StarGauge.MarkerX(state.Star1Point, state.Star3Point), 0f);
-        if (ObjStar2 is not null) ObjStar2.AnchoredPosition = new Vector2(StarGauge.MarkerX(state.Star2Point, state.Star3Point), 0f);
+        if (ObjStar1 is not null) ObjStar1.AnchoredPosition = new Vector2(StarGauge.MarkerX(state.Thresholds.Star1, state.Thresholds.Star3), 0f);
+        if (ObjStar2 is not null) ObjStar2.AnchoredPosition = new Vector2(StarGauge.MarkerX(state.Thresholds.Star2, state.Thresholds.Star3), 0f);
         LiftCrowdedStars();
         foreach (var a in new[] { AniStar1, AniStar2, AniStar3 })
             if (a is not null) PellwickAnimationManager.PlayMecanim(a, StarNone, null);

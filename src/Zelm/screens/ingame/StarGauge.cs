@@ -21,13 +21,4 @@ public static class StarGauge
         var l3 = x3 - x2 < size && l2 == 0f ? lift : 0f;
         return (0f, l2, l3);
     }
-
-    /// <summary>Stars lit after a score, never fewer than before; a star lights only strictly above its threshold.</summary>
-    public static int StarsFor(int score, int lit, int star1, int star2, int star3)
-    {
-        if (star1 < score && lit <= 0) lit = 1;
-        if (star2 < score && lit <= 1) lit = 2;
-        if (star3 < score && lit <= 2) lit = 3;
-        return lit;
-    }
 }

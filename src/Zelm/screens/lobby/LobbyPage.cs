@@ -4,7 +4,6 @@ using Zelm.Framework.Broadcast;
 using Zelm.Framework.Resources;
 using Zelm.Framework.Root;
 using Zelm.Framework.Types;
-using Zelm.Framework.Utils;
 using Zelm.Screens.Map;
 using Zelm.Screens.Popups;
 using Zelm.Screens.Shop;
@@ -13,6 +12,7 @@ using Zelm.Screens.Common;
 using Zelm.UI.Dialogs;
 using Zelm.UI.Pages;
 using Zelm.UI.Widgets;
+using Zelm.Limits;
 
 namespace Zelm.Screens.Lobby;
 
@@ -52,7 +52,7 @@ public class LobbyPage : PanelPage
     public override void OnInitialize()
     {
         base.OnInitialize();
-        Services.Game?.Init(Math.Min(Services.PlayerLevel(), FrameworkLimits.MaxLevel));
+        Services.Game?.Init(Math.Min(Services.PlayerLevel(), LevelLimits.MaxLevel));
     }
 
     protected override void RegisterMessages()

@@ -14,6 +14,8 @@ using Zelm.UI.Modules;
 using Zelm.UI.Widgets;
 using Zelm.Commerce.Analytics;
 using Zelm.Commerce.Promo;
+using Zelm.Limits;
+using Zelm.Account.User;
 
 namespace Zelm.Screens.Lobby;
 
@@ -74,12 +76,12 @@ public sealed class LobbyWidget : WidgetBase
     {
         base.ShowWidget();
         var level = Services.PlayerLevel();
-        Services.Game?.Init(Math.Min(level, FrameworkLimits.MaxLevel));
+        Services.Game?.Init(Math.Min(level, LevelLimits.MaxLevel));
         JewelView?.Init();
         JewelView?.SetShopCallback(CheckShopIcon);
         LayOutAboveBanner(!Services.NoAds());
-        EpisodeView?.Init((int)FrameworkLimits.MaxLevel);
-        if (level > FrameworkLimits.MaxLevel) StartLabel?.SetTextKey("stirng_btn_coming");
+        EpisodeView?.Init(LevelLimits.MaxLevel);
+        if (level > LevelLimits.MaxLevel) StartLabel?.SetTextKey("stirng_btn_coming");
         SetBanner();
         _introFlow.Check();
         var users = Services.Users;
@@ -113,7 +115,7 @@ public sealed class LobbyWidget : WidgetBase
     public void OpenGameStartPopup()
     {
         var level = Services.PlayerLevel();
-        if (level > FrameworkLimits.MaxLevel)
+        if (level > LevelLimits.MaxLevel)
         {
             Services.ShowPopup(WidgetPaths.ComingSoonPopup);
             return;

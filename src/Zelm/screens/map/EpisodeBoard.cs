@@ -3,11 +3,12 @@ using System.Numerics;
 using Host;
 using Zelm.Framework.Animation;
 using Zelm.Framework.Root;
-using Zelm.Framework.Utils;
 using Zelm.Screens.Common;
 using Zelm.UI.Localization;
 using Zelm.UI.Modules;
 using Zelm.UI.Widgets;
+using Zelm.Limits;
+using Zelm.Engine.State;
 
 namespace Zelm.Screens.Map;
 
@@ -86,13 +87,13 @@ public sealed class EpisodeBoard : Behaviour
         _episode = episode;
         StarCount = starCnt;
         TxtEpisode?.SetTextKey("string_stage_info", episode);
-        TxtLevel?.SetTextKey("string_level_info", (episode - 1) * 20 + 1, episode * 20);
+        TxtLevel?.SetTextKey("string_level_info", LevelLimits.FirstLevelOf(episode), LevelLimits.LastLevelOf(episode));
         GoLock?.SetActive(myEpisode < episode);
         BtnArrow?.SetActive(myEpisode >= episode);
-        if (TmpStarCnt is not null) TmpStarCnt.Text = string.Format(CultureInfo.InvariantCulture, "{0}/60", starCnt);
-        if (ImgEpisodeClear is not null) ImgEpisodeClear.FillAmount = starCnt / 60f;
-        foreach (var o in GolstNotClear) o?.SetActive(starCnt != 60);
-        foreach (var o in GolstClear) o?.SetActive(starCnt == 60);
+        if (TmpStarCnt is not null) TmpStarCnt.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", starCnt, LevelLimits.MaxEpisodeStars);
+        if (ImgEpisodeClear is not null) ImgEpisodeClear.FillAmount = starCnt / (float)LevelLimits.MaxEpisodeStars;
+        foreach (var o in GolstNotClear) o?.SetActive(starCnt != LevelLimits.MaxEpisodeStars);
+        foreach (var o in GolstClear) o?.SetActive(starCnt == LevelLimits.MaxEpisodeStars);
         ShowPicture();
     }
 
@@ -228,17 +229,17 @@ public sealed class EpisodeBoard : Behaviour
         if (BallTemplate is null || GoList is null || Services.Users?.Account is not { } _) return;
         var users = Services.Users;
         var current = (int)users.User.Level;
-        for (var i = 1; i <= 20; i++)
+        for (var i = 1; i <= LevelLimits.LevelsPerEpisode; i++)
         {
-            var level = (_episode - 1) * 20 + i;
+            var level = LevelLimits.FirstLevelOf(_episode) + i - 1;
             var copy = World.Instantiate(BallTemplate, GoList.Transform, false);
             copy.SetActive(true);
             if (copy.GetComponent<LevelBall>() is not { } ball) continue;
-            var record = users.GetUserLevelData(level);
-            if (level < current && record.Star == 0) record.Star = 1;
+            if (level < current) users.KeepAtLeast(level, LevelOutcome.MinClearedStars);
+            var record = users.FindUserLevelData(level);
             // The last level counts as cleared once it has been: the player's level stays at it.
-            var cleared = level < current || (level == current && level == (int)FrameworkLimits.MaxLevel && record.FirstClearTime != 0);
-            ball.Init(level, cleared && level == current ? current + 1 : current, (int)record.Star);
+            var cleared = level < current || (level == current && level == LevelLimits.MaxLevel && record is { FirstClearTime: not 0 });
+            ball.Init(level, cleared && level == current ? current + 1 : current, (int)(record?.Star ?? 0));
             PlaceBall(copy, i - 1);
             _levelBalls.Add(ball);
         }

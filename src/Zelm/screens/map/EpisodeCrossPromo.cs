@@ -2,13 +2,13 @@ using Host;
 using Zelm.Account.Save;
 using Zelm.Commerce.Analytics;
 using Zelm.Commerce.Promo;
-using Zelm.Engine.Config;
 using Zelm.Framework.Root;
 using Zelm.Framework.Utils;
 using Zelm.Screens.Common;
 using Zelm.UI.Modules;
 using Zelm.UI.Widgets;
 using Zelm.Framework.Types;
+using Zelm.Account.User;
 
 namespace Zelm.Screens.Map;
 

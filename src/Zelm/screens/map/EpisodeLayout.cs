@@ -1,3 +1,5 @@
+using Zelm.Limits;
+
 namespace Zelm.Screens.Map;
 
 /// <summary>
@@ -7,8 +9,7 @@ namespace Zelm.Screens.Map;
 /// </summary>
 public static class EpisodeLayout
 {
-    public const int Episodes = 25;
-    public const int Items = Episodes + 1;
+    public const int Items = LevelLimits.EpisodeCount + 1;
     public const int WindowSize = 9;
     public const int PoolSize = 12;
     public const float BoardCloseSize = 180f;
@@ -16,7 +17,7 @@ public static class EpisodeLayout
     public const float BannerSize = 170f;
     public const float OpenExtra = BoardOpenSize - BoardCloseSize;
 
-    public static int PlayerEpisode(uint playerLevel) => Math.Clamp(((int)Math.Max(1u, playerLevel) - 1) / 20 + 1, 1, Episodes);
+    public static int PlayerEpisode(uint playerLevel) => Math.Clamp(LevelLimits.EpisodeOf((int)Math.Max(1u, playerLevel)), 1, LevelLimits.EpisodeCount);
 
     /// <summary>The episode of item <paramref name="k"/>, or 0 for the banner.</summary>
     public static int EpisodeOfItem(int k, int playerEpisode) => k < playerEpisode ? k + 1 : k == playerEpisode ? 0 : k;
@@ -26,8 +27,8 @@ public static class EpisodeLayout
     /// <summary>The window's first item when the map opens: two boards above the player's.</summary>
     public static int FirstWindowItem(int playerEpisode) => Math.Clamp(playerEpisode - 3, 0, Items - WindowSize);
 
-    /// <summary>The first episode shown when the map opens.</summary>
-    public static int FirstEpisode(int playerEpisode) => Math.Clamp(playerEpisode - 2, 1, 18);
+    /// <summary>The first episode shown when the map opens: the window's boards (all its items but the banner) stay on the map.</summary>
+    public static int FirstEpisode(int playerEpisode) => Math.Clamp(playerEpisode - 2, 1, LevelLimits.EpisodeCount - (WindowSize - 1) + 1);
 
     public static float ItemHeight(int k, int playerEpisode, int openEpisode)
     {

@@ -5,6 +5,7 @@ using Zelm.Framework.Root;
 using Zelm.Framework.Utils;
 using Zelm.Screens.Common;
 using Zelm.UI.Widgets;
+using Zelm.Limits;
 
 namespace Zelm.Screens.Map;
 
@@ -64,7 +65,7 @@ public sealed class EpisodeView : Behaviour
             _goCrossPromoBanner?.GetComponent<EpisodeCrossPromo>()?.Init();
             _goCrossPromoBanner?.SetActive(false);
         }
-        var episodes = Math.Min(maxLevel / 20, EpisodeLayout.Episodes);
+        var episodes = Math.Min(maxLevel / LevelLimits.LevelsPerEpisode, LevelLimits.EpisodeCount);
         for (var i = 0; i < Math.Min(episodes, EpisodeLayout.PoolSize); i++)
         {
             var obj = EngineAssist.AttachObject(Content.Transform, _boardTemplate, true);

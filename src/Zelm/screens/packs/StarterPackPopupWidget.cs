@@ -4,6 +4,7 @@ using Zelm.Screens.Common;
 using Zelm.Screens.Shop;
 using Zelm.UI.Modules;
 using Zelm.UI.Widgets;
+using Zelm.Account.User;
 
 namespace Zelm.Screens.Packs;
 
@@ -16,8 +17,6 @@ public sealed class StarterPackPopupWidget : PackPopupBase
 {
     public const int FirstPackIapId = 11;
     public const int SecondPackIapId = 23;
-    // Players below this level see the pack's tooltip.
-    private const uint TooltipHideLevel = 9;
 
     public UIModuleButton? CloseButton;
     public UIModuleButton? PriceButton;
@@ -46,7 +45,7 @@ public sealed class StarterPackPopupWidget : PackPopupBase
         base.ShowWidget();
         if (TxtPrize is not null) TxtPrize.Text = IAPItem.PriceOf(Services, IapId);
         PackPurchase.ShowContents(Services, IapId, LstPackItem);
-        GoTooltip?.SetActive(Services.PlayerLevel() < TooltipHideLevel);
+        GoTooltip?.SetActive(Services.PlayerLevel() < OfferRules.TooltipHideLevel);
     }
 
     private void OnClickPrice() => PackPurchase.Buy(Services, IapId, _ =>

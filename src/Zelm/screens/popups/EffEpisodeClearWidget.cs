@@ -12,6 +12,7 @@ using Zelm.UI.Localization;
 using Zelm.UI.Modules;
 using Zelm.UI.Overlay;
 using Zelm.UI.Widgets;
+using Zelm.Limits;
 
 namespace Zelm.Screens.Popups;
 
@@ -145,7 +146,7 @@ public sealed class EffEpisodeClearWidget : WidgetBase, IEpisodeClearPopup
         if (Services.Events is not { } events) return;
         var record = events.Records.Episode;
         record.UserLevel = Services.PlayerLevel();
-        record.Episode = Utils.CalcLevelToEpisode((int)(Services.Game?.CurrentLevel ?? 1));
+        record.Episode = LevelLimits.EpisodeOf((int)(Services.Game?.CurrentLevel ?? 1));
         record.OriginReward = _rewardItems[0].Count;
         record.ActualReward = actual;
         record.RewardType = type;

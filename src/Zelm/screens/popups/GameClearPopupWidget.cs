@@ -2,7 +2,6 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Host;
-using Zelm.Engine.Config;
 using Zelm.Engine.State;
 using Zelm.Framework.Animation;
 using Zelm.Framework.Broadcast;
@@ -14,6 +13,7 @@ using Zelm.UI.Localization;
 using Zelm.UI.Modules;
 using Zelm.UI.Widgets;
 using Zelm.Commerce.Analytics;
+using Zelm.Limits;
 
 namespace Zelm.Screens.Popups;
 
@@ -93,9 +93,9 @@ public sealed class GameClearPopupWidget : WidgetBase
         var level = (int)(Services.Game?.CurrentLevel ?? (uint)LevelState.CurrentLevel);
         PlayLevelText?.SetTextKey("string_level_count", level);
         var state = LevelState;
-        _prevStar = state.PrevStar;
-        _nowStar = Services.Users?.Account is not null ? (int)Services.Users.GetUserLevelData(level).Star : state.CurrentStar;
-        _prevTotalCnt = state.PrevEpisodeStar;
+        _prevStar = state.Outcome.PrevStar;
+        _nowStar = state.Outcome.KeptStar;
+        _prevTotalCnt = state.Outcome.PrevEpisodeStar;
         DrawGauge(_prevTotalCnt + Math.Min(_prevStar, _nowStar));
         SetBtnAble(false);
         ShowStarEffect(_prevStar, _nowStar);
@@ -194,9 +194,9 @@ public sealed class GameClearPopupWidget : WidgetBase
     {
         if (!IsEpisodeGetEff(Services) ||
             Services.Widgets?.FindWidget(WidgetPaths.EffEpisodeClear) is not { } reward) return false;
-        var episode = Utils.CalcLevelToEpisode((int)(Services.Game?.CurrentLevel ?? 1));
+        var episode = LevelLimits.EpisodeOf((int)(Services.Game?.CurrentLevel ?? 1));
         var users = Services.Users!;
-        users.GetUserEpisodeData(episode).IsClear = 1;
+        users.MarkEpisodeClear(episode);
         users.UpdateSyncUserEpisodeToLocalData();
         (reward as IEpisodeClearPopup)?.SetInfo();
         reward.Show(0f, false);
@@ -207,18 +207,18 @@ public sealed class GameClearPopupWidget : WidgetBase
     public static bool IsEpisodeGetEff(ScreenServices services)
     {
         if (services.Users is not { Account: not null } users) return false;
-        var episode = Utils.CalcLevelToEpisode((int)(services.Game?.CurrentLevel ?? 1));
-        return users.UserStarCntForEpisode(episode, 0) == (int)GameRules.MaxEpisodeStars && users.GetUserEpisodeData(episode).IsClear == 0;
+        var episode = LevelLimits.EpisodeOf((int)(services.Game?.CurrentLevel ?? 1));
+        return users.UserStarCntForEpisode(episode, 0) == LevelLimits.MaxEpisodeStars && !users.IsEpisodeClear(episode);
     }
 
     public void DrawGauge(int total)
     {
         GaugeTotal = total;
-        if (TxtStarCnt is not null) TxtStarCnt.Text = string.Format(CultureInfo.InvariantCulture, "{0}/60", total);
-        var fill = total / (float)GameRules.MaxEpisodeStars;
+        if (TxtStarCnt is not null) TxtStarCnt.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", total, LevelLimits.MaxEpisodeStars);
+        var fill = total / (float)LevelLimits.MaxEpisodeStars;
         if (ImgEpisodeClear is not null) ImgEpisodeClear.FillAmount = fill;
         if (GoGoldFill?.RectTransform is { } tip) tip.AnchoredPosition = new Vector2(0f, fill * 120f - 60f);
-        GoGoldFill?.SetActive(total != (int)GameRules.MaxEpisodeStars);
+        GoGoldFill?.SetActive(total != LevelLimits.MaxEpisodeStars);
     }
 
     public void SetBtnAble(bool isAble)
@@ -339,16 +339,16 @@ public sealed class GameClearPopupWidget : WidgetBase
     public bool IsPastLastLevel()
     {
         var level = Services.PlayerLevel();
-        if (level > FrameworkLimits.MaxLevel) return true;
-        return level == FrameworkLimits.MaxLevel && Services.Users is { Account: not null } users &&
-               users.GetUserLevelData((int)FrameworkLimits.MaxLevel).FirstClearTime != 0;
+        if (level > LevelLimits.MaxLevel) return true;
+        return level == LevelLimits.MaxLevel && Services.Users is { Account: not null } users &&
+               users.FindUserLevelData(LevelLimits.MaxLevel) is { FirstClearTime: not 0 };
     }
 
     private void ShowStartPopup()
     {
         if (IsPastLastLevel())
         {
-            Services.Game?.Init(FrameworkLimits.MaxLevel);
+            Services.Game?.Init(LevelLimits.MaxLevel);
             Services.ShowPopup(WidgetPaths.ComingSoonPopup, Services.GoLobby);
             return;
         }

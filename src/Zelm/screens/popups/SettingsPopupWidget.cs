@@ -12,6 +12,7 @@ using Zelm.UI.Dialogs;
 using Zelm.UI.Localization;
 using Zelm.UI.Modules;
 using Zelm.UI.Widgets;
+using Zelm.Account.User;
 
 namespace Zelm.Screens.Popups;
 

@@ -1,7 +1,7 @@
 using Zelm.Account.Net;
 using Zelm.UI.Widgets;
-using Zelm.Framework.Utils;
 using Zelm.Screens.Common;
+using Zelm.Limits;
 
 namespace Zelm.Screens.Title;
 
@@ -129,12 +129,12 @@ public sealed class StartupSequence
     {
         Steps.Add("events");
         var level = (int)Math.Max(1u, _requests.PlayerLevel);
-        var episode = Utils.CalcLevelToEpisode(level);
+        var episode = LevelLimits.EpisodeOf(level);
         if (_requests.LevelRecordCount < level - 1)
         {
             Expect("levels");
             var token = _token;
-            _requests.LevelRecords(1, (episode - 1) * 20 + 20, (_, _) => Answer(token, () => { Steps.Add("levels"); Finish(); }));
+            _requests.LevelRecords(1, LevelLimits.LastLevelOf(episode), (_, _) => Answer(token, () => { Steps.Add("levels"); Finish(); }));
         }
         else Finish();
         _requests.EpisodeRecords(1, episode);

@@ -326,7 +326,7 @@ public sealed class StoreOpenerTests : IAsyncLifetime
         // A player past the starter pack's level, with a sale running that was never seen.
         users.User.Level = 12;
         var end = Clock.UtcNow.AddDays(3).ToString("yyyy-MM-ddTHH:mm:ssZ", System.Globalization.CultureInfo.InvariantCulture);
-        users.UpdateTimeEvents([new Zelm.Account.Net.TimeEvent { Id = 31, Name = Zelm.Engine.Config.OfferRules.SaleEvent, StartDate = "2000-01-01T00:00:00Z", EndDate = end }]);
+        users.UpdateTimeEvents([new Zelm.Account.Net.TimeEvent { Id = 31, Name = Zelm.Account.User.OfferRules.SaleEvent, StartDate = "2000-01-01T00:00:00Z", EndDate = end }]);
 
         // The first failure of the run offers nothing: straight to the retry.
         FailLevel(app, level);
@@ -383,7 +383,7 @@ public sealed class StoreOpenerTests : IAsyncLifetime
             var level = new LevelDriver(first);
             Assert.True(Answered(first, () => level.InLevel && !first.Net.IsNetAction));
             first.Users.User.Level = 5;
-            for (var l = 1; l < 5; l++) first.Users.GetUserLevelData(l).Star = 3;
+            for (var l = 1; l < 5; l++) first.Users.Account!.Progress.EditLevel(l).Star = 3;
             first.TakeTodaysFreeSpin();
             var posted = false;
             Global.Requests.RequestSyncPost((_, _) => posted = true);

@@ -51,7 +51,7 @@ public sealed class EngineAccountTests
     {
         _user.User.Level = frontier;
         _hooks.CurrentLevel = played;
-        if (clearedBefore) _user.Progress.GetUserLevelData((int)played).FirstClearTime = 1700000000;
+        if (clearedBefore) _user.Progress.EditLevel((int)played).FirstClearTime = 1700000000;
         Assert.Equal(first, _user.Progress.ClearGame());
         Assert.Equal(first, _hooks.FirstClear);
         Assert.Equal(frontierAfter, _user.User.Level);
@@ -66,7 +66,7 @@ public sealed class EngineAccountTests
         Assert.True(link.ClearGame(500));
         Assert.False(link.ClearGame(500));
         Assert.Equal(500u, link.FrontierLevel);
-        Assert.NotEqual(0u, _user.Progress.GetUserLevelData(500).FirstClearTime);
+        Assert.NotEqual(0u, _user.Progress.EditLevel(500).FirstClearTime);
     }
 
     [Theory]
@@ -107,11 +107,11 @@ public sealed class EngineAccountTests
         var link = Link();
         link.SetLevelStar(4, 2);
         link.SaveLocal();
-        Assert.Equal((2u, 0u), (_user.Progress.GetUserLevelData(4).Star, _user.Progress.GetUserLevelData(4).IsSync));
+        Assert.Equal((2u, 0u), (_user.Progress.EditLevel(4).Star, _user.Progress.EditLevel(4).IsSync));
 
         var reread = new UserAccount(new LocalSave(_store, AccountSettings.Default.LocalSaveKey), new FakeDevice(), new RecordingHooks());
         reread.Start();
-        Assert.Equal(2u, reread.Progress.GetUserLevelData(4).Star);
+        Assert.Equal(2u, reread.Progress.EditLevel(4).Star);
         link.RequestLevelInfo(4);
         Assert.Equal([4u], _levelInfo);
     }
@@ -181,11 +181,11 @@ public sealed class EngineOnPlayerAccountTests : IDisposable
         Assert.True(cleared);
         Assert.Equal(2u, user.User.Level);
         Assert.True(_root.GameManager!.FirstClear);
-        Assert.InRange(user.GetUserLevelData(1).Star, 1u, 3u);
+        Assert.InRange(user.Account!.Progress.EditLevel(1).Star, 1u, 3u);
 
         var saved = new UserAccount(new LocalSave(user.Store!, AccountSetup.SettingsOf(_host.Engine).LocalSaveKey), new FakeDevice(), new RecordingHooks());
         saved.Start();
         Assert.Equal(2u, saved.User.Level);
-        Assert.Equal(user.GetUserLevelData(1).Star, saved.Progress.GetUserLevelData(1).Star);
+        Assert.Equal(user.Account!.Progress.EditLevel(1).Star, saved.Progress.EditLevel(1).Star);
     }
 }

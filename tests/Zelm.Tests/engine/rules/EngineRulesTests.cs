@@ -33,13 +33,13 @@ public sealed class EngineRulesTests : IDisposable
     [InlineData(20, 50, 51200, 56400, 61600)]
     [InlineData(10, 1, 1600, 6700, 11800)]
     public void Star_thresholds(int moves, int goals, int s1, int s2, int s3) =>
-        Assert.Equal((s1, s2, s3), GameState.StarThresholds(moves, goals, new IngameSettings()));
+        Assert.Equal(new StarThresholds(s1, s2, s3), StarThresholds.For(moves, goals, new IngameSettings()));
 
     [Fact]
     public void Stars_rise_strictly_and_never_fall()
     {
         var state = StateFor("BA.C1:5");
-        (state.Star1Point, state.Star2Point, state.Star3Point) = (100, 200, 300);
+        state.Thresholds = new StarThresholds(100, 200, 300);
         state.CurrentStar = 0;
         state.CurrentScore = 300;
         Assert.Equal(2, state.CurrentStar);
@@ -48,6 +48,23 @@ public sealed class EngineRulesTests : IDisposable
         state.CurrentScore = 0;
         Assert.Equal(3, state.CurrentStar);
     }
+
+    [Theory]
+    [InlineData(100, 0, 0)]
+    [InlineData(101, 0, 1)]
+    [InlineData(301, 0, 3)]
+    [InlineData(150, 2, 2)]
+    public void A_star_is_earned_only_strictly_above_its_threshold_and_never_lost(int score, int held, int expected) =>
+        Assert.Equal(expected, new StarThresholds(100, 200, 300).StarsAfter(score, held));
+
+    [Theory]
+    [InlineData(0u, 0, 1u)] // a clear below the first threshold still keeps one star
+    [InlineData(0u, 2, 2u)]
+    [InlineData(3u, 1, 3u)] // a worse replay keeps the record
+    [InlineData(1u, 3, 3u)]
+    [InlineData(2u, 2, 2u)]
+    public void A_clear_keeps_the_better_stars_and_at_least_one(uint held, int earned, uint kept) =>
+        Assert.Equal(kept, LevelOutcome.StarsKept(held, earned));
 
     [Fact]
     public void Goal_sums_lists_and_overlapping_goals()

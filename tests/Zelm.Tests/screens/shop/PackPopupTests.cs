@@ -2,10 +2,10 @@ using System.Globalization;
 using Host;
 using Zelm.Account.Net;
 using Zelm.Account.Save;
-using Zelm.Engine.Config;
 using Zelm.Framework.Types;
 using Zelm.Screens.Packs;
 using StarterPack = Zelm.Screens.Packs.StarterPackPopupWidget;
+using Zelm.Account.User;
 
 namespace Zelm.Tests.Screens.Shop;
 

@@ -15,7 +15,7 @@ internal static class ShopScreens
         Assert.True(app.RunUntil(() => app.PageName == "TitlePage", 20f));
         app.Users.User.Level = level;
         app.TakeTodaysFreeSpin();
-        for (var l = 1u; l < level; l++) app.Users.GetUserLevelData((int)l).Star = 3;
+        for (var l = 1u; l < level; l++) app.Users.Account!.Progress.EditLevel((int)l).Star = 3;
         atTitle?.Invoke(app);
         Assert.True(app.RunUntil(() => app.PageName == "LobbyPage" && !app.Pages.IsTransitioning && app.Shown("LobbyWidget"), 20f));
         return app;
