@@ -50,6 +50,9 @@ public sealed class EffEpisodeClearWidget : WidgetBase, IEpisodeClearPopup
 
     public override bool IsFlow => false;
 
+    /// <summary>One of the three choices must be made: the back key leaves the reward open.</summary>
+    public override void OnBackKey() { }
+
     /// <summary>The offer now shown: [0] the jewels, [1] and [2] the two items.</summary>
     public IReadOnlyList<(ItemsType Item, int Count)> Offer => _rewardItems;
     public bool Granted => _granted;
