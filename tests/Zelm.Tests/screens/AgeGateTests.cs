@@ -158,7 +158,7 @@ public sealed class AgeGateTests
             using var app = LobbyStart(folder, switchedOn);
             Assert.Equal(opens, app.Shown(PrivacyPolicyPopup.Path));
             // The gate comes first: the day's wheel waits behind it.
-            Assert.Equal(!opens, app.Shown(WidgetPaths.DailyBonusPopup));
+            Assert.Equal(!opens, app.Shown(WidgetKeys.DailyBonusPopup));
         });
     }
 
@@ -179,13 +179,13 @@ public sealed class AgeGateTests
                 second.Click(gate.AcceptButton);
                 second.Host.RunFor(0.5f);
                 Assert.False(gate.IsActive);
-                Assert.True(second.Shown(WidgetPaths.DailyBonusPopup));
+                Assert.True(second.Shown(WidgetKeys.DailyBonusPopup));
                 Assert.False(PrivacyPolicyAdapter.Of(second.App.Engine).IsChildPrivacy);
             }
 
             using var third = LobbyStart(folder, switchedOn: true);
             Assert.False(third.Shown(PrivacyPolicyPopup.Path));
-            Assert.True(third.Shown(WidgetPaths.DailyBonusPopup));
+            Assert.True(third.Shown(WidgetKeys.DailyBonusPopup));
             Assert.Equal(25, Preferences.GetInt(PrivacyPolicyAdapter.FirstSettingAgeKey));
         });
     }

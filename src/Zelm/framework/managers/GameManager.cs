@@ -20,6 +20,7 @@ using Zelm.Screens.Popups;
 using Zelm.UI.Dialogs;
 using Zelm.UI.Pages;
 using Zelm.Framework.Types;
+using Zelm.Screens.Common;
 
 namespace Zelm.Framework.Managers;
 
@@ -167,7 +168,7 @@ public sealed class GameManager : GlobalManagerBase<GameManagerSetting>, IAccoun
 
     private void ShowComingSoon()
     {
-        if (Services.Widgets?.FindWidget(WidgetPaths.ComingSoonPopup) is not ComingSoonPopupWidget popup)
+        if (Services.Widgets?.FindWidget(WidgetKeys.ComingSoonPopup) is not { } popup)
         {
             ToLobby();
             return;

@@ -94,7 +94,7 @@ public sealed partial class Global
         CreateManager<GameDataManager, GameDataManagerSetting>(ref _gameDataManager);
         CreateManager<LocalizationManager, LocalizationManagerSetting>(ref _localizationManager);
         CreateManager<UserManager, UserManagerSetting>(ref _userManager);
-        CreateManager<WidgetManager, WidgetManagerSetting>(ref _widgetManager);
+        if (CreateManager<WidgetManager, WidgetManagerSetting>(ref _widgetManager)) _widgetManager!.Catalogue = Zelm.Screens.Common.WidgetKeys.Catalogue;
         CreateManager<PageManager, PageManagerSetting>(ref _pageManager);
         CreateManager<SoundManager, SoundManagerSetting>(ref _soundManager);
         CreateManager<GameManager, GameManagerSetting>(ref _gameManager);

@@ -105,7 +105,7 @@ public sealed class DailySpinWheel : Behaviour
             if (users.User.Jewel < (uint)Math.Max(0, row.JewelPrice))
             {
                 events?.CapturePay(PayOrigin.DailySpin);
-                Services.ShowPopup(WidgetPaths.CoinShopPopup);
+                Services.ShowPopup(WidgetKeys.CoinShopPopup);
                 return;
             }
             events?.CapturePurchase(PurchaseOrigin.DailySpin);

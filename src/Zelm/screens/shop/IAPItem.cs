@@ -113,7 +113,7 @@ public class IAPItem : Behaviour
                 services.ShowNetworkError(status);
                 return;
             }
-            if (services.Widgets?.FindWidget(WidgetPaths.EffShopClam) is EffShopClamWidget effect)
+            if (services.Widgets?.FindWidget(WidgetKeys.EffShopClaim) is { } effect)
             {
                 effect.SetInfo(row);
                 effect.Show(0f, false);

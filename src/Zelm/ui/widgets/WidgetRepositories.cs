@@ -97,8 +97,8 @@ public sealed class WidgetRepositories
 
     private void InitializeSystemWidget()
     {
-        foreach (var path in WidgetPaths.Persistent)
-            LoadWiget<WidgetBase>(path, true)?.Hide(0f);
+        foreach (var key in _widgetManager.Catalogue.Persistent)
+            LoadWiget<WidgetBase>(key.Path, true)?.Hide(0f);
     }
 
     // ---- placement ----
