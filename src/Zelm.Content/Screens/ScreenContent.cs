@@ -136,14 +136,8 @@ public static class ScreenContent
         IconBinder.DefaultSprites = () => ArtCatalogue.IconSprites;
         // Goal pieces without a template of their own fly as their icon picture.
         Zelm.Skills.Scene.GameSceneEffectManager.DefaultIcons = name => ArtCatalogue.TryGetSprite(name, out var s) ? s : null;
-        EpisodeBoard.BoardPicture = (episode, open) =>
-            episode is >= 1 and <= ArtCatalogue.EpisodeCount && ArtCatalogue.TryGetSprite(ArtCatalogue.EpisodeBoardName(episode, open), out var s) ? s : null;
-        RewardPictures.Sprites = code =>
-            ArtCatalogue.ItemIconName((ItemsType)code) is { } name && ArtCatalogue.TryGetSprite(name, out var s) ? s : null;
-        PromotionPictures.Decode = RewardTemplates.DecodePicture;
+        engine.Services.Set<IScreenPictures>(new ContentScreenPictures());
         Zelm.Framework.BuildInfo.BuildInfoSettings.IsChildPrivacy = () => Host.Engine.HasCurrent && PrivacyPolicyAdapter.Of(Host.Engine.Current).IsChildPrivacy;
-        IngameWidget.BackgroundSprites = (index, top) =>
-            ArtCatalogue.TryGetSprite(ArtCatalogue.IngameBackgroundName(index, top), out var s) ? s : null;
         ScreenAccountBridge.Install(engine, Global.Screens);
         ZelmScenes.AddContent(ZelmScenes.Ingame, IngameScene.Populate(Global.Screens));
         return provider;

@@ -25,7 +25,7 @@ public sealed class AgeGateTests
 
     private static PrivacyPolicyPopup ShowGate(ScreenApp app, Action? done = null)
     {
-        var gate = app.Find<PrivacyPolicyPopup>(PrivacyPolicyPopup.Path)!;
+        var gate = app.Find(WidgetKeys.PrivacyPolicyPopup)!;
         gate.SetCloseCallback(done);
         gate.Show(0f, false);
         app.Host.RunFor(0.5f);
@@ -156,7 +156,7 @@ public sealed class AgeGateTests
                 if (ageStored) PrivacyPolicyAdapter.Of(before.App.Engine).SetChildPrivacy(30);
             }
             using var app = LobbyStart(folder, switchedOn);
-            Assert.Equal(opens, app.Shown(PrivacyPolicyPopup.Path));
+            Assert.Equal(opens, app.Shown(WidgetKeys.PrivacyPolicyPopup));
             // The gate comes first: the day's wheel waits behind it.
             Assert.Equal(!opens, app.Shown(WidgetKeys.DailyBonusPopup));
         });
@@ -168,11 +168,11 @@ public sealed class AgeGateTests
         WithFolder(folder =>
         {
             using (var first = LobbyStart(folder, switchedOn: true))
-                Assert.False(first.Shown(PrivacyPolicyPopup.Path));
+                Assert.False(first.Shown(WidgetKeys.PrivacyPolicyPopup));
 
             using (var second = LobbyStart(folder, switchedOn: true))
             {
-                var gate = second.Find<PrivacyPolicyPopup>(PrivacyPolicyPopup.Path)!;
+                var gate = second.Find(WidgetKeys.PrivacyPolicyPopup)!;
                 Assert.True(gate.IsActive);
                 second.Click(gate.PadDigits[2]);
                 second.Click(gate.PadDigits[5]);
@@ -184,7 +184,7 @@ public sealed class AgeGateTests
             }
 
             using var third = LobbyStart(folder, switchedOn: true);
-            Assert.False(third.Shown(PrivacyPolicyPopup.Path));
+            Assert.False(third.Shown(WidgetKeys.PrivacyPolicyPopup));
             Assert.True(third.Shown(WidgetKeys.DailyBonusPopup));
             Assert.Equal(25, Preferences.GetInt(PrivacyPolicyAdapter.FirstSettingAgeKey));
         });

@@ -406,12 +406,12 @@ public sealed class LobbyScreenTests
         using var bitmap = new SkiaSharp.SKBitmap(3, 2);
         bitmap.Erase(new SkiaSharp.SKColor(10, 200, 30));
         using var png = bitmap.Encode(SkiaSharp.SKEncodedImageFormat.Png, 100);
-        var sprite = Zelm.Screens.Common.PromotionPictures.ToSprite("icon", png.ToArray());
+        var sprite = Global.Screens.Pictures.ToSprite("icon", png.ToArray());
         Assert.NotNull(sprite);
         Assert.Equal((3, 2), (sprite!.Texture.Width, sprite.Texture.Height));
         Assert.Equal(200, sprite.Texture.Pixels.Rgba[1]);
-        Assert.Null(Zelm.Screens.Common.PromotionPictures.ToSprite("icon", "<html>502</html>"u8.ToArray()));
-        Assert.Null(Zelm.Screens.Common.PromotionPictures.ToSprite("icon", []));
+        Assert.Null(Global.Screens.Pictures.ToSprite("icon", "<html>502</html>"u8.ToArray()));
+        Assert.Null(Global.Screens.Pictures.ToSprite("icon", []));
     }
 
     // ---- the claim popup of a watched video ----

@@ -230,7 +230,7 @@ public sealed class LobbyWidget : WidgetBase
     private void SetMoreGamesIcon()
     {
         if (Services.CrossPromotion?.GetPromotionInfoOrNull("icon") is not { } icon ||
-            PromotionPictures.ToSprite("icon", icon.Image, round: true) is not { } sprite ||
+            Services.Pictures.ToSprite("icon", icon.Image, round: true) is not { } sprite ||
             BtnMoreGame?.Button?.TargetGraphic is not Image image) return;
         // The round frame stays, with the picture inside it in place of the built-in one.
         if (MoreGameFrame is not null && MoreGamePicture is not null)
@@ -281,7 +281,7 @@ public sealed class LobbyWidget : WidgetBase
         var users = Services.Users;
         var created = users?.GetData<AccountLocalData>()?.CreateUser ?? 0;
         // Offered from the second start on, when the server switches it on and no age was stored.
-        if (users?.Account is null || created < 2 || !users.IsAgeOn() || Services.Widgets?.FindWidget(WidgetKeys.PrivacyPolicyPopup.Path) is null ||
+        if (users?.Account is null || created < 2 || !users.IsAgeOn() || Services.Widgets?.FindWidget(WidgetKeys.PrivacyPolicyPopup) is null ||
             PrivacyPolicyAdapter.Of(Host.Engine.Current).IsDataSetting)
         {
             done();

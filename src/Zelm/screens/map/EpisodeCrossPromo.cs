@@ -67,7 +67,7 @@ public sealed class EpisodeCrossPromo : Behaviour
     private void SetBannerPicture()
     {
         if (Services.CrossPromotion?.GetPromotionInfoOrNull("banner") is { } info &&
-            PromotionPictures.ToSprite("banner", info.Image) is { } sprite && GoCrossPromo?.GetComponentInChildren<Image>() is { } image)
+            Services.Pictures.ToSprite("banner", info.Image) is { } sprite && GoCrossPromo?.GetComponentInChildren<Image>() is { } image)
             image.Sprite = sprite;
     }
 

@@ -20,10 +20,13 @@ namespace Zelm.UI.Widgets;
 public sealed class ScreenServices
 {
     private readonly Func<Global?> _root;
+    private readonly Func<IScreenPictures?>? _pictures;
 
-    public ScreenServices(Func<Global?> root)
+    /// <param name="pictures">Where the installed art is found; none leaves every screen with its template's pictures.</param>
+    public ScreenServices(Func<Global?> root, Func<IScreenPictures?>? pictures = null)
     {
         _root = root ?? throw new ArgumentNullException(nameof(root));
+        _pictures = pictures;
         Requests = new ServerRequests(() => Net?.Requests);
     }
 
@@ -49,6 +52,9 @@ public sealed class ScreenServices
     /// <summary>The analytics facade; null outside a running root (events are then dropped).</summary>
     public AnalyticsFacade? Events => Root?.Analytics;
     public ServerRequests Requests { get; }
+
+    /// <summary>The pictures of the installed art (episode boards, backgrounds, item icons, downloaded pictures).</summary>
+    public IScreenPictures Pictures => _pictures?.Invoke() ?? NoScreenPictures.Instance;
 
     /// <summary>The services of the widget that holds <paramref name="component"/>, or <see cref="None"/> outside a widget.</summary>
     public static ScreenServices Of(Component component) => component.GetComponentInParent<WidgetBase>()?.Services ?? None;
