@@ -137,7 +137,7 @@ public static class ScreenContent
         // Goal pieces without a template of their own fly as their icon picture.
         Zelm.Skills.Scene.GameSceneEffectManager.DefaultIcons = name => ArtCatalogue.TryGetSprite(name, out var s) ? s : null;
         engine.Services.Set<IScreenPictures>(new ContentScreenPictures());
-        Zelm.Framework.BuildInfo.BuildInfoSettings.IsChildPrivacy = () => Host.Engine.HasCurrent && PrivacyPolicyAdapter.Of(Host.Engine.Current).IsChildPrivacy;
+        engine.Services.Set<Zelm.Framework.BuildInfo.IChildPrivacy>(new AgeGateChildPrivacy(engine));
         ScreenAccountBridge.Install(engine, Global.Screens);
         ZelmScenes.AddContent(ZelmScenes.Ingame, IngameScene.Populate(Global.Screens));
         return provider;

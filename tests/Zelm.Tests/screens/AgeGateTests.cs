@@ -1,6 +1,6 @@
 using Host;
 using Zelm.Account.Net;
-using Zelm.Framework.BuildInfo;
+using Zelm.Framework.Root;
 using Zelm.Framework.Types;
 using Zelm.Screens.Common;
 using Zelm.Screens.Popups;
@@ -64,7 +64,7 @@ public sealed class AgeGateTests
         var adapter = PrivacyPolicyAdapter.Of(app.App.Engine);
         Assert.True(adapter.IsChildPrivacy);
         Assert.True(adapter.IsShowPopup);
-        Assert.True(BuildInfoSettings.IsChildPrivacy?.Invoke());
+        Assert.True(Global.Screens.Events?.Context.IsChild);
         Assert.Equal(10, Preferences.GetInt(PrivacyPolicyAdapter.FirstSettingAgeKey));
         Assert.Equal(Clock.UtcNow.Year, Preferences.GetInt(PrivacyPolicyAdapter.AgeSettingYearKey));
     }
@@ -108,7 +108,7 @@ public sealed class AgeGateTests
             Assert.False(adapter.IsShowPopup);
             Assert.Equal(child, adapter.IsChildPrivacy);
             Assert.Equal(band, adapter.IsPrivacyMA ? "MA" : adapter.IsPrivacyT ? "T" : adapter.IsPrivacyG ? "G" : adapter.IsPrivacyPG ? "PG" : "");
-            Assert.Equal(child, BuildInfoSettings.IsChildPrivacy?.Invoke());
+            Assert.Equal(child, Global.Screens.Events?.Context.IsChild);
         }
         finally
         {

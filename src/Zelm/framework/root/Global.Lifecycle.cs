@@ -13,6 +13,7 @@ using Zelm.Framework.Data;
 using Zelm.Framework.Factories;
 using Zelm.Framework.Managers;
 using Zelm.Framework.Resources;
+using Zelm.Framework.BuildInfo;
 using Zelm.Framework.Utils;
 
 namespace Zelm.Framework.Root;
@@ -122,7 +123,7 @@ public sealed partial class Global
         var engine = Host.Engine.Current;
         var outside = CommerceServices.Of(engine);
         var settings = outside.Settings;
-        var context = new FrameworkAnalyticsContext();
+        var context = new FrameworkAnalyticsContext(() => Host.Engine.HasCurrent ? Host.Engine.Current.Services.Get<IChildPrivacy>() : null);
         var gate = new PlatformGate(() => settings.PlatformServicesAvailable, () => context.IsChild, () => context.IsOnline);
         EventHooks = new ManagerEventHooks(() => _faceBookManager, () => _appsflyerManager, () => _brazeManager, () => _firebaseManager,
             () => Host.Engine.HasCurrent ? Host.Engine.Current.Services.Get<Zelm.Screens.Common.IScreenAds>() : null);
