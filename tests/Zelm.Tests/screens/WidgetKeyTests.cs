@@ -54,6 +54,16 @@ public sealed class WidgetKeyTests
         Assert.DoesNotContain(paths, p => WidgetKeys.Catalogue.Find(p)?.Path != p);
     }
 
+    [Fact]
+    public void Every_declared_key_is_in_the_catalogue()
+    {
+        // A key left out of the lists would be served by no start-up check and found by no path from outside.
+        var declared = typeof(WidgetKeys).GetFields().Concat(typeof(SystemWidgetKeys).GetFields())
+            .Where(f => f.IsStatic && typeof(WidgetKey).IsAssignableFrom(f.FieldType))
+            .Select(f => (WidgetKey)f.GetValue(null)!);
+        Assert.All(declared, key => Assert.Contains(key, WidgetKeys.Catalogue.Keys));
+    }
+
     [Theory]
     [InlineData(WidgetPaths.ContinuePopup, "Popup/ContinuePopupWidget")]
     [InlineData("popup/coinshoppopupwidget", "Popup/CoinSHopPopupWidget")]
@@ -106,5 +116,11 @@ public sealed class WidgetKeyTests
         Assert.Equal(WidgetBase.LoadingSortingOrder, app.Find(SystemWidgetKeys.LoadingPopup)!.SortingOrder);
         Assert.Equal(WidgetBase.SystemPopupSortingOrder, app.Find(SystemWidgetKeys.SystemPopup)!.SortingOrder);
         Assert.Equal(GameGoalPopupWidget.CanvasSortingOrder, app.Find(WidgetKeys.GameGoalPopup)!.SortingOrder);
+
+        // The level-goal popup closes itself when the level starts; the back key must not take it away first.
+        var goal = app.Find(WidgetKeys.GameGoalPopup)!;
+        goal.Show(0f, false);
+        goal.OnBackKey();
+        Assert.True(goal.IsActive);
     }
 }
