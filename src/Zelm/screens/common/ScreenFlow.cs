@@ -59,7 +59,7 @@ public static class ScreenFlow
     private static bool ShowWithHideWatch(this ScreenServices services, WidgetBase widget, Action onClose)
     {
         widget.Show(0f, false);
-        if (services.Root is not { } root) return true;
+        if (services.RoutineHost is not { } root) return true;
         root.StartRoutine(WaitHidden(widget, onClose));
         return true;
     }

@@ -175,7 +175,7 @@ public sealed class GameClearPopupWidget : WidgetBase
             _prevStar = v;
             DrawGauge(_prevTotalCnt + _prevStar);
         }, target, 0.7f));
-        Behaviour host = Services.Root is { IsActiveAndEnabled: true } root ? root : this;
+        Behaviour host = Services.RoutineHost is { IsActiveAndEnabled: true } root ? root : this;
         host.StartRoutine(NextEffectDelay(0.7f));
     }
 

@@ -62,7 +62,7 @@ public sealed class TitleWidget : WidgetBase
         Sequence?.Abandon();
         Sequence = new StartupSequence(Requests(Services));
         Sequence.Finished += NextScene;
-        Behaviour host = Services.Root is { IsActiveAndEnabled: true } root ? root : this;
+        Behaviour host = Services.RoutineHost is { IsActiveAndEnabled: true } root ? root : this;
         host.StartRoutine(StartTitleScene(Sequence));
     }
 

@@ -3,6 +3,7 @@ using Zelm.Account.Net;
 using Zelm.Commerce.Ads;
 using Zelm.Commerce.Analytics;
 using Zelm.Commerce.Promo;
+using Zelm.Commerce.Store;
 using Zelm.Framework.Broadcast;
 using Zelm.Framework.Data;
 using Zelm.Framework.Managers;
@@ -32,8 +33,20 @@ public sealed class ScreenServices
 
     public static ScreenServices None { get; } = new(static () => null);
 
-    /// <summary>The application root: the host of routines that outlive their screen, and the screen scaling.</summary>
-    public Global? Root => _root();
+    /// <summary>The application root, for the framework's managers only: a screen uses the services below.</summary>
+    internal Global? Root => _root();
+
+    /// <summary>A game root runs behind these services (not so for a screen made outside the framework).</summary>
+    public bool IsRunning => Root is not null;
+
+    /// <summary>Runs the routines that must outlive their screen; none outside a running game.</summary>
+    public Behaviour? RoutineHost => Root;
+
+    /// <summary>How the screen scaling weighs width against height (0 width, 1 height).</summary>
+    public float ScreenMatchMode => Root?.ScreenMatchMode ?? 0f;
+
+    /// <summary>The store: products, purchases and their restoring.</summary>
+    public IAPManager? Store => Root?.IAPManagerOfRoot;
 
     public UserManager? Users => Root?.UserManager;
     public WidgetManager? Widgets => Root?.WidgetManager;

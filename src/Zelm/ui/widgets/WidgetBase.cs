@@ -135,7 +135,7 @@ public abstract class WidgetBase : BroadcastHandlerMono
     public void InitializeWidget(string name)
     {
         UniqueName = name;
-        var match = Services.Root?.ScreenMatchMode ?? 0f;
+        var match = Services.ScreenMatchMode;
         foreach (var scaler in Owner.GetComponentsInChildren<CanvasScaler>(includeInactive: false))
         {
             scaler.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
