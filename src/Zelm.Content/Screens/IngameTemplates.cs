@@ -8,6 +8,7 @@ using Zelm.Framework.Types;
 using Zelm.Screens.Goals;
 using Zelm.Screens.InGame;
 using Zelm.UI.Modules;
+using Zelm.Screens.Common;
 
 namespace Zelm.Content.Screens;
 
@@ -44,7 +45,7 @@ internal static class IngameTemplates
 
     public static SceneObject Hud()
     {
-        var (root, w) = Panel<IngameWidget>("IngameWidget");
+        var (root, w) = Panel(WidgetKeys.IngameWidget);
 
         // The bottom picture is a world sprite behind the board; the garland and bars are interface.
         var bg = PopupStyle.Child("BG", root);

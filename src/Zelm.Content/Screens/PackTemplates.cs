@@ -6,6 +6,7 @@ using Zelm.Screens.Packs;
 using Zelm.Screens.Shop;
 using Zelm.UI.Widgets;
 using static Zelm.Content.Screens.ScreenKit;
+using Zelm.Screens.Common;
 
 namespace Zelm.Content.Screens;
 
@@ -52,7 +53,7 @@ internal static class PackTemplates
     public static SceneObject BoosterBuy()
     {
         const float h = 720f;
-        var parts = PopupStyle.CreatePopup<BoosterBuyPopupWidget>("BoosterBuyPopupWidget", false, h, sortingOrder: 20);
+        var parts = PopupStyle.CreatePopup(WidgetKeys.BoosterBuyPopup, false, h, sortingOrder: 20);
         var w = parts.Root.GetComponent<BoosterBuyPopupWidget>()!;
         w.TxtTitle = PopupStyle.AddTitle(parts.Body, h);
         w.JewelView = TitleLobbyTemplates.JewelCounter(parts.Body, new Vector2(0f, h / 2f - 110f));
@@ -87,10 +88,10 @@ internal static class PackTemplates
     /// no screen opens ask for no user status after a purchase; some play <paramref name="packAnimation"/> on the
     /// packs' art when shown.
     /// </summary>
-    public static SceneObject SaleEvent(string name, string titleKey, Color accent, bool requestsUserStatus = true, string? packAnimation = null)
+    public static SceneObject SaleEvent(WidgetKey<SaleEventPopupWidget> key, string titleKey, Color accent, bool requestsUserStatus = true, string? packAnimation = null)
     {
         const float h = 860f;
-        var parts = PopupStyle.CreatePopup<SaleEventPopupWidget>(name, false, h, sortingOrder: 20);
+        var parts = PopupStyle.CreatePopup(key, false, h, sortingOrder: 20);
         var w = parts.Root.GetComponent<SaleEventPopupWidget>()!;
         PopupStyle.AddTitle(parts.Body, h, titleKey);
         var art = Obj("Packages", parts.Body, new Vector2(0f, 200f), new Vector2(520f, 220f));
@@ -130,7 +131,7 @@ internal static class PackTemplates
     public static SceneObject SpecialPack()
     {
         const float h = 820f;
-        var parts = PopupStyle.CreatePopup<SpecialPackPopupWidget>("SpecialPackPopupWidget", false, h, sortingOrder: 20);
+        var parts = PopupStyle.CreatePopup(WidgetKeys.SpecialPackPopup, false, h, sortingOrder: 20);
         var w = parts.Root.GetComponent<SpecialPackPopupWidget>()!;
         w.GoSpecialPack1 = SpecialFace(parts, h, "SpecialPack1", "string_product_specialpack1", 5, new Color(0.2f, 0.5f, 0.85f), out var buy1);
         w.GoSpecialPack2 = SpecialFace(parts, h, "SpecialPack2", "string_product_specialpack2", 6, new Color(0.55f, 0.25f, 0.75f), out var buy2);
@@ -170,10 +171,10 @@ internal static class PackTemplates
     }
 
     /// <summary>A starter pack popup for store product <paramref name="iapId"/>, with as many slots as its package lists.</summary>
-    public static SceneObject StarterPack(string name, int iapId, string titleKey, int slots)
+    public static SceneObject StarterPack(WidgetKey<StarterPackPopupWidget> key, int iapId, string titleKey, int slots)
     {
         const float h = 800f;
-        var parts = PopupStyle.CreatePopup<StarterPackPopupWidget>(name, false, h, sortingOrder: 20);
+        var parts = PopupStyle.CreatePopup(key, false, h, sortingOrder: 20);
         var w = parts.Root.GetComponent<StarterPackPopupWidget>()!;
         w.IapId = iapId;
         PopupStyle.AddTitle(parts.Body, h, titleKey);

@@ -10,6 +10,7 @@ using Zelm.Screens.Start;
 using Zelm.Screens.Tutorial;
 using Zelm.UI.Modules;
 using Zelm.UI.Widgets;
+using Zelm.Screens.Common;
 
 namespace Zelm.Content.Screens;
 
@@ -22,7 +23,7 @@ internal static class PopupTemplates
     {
         // Goals, boosters and Play follow each other with no empty band between the boosters and Play.
         const float h = 680f;
-        var parts = PopupStyle.CreatePopup<GameStartPopupWidget>("GameStartPopupWidget", false, h);
+        var parts = PopupStyle.CreatePopup(WidgetKeys.GameStartPopup, false, h);
         var w = parts.Root.GetComponent<GameStartPopupWidget>()!;
         w.PlayLevelText = PopupStyle.AddTitle(parts.Body, h, "string_level_count");
         w.AniCanvas = Anim(parts.Body);
@@ -62,7 +63,7 @@ internal static class PopupTemplates
 
     public static SceneObject GameGoal()
     {
-        var parts = PopupStyle.CreatePopup<GameGoalPopupWidget>("GameGoalPopupWidget", false, 420f, GameGoalPopupWidget.CanvasSortingOrder);
+        var parts = PopupStyle.CreatePopup(WidgetKeys.GameGoalPopup, false, 420f, GameGoalPopupWidget.CanvasSortingOrder);
         var w = parts.Root.GetComponent<GameGoalPopupWidget>()!;
         w.BtnBG = Catcher(parts.Canvas, "btn_bg");
         w.BtnBG.Owner.Transform.SetSiblingIndex(0);
@@ -90,7 +91,7 @@ internal static class PopupTemplates
     public static SceneObject GameClear()
     {
         const float h = 860f;
-        var parts = PopupStyle.CreatePopup<GameClearPopupWidget>("GameClearPopupWidget", false, h);
+        var parts = PopupStyle.CreatePopup(WidgetKeys.GameClearPopup, false, h);
         var w = parts.Root.GetComponent<GameClearPopupWidget>()!;
         w.PlayLevelText = PopupStyle.AddTitle(parts.Body, h, "string_level_count");
         w.AniCanvas = Anim(parts.Body);
@@ -146,7 +147,7 @@ internal static class PopupTemplates
     public static SceneObject Continue()
     {
         const float h = 820f;
-        var parts = PopupStyle.CreatePopup<ContinuePopupWidget>("ContinuePopupWidget", false, h);
+        var parts = PopupStyle.CreatePopup(WidgetKeys.ContinuePopup, false, h);
         var w = parts.Root.GetComponent<ContinuePopupWidget>()!;
         PopupStyle.AddTitle(parts.Body, h, "string_continue_title");
         Text(parts.Body, "txt_dec", new Vector2(0f, 270f), new Vector2(520f, 60f), 30f, Ink, "string_continue_dec", bold: false);
@@ -181,7 +182,7 @@ internal static class PopupTemplates
     public static SceneObject Giveup()
     {
         const float h = 520f;
-        var parts = PopupStyle.CreatePopup<GiveupPopupWidget>("GiveupPopupWidget", false, h);
+        var parts = PopupStyle.CreatePopup(WidgetKeys.GiveUpPopup, false, h);
         var w = parts.Root.GetComponent<GiveupPopupWidget>()!;
         w.AniCanvas = Anim(parts.Body);
         PopupStyle.AddTitle(parts.Body, h, "string_giveup_title");
@@ -195,7 +196,7 @@ internal static class PopupTemplates
     public static SceneObject ComingSoon()
     {
         const float h = 500f;
-        var parts = PopupStyle.CreatePopup<ComingSoonPopupWidget>("ComingSoonPopupWidget", false, h);
+        var parts = PopupStyle.CreatePopup(WidgetKeys.ComingSoonPopup, false, h);
         var w = parts.Root.GetComponent<ComingSoonPopupWidget>()!;
         PopupStyle.AddTitle(parts.Body, h, "string_comingsoon_title");
         PopupStyle.AddMessage(parts.Body, h, "string_comingsoon_dec");
@@ -207,7 +208,7 @@ internal static class PopupTemplates
     public static SceneObject ReviewUs()
     {
         const float h = 520f;
-        var parts = PopupStyle.CreatePopup<ReviewUsPopupWidget>("ReviewUsPopupWidget", false, h);
+        var parts = PopupStyle.CreatePopup(WidgetKeys.ReviewUsPopup, false, h);
         var w = parts.Root.GetComponent<ReviewUsPopupWidget>()!;
         w.AniCanvas = Anim(parts.Body);
         PopupStyle.AddTitle(parts.Body, h, "string_review_title");
@@ -221,7 +222,7 @@ internal static class PopupTemplates
     public static SceneObject Settings()
     {
         const float h = 760f;
-        var parts = PopupStyle.CreatePopup<SettingsPopupWidget>("SettingsPopupWidget", false, h);
+        var parts = PopupStyle.CreatePopup(WidgetKeys.SettingsPopup, false, h);
         var w = parts.Root.GetComponent<SettingsPopupWidget>()!;
         w.AniCanvas = Anim(parts.Body);
         PopupStyle.AddTitle(parts.Body, h, "string_settings_title");
@@ -242,7 +243,7 @@ internal static class PopupTemplates
     public static SceneObject Tutorial(uint level, string textKey, string icon)
     {
         const float h = 600f;
-        var parts = PopupStyle.CreatePopup<IngameTutorialWidget>("TutorialPopupWidget_" + level, false, h);
+        var parts = PopupStyle.CreatePopup(WidgetKeys.TutorialPanel.For(level), false, h);
         var w = parts.Root.GetComponent<IngameTutorialWidget>()!;
         PopupStyle.AddTitle(parts.Body, h, "string_tutorial_title");
         Picture("icon", parts.Body, icon, new Vector2(0f, 120f), new Vector2(160f, 160f));
@@ -257,7 +258,7 @@ internal static class PopupTemplates
     {
         // One low row (the pile beside the counter) with no dim and no tap catcher: it plays in a row of the
         // screen the popups under it leave free, and the popups stay as they are.
-        var parts = PopupStyle.CreatePopup<EffGetCoinWidget>("EffGetCoinWidget", false, 120f);
+        var parts = PopupStyle.CreatePopup(WidgetKeys.EffGetCoin, false, 120f);
         var w = parts.Root.GetComponent<EffGetCoinWidget>()!;
         var dim = parts.Canvas.GetComponent<Image>()!;
         dim.Color = new Color(0f, 0f, 0f, 0f);
@@ -278,7 +279,7 @@ internal static class PopupTemplates
 
     public static SceneObject EffGetMove()
     {
-        var parts = PopupStyle.CreatePopup<EffGetMoveWidget>("EffGetMoveWidget", false, 200f);
+        var parts = PopupStyle.CreatePopup(WidgetKeys.EffGetMove, false, 200f);
         var w = parts.Root.GetComponent<EffGetMoveWidget>()!;
         parts.Canvas.GetComponent<Image>()!.Color = new Color(0f, 0f, 0f, 0f);
         parts.Canvas.GetComponent<Image>()!.RaycastTarget = false;
@@ -294,7 +295,7 @@ internal static class PopupTemplates
     public static SceneObject EffGetCoinClaim()
     {
         const float h = 520f;
-        var parts = PopupStyle.CreatePopup<EffGetCoinClamWidget>("EffGetCoinClamWidget", false, h);
+        var parts = PopupStyle.CreatePopup(WidgetKeys.EffGetCoinClaim, false, h);
         var w = parts.Root.GetComponent<EffGetCoinClamWidget>()!;
         w.AniReward = Anim(parts.Body);
         PopupStyle.AddTitle(parts.Body, h, "string_reward_title");
@@ -344,7 +345,7 @@ internal static class ShopTemplates
         // ad banner's strip at the bottom.
         const float top = 168f;
         const float h = 1280f - Zelm.Screens.Common.BannerArea.Height - Zelm.Screens.Common.BannerArea.Gap - top;
-        var parts = PopupStyle.CreatePopup<Zelm.Screens.Shop.CoinShopPopupWidget>("CoinSHopPopupWidget", false, h, bodyWidth: ShopWidth);
+        var parts = PopupStyle.CreatePopup(WidgetKeys.CoinShopPopup, false, h, bodyWidth: ShopWidth);
         parts.Body.RectTransform!.AnchoredPosition = new Vector2(0f, 640f - top - h / 2f);
         var w = parts.Root.GetComponent<Zelm.Screens.Shop.CoinShopPopupWidget>()!;
         PopupStyle.AddTitle(parts.Body, h, "string_shop_title");
@@ -449,7 +450,7 @@ internal static class ShopTemplates
     {
         // As wide as the shop it opens over, so the bought row fits inside; the star stands clear above it.
         const float h = 640f;
-        var parts = PopupStyle.CreatePopup<Zelm.Screens.Shop.EffShopClamWidget>("EffShopClamWidget", false, h, sortingOrder: 40, bodyWidth: ShopWidth);
+        var parts = PopupStyle.CreatePopup(WidgetKeys.EffShopClaim, false, h, sortingOrder: 40, bodyWidth: ShopWidth);
         var w = parts.Root.GetComponent<Zelm.Screens.Shop.EffShopClamWidget>()!;
         PopupStyle.AddTitle(parts.Body, h, "string_buy_product_title");
         w.AniPurchaseSuccess = Anim(parts.Body);
@@ -472,7 +473,7 @@ internal static class ShopTemplates
     public static SceneObject StoreSheet()
     {
         const float h = 520f;
-        var parts = PopupStyle.CreatePopup<Zelm.Screens.Shop.StoreSheetWidget>("StoreSheetWidget", false, h, sortingOrder: 900);
+        var parts = PopupStyle.CreatePopup(WidgetKeys.StoreSheet, false, h, sortingOrder: 900);
         var w = parts.Root.GetComponent<Zelm.Screens.Shop.StoreSheetWidget>()!;
         Text(parts.Body, "txt_store", new Vector2(0f, h / 2f - 60f), new Vector2(520f, 44f), 30f, new Color(0.35f, 0.35f, 0.4f), "string_shop_title", bold: false);
         w.ProductText = Text(parts.Body, "txt_product", new Vector2(0f, 80f), new Vector2(520f, 60f), 40f, Ink);

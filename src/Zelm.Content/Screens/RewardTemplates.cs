@@ -5,6 +5,7 @@ using Zelm.Screens.Popups;
 using Zelm.UI.Modules;
 using Zelm.UI.Overlay;
 using static Zelm.Content.Screens.ScreenKit;
+using Zelm.Screens.Common;
 
 namespace Zelm.Content.Screens;
 
@@ -18,7 +19,7 @@ internal static class RewardTemplates
     {
         // Short enough to leave the jewel-gain effect a row above it when a claimed reward is jewels.
         const float h = 940f;
-        var parts = PopupStyle.CreatePopup<DailyBonusPopupWidget>("DailyBonusPopupWidget", false, h);
+        var parts = PopupStyle.CreatePopup(WidgetKeys.DailyBonusPopup, false, h);
         var w = parts.Root.GetComponent<DailyBonusPopupWidget>()!;
         w.AniCanvas = Anim(parts.Body);
         PopupStyle.AddTitle(parts.Body, h, "string_dailyspin_title");
@@ -75,7 +76,7 @@ internal static class RewardTemplates
     public static SceneObject BonusGift()
     {
         const float h = 700f;
-        var parts = PopupStyle.CreatePopup<BonusGiftPopupWidget>("BonusGiftPopupWidget", false, h);
+        var parts = PopupStyle.CreatePopup(WidgetKeys.BonusGiftPopup, false, h);
         var w = parts.Root.GetComponent<BonusGiftPopupWidget>()!;
         PopupStyle.AddTitle(parts.Body, h, "string_bonusgift_title");
         Text(parts.Body, "txt_dec", new Vector2(0f, 220f), new Vector2(540f, 90f), 28f, Ink, "string_bonusgift_dec", bold: false);
@@ -118,7 +119,7 @@ internal static class RewardTemplates
     {
         // As tall as the level-clear popup it opens over, so none of that popup peeks out around it.
         const float h = 860f;
-        var parts = PopupStyle.CreatePopup<EffEpisodeClearWidget>("EffEpisodeClearWidget", false, h);
+        var parts = PopupStyle.CreatePopup(WidgetKeys.EffEpisodeClear, false, h);
         var w = parts.Root.GetComponent<EffEpisodeClearWidget>()!;
         PopupStyle.AddTitle(parts.Body, h, "string_episode_clear_title");
         Text(parts.Body, "txt_dec", new Vector2(0f, 290f), new Vector2(540f, 90f), 30f, Ink, "string_episode_clear_dec", bold: false);
@@ -169,7 +170,7 @@ internal static class RewardTemplates
     public static SceneObject CrossPromotion()
     {
         const float h = 760f;
-        var parts = PopupStyle.CreatePopup<CrossPromotionPopupWidget>("CrossPromotionPopupWidget", false, h);
+        var parts = PopupStyle.CreatePopup(WidgetKeys.CrossPromotionPopup, false, h);
         var w = parts.Root.GetComponent<CrossPromotionPopupWidget>()!;
         PopupStyle.AddTitle(parts.Body, h, "string_crosspromo_title");
         // Between the face and the OK button: two lines of it must clear the button's top.
@@ -199,7 +200,7 @@ internal static class RewardTemplates
     public static SceneObject AgeGate()
     {
         const float h = 1000f;
-        var parts = PopupStyle.CreatePopup<PrivacyPolicyPopup>("PrivacyPolicyPopup", false, h);
+        var parts = PopupStyle.CreatePopup(WidgetKeys.PrivacyPolicyPopup, false, h);
         var w = parts.Root.GetComponent<PrivacyPolicyPopup>()!;
         parts.Canvas.Name = "UI_Canvas";
         PopupStyle.AddTitle(parts.Body, h, "string_age_title");

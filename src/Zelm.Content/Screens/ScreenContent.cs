@@ -2,6 +2,8 @@ using Host;
 using Zelm.Screens;
 using ArtCatalogue = Zelm.Content.ScreenArt.ScreenArt;
 using Zelm.Content.ScreenArt;
+using Zelm.Content.UI;
+using Zelm.UI.Widgets;
 using Zelm.Framework.Root;
 using Zelm.Screens.Bridge;
 using Zelm.Screens.Goals;
@@ -49,56 +51,57 @@ public sealed class ScreenTemplateProvider : IAssetProvider
 
     public ScreenTemplateProvider()
     {
-        Widget("TitleWidget", TitleLobbyTemplates.Title);
-        Widget("LobbyWidget", TitleLobbyTemplates.Lobby);
-        Widget("IngameWidget", IngameTemplates.Hud);
-        Widget("Popup/GameStartPopupWidget", PopupTemplates.GameStart);
-        Widget("Popup/GameGoalPopupWidget", PopupTemplates.GameGoal);
-        Widget("Popup/GameClearPopupWidget", PopupTemplates.GameClear);
-        Widget("Popup/ContinuePopupWidget", PopupTemplates.Continue);
-        Widget("Popup/GiveupPopupWidget", PopupTemplates.Giveup);
-        Widget("Popup/ComingSoonPopupWidget", PopupTemplates.ComingSoon);
-        Widget("Popup/ReviewUsPopupWidget", PopupTemplates.ReviewUs);
-        Widget("Popup/SettingsPopupWidget", PopupTemplates.Settings);
-        Widget("Popup/DailyBonusPopupWidget", RewardTemplates.DailyBonus);
-        Widget("Popup/BonusGiftPopupWidget", RewardTemplates.BonusGift);
-        Widget("Popup/EffEpisodeClearWidget", RewardTemplates.EpisodeClear);
-        Widget("Popup/CrossPromotionPopupWidget", RewardTemplates.CrossPromotion);
-        Widget("PrivacyPolicyPopup", RewardTemplates.AgeGate);
-        Widget("Popup/EffGetCoinWidget", PopupTemplates.EffGetCoin);
-        Widget("Popup/EffGetMoveWidget", PopupTemplates.EffGetMove);
-        Widget("Popup/EffGetCoinClamWidget", PopupTemplates.EffGetCoinClaim);
-        Widget("Popup/CoinSHopPopupWidget", ShopTemplates.CoinShop);
-        Widget("Popup/EffShopClamWidget", ShopTemplates.EffShopClaim);
-        Widget("Popup/StoreSheetWidget", ShopTemplates.StoreSheet);
-        Widget("Popup/BoosterBuyPopupWidget", PackTemplates.BoosterBuy);
-        Widget("Popup/Sale_NPopupWidget", () => PackTemplates.SaleEvent("Sale_NPopupWidget", "string_sale_title", new Color(0.85f, 0.35f, 0.1f)));
-        Widget("Popup/Sale_SaintpatrickPopupWidget",
-            () => PackTemplates.SaleEvent("Sale_SaintpatrickPopupWidget", "string_sale_saintpatrick_title", new Color(0.15f, 0.55f, 0.2f)));
+        Widget(WidgetKeys.TitleWidget, TitleLobbyTemplates.Title);
+        Widget(WidgetKeys.LobbyWidget, TitleLobbyTemplates.Lobby);
+        Widget(WidgetKeys.IngameWidget, IngameTemplates.Hud);
+        Widget(WidgetKeys.GameStartPopup, PopupTemplates.GameStart);
+        Widget(WidgetKeys.GameGoalPopup, PopupTemplates.GameGoal);
+        Widget(WidgetKeys.GameClearPopup, PopupTemplates.GameClear);
+        Widget(WidgetKeys.ContinuePopup, PopupTemplates.Continue);
+        Widget(WidgetKeys.GiveUpPopup, PopupTemplates.Giveup);
+        Widget(WidgetKeys.ComingSoonPopup, PopupTemplates.ComingSoon);
+        Widget(WidgetKeys.ReviewUsPopup, PopupTemplates.ReviewUs);
+        Widget(WidgetKeys.SettingsPopup, PopupTemplates.Settings);
+        Widget(WidgetKeys.DailyBonusPopup, RewardTemplates.DailyBonus);
+        Widget(WidgetKeys.BonusGiftPopup, RewardTemplates.BonusGift);
+        Widget(WidgetKeys.EffEpisodeClear, RewardTemplates.EpisodeClear);
+        Widget(WidgetKeys.CrossPromotionPopup, RewardTemplates.CrossPromotion);
+        Widget(WidgetKeys.PrivacyPolicyPopup, RewardTemplates.AgeGate);
+        Widget(WidgetKeys.EffGetCoin, PopupTemplates.EffGetCoin);
+        Widget(WidgetKeys.EffGetMove, PopupTemplates.EffGetMove);
+        Widget(WidgetKeys.EffGetCoinClaim, PopupTemplates.EffGetCoinClaim);
+        Widget(WidgetKeys.CoinShopPopup, ShopTemplates.CoinShop);
+        Widget(WidgetKeys.EffShopClaim, ShopTemplates.EffShopClaim);
+        Widget(WidgetKeys.StoreSheet, ShopTemplates.StoreSheet);
+        Widget(WidgetKeys.BoosterBuyPopup, PackTemplates.BoosterBuy);
+        Widget(WidgetKeys.SaleEventPopup, () => PackTemplates.SaleEvent(WidgetKeys.SaleEventPopup, "string_sale_title", new Color(0.85f, 0.35f, 0.1f)));
+        Widget(WidgetKeys.SaleSaintPatrickPopup,
+            () => PackTemplates.SaleEvent(WidgetKeys.SaleSaintPatrickPopup, "string_sale_saintpatrick_title", new Color(0.15f, 0.55f, 0.2f)));
         // The seasonal sales no screen opens: the same popup, their own colours, and the two winter ones animate their packs.
-        foreach (var (name, accent, animated) in new[]
+        foreach (var (key, accent, animated) in new[]
                  {
-                     ("Sale_NewyearPopupWidget", new Color(0.8f, 0.15f, 0.2f), false),
-                     ("Sale_ValentinePopupWidget", new Color(0.9f, 0.3f, 0.55f), false),
-                     ("Sale_BlackFridayPackPopupWidget", new Color(0.15f, 0.15f, 0.2f), true),
-                     ("Sale_ChristmasPopupWidget", new Color(0.1f, 0.5f, 0.25f), true),
+                     (WidgetKeys.SaleNewYearPopup, new Color(0.8f, 0.15f, 0.2f), false),
+                     (WidgetKeys.SaleValentinePopup, new Color(0.9f, 0.3f, 0.55f), false),
+                     (WidgetKeys.SaleBlackFridayPopup, new Color(0.15f, 0.15f, 0.2f), true),
+                     (WidgetKeys.SaleChristmasPopup, new Color(0.1f, 0.5f, 0.25f), true),
                  })
-            Widget("Popup/" + name, () => PackTemplates.SaleEvent(name, "string_sale_title", accent, requestsUserStatus: false,
+            Widget(key, () => PackTemplates.SaleEvent(key, "string_sale_title", accent, requestsUserStatus: false,
                 packAnimation: animated ? Zelm.Screens.Packs.SaleEventPopupWidget.BlackFridayPackState : null));
-        Widget("Popup/SpecialPackPopupWidget", PackTemplates.SpecialPack);
-        Widget("Popup/StarterPackPopupWidget", () => PackTemplates.StarterPack("StarterPackPopupWidget", 11, "string_product_starterpack1", 4));
-        Widget("Popup/Sale_StarterPack2PopupWidget", () => PackTemplates.StarterPack("Sale_StarterPack2PopupWidget", 23, "string_product_starterpack2", 4));
+        Widget(WidgetKeys.SpecialPackPopup, PackTemplates.SpecialPack);
+        Widget(WidgetKeys.StarterPackPopup, () => PackTemplates.StarterPack(WidgetKeys.StarterPackPopup, 11, "string_product_starterpack1", 4));
+        Widget(WidgetKeys.StarterPack2Popup, () => PackTemplates.StarterPack(WidgetKeys.StarterPack2Popup, 23, "string_product_starterpack2", 4));
         foreach (var (level, (key, icon)) in Tutorials)
-            Widget("Popup/TutorialPopupWidget_" + level, () => PopupTemplates.Tutorial(level, key, icon));
+            Widget(WidgetKeys.TutorialPanel.For(level), () => PopupTemplates.Tutorial(level, key, icon));
         _builders["Prefabs/EpisodeBoard"] = TitleLobbyTemplates.Board;
         _builders["Prefabs/Levelball"] = TitleLobbyTemplates.Ball;
         _builders["Prefabs/EpisodeBoard_CrossPromo"] = TitleLobbyTemplates.Banner;
         _builders[Zelm.Screens.Ads.AdPanels.TemplatePath] = AdTemplates.Panels;
+        UiTemplateProvider.EnsureServed(WidgetKeys.Screens, _builders.ContainsKey, "screen");
     }
 
     public IEnumerable<string> Paths => _builders.Keys;
 
-    private void Widget(string path, Func<SceneObject> build) => _builders["Prefabs/Widget/" + path] = build;
+    private void Widget(WidgetKey key, Func<SceneObject> build) => _builders[UiTemplateProvider.TemplatePath(key)] = build;
 
     public object? Load(string path, AssetKind kind, Type? recordType)
     {
@@ -133,14 +136,8 @@ public static class ScreenContent
         IconBinder.DefaultSprites = () => ArtCatalogue.IconSprites;
         // Goal pieces without a template of their own fly as their icon picture.
         Zelm.Skills.Scene.GameSceneEffectManager.DefaultIcons = name => ArtCatalogue.TryGetSprite(name, out var s) ? s : null;
-        EpisodeBoard.BoardPicture = (episode, open) =>
-            episode is >= 1 and <= Zelm.Limits.LevelLimits.EpisodeCount && ArtCatalogue.TryGetSprite(ArtCatalogue.EpisodeBoardName(episode, open), out var s) ? s : null;
-        RewardPictures.Sprites = code =>
-            ArtCatalogue.ItemIconName((ItemsType)code) is { } name && ArtCatalogue.TryGetSprite(name, out var s) ? s : null;
-        PromotionPictures.Decode = RewardTemplates.DecodePicture;
-        Zelm.Framework.BuildInfo.BuildInfoSettings.IsChildPrivacy = () => Host.Engine.HasCurrent && PrivacyPolicyAdapter.Of(Host.Engine.Current).IsChildPrivacy;
-        IngameWidget.BackgroundSprites = (index, top) =>
-            ArtCatalogue.TryGetSprite(ArtCatalogue.IngameBackgroundName(index, top), out var s) ? s : null;
+        engine.Services.Set<IScreenPictures>(new ContentScreenPictures());
+        engine.Services.Set<Zelm.Framework.BuildInfo.IChildPrivacy>(new AgeGateChildPrivacy(engine));
         ScreenAccountBridge.Install(engine, Global.Screens);
         ZelmScenes.AddContent(ZelmScenes.Ingame, IngameScene.Populate(Global.Screens));
         return provider;

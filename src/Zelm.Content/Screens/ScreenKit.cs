@@ -94,10 +94,10 @@ internal static class ScreenKit
         return module;
     }
 
-    /// <summary>A panel widget's root: canvas, scaler and the widget, not a popup.</summary>
-    public static (SceneObject Root, T Widget) Panel<T>(string name, int sortingOrder = 0) where T : WidgetBase, new()
+    /// <summary>A panel widget's root: canvas, scaler and the key's widget, not a popup.</summary>
+    public static (SceneObject Root, T Widget) Panel<T>(WidgetKey<T> key, int sortingOrder = 0) where T : WidgetBase, new()
     {
-        var root = SceneObject.CreateTemplate(name, rect: true);
+        var root = SceneObject.CreateTemplate(key.TemplateName, rect: true);
         root.Layer = WidgetPaths.UILayer;
         var canvas = root.AddComponent<Canvas>();
         canvas.SortingOrder = sortingOrder;

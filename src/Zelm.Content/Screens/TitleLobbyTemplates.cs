@@ -19,7 +19,7 @@ internal static class TitleLobbyTemplates
 {
     public static SceneObject Title()
     {
-        var (root, widget) = Panel<TitleWidget>("TitleWidget");
+        var (root, widget) = Panel(WidgetKeys.TitleWidget);
         var holder = Full("TitlePopupWidget", root);
         var canvas = Full("Canvas", holder);
         Img(Full("bg", canvas), "Title/bg");
@@ -41,7 +41,7 @@ internal static class TitleLobbyTemplates
 
     public static SceneObject Lobby()
     {
-        var (root, w) = Panel<LobbyWidget>("LobbyWidget");
+        var (root, w) = Panel(WidgetKeys.LobbyWidget);
         Img(Full("bg", root), "Lobby/bg");
 
         // The top bar, a row of round buttons under it, the map between that row and the start button: the map

@@ -30,6 +30,11 @@ public static class PopupStyle
 
     public sealed record PopupParts(SceneObject Root, SceneObject Canvas, SceneObject Body, SceneObject ButtonGroup);
 
+    /// <summary>The popup template of <paramref name="key"/>: its root named as the key's path ends, with the key's widget on it.</summary>
+    public static PopupParts CreatePopup<T>(WidgetKey<T> key, bool systemPopup, float bodyHeight = 460f, int sortingOrder = 0, float bodyWidth = BodyWidth)
+        where T : WidgetBase, new() =>
+        CreatePopup<T>(key.TemplateName, systemPopup, bodyHeight, sortingOrder, bodyWidth);
+
     /// <summary>A popup template with widget <typeparamref name="T"/> on its root, its body <see cref="BodyWidth"/> wide unless <paramref name="bodyWidth"/> says otherwise.</summary>
     public static PopupParts CreatePopup<T>(string name, bool systemPopup, float bodyHeight = 460f, int sortingOrder = 0, float bodyWidth = BodyWidth) where T : WidgetBase, new()
     {

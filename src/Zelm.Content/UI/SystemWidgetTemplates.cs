@@ -15,7 +15,7 @@ public static class SystemWidgetTemplates
     /// <summary>"SystemPopup/SystemPopupWidget": title, message, red "btn_red/txt_quit" and green "btn_green/txt_cancel".</summary>
     public static SceneObject SystemPopup()
     {
-        var parts = PopupStyle.CreatePopup<SystemPopupWidget>("SystemPopupWidget", systemPopup: true, DialogHeight);
+        var parts = PopupStyle.CreatePopup(SystemWidgetKeys.SystemPopup, systemPopup: true, DialogHeight);
         PopupStyle.AddTitle(parts.Body, DialogHeight);
         PopupStyle.AddMessage(parts.Body, DialogHeight);
         PopupStyle.AddButton(parts.ButtonGroup, "btn_red", "txt_quit", red: true, new Vector2(-132f, 0f), "string_btn_quit");
@@ -26,7 +26,7 @@ public static class SystemWidgetTemplates
     /// <summary>"SystemPopup/ConnectionLostPopupWidget": a notice with one green confirm button.</summary>
     public static SceneObject ConnectionLost()
     {
-        var parts = PopupStyle.CreatePopup<ConnectionLostPopupWidget>("ConnectionLostPopupWidget", systemPopup: true, DialogHeight);
+        var parts = PopupStyle.CreatePopup(SystemWidgetKeys.ConnectionLostPopup, systemPopup: true, DialogHeight);
         PopupStyle.AddTitle(parts.Body, DialogHeight, "string_connection_lost_title");
         PopupStyle.AddMessage(parts.Body, DialogHeight, "string_connection_lost_dec");
         PopupStyle.AddButton(parts.ButtonGroup, "btn_green", "txt_ok", red: false, Vector2.Zero, "string_btn_ok");
@@ -36,7 +36,7 @@ public static class SystemWidgetTemplates
     /// <summary>"SystemPopup/CanceledAdsPopupWidget": a notice with a confirm button and a close button.</summary>
     public static SceneObject CanceledAds()
     {
-        var parts = PopupStyle.CreatePopup<CanceledAdsPopupWidget>("CanceledAdsPopupWidget", systemPopup: true, DialogHeight);
+        var parts = PopupStyle.CreatePopup(SystemWidgetKeys.CanceledAdsPopup, systemPopup: true, DialogHeight);
         PopupStyle.AddTitle(parts.Body, DialogHeight, "string_ads_cancel_title");
         PopupStyle.AddMessage(parts.Body, DialogHeight, "string_ads_cancel_dec");
         PopupStyle.AddButton(parts.ButtonGroup, "btn_green", "txt_ok", red: false, Vector2.Zero, "string_btn_ok");
@@ -53,7 +53,7 @@ public static class SystemWidgetTemplates
     /// </summary>
     public static SceneObject Loading()
     {
-        var root = SceneObject.CreateTemplate("LoadingPopupWidget", rect: true);
+        var root = SceneObject.CreateTemplate(SystemWidgetKeys.LoadingPopup.TemplateName, rect: true);
         root.Layer = WidgetPaths.UILayer;
         var canvas = root.AddComponent<Canvas>();
         root.AddComponent<CanvasScaler>();

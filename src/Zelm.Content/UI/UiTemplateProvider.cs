@@ -2,7 +2,7 @@ using Host;
 using Zelm.Framework.Managers;
 using Zelm.UI.Localization;
 using Zelm.UI.Widgets;
-using Zelm.Framework.Types;
+using Zelm.UI.Dialogs;
 
 namespace Zelm.Content.UI;
 
@@ -22,17 +22,30 @@ public sealed class UiTemplateProvider : IAssetProvider
     {
         _builders = new Dictionary<string, Func<object>>(StringComparer.Ordinal)
         {
-            ["Prefabs/Widget/" + WidgetPaths.LoadingPopup] = SystemWidgetTemplates.Loading,
-            ["Prefabs/Widget/" + WidgetPaths.SystemPopup] = SystemWidgetTemplates.SystemPopup,
-            ["Prefabs/Widget/" + WidgetPaths.ConnectionLostPopup] = SystemWidgetTemplates.ConnectionLost,
-            ["Prefabs/Widget/" + WidgetPaths.CanceledAdsPopup] = SystemWidgetTemplates.CanceledAds,
+            [TemplatePath(SystemWidgetKeys.LoadingPopup)] = SystemWidgetTemplates.Loading,
+            [TemplatePath(SystemWidgetKeys.SystemPopup)] = SystemWidgetTemplates.SystemPopup,
+            [TemplatePath(SystemWidgetKeys.ConnectionLostPopup)] = SystemWidgetTemplates.ConnectionLost,
+            [TemplatePath(SystemWidgetKeys.CanceledAdsPopup)] = SystemWidgetTemplates.CanceledAds,
             ["Prefabs/" + SoundManager.BGMMixerTemplate] = () => MixerTemplates.BgmMixer(path => Assets.Store.Load<AudioClip>(path)),
             ["Prefabs/" + SoundManager.SFXMixerTemplate] = MixerTemplates.SfxMixer,
             [KoreanFontPath] = () => new FontAsset(LocalizationText.KoreanFontName),
         };
+        EnsureServed(SystemWidgetKeys.All, _builders.ContainsKey, "interface");
     }
 
     public IEnumerable<string> Paths => _builders.Keys;
+
+    /// <summary>The asset path of a widget's template: the widget folder and the key's path.</summary>
+    public static string TemplatePath(WidgetKey key) => "Prefabs/Widget/" + key.Path;
+
+    /// <summary>The start-up check of a content's widgets: every key must have its template registered.</summary>
+    /// <exception cref="InvalidOperationException">Some key has no template; the message names them.</exception>
+    public static void EnsureServed(IEnumerable<WidgetKey> keys, Func<string, bool> isRegistered, string content)
+    {
+        var missing = keys.Where(k => !isRegistered(TemplatePath(k))).ToList();
+        if (missing.Count > 0)
+            throw new InvalidOperationException($"The {content} content has no template for the widget keys {string.Join(", ", missing.Select(k => k.Path))}.");
+    }
 
     public object? Load(string path, AssetKind kind, Type? recordType)
     {

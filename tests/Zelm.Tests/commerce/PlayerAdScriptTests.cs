@@ -78,7 +78,7 @@ public sealed class PlayerAdScriptTests : IAsyncLifetime
     private static void RetryFromTheMenu(ScreenApp app, LevelDriver level)
     {
         Assert.True(level.ReachUserTurn());
-        var giveup = app.Find<GiveupPopupWidget>(WidgetPaths.GiveUpPopup)!;
+        var giveup = app.Find<GiveupPopupWidget>(WidgetKeys.GiveUpPopup)!;
         app.Click(level.Hud.SettingButton);
         app.Click(level.Hud.QuitButton);
         app.Host.RunFor(0.5f);

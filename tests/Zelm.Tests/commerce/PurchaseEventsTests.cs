@@ -12,6 +12,7 @@ using Zelm.Screens.Shop;
 using Zelm.Screens.Start;
 using Zelm.Tests.Screens;
 using Zelm.UI.Widgets;
+using Zelm.Screens.Common;
 
 namespace Zelm.Tests.Commerce;
 
@@ -79,7 +80,7 @@ public sealed class PurchaseEventsTests() : StoreServerSession("purchase-events"
             users.GetUserItemData((uint)ItemsType.Shuffle)!.Cnt = 0;
             bar.RefreshItems();
             app.Click(shuffle.BtnPlus);
-            var shop = app.Find<CoinShopPopupWidget>(WidgetPaths.CoinShopPopup)!;
+            var shop = app.Find<CoinShopPopupWidget>(WidgetKeys.CoinShopPopup)!;
             Assert.True(shop.IsActive);
             SetJewels(app, 75);
             app.Click(shop.Rows.First(r => r.Data.IapId == 1).BuyButton);
@@ -158,7 +159,7 @@ public sealed class PurchaseEventsTests() : StoreServerSession("purchase-events"
             CloseDialogs(app);
             if (pack.IsActive) app.Click(pack.CloseButton);
 
-            var lobby = app.Find<LobbyWidget>(WidgetPaths.LobbyWidget)!;
+            var lobby = app.Find<LobbyWidget>(WidgetKeys.LobbyWidget)!;
             Assert.True(RunUntilAnswered(app, () => lobby.Intro.Remaining.Count == 0 && app.Widgets.GetAllActivePopupWidget().Count == 0));
             app.Click(lobby.BtnMoreGame);
             app.Click(lobby.GameStartButton);

@@ -31,7 +31,7 @@ public sealed class RewardedRoutingTests
     public void The_lobby_takes_the_gift_shop_lobby_and_daily_videos_and_the_level_the_level_gift_and_episode_ones()
     {
         using var app = ShopScreens.Lobby(12);
-        var lobby = app.Find<LobbyWidget>(WidgetPaths.LobbyWidget)!;
+        var lobby = app.Find<LobbyWidget>(WidgetKeys.LobbyWidget)!;
         Assert.Equal([RewardedAds.BonusGift, RewardedAds.ShopFreeCoin, RewardedAds.LobbyFreeCoin, RewardedAds.DailyBonus], Routed());
         // A cancelled lobby video gives the button back and nothing else.
         var button = lobby.FreeCoinAdsButton!.Button!;

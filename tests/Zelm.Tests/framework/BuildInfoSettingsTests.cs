@@ -28,7 +28,7 @@ public sealed class BuildInfoSettingsTests : IDisposable
         Assert.Equal(new BuildInfoSettings().ToJson(), settings.ToJson());
         Assert.Equal("INPUT_YOUR_FILE_NAME", settings.Name);
         Assert.Equal(("1.0.0", 1000), (settings.Version, settings.VersionCode));
-        Assert.Equal("unused", settings.AOSBannerAdID);
+        Assert.Equal("unused", settings.AOSBannerAdID(isChild: false));
     }
 
     [Fact]

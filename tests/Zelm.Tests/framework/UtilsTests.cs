@@ -111,18 +111,9 @@ public class UtilsTests
     {
         Assert.Equal("[2020-3-5_9h_7m]", BuilderUtils.ToName(new DateTime(2020, 3, 5, 9, 7, 0)));
         var settings = new BuildInfoSettings { AosBannerAdID = "x", UseAOSReward = true, AosRewardAdID = "r", AosRewardAdIDFb = "fb", IsFacebookAudience = true };
-        Assert.Equal("unused", settings.AOSBannerAdID);
-        try
-        {
-            BuildInfoSettings.IsChildPrivacy = () => true;
-            Assert.Equal("r", settings.AOSRewardAdID);
-            BuildInfoSettings.IsChildPrivacy = () => false;
-            Assert.Equal("fb", settings.AOSRewardAdID);
-        }
-        finally
-        {
-            BuildInfoSettings.IsChildPrivacy = null;
-        }
+        Assert.Equal("unused", settings.AOSBannerAdID(isChild: false));
+        Assert.Equal("r", settings.AOSRewardAdID(isChild: true));
+        Assert.Equal("fb", settings.AOSRewardAdID(isChild: false));
     }
 
     [Fact]
@@ -138,7 +129,7 @@ public class UtilsTests
         Assert.True(settings.IsFacebookAudience);
         Assert.Equal("aos-app", settings.AOSAppID);
         Assert.Equal("ios-app", settings.IOSAppID);
-        Assert.Equal("ios-banner-fb", settings.IOSBannerAdID);
+        Assert.Equal("ios-banner-fb", settings.IOSBannerAdID(isChild: false));
         Assert.Equal("ios-banner-fb", settings.IOSBannerAdIDFb);
     }
 

@@ -1,6 +1,6 @@
 using Host;
 using Zelm.Account.Net;
-using Zelm.Framework.BuildInfo;
+using Zelm.Framework.Root;
 using Zelm.Framework.Types;
 using Zelm.Screens.Common;
 using Zelm.Screens.Popups;
@@ -25,7 +25,7 @@ public sealed class AgeGateTests
 
     private static PrivacyPolicyPopup ShowGate(ScreenApp app, Action? done = null)
     {
-        var gate = app.Find<PrivacyPolicyPopup>(PrivacyPolicyPopup.Path)!;
+        var gate = app.Find(WidgetKeys.PrivacyPolicyPopup)!;
         gate.SetCloseCallback(done);
         gate.Show(0f, false);
         app.Host.RunFor(0.5f);
@@ -64,7 +64,7 @@ public sealed class AgeGateTests
         var adapter = PrivacyPolicyAdapter.Of(app.App.Engine);
         Assert.True(adapter.IsChildPrivacy);
         Assert.True(adapter.IsShowPopup);
-        Assert.True(BuildInfoSettings.IsChildPrivacy?.Invoke());
+        Assert.True(Global.Screens.Events?.Context.IsChild);
         Assert.Equal(10, Preferences.GetInt(PrivacyPolicyAdapter.FirstSettingAgeKey));
         Assert.Equal(Clock.UtcNow.Year, Preferences.GetInt(PrivacyPolicyAdapter.AgeSettingYearKey));
     }
@@ -108,7 +108,7 @@ public sealed class AgeGateTests
             Assert.False(adapter.IsShowPopup);
             Assert.Equal(child, adapter.IsChildPrivacy);
             Assert.Equal(band, adapter.IsPrivacyMA ? "MA" : adapter.IsPrivacyT ? "T" : adapter.IsPrivacyG ? "G" : adapter.IsPrivacyPG ? "PG" : "");
-            Assert.Equal(child, BuildInfoSettings.IsChildPrivacy?.Invoke());
+            Assert.Equal(child, Global.Screens.Events?.Context.IsChild);
         }
         finally
         {
@@ -156,9 +156,9 @@ public sealed class AgeGateTests
                 if (ageStored) PrivacyPolicyAdapter.Of(before.App.Engine).SetChildPrivacy(30);
             }
             using var app = LobbyStart(folder, switchedOn);
-            Assert.Equal(opens, app.Shown(PrivacyPolicyPopup.Path));
+            Assert.Equal(opens, app.Shown(WidgetKeys.PrivacyPolicyPopup));
             // The gate comes first: the day's wheel waits behind it.
-            Assert.Equal(!opens, app.Shown(WidgetPaths.DailyBonusPopup));
+            Assert.Equal(!opens, app.Shown(WidgetKeys.DailyBonusPopup));
         });
     }
 
@@ -168,24 +168,24 @@ public sealed class AgeGateTests
         WithFolder(folder =>
         {
             using (var first = LobbyStart(folder, switchedOn: true))
-                Assert.False(first.Shown(PrivacyPolicyPopup.Path));
+                Assert.False(first.Shown(WidgetKeys.PrivacyPolicyPopup));
 
             using (var second = LobbyStart(folder, switchedOn: true))
             {
-                var gate = second.Find<PrivacyPolicyPopup>(PrivacyPolicyPopup.Path)!;
+                var gate = second.Find(WidgetKeys.PrivacyPolicyPopup)!;
                 Assert.True(gate.IsActive);
                 second.Click(gate.PadDigits[2]);
                 second.Click(gate.PadDigits[5]);
                 second.Click(gate.AcceptButton);
                 second.Host.RunFor(0.5f);
                 Assert.False(gate.IsActive);
-                Assert.True(second.Shown(WidgetPaths.DailyBonusPopup));
+                Assert.True(second.Shown(WidgetKeys.DailyBonusPopup));
                 Assert.False(PrivacyPolicyAdapter.Of(second.App.Engine).IsChildPrivacy);
             }
 
             using var third = LobbyStart(folder, switchedOn: true);
-            Assert.False(third.Shown(PrivacyPolicyPopup.Path));
-            Assert.True(third.Shown(WidgetPaths.DailyBonusPopup));
+            Assert.False(third.Shown(WidgetKeys.PrivacyPolicyPopup));
+            Assert.True(third.Shown(WidgetKeys.DailyBonusPopup));
             Assert.Equal(25, Preferences.GetInt(PrivacyPolicyAdapter.FirstSettingAgeKey));
         });
     }

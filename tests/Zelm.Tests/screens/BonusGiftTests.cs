@@ -180,7 +180,7 @@ public sealed class BonusGiftTests
     {
         using var app = Lobby(10);
         var level = new LevelDriver(app);
-        app.Click(app.Find<LobbyWidget>(WidgetPaths.LobbyWidget)!.GameStartButton);
+        app.Click(app.Find<LobbyWidget>(WidgetKeys.LobbyWidget)!.GameStartButton);
         Assert.True(app.RunUntil(() => app.Shown(WidgetPaths.GameStartPopup), 5f));
         app.Host.RunFor(0.6f);
         app.Click(app.Find<GameStartPopupWidget>(WidgetPaths.GameStartPopup)!.PlayButton);

@@ -8,6 +8,7 @@ using Zelm.Framework.Types;
 using Zelm.Screens.Popups;
 using Zelm.UI.Dialogs;
 using Zelm.UI.Localization;
+using Zelm.Screens.Common;
 
 namespace Zelm.Tests.Screens;
 
@@ -33,7 +34,7 @@ public sealed class EpisodePackPurchaseTests() : StoreServerSession("episode-pac
         var level = new LevelDriver(app);
         Assert.True(RunUntilAnswered(app, () => level.InLevel && app.Net.IsConnected && !app.Net.IsNetAction));
         Assert.True(RunUntilAnswered(app, () => Global.Registered!.IAPManagerOfRoot!.IsStoreInitialized));
-        var reward = app.Find<EffEpisodeClearWidget>(WidgetPaths.EffEpisodeClear)!;
+        var reward = app.Find<EffEpisodeClearWidget>(WidgetKeys.EffEpisodeClear)!;
         reward.SetInfo();
         reward.Show(0f, false);
         app.Host.RunFor(0.5f);
@@ -128,7 +129,7 @@ public sealed class EpisodePackPurchaseTests() : StoreServerSession("episode-pac
 
         app.Click(reward.Clamx10Button);
         app.Host.RunFor(0.5f);
-        Assert.True(app.Shown(WidgetPaths.ConnectionLostPopup));
+        Assert.True(app.Shown(SystemWidgetKeys.ConnectionLostPopup));
         Assert.Null(((DesktopStore)Global.Registered!.IAPManagerOfRoot!.Store!).AwaitingAnswer);
         Assert.True(reward.IsActive);
         Assert.False(reward.Granted);

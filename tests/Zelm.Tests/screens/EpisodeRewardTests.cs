@@ -3,6 +3,8 @@ using Zelm.Framework.Root;
 using Zelm.Framework.Types;
 using Zelm.Screens.Popups;
 using Zelm.Screens.Start;
+using Zelm.Screens.Common;
+using Zelm.UI.Dialogs;
 
 namespace Zelm.Tests.Screens;
 
@@ -33,7 +35,7 @@ public sealed class EpisodeRewardTests
         var state = app.Game.LevelState;
         state.Outcome = new Zelm.Engine.State.LevelOutcome(PrevStar: 2, KeptStar: 3, PrevEpisodeStar: 57);
         app.Find<Zelm.Screens.Popups.GameClearPopupWidget>(WidgetPaths.GameClearPopup)!.Show(0f, false);
-        var reward = app.Find<EffEpisodeClearWidget>(WidgetPaths.EffEpisodeClear)!;
+        var reward = app.Find<EffEpisodeClearWidget>(WidgetKeys.EffEpisodeClear)!;
         Assert.True(app.RunUntil(() => reward.IsActive, 10f));
         // The clear popup's own jewels are in before the offer is taken.
         Assert.True(app.RunUntil(() => app.Find<Zelm.Screens.Popups.GameClearPopupWidget>(WidgetPaths.GameClearPopup)!.RewardGranted, 5f));
@@ -101,7 +103,7 @@ public sealed class EpisodeRewardTests
         var before = Counts(app, reward);
         app.Click(reward.Clamx10Button);
         app.Host.RunFor(0.5f);
-        Assert.True(app.Shown(WidgetPaths.ConnectionLostPopup));
+        Assert.True(app.Shown(SystemWidgetKeys.ConnectionLostPopup));
         Assert.True(reward.IsActive);
         Assert.False(reward.Granted);
         Assert.Equal(before, Counts(app, reward));

@@ -11,6 +11,7 @@ using Zelm.Screens;
 using Zelm.Screens.Goals;
 using Zelm.Screens.Popups;
 using Zelm.UI.Widgets;
+using Zelm.Screens.Common;
 
 namespace Zelm.Tests.Screens;
 
@@ -190,7 +191,7 @@ public sealed class IngameHudTests
         app.Click(level.Hud.SettingButton);
         app.Click(level.Hud.QuitButton);
         app.Host.RunFor(0.5f);
-        app.Click(app.Find<GiveupPopupWidget>(WidgetPaths.GiveUpPopup)!.RetryButton);
+        app.Click(app.Find<GiveupPopupWidget>(WidgetKeys.GiveUpPopup)!.RetryButton);
         Assert.True(level.ReachUserTurn());
         Assert.True(ads.ActiveSelf);
     }
@@ -223,7 +224,7 @@ public sealed class IngameHudTests
         app.Click(hud.SettingButton);
         app.Click(hud.QuitButton);
         app.Host.RunFor(0.5f);
-        app.Click(app.Find<GiveupPopupWidget>(WidgetPaths.GiveUpPopup)!.RetryButton);
+        app.Click(app.Find<GiveupPopupWidget>(WidgetKeys.GiveUpPopup)!.RetryButton);
         var full = state.LevelData!.Move;
         var shown = new HashSet<int>();
         Assert.True(app.RunUntil(() =>

@@ -7,6 +7,7 @@ using Zelm.Framework.Types;
 using Zelm.Screens;
 using Zelm.Screens.InGame;
 using Zelm.UI.Widgets;
+using Zelm.Screens.Common;
 
 namespace Zelm.Tests.Screens;
 
@@ -157,9 +158,9 @@ public sealed class IngameItemBarTests
             popup.WidgetName = "BoosterBuyPopupWidget";
             popup.SetTemplateFlags(isPopup: true);
             // In place of the scene's own popup.
-            if (app.Widgets.FindWidget(WidgetPaths.BoosterBuyPopup) is { } real) app.Widgets.RemoveWidget(real);
-            app.Widgets.Repositories!.InitWidget(WidgetPaths.BoosterBuyPopup, popup);
-            app.Widgets.AddWidget(WidgetPaths.BoosterBuyPopup, popup, false);
+            if (app.Widgets.FindWidget(WidgetKeys.BoosterBuyPopup) is { } real) app.Widgets.RemoveWidget(real);
+            app.Widgets.Repositories!.InitWidget(WidgetKeys.BoosterBuyPopup.Path, popup);
+            app.Widgets.AddWidget(WidgetKeys.BoosterBuyPopup.Path, popup, false);
             return popup;
         }
 

@@ -7,6 +7,7 @@ using Zelm.Screens;
 using Zelm.Screens.InGame;
 using Zelm.UI.Widgets;
 using Zelm.Framework.Types;
+using Zelm.Screens.Common;
 
 namespace Zelm.Tests.Screens;
 
@@ -20,7 +21,7 @@ internal sealed class LevelDriver(ScreenApp app)
     public GameEngine Engine => World.FindWithTag(GameEngine.EngineTag)?.GetComponent<GameEngine>()
                                 ?? throw new InvalidOperationException("no level engine in the scene");
 
-    public IngameWidget Hud => app.Find<IngameWidget>(WidgetPaths.IngameWidget)!;
+    public IngameWidget Hud => app.Find<IngameWidget>(WidgetKeys.IngameWidget)!;
 
     public bool InLevel => app.PageName == "IngamePage" && !app.Pages.IsTransitioning;
 

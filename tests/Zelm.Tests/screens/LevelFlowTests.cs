@@ -140,12 +140,12 @@ public sealed class LevelFlowTests
         Assert.Equal(3u, app.Game.CurrentLevel);
         Assert.True(level.SwapFromHint());
         Assert.True(level.ReachUserTurn());
-        var giveup = app.Find<GiveupPopupWidget>(WidgetPaths.GiveUpPopup)!;
+        var giveup = app.Find<GiveupPopupWidget>(WidgetKeys.GiveUpPopup)!;
 
         app.Click(level.Hud.SettingButton);
         Assert.True(level.Hud.ShowSettingMenu);
         app.Click(level.Hud.QuitButton);
-        Assert.True(app.Shown(WidgetPaths.GiveUpPopup));
+        Assert.True(app.Shown(WidgetKeys.GiveUpPopup));
         app.Host.RunFor(0.5f);
         app.Click(giveup.PopupCloseButton);
         Assert.True(level.ReachUserTurn(5f));
@@ -191,9 +191,9 @@ public sealed class LevelFlowTests
         var clear = app.Find<GameClearPopupWidget>(WidgetPaths.GameClearPopup)!;
         Assert.True(app.RunUntil(() => clear.IsActive && clear.NextButton?.Button?.IsInteractable() == true, 20f));
         app.Click(clear.NextButton);
-        Assert.True(app.RunUntil(() => app.Shown(WidgetPaths.ComingSoonPopup), 10f));
+        Assert.True(app.RunUntil(() => app.Shown(WidgetKeys.ComingSoonPopup), 10f));
         app.Host.RunFor(0.5f);
-        app.Click(app.Find<ComingSoonPopupWidget>(WidgetPaths.ComingSoonPopup)!.OkButton);
+        app.Click(app.Find<ComingSoonPopupWidget>(WidgetKeys.ComingSoonPopup)!.OkButton);
         Assert.True(app.RunUntil(() => app.PageName == "LobbyPage" && !app.Pages.IsTransitioning, 15f));
         Assert.Equal((uint)Zelm.Limits.LevelLimits.MaxLevel, app.Users.User.Level);
     }
@@ -262,7 +262,7 @@ public sealed class LevelFlowTests
                 app.Click(level.Hud.SettingButton);
                 app.Click(level.Hud.QuitButton);
                 app.Host.RunFor(0.5f);
-                app.Click(app.Find<GiveupPopupWidget>(WidgetPaths.GiveUpPopup)!.RetryButton);
+                app.Click(app.Find<GiveupPopupWidget>(WidgetKeys.GiveUpPopup)!.RetryButton);
                 break;
             case WayIn.ContinueClosed:
                 StartFromLobby(app, level);
@@ -329,7 +329,7 @@ public sealed class LevelFlowTests
         app.Click(level.Hud.QuitButton);
         app.Host.RunFor(0.5f);
         app.Host.PressBack();
-        Assert.True(app.RunUntil(() => !app.Shown(WidgetPaths.GiveUpPopup), 3f));
+        Assert.True(app.RunUntil(() => !app.Shown(WidgetKeys.GiveUpPopup), 3f));
         Assert.True(level.ReachUserTurn(5f));
     }
 
@@ -357,11 +357,11 @@ public sealed class LevelFlowTests
                 app.Click(app.Find<GameStartPopupWidget>(WidgetPaths.GameStartPopup)!.PlayButton);
                 break;
         }
-        Assert.True(app.RunUntil(() => app.Shown(WidgetPaths.LoadingPopup), 5f));
+        Assert.True(app.RunUntil(() => app.Shown(SystemWidgetKeys.LoadingPopup), 5f));
 
         // Every frame the loading widget shows, the player presses back.
         var presses = 0;
-        for (var frame = 0; frame < 1200 && app.Shown(WidgetPaths.LoadingPopup); frame++)
+        for (var frame = 0; frame < 1200 && app.Shown(SystemWidgetKeys.LoadingPopup); frame++)
         {
             app.Host.PressBack();
             app.Host.Step();
@@ -371,7 +371,7 @@ public sealed class LevelFlowTests
             if (loading == "network wait" && frame == 120) app.Widgets.HideWaitNetwork();
         }
         Assert.True(presses > 1);
-        Assert.False(app.Shown(WidgetPaths.LoadingPopup));
+        Assert.False(app.Shown(SystemWidgetKeys.LoadingPopup));
     }
 
 }

@@ -8,6 +8,7 @@ using Zelm.Screens.Lobby;
 using Zelm.UI.Widgets;
 using Zelm.Framework.Types;
 using Zelm.Account.User;
+using Zelm.UI.Dialogs;
 
 namespace Zelm.Tests.Screens;
 
@@ -19,7 +20,7 @@ public sealed class LobbyFlowTests
 {
     private static readonly string[] StandInPaths =
     [
-        WidgetPaths.DailyBonusPopup, WidgetPaths.SaleSaintPatrickPopup,
+        WidgetKeys.DailyBonusPopup.Path, WidgetPaths.SaleSaintPatrickPopup,
         WidgetPaths.SaleEventPopup, WidgetPaths.StarterPackPopup,
     ];
 
@@ -144,7 +145,7 @@ public sealed class LobbyFlowTests
         app.Host.Engine.Loop.Focus(true);
         app.Host.RunFor(0.5f);
 
-        Assert.Equal(paid, app.Shown(WidgetPaths.EffGetCoinClam));
+        Assert.Equal(paid, app.Shown(WidgetKeys.EffGetCoinClaim));
         Assert.Equal(!paid, available());
     }
 
@@ -172,8 +173,8 @@ public sealed class LobbyFlowTests
         foreach (var button in new[] { lobby.NoAdsButton, lobby.JewelView!.AddButton })
         {
             app.Click(button);
-            Assert.True(app.RunUntil(() => app.Shown(WidgetPaths.ConnectionLostPopup), 2f));
-            app.Widgets.FindWidget(WidgetPaths.ConnectionLostPopup)!.Hide(0f);
+            Assert.True(app.RunUntil(() => app.Shown(SystemWidgetKeys.ConnectionLostPopup), 2f));
+            app.Widgets.FindWidget(SystemWidgetKeys.ConnectionLostPopup)!.Hide(0f);
             app.Host.RunFor(0.3f);
         }
 
@@ -191,7 +192,7 @@ public sealed class LobbyFlowTests
         Assert.Equal("stirng_btn_coming", lobby.StartLabel!.TextKey);
         app.Host.RunFor(0.5f);
         app.Click(lobby.GameStartButton);
-        Assert.True(app.RunUntil(() => app.Shown(WidgetPaths.ComingSoonPopup), 2f));
+        Assert.True(app.RunUntil(() => app.Shown(WidgetKeys.ComingSoonPopup), 2f));
         Assert.False(app.Shown(WidgetPaths.GameStartPopup));
         Assert.Empty(app.Host.Engine.CaughtExceptions);
     }

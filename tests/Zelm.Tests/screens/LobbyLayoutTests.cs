@@ -244,7 +244,7 @@ public sealed class LobbyLayoutTests
         Assert.True(start.Y + start.Height <= strip, $"the start button ends at {start.Y + start.Height}, the banner starts at {strip}");
         Assert.True(map.Y + map.Height <= start.Y, $"the map ends at {map.Y + map.Height}, under the start button at {start.Y}");
 
-        app.Widgets.FindWidget(Zelm.Framework.Types.WidgetPaths.CoinShopPopup)!.Show(0f, false);
+        app.Widgets.FindWidget(Zelm.Screens.Common.WidgetKeys.CoinShopPopup)!.Show(0f, false);
         app.Host.RunFor(1f);
         var shop = ScreenReader.Capture().Images.Single(i => i.Path.EndsWith("CoinSHopPopupWidget/Canvas/Popup", StringComparison.Ordinal)).Rect;
         Assert.True(shop.Y + shop.Height <= strip, $"the shop ends at {shop.Y + shop.Height}, the banner starts at {strip}");

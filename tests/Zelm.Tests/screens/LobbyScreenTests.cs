@@ -6,6 +6,7 @@ using Zelm.Screens.Lobby;
 using Zelm.Screens.Popups;
 using Zelm.UI.Dialogs;
 using SpinPopup = Zelm.Screens.Popups.DailyBonusPopupWidget;
+using Zelm.Screens.Common;
 
 namespace Zelm.Tests.Screens;
 
@@ -33,10 +34,10 @@ public sealed class LobbyScreenTests
 
     private static SettingsPopupWidget OpenSettings(ScreenApp app)
     {
-        app.Click(app.Find<LobbyWidget>(WidgetPaths.LobbyWidget)!.LobbyOptionButton);
-        Assert.True(app.RunUntil(() => app.Shown(WidgetPaths.SettingsPopup), 2f));
+        app.Click(app.Find<LobbyWidget>(WidgetKeys.LobbyWidget)!.LobbyOptionButton);
+        Assert.True(app.RunUntil(() => app.Shown(WidgetKeys.SettingsPopup), 2f));
         app.Host.RunFor(0.5f);
-        return app.Find<SettingsPopupWidget>(WidgetPaths.SettingsPopup)!;
+        return app.Find<SettingsPopupWidget>(WidgetKeys.SettingsPopup)!;
     }
 
     [Fact]
@@ -51,7 +52,7 @@ public sealed class LobbyScreenTests
         Assert.True(popup.BgmToggle!.Toggle!.IsOn);
         app.Click(popup.CloseButton);
         app.Host.RunFor(0.5f);
-        Assert.False(app.Shown(WidgetPaths.SettingsPopup));
+        Assert.False(app.Shown(WidgetKeys.SettingsPopup));
     }
 
     [Fact]
@@ -103,7 +104,7 @@ public sealed class LobbyScreenTests
 
     // ---- the daily bonus wheel ----
 
-    private static SpinPopup Wheel(ScreenApp app) => app.Find<SpinPopup>(WidgetPaths.DailyBonusPopup)!;
+    private static SpinPopup Wheel(ScreenApp app) => app.Find<SpinPopup>(WidgetKeys.DailyBonusPopup)!;
 
     /// <summary>Runs the spin to its end: the reward panel shows the won row.</summary>
     private static void SpinToTheEnd(ScreenApp app, SpinPopup popup)
@@ -119,8 +120,8 @@ public sealed class LobbyScreenTests
     public void The_days_free_spin_opens_the_wheel_whose_close_spins_then_claims_once_then_closes()
     {
         using var app = Lobby(freeSpin: true);
-        var lobby = app.Find<LobbyWidget>(WidgetPaths.LobbyWidget)!;
-        Assert.True(app.RunUntil(() => app.Shown(WidgetPaths.DailyBonusPopup), 3f));
+        var lobby = app.Find<LobbyWidget>(WidgetKeys.LobbyWidget)!;
+        Assert.True(app.RunUntil(() => app.Shown(WidgetKeys.DailyBonusPopup), 3f));
         Assert.True(lobby.GoFreeSpin!.ActiveSelf);
         var popup = Wheel(app);
         Assert.True(popup.Wheel!.IsFree);
@@ -178,7 +179,7 @@ public sealed class LobbyScreenTests
     public void Each_rows_resting_turn_puts_that_rows_slot_upright_under_the_pointer()
     {
         using var app = Lobby(freeSpin: true);
-        Assert.True(app.RunUntil(() => app.Shown(WidgetPaths.DailyBonusPopup), 3f));
+        Assert.True(app.RunUntil(() => app.Shown(WidgetKeys.DailyBonusPopup), 3f));
         var wheel = Wheel(app).Wheel!;
         for (var row = 0; row < DailySpinWheel.MaxItem; row++)
         {
@@ -191,7 +192,7 @@ public sealed class LobbyScreenTests
     public void A_spin_runs_at_the_play_frame_rate_and_grants_the_prize_it_stops_under_the_pointer()
     {
         using var app = Lobby(freeSpin: true);
-        Assert.True(app.RunUntil(() => app.Shown(WidgetPaths.DailyBonusPopup), 3f));
+        Assert.True(app.RunUntil(() => app.Shown(WidgetKeys.DailyBonusPopup), 3f));
         var popup = Wheel(app);
         Assert.Equal(Zelm.Framework.Utils.FrameworkLimits.Fps, GameTime.TargetFrameRate);
         app.Click(popup.Wheel!.FreeSpin);
@@ -219,7 +220,7 @@ public sealed class LobbyScreenTests
     public void The_won_reward_plays_the_reward_overlay_over_its_picture_until_it_is_claimed()
     {
         using var app = Lobby(freeSpin: true);
-        Assert.True(app.RunUntil(() => app.Shown(WidgetPaths.DailyBonusPopup), 3f));
+        Assert.True(app.RunUntil(() => app.Shown(WidgetKeys.DailyBonusPopup), 3f));
         var popup = Wheel(app);
         var overlay = popup.RewardOverlay!;
         Assert.Equal(Zelm.UI.Overlay.OverlayParticleType.Reward, overlay.Type);
@@ -247,7 +248,7 @@ public sealed class LobbyScreenTests
             uint held;
             using (var app = Lobby(folder, freeSpin: true))
             {
-                Assert.True(app.RunUntil(() => app.Shown(WidgetPaths.DailyBonusPopup), 3f));
+                Assert.True(app.RunUntil(() => app.Shown(WidgetKeys.DailyBonusPopup), 3f));
                 var popup = Wheel(app);
                 app.Click(popup.CloseButton);
                 SpinToTheEnd(app, popup);
@@ -262,7 +263,7 @@ public sealed class LobbyScreenTests
                 again.Host.RunFor(1f);
                 Assert.Equal(held, Held(again, code));
                 Assert.False(again.Users.IsFreeDailyBonus());
-                Assert.False(again.Shown(WidgetPaths.DailyBonusPopup));
+                Assert.False(again.Shown(WidgetKeys.DailyBonusPopup));
             }
         }
         finally
@@ -275,7 +276,7 @@ public sealed class LobbyScreenTests
     public void Doubling_by_video_doubles_the_popups_copy_and_never_the_table_row()
     {
         using var app = Lobby(freeSpin: true);
-        Assert.True(app.RunUntil(() => app.Shown(WidgetPaths.DailyBonusPopup), 3f));
+        Assert.True(app.RunUntil(() => app.Shown(WidgetKeys.DailyBonusPopup), 3f));
         var popup = Wheel(app);
         var table = app.Data.GetDailySpinsListOrNull(SpinPopup.FreeRows)!;
         app.Click(popup.Wheel!.FreeSpin);
@@ -303,8 +304,8 @@ public sealed class LobbyScreenTests
         using var app = Lobby();
         Assert.True(Zelm.Screens.Common.TableLookup.JewelGoodsFor(app.Data, DailySpinWheel.JewelPriceRefId, out var price));
         app.Users.User.Jewel = enough ? (uint)price.JewelPrice : (uint)price.JewelPrice - 1;
-        app.Click(app.Find<LobbyWidget>(WidgetPaths.LobbyWidget)!.DailySpinButton);
-        Assert.True(app.RunUntil(() => app.Shown(WidgetPaths.DailyBonusPopup), 2f));
+        app.Click(app.Find<LobbyWidget>(WidgetKeys.LobbyWidget)!.DailySpinButton);
+        Assert.True(app.RunUntil(() => app.Shown(WidgetKeys.DailyBonusPopup), 2f));
         var popup = Wheel(app);
         Assert.False(popup.Wheel!.IsFree);
         Assert.True(popup.Wheel.PaidSpinButton!.ActiveSelf);
@@ -359,7 +360,7 @@ public sealed class LobbyScreenTests
         app.Users.User.Level = 12;
         app.TakeTodaysFreeSpin();
         Assert.True(app.RunUntil(() => app.PageName == "LobbyPage" && !app.Pages.IsTransitioning && app.Shown("LobbyWidget"), 15f));
-        var lobby = app.Find<LobbyWidget>(WidgetPaths.LobbyWidget)!;
+        var lobby = app.Find<LobbyWidget>(WidgetKeys.LobbyWidget)!;
         lobby.CrossPromotionLink = link;
 
         app.Click(lobby.BtnMoreGame);
@@ -376,14 +377,14 @@ public sealed class LobbyScreenTests
         var opener = new AskedOpener();
         using var app = Lobby(atTitle: null);
         app.App.Engine.Services.Set<ILinkOpener>(opener);
-        var popup = app.Find<CrossPromotionPopupWidget>(WidgetPaths.CrossPromotionPopup);
+        var popup = app.Find<CrossPromotionPopupWidget>(WidgetKeys.CrossPromotionPopup);
         if (popup is null)
         {
             // The lobby does not load it: it is made from its template as any popup.
-            var template = (SceneObject)Assets.Store.Load("Prefabs/Widget/" + WidgetPaths.CrossPromotionPopup, AssetKind.Template, null)!;
+            var template = (SceneObject)Assets.Store.Load("Prefabs/Widget/" + WidgetKeys.CrossPromotionPopup.Path, AssetKind.Template, null)!;
             popup = World.Instantiate(template).GetComponent<CrossPromotionPopupWidget>()!;
-            app.Widgets.Repositories!.InitWidget(WidgetPaths.CrossPromotionPopup, popup);
-            app.Widgets.AddWidget(WidgetPaths.CrossPromotionPopup, popup, true);
+            app.Widgets.Repositories!.InitWidget(WidgetKeys.CrossPromotionPopup.Path, popup);
+            app.Widgets.AddWidget(WidgetKeys.CrossPromotionPopup.Path, popup, true);
         }
         bool? followed = null;
         popup.SetCloseCallback((bool f) => followed = f);
@@ -405,12 +406,12 @@ public sealed class LobbyScreenTests
         using var bitmap = new SkiaSharp.SKBitmap(3, 2);
         bitmap.Erase(new SkiaSharp.SKColor(10, 200, 30));
         using var png = bitmap.Encode(SkiaSharp.SKEncodedImageFormat.Png, 100);
-        var sprite = Zelm.Screens.Common.PromotionPictures.ToSprite("icon", png.ToArray());
+        var sprite = Global.Screens.Pictures.ToSprite("icon", png.ToArray());
         Assert.NotNull(sprite);
         Assert.Equal((3, 2), (sprite!.Texture.Width, sprite.Texture.Height));
         Assert.Equal(200, sprite.Texture.Pixels.Rgba[1]);
-        Assert.Null(Zelm.Screens.Common.PromotionPictures.ToSprite("icon", "<html>502</html>"u8.ToArray()));
-        Assert.Null(Zelm.Screens.Common.PromotionPictures.ToSprite("icon", []));
+        Assert.Null(Global.Screens.Pictures.ToSprite("icon", "<html>502</html>"u8.ToArray()));
+        Assert.Null(Global.Screens.Pictures.ToSprite("icon", []));
     }
 
     // ---- the claim popup of a watched video ----
@@ -424,8 +425,8 @@ public sealed class LobbyScreenTests
         var jewels = app.Users.User.Jewel;
         var closed = 0;
         app.Users.ShowEffGetCoinClaim(1, 25, "lobbyAd", "", () => closed++);
-        Assert.True(app.RunUntil(() => app.Shown(WidgetPaths.EffGetCoinClam), 2f));
-        var popup = app.Find<Zelm.Screens.Effects.EffGetCoinClamWidget>(WidgetPaths.EffGetCoinClam)!;
+        Assert.True(app.RunUntil(() => app.Shown(WidgetKeys.EffGetCoinClaim), 2f));
+        var popup = app.Find<Zelm.Screens.Effects.EffGetCoinClamWidget>(WidgetKeys.EffGetCoinClaim)!;
         app.Host.RunFor(0.5f);
 
         if (way == "back") popup.OnBackKey();

@@ -147,8 +147,8 @@ public sealed class PopupFlowTests
     {
         using var app = ReturningPlayerInLobby(5);
         WidgetBase popup = effect == Effect.Jewels
-            ? app.Find<global::Zelm.Screens.Effects.EffGetCoinWidget>(global::Zelm.Framework.Types.WidgetPaths.EffGetCoin)!
-            : app.Find<global::Zelm.Screens.Effects.EffGetMoveWidget>(global::Zelm.Framework.Types.WidgetPaths.EffGetMove)!;
+            ? app.Find<global::Zelm.Screens.Effects.EffGetCoinWidget>(global::Zelm.Screens.Common.WidgetKeys.EffGetCoin)!
+            : app.Find<global::Zelm.Screens.Effects.EffGetMoveWidget>(global::Zelm.Screens.Common.WidgetKeys.EffGetMove)!;
         void Gain(int n)
         {
             if (effect == Effect.Jewels) app.Users.IncJewel((uint)n, true);
@@ -220,12 +220,12 @@ public sealed class PopupFlowTests
         Assert.False(clear.GoGoldFill!.ActiveSelf);
         Assert.Equal(jewels + ClearReward, app.Users.User.Jewel);
         var episode = app.Users.Account!.Progress.EditEpisode(1);
-        var reward = app.Find<Zelm.Screens.Popups.EffEpisodeClearWidget>(WidgetPaths.EffEpisodeClear)!;
+        var reward = app.Find<Zelm.Screens.Popups.EffEpisodeClearWidget>(WidgetKeys.EffEpisodeClear)!;
         Assert.Equal(1u, episode.IsClear);
         Assert.True(reward.IsActive);
         Assert.Equal(ItemsType.Jewel, reward.Offer[0].Item);
         // The reward popup opens in its place: no jewel effect over it.
-        Assert.False(app.Shown(WidgetPaths.EffGetCoin));
+        Assert.False(app.Shown(WidgetKeys.EffGetCoin));
     }
 
     // The first clear of level 30 (a tenth level: its bonus gift comes first and leads on to the clear popup) brings
@@ -260,13 +260,13 @@ public sealed class PopupFlowTests
 
         app.Click(clear.NextButton);
         app.Host.Step();
-        Assert.Equal(review, app.Shown(WidgetPaths.ReviewUsPopup));
+        Assert.Equal(review, app.Shown(WidgetKeys.ReviewUsPopup));
         Assert.Equal(!review, app.Shown(WidgetPaths.GameStartPopup));
         Assert.Equal(review ? 0 : 1, app.Ads.InterstitialRequests);
         if (review)
         {
             app.Host.RunFor(0.5f);
-            app.Click(app.Find<ReviewUsPopupWidget>(WidgetPaths.ReviewUsPopup)!.LaterButton);
+            app.Click(app.Find<ReviewUsPopupWidget>(WidgetKeys.ReviewUsPopup)!.LaterButton);
             Assert.True(app.RunUntil(() => app.Shown(WidgetPaths.GameStartPopup), 3f));
             Assert.Equal(0, app.Ads.InterstitialRequests);
         }
@@ -288,7 +288,7 @@ public sealed class PopupFlowTests
         Assert.True(app.Game.LevelState.CurrentMove < budget);
         app.Click(level.Hud.SettingButton);
         app.Click(level.Hud.QuitButton);
-        var giveup = app.Find<GiveupPopupWidget>(WidgetPaths.GiveUpPopup)!;
+        var giveup = app.Find<GiveupPopupWidget>(WidgetKeys.GiveUpPopup)!;
         Assert.True(app.RunUntil(() => giveup.IsActive, 2f));
         app.Host.RunFor(0.5f);
 
@@ -316,7 +316,7 @@ public sealed class PopupFlowTests
         using var app = ReturningPlayerInLobby(5, engine => engine.Services.Set<ILinkOpener>(links));
         app.Host.Engine.Screen.Platform = platform;
         BuildInfoSettings.PackageName = "com.example.zelm";
-        var review = app.Find<ReviewUsPopupWidget>(WidgetPaths.ReviewUsPopup)!;
+        var review = app.Find<ReviewUsPopupWidget>(WidgetKeys.ReviewUsPopup)!;
         var next = 0;
         review.SetInfo(() => next++);
         review.Show(0f, false);

@@ -1,5 +1,6 @@
 using Host;
 using Zelm.Framework.Root;
+using Zelm.Screens.Common;
 using Zelm.Screens.Lobby;
 
 namespace Zelm.Tests.Screens;
@@ -13,7 +14,7 @@ public sealed class PromotionPictureTests
         // One red pixel at half opacity.
         var png = GameServer.Content.PngWriter.Encode(1, 1, new byte[] { 255, 0, 0, 128 });
         using var app = new ScreenApp();
-        var pixels = Zelm.Screens.Common.PromotionPictures.ToSprite("dot", png)!.Texture.Pixels;
+        var pixels = Global.Screens.Pictures.ToSprite("dot", png)!.Texture.Pixels;
         Assert.InRange(pixels.Rgba[0], 127, 129);
         Assert.Equal(new byte[] { 0, 0, 128 }, pixels.Rgba[1..4]);
     }

@@ -1,6 +1,7 @@
 using Host;
 using Zelm.Framework.Types;
 using Zelm.Screens.Effects;
+using Zelm.Screens.Common;
 
 namespace Zelm.Tests.Screens;
 
@@ -28,7 +29,7 @@ public sealed class RewardEffectPlacementTests
     private static (List<DesignRect> Effect, List<(string What, DesignRect Rect)> Popup) Drawn(string popup)
     {
         var screen = ScreenReader.Capture();
-        var effectName = "/" + WidgetPaths.EffGetCoin.Split('/')[1] + "/";
+        var effectName = "/" + WidgetKeys.EffGetCoin.Path.Split('/')[1] + "/";
         var popupName = "/" + popup.Split('/')[1] + "/";
         var effect = screen.Images.Where(i => i.Path.Contains(effectName, StringComparison.Ordinal) && i.Alpha > 0.05f).Select(i => i.Rect)
             .Concat(screen.Texts.Where(t => t.Path.Contains(effectName, StringComparison.Ordinal) && t.Alpha > 0.05f).Select(t => t.Rect)).ToList();
@@ -41,17 +42,17 @@ public sealed class RewardEffectPlacementTests
     {
         app.Users.AddItem((uint)ItemsType.Jewel, 50, "test", "", true);
         app.Host.RunFor(0.5f);
-        var effect = app.Find<EffGetCoinWidget>(WidgetPaths.EffGetCoin)!;
+        var effect = app.Find<EffGetCoinWidget>(WidgetKeys.EffGetCoin)!;
         Assert.True(effect.IsActive);
         return effect;
     }
 
     [Theory]
-    [InlineData(WidgetPaths.DailyBonusPopup)]
-    [InlineData(WidgetPaths.SettingsPopup)]
+    [InlineData("Popup/DailyBonusPopupWidget")]
+    [InlineData("Popup/SettingsPopupWidget")]
     [InlineData(WidgetPaths.GameStartPopup)]
-    [InlineData(WidgetPaths.EffGetCoinClam)]
-    [InlineData(WidgetPaths.CoinShopPopup)]
+    [InlineData("Popup/EffGetCoinClamWidget")]
+    [InlineData("Popup/CoinSHopPopupWidget")]
     public void The_jewel_gain_plays_at_once_clear_of_the_open_popups_texts_and_buttons(string path)
     {
         using var app = Lobby();
@@ -71,7 +72,7 @@ public sealed class RewardEffectPlacementTests
     public void A_popup_that_leaves_no_row_free_holds_the_effect_back_until_it_closes()
     {
         using var app = Lobby();
-        var popup = app.Widgets.FindWidget(WidgetPaths.SettingsPopup)!;
+        var popup = app.Widgets.FindWidget(WidgetKeys.SettingsPopup)!;
         // Stretched over nearly the whole screen: no row the effect fits in is left.
         var body = popup.Owner.Transform.Find("Canvas/Popup")!.Owner.RectTransform!;
         body.SizeDelta = body.SizeDelta with { Y = 1200f };
@@ -80,11 +81,11 @@ public sealed class RewardEffectPlacementTests
 
         var effect = GainJewels(app);
         Assert.True(effect.IsWaitingForRoom);
-        Assert.Empty(Drawn(WidgetPaths.SettingsPopup).Effect);
+        Assert.Empty(Drawn(WidgetKeys.SettingsPopup.Path).Effect);
         popup.Hide(0f);
         app.Host.RunFor(0.3f);
         Assert.False(effect.IsWaitingForRoom);
-        Assert.NotEmpty(Drawn(WidgetPaths.SettingsPopup).Effect);
+        Assert.NotEmpty(Drawn(WidgetKeys.SettingsPopup.Path).Effect);
         Assert.True(app.RunUntil(() => !effect.IsActive, 5f));
     }
 }

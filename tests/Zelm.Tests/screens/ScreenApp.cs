@@ -52,7 +52,11 @@ internal sealed class ScreenApp : IDisposable
 
     public T? Find<T>(string path) where T : WidgetBase => Widgets.FindWidget(path) as T;
 
+    public T? Find<T>(WidgetKey<T> key) where T : WidgetBase => Widgets.FindWidget(key);
+
     public bool Shown(string path) => Widgets.FindWidget(path) is { IsActive: true };
+
+    public bool Shown(WidgetKey key) => Widgets.FindWidget(key.Name) is { IsActive: true };
 
     public bool RunUntil(Func<bool> condition, float seconds = 20f) => Host.RunUntil(condition, seconds);
 

@@ -11,6 +11,7 @@ using Zelm.Screens.Start;
 using Zelm.Screens.Tutorial;
 using Zelm.UI.Dialogs;
 using Zelm.UI.Widgets;
+using Zelm.Screens.Common;
 
 namespace Zelm.Tests.Screens;
 
@@ -233,7 +234,7 @@ public sealed class ScreenFaultTests
         Assert.True(level.ReachUserTurn());
 
         // Retrying level 2 loads its panel anew, drops the old one, and the new panel's OK lets the level go on.
-        var giveup = app.Find<GiveupPopupWidget>(WidgetPaths.GiveUpPopup)!;
+        var giveup = app.Find<GiveupPopupWidget>(WidgetKeys.GiveUpPopup)!;
         app.Click(level.Hud.SettingButton);
         app.Click(level.Hud.QuitButton);
         app.Host.RunFor(0.5f);

@@ -6,6 +6,7 @@ using Zelm.Screens.Start;
 using Zelm.UI.Modules;
 using Zelm.UI.Widgets;
 using Zelm.Framework.Types;
+using Zelm.Screens.Common;
 
 namespace Zelm.Tests.Screens;
 
@@ -34,7 +35,7 @@ public sealed class SessionMemoryTests
             app.Click(level.Hud.SettingButton);
             app.Click(level.Hud.QuitButton);
             app.Host.RunFor(0.5f);
-            app.Click(button(app.Find<GiveupPopupWidget>(WidgetPaths.GiveUpPopup)!));
+            app.Click(button(app.Find<GiveupPopupWidget>(WidgetKeys.GiveUpPopup)!));
         }
 
         void EnterFromLobby()

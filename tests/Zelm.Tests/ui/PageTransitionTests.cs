@@ -36,7 +36,7 @@ public class PageTransitionTests : IDisposable
         Assert.Equal("TitlePage", ui.Pages.CurrentPageName);
         Assert.Equal(ZelmScenes.Splash, ui.Engine.SceneManager.Active.Name);
         Assert.Equal("", ui.Pages.PreviousResourceName);
-        Assert.False(ui.Widgets.FindWidget(WidgetPaths.LoadingPopup)!.IsActive);
+        Assert.False(ui.Widgets.FindWidget(SystemWidgetKeys.LoadingPopup)!.IsActive);
         Assert.Same(ui.Widgets.BackKeyRouter, Assert.IsType<UIBackKeyRouter>(Global.Registered?.BackKeyRouter));
     }
 
@@ -62,7 +62,7 @@ public class PageTransitionTests : IDisposable
         Assert.Equal("ProbePage", ui.Pages.CurrentPageName);
         Assert.Equal(ZelmScenes.Splash, ui.Pages.PreviousResourceName);
         Assert.Equal("Zelm.TitlePage", ui.Pages.PreviousPageTypeName);
-        Assert.False(ui.Widgets.FindWidget(WidgetPaths.LoadingPopup)!.IsActive);
+        Assert.False(ui.Widgets.FindWidget(SystemWidgetKeys.LoadingPopup)!.IsActive);
         Assert.False(ui.App.Root.IsBackKeyLocked);
     }
 
@@ -132,11 +132,11 @@ public class PageTransitionTests : IDisposable
         Assert.Equal([PageTransitionErrorCode.Failure], results);
         Assert.Null(ui.Pages.CurrentPage);
         Assert.Single(entered);
-        Assert.False(ui.Widgets.FindWidget(WidgetPaths.LoadingPopup)!.IsActive);
+        Assert.False(ui.Widgets.FindWidget(SystemWidgetKeys.LoadingPopup)!.IsActive);
 
         ui.Go("NotAPage", loading: true, done: results.Add);
         Assert.Equal([PageTransitionErrorCode.Failure, PageTransitionErrorCode.Failure], results);
-        Assert.False(ui.Widgets.FindWidget(WidgetPaths.LoadingPopup)!.IsActive);
+        Assert.False(ui.Widgets.FindWidget(SystemWidgetKeys.LoadingPopup)!.IsActive);
     }
 
     [Fact]
@@ -163,7 +163,7 @@ public class PageTransitionTests : IDisposable
     {
         using var ui = new UiApp();
         ui.Settle();
-        var loading = ui.Widgets.FindWidget<LoadingPopupWidget>(WidgetPaths.LoadingPopup)!;
+        var loading = ui.Widgets.FindWidget<LoadingPopupWidget>(SystemWidgetKeys.LoadingPopup)!;
         ui.Pages.Transition(new LoadingInfo("ProbePage", ZelmScenes.Lobby, 0f, 0.3f, false, true, null, null));
         ui.Step();
         Assert.True(loading.IsActive);

@@ -111,7 +111,7 @@ public class SystemPopupTests
         ui.Widgets.ShowConnectionLostPopup((s, args) => heard.Add($"first {(int)s} {args.Length}"));
         ui.Widgets.ShowConnectionLostPopup((s, args) => heard.Add($"second {(int)s} {args.Length}"));
         Assert.Equal(["first -1 0"], heard);
-        var popup = ui.Widgets.FindWidget<ConnectionLostPopupWidget>(WidgetPaths.ConnectionLostPopup)!;
+        var popup = ui.Widgets.FindWidget<ConnectionLostPopupWidget>(SystemWidgetKeys.ConnectionLostPopup)!;
         popup.OkButton!.Button!.Click();
         Assert.False(popup.IsActive);
         popup.Hide(0f);
@@ -128,7 +128,7 @@ public class SystemPopupTests
         var heard = new List<string>();
         ui.Widgets.ShowAdsCancelPopup(a => heard.Add("first " + a));
         ui.Widgets.ShowAdsCancelPopup(a => heard.Add("second " + a));
-        var popup = ui.Widgets.FindWidget(WidgetPaths.CanceledAdsPopup)!;
+        var popup = ui.Widgets.FindWidget(SystemWidgetKeys.CanceledAdsPopup)!;
         popup.Transform.FindUIModuleButton(CanceledAdsPopupWidget.CloseButtonPath)!.Button!.Click();
         Assert.Equal(["second False"], heard);
         Assert.False(popup.IsActive);
@@ -143,7 +143,7 @@ public class SystemPopupTests
         using var ui = Start();
         var heard = new List<bool>();
         ui.Widgets.ShowAdsCancelPopup(withCallback ? heard.Add : null);
-        var popup = ui.Widgets.FindWidget(WidgetPaths.CanceledAdsPopup)!;
+        var popup = ui.Widgets.FindWidget(SystemWidgetKeys.CanceledAdsPopup)!;
         Assert.True(popup.IsActive);
         popup.Transform.FindUIModuleButton(button)!.Button!.Click();
         Assert.Equal(withCallback ? [false] : [], heard);
@@ -154,7 +154,7 @@ public class SystemPopupTests
     public void Waiting_for_the_network_shows_the_common_view_once_and_hides_only_when_shown()
     {
         using var ui = Start();
-        var loading = ui.Widgets.FindWidget<LoadingPopupWidget>(WidgetPaths.LoadingPopup)!;
+        var loading = ui.Widgets.FindWidget<LoadingPopupWidget>(SystemWidgetKeys.LoadingPopup)!;
         ui.Widgets.HideWaitNetwork();
         Assert.False(loading.IsActive);
         ui.Widgets.ShowWaitNetwork();
@@ -174,7 +174,7 @@ public class SystemPopupTests
     public void The_loading_widget_plays_the_page_overlay_over_a_page_change_and_the_wait_overlay_over_a_network_wait()
     {
         using var ui = Start();
-        var loading = ui.Widgets.FindWidget<LoadingPopupWidget>(WidgetPaths.LoadingPopup)!;
+        var loading = ui.Widgets.FindWidget<LoadingPopupWidget>(SystemWidgetKeys.LoadingPopup)!;
         var page = loading.PageOverlay!;
         var wait = loading.WaitOverlay!;
         Assert.Equal((Zelm.UI.Overlay.OverlayParticleType.Loading1, Zelm.UI.Overlay.OverlayParticleType.Loading2), (page.Type, wait.Type));

@@ -124,18 +124,21 @@ public sealed class SecondPopup : WidgetBase
     public override void OnLeave() { }
 }
 
-/// <summary>Named like the coin effect panel, so it takes the fixed effect order.</summary>
+/// <summary>At the coin effect panel's path, with its fixed effect order.</summary>
 public sealed class EffGetCoinWidget : WidgetBase
 {
     public override bool IsFlow => false;
+    public override WidgetSortingRule SortingRule => WidgetSortingRule.EffectPanel;
     public override void OnEnter() { }
     public override void OnLeave() { }
 }
 
-/// <summary>Named like the level-goal popup: keeps its order, ignores the back key, hidden by a page exit.</summary>
+/// <summary>At the level-goal popup's path, with its rules: keeps its order, ignores the back key, hidden by a page exit.</summary>
 public sealed class GameGoalPopupWidget : WidgetBase
 {
     public override bool IsFlow => false;
+    public override WidgetSortingRule SortingRule => WidgetSortingRule.Keep;
+    public override void OnBackKey() { }
     public override void OnEnter() { }
     public override void OnLeave() { }
 }

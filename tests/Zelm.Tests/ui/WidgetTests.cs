@@ -38,9 +38,9 @@ public class WidgetTests : IDisposable
         Assert.Equal(WidgetRepositories.RootName, repos.Root!.Name);
         Assert.True(repos.Root.KeptAcrossScenes);
         Assert.Equal(WidgetRepositories.SystemPanelName, repos.SystemPanel!.Name);
-        var loading = ui.Widgets.FindWidget(WidgetPaths.LoadingPopup)!;
+        var loading = ui.Widgets.FindWidget(SystemWidgetKeys.LoadingPopup)!;
         var dialog = ui.Widgets.FindWidget(WidgetPaths.SystemPopup)!;
-        var lost = ui.Widgets.FindWidget(WidgetPaths.ConnectionLostPopup)!;
+        var lost = ui.Widgets.FindWidget(SystemWidgetKeys.ConnectionLostPopup)!;
         Assert.Equal([10001, 10000, 10000], new[] { loading.SortingOrder, dialog.SortingOrder, lost.SortingOrder });
         Assert.All([loading, dialog, lost], w => Assert.False(w.IsActive || w.Owner.ActiveSelf));
         Assert.Same(repos.SystemPanel.Transform, dialog.Transform.Parent);
@@ -114,8 +114,8 @@ public class WidgetTests : IDisposable
 
         Assert.False(goal.IsActive);
         Assert.False(popup.IsActive);
-        foreach (var path in new[] { WidgetPaths.LoadingPopup, WidgetPaths.SystemPopup, WidgetPaths.ConnectionLostPopup, WidgetPaths.CanceledAdsPopup })
-            Assert.True(ui.Widgets.FindWidget(path)!.IsActive, path);
+        foreach (var key in SystemWidgetKeys.All)
+            Assert.True(ui.Widgets.FindWidget(key.Path)!.IsActive, key.Path);
     }
 
     [Theory]
@@ -300,8 +300,9 @@ public class WidgetTests : IDisposable
 
     private sealed class PreloadPage : PanelPage
     {
-        protected override string PanelName => "ProbePanel";
-        protected override IReadOnlyList<string> PopupPaths => ["Popup/ProbePopup", "Popup/Missing", "Popup/SecondPopup"];
+        protected override WidgetKey PanelKey => new WidgetKey<ProbePanel>("ProbePanel");
+        protected override IReadOnlyList<WidgetKey> PopupKeys =>
+            [new WidgetKey<ProbePopup>("Popup/ProbePopup"), new WidgetKey<ProbePopup>("Popup/Missing"), new WidgetKey<SecondPopup>("Popup/SecondPopup")];
     }
 
     [Fact]

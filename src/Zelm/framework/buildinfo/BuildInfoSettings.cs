@@ -75,9 +75,6 @@ public sealed class BuildInfoSettings
     /// <summary>Forgets the cached record (the asset was unloaded, or a test installs another).</summary>
     public static void Unload() => _instance = _unpacked = null;
 
-    /// <summary>Answers "is the player a child" for the audience-network switch; the age gate installs it.</summary>
-    public static Func<bool>? IsChildPrivacy { get; set; }
-
     public static string PackageName { get => Instance._packageName; set => Instance._packageName = value; }
     public static string BuildName { get => Instance._buildName; set => Instance._buildName = value; }
 
@@ -101,16 +98,17 @@ public sealed class BuildInfoSettings
     public static string IOSAfAppid { get => Instance._iOSAfAppid; set => Instance._iOSAfAppid = value; }
     public static bool IsTestAdsMode { get => Instance._isTestAdsMode; set => Instance._isTestAdsMode = value; }
 
-    [JsonIgnore] public bool IsFaceBookAudience => IsFacebookAudience && IsChildPrivacy?.Invoke() != true;
+    /// <summary>The audience network's ids are used when the build asks for them and the player is no child.</summary>
+    public bool IsFaceBookAudience(bool isChild) => IsFacebookAudience && !isChild;
 
     [JsonIgnore] public string AOSAppID => AosAppID;
     [JsonIgnore] public string IOSAppID => _iOSAppID;
-    [JsonIgnore] public string AOSBannerAdID => AdId(UseAOSBanner, AosBannerAdID, AosBannerAdIDFb);
-    [JsonIgnore] public string AOSInterstitialAdID => AdId(UseAOSInterstitial, AosInterstitialAdID, AosInterstitialAdIDFb);
-    [JsonIgnore] public string AOSRewardAdID => AdId(UseAOSReward, AosRewardAdID, AosRewardAdIDFb);
-    [JsonIgnore] public string IOSBannerAdID => AdId(UseIOSBanner, _iOSBannerAdID, IOSBannerAdIDFb);
-    [JsonIgnore] public string IOSInterstitialAdID => AdId(UseIOSInterstitial, _iOSInterstitialAdID, IOSInterstitialAdIDFb);
-    [JsonIgnore] public string IOSRewardAdID => AdId(UseIOSReward, _iOSRewardAdID, IOSRewardAdIDFb);
+    public string AOSBannerAdID(bool isChild) => AdId(UseAOSBanner, AosBannerAdID, AosBannerAdIDFb, isChild);
+    public string AOSInterstitialAdID(bool isChild) => AdId(UseAOSInterstitial, AosInterstitialAdID, AosInterstitialAdIDFb, isChild);
+    public string AOSRewardAdID(bool isChild) => AdId(UseAOSReward, AosRewardAdID, AosRewardAdIDFb, isChild);
+    public string IOSBannerAdID(bool isChild) => AdId(UseIOSBanner, _iOSBannerAdID, IOSBannerAdIDFb, isChild);
+    public string IOSInterstitialAdID(bool isChild) => AdId(UseIOSInterstitial, _iOSInterstitialAdID, IOSInterstitialAdIDFb, isChild);
+    public string IOSRewardAdID(bool isChild) => AdId(UseIOSReward, _iOSRewardAdID, IOSRewardAdIDFb, isChild);
 
     /// <summary>The compile symbols of this build (development or live, test or live server).</summary>
     [JsonIgnore] public string BuildDefines => BuilderUtils.DefinesFor(_isDevBuild, _isTestServer);
@@ -174,6 +172,6 @@ public sealed class BuildInfoSettings
     private static string Secret(string variable, string inRun) =>
         Environment.GetEnvironmentVariable(variable) is { Length: > 0 } fromMachine ? fromMachine : inRun;
 
-    private string AdId(bool used, string id, string alternative) =>
-        !used ? BuilderUtils.Unused : IsFaceBookAudience ? alternative : id;
+    private string AdId(bool used, string id, string alternative, bool isChild) =>
+        !used ? BuilderUtils.Unused : IsFaceBookAudience(isChild) ? alternative : id;
 }

@@ -21,6 +21,7 @@ using Zelm.UI.Dialogs;
 using Zelm.UI.Pages;
 using Zelm.Framework.Types;
 using Zelm.Limits;
+using Zelm.Screens.Common;
 
 namespace Zelm.Framework.Managers;
 
@@ -168,7 +169,7 @@ public sealed class GameManager : GlobalManagerBase<GameManagerSetting>, IAccoun
 
     private void ShowComingSoon()
     {
-        if (Services.Widgets?.FindWidget(WidgetPaths.ComingSoonPopup) is not ComingSoonPopupWidget popup)
+        if (Services.Widgets?.FindWidget(WidgetKeys.ComingSoonPopup) is not { } popup)
         {
             ToLobby();
             return;

@@ -2,7 +2,7 @@ using System.Collections;
 using Host;
 using Zelm.Framework.Factories;
 using Zelm.Framework.Root;
-using Zelm.Framework.Types;
+using Zelm.Screens.Common;
 using Zelm.Screens;
 using Zelm.Screens.Tutorial;
 
@@ -16,18 +16,16 @@ namespace Zelm.Framework.Managers;
 /// </summary>
 public sealed class TutorialManager : GlobalManagerBase<TutorialManagerSetting>
 {
-    public const string PathPrefix = "Popup/TutorialPopupWidget_";
-
     /// <summary>The panel prepared for the level being played, or null when it has none.</summary>
     public IngameTutorialWidget? CurrentIngameTutorialWidget { get; private set; }
-
-    public static string PathOf(uint level) => PathPrefix + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>Prepares the level's panel; callers wait for it.</summary>
     public IEnumerator CheckIngameLevelTutorial(uint level)
     {
         var widgets = Services.Widgets;
-        var registered = widgets?.FindWidget(WidgetPaths.TutorialWidgetName) as IngameTutorialWidget;
+        var key = WidgetKeys.TutorialPanel.For(level);
+        // The panels share one registry name: this finds the one registered, whichever level it is for.
+        var registered = widgets?.FindWidget(key);
         if (registered is not null && registered.IsAlive() && registered.Level == level)
         {
             CurrentIngameTutorialWidget = registered;
@@ -35,7 +33,7 @@ public sealed class TutorialManager : GlobalManagerBase<TutorialManagerSetting>
         }
         DropUnregistered(CurrentIngameTutorialWidget, registered);
         IngameTutorialWidget? made = null;
-        if (widgets is not null) yield return widgets.OnCreateWidgetAsync<IngameTutorialWidget>(PathOf(level), w => made = w, false);
+        if (widgets is not null) yield return widgets.OnCreateWidgetAsync(key, w => made = w, false);
         if (made is not null)
         {
             made.Level = level;

@@ -37,6 +37,8 @@ public sealed class WidgetManager : GlobalManagerBase<WidgetManagerSetting>
     public UIBackKeyRouter? BackKeyRouter => _backKeyRouter;
     public string CurrentUIName => _currentUIName;
 
+    /// <summary>The game's widget keys; the root hands them over before the managers enter.</summary>
+    public WidgetCatalogue Catalogue { get; set; } = WidgetCatalogue.Empty;
 
     public override void OnAppStart(ManagerSettingBase managerSetting)
     {
@@ -99,8 +101,13 @@ public sealed class WidgetManager : GlobalManagerBase<WidgetManagerSetting>
 
     public T? FindWidget<T>(string path) where T : WidgetBase => FindWidget(path) as T;
 
+    /// <summary>The widget of <paramref name="key"/> when it is loaded.</summary>
+    public T? FindWidget<T>(WidgetKey<T> key) where T : WidgetBase => FindWidget(key.Name) as T;
+
     public T? CreateWidget<T>(string path, bool dontDestroyOnLoad) where T : WidgetBase =>
         _widgetRepositories?.CreateWidget<T>(path, dontDestroyOnLoad);
+
+    public T? CreateWidget<T>(WidgetKey<T> key, bool dontDestroyOnLoad) where T : WidgetBase => CreateWidget<T>(key.Path, dontDestroyOnLoad);
 
     /// <summary>A routine: the registered widget at once, else loaded over frames; the callback gets it or none.</summary>
     public IEnumerator OnCreateWidgetAsync<T>(string path, Action<T?>? callback, bool dontDestroyOnLoad) where T : WidgetBase
@@ -112,6 +119,9 @@ public sealed class WidgetManager : GlobalManagerBase<WidgetManagerSetting>
         }
         yield return _widgetRepositories.OnCreateWidgetAsync(path, callback, dontDestroyOnLoad);
     }
+
+    public IEnumerator OnCreateWidgetAsync<T>(WidgetKey<T> key, Action<T?>? callback, bool dontDestroyOnLoad) where T : WidgetBase =>
+        OnCreateWidgetAsync(key.Path, callback, dontDestroyOnLoad);
 
     public void AddWidget(string path, WidgetBase widget, bool dontDestroyOnLoad) => _widgetRepositories?.AddWidget(path, widget, dontDestroyOnLoad);
 
@@ -163,11 +173,11 @@ public sealed class WidgetManager : GlobalManagerBase<WidgetManagerSetting>
 
     // ---- system popups ----
 
-    private T? System<T>(string path) where T : WidgetBase => FindWidget(path) as T ?? CreateWidget<T>(path, false);
+    private T? System<T>(WidgetKey<T> key) where T : WidgetBase => FindWidget(key) ?? CreateWidget(key, false);
 
     public void ShowLoadingWidget(float activeTime, string currentPageName, string nextPageName)
     {
-        if (System<LoadingPopupWidget>(WidgetPaths.LoadingPopup) is not { } loading) return;
+        if (System(SystemWidgetKeys.LoadingPopup) is not { } loading) return;
         loading.SetLoadingType(currentPageName, nextPageName);
         loading.Show(activeTime, false);
         _isLoading = true;
@@ -175,7 +185,7 @@ public sealed class WidgetManager : GlobalManagerBase<WidgetManagerSetting>
 
     public IEnumerator ShowLoadingWidgetAsync(float activeTime, string currentPageName, string nextPageName)
     {
-        if (System<LoadingPopupWidget>(WidgetPaths.LoadingPopup) is not { } loading) yield break;
+        if (System(SystemWidgetKeys.LoadingPopup) is not { } loading) yield break;
         loading.SetLoadingType(currentPageName, nextPageName);
         loading.Show(activeTime, false);
         _isLoading = true;
@@ -184,21 +194,21 @@ public sealed class WidgetManager : GlobalManagerBase<WidgetManagerSetting>
 
     public void HideLoadingWidget(float deactiveTime)
     {
-        if (FindWidget(WidgetPaths.LoadingPopup) is not LoadingPopupWidget loading) return;
+        if (FindWidget(SystemWidgetKeys.LoadingPopup) is not { } loading) return;
         _isLoading = false;
         loading.Hide(deactiveTime);
     }
 
     public IEnumerator HideLoadingWidgetAsync(float deactiveTime)
     {
-        if (FindWidget(WidgetPaths.LoadingPopup) is not LoadingPopupWidget loading) yield break;
+        if (FindWidget(SystemWidgetKeys.LoadingPopup) is not { } loading) yield break;
         _isLoading = false;
         yield return loading.HideCurtainCall();
     }
 
     public void ShowWaitNetwork()
     {
-        if (System<LoadingPopupWidget>(WidgetPaths.LoadingPopup) is not { } loading || loading.IsActive) return;
+        if (System(SystemWidgetKeys.LoadingPopup) is not { } loading || loading.IsActive) return;
         loading.SetLoadingType(LoadingType.Common);
         loading.Show(1f, false);
         _isLoading = true;
@@ -206,14 +216,14 @@ public sealed class WidgetManager : GlobalManagerBase<WidgetManagerSetting>
 
     public void HideWaitNetwork()
     {
-        if (FindWidget(WidgetPaths.LoadingPopup) is not LoadingPopupWidget { IsActive: true } loading) return;
+        if (FindWidget(SystemWidgetKeys.LoadingPopup) is not { IsActive: true } loading) return;
         _isLoading = false;
         loading.Hide(0f);
     }
 
     public IEnumerator ShowMoveStage(Action<int>? callback, int type)
     {
-        if (System<LoadingPopupWidget>(WidgetPaths.LoadingPopup) is { } loading)
+        if (System(SystemWidgetKeys.LoadingPopup) is { } loading)
         {
             loading.SetLoadingType(LoadingType.MoveStage);
             loading.Show(0f, false);
@@ -226,21 +236,21 @@ public sealed class WidgetManager : GlobalManagerBase<WidgetManagerSetting>
     /// <summary>Shows the system dialog; a request while one is shown is dropped (its callback never runs).</summary>
     public void ShowSystemPopup(SystemPopupType systemPopupType, string title, string message, string textButton, Action<bool>? completed)
     {
-        if (System<SystemPopupWidget>(WidgetPaths.SystemPopup) is not { } dialog || dialog.IsActive) return;
+        if (System(SystemWidgetKeys.SystemPopup) is not { } dialog || dialog.IsActive) return;
         dialog.SetDialog(title, message, textButton, systemPopupType, completed);
         dialog.Show(0f, false);
     }
 
     public void ShowConnectionLostPopup(OnNetResultDelegate? result)
     {
-        if (System<ConnectionLostPopupWidget>(WidgetPaths.ConnectionLostPopup) is not { } popup) return;
+        if (System(SystemWidgetKeys.ConnectionLostPopup) is not { } popup) return;
         popup.Show(0f, false);
         popup.SetCallback(result);
     }
 
     public void ShowAdsCancelPopup(Action<bool>? callback)
     {
-        if (System<CanceledAdsPopupWidget>(WidgetPaths.CanceledAdsPopup) is not { } popup) return;
+        if (System(SystemWidgetKeys.CanceledAdsPopup) is not { } popup) return;
         popup.Show(0f, false);
         popup.SetCallback(callback);
     }

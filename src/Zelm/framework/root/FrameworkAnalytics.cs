@@ -12,10 +12,11 @@ using Zelm.Framework.Utils;
 namespace Zelm.Framework.Root;
 
 /// <summary>What the analytics facade reads of the running game, from the registered root when asked.</summary>
-public sealed class FrameworkAnalyticsContext : IAnalyticsContext
+/// <param name="childPrivacy">Where the player's child flag is found; none answers "no child".</param>
+public sealed class FrameworkAnalyticsContext(Func<IChildPrivacy?> childPrivacy) : IAnalyticsContext
 {
     public bool IsOnline => Global.NetMgr?.IsConnected ?? false;
-    public bool IsChild => BuildInfoSettings.IsChildPrivacy?.Invoke() == true;
+    public bool IsChild => childPrivacy()?.IsChild == true;
     public UserData User => Global.UserMgr?.Account is not null ? Global.UserMgr.User : default;
     public uint ItemCount(uint itemId) => Global.UserMgr?.Account?.Records.GetUserItemData(itemId)?.Cnt ?? 0;
     public uint GameCurrentLevel => Global.GameMgr?.CurrentLevel ?? 0;

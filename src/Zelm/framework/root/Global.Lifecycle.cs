@@ -13,6 +13,7 @@ using Zelm.Framework.Data;
 using Zelm.Framework.Factories;
 using Zelm.Framework.Managers;
 using Zelm.Framework.Resources;
+using Zelm.Framework.BuildInfo;
 using Zelm.Framework.Utils;
 using Zelm.Screens.Ads;
 
@@ -97,7 +98,7 @@ public sealed partial class Global
         CreateManager<GameDataManager, GameDataManagerSetting>(ref _gameDataManager);
         CreateManager<LocalizationManager, LocalizationManagerSetting>(ref _localizationManager);
         CreateManager<UserManager, UserManagerSetting>(ref _userManager);
-        CreateManager<WidgetManager, WidgetManagerSetting>(ref _widgetManager);
+        if (CreateManager<WidgetManager, WidgetManagerSetting>(ref _widgetManager)) _widgetManager!.Catalogue = Zelm.Screens.Common.WidgetKeys.Catalogue;
         CreateManager<PageManager, PageManagerSetting>(ref _pageManager);
         CreateManager<SoundManager, SoundManagerSetting>(ref _soundManager);
         CreateManager<GameManager, GameManagerSetting>(ref _gameManager);
@@ -129,7 +130,7 @@ public sealed partial class Global
         var engine = Host.Engine.Current;
         var outside = CommerceServices.Of(engine);
         var settings = outside.Settings;
-        var context = new FrameworkAnalyticsContext();
+        var context = new FrameworkAnalyticsContext(() => Host.Engine.HasCurrent ? Host.Engine.Current.Services.Get<IChildPrivacy>() : null);
         var gate = new PlatformGate(() => settings.PlatformServicesAvailable, () => context.IsChild, () => context.IsOnline);
         EventHooks = new ManagerEventHooks(() => _faceBookManager, () => _appsflyerManager, () => _brazeManager, () => _firebaseManager,
             () => Host.Engine.HasCurrent ? Host.Engine.Current.Services.Get<IScreenAds>() : null);

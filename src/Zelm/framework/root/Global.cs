@@ -186,7 +186,8 @@ public sealed partial class Global : MonoSingleton<Global>
     public static GameTestManager? GameTestMgr => Root?._gameTestManager;
 
     /// <summary>The screens' services, reading through to the registered root; the widget and page managers hand it on.</summary>
-    public static ScreenServices Screens { get; } = new(static () => Registered);
+    public static ScreenServices Screens { get; } =
+        new(static () => Registered, static () => Host.Engine.HasCurrent ? Host.Engine.Current.Services.Get<IScreenPictures>() : null);
 
     /// <summary>The server requests of the registered root (answered "lost connection" without one).</summary>
     public static ServerRequests Requests => Screens.Requests;

@@ -27,7 +27,7 @@ public sealed class ScreenAccountBridge(ScreenServices services) : IAccountScree
 
     public void ShowEffGetCoin(Action? callback)
     {
-        if (Services.Widgets?.FindWidget(WidgetPaths.EffGetCoin) is not EffGetCoinWidget popup)
+        if (Services.Widgets?.FindWidget(WidgetKeys.EffGetCoin) is not { } popup)
         {
             callback?.Invoke();
             return;
@@ -39,7 +39,7 @@ public sealed class ScreenAccountBridge(ScreenServices services) : IAccountScree
 
     public void ShowEffGetMove(int count, Action? callback)
     {
-        if (Services.Widgets?.FindWidget(WidgetPaths.EffGetMove) is not EffGetMoveWidget popup)
+        if (Services.Widgets?.FindWidget(WidgetKeys.EffGetMove) is not { } popup)
         {
             callback?.Invoke();
             return;
@@ -50,7 +50,7 @@ public sealed class ScreenAccountBridge(ScreenServices services) : IAccountScree
 
     public void ShowEffGetCoinClaim(uint itemId, uint itemCount, string type, string summary, Action? callback)
     {
-        if (Services.Widgets?.FindWidget(WidgetPaths.EffGetCoinClam) is not EffGetCoinClamWidget popup)
+        if (Services.Widgets?.FindWidget(WidgetKeys.EffGetCoinClaim) is not { } popup)
         {
             // Nobody can show the claim: grant it, so nothing earned is lost.
             Services.Users?.AddItem(itemId, itemCount, type, summary, true);

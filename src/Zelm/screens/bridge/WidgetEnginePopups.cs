@@ -8,10 +8,10 @@ using Zelm.Framework.Types;
 namespace Zelm.Screens.Bridge;
 
 /// <summary>
-/// The level engine's popups as the screens show them, by widget path: the close action goes to the popup
-/// (<see cref="ICloseCallbackPopup"/>), or runs when a popup without one hides again. A path whose popup is not
-/// loaded (the sale and pack popups of a later issue) runs its close action on the spot, so the flow goes on; the
-/// bonus gift, not loaded yet, gives way to the clear popup.
+/// The level engine's popups as the screens show them: the engine's path is turned into its widget key (a path no
+/// key has is a mistake and throws), the close action goes to the popup (<see cref="ICloseCallbackPopup"/>), or runs
+/// when a popup without one hides again. A popup that is not loaded runs its close action on the spot, so the flow
+/// goes on; the bonus gift, not loaded, gives way to the clear popup.
 /// </summary>
 public sealed class WidgetEnginePopups(ScreenServices services) : IEnginePopups
 {
@@ -22,12 +22,12 @@ public sealed class WidgetEnginePopups(ScreenServices services) : IEnginePopups
     public void Show(string path, Action? onClose, object? eventData = null)
     {
         ArgumentNullException.ThrowIfNull(path);
+        var key = WidgetKeys.Catalogue.Get(path);
         // A sale popup needs the time event it offers.
-        if (eventData is TimeEvent sale ? Services.ShowSalePopup(path, sale, onClose) : Services.ShowPopup(path, onClose)) return;
+        if (eventData is TimeEvent sale ? Services.ShowSalePopup(key, sale, onClose) : Services.ShowPopup(key, onClose)) return;
         // A build without the bonus gift would end a tenth level's first clear on nothing (the clear takes no close
         // action), so the clear popup stands in.
-        if (string.Equals(path, WidgetPaths.BonusGiftPopup, StringComparison.OrdinalIgnoreCase) &&
-            Services.ShowPopup(WidgetPaths.GameClearPopup, onClose)) return;
+        if (key == WidgetKeys.BonusGiftPopup && Services.ShowPopup(WidgetKeys.GameClearPopup, onClose)) return;
         onClose?.Invoke();
     }
 

@@ -67,7 +67,7 @@ public sealed class JewelView : Behaviour
             return;
         }
         Services.Events?.CapturePay(Zelm.Commerce.Analytics.PayOrigin.Lobby);
-        Services.ShowPopup(WidgetPaths.CoinShopPopup, _shopCallback);
+        Services.ShowPopup(WidgetKeys.CoinShopPopup, _shopCallback);
     }
 
     private void KillCount()

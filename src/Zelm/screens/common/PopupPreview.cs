@@ -13,11 +13,12 @@ namespace Zelm.Screens.Common;
 /// </summary>
 public static class PopupPreview
 {
-    /// <summary>Shows the popup at once; false while the widget manager is missing or the path has no popup.</summary>
-    public static bool Show(ScreenServices services, string path)
+    /// <summary>Shows the popup at once; false while the widget manager is missing or the key has no popup.</summary>
+    public static bool Show(ScreenServices services, WidgetKey key)
     {
         if (services.Widgets is not { } widgets) return false;
-        var popup = widgets.FindWidget(path) ?? widgets.CreateWidget<WidgetBase>(path, true);
+        // Looked up by its path: the registered tutorial panel may be another level's.
+        var popup = widgets.FindWidget(key.Path) ?? widgets.CreateWidget<WidgetBase>(key.Path, true);
         if (popup is null) return false;
         popup.Show(0f, false);
         // Over the screen's own popups (a new player's goals and how-to-play panel open after it), under the system
@@ -26,25 +27,33 @@ public static class PopupPreview
         return popup.IsActive;
     }
 
-    /// <summary>Shows the popup as soon as the first page after the title has entered.</summary>
+    /// <summary>
+    /// Shows the popup at <paramref name="path"/> (as the command line names it) as soon as the first page after the
+    /// title has entered; a path no widget key has is reported at once and shows nothing.
+    /// </summary>
     public static void ShowAfterStart(ScreenServices services, string path)
     {
+        if (WidgetKeys.Catalogue.Find(path) is not { } key)
+        {
+            HostLog.Warning($"No popup to show at \"{path}\" (the widget paths: {string.Join(", ", WidgetKeys.Catalogue.Keys.Select(k => k.Path))})");
+            return;
+        }
         var holder = new SceneObject(nameof(PopupPreview)) { Hidden = true };
         holder.KeepAcrossScenes();
         var starter = holder.AddComponent<Starter>();
         starter.Services = services;
-        starter.Path = path;
+        starter.Key = key;
     }
 
     private sealed class Starter : Behaviour
     {
         public ScreenServices Services { get; set; } = ScreenServices.None;
-        public string Path { get; set; } = "";
+        public WidgetKey? Key { get; set; }
 
         protected override void Update()
         {
             if (Services.Pages is not { CurrentPage: not (null or SplashPage or TitlePage), IsTransitioning: false }) return;
-            if (!Show(Services, Path)) HostLog.Warning($"No popup to show at \"{Path}\"");
+            if (Key is not null && !Show(Services, Key)) HostLog.Warning($"No popup to show at \"{Key.Path}\"");
             GameObjectFactory.Destroy(Owner);
         }
     }

@@ -1,4 +1,5 @@
 using Host;
+using Zelm.UI.Widgets;
 
 namespace Zelm.Screens.Common;
 
@@ -8,17 +9,15 @@ namespace Zelm.Screens.Common;
 /// </summary>
 public static class PromotionPictures
 {
-    /// <summary>The decoder the content installs: the picture's pixels, or none.</summary>
-    public static Func<byte[], PixelImage?>? Decode { get; set; }
-
+    /// <param name="pictures">The installed art, whose decoder reads the bytes.</param>
     /// <param name="round">Cut the picture to the disc it holds (clear corners, a soft rim), for a round button.</param>
-    public static Sprite? ToSprite(string name, byte[]? bytes, bool round = false)
+    public static Sprite? ToSprite(this IScreenPictures pictures, string name, byte[]? bytes, bool round = false)
     {
-        if (bytes is not { Length: > 0 } || Decode is not { } decode) return null;
+        if (bytes is not { Length: > 0 }) return null;
         PixelImage? pixels;
         try
         {
-            pixels = decode(bytes);
+            pixels = pictures.Decode(bytes);
         }
         catch (Exception e) when (e is ArgumentException or InvalidOperationException or IOException)
         {

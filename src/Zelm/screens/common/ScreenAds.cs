@@ -62,7 +62,7 @@ public static class ScreenAds
         var ads = services.Get<IScreenAds>() ?? screen.Ads;
         if (ads is null)
         {
-            ads = new StandInScreenAds(() => screen.Root);
+            ads = new StandInScreenAds(() => screen.RoutineHost);
             services.Set<IScreenAds>(ads);
         }
         return ads;

@@ -38,16 +38,16 @@ public static class ScreenFlow
             TextKeys.NetworkErrorCode + "[" + name + "]", TextKeys.NetworkErrorButton, null);
     }
 
-    /// <summary>Shows the popup found at <paramref name="path"/>; false (nothing shown) when it is not loaded.</summary>
-    public static bool ShowPopup(this ScreenServices services, string path, Action? onClose = null) => services.ShowPopup(path, onClose, null);
+    /// <summary>Shows the popup of <paramref name="key"/>; false (nothing shown) when it is not loaded.</summary>
+    public static bool ShowPopup(this ScreenServices services, WidgetKey key, Action? onClose = null) => services.ShowPopup(key, onClose, null);
 
     /// <summary>Shows a sale popup with the time event it offers; false (nothing shown) when it is not loaded.</summary>
-    public static bool ShowSalePopup(this ScreenServices services, string path, TimeEvent eventData, Action? onClose) =>
-        services.ShowPopup(path, onClose, w => (w as ISaleEventPopup)?.SetEventData(eventData));
+    public static bool ShowSalePopup(this ScreenServices services, WidgetKey key, TimeEvent eventData, Action? onClose) =>
+        services.ShowPopup(key, onClose, w => (w as ISaleEventPopup)?.SetEventData(eventData));
 
-    private static bool ShowPopup(this ScreenServices services, string path, Action? onClose, Action<WidgetBase>? prepare)
+    private static bool ShowPopup(this ScreenServices services, WidgetKey key, Action? onClose, Action<WidgetBase>? prepare)
     {
-        if (services.Widgets?.FindWidget(path) is not { } widget) return false;
+        if (services.Widgets?.FindWidget(key.Path) is not { } widget) return false;
         prepare?.Invoke(widget);
         if (widget is ICloseCallbackPopup closable) closable.SetCloseCallback(onClose);
         else if (onClose is not null) return services.ShowWithHideWatch(widget, onClose);
@@ -59,7 +59,7 @@ public static class ScreenFlow
     private static bool ShowWithHideWatch(this ScreenServices services, WidgetBase widget, Action onClose)
     {
         widget.Show(0f, false);
-        if (services.Root is not { } root) return true;
+        if (services.RoutineHost is not { } root) return true;
         root.StartRoutine(WaitHidden(widget, onClose));
         return true;
     }

@@ -29,6 +29,7 @@ public sealed class EffGetCoinWidget : WidgetBase, ICloseCallbackPopup
     private Action? _completeCallBack;
 
     public override bool IsFlow => false;
+    public override WidgetSortingRule SortingRule => WidgetSortingRule.EffectPanel;
 
     /// <summary>Shown, but waiting for the popups under it to leave it room.</summary>
     public bool IsWaitingForRoom { get; private set; }
@@ -118,6 +119,7 @@ public sealed class EffGetMoveWidget : WidgetBase
     private Action? _completeCallBack;
 
     public override bool IsFlow => false;
+    public override WidgetSortingRule SortingRule => WidgetSortingRule.EffectPanel;
     public override void OnEnter()
     {
         if (AniGetMove is not null) PellwickAnimationManager.StopMechanim(AniGetMove);
@@ -174,6 +176,7 @@ public sealed class EffGetCoinClamWidget : WidgetBase
     private bool _pending;
 
     public override bool IsFlow => false;
+    public override WidgetSortingRule SortingRule => WidgetSortingRule.EffectPanel;
 
     public override void OnEnter()
     {

@@ -17,19 +17,19 @@ namespace Zelm.Screens.InGame;
 /// </summary>
 public class IngamePage : PanelPage
 {
-    public static readonly string[] Popups =
+    public static readonly WidgetKey[] Popups =
     [
-        WidgetPaths.GameStartPopup, WidgetPaths.BonusGiftPopup, WidgetPaths.SettingsPopup,
-        WidgetPaths.CoinShopPopup, WidgetPaths.GameClearPopup, WidgetPaths.GiveUpPopup,
-        WidgetPaths.ContinuePopup, WidgetPaths.ComingSoonPopup, WidgetPaths.BoosterBuyPopup,
-        WidgetPaths.StarterPackPopup, WidgetPaths.StarterPack2Popup, WidgetPaths.SaleSaintPatrickPopup,
-        WidgetPaths.SaleEventPopup, WidgetPaths.ReviewUsPopup, WidgetPaths.DailyBonusPopup,
-        WidgetPaths.SpecialPackPopup, WidgetPaths.EffShopClam, WidgetPaths.EffEpisodeClear,
+        WidgetKeys.GameStartPopup, WidgetKeys.BonusGiftPopup, WidgetKeys.SettingsPopup,
+        WidgetKeys.CoinShopPopup, WidgetKeys.GameClearPopup, WidgetKeys.GiveUpPopup,
+        WidgetKeys.ContinuePopup, WidgetKeys.ComingSoonPopup, WidgetKeys.BoosterBuyPopup,
+        WidgetKeys.StarterPackPopup, WidgetKeys.StarterPack2Popup, WidgetKeys.SaleSaintPatrickPopup,
+        WidgetKeys.SaleEventPopup, WidgetKeys.ReviewUsPopup, WidgetKeys.DailyBonusPopup,
+        WidgetKeys.SpecialPackPopup, WidgetKeys.EffShopClaim, WidgetKeys.EffEpisodeClear,
     ];
 
-    protected override string PanelName => WidgetPaths.IngameWidget;
+    protected override WidgetKey PanelKey => WidgetKeys.IngameWidget;
 
-    protected override IReadOnlyList<string> PopupPaths => Popups;
+    protected override IReadOnlyList<WidgetKey> PopupKeys => Popups;
 
     public IngameWidget? IngameWidget => Panel as IngameWidget;
 
@@ -61,10 +61,10 @@ public class IngamePage : PanelPage
         return kind switch
         {
             RewardedAds.GameBooster => ScreenAds.Hand(IngameWidget, hud => hud.AdsBoosterAfter(earned)),
-            RewardedAds.GameMove => ScreenAds.Hand(widgets?.FindWidget<GameGoalPopupWidget>(WidgetPaths.GameGoalPopup), w => w.AdsMoveAfter(earned)),
-            RewardedAds.GameClear => ScreenAds.Hand(widgets?.FindWidget<GameClearPopupWidget>(WidgetPaths.GameClearPopup), w => w.AdsAfter(earned)),
-            RewardedAds.EpisodeClear => ScreenAds.Hand(widgets?.FindWidget<EffEpisodeClearWidget>(WidgetPaths.EffEpisodeClear), w => w.AdsAfter(earned)),
-            RewardedAds.BonusGift => ScreenAds.Hand(widgets?.FindWidget<BonusGiftPopupWidget>(WidgetPaths.BonusGiftPopup), w => w.AdsAfter(earned)),
+            RewardedAds.GameMove => ScreenAds.Hand(widgets?.FindWidget(WidgetKeys.GameGoalPopup), w => w.AdsMoveAfter(earned)),
+            RewardedAds.GameClear => ScreenAds.Hand(widgets?.FindWidget(WidgetKeys.GameClearPopup), w => w.AdsAfter(earned)),
+            RewardedAds.EpisodeClear => ScreenAds.Hand(widgets?.FindWidget(WidgetKeys.EffEpisodeClear), w => w.AdsAfter(earned)),
+            RewardedAds.BonusGift => ScreenAds.Hand(widgets?.FindWidget(WidgetKeys.BonusGiftPopup), w => w.AdsAfter(earned)),
             _ => false,
         };
     }

@@ -167,7 +167,7 @@ public sealed class IngameWidget : WidgetBase
 
     public void QuitBtn()
     {
-        if (Services.Widgets?.FindWidget(WidgetPaths.GiveUpPopup) is not { } giveup || giveup.IsActive) return;
+        if (Services.Widgets?.FindWidget(WidgetKeys.GiveUpPopup.Path) is not { } giveup || giveup.IsActive) return;
         giveup.Show(0f, false);
         _showSettingMenu = false;
         Menu?.SetActive(false);
@@ -303,14 +303,11 @@ public sealed class IngameWidget : WidgetBase
     {
         var index = BackgroundIndex(State.LevelData?.Gid ?? State.CurrentLevel);
         var widgets = Services.Widgets;
-        var bot = widgets?.GetSprite(string.Format(CultureInfo.InvariantCulture, "Ingame/ingame_bg_b{0:00}", index)) ?? BackgroundSprites?.Invoke(index, false);
-        var top = widgets?.GetSprite(string.Format(CultureInfo.InvariantCulture, "Ingame/ingame_bg_t{0:00}", index)) ?? BackgroundSprites?.Invoke(index, true);
+        var bot = widgets?.GetSprite(string.Format(CultureInfo.InvariantCulture, "Ingame/ingame_bg_b{0:00}", index)) ?? Services.Pictures.IngameBackground(index, false);
+        var top = widgets?.GetSprite(string.Format(CultureInfo.InvariantCulture, "Ingame/ingame_bg_t{0:00}", index)) ?? Services.Pictures.IngameBackground(index, true);
         if (SpriteBGBot is not null && bot is not null) SpriteBGBot.Sprite = bot;
         if (SpriteBGTop is not null && top is not null) SpriteBGTop.Sprite = top;
     }
-
-    /// <summary>Where the backgrounds come from when the sprite repository has none (content sets it).</summary>
-    public static Func<int, bool, Sprite?>? BackgroundSprites { get; set; }
 
     public void SettingStar()
     {

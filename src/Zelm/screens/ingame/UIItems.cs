@@ -195,7 +195,7 @@ public sealed class UIItems : Behaviour
             return;
         }
         // Without the booster purchase popup in the scene the plus button opens nothing.
-        if (Services.Widgets?.FindWidget(WidgetPaths.BoosterBuyPopup) is not { } widget || widget is not IBoosterBuyPopup popup) return;
+        if (Services.Widgets?.FindWidget(WidgetKeys.BoosterBuyPopup.Path) is not { } widget || widget is not IBoosterBuyPopup popup) return;
         popup.SetCallback(() =>
         {
             RefreshItems();
@@ -227,7 +227,7 @@ public sealed class UIItems : Behaviour
         }
         events?.CapturePay(PayOrigin.IngameItem);
         if (events is not null) events.Records.Level.IsJewelShopOpened = true;
-        Services.ShowPopup(WidgetPaths.CoinShopPopup);
+        Services.ShowPopup(WidgetKeys.CoinShopPopup);
     }
 
     /// <summary>The use-me hint: the first of slots 3, 1, 2, 4 with a count, else 3 or 4 at random.</summary>

@@ -23,18 +23,18 @@ namespace Zelm.Screens.Lobby;
 /// </summary>
 public class LobbyPage : PanelPage
 {
-    public static readonly string[] Popups =
+    public static readonly WidgetKey[] Popups =
     [
-        WidgetPaths.GameStartPopup, WidgetPaths.BonusGiftPopup, WidgetPaths.SettingsPopup,
-        WidgetPaths.CoinShopPopup, WidgetPaths.BoosterBuyPopup, WidgetPaths.ComingSoonPopup,
-        WidgetPaths.StarterPackPopup, WidgetPaths.StarterPack2Popup, WidgetPaths.SaleSaintPatrickPopup,
-        WidgetPaths.SaleEventPopup, WidgetPaths.ReviewUsPopup, WidgetPaths.DailyBonusPopup,
-        WidgetPaths.SpecialPackPopup, WidgetPaths.EffShopClam, "PrivacyPolicyPopup",
+        WidgetKeys.GameStartPopup, WidgetKeys.BonusGiftPopup, WidgetKeys.SettingsPopup,
+        WidgetKeys.CoinShopPopup, WidgetKeys.BoosterBuyPopup, WidgetKeys.ComingSoonPopup,
+        WidgetKeys.StarterPackPopup, WidgetKeys.StarterPack2Popup, WidgetKeys.SaleSaintPatrickPopup,
+        WidgetKeys.SaleEventPopup, WidgetKeys.ReviewUsPopup, WidgetKeys.DailyBonusPopup,
+        WidgetKeys.SpecialPackPopup, WidgetKeys.EffShopClaim, WidgetKeys.PrivacyPolicyPopup,
     ];
 
-    protected override string PanelName => WidgetPaths.LobbyWidget;
+    protected override WidgetKey PanelKey => WidgetKeys.LobbyWidget;
 
-    protected override IReadOnlyList<string> PopupPaths => Popups;
+    protected override IReadOnlyList<WidgetKey> PopupKeys => Popups;
 
     public LobbyWidget? LobbyWidget => Panel as LobbyWidget;
 
@@ -67,10 +67,10 @@ public class LobbyPage : PanelPage
         var widgets = Services.Widgets;
         return kind switch
         {
-            RewardedAds.BonusGift => ScreenAds.Hand(widgets?.FindWidget(WidgetPaths.BonusGiftPopup) as BonusGiftPopupWidget, w => w.AdsAfter(earned)),
-            RewardedAds.ShopFreeCoin => ScreenAds.Hand(widgets?.FindWidget(WidgetPaths.CoinShopPopup) as CoinShopPopupWidget, w => w.AdsAfter(earned)),
+            RewardedAds.BonusGift => ScreenAds.Hand(widgets?.FindWidget(WidgetKeys.BonusGiftPopup), w => w.AdsAfter(earned)),
+            RewardedAds.ShopFreeCoin => ScreenAds.Hand(widgets?.FindWidget(WidgetKeys.CoinShopPopup), w => w.AdsAfter(earned)),
             RewardedAds.LobbyFreeCoin => ScreenAds.Hand(LobbyWidget, w => w.AdsAfter(earned)),
-            RewardedAds.DailyBonus => ScreenAds.Hand(widgets?.FindWidget(WidgetPaths.DailyBonusPopup) as DailyBonusPopupWidget, w => w.AdsAfter(earned)),
+            RewardedAds.DailyBonus => ScreenAds.Hand(widgets?.FindWidget(WidgetKeys.DailyBonusPopup), w => w.AdsAfter(earned)),
             _ => false,
         };
     }

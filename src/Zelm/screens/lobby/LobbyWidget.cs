@@ -56,10 +56,10 @@ public sealed class LobbyWidget : WidgetBase
     public override void OnEnter()
     {
         GameStartButton?.Set(OpenGameStartPopup);
-        LobbyOptionButton?.Set(() => Services.ShowPopup(WidgetPaths.SettingsPopup));
+        LobbyOptionButton?.Set(() => Services.ShowPopup(WidgetKeys.SettingsPopup));
         FanPageLikeButton?.Set(ClickLike);
         NoAdsButton?.Set(ClickNoAds);
-        DailySpinButton?.Set(() => Services.ShowPopup(WidgetPaths.DailyBonusPopup, CheckFreeSpinBadge));
+        DailySpinButton?.Set(() => Services.ShowPopup(WidgetKeys.DailyBonusPopup, CheckFreeSpinBadge));
         BtnMoreGame?.Set(ClickMoreGame);
         FreeCoinAdsButton?.Set(ClickFreeCoinAds);
         _introFlow = new IntroFlow();
@@ -117,11 +117,11 @@ public sealed class LobbyWidget : WidgetBase
         var level = Services.PlayerLevel();
         if (level > LevelLimits.MaxLevel)
         {
-            Services.ShowPopup(WidgetPaths.ComingSoonPopup);
+            Services.ShowPopup(WidgetKeys.ComingSoonPopup);
             return;
         }
         Services.Game?.Init(level);
-        Services.ShowPopup(WidgetPaths.GameStartPopup);
+        Services.ShowPopup(WidgetKeys.GameStartPopup);
     }
 
     public void SetNoAds()
@@ -232,7 +232,7 @@ public sealed class LobbyWidget : WidgetBase
     private void SetMoreGamesIcon()
     {
         if (Services.CrossPromotion?.GetPromotionInfoOrNull("icon") is not { } icon ||
-            PromotionPictures.ToSprite("icon", icon.Image, round: true) is not { } sprite ||
+            Services.Pictures.ToSprite("icon", icon.Image, round: true) is not { } sprite ||
             BtnMoreGame?.Button?.TargetGraphic is not Image image) return;
         // The round frame stays, with the picture inside it in place of the built-in one.
         if (MoreGameFrame is not null && MoreGamePicture is not null)
@@ -283,19 +283,19 @@ public sealed class LobbyWidget : WidgetBase
         var users = Services.Users;
         var created = users?.GetData<AccountLocalData>()?.CreateUser ?? 0;
         // Offered from the second start on, when the server switches it on and no age was stored.
-        if (users?.Account is null || created < 2 || !users.IsAgeOn() || Services.Widgets?.FindWidget("PrivacyPolicyPopup") is null ||
+        if (users?.Account is null || created < 2 || !users.IsAgeOn() || Services.Widgets?.FindWidget(WidgetKeys.PrivacyPolicyPopup) is null ||
             PrivacyPolicyAdapter.Of(Host.Engine.Current).IsDataSetting)
         {
             done();
             return;
         }
-        if (!Services.ShowPopup("PrivacyPolicyPopup", done)) done();
+        if (!Services.ShowPopup(WidgetKeys.PrivacyPolicyPopup, done)) done();
     }
 
     private void CheckDailyBonus(Action done)
     {
         if (Services.Users is { Account: not null } users && users.IsFreeDailyBonus() &&
-            Services.ShowPopup(WidgetPaths.DailyBonusPopup, () => { CheckFreeSpinBadge(); done(); })) return;
+            Services.ShowPopup(WidgetKeys.DailyBonusPopup, () => { CheckFreeSpinBadge(); done(); })) return;
         done();
     }
 
@@ -313,15 +313,15 @@ public sealed class LobbyWidget : WidgetBase
         while (_checkEventIndex < names.Count)
         {
             var e = users.TimeEvents[names[_checkEventIndex]];
-            var path = e.Name switch
+            var key = e.Name switch
             {
-                OfferRules.SaintPatrickEvent => WidgetPaths.SaleSaintPatrickPopup,
-                OfferRules.SaleEvent => WidgetPaths.SaleEventPopup,
+                OfferRules.SaintPatrickEvent => WidgetKeys.SaleSaintPatrickPopup,
+                OfferRules.SaleEvent => WidgetKeys.SaleEventPopup,
                 _ => null,
             };
-            var show = path is not null && Utils.CheckNowUtcIn(e.StartDate, e.EndDate) && (bought?.AbleSaleEventShowPopup(e) ?? true);
+            var show = key is not null && Utils.CheckNowUtcIn(e.StartDate, e.EndDate) && (bought?.AbleSaleEventShowPopup(e) ?? true);
             if (show) Services.Events?.CapturePay(PayOrigin.LobbyPackage, ShopType.Etc);
-            if (show && Services.ShowSalePopup(path!, e, () => { _checkEventIndex++; CheckTimeEvents(done); })) return;
+            if (show && Services.ShowSalePopup(key!, e, () => { _checkEventIndex++; CheckTimeEvents(done); })) return;
             _checkEventIndex++;
         }
         done();
@@ -332,9 +332,9 @@ public sealed class LobbyWidget : WidgetBase
         var pack = Services.Users?.GetData<StarterPackData>();
         if (Services.PlayerLevel() >= OfferRules.StarterPackLevel && pack is not null && pack.AbleShowStarterPack())
         {
-            var path = pack.IsBought != 0 ? WidgetPaths.StarterPack2Popup : WidgetPaths.StarterPackPopup;
+            var key = pack.IsBought != 0 ? WidgetKeys.StarterPack2Popup : WidgetKeys.StarterPackPopup;
             Services.Events?.CapturePay(PayOrigin.LobbyPackage, ShopType.Etc);
-            if (Services.ShowPopup(path, done)) return;
+            if (Services.ShowPopup(key, done)) return;
         }
         done();
     }

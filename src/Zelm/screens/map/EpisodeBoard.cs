@@ -49,9 +49,6 @@ public sealed class EpisodeBoard : Behaviour
     /// <summary>The level-ball template (the episode view hands it over).</summary>
     public SceneObject? BallTemplate;
 
-    /// <summary>Sprite names of the closed and open board pictures, per episode (content sets them).</summary>
-    public static Func<int, bool, Sprite?>? BoardPicture { get; set; }
-
     private bool _isClose = true;
     private int _episode;
     private readonly List<LevelBall> _levelBalls = new();
@@ -219,7 +216,7 @@ public sealed class EpisodeBoard : Behaviour
 
     private void ShowPicture()
     {
-        if (Picture is not null && BoardPicture?.Invoke(_episode, !_isClose) is { } sprite) Picture.Sprite = sprite;
+        if (Picture is not null && Services.Pictures.EpisodeBoard(_episode, !_isClose) is { } sprite) Picture.Sprite = sprite;
         if (ArrowImage is not null && (_isClose ? ArrowOpenSprite : ArrowCloseSprite) is { } arrow) ArrowImage.Sprite = arrow;
     }
 

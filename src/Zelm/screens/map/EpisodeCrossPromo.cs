@@ -33,8 +33,8 @@ public sealed class EpisodeCrossPromo : Behaviour
         CheckShowBanner();
         BtnCrossPromo?.Set(OpenCrossPromotion);
         SetBannerPicture();
-        BtnEvent?.Set(() => ShowSale(OfferRules.SaintPatrickEvent, WidgetPaths.SaleSaintPatrickPopup));
-        BtnSaleEvent?.Set(() => ShowSale(OfferRules.SaleEvent, WidgetPaths.SaleEventPopup));
+        BtnEvent?.Set(() => ShowSale(OfferRules.SaintPatrickEvent, WidgetKeys.SaleSaintPatrickPopup));
+        BtnSaleEvent?.Set(() => ShowSale(OfferRules.SaleEvent, WidgetKeys.SaleEventPopup));
     }
 
     public void CheckShowBanner()
@@ -67,14 +67,14 @@ public sealed class EpisodeCrossPromo : Behaviour
     private void SetBannerPicture()
     {
         if (Services.CrossPromotion?.GetPromotionInfoOrNull("banner") is { } info &&
-            PromotionPictures.ToSprite("banner", info.Image) is { } sprite && GoCrossPromo?.GetComponentInChildren<Image>() is { } image)
+            Services.Pictures.ToSprite("banner", info.Image) is { } sprite && GoCrossPromo?.GetComponentInChildren<Image>() is { } image)
             image.Sprite = sprite;
     }
 
     // The face shows only while its event runs; the popup is handed that event.
-    private void ShowSale(string eventName, string path)
+    private void ShowSale(string eventName, WidgetKey key)
     {
         if (Services.Users is { Account: not null } users && users.TimeEvents.TryGetValue(eventName, out var e))
-            Services.ShowSalePopup(path, e, CheckShowBanner);
+            Services.ShowSalePopup(key, e, CheckShowBanner);
     }
 }

@@ -117,7 +117,7 @@ public sealed class LevelBall : Behaviour
     {
         if (!IsClickable) return;
         Services.Game?.Init((uint)_level);
-        Services.ShowPopup(WidgetPaths.GameStartPopup);
+        Services.ShowPopup(WidgetKeys.GameStartPopup);
     }
 
     public void Dispose() { }

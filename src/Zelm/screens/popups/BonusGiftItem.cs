@@ -97,7 +97,7 @@ public sealed class BonusGiftItem : Behaviour
     {
         _reward = reward;
         Paid = paid;
-        RewardPictures.Show(ItemPicture, (uint)reward.RefId);
+        Services.Pictures.Show(ItemPicture, (uint)reward.RefId);
         if (ItemCount is not null) ItemCount.Text = "x " + reward.RefCount.ToString(CultureInfo.InvariantCulture);
     }
 

@@ -132,7 +132,7 @@ public sealed class BonusGiftPopupWidget : WidgetBase, ICloseCallbackPopup
     public void OpenCoinShop()
     {
         Services.Events?.CapturePay(PayOrigin.Swindle);
-        Services.ShowPopup(WidgetPaths.CoinShopPopup);
+        Services.ShowPopup(WidgetKeys.CoinShopPopup);
     }
 
     /// <summary>A row of the type drawn by weight; none when the table has no row of it.</summary>
@@ -167,7 +167,7 @@ public sealed class BonusGiftPopupWidget : WidgetBase, ICloseCallbackPopup
         foreach (var box in Boxes) Grant(box);
         var done = _closeCallback;
         _closeCallback = null;
-        Services.ShowPopup(WidgetPaths.GameClearPopup, done);
+        Services.ShowPopup(WidgetKeys.GameClearPopup, done);
         JewelView?.Dispose();
         base.Hide(0f);
     }

@@ -113,7 +113,7 @@ public sealed class ContinuePopupWidget : WidgetBase, ICloseCallbackPopup
         }
         events?.CapturePay(PayOrigin.IngameMoreMove);
         if (events is not null) events.Records.Level.IsJewelShopOpened = true;
-        Services.ShowPopup(WidgetPaths.CoinShopPopup);
+        Services.ShowPopup(WidgetKeys.CoinShopPopup);
     }
 
     private void OnClickPrice()

@@ -48,7 +48,7 @@ public sealed class CrossPromotionPopupWidget : WidgetBase, ICloseCallbackPopup
         GoTypeTulo?.SetActive(_type != PromotionType.FendleMatch);
         GoTypeFendle?.SetActive(_type == PromotionType.FendleMatch);
         if (Services.CrossPromotion?.GetPromotionInfoOrNull(BannerEntry) is { } info &&
-            PromotionPictures.ToSprite(BannerEntry, info.Image) is { } sprite && BannerPicture is not null)
+            Services.Pictures.ToSprite(BannerEntry, info.Image) is { } sprite && BannerPicture is not null)
         {
             BannerPicture.Sprite = sprite;
             BannerPicture.PreserveAspect = true;

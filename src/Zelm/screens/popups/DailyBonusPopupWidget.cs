@@ -93,7 +93,7 @@ public sealed class DailyBonusPopupWidget : WidgetBase, ICloseCallbackPopup
         RewardPanel?.SetActive(true);
         DoubleButton?.SetActive(true);
         if (DoubleButton?.Button is { } b) b.Interactable = true;
-        RewardPictures.Show(RewardPicture, (uint)reward.RefId);
+        Services.Pictures.Show(RewardPicture, (uint)reward.RefId);
         WriteValue();
         if (AniReward is not null) PellwickAnimationManager.PlayMecanim(AniReward, RewardState, () => PellwickAnimationManager.StopMechanim(AniReward));
         if (RewardOverlay is not null && RewardPicture is not null)

@@ -77,7 +77,7 @@ public sealed class DailySpinWheel : Behaviour
         {
             var has = i < _rows.Count;
             if (TextRewardItemValues[i] is { } text) text.Text = has ? "x " + _rows[i].RefCount.ToString(CultureInfo.InvariantCulture) : "";
-            if (has) RewardPictures.Show(SlotPictures[i], (uint)_rows[i].RefId);
+            if (has) Services.Pictures.Show(SlotPictures[i], (uint)_rows[i].RefId);
         }
         SetFree(isFree);
     }
@@ -105,7 +105,7 @@ public sealed class DailySpinWheel : Behaviour
             if (users.User.Jewel < (uint)Math.Max(0, row.JewelPrice))
             {
                 events?.CapturePay(PayOrigin.DailySpin);
-                Services.ShowPopup(WidgetPaths.CoinShopPopup);
+                Services.ShowPopup(WidgetKeys.CoinShopPopup);
                 return;
             }
             events?.CapturePurchase(PurchaseOrigin.DailySpin);

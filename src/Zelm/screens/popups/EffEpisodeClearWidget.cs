@@ -51,6 +51,9 @@ public sealed class EffEpisodeClearWidget : WidgetBase, IEpisodeClearPopup
 
     public override bool IsFlow => false;
 
+    /// <summary>One of the three choices must be made: the back key leaves the reward open.</summary>
+    public override void OnBackKey() { }
+
     /// <summary>The offer now shown: [0] the jewels, [1] and [2] the two items.</summary>
     public IReadOnlyList<(ItemsType Item, int Count)> Offer => _rewardItems;
     public bool Granted => _granted;
@@ -81,10 +84,10 @@ public sealed class EffEpisodeClearWidget : WidgetBase, IEpisodeClearPopup
         _rewardItems[0] = ((ItemsType)_jewelReward.ItemId, _jewelReward.ItemCount);
         _rewardItems[1] = (GetRndItem(ItemsType.None), 1);
         _rewardItems[2] = (GetRndItem(_rewardItems[1].Item), 1);
-        RewardPictures.Show(JewelPicture, (uint)ItemsType.Jewel);
+        Services.Pictures.Show(JewelPicture, (uint)ItemsType.Jewel);
         if (TxtJewelCount is not null) TxtJewelCount.Text = "x " + _rewardItems[0].Count.ToString(CultureInfo.InvariantCulture);
-        RewardPictures.Show(ItemPicture2, (uint)_rewardItems[1].Item);
-        RewardPictures.Show(ItemPicture3, (uint)_rewardItems[2].Item);
+        Services.Pictures.Show(ItemPicture2, (uint)_rewardItems[1].Item);
+        Services.Pictures.Show(ItemPicture3, (uint)_rewardItems[2].Item);
         var price = IAPItem.PriceOf(Services, IapId);
         if (TxtRewardPrice is not null) TxtRewardPrice.Text = price;
         if (TxtRewardPrice2 is not null) TxtRewardPrice2.Text = price;

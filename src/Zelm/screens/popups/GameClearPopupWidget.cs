@@ -175,7 +175,7 @@ public sealed class GameClearPopupWidget : WidgetBase
             _prevStar = v;
             DrawGauge(_prevTotalCnt + _prevStar);
         }, target, 0.7f));
-        Behaviour host = Services.Root is { IsActiveAndEnabled: true } root ? root : this;
+        Behaviour host = Services.RoutineHost is { IsActiveAndEnabled: true } root ? root : this;
         host.StartRoutine(NextEffectDelay(0.7f));
     }
 
@@ -193,7 +193,7 @@ public sealed class GameClearPopupWidget : WidgetBase
     private bool OpenEpisodeReward()
     {
         if (!IsEpisodeGetEff(Services) ||
-            Services.Widgets?.FindWidget(WidgetPaths.EffEpisodeClear) is not { } reward) return false;
+            Services.Widgets?.FindWidget(WidgetKeys.EffEpisodeClear.Path) is not { } reward) return false;
         var episode = LevelLimits.EpisodeOf((int)(Services.Game?.CurrentLevel ?? 1));
         var users = Services.Users!;
         users.MarkEpisodeClear(episode);
@@ -299,7 +299,7 @@ public sealed class GameClearPopupWidget : WidgetBase
     private void SetOrderPopup()
     {
         if (Services.Game is { FirstClear: true } && Services.PlayerLevel() == 31 &&
-            Services.Widgets?.FindWidget(WidgetPaths.ReviewUsPopup) is ReviewUsPopupWidget review)
+            Services.Widgets?.FindWidget(WidgetKeys.ReviewUsPopup) is { } review)
         {
             var item = new PopupOpenOrderItem();
             item.Set(review);
@@ -349,11 +349,11 @@ public sealed class GameClearPopupWidget : WidgetBase
         if (IsPastLastLevel())
         {
             Services.Game?.Init(LevelLimits.MaxLevel);
-            Services.ShowPopup(WidgetPaths.ComingSoonPopup, Services.GoLobby);
+            Services.ShowPopup(WidgetKeys.ComingSoonPopup, Services.GoLobby);
             return;
         }
         Services.Game?.Init(Services.PlayerLevel());
-        Services.ShowPopup(WidgetPaths.GameStartPopup);
+        Services.ShowPopup(WidgetKeys.GameStartPopup);
         GameTime.TargetFrameRate = FrameworkLimits.LowFps;
     }
 

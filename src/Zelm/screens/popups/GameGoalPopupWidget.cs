@@ -43,6 +43,10 @@ public sealed class GameGoalPopupWidget : WidgetBase, ICloseCallbackPopup
 
     public override bool IsFlow => false;
 
+    // The popup holds the level's start: it keeps its template's order and the back key cannot close it.
+    public override WidgetSortingRule SortingRule => WidgetSortingRule.Keep;
+    public override void OnBackKey() { }
+
     public override void OnEnter()
     {
         AdsMoveButton?.Set(ClickAddMoveAds);

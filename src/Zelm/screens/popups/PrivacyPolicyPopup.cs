@@ -12,7 +12,6 @@ namespace Zelm.Screens.Popups;
 /// </summary>
 public sealed class PrivacyPolicyPopup : WidgetBase, ICloseCallbackPopup
 {
-    public const string Path = "PrivacyPolicyPopup";
     public const int MaxDigits = 3;
 
     public TextInputField? InputField;

@@ -68,12 +68,12 @@ public sealed class SettingsPopupWidget : WidgetBase
 
     /// <summary>Restores earlier purchases; a store that restores nothing (the desktop's) answers nothing.</summary>
     public void RestoreClick() =>
-        Services.Root?.IAPManagerOfRoot?.RestorePurchases(OnRestored,
+        Services.Store?.RestorePurchases(OnRestored,
             _ => Services.Widgets?.ShowSystemPopup(SystemPopupType.Ok, "string_buy_fail_title", TextKeys.RestoreFailExplain, "", null));
 
     private void OnRestored(Zelm.Account.Net.StoreProduct product)
     {
-        if (Services.Root?.IAPManagerOfRoot is not { } store || !store.ConvertReceipt(product.Receipt, out var data, out var signature)) return;
+        if (Services.Store is not { } store || !store.ConvertReceipt(product.Receipt, out var data, out var signature)) return;
         Services.Requests.RequestInAppRestore(data, signature, product.Receipt, product.IsoCurrencyCode,
             product.LocalizedPrice.ToString(CultureInfo.InvariantCulture), (status, args) =>
             {

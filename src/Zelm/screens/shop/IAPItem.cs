@@ -82,7 +82,7 @@ public class IAPItem : Behaviour
     public static string PriceOf(ScreenServices services, int iapId)
     {
         var product = services.GameData?.GetIAPProductOrNull(iapId) ?? default;
-        var store = services.Root?.IAPManagerOfRoot?.FindProducts(product.ProductId ?? "") ?? "";
+        var store = services.Store?.FindProducts(product.ProductId ?? "") ?? "";
         return store.Length > 0 ? store : "$" + ((decimal)product.AosPrice).ToString(CultureInfo.InvariantCulture);
     }
 
@@ -113,7 +113,7 @@ public class IAPItem : Behaviour
                 services.ShowNetworkError(status);
                 return;
             }
-            if (services.Widgets?.FindWidget(WidgetPaths.EffShopClam) is EffShopClamWidget effect)
+            if (services.Widgets?.FindWidget(WidgetKeys.EffShopClaim) is { } effect)
             {
                 effect.SetInfo(row);
                 effect.Show(0f, false);

@@ -18,7 +18,7 @@ public sealed class StoreSheetWidget : WidgetBase
     public UIModuleButton? BuyButton;
     public UIModuleButton? CancelButton;
 
-    private DesktopStore? Store => Services.Root?.IAPManagerOfRoot?.Store as DesktopStore;
+    private DesktopStore? Store => Services.Store?.Store as DesktopStore;
 
     public override bool IsFlow => false;
 

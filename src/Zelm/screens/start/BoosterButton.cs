@@ -77,7 +77,7 @@ public sealed class BoosterButton : Behaviour
         if (!TableLookup.JewelGoodsFor(Services.GameData, BoosterId, out var row) || Services.Users is not { Account: not null } users) return;
         if (users.User.Jewel < (uint)Math.Max(0, row.JewelPrice))
         {
-            Services.ShowPopup(WidgetPaths.CoinShopPopup);
+            Services.ShowPopup(WidgetKeys.CoinShopPopup);
             return;
         }
         Services.Events?.SendJewelPurchase(PurchaseOrigin.LobbyLevelPopup, JewelDiffConsumeType.LobbyLevelPopup,

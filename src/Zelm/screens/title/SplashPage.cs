@@ -22,7 +22,7 @@ public class SplashPage : PageBase
 
     public override void OnInitialize()
     {
-        Behaviour? host = Services.Root;
+        Behaviour? host = Services.RoutineHost;
         host?.StartRoutine(Release());
     }
 

@@ -1,4 +1,5 @@
 using Zelm.Screens;
+using Zelm.Screens.Common;
 using Zelm.UI.Pages;
 using Zelm.UI.Widgets;
 using Zelm.Framework.Types;
@@ -8,7 +9,7 @@ namespace Zelm.Screens.Title;
 /// <summary>The title screen's page (scene "1.Title"; at start-up it opens in the start-up scene).</summary>
 public class TitlePage : PanelPage
 {
-    protected override string PanelName => WidgetPaths.TitleWidget;
+    protected override WidgetKey PanelKey => WidgetKeys.TitleWidget;
 
     public TitleWidget? TitleWidget => Panel as TitleWidget;
 

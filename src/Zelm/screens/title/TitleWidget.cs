@@ -6,6 +6,7 @@ using Zelm.Framework.Root;
 using Zelm.Framework.Types;
 using Zelm.Screens.Common;
 using Zelm.UI.Widgets;
+using Zelm.UI.Dialogs;
 
 namespace Zelm.Screens.Title;
 
@@ -61,7 +62,7 @@ public sealed class TitleWidget : WidgetBase
         Sequence?.Abandon();
         Sequence = new StartupSequence(Requests(Services));
         Sequence.Finished += NextScene;
-        Behaviour host = Services.Root is { IsActiveAndEnabled: true } root ? root : this;
+        Behaviour host = Services.RoutineHost is { IsActiveAndEnabled: true } root ? root : this;
         host.StartRoutine(StartTitleScene(Sequence));
     }
 
@@ -84,7 +85,7 @@ public sealed class TitleWidget : WidgetBase
         }
     }
 
-    private bool IsDialogShown => Services.Widgets?.FindWidget(WidgetPaths.SystemPopup) is { IsActive: true };
+    private bool IsDialogShown => Services.Widgets?.FindWidget(SystemWidgetKeys.SystemPopup) is { IsActive: true };
 
     public override void OnUpdate(float dt)
     {

@@ -26,6 +26,9 @@ public sealed class LoadingPopupWidget : SystemWidgetBase
     public OverlayPlayer? PageOverlay => _pageOverlay;
     public OverlayPlayer? WaitOverlay => _waitOverlay;
 
+    /// <summary>The curtain covers every other popup, the system dialog included.</summary>
+    public override int SystemPanelSortingOrder => LoadingSortingOrder;
+
     public override void OnEnter() => InitUIModule();
 
     private void InitUIModule()

@@ -52,7 +52,7 @@ public static class PendingNotice
                 Wanted = null;
             }
             var widgets = Services.Widgets;
-            if (widgets?.FindWidget(WidgetPaths.SystemPopup) is not SystemPopupWidget dialog || dialog.IsActive) return;
+            if (widgets?.FindWidget(SystemWidgetKeys.SystemPopup) is not { } dialog || dialog.IsActive) return;
             widgets.ShowSystemPopup(SystemPopupType.Ok, TitleKey, MessageKey, "", null);
             if (dialog.IsActive) GameObjectFactory.Destroy(Owner);
         }

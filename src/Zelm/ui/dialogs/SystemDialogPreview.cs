@@ -16,7 +16,7 @@ public static class SystemDialogPreview
     public static bool Show(ScreenServices services)
     {
         var widgets = services.Widgets;
-        if (widgets?.FindWidget(WidgetPaths.SystemPopup) is not SystemPopupWidget dialog) return false;
+        if (widgets?.FindWidget(SystemWidgetKeys.SystemPopup) is not { } dialog) return false;
         widgets.ShowSystemPopup(SystemPopupType.OKAndCancel, "string_exit", "string_gameoff_dec", "", null);
         return dialog.IsActive;
     }

@@ -67,7 +67,7 @@ public sealed class LocalizationText : BroadcastHandlerMono
         var shown = "";
         var manager = Services.Localization;
         var services = Services;
-        var hasRoot = services.Root is not null;
+        var hasRoot = services.IsRunning;
         if (hasRoot)
         {
             if (string.IsNullOrEmpty(TextKey)) shown = EmptyKeyText;

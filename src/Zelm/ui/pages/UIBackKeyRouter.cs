@@ -19,7 +19,7 @@ public sealed class UIBackKeyRouter(ScreenServices services) : IBackKeyRouter
     public void OnBackKey()
     {
         // The loading widget covers the screen above every popup: nothing behind it may answer the key.
-        if (services.Widgets?.FindWidget(WidgetPaths.LoadingPopup) is LoadingPopupWidget { IsActive: true } loading)
+        if (services.Widgets?.FindWidget(SystemWidgetKeys.LoadingPopup) is { IsActive: true } loading)
         {
             loading.OnBackKey();
             return;

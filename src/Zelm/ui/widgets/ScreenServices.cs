@@ -3,6 +3,7 @@ using Zelm.Account.Net;
 using Zelm.Commerce.Ads;
 using Zelm.Commerce.Analytics;
 using Zelm.Commerce.Promo;
+using Zelm.Commerce.Store;
 using Zelm.Framework.Broadcast;
 using Zelm.Framework.Data;
 using Zelm.Framework.Managers;
@@ -20,17 +21,32 @@ namespace Zelm.UI.Widgets;
 public sealed class ScreenServices
 {
     private readonly Func<Global?> _root;
+    private readonly Func<IScreenPictures?>? _pictures;
 
-    public ScreenServices(Func<Global?> root)
+    /// <param name="pictures">Where the installed art is found; none leaves every screen with its template's pictures.</param>
+    public ScreenServices(Func<Global?> root, Func<IScreenPictures?>? pictures = null)
     {
         _root = root ?? throw new ArgumentNullException(nameof(root));
+        _pictures = pictures;
         Requests = new ServerRequests(() => Net?.Requests);
     }
 
     public static ScreenServices None { get; } = new(static () => null);
 
-    /// <summary>The application root: the host of routines that outlive their screen, and the screen scaling.</summary>
-    public Global? Root => _root();
+    /// <summary>The application root, for the framework's managers only: a screen uses the services below.</summary>
+    internal Global? Root => _root();
+
+    /// <summary>A game root runs behind these services (not so for a screen made outside the framework).</summary>
+    public bool IsRunning => Root is not null;
+
+    /// <summary>Runs the routines that must outlive their screen; none outside a running game.</summary>
+    public Behaviour? RoutineHost => Root;
+
+    /// <summary>How the screen scaling weighs width against height (0 width, 1 height).</summary>
+    public float ScreenMatchMode => Root?.ScreenMatchMode ?? 0f;
+
+    /// <summary>The store: products, purchases and their restoring.</summary>
+    public IAPManager? Store => Root?.IAPManagerOfRoot;
 
     public UserManager? Users => Root?.UserManager;
     public WidgetManager? Widgets => Root?.WidgetManager;
@@ -49,6 +65,9 @@ public sealed class ScreenServices
     /// <summary>The analytics facade; null outside a running root (events are then dropped).</summary>
     public AnalyticsFacade? Events => Root?.Analytics;
     public ServerRequests Requests { get; }
+
+    /// <summary>The pictures of the installed art (episode boards, backgrounds, item icons, downloaded pictures).</summary>
+    public IScreenPictures Pictures => _pictures?.Invoke() ?? NoScreenPictures.Instance;
 
     /// <summary>The services of the widget that holds <paramref name="component"/>, or <see cref="None"/> outside a widget.</summary>
     public static ScreenServices Of(Component component) => component.GetComponentInParent<WidgetBase>()?.Services ?? None;

@@ -20,12 +20,6 @@ public abstract class WidgetBase : BroadcastHandlerMono
     public const int LoadingSortingOrder = 10001;
     public const int EffectPanelSortingOrder = 10001;
 
-    // Widgets that keep their order at every show, and the effect panels that always sit at 10001.
-    private static readonly string[] KeepOrderNames =
-        ["LoadingPopupWidget", "SystemPopupWidget", "ConnectionLostPopupWidget", "CanceledAdsPopupWidget", "GameGoalPopupWidget"];
-    private static readonly string[] EffectPanelNames = ["EffGetCoinWidget", "EffGetCoinClamWidget", "EffGetMoveWidget"];
-    private static readonly string[] BackKeyDeafNames = ["EffEpisodeClearWidget", "GameGoalPopupWidget"];
-
     private Canvas? _canvas;
     private CanvasGroup? _canvasGroup;
     protected RoutineHandle? FadeCoroutine;
@@ -69,18 +63,13 @@ public abstract class WidgetBase : BroadcastHandlerMono
     public void BindCanvas(Canvas? canvas) => _canvas = canvas;
 
     /// <summary>
-    /// The order rule of <see cref="AutoCalcSortingOrder"/>. By default it follows the widget's registry name;
-    /// a subclass overrides it to keep its parent's rule.
+    /// The order rule of <see cref="AutoCalcSortingOrder"/>: a popup takes the page's counter, anything else keeps its
+    /// order. The system popups, the level-goal popup and the effect panels override it.
     /// </summary>
-    public virtual WidgetSortingRule SortingRule
-    {
-        get
-        {
-            if (Array.IndexOf(KeepOrderNames, WidgetName) >= 0) return WidgetSortingRule.Keep;
-            if (Array.IndexOf(EffectPanelNames, WidgetName) >= 0) return WidgetSortingRule.EffectPanel;
-            return _isPopupType ? WidgetSortingRule.PageCounter : WidgetSortingRule.Unchanged;
-        }
-    }
+    public virtual WidgetSortingRule SortingRule => _isPopupType ? WidgetSortingRule.PageCounter : WidgetSortingRule.Unchanged;
+
+    /// <summary>The order a system popup takes when it is placed on the system panel.</summary>
+    public virtual int SystemPanelSortingOrder => SystemPopupSortingOrder;
 
     /// <summary>True for the widgets a page exit leaves shown (the loading widget and the system popups).</summary>
     public virtual bool SurvivesHideAll => false;
@@ -118,14 +107,10 @@ public abstract class WidgetBase : BroadcastHandlerMono
     public virtual void OnFixedUpdate(float dt) { }
 
     /// <summary>
-    /// The back key reached this widget as the topmost shown popup: by default it hides at once; the episode-clear
-    /// reward and the level-goal popups ignore it. Popups with a close step of their own override this.
+    /// The back key reached this widget as the topmost shown popup: by default it hides at once. Popups with a close
+    /// step of their own, or that must not be closed by it, override this.
     /// </summary>
-    public virtual void OnBackKey()
-    {
-        if (Array.IndexOf(BackKeyDeafNames, WidgetName) >= 0) return;
-        Hide(0f);
-    }
+    public virtual void OnBackKey() => Hide(0f);
 
     // ---- lifecycle ----
 
@@ -150,7 +135,7 @@ public abstract class WidgetBase : BroadcastHandlerMono
     public void InitializeWidget(string name)
     {
         UniqueName = name;
-        var match = Services.Root?.ScreenMatchMode ?? 0f;
+        var match = Services.ScreenMatchMode;
         foreach (var scaler in Owner.GetComponentsInChildren<CanvasScaler>(includeInactive: false))
         {
             scaler.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;

@@ -97,8 +97,8 @@ public sealed class WidgetRepositories
 
     private void InitializeSystemWidget()
     {
-        foreach (var path in WidgetPaths.Persistent)
-            LoadWiget<WidgetBase>(path, true)?.Hide(0f);
+        foreach (var key in _widgetManager.Catalogue.Persistent)
+            LoadWiget<WidgetBase>(key.Path, true)?.Hide(0f);
     }
 
     // ---- placement ----
@@ -112,9 +112,7 @@ public sealed class WidgetRepositories
             if (widget.IsSystemPopup)
             {
                 widget.Transform.SetParent(_systemPanel?.Transform ?? fallback, true);
-                var order = string.Equals(widget.WidgetName, "LoadingPopupWidget", StringComparison.Ordinal)
-                    ? WidgetBase.LoadingSortingOrder : WidgetBase.SystemPopupSortingOrder;
-                widget.SetCamera(null, order);
+                widget.SetCamera(null, widget.SystemPanelSortingOrder);
             }
             else widget.Transform.SetParent(_dynamicPanel?.Transform ?? fallback, true);
             widget.Owner.SetActive(false);

@@ -5,6 +5,7 @@ using Zelm.Framework.Root;
 using Zelm.Framework.Types;
 using Zelm.Screens.Shop;
 using Zelm.Tests.Screens;
+using Zelm.Screens.Common;
 
 namespace Zelm.Tests.Commerce.Store;
 
@@ -27,8 +28,8 @@ public sealed class PriceCultureTests : IDisposable
         Assert.Equal("0,99", 0.99m.ToString(CultureInfo.CurrentCulture));
         using (var app = new ScreenApp(engine => Zelm.Commerce.CommerceSetup.UseUserDataFolder(engine, _folder), _folder))
         {
-            Assert.True(app.RunUntil(() => new LevelDriver(app).InLevel && app.Find<CoinShopPopupWidget>(WidgetPaths.CoinShopPopup) is not null, 20f));
-            var shop = app.Find<CoinShopPopupWidget>(WidgetPaths.CoinShopPopup)!;
+            Assert.True(app.RunUntil(() => new LevelDriver(app).InLevel && app.Find<CoinShopPopupWidget>(WidgetKeys.CoinShopPopup) is not null, 20f));
+            var shop = app.Find<CoinShopPopupWidget>(WidgetKeys.CoinShopPopup)!;
             shop.Show(0f, false);
             Assert.NotEmpty(shop.Rows);
             Assert.All(shop.Rows, r => Assert.Matches(new Regex(@"^\$\d+\.\d\d$"), r.PriceText!.Text));

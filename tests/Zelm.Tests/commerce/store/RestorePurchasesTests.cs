@@ -7,6 +7,7 @@ using Zelm.Screens.Popups;
 using Zelm.Tests.Screens;
 using Zelm.Tests.Screens.Shop;
 using Zelm.UI.Dialogs;
+using Zelm.Screens.Common;
 
 namespace Zelm.Tests.Commerce.Store;
 
@@ -19,9 +20,9 @@ public sealed class RestorePurchasesTests
 {
     private static SettingsPopupWidget OpenSettings(ScreenApp app)
     {
-        app.Click(app.Find<LobbyWidget>(WidgetPaths.LobbyWidget)!.LobbyOptionButton);
-        Assert.True(app.RunUntil(() => app.Shown(WidgetPaths.SettingsPopup), 2f));
-        return app.Find<SettingsPopupWidget>(WidgetPaths.SettingsPopup)!;
+        app.Click(app.Find<LobbyWidget>(WidgetKeys.LobbyWidget)!.LobbyOptionButton);
+        Assert.True(app.RunUntil(() => app.Shown(WidgetKeys.SettingsPopup), 2f));
+        return app.Find<SettingsPopupWidget>(WidgetKeys.SettingsPopup)!;
     }
 
     private static SystemPopupWidget? Dialog(ScreenApp app) =>

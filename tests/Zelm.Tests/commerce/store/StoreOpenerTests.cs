@@ -108,7 +108,7 @@ public sealed class StoreOpenerTests : IAsyncLifetime
 
     private static IAPItem ShopRow(ScreenApp app, string productId)
     {
-        var shop = app.Find<CoinShopPopupWidget>(WidgetPaths.CoinShopPopup)!;
+        var shop = app.Find<CoinShopPopupWidget>(WidgetKeys.CoinShopPopup)!;
         Assert.True(shop.IsActive);
         var iap = app.Data.GetIAPListOrNull()!.First(r => r.ProductId == productId);
         return shop.Rows.Single(r => r.Data.IapId == iap.Id);
@@ -161,16 +161,16 @@ public sealed class StoreOpenerTests : IAsyncLifetime
         SpendBelow(app, hammerPrice.JewelPrice);
         var start = users.User.Jewel;
         Tap(bar.ArrSlots[HammerSlot].BtnPlus);
-        var booster = app.Find<BoosterBuyPopupWidget>(WidgetPaths.BoosterBuyPopup)!;
+        var booster = app.Find<BoosterBuyPopupWidget>(WidgetKeys.BoosterBuyPopup)!;
         Tap(booster.BuyButton);
         Tap(ShopRow(app, "zelm.jewel.330").BuyButton);
         Settle(app, outcome, () => users.User.Jewel == start + 330);
         if (outcome == Outcome.Approved)
         {
             // Back from the shop, the same popup now buys the hammer.
-            Assert.True(Answered(app, () => app.Shown(WidgetPaths.EffShopClam)));
-            app.Find<EffShopClamWidget>(WidgetPaths.EffShopClam)!.Hide(0f);
-            app.Find<CoinShopPopupWidget>(WidgetPaths.CoinShopPopup)!.Hide(0f);
+            Assert.True(Answered(app, () => app.Shown(WidgetKeys.EffShopClaim)));
+            app.Find<EffShopClamWidget>(WidgetKeys.EffShopClaim)!.Hide(0f);
+            app.Find<CoinShopPopupWidget>(WidgetKeys.CoinShopPopup)!.Hide(0f);
             Assert.True(booster.IsActive);
             Tap(booster.BuyButton);
             Assert.True(Answered(app, () => !booster.IsActive));
@@ -182,7 +182,7 @@ public sealed class StoreOpenerTests : IAsyncLifetime
         }
         else
         {
-            app.Find<CoinShopPopupWidget>(WidgetPaths.CoinShopPopup)!.Hide(0f);
+            app.Find<CoinShopPopupWidget>(WidgetKeys.CoinShopPopup)!.Hide(0f);
             Tap(booster.PopupCloseButton);
             Assert.Equal(start, users.User.Jewel);
         }
@@ -196,13 +196,13 @@ public sealed class StoreOpenerTests : IAsyncLifetime
         var jewels = users.User.Jewel;
         Tap(cont.JewelView!.AddButton);
         // After a first purchase the shop offers its special rows: the smallest of whichever rows show.
-        var shop = app.Find<CoinShopPopupWidget>(WidgetPaths.CoinShopPopup)!;
+        var shop = app.Find<CoinShopPopupWidget>(WidgetKeys.CoinShopPopup)!;
         Assert.Equal(outcome == Outcome.Approved ? "special" : "normal", shop.Rows[0].Data.ShopType);
         var smallest = shop.Rows.First(r => r.Data.ProductGrade == 1 && r.Data.RefType == "item");
         Tap(smallest.BuyButton);
         Settle(app, outcome, () => users.User.Jewel == jewels + (uint)smallest.Data.RefCount);
-        if (app.Find<EffShopClamWidget>(WidgetPaths.EffShopClam) is { IsActive: true } effect) effect.Hide(0f);
-        app.Find<CoinShopPopupWidget>(WidgetPaths.CoinShopPopup)!.Hide(0f);
+        if (app.Find<EffShopClamWidget>(WidgetKeys.EffShopClaim) is { IsActive: true } effect) effect.Hide(0f);
+        app.Find<CoinShopPopupWidget>(WidgetKeys.CoinShopPopup)!.Hide(0f);
 
         jewels = users.User.Jewel;
         Assert.True(cont.GoSaleBox!.ActiveSelf);
@@ -223,12 +223,12 @@ public sealed class StoreOpenerTests : IAsyncLifetime
         SpendBelow(app, boosterRow.JewelPrice);
         jewels = users.User.Jewel;
         Tap(boosterButton.Button);
-        var shopAgain = app.Find<CoinShopPopupWidget>(WidgetPaths.CoinShopPopup)!;
+        var shopAgain = app.Find<CoinShopPopupWidget>(WidgetKeys.CoinShopPopup)!;
         Assert.True(shopAgain.IsActive);
         var row = shopAgain.Rows.First(r => r.Data.ProductGrade == 2 && r.Data.RefType == "item");
         Tap(row.BuyButton);
         Settle(app, outcome, () => users.User.Jewel == jewels + (uint)row.Data.RefCount);
-        if (app.Find<EffShopClamWidget>(WidgetPaths.EffShopClam) is { IsActive: true } shown) shown.Hide(0f);
+        if (app.Find<EffShopClamWidget>(WidgetKeys.EffShopClaim) is { IsActive: true } shown) shown.Hide(0f);
         shopAgain.Hide(0f);
         Tap(boosterButton.Button);
         Assert.Equal(outcome == Outcome.Approved, boosterButton.IsEquip);
@@ -239,10 +239,10 @@ public sealed class StoreOpenerTests : IAsyncLifetime
     [Theory]
     [InlineData(WidgetPaths.SaleEventPopup, true, null)]
     [InlineData(WidgetPaths.SaleSaintPatrickPopup, true, null)]
-    [InlineData(WidgetPaths.SaleNewYearPopup, false, null)]
-    [InlineData(WidgetPaths.SaleValentinePopup, false, null)]
-    [InlineData(WidgetPaths.SaleBlackFridayPopup, false, SaleEventPopupWidget.BlackFridayPackState)]
-    [InlineData(WidgetPaths.SaleChristmasPopup, false, SaleEventPopupWidget.BlackFridayPackState)]
+    [InlineData("Popup/Sale_NewyearPopupWidget", false, null)]
+    [InlineData("Popup/Sale_ValentinePopupWidget", false, null)]
+    [InlineData("Popup/Sale_BlackFridayPackPopupWidget", false, SaleEventPopupWidget.BlackFridayPackState)]
+    [InlineData("Popup/Sale_ChristmasPopupWidget", false, SaleEventPopupWidget.BlackFridayPackState)]
     public async Task Every_sale_sells_its_pack_once_and_they_differ_only_in_the_status_request_and_the_pack_animation(string path, bool asksStatus, string? packAnimation)
     {
         var sent = new RecordingTransport();
@@ -279,7 +279,7 @@ public sealed class StoreOpenerTests : IAsyncLifetime
     {
         using var app = await InFirstLevel(Outcome.Approved);
         var users = app.Users;
-        var popup = app.Find<SpecialPackPopupWidget>(WidgetPaths.SpecialPackPopup)!;
+        var popup = app.Find<SpecialPackPopupWidget>(WidgetKeys.SpecialPackPopup)!;
         var closed = 0;
         popup.SetSpecialPackType(type);
         popup.SetCloseCallback(() => closed++);
@@ -390,9 +390,9 @@ public sealed class StoreOpenerTests : IAsyncLifetime
             Assert.True(Answered(first, () => posted && !first.Net.IsNetAction));
         }
         var app = Start();
-        Assert.True(Answered(app, () => app.PageName == "LobbyPage" && !app.Pages.IsTransitioning && app.Shown(WidgetPaths.LobbyWidget)));
+        Assert.True(Answered(app, () => app.PageName == "LobbyPage" && !app.Pages.IsTransitioning && app.Shown(WidgetKeys.LobbyWidget)));
         Assert.True(Answered(app, () => Global.Registered!.IAPManagerOfRoot!.IsStoreInitialized));
-        var lobby = app.Find<Zelm.Screens.Lobby.LobbyWidget>(WidgetPaths.LobbyWidget)!;
+        var lobby = app.Find<Zelm.Screens.Lobby.LobbyWidget>(WidgetKeys.LobbyWidget)!;
         Assert.True(Answered(app, () =>
         {
             foreach (var w in app.Widgets.GetAllActivePopupWidget()) if (w is ICloseCallbackPopup) w.Hide(0f);
@@ -411,7 +411,7 @@ public sealed class StoreOpenerTests : IAsyncLifetime
         var approved = outcome == Outcome.Approved;
         using (var app = await InLobby(outcome))
         {
-            var lobby = app.Find<Zelm.Screens.Lobby.LobbyWidget>(WidgetPaths.LobbyWidget)!;
+            var lobby = app.Find<Zelm.Screens.Lobby.LobbyWidget>(WidgetKeys.LobbyWidget)!;
             Assert.True(lobby.NoAdsButton!.Owner.ActiveSelf);
             Assert.True(app.Ads.IsBannerShown);
             var jewels = app.Users.User.Jewel;
@@ -437,7 +437,7 @@ public sealed class StoreOpenerTests : IAsyncLifetime
         await _server!.DisposeAsync();
         _server = null;
         using var again = Zelm.Tests.Screens.Shop.ShopScreens.Lobby(5, folder: Player);
-        var after = again.Find<Zelm.Screens.Lobby.LobbyWidget>(WidgetPaths.LobbyWidget)!;
+        var after = again.Find<Zelm.Screens.Lobby.LobbyWidget>(WidgetKeys.LobbyWidget)!;
         again.Host.RunFor(0.5f);
         Assert.Equal(approved ? 1u : 0u, again.Users.User.NoAd);
         Assert.Equal(!approved, after.NoAdsButton!.Owner.ActiveSelf);
@@ -470,8 +470,8 @@ public sealed class StoreOpenerTests : IAsyncLifetime
 
         void ConnectionLost()
         {
-            Assert.True(app.RunUntil(() => app.Shown(WidgetPaths.ConnectionLostPopup), 2f));
-            app.Widgets.FindWidget(WidgetPaths.ConnectionLostPopup)!.Hide(0f);
+            Assert.True(app.RunUntil(() => app.Shown(SystemWidgetKeys.ConnectionLostPopup), 2f));
+            app.Widgets.FindWidget(SystemWidgetKeys.ConnectionLostPopup)!.Hide(0f);
             Assert.Null(Desktop.AwaitingAnswer);
             Assert.Empty(Desktop.PendingPurchases);
             Assert.Equal(0u, users.User.Jewel);
@@ -479,11 +479,11 @@ public sealed class StoreOpenerTests : IAsyncLifetime
 
         // The booster popup still sends a player a jewel short to the shop, whose rows then say offline.
         Tap(bar.ArrSlots[HammerSlot].BtnPlus);
-        Tap(app.Find<BoosterBuyPopupWidget>(WidgetPaths.BoosterBuyPopup)!.BuyButton);
-        Tap(app.Find<CoinShopPopupWidget>(WidgetPaths.CoinShopPopup)!.Rows[0].BuyButton);
+        Tap(app.Find<BoosterBuyPopupWidget>(WidgetKeys.BoosterBuyPopup)!.BuyButton);
+        Tap(app.Find<CoinShopPopupWidget>(WidgetKeys.CoinShopPopup)!.Rows[0].BuyButton);
         ConnectionLost();
-        app.Find<CoinShopPopupWidget>(WidgetPaths.CoinShopPopup)!.Hide(0f);
-        Tap(app.Find<BoosterBuyPopupWidget>(WidgetPaths.BoosterBuyPopup)!.PopupCloseButton);
+        app.Find<CoinShopPopupWidget>(WidgetKeys.CoinShopPopup)!.Hide(0f);
+        Tap(app.Find<BoosterBuyPopupWidget>(WidgetKeys.BoosterBuyPopup)!.PopupCloseButton);
         Assert.True(level.ReachUserTurn());
 
         app.Game.LevelState.CurrentMove = 1;
@@ -492,7 +492,7 @@ public sealed class StoreOpenerTests : IAsyncLifetime
         var cont = app.Find<ContinuePopupWidget>(WidgetPaths.ContinuePopup)!;
         Tap(cont.JewelView!.AddButton);
         ConnectionLost();
-        Assert.False(app.Shown(WidgetPaths.CoinShopPopup));
+        Assert.False(app.Shown(WidgetKeys.CoinShopPopup));
         Tap(cont.PriceButton);
         ConnectionLost();
         Assert.True(cont.GoSaleBox!.ActiveSelf);

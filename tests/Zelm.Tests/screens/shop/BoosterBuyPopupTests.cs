@@ -35,7 +35,7 @@ public sealed class BoosterBuyPopupTests
         app.Users.User.Jewel = (uint)row.JewelPrice - (enough ? 0u : 1u);
 
         app.Click(slot.BtnPlus);
-        var popup = app.Find<BoosterBuyPopupWidget>(WidgetPaths.BoosterBuyPopup)!;
+        var popup = app.Find<BoosterBuyPopupWidget>(WidgetKeys.BoosterBuyPopup)!;
         Assert.True(popup.IsActive);
         Assert.Equal("string_item5_title", popup.TxtTitle!.TextKey);
         Assert.Equal("string_item5_dec", popup.TxtState!.TextKey);
@@ -83,7 +83,7 @@ public sealed class BoosterBuyPopupTests
     {
         using var app = ShopScreens.Lobby(5);
         Assert.True(TableLookup.JewelGoodsFor(app.Data, (int)ItemsType.Booster2, out var row));
-        var popup = app.Find<BoosterBuyPopupWidget>(WidgetPaths.BoosterBuyPopup)!;
+        var popup = app.Find<BoosterBuyPopupWidget>(WidgetKeys.BoosterBuyPopup)!;
         var closes = 0;
         void Open()
         {
@@ -113,7 +113,7 @@ public sealed class BoosterBuyPopupTests
         app.Click(popup.BuyButton);
         Assert.Equal(PayOrigin.LobbyLevelPopup, Records.Pay.OpenPlace);
         Assert.False(Records.Level.IsJewelShopOpened);
-        app.Find<CoinShopPopupWidget>(WidgetPaths.CoinShopPopup)!.Hide(0f);
+        app.Find<CoinShopPopupWidget>(WidgetKeys.CoinShopPopup)!.Hide(0f);
 
         app.Click(popup.PopupCloseButton);
         Assert.False(popup.IsActive);

@@ -2,6 +2,7 @@ using Host;
 using Zelm.Framework.Types;
 using Zelm.Screens.Shop;
 using Zelm.UI.Dialogs;
+using Zelm.Screens.Common;
 
 namespace Zelm.Tests.Screens.Shop;
 
@@ -10,7 +11,7 @@ public sealed class JewelShopTests
 {
     private static CoinShopPopupWidget OpenShop(ScreenApp app)
     {
-        var shop = app.Find<CoinShopPopupWidget>(WidgetPaths.CoinShopPopup)!;
+        var shop = app.Find<CoinShopPopupWidget>(WidgetKeys.CoinShopPopup)!;
         shop.Show(0f, false);
         return shop;
     }
@@ -24,7 +25,7 @@ public sealed class JewelShopTests
         Assert.Equal(ShopScreens.Expected(app, pack.Data.IapId), ShopScreens.Shown(pack.LstPackItem));
         Assert.Equal("$6.99", pack.PriceText!.Text);
 
-        var effect = app.Find<EffShopClamWidget>(WidgetPaths.EffShopClam)!;
+        var effect = app.Find<EffShopClamWidget>(WidgetKeys.EffShopClaim)!;
         effect.SetInfo(pack.Data);
         Assert.True(effect.IapPack!.Owner.ActiveSelf);
         Assert.False(effect.IapItem!.Owner.ActiveSelf);
@@ -88,7 +89,7 @@ public sealed class JewelShopTests
         Assert.True(rows.Count >= 3);
         Assert.All(rows, r => Assert.True(Inside(r.Rect, panel), $"{r.Path} {r.Rect} sticks out of {panel}"));
 
-        var effect = app.Find<EffShopClamWidget>(WidgetPaths.EffShopClam)!;
+        var effect = app.Find<EffShopClamWidget>(WidgetKeys.EffShopClaim)!;
         effect.SetInfo(shop.Rows.First(r => r is not IAPPack).Data);
         effect.Show(0f, false);
         app.Host.RunFor(1f);
@@ -115,7 +116,7 @@ public sealed class JewelShopTests
         app.Host.RunFor(0.3f);
 
         var earned = ready && earns;
-        Assert.Equal(earned, app.Shown(WidgetPaths.EffGetCoinClam));
+        Assert.Equal(earned, app.Shown(WidgetKeys.EffGetCoinClaim));
         Assert.Equal(!earned, shop.GoFreeCoinAds.ActiveSelf);
         Assert.Equal(!earned, app.Users.IsWatchAdsShopAble());
         Assert.True(shop.FreeCoinAdsButton!.Button!.Interactable);
@@ -124,7 +125,7 @@ public sealed class JewelShopTests
         if (!earned) return;
 
         // The next show of the same day offers no video.
-        app.Find<Zelm.Screens.Effects.EffGetCoinClamWidget>(WidgetPaths.EffGetCoinClam)!.Hide(0f);
+        app.Find<Zelm.Screens.Effects.EffGetCoinClamWidget>(WidgetKeys.EffGetCoinClaim)!.Hide(0f);
         shop.Hide(0f);
         Assert.False(OpenShop(app).GoFreeCoinAds!.ActiveSelf);
     }
@@ -146,7 +147,7 @@ public sealed class JewelShopTests
 
         app.Click(shop.FreeCoinAdsButton);
         app.Host.RunFor(0.3f);
-        app.Find<Zelm.Screens.Effects.EffGetCoinClamWidget>(WidgetPaths.EffGetCoinClam)!.Hide(0f);
+        app.Find<Zelm.Screens.Effects.EffGetCoinClamWidget>(WidgetKeys.EffGetCoinClaim)!.Hide(0f);
         app.Host.RunFor(0.3f);
         Assert.False(shop.GoFreeCoinAds!.ActiveSelf);
         var grown = Rect(ScreenReader.Capture(), "ScrollView");

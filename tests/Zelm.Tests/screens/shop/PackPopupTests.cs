@@ -6,6 +6,7 @@ using Zelm.Framework.Types;
 using Zelm.Screens.Packs;
 using StarterPack = Zelm.Screens.Packs.StarterPackPopupWidget;
 using Zelm.Account.User;
+using Zelm.UI.Dialogs;
 
 namespace Zelm.Tests.Screens.Shop;
 
@@ -31,7 +32,7 @@ public sealed class PackPopupTests
         var jewels = app.Users.User.Jewel;
 
         app.Click(popup.PriceButton);
-        Assert.True(app.RunUntil(() => app.Shown(WidgetPaths.ConnectionLostPopup), 2f));
+        Assert.True(app.RunUntil(() => app.Shown(SystemWidgetKeys.ConnectionLostPopup), 2f));
         Assert.Equal(jewels, app.Users.User.Jewel);
         Assert.Equal(bought, app.Users.GetData<StarterPackData>()!.IsBought);
     }
