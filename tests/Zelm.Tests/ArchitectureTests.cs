@@ -30,38 +30,10 @@ public class ArchitectureTests
 
     /// <summary>
     /// Uses against the order that are still to be moved (the managers that need screen types and the root's
-    /// accessors go to the top, the match record into the board). Temporary: it only shrinks, and a use that is gone
-    /// must leave it.
+    /// accessors go to the top). Temporary: it only shrinks, and a use that is gone must leave it.
     /// </summary>
     private static readonly string[] KnownLayerBreaches =
     [
-        "Zelm.Board.Cells.Board -> Zelm.Engine.Match.MatchInfoPool",
-        "Zelm.Board.Cells.BoardStepQueues -> Zelm.Engine.Match.MatchInfo",
-        "Zelm.Board.Cells.BoardStepQueues -> Zelm.Engine.Match.MatchUtil",
-        "Zelm.Board.Cells.BoardSwap -> Zelm.Engine.Match.HintInfo",
-        "Zelm.Board.Cells.BoardSwap -> Zelm.Engine.Match.MatchInfo",
-        "Zelm.Board.Cells.BoardSwap -> Zelm.Engine.Match.MatchKind",
-        "Zelm.Board.Cells.BoardSwap -> Zelm.Engine.Match.MatchRecord`2",
-        "Zelm.Board.Cells.BoardSwap -> Zelm.Engine.Match.MatchUtil",
-        "Zelm.Board.Cells.LiveMatchGrid -> Zelm.Engine.Match.IMatchCells`2",
-        "Zelm.Board.Cells.LiveMatchGrid -> Zelm.Engine.Match.IMatchGrid`2",
-        "Zelm.Board.Cells.LiveMatchGrid -> Zelm.Engine.Match.MatchInfo",
-        "Zelm.Board.Cells.LiveMatchGrid -> Zelm.Engine.Match.MatchInfoPool",
-        "Zelm.Board.Cells.LiveMatchGrid -> Zelm.Engine.Match.MatchRecord`2",
-        "Zelm.Board.Cells.MatchScan -> Zelm.Engine.Match.MatchInfo",
-        "Zelm.Board.Cells.MatchScan -> Zelm.Engine.Match.MatchInfoPool",
-        "Zelm.Board.Cells.MatchScan -> Zelm.Engine.Match.MatchRecord`2",
-        "Zelm.Board.Cells.MatchScan -> Zelm.Engine.Match.MatchScanRules`3",
-        "Zelm.Board.Mirror.VirtualBoardUtil -> Zelm.Engine.Match.MatchRecord`2",
-        "Zelm.Board.Mirror.VirtualBoardUtil -> Zelm.Engine.Match.MatchScanRules`3",
-        "Zelm.Board.Mirror.VirtualMatchGrid -> Zelm.Engine.Match.IMatchCells`2",
-        "Zelm.Board.Mirror.VirtualMatchGrid -> Zelm.Engine.Match.IMatchGrid`2",
-        "Zelm.Board.Mirror.VirtualMatchGrid -> Zelm.Engine.Match.MatchRecord`2",
-        "Zelm.Board.Mirror.VirtualMatchInfo -> Zelm.Engine.Match.MatchRecord`2",
-        "Zelm.Board.Mirror.VirtualMatchUtil -> Zelm.Engine.Match.IMatchEffects`2",
-        "Zelm.Board.Mirror.VirtualMatchUtil -> Zelm.Engine.Match.MatchRecord`2",
-        "Zelm.Board.Mirror.VirtualMatchUtil -> Zelm.Engine.Match.MatchResolution`3",
-        "Zelm.Board.Mirror.VirtualMatchUtil -> Zelm.Engine.Match.MatchShape",
         "Zelm.Framework.Data.DataLoader -> Zelm.Board.Level.LevelData",
         "Zelm.Framework.Data.DataLoader -> Zelm.Board.Level.LevelTableJson",
         "Zelm.Framework.Data.DataLoader -> Zelm.Board.Level.PacketGameInfo",

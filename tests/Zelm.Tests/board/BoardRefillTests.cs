@@ -5,8 +5,8 @@ using Zelm.Board.Display;
 using Zelm.Board.Headless;
 using Zelm.Board.Kinds;
 using Zelm.Board.Level;
+using Zelm.Board.Match;
 using Zelm.Board.Services;
-using Zelm.Engine.Match;
 
 namespace Zelm.Tests.Board;
 

@@ -3,9 +3,9 @@ using Zelm.Board.Blocks;
 using Zelm.Board.Display;
 using Zelm.Board.Kinds;
 using Zelm.Board.Level;
+using Zelm.Board.Match;
 using Zelm.Board.Services;
 using Zelm.Board.Tiles;
-using Zelm.Engine.Match;
 
 namespace Zelm.Board.Cells;
 

@@ -2,8 +2,8 @@ using Zelm.Board.Blocks;
 using Zelm.Board.Kinds;
 using Zelm.Board.Layers;
 using Zelm.Board.Level;
+using Zelm.Board.Match;
 using Zelm.Board.Tiles;
-using Zelm.Engine.Match;
 
 namespace Zelm.Board.Cells;
 

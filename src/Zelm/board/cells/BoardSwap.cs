@@ -1,7 +1,7 @@
 using System.Numerics;
 using Zelm.Board.Blocks;
 using Zelm.Board.Kinds;
-using Zelm.Engine.Match;
+using Zelm.Board.Match;
 
 namespace Zelm.Board.Cells;
 

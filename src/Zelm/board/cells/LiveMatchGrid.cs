@@ -1,5 +1,5 @@
 using Zelm.Board.Blocks;
-using Zelm.Engine.Match;
+using Zelm.Board.Match;
 
 namespace Zelm.Board.Cells;
 

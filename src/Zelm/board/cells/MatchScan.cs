@@ -1,5 +1,5 @@
-using Zelm.Engine.Match;
-using Rules = Zelm.Engine.Match.MatchScanRules<Zelm.Board.Cells.LiveMatchGrid, Zelm.Board.Cells.BoardCell, Zelm.Board.Blocks.BlockBase>;
+using Zelm.Board.Match;
+using Rules = Zelm.Board.Match.MatchScanRules<Zelm.Board.Cells.LiveMatchGrid, Zelm.Board.Cells.BoardCell, Zelm.Board.Blocks.BlockBase>;
 
 namespace Zelm.Board.Cells;
 

@@ -1,5 +1,5 @@
 using Zelm.Board.Kinds;
-using Rules = Zelm.Engine.Match.MatchScanRules<Zelm.Board.Mirror.VirtualMatchGrid, Zelm.Board.Mirror.VirtualBoardCell, Zelm.Board.Mirror.VirtualBlockBase>;
+using Rules = Zelm.Board.Match.MatchScanRules<Zelm.Board.Mirror.VirtualMatchGrid, Zelm.Board.Mirror.VirtualBoardCell, Zelm.Board.Mirror.VirtualBlockBase>;
 
 namespace Zelm.Board.Mirror;
 

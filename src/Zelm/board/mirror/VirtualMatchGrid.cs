@@ -1,4 +1,4 @@
-using Zelm.Engine.Match;
+using Zelm.Board.Match;
 
 namespace Zelm.Board.Mirror;
 

@@ -1,6 +1,6 @@
 using Zelm.Board.Kinds;
-using Zelm.Engine.Match;
-using Rules = Zelm.Engine.Match.MatchResolution<Zelm.Board.Mirror.VirtualMatchGrid, Zelm.Board.Mirror.VirtualBoardCell, Zelm.Board.Mirror.VirtualBlockBase>;
+using Zelm.Board.Match;
+using Rules = Zelm.Board.Match.MatchResolution<Zelm.Board.Mirror.VirtualMatchGrid, Zelm.Board.Mirror.VirtualBoardCell, Zelm.Board.Mirror.VirtualBlockBase>;
 
 namespace Zelm.Board.Mirror;
 

@@ -4,8 +4,8 @@ using Zelm.Board.Blocks;
 using Zelm.Board.Cells;
 using Zelm.Board.Display;
 using Zelm.Board.Kinds;
+using Zelm.Board.Match;
 using Zelm.Board.Services;
-using Zelm.Engine.Match;
 using Zelm.Engine.Services;
 using Zelm.Framework.Broadcast;
 

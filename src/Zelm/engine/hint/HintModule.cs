@@ -2,7 +2,7 @@ using Host;
 using Zelm.Board.Blocks;
 using Zelm.Board.Cells;
 using Zelm.Board.Kinds;
-using Zelm.Engine.Match;
+using Zelm.Board.Match;
 
 namespace Zelm.Engine.Hint;
 

@@ -2,9 +2,9 @@ using Host;
 using Zelm.Board.Blocks;
 using Zelm.Board.Cells;
 using Zelm.Board.Kinds;
+using Zelm.Board.Match;
 using Zelm.Board.Services;
 using Zelm.Engine.Config;
-using Zelm.Engine.Match;
 
 namespace Zelm.Engine.Shuffle;
 

@@ -1,8 +1,8 @@
 using Zelm.Board.Cells;
 using Zelm.Board.Headless;
 using Zelm.Board.Kinds;
+using Zelm.Board.Match;
 using Zelm.Board.Mirror;
-using Zelm.Engine.Match;
 using Zelm.Skills.Headless;
 
 namespace Zelm.Tests.Board.Mirror;

@@ -1,8 +1,8 @@
 using Host;
 using Zelm.Board.Cells;
 using Zelm.Board.Headless;
+using Zelm.Board.Match;
 using Zelm.Engine.Config;
-using Zelm.Engine.Match;
 using Zelm.Engine.Shuffle;
 
 namespace Zelm.Tests.Engine.Rules;

@@ -1,4 +1,4 @@
-namespace Zelm.Engine.Match;
+namespace Zelm.Board.Match;
 
 /// <summary>Shape class of a match or a hint; in the hint choice a lower value is the better hint.</summary>
 public enum MatchKind

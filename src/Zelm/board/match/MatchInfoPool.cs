@@ -1,4 +1,4 @@
-namespace Zelm.Engine.Match;
+namespace Zelm.Board.Match;
 
 /// <summary>
 /// The match records of one board's scans, reused: a scan rents one, the caller hands it back once it has read it.

@@ -1,6 +1,6 @@
 using Zelm.Board.Kinds;
 
-namespace Zelm.Engine.Match;
+namespace Zelm.Board.Match;
 
 /// <summary>
 /// What resolving a match does to one board: <see cref="MatchResolution{TCells, TCell, TBlock}"/> decides what

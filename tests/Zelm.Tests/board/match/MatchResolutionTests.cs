@@ -1,12 +1,12 @@
 using Zelm.Board.Cells;
 using Zelm.Board.Headless;
 using Zelm.Board.Kinds;
+using Zelm.Board.Match;
 using Zelm.Board.Mirror;
 using Zelm.Engine.Hint;
-using Zelm.Engine.Match;
 using Zelm.Skills.Headless;
 
-namespace Zelm.Tests.Engine.Match;
+namespace Zelm.Tests.Board.Match;
 
 public class MatchResolutionTests
 {

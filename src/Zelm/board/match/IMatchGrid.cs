@@ -1,4 +1,4 @@
-namespace Zelm.Engine.Match;
+namespace Zelm.Board.Match;
 
 /// <summary>
 /// How the match rules read the cells of one kind of board (the live board, its display-free mirror): the block a

@@ -1,7 +1,7 @@
 using Zelm.Board.Blocks;
 using Zelm.Board.Cells;
 
-namespace Zelm.Engine.Match;
+namespace Zelm.Board.Match;
 
 /// <summary>One possible plain move: the two cells to swap and the blocks it would match.</summary>
 public sealed class HintInfo

@@ -1,6 +1,6 @@
 using Zelm.Board.Kinds;
 
-namespace Zelm.Engine.Match;
+namespace Zelm.Board.Match;
 
 /// <summary>
 /// The rules that turn a match into its effect, for any board: the shape decides between a special and a pop, a

@@ -1,9 +1,9 @@
 using Zelm.Board.Cells;
 using Zelm.Board.Headless;
+using Zelm.Board.Match;
 using Zelm.Engine.Hint;
-using Zelm.Engine.Match;
 
-namespace Zelm.Tests.Engine.Match;
+namespace Zelm.Tests.Board.Match;
 
 /// <summary>The scans lend their records from the board's pool: a reused record starts clean, and scans allocate nothing.</summary>
 public class MatchReuseTests

@@ -1,4 +1,4 @@
-namespace Zelm.Engine.Match;
+namespace Zelm.Board.Match;
 
 /// <summary>
 /// The match found around one origin cell: the horizontal and vertical same-colour runs through it, the

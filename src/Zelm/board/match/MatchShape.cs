@@ -1,4 +1,4 @@
-namespace Zelm.Engine.Match;
+namespace Zelm.Board.Match;
 
 /// <summary>What a match turns into, decided on its counts; the first rule that holds wins, in this order.</summary>
 public enum MatchShape

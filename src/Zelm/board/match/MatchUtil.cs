@@ -3,9 +3,9 @@ using Zelm.Board.Blocks;
 using Zelm.Board.Cells;
 using Zelm.Board.Kinds;
 using Zelm.Board.Services;
-using Rules = Zelm.Engine.Match.MatchResolution<Zelm.Board.Cells.LiveMatchGrid, Zelm.Board.Cells.BoardCell, Zelm.Board.Blocks.BlockBase>;
+using Rules = Zelm.Board.Match.MatchResolution<Zelm.Board.Cells.LiveMatchGrid, Zelm.Board.Cells.BoardCell, Zelm.Board.Blocks.BlockBase>;
 
-namespace Zelm.Engine.Match;
+namespace Zelm.Board.Match;
 
 /// <summary>
 /// Turns a match record into its effect on the live board (the rules are

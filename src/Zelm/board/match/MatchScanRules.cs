@@ -1,4 +1,4 @@
-namespace Zelm.Engine.Match;
+namespace Zelm.Board.Match;
 
 /// <summary>
 /// The match scan around a cell, for any board the rules can read: the row, the column and the 2 × 2 squares of

@@ -1,9 +1,9 @@
 using Zelm.Board.Cells;
 using Zelm.Board.Headless;
 using Zelm.Board.Kinds;
-using Zelm.Engine.Match;
+using Zelm.Board.Match;
 
-namespace Zelm.Tests.Engine.Match;
+namespace Zelm.Tests.Board.Match;
 
 public class MatchScanTests
 {

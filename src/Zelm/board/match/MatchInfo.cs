@@ -1,7 +1,7 @@
 using Zelm.Board.Blocks;
 using Zelm.Board.Cells;
 
-namespace Zelm.Engine.Match;
+namespace Zelm.Board.Match;
 
 /// <summary>A match on the live board; the board's scans rent it from the board's <see cref="MatchInfoPool"/>.</summary>
 public sealed class MatchInfo : MatchRecord<BoardCell, BlockBase>
