@@ -1,7 +1,7 @@
 using Host;
 using Zelm.Board.Level;
 using Zelm.Content;
-using Zelm.Framework.Root;
+using Zelm.App.Root;
 
 namespace Zelm.Tests.Framework;
 

@@ -1,5 +1,5 @@
 using Host;
-using Zelm.Framework.Root;
+using Zelm.App.Root;
 using Zelm.Engine.Core;
 using Zelm.Engine.State;
 using Zelm.Framework.Broadcast;

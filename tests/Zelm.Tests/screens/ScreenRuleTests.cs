@@ -1,6 +1,6 @@
 using Host;
 using Zelm.Engine.State;
-using Zelm.Framework.Root;
+using Zelm.App.Root;
 using Zelm.Screens;
 using Zelm.Screens.Common;
 using Zelm.Screens.InGame;

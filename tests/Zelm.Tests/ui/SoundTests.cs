@@ -1,6 +1,6 @@
 using System.Text.Json;
 using Host;
-using Zelm.Framework.Root;
+using Zelm.App.Root;
 using Zelm.Framework.Types;
 
 namespace Zelm.Tests.UI;

@@ -1,6 +1,7 @@
 using Host;
 using Zelm.Commerce.Analytics;
 using Zelm.Framework.Broadcast;
+using Zelm.App.Managers;
 using Zelm.Framework.Managers;
 using Zelm.Framework.Types;
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using Host;
+using Zelm.App.Managers;
 using Zelm.Framework.Managers;
 
 namespace Zelm.Commerce.Promo;

@@ -1,5 +1,6 @@
 using Zelm.Commerce.Ads;
 using Zelm.Commerce.Analytics;
+using Zelm.App.Managers;
 using Zelm.Framework.Managers;
 
 namespace Zelm.Commerce.Social;

@@ -5,6 +5,7 @@ using Zelm.Commerce.Analytics;
 using Zelm.Engine.Config;
 using Zelm.Framework.Broadcast;
 using Zelm.Framework.Data;
+using Zelm.App.Managers;
 using Zelm.Framework.Managers;
 using StoreProduct = Zelm.Account.Net.StoreProduct;
 using Zelm.Account.User;

@@ -1,5 +1,6 @@
 using Host;
 using Zelm;
+using Zelm.App.Managers;
 using Zelm.Framework.Managers;
 using Zelm.Framework.Utils;
 

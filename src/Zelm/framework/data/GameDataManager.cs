@@ -1,5 +1,6 @@
 using Host;
 using Zelm.Account.User;
+using Zelm.App.Managers;
 using Zelm.Framework.Managers;
 
 namespace Zelm.Framework.Data;

@@ -1,6 +1,6 @@
 using System.Globalization;
 using Host;
-using Zelm.Framework.Root;
+using Zelm.App.Root;
 using Zelm.UI.Modules;
 using Zelm.UI.Widgets;
 using Zelm.Framework.Types;

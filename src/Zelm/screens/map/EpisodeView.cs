@@ -1,7 +1,7 @@
 using System.Numerics;
 using Host;
 using Zelm.Framework.Resources;
-using Zelm.Framework.Root;
+using Zelm.App.Root;
 using Zelm.Framework.Utils;
 using Zelm.Screens.Common;
 using Zelm.UI.Widgets;

@@ -1,4 +1,4 @@
-using Zelm.Framework.Root;
+using Zelm.App.Root;
 using Zelm.Framework.Utils;
 using Zelm.UI.Modules;
 using Zelm.UI.Widgets;

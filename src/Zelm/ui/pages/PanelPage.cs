@@ -1,7 +1,7 @@
 using Host;
 using System.Collections;
 using Zelm.Framework.Broadcast;
-using Zelm.Framework.Root;
+using Zelm.App.Root;
 using Zelm.UI.Widgets;
 
 namespace Zelm.UI.Pages;

@@ -1,4 +1,4 @@
-using Zelm.Framework.Root;
+using Zelm.App.Root;
 using Zelm.Screens.Title;
 using Zelm.UI.Dialogs;
 using Zelm.UI.Widgets;

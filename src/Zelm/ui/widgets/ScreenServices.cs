@@ -6,9 +6,10 @@ using Zelm.Commerce.Promo;
 using Zelm.Commerce.Store;
 using Zelm.Framework.Broadcast;
 using Zelm.Framework.Data;
+using Zelm.App.Managers;
 using Zelm.Framework.Managers;
 using Zelm.Framework.Resources;
-using Zelm.Framework.Root;
+using Zelm.App.Root;
 
 namespace Zelm.UI.Widgets;
 

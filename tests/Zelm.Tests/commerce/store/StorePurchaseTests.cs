@@ -4,7 +4,7 @@ using Zelm.Account.Net;
 using Zelm.Commerce;
 using Zelm.Commerce.Store;
 using Zelm.Framework.Data;
-using Zelm.Framework.Root;
+using Zelm.App.Root;
 using Zelm.Tests.Account;
 
 namespace Zelm.Tests.Commerce.Store;

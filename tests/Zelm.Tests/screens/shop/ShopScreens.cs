@@ -1,5 +1,5 @@
 using Zelm.Framework.Data;
-using Zelm.Framework.Root;
+using Zelm.App.Root;
 using Zelm.Framework.Types;
 using Zelm.Screens.Shop;
 

@@ -11,13 +11,15 @@ using Zelm.Framework.Animation;
 using Zelm.Framework.Broadcast;
 using Zelm.Framework.Data;
 using Zelm.Framework.Factories;
+using Zelm.App.Managers;
+using Zelm.App.Outside;
 using Zelm.Framework.Managers;
 using Zelm.Framework.Resources;
 using Zelm.Framework.BuildInfo;
 using Zelm.Framework.Utils;
 using Zelm.Screens.Ads;
 
-namespace Zelm.Framework.Root;
+namespace Zelm.App.Root;
 
 public sealed partial class Global
 {

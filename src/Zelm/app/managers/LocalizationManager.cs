@@ -5,7 +5,9 @@ using Zelm.Framework.Types;
 using Zelm.Framework.Utils;
 using Zelm.UI.Localization;
 
-namespace Zelm.Framework.Managers;
+using Zelm.Framework.Managers;
+
+namespace Zelm.App.Managers;
 
 /// <summary>
 /// The run's language and keyed texts (fifth manager). At app start it picks the language once and reads the text

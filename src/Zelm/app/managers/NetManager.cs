@@ -2,9 +2,11 @@ using Host;
 using Zelm.Account.Links;
 using Zelm.Account.Net;
 using Zelm.Account.Setup;
-using Zelm.Framework.Root;
+using Zelm.App.Root;
 
-namespace Zelm.Framework.Managers;
+using Zelm.Framework.Managers;
+
+namespace Zelm.App.Managers;
 
 /// <summary>
 /// The game-server client (third manager): owns the network client, reads the reachability at app start, serves

@@ -1,12 +1,14 @@
 using System.Collections;
 using Host;
 using Zelm.Framework.Factories;
-using Zelm.Framework.Root;
+using Zelm.App.Root;
 using Zelm.Screens.Common;
 using Zelm.Screens;
 using Zelm.Screens.Tutorial;
 
-namespace Zelm.Framework.Managers;
+using Zelm.Framework.Managers;
+
+namespace Zelm.App.Managers;
 
 /// <summary>
 /// The current level's tutorial panel (20th manager). A level has a panel when a template

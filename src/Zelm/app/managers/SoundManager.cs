@@ -3,14 +3,16 @@ using Zelm;
 using Zelm.Account.Save;
 using Zelm.Framework.Data;
 using Zelm.Framework.Resources;
-using Zelm.Framework.Root;
+using Zelm.App.Root;
 using Zelm.Framework.Types;
 using Zelm.Framework.Utils;
 using Zelm.UI.Sound;
 
 using Zelm.UI.Widgets;
 
-namespace Zelm.Framework.Managers;
+using Zelm.Framework.Managers;
+
+namespace Zelm.App.Managers;
 
 /// <summary>Gives the saved options record to the sound manager at start (the user manager implements it).</summary>
 public interface IOptionDataSource
@@ -112,7 +114,7 @@ public sealed class SoundManager : GlobalManagerBase<SoundManagerSetting>
         if (pageName == "TitlePage" || sceneLoad) AutoSnapshotTransition(pageName);
     }
 
-    private void AutoSnapshotTransition(string pageName) => _bgmMixer?.Transition(Utils.Utils.GetBGMTypeFromPage(pageName), false);
+    private void AutoSnapshotTransition(string pageName) => _bgmMixer?.Transition(Utils.GetBGMTypeFromPage(pageName), false);
 
     public void SetBGM(bool isOn)
     {

@@ -2,14 +2,16 @@ using System.Collections;
 using Host;
 using Zelm;
 using Zelm.Framework.Resources;
-using Zelm.Framework.Root;
+using Zelm.App.Root;
 using Zelm.Framework.Types;
 using Zelm.Framework.Utils;
 using Zelm.UI.Pages;
 
 using Zelm.UI.Widgets;
 
-namespace Zelm.Framework.Managers;
+using Zelm.Framework.Managers;
+
+namespace Zelm.App.Managers;
 
 /// <summary>
 /// Pages and page transitions (eighth manager). It keeps every page made, ticks the current one and runs

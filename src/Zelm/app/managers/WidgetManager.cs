@@ -3,13 +3,15 @@ using Host;
 using Zelm;
 using Zelm.Account.Net;
 using Zelm.Framework.Factories;
-using Zelm.Framework.Root;
+using Zelm.App.Root;
 using Zelm.UI.Dialogs;
 using Zelm.UI.Pages;
 using Zelm.UI.Widgets;
 using Zelm.Framework.Types;
 
-namespace Zelm.Framework.Managers;
+using Zelm.Framework.Managers;
+
+namespace Zelm.App.Managers;
 
 /// <summary>
 /// Widgets and popups by path (seventh manager): builds the canvas panels and the persistent system popups at
