@@ -14,18 +14,19 @@ public class ArchitectureTests
 
     /// <summary>
     /// The game's folders from the bottom up; a folder uses its own layer and those below it. A type belongs to the
-    /// longest namespace listed that holds it, so the composition root sits on top of the framework it is part of.
+    /// longest namespace listed that holds it. The managers the screens are handed share the ui's layer: the widget
+    /// and page managers make the ui's widgets and pages, which reach the managers through their screen services.
     /// </summary>
     private static readonly string[][] Layers =
     [
-        ["Zelm.Framework", "Zelm.App.Managers", "Zelm.App.Outside"], // the shared bottom: message bus, tables, resources, pools, the managers' base
+        ["Zelm.Framework"],             // the shared bottom: message bus, tables, resources, pools, the managers' base
         ["Zelm.Account"],               // the player's records, the save and the server client
         ["Zelm.Board"],                 // the board and its objects
         ["Zelm.Engine", "Zelm.Skills"], // the level engine and the specials it installs and drives
-        ["Zelm.UI"],                    // pages, widgets, dialogs, localisation, sound on screen
+        ["Zelm.UI", "Zelm.App.Managers"], // pages, widgets, dialogs, localisation, sound on screen; the managers behind them
         ["Zelm.Commerce"],              // ads, store, analytics, events, promotion (the store shows its sheet and waits)
         ["Zelm.Screens"],               // the game's screens and popups
-        ["Zelm.App.Root"],              // the composition root
+        ["Zelm.App.Root", "Zelm.App.Outside"], // the composition root and the managers of the outside services
     ];
 
     /// <summary>
@@ -35,142 +36,17 @@ public class ArchitectureTests
     /// </summary>
     private static readonly string[] KnownLayerBreaches =
     [
-        "Zelm.App.Managers.GameManager -> Zelm.Account.Links.IAccountGame",
         "Zelm.App.Managers.GameManager -> Zelm.App.Root.FrameworkEngineAnalytics",
         "Zelm.App.Managers.GameManager -> Zelm.App.Root.FrameworkEngineLinks",
         "Zelm.App.Managers.GameManager -> Zelm.App.Root.Global",
-        "Zelm.App.Managers.GameManager -> Zelm.Board.Level.CollectData",
-        "Zelm.App.Managers.GameManager -> Zelm.Board.Level.GameLevelData",
-        "Zelm.App.Managers.GameManager -> Zelm.Board.Level.ICollectTargetState",
-        "Zelm.App.Managers.GameManager -> Zelm.Board.Level.LevelData",
-        "Zelm.App.Managers.GameManager -> Zelm.Board.Level.LevelTableJson",
-        "Zelm.App.Managers.GameManager -> Zelm.Board.Level.PacketGameInfo",
-        "Zelm.App.Managers.GameManager -> Zelm.Engine.Account.UserEngineAccount",
-        "Zelm.App.Managers.GameManager -> Zelm.Engine.Catalogue.FileLevelTableStore",
-        "Zelm.App.Managers.GameManager -> Zelm.Engine.Catalogue.HttpTextFetcher",
-        "Zelm.App.Managers.GameManager -> Zelm.Engine.Catalogue.ILevelTableStore",
-        "Zelm.App.Managers.GameManager -> Zelm.Engine.Catalogue.ITextFetcher",
-        "Zelm.App.Managers.GameManager -> Zelm.Engine.Catalogue.LevelCatalogue",
-        "Zelm.App.Managers.GameManager -> Zelm.Engine.Config.IngameSettings",
-        "Zelm.App.Managers.GameManager -> Zelm.Engine.Core.EngineServices",
-        "Zelm.App.Managers.GameManager -> Zelm.Engine.Core.GameEngine",
-        "Zelm.App.Managers.GameManager -> Zelm.Engine.Services.IEngineAccount",
-        "Zelm.App.Managers.GameManager -> Zelm.Engine.Services.IEngineAnalytics",
-        "Zelm.App.Managers.GameManager -> Zelm.Engine.Services.IEngineMessages",
-        "Zelm.App.Managers.GameManager -> Zelm.Engine.Services.IEnginePopups",
-        "Zelm.App.Managers.GameManager -> Zelm.Engine.Services.NoEngineAnalytics",
-        "Zelm.App.Managers.GameManager -> Zelm.Engine.StandIns.LocalEngineAccount",
-        "Zelm.App.Managers.GameManager -> Zelm.Engine.State.GameState",
         "Zelm.App.Managers.GameManager -> Zelm.Screens.Common.WidgetKeys",
         "Zelm.App.Managers.GameManager -> Zelm.Screens.Popups.ComingSoonPopupWidget",
-        "Zelm.App.Managers.GameManager -> Zelm.UI.Dialogs.SystemPopupType",
-        "Zelm.App.Managers.GameManager -> Zelm.UI.Pages.LoadingInfo",
-        "Zelm.App.Managers.GameManager -> Zelm.UI.Pages.PageTransition",
-        "Zelm.App.Managers.GameManager -> Zelm.UI.Pages.PageTransitionErrorCode",
-        "Zelm.App.Managers.GameManager -> Zelm.UI.Widgets.ScreenServices",
-        "Zelm.App.Managers.GameManager -> Zelm.UI.Widgets.WidgetBase",
-        "Zelm.App.Managers.GameManager -> Zelm.UI.Widgets.WidgetKey`1",
-        "Zelm.App.Managers.GameManagerSetting -> Zelm.Board.Level.LevelTableJson",
-        "Zelm.App.Managers.GameManagerSetting -> Zelm.Board.Level.PacketGameInfo",
-        "Zelm.App.Managers.GameManagerSetting -> Zelm.Engine.Catalogue.ITextFetcher",
-        "Zelm.App.Managers.GameManagerSetting -> Zelm.Engine.Catalogue.LevelCatalogue",
-        "Zelm.App.Managers.GameManagerSetting -> Zelm.Engine.Core.GameEngine",
-        "Zelm.App.Managers.IOptionDataSource -> Zelm.Account.Save.OptionLocalData",
-        "Zelm.App.Managers.LocalDataManager -> Zelm.Account.Files.LocalTextFiles",
-        "Zelm.App.Managers.LocalizationManager -> Zelm.UI.Localization.LocalizationDataTable",
-        "Zelm.App.Managers.LocalizationManager -> Zelm.UI.Localization.SystemLanguageMap",
-        "Zelm.App.Managers.LocalizationManager -> Zelm.UI.Widgets.ScreenServices",
-        "Zelm.App.Managers.NetManager -> Zelm.Account.Net.AccountRequests",
-        "Zelm.App.Managers.NetManager -> Zelm.Account.Net.AccountSettings",
-        "Zelm.App.Managers.NetManager -> Zelm.Account.Net.HttpClientTransport",
-        "Zelm.App.Managers.NetManager -> Zelm.Account.Net.IAccountRequestHooks",
-        "Zelm.App.Managers.NetManager -> Zelm.Account.Net.IHttpTransport",
-        "Zelm.App.Managers.NetManager -> Zelm.Account.Net.INetClientHost",
-        "Zelm.App.Managers.NetManager -> Zelm.Account.Net.INetworkReachability",
-        "Zelm.App.Managers.NetManager -> Zelm.Account.Net.NetClient",
-        "Zelm.App.Managers.NetManager -> Zelm.Account.Net.SwitchableReachability",
-        "Zelm.App.Managers.NetManager -> Zelm.Account.Setup.AccountSetup",
-        "Zelm.App.Managers.NetManager -> Zelm.Account.User.IDevicePlatform",
-        "Zelm.App.Managers.NetManager -> Zelm.Account.User.UserAccount",
         "Zelm.App.Managers.NetManager -> Zelm.App.Root.FrameworkAccountHooks",
         "Zelm.App.Managers.NetManager -> Zelm.App.Root.Global",
-        "Zelm.App.Managers.NetManager -> Zelm.UI.Widgets.ScreenServices",
         "Zelm.App.Managers.PageManager -> Zelm.App.Root.Global",
-        "Zelm.App.Managers.PageManager -> Zelm.UI.Pages.LoadingInfo",
-        "Zelm.App.Managers.PageManager -> Zelm.UI.Pages.PageBase",
-        "Zelm.App.Managers.PageManager -> Zelm.UI.Pages.PageTransition",
-        "Zelm.App.Managers.PageManager -> Zelm.UI.Pages.PageTransitionErrorCode",
-        "Zelm.App.Managers.PageManager -> Zelm.UI.Widgets.ScreenServices",
-        "Zelm.App.Managers.SoundManager -> Zelm.Account.Save.OptionLocalData",
-        "Zelm.App.Managers.SoundManager -> Zelm.UI.Sound.BGMMixer",
-        "Zelm.App.Managers.SoundManager -> Zelm.UI.Sound.MixerBase",
-        "Zelm.App.Managers.SoundManager -> Zelm.UI.Sound.SFXMixer",
-        "Zelm.App.Managers.SoundManager -> Zelm.UI.Sound.SoundDataTable",
-        "Zelm.App.Managers.SoundManager -> Zelm.UI.Widgets.ScreenServices",
         "Zelm.App.Managers.TutorialManager -> Zelm.Screens.Common.WidgetKeys",
         "Zelm.App.Managers.TutorialManager -> Zelm.Screens.Tutorial.IngameTutorialWidget",
-        "Zelm.App.Managers.TutorialManager -> Zelm.UI.Widgets.ScreenServices",
-        "Zelm.App.Managers.TutorialManager -> Zelm.UI.Widgets.WidgetBase",
-        "Zelm.App.Managers.TutorialManager -> Zelm.UI.Widgets.WidgetKeyFamily`1",
-        "Zelm.App.Managers.TutorialManager -> Zelm.UI.Widgets.WidgetKey`1",
-        "Zelm.App.Managers.UserManager -> Zelm.Account.Net.AccountSettings",
-        "Zelm.App.Managers.UserManager -> Zelm.Account.Net.LoginSettingData",
-        "Zelm.App.Managers.UserManager -> Zelm.Account.Net.LoginStatus",
-        "Zelm.App.Managers.UserManager -> Zelm.Account.Net.PayStatus",
-        "Zelm.App.Managers.UserManager -> Zelm.Account.Net.TimeEvent",
-        "Zelm.App.Managers.UserManager -> Zelm.Account.Save.AccountLocalData",
-        "Zelm.App.Managers.UserManager -> Zelm.Account.Save.IPreferences",
-        "Zelm.App.Managers.UserManager -> Zelm.Account.Save.LocalSave",
-        "Zelm.App.Managers.UserManager -> Zelm.Account.Save.OptionLocalData",
-        "Zelm.App.Managers.UserManager -> Zelm.Account.Save.UserBonusCoinInfoData",
-        "Zelm.App.Managers.UserManager -> Zelm.Account.Save.UserBonusRewardData",
-        "Zelm.App.Managers.UserManager -> Zelm.Account.Save.UserDailyBonusInfoData",
-        "Zelm.App.Managers.UserManager -> Zelm.Account.Setup.AccountSetup",
-        "Zelm.App.Managers.UserManager -> Zelm.Account.User.AccountEconomy",
-        "Zelm.App.Managers.UserManager -> Zelm.Account.User.AccountSync",
-        "Zelm.App.Managers.UserManager -> Zelm.Account.User.DailyRewards",
-        "Zelm.App.Managers.UserManager -> Zelm.Account.User.DesktopDevicePlatform",
-        "Zelm.App.Managers.UserManager -> Zelm.Account.User.IAPGoodsRow",
-        "Zelm.App.Managers.UserManager -> Zelm.Account.User.IDevicePlatform",
-        "Zelm.App.Managers.UserManager -> Zelm.Account.User.IUserAccountHooks",
-        "Zelm.App.Managers.UserManager -> Zelm.Account.User.ItemLogData",
-        "Zelm.App.Managers.UserManager -> Zelm.Account.User.JewelGoodsRow",
-        "Zelm.App.Managers.UserManager -> Zelm.Account.User.JewelLogData",
-        "Zelm.App.Managers.UserManager -> Zelm.Account.User.LevelProgress",
-        "Zelm.App.Managers.UserManager -> Zelm.Account.User.PlayerRecords",
-        "Zelm.App.Managers.UserManager -> Zelm.Account.User.TableRows",
-        "Zelm.App.Managers.UserManager -> Zelm.Account.User.UserAccount",
-        "Zelm.App.Managers.UserManager -> Zelm.Account.User.UserData",
-        "Zelm.App.Managers.UserManager -> Zelm.Account.User.UserEpisodeData",
-        "Zelm.App.Managers.UserManager -> Zelm.Account.User.UserItemData",
-        "Zelm.App.Managers.UserManager -> Zelm.Account.User.UserLevelData",
         "Zelm.App.Managers.UserManager -> Zelm.App.Root.FrameworkAccountHooks",
-        "Zelm.App.Managers.WidgetManager -> Zelm.Account.Net.OnNetResultDelegate",
-        "Zelm.App.Managers.WidgetManager -> Zelm.UI.Dialogs.CanceledAdsPopupWidget",
-        "Zelm.App.Managers.WidgetManager -> Zelm.UI.Dialogs.ConnectionLostPopupWidget",
-        "Zelm.App.Managers.WidgetManager -> Zelm.UI.Dialogs.LoadingPopupWidget",
-        "Zelm.App.Managers.WidgetManager -> Zelm.UI.Dialogs.LoadingType",
-        "Zelm.App.Managers.WidgetManager -> Zelm.UI.Dialogs.SystemPopupType",
-        "Zelm.App.Managers.WidgetManager -> Zelm.UI.Dialogs.SystemPopupWidget",
-        "Zelm.App.Managers.WidgetManager -> Zelm.UI.Dialogs.SystemWidgetKeys",
-        "Zelm.App.Managers.WidgetManager -> Zelm.UI.Pages.UIBackKeyRouter",
-        "Zelm.App.Managers.WidgetManager -> Zelm.UI.Widgets.ScreenServices",
-        "Zelm.App.Managers.WidgetManager -> Zelm.UI.Widgets.SpriteRepository",
-        "Zelm.App.Managers.WidgetManager -> Zelm.UI.Widgets.UIFlowCommand",
-        "Zelm.App.Managers.WidgetManager -> Zelm.UI.Widgets.WidgetBase",
-        "Zelm.App.Managers.WidgetManager -> Zelm.UI.Widgets.WidgetCatalogue",
-        "Zelm.App.Managers.WidgetManager -> Zelm.UI.Widgets.WidgetKey",
-        "Zelm.App.Managers.WidgetManager -> Zelm.UI.Widgets.WidgetKey`1",
-        "Zelm.App.Managers.WidgetManager -> Zelm.UI.Widgets.WidgetRepositories",
-        "Zelm.App.Outside.AppsflyerManager -> Zelm.Commerce.Analytics.AttributionEvent",
-        "Zelm.App.Outside.AppsflyerManager -> Zelm.Commerce.Analytics.CompletedPurchase",
-        "Zelm.App.Outside.AppsflyerManager -> Zelm.Commerce.Social.PlatformGate",
-        "Zelm.App.Outside.BrazeManager -> Zelm.Commerce.Analytics.CompletedPurchase",
-        "Zelm.App.Outside.BrazeManager -> Zelm.Commerce.Social.PlatformGate",
-        "Zelm.App.Outside.FaceBookManager -> Zelm.Commerce.Analytics.AppEvent",
-        "Zelm.App.Outside.FaceBookManager -> Zelm.Commerce.Social.PlatformGate",
-        "Zelm.App.Outside.FirebaseManager -> Zelm.Commerce.Analytics.AppEvent",
-        "Zelm.App.Outside.FirebaseManager -> Zelm.Commerce.Social.PlatformGate",
         "Zelm.Board.Cells.Board -> Zelm.Engine.Match.MatchInfoPool",
         "Zelm.Board.Cells.BoardStepQueues -> Zelm.Engine.Match.MatchInfo",
         "Zelm.Board.Cells.BoardStepQueues -> Zelm.Engine.Match.MatchUtil",
@@ -255,6 +131,8 @@ public class ArchitectureTests
     [Theory]
     [InlineData("Zelm.Framework.Broadcast.MessageRoutes", 0)]
     [InlineData("Zelm.App.Root.Global", 7)]
+    [InlineData("Zelm.App.Managers.WidgetManager", 4)]
+    [InlineData("Zelm.Framework.Managers.ManagerBase", 0)]
     [InlineData("Zelm.Engine.Core.GameEngine", 3)]
     [InlineData("Zelm.Skills.Line.LineSkill", 3)]
     [InlineData("Zelm.Screens.Map.MapView", 6)]
