@@ -1,4 +1,5 @@
 using Host;
+using Zelm.App.Managers;
 using Zelm.Content;
 using Zelm.Framework.Data;
 using Zelm.App.Root;

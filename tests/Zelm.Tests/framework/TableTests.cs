@@ -1,4 +1,5 @@
 using Host;
+using Zelm.App.Managers;
 using Zelm.Board.Level;
 using Zelm.Content;
 using Zelm.App.Root;

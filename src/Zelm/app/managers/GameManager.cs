@@ -32,7 +32,7 @@ namespace Zelm.App.Managers;
 /// newer valid local copy, or a valid download), loads a level into the game state and starts the engine. It is
 /// the account's link to the level side, and gives the bound engine the player's real account.
 /// </summary>
-public sealed class GameManager : GlobalManagerBase<GameManagerSetting>, IAccountGame
+public sealed class GameManager : ScreenManagerBase<GameManagerSetting>, IAccountGame
 {
     public static readonly TimeSpan DownloadTimeout = TimeSpan.FromSeconds(3);
 

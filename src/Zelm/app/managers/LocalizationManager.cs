@@ -13,7 +13,7 @@ namespace Zelm.App.Managers;
 /// The run's language and keyed texts (fifth manager). At app start it picks the language once and reads the text
 /// table "language"; texts are then looked up in that language only.
 /// </summary>
-public sealed class LocalizationManager : GlobalManagerBase<LocalizationManagerSetting>
+public sealed class LocalizationManager : ScreenManagerBase<LocalizationManagerSetting>
 {
     public const string LanguageFile = "language";
 

@@ -12,7 +12,7 @@ namespace Zelm.App.Managers;
 /// The game-server client (third manager): owns the network client, reads the reachability at app start, serves
 /// the request queue every frame and runs the request routines on the application root, so they outlive pages.
 /// </summary>
-public sealed class NetManager : GlobalManagerBase<NetManagerSetting>
+public sealed class NetManager : ScreenManagerBase<NetManagerSetting>
 {
     private NetClient? _client;
     private AccountRequests? _requests;

@@ -18,7 +18,7 @@ namespace Zelm.App.Managers;
 /// transitions: loading widget, old page out, managers out and the new scene in (when the scene changes), the
 /// new page found or made, managers in, page in, loading widget hidden.
 /// </summary>
-public sealed class PageManager : GlobalManagerBase<PageManagerSetting>
+public sealed class PageManager : ScreenManagerBase<PageManagerSetting>
 {
     private const string PageNameFormat = "Zelm.{0}";
 

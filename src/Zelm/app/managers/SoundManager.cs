@@ -24,7 +24,7 @@ public interface IOptionDataSource
 /// Music and sound effects (ninth manager). At app start it reads the sound list "sounds" and makes the music and
 /// effect mixers from their templates; effects are played by name, music by page or by type.
 /// </summary>
-public sealed class SoundManager : GlobalManagerBase<SoundManagerSetting>
+public sealed class SoundManager : ScreenManagerBase<SoundManagerSetting>
 {
     public const string SoundFile = "sounds";
     public const string BGMMixerTemplate = "BGMMixer";

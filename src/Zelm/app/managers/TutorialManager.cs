@@ -16,7 +16,7 @@ namespace Zelm.App.Managers;
 /// the first of a name, so in one scene only the first panel loaded is found again; any other level's panel is
 /// loaded anew at each check, and the one it replaces, registered nowhere, is destroyed then.
 /// </summary>
-public sealed class TutorialManager : GlobalManagerBase<TutorialManagerSetting>
+public sealed class TutorialManager : ScreenManagerBase<TutorialManagerSetting>
 {
     /// <summary>The panel prepared for the level being played, or null when it has none.</summary>
     public IngameTutorialWidget? CurrentIngameTutorialWidget { get; private set; }

@@ -18,7 +18,7 @@ namespace Zelm.App.Managers;
 /// enter, finds or loads widgets into the scene or persistent repository, lists the shown popups for the back key
 /// and the level engine, ticks shown widgets, caches sprites and runs the pointer dispatcher.
 /// </summary>
-public sealed class WidgetManager : GlobalManagerBase<WidgetManagerSetting>
+public sealed class WidgetManager : ScreenManagerBase<WidgetManagerSetting>
 {
     public const int FlowHistorySize = 10;
 

@@ -175,7 +175,7 @@ public sealed partial class Global
         var manager = new TManager();
         field = manager;
         // The widget, page and sound managers hand the same services on to every widget, page and mixer they make.
-        manager.Services = Screens;
+        if (manager is IScreenServicesUser user) user.Services = Screens;
         StepProbe?.Invoke("AppStart", GlobalManagerBase<TSetting>.RegistryNameOf(typeof(TManager)));
         manager.OnAppStart(setting);
         AddManager(manager);
