@@ -1,4 +1,6 @@
 using Host;
+using Zelm.UI.Pages;
+using Zelm.Engine.AutoPlay;
 using Zelm.Framework.Broadcast;
 using Zelm.Framework.BuildInfo;
 using Zelm.App.Managers;

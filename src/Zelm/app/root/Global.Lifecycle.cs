@@ -1,5 +1,6 @@
 using System.Collections;
 using Host;
+using Zelm.Engine.AutoPlay;
 using Zelm.Commerce;
 using Zelm.Commerce.Ads;
 using Zelm.Commerce.Analytics;

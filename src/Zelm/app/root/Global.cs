@@ -1,5 +1,7 @@
 using System.Globalization;
 using Host;
+using Zelm.UI.Pages;
+using Zelm.Engine.AutoPlay;
 using Zelm.Account.Net;
 using Zelm.Commerce.Ads;
 using Zelm.Commerce.Analytics;

@@ -1,4 +1,5 @@
 using Host;
+using Zelm.Engine.AutoPlay;
 using Zelm.Framework.Broadcast;
 using Zelm.Framework.Data;
 using Zelm.App.Managers;

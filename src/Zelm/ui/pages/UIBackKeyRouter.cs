@@ -1,4 +1,3 @@
-using Zelm.App.Root;
 using Zelm.Screens.Title;
 using Zelm.UI.Dialogs;
 using Zelm.UI.Widgets;

@@ -1,4 +1,5 @@
 using Host;
+using Zelm.Engine.AutoPlay;
 using Zelm.Account.Net;
 using Zelm.Commerce.Ads;
 using Zelm.Commerce.Analytics;
