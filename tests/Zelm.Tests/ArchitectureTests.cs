@@ -30,9 +30,10 @@ public class ArchitectureTests
     ];
 
     /// <summary>
-    /// Uses against the order that are still to be moved (the managers that need screen types and the root's
-    /// accessors go to the top, the match record into the board). Temporary: it only shrinks, and a use that is gone
-    /// must leave it.
+    /// Uses against the order that are still to be moved (the root's accessors and account hooks the managers still
+    /// read, the two screens the game and tutorial managers open, the level reading of the data loader, the
+    /// commerce managers the screen services hand out, the match record into the board). Temporary: it only
+    /// shrinks, and a use that is gone must leave it.
     /// </summary>
     private static readonly string[] KnownLayerBreaches =
     [

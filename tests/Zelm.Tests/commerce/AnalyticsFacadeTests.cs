@@ -3,7 +3,6 @@ using Zelm.Account.User;
 using Zelm.Commerce.Analytics;
 using Zelm.Commerce.Promo;
 using Zelm.Commerce.Social;
-using Zelm.App.Managers;
 using Zelm.App.Outside;
 using Zelm.Framework.Managers;
 using Zelm.Framework.Types;

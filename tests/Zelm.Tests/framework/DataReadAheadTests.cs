@@ -2,7 +2,6 @@ using Host;
 using Zelm.App.Managers;
 using Zelm.Content;
 using Zelm.Framework.Data;
-using Zelm.App.Root;
 
 namespace Zelm.Tests.Framework;
 

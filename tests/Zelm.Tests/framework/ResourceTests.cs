@@ -1,6 +1,5 @@
 using Host;
 using Zelm.Framework.Resources;
-using Zelm.App.Root;
 
 namespace Zelm.Tests.Framework;
 

@@ -2,7 +2,6 @@ using Host;
 using Zelm.App.Managers;
 using Zelm.Board.Level;
 using Zelm.Content;
-using Zelm.App.Root;
 
 namespace Zelm.Tests.Framework;
 

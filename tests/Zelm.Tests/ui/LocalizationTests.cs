@@ -4,7 +4,6 @@ using Host;
 using Zelm.Framework.Data;
 using Zelm.App.Managers;
 using Zelm.Framework.Managers;
-using Zelm.App.Root;
 using Zelm.Framework.Types;
 using Zelm.Framework.Utils;
 using Zelm.UI.Localization;

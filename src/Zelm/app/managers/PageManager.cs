@@ -2,7 +2,6 @@ using System.Collections;
 using Host;
 using Zelm;
 using Zelm.Framework.Resources;
-using Zelm.App.Root;
 using Zelm.Framework.Types;
 using Zelm.Framework.Utils;
 using Zelm.UI.Pages;

@@ -3,7 +3,6 @@ using Zelm;
 using Zelm.Account.Save;
 using Zelm.Framework.Data;
 using Zelm.Framework.Resources;
-using Zelm.App.Root;
 using Zelm.Framework.Types;
 using Zelm.Framework.Utils;
 using Zelm.UI.Sound;

@@ -1,7 +1,6 @@
 using System.Collections;
 using Host;
 using Zelm.Framework.Factories;
-using Zelm.App.Root;
 using Zelm.Screens.Common;
 using Zelm.Screens;
 using Zelm.Screens.Tutorial;

@@ -3,7 +3,6 @@ using Host;
 using Zelm;
 using Zelm.Account.Net;
 using Zelm.Framework.Factories;
-using Zelm.App.Root;
 using Zelm.UI.Dialogs;
 using Zelm.UI.Pages;
 using Zelm.UI.Widgets;

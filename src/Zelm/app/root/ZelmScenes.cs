@@ -4,7 +4,6 @@ using Zelm.Framework.Broadcast;
 using Zelm.Framework.Data;
 using Zelm.App.Managers;
 using Zelm.App.Outside;
-using Zelm.Framework.Managers;
 using Zelm.Framework.Pool;
 using Zelm.Framework.Resources;
 

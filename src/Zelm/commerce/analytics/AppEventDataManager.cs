@@ -1,4 +1,3 @@
-using Zelm.App.Managers;
 using Zelm.Framework.Managers;
 
 namespace Zelm.Commerce.Analytics;

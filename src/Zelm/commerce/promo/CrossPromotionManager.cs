@@ -1,6 +1,5 @@
 using System.Collections;
 using Host;
-using Zelm.App.Managers;
 using Zelm.Framework.Managers;
 
 namespace Zelm.Commerce.Promo;

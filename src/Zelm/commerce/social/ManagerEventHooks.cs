@@ -1,6 +1,5 @@
 using Zelm.Commerce.Ads;
 using Zelm.Commerce.Analytics;
-using Zelm.App.Managers;
 using Zelm.Framework.Managers;
 
 namespace Zelm.Commerce.Social;

@@ -1,6 +1,5 @@
 using Host;
 using Zelm;
-using Zelm.App.Managers;
 using Zelm.Framework.Managers;
 using Zelm.Framework.Utils;
 

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Text;
 using Host;
-using Zelm.App.Managers;
 using Zelm.Framework.Managers;
 using Zelm.Framework.Utils;
 

@@ -1,4 +1,3 @@
-using Zelm.App.Root;
 using Zelm.Framework.Utils;
 using Zelm.UI.Modules;
 using Zelm.UI.Widgets;

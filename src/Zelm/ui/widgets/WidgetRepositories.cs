@@ -5,7 +5,6 @@ using Zelm.Framework.Factories;
 using Zelm.App.Managers;
 using Zelm.Framework.Managers;
 using Zelm.Framework.Resources;
-using Zelm.App.Root;
 using Zelm.UI.Dialogs;
 using Zelm.Framework.Types;
 

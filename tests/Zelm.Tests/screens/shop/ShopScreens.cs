@@ -1,5 +1,4 @@
 using Zelm.Framework.Data;
-using Zelm.App.Root;
 using Zelm.Framework.Types;
 using Zelm.Screens.Shop;
 
