@@ -14,7 +14,8 @@ public class ArchitectureTests
 
     /// <summary>
     /// The game's folders from the bottom up; a folder uses its own layer and those below it. A type belongs to the
-    /// longest namespace listed that holds it, so the composition root sits on top of the framework it is part of.
+    /// longest namespace listed that holds it. The managers the screens are handed share the ui's layer: the widget
+    /// and page managers make the ui's widgets and pages, which reach the managers through their screen services.
     /// </summary>
     private static readonly string[][] Layers =
     [
@@ -22,172 +23,41 @@ public class ArchitectureTests
         ["Zelm.Account"],               // the player's records, the save and the server client
         ["Zelm.Board"],                 // the board and its objects
         ["Zelm.Engine", "Zelm.Skills"], // the level engine and the specials it installs and drives
-        ["Zelm.UI"],                    // pages, widgets, dialogs, localisation, sound on screen
+        ["Zelm.UI", "Zelm.App.Managers"], // pages, widgets, dialogs, localisation, sound on screen; the managers behind them
         ["Zelm.Commerce"],              // ads, store, analytics, events, promotion (the store shows its sheet and waits)
         ["Zelm.Screens"],               // the game's screens and popups
-        ["Zelm.Framework.Root"],        // the composition root
+        ["Zelm.App.Root", "Zelm.App.Outside"], // the composition root and the managers of the outside services
     ];
 
     /// <summary>
-    /// Uses against the order that are still to be moved (the managers that need screen types and the root's
-    /// accessors go to the top). Temporary: it only shrinks, and a use that is gone must leave it.
+    /// Uses against the order that are still to be moved (the root's accessors and account hooks the managers still
+    /// read, the two screens the game and tutorial managers open, the level reading of the data loader, the
+    /// commerce managers the screen services hand out). Temporary: it only shrinks, and a use that is gone must
+    /// leave it.
     /// </summary>
     private static readonly string[] KnownLayerBreaches =
     [
+        "Zelm.App.Managers.GameManager -> Zelm.App.Root.FrameworkEngineAnalytics",
+        "Zelm.App.Managers.GameManager -> Zelm.App.Root.FrameworkEngineLinks",
+        "Zelm.App.Managers.GameManager -> Zelm.App.Root.Global",
+        "Zelm.App.Managers.GameManager -> Zelm.Screens.Common.WidgetKeys",
+        "Zelm.App.Managers.GameManager -> Zelm.Screens.Popups.ComingSoonPopupWidget",
+        "Zelm.App.Managers.NetManager -> Zelm.App.Root.FrameworkAccountHooks",
+        "Zelm.App.Managers.NetManager -> Zelm.App.Root.Global",
+        "Zelm.App.Managers.PageManager -> Zelm.App.Root.Global",
+        "Zelm.App.Managers.TutorialManager -> Zelm.Screens.Common.WidgetKeys",
+        "Zelm.App.Managers.TutorialManager -> Zelm.Screens.Tutorial.IngameTutorialWidget",
+        "Zelm.App.Managers.UserManager -> Zelm.App.Root.FrameworkAccountHooks",
         "Zelm.Framework.Data.DataLoader -> Zelm.Board.Level.LevelData",
         "Zelm.Framework.Data.DataLoader -> Zelm.Board.Level.LevelTableJson",
         "Zelm.Framework.Data.DataLoader -> Zelm.Board.Level.PacketGameInfo",
-        "Zelm.Framework.Data.GameDataManager -> Zelm.Account.User.JewelGoodsRow",
-        "Zelm.Framework.Data.GameDataManager -> Zelm.Account.User.JewelGoodsRules",
-        "Zelm.Framework.Data.GameDataManager -> Zelm.Account.User.TableRows",
-        "Zelm.Framework.Data.GameDataManager -> Zelm.UI.Widgets.ScreenServices",
-        "Zelm.Framework.Managers.AppsflyerManager -> Zelm.Commerce.Analytics.AttributionEvent",
-        "Zelm.Framework.Managers.AppsflyerManager -> Zelm.Commerce.Analytics.CompletedPurchase",
-        "Zelm.Framework.Managers.AppsflyerManager -> Zelm.Commerce.Social.PlatformGate",
-        "Zelm.Framework.Managers.BrazeManager -> Zelm.Commerce.Analytics.CompletedPurchase",
-        "Zelm.Framework.Managers.BrazeManager -> Zelm.Commerce.Social.PlatformGate",
-        "Zelm.Framework.Managers.FaceBookManager -> Zelm.Commerce.Analytics.AppEvent",
-        "Zelm.Framework.Managers.FaceBookManager -> Zelm.Commerce.Social.PlatformGate",
-        "Zelm.Framework.Managers.FirebaseManager -> Zelm.Commerce.Analytics.AppEvent",
-        "Zelm.Framework.Managers.FirebaseManager -> Zelm.Commerce.Social.PlatformGate",
-        "Zelm.Framework.Managers.GameManager -> Zelm.Account.Links.IAccountGame",
-        "Zelm.Framework.Managers.GameManager -> Zelm.Board.Level.CollectData",
-        "Zelm.Framework.Managers.GameManager -> Zelm.Board.Level.GameLevelData",
-        "Zelm.Framework.Managers.GameManager -> Zelm.Board.Level.ICollectTargetState",
-        "Zelm.Framework.Managers.GameManager -> Zelm.Board.Level.LevelData",
-        "Zelm.Framework.Managers.GameManager -> Zelm.Board.Level.LevelTableJson",
-        "Zelm.Framework.Managers.GameManager -> Zelm.Board.Level.PacketGameInfo",
-        "Zelm.Framework.Managers.GameManager -> Zelm.Engine.Account.UserEngineAccount",
-        "Zelm.Framework.Managers.GameManager -> Zelm.Engine.Catalogue.FileLevelTableStore",
-        "Zelm.Framework.Managers.GameManager -> Zelm.Engine.Catalogue.HttpTextFetcher",
-        "Zelm.Framework.Managers.GameManager -> Zelm.Engine.Catalogue.ILevelTableStore",
-        "Zelm.Framework.Managers.GameManager -> Zelm.Engine.Catalogue.ITextFetcher",
-        "Zelm.Framework.Managers.GameManager -> Zelm.Engine.Catalogue.LevelCatalogue",
-        "Zelm.Framework.Managers.GameManager -> Zelm.Engine.Config.IngameSettings",
-        "Zelm.Framework.Managers.GameManager -> Zelm.Engine.Core.EngineServices",
-        "Zelm.Framework.Managers.GameManager -> Zelm.Engine.Core.GameEngine",
-        "Zelm.Framework.Managers.GameManager -> Zelm.Engine.Services.IEngineAccount",
-        "Zelm.Framework.Managers.GameManager -> Zelm.Engine.Services.IEngineAnalytics",
-        "Zelm.Framework.Managers.GameManager -> Zelm.Engine.Services.IEngineMessages",
-        "Zelm.Framework.Managers.GameManager -> Zelm.Engine.Services.IEnginePopups",
-        "Zelm.Framework.Managers.GameManager -> Zelm.Engine.Services.NoEngineAnalytics",
-        "Zelm.Framework.Managers.GameManager -> Zelm.Engine.StandIns.LocalEngineAccount",
-        "Zelm.Framework.Managers.GameManager -> Zelm.Engine.State.GameState",
-        "Zelm.Framework.Managers.GameManager -> Zelm.Framework.Root.FrameworkEngineAnalytics",
-        "Zelm.Framework.Managers.GameManager -> Zelm.Framework.Root.FrameworkEngineLinks",
-        "Zelm.Framework.Managers.GameManager -> Zelm.Framework.Root.Global",
-        "Zelm.Framework.Managers.GameManager -> Zelm.Screens.Common.WidgetKeys",
-        "Zelm.Framework.Managers.GameManager -> Zelm.Screens.Popups.ComingSoonPopupWidget",
-        "Zelm.Framework.Managers.GameManager -> Zelm.UI.Dialogs.SystemPopupType",
-        "Zelm.Framework.Managers.GameManager -> Zelm.UI.Pages.LoadingInfo",
-        "Zelm.Framework.Managers.GameManager -> Zelm.UI.Pages.PageTransition",
-        "Zelm.Framework.Managers.GameManager -> Zelm.UI.Pages.PageTransitionErrorCode",
-        "Zelm.Framework.Managers.GameManager -> Zelm.UI.Widgets.ScreenServices",
-        "Zelm.Framework.Managers.GameManager -> Zelm.UI.Widgets.WidgetBase",
-        "Zelm.Framework.Managers.GameManager -> Zelm.UI.Widgets.WidgetKey`1",
-        "Zelm.Framework.Managers.GameManagerSetting -> Zelm.Board.Level.LevelTableJson",
-        "Zelm.Framework.Managers.GameManagerSetting -> Zelm.Board.Level.PacketGameInfo",
-        "Zelm.Framework.Managers.GameManagerSetting -> Zelm.Engine.Catalogue.ITextFetcher",
-        "Zelm.Framework.Managers.GameManagerSetting -> Zelm.Engine.Catalogue.LevelCatalogue",
-        "Zelm.Framework.Managers.GameManagerSetting -> Zelm.Engine.Core.GameEngine",
-        "Zelm.Framework.Managers.GameTestManager -> Zelm.Engine.State.GameState",
-        "Zelm.Framework.Managers.IOptionDataSource -> Zelm.Account.Save.OptionLocalData",
-        "Zelm.Framework.Managers.LocalDataManager -> Zelm.Account.Files.LocalTextFiles",
-        "Zelm.Framework.Managers.LocalizationManager -> Zelm.UI.Localization.LocalizationDataTable",
-        "Zelm.Framework.Managers.LocalizationManager -> Zelm.UI.Localization.SystemLanguageMap",
-        "Zelm.Framework.Managers.LocalizationManager -> Zelm.UI.Widgets.ScreenServices",
-        "Zelm.Framework.Managers.ManagerBase -> Zelm.UI.Widgets.ScreenServices",
-        "Zelm.Framework.Managers.NetManager -> Zelm.Account.Net.AccountRequests",
-        "Zelm.Framework.Managers.NetManager -> Zelm.Account.Net.AccountSettings",
-        "Zelm.Framework.Managers.NetManager -> Zelm.Account.Net.HttpClientTransport",
-        "Zelm.Framework.Managers.NetManager -> Zelm.Account.Net.IAccountRequestHooks",
-        "Zelm.Framework.Managers.NetManager -> Zelm.Account.Net.IHttpTransport",
-        "Zelm.Framework.Managers.NetManager -> Zelm.Account.Net.INetClientHost",
-        "Zelm.Framework.Managers.NetManager -> Zelm.Account.Net.INetworkReachability",
-        "Zelm.Framework.Managers.NetManager -> Zelm.Account.Net.NetClient",
-        "Zelm.Framework.Managers.NetManager -> Zelm.Account.Net.SwitchableReachability",
-        "Zelm.Framework.Managers.NetManager -> Zelm.Account.Setup.AccountSetup",
-        "Zelm.Framework.Managers.NetManager -> Zelm.Account.User.IDevicePlatform",
-        "Zelm.Framework.Managers.NetManager -> Zelm.Account.User.UserAccount",
-        "Zelm.Framework.Managers.NetManager -> Zelm.Framework.Root.FrameworkAccountHooks",
-        "Zelm.Framework.Managers.NetManager -> Zelm.Framework.Root.Global",
-        "Zelm.Framework.Managers.NetManager -> Zelm.UI.Widgets.ScreenServices",
-        "Zelm.Framework.Managers.PageManager -> Zelm.Framework.Root.Global",
-        "Zelm.Framework.Managers.PageManager -> Zelm.UI.Pages.LoadingInfo",
-        "Zelm.Framework.Managers.PageManager -> Zelm.UI.Pages.PageBase",
-        "Zelm.Framework.Managers.PageManager -> Zelm.UI.Pages.PageTransition",
-        "Zelm.Framework.Managers.PageManager -> Zelm.UI.Pages.PageTransitionErrorCode",
-        "Zelm.Framework.Managers.PageManager -> Zelm.UI.Widgets.ScreenServices",
-        "Zelm.Framework.Managers.SoundManager -> Zelm.Account.Save.OptionLocalData",
-        "Zelm.Framework.Managers.SoundManager -> Zelm.UI.Sound.BGMMixer",
-        "Zelm.Framework.Managers.SoundManager -> Zelm.UI.Sound.MixerBase",
-        "Zelm.Framework.Managers.SoundManager -> Zelm.UI.Sound.SFXMixer",
-        "Zelm.Framework.Managers.SoundManager -> Zelm.UI.Sound.SoundDataTable",
-        "Zelm.Framework.Managers.SoundManager -> Zelm.UI.Widgets.ScreenServices",
-        "Zelm.Framework.Managers.TutorialManager -> Zelm.Screens.Common.WidgetKeys",
-        "Zelm.Framework.Managers.TutorialManager -> Zelm.Screens.Tutorial.IngameTutorialWidget",
-        "Zelm.Framework.Managers.TutorialManager -> Zelm.UI.Widgets.ScreenServices",
-        "Zelm.Framework.Managers.TutorialManager -> Zelm.UI.Widgets.WidgetBase",
-        "Zelm.Framework.Managers.TutorialManager -> Zelm.UI.Widgets.WidgetKeyFamily`1",
-        "Zelm.Framework.Managers.TutorialManager -> Zelm.UI.Widgets.WidgetKey`1",
-        "Zelm.Framework.Managers.UserManager -> Zelm.Account.Net.AccountSettings",
-        "Zelm.Framework.Managers.UserManager -> Zelm.Account.Net.LoginSettingData",
-        "Zelm.Framework.Managers.UserManager -> Zelm.Account.Net.LoginStatus",
-        "Zelm.Framework.Managers.UserManager -> Zelm.Account.Net.PayStatus",
-        "Zelm.Framework.Managers.UserManager -> Zelm.Account.Net.TimeEvent",
-        "Zelm.Framework.Managers.UserManager -> Zelm.Account.Save.AccountLocalData",
-        "Zelm.Framework.Managers.UserManager -> Zelm.Account.Save.IPreferences",
-        "Zelm.Framework.Managers.UserManager -> Zelm.Account.Save.LocalSave",
-        "Zelm.Framework.Managers.UserManager -> Zelm.Account.Save.OptionLocalData",
-        "Zelm.Framework.Managers.UserManager -> Zelm.Account.Save.UserBonusCoinInfoData",
-        "Zelm.Framework.Managers.UserManager -> Zelm.Account.Save.UserBonusRewardData",
-        "Zelm.Framework.Managers.UserManager -> Zelm.Account.Save.UserDailyBonusInfoData",
-        "Zelm.Framework.Managers.UserManager -> Zelm.Account.Setup.AccountSetup",
-        "Zelm.Framework.Managers.UserManager -> Zelm.Account.User.AccountEconomy",
-        "Zelm.Framework.Managers.UserManager -> Zelm.Account.User.AccountSync",
-        "Zelm.Framework.Managers.UserManager -> Zelm.Account.User.DailyRewards",
-        "Zelm.Framework.Managers.UserManager -> Zelm.Account.User.DesktopDevicePlatform",
-        "Zelm.Framework.Managers.UserManager -> Zelm.Account.User.IAPGoodsRow",
-        "Zelm.Framework.Managers.UserManager -> Zelm.Account.User.IDevicePlatform",
-        "Zelm.Framework.Managers.UserManager -> Zelm.Account.User.IUserAccountHooks",
-        "Zelm.Framework.Managers.UserManager -> Zelm.Account.User.ItemLogData",
-        "Zelm.Framework.Managers.UserManager -> Zelm.Account.User.JewelGoodsRow",
-        "Zelm.Framework.Managers.UserManager -> Zelm.Account.User.JewelLogData",
-        "Zelm.Framework.Managers.UserManager -> Zelm.Account.User.LevelProgress",
-        "Zelm.Framework.Managers.UserManager -> Zelm.Account.User.PlayerRecords",
-        "Zelm.Framework.Managers.UserManager -> Zelm.Account.User.TableRows",
-        "Zelm.Framework.Managers.UserManager -> Zelm.Account.User.UserAccount",
-        "Zelm.Framework.Managers.UserManager -> Zelm.Account.User.UserData",
-        "Zelm.Framework.Managers.UserManager -> Zelm.Account.User.UserEpisodeData",
-        "Zelm.Framework.Managers.UserManager -> Zelm.Account.User.UserItemData",
-        "Zelm.Framework.Managers.UserManager -> Zelm.Account.User.UserLevelData",
-        "Zelm.Framework.Managers.UserManager -> Zelm.Framework.Root.FrameworkAccountHooks",
-        "Zelm.Framework.Managers.WidgetManager -> Zelm.Account.Net.OnNetResultDelegate",
-        "Zelm.Framework.Managers.WidgetManager -> Zelm.UI.Dialogs.CanceledAdsPopupWidget",
-        "Zelm.Framework.Managers.WidgetManager -> Zelm.UI.Dialogs.ConnectionLostPopupWidget",
-        "Zelm.Framework.Managers.WidgetManager -> Zelm.UI.Dialogs.LoadingPopupWidget",
-        "Zelm.Framework.Managers.WidgetManager -> Zelm.UI.Dialogs.LoadingType",
-        "Zelm.Framework.Managers.WidgetManager -> Zelm.UI.Dialogs.SystemPopupType",
-        "Zelm.Framework.Managers.WidgetManager -> Zelm.UI.Dialogs.SystemPopupWidget",
-        "Zelm.Framework.Managers.WidgetManager -> Zelm.UI.Dialogs.SystemWidgetKeys",
-        "Zelm.Framework.Managers.WidgetManager -> Zelm.UI.Pages.UIBackKeyRouter",
-        "Zelm.Framework.Managers.WidgetManager -> Zelm.UI.Widgets.ScreenServices",
-        "Zelm.Framework.Managers.WidgetManager -> Zelm.UI.Widgets.SpriteRepository",
-        "Zelm.Framework.Managers.WidgetManager -> Zelm.UI.Widgets.UIFlowCommand",
-        "Zelm.Framework.Managers.WidgetManager -> Zelm.UI.Widgets.WidgetBase",
-        "Zelm.Framework.Managers.WidgetManager -> Zelm.UI.Widgets.WidgetCatalogue",
-        "Zelm.Framework.Managers.WidgetManager -> Zelm.UI.Widgets.WidgetKey",
-        "Zelm.Framework.Managers.WidgetManager -> Zelm.UI.Widgets.WidgetKey`1",
-        "Zelm.Framework.Managers.WidgetManager -> Zelm.UI.Widgets.WidgetRepositories",
-        "Zelm.Framework.Utils.TypeAssist -> Zelm.Account.Save.DataKeyType",
-        "Zelm.Screens.InGame.IngameScene -> Zelm.Framework.Root.FrameworkEngineLinks",
-        "Zelm.UI.Pages.UIBackKeyRouter -> Zelm.Framework.Root.IBackKeyRouter",
+        "Zelm.Screens.InGame.IngameScene -> Zelm.App.Root.FrameworkEngineLinks",
         "Zelm.UI.Pages.UIBackKeyRouter -> Zelm.Screens.Title.SplashPage",
+        "Zelm.UI.Widgets.ScreenServices -> Zelm.App.Root.Global",
         "Zelm.UI.Widgets.ScreenServices -> Zelm.Commerce.Ads.AdsManager",
         "Zelm.UI.Widgets.ScreenServices -> Zelm.Commerce.Analytics.AnalyticsFacade",
         "Zelm.UI.Widgets.ScreenServices -> Zelm.Commerce.Promo.CrossPromotionManager",
         "Zelm.UI.Widgets.ScreenServices -> Zelm.Commerce.Store.IAPManager",
-        "Zelm.UI.Widgets.ScreenServices -> Zelm.Framework.Root.Global",
     ];
 
     [Fact]
@@ -226,7 +96,9 @@ public class ArchitectureTests
 
     [Theory]
     [InlineData("Zelm.Framework.Broadcast.MessageRoutes", 0)]
-    [InlineData("Zelm.Framework.Root.Global", 7)]
+    [InlineData("Zelm.App.Root.Global", 7)]
+    [InlineData("Zelm.App.Managers.WidgetManager", 4)]
+    [InlineData("Zelm.Framework.Managers.ManagerBase", 0)]
     [InlineData("Zelm.Engine.Core.GameEngine", 3)]
     [InlineData("Zelm.Skills.Line.LineSkill", 3)]
     [InlineData("Zelm.Screens.Map.MapView", 6)]

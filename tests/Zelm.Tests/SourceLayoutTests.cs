@@ -37,7 +37,7 @@ public class SourceLayoutTests
     public void Only_the_composition_root_reads_the_static_manager_accessors()
     {
         var root = Path.Combine(RepositoryRoot(), "src", "Zelm");
-        var compositionRoot = Path.Combine("framework", "root");
+        var compositionRoot = Path.Combine("app", "root");
         var uses = SourceFiles(root)
             .Where(f => !Path.GetRelativePath(root, f).StartsWith(compositionRoot, StringComparison.Ordinal))
             .SelectMany(f => File.ReadLines(f).Select((line, i) => (File: f, Line: i + 1, Text: line)))
@@ -45,7 +45,7 @@ public class SourceLayoutTests
             .Select(l => $"{Path.GetRelativePath(root, l.File)}:{l.Line}: {l.Text.Trim()}")
             .ToList();
 
-        Assert.True(uses.Count == 0, "Static accessors outside framework/root (hand the service in instead):\n" + string.Join("\n", uses));
+        Assert.True(uses.Count == 0, "Static accessors outside app/root (hand the service in instead):\n" + string.Join("\n", uses));
     }
 
     private static IEnumerable<string> SourceFiles(string root) =>

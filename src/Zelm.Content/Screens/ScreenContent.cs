@@ -4,7 +4,7 @@ using ArtCatalogue = Zelm.Content.ScreenArt.ScreenArt;
 using Zelm.Content.ScreenArt;
 using Zelm.Content.UI;
 using Zelm.UI.Widgets;
-using Zelm.Framework.Root;
+using Zelm.App.Root;
 using Zelm.Screens.Bridge;
 using Zelm.Screens.Goals;
 using Zelm.Screens.InGame;

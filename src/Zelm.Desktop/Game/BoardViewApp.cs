@@ -9,7 +9,7 @@ using Zelm.Content.Board;
 using Zelm.Content.UI;
 using Zelm.Desktop.Hosting;
 using Zelm.Desktop.Options;
-using Zelm.Framework.Root;
+using Zelm.App.Root;
 using Zelm.Skills.Debug;
 
 namespace Zelm.Desktop.Game;

@@ -11,7 +11,7 @@ using Zelm.Desktop.Hosting;
 using Zelm.Desktop.Options;
 using Zelm.Engine.AutoPlay;
 using Zelm.Engine.Core;
-using Zelm.Framework.Root;
+using Zelm.App.Root;
 using Zelm.UI.Dialogs;
 
 namespace Zelm.Desktop.Game;

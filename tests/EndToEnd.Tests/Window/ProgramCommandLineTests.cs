@@ -33,7 +33,7 @@ public class ProgramCommandLineTests
             Host.Raylib.Window.DisplayCheck.NoDisplayExitCode,
             Zelm.Desktop.Hosting.DesktopRunner.GameErrorExitCode,
             Zelm.Desktop.Hosting.DesktopRunner.ScriptFailedExitCode,
-            Zelm.Framework.Root.Global.StartupFailureExitCode,
+            Zelm.App.Root.Global.StartupFailureExitCode,
         ];
         Assert.Equal(codes.Length, codes.Distinct().Count());
         Assert.DoesNotContain(0, codes);

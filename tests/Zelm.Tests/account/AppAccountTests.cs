@@ -2,7 +2,7 @@ using GameServer.Hosting;
 using Host;
 using Zelm.Account.Net;
 using Zelm.Account.Save;
-using Zelm.Framework.Root;
+using Zelm.App.Root;
 
 namespace Zelm.Tests.Account;
 

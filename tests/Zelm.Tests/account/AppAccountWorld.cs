@@ -6,8 +6,9 @@ using Zelm.Account.Setup;
 using Zelm.Account.User;
 using Zelm.Content;
 using Zelm.Framework.BuildInfo;
+using Zelm.App.Managers;
 using Zelm.Framework.Managers;
-using Zelm.Framework.Root;
+using Zelm.App.Root;
 
 namespace Zelm.Tests.Account;
 

@@ -5,6 +5,7 @@ using Zelm.Account.Save;
 using Zelm.Account.User;
 using Zelm.Engine.Catalogue;
 using Zelm.Engine.Config;
+using Zelm.App.Managers;
 using Zelm.Framework.Managers;
 
 namespace Zelm.Tests.Account;

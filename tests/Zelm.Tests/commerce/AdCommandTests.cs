@@ -3,7 +3,7 @@ using Zelm.Commerce.Ads;
 using Zelm.Commerce.Analytics;
 using Zelm.Commerce.Social;
 using Zelm.Framework.Broadcast;
-using Zelm.Framework.Root;
+using Zelm.App.Root;
 using Zelm.Framework.Types;
 using Zelm.Screens.Common;
 using Zelm.Tests.Screens;

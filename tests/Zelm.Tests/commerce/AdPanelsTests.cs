@@ -1,6 +1,6 @@
 using Zelm.Commerce;
 using Zelm.Commerce.Ads;
-using Zelm.Framework.Root;
+using Zelm.App.Root;
 using Zelm.Framework.Types;
 using Zelm.Screens.Ads;
 using Zelm.Screens.Common;

@@ -3,6 +3,7 @@ using Zelm.Account.User;
 using Zelm.Commerce.Analytics;
 using Zelm.Commerce.Promo;
 using Zelm.Commerce.Social;
+using Zelm.App.Outside;
 using Zelm.Framework.Managers;
 using Zelm.Framework.Types;
 

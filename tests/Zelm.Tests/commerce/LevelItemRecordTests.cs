@@ -1,5 +1,5 @@
 using Zelm.Engine.Core;
-using Zelm.Framework.Root;
+using Zelm.App.Root;
 using Zelm.Framework.Types;
 using Zelm.Tests.Screens;
 

@@ -5,7 +5,7 @@ using Microsoft.Data.Sqlite;
 using Zelm.Account.Setup;
 using Zelm.Commerce;
 using Zelm.Commerce.Ads;
-using Zelm.Framework.Root;
+using Zelm.App.Root;
 using Zelm.Framework.Types;
 using Zelm.Screens.Common;
 using Zelm.Screens.Popups;

@@ -4,7 +4,7 @@ using Microsoft.Data.Sqlite;
 using Zelm.Account.Setup;
 using Zelm.Commerce;
 using Zelm.Commerce.Store;
-using Zelm.Framework.Root;
+using Zelm.App.Root;
 using Zelm.Framework.Types;
 using Zelm.Screens.Lobby;
 using Zelm.Screens.Popups;

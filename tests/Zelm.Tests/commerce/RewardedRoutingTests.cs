@@ -1,7 +1,7 @@
 using Zelm.Commerce;
 using Zelm.Commerce.Ads;
 using Zelm.Framework.Broadcast;
-using Zelm.Framework.Root;
+using Zelm.App.Root;
 using Zelm.Framework.Types;
 using Zelm.Screens.Common;
 using Zelm.Screens.Lobby;

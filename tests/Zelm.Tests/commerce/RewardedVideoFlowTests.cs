@@ -2,7 +2,7 @@ using System.Globalization;
 using Zelm.Commerce;
 using Zelm.Commerce.Ads;
 using Zelm.Commerce.Events;
-using Zelm.Framework.Root;
+using Zelm.App.Root;
 using Zelm.Framework.Types;
 using Zelm.Screens;
 using Zelm.Screens.Common;

@@ -6,7 +6,7 @@ using Zelm.Content.Board;
 using Zelm.Content.UI;
 using Zelm.Tests.Framework;
 using Zelm.Framework.Resources;
-using Zelm.Framework.Root;
+using Zelm.App.Root;
 using Zelm.Framework.Types;
 
 namespace Zelm.Tests.Content;

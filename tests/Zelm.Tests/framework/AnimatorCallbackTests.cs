@@ -1,6 +1,6 @@
 using Host;
 using Zelm.Framework.Animation;
-using Zelm.Framework.Root;
+using Zelm.App.Root;
 
 namespace Zelm.Tests.Framework;
 

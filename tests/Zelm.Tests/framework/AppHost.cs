@@ -1,7 +1,7 @@
 using Host;
 using Zelm.Content;
 using Zelm.Framework.BuildInfo;
-using Zelm.Framework.Root;
+using Zelm.App.Root;
 
 namespace Zelm.Tests.Framework;
 

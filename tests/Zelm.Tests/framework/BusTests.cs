@@ -1,6 +1,6 @@
 using Host;
 using Zelm.Framework.Broadcast;
-using Zelm.Framework.Root;
+using Zelm.App.Root;
 using Zelm.Framework.Types;
 
 namespace Zelm.Tests.Framework;

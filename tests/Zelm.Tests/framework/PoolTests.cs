@@ -2,7 +2,7 @@ using System.Numerics;
 using Host;
 using Zelm.Framework.Pool;
 using Zelm.Framework.Resources;
-using Zelm.Framework.Root;
+using Zelm.App.Root;
 
 namespace Zelm.Tests.Framework;
 

@@ -1,6 +1,5 @@
 using Host;
 using Zelm.Framework.Resources;
-using Zelm.Framework.Root;
 
 namespace Zelm.Tests.Framework;
 

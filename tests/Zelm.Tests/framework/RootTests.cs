@@ -1,9 +1,12 @@
 using Host;
+using Zelm.UI.Pages;
+using Zelm.Engine.AutoPlay;
 using Zelm.Framework.Broadcast;
 using Zelm.Framework.BuildInfo;
+using Zelm.App.Managers;
 using Zelm.Framework.Managers;
 using Zelm.Framework.Resources;
-using Zelm.Framework.Root;
+using Zelm.App.Root;
 using Zelm.Framework.Types;
 
 namespace Zelm.Tests.Framework;

@@ -1,7 +1,7 @@
 using Host;
+using Zelm.App.Managers;
 using Zelm.Board.Level;
 using Zelm.Content;
-using Zelm.Framework.Root;
 
 namespace Zelm.Tests.Framework;
 

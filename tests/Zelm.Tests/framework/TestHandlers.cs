@@ -1,7 +1,7 @@
 using Host;
 using Zelm.Framework.Animation;
 using Zelm.Framework.Broadcast;
-using Zelm.Framework.Root;
+using Zelm.App.Root;
 
 namespace Zelm.Tests.Framework;
 

@@ -102,8 +102,8 @@ public class UtilsTests
         Assert.Equal("sfx_level_clear_popup_in", TypeAssist.ToName(UIModuleSfxType.LevelClearPopupOpen));
         Assert.Equal("ko", TypeAssist.ToName(GameLanguage.Ko));
         Assert.Equal("17", TypeAssist.ToName((GameLanguage)17));
-        Assert.Equal("Opt", TypeAssist.ToName(DataKeyType.Option));
-        Assert.Equal("BUYED", TypeAssist.ToName(DataKeyType.Bought));
+        Assert.Equal("Opt", DataKeyNames.ToName(DataKeyType.Option));
+        Assert.Equal("BUYED", DataKeyNames.ToName(DataKeyType.Bought));
     }
 
     [Fact]

@@ -1,4 +1,4 @@
-using Zelm.Framework.Root;
+using Zelm.App.Root;
 using Zelm.Framework.Types;
 using Zelm.Screens.Common;
 using Zelm.Screens.Lobby;

@@ -1,5 +1,5 @@
 using Host;
-using Zelm.Framework.Root;
+using Zelm.App.Root;
 using Zelm.Framework.Types;
 using Zelm.Screens.Popups;
 using Zelm.Screens.Start;

@@ -4,7 +4,7 @@ using Zelm.Board.Level;
 using Zelm.Engine.Core;
 using Zelm.Engine.State;
 using Zelm.Framework.Broadcast;
-using Zelm.Framework.Root;
+using Zelm.App.Root;
 using Zelm.Framework.Types;
 using Zelm.Framework.Utils;
 using Zelm.Screens;

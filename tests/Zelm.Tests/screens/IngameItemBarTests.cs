@@ -1,5 +1,4 @@
 using Host;
-using Zelm.Framework.Root;
 using Zelm.Engine.Core;
 using Zelm.Engine.State;
 using Zelm.Framework.Broadcast;

@@ -2,7 +2,6 @@ using Host;
 using Zelm.Board.Cells;
 using Zelm.Engine.Core;
 using Zelm.Engine.State;
-using Zelm.Framework.Root;
 using Zelm.Screens;
 using Zelm.Screens.InGame;
 using Zelm.UI.Widgets;

@@ -4,7 +4,7 @@ using Zelm.Board.Level;
 using Zelm.Engine.Account;
 using Zelm.Engine.Core;
 using Zelm.Engine.State;
-using Zelm.Framework.Root;
+using Zelm.App.Root;
 using Zelm.Screens;
 using Zelm.Screens.Bridge;
 using Zelm.Screens.Common;

@@ -1,7 +1,6 @@
 using GameServer.Hosting;
 using Microsoft.Data.Sqlite;
 using Zelm.Account.Setup;
-using Zelm.Framework.Root;
 using Zelm.Screens;
 using Zelm.Screens.Title;
 using Zelm.UI.Widgets;

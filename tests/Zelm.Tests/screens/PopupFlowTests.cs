@@ -5,7 +5,7 @@ using Zelm.Content.UI;
 using Zelm.Engine.State;
 using Zelm.Framework.Broadcast;
 using Zelm.Framework.BuildInfo;
-using Zelm.Framework.Root;
+using Zelm.App.Root;
 using Zelm.Screens;
 using Zelm.Screens.Common;
 using Zelm.Screens.Effects;

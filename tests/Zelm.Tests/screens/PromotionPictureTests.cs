@@ -1,5 +1,5 @@
 using Host;
-using Zelm.Framework.Root;
+using Zelm.App.Root;
 using Zelm.Screens.Common;
 using Zelm.Screens.Lobby;
 

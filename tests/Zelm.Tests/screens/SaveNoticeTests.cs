@@ -1,5 +1,5 @@
 using Host;
-using Zelm.Framework.Root;
+using Zelm.App.Root;
 using Zelm.UI.Dialogs;
 using Zelm.Framework.Types;
 

@@ -1,8 +1,9 @@
 using Host;
 using Zelm.Engine.State;
 using Zelm.Framework.Broadcast;
+using Zelm.App.Managers;
 using Zelm.Framework.Managers;
-using Zelm.Framework.Root;
+using Zelm.App.Root;
 using Zelm.Framework.Types;
 using Zelm.Screens;
 using Zelm.Screens.Lobby;

@@ -1,6 +1,5 @@
 using Host;
 using Zelm.Engine.State;
-using Zelm.Framework.Root;
 using Zelm.Screens;
 using Zelm.Screens.Common;
 using Zelm.Screens.InGame;

@@ -1,6 +1,6 @@
 using Zelm.Account.Net;
 using Zelm.Account.Setup;
-using Zelm.Framework.Root;
+using Zelm.App.Root;
 using Zelm.Screens;
 using Zelm.Screens.Common;
 using Zelm.Screens.Lobby;

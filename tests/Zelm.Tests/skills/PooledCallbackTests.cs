@@ -2,7 +2,7 @@ using Host;
 using Zelm.Framework.Animation;
 using Zelm.Framework.Pool;
 using Zelm.Framework.Resources;
-using Zelm.Framework.Root;
+using Zelm.App.Root;
 using Zelm.Tests.Framework;
 
 namespace Zelm.Tests.Skills;

@@ -1,4 +1,5 @@
 using Host;
+using Zelm.App.Managers;
 using Zelm.Framework.Managers;
 using Zelm.UI.Dialogs;
 using Zelm.UI.Modules;

@@ -1,6 +1,7 @@
 using Host;
+using Zelm.App.Managers;
 using Zelm.Framework.Managers;
-using Zelm.Framework.Root;
+using Zelm.App.Root;
 using Zelm.Screens.Title;
 using Zelm.UI.Dialogs;
 using Zelm.UI.Pages;

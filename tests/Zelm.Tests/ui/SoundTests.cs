@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Host;
-using Zelm.Framework.Root;
 using Zelm.Framework.Types;
 
 namespace Zelm.Tests.UI;

@@ -1,6 +1,7 @@
 using Host;
 using Zelm.Commerce.Analytics;
 using Zelm.Framework.Broadcast;
+using Zelm.App.Managers;
 using Zelm.Framework.Managers;
 using Zelm.Framework.Types;
 
@@ -12,7 +13,7 @@ namespace Zelm.Commerce.Ads;
 /// on a later frame, with whether the reward was earned: to the pages, which route the answer to the screen of its
 /// ad kind, else to the asking screen's own handler. Polls the mediation adapter every frame.
 /// </summary>
-public sealed class AdsManager : GlobalManagerBase<AdsManagerSetting>, IScreenAds
+public sealed class AdsManager : ScreenManagerBase<AdsManagerSetting>, IScreenAds
 {
     private AdMediationAdapter? _adapter;
     private IAdService? _network;

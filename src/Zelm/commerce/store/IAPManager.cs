@@ -5,6 +5,7 @@ using Zelm.Commerce.Analytics;
 using Zelm.Engine.Config;
 using Zelm.Framework.Broadcast;
 using Zelm.Framework.Data;
+using Zelm.App.Managers;
 using Zelm.Framework.Managers;
 using StoreProduct = Zelm.Account.Net.StoreProduct;
 using Zelm.Account.User;
@@ -18,7 +19,7 @@ namespace Zelm.Commerce.Store;
 /// left unfinished is reported again once the player is logged in, and its goods row is granted once. Granted
 /// orders are noted in the save beside the goods, so a purchase is never granted twice.
 /// </summary>
-public sealed class IAPManager : GlobalManagerBase<IAPManagerSetting>, IStorePurchasing, IStoreListener
+public sealed class IAPManager : ScreenManagerBase<IAPManagerSetting>, IStorePurchasing, IStoreListener
 {
     /// <summary>The saved list of orders whose goods were granted (the order ids the store gave).</summary>
     public const string GrantedOrdersKey = "STORE_GRANTED_ORDERS";

@@ -2,8 +2,6 @@ using System.Collections;
 using Host;
 using Zelm.Framework.Factories;
 
-using Zelm.UI.Widgets;
-
 namespace Zelm.Framework.Managers;
 
 /// <summary>
@@ -17,9 +15,6 @@ public abstract class ManagerBase
 
     /// <summary>The manager's own object under its settings, while it runs.</summary>
     public SceneObject? RootObject { get; protected set; }
-
-    /// <summary>The other managers and the bus of the root that made this manager; the root sets them before the start.</summary>
-    public ScreenServices Services { get; set; } = ScreenServices.None;
 
     public abstract void OnAppStart(ManagerSettingBase managerSetting);
     public abstract void OnAppEnd();

@@ -1,4 +1,3 @@
-using Zelm.Account.Save;
 using Zelm.Framework.Types;
 
 namespace Zelm.Framework.Utils;
@@ -32,17 +31,6 @@ public static class TypeAssist
         UIModuleSfxType.CommonPopupOpen => "sfx_ui_common_popup_open",
         UIModuleSfxType.LevelStartPopupOpen => "sfx_level_start_popup_in",
         UIModuleSfxType.LevelClearPopupOpen => "sfx_level_clear_popup_in",
-        _ => Fallback(type),
-    };
-
-    /// <summary>Not the preferences keys: those are <see cref="UserBase.StoreKey"/>.</summary>
-    public static string ToName(DataKeyType type) => type switch
-    {
-        DataKeyType.Account => "Account",
-        DataKeyType.Option => "Opt",
-        DataKeyType.StarterPack => "STARTERPACK",
-        DataKeyType.Tutorial => "TUTORIAL",
-        DataKeyType.Bought => "BUYED",
         _ => Fallback(type),
     };
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Host;
-using Zelm.Framework.Root;
 using Zelm.UI.Modules;
 using Zelm.UI.Widgets;
 using Zelm.Framework.Types;

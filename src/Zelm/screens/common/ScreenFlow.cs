@@ -1,6 +1,6 @@
 using Host;
 using Zelm.Account.Net;
-using Zelm.Framework.Root;
+using Zelm.App.Root;
 using Zelm.UI.Dialogs;
 using Zelm.UI.Localization;
 using Zelm.UI.Pages;

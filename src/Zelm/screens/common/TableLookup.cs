@@ -1,3 +1,4 @@
+using Zelm.App.Managers;
 using Zelm.Framework.Data;
 
 

@@ -3,7 +3,6 @@ using Host;
 using Zelm.Board.Kinds;
 using Zelm.Board.Level;
 using Zelm.Framework.Animation;
-using Zelm.Framework.Root;
 using Zelm.UI.Widgets;
 
 namespace Zelm.Screens.Goals;

@@ -1,6 +1,5 @@
 using System.Collections;
 using Zelm.Framework.Broadcast;
-using Zelm.Framework.Root;
 using Zelm.Framework.Types;
 using Zelm.Screens;
 using Zelm.Screens.Common;

@@ -2,7 +2,7 @@ using System.Runtime.CompilerServices;
 using Host;
 using Zelm.Engine.Core;
 using Zelm.Framework.Pool;
-using Zelm.Framework.Root;
+using Zelm.App.Root;
 using Zelm.Screens.Bridge;
 using Zelm.UI.Widgets;
 

@@ -2,7 +2,6 @@ using Host;
 using Zelm.Commerce.Analytics;
 using Zelm.Engine.Core;
 using Zelm.Engine.State;
-using Zelm.Framework.Root;
 using Zelm.Framework.Types;
 using Zelm.Screens.Common;
 using Zelm.UI.Widgets;

@@ -2,7 +2,6 @@ using System.Collections;
 using Host;
 using Zelm.Framework.Broadcast;
 using Zelm.Framework.Resources;
-using Zelm.Framework.Root;
 using Zelm.Framework.Types;
 using Zelm.Screens.Map;
 using Zelm.Screens.Popups;

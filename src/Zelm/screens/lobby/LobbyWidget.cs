@@ -3,7 +3,6 @@ using Zelm.Account.Net;
 using Zelm.Account.Save;
 using Zelm.Engine.Config;
 using Zelm.Framework.Broadcast;
-using Zelm.Framework.Root;
 using Zelm.Framework.Types;
 using Zelm.Framework.Utils;
 using Zelm.Screens.Common;

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Host;
 using Zelm.Framework.Animation;
-using Zelm.Framework.Root;
 using Zelm.Screens.Common;
 using Zelm.UI.Localization;
 using Zelm.UI.Modules;

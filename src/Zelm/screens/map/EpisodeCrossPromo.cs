@@ -2,7 +2,6 @@ using Host;
 using Zelm.Account.Save;
 using Zelm.Commerce.Analytics;
 using Zelm.Commerce.Promo;
-using Zelm.Framework.Root;
 using Zelm.Framework.Utils;
 using Zelm.Screens.Common;
 using Zelm.UI.Modules;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Host;
 using Zelm.Framework.Resources;
-using Zelm.Framework.Root;
 using Zelm.Framework.Utils;
 using Zelm.Screens.Common;
 using Zelm.UI.Widgets;

@@ -5,7 +5,6 @@ using Zelm.Account.Save;
 using Zelm.Commerce.Analytics;
 using Zelm.Engine.State;
 using Zelm.Framework.Broadcast;
-using Zelm.Framework.Root;
 using Zelm.Screens.Common;
 using Zelm.Screens.Goals;
 using Zelm.UI.Dialogs;

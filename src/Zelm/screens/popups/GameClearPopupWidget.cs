@@ -5,7 +5,6 @@ using Host;
 using Zelm.Engine.State;
 using Zelm.Framework.Animation;
 using Zelm.Framework.Broadcast;
-using Zelm.Framework.Root;
 using Zelm.Framework.Types;
 using Zelm.Framework.Utils;
 using Zelm.Screens.Common;

@@ -3,7 +3,6 @@ using Host;
 using Zelm.Engine.State;
 using Zelm.Framework.Animation;
 using Zelm.Framework.Broadcast;
-using Zelm.Framework.Root;
 using Zelm.Screens.Common;
 using Zelm.UI.Modules;
 using Zelm.UI.Widgets;

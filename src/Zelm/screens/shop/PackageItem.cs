@@ -1,5 +1,6 @@
 using System.Globalization;
 using Host;
+using Zelm.App.Managers;
 using Zelm.Framework.Data;
 using Zelm.Framework.Types;
 

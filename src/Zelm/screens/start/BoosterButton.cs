@@ -2,7 +2,6 @@ using System.Globalization;
 using Host;
 using Zelm.Commerce.Analytics;
 using Zelm.Engine.State;
-using Zelm.Framework.Root;
 using Zelm.Screens.Common;
 using Zelm.UI.Modules;
 using Zelm.UI.Widgets;

@@ -1,7 +1,7 @@
 using System.Collections;
 using Host;
 using Zelm.Framework.Broadcast;
-using Zelm.Framework.Root;
+using Zelm.App.Root;
 using Zelm.Screens;
 using Zelm.UI.Pages;
 

@@ -1,4 +1,3 @@
-using Zelm.Framework.Root;
 using Zelm.Framework.Utils;
 using Zelm.UI.Modules;
 using Zelm.UI.Widgets;

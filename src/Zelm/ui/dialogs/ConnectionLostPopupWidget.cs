@@ -1,5 +1,4 @@
 using Zelm.Account.Net;
-using Zelm.Framework.Root;
 using Zelm.Framework.Utils;
 using Zelm.UI.Modules;
 using Zelm.UI.Widgets;

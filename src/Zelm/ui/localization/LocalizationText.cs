@@ -1,7 +1,6 @@
 using Host;
 using Zelm.Framework.Broadcast;
 using Zelm.Framework.Resources;
-using Zelm.Framework.Root;
 using Zelm.Framework.Types;
 using Zelm.Framework.Utils;
 using Zelm.UI.Widgets;

@@ -1,5 +1,4 @@
 using Host;
-using Zelm.Framework.Root;
 using Zelm.Framework.Types;
 using Zelm.Framework.Utils;
 using Zelm.UI.Widgets;

@@ -1,7 +1,6 @@
 using Host;
 using System.Collections;
 using Zelm.Framework.Broadcast;
-using Zelm.Framework.Root;
 using Zelm.UI.Widgets;
 
 namespace Zelm.UI.Pages;

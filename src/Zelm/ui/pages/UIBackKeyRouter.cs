@@ -1,4 +1,3 @@
-using Zelm.Framework.Root;
 using Zelm.Screens.Title;
 using Zelm.UI.Dialogs;
 using Zelm.UI.Widgets;

@@ -1,6 +1,5 @@
 using Host;
 using Zelm.Account.Save;
-using Zelm.Framework.Root;
 using Zelm.Framework.Types;
 using Zelm.Framework.Utils;
 

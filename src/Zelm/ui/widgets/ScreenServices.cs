@@ -1,4 +1,5 @@
 using Host;
+using Zelm.Engine.AutoPlay;
 using Zelm.Account.Net;
 using Zelm.Commerce.Ads;
 using Zelm.Commerce.Analytics;
@@ -6,9 +7,10 @@ using Zelm.Commerce.Promo;
 using Zelm.Commerce.Store;
 using Zelm.Framework.Broadcast;
 using Zelm.Framework.Data;
+using Zelm.App.Managers;
 using Zelm.Framework.Managers;
 using Zelm.Framework.Resources;
-using Zelm.Framework.Root;
+using Zelm.App.Root;
 
 namespace Zelm.UI.Widgets;
 

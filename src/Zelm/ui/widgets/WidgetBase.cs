@@ -3,7 +3,7 @@ using System.Numerics;
 using Host;
 using Zelm.Framework.Broadcast;
 using Zelm.Framework.Factories;
-using Zelm.Framework.Root;
+using Zelm.App.Root;
 using Zelm.Framework.Types;
 using Zelm.Framework.Utils;
 

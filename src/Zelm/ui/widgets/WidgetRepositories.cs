@@ -2,9 +2,9 @@ using System.Collections;
 using System.Numerics;
 using Host;
 using Zelm.Framework.Factories;
+using Zelm.App.Managers;
 using Zelm.Framework.Managers;
 using Zelm.Framework.Resources;
-using Zelm.Framework.Root;
 using Zelm.UI.Dialogs;
 using Zelm.Framework.Types;
 

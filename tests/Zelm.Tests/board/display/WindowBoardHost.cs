@@ -3,7 +3,7 @@ using Zelm.Board.Display;
 using Zelm.Content;
 using Zelm.Framework.BuildInfo;
 using Zelm.Framework.Pool;
-using Zelm.Framework.Root;
+using Zelm.App.Root;
 
 namespace Zelm.Tests.Board.Display;
 

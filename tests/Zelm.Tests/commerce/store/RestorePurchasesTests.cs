@@ -1,6 +1,6 @@
 using Host;
 using Zelm.Commerce.Store;
-using Zelm.Framework.Root;
+using Zelm.App.Root;
 using Zelm.Framework.Types;
 using Zelm.Screens.Lobby;
 using Zelm.Screens.Popups;

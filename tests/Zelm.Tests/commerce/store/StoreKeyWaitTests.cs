@@ -1,7 +1,7 @@
 using System.Security.Cryptography;
 using Host;
 using Zelm.Commerce.Store;
-using Zelm.Framework.Root;
+using Zelm.App.Root;
 using Zelm.Tests.Screens;
 
 namespace Zelm.Tests.Commerce.Store;

@@ -5,7 +5,7 @@ using Zelm.Account.Save;
 using Zelm.Account.Setup;
 using Zelm.Commerce;
 using Zelm.Commerce.Store;
-using Zelm.Framework.Root;
+using Zelm.App.Root;
 using Zelm.Framework.Types;
 using Zelm.Account.Net;
 using Zelm.Screens.Packs;

@@ -1,10 +1,11 @@
 using GameServer.Hosting;
 using Host;
+using Zelm.App.Managers;
 using Zelm.Account.Net;
 using Zelm.Commerce;
 using Zelm.Commerce.Store;
 using Zelm.Framework.Data;
-using Zelm.Framework.Root;
+using Zelm.App.Root;
 using Zelm.Tests.Account;
 
 namespace Zelm.Tests.Commerce.Store;

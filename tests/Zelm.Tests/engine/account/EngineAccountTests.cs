@@ -10,7 +10,7 @@ using Zelm.Engine.AutoPlay;
 using Zelm.Engine.Core;
 using Zelm.Engine.State;
 using Zelm.Framework.BuildInfo;
-using Zelm.Framework.Root;
+using Zelm.App.Root;
 using Zelm.Framework.Types;
 using Zelm.Tests.Account;
 

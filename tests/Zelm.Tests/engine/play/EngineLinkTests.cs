@@ -6,7 +6,7 @@ using Zelm.Engine.Services;
 using Zelm.Engine.StandIns;
 using Zelm.Engine.State;
 using Zelm.Framework.Broadcast;
-using Zelm.Framework.Root;
+using Zelm.App.Root;
 using Zelm.Skills.Effects;
 using Zelm.Skills.Scene;
 

@@ -1,6 +1,6 @@
 using Host;
 using Zelm.Commerce.Analytics;
-using Zelm.Framework.Root;
+using Zelm.App.Root;
 using Zelm.Framework.Types;
 using Zelm.Screens.Common;
 using Zelm.Screens.Shop;

@@ -1,5 +1,4 @@
 using Zelm.Framework.Data;
-using Zelm.Framework.Root;
 using Zelm.Framework.Types;
 using Zelm.Screens.Shop;
 

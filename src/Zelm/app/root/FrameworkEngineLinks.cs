@@ -5,7 +5,7 @@ using Zelm.Engine.State;
 using Zelm.Framework.Broadcast;
 using Zelm.Framework.Types;
 
-namespace Zelm.Framework.Root;
+namespace Zelm.App.Root;
 
 /// <summary>
 /// The level engine's links to the running game: the screens' message bus, the game manager as the level's owner,

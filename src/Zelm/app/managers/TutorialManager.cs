@@ -1,12 +1,13 @@
 using System.Collections;
 using Host;
 using Zelm.Framework.Factories;
-using Zelm.Framework.Root;
 using Zelm.Screens.Common;
 using Zelm.Screens;
 using Zelm.Screens.Tutorial;
 
-namespace Zelm.Framework.Managers;
+using Zelm.Framework.Managers;
+
+namespace Zelm.App.Managers;
 
 /// <summary>
 /// The current level's tutorial panel (20th manager). A level has a panel when a template
@@ -14,7 +15,7 @@ namespace Zelm.Framework.Managers;
 /// the first of a name, so in one scene only the first panel loaded is found again; any other level's panel is
 /// loaded anew at each check, and the one it replaces, registered nowhere, is destroyed then.
 /// </summary>
-public sealed class TutorialManager : GlobalManagerBase<TutorialManagerSetting>
+public sealed class TutorialManager : ScreenManagerBase<TutorialManagerSetting>
 {
     /// <summary>The panel prepared for the level being played, or null when it has none.</summary>
     public IngameTutorialWidget? CurrentIngameTutorialWidget { get; private set; }

@@ -3,7 +3,9 @@ using Host;
 using Zelm.Commerce.Analytics;
 using Zelm.Commerce.Social;
 
-namespace Zelm.Framework.Managers;
+using Zelm.Framework.Managers;
+
+namespace Zelm.App.Outside;
 
 /// <summary>
 /// The attribution service's manager (16th): starts the service with the developer key, the device id and the

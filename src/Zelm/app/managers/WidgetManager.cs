@@ -3,20 +3,21 @@ using Host;
 using Zelm;
 using Zelm.Account.Net;
 using Zelm.Framework.Factories;
-using Zelm.Framework.Root;
 using Zelm.UI.Dialogs;
 using Zelm.UI.Pages;
 using Zelm.UI.Widgets;
 using Zelm.Framework.Types;
 
-namespace Zelm.Framework.Managers;
+using Zelm.Framework.Managers;
+
+namespace Zelm.App.Managers;
 
 /// <summary>
 /// Widgets and popups by path (seventh manager): builds the canvas panels and the persistent system popups at
 /// enter, finds or loads widgets into the scene or persistent repository, lists the shown popups for the back key
 /// and the level engine, ticks shown widgets, caches sprites and runs the pointer dispatcher.
 /// </summary>
-public sealed class WidgetManager : GlobalManagerBase<WidgetManagerSetting>
+public sealed class WidgetManager : ScreenManagerBase<WidgetManagerSetting>
 {
     public const int FlowHistorySize = 10;
 

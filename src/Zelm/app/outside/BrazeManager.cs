@@ -3,7 +3,9 @@ using Host;
 using Zelm.Commerce.Analytics;
 using Zelm.Commerce.Social;
 
-namespace Zelm.Framework.Managers;
+using Zelm.Framework.Managers;
+
+namespace Zelm.App.Outside;
 
 /// <summary>
 /// The engagement service's manager (14th): tells the service who the player is (once a run) and logs the completed

@@ -1,11 +1,12 @@
 using Host;
 using Zelm.Account.User;
+using Zelm.Framework.Data;
 using Zelm.Framework.Managers;
 
-namespace Zelm.Framework.Data;
+namespace Zelm.App.Managers;
 
 /// <summary>Loads the eight game tables at app start and answers typed look-ups for the rest of the run.</summary>
-public sealed class GameDataManager : GlobalManagerBase<GameDataManagerSetting>
+public sealed class GameDataManager : ScreenManagerBase<GameDataManagerSetting>
 {
     public const int TableCapacity = 2;
 

@@ -2,7 +2,9 @@ using Host;
 using Zelm.Commerce.Analytics;
 using Zelm.Commerce.Social;
 
-namespace Zelm.Framework.Managers;
+using Zelm.Framework.Managers;
+
+namespace Zelm.App.Outside;
 
 /// <summary>
 /// The social network's app-events manager (13th): starts the service, activates the app at start and on every

@@ -1,4 +1,4 @@
-namespace Zelm.Framework.Root;
+namespace Zelm.UI.Pages;
 
 /// <summary>
 /// Decides what the back key does once the root has let it through (platform, key released, not locked). The

@@ -1,4 +1,4 @@
-namespace Zelm.Framework.Root;
+namespace Zelm.App.Root;
 
 /// <summary>The design resolution of a phone screen (applied on Android and iOS only).</summary>
 public readonly record struct DesignResolution(int Width, int Height, float MatchMode)

@@ -3,14 +3,15 @@ using Zelm;
 using Zelm.Account.Save;
 using Zelm.Framework.Data;
 using Zelm.Framework.Resources;
-using Zelm.Framework.Root;
 using Zelm.Framework.Types;
 using Zelm.Framework.Utils;
 using Zelm.UI.Sound;
 
 using Zelm.UI.Widgets;
 
-namespace Zelm.Framework.Managers;
+using Zelm.Framework.Managers;
+
+namespace Zelm.App.Managers;
 
 /// <summary>Gives the saved options record to the sound manager at start (the user manager implements it).</summary>
 public interface IOptionDataSource
@@ -22,7 +23,7 @@ public interface IOptionDataSource
 /// Music and sound effects (ninth manager). At app start it reads the sound list "sounds" and makes the music and
 /// effect mixers from their templates; effects are played by name, music by page or by type.
 /// </summary>
-public sealed class SoundManager : GlobalManagerBase<SoundManagerSetting>
+public sealed class SoundManager : ScreenManagerBase<SoundManagerSetting>
 {
     public const string SoundFile = "sounds";
     public const string BGMMixerTemplate = "BGMMixer";
@@ -112,7 +113,7 @@ public sealed class SoundManager : GlobalManagerBase<SoundManagerSetting>
         if (pageName == "TitlePage" || sceneLoad) AutoSnapshotTransition(pageName);
     }
 
-    private void AutoSnapshotTransition(string pageName) => _bgmMixer?.Transition(Utils.Utils.GetBGMTypeFromPage(pageName), false);
+    private void AutoSnapshotTransition(string pageName) => _bgmMixer?.Transition(Utils.GetBGMTypeFromPage(pageName), false);
 
     public void SetBGM(bool isOn)
     {

@@ -1,5 +1,7 @@
 using System.Globalization;
 using Host;
+using Zelm.UI.Pages;
+using Zelm.Engine.AutoPlay;
 using Zelm.Account.Net;
 using Zelm.Commerce.Ads;
 using Zelm.Commerce.Analytics;
@@ -8,6 +10,8 @@ using Zelm.Commerce.Store;
 using Zelm.Commerce.Social;
 using Zelm.Framework.Broadcast;
 using Zelm.Framework.Data;
+using Zelm.App.Managers;
+using Zelm.App.Outside;
 using Zelm.Framework.Managers;
 using Zelm.Framework.Resources;
 using Zelm.Framework.Singletons;
@@ -15,7 +19,7 @@ using Zelm.Framework.Types;
 using Zelm.Screens.Ads;
 using Zelm.UI.Widgets;
 
-namespace Zelm.Framework.Root;
+namespace Zelm.App.Root;
 
 /// <summary>
 /// The application root: kept across scene loads for the whole run, creates the 21 managers in their fixed order,

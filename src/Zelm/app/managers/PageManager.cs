@@ -2,21 +2,22 @@ using System.Collections;
 using Host;
 using Zelm;
 using Zelm.Framework.Resources;
-using Zelm.Framework.Root;
 using Zelm.Framework.Types;
 using Zelm.Framework.Utils;
 using Zelm.UI.Pages;
 
 using Zelm.UI.Widgets;
 
-namespace Zelm.Framework.Managers;
+using Zelm.Framework.Managers;
+
+namespace Zelm.App.Managers;
 
 /// <summary>
 /// Pages and page transitions (eighth manager). It keeps every page made, ticks the current one and runs
 /// transitions: loading widget, old page out, managers out and the new scene in (when the scene changes), the
 /// new page found or made, managers in, page in, loading widget hidden.
 /// </summary>
-public sealed class PageManager : GlobalManagerBase<PageManagerSetting>
+public sealed class PageManager : ScreenManagerBase<PageManagerSetting>
 {
     private const string PageNameFormat = "Zelm.{0}";
 

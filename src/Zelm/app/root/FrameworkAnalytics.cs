@@ -9,7 +9,7 @@ using Zelm.Framework.BuildInfo;
 using Zelm.Framework.Types;
 using Zelm.Framework.Utils;
 
-namespace Zelm.Framework.Root;
+namespace Zelm.App.Root;
 
 /// <summary>What the analytics facade reads of the running game, from the registered root when asked.</summary>
 /// <param name="childPrivacy">Where the player's child flag is found; none answers "no child".</param>

@@ -2,8 +2,9 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Zelm.Engine.State;
+using Zelm.Framework.Managers;
 
-namespace Zelm.Framework.Managers;
+namespace Zelm.Engine.AutoPlay;
 
 /// <summary>
 /// The auto-play test harness (21st manager): a run over a range of levels with per-level statistics. Off in the

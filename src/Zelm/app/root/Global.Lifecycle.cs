@@ -1,5 +1,6 @@
 using System.Collections;
 using Host;
+using Zelm.Engine.AutoPlay;
 using Zelm.Commerce;
 using Zelm.Commerce.Ads;
 using Zelm.Commerce.Analytics;
@@ -11,13 +12,15 @@ using Zelm.Framework.Animation;
 using Zelm.Framework.Broadcast;
 using Zelm.Framework.Data;
 using Zelm.Framework.Factories;
+using Zelm.App.Managers;
+using Zelm.App.Outside;
 using Zelm.Framework.Managers;
 using Zelm.Framework.Resources;
 using Zelm.Framework.BuildInfo;
 using Zelm.Framework.Utils;
 using Zelm.Screens.Ads;
 
-namespace Zelm.Framework.Root;
+namespace Zelm.App.Root;
 
 public sealed partial class Global
 {
@@ -173,7 +176,7 @@ public sealed partial class Global
         var manager = new TManager();
         field = manager;
         // The widget, page and sound managers hand the same services on to every widget, page and mixer they make.
-        manager.Services = Screens;
+        if (manager is IScreenServicesUser user) user.Services = Screens;
         StepProbe?.Invoke("AppStart", GlobalManagerBase<TSetting>.RegistryNameOf(typeof(TManager)));
         manager.OnAppStart(setting);
         AddManager(manager);

@@ -1,7 +1,9 @@
 using Host;
+using Zelm.Engine.AutoPlay;
 using Zelm.Framework.Broadcast;
 using Zelm.Framework.Data;
-using Zelm.Framework.Managers;
+using Zelm.App.Managers;
+using Zelm.App.Outside;
 using Zelm.Framework.Pool;
 using Zelm.Framework.Resources;
 
@@ -10,7 +12,7 @@ using Zelm.Commerce.Analytics;
 using Zelm.Commerce.Promo;
 using Zelm.Commerce.Store;
 
-namespace Zelm.Framework.Root;
+namespace Zelm.App.Root;
 
 /// <summary>
 /// The game's scenes as builder functions. The first scene holds the application root with its settings; the

@@ -2,7 +2,9 @@ using Host;
 using Zelm.Commerce.Analytics;
 using Zelm.Commerce.Social;
 
-namespace Zelm.Framework.Managers;
+using Zelm.Framework.Managers;
+
+namespace Zelm.App.Outside;
 
 /// <summary>
 /// The analytics service's manager (15th): logs the copies of the social events, parameters as texts, while the

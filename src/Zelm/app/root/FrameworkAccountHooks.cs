@@ -4,7 +4,7 @@ using Zelm.Account.Net;
 using Zelm.Account.User;
 using Zelm.Framework.Broadcast;
 
-namespace Zelm.Framework.Root;
+namespace Zelm.App.Root;
 
 /// <summary>
 /// The account's hooks as the running game answers them: the message bus, the clock, the tables and the scene

@@ -2,15 +2,17 @@ using Host;
 using Zelm.Account.Links;
 using Zelm.Account.Net;
 using Zelm.Account.Setup;
-using Zelm.Framework.Root;
+using Zelm.App.Root;
 
-namespace Zelm.Framework.Managers;
+using Zelm.Framework.Managers;
+
+namespace Zelm.App.Managers;
 
 /// <summary>
 /// The game-server client (third manager): owns the network client, reads the reachability at app start, serves
 /// the request queue every frame and runs the request routines on the application root, so they outlive pages.
 /// </summary>
-public sealed class NetManager : GlobalManagerBase<NetManagerSetting>
+public sealed class NetManager : ScreenManagerBase<NetManagerSetting>
 {
     private NetClient? _client;
     private AccountRequests? _requests;

@@ -14,7 +14,7 @@ using Zelm.Engine.StandIns;
 using Zelm.Engine.State;
 using Zelm.Framework.Broadcast;
 using Zelm.Framework.Data;
-using Zelm.Framework.Root;
+using Zelm.App.Root;
 using Zelm.Framework.Utils;
 using Zelm.Screens.Popups;
 using Zelm.UI.Dialogs;
@@ -23,14 +23,16 @@ using Zelm.Framework.Types;
 using Zelm.Limits;
 using Zelm.Screens.Common;
 
-namespace Zelm.Framework.Managers;
+using Zelm.Framework.Managers;
+
+namespace Zelm.App.Managers;
 
 /// <summary>
 /// The level catalogue and the bound level engine (tenth manager): keeps the level table in force (built-in, a
 /// newer valid local copy, or a valid download), loads a level into the game state and starts the engine. It is
 /// the account's link to the level side, and gives the bound engine the player's real account.
 /// </summary>
-public sealed class GameManager : GlobalManagerBase<GameManagerSetting>, IAccountGame
+public sealed class GameManager : ScreenManagerBase<GameManagerSetting>, IAccountGame
 {
     public static readonly TimeSpan DownloadTimeout = TimeSpan.FromSeconds(3);
 

@@ -5,13 +5,15 @@ using Zelm.Framework.Types;
 using Zelm.Framework.Utils;
 using Zelm.UI.Localization;
 
-namespace Zelm.Framework.Managers;
+using Zelm.Framework.Managers;
+
+namespace Zelm.App.Managers;
 
 /// <summary>
 /// The run's language and keyed texts (fifth manager). At app start it picks the language once and reads the text
 /// table "language"; texts are then looked up in that language only.
 /// </summary>
-public sealed class LocalizationManager : GlobalManagerBase<LocalizationManagerSetting>
+public sealed class LocalizationManager : ScreenManagerBase<LocalizationManagerSetting>
 {
     public const string LanguageFile = "language";
 

@@ -1,7 +1,9 @@
 using Host;
 using Zelm.Account.Files;
 
-namespace Zelm.Framework.Managers;
+using Zelm.Framework.Managers;
+
+namespace Zelm.App.Managers;
 
 /// <summary>
 /// Local text files (19th manager): files in the persistent data folder, with a fall-back to a text asset packed

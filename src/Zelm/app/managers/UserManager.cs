@@ -5,9 +5,11 @@ using Zelm.Account.Save;
 using Zelm.Account.Setup;
 using Zelm.Account.User;
 using Zelm.Framework.Data;
-using Zelm.Framework.Root;
+using Zelm.App.Root;
 
-namespace Zelm.Framework.Managers;
+using Zelm.Framework.Managers;
+
+namespace Zelm.App.Managers;
 
 /// <summary>
 /// The player's account and records (sixth manager): owns the account, reads or creates the five saved records at
