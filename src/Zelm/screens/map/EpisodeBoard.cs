@@ -74,7 +74,7 @@ public sealed class EpisodeBoard : Behaviour
     {
         _isClose = true;
         BtnArrow?.Set(ToggleArrow);
-        if (AniBoard is not null) PellwickAnimationManager.StopMechanim(AniBoard);
+        if (AniBoard is not null) PellwickAnimationManager.StopMecanim(AniBoard);
     }
 
     public void SetToggleCallback(Action<int, bool>? callback) => _toggleCallback = callback;
@@ -139,7 +139,7 @@ public sealed class EpisodeBoard : Behaviour
         GoOpened?.SetActive(false);
         _isClose = true;
         _animating = null;
-        if (AniBoard is not null) PellwickAnimationManager.StopMechanim(AniBoard);
+        if (AniBoard is not null) PellwickAnimationManager.StopMecanim(AniBoard);
         Dispose();
         Height = EpisodeLayout.BoardCloseSize;
         SetHeartTilt(ClosedHeartTilt);
@@ -193,7 +193,7 @@ public sealed class EpisodeBoard : Behaviour
         Height = EpisodeLayout.BoardOpenSize;
         SetHeartTilt(0f);
         SetArrowEnabled(true);
-        if (AniBoard is not null) PellwickAnimationManager.StopMechanim(AniBoard);
+        if (AniBoard is not null) PellwickAnimationManager.StopMecanim(AniBoard);
         var current = (int)Services.PlayerLevel();
         foreach (var ball in _levelBalls) ball.RefreshAni(current);
     }
@@ -205,7 +205,7 @@ public sealed class EpisodeBoard : Behaviour
         SetHeartTilt(ClosedHeartTilt);
         GoOpened?.SetActive(false);
         SetArrowEnabled(true);
-        if (AniBoard is not null) PellwickAnimationManager.StopMechanim(AniBoard);
+        if (AniBoard is not null) PellwickAnimationManager.StopMecanim(AniBoard);
         Dispose();
     }
 
