@@ -32,6 +32,23 @@ public sealed class LobbyScreenTests
         return app;
     }
 
+    [Fact]
+    public void A_popup_its_page_did_not_load_shows_nothing_and_is_reported_with_its_key_and_page()
+    {
+        using var app = Lobby();
+        Assert.Empty(app.TakeMissingPopups());
+        // The level's clear popup is on the in-game page's list only.
+        Assert.DoesNotContain(WidgetKeys.GameClearPopup, LobbyPage.Popups);
+        Assert.False(app.Find<LobbyWidget>(WidgetKeys.LobbyWidget)!.Services.ShowPopup(WidgetKeys.GameClearPopup));
+        Assert.False(app.Shown(WidgetKeys.GameClearPopup));
+        var missing = Assert.Single(app.TakeMissingPopups());
+        Assert.Contains(WidgetKeys.GameClearPopup.Path, missing);
+        Assert.Contains("LobbyPage", missing);
+        // A listed popup opens as before and reports nothing.
+        Assert.True(app.Find<LobbyWidget>(WidgetKeys.LobbyWidget)!.Services.ShowPopup(WidgetKeys.SettingsPopup));
+        Assert.Empty(app.TakeMissingPopups());
+    }
+
     private static SettingsPopupWidget OpenSettings(ScreenApp app)
     {
         app.Click(app.Find<LobbyWidget>(WidgetKeys.LobbyWidget)!.LobbyOptionButton);
