@@ -139,7 +139,7 @@ internal static class PopupTemplates
         w.DoubleButton = PopupStyle.AddButton(parts.ButtonGroup, "btn_double", "txt_double", red: false, new Vector2(-132f, 0f), "string_btn_claim_x2");
         w.DoubleButton.Owner.GetComponent<Image>()!.Sprite = Pic("UI/button_orange") ?? w.DoubleButton.Owner.GetComponent<Image>()!.Sprite;
         w.NextButton = PopupStyle.AddButton(parts.ButtonGroup, "btn_next", "txt_next", red: false, new Vector2(132f, 0f), "string_btn_next");
-        w.ContinuButton = w.NextButton;
+        w.ContinueButton = w.NextButton;
         w.PopupCloseButton = Close(parts.Body, h);
         return parts.Root;
     }
@@ -296,13 +296,13 @@ internal static class PopupTemplates
     {
         const float h = 520f;
         var parts = PopupStyle.CreatePopup(WidgetKeys.EffGetCoinClaim, false, h);
-        var w = parts.Root.GetComponent<EffGetCoinClamWidget>()!;
+        var w = parts.Root.GetComponent<EffGetCoinClaimWidget>()!;
         w.AniReward = Anim(parts.Body);
         PopupStyle.AddTitle(parts.Body, h, "string_reward_title");
         Picture("rays", parts.Body, "UI/rays", new Vector2(0f, 60f), new Vector2(260f, 260f));
         Picture("jewel", parts.Body, "Icon_Coin", new Vector2(0f, 60f), new Vector2(150f, 150f));
         w.TxtValue = Text(parts.Body, "txt_value", new Vector2(0f, -70f), new Vector2(300f, 70f), 50f, Ink);
-        w.ClamButton = PopupStyle.AddButton(parts.ButtonGroup, "btn_claim", "txt_claim", red: false, Vector2.Zero, "string_btn_claim");
+        w.ClaimButton = PopupStyle.AddButton(parts.ButtonGroup, "btn_claim", "txt_claim", red: false, Vector2.Zero, "string_btn_claim");
         return parts.Root;
     }
 
@@ -451,7 +451,7 @@ internal static class ShopTemplates
         // As wide as the shop it opens over, so the bought row fits inside; the star stands clear above it.
         const float h = 640f;
         var parts = PopupStyle.CreatePopup(WidgetKeys.EffShopClaim, false, h, sortingOrder: 40, bodyWidth: ShopWidth);
-        var w = parts.Root.GetComponent<Zelm.Screens.Shop.EffShopClamWidget>()!;
+        var w = parts.Root.GetComponent<Zelm.Screens.Shop.EffShopClaimWidget>()!;
         PopupStyle.AddTitle(parts.Body, h, "string_buy_product_title");
         w.AniPurchaseSuccess = Anim(parts.Body);
         Picture("burst", parts.Body, "Star_Big", new Vector2(0f, 170f), new Vector2(150f, 150f));

@@ -64,7 +64,7 @@ internal static class RewardTemplates
         Picture("rays", panel, "UI/rays", new Vector2(0f, 80f), new Vector2(360f, 360f));
         w.RewardPicture = Img(Obj("reward", panel, new Vector2(0f, 80f), new Vector2(200f, 200f)), "Icon_Coin");
         w.TxtValue = Text(panel, "txt_value", new Vector2(0f, -90f), new Vector2(300f, 70f), 52f, Color.White, outline: DarkOutline);
-        w.ClamButton = PopupStyle.AddButton(panel, "btn_claim", "txt_claim", red: false, new Vector2(-132f, -(h - 80f) / 2f + 78f), "string_btn_claim");
+        w.ClaimButton = PopupStyle.AddButton(panel, "btn_claim", "txt_claim", red: false, new Vector2(-132f, -(h - 80f) / 2f + 78f), "string_btn_claim");
         w.DoubleButton = Button(panel, "btn_double", "UI/button_orange", new Vector2(132f, -(h - 80f) / 2f + 78f), new Vector2(PopupStyle.ButtonWidth, PopupStyle.ButtonHeight), "string_btn_claim_x2", 30f);
         Picture("video", w.DoubleButton.Owner, "Icon_Video", new Vector2(-90f, 30f), new Vector2(50f, 50f));
         w.RewardOverlay = OverlayTemplates.Add(panel, OverlayParticleType.Reward, new Vector2(0f, 80f));
@@ -142,13 +142,13 @@ internal static class RewardTemplates
         // The store player's layout: claim, or buy the pack on top; the video player's adds the double by video.
         // Each shows the pack's contents beside its price.
         var iap = Obj("ForIAPUser", parts.Body, new Vector2(0f, -160f), new Vector2(560f, 150f));
-        w.ClamButton = PopupStyle.AddButton(parts.ButtonGroup, "btn_claim", "txt_claim", red: false, Vector2.Zero, "string_btn_claim");
-        (w.Clamx10Button, w.TxtRewardPrice, w.PackSlots) = EpisodePack(iap, "btn_buy", Vector2.Zero);
+        w.ClaimButton = PopupStyle.AddButton(parts.ButtonGroup, "btn_claim", "txt_claim", red: false, Vector2.Zero, "string_btn_claim");
+        (w.ClaimX10Button, w.TxtRewardPrice, w.PackSlots) = EpisodePack(iap, "btn_buy", Vector2.Zero);
         w.GoForIAPUser = iap;
         var ads = Obj("ForAdsUser", parts.Body, new Vector2(0f, -170f), new Vector2(560f, 280f));
-        (w.Clamx10ButtonForAdsUser, w.TxtRewardPrice2, w.PackSlotsForAdsUser) = EpisodePack(ads, "btn_buy_ads", new Vector2(0f, 70f));
-        w.Clamx2Button = Button(ads, "btn_claim_x2", "UI/button_purple", new Vector2(0f, -75f), new Vector2(300f, 86f), "string_btn_claim_x2", 30f);
-        Picture("video", w.Clamx2Button.Owner, "Icon_Video", new Vector2(-120f, 30f), new Vector2(46f, 46f));
+        (w.ClaimX10ButtonForAdsUser, w.TxtRewardPrice2, w.PackSlotsForAdsUser) = EpisodePack(ads, "btn_buy_ads", new Vector2(0f, 70f));
+        w.ClaimX2Button = Button(ads, "btn_claim_x2", "UI/button_purple", new Vector2(0f, -75f), new Vector2(300f, 86f), "string_btn_claim_x2", 30f);
+        Picture("video", w.ClaimX2Button.Owner, "Icon_Video", new Vector2(-120f, 30f), new Vector2(46f, 46f));
         ads.SetActive(false);
         w.GoForAdsUser = ads;
         return parts.Root;

@@ -1,12 +1,10 @@
 using Host;
 using Zelm.Screens;
-using ArtCatalogue = Zelm.Content.ScreenArt.ScreenArt;
 using Zelm.Content.ScreenArt;
 using Zelm.Content.UI;
 using Zelm.UI.Widgets;
 using Zelm.App.Root;
 using Zelm.Screens.Bridge;
-using Zelm.Screens.Goals;
 using Zelm.Screens.InGame;
 using Zelm.Screens.Map;
 using Zelm.Screens.Common;
@@ -133,9 +131,8 @@ public static class ScreenContent
             engine.Services.Set(table);
         }
         ScreenAnimations.Install(table);
-        IconBinder.DefaultSprites = () => ArtCatalogue.IconSprites;
         // Goal pieces without a template of their own fly as their icon picture.
-        Zelm.Skills.Scene.GameSceneEffectManager.DefaultIcons = name => ArtCatalogue.TryGetSprite(name, out var s) ? s : null;
+        engine.Services.Set<Zelm.Skills.Scene.IIconPictures>(new ContentIconPictures());
         engine.Services.Set<IScreenPictures>(new ContentScreenPictures());
         engine.Services.Set<Zelm.Framework.BuildInfo.IChildPrivacy>(new AgeGateChildPrivacy(engine));
         ScreenAccountBridge.Install(engine, Global.Screens);

@@ -50,7 +50,7 @@ public sealed class PurchaseEventsTests() : StoreServerSession("purchase-events"
     private static void CloseDialogs(ScreenApp app)
     {
         foreach (var w in app.Widgets.GetAllActivePopupWidget().ToList())
-            if (w.WidgetName == "SystemPopupWidget" || w is EffShopClamWidget) w.Hide(0f);
+            if (w.WidgetName == "SystemPopupWidget" || w is EffShopClaimWidget) w.Hide(0f);
     }
 
     [Fact]

@@ -85,7 +85,7 @@ public class AnimatorCallbackTests
         var calls = 0;
         var stopped = Animator(0.05f);
         PellwickAnimationManager.PlayMecanim(stopped, "PLAY", () => calls++);
-        PellwickAnimationManager.StopMechanim(stopped);
+        PellwickAnimationManager.StopMecanim(stopped);
         Assert.False(stopped.Enabled);
 
         var hidden = Animator(0.05f);
@@ -126,7 +126,7 @@ public class AnimatorCallbackTests
 internal sealed class StopsItsAnimationOnDestroy : Behaviour
 {
     public FakeAnimator? Animation;
-    protected override void OnDestroy() => PellwickAnimationManager.StopMechanim(Animation);
+    protected override void OnDestroy() => PellwickAnimationManager.StopMecanim(Animation);
 }
 
 public class AnimatorManagerShutdownTests

@@ -33,6 +33,10 @@ public sealed class BonusGiftTests
         return gift;
     }
 
+    /// <summary>Over the lobby the gift's close asks for the level's clear popup, which only the in-game page loads.</summary>
+    private static void NoClearPopupOverTheLobby(ScreenApp app) =>
+        Assert.All(app.TakeMissingPopups(), m => Assert.Contains(WidgetPaths.GameClearPopup, m));
+
     private static uint Held(ScreenApp app, int code) =>
         code == 1 ? app.Users.User.Jewel : app.Users.GetUserItemData((uint)code)?.Cnt ?? 0;
 
@@ -113,6 +117,7 @@ public sealed class BonusGiftTests
         Assert.Equal(Expected(before, opened, BoxPrice(app)), Holdings(app));
         app.Host.RunFor(2f);
         Assert.Equal(Expected(before, opened, BoxPrice(app)), Holdings(app));
+        NoClearPopupOverTheLobby(app);
     }
 
     [Fact]
@@ -135,6 +140,7 @@ public sealed class BonusGiftTests
         gift.OnBackKey();
         Assert.False(gift.IsActive);
         Assert.Equal(Expected(before, [opened], 0), Holdings(app));
+        NoClearPopupOverTheLobby(app);
     }
 
     [Theory]

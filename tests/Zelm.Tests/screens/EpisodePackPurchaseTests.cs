@@ -69,14 +69,14 @@ public sealed class EpisodePackPurchaseTests() : StoreServerSession("episode-pac
             var before = Held(app);
             expected = Expected(app, before, reward);
 
-            app.Click(reward.Clamx10Button);
+            app.Click(reward.ClaimX10Button);
             Assert.True(RunUntilAnswered(app, () => !reward.IsActive && Idle(app)));
             Assert.True(reward.Granted);
             Assert.Equal(expected, Held(app));
             Assert.Equal(TextKeys.BuyProductTitle, app.Find<SystemPopupWidget>(WidgetPaths.SystemPopup)!.Title!.TextKey);
 
             // A late second press, or the store's answer coming twice, adds nothing.
-            reward.RewardItemBuyed();
+            reward.RewardItemBought();
             reward.RewardItem();
             Assert.True(RunUntilAnswered(app, () => Idle(app)));
             Assert.Equal(expected, Held(app));
@@ -100,7 +100,7 @@ public sealed class EpisodePackPurchaseTests() : StoreServerSession("episode-pac
         var (_, reward) = RewardShown(app);
         var before = Held(app);
 
-        app.Click(reward.Clamx10Button);
+        app.Click(reward.ClaimX10Button);
         var dialog = app.Find<SystemPopupWidget>(WidgetPaths.SystemPopup)!;
         Assert.True(RunUntilAnswered(app, () => dialog.IsActive && !app.Net.IsNetAction));
         Assert.Equal(title, dialog.Title!.TextKey);
@@ -112,7 +112,7 @@ public sealed class EpisodePackPurchaseTests() : StoreServerSession("episode-pac
         app.Click(dialog.GreenButton);
         app.Host.RunFor(0.5f);
         var offer = reward.Offer.ToArray();
-        app.Click(reward.ClamButton);
+        app.Click(reward.ClaimButton);
         Assert.True(RunUntilAnswered(app, () => !reward.IsActive));
         var expected = new Dictionary<uint, uint>(before);
         foreach (var (item, count) in offer) expected[(uint)item] += (uint)count;
@@ -127,7 +127,7 @@ public sealed class EpisodePackPurchaseTests() : StoreServerSession("episode-pac
         var before = Held(app);
         app.Net.IsLogin = false;
 
-        app.Click(reward.Clamx10Button);
+        app.Click(reward.ClaimX10Button);
         app.Host.RunFor(0.5f);
         Assert.True(app.Shown(SystemWidgetKeys.ConnectionLostPopup));
         Assert.Null(((DesktopStore)Global.Registered!.IAPManagerOfRoot!.Store!).AwaitingAnswer);

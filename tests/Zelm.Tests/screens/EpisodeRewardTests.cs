@@ -68,13 +68,13 @@ public sealed class EpisodeRewardTests
         reward.OnBackKey();
         Assert.True(reward.IsActive);
 
-        if (way == Way.Claim) app.Click(reward.ClamButton);
+        if (way == Way.Claim) app.Click(reward.ClaimButton);
         else
         {
             app.Users.UpdateUserSegment(1);
             reward.Show(0f, false);
             Assert.True(reward.GoForAdsUser!.ActiveSelf);
-            app.Click(reward.Clamx2Button);
+            app.Click(reward.ClaimX2Button);
         }
         Assert.True(app.RunUntil(() => !reward.IsActive, 5f));
         Assert.True(reward.Granted);
@@ -101,7 +101,7 @@ public sealed class EpisodeRewardTests
         var (app, reward) = RewardShown();
         using var _ = app;
         var before = Counts(app, reward);
-        app.Click(reward.Clamx10Button);
+        app.Click(reward.ClaimX10Button);
         app.Host.RunFor(0.5f);
         Assert.True(app.Shown(SystemWidgetKeys.ConnectionLostPopup));
         Assert.True(reward.IsActive);

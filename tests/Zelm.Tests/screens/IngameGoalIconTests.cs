@@ -3,6 +3,7 @@ using Zelm.Board.Kinds;
 using Zelm.Board.Level;
 using Zelm.Screens;
 using Zelm.Screens.Goals;
+using Zelm.Skills.Scene;
 
 namespace Zelm.Tests.Screens;
 
@@ -80,5 +81,19 @@ public sealed class IngameGoalIconTests
 
         binder.IconSprites = [];
         Assert.Null(binder.GetIconSprite(normal2));
+    }
+
+    [Fact]
+    public void A_binder_made_in_the_scene_and_the_flying_goal_pieces_take_the_icons_the_content_registers()
+    {
+        using var app = new ScreenApp();
+        var pictures = app.App.Engine.Services.Get<IIconPictures>();
+        Assert.NotNull(pictures);
+        var normal1 = "ICON_" + KindTable.Block(BlockType.Normal).IconNameBase + "_1";
+        var binder = new SceneObject("binder").AddComponent<IconBinder>();
+        Assert.Equal(pictures!.IconSprites, binder.IconSprites!);
+        Assert.NotNull(binder.GetIconSprite(normal1));
+        Assert.NotNull(pictures.Find(normal1));
+        Assert.Same(pictures.Find(normal1), new GameSceneEffectManager().Icons(normal1));
     }
 }

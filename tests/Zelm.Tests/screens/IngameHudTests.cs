@@ -99,7 +99,7 @@ public sealed class IngameHudTests
         hud.Uiitems!.ArrSlots[4].BtnItem!.Click();
         ads.Button!.Click();
         Assert.Empty(app.Ads.Shown);
-        hud.Uiitems.CancleNowItem();
+        hud.Uiitems.CancelNowItem();
         Assert.True(level.ReachUserTurn(5f));
 
         app.Ads.Earns = earns;

@@ -80,7 +80,7 @@ public sealed class IngameItemBarTests
         Assert.True(back >= 0 && board > back, $"board at {board}, back layer at {back}");
 
         // Disarmed, the board goes back under the interface.
-        bar.CancleNowItem();
+        bar.CancelNowItem();
         Assert.Equal(1f, camera.Depth);
         bar.GoBack!.SetActive(true);
         (board, back) = DrawOrder(bar);

@@ -32,6 +32,23 @@ public sealed class LobbyScreenTests
         return app;
     }
 
+    [Fact]
+    public void A_popup_its_page_did_not_load_shows_nothing_and_is_reported_with_its_key_and_page()
+    {
+        using var app = Lobby();
+        Assert.Empty(app.TakeMissingPopups());
+        // The level's clear popup is on the in-game page's list only.
+        Assert.DoesNotContain(WidgetKeys.GameClearPopup, LobbyPage.Popups);
+        Assert.False(app.Find<LobbyWidget>(WidgetKeys.LobbyWidget)!.Services.ShowPopup(WidgetKeys.GameClearPopup));
+        Assert.False(app.Shown(WidgetKeys.GameClearPopup));
+        var missing = Assert.Single(app.TakeMissingPopups());
+        Assert.Contains(WidgetKeys.GameClearPopup.Path, missing);
+        Assert.Contains("LobbyPage", missing);
+        // A listed popup opens as before and reports nothing.
+        Assert.True(app.Find<LobbyWidget>(WidgetKeys.LobbyWidget)!.Services.ShowPopup(WidgetKeys.SettingsPopup));
+        Assert.Empty(app.TakeMissingPopups());
+    }
+
     private static SettingsPopupWidget OpenSettings(ScreenApp app)
     {
         app.Click(app.Find<LobbyWidget>(WidgetKeys.LobbyWidget)!.LobbyOptionButton);
@@ -209,7 +226,7 @@ public sealed class LobbyScreenTests
         Assert.Equal(shown, popup.TxtValue!.Text);
         Assert.Equal(picture, popup.RewardPicture!.Sprite!.Name);
 
-        app.Click(popup.ClamButton);
+        app.Click(popup.ClaimButton);
         app.Click(popup.CloseButton);
         app.Host.RunFor(0.5f);
         Assert.False(popup.IsActive);
@@ -233,7 +250,7 @@ public sealed class LobbyScreenTests
         var image = overlay.GetComponent<Zelm.UI.Overlay.OverlayDisplay>()!.ImageTransform!;
         Assert.Equal(popup.RewardPicture!.Transform.Position, image.Position);
 
-        app.Click(popup.ClamButton);
+        app.Click(popup.ClaimButton);
         Assert.False(overlay.IsPlaying);
         Assert.Equal(0, overlay.Particles.Sum(e => e.AliveCount));
     }
@@ -253,7 +270,7 @@ public sealed class LobbyScreenTests
                 app.Click(popup.CloseButton);
                 SpinToTheEnd(app, popup);
                 code = popup.Reward!.Value.RefId;
-                app.Click(popup.ClamButton);
+                app.Click(popup.ClaimButton);
                 held = Held(app, code);
             }
             var again = new ScreenApp(folder: folder);
@@ -289,7 +306,7 @@ public sealed class LobbyScreenTests
         Assert.True(app.RunUntil(() => !popup.DoubleButton!.Owner.ActiveSelf, 5f));
         Assert.Equal(single * 2, popup.Reward!.Value.RefCount);
         Assert.Equal("x " + single * 2, popup.TxtValue!.Text);
-        app.Click(popup.ClamButton);
+        app.Click(popup.ClaimButton);
 
         Assert.Equal(before + (uint)(single * 2), Held(app, table[index].RefId));
         Assert.Equal(single, app.Data.GetDailySpinsListOrNull(SpinPopup.FreeRows)![index].RefCount);
@@ -426,11 +443,11 @@ public sealed class LobbyScreenTests
         var closed = 0;
         app.Users.ShowEffGetCoinClaim(1, 25, "lobbyAd", "", () => closed++);
         Assert.True(app.RunUntil(() => app.Shown(WidgetKeys.EffGetCoinClaim), 2f));
-        var popup = app.Find<Zelm.Screens.Effects.EffGetCoinClamWidget>(WidgetKeys.EffGetCoinClaim)!;
+        var popup = app.Find<Zelm.Screens.Effects.EffGetCoinClaimWidget>(WidgetKeys.EffGetCoinClaim)!;
         app.Host.RunFor(0.5f);
 
         if (way == "back") popup.OnBackKey();
-        else app.Click(popup.ClamButton);
+        else app.Click(popup.ClaimButton);
         popup.Hide(0f);
 
         Assert.Equal(jewels + 25, app.Users.User.Jewel);

@@ -23,11 +23,20 @@ internal sealed class ScreenApp : IDisposable
 {
     private readonly string _folder;
     private readonly bool _ownsFolder;
+    private readonly Action<HostLog.Level, string>? _sink;
+    private readonly List<string> _missingPopups = [];
 
     /// <param name="folder">A user-data folder to start from (a restart); it is kept at the end. None: a new temporary one.</param>
     public ScreenApp(Action<Host.Engine>? before = null, string? folder = null)
     {
         _ownsFolder = folder is null;
+        // A popup its page did not load fails the test that opens it (the player would only see a dead button).
+        _sink = HostLog.Sink;
+        HostLog.Sink = (level, line) =>
+        {
+            if (level == HostLog.Level.Error && line.StartsWith(ScreenFlow.PopupNotLoadedError, StringComparison.Ordinal)) _missingPopups.Add(line);
+            _sink?.Invoke(level, line);
+        };
         _folder = folder ?? Path.Combine(Path.GetTempPath(), "zelm-screens-" + Guid.NewGuid().ToString("N"));
         App = new AppHost(start: false);
         AccountSetup.UseUserDataFolder(App.Engine, _folder);
@@ -76,10 +85,22 @@ internal sealed class ScreenApp : IDisposable
 
     public string PageName => Pages.CurrentPage?.GetType().Name ?? "";
 
+    /// <summary>The popups asked for that their page had not loaded, since the last call; a test that means to ask takes them.</summary>
+    public List<string> TakeMissingPopups()
+    {
+        var taken = _missingPopups.ToList();
+        _missingPopups.Clear();
+        return taken;
+    }
+
     public void Dispose()
     {
         App.Dispose();
-        if (!_ownsFolder) return;
-        try { Directory.Delete(_folder, recursive: true); } catch (IOException) { }
+        HostLog.Sink = _sink;
+        if (_ownsFolder)
+        {
+            try { Directory.Delete(_folder, recursive: true); } catch (IOException) { }
+        }
+        Assert.True(_missingPopups.Count == 0, string.Join(Environment.NewLine, _missingPopups));
     }
 }

@@ -169,7 +169,7 @@ public sealed class WindowSkin : IBoardSkin
         if (_pending.Remove(key, out var pending)) pending.Done = true;
         _loopsWhileHidden?.Remove(key);
         var animator = FindAnimator(child);
-        if (animator is not null) PellwickAnimationManager.StopMechanim(Remember(animator));
+        if (animator is not null) PellwickAnimationManager.StopMecanim(Remember(animator));
     }
 
     /// <summary>Ends the lending: pending callbacks are dropped, the look and shown children go back to the template's.</summary>
@@ -182,7 +182,7 @@ public sealed class WindowSkin : IBoardSkin
         foreach (var animator in _played)
         {
             if (!animator.IsAlive()) continue;
-            PellwickAnimationManager.StopMechanim(animator);
+            PellwickAnimationManager.StopMecanim(animator);
             // The next borrower starts from an animator that runs.
             animator.Enabled = true;
         }

@@ -26,7 +26,7 @@ public sealed class PellwickAnimationManager : MonoSingleton<PellwickAnimationMa
     public static void PlayMecanimLoop(IMecanimAnimator? animator, string straniname) =>
         Instance.GetTargetAnimatorInternal(animator)?.PlayMecanimLoop(straniname);
 
-    public static void StopMechanim(IMecanimAnimator? animator) =>
+    public static void StopMecanim(IMecanimAnimator? animator) =>
         Instance.GetTargetAnimatorInternal(animator)?.StopMecanim();
 
     public static void AddPersistentCompleteCallBack(IMecanimAnimator? animator, Action callback) =>
@@ -40,7 +40,7 @@ public sealed class PellwickAnimationManager : MonoSingleton<PellwickAnimationMa
 
     public static void PlayMecanimLoop(Animator? animator, string straniname) => PlayMecanimLoop(Wrap(animator), straniname);
 
-    public static void StopMechanim(Animator? animator) => StopMechanim(Wrap(animator));
+    public static void StopMecanim(Animator? animator) => StopMecanim(Wrap(animator));
 
     public static void AddPersistentCompleteCallBack(Animator? animator, Action callback) =>
         AddPersistentCompleteCallBack(Wrap(animator), callback);

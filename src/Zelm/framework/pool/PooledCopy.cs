@@ -44,6 +44,6 @@ public sealed class PooledCopy : Component, IFastPoolItem
         if (!PellwickAnimationManager.HasInstance) return;
         var manager = PellwickAnimationManager.Instance;
         foreach (var animator in Owner.GetComponentsInChildren<Animator>(includeInactive: true))
-            if (manager.HasWrapper(AnimatorAdapter.Of(animator))) PellwickAnimationManager.StopMechanim(animator);
+            if (manager.HasWrapper(AnimatorAdapter.Of(animator))) PellwickAnimationManager.StopMecanim(animator);
     }
 }

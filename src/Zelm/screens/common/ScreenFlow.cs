@@ -45,9 +45,19 @@ public static class ScreenFlow
     public static bool ShowSalePopup(this ScreenServices services, WidgetKey key, TimeEvent eventData, Action? onClose) =>
         services.ShowPopup(key, onClose, w => (w as ISaleEventPopup)?.SetEventData(eventData));
 
+    /// <summary>How the error of a popup its page did not load begins.</summary>
+    public const string PopupNotLoadedError = "Popup not loaded: ";
+
     private static bool ShowPopup(this ScreenServices services, WidgetKey key, Action? onClose, Action<WidgetBase>? prepare)
     {
-        if (services.Widgets?.FindWidget(key.Path) is not { } widget) return false;
+        if (services.Widgets is not { } widgets) return false;
+        if (widgets.FindWidget(key.Path) is not { } widget)
+        {
+            // A page loads only the popups it lists: a key left off its list would leave the opening button dead.
+            var page = services.Pages?.CurrentPageName is { Length: > 0 } name ? name : "(none)";
+            HostLog.Error($"{PopupNotLoadedError}\"{key.Path}\" on page {page}; add its key to the page's popup keys.");
+            return false;
+        }
         prepare?.Invoke(widget);
         if (widget is ICloseCallbackPopup closable) closable.SetCloseCallback(onClose);
         else if (onClose is not null) return services.ShowWithHideWatch(widget, onClose);

@@ -49,11 +49,11 @@ public static class WidgetKeys
     // The effect panels.
     public static readonly WidgetKey<EffGetCoinWidget> EffGetCoin = new("Popup/EffGetCoinWidget");
     public static readonly WidgetKey<EffGetMoveWidget> EffGetMove = new("Popup/EffGetMoveWidget");
-    public static readonly WidgetKey<EffGetCoinClamWidget> EffGetCoinClaim = new("Popup/EffGetCoinClamWidget");
+    public static readonly WidgetKey<EffGetCoinClaimWidget> EffGetCoinClaim = new("Popup/EffGetCoinClamWidget");
 
     // The shop.
     public static readonly WidgetKey<CoinShopPopupWidget> CoinShopPopup = new("Popup/CoinSHopPopupWidget");
-    public static readonly WidgetKey<EffShopClamWidget> EffShopClaim = new("Popup/EffShopClamWidget");
+    public static readonly WidgetKey<EffShopClaimWidget> EffShopClaim = new("Popup/EffShopClamWidget");
     public static readonly WidgetKey<StoreSheetWidget> StoreSheet = new(DesktopStore.SheetWidgetPath);
     public static readonly WidgetKey<BoosterBuyPopupWidget> BoosterBuyPopup = new("Popup/BoosterBuyPopupWidget");
 

@@ -35,7 +35,7 @@ public sealed class EffGetCoinWidget : WidgetBase, ICloseCallbackPopup
 
     public override void OnEnter()
     {
-        if (AniGetCoin is not null) PellwickAnimationManager.StopMechanim(AniGetCoin);
+        if (AniGetCoin is not null) PellwickAnimationManager.StopMecanim(AniGetCoin);
     }
 
     public override void OnLeave() { }
@@ -48,7 +48,7 @@ public sealed class EffGetCoinWidget : WidgetBase, ICloseCallbackPopup
         JewelView?.Init();
         StopAllRoutines();
         // A gain while the effect still plays restarts it: the running play's pending close would hide it now.
-        if (AniGetCoin is not null) PellwickAnimationManager.StopMechanim(AniGetCoin);
+        if (AniGetCoin is not null) PellwickAnimationManager.StopMecanim(AniGetCoin);
         if (TryPlace()) Play();
         else StartRoutine(PlayOnceThereIsRoom());
     }
@@ -99,7 +99,7 @@ public sealed class EffGetCoinWidget : WidgetBase, ICloseCallbackPopup
 
     public void CloseListener()
     {
-        if (AniGetCoin is not null) PellwickAnimationManager.StopMechanim(AniGetCoin);
+        if (AniGetCoin is not null) PellwickAnimationManager.StopMecanim(AniGetCoin);
         _completeCallBack?.Invoke();
         Hide(0f);
     }
@@ -121,7 +121,7 @@ public sealed class EffGetMoveWidget : WidgetBase
     public override WidgetSortingRule SortingRule => WidgetSortingRule.EffectPanel;
     public override void OnEnter()
     {
-        if (AniGetMove is not null) PellwickAnimationManager.StopMechanim(AniGetMove);
+        if (AniGetMove is not null) PellwickAnimationManager.StopMecanim(AniGetMove);
     }
 
     public override void OnLeave() { }
@@ -143,13 +143,13 @@ public sealed class EffGetMoveWidget : WidgetBase
             return;
         }
         // A gain while the effect still plays restarts it: the running play's pending close would hide it now.
-        PellwickAnimationManager.StopMechanim(AniGetMove);
+        PellwickAnimationManager.StopMecanim(AniGetMove);
         PellwickAnimationManager.PlayMecanim(AniGetMove, ShowState, CloseListener);
     }
 
     public void CloseListener()
     {
-        if (AniGetMove is not null) PellwickAnimationManager.StopMechanim(AniGetMove);
+        if (AniGetMove is not null) PellwickAnimationManager.StopMecanim(AniGetMove);
         _completeCallBack?.Invoke();
         Hide(0f);
     }
@@ -161,12 +161,12 @@ public sealed class EffGetMoveWidget : WidgetBase
 /// A reward to claim with a button (the lobby video, the visit rewards). Any way of closing it claims: an earned
 /// reward whose flag was already spent is never thrown away by the back key.
 /// </summary>
-public sealed class EffGetCoinClamWidget : WidgetBase
+public sealed class EffGetCoinClaimWidget : WidgetBase
 {
     public const string ShowState = "DailySpinReward";
 
     public Animator? AniReward;
-    public UIModuleButton? ClamButton;
+    public UIModuleButton? ClaimButton;
     public Label? TxtValue;
 
     private Action? _closeCallback;
@@ -174,13 +174,20 @@ public sealed class EffGetCoinClamWidget : WidgetBase
     private string _type = "", _summary = "";
     private bool _pending;
 
+    // Registered under its template's name, which keeps its older spelling.
+    protected override void Awake()
+    {
+        base.Awake();
+        WidgetName = WidgetKeys.EffGetCoinClaim.Name;
+    }
+
     public override bool IsFlow => false;
     public override WidgetSortingRule SortingRule => WidgetSortingRule.EffectPanel;
 
     public override void OnEnter()
     {
-        ClamButton?.Set(RewardItem);
-        if (AniReward is not null) PellwickAnimationManager.StopMechanim(AniReward);
+        ClaimButton?.Set(RewardItem);
+        if (AniReward is not null) PellwickAnimationManager.StopMecanim(AniReward);
     }
 
     public override void OnLeave() { }
@@ -200,7 +207,7 @@ public sealed class EffGetCoinClamWidget : WidgetBase
     {
         base.ShowWidget();
         if (TxtValue is not null) TxtValue.Text = "x " + _rewardItemCnt.ToString(CultureInfo.InvariantCulture);
-        if (AniReward is not null) PellwickAnimationManager.PlayMecanim(AniReward, ShowState, () => PellwickAnimationManager.StopMechanim(AniReward));
+        if (AniReward is not null) PellwickAnimationManager.PlayMecanim(AniReward, ShowState, () => PellwickAnimationManager.StopMecanim(AniReward));
     }
 
     public void RewardItem() => Hide(0f);

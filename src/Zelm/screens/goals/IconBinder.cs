@@ -2,24 +2,23 @@ using Host;
 using Zelm.Board.Kinds;
 using Zelm.Board.Level;
 using Zelm.Framework.Singletons;
+using Zelm.Skills.Scene;
 
 namespace Zelm.Screens.Goals;
 
 /// <summary>
 /// The scene's goal and reward icon pictures by name ("ICON_" + icon key). Content fills <see cref="IconSprites"/>
-/// when it builds the in-game scene; without a binder in the scene one is made on first use with the pictures of
-/// <see cref="DefaultSprites"/>.
+/// when it builds the in-game scene; without a binder in the scene one is made on first use with the icon pictures
+/// the engine's services hold.
 /// </summary>
 public sealed class IconBinder : MonoSingleton<IconBinder>
 {
-    /// <summary>Where a binder made on first use takes its pictures (content sets it).</summary>
-    public static Func<IReadOnlyList<Sprite>>? DefaultSprites { get; set; }
-
     public Sprite?[]? IconSprites;
 
     protected override void Awake()
     {
-        if (IconSprites is null && DefaultSprites?.Invoke() is { } sprites) IconSprites = sprites.ToArray();
+        if (IconSprites is null && Host.Engine.HasCurrent && Host.Engine.Current.Services.Get<IIconPictures>() is { } pictures)
+            IconSprites = pictures.IconSprites.ToArray();
     }
 
     /// <summary>The first non-null sprite whose name equals <paramref name="name"/> exactly, or null.</summary>

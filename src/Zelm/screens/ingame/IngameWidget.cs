@@ -135,7 +135,7 @@ public sealed class IngameWidget : WidgetBase
     {
         if (EngineOf()?.EnumEngineState == EngineState.Item)
         {
-            Uiitems?.CancleNowItem();
+            Uiitems?.CancelNowItem();
             return;
         }
         ClickSettingMenu();
@@ -152,7 +152,7 @@ public sealed class IngameWidget : WidgetBase
         var engine = EngineOf();
         var s = engine?.EnumEngineState;
         if (s is EngineState.WaitForStableToStartFinale or EngineState.PreFinale or EngineState.Finale or EngineState.End) return;
-        if (s == EngineState.Item) Uiitems?.CancleNowItem();
+        if (s == EngineState.Item) Uiitems?.CancelNowItem();
         _showSettingMenu = !_showSettingMenu;
         Menu?.SetActive(_showSettingMenu);
         QuitButton?.Set(QuitBtn);
@@ -338,7 +338,7 @@ public sealed class IngameWidget : WidgetBase
         if (Ani5MovesLeft is not null)
         {
             if (show) PellwickAnimationManager.PlayMecanim(Ani5MovesLeft, FiveMovesState, On5MovesLeftIdleComplete);
-            else PellwickAnimationManager.StopMechanim(Ani5MovesLeft);
+            else PellwickAnimationManager.StopMecanim(Ani5MovesLeft);
         }
         if (show) Uiitems?.ShowUseMe();
     }

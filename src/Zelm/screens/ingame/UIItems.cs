@@ -74,7 +74,7 @@ public sealed class UIItems : Behaviour
         foreach (var slot in ArrSlots) slot.SetEnable(false);
         State.CurrentItem = ItemsType.None;
         Subscribe();
-        for (var i = 0; i < ArrSlots.Length; i++) ItemSelectCancle(i);
+        for (var i = 0; i < ArrSlots.Length; i++) ItemSelectCancel(i);
         HideUseMe();
     }
 
@@ -96,13 +96,13 @@ public sealed class UIItems : Behaviour
         if (armed != ItemsType.None)
         {
             State.CurrentItem = ItemsType.None;
-            for (var k = 0; k < ArrSlots.Length; k++) ItemSelectCancle(k);
+            for (var k = 0; k < ArrSlots.Length; k++) ItemSelectCancel(k);
         }
         var slot = ArrSlots[i];
         if (armed == slot.ItemType) return;
         if (slot.ItemType == ItemsType.Shuffle)
         {
-            ItemSelectCancle(i);
+            ItemSelectCancel(i);
             EngineOf()?.Items.StartItemShuffle();
             Services.Users?.UseUserItem((uint)ItemsType.Shuffle);
             Services.Requests.RequestSyncPost(null);
@@ -120,7 +120,7 @@ public sealed class UIItems : Behaviour
         if (i < LstSelectItem.Length) LstSelectItem[i]?.SetActive(true);
     }
 
-    public void ItemSelectCancle(int i)
+    public void ItemSelectCancel(int i)
     {
         if (i < 0 || i >= ArrSlots.Length) return;
         var slot = ArrSlots[i];
@@ -132,10 +132,10 @@ public sealed class UIItems : Behaviour
         HideBack();
     }
 
-    public void CancleNowItem()
+    public void CancelNowItem()
     {
         State.CurrentItem = ItemsType.None;
-        for (var i = 0; i < ArrSlots.Length; i++) ItemSelectCancle(i);
+        for (var i = 0; i < ArrSlots.Length; i++) ItemSelectCancel(i);
         ItemSelectAction?.Invoke(false);
         HideBack();
     }
@@ -178,12 +178,12 @@ public sealed class UIItems : Behaviour
     public void OnPlusItem(int i)
     {
         if (i < 0 || i >= ArrSlots.Length || !ArrSlots[i].IsEnable()) return;
-        CancleNowItem();
+        CancelNowItem();
         var slot = ArrSlots[i];
         if (slot.ItemType == ItemsType.Shuffle)
         {
             BuyShuffle();
-            ItemSelectCancle(i);
+            ItemSelectCancel(i);
             if (Count(ItemsType.Shuffle) > 0)
             {
                 EngineOf()?.Items.StartItemShuffle();
@@ -265,7 +265,7 @@ public sealed class UIItems : Behaviour
         for (var i = 0; i < ArrSlots.Length; i++)
         {
             ArrSlots[i].ClearListeners();
-            ItemSelectCancle(i);
+            ItemSelectCancel(i);
         }
     }
 

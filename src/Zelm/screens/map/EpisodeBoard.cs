@@ -73,7 +73,7 @@ public sealed class EpisodeBoard : Behaviour
     {
         _isClose = true;
         BtnArrow?.Set(ToggleArrow);
-        if (AniBoard is not null) PellwickAnimationManager.StopMechanim(AniBoard);
+        if (AniBoard is not null) PellwickAnimationManager.StopMecanim(AniBoard);
     }
 
     public void SetToggleCallback(Action<int, bool>? callback) => _toggleCallback = callback;
@@ -138,7 +138,7 @@ public sealed class EpisodeBoard : Behaviour
         GoOpened?.SetActive(false);
         _isClose = true;
         _animating = null;
-        if (AniBoard is not null) PellwickAnimationManager.StopMechanim(AniBoard);
+        if (AniBoard is not null) PellwickAnimationManager.StopMecanim(AniBoard);
         Dispose();
         Height = EpisodeLayout.BoardCloseSize;
         SetHeartTilt(ClosedHeartTilt);
@@ -192,7 +192,7 @@ public sealed class EpisodeBoard : Behaviour
         Height = EpisodeLayout.BoardOpenSize;
         SetHeartTilt(0f);
         SetArrowEnabled(true);
-        if (AniBoard is not null) PellwickAnimationManager.StopMechanim(AniBoard);
+        if (AniBoard is not null) PellwickAnimationManager.StopMecanim(AniBoard);
         var current = (int)Services.PlayerLevel();
         foreach (var ball in _levelBalls) ball.RefreshAni(current);
     }
@@ -204,7 +204,7 @@ public sealed class EpisodeBoard : Behaviour
         SetHeartTilt(ClosedHeartTilt);
         GoOpened?.SetActive(false);
         SetArrowEnabled(true);
-        if (AniBoard is not null) PellwickAnimationManager.StopMechanim(AniBoard);
+        if (AniBoard is not null) PellwickAnimationManager.StopMecanim(AniBoard);
         Dispose();
     }
 

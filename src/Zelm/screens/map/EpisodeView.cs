@@ -31,11 +31,11 @@ public sealed class EpisodeView : Behaviour
     private readonly SortedDictionary<int, SceneObject> _window = new();
     private int _myEpisode = 1;
     private int _openEpisode;
-    private int _startIndx;
+    private int _startIndex;
     private float _updateTime;
     private bool _isUpdate;
 
-    public int StartIndex => _startIndx;
+    public int StartIndex => _startIndex;
     public int MyEpisode => _myEpisode;
     public int OpenEpisode => _openEpisode;
     public IReadOnlyList<EpisodeBoard> Boards => _itemList;
@@ -77,8 +77,8 @@ public sealed class EpisodeView : Behaviour
         }
 
         _openEpisode = _myEpisode;
-        _startIndx = EpisodeLayout.FirstWindowItem(_myEpisode);
-        for (var k = _startIndx; k < _startIndx + EpisodeLayout.WindowSize; k++) Enter(k, openAtOnce: false);
+        _startIndex = EpisodeLayout.FirstWindowItem(_myEpisode);
+        for (var k = _startIndex; k < _startIndex + EpisodeLayout.WindowSize; k++) Enter(k, openAtOnce: false);
         SetContentHeight();
         if (ScrollView is not null)
         {
@@ -98,19 +98,19 @@ public sealed class EpisodeView : Behaviour
     {
         if (Content is null || _window.Count == 0) return;
         var y = Content.AnchoredPosition.Y;
-        var top = Top(_startIndx);
-        if (y > top + Height(_startIndx) + Height(_startIndx + 1) && _startIndx + EpisodeLayout.WindowSize <= EpisodeLayout.Items - 1)
+        var top = Top(_startIndex);
+        if (y > top + Height(_startIndex) + Height(_startIndex + 1) && _startIndex + EpisodeLayout.WindowSize <= EpisodeLayout.Items - 1)
         {
-            Leave(_startIndx);
-            _startIndx++;
-            Enter(_startIndx + EpisodeLayout.WindowSize - 1, openAtOnce: true);
+            Leave(_startIndex);
+            _startIndex++;
+            Enter(_startIndex + EpisodeLayout.WindowSize - 1, openAtOnce: true);
             Layout();
         }
-        else if (y < top + EpisodeLayout.BoardCloseSize && _startIndx > 0)
+        else if (y < top + EpisodeLayout.BoardCloseSize && _startIndex > 0)
         {
-            Leave(_startIndx + EpisodeLayout.WindowSize - 1);
-            _startIndx--;
-            Enter(_startIndx, openAtOnce: true);
+            Leave(_startIndex + EpisodeLayout.WindowSize - 1);
+            _startIndex--;
+            Enter(_startIndex, openAtOnce: true);
             Layout();
         }
     }
@@ -129,7 +129,7 @@ public sealed class EpisodeView : Behaviour
             if (before != 0 && before != episode)
             {
                 // The earlier open board closes; one above the window shrinks at once, so the view keeps its place.
-                if (EpisodeLayout.ItemOfEpisode(before, _myEpisode) < _startIndx && Content is not null)
+                if (EpisodeLayout.ItemOfEpisode(before, _myEpisode) < _startIndex && Content is not null)
                     Content.AnchoredPosition -= new Vector2(0f, EpisodeLayout.OpenExtra);
                 foreach (var b in _itemList)
                     if (b.Episode == before && b.Owner.ActiveSelf) b.CloseEpisode();
@@ -215,7 +215,7 @@ public sealed class EpisodeView : Behaviour
 
     private void Layout()
     {
-        var y = Top(_startIndx);
+        var y = Top(_startIndex);
         foreach (var (k, obj) in _window)
         {
             if (obj.RectTransform is { } rt)

@@ -87,8 +87,8 @@ public sealed class LevelBall : Behaviour
     public void Refresh(int currentLevel)
     {
         _currentLevel = currentLevel;
-        if (AniGift is not null) PellwickAnimationManager.StopMechanim(AniGift);
-        if (AniMe is not null) PellwickAnimationManager.StopMechanim(AniMe);
+        if (AniGift is not null) PellwickAnimationManager.StopMecanim(AniGift);
+        if (AniMe is not null) PellwickAnimationManager.StopMecanim(AniMe);
         var state = State;
         GoOnFrame?.SetActive(state == LevelBallState.Cleared);
         GoOn?.SetActive(state == LevelBallState.Cleared);

@@ -68,7 +68,7 @@ public sealed class SaleEventPopupWidget : PackPopupBase, ISaleEventPopup
     {
         base.ShowWidget();
         if (AniPopup is { } pack && PackAnimation is { } state)
-            PellwickAnimationManager.PlayMecanim(pack, state, () => PellwickAnimationManager.StopMechanim(pack));
+            PellwickAnimationManager.PlayMecanim(pack, state, () => PellwickAnimationManager.StopMecanim(pack));
         _iapId = (int)(Services.Users?.GetData<BoughtData>()?.SaleEventIAPID ?? BoughtData.FirstSaleProduct);
         if (TxtPrize is not null) TxtPrize.Text = IAPItem.PriceOf(Services, _iapId);
         GoPackage13?.SetActive(_iapId == 13);

@@ -52,8 +52,8 @@ public sealed class BonusGiftItem : Behaviour
         BtnFree?.Set(OpenBox);
         BtnJewel?.Set(OpenBox);
         BtnAds?.Set(OpenBoxAds);
-        if (Anim is not null) PellwickAnimationManager.StopMechanim(Anim);
-        if (AniBonusItem is not null) PellwickAnimationManager.StopMechanim(AniBonusItem);
+        if (Anim is not null) PellwickAnimationManager.StopMecanim(Anim);
+        if (AniBonusItem is not null) PellwickAnimationManager.StopMecanim(AniBonusItem);
     }
 
     public void Init()
@@ -127,11 +127,11 @@ public sealed class BonusGiftItem : Behaviour
         if (!_isOpen) return;
         ClosedBox?.SetActive(false);
         RewardItem?.SetActive(true);
-        if (AniBonusItem is not null) PellwickAnimationManager.PlayMecanim(AniBonusItem, "BonusItem_anim", () => PellwickAnimationManager.StopMechanim(AniBonusItem));
+        if (AniBonusItem is not null) PellwickAnimationManager.PlayMecanim(AniBonusItem, "BonusItem_anim", () => PellwickAnimationManager.StopMecanim(AniBonusItem));
         if (Anim is not null)
             PellwickAnimationManager.PlayMecanim(Anim, "Rewardbox_o", () =>
             {
-                PellwickAnimationManager.StopMechanim(Anim);
+                PellwickAnimationManager.StopMecanim(Anim);
                 _effCallback?.Invoke();
             });
         else _effCallback?.Invoke();

@@ -30,7 +30,7 @@ public sealed class DailyBonusPopupWidget : WidgetBase, ICloseCallbackPopup
     public Animator? AniReward;
     public LocalizationText? TxtSpin;
     public Image? RewardPicture;
-    public UIModuleButton? ClamButton;
+    public UIModuleButton? ClaimButton;
     public UIModuleButton? DoubleButton;
     public Label? TxtValue;
     /// <summary>The reward overlay, over the won reward while it waits to be claimed.</summary>
@@ -51,10 +51,10 @@ public sealed class DailyBonusPopupWidget : WidgetBase, ICloseCallbackPopup
     public override void OnEnter()
     {
         CloseButton?.Set(() => Hide(0f));
-        ClamButton?.Set(RewardItem);
+        ClaimButton?.Set(RewardItem);
         DoubleButton?.Set(DoubleReward);
         Wheel?.BindButtons();
-        if (AniCanvas is not null) PellwickAnimationManager.StopMechanim(AniCanvas);
+        if (AniCanvas is not null) PellwickAnimationManager.StopMecanim(AniCanvas);
     }
 
     public override void OnLeave() { }
@@ -72,7 +72,7 @@ public sealed class DailyBonusPopupWidget : WidgetBase, ICloseCallbackPopup
             Wheel.SetData(Rows(_isFree ? FreeRows : PaidRows), _isFree);
             Wheel.SetCallback(GetItem);
         }
-        if (AniCanvas is not null) PellwickAnimationManager.PlayMecanim(AniCanvas, "PopupOpen", () => PellwickAnimationManager.StopMechanim(AniCanvas));
+        if (AniCanvas is not null) PellwickAnimationManager.PlayMecanim(AniCanvas, "PopupOpen", () => PellwickAnimationManager.StopMecanim(AniCanvas));
         // The turning wheel runs at the play rate; the lobby under it goes back to the menu rate when it closes.
         GameTime.TargetFrameRate = FrameworkLimits.Fps;
     }
@@ -95,7 +95,7 @@ public sealed class DailyBonusPopupWidget : WidgetBase, ICloseCallbackPopup
         if (DoubleButton?.Button is { } b) b.Interactable = true;
         Services.Pictures.Show(RewardPicture, (uint)reward.RefId);
         WriteValue();
-        if (AniReward is not null) PellwickAnimationManager.PlayMecanim(AniReward, RewardState, () => PellwickAnimationManager.StopMechanim(AniReward));
+        if (AniReward is not null) PellwickAnimationManager.PlayMecanim(AniReward, RewardState, () => PellwickAnimationManager.StopMecanim(AniReward));
         if (RewardOverlay is not null && RewardPicture is not null)
             RewardOverlay.GetComponent<OverlayDisplay>()?.MoveToPosition(RewardPicture.Transform.Position);
         RewardOverlay?.Play(OverlayPlayer.ShowState);

@@ -26,10 +26,10 @@ public sealed class EffEpisodeClearWidget : WidgetBase, IEpisodeClearPopup
     public const int IapId = 17;
     public const int PackId = 1006;
 
-    public UIModuleButton? ClamButton;
-    public UIModuleButton? Clamx2Button;
-    public UIModuleButton? Clamx10Button;
-    public UIModuleButton? Clamx10ButtonForAdsUser;
+    public UIModuleButton? ClaimButton;
+    public UIModuleButton? ClaimX2Button;
+    public UIModuleButton? ClaimX10Button;
+    public UIModuleButton? ClaimX10ButtonForAdsUser;
     public Image? JewelPicture;
     public Label? TxtJewelCount;
     public Image? ItemPicture2;
@@ -60,10 +60,10 @@ public sealed class EffEpisodeClearWidget : WidgetBase, IEpisodeClearPopup
 
     public override void OnEnter()
     {
-        ClamButton?.Set(RewardItem);
-        Clamx2Button?.Set(RewardItemForAds);
-        Clamx10Button?.Set(RewardItemBuyed);
-        Clamx10ButtonForAdsUser?.Set(RewardItemBuyed);
+        ClaimButton?.Set(RewardItem);
+        ClaimX2Button?.Set(RewardItemForAds);
+        ClaimX10Button?.Set(RewardItemBought);
+        ClaimX10ButtonForAdsUser?.Set(RewardItemBought);
         LoadPackage();
     }
 
@@ -168,12 +168,12 @@ public sealed class EffEpisodeClearWidget : WidgetBase, IEpisodeClearPopup
     }
 
     public void RewardItemForAds() =>
-        ScreenAds.RequestRewarded(Services, RewardedAds.EpisodeClear, Clamx2Button, AdsAfter, VideoRewardType.RewardEpisode, startAfterAsking: true);
+        ScreenAds.RequestRewarded(Services, RewardedAds.EpisodeClear, ClaimX2Button, AdsAfter, VideoRewardType.RewardEpisode, startAfterAsking: true);
 
     /// <summary>An earned video grants the items once and the jewels twice.</summary>
     public void AdsAfter(bool earned)
     {
-        if (Clamx2Button?.Button is { } b) b.Interactable = true;
+        if (ClaimX2Button?.Button is { } b) b.Interactable = true;
         if (!earned || !GrantOffer(false)) return;
         var (item, count) = _rewardItems[0];
         if (item == ItemsType.Jewel && count > 0)
@@ -188,7 +188,7 @@ public sealed class EffEpisodeClearWidget : WidgetBase, IEpisodeClearPopup
         SendEpisode(count * 2, EpisodeRewardType.Ad);
     }
 
-    public void RewardItemBuyed()
+    public void RewardItemBought()
     {
         if (_granted) return;
         if (Services.Net is not { IsConnected: true })

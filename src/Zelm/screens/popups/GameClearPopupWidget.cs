@@ -32,7 +32,7 @@ public sealed class GameClearPopupWidget : WidgetBase
     public Label? TxtStarCnt;
     public Image? ImgEpisodeClear;
     public LocalizationText? PlayLevelText;
-    public UIModuleButton? ContinuButton;
+    public UIModuleButton? ContinueButton;
     public UIModuleButton? DoubleButton;
     public UIModuleButton? PopupCloseButton;
     public UIModuleButton? NextButton;
@@ -69,9 +69,9 @@ public sealed class GameClearPopupWidget : WidgetBase
     {
         DoubleButton?.Set(OnDoubleButton);
         NextButton?.Set(() => Hide(0f));
-        ContinuButton?.Set(() => Hide(0f));
+        ContinueButton?.Set(() => Hide(0f));
         PopupCloseButton?.Set(() => Hide(0f));
-        if (AniCanvas is not null) PellwickAnimationManager.StopMechanim(AniCanvas);
+        if (AniCanvas is not null) PellwickAnimationManager.StopMecanim(AniCanvas);
     }
 
     public override void OnLeave() { }
@@ -103,7 +103,7 @@ public sealed class GameClearPopupWidget : WidgetBase
         GoMaxLevel?.SetActive(game is { FirstClear: true, ShowPlayerRank: true });
         if (game is { PlayerHigherCnt: not 0 }) TxtMaxLevel?.SetTextKey("string_clearlevel_people_dec", game.PlayerHigherCnt);
         else TxtMaxLevel?.SetTextKey("string_clearlevel_first_dec");
-        if (AniCanvas is not null) PellwickAnimationManager.PlayMecanim(AniCanvas, "PopupOpen", () => PellwickAnimationManager.StopMechanim(AniCanvas));
+        if (AniCanvas is not null) PellwickAnimationManager.PlayMecanim(AniCanvas, "PopupOpen", () => PellwickAnimationManager.StopMecanim(AniCanvas));
         GoAdsRewardBefore?.SetActive(true);
         GoAdsRewardAfter?.SetActive(false);
         if (Services.Events is { } events)
@@ -222,7 +222,7 @@ public sealed class GameClearPopupWidget : WidgetBase
 
     public void SetBtnAble(bool isAble)
     {
-        foreach (var b in new[] { PopupCloseButton, ContinuButton, NextButton, DoubleButton })
+        foreach (var b in new[] { PopupCloseButton, ContinueButton, NextButton, DoubleButton })
             if (b?.Button is { } button) button.Interactable = isAble;
         _isAbleNext = isAble;
     }

@@ -74,7 +74,7 @@ public sealed class GameGoalPopupWidget : WidgetBase, ICloseCallbackPopup
         if (AniGetCoin is not null)
         {
             // A play still pending would run its close first, with the completion just handed over.
-            PellwickAnimationManager.StopMechanim(AniGetCoin);
+            PellwickAnimationManager.StopMecanim(AniGetCoin);
             PellwickAnimationManager.PlayMecanim(AniGetCoin, ShowState, CloseListener);
         }
         Services.Sound?.PlaySFX("sfx_level_start", false);

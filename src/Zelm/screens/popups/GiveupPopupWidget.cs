@@ -29,7 +29,7 @@ public sealed class GiveupPopupWidget : WidgetBase
         QuitButton?.Set(Quit);
         RetryButton?.Set(Retry);
         PopupCloseButton?.Set(ClosePopup);
-        if (AniCanvas is not null) PellwickAnimationManager.StopMechanim(AniCanvas);
+        if (AniCanvas is not null) PellwickAnimationManager.StopMecanim(AniCanvas);
     }
 
     public override void OnLeave() { }
@@ -38,7 +38,7 @@ public sealed class GiveupPopupWidget : WidgetBase
     {
         base.ShowWidget();
         _leaving = false;
-        if (AniCanvas is not null) PellwickAnimationManager.PlayMecanim(AniCanvas, "PopupOpen", () => PellwickAnimationManager.StopMechanim(AniCanvas));
+        if (AniCanvas is not null) PellwickAnimationManager.PlayMecanim(AniCanvas, "PopupOpen", () => PellwickAnimationManager.StopMecanim(AniCanvas));
     }
 
     /// <summary>Play on. Ignored once quit or retry has begun: hiding would stop the retry before the level is set up again.</summary>

@@ -24,7 +24,7 @@ public sealed class ReviewUsPopupWidget : WidgetBase, ICloseCallbackPopup
         PopupCloseButton?.Set(CloseListener);
         LaterButton?.Set(LaterListener);
         BeSureButton?.Set(BeSureListener);
-        if (AniCanvas is not null) PellwickAnimationManager.StopMechanim(AniCanvas);
+        if (AniCanvas is not null) PellwickAnimationManager.StopMecanim(AniCanvas);
     }
 
     public override void OnLeave() => _onComplete = null;
@@ -35,7 +35,7 @@ public sealed class ReviewUsPopupWidget : WidgetBase, ICloseCallbackPopup
     public override void ShowWidget()
     {
         base.ShowWidget();
-        if (AniCanvas is not null) PellwickAnimationManager.PlayMecanim(AniCanvas, "PopupOpen", () => PellwickAnimationManager.StopMechanim(AniCanvas));
+        if (AniCanvas is not null) PellwickAnimationManager.PlayMecanim(AniCanvas, "PopupOpen", () => PellwickAnimationManager.StopMecanim(AniCanvas));
     }
 
     /// <summary>Rate: the application's store page opens (an Android store link, so not on an iPhone), then the popup closes.</summary>

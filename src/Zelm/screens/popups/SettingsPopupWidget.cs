@@ -42,7 +42,7 @@ public sealed class SettingsPopupWidget : WidgetBase
         RestoreButton?.Set(RestoreClick);
         BgmToggle?.Set(on => { Services.Users?.GetOptionData()?.SetBGM(on); Services.Sound?.SetBGM(on); });
         SfxToggle?.Set(on => { Services.Users?.GetOptionData()?.SetSFX(on); Services.Sound?.SetSFX(on); });
-        if (AniCanvas is not null) PellwickAnimationManager.StopMechanim(AniCanvas);
+        if (AniCanvas is not null) PellwickAnimationManager.StopMecanim(AniCanvas);
     }
 
     public override void OnLeave() { }
@@ -51,7 +51,7 @@ public sealed class SettingsPopupWidget : WidgetBase
     {
         base.ShowWidget();
         SetOption();
-        if (AniCanvas is not null) PellwickAnimationManager.PlayMecanim(AniCanvas, "PopupOpen", () => PellwickAnimationManager.StopMechanim(AniCanvas));
+        if (AniCanvas is not null) PellwickAnimationManager.PlayMecanim(AniCanvas, "PopupOpen", () => PellwickAnimationManager.StopMecanim(AniCanvas));
         RestoreButton?.SetActive(false);
     }
 

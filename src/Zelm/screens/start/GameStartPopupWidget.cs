@@ -49,7 +49,7 @@ public sealed class GameStartPopupWidget : WidgetBase
         if (BoosterButtonContainer is not null)
             foreach (var child in BoosterButtonContainer.Transform.Children)
                 if (child.Owner.GetComponent<BoosterButton>() is { } b) _boosterButtonList.Add(b);
-        if (AniCanvas is not null) PellwickAnimationManager.StopMechanim(AniCanvas);
+        if (AniCanvas is not null) PellwickAnimationManager.StopMecanim(AniCanvas);
     }
 
     public override void OnLeave() { }
@@ -79,7 +79,7 @@ public sealed class GameStartPopupWidget : WidgetBase
         }
         PopupGoalRow.Centre(GoalIconList, goals?.Count ?? 0, ref _goalStep);
         for (var i = 0; i < _boosterButtonList.Count; i++) _boosterButtonList[i].Init(101 + i);
-        if (AniCanvas is not null) PellwickAnimationManager.PlayMecanim(AniCanvas, "PopupOpen", () => PellwickAnimationManager.StopMechanim(AniCanvas));
+        if (AniCanvas is not null) PellwickAnimationManager.PlayMecanim(AniCanvas, "PopupOpen", () => PellwickAnimationManager.StopMecanim(AniCanvas));
     }
 
     public override void Hide(float deactiveTime)

@@ -23,9 +23,6 @@ public sealed class GameSceneEffectManager : Singleton<GameSceneEffectManager>
     /// <summary>The skin that flies a picture (a goal's or a special's icon) instead of a template's animation.</summary>
     public const string IconTemplate = "COLLECT_ICON";
 
-    /// <summary>Where a manager finds icon pictures by name ("ICON_..."), unless it is given its own (content sets it).</summary>
-    public static Func<string, object?>? DefaultIcons { get; set; }
-
 
     private readonly EffectStepper<GameSceneEffectBase> _effects;
     private readonly Action<GameSceneEffectBase> _endInFlight;
@@ -68,8 +65,13 @@ public sealed class GameSceneEffectManager : Singleton<GameSceneEffectManager>
     /// <summary>Turns a board-local point into the world (the board root's pose); identity when none is set.</summary>
     public Func<Vector2, Vector3> BoardToWorld { get; set; } = static p => new Vector3(p, 0f);
 
-    /// <summary>The icon pictures by name ("ICON_" + icon key); none gives an empty picture.</summary>
-    public Func<string, object?> Icons { get; set; } = static name => DefaultIcons?.Invoke(name);
+    /// <summary>
+    /// The icon pictures by name ("ICON_" + icon key): those the engine's services hold unless set; none gives an
+    /// empty picture.
+    /// </summary>
+    public Func<string, object?> Icons { get; set; } = static name => RegisteredIcons()?.Find(name);
+
+    private static IIconPictures? RegisteredIcons() => Host.Engine.HasCurrent ? Host.Engine.Current.Services.Get<IIconPictures>() : null;
 
     /// <summary>The board's effects (the power-up throw's pop on arrival); none plays no pop.</summary>
     public Effects.GameEffectManager? BoardEffects { get; set; }

@@ -41,7 +41,7 @@ public abstract class WidgetBase : BroadcastHandlerMono
     public int WidgetID { get; set; }
     public bool IsPopupType => _isPopupType;
     public bool IsSystemPopup => _isSystemPopup;
-    public bool IsGameOjectActive => Owner.ActiveSelf;
+    public bool IsObjectActive => Owner.ActiveSelf;
 
     /// <summary>The canvas whose order this widget sets (found on first use when the template bound none).</summary>
     public Canvas? Canvas => FindCanvas();

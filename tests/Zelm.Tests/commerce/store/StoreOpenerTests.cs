@@ -169,7 +169,7 @@ public sealed class StoreOpenerTests : IAsyncLifetime
         {
             // Back from the shop, the same popup now buys the hammer.
             Assert.True(Answered(app, () => app.Shown(WidgetKeys.EffShopClaim)));
-            app.Find<EffShopClamWidget>(WidgetKeys.EffShopClaim)!.Hide(0f);
+            app.Find<EffShopClaimWidget>(WidgetKeys.EffShopClaim)!.Hide(0f);
             app.Find<CoinShopPopupWidget>(WidgetKeys.CoinShopPopup)!.Hide(0f);
             Assert.True(booster.IsActive);
             Tap(booster.BuyButton);
@@ -178,7 +178,7 @@ public sealed class StoreOpenerTests : IAsyncLifetime
             Assert.Equal((uint)hammerRow.RefCount, hammer());
             Assert.Equal(ItemsType.SingleHammer, app.Game.LevelState.CurrentItem);
             Assert.Equal(start + 330 - (uint)hammerRow.JewelPrice, users.User.Jewel);
-            bar.CancleNowItem();
+            bar.CancelNowItem();
         }
         else
         {
@@ -201,7 +201,7 @@ public sealed class StoreOpenerTests : IAsyncLifetime
         var smallest = shop.Rows.First(r => r.Data.ProductGrade == 1 && r.Data.RefType == "item");
         Tap(smallest.BuyButton);
         Settle(app, outcome, () => users.User.Jewel == jewels + (uint)smallest.Data.RefCount);
-        if (app.Find<EffShopClamWidget>(WidgetKeys.EffShopClaim) is { IsActive: true } effect) effect.Hide(0f);
+        if (app.Find<EffShopClaimWidget>(WidgetKeys.EffShopClaim) is { IsActive: true } effect) effect.Hide(0f);
         app.Find<CoinShopPopupWidget>(WidgetKeys.CoinShopPopup)!.Hide(0f);
 
         jewels = users.User.Jewel;
@@ -228,7 +228,7 @@ public sealed class StoreOpenerTests : IAsyncLifetime
         var row = shopAgain.Rows.First(r => r.Data.ProductGrade == 2 && r.Data.RefType == "item");
         Tap(row.BuyButton);
         Settle(app, outcome, () => users.User.Jewel == jewels + (uint)row.Data.RefCount);
-        if (app.Find<EffShopClamWidget>(WidgetKeys.EffShopClaim) is { IsActive: true } shown) shown.Hide(0f);
+        if (app.Find<EffShopClaimWidget>(WidgetKeys.EffShopClaim) is { IsActive: true } shown) shown.Hide(0f);
         shopAgain.Hide(0f);
         Tap(boosterButton.Button);
         Assert.Equal(outcome == Outcome.Approved, boosterButton.IsEquip);

@@ -25,7 +25,7 @@ public sealed class JewelShopTests
         Assert.Equal(ShopScreens.Expected(app, pack.Data.IapId), ShopScreens.Shown(pack.LstPackItem));
         Assert.Equal("$6.99", pack.PriceText!.Text);
 
-        var effect = app.Find<EffShopClamWidget>(WidgetKeys.EffShopClaim)!;
+        var effect = app.Find<EffShopClaimWidget>(WidgetKeys.EffShopClaim)!;
         effect.SetInfo(pack.Data);
         Assert.True(effect.IapPack!.Owner.ActiveSelf);
         Assert.False(effect.IapItem!.Owner.ActiveSelf);
@@ -89,7 +89,7 @@ public sealed class JewelShopTests
         Assert.True(rows.Count >= 3);
         Assert.All(rows, r => Assert.True(Inside(r.Rect, panel), $"{r.Path} {r.Rect} sticks out of {panel}"));
 
-        var effect = app.Find<EffShopClamWidget>(WidgetKeys.EffShopClaim)!;
+        var effect = app.Find<EffShopClaimWidget>(WidgetKeys.EffShopClaim)!;
         effect.SetInfo(shop.Rows.First(r => r is not IAPPack).Data);
         effect.Show(0f, false);
         app.Host.RunFor(1f);
@@ -125,7 +125,7 @@ public sealed class JewelShopTests
         if (!earned) return;
 
         // The next show of the same day offers no video.
-        app.Find<Zelm.Screens.Effects.EffGetCoinClamWidget>(WidgetKeys.EffGetCoinClaim)!.Hide(0f);
+        app.Find<Zelm.Screens.Effects.EffGetCoinClaimWidget>(WidgetKeys.EffGetCoinClaim)!.Hide(0f);
         shop.Hide(0f);
         Assert.False(OpenShop(app).GoFreeCoinAds!.ActiveSelf);
     }
@@ -147,7 +147,7 @@ public sealed class JewelShopTests
 
         app.Click(shop.FreeCoinAdsButton);
         app.Host.RunFor(0.3f);
-        app.Find<Zelm.Screens.Effects.EffGetCoinClamWidget>(WidgetKeys.EffGetCoinClaim)!.Hide(0f);
+        app.Find<Zelm.Screens.Effects.EffGetCoinClaimWidget>(WidgetKeys.EffGetCoinClaim)!.Hide(0f);
         app.Host.RunFor(0.3f);
         Assert.False(shop.GoFreeCoinAds!.ActiveSelf);
         var grown = Rect(ScreenReader.Capture(), "ScrollView");

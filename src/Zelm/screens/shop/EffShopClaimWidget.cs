@@ -1,17 +1,25 @@
 using Host;
 using Zelm.Framework.Data;
+using Zelm.Screens.Common;
 using Zelm.UI.Modules;
 using Zelm.UI.Widgets;
 
 namespace Zelm.Screens.Shop;
 
 /// <summary>The purchase-success popup: the bought row as the shop shows it, with its burst, closed by its claim button.</summary>
-public sealed class EffShopClamWidget : WidgetBase
+public sealed class EffShopClaimWidget : WidgetBase
 {
     public UIModuleButton? ClaimButton;
     public IAPItem? IapItem;
     public IAPPack? IapPack;
     public Animator? AniPurchaseSuccess;
+
+    // Registered under its template's name, which keeps its older spelling.
+    protected override void Awake()
+    {
+        base.Awake();
+        WidgetName = WidgetKeys.EffShopClaim.Name;
+    }
 
     public override bool IsFlow => false;
 
