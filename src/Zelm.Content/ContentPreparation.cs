@@ -1,7 +1,6 @@
 using Host;
 using Zelm.Framework.Data;
 using Zelm.App.Managers;
-using Zelm.Framework.Managers;
 
 namespace Zelm.Content;
 

@@ -1,5 +1,4 @@
 using Zelm.Desktop.Game;
-using Zelm.Desktop.Gallery;
 using Zelm.Desktop.Hosting;
 using Zelm.Desktop.Options;
 using Zelm.Desktop.Scripting;

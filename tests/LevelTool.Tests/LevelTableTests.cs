@@ -1,4 +1,3 @@
-using LevelTool.Designs;
 using LevelTool.Table;
 using Zelm.Board.Level;
 using Zelm.Content.Screens;

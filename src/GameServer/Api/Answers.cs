@@ -1,6 +1,5 @@
 using System.Text.Json;
 using GameServer.Protocol;
-using Microsoft.AspNetCore.Http;
 
 namespace GameServer.Api;
 

@@ -1,5 +1,3 @@
-using Microsoft.AspNetCore.Http;
-
 namespace GameServer.Api;
 
 /// <summary>Finds the account of the bearer token. The token is the only proof of identity: ids in bodies are ignored.</summary>

@@ -1,7 +1,3 @@
-using Microsoft.AspNetCore.Builder;
-using Microsoft.AspNetCore.Http;
-using Microsoft.AspNetCore.Routing;
-
 namespace GameServer.Api;
 
 /// <summary>content/: the level catalogue and the cross-promotion pictures the shared-server answers point at.</summary>

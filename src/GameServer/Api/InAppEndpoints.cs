@@ -2,9 +2,6 @@ using System.Globalization;
 using GameServer.Commerce;
 using GameServer.Protocol;
 using GameServer.Storage;
-using Microsoft.AspNetCore.Builder;
-using Microsoft.AspNetCore.Http;
-using Microsoft.AspNetCore.Routing;
 
 namespace GameServer.Api;
 

@@ -1,8 +1,5 @@
 using GameServer.Protocol;
 using GameServer.Settings;
-using Microsoft.AspNetCore.Builder;
-using Microsoft.AspNetCore.Http;
-using Microsoft.AspNetCore.Routing;
 
 namespace GameServer.Api;
 

@@ -1,9 +1,6 @@
 using System.Globalization;
 using GameServer.Protocol;
 using GameServer.Settings;
-using Microsoft.AspNetCore.Builder;
-using Microsoft.AspNetCore.Http;
-using Microsoft.AspNetCore.Routing;
 
 namespace GameServer.Api;
 

@@ -1,5 +1,3 @@
-using Microsoft.AspNetCore.Http;
-
 namespace GameServer.Api;
 
 internal static class RequestBody

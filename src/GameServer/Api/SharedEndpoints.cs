@@ -1,7 +1,4 @@
 using GameServer.Protocol;
-using Microsoft.AspNetCore.Builder;
-using Microsoft.AspNetCore.Http;
-using Microsoft.AspNetCore.Routing;
 
 namespace GameServer.Api;
 

@@ -1,8 +1,5 @@
 using System.Globalization;
 using GameServer.Protocol;
-using Microsoft.AspNetCore.Builder;
-using Microsoft.AspNetCore.Http;
-using Microsoft.AspNetCore.Routing;
 
 namespace GameServer.Api;
 

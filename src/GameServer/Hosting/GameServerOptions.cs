@@ -1,5 +1,4 @@
 using GameServer.Settings;
-using Microsoft.Extensions.Logging;
 
 namespace GameServer.Hosting;
 

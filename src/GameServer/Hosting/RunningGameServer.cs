@@ -1,6 +1,5 @@
 using GameServer.Api;
 using GameServer.Storage;
-using Microsoft.AspNetCore.Builder;
 
 namespace GameServer.Hosting;
 

@@ -1,4 +1,3 @@
-using Host.Raylib.Text;
 using Raylib_cs;
 
 namespace Host.Raylib.Rendering;

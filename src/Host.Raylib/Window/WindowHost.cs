@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Numerics;
 using Host.Raylib.Audio;
 using Host.Raylib.Rendering;
 using Host.Raylib.Text;

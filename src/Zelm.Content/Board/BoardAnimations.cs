@@ -1,6 +1,5 @@
 using Host;
 using Zelm.Board.Kinds;
-using Zelm.Skills;
 using Zelm.Skills.Effects;
 
 namespace Zelm.Content.Board;

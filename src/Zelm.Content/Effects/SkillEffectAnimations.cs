@@ -1,6 +1,5 @@
 using System.Numerics;
 using Host;
-using Zelm.Skills;
 using Zelm.Skills.Effects;
 
 namespace Zelm.Content.Effects;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Host;
 using Zelm.Content.ScreenArt;
 using Zelm.Content.UI;
-using Zelm.Screens;
 using static Zelm.Content.Screens.ScreenKit;
 using Zelm.Framework.Types;
 using Zelm.Screens.Goals;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Host;
 using Zelm.Content.UI;
-using Zelm.Screens;
 using static Zelm.Content.Screens.ScreenKit;
 using Zelm.Screens.Effects;
 using Zelm.Screens.Goals;

@@ -1,14 +1,10 @@
 using Host;
-using Zelm.Screens;
-using Zelm.Content.ScreenArt;
 using Zelm.Content.UI;
 using Zelm.UI.Widgets;
 using Zelm.App.Root;
 using Zelm.Screens.Bridge;
 using Zelm.Screens.InGame;
-using Zelm.Screens.Map;
 using Zelm.Screens.Common;
-using Zelm.Framework.Types;
 
 namespace Zelm.Content.Screens;
 

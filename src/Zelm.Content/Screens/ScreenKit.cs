@@ -1,6 +1,5 @@
 using System.Numerics;
 using Host;
-using Zelm.Content.ScreenArt;
 using Zelm.Content.UI;
 using Zelm.UI.Localization;
 using Zelm.UI.Modules;

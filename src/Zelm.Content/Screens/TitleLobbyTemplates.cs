@@ -1,15 +1,12 @@
 using System.Numerics;
 using Host;
 using Zelm.Content.UI;
-using Zelm.Screens;
 using static Zelm.Content.Screens.ScreenKit;
 using Zelm.Screens.Common;
 using Zelm.Screens.Lobby;
 using Zelm.Screens.Map;
-using Zelm.Screens.Title;
 using Zelm.UI.Localization;
 using Zelm.UI.Modules;
-using Zelm.UI.Widgets;
 using Zelm.Framework.Types;
 
 namespace Zelm.Content.Screens;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Host;
 using Zelm.UI.Overlay;
 using Zelm.UI.Dialogs;
-using Zelm.UI.Widgets;
 using Zelm.Framework.Types;
 
 namespace Zelm.Content.UI;

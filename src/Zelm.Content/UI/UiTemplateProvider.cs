@@ -1,6 +1,5 @@
 using Host;
 using Zelm.App.Managers;
-using Zelm.Framework.Managers;
 using Zelm.UI.Localization;
 using Zelm.UI.Widgets;
 using Zelm.UI.Dialogs;

@@ -1,5 +1,4 @@
 using System.Text.Json.Nodes;
-using Host;
 using Zelm.Desktop.Options;
 
 namespace Zelm.Desktop.Hosting;

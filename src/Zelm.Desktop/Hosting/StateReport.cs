@@ -1,7 +1,6 @@
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using Host;
 using Zelm.Desktop.Options;
 
 namespace Zelm.Desktop.Hosting;

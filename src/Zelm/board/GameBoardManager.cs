@@ -3,7 +3,6 @@ using Zelm.Board.Kinds;
 using Zelm.Board.Layers;
 using Zelm.Board.Level;
 using Zelm.Board.Objects;
-using Zelm.Board.Obstacles;
 using Zelm.Board.Services;
 using Zelm.Board.Tiles;
 

@@ -1,5 +1,3 @@
-using Host;
-
 namespace Host.Tests.Core;
 
 /// <summary>Mass destroys (a board clear) keep the engine's lists in creation order with nothing lost or stepped twice.</summary>

@@ -1,5 +1,3 @@
-using Host;
-
 namespace Host.Tests.Core;
 
 public class SceneTests : EngineTest

@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using Host;
 
 namespace Host.Tests.Systems;
 

@@ -1,5 +1,3 @@
-using Host;
-
 namespace Host.Tests.Systems;
 
 public sealed class PreferencesTests : IDisposable

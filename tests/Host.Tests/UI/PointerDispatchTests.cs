@@ -1,6 +1,3 @@
-using System.Numerics;
-using Host;
-
 namespace Host.Tests.UI;
 
 public class PointerDispatchTests : UiTest

@@ -1,5 +1,3 @@
-using Host;
-
 namespace Host.Tests.UI;
 
 public class ScreenReportTests : UiTest

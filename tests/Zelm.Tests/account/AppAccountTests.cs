@@ -1,5 +1,4 @@
 using GameServer.Hosting;
-using Host;
 using Zelm.Account.Net;
 using Zelm.Account.Save;
 using Zelm.App.Root;

@@ -1,4 +1,3 @@
-using GameServer.Hosting;
 using Host;
 using Zelm.Account.Links;
 using Zelm.Account.Net;
@@ -7,7 +6,6 @@ using Zelm.Account.User;
 using Zelm.Content;
 using Zelm.Framework.BuildInfo;
 using Zelm.App.Managers;
-using Zelm.Framework.Managers;
 using Zelm.App.Root;
 
 namespace Zelm.Tests.Account;

@@ -6,7 +6,6 @@ using Zelm.Account.User;
 using Zelm.Engine.Catalogue;
 using Zelm.Engine.Config;
 using Zelm.App.Managers;
-using Zelm.Framework.Managers;
 
 namespace Zelm.Tests.Account;
 

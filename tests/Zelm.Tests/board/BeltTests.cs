@@ -1,6 +1,5 @@
 using Zelm.Board.Display;
 using Zelm.Board.Headless;
-using Zelm.Board.Kinds;
 using Zelm.Board.Obstacles;
 using Zelm.Board.Systems.Belts;
 

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Reflection;
 using System.Runtime.CompilerServices;
-using Zelm.Board.Cells;
 using Zelm.Board.Headless;
 
 namespace Zelm.Tests.Board;

@@ -3,7 +3,6 @@ using Zelm.Commerce.Ads;
 using Zelm.App.Root;
 using Zelm.Framework.Types;
 using Zelm.Screens.Ads;
-using Zelm.Screens.Common;
 using Zelm.Tests.Screens;
 
 namespace Zelm.Tests.Commerce;

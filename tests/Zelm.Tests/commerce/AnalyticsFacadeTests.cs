@@ -4,7 +4,6 @@ using Zelm.Commerce.Analytics;
 using Zelm.Commerce.Promo;
 using Zelm.Commerce.Social;
 using Zelm.App.Outside;
-using Zelm.Framework.Managers;
 using Zelm.Framework.Types;
 
 namespace Zelm.Tests.Commerce;

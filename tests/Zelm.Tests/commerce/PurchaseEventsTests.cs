@@ -1,6 +1,4 @@
 using System.Text.Json.Nodes;
-using GameServer.Hosting;
-using Microsoft.Data.Sqlite;
 using Zelm.Account.Setup;
 using Zelm.Commerce;
 using Zelm.Commerce.Store;
@@ -11,7 +9,6 @@ using Zelm.Screens.Popups;
 using Zelm.Screens.Shop;
 using Zelm.Screens.Start;
 using Zelm.Tests.Screens;
-using Zelm.UI.Widgets;
 using Zelm.Screens.Common;
 
 namespace Zelm.Tests.Commerce;

@@ -4,7 +4,6 @@ using Zelm.Commerce.Ads;
 using Zelm.Commerce.Events;
 using Zelm.App.Root;
 using Zelm.Framework.Types;
-using Zelm.Screens;
 using Zelm.Screens.Common;
 using Zelm.Screens.Popups;
 using Zelm.Tests.Screens;

@@ -1,6 +1,5 @@
 using Zelm.Content.ScreenArt;
 using Host;
-using Zelm.Content;
 using Zelm.Content.Audio;
 using Zelm.Content.Board;
 using Zelm.Content.UI;

@@ -1,5 +1,4 @@
 using System.Text.RegularExpressions;
-using Host;
 using Zelm.Board.Kinds;
 using Zelm.Board.Level;
 using Zelm.Content.ScreenArt;

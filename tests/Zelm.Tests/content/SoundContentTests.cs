@@ -1,4 +1,3 @@
-using System.Reflection;
 using System.Text.Json;
 using Zelm.Board.Kinds;
 using Zelm.Content.Audio;

@@ -1,12 +1,10 @@
 using Host;
 using Zelm.Content.Board;
-using Zelm.Skills;
 using Zelm.Tests.Board.Display;
 using static Zelm.Tests.Skills.SkillBoards;
 using Zelm.Board.Display;
 using Zelm.Skills.Effects;
 using Zelm.Skills.Scene;
-using Zelm.Tests.Skills;
 
 namespace Zelm.Tests.Content;
 

@@ -1,9 +1,7 @@
 using Host;
 using Zelm.UI.Pages;
-using Zelm.Engine.AutoPlay;
 using Zelm.Framework.Broadcast;
 using Zelm.Framework.BuildInfo;
-using Zelm.App.Managers;
 using Zelm.Framework.Managers;
 using Zelm.Framework.Resources;
 using Zelm.App.Root;

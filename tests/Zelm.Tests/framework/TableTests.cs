@@ -1,5 +1,4 @@
 using Host;
-using Zelm.App.Managers;
 using Zelm.Board.Level;
 using Zelm.Content;
 

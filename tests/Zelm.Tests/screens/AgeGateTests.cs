@@ -1,7 +1,6 @@
 using Host;
 using Zelm.Account.Net;
 using Zelm.App.Root;
-using Zelm.Framework.Types;
 using Zelm.Screens.Common;
 using Zelm.Screens.Popups;
 

@@ -1,5 +1,3 @@
-using GameServer.Hosting;
-using Microsoft.Data.Sqlite;
 using Zelm.Account.Setup;
 using Zelm.Commerce;
 using Zelm.Commerce.Store;

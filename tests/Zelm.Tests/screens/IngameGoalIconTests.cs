@@ -1,7 +1,6 @@
 using Host;
 using Zelm.Board.Kinds;
 using Zelm.Board.Level;
-using Zelm.Screens;
 using Zelm.Screens.Goals;
 using Zelm.Skills.Scene;
 

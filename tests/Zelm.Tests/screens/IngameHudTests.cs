@@ -2,15 +2,12 @@ using System.Globalization;
 using Host;
 using Zelm.Board.Level;
 using Zelm.Engine.Core;
-using Zelm.Engine.State;
 using Zelm.Framework.Broadcast;
 using Zelm.App.Root;
 using Zelm.Framework.Types;
 using Zelm.Framework.Utils;
-using Zelm.Screens;
 using Zelm.Screens.Goals;
 using Zelm.Screens.Popups;
-using Zelm.UI.Widgets;
 using Zelm.Screens.Common;
 
 namespace Zelm.Tests.Screens;

@@ -1,9 +1,6 @@
 using Host;
 using Zelm.Engine.Core;
-using Zelm.Engine.State;
-using Zelm.Framework.Broadcast;
 using Zelm.Framework.Types;
-using Zelm.Screens;
 using Zelm.Screens.InGame;
 using Zelm.UI.Widgets;
 using Zelm.Screens.Common;

@@ -1,11 +1,7 @@
 using Host;
 using Zelm.Board.Cells;
 using Zelm.Engine.Core;
-using Zelm.Engine.State;
-using Zelm.Screens;
 using Zelm.Screens.InGame;
-using Zelm.UI.Widgets;
-using Zelm.Framework.Types;
 using Zelm.Screens.Common;
 
 namespace Zelm.Tests.Screens;

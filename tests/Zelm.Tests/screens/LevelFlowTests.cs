@@ -3,16 +3,13 @@ using Host;
 using Zelm.Board.Level;
 using Zelm.Engine.Account;
 using Zelm.Engine.Core;
-using Zelm.Engine.State;
 using Zelm.App.Root;
-using Zelm.Screens;
 using Zelm.Screens.Bridge;
 using Zelm.Screens.Common;
 using Zelm.Screens.Lobby;
 using Zelm.Screens.Popups;
 using Zelm.Screens.Start;
 using Zelm.UI.Dialogs;
-using Zelm.UI.Widgets;
 using Zelm.Framework.Types;
 
 namespace Zelm.Tests.Screens;

@@ -1,8 +1,6 @@
 using Host;
 using Zelm.Account.Net;
 using Zelm.Content.UI;
-using Zelm.Framework.Broadcast;
-using Zelm.Screens;
 using Zelm.Screens.Common;
 using Zelm.Screens.Lobby;
 using Zelm.UI.Widgets;

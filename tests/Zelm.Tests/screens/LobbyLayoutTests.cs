@@ -1,6 +1,5 @@
 using System.Numerics;
 using Host;
-using Zelm.Screens;
 using Zelm.Screens.Lobby;
 using Zelm.Screens.Map;
 

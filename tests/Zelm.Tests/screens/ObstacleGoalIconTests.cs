@@ -1,5 +1,4 @@
 using Zelm.Board.Level;
-using Zelm.Screens;
 
 namespace Zelm.Tests.Screens;
 

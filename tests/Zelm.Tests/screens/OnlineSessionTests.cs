@@ -1,9 +1,7 @@
 using GameServer.Hosting;
 using Microsoft.Data.Sqlite;
 using Zelm.Account.Setup;
-using Zelm.Screens;
 using Zelm.Screens.Title;
-using Zelm.UI.Widgets;
 using Zelm.Framework.Types;
 
 namespace Zelm.Tests.Screens;

@@ -2,16 +2,12 @@ using System.Text.Json;
 using Host;
 using Zelm.Board.Level;
 using Zelm.Content.UI;
-using Zelm.Engine.State;
-using Zelm.Framework.Broadcast;
 using Zelm.Framework.BuildInfo;
 using Zelm.App.Root;
-using Zelm.Screens;
 using Zelm.Screens.Common;
 using Zelm.Screens.Effects;
 using Zelm.Screens.Popups;
 using Zelm.Screens.Start;
-using Zelm.Tests.Framework;
 using Zelm.UI.Widgets;
 using Zelm.Framework.Types;
 

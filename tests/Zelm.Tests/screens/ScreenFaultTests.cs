@@ -1,17 +1,11 @@
-using Host;
-using Zelm.Engine.State;
 using Zelm.Framework.Broadcast;
-using Zelm.App.Managers;
-using Zelm.Framework.Managers;
 using Zelm.App.Root;
 using Zelm.Framework.Types;
-using Zelm.Screens;
 using Zelm.Screens.Lobby;
 using Zelm.Screens.Popups;
 using Zelm.Screens.Start;
 using Zelm.Screens.Tutorial;
 using Zelm.UI.Dialogs;
-using Zelm.UI.Widgets;
 using Zelm.Screens.Common;
 
 namespace Zelm.Tests.Screens;

@@ -1,6 +1,4 @@
 using Host;
-using Zelm.Engine.State;
-using Zelm.Screens;
 using Zelm.Screens.Common;
 using Zelm.Screens.InGame;
 using Zelm.Screens.Lobby;
@@ -8,7 +6,6 @@ using Zelm.Screens.Map;
 using Zelm.Screens.Popups;
 using Zelm.Tests.UI;
 using Zelm.Screens.Start;
-using Zelm.UI.Widgets;
 using Zelm.Framework.Types;
 
 namespace Zelm.Tests.Screens;

@@ -1,10 +1,8 @@
-using Zelm.Screens;
 using Xunit.Abstractions;
 using Zelm.Screens.Lobby;
 using Zelm.Screens.Popups;
 using Zelm.Screens.Start;
 using Zelm.UI.Modules;
-using Zelm.UI.Widgets;
 using Zelm.Framework.Types;
 using Zelm.Screens.Common;
 

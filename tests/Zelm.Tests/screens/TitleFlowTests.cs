@@ -1,13 +1,11 @@
 using Zelm.Account.Net;
 using Zelm.Account.Setup;
 using Zelm.App.Root;
-using Zelm.Screens;
 using Zelm.Screens.Common;
 using Zelm.Screens.Lobby;
 using Zelm.Screens.Map;
 using Zelm.Screens.Title;
 using Zelm.UI.Dialogs;
-using Zelm.UI.Widgets;
 using Zelm.Framework.Types;
 
 namespace Zelm.Tests.Screens;

@@ -1,4 +1,3 @@
-using Zelm.Skills;
 using static Zelm.Tests.Skills.SkillBoards;
 using Zelm.Board.Kinds;
 using Zelm.Skills.Combination;

@@ -1,5 +1,4 @@
 using Zelm.Board.Kinds;
-using Zelm.Skills.Finale;
 using Zelm.Skills.Headless;
 using static Zelm.Tests.Skills.SkillBoards;
 using Phase = Zelm.Skills.Finale.SkillFinale.FinalePhase;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Zelm.Skills;
 using static Zelm.Tests.Skills.SkillBoards;
 using Zelm.Board.Kinds;
 using Zelm.Board.Level;

@@ -1,6 +1,5 @@
 using Host;
 using Zelm.Content.Effects;
-using Zelm.Skills;
 
 namespace Zelm.Tests.Skills;
 

@@ -1,7 +1,6 @@
 using Zelm.Board.Blocks;
 using Zelm.Board.Cells;
 using Zelm.Board.Kinds;
-using Zelm.Skills;
 using Zelm.Skills.Headless;
 
 namespace Zelm.Tests.Skills;

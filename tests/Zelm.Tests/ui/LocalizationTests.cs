@@ -3,7 +3,6 @@ using System.Text.Json;
 using Host;
 using Zelm.Framework.Data;
 using Zelm.App.Managers;
-using Zelm.Framework.Managers;
 using Zelm.Framework.Types;
 using Zelm.Framework.Utils;
 using Zelm.UI.Localization;

@@ -1,9 +1,7 @@
 using Host;
 using Zelm.App.Managers;
-using Zelm.Framework.Managers;
 using Zelm.UI.Dialogs;
 using Zelm.UI.Modules;
-using Zelm.UI.Widgets;
 using Zelm.Framework.Types;
 
 namespace Zelm.Tests.UI;

@@ -1,12 +1,8 @@
-using Host;
 using Zelm.App.Managers;
-using Zelm.Framework.Managers;
 using Zelm.App.Root;
 using Zelm.Screens.Title;
 using Zelm.UI.Dialogs;
 using Zelm.UI.Pages;
-using Zelm.UI.Widgets;
-using Zelm.Framework.Types;
 
 namespace Zelm.Tests.UI;
 

@@ -2,7 +2,6 @@ using Host;
 using Zelm.Framework.Data;
 using Zelm.UI.Dialogs;
 using Zelm.UI.Modules;
-using Zelm.UI.Widgets;
 using Zelm.Framework.Types;
 
 namespace Zelm.Tests.UI;

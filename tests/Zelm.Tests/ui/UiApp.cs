@@ -1,9 +1,7 @@
 using System.Numerics;
 using Host;
 using Zelm.Content.UI;
-using Zelm.Framework.Broadcast;
 using Zelm.App.Managers;
-using Zelm.Framework.Managers;
 using Zelm.App.Root;
 using Zelm.Tests.Framework;
 using Zelm.UI.Pages;

@@ -1,6 +1,5 @@
 using Host;
 using Zelm.App.Managers;
-using Zelm.Framework.Managers;
 using Zelm.App.Root;
 using Zelm.Screens.Lobby;
 using Zelm.UI.Dialogs;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using LevelTool.Curve;
 using LevelTool.Designs;
 using Zelm.Limits;
 

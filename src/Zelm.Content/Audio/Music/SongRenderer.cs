@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Zelm.Content.Audio.Synth;
 
 namespace Zelm.Content.Audio.Music;

@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace Zelm.Content.Audio.Synth;
 
 /// <summary>Pitched instrument voices shared by effects and music.</summary>

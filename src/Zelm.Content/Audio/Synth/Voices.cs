@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace Zelm.Content.Audio.Synth;
 
 public enum FilterKind { Low, Band, High }

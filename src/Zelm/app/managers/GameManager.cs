@@ -1,11 +1,8 @@
 using System.Collections;
 using Host;
 using Zelm.UI.Localization;
-using Zelm.UI.Widgets;
-using Zelm;
 using Zelm.Account.Links;
 using Zelm.Board.Level;
-using Zelm.Engine.Account;
 using Zelm.Engine.Services;
 using Zelm.Engine.Catalogue;
 using Zelm.Engine.Config;
@@ -16,10 +13,8 @@ using Zelm.Framework.Broadcast;
 using Zelm.Framework.Data;
 using Zelm.App.Root;
 using Zelm.Framework.Utils;
-using Zelm.Screens.Popups;
 using Zelm.UI.Dialogs;
 using Zelm.UI.Pages;
-using Zelm.Framework.Types;
 using Zelm.Limits;
 using Zelm.Screens.Common;
 

@@ -1,5 +1,3 @@
-using Host;
-using Zelm;
 using Zelm.Framework.Data;
 using Zelm.Framework.Types;
 using Zelm.Framework.Utils;

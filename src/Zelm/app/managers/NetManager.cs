@@ -1,5 +1,4 @@
 using Host;
-using Zelm.Account.Links;
 using Zelm.Account.Net;
 using Zelm.Account.Setup;
 using Zelm.App.Root;

@@ -1,12 +1,9 @@
 using System.Collections;
 using Host;
-using Zelm;
 using Zelm.Framework.Resources;
 using Zelm.Framework.Types;
 using Zelm.Framework.Utils;
 using Zelm.UI.Pages;
-
-using Zelm.UI.Widgets;
 
 using Zelm.Framework.Managers;
 

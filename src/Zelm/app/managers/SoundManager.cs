@@ -1,13 +1,10 @@
 using Host;
-using Zelm;
 using Zelm.Account.Save;
 using Zelm.Framework.Data;
 using Zelm.Framework.Resources;
 using Zelm.Framework.Types;
 using Zelm.Framework.Utils;
 using Zelm.UI.Sound;
-
-using Zelm.UI.Widgets;
 
 using Zelm.Framework.Managers;
 

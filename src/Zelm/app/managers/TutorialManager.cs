@@ -2,7 +2,6 @@ using System.Collections;
 using Host;
 using Zelm.Framework.Factories;
 using Zelm.Screens.Common;
-using Zelm.Screens;
 using Zelm.Screens.Tutorial;
 
 using Zelm.Framework.Managers;

@@ -1,5 +1,3 @@
-using Host;
-using Zelm.Account.Links;
 using Zelm.Account.Net;
 using Zelm.Account.Save;
 using Zelm.Account.Setup;

@@ -1,6 +1,5 @@
 using System.Collections;
 using Host;
-using Zelm;
 using Zelm.Account.Net;
 using Zelm.Framework.Factories;
 using Zelm.UI.Dialogs;

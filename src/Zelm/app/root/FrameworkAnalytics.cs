@@ -1,4 +1,3 @@
-using System.Globalization;
 using Host;
 using Zelm.Account.Links;
 using Zelm.Account.Net;
@@ -7,7 +6,6 @@ using Zelm.Commerce.Analytics;
 using Zelm.Engine.Services;
 using Zelm.Framework.BuildInfo;
 using Zelm.Framework.Types;
-using Zelm.Framework.Utils;
 
 namespace Zelm.App.Root;
 

@@ -1,7 +1,6 @@
 using System.Collections;
 using Host;
 using Zelm.Engine.AutoPlay;
-using Zelm.Commerce;
 using Zelm.Commerce.Ads;
 using Zelm.Commerce.Analytics;
 using Zelm.Commerce.Events;
@@ -10,7 +9,6 @@ using Zelm.Commerce.Store;
 using Zelm.Commerce.Social;
 using Zelm.Framework.Animation;
 using Zelm.Framework.Broadcast;
-using Zelm.Framework.Data;
 using Zelm.Framework.Factories;
 using Zelm.App.Managers;
 using Zelm.App.Outside;

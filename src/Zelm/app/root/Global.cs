@@ -9,7 +9,6 @@ using Zelm.Commerce.Promo;
 using Zelm.Commerce.Store;
 using Zelm.Commerce.Social;
 using Zelm.Framework.Broadcast;
-using Zelm.Framework.Data;
 using Zelm.App.Managers;
 using Zelm.App.Outside;
 using Zelm.Framework.Managers;

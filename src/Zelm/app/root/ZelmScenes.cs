@@ -1,7 +1,6 @@
 using Host;
 using Zelm.Engine.AutoPlay;
 using Zelm.Framework.Broadcast;
-using Zelm.Framework.Data;
 using Zelm.App.Managers;
 using Zelm.App.Outside;
 using Zelm.Framework.Pool;

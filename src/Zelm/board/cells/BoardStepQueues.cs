@@ -1,9 +1,6 @@
-using Zelm.Board.Blocks;
 using Zelm.Board.Kinds;
-using Zelm.Board.Layers;
 using Zelm.Board.Level;
 using Zelm.Board.Match;
-using Zelm.Board.Tiles;
 
 namespace Zelm.Board.Cells;
 

@@ -1,7 +1,6 @@
 using Zelm.Board.Blocks;
 using Zelm.Board.Kinds;
 using Zelm.Board.Level;
-using Zelm.Board.Match;
 
 namespace Zelm.Board.Cells;
 

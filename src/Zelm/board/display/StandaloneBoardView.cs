@@ -1,6 +1,5 @@
 using System.Numerics;
 using Host;
-using Zelm.Board.Cells;
 using Zelm.Board.Headless;
 using Zelm.Board.Level;
 using Zelm.Board.Services;

@@ -1,5 +1,4 @@
 using System.Collections;
-using Host;
 using Zelm.Framework.Managers;
 
 namespace Zelm.Commerce.Promo;

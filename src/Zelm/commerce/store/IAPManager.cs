@@ -2,7 +2,6 @@ using System.Text.Json;
 using Host;
 using Zelm.Account.Net;
 using Zelm.Commerce.Analytics;
-using Zelm.Engine.Config;
 using Zelm.Framework.Broadcast;
 using Zelm.Framework.Data;
 using Zelm.App.Managers;

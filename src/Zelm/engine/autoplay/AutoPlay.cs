@@ -5,7 +5,6 @@ using System.Text.Json;
 using Host;
 using Zelm.Board.Level;
 using Zelm.Framework.Data;
-using Zelm.Framework.Managers;
 
 namespace Zelm.Engine.AutoPlay;
 

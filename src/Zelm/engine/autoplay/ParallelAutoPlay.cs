@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using Zelm.Board.Level;
 
 namespace Zelm.Engine.AutoPlay;
 

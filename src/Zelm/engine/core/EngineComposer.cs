@@ -2,7 +2,6 @@ using Host;
 using Zelm.Board.Display;
 using Zelm.Engine.Services;
 using Zelm.Engine.StandIns;
-using Zelm.Skills;
 using Zelm.Skills.Effects;
 using Zelm.Skills.Engine;
 

@@ -1,7 +1,5 @@
 using Host;
 using Zelm.Board;
-using Zelm.Board.Cells;
-using Zelm.Board.Level;
 using Zelm.Engine.Hint;
 using Zelm.Engine.State;
 

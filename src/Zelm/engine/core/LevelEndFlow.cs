@@ -1,11 +1,9 @@
 using Zelm.Skills.Core;
 using Host;
 using Zelm.Account.Net;
-using Zelm.Engine.Config;
 using Zelm.Engine.State;
 using Zelm.Framework.Broadcast;
 using Zelm.Framework.Utils;
-using Zelm.UI.Widgets;
 using Zelm.Framework.Types;
 using Zelm.Limits;
 using Zelm.Account.User;

@@ -1,10 +1,8 @@
 using System.Numerics;
-using Host;
 using Zelm.Board.Blocks;
 using Zelm.Board.Cells;
 using Zelm.Board.Display;
 using Zelm.Board.Kinds;
-using Zelm.Board.Match;
 using Zelm.Board.Services;
 using Zelm.Engine.Services;
 using Zelm.Framework.Broadcast;

@@ -1,6 +1,4 @@
 using Zelm.Board.Cells;
-using Zelm.Board.Services;
-using Zelm.Engine.Config;
 using Zelm.Engine.Shuffle;
 using Zelm.Framework.Types;
 

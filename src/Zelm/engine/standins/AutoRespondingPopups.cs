@@ -1,6 +1,5 @@
 using Zelm.Engine.Services;
 using Zelm.Engine.State;
-using Zelm.UI.Widgets;
 using Zelm.Framework.Types;
 
 

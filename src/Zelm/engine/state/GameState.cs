@@ -1,5 +1,4 @@
 using Host;
-using Zelm.Board.Cells;
 using Zelm.Board.Kinds;
 using Zelm.Board.Level;
 using Zelm.Board.Services;

@@ -1,5 +1,4 @@
 using Host;
-using Zelm;
 using Zelm.Framework.Managers;
 using Zelm.Framework.Utils;
 

@@ -1,10 +1,7 @@
-using Host;
 using Zelm.Account.Links;
 using Zelm.UI.Widgets;
 using Zelm.Screens.Common;
-using Zelm.Screens.Effects;
 using Zelm.UI.Dialogs;
-using Zelm.Framework.Types;
 
 namespace Zelm.Screens.Bridge;
 

@@ -3,7 +3,6 @@ using Zelm.Engine.Services;
 using Zelm.UI.Widgets;
 using Zelm.Screens.Common;
 using Zelm.UI.Dialogs;
-using Zelm.Framework.Types;
 
 namespace Zelm.Screens.Bridge;
 

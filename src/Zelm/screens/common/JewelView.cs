@@ -2,7 +2,6 @@ using System.Globalization;
 using Host;
 using Zelm.UI.Modules;
 using Zelm.UI.Widgets;
-using Zelm.Framework.Types;
 
 namespace Zelm.Screens.Common;
 

@@ -1,9 +1,7 @@
 using System.Collections;
 using Zelm.Framework.Broadcast;
 using Zelm.Framework.Types;
-using Zelm.Screens;
 using Zelm.Screens.Common;
-using Zelm.Screens.Popups;
 using Zelm.UI.Pages;
 using Zelm.UI.Widgets;
 

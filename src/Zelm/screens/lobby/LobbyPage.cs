@@ -1,12 +1,8 @@
 using System.Collections;
-using Host;
 using Zelm.Framework.Broadcast;
 using Zelm.Framework.Resources;
 using Zelm.Framework.Types;
 using Zelm.Screens.Map;
-using Zelm.Screens.Popups;
-using Zelm.Screens.Shop;
-using Zelm.Screens;
 using Zelm.Screens.Common;
 using Zelm.UI.Dialogs;
 using Zelm.UI.Pages;

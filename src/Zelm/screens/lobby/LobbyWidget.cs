@@ -1,7 +1,6 @@
 using Host;
 using Zelm.Account.Net;
 using Zelm.Account.Save;
-using Zelm.Engine.Config;
 using Zelm.Framework.Broadcast;
 using Zelm.Framework.Types;
 using Zelm.Framework.Utils;

@@ -6,7 +6,6 @@ using Zelm.Framework.Utils;
 using Zelm.Screens.Common;
 using Zelm.UI.Modules;
 using Zelm.UI.Widgets;
-using Zelm.Framework.Types;
 using Zelm.Account.User;
 
 namespace Zelm.Screens.Map;

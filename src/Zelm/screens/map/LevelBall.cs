@@ -4,7 +4,6 @@ using Zelm.Framework.Animation;
 using Zelm.Screens.Common;
 using Zelm.UI.Modules;
 using Zelm.UI.Widgets;
-using Zelm.Framework.Types;
 
 namespace Zelm.Screens.Map;
 

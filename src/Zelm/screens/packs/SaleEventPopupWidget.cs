@@ -8,7 +8,6 @@ using Zelm.Screens.Common;
 using Zelm.Screens.Shop;
 using Zelm.UI.Localization;
 using Zelm.UI.Modules;
-using Zelm.UI.Widgets;
 
 namespace Zelm.Screens.Packs;
 

@@ -1,8 +1,6 @@
 using Host;
-using Zelm.Screens.Common;
 using Zelm.Screens.Shop;
 using Zelm.UI.Modules;
-using Zelm.UI.Widgets;
 
 namespace Zelm.Screens.Packs;
 

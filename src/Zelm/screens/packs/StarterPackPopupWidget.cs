@@ -3,7 +3,6 @@ using Zelm.Account.Save;
 using Zelm.Screens.Common;
 using Zelm.Screens.Shop;
 using Zelm.UI.Modules;
-using Zelm.UI.Widgets;
 using Zelm.Account.User;
 
 namespace Zelm.Screens.Packs;

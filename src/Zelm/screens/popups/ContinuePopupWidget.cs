@@ -11,7 +11,6 @@ using Zelm.UI.Dialogs;
 using Zelm.UI.Localization;
 using Zelm.UI.Modules;
 using Zelm.UI.Widgets;
-using Zelm.Framework.Types;
 
 namespace Zelm.Screens.Popups;
 

@@ -3,7 +3,6 @@ using System.Numerics;
 using Host;
 using Zelm.Commerce.Analytics;
 using Zelm.Framework.Data;
-using Zelm.Framework.Types;
 using Zelm.Screens.Common;
 using Zelm.UI.Modules;
 using Zelm.UI.Widgets;

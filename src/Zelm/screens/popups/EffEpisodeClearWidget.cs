@@ -4,7 +4,6 @@ using Zelm.Account.Net;
 using Zelm.Commerce.Analytics;
 using Zelm.Framework.Data;
 using Zelm.Framework.Types;
-using Zelm.Framework.Utils;
 using Zelm.Screens.Common;
 using Zelm.Screens.Shop;
 using Zelm.UI.Dialogs;

@@ -4,7 +4,6 @@ using System.Numerics;
 using Host;
 using Zelm.Engine.State;
 using Zelm.Framework.Animation;
-using Zelm.Framework.Broadcast;
 using Zelm.Framework.Types;
 using Zelm.Framework.Utils;
 using Zelm.Screens.Common;

@@ -1,7 +1,6 @@
 using Host;
 using Zelm.Engine.State;
 using Zelm.Framework.Animation;
-using Zelm.Framework.Broadcast;
 using Zelm.Framework.Types;
 using Zelm.Screens.Common;
 using Zelm.Screens.Goals;

@@ -1,6 +1,5 @@
 using Host;
 using Zelm.Framework.Animation;
-using Zelm.Framework.Broadcast;
 using Zelm.Screens.Common;
 using Zelm.UI.Modules;
 using Zelm.UI.Widgets;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Host;
-using Zelm.Account.Net;
 using Zelm.Commerce.Analytics;
 using Zelm.Framework.Broadcast;
 using Zelm.Framework.Data;

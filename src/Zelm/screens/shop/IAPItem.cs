@@ -2,7 +2,6 @@ using System.Globalization;
 using Host;
 using Zelm.Account.Net;
 using Zelm.Framework.Data;
-using Zelm.Framework.Types;
 using Zelm.Screens.Common;
 using Zelm.UI.Localization;
 using Zelm.UI.Modules;

@@ -5,7 +5,6 @@ using Zelm.Engine.State;
 using Zelm.Screens.Common;
 using Zelm.UI.Modules;
 using Zelm.UI.Widgets;
-using Zelm.Framework.Types;
 
 namespace Zelm.Screens.Start;
 

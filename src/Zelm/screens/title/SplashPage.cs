@@ -1,8 +1,6 @@
 using System.Collections;
 using Host;
-using Zelm.Framework.Broadcast;
 using Zelm.App.Root;
-using Zelm.Screens;
 using Zelm.UI.Pages;
 
 namespace Zelm.Screens.Title;

@@ -1,8 +1,6 @@
-using Zelm.Screens;
 using Zelm.Screens.Common;
 using Zelm.UI.Pages;
 using Zelm.UI.Widgets;
-using Zelm.Framework.Types;
 
 namespace Zelm.Screens.Title;
 

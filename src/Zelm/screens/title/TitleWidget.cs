@@ -1,7 +1,6 @@
 using System.Collections;
 using Host;
 using Zelm.Account.Setup;
-using Zelm.Framework.Broadcast;
 using Zelm.Framework.Types;
 using Zelm.Screens.Common;
 using Zelm.UI.Widgets;

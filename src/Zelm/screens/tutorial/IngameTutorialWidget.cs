@@ -1,5 +1,4 @@
 using Host;
-using Zelm.Framework.Broadcast;
 using Zelm.UI.Modules;
 using Zelm.UI.Widgets;
 

@@ -1,4 +1,3 @@
-using Host;
 using Zelm.Board.Blocks;
 using Zelm.Board.Cells;
 using Zelm.Board.Display;

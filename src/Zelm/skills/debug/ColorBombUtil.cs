@@ -1,5 +1,3 @@
-using Zelm.Board.Cells;
-
 namespace Zelm.Skills.Debug;
 
 /// <summary>The kind of special a shape of the colour-bomb search stands for.</summary>

@@ -5,7 +5,6 @@ using Zelm.Board.Display;
 using Zelm.Board.Kinds;
 using Zelm.Board.Level;
 using Zelm.Framework.Singletons;
-using Zelm.Framework.Types;
 using Zelm.Skills.Core;
 
 namespace Zelm.Skills.Scene;

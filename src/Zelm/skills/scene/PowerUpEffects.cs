@@ -1,7 +1,6 @@
 using System.Numerics;
 using Host;
 using Zelm.Board.Blocks;
-using Zelm.Board.Cells;
 using Zelm.Board.Kinds;
 using Zelm.Board.Level;
 using Zelm.Board.Services;

@@ -1,6 +1,5 @@
 using Host;
 using Zelm.Framework.Factories;
-using Zelm.Framework.Types;
 using Zelm.UI.Widgets;
 
 namespace Zelm.UI.Dialogs;

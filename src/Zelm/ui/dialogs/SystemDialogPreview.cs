@@ -1,7 +1,6 @@
 using Host;
 using Zelm.Framework.Factories;
 using Zelm.UI.Widgets;
-using Zelm.Framework.Types;
 
 namespace Zelm.UI.Dialogs;
 

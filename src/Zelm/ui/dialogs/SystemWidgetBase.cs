@@ -1,4 +1,3 @@
-using Zelm.Framework.Broadcast;
 using Zelm.UI.Widgets;
 
 

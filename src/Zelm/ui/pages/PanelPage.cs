@@ -1,6 +1,5 @@
 using Host;
 using System.Collections;
-using Zelm.Framework.Broadcast;
 using Zelm.UI.Widgets;
 
 namespace Zelm.UI.Pages;

@@ -1,7 +1,6 @@
 using Zelm.Screens.Title;
 using Zelm.UI.Dialogs;
 using Zelm.UI.Widgets;
-using Zelm.Framework.Types;
 
 
 namespace Zelm.UI.Pages;

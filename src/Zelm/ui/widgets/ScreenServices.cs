@@ -6,9 +6,7 @@ using Zelm.Commerce.Analytics;
 using Zelm.Commerce.Promo;
 using Zelm.Commerce.Store;
 using Zelm.Framework.Broadcast;
-using Zelm.Framework.Data;
 using Zelm.App.Managers;
-using Zelm.Framework.Managers;
 using Zelm.Framework.Resources;
 using Zelm.App.Root;
 

@@ -3,7 +3,6 @@ using System.Numerics;
 using Host;
 using Zelm.Framework.Factories;
 using Zelm.App.Managers;
-using Zelm.Framework.Managers;
 using Zelm.Framework.Resources;
 using Zelm.UI.Dialogs;
 using Zelm.Framework.Types;

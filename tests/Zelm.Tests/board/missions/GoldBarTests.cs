@@ -1,4 +1,3 @@
-using Zelm.Board.Cells;
 using Zelm.Board.Display;
 using Zelm.Board.Headless;
 using Zelm.Board.Kinds;

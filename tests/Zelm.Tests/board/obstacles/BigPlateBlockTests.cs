@@ -1,5 +1,4 @@
 using System.Numerics;
-using Zelm.Board.Blocks;
 using Zelm.Board.Headless;
 using Zelm.Board.Kinds;
 using Zelm.Board.Obstacles;

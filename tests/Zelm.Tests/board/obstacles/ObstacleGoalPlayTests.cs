@@ -1,9 +1,7 @@
 using Host;
-using Zelm.Account.Net;
 using Zelm.Board.Headless;
 using Zelm.Board.Level;
 using Zelm.Engine.AutoPlay;
-using Zelm.Engine.Core;
 using S = Zelm.Engine.Core.EngineState;
 
 namespace Zelm.Tests.Board.Obstacles;

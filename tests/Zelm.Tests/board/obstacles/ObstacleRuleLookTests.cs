@@ -1,4 +1,3 @@
-using Zelm.Board.Blocks;
 using Zelm.Board.Display;
 using Zelm.Board.Headless;
 using Zelm.Board.Obstacles;

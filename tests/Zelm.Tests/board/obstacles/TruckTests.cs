@@ -1,5 +1,4 @@
 using Zelm.Board.Blocks;
-using Zelm.Board.Cells;
 using Zelm.Board.Display;
 using Zelm.Board.Headless;
 using Zelm.Board.Kinds;

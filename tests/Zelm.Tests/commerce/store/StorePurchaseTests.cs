@@ -1,6 +1,4 @@
 using GameServer.Hosting;
-using Host;
-using Zelm.App.Managers;
 using Zelm.Account.Net;
 using Zelm.Commerce;
 using Zelm.Commerce.Store;

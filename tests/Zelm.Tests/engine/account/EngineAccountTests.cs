@@ -8,7 +8,6 @@ using Zelm.Content;
 using Zelm.Engine.Account;
 using Zelm.Engine.AutoPlay;
 using Zelm.Engine.Core;
-using Zelm.Engine.State;
 using Zelm.Framework.BuildInfo;
 using Zelm.App.Root;
 using Zelm.Framework.Types;

@@ -3,7 +3,6 @@ using Host;
 using Zelm.Board.Level;
 using Zelm.Content;
 using Zelm.Engine.AutoPlay;
-using Zelm.Framework.Managers;
 
 namespace Zelm.Tests.Engine.Play;
 

@@ -3,7 +3,6 @@ using Zelm.Board.Level;
 using Zelm.Engine.AutoPlay;
 using Zelm.Engine.Core;
 using Zelm.Tests.Board;
-using Zelm.UI.Widgets;
 using Zelm.Framework.Types;
 
 namespace Zelm.Tests.Engine.Play;

@@ -2,7 +2,6 @@ using Host;
 using Zelm.Board.Headless;
 using Zelm.Board.Level;
 using Zelm.Engine.AutoPlay;
-using Zelm.Engine.Core;
 using Zelm.Tests.Board;
 using S = Zelm.Engine.Core.EngineState;
 

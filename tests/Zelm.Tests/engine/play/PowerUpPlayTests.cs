@@ -1,5 +1,4 @@
 using Host;
-using Zelm.Board.Blocks;
 using Zelm.Board.Headless;
 using Zelm.Board.Kinds;
 using Zelm.Board.Level;

@@ -1,5 +1,4 @@
 using Host;
-using Zelm.Skills;
 using Zelm.Tests.Board;
 using S = Zelm.Engine.Core.EngineState;
 using Zelm.Board.Display;

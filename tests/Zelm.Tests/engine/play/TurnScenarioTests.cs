@@ -10,7 +10,6 @@ using Zelm.Engine.AutoPlay;
 using Zelm.Engine.Core;
 using Zelm.Engine.Shuffle;
 using Zelm.Engine.StandIns;
-using Zelm.UI.Widgets;
 using Zelm.Framework.Types;
 
 namespace Zelm.Tests.Engine.Play;

@@ -6,7 +6,6 @@ using Zelm.Engine.Config;
 using Zelm.Engine.Core;
 using Zelm.Engine.StandIns;
 using Zelm.Engine.State;
-using Zelm.Framework.Managers;
 
 namespace Zelm.Tests.Engine.Rules;
 

@@ -1,4 +1,3 @@
-using Host;
 using Zelm.Commerce.Analytics;
 using Zelm.App.Root;
 using Zelm.Framework.Types;

@@ -1,4 +1,3 @@
-using Zelm.Framework.Data;
 using Zelm.Framework.Types;
 using Zelm.Screens.Shop;
 
