@@ -12,7 +12,7 @@ namespace Zelm.Engine.AutoPlay;
 /// </summary>
 public sealed class GameTestManager : GlobalManagerBase<GameTestManagerSetting>
 {
-    private int _currentTestPlayCnt;
+    private int _currentTestPlayCount;
     private List<AutoPlayLevelData>? _autoPlayLevelData;
 
     /// <summary>Whether the test paths are taken (the game never switches it on).</summary>
@@ -24,7 +24,7 @@ public sealed class GameTestManager : GlobalManagerBase<GameTestManagerSetting>
     public int StartLevel { get; private set; }
     public int EndLevel { get; private set; }
     public int PlayCount { get; private set; }
-    public int CurrentTestPlayCnt => _currentTestPlayCnt;
+    public int CurrentTestPlayCnt => _currentTestPlayCount;
     public IReadOnlyList<AutoPlayLevelData>? LevelStatistics => _autoPlayLevelData;
 
     public override void OnAppStart(ManagerSettingBase managerSetting) { }
@@ -33,7 +33,7 @@ public sealed class GameTestManager : GlobalManagerBase<GameTestManagerSetting>
     public void InitData(int start, int end, int plays)
     {
         _autoPlayLevelData = new List<AutoPlayLevelData>();
-        _currentTestPlayCnt = 0;
+        _currentTestPlayCount = 0;
         CurrentTestLevel = start;
         StartLevel = start;
         EndLevel = end;
@@ -43,9 +43,9 @@ public sealed class GameTestManager : GlobalManagerBase<GameTestManagerSetting>
     /// <summary>On to the next play: true while the run goes on (same level again, or the next level).</summary>
     public bool AutoPlayTest()
     {
-        _currentTestPlayCnt++;
-        if (_currentTestPlayCnt <= PlayCount) return true;
-        _currentTestPlayCnt = 1;
+        _currentTestPlayCount++;
+        if (_currentTestPlayCount <= PlayCount) return true;
+        _currentTestPlayCount = 1;
         CurrentTestLevel++;
         return CurrentTestLevel <= EndLevel;
     }
