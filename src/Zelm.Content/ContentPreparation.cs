@@ -35,6 +35,6 @@ public static class ContentPreparation
         var assets = new List<(TextAsset, Type)>();
         foreach (var (path, type) in Tables)
             if (provider.Load(path, AssetKind.TextAsset, null) is TextAsset asset) assets.Add((asset, type));
-        return DataLoader.Prepare(assets);
+        return DataLoader.Prepare(assets, Zelm.Board.Level.LevelTableAssets.Readers);
     }
 }

@@ -30,29 +30,11 @@ public class ArchitectureTests
     ];
 
     /// <summary>
-    /// Uses against the order that are still to be moved (the root's accessors and account hooks the managers still
-    /// read, the two screens the game and tutorial managers open, the level reading of the data loader, the
-    /// commerce managers the screen services hand out). Temporary: it only shrinks, and a use that is gone must
-    /// leave it.
+    /// Uses against the order that are still to be moved (the root and the commerce managers the screen services
+    /// hand out). Temporary: it only shrinks, and a use that is gone must leave it.
     /// </summary>
     private static readonly string[] KnownLayerBreaches =
     [
-        "Zelm.App.Managers.GameManager -> Zelm.App.Root.FrameworkEngineAnalytics",
-        "Zelm.App.Managers.GameManager -> Zelm.App.Root.FrameworkEngineLinks",
-        "Zelm.App.Managers.GameManager -> Zelm.App.Root.Global",
-        "Zelm.App.Managers.GameManager -> Zelm.Screens.Common.WidgetKeys",
-        "Zelm.App.Managers.GameManager -> Zelm.Screens.Popups.ComingSoonPopupWidget",
-        "Zelm.App.Managers.NetManager -> Zelm.App.Root.FrameworkAccountHooks",
-        "Zelm.App.Managers.NetManager -> Zelm.App.Root.Global",
-        "Zelm.App.Managers.PageManager -> Zelm.App.Root.Global",
-        "Zelm.App.Managers.TutorialManager -> Zelm.Screens.Common.WidgetKeys",
-        "Zelm.App.Managers.TutorialManager -> Zelm.Screens.Tutorial.IngameTutorialWidget",
-        "Zelm.App.Managers.UserManager -> Zelm.App.Root.FrameworkAccountHooks",
-        "Zelm.Framework.Data.DataLoader -> Zelm.Board.Level.LevelData",
-        "Zelm.Framework.Data.DataLoader -> Zelm.Board.Level.LevelTableJson",
-        "Zelm.Framework.Data.DataLoader -> Zelm.Board.Level.PacketGameInfo",
-        "Zelm.Screens.InGame.IngameScene -> Zelm.App.Root.FrameworkEngineLinks",
-        "Zelm.UI.Pages.UIBackKeyRouter -> Zelm.Screens.Title.SplashPage",
         "Zelm.UI.Widgets.ScreenServices -> Zelm.App.Root.Global",
         "Zelm.UI.Widgets.ScreenServices -> Zelm.Commerce.Ads.AdsManager",
         "Zelm.UI.Widgets.ScreenServices -> Zelm.Commerce.Analytics.AnalyticsFacade",

@@ -1,5 +1,6 @@
 using Host;
 using Zelm.UI.Pages;
+using Zelm.App.Managers;
 using Zelm.Framework.Broadcast;
 using Zelm.Framework.BuildInfo;
 using Zelm.Framework.Managers;
@@ -129,6 +130,16 @@ public class RootTests
         {
             HostLog.Sink = sink;
         }
+    }
+
+    [Fact]
+    public void The_account_managers_started_without_the_roots_hooks_name_what_to_set()
+    {
+        using var host = new HeadlessHost();
+        var user = Assert.Throws<InvalidOperationException>(() => new UserManager().OnAppStart(new SceneObject("s").AddComponent<UserManagerSetting>()));
+        Assert.Contains(nameof(UserManager.AccountHooks), user.Message);
+        var net = Assert.Throws<InvalidOperationException>(() => new NetManager().OnAppStart(new SceneObject("s").AddComponent<NetManagerSetting>()));
+        Assert.Contains(nameof(NetManager.RequestHooks), net.Message);
     }
 
     [Fact]
@@ -281,7 +292,7 @@ public class RootTests
     {
         public int Calls;
         public bool Splash;
-        public bool IsSplashPageCurrent => Splash;
+        public bool IsBackKeyIgnored => Splash;
         public void OnBackKey() => Calls++;
     }
 

@@ -3,6 +3,7 @@ using Zelm.Board.Cells;
 using Zelm.Engine.Core;
 using Zelm.Screens.InGame;
 using Zelm.Screens.Common;
+using Zelm.Screens.Tutorial;
 
 namespace Zelm.Tests.Screens;
 
@@ -23,7 +24,7 @@ internal sealed class LevelDriver(ScreenApp app)
     /// <summary>Runs until the player may swap, tapping the tutorial panel's OK on the way.</summary>
     public bool ReachUserTurn(float seconds = 30f) => app.RunUntil(() =>
     {
-        if (app.Root.TutorialManager?.CurrentIngameTutorialWidget is { IsActive: true } panel && panel.OkButton?.Button?.IsInteractable() == true)
+        if (app.Root.TutorialManager?.CurrentIngameTutorialWidget is IngameTutorialWidget { IsActive: true } panel && panel.OkButton?.Button?.IsInteractable() == true)
             panel.OkButton.Button.Click();
         return World.FindWithTag(GameEngine.EngineTag)?.GetComponent<GameEngine>() is { EnumEngineState: EngineState.UserTurn } e &&
                e.IsBoardStable() && !app.Widgets.GetAllActivePopupWidget().Any();

@@ -209,7 +209,7 @@ public sealed class ScreenFaultTests
         // Level 1 from the title, then level 2 in the same scene after the clear.
         Assert.True(app.RunUntil(() => level.InLevel, 20f));
         Assert.True(app.RunUntil(() => tutorials.CurrentIngameTutorialWidget is { IsActive: true }, 20f));
-        var first = tutorials.CurrentIngameTutorialWidget!;
+        var first = Assert.IsType<IngameTutorialWidget>(tutorials.CurrentIngameTutorialWidget);
         Assert.Same(first, Registered());
         Assert.True(level.ReachUserTurn());
         level.AlmostDone();
@@ -221,7 +221,7 @@ public sealed class ScreenFaultTests
         app.Host.RunFor(0.6f);
         app.Click(app.Find<GameStartPopupWidget>(WidgetPaths.GameStartPopup)!.PlayButton);
         Assert.True(app.RunUntil(() => tutorials.CurrentIngameTutorialWidget is { IsActive: true, Level: 2 }, 20f));
-        var second = tutorials.CurrentIngameTutorialWidget!;
+        var second = Assert.IsType<IngameTutorialWidget>(tutorials.CurrentIngameTutorialWidget);
         Assert.NotSame(first, second);
         Assert.Same(first, Registered());
         Assert.Equal(1u, first.Level);

@@ -10,13 +10,11 @@ using Zelm.Engine.Core;
 using Zelm.Engine.StandIns;
 using Zelm.Engine.State;
 using Zelm.Framework.Broadcast;
-using Zelm.Framework.Data;
 using Zelm.App.Root;
 using Zelm.Framework.Utils;
 using Zelm.UI.Dialogs;
 using Zelm.UI.Pages;
 using Zelm.Limits;
-using Zelm.Screens.Common;
 
 using Zelm.Framework.Managers;
 
@@ -37,7 +35,7 @@ public sealed class GameManager : ScreenManagerBase<GameManagerSetting>, IAccoun
     public uint CurrentLevel { get; set; }
 
     /// <summary>The game state the levels are loaded into and the level engine plays on.</summary>
-    public GameState LevelState { get; } = new() { Messages = FrameworkEngineLinks.Instance };
+    public GameState LevelState { get; }
     public bool FirstClear { get; set; }
     public bool ShowPlayerRank { get; set; }
     public int PlayerRank { get; set; } = 100;
@@ -45,6 +43,14 @@ public sealed class GameManager : ScreenManagerBase<GameManagerSetting>, IAccoun
     public int PlayerTotalCnt { get; set; }
     public int PlayerHigherCnt { get; set; }
     public int GameStartMapVersion { get; set; } = -1;
+
+    /// <summary>Where the level's analytics notes go; the root sets its own before the start (none: the engine's stay unsent).</summary>
+    public IEngineAnalytics? EngineAnalytics { get; set; }
+
+    /// <summary>The popup past the last level; the root sets the screens' one before the start (none: straight to the lobby).</summary>
+    public IComingSoonScreen? ComingSoon { get; set; }
+
+    public GameManager() => LevelState = new() { Messages = new WidgetMessages(this) };
 
     /// <summary>The level table in force, or null when the built-in one is missing.</summary>
     public LevelData? LevelTable => _levelData;
@@ -61,7 +67,7 @@ public sealed class GameManager : ScreenManagerBase<GameManagerSetting>, IAccoun
     {
         StartCommon(managerSetting);
         if (Host.Engine.HasCurrent && Host.Engine.Current.Services.Get<IAccountGame>() is null) Host.Engine.Current.Services.Set<IAccountGame>(this);
-        if (!DataLoader.LoadAllLevelData(Services.Resources, out var table) || table is null) return;
+        if (!LevelTableAssets.LoadBuiltIn(Services.Resources, out var table) || table is null) return;
         _builtIn = table;
         _levelData = table;
         Store ??= FileLevelTableStore.InUserDataFolder();
@@ -166,14 +172,7 @@ public sealed class GameManager : ScreenManagerBase<GameManagerSetting>, IAccoun
 
     private void ShowComingSoon()
     {
-        if (Services.Widgets?.FindWidget(WidgetKeys.ComingSoonPopup) is not { } popup)
-        {
-            ToLobby();
-            return;
-        }
-
-        popup.SetCloseCallback(ToLobby);
-        popup.Show(0f, false);
+        if (ComingSoon?.Show(ToLobby) != true) ToLobby();
     }
 
     private void ToLobby()
@@ -234,10 +233,16 @@ public sealed class GameManager : ScreenManagerBase<GameManagerSetting>, IAccoun
     /// </summary>
     private void BindPlayerAccount(GameEngine engine)
     {
-        if (engine.Services.Analytics is NoEngineAnalytics) engine.Services.Analytics = FrameworkEngineAnalytics.Instance;
+        if (engine.Services.Analytics is NoEngineAnalytics && EngineAnalytics is { } analytics) engine.Services.Analytics = analytics;
         if (engine.Services.Account is not LocalEngineAccount) return;
         if (Services.GameTest?.IsOn == true) return;
-        if (FrameworkEngineLinks.UserAccountOfRoot() is { } account) engine.Services.Account = account;
+        if (PlayerEngineAccount.Of(Services) is { } account) engine.Services.Account = account;
+    }
+
+    /// <summary>The level's score and move changes, to the widgets over the bus of this manager's root.</summary>
+    private sealed class WidgetMessages(GameManager owner) : IEngineMessages
+    {
+        public void ToWidgets(IBroadcast message) => owner.Services.Broadcast(BroadcastHandlerType.Widget, message);
     }
 
     // ---- the account's link to the level side ----
@@ -269,7 +274,7 @@ public sealed class GameManager : ScreenManagerBase<GameManagerSetting>, IAccoun
     /// <summary>Fetches a newer catalogue the server names, on the root so that it outlives scene changes.</summary>
     public void CheckLevelVersion(int version, string path)
     {
-        if (Services.Root is { } root) root.StartRoutine(UpdateLevelVersion(version, path));
+        if (Services.RoutineHost is { } root) root.StartRoutine(UpdateLevelVersion(version, path));
         else Setting?.StartRoutine(UpdateLevelVersion(version, path));
     }
 

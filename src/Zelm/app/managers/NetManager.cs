@@ -1,7 +1,6 @@
 using Host;
 using Zelm.Account.Net;
 using Zelm.Account.Setup;
-using Zelm.App.Root;
 
 using Zelm.Framework.Managers;
 
@@ -39,6 +38,12 @@ public sealed class NetManager : ScreenManagerBase<NetManagerSetting>
 
     public bool IsNetAction => _client?.IsNetAction ?? false;
 
+    /// <summary>What the requests ask of the running game (dialogs, the level side, the store); the root sets it before the start.</summary>
+    public IAccountRequestHooks? RequestHooks { get; set; }
+
+    /// <summary>What the client asks of the running game (user id, version, token, the wait indicator); the root sets it before the start.</summary>
+    public INetClientHost? ClientHost { get; set; }
+
     public bool CheckConnectWarningPopup() => IsConnected;
 
     /// <summary>
@@ -49,8 +54,8 @@ public sealed class NetManager : ScreenManagerBase<NetManagerSetting>
     {
         get
         {
-            if (_requests is null && _client is not null && Services.Users is { Account: { } account, Device: { } device })
-                _requests = new AccountRequests(_client, account, device, new FrameworkAccountHooks());
+            if (_requests is null && _client is not null && RequestHooks is { } hooks && Services.Users is { Account: { } account, Device: { } device })
+                _requests = new AccountRequests(_client, account, device, hooks);
             return _requests;
         }
     }
@@ -58,6 +63,8 @@ public sealed class NetManager : ScreenManagerBase<NetManagerSetting>
     public override void OnAppStart(ManagerSettingBase managerSetting)
     {
         StartCommon(managerSetting);
+        if (ClientHost is not { } host || RequestHooks is null)
+            throw new InvalidOperationException($"The net manager needs its {nameof(ClientHost)} and {nameof(RequestHooks)} before its start, as the application root sets them.");
         var engine = Host.Engine.Current;
         Settings = AccountSetup.SettingsOf(engine);
         Reachability = Settings.Offline
@@ -72,8 +79,8 @@ public sealed class NetManager : ScreenManagerBase<NetManagerSetting>
         }
         // The root outlives every page, so an answer always finds its routine; the settings component stands in
         // only when no root runs (a manager started on its own).
-        Behaviour owner = Services.Root is { } root ? root : managerSetting;
-        _client = new NetClient(Settings, transport, Reachability, new FrameworkAccountHooks(), owner);
+        Behaviour owner = Services.RoutineHost ?? managerSetting;
+        _client = new NetClient(Settings, transport, Reachability, host, owner);
     }
 
     public override void OnEnter() => _ = Requests;

@@ -32,6 +32,9 @@ public sealed class PageManager : ScreenManagerBase<PageManagerSetting>
     public bool IsTransitioning => _transitionCoroutine is { IsDone: false };
     public IReadOnlyList<(string ClassName, PageBase Page)> Pages => _pages?.ToArray() ?? [];
 
+    /// <summary>The managers' page steps a scene change runs; the root sets itself before the start (none: skipped).</summary>
+    public IManagerPageSteps? ManagerSteps { get; set; }
+
     /// <summary>Makes the class named <paramref name="fullClassName"/> ("Zelm.X") with <paramref name="make"/> instead of by reflection.</summary>
     public static void RegisterPageClass(string fullClassName, Func<object> make) => Makers[fullClassName] = make;
 
@@ -101,7 +104,7 @@ public sealed class PageManager : ScreenManagerBase<PageManagerSetting>
             PreviousPageTypeName = oldClassName;
             old.OnFinalize();
             old.OnExit();
-            if (sceneLoad && Services.Root is { } root) yield return root.OnPageExit();
+            if (sceneLoad && ManagerSteps is { } steps) yield return steps.OnPageExit();
         }
         else yield return WaitForEndOfFrame.Instance;
 
@@ -131,7 +134,7 @@ public sealed class PageManager : ScreenManagerBase<PageManagerSetting>
             else found = false;
         }
 
-        Services.Root?.OnPageEnter(info.PageName, sceneLoad);
+        ManagerSteps?.OnPageEnter(info.PageName, sceneLoad);
 
         if (CurrentPage is { } page)
         {

@@ -1,8 +1,5 @@
 using System.Collections;
 using Host;
-using Zelm.Framework.Factories;
-using Zelm.Screens.Common;
-using Zelm.Screens.Tutorial;
 
 using Zelm.Framework.Managers;
 
@@ -16,24 +13,25 @@ namespace Zelm.App.Managers;
 /// </summary>
 public sealed class TutorialManager : ScreenManagerBase<TutorialManagerSetting>
 {
+    /// <summary>The screens' level panels; the root sets them before the start (none: no level shows a panel).</summary>
+    public ITutorialPanels? Panels { get; set; }
+
     /// <summary>The panel prepared for the level being played, or null when it has none.</summary>
-    public IngameTutorialWidget? CurrentIngameTutorialWidget { get; private set; }
+    public ITutorialPanel? CurrentIngameTutorialWidget { get; private set; }
 
     /// <summary>Prepares the level's panel; callers wait for it.</summary>
     public IEnumerator CheckIngameLevelTutorial(uint level)
     {
-        var widgets = Services.Widgets;
-        var key = WidgetKeys.TutorialPanel.For(level);
         // The panels share one registry name: this finds the one registered, whichever level it is for.
-        var registered = widgets?.FindWidget(key);
-        if (registered is not null && registered.IsAlive() && registered.Level == level)
+        var registered = Panels?.FindRegistered(level);
+        if (registered is not null && registered.Level == level)
         {
             CurrentIngameTutorialWidget = registered;
             yield break;
         }
         DropUnregistered(CurrentIngameTutorialWidget, registered);
-        IngameTutorialWidget? made = null;
-        if (widgets is not null) yield return widgets.OnCreateWidgetAsync(key, w => made = w, false);
+        ITutorialPanel? made = null;
+        if (Panels?.Load(level, w => made = w) is { } loading) yield return loading;
         if (made is not null)
         {
             made.Level = level;
@@ -43,10 +41,10 @@ public sealed class TutorialManager : ScreenManagerBase<TutorialManagerSetting>
     }
 
     // Nothing finds a panel the registry does not hold, and a scene change does not take it away: it goes here.
-    private static void DropUnregistered(IngameTutorialWidget? previous, IngameTutorialWidget? registered)
+    private void DropUnregistered(ITutorialPanel? previous, ITutorialPanel? registered)
     {
-        if (previous is null || ReferenceEquals(previous, registered) || !previous.IsAlive() || previous.IsActive) return;
-        GameObjectFactory.Destroy(previous.Owner);
+        if (previous is null || ReferenceEquals(previous, registered)) return;
+        Panels?.DropHidden(previous);
     }
 
     public void ClearTutorial()

@@ -3,7 +3,6 @@ using Zelm.Account.Save;
 using Zelm.Account.Setup;
 using Zelm.Account.User;
 using Zelm.Framework.Data;
-using Zelm.App.Root;
 
 using Zelm.Framework.Managers;
 
@@ -26,6 +25,9 @@ public sealed class UserManager : GlobalManagerBase<UserManagerSetting>, IOption
     /// <summary>The device the account names at login.</summary>
     public IDevicePlatform? Device { get; private set; }
 
+    /// <summary>What the account asks of the running game (the bus, the level side, reward popups); the root sets it before the start.</summary>
+    public IUserAccountHooks? AccountHooks { get; set; }
+
     private UserAccount Live => _account ?? throw new InvalidOperationException("The user manager has not started.");
 
     // ---- lifecycle ----
@@ -33,11 +35,12 @@ public sealed class UserManager : GlobalManagerBase<UserManagerSetting>, IOption
     public override void OnAppStart(ManagerSettingBase managerSetting)
     {
         StartCommon(managerSetting);
+        var hooks = AccountHooks ?? throw new InvalidOperationException($"The user manager needs its {nameof(AccountHooks)} before its start, as the application root sets them.");
         var engine = Host.Engine.Current;
         var settings = AccountSetup.SettingsOf(engine);
         Store = AccountSetup.PreferencesOf(engine);
         Device = engine.Services.Get<IDevicePlatform>() ?? new DesktopDevicePlatform(Store);
-        _account = new UserAccount(new LocalSave(Store, settings.LocalSaveKey), Device, new FrameworkAccountHooks());
+        _account = new UserAccount(new LocalSave(Store, settings.LocalSaveKey), Device, hooks);
         _account.Start();
     }
 

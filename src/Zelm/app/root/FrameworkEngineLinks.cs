@@ -1,4 +1,4 @@
-using Zelm.Account.User;
+using Zelm.App.Managers;
 using Zelm.Engine.Account;
 using Zelm.Engine.Services;
 using Zelm.Engine.State;
@@ -59,12 +59,5 @@ public sealed class FrameworkEngineLinks : IEngineMessages, ILevelOwner, IEngine
     public void PlayClearMusic() => Global.SoundMgr?.TransitionBGM(BGMType.IngameClear, true);
 
     /// <summary>The running game's account, tables and requests; null before the user manager has started.</summary>
-    public static UserEngineAccount? UserAccountOfRoot()
-    {
-        if (Global.UserMgr?.Account is not { } account) return null;
-        return new UserEngineAccount(account,
-            () => Global.GameDataMgr?.GetJewelBuyListOrNull()?.Select(g => g.ToRow()).ToList(),
-            () => Global.Requests.RequestSyncPost(null),
-            level => Global.Requests.RequestLevelInfo(level, null));
-    }
+    public static UserEngineAccount? UserAccountOfRoot() => PlayerEngineAccount.Of(Global.Screens);
 }

@@ -17,6 +17,8 @@ using Zelm.Framework.Resources;
 using Zelm.Framework.BuildInfo;
 using Zelm.Framework.Utils;
 using Zelm.Screens.Ads;
+using Zelm.Screens.Popups;
+using Zelm.Screens.Tutorial;
 
 namespace Zelm.App.Root;
 
@@ -93,16 +95,22 @@ public sealed partial class Global
     private void CreateManagers()
     {
         _managers = new();
+        // The account, its requests and the network client reach the running game through these hooks.
+        var accountHooks = new FrameworkAccountHooks();
         CreateManager<BroadcastManager, BroadcastManagerSetting>(ref _broadcastManager);
         CreateManager<ResourceManager, ResourceManagerSetting>(ref _resourceManager);
-        CreateManager<NetManager, NetManagerSetting>(ref _netManager);
+        CreateManager<NetManager, NetManagerSetting>(ref _netManager, m => (m.RequestHooks, m.ClientHost) = (accountHooks, accountHooks));
         CreateManager<GameDataManager, GameDataManagerSetting>(ref _gameDataManager);
         CreateManager<LocalizationManager, LocalizationManagerSetting>(ref _localizationManager);
-        CreateManager<UserManager, UserManagerSetting>(ref _userManager);
+        CreateManager<UserManager, UserManagerSetting>(ref _userManager, m => m.AccountHooks = accountHooks);
         if (CreateManager<WidgetManager, WidgetManagerSetting>(ref _widgetManager)) _widgetManager!.Catalogue = Zelm.Screens.Common.WidgetKeys.Catalogue;
-        CreateManager<PageManager, PageManagerSetting>(ref _pageManager);
+        CreateManager<PageManager, PageManagerSetting>(ref _pageManager, m => m.ManagerSteps = this);
         CreateManager<SoundManager, SoundManagerSetting>(ref _soundManager);
-        CreateManager<GameManager, GameManagerSetting>(ref _gameManager);
+        CreateManager<GameManager, GameManagerSetting>(ref _gameManager, m =>
+        {
+            m.EngineAnalytics = FrameworkEngineAnalytics.Instance;
+            m.ComingSoon = new ComingSoonScreen(Screens);
+        });
         if (CreateManager<AdsManager, AdsManagerSetting>(ref _adsManager))
         {
             _adsManager!.PanelsMaker = ShowAdPanels;
@@ -117,7 +125,7 @@ public sealed partial class Global
         CreateManager<CrossPromotionManager, CrossPromotionManagerSetting>(ref _crossPromotionManager);
         ConnectCommerce();
         CreateManager<LocalDataManager, LocalDataManagerSetting>(ref _localDataManager);
-        CreateManager<TutorialManager, TutorialManagerSetting>(ref _tutorialManager);
+        CreateManager<TutorialManager, TutorialManagerSetting>(ref _tutorialManager, m => m.Panels = new TutorialPanels(Screens));
         CreateManager<GameTestManager, GameTestManagerSetting>(ref _gameTestManager);
     }
 
@@ -164,7 +172,8 @@ public sealed partial class Global
     }
 
     /// <summary>Settings found on the root or its active children (else added to the root), app start at once, then registration.</summary>
-    private bool CreateManager<TManager, TSetting>(ref TManager? field)
+    /// <param name="wire">Hands the manager what it gets from the root, before its start.</param>
+    private bool CreateManager<TManager, TSetting>(ref TManager? field, Action<TManager>? wire = null)
         where TManager : ManagerBase, new()
         where TSetting : ManagerSettingBase, new()
     {
@@ -175,6 +184,7 @@ public sealed partial class Global
         field = manager;
         // The widget, page and sound managers hand the same services on to every widget, page and mixer they make.
         if (manager is IScreenServicesUser user) user.Services = Screens;
+        wire?.Invoke(manager);
         StepProbe?.Invoke("AppStart", GlobalManagerBase<TSetting>.RegistryNameOf(typeof(TManager)));
         manager.OnAppStart(setting);
         AddManager(manager);

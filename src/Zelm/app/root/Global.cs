@@ -24,7 +24,7 @@ namespace Zelm.App.Root;
 /// The application root: kept across scene loads for the whole run, creates the 21 managers in their fixed order,
 /// hands every lifecycle and frame call to them and hosts the routines that must outlive their starters.
 /// </summary>
-public sealed partial class Global : MonoSingleton<Global>
+public sealed partial class Global : MonoSingleton<Global>, IManagerPageSteps
 {
     /// <summary>The desktop program's exit code when the root could not start (3 is the window's "no display").</summary>
     public const int StartupFailureExitCode = 6;
@@ -262,7 +262,7 @@ public sealed partial class Global : MonoSingleton<Global>
         if (!engine.Input.BackKeyUp || _isLockEscape) return;
         if (_adsManager?.Panels?.ConsumeBackKey() == true) return;
         var router = BackKeyRouter;
-        if (router is null || router.IsSplashPageCurrent) return;
+        if (router is null || router.IsBackKeyIgnored) return;
         router.OnBackKey();
     }
 }

@@ -1,7 +1,6 @@
 using System.Collections.Concurrent;
 using System.Text.Json;
 using Host;
-using Zelm.Board.Level;
 using Zelm.Framework.Resources;
 
 namespace Zelm.Framework.Data;
@@ -33,33 +32,20 @@ public static class DataLoader
     public static bool LoadSoundData(ResourceManager? resources, out SoundDataSerializable? data, string fileName) =>
         LoadText(resources, out data, GetSoundDataPath(fileName), ResourceFolder.TextAsset);
 
-    /// <summary>The built-in level table "LevelData".</summary>
-    /// <exception cref="LevelDataException">The asset is not a level table.</exception>
-    public static bool LoadAllLevelData(ResourceManager? resources, out LevelData? data)
-    {
-        data = null;
-        var asset = TextAssetOf(resources, LevelDataName, ResourceFolder.LevelDatas);
-        if (asset is null) return false;
-        data = TakePrepared(asset, typeof(LevelData), out var prepared) ? (LevelData)prepared : LevelTableJson.ParseLevelData(asset.Text);
-        return true;
-    }
-
-    /// <summary>One level entry from its own text asset.</summary>
-    public static bool LoadLevelData(ResourceManager? resources, out PacketGameInfo? data, string fileName)
-    {
-        data = null;
-        var asset = TextAssetOf(resources, fileName, ResourceFolder.LevelDatas);
-        if (asset is null) return false;
-        data = LevelTableJson.ParseLevel(asset.Text);
-        return true;
-    }
-
     /// <summary>Decodes the asset and reads a new T from it.</summary>
     /// <exception cref="FormatException">The text is not JSON of that shape; the message names the asset.</exception>
     public static void Load<T>(out T data, TextAsset asset) where T : class
     {
         ArgumentNullException.ThrowIfNull(asset);
-        data = (T)(TakePrepared(asset, typeof(T), out var prepared) ? prepared : Parse(asset, typeof(T)));
+        data = (T)(TakePrepared(asset, typeof(T), out var prepared) ? prepared : Parse(asset, typeof(T), null));
+    }
+
+    /// <summary>A record with a text form of its own: the one read ahead for this asset, else what <paramref name="read"/> makes of the text.</summary>
+    public static T Load<T>(TextAsset asset, Func<string, T> read) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(asset);
+        ArgumentNullException.ThrowIfNull(read);
+        return TakePrepared(asset, typeof(T), out var prepared) ? (T)prepared : read(asset.Text);
     }
 
     /// <summary>The record read ahead for this asset (waited for if need be): taken once, and only for the very text given.</summary>
@@ -75,10 +61,10 @@ public static class DataLoader
     /// Reads these assets on a worker, in the order given, ahead of their loads (the start reads the tables while
     /// the window opens). A later <see cref="Load{T}"/> of the same asset name, type and text takes the record read
     /// here, waiting for it if it is not read yet, and fails with the same error when it could not be read. A load
-    /// of another text reads that text as usual. The level table (type <see cref="LevelData"/>) is read as
-    /// <see cref="LoadAllLevelData"/> reads it.
+    /// of another text reads that text as usual. A type with a reader in <paramref name="readers"/> (the level table)
+    /// is read by it, as its own load reads it.
     /// </summary>
-    public static Task Prepare(IReadOnlyList<(TextAsset Asset, Type Type)> assets)
+    public static Task Prepare(IReadOnlyList<(TextAsset Asset, Type Type)> assets, IReadOnlyDictionary<Type, Func<string, object>>? readers = null)
     {
         ArgumentNullException.ThrowIfNull(assets);
         var pending = new List<(TextAsset Asset, Type Type, TaskCompletionSource<object> Done)>(assets.Count);
@@ -92,7 +78,7 @@ public static class DataLoader
         {
             foreach (var (asset, type, done) in pending)
             {
-                try { done.SetResult(Parse(asset, type)); }
+                try { done.SetResult(Parse(asset, type, readers)); }
                 catch (Exception e) { done.SetException(e); }
             }
         });
@@ -102,9 +88,9 @@ public static class DataLoader
 
     private static readonly ConcurrentDictionary<(string Name, Type Type), PreparedRecord> Prepared = new();
 
-    private static object Parse(TextAsset asset, Type type)
+    private static object Parse(TextAsset asset, Type type, IReadOnlyDictionary<Type, Func<string, object>>? readers)
     {
-        if (type == typeof(LevelData)) return LevelTableJson.ParseLevelData(asset.Text);
+        if (readers is not null && readers.TryGetValue(type, out var read)) return read(asset.Text);
         try
         {
             return JsonSerializer.Deserialize(asset.Bytes, type, Options)
@@ -126,7 +112,8 @@ public static class DataLoader
         return true;
     }
 
-    private static TextAsset? TextAssetOf(ResourceManager? resources, string name, ResourceFolder path) =>
+    /// <summary>The text asset of that name in that folder; null when it is missing or there are no resources.</summary>
+    public static TextAsset? TextAssetOf(ResourceManager? resources, string name, ResourceFolder path) =>
         resources?.CreateTextAssetResource(name, path)?.TexObject;
 
     // Resource names always use "/", whatever the platform.

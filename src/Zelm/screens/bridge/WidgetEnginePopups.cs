@@ -2,6 +2,7 @@ using Zelm.Account.Net;
 using Zelm.Engine.Services;
 using Zelm.UI.Widgets;
 using Zelm.Screens.Common;
+using Zelm.Screens.Tutorial;
 using Zelm.UI.Dialogs;
 
 namespace Zelm.Screens.Bridge;
@@ -34,7 +35,7 @@ public sealed class WidgetEnginePopups(ScreenServices services) : IEnginePopups
 
     public void ShowTutorial(int level, Action onComplete)
     {
-        if (Services.Tutorials?.CurrentIngameTutorialWidget is not { } panel)
+        if (Services.Tutorials?.CurrentIngameTutorialWidget is not IngameTutorialWidget panel)
         {
             onComplete();
             return;

@@ -2,7 +2,7 @@ using System.Runtime.CompilerServices;
 using Host;
 using Zelm.Engine.Core;
 using Zelm.Framework.Pool;
-using Zelm.App.Root;
+using Zelm.App.Managers;
 using Zelm.Screens.Bridge;
 using Zelm.UI.Widgets;
 
@@ -40,7 +40,7 @@ public static class IngameScene
         // Only what the screens own is set here; the engine fills the rest (skills, effects, window skins under
         // its board container) with the real ones when it is made.
         var services = new EngineServices { Popups = new WidgetEnginePopups(screens) };
-        if (FrameworkEngineLinks.UserAccountOfRoot() is { } account) services.Account = account;
+        if (PlayerEngineAccount.Of(screens) is { } account) services.Account = account;
         ConfigureServices?.Invoke(services);
         var engine = GameEngine.CreateInScene(services);
         return engine;

@@ -37,5 +37,8 @@ public class SplashPage : PageBase
 
     public bool CheckNextPage() => _timer.CheckNextPage();
 
+    // Nothing is on screen yet that the key could close.
+    public override bool IgnoresBackKey => true;
+
     public override void OnFinalize() { }
 }

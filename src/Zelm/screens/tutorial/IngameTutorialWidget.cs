@@ -1,4 +1,5 @@
 using Host;
+using Zelm.App.Managers;
 using Zelm.UI.Modules;
 using Zelm.UI.Widgets;
 
@@ -8,7 +9,7 @@ namespace Zelm.Screens.Tutorial;
 /// A level's tutorial panel: shown by the level engine after the goal popup, closed by OK or close; the engine's
 /// completion runs once per closing, whichever way the panel is hidden.
 /// </summary>
-public sealed class IngameTutorialWidget : WidgetBase
+public sealed class IngameTutorialWidget : WidgetBase, ITutorialPanel
 {
     public UIModuleButton? CloseButton;
     public UIModuleButton? OkButton;

@@ -6,8 +6,8 @@ namespace Zelm.UI.Pages;
 /// </summary>
 public interface IBackKeyRouter
 {
-    /// <summary>The splash page is current (the key is ignored then).</summary>
-    bool IsSplashPageCurrent { get; }
+    /// <summary>The current page ignores the key (the splash does).</summary>
+    bool IsBackKeyIgnored { get; }
 
     void OnBackKey();
 }

@@ -61,6 +61,9 @@ public abstract class PageBase : BroadCastHandler
     /// <summary>The back key with no popup shown; nothing by default.</summary>
     public virtual void OnBackKey() { }
 
+    /// <summary>While this page is current the back key does nothing at all, not even for a popup.</summary>
+    public virtual bool IgnoresBackKey => false;
+
     /// <summary>A transition without the loading widget, not asynchronous; its completion only logs.</summary>
     public void TransitionPage(string pageName, string pageResourceName, float fadeInDuration, float fadeOutDuration)
     {

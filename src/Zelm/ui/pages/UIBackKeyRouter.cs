@@ -1,7 +1,5 @@
-using Zelm.Screens.Title;
 using Zelm.UI.Dialogs;
 using Zelm.UI.Widgets;
-
 
 namespace Zelm.UI.Pages;
 
@@ -12,7 +10,7 @@ namespace Zelm.UI.Pages;
 /// </summary>
 public sealed class UIBackKeyRouter(ScreenServices services) : IBackKeyRouter
 {
-    public bool IsSplashPageCurrent => services.Pages?.CurrentPage is SplashPage;
+    public bool IsBackKeyIgnored => services.Pages?.CurrentPage is { IgnoresBackKey: true };
 
     public void OnBackKey()
     {
