@@ -22,6 +22,7 @@ internal static class BigPlateContent
             [SoundType.ObstacleBigPlateCollect] = "sfx_obstacle_egg_pop",
             [SoundType.ObstacleBigPlateCasePop] = "sfx_obstacle_egg_pop",
         },
+        Tutorial = new(38, "string_tutorial_bigplate"),
     };
 
     private static void Picture(SKCanvas c)

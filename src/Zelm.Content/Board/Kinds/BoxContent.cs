@@ -12,6 +12,13 @@ internal static class BoxContent
     {
         Tiers = new("jellyring", Picture),
         GoalIcon = GoalIcon,
+        Looks = t =>
+        {
+            t.Obstacle("JELLYRING");
+            t.Add("JELLYGOAL", LookKind.Hold);
+        },
+        Tutorial = new(22, "string_tutorial_jelly"),
+        Previews = [new('G', "JELLY", "JELLYRINGIDLE_2", 20 * (int)BlockType.Box)],
     };
 
     private static void Picture(SKCanvas c, int tier)

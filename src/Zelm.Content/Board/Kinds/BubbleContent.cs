@@ -22,6 +22,13 @@ internal static class BubbleContent
             [SoundType.ObstacleBubblePop] = "sfx_obstacle_sand_destroy",
             [SoundType.ObstacleBubbleMake] = "sfx_obstacle_sand_flow",
         },
+        Looks = t =>
+        {
+            t.Obstacle("SAND");
+            foreach (var d in BoardAnimations.Directions) t.Add($"SANDMAKE_{d}", LookKind.Make, 0.4f);
+        },
+        Tutorial = new(49, "string_tutorial_sand"),
+        Previews = [new('M', "SAND", "SANDIDLE", 20 * (int)BlockType.Bubble)],
     };
 
     private static void Picture(SKCanvas c)

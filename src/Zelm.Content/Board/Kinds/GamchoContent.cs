@@ -18,6 +18,8 @@ internal static class GamchoContent
         Pictures = [.. Enumerable.Range(1, BoardPalette.ColourCount).Select(g => new SheetPicture($"gamcho/group/{g}", 64, 64, c => GroupBadge(c, g)))],
         Templates = new Dictionary<string, Func<SceneObject>> { ["GAMCHO"] = Skin },
         GroupGoalIcon = GoalIcon,
+        Tutorial = new(36, "string_tutorial_gamcho"),
+        Previews = [new('N', null, "IDLE_2", 20 * (int)BlockType.Gamcho)],
     };
 
     private static void Picture(SKCanvas c, int tier)

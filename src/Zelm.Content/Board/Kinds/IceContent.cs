@@ -15,6 +15,13 @@ internal static class IceContent
         Templates = new Dictionary<string, Func<SceneObject>> { ["ICE"] = Skin, ["ICEPOP"] = HitBurst },
         GoalIcon = GoalIcon,
         Clips = new Dictionary<SoundType, string> { [SoundType.ObstacleIcePop] = "sfx_obstacle_ice_destroy" },
+        Looks = t =>
+        {
+            t.Obstacle("ICE");
+            t.Add("ICEGOAL", LookKind.Hold);
+        },
+        Tutorial = new(21, "string_tutorial_ice"),
+        Previews = [new('I', "ICE", "ICEIDLE_2", 20 * (int)BlockLayeredType.Ice, Under: 5)],
     };
 
     private static void Picture(SKCanvas c, int tier)

@@ -25,6 +25,25 @@ internal static class JackInTheBoxContent
             [SoundType.ObstacleJackInTheBoxOut] = "sfx_obstacle_fendle_out",
             [SoundType.ObstacleTruckOut2] = "sfx_obstacle_fendle_out",
         },
+        Looks = t =>
+        {
+            t.Obstacle("TRUCK");
+            // Per heading.
+            foreach (var d in BoardAnimations.Directions)
+            {
+                t.Add($"TRUCK{d}IDLE", LookKind.Hold);
+                t.Add($"TRUCK{d}HIT", LookKind.Hit);
+                t.Add($"TRUCK{d}MOVE", LookKind.Move);
+                t.Add($"TRUCK{d}POP2", LookKind.Hit, 0.35f);
+                t.Add($"TRUCK{d}POP1", LookKind.Hit, 0.35f);
+                t.Add($"TRUCK{d}OUT", LookKind.Out);
+            }
+            t.Add("TRUCKGOAL", LookKind.Hit, 0.4f);
+            t.Add("TRUCKPOP2", LookKind.Hit, 0.35f);
+            t.Add("TRUCKPOP1", LookKind.Hit, 0.35f);
+        },
+        Tutorial = new(41, "string_tutorial_truck"),
+        Previews = [new('T', "TRUCK", "TRUCKDOWNIDLE", 20 * (int)BlockType.JackInTheBox)],
     };
 
     /// <summary>

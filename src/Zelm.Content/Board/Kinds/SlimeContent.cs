@@ -16,6 +16,13 @@ internal static class SlimeContent
         Templates = new Dictionary<string, Func<SceneObject>> { ["JELLY"] = ObstacleTemplates.Jelly, ["JELLYPOP"] = HitBurst },
         GoalIcon = GoalIcon,
         Clips = new Dictionary<SoundType, string> { [SoundType.ObstacleJellyPop] = "sfx_obstacle_jelly_destroy" },
+        Looks = t =>
+        {
+            t.Obstacle("JELLY");
+            t.Add("JELLYFAKEGOAL", LookKind.Hold);
+        },
+        Tutorial = new(26, "string_tutorial_slime"),
+        Previews = [new('J', "JELLY", "JELLYIDLE_1", 20 * (int)BlockLayeredType.Slime, Under: 4)],
     };
 
     internal static void Picture(SKCanvas c, int tier)
