@@ -16,8 +16,11 @@ internal sealed class LookLengths
         for (var h = 0; h <= max; h++) Add($"{prefix}_{h}", look);
     }
 
-    /// <summary>The states every obstacle or cover plays under its prefix: per level and plain idle and pop, bounce, make, hint, countdown.</summary>
-    public void Obstacle(string prefix)
+    /// <summary>
+    /// The states every obstacle or cover plays under its prefix: per level and plain idle and pop, bounce, make,
+    /// hint, countdown; and the goal state its piece holds still in while it flies, if it has one.
+    /// </summary>
+    public void Obstacle(string prefix, string? heldGoal = null)
     {
         Levels($"{prefix}IDLE", LookKind.Hold);
         Levels($"{prefix}POP", LookKind.Pop);
@@ -27,5 +30,6 @@ internal sealed class LookLengths
         Add($"{prefix}MAKE", LookKind.Make);
         Add($"{prefix}HINT", LookKind.Hint);
         Add($"{prefix}WILD", LookKind.Countdown);
+        if (heldGoal is not null) Add(heldGoal, LookKind.Hold);
     }
 }

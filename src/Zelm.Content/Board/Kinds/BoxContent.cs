@@ -12,11 +12,7 @@ internal static class BoxContent
     {
         Tiers = new("jellyring", Picture),
         GoalIcon = GoalIcon,
-        Looks = t =>
-        {
-            t.Obstacle("JELLYRING");
-            t.Add("JELLYGOAL", LookKind.Hold);
-        },
+        Looks = t => t.Obstacle("JELLYRING", heldGoal: "JELLYGOAL"),
         Tutorial = new(22, "string_tutorial_jelly"),
         Previews = [new('G', "JELLY", "JELLYRINGIDLE_2", 20 * (int)BlockType.Box)],
     };

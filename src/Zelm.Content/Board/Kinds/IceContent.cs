@@ -15,11 +15,7 @@ internal static class IceContent
         Templates = new Dictionary<string, Func<SceneObject>> { ["ICE"] = Skin, ["ICEPOP"] = HitBurst },
         GoalIcon = GoalIcon,
         Clips = new Dictionary<SoundType, string> { [SoundType.ObstacleIcePop] = "sfx_obstacle_ice_destroy" },
-        Looks = t =>
-        {
-            t.Obstacle("ICE");
-            t.Add("ICEGOAL", LookKind.Hold);
-        },
+        Looks = t => t.Obstacle("ICE", heldGoal: "ICEGOAL"),
         Tutorial = new(21, "string_tutorial_ice"),
         Previews = [new('I', "ICE", "ICEIDLE_2", 20 * (int)BlockLayeredType.Ice, Under: 5)],
     };

@@ -32,7 +32,7 @@ internal sealed class KindContent(string name, BoardObjectProperties record)
     private static readonly Dictionary<string, Func<SceneObject>> NoTemplates = new();
     private static readonly Dictionary<SoundType, string> NoClips = new();
 
-    /// <summary>How failures name the kind ("wood box").</summary>
+    /// <summary>How failures name the kind ("big plate").</summary>
     public string Name { get; } = name;
 
     /// <summary>The kind's table row: its icon base names the goal icon.</summary>

@@ -14,12 +14,7 @@ internal static class ShieldContent
         Tiers = new("cushion", Picture),
         Templates = new Dictionary<string, Func<SceneObject>> { ["CUSION"] = Skin, ["CUSIONPOP"] = HitBurst },
         GoalIcon = GoalIcon,
-        Clips = new Dictionary<SoundType, string> { [SoundType.ObstacleShieldPop] = "sfx_obstacle_foxstone_destroy" },
-        Looks = t =>
-        {
-            t.Obstacle("CUSION");
-            t.Add("CUSIONGOAL", LookKind.Hold);
-        },
+        Looks = t => t.Obstacle("CUSION", heldGoal: "CUSIONGOAL"),
         Tutorial = new(33, "string_tutorial_cushion"),
         Previews = [new('S', "CUSION", "CUSIONIDLE_2", 20 * (int)BlockType.Shield)],
     };

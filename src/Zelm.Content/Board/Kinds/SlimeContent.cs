@@ -15,12 +15,7 @@ internal static class SlimeContent
         Tiers = new("jelly", Picture),
         Templates = new Dictionary<string, Func<SceneObject>> { ["JELLY"] = ObstacleTemplates.Jelly, ["JELLYPOP"] = HitBurst },
         GoalIcon = GoalIcon,
-        Clips = new Dictionary<SoundType, string> { [SoundType.ObstacleJellyPop] = "sfx_obstacle_jelly_destroy" },
-        Looks = t =>
-        {
-            t.Obstacle("JELLY");
-            t.Add("JELLYFAKEGOAL", LookKind.Hold);
-        },
+        Looks = t => t.Obstacle("JELLY", heldGoal: "JELLYFAKEGOAL"),
         Tutorial = new(26, "string_tutorial_slime"),
         Previews = [new('J', "JELLY", "JELLYIDLE_1", 20 * (int)BlockLayeredType.Slime, Under: 4)],
     };

@@ -14,12 +14,7 @@ internal static class SpringJailContent
         Tiers = new("rope", Picture),
         Templates = new Dictionary<string, Func<SceneObject>> { ["ROPE"] = Skin, ["ROPELAYEREDPOP"] = HitBurst },
         GoalIcon = GoalIcon,
-        Clips = new Dictionary<SoundType, string> { [SoundType.ObstacleSpringJailPop] = "sfx_obstacle_rope_cut" },
-        Looks = t =>
-        {
-            t.Obstacle("ROPE");
-            t.Add("ROPEGOAL", LookKind.Hold);
-        },
+        Looks = t => t.Obstacle("ROPE", heldGoal: "ROPEGOAL"),
         Tutorial = new(23, "string_tutorial_rope"),
         Previews = [new('O', "ROPE", "ROPEIDLE_2", 20 * (int)BlockLayeredType.SpringJail, Under: 2)],
     };

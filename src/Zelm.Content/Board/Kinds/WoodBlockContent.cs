@@ -17,12 +17,7 @@ internal static class WoodBlockContent
         Tiers = new("woodbox", Picture),
         Templates = new Dictionary<string, Func<SceneObject>> { ["WOODBOX"] = Skin, ["WOODBOX_WOODPOP"] = PlankBurst, ["WOODBOX_CHAINPOP"] = ChainBurst },
         GoalIcon = GoalIcon,
-        Clips = new Dictionary<SoundType, string> { [SoundType.ObstacleWoodBlockPop] = "sfx_obstacle_wooden_box_destroy" },
-        Looks = t =>
-        {
-            t.Obstacle("WOODBOX");
-            t.Add("WOODBOXGOAL", LookKind.Hold);
-        },
+        Looks = t => t.Obstacle("WOODBOX", heldGoal: "WOODBOXGOAL"),
         Tutorial = new(29, "string_tutorial_woodbox"),
         // Chained (four levels) and bare.
         Previews = [new('W', "WOODBOX", "WOODBOXIDLE_4", 20 * (int)BlockType.WoodBlock), new('C', "WOODBOX", "WOODBOXIDLE_1", 20 * (int)BlockType.WoodBlock)],

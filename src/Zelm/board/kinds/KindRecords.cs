@@ -33,7 +33,7 @@ public abstract record BoardObjectProperties
     public bool ShownOnHatch { get; init; }
 
     /// <summary>
-    /// How level checks name a kind whose look has a limit of levels (boxes, wood boxes, covers); null for kinds
+    /// How level checks name a kind whose look has a limit of levels (boxes and covers); null for kinds
     /// whose level has no such limit.
     /// </summary>
     public string? LevelLimitName { get; init; }
