@@ -5,7 +5,8 @@ using static Zelm.Content.Board.TemplateKit;
 namespace Zelm.Content.Board;
 
 /// <summary>
-/// Board effects: pop bursts per colour, obstacle pops, blasts and beams, the selector, swap trails and toasts.
+/// Board effects: the burst every pop is made of (obstacles' own bursts are in their content files), pops per
+/// colour, blasts and beams, the selector, swap trails and toasts.
 /// Effects that are only shown play their state whenever they are taken from the pool.
 /// </summary>
 internal static class EffectTemplates

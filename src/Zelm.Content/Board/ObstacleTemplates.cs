@@ -4,9 +4,10 @@ using static Zelm.Content.Board.TemplateKit;
 namespace Zelm.Content.Board;
 
 /// <summary>
-/// Obstacles and covers. A multi-hit kind plays "prefix + IDLE_ + level" and "prefix + POP_ + level before the
-/// hit"; its picture follows the level (three strength tiers), and a hit that leaves levels shakes instead of
-/// vanishing.
+/// What the obstacles' templates share (each kind builds its own skin in its content file): the levelled look of a
+/// multi-hit kind, which plays "prefix + IDLE_ + level" and "prefix + POP_ + level before the hit", its picture
+/// following the level (three strength tiers) and a hit that leaves levels shaking instead of vanishing; the jelly
+/// skin the slime and the box share; the generator's hatch and arrow; the items' tools.
 /// </summary>
 internal static class ObstacleTemplates
 {
