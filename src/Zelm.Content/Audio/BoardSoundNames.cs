@@ -1,10 +1,12 @@
 using Zelm.Board.Kinds;
+using Zelm.Content.Board.Kinds;
 
 namespace Zelm.Content.Audio;
 
 /// <summary>
 /// The clip each sound category of the board's property records stands for. The board objects name most of their
-/// clips directly; this table covers the generic categories so every category has a sound.
+/// clips directly; this table covers the generic categories and the kinds' registrations their own, so every
+/// category has a sound.
 /// </summary>
 public static class BoardSoundNames
 {
@@ -29,25 +31,12 @@ public static class BoardSoundNames
         SoundType.BlockCombinationDouble5x1 => "sfx_block_special_5x1_5x1",
         SoundType.BlockCombination3x3With4x1 => "sfx_block_special_3x3_4x1",
         SoundType.ObstacleCarpetMake => "sfx_obstacle_carpet",
-        SoundType.ObstacleShieldPop => "sfx_obstacle_foxstone_destroy",
         SoundType.ObstacleGrassPop => "sfx_obstacle_grass_tile_break",
         SoundType.ObstacleHiddenCollect => "sfx_obstacle_hidden_chick_pop",
-        SoundType.ObstacleJackInTheBoxMove => "sfx_obstacle_fendle_move",
-        SoundType.ObstacleJackInTheBoxOn => "sfx_obstacle_fendle_on",
-        SoundType.ObstacleJackInTheBoxOut => "sfx_obstacle_fendle_out",
-        SoundType.ObstacleTruckOut2 => "sfx_obstacle_fendle_out",
-        SoundType.ObstacleIcePop => "sfx_obstacle_ice_destroy",
-        SoundType.ObstacleJellyPop => "sfx_obstacle_jelly_destroy",
-        SoundType.ObstacleBigPlateCollect => "sfx_obstacle_egg_pop",
-        SoundType.ObstacleBigPlateCasePop => "sfx_obstacle_egg_pop",
         SoundType.ObstacleBringDownPop => "sfx_level_mission_collect",
         SoundType.ObstacleGeneratorPlay => "sfx_obstacle_sand_flow",
-        SoundType.ObstacleSpringJailPop => "sfx_obstacle_rope_cut",
-        SoundType.ObstacleBubblePop => "sfx_obstacle_sand_destroy",
-        SoundType.ObstacleBubbleMake => "sfx_obstacle_sand_flow",
-        SoundType.ObstacleWoodBlockPop => "sfx_obstacle_wooden_box_destroy",
         SoundType.ShowGravity => "sfx_ui_common_popup_open",
         SoundType.SlideShuffle => "sfx_block_normal_shuffle",
-        _ => null,
+        _ => KindContents.ClipOf(type),
     };
 }

@@ -1,5 +1,6 @@
 using Host;
 using Zelm.Board.Kinds;
+using Zelm.Content.Board.Kinds;
 using Zelm.Skills.Effects;
 
 namespace Zelm.Content.Board;
@@ -66,6 +67,7 @@ public static class BoardAnimations
     private static Dictionary<string, BoardAnimation> Build()
     {
         var t = new Dictionary<string, BoardAnimation>(StringComparer.Ordinal);
+        var lengths = new LookLengths(t);
         void Add(string name, LookKind look, float? seconds = null) =>
             t[name] = new BoardAnimation(name, seconds ?? DefaultSeconds(look), Loops(look), look);
         void Levels(string prefix, LookKind look, int max = MaxLevel)
@@ -144,42 +146,15 @@ public static class BoardAnimations
         Add("CARPETPOP", LookKind.Pop);
         Add("START", LookKind.Make, 0.4f);
 
-        // Block layers and obstacles.
-        foreach (var prefix in new[] { "ICE", "JELLY", "ROPE", "JELLYRING", "WOODBOX", "CUSION", "SAND", "BRINGDOWN", "TRUCK", "HIDDENTILE", "CARPET", "PIPE" })
-        {
-            Levels($"{prefix}IDLE", LookKind.Hold);
-            Levels($"{prefix}POP", LookKind.Pop);
-            Add($"{prefix}IDLE", LookKind.Hold);
-            Add($"{prefix}POP", LookKind.Pop);
-            Add($"{prefix}BOUNCE", LookKind.Bounce);
-            Add($"{prefix}MAKE", LookKind.Make);
-            Add($"{prefix}HINT", LookKind.Hint);
-            Add($"{prefix}WILD", LookKind.Countdown);
-        }
+        // The bring-down object and the tile pieces play the obstacles' states too; the obstacles register their own.
+        foreach (var prefix in new[] { "BRINGDOWN", "HIDDENTILE", "CARPET", "PIPE" }) lengths.Obstacle(prefix);
         Levels("IDLE", LookKind.Hold);
         Levels("POP", LookKind.Pop);
-        // The goal pieces of the layers and boxes, held still while they fly.
-        foreach (var goal in new[] { "ICEGOAL", "ROPEGOAL", "JELLYGOAL", "JELLYFAKEGOAL", "WOODBOXGOAL", "CUSIONGOAL" }) Add(goal, LookKind.Hold);
-        foreach (var d in Directions) Add($"SANDMAKE_{d}", LookKind.Make, 0.4f);
 
         // The bring-down object: idle per colour, a landing squash per colour word.
         for (var c = 1; c <= BoardPalette.ColourCount; c++) Add($"BRINGDOWN_{BoardPalette.BringDownWords[c - 1]}BOUNCE", LookKind.Bounce);
         // Its colour piece, held still while it flies to the block it recolours.
         for (var c = 1; c <= BoardPalette.ColourCount; c++) Add($"BRINGDOWN_{BoardPalette.BringDownWords[c - 1]}GOAL2", LookKind.Hold);
-
-        // The truck, per heading.
-        foreach (var d in Directions)
-        {
-            Add($"TRUCK{d}IDLE", LookKind.Hold);
-            Add($"TRUCK{d}HIT", LookKind.Hit);
-            Add($"TRUCK{d}MOVE", LookKind.Move);
-            Add($"TRUCK{d}POP2", LookKind.Hit, 0.35f);
-            Add($"TRUCK{d}POP1", LookKind.Hit, 0.35f);
-            Add($"TRUCK{d}OUT", LookKind.Out);
-        }
-        Add("TRUCKGOAL", LookKind.Hit, 0.4f);
-        Add("TRUCKPOP2", LookKind.Hit, 0.35f);
-        Add("TRUCKPOP1", LookKind.Hit, 0.35f);
 
         // Generators.
         Add("PRODUCEIDLE", LookKind.Idle);
@@ -200,6 +175,7 @@ public static class BoardAnimations
         foreach (var toast in new[] { "TOAST_GOOD", "TOAST_GREAT", "TOAST_PERFECT", "TOAST_LEVELCLEAR_2", "TOAST_SHUFFLE" })
             Add(toast, LookKind.Toast, SkillAnimationTable.SecondsOf(toast));
         Add("ShuffleItem", LookKind.Effect, SkillAnimationTable.SecondsOf("ShuffleItem"));
+        foreach (var kind in KindContents.All) kind.Looks?.Invoke(lengths);
         return t;
     }
 

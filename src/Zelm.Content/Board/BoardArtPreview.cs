@@ -1,5 +1,6 @@
 using System.Numerics;
 using Host;
+using Zelm.Content.Board.Kinds;
 
 namespace Zelm.Content.Board;
 
@@ -14,7 +15,7 @@ public static class BoardArtPreview
 
     private const float Cell = 76f;
 
-    // Rows top to bottom. '.' unused, 'P' pipe, digits colours, letters pieces (see Place).
+    // Rows top to bottom. '.' unused, 'P' pipe, digits colours, letters pieces (see PlacePiece and the kinds' previews).
     private static readonly string[] Layout =
     [
         ".2314V25.",
@@ -133,30 +134,29 @@ public static class BoardArtPreview
             case 'R': Special(Block("WILD_SPINE", 6), "Booster02_03", "WILDIDLE", 0); break;
             case 'X': Special(Block("WILD_SPINE", 7), "Booster02_03", "PLANEIDLE", 3); break;
             case 'Q': Play(Block("TNT", 17), null, "BONUSIDLE"); break;
-            case 'I':
-                NormalUnder(blocks, x, y, row, 5);
-                Play(Place("ICE", blocks, x, y, row - 500 - 60), "ICE", "ICEIDLE_2");
-                break;
-            case 'J':
-                NormalUnder(blocks, x, y, row, 4);
-                Play(Place("JELLY", blocks, x, y, row - 500 - 40), "JELLY", "JELLYIDLE_1");
-                break;
-            case 'O':
-                NormalUnder(blocks, x, y, row, 2);
-                Play(Place("ROPE", blocks, x, y, row - 500 - 20), "ROPE", "ROPEIDLE_2");
-                break;
-            case 'W': Play(Block("WOODBOX", 10), "WOODBOX", "WOODBOXIDLE_4"); break;
-            case 'S': Play(Block("CUSION", 11), "CUSION", "CUSIONIDLE_2"); break;
-            case 'G': Play(Block("JELLY", 9), "JELLY", "JELLYRINGIDLE_2"); break;
-            case 'T': Play(Block("TRUCK", 13), "TRUCK", "TRUCKDOWNIDLE"); break;
-            case 'M': Play(Block("SAND", 12), "SAND", "SANDIDLE"); break;
-            case 'N': Play(Block("GAMCHO", 15), null, "IDLE_2"); break;
             case 'D':
                 var item = Block("BRINGDOWN", 8);
                 Play(item, "BRINGDOWN", "IDLE_4");
                 break;
-            case 'C': Play(Block("WOODBOX", 10), "WOODBOX", "WOODBOXIDLE_1"); break;
+            default:
+                if (KindPreviewAt(code) is not { } found) break;
+                var (kind, preview) = found;
+                if (preview.Under != 0)
+                {
+                    NormalUnder(blocks, x, y, row, preview.Under);
+                    Play(Place(kind.Record.SkinNameBase, blocks, x, y, row - 500 - preview.Depth), preview.Child, preview.State);
+                }
+                else Play(Place(kind.Record.SkinNameBase, blocks, x, y, row - preview.Depth), preview.Child, preview.State);
+                break;
         }
+    }
+
+    private static (KindContent Kind, KindPreview Preview)? KindPreviewAt(char code)
+    {
+        foreach (var kind in KindContents.All)
+        foreach (var preview in kind.Previews)
+            if (preview.Code == code) return (kind, preview);
+        return null;
     }
 
     private static void NormalUnder(Transform blocks, float x, float y, int row, int colour)

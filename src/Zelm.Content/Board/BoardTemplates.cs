@@ -1,4 +1,5 @@
 using Host;
+using Zelm.Content.Board.Kinds;
 
 namespace Zelm.Content.Board;
 
@@ -12,7 +13,7 @@ public static class BoardTemplates
     public const string IngameFolder = "Prefabs/Ingame/";
     public const string BeltFolder = "Prefabs/SR/";
 
-    private static readonly Dictionary<string, Func<SceneObject>> Ingame = new(StringComparer.Ordinal)
+    private static readonly Dictionary<string, Func<SceneObject>> Ingame = WithKinds(new(StringComparer.Ordinal)
     {
         ["NORMAL_SPINE"] = BlockTemplates.Normal,
         ["BOMB_SPINE"] = BlockTemplates.Bombs,
@@ -27,16 +28,6 @@ public static class BoardTemplates
         ["HIDDEN"] = FloorTemplates.Hidden,
         ["HIDDEN_OBJECT"] = FloorTemplates.HiddenObject,
         ["CARPET"] = FloorTemplates.Carpet,
-        ["ICE"] = ObstacleTemplates.Ice,
-        ["ROPE"] = ObstacleTemplates.SpringJail,
-        ["JELLY"] = ObstacleTemplates.Jelly,
-        ["CUSION"] = ObstacleTemplates.Shield,
-        ["WOODBOX"] = ObstacleTemplates.WoodBlock,
-        ["GAMCHO"] = ObstacleTemplates.Gamcho,
-        ["BIGPLATE"] = ObstacleTemplates.BigPlate,
-        ["SAND"] = ObstacleTemplates.Bubble,
-        ["TRUCK"] = ObstacleTemplates.JackInTheBox,
-        ["TRUCKREADY"] = ObstacleTemplates.JackInTheBoxReady,
         ["PRODUCE"] = ObstacleTemplates.Produce,
         ["GENERATORACTION"] = ObstacleTemplates.GeneratorAction,
         ["ERASER"] = () => ObstacleTemplates.Item("ERASER", "ITEM_01", "item/hammer"),
@@ -47,12 +38,6 @@ public static class BoardTemplates
         ["NEWPOP_4"] = () => EffectTemplates.NormalPop(4),
         ["NEWPOP_5"] = () => EffectTemplates.NormalPop(5),
         ["NEWPOP_6"] = () => EffectTemplates.NormalPop(6),
-        ["ICEPOP"] = EffectTemplates.Ice,
-        ["JELLYPOP"] = EffectTemplates.JellyPop,
-        ["CUSIONPOP"] = EffectTemplates.CushionPop,
-        ["WOODBOX_WOODPOP"] = EffectTemplates.WoodPop,
-        ["WOODBOX_CHAINPOP"] = EffectTemplates.ChainPop,
-        ["ROPELAYEREDPOP"] = EffectTemplates.RopePop,
         ["HIDDENTILEPOP"] = () => EffectTemplates.GrassPop("HIDDENTILEPOP", "PLAY"),
         ["GRASSPOPEFFECT"] = () => EffectTemplates.GrassPop("GRASSPOPEFFECT", "eff_grasspop"),
         ["COLORBOMBPOP"] = () => EffectTemplates.RainbowPop("COLORBOMBPOP"),
@@ -82,7 +67,14 @@ public static class BoardTemplates
         ["TOAST_PERFECT"] = () => EffectTemplates.Toast("TOAST_PERFECT", "TOAST_PERFECT", "TOAST_PERFECT", "toast/perfect"),
         ["TOAST_LEVELCLEAR"] = () => EffectTemplates.Toast("TOAST_LEVELCLEAR", "CANVAS/LEVELCLEAR", "TOAST_LEVELCLEAR_2", "toast/levelclear"),
         ["TOAST_SHUFFLE"] = () => EffectTemplates.Toast("TOAST_SHUFFLE", "TOAST_SHUFFLE", "TOAST_SHUFFLE", "toast/shuffle"),
-    };
+    });
+
+    /// <summary>The shared templates and the ones every kind registers.</summary>
+    private static Dictionary<string, Func<SceneObject>> WithKinds(Dictionary<string, Func<SceneObject>> shared)
+    {
+        foreach (var (name, build) in KindContents.All.SelectMany(k => k.Templates)) shared.Add(name, build);
+        return shared;
+    }
 
     private static readonly Dictionary<string, Func<SceneObject>> Belts = new(StringComparer.Ordinal)
     {

@@ -5,7 +5,8 @@ using static Zelm.Content.Board.TemplateKit;
 namespace Zelm.Content.Board;
 
 /// <summary>
-/// Board effects: pop bursts per colour, obstacle pops, blasts and beams, the selector, swap trails and toasts.
+/// Board effects: the burst every pop is made of (obstacles' own bursts are in their content files), pops per
+/// colour, blasts and beams, the selector, swap trails and toasts.
 /// Effects that are only shown play their state whenever they are taken from the pool.
 /// </summary>
 internal static class EffectTemplates
@@ -56,7 +57,7 @@ internal static class EffectTemplates
         return root;
     }
 
-    private static Color[] Tint(params uint[] rgb) => rgb.Select(c => Color.FromRgba((c << 8) | 0xFF)).ToArray();
+    internal static Color[] Tint(params uint[] rgb) => rgb.Select(c => Color.FromRgba((c << 8) | 0xFF)).ToArray();
 
     public static SceneObject NormalPop(int colour)
     {
@@ -65,12 +66,6 @@ internal static class EffectTemplates
         return Burst($"NEWPOP_{colour}", new BurstSpec("fx/shard", 10, 62, [c, light, c, Color.White], 0.8f, RingTint: light), "PLAY");
     }
 
-    public static SceneObject Ice() => Burst("ICEPOP", new("fx/shard", 10, 58, Tint(0xDDF4FF, 0xA8DCFF, 0xFFFFFF), 0.9f), "PLAY");
-    public static SceneObject JellyPop() => Burst("JELLYPOP", new("fx/dot", 10, 56, Tint(0xFF8CCB, 0xFFC2E4), 1.1f, Spin: false), "PLAY");
-    public static SceneObject CushionPop() => Burst("CUSIONPOP", new("fx/puff", 6, 48, Tint(0xC9A8FF, 0xE9DCFF), 0.6f, Spin: false), "PLAY");
-    public static SceneObject WoodPop() => Burst("WOODBOX_WOODPOP", new("fx/shard", 9, 60, Tint(0xD9994F, 0xA8652A, 0xF2C489), 1f, Ring: false), "PLAY");
-    public static SceneObject ChainPop() => Burst("WOODBOX_CHAINPOP", new("fx/shard", 9, 60, Tint(0xB8BECF, 0x7A8098, 0xFFFFFF), 0.9f, Ring: false), "PLAY");
-    public static SceneObject RopePop() => Burst("ROPELAYEREDPOP", new("fx/shard", 8, 54, Tint(0xC98B4A, 0xE8B77A), 0.8f, Ring: false), "PLAY");
     public static SceneObject GrassPop(string template, string state) => Burst(template, new("fx/shard", 12, 60, Tint(0x8ED86A, 0x4EAE3E, 0xD7F5B8), 0.8f), state, "PLAY");
     public static SceneObject RainbowPop(string template, string state = "PLAY") =>
         Burst(template, new("fx/spark", 12, 70, Enumerable.Range(1, 6).Select(BoardPalette.HostColour).ToArray(), 0.9f, RingTint: Color.White), state);

@@ -10,7 +10,7 @@ namespace Zelm.Content.ScreenArt;
 /// </summary>
 internal static class GoalArt
 {
-    private const float BoardBox = 152f;
+    internal const float BoardBox = 152f;
 
     /// <summary>A normal block of a colour (1-6), as on the board.</summary>
     public static void Block(SKCanvas c, int colour)
@@ -87,18 +87,8 @@ internal static class GoalArt
     /// <summary>Any colour: presents of several colours stacked, the goal picture of a bring-down goal (also the hatch's icon).</summary>
     public static void AnyPresent(SKCanvas c) => ObstacleArt.PresentPile(c, 128f);
 
-    /// <summary>The jelly box: its board picture, so the goal reads as the teal ring the player breaks.</summary>
-    public static void Box(SKCanvas c) => BoardPicture(c, ObstacleArt.Box, 1);
-
-    /// <summary>The slime cover: its pink board goo, with a sleepy face.</summary>
-    public static void Slime(SKCanvas c)
-    {
-        BoardPicture(c, ObstacleArt.Slime, 2);
-        Face(c, new SKPoint(64, 62), ArtColor.Hex(0x7A1E4A));
-    }
-
     /// <summary>A board picture of a tier, scaled from the board's box into the goal box.</summary>
-    private static void BoardPicture(SKCanvas c, Action<SKCanvas, int> draw, int tier)
+    internal static void BoardPicture(SKCanvas c, Action<SKCanvas, int> draw, int tier)
     {
         c.Save();
         c.Translate(4, 4);
@@ -107,7 +97,7 @@ internal static class GoalArt
         c.Restore();
     }
 
-    private static void Face(SKCanvas c, SKPoint at, SKColor ink)
+    internal static void Face(SKCanvas c, SKPoint at, SKColor ink)
     {
         using (var e1 = Shapes.Oval(new SKRect(at.X - 24, at.Y - 12, at.X - 12, at.Y + 4))) Brush.Fill(c, e1, ink);
         using (var e2 = Shapes.Oval(new SKRect(at.X + 12, at.Y - 12, at.X + 24, at.Y + 4))) Brush.Fill(c, e2, ink);
@@ -124,138 +114,6 @@ internal static class GoalArt
         using var b = new SKPathBuilder();
         b.AddPath(path);
         return path.Simplify() ?? b.Detach();
-    }
-
-    public static void WoodBlock(SKCanvas c)
-    {
-        var wood = ArtColor.Hex(0xC98A4B);
-        using var box = Shapes.RoundRect(new SKRect(12, 12, 116, 116), 12);
-        Brush.Piece(c, box, wood, 1.1f, 0.5f);
-        using var inner = Shapes.RoundRect(new SKRect(28, 28, 100, 100), 6);
-        Brush.Fill(c, inner, ArtColor.Darken(wood, 0.12f));
-        Brush.Outline(c, inner, ArtColor.Darken(wood, 0.45f), 3);
-        c.Save();
-        c.ClipPath(inner, SKClipOperation.Intersect, true);
-        using (var plank = Shapes.RoundRect(new SKRect(12, 54, 116, 74), 4))
-        {
-            c.RotateDegrees(-45, 64, 64);
-            Brush.Piece(c, plank, ArtColor.Lighten(wood, 0.08f), 0.6f, 0.4f);
-        }
-        c.Restore();
-        foreach (var (x, y) in new[] { (20f, 20f), (108f, 20f), (20f, 108f), (108f, 108f) })
-        {
-            using var nail = Shapes.Circle(new SKPoint(x, y), 4);
-            Brush.Fill(c, nail, ArtColor.Hex(0x6B4A2A));
-        }
-    }
-
-    /// <summary>The cushion obstacle: a plump buttoned pillow.</summary>
-    public static void Shield(SKCanvas c)
-    {
-        var col = ArtColor.Hex(0x5FA8F0);
-        using var pillow = ScreenBrush.Path(b =>
-        {
-            b.MoveTo(14, 20);
-            b.QuadTo(64, 32, 114, 20);
-            b.QuadTo(102, 64, 114, 108);
-            b.QuadTo(64, 96, 14, 108);
-            b.QuadTo(26, 64, 14, 20);
-            b.Close();
-        });
-        Brush.Piece(c, pillow, col, 1.1f, 0.7f);
-        using var seam = ScreenBrush.Path(b =>
-        {
-            b.MoveTo(28, 32);
-            b.QuadTo(64, 40, 100, 32);
-            b.QuadTo(92, 64, 100, 96);
-            b.QuadTo(64, 88, 28, 96);
-            b.QuadTo(36, 64, 28, 32);
-            b.Close();
-        });
-        using (var dash = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 2.5f, Color = new SKColor(255, 255, 255, 160), PathEffect = SKPathEffect.CreateDash([6, 5], 0) })
-            c.DrawPath(seam, dash);
-        using var button = Shapes.Circle(new SKPoint(64, 64), 8);
-        Brush.Piece(c, button, ArtColor.Darken(col, 0.2f), 0.4f);
-    }
-
-    /// <summary>The sand obstacle: a heaped mound of sand with grains.</summary>
-    public static void Bubble(SKCanvas c)
-    {
-        var col = ArtColor.Hex(0xE8C07A);
-        using var mound = ScreenBrush.Path(b =>
-        {
-            b.MoveTo(6, 112);
-            b.CubicTo(14, 70, 40, 30, 64, 28);
-            b.CubicTo(88, 30, 114, 70, 122, 112);
-            b.Close();
-        });
-        Brush.Piece(c, mound, col, 1.1f, 0.6f);
-        var rnd = ScreenBrush.Seeded(12);
-        for (var i = 0; i < 22; i++)
-        {
-            var x = 24 + (float)rnd.NextDouble() * 80;
-            var y = 50 + (float)rnd.NextDouble() * 56;
-            if (MathF.Abs(x - 64) > (y - 28) * 0.75f) continue;
-            using var grain = Shapes.Circle(new SKPoint(x, y), 1.6f + (float)rnd.NextDouble() * 1.4f);
-            Brush.Fill(c, grain, ArtColor.Alpha(ArtColor.Darken(col, 0.35f), 0.7f));
-        }
-        using var shovel = Shapes.RoundRect(new SKRect(86, 6, 96, 56), 4);
-        c.Save();
-        c.RotateDegrees(28, 90, 40);
-        Brush.Piece(c, shovel, ArtColor.Hex(0xF05A4A), 0.5f);
-        c.Restore();
-    }
-
-    /// <summary>The truck obstacle: the board's truck, nose down.</summary>
-    public static void JackInTheBox(SKCanvas c)
-    {
-        c.Save();
-        c.Translate(4, 4);
-        c.Scale(120f / BoardBox);
-        ObstacleArt.JackInTheBox(c);
-        c.Restore();
-    }
-
-    /// <summary>The big plate: a serving plate with a lipstick on it.</summary>
-    public static void BigPlate(SKCanvas c)
-    {
-        using var plate = Shapes.Oval(new SKRect(6, 30, 122, 114));
-        Brush.Piece(c, plate, ArtColor.Hex(0xF3F1FA), 1f, 0.6f);
-        using var well = Shapes.Oval(new SKRect(24, 44, 104, 100));
-        Brush.Vertical(c, well, ArtColor.Hex(0xDCD8EC), ArtColor.Hex(0xF6F4FC));
-        Brush.Outline(c, well, ArtColor.Hex(0xC4BEDC), 2.5f);
-        c.Save();
-        c.RotateDegrees(-30, 64, 60);
-        using (var tube = Shapes.RoundRect(new SKRect(50, 52, 78, 96), 6)) Brush.Piece(c, tube, ScreenPalette.Gold, 0.6f);
-        using (var stick = ScreenBrush.Path(b =>
-               {
-                   b.MoveTo(53, 54);
-                   b.LineTo(53, 28);
-                   b.QuadTo(64, 12, 75, 22);
-                   b.LineTo(75, 54);
-                   b.Close();
-               }))
-            Brush.Piece(c, stick, ArtColor.Hex(0xE0244E), 0.6f, 0.8f);
-        c.Restore();
-    }
-
-    /// <summary>The grouped obstacle: a ripe persimmon; its group shows as a coloured ribbon.</summary>
-    public static void Gamcho(SKCanvas c, int group)
-    {
-        using var fruit = Shapes.Oval(new SKRect(10, 28, 118, 120));
-        Brush.Piece(c, fruit, ArtColor.Hex(0xFF8A1E), 1.1f, 0.8f);
-        var leaves = new List<SKPoint>();
-        for (var i = 0; i < 8; i++)
-        {
-            var a = (i * 45f - 90) * MathF.PI / 180f;
-            var r = i % 2 == 0 ? 30f : 12f;
-            leaves.Add(new SKPoint(64 + r * MathF.Cos(a), 34 + r * 0.55f * MathF.Sin(a)));
-        }
-        using var calyx = Shapes.RoundedPoly(leaves, 0.4f);
-        Brush.Piece(c, calyx, ArtColor.Hex(0x3E9A32), 0.6f, 0.6f);
-        using var stem = Shapes.RoundRect(new SKRect(60, 14, 68, 34), 3);
-        Brush.Fill(c, stem, ArtColor.Hex(0x6B4A2A));
-        if (group is >= 1 and <= BoardPalette.ColourCount) ObstacleArt.GroupShape(c, group, 78, 78, 46);
     }
 
     /// <summary>Carpet: a red rug with a gold border and a pattern.</summary>
@@ -278,42 +136,6 @@ internal static class GoalArt
             ScreenBrush.Line(c, new SKPoint(20 + i * 14.5f, 12), new SKPoint(20 + i * 14.5f, 22), ScreenPalette.Gold, 3);
         }
         c.Restore();
-    }
-
-    /// <summary>The rope cover: two ropes crossed and knotted.</summary>
-    public static void SpringJail(SKCanvas c)
-    {
-        foreach (var (a, b) in new[] { (new SKPoint(14, 22), new SKPoint(114, 106)), (new SKPoint(114, 22), new SKPoint(14, 106)) })
-        {
-            ScreenBrush.Line(c, a, b, ArtColor.Hex(0x7A4A1E), 24);
-            ScreenBrush.Line(c, a, b, ArtColor.Hex(0xD9A35A), 18);
-            var len = MathF.Sqrt((b.X - a.X) * (b.X - a.X) + (b.Y - a.Y) * (b.Y - a.Y));
-            var ux = (b.X - a.X) / len;
-            var uy = (b.Y - a.Y) / len;
-            for (var t = 10f; t < len - 6; t += 11)
-            {
-                var p = new SKPoint(a.X + ux * t, a.Y + uy * t);
-                ScreenBrush.Line(c, new SKPoint(p.X - uy * 8 - ux * 3, p.Y + ux * 8 - uy * 3), new SKPoint(p.X + uy * 8 + ux * 3, p.Y - ux * 8 + uy * 3), ArtColor.Hex(0xA86F30), 3);
-            }
-        }
-        using var knot = Shapes.Circle(new SKPoint(64, 64), 17);
-        Brush.Piece(c, knot, ArtColor.Hex(0xC98B4A), 0.6f, 0.6f);
-    }
-
-    public static void Ice(SKCanvas c)
-    {
-        using var cube = Shapes.RoundRect(new SKRect(12, 12, 116, 116), 18);
-        using var shader = SKShader.CreateLinearGradient(new SKPoint(12, 12), new SKPoint(116, 116),
-            [ArtColor.Hex(0xF0FBFF), ArtColor.Hex(0x9ED8FA), ArtColor.Hex(0xD2EEFF)], [0f, 0.55f, 1f], SKShaderTileMode.Clamp);
-        Brush.SoftShadow(c, cube, 0, 4, 4, new SKColor(20, 60, 110, 100));
-        using (var p = new SKPaint { IsAntialias = true, Color = SKColors.White, Shader = shader }) c.DrawPath(cube, p);
-        Brush.Gloss(c, cube, 0.8f);
-        Brush.Outline(c, cube, SKColors.White, 5);
-        Brush.Outline(c, cube, ArtColor.Hex(0x5AA0DC), 2);
-        ScreenBrush.Line(c, new SKPoint(30, 96), new SKPoint(52, 74), new SKColor(255, 255, 255, 210), 3);
-        ScreenBrush.Line(c, new SKPoint(52, 74), new SKPoint(50, 58), new SKColor(255, 255, 255, 210), 3);
-        ScreenBrush.Line(c, new SKPoint(52, 74), new SKPoint(70, 80), new SKColor(255, 255, 255, 210), 3);
-        Brush.Sparkle(c, new SKPoint(96, 30), 11, SKColors.White);
     }
 
     public static void GoldBar(SKCanvas c) => ObstacleArt.GoldBar(c, new SKRect(10, 30, 118, 104));

@@ -3,6 +3,7 @@ using SkiaSharp;
 using Zelm.Board.Kinds;
 using Zelm.Content.Art;
 using Zelm.Content.Board;
+using Zelm.Content.Board.Kinds;
 using Zelm.Limits;
 
 namespace Zelm.Content.ScreenArt;
@@ -120,11 +121,15 @@ internal static class ScreenSheets
                          (BlockType.Horizontal, c => GoalArt.Line(c, col, vertical: false)),
                          (BlockType.Bomb, c => GoalArt.Bomb(c, col)),
                          (BlockType.Boomerang, c => GoalArt.Plane(c, col)),
-                         (BlockType.Gamcho, c => GoalArt.Gamcho(c, col)),
                      })
             {
                 var family = KindTable.Block(type).IconNameBase;
                 Goal(family, family + suffix, draw);
+            }
+            foreach (var kind in KindContents.All.Where(k => k.GroupGoalIcon is not null))
+            {
+                var draw = kind.GroupGoalIcon!;
+                Goal(kind.Record.IconNameBase, kind.Record.IconNameBase + suffix, c => draw(c, col));
             }
         }
         Goal(single, KindTable.Block(BlockType.Rainbow).IconNameBase, GoalArt.Wild);
@@ -135,16 +140,15 @@ internal static class ScreenSheets
             var col = colour;
             Goal(present, $"{present}_{col}", c => GoalArt.Present(c, col));
         }
-        Goal(single, KindTable.Block(BlockType.Box).IconNameBase, GoalArt.Box);
-        Goal(single, KindTable.Block(BlockType.WoodBlock).IconNameBase, GoalArt.WoodBlock);
-        Goal(single, KindTable.Block(BlockType.Shield).IconNameBase, GoalArt.Shield);
-        Goal(single, KindTable.Block(BlockType.Bubble).IconNameBase, GoalArt.Bubble);
-        Goal(single, KindTable.Block(BlockType.JackInTheBox).IconNameBase, GoalArt.JackInTheBox);
-        Goal(single, KindTable.Block(BlockType.BigPlate).IconNameBase, GoalArt.BigPlate);
+        // The obstacles' own icons, blocks then layers in table order, with the carpet's between them.
+        void KindGoals(IEnumerable<BoardObjectProperties> rows)
+        {
+            foreach (var kind in rows.Select(KindContents.For).OfType<KindContent>().Where(k => k.GoalIcon is not null))
+                Goal(single, kind.Record.IconNameBase, kind.GoalIcon!);
+        }
+        KindGoals(KindTable.Blocks.Values);
         Goal(single, KindTable.TileLayer(TileLayeredType.Carpet).IconNameBase, GoalArt.Carpet);
-        Goal(single, KindTable.BlockLayer(BlockLayeredType.SpringJail).IconNameBase, GoalArt.SpringJail);
-        Goal(single, KindTable.BlockLayer(BlockLayeredType.Slime).IconNameBase, GoalArt.Slime);
-        Goal(single, KindTable.BlockLayer(BlockLayeredType.Ice).IconNameBase, GoalArt.Ice);
+        KindGoals(KindTable.BlockLayers.Values);
         Goal(single, KindTable.GoldBar.IconNameBase, GoalArt.GoldBar);
         // Kinds without an icon base of their own: grass (the cover over gold bars) and the score goal.
         Goal(single, "GRASS", GoalArt.Grass);

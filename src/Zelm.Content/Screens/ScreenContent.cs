@@ -1,4 +1,5 @@
 using Host;
+using Zelm.Content.Board.Kinds;
 using Zelm.Content.UI;
 using Zelm.UI.Widgets;
 using Zelm.App.Root;
@@ -14,31 +15,28 @@ namespace Zelm.Content.Screens;
 /// </summary>
 public sealed class ScreenTemplateProvider : IAssetProvider
 {
-    /// <summary>The levels that open with a tutorial panel: its text key and picture.</summary>
-    public static readonly IReadOnlyDictionary<uint, (string Key, string Icon)> Tutorials = new Dictionary<uint, (string, string)>
+    /// <summary>The levels that open with a tutorial panel: its text key and picture (the obstacles' from their content).</summary>
+    public static readonly IReadOnlyDictionary<uint, (string Key, string Icon)> Tutorials = InLevelOrder(new Dictionary<uint, (string, string)>
     {
         [1] = ("string_tutorial_match", "ICON_NORMAL_1"),
         [2] = ("string_tutorial_line", "ICON_VERTICAL"),
         [4] = ("string_tutorial_bomb", "ICON_BOMB"),
         [6] = ("string_tutorial_rainbow", "ICON_WILD"),
         [8] = ("string_tutorial_items", "Icon_Item5"),
-        // Each board obstacle's first level (the level tool's designs name the same panels).
-        [21] = ("string_tutorial_ice", "ICON_ICE"),
-        [22] = ("string_tutorial_jelly", "ICON_SLIME_BEAR"),
-        [23] = ("string_tutorial_rope", "ICON_ROPE"),
-        [26] = ("string_tutorial_slime", "ICON_SLIME_BEAR_FAKE"),
-        [29] = ("string_tutorial_woodbox", "ICON_WOODBLOCK"),
-        [33] = ("string_tutorial_cushion", "ICON_SHIELD"),
-        [36] = ("string_tutorial_gamcho", "ICON_GAMCHO"),
-        [38] = ("string_tutorial_bigplate", "ICON_BIGPLATE"),
-        [41] = ("string_tutorial_truck", "ICON_JACKINTHEBOX"),
+        // The obstacles' panels come from their content; the level tool's designs name the same panels.
         [43] = ("string_tutorial_gold", "ICON_HIDDEN_OBJECT"),
         [47] = ("string_tutorial_belt", "Icon_Belt"),
-        [49] = ("string_tutorial_sand", "ICON_BUBBLE"),
         [54] = ("string_tutorial_apple", "ICON_BRINGDOWN"),
         [55] = ("string_tutorial_generator", "Icon_Generator"),
         [62] = ("string_tutorial_gravity_up", "Icon_GravityUp"),
-    };
+    });
+
+    private static Dictionary<uint, (string, string)> InLevelOrder(Dictionary<uint, (string, string)> shared)
+    {
+        foreach (var (kind, tutorial) in KindContents.All.Where(k => k.Tutorial is not null).Select(k => (k, k.Tutorial!)))
+            shared.Add(tutorial.Level, (tutorial.TextKey, ScreenArt.ScreenArt.IconPrefix + kind.Record.IconNameBase));
+        return shared.OrderBy(t => t.Key).ToDictionary(t => t.Key, t => t.Value);
+    }
 
     private readonly Dictionary<string, Func<SceneObject>> _builders = new(StringComparer.Ordinal);
     private readonly Dictionary<string, SceneObject> _built = new(StringComparer.Ordinal);

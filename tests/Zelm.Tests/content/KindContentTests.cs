@@ -1,4 +1,5 @@
 using Zelm.Board.Kinds;
+using Zelm.Board.Systems.Generators;
 using Zelm.Content.Audio;
 using Zelm.Content.Board;
 using Zelm.Content.ScreenArt;
@@ -7,7 +8,8 @@ namespace Zelm.Tests.Content;
 
 /// <summary>
 /// Walks every kind of the kind table and asks content for each piece the kind names: its goal icon, the clips of
-/// its sounds, its hit burst and its flying goal piece. A kind added without one of them fails here by name.
+/// its sounds, its hit burst, its flying goal piece and its icon on a generator's hatch. A kind added without one of
+/// them fails here by name.
 /// </summary>
 public class KindContentTests
 {
@@ -42,6 +44,7 @@ public class KindContentTests
         }
 
         missing.AddRange(MissingOfThrow(record.Throw));
+        if (record.ShownOnHatch && !HatchShows(record.GoalPicture)) missing.Add("hatch icon " + record.GoalPicture);
         Assert.True(missing.Count == 0, $"{kind} lacks: {string.Join(", ", missing)}");
     }
 
@@ -59,7 +62,13 @@ public class KindContentTests
         Assert.Equal(["throw template NO_SUCH_TEMPLATE"], MissingOfThrow(GoalThrow.Piece("Nothing", "NO_SUCH_TEMPLATE", null, "IDLE")));
         Assert.Empty(MissingOfThrow(GoalThrow.Piece("Nothing", "WOODBOX", "WOODBOX", "IDLE")));
         Assert.False(HasIcon("NO_SUCH_ICON"));
+        Assert.False(HatchShows("Goal_no_such_kind"));
+        Assert.True(HatchShows("Goal_blue"));
     }
+
+    /// <summary>Whether the generator's hatch has the picture child under its icons.</summary>
+    private static bool HatchShows(string picture) =>
+        BoardTemplates.Get(GeneratorDisplay.ProducerTemplate)?.Find($"{GeneratorDisplay.ProducerChild}/IconGoal/{picture}") is not null;
 
     private static bool HasIcon(string iconBase) =>
         ScreenArt.TryGetSprite(ScreenArt.IconPrefix + iconBase, out _) || ScreenArt.TryGetSprite(ScreenArt.IconPrefix + iconBase + "_1", out _);

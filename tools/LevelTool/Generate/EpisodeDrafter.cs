@@ -1,5 +1,7 @@
 using System.Globalization;
 using LevelTool.Designs;
+using Zelm.Board.Kinds;
+using Zelm.Board.Level;
 using Zelm.Limits;
 
 namespace LevelTool.Generate;
@@ -130,24 +132,24 @@ public sealed class EpisodeDrafter
                 for (var c = 0; c < N; c++)
                 {
                     var bottom = Enumerable.Range(0, N).Last(r => used[r, c]);
-                    cells[bottom, c] = "TA.C1:BA";
+                    cells[bottom, c] = $"{Floor}.C1:{Block(BlockType.Normal)}";
                 }
 
                 var placed = 1 + _random.Next(2);
                 var columns = new[] { 2, 6, 4 };
-                for (var i = 0; i < placed; i++) cells[2, columns[i]] = "TA:BF.C" + (1 + _random.Next(colours)).ToString(CultureInfo.InvariantCulture);
+                for (var i = 0; i < placed; i++) cells[2, columns[i]] = $"{Floor}:{Block(BlockType.BringDown)}.C" + (1 + _random.Next(colours)).ToString(CultureInfo.InvariantCulture);
                 var more = 1 + _random.Next(2);
                 systems.Add(FormattableString.Invariant($"G=4.0:BF,{more},0"));
                 drop += ",1,0";
-                goals.Add(FormattableString.Invariant($"BF:{placed + more}"));
+                goals.Add(FormattableString.Invariant($"{Block(BlockType.BringDown)}:{placed + more}"));
                 break;
             }
             case Family.JackInTheBox:
             {
                 var count = hard ? 3 : 2;
                 var columns = new[] { 2, 6, 4 };
-                for (var i = 0; i < count; i++) cells[2, columns[i]] = "TA:BL.S0";
-                goals.Add(FormattableString.Invariant($"BL:{count}"));
+                for (var i = 0; i < count; i++) cells[2, columns[i]] = $"{Floor}:{Block(BlockType.JackInTheBox)}.S0";
+                goals.Add(FormattableString.Invariant($"{Block(BlockType.JackInTheBox)}:{count}"));
                 break;
             }
             case Family.GoldBar:
@@ -156,8 +158,7 @@ public sealed class EpisodeDrafter
                 var row = 6 + _random.Next(2);
                 foreach (var c in new[] { 1, 6 })
                 {
-                    cells[row, c] = "TA:YA.L2:BA";
-                    cells[row, c + 1] = "TA:YA.L2:BA";
+                    cells[row, c] = cells[row, c + 1] = $"{Floor}:{TileLayer(TileLayeredType.Grass)}.L2:{Block(BlockType.Normal)}";
                     bars.Add(FormattableString.Invariant($"{c}.{row}"));
                 }
 
@@ -177,7 +178,7 @@ public sealed class EpisodeDrafter
         if (goals.Count < 3)
         {
             var colour = 1 + _random.Next(colours);
-            goals.Add(FormattableString.Invariant($"BA.C{colour}:{25 + _episode * 3 / 2 + (hard ? 10 : 0)}"));
+            goals.Add(FormattableString.Invariant($"{Block(BlockType.Normal)}.C{colour}:{25 + _episode * 3 / 2 + (hard ? 10 : 0)}"));
         }
 
         for (var r = 0; r < N; r++)
@@ -189,9 +190,9 @@ public sealed class EpisodeDrafter
                 continue;
             }
 
-            var cell = cells[r, c] ?? "TA:BA";
-            if (generators[r, c] && !cell.StartsWith("TA.", StringComparison.Ordinal)) cell = "TA.S1" + cell[2..];
-            if (upwards) cell = "TA.D2" + cell[2..];
+            var cell = cells[r, c] ?? Plain;
+            if (generators[r, c] && !cell.StartsWith(Floor + ".", StringComparison.Ordinal)) cell = $"{Floor}.S1" + cell[Floor.Length..];
+            if (upwards) cell = $"{Floor}.D2" + cell[Floor.Length..];
             cells[r, c] = cell;
         }
 
@@ -204,15 +205,15 @@ public sealed class EpisodeDrafter
     {
         var picked = Pattern(hard, free);
         var heavy = hard || _episode >= 8;
+        var code = Code(family);
         string Token(int i) => family switch
         {
-            Family.Ice => heavy && i % 2 == 0 ? "TA:BA:LC.L2" : "TA:BA:LC.L1",
-            Family.SpringJail => "TA:BA:LA.L1",
-            Family.Slime => "TA:BA:LB.L1",
-            Family.Box => heavy ? "TA:BG.L2" : "TA:BG.L1",
-            Family.WoodBlock => hard ? "TA:BI.L3" : "TA:BI.L2",
-            Family.Shield => "TA:BJ",
-            _ => "TA:BA",
+            Family.Ice => heavy && i % 2 == 0 ? $"{Plain}:{code}.L2" : $"{Plain}:{code}.L1",
+            Family.SpringJail or Family.Slime => $"{Plain}:{code}.L1",
+            Family.Box => heavy ? $"{Floor}:{code}.L2" : $"{Floor}:{code}.L1",
+            Family.WoodBlock => hard ? $"{Floor}:{code}.L3" : $"{Floor}:{code}.L2",
+            Family.Shield => $"{Floor}:{code}",
+            _ => Plain,
         };
 
         switch (family)
@@ -220,16 +221,16 @@ public sealed class EpisodeDrafter
             case Family.Bubble:
             {
                 var seeds = picked.Take(hard ? 8 : 5).ToList();
-                foreach (var (r, c) in seeds) cells[r, c] = "TA:BK";
-                goals.Add("BK:0");
+                foreach (var (r, c) in seeds) cells[r, c] = $"{Floor}:{code}";
+                goals.Add($"{code}:0");
                 return;
             }
             case Family.Carpet:
             {
                 var sources = picked.Take(3).ToList();
-                foreach (var (r, c) in sources) cells[r, c] = "TA:YB:BA";
+                foreach (var (r, c) in sources) cells[r, c] = $"{Floor}:{code}:{Block(BlockType.Normal)}";
                 var usedCells = Enumerable.Range(0, N * N).Count(k => used[k / N, k % N]);
-                goals.Add(FormattableString.Invariant($"YB:{usedCells * (hard ? 6 : 5) / 10}"));
+                goals.Add(FormattableString.Invariant($"{code}:{usedCells * (hard ? 6 : 5) / 10}"));
                 return;
             }
             case Family.Gamcho:
@@ -240,12 +241,12 @@ public sealed class EpisodeDrafter
                     if (groups == (hard ? 4 : 3)) break;
                     if (!free(r, c) || !free(r, c + 1)) continue;
                     groups++;
-                    var token = FormattableString.Invariant($"TA:BN.C{groups}") + (heavy ? ".L2" : "");
+                    var token = FormattableString.Invariant($"{Floor}:{code}.C{groups}") + (heavy ? ".L2" : "");
                     cells[r, c] = token;
                     cells[r, c + 1] = token;
                 }
 
-                if (groups > 0) goals.Add(FormattableString.Invariant($"BN:{groups}"));
+                if (groups > 0) goals.Add(FormattableString.Invariant($"{code}:{groups}"));
                 return;
             }
             case Family.BigPlate:
@@ -256,11 +257,11 @@ public sealed class EpisodeDrafter
                     if (plates == (hard ? 3 : 2)) break;
                     if (!free(r, c) || !free(r, c + 1) || !free(r + 1, c) || !free(r + 1, c + 1)) continue;
                     plates++;
-                    cells[r, c] = "TA:BM";
-                    cells[r, c + 1] = cells[r + 1, c] = cells[r + 1, c + 1] = "TA:BA";
+                    cells[r, c] = $"{Floor}:{code}";
+                    cells[r, c + 1] = cells[r + 1, c] = cells[r + 1, c + 1] = Plain;
                 }
 
-                if (plates > 0) goals.Add(FormattableString.Invariant($"BM:{plates * 7}"));
+                if (plates > 0) goals.Add(FormattableString.Invariant($"{code}:{plates * 7}"));
                 return;
             }
         }
@@ -274,17 +275,32 @@ public sealed class EpisodeDrafter
         }
 
         if (count == 0) return;
-        var kind = family switch
-        {
-            Family.Ice => "LC",
-            Family.SpringJail => "LA",
-            Family.Slime => "LB",
-            Family.Box => "BG",
-            Family.WoodBlock => "BI",
-            _ => "BJ",
-        };
-        goals.Add(FormattableString.Invariant($"{kind}:{count}"));
+        goals.Add(FormattableString.Invariant($"{code}:{count}"));
     }
+
+    // A normal tile, and one holding a normal block: what the level table writes for a plain cell.
+    private static readonly string Floor = Tile(TileType.Normal);
+    private static readonly string Plain = $"{Floor}:{Block(BlockType.Normal)}";
+
+    /// <summary>An obstacle family's kind as the level table writes it: its category and its row's letter.</summary>
+    private static string Code(Family family) => family switch
+    {
+        Family.Ice => Layer(BlockLayeredType.Ice),
+        Family.SpringJail => Layer(BlockLayeredType.SpringJail),
+        Family.Slime => Layer(BlockLayeredType.Slime),
+        Family.Box => Block(BlockType.Box),
+        Family.WoodBlock => Block(BlockType.WoodBlock),
+        Family.Bubble => Block(BlockType.Bubble),
+        Family.Gamcho => Block(BlockType.Gamcho),
+        Family.BigPlate => Block(BlockType.BigPlate),
+        Family.Carpet => TileLayer(TileLayeredType.Carpet),
+        _ => Block(BlockType.Shield),
+    };
+
+    private static string Block(BlockType kind) => $"{CollectData.CategoryBlock}{KindTable.Block(kind).Letter}";
+    private static string Layer(BlockLayeredType kind) => $"{CollectData.CategoryBlockLayered}{KindTable.BlockLayer(kind).Letter}";
+    private static string Tile(TileType kind) => $"{CollectData.CategoryTile}{KindTable.Tile(kind).Letter}";
+    private static string TileLayer(TileLayeredType kind) => $"{CollectData.CategoryTileLayered}{KindTable.TileLayer(kind).Letter}";
 
     /// <summary>Cells in one of several mirror-symmetric patterns, in a stable order.</summary>
     private List<(int Row, int Column)> Pattern(bool hard, Func<int, int, bool> free)
@@ -330,7 +346,7 @@ public sealed class EpisodeDrafter
                 if (!symbolOf.TryGetValue(cell, out var symbol))
                 {
                     // An upward-falling cell shows as its downward symbol with a tick.
-                    var plain = cell.Replace("TA.D2.S1", "TA.S1", StringComparison.Ordinal).Replace("TA.D2", "TA", StringComparison.Ordinal);
+                    var plain = cell.Replace($"{Floor}.D2.S1", $"{Floor}.S1", StringComparison.Ordinal).Replace($"{Floor}.D2", Floor, StringComparison.Ordinal);
                     symbol = plain != cell && symbolOf.TryGetValue(plain, out var down) ? down + "'"
                         : "x" + (key.Count + 1).ToString(CultureInfo.InvariantCulture);
                     key[symbol] = cell;

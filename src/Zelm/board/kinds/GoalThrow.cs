@@ -56,6 +56,9 @@ public sealed class GoalThrow
     /// <summary>Played as the piece leaves.</summary>
     public string? Sound { get; init; }
 
+    /// <summary>Whether the piece flies in a goal state of its own ("ICEGOAL"), which the skills' table times.</summary>
+    public bool HasGoalState => State?.EndsWith("GOAL", StringComparison.Ordinal) == true;
+
     /// <summary>The kind's own piece in its goal state.</summary>
     public static GoalThrow Piece(string name, string template, string? child, string state) => new(name, ThrowShape.Piece, template, child, state);
 

@@ -20,6 +20,24 @@ public abstract record BoardObjectProperties
     /// <summary>Base of the goal-icon name ("ICON_" + base [+ "_" + colour]).</summary>
     public string IconNameBase { get; init; } = "";
 
+    /// <summary>
+    /// The picture child that stands for the kind in a goal slot and on a generator's hatch ("Goal_truck"), or ""
+    /// for kinds with no goal of their own (the normal block's goals are per colour).
+    /// </summary>
+    public string GoalPicture { get; init; } = "";
+
+    /// <summary>Kinds whose goals are per colour group: the goal slot has a picture for each group as well.</summary>
+    public int GoalGroups { get; init; }
+
+    /// <summary>Whether a generator's hatch shows the kind's goal picture when it makes the kind.</summary>
+    public bool ShownOnHatch { get; init; }
+
+    /// <summary>
+    /// How level checks name a kind whose look has a limit of levels (boxes and covers); null for kinds
+    /// whose level has no such limit.
+    /// </summary>
+    public string? LevelLimitName { get; init; }
+
     /// <summary>Put before the animation names by kinds that compose them.</summary>
     public string AnimationPrefix { get; init; } = "";
 
@@ -141,6 +159,7 @@ public sealed record GoldBarProperties
 {
     public string SkinNameBase { get; init; } = "HIDDEN_OBJECT";
     public string IconNameBase { get; init; } = "HIDDEN_OBJECT";
+    public string GoalPicture { get; init; } = "Goal_hidden";
     public string AnimationIdle { get; init; } = "IDLE";
     public string AnimationPop { get; init; } = "POP";
     public string AnimationMake { get; init; } = "GEN";

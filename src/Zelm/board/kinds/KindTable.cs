@@ -66,7 +66,7 @@ public static class KindTable
         },
         [BlockType.Vertical] = TapSpecial with
         { Letter = 'D',
-            SkinNameBase = "BOMB_SPINE", IconNameBase = "VERTICAL", AnimationPrefix = "BOMB2", AnimationIdle = "IDLEVERTICAL",
+            SkinNameBase = "BOMB_SPINE", IconNameBase = "VERTICAL", GoalPicture = "Goal_1x4line", ShownOnHatch = true, AnimationPrefix = "BOMB2", AnimationIdle = "IDLEVERTICAL",
             AnimationPop = "MAKEVERTICAL", AnimationMake = "MAKEVERTICAL", AnimationHint = "HINTVERTICAL",
             AnimationCountdown = "WILDVERTICAL", ExtraPopDelay = 0.2f,
             Throw = GoalThrow.Piece("Vertical", "BOMB_SPINE", "Booster01", "1x4LINEGOAL"),
@@ -74,23 +74,23 @@ public static class KindTable
         },
         [BlockType.Horizontal] = TapSpecial with
         { Letter = 'C',
-            SkinNameBase = "BOMB_SPINE", IconNameBase = "HORIZONTAL", AnimationPrefix = "BOMB2", AnimationIdle = "IDLEHORIZONTAL",
+            SkinNameBase = "BOMB_SPINE", IconNameBase = "HORIZONTAL", GoalPicture = "Goal_4x1line", ShownOnHatch = true, AnimationPrefix = "BOMB2", AnimationIdle = "IDLEHORIZONTAL",
             AnimationPop = "MAKEHORIZONTAL", AnimationMake = "MAKEHORIZONTAL", AnimationHint = "HINTHORIZONTAL",
             AnimationCountdown = "WILDHORIZONTAL", ExtraPopDelay = 0.2f,
             Throw = GoalThrow.Piece("Horizontal", "BOMB_SPINE", "Booster01", "4x1LINEGOAL"),
             Make = () => new HorizontalBlock(),
         },
-        [BlockType.Bomb] = TapSpecial with { Letter = 'E', SkinNameBase = "BOMB_SPINE", IconNameBase = "BOMB", AnimationPrefix = "BOMB", IsPostAffect = true, Throw = GoalThrow.Piece("Bomb", "BOMB_SPINE", "Booster01", "3x3BOMBGOAL"), Make = () => new BombBlock() },
+        [BlockType.Bomb] = TapSpecial with { Letter = 'E', SkinNameBase = "BOMB_SPINE", IconNameBase = "BOMB", GoalPicture = "Goal_3x3bomb", ShownOnHatch = true, AnimationPrefix = "BOMB", IsPostAffect = true, Throw = GoalThrow.Piece("Bomb", "BOMB_SPINE", "Booster01", "3x3BOMBGOAL"), Make = () => new BombBlock() },
         [BlockType.BonusBomb] = BonusBomb with
         {
             SkinNameBase = "BOMB_SPINE", AnimationPrefix = "BONUSBOMB", IsStaticIdle = false, BaseScore = PropertyScores.SkillScore,
             Make = () => new BonusBombBlock(),
         },
-        [BlockType.Rainbow] = Special with { Letter = 'H', SkinNameBase = "WILD_SPINE", IconNameBase = "WILD", AnimationPrefix = "WILD", AnimationPop = "POP_START", Throw = GoalThrow.Piece("Rainbow", "WILD_SPINE", "Booster02_03", "5x1WILDGOAL"), Make = () => new RainbowBlock() },
-        [BlockType.Boomerang] = TapSpecial with { Letter = 'B', SkinNameBase = "WILD_SPINE", IconNameBase = "PLANE", AnimationPrefix = "PLANE", AnimationPop = "", Throw = GoalThrow.Piece("Boomerang", "WILD_SPINE", "Booster02_03", "2x2ROCKETGOAL"), Make = () => new BoomerangBlock() },
+        [BlockType.Rainbow] = Special with { Letter = 'H', SkinNameBase = "WILD_SPINE", IconNameBase = "WILD", GoalPicture = "Goal_5x1wild", ShownOnHatch = true, AnimationPrefix = "WILD", AnimationPop = "POP_START", Throw = GoalThrow.Piece("Rainbow", "WILD_SPINE", "Booster02_03", "5x1WILDGOAL"), Make = () => new RainbowBlock() },
+        [BlockType.Boomerang] = TapSpecial with { Letter = 'B', SkinNameBase = "WILD_SPINE", IconNameBase = "PLANE", GoalPicture = "Goal_2x2roket", ShownOnHatch = true, AnimationPrefix = "PLANE", AnimationPop = "", Throw = GoalThrow.Piece("Boomerang", "WILD_SPINE", "Booster02_03", "2x2ROCKETGOAL"), Make = () => new BoomerangBlock() },
         [BlockType.BringDown] = new()
         { Letter = 'F',
-            SkinNameBase = "BRINGDOWN", IconNameBase = "BRINGDOWN", AnimationPrefix = "BRINGDOWN", IsStaticIdle = false,
+            SkinNameBase = "BRINGDOWN", IconNameBase = "BRINGDOWN", GoalPicture = "Goal_bringdown", ShownOnHatch = true, AnimationPrefix = "BRINGDOWN", IsStaticIdle = false,
             PopSound = SoundType.ObstacleBringDownPop, IsJackInTheBoxable = false, IsDroppable = true, IsSwappable = true,
             IsPoppable = false, IsCollectEffect = true,
             Throw = new("BringDown", ThrowShape.BringDown, "BRINGDOWN", "BRINGDOWN") { Swell = 1f },
@@ -98,7 +98,7 @@ public static class KindTable
         },
         [BlockType.Box] = Obstacle with
         { Letter = 'G',
-            SkinNameBase = "JELLY", IconNameBase = "SLIME_BEAR", AnimationPrefix = "JELLYRING", BaseScore = PropertyScores.SkillScore,
+            SkinNameBase = "JELLY", IconNameBase = "SLIME_BEAR", GoalPicture = "Goal_jelly", ShownOnHatch = true, LevelLimitName = "box", AnimationPrefix = "JELLYRING", BaseScore = PropertyScores.SkillScore,
             IsAffectableByNearPoppedBySkill = true, Pop = JellyBurst,
             Throw = new("Box", ThrowShape.Piece, "JELLY", "JELLY", "JELLYGOAL")
             {
@@ -109,7 +109,7 @@ public static class KindTable
         },
         [BlockType.WoodBlock] = Obstacle with
         { Letter = 'I',
-            SkinNameBase = "WOODBOX", IconNameBase = "WOODBLOCK", AnimationPrefix = "WOODBOX", BaseScore = PropertyScores.SkillScore,
+            SkinNameBase = "WOODBOX", IconNameBase = "WOODBLOCK", GoalPicture = "Goal_woodenbox", ShownOnHatch = true, LevelLimitName = "wood box", AnimationPrefix = "WOODBOX", BaseScore = PropertyScores.SkillScore,
             IsCarpetStop = true,
             // Chained while more than three levels are left: a hit breaks links rather than planks.
             Pop = new("WOODBOX_WOODPOP", "sfx_obstacle_wooden_box_destroy") { ArmouredTemplate = "WOODBOX_CHAINPOP", ArmouredAbove = 3 },
@@ -118,33 +118,33 @@ public static class KindTable
         },
         [BlockType.Shield] = Obstacle with
         { Letter = 'J',
-            SkinNameBase = "CUSION", IconNameBase = "SHIELD", AnimationPrefix = "CUSION", BaseScore = PropertyScores.SkillScore,
+            SkinNameBase = "CUSION", IconNameBase = "SHIELD", GoalPicture = "Goal_cusion", ShownOnHatch = true, AnimationPrefix = "CUSION", BaseScore = PropertyScores.SkillScore,
             IsDroppable = true, IsSwappable = true, Pop = new("CUSIONPOP", "sfx_obstacle_foxstone_destroy"),
             Throw = GoalThrow.Piece("Shield", "CUSION", "CUSION", "CUSIONGOAL"),
             Make = () => new ShieldBlock(),
         },
         [BlockType.Bubble] = Obstacle with
         { Letter = 'K',
-            SkinNameBase = "SAND", IconNameBase = "BUBBLE", AnimationPrefix = "SAND", MakeSound = SoundType.ObstacleBubbleMake,
+            SkinNameBase = "SAND", IconNameBase = "BUBBLE", GoalPicture = "Goal_sand", ShownOnHatch = true, AnimationPrefix = "SAND", MakeSound = SoundType.ObstacleBubbleMake,
             PopSound = SoundType.ObstacleBubblePop, IsCollectEffect = false,
             Make = () => new BubbleBlock(),
         },
         [BlockType.JackInTheBox] = Obstacle with
         { Letter = 'L',
-            SkinNameBase = "TRUCK", IconNameBase = "JACKINTHEBOX", AnimationPrefix = "TRUCK", AnimationPop = "POP2",
+            SkinNameBase = "TRUCK", IconNameBase = "JACKINTHEBOX", GoalPicture = "Goal_truck", ShownOnHatch = true, AnimationPrefix = "TRUCK", AnimationPop = "POP2",
             IsStaticIdle = false, IsJackInTheBoxable = false,
             Throw = GoalThrow.Piece("JackInTheBox", "TRUCK", "TRUCK", "TRUCKGOAL"),
             Make = () => new JackInTheBoxBlock(),
         },
         [BlockType.BigPlate] = Obstacle with
         { Letter = 'M',
-            SkinNameBase = "BIGPLATE", IconNameBase = "BIGPLATE", PopSound = SoundType.ObstacleBigPlateCollect,
+            SkinNameBase = "BIGPLATE", IconNameBase = "BIGPLATE", GoalPicture = "Goal_2x2lip", ShownOnHatch = true, PopSound = SoundType.ObstacleBigPlateCollect,
             IsJackInTheBoxable = false, DefaultLevel = 7,
             Throw = new("BigPlate", ThrowShape.Plate, "BIGPLATE", "lip4x4", "GOAL"),
             Make = () => new BigPlateBlock(),
         },
         // The colour parameter is the group; an unset group is group 1.
-        [BlockType.Gamcho] = Obstacle with { Letter = 'N', SkinNameBase = "GAMCHO", IconNameBase = "GAMCHO", DefaultColor = 1, Throw = GoalThrow.Piece("Gamcho", "GAMCHO", null, "IDLE_1"), Make = () => new GamchoBlock() },
+        [BlockType.Gamcho] = Obstacle with { Letter = 'N', SkinNameBase = "GAMCHO", IconNameBase = "GAMCHO", GoalPicture = "Goal_gamcho", GoalGroups = GamchoGroups.Count, DefaultColor = 1, Throw = GoalThrow.Piece("Gamcho", "GAMCHO", null, "IDLE_1"), Make = () => new GamchoBlock() },
         [BlockType.BigBonusBomb] = BonusBomb with { SkinNameBase = "TNT", AnimationIdle = "BONUSIDLE", IsPostAffect = true, Make = () => new BigBonusBombBlock() },
     };
 
@@ -152,14 +152,14 @@ public static class KindTable
     {
         [BlockLayeredType.SpringJail] = LayerOnBlock with
         { Letter = 'A',
-            SkinNameBase = "ROPE", IconNameBase = "ROPE", AnimationPrefix = "ROPE", BaseScore = PropertyScores.SkillScore,
+            SkinNameBase = "ROPE", IconNameBase = "ROPE", GoalPicture = "Goal_rope", ShownOnHatch = true, LevelLimitName = "rope", AnimationPrefix = "ROPE", BaseScore = PropertyScores.SkillScore,
             IsPreventDrop = true, IsPreventSwap = true, Pop = new("ROPELAYEREDPOP", "sfx_obstacle_rope_cut"),
             Throw = GoalThrow.Piece("SpringJail", "ROPE", "ROPE", "ROPEGOAL"),
             Make = () => new SpringJailBlockLayered(),
         },
         [BlockLayeredType.Slime] = LayerOnBlock with
         { Letter = 'B',
-            SkinNameBase = "JELLY", IconNameBase = "SLIME_BEAR_FAKE", AnimationPrefix = "JELLY", BaseScore = PropertyScores.SkillScore,
+            SkinNameBase = "JELLY", IconNameBase = "SLIME_BEAR_FAKE", GoalPicture = "Goal_jellyfake", ShownOnHatch = true, LevelLimitName = "slime", AnimationPrefix = "JELLY", BaseScore = PropertyScores.SkillScore,
             IsPreventDrop = true, IsPreventSwap = true, IsPreventMatch = true, IsAffectableByNear = true,
             IsAffectableByNearPoppedBySkill = true, Pop = JellyBurst,
             Throw = GoalThrow.Piece("Slime", "JELLY", "JELLY", "JELLYFAKEGOAL"),
@@ -167,7 +167,7 @@ public static class KindTable
         },
         [BlockLayeredType.Ice] = LayerOnBlock with
         { Letter = 'C',
-            SkinNameBase = "ICE", IconNameBase = "ICE", AnimationPrefix = "ICE", PopSound = SoundType.ObstacleIcePop, IsPreventSwap = true,
+            SkinNameBase = "ICE", IconNameBase = "ICE", GoalPicture = "Goal_ice", ShownOnHatch = true, LevelLimitName = "ice", AnimationPrefix = "ICE", PopSound = SoundType.ObstacleIcePop, IsPreventSwap = true,
             Pop = new("ICEPOP"),
             Throw = GoalThrow.Piece("Ice", "ICE", "ICE", "ICEGOAL"),
             Make = () => new IceBlockLayered(),
@@ -192,7 +192,7 @@ public static class KindTable
         // Carpet spreads and is never removed.
         [TileLayeredType.Carpet] = new()
         { Letter = 'B',
-            SkinNameBase = "CARPET", IconNameBase = "CARPET", AnimationPrefix = "CARPET", AnimationMake = "START",
+            SkinNameBase = "CARPET", IconNameBase = "CARPET", GoalPicture = "Goal_carpet", AnimationPrefix = "CARPET", AnimationMake = "START",
             MakeSound = SoundType.ObstacleCarpetMake,
             Make = () => new CarpetTileLayered(),
         },

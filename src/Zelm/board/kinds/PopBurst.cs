@@ -2,7 +2,7 @@ namespace Zelm.Board.Kinds;
 
 /// <summary>
 /// The burst a kind's piece leaves on the board when a hit takes a level or the piece goes, with its own sound.
-/// A kind that wears an armour while many levels are left (the wood box's chains) bursts differently then.
+/// A kind that wears an armour while many levels are left (chains over a box) bursts differently then.
 /// </summary>
 public sealed record PopBurst(string Template, string? Sound = null)
 {

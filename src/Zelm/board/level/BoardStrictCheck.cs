@@ -405,7 +405,7 @@ internal static class BoardStrictCheck
         }
     }
 
-    /// <summary>Boxes, wood boxes and block layers have a look for each level up to a limit; a level above it would show nothing.</summary>
+    /// <summary>Kinds with a level-limit name have a look for each level up to a limit; a level above it would show nothing.</summary>
     private static void CheckShownLevel(string? kind, GameBoardObjectParameter parameter, string where, List<LevelDataFault> faults)
     {
         if (kind is null || parameter.L <= Obstacles.ObstacleBlock.MaxShownLevel) return;
@@ -415,20 +415,9 @@ internal static class BoardStrictCheck
 
     private static string WithArticle(string kind) => ("aeiou".Contains(kind[0]) ? "an " : "a ") + kind;
 
-    private static string? ShownKindName(BlockType type) => type switch
-    {
-        BlockType.Box => "box",
-        BlockType.WoodBlock => "wood box",
-        _ => null,
-    };
+    private static string? ShownKindName(BlockType type) => KindTable.ForBlock(type)?.LevelLimitName;
 
-    private static string? ShownKindName(BlockLayeredType type) => type switch
-    {
-        BlockLayeredType.SpringJail => "rope",
-        BlockLayeredType.Slime => "slime",
-        BlockLayeredType.Ice => "ice",
-        _ => null,
-    };
+    private static string? ShownKindName(BlockLayeredType type) => KindTable.ForBlockLayered(type)?.LevelLimitName;
 
     private static string BlockKindName(BlockType type) => type switch
     {

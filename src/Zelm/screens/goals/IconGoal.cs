@@ -17,40 +17,36 @@ public sealed class IconGoal : Behaviour
     /// <summary>The services of the widget this sits in.</summary>
     private ScreenServices Services => ScreenServices.Of(this);
 
-    /// <summary>Child names and the icon key each shows for (colours 1-5 for the normal block).</summary>
-    public static readonly IReadOnlyList<(string Child, Func<string> Key)> Pictures =
-    [
-        ("Goal_red", () => KindTable.Block(BlockType.Normal).IconNameBase + "_1"),
-        ("Goal_yellow", () => KindTable.Block(BlockType.Normal).IconNameBase + "_2"),
-        ("Goal_white", () => KindTable.Block(BlockType.Normal).IconNameBase + "_3"),
-        ("Goal_purple", () => KindTable.Block(BlockType.Normal).IconNameBase + "_4"),
-        ("Goal_blue", () => KindTable.Block(BlockType.Normal).IconNameBase + "_5"),
-        ("Goal_1x4line", () => KindTable.Block(BlockType.Vertical).IconNameBase),
-        ("Goal_4x1line", () => KindTable.Block(BlockType.Horizontal).IconNameBase),
-        ("Goal_3x3bomb", () => KindTable.Block(BlockType.Bomb).IconNameBase),
-        ("Goal_5x1wild", () => KindTable.Block(BlockType.Rainbow).IconNameBase),
-        ("Goal_bringdown", () => KindTable.Block(BlockType.BringDown).IconNameBase),
-        ("Goal_jelly", () => KindTable.Block(BlockType.Box).IconNameBase),
-        ("Goal_2x2roket", () => KindTable.Block(BlockType.Boomerang).IconNameBase),
-        ("Goal_woodenbox", () => KindTable.Block(BlockType.WoodBlock).IconNameBase),
-        ("Goal_cusion", () => KindTable.Block(BlockType.Shield).IconNameBase),
-        ("Goal_sand", () => KindTable.Block(BlockType.Bubble).IconNameBase),
-        ("Goal_truck", () => KindTable.Block(BlockType.JackInTheBox).IconNameBase),
-        ("Goal_2x2lip", () => KindTable.Block(BlockType.BigPlate).IconNameBase),
-        // Gamcho goals of any group, and of one group (the goal's colour is the group).
-        ("Goal_gamcho", () => KindTable.Block(BlockType.Gamcho).IconNameBase),
-        ("Goal_gamcho_1", () => KindTable.Block(BlockType.Gamcho).IconNameBase + "_1"),
-        ("Goal_gamcho_2", () => KindTable.Block(BlockType.Gamcho).IconNameBase + "_2"),
-        ("Goal_gamcho_3", () => KindTable.Block(BlockType.Gamcho).IconNameBase + "_3"),
-        ("Goal_gamcho_4", () => KindTable.Block(BlockType.Gamcho).IconNameBase + "_4"),
-        ("Goal_gamcho_5", () => KindTable.Block(BlockType.Gamcho).IconNameBase + "_5"),
-        ("Goal_gamcho_6", () => KindTable.Block(BlockType.Gamcho).IconNameBase + "_6"),
-        ("Goal_carpet", () => KindTable.TileLayer(TileLayeredType.Carpet).IconNameBase),
-        ("Goal_rope", () => KindTable.BlockLayer(BlockLayeredType.SpringJail).IconNameBase),
-        ("Goal_jellyfake", () => KindTable.BlockLayer(BlockLayeredType.Slime).IconNameBase),
-        ("Goal_ice", () => KindTable.BlockLayer(BlockLayeredType.Ice).IconNameBase),
-        ("Goal_hidden", () => KindTable.GoldBar.IconNameBase),
-    ];
+    /// <summary>
+    /// Child names and the icon key each shows for: the normal block's colours 1-5, then every kind's goal picture
+    /// (and one per group for grouped kinds), blocks, tile layers and block layers in table order, and the gold bar.
+    /// </summary>
+    public static readonly IReadOnlyList<(string Child, Func<string> Key)> Pictures = [.. ColourPictures(), .. KindPictures()];
+
+    private static IEnumerable<(string Child, Func<string> Key)> ColourPictures()
+    {
+        string[] colours = ["red", "yellow", "white", "purple", "blue"];
+        for (var c = 1; c <= colours.Length; c++)
+        {
+            var colour = c;
+            yield return ("Goal_" + colours[c - 1], () => KindTable.Block(BlockType.Normal).IconNameBase + "_" + colour.ToString(CultureInfo.InvariantCulture));
+        }
+    }
+
+    private static IEnumerable<(string Child, Func<string> Key)> KindPictures()
+    {
+        var rows = KindTable.Blocks.Values.Cast<BoardObjectProperties>().Concat(KindTable.TileLayers.Values).Concat(KindTable.BlockLayers.Values);
+        foreach (var row in rows.Where(r => r.GoalPicture.Length > 0))
+        {
+            yield return (row.GoalPicture, () => row.IconNameBase);
+            for (var g = 1; g <= row.GoalGroups; g++)
+            {
+                var suffix = "_" + g.ToString(CultureInfo.InvariantCulture);
+                yield return (row.GoalPicture + suffix, () => row.IconNameBase + suffix);
+            }
+        }
+        yield return (KindTable.GoldBar.GoalPicture, () => KindTable.GoldBar.IconNameBase);
+    }
 
     public const string CollectState = "IconContainer_Get";
 

@@ -1,3 +1,5 @@
+using Zelm.Board.Kinds;
+
 namespace Zelm.Skills.Effects;
 
 /// <summary>
@@ -15,11 +17,9 @@ public static class SkillAnimationTable
     /// <summary>The state's length, or null when it is not one of ours (such a state completes at once).</summary>
     public static float? SecondsOf(string state) => state is not null && Seconds.TryGetValue(state, out var s) ? s : null;
 
+    /// <summary>The goal states the kinds' pieces fly in, from their rows' throws.</summary>
     public static readonly IReadOnlyList<string> GoalStates =
-    [
-        "GOAL", "1x4LINEGOAL", "4x1LINEGOAL", "3x3BOMBGOAL", "5x1WILDGOAL", "2x2ROCKETGOAL", "JELLYGOAL", "JELLYFAKEGOAL",
-        "WOODBOXGOAL", "CUSIONGOAL", "TRUCKGOAL", "ROPEGOAL", "ICEGOAL",
-    ];
+        KindTable.All.Select(r => r.Throw).Where(t => t.HasGoalState).Select(t => t.State!).Distinct().ToArray();
 
     private static Dictionary<string, float> Build()
     {

@@ -17,25 +17,12 @@ public sealed class GeneratorDisplay
     public const string IdleState = "PRODUCEIDLE";
     public const string StartState = "PRODUCESTART";
 
-    // Icon children under "Produce/IconGoal", by the icon base of the kind they stand for.
+    // Icon children under "Produce/IconGoal", by the icon base of the kind they stand for: the normal block's is its
+    // blue one, the others' their goal picture.
     private static readonly (string IconName, string Child)[] IconChildren =
     [
         (KindTable.Block(BlockType.Normal).IconNameBase, "Goal_blue"),
-        (KindTable.Block(BlockType.Rainbow).IconNameBase, "Goal_5x1wild"),
-        (KindTable.Block(BlockType.BringDown).IconNameBase, "Goal_bringdown"),
-        (KindTable.Block(BlockType.Bomb).IconNameBase, "Goal_3x3bomb"),
-        (KindTable.Block(BlockType.Boomerang).IconNameBase, "Goal_2x2roket"),
-        (KindTable.BlockLayer(BlockLayeredType.Slime).IconNameBase, "Goal_jellyfake"),
-        (KindTable.Block(BlockType.Box).IconNameBase, "Goal_jelly"),
-        (KindTable.Block(BlockType.JackInTheBox).IconNameBase, "Goal_truck"),
-        (KindTable.Block(BlockType.Bubble).IconNameBase, "Goal_sand"),
-        (KindTable.Block(BlockType.BigPlate).IconNameBase, "Goal_2x2lip"),
-        (KindTable.Block(BlockType.Vertical).IconNameBase, "Goal_1x4line"),
-        (KindTable.Block(BlockType.Horizontal).IconNameBase, "Goal_4x1line"),
-        (KindTable.Block(BlockType.Shield).IconNameBase, "Goal_cusion"),
-        (KindTable.Block(BlockType.WoodBlock).IconNameBase, "Goal_woodenbox"),
-        (KindTable.BlockLayer(BlockLayeredType.Ice).IconNameBase, "Goal_ice"),
-        (KindTable.BlockLayer(BlockLayeredType.SpringJail).IconNameBase, "Goal_rope"),
+        .. KindTable.All.Where(r => r.ShownOnHatch).Select(r => (r.IconNameBase, r.GoalPicture)),
     ];
 
     private readonly IBoardSkinProvider _skins;
