@@ -39,12 +39,9 @@ public class ArchitectureTests
     [
         "Zelm.App.Managers.GameManager -> Zelm.App.Root.FrameworkEngineAnalytics",
         "Zelm.App.Managers.GameManager -> Zelm.App.Root.FrameworkEngineLinks",
-        "Zelm.App.Managers.GameManager -> Zelm.App.Root.Global",
         "Zelm.App.Managers.GameManager -> Zelm.Screens.Common.WidgetKeys",
         "Zelm.App.Managers.GameManager -> Zelm.Screens.Popups.ComingSoonPopupWidget",
         "Zelm.App.Managers.NetManager -> Zelm.App.Root.FrameworkAccountHooks",
-        "Zelm.App.Managers.NetManager -> Zelm.App.Root.Global",
-        "Zelm.App.Managers.PageManager -> Zelm.App.Root.Global",
         "Zelm.App.Managers.TutorialManager -> Zelm.Screens.Common.WidgetKeys",
         "Zelm.App.Managers.TutorialManager -> Zelm.Screens.Tutorial.IngameTutorialWidget",
         "Zelm.App.Managers.UserManager -> Zelm.App.Root.FrameworkAccountHooks",
@@ -53,11 +50,6 @@ public class ArchitectureTests
         "Zelm.Framework.Data.DataLoader -> Zelm.Board.Level.PacketGameInfo",
         "Zelm.Screens.InGame.IngameScene -> Zelm.App.Root.FrameworkEngineLinks",
         "Zelm.UI.Pages.UIBackKeyRouter -> Zelm.Screens.Title.SplashPage",
-        "Zelm.UI.Widgets.ScreenServices -> Zelm.App.Root.Global",
-        "Zelm.UI.Widgets.ScreenServices -> Zelm.Commerce.Ads.AdsManager",
-        "Zelm.UI.Widgets.ScreenServices -> Zelm.Commerce.Analytics.AnalyticsFacade",
-        "Zelm.UI.Widgets.ScreenServices -> Zelm.Commerce.Promo.CrossPromotionManager",
-        "Zelm.UI.Widgets.ScreenServices -> Zelm.Commerce.Store.IAPManager",
     ];
 
     [Fact]

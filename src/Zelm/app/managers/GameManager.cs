@@ -269,7 +269,7 @@ public sealed class GameManager : ScreenManagerBase<GameManagerSetting>, IAccoun
     /// <summary>Fetches a newer catalogue the server names, on the root so that it outlives scene changes.</summary>
     public void CheckLevelVersion(int version, string path)
     {
-        if (Services.Root is { } root) root.StartRoutine(UpdateLevelVersion(version, path));
+        if (Services.RoutineHost is { } root) root.StartRoutine(UpdateLevelVersion(version, path));
         else Setting?.StartRoutine(UpdateLevelVersion(version, path));
     }
 

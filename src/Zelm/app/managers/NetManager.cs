@@ -72,7 +72,7 @@ public sealed class NetManager : ScreenManagerBase<NetManagerSetting>
         }
         // The root outlives every page, so an answer always finds its routine; the settings component stands in
         // only when no root runs (a manager started on its own).
-        Behaviour owner = Services.Root is { } root ? root : managerSetting;
+        Behaviour owner = Services.RoutineHost is { } root ? root : managerSetting;
         _client = new NetClient(Settings, transport, Reachability, new FrameworkAccountHooks(), owner);
     }
 

@@ -18,7 +18,7 @@ namespace Zelm.Commerce.Store;
 /// left unfinished is reported again once the player is logged in, and its goods row is granted once. Granted
 /// orders are noted in the save beside the goods, so a purchase is never granted twice.
 /// </summary>
-public sealed class IAPManager : ScreenManagerBase<IAPManagerSetting>, IStorePurchasing, IStoreListener
+public sealed class IAPManager : ScreenManagerBase<IAPManagerSetting>, IStorePurchasing, IStoreListener, IScreenStore
 {
     /// <summary>The saved list of orders whose goods were granted (the order ids the store gave).</summary>
     public const string GrantedOrdersKey = "STORE_GRANTED_ORDERS";

@@ -1,5 +1,6 @@
 using System.Collections;
 using Host;
+using Zelm.Commerce;
 using Zelm.Commerce.Ads;
 using Zelm.Commerce.Analytics;
 using Zelm.Framework.Types;

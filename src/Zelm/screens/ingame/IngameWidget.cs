@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Host;
+using Zelm.Commerce;
 using Zelm.Engine.Config;
 using Zelm.Engine.Core;
 using Zelm.Engine.State;

@@ -1,6 +1,7 @@
 using Host;
 using Zelm.Account.Net;
 using Zelm.Account.Save;
+using Zelm.Commerce;
 using Zelm.Framework.Broadcast;
 using Zelm.Framework.Types;
 using Zelm.Framework.Utils;

@@ -1,5 +1,6 @@
 using Host;
 using Zelm.Account.Save;
+using Zelm.Commerce;
 using Zelm.Commerce.Analytics;
 using Zelm.Commerce.Promo;
 using Zelm.Framework.Utils;

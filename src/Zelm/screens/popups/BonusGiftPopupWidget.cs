@@ -1,5 +1,6 @@
 using Host;
 using Zelm.Account.Net;
+using Zelm.Commerce;
 using Zelm.Commerce.Analytics;
 using Zelm.Framework.Broadcast;
 using Zelm.Framework.Data;

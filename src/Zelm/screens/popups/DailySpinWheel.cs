@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Host;
+using Zelm.Commerce;
 using Zelm.Commerce.Analytics;
 using Zelm.Framework.Data;
 using Zelm.Screens.Common;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Host;
 using Zelm.Account.Net;
+using Zelm.Commerce;
 using Zelm.Commerce.Analytics;
 using Zelm.Framework.Data;
 using Zelm.Framework.Types;

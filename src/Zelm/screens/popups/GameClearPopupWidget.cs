@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Host;
+using Zelm.Commerce;
 using Zelm.Engine.State;
 using Zelm.Framework.Animation;
 using Zelm.Framework.Types;

@@ -1,4 +1,5 @@
 using Host;
+using Zelm.Commerce;
 using Zelm.Engine.State;
 using Zelm.Framework.Animation;
 using Zelm.Framework.Types;

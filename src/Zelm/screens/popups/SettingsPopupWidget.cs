@@ -2,6 +2,7 @@ using System.Globalization;
 using Host;
 using Zelm.Account.Net;
 using Zelm.Account.Save;
+using Zelm.Commerce;
 using Zelm.Framework.Broadcast;
 using Zelm.Screens.Common;
 using Zelm.Framework.Animation;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Host;
+using Zelm.Commerce;
 using Zelm.Commerce.Analytics;
 using Zelm.Framework.Broadcast;
 using Zelm.Framework.Data;

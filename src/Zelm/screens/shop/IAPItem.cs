@@ -1,6 +1,7 @@
 using System.Globalization;
 using Host;
 using Zelm.Account.Net;
+using Zelm.Commerce;
 using Zelm.Framework.Data;
 using Zelm.Screens.Common;
 using Zelm.UI.Localization;

@@ -1,4 +1,5 @@
 using Host;
+using Zelm.Commerce;
 using Zelm.Commerce.Store;
 using Zelm.UI.Modules;
 using Zelm.UI.Widgets;

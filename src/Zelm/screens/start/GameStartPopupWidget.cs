@@ -1,5 +1,6 @@
 using System.Collections;
 using Host;
+using Zelm.Commerce;
 using Zelm.Engine.State;
 using Zelm.Framework.Animation;
 using Zelm.Framework.Broadcast;

@@ -1,6 +1,7 @@
 using System.Collections;
 using Host;
 using Zelm.Account.Setup;
+using Zelm.Commerce;
 using Zelm.Framework.Types;
 using Zelm.Screens.Common;
 using Zelm.UI.Widgets;
