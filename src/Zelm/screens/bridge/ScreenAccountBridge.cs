@@ -50,7 +50,7 @@ public sealed class ScreenAccountBridge(ScreenServices services) : IAccountScree
         if (Services.Widgets?.FindWidget(WidgetKeys.EffGetCoinClaim) is not { } popup)
         {
             // Nobody can show the claim: grant it, so nothing earned is lost.
-            Services.Users?.AddItem(itemId, itemCount, type, summary, true);
+            Services.Player?.AddItem(itemId, itemCount, type, summary, true);
             callback?.Invoke();
             return;
         }

@@ -36,7 +36,7 @@ public sealed class JewelView : Behaviour
         BtnChance?.Set(OnClickAddCurrency);
         BtnFreeShop?.Set(OnClickAddCurrency);
         KillCount();
-        _viewValue = Services.Users?.Account is not null ? (int)Services.Users.User.Jewel : 0;
+        _viewValue = Services.Player?.HasAccount is true ? (int)Services.Player.User.Jewel : 0;
         Write();
     }
 

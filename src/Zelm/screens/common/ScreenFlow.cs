@@ -16,9 +16,9 @@ public static class ScreenFlow
 
     /// <summary>The player's top level (1 before the account exists).</summary>
     public static uint PlayerLevel(this ScreenServices services) =>
-        services.Users is { Account: not null } users ? users.User.Level : 1;
+        services.Player is { HasAccount: true } users ? users.User.Level : 1;
 
-    public static bool NoAds(this ScreenServices services) => services.Users is { Account: not null } users && users.User.NoAd != 0;
+    public static bool NoAds(this ScreenServices services) => services.Player is { HasAccount: true } users && users.User.NoAd != 0;
 
     public static void GoLobby(this ScreenServices services) => services.Transition(PageNames.Lobby, ZelmScenes.Lobby, 0f, 0.3f);
 

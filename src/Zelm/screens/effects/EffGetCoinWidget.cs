@@ -214,10 +214,10 @@ public sealed class EffGetCoinClaimWidget : WidgetBase
 
     public override void Hide(float deactiveTime)
     {
-        if (_pending && Services.Users?.Account is not null)
+        if (_pending && Services.Player?.HasAccount is true)
         {
             _pending = false;
-            Services.Users.AddItem(_rewardItemID, _rewardItemCnt, _type, _summary, true);
+            Services.Player.AddItem(_rewardItemID, _rewardItemCnt, _type, _summary, true);
             Services.Requests.RequestSyncPost(null);
         }
         base.Hide(0f);

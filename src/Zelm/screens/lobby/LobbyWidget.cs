@@ -83,8 +83,8 @@ public sealed class LobbyWidget : WidgetBase
         if (level > LevelLimits.MaxLevel) StartLabel?.SetTextKey("stirng_btn_coming");
         SetBanner();
         _introFlow.Check();
-        var users = Services.Users;
-        var account = users?.Account is not null;
+        var users = Services.Player;
+        var account = users?.HasAccount is true;
         FreeCoinAdsButton?.SetActive(account && users!.IsWatchAdsLobbyAble());
         GoLikeReward?.SetActive(account && users!.IsRewardLikeAble());
         GoMoreGameReward?.SetActive(account && users!.IsRewardMoreGameAble());
@@ -168,7 +168,7 @@ public sealed class LobbyWidget : WidgetBase
     {
         GoShopChance?.SetActive(false);
         GoShopFreeCoin?.SetActive(false);
-        if (Services.Users is not { Account: not null } users) return;
+        if (Services.Player is not { HasAccount: true } users) return;
         if (users.GetShopStep() == 1) GoShopChance?.SetActive(true);
         else if (users.IsWatchAdsShopAble()) GoShopFreeCoin?.SetActive(true);
     }
@@ -177,7 +177,7 @@ public sealed class LobbyWidget : WidgetBase
     public void AdsAfter(bool earned)
     {
         if (FreeCoinAdsButton?.Button is { } b) b.Interactable = true;
-        if (!earned || Services.Users is not { Account: not null } users) return;
+        if (!earned || Services.Player is not { HasAccount: true } users) return;
         users.SetWatchAdsInfoLobby(Clock.UtcNow.ToString("yyyyMMdd", System.Globalization.CultureInfo.InvariantCulture));
         if (TableLookup.TryFirst(Services.GameData?.GetAdsRewardListOrNull(), r => r.Id == 4, out var row))
         {
@@ -210,7 +210,7 @@ public sealed class LobbyWidget : WidgetBase
     private void ClickLike()
     {
         var opened = ExternalLinks.Open(OutsideLinks.Instance.SocialPageLink);
-        if (opened && Services.Users is { Account: not null } users && users.IsRewardLikeAble())
+        if (opened && Services.Player is { HasAccount: true } users && users.IsRewardLikeAble())
         {
             users.ClickLike = true;
             GoLikeReward?.SetActive(false);
@@ -224,7 +224,7 @@ public sealed class LobbyWidget : WidgetBase
         Services.Events?.SendCrossClick(CrossOrigin.LobbyMoreGame, (int)Services.PlayerLevel());
         var link = PromotionPictures.SafeLink(CrossPromotionLink, CrossPromotionManager.GetPromotionUrl(PromotionType.TuloMatchIcon));
         if (!ExternalLinks.Open(link)) return;
-        if (Services.Users is { Account: not null } users) users.ClickMoreGame = true;
+        if (Services.Player is { HasAccount: true } users) users.ClickMoreGame = true;
     }
 
     /// <summary>A downloaded "icon" picture replaces the more-games button's face, and its link the button's.</summary>
@@ -264,7 +264,7 @@ public sealed class LobbyWidget : WidgetBase
                 Services.ShowNetworkError(status);
                 return;
             }
-            if (Services.Users is not { Account: not null } users) return;
+            if (Services.Player is not { HasAccount: true } users) return;
             users.User.NoAd = 1;
             users.GetData<AccountLocalData>()?.SyncNoAds(true);
             if (TableLookup.TryFirst(Services.GameData?.GetIAPGoodsListOrNull(), g => g.IapId == (int)OfferRules.NoAdsIapId, out var goods))
@@ -279,10 +279,10 @@ public sealed class LobbyWidget : WidgetBase
 
     private void CheckAgeGateAble(Action done)
     {
-        var users = Services.Users;
+        var users = Services.Player;
         var created = users?.GetData<AccountLocalData>()?.CreateUser ?? 0;
         // Offered from the second start on, when the server switches it on and no age was stored.
-        if (users?.Account is null || created < 2 || !users.IsAgeOn() || Services.Widgets?.FindWidget(WidgetKeys.PrivacyPolicyPopup) is null ||
+        if (users?.HasAccount is not true || created < 2 || !users.IsAgeOn() || Services.Widgets?.FindWidget(WidgetKeys.PrivacyPolicyPopup) is null ||
             PrivacyPolicyAdapter.Of(Host.Engine.Current).IsDataSetting)
         {
             done();
@@ -293,16 +293,16 @@ public sealed class LobbyWidget : WidgetBase
 
     private void CheckDailyBonus(Action done)
     {
-        if (Services.Users is { Account: not null } users && users.IsFreeDailyBonus() &&
+        if (Services.Player is { HasAccount: true } users && users.IsFreeDailyBonus() &&
             Services.ShowPopup(WidgetKeys.DailyBonusPopup, () => { CheckFreeSpinBadge(); done(); })) return;
         done();
     }
 
-    public void CheckFreeSpinBadge() => GoFreeSpin?.SetActive(Services.Users is { Account: not null } users && users.IsFreeDailyBonus());
+    public void CheckFreeSpinBadge() => GoFreeSpin?.SetActive(Services.Player is { HasAccount: true } users && users.IsFreeDailyBonus());
 
     private void CheckTimeEvents(Action done)
     {
-        if (Services.Users is not { Account: not null } users)
+        if (Services.Player is not { HasAccount: true } users)
         {
             done();
             return;
@@ -328,7 +328,7 @@ public sealed class LobbyWidget : WidgetBase
 
     private void CheckShowStarterPack(Action done)
     {
-        var pack = Services.Users?.GetData<StarterPackData>();
+        var pack = Services.Player?.GetData<StarterPackData>();
         if (Services.PlayerLevel() >= OfferRules.StarterPackLevel && pack is not null && pack.AbleShowStarterPack())
         {
             var key = pack.IsBought != 0 ? WidgetKeys.StarterPack2Popup : WidgetKeys.StarterPackPopup;

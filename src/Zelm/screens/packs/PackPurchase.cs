@@ -50,7 +50,7 @@ public static class PackPurchase
                 services.ShowNetworkError(status);
                 return;
             }
-            if (services.Users is not { Account: not null } users) return;
+            if (services.Player is not { HasAccount: true } users) return;
             users.BuyInAppItem(goods);
             if (requestUserStatus) services.Requests.RequestUserStatus(null, true);
             services.Requests.RequestSyncPost(null);

@@ -114,7 +114,7 @@ public sealed class BonusGiftItem : Behaviour
         if (_isOpen) return;
         if (_btnType == BtnType.Jewel &&
             (!TableLookup.JewelGoodsFor(Services.GameData, JewelPriceRefId, out var row) ||
-             (Services.Users?.Account is null ? 0u : Services.Users.User.Jewel) < (uint)Math.Max(0, row.JewelPrice)))
+             (Services.Player?.HasAccount is not true ? 0u : Services.Player.User.Jewel) < (uint)Math.Max(0, row.JewelPrice)))
         {
             _needCoinCallback?.Invoke();
             return;

@@ -76,10 +76,10 @@ public sealed class ContinuePopupWidget : WidgetBase, ICloseCallbackPopup
         }
         PopupGoalRow.Centre(LstClearCondition, goals?.Count ?? 0, ref _goalStep);
         JewelView?.Init();
-        GoSaleBox?.SetActive(Services.Users?.GetData<BoughtData>()?.AbleShowContinuePopupCoinBuy() ?? true);
+        GoSaleBox?.SetActive(Services.Player?.GetData<BoughtData>()?.AbleShowContinuePopupCoinBuy() ?? true);
         GoShopChance?.SetActive(false);
         GoShopFreeCoin?.SetActive(false);
-        if (Services.Users is { Account: not null } users)
+        if (Services.Player is { HasAccount: true } users)
         {
             if (users.GetShopStep() == 1) GoShopChance?.SetActive(true);
             else if (users.IsWatchAdsShopAble()) GoShopFreeCoin?.SetActive(true);
@@ -94,7 +94,7 @@ public sealed class ContinuePopupWidget : WidgetBase, ICloseCallbackPopup
     public void BuyMoves()
     {
         if (!TableLookup.TryFirst(Services.GameData?.GetJewelBuyListOrNull(), r => r.Id == 1, out var row) ||
-            Services.Users is not { Account: not null } users) return;
+            Services.Player is not { HasAccount: true } users) return;
         var events = Services.Events;
         if (users.User.Jewel >= (uint)Math.Max(0, row.JewelPrice))
         {
@@ -136,7 +136,7 @@ public sealed class ContinuePopupWidget : WidgetBase, ICloseCallbackPopup
             Services.ShowNetworkError(status);
             return;
         }
-        if (Services.Users is not { Account: not null } users) return;
+        if (Services.Player is not { HasAccount: true } users) return;
         if (TableLookup.TryFirst(Services.GameData?.GetIAPGoodsListOrNull(), g => g.IapId == IapId, out var goods)) users.BuyInAppItem(goods);
         Services.Requests.RequestUserStatus(null, true);
         Services.Requests.RequestSyncPost(null);

@@ -67,7 +67,7 @@ public sealed class DailyBonusPopupWidget : WidgetBase, ICloseCallbackPopup
         base.ShowWidget();
         RewardOverlay?.Stop();
         RewardPanel?.SetActive(false);
-        _isFree = Services.Users is { Account: not null } users && users.IsFreeDailyBonus();
+        _isFree = Services.Player is { HasAccount: true } users && users.IsFreeDailyBonus();
         if (Wheel is not null)
         {
             Wheel.SetData(Rows(_isFree ? FreeRows : PaidRows), _isFree);
@@ -102,7 +102,7 @@ public sealed class DailyBonusPopupWidget : WidgetBase, ICloseCallbackPopup
         RewardOverlay?.Play(OverlayPlayer.ShowState);
         if (_isFree)
         {
-            Services.Users?.SetDailyBonusInfo(Clock.UtcNow.ToString("yyyyMMdd", CultureInfo.InvariantCulture));
+            Services.Player?.SetDailyBonusInfo(Clock.UtcNow.ToString("yyyyMMdd", CultureInfo.InvariantCulture));
             Wheel?.SetData(Rows(PaidRows), false);
             TxtSpin?.SetTextKey("100 jewel");
             _isFree = false;
@@ -143,7 +143,7 @@ public sealed class DailyBonusPopupWidget : WidgetBase, ICloseCallbackPopup
             events?.SendJewelDiff();
         }
         else events?.Records.ItemSupply.SetData((ItemsType)r.RefId);
-        if (Services.Users is { Account: not null } users)
+        if (Services.Player is { HasAccount: true } users)
             users.AddItem((uint)r.RefId, (uint)Math.Max(0, r.RefCount), "dailySpin", _rewardFromFreeSpin ? "free" : "paid", true);
         Services.Requests.RequestSyncPost((status, _) =>
         {

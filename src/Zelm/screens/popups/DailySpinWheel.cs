@@ -101,7 +101,7 @@ public sealed class DailySpinWheel : Behaviour
         if (_isFree) events?.CaptureItemSupply(ItemSupplyGetOrigin.FreeDailySpin);
         else
         {
-            if (!TableLookup.JewelGoodsFor(Services.GameData, JewelPriceRefId, out var row) || Services.Users is not { Account: not null } users) return;
+            if (!TableLookup.JewelGoodsFor(Services.GameData, JewelPriceRefId, out var row) || Services.Player is not { HasAccount: true } users) return;
             if (users.User.Jewel < (uint)Math.Max(0, row.JewelPrice))
             {
                 events?.CapturePay(PayOrigin.DailySpin);

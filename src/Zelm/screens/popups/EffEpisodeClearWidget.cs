@@ -119,7 +119,7 @@ public sealed class EffEpisodeClearWidget : WidgetBase, IEpisodeClearPopup
     public override void ShowWidget()
     {
         base.ShowWidget();
-        var segment = Services.Users is { Account: not null } users ? users.UserSegment : 0;
+        var segment = Services.Player is { HasAccount: true } users ? users.UserSegment : 0;
         GoForAdsUser?.SetActive(segment == 1);
         GoForIAPUser?.SetActive(segment != 1);
         Services.Sound?.PlaySFX("sfx_episode_clear_reward_get", false);
@@ -129,7 +129,7 @@ public sealed class EffEpisodeClearWidget : WidgetBase, IEpisodeClearPopup
     /// <summary>Grants the three rewards once; true when this call granted them.</summary>
     private bool GrantOffer(bool showEffect)
     {
-        if (_granted || Services.Users is not { Account: not null } users) return false;
+        if (_granted || Services.Player is not { HasAccount: true } users) return false;
         _granted = true;
         foreach (var (item, count) in _rewardItems)
         {
@@ -180,7 +180,7 @@ public sealed class EffEpisodeClearWidget : WidgetBase, IEpisodeClearPopup
         {
             Services.Events?.CaptureJewelDiff(JewelDiffGetType.EpisodeAd, count);
             Services.Events?.SendJewelDiff();
-            Services.Users?.AddItem((uint)item, (uint)count, "episodeReward", "free", true);
+            Services.Player?.AddItem((uint)item, (uint)count, "episodeReward", "free", true);
         }
         Services.Requests.RequestSyncPost(null);
         Hide(0f);
@@ -211,7 +211,7 @@ public sealed class EffEpisodeClearWidget : WidgetBase, IEpisodeClearPopup
                 Services.ShowNetworkError(status);
                 return;
             }
-            if (_granted || Services.Users is not { Account: not null } users) return;
+            if (_granted || Services.Player is not { HasAccount: true } users) return;
             users.BuyInAppItem(goods);
             GrantOffer(false);
             Services.Requests.RequestSyncPost(null);

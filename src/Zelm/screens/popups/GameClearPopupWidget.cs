@@ -194,7 +194,7 @@ public sealed class GameClearPopupWidget : WidgetBase
         if (!IsEpisodeGetEff(Services) ||
             Services.Widgets?.FindWidget(WidgetKeys.EffEpisodeClear.Path) is not { } reward) return false;
         var episode = LevelLimits.EpisodeOf((int)(Services.Game?.CurrentLevel ?? 1));
-        var users = Services.Users!;
+        var users = Services.Player!;
         users.MarkEpisodeClear(episode);
         users.UpdateSyncUserEpisodeToLocalData();
         (reward as IEpisodeClearPopup)?.SetInfo();
@@ -205,7 +205,7 @@ public sealed class GameClearPopupWidget : WidgetBase
     /// <summary>The level's episode has just reached 60 stars and its reward is still to come.</summary>
     public static bool IsEpisodeGetEff(ScreenServices services)
     {
-        if (services.Users is not { Account: not null } users) return false;
+        if (services.Player is not { HasAccount: true } users) return false;
         var episode = LevelLimits.EpisodeOf((int)(services.Game?.CurrentLevel ?? 1));
         return users.UserStarCntForEpisode(episode, 0) == LevelLimits.MaxEpisodeStars && !users.IsEpisodeClear(episode);
     }
@@ -239,7 +239,7 @@ public sealed class GameClearPopupWidget : WidgetBase
     {
         _jewelCnt += cnt;
         if (TxtJewel is not null) TxtJewel.Text = _jewelCnt.ToString(CultureInfo.InvariantCulture);
-        Services.Users?.IncJewel(cnt, showEff);
+        Services.Player?.IncJewel(cnt, showEff);
         Services.Requests.RequestSyncPost(null);
     }
 
@@ -339,7 +339,7 @@ public sealed class GameClearPopupWidget : WidgetBase
     {
         var level = Services.PlayerLevel();
         if (level > LevelLimits.MaxLevel) return true;
-        return level == LevelLimits.MaxLevel && Services.Users is { Account: not null } users &&
+        return level == LevelLimits.MaxLevel && Services.Player is { HasAccount: true } users &&
                users.FindUserLevelData(LevelLimits.MaxLevel) is { FirstClearTime: not 0 };
     }
 

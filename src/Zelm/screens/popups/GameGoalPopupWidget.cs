@@ -78,7 +78,7 @@ public sealed class GameGoalPopupWidget : WidgetBase, ICloseCallbackPopup
             PellwickAnimationManager.PlayMecanim(AniGetCoin, ShowState, CloseListener);
         }
         Services.Sound?.PlaySFX("sfx_level_start", false);
-        GoAdsMove?.SetActive(Services.Users?.Account is not null && Services.Users.UserSegment == 1);
+        GoAdsMove?.SetActive(Services.Player?.HasAccount is true && Services.Player.UserSegment == 1);
     }
 
     public void CloseListener()
@@ -119,7 +119,7 @@ public sealed class GameGoalPopupWidget : WidgetBase, ICloseCallbackPopup
         if (!earned) return;
         ScreenAds.Of(Services).InterstitialCheckCount = 0;
         LevelState.CurrentMove += 3;
-        Services.Users?.ShowEffGetMove(3, null);
+        Services.Player?.ShowEffGetMove(3, null);
         ScreenAds.RewardGranted(Services, VideoRewardType.RewardMove);
         AdsMoveButton?.SetActive(false);
     }

@@ -39,8 +39,8 @@ public sealed class SettingsPopupWidget : WidgetBase
         CloseButton?.Set(ClosePopup);
         QuitButton?.Set(OnClickQuitGame);
         RestoreButton?.Set(RestoreClick);
-        BgmToggle?.Set(on => { Services.Users?.GetOptionData()?.SetBGM(on); Services.Sound?.SetBGM(on); });
-        SfxToggle?.Set(on => { Services.Users?.GetOptionData()?.SetSFX(on); Services.Sound?.SetSFX(on); });
+        BgmToggle?.Set(on => { Services.Player?.GetOptionData()?.SetBGM(on); Services.Sound?.SetBGM(on); });
+        SfxToggle?.Set(on => { Services.Player?.GetOptionData()?.SetSFX(on); Services.Sound?.SetSFX(on); });
         if (AniCanvas is not null) PellwickAnimationManager.StopMecanim(AniCanvas);
     }
 
@@ -90,7 +90,7 @@ public sealed class SettingsPopupWidget : WidgetBase
 
     private void GrantNoAds()
     {
-        if (Services.Users is not { Account: not null } users) return;
+        if (Services.Player is not { HasAccount: true } users) return;
         users.User.NoAd = 1;
         users.GetData<AccountLocalData>()?.SyncNoAds(true);
         if (TableLookup.TryFirst(Services.GameData?.GetIAPGoodsListOrNull(), g => g.IapId == (int)OfferRules.NoAdsIapId, out var goods))
@@ -102,8 +102,8 @@ public sealed class SettingsPopupWidget : WidgetBase
     // The switches show the stored flags without their listeners: opening the popup writes and plays nothing.
     private void SetOption()
     {
-        var users = Services.Users;
-        var id = users?.Account is not null ? users.Account.RequestUserId : 0u;
+        var users = Services.Player;
+        var id = users?.HasAccount is true ? users.RequestUserId : 0u;
         UserIdText?.SetTextKey("string_userid", id);
         VersionText?.SetTextKey("string_ver", BuildInfoSettings.BuildVersion);
         var options = users?.GetOptionData();

@@ -94,7 +94,7 @@ public sealed class BoosterBuyPopupWidget : WidgetBase, IBoosterBuyPopup
 
     private void BuyItemNow()
     {
-        if (!_hasRow || _waitingForSync || Services.Users is not { Account: not null } users) return;
+        if (!_hasRow || _waitingForSync || Services.Player is not { HasAccount: true } users) return;
         var row = _jewelBuyData;
         var ingame = IsIngame(_itemId);
         var events = Services.Events;

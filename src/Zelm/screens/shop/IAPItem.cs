@@ -118,7 +118,7 @@ public class IAPItem : Behaviour
                 effect.SetInfo(row);
                 effect.Show(0f, false);
             }
-            services.Users?.BuyInAppItem(row);
+            services.Player?.BuyInAppItem(row);
             services.Requests.RequestUserStatus(null, true);
             services.Requests.RequestSyncPost(null);
             callback?.Invoke();

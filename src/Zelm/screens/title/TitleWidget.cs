@@ -123,7 +123,7 @@ public sealed class TitleWidget : WidgetBase
         if (Host.Engine.HasCurrent && PrivacyPolicyAdapter.Of(Host.Engine.Current) is { IsShowPopup: true, IsChildPrivacy: true })
             Services.Events?.SendUnderThirteen();
         Services.CrossPromotion?.AddPlayCount();
-        if (Services.Users?.Account is not null) Services.Users.AddPlayCount();
+        if (Services.Player?.HasAccount is true) Services.Player.AddPlayCount();
         ScreenAds.Of(Services).InterstitialCheckCount++;
     }
 }

@@ -4,6 +4,7 @@ using Zelm.Account.Net;
 using Zelm.Framework.Broadcast;
 using Zelm.App.Managers;
 using Zelm.Framework.Resources;
+using Zelm.UI.Services;
 
 namespace Zelm.UI.Widgets;
 
@@ -43,6 +44,10 @@ public sealed class ScreenServices
     /// <summary>How the screen scaling weighs width against height (0 width, 1 height).</summary>
     public float ScreenMatchMode => Root?.ScreenMatchMode ?? 0f;
 
+    /// <summary>The player's account as the screens see it; null outside a running root.</summary>
+    public IPlayer? Player => Root?.UserManager;
+
+    /// <summary>The user manager whole, for the managers (a screen uses <see cref="Player"/>).</summary>
     public UserManager? Users => Root?.UserManager;
     public WidgetManager? Widgets => Root?.WidgetManager;
     public PageManager? Pages => Root?.PageManager;
