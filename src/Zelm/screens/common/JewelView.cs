@@ -62,7 +62,7 @@ public sealed class JewelView : Behaviour
     {
         if (Services.Net is not { IsConnected: true })
         {
-            Services.Widgets?.ShowConnectionLostPopup(null);
+            Services.Popups?.ShowConnectionLostPopup(null);
             return;
         }
         Services.Events?.CapturePay(Zelm.Commerce.Analytics.PayOrigin.Lobby);

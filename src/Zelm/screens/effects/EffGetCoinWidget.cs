@@ -75,7 +75,7 @@ public sealed class EffGetCoinWidget : WidgetBase, ICloseCallbackPopup
     private bool TryPlace()
     {
         if (Body is null || Body.Parent is not RectTransform screen) return true;
-        var others = Services.Widgets?.GetAllActivePopupWidget().Where(w => w != this).ToList() ?? [];
+        var others = Services.Popups?.GetAllActivePopupWidget().Where(w => w != this).ToList() ?? [];
         var height = Body.Rect.Height;
         if (PopupRows.HighestFreeRow(screen, others, height) is not { } row) return false;
         var (top, bottom) = row;

@@ -167,7 +167,7 @@ public sealed class IngameWidget : WidgetBase
 
     public void QuitBtn()
     {
-        if (Services.Widgets?.FindWidget(WidgetKeys.GiveUpPopup.Path) is not { } giveup || giveup.IsActive) return;
+        if (Services.Popups?.FindWidget(WidgetKeys.GiveUpPopup.Path) is not { } giveup || giveup.IsActive) return;
         giveup.Show(0f, false);
         _showSettingMenu = false;
         Menu?.SetActive(false);

@@ -195,7 +195,7 @@ public sealed class UIItems : Behaviour
             return;
         }
         // Without the booster purchase popup in the scene the plus button opens nothing.
-        if (Services.Widgets?.FindWidget(WidgetKeys.BoosterBuyPopup.Path) is not { } widget || widget is not IBoosterBuyPopup popup) return;
+        if (Services.Popups?.FindWidget(WidgetKeys.BoosterBuyPopup.Path) is not { } widget || widget is not IBoosterBuyPopup popup) return;
         popup.SetCallback(() =>
         {
             RefreshItems();

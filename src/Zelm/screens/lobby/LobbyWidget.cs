@@ -248,7 +248,7 @@ public sealed class LobbyWidget : WidgetBase
     {
         if (Services.Net is not { IsConnected: true })
         {
-            Services.Widgets?.ShowConnectionLostPopup(null);
+            Services.Popups?.ShowConnectionLostPopup(null);
             return;
         }
         Services.Events?.CapturePay(PayOrigin.NoAds);
@@ -270,7 +270,7 @@ public sealed class LobbyWidget : WidgetBase
             if (TableLookup.TryFirst(Services.GameData?.GetIAPGoodsListOrNull(), g => g.IapId == (int)OfferRules.NoAdsIapId, out var goods))
                 users.BuyInAppItem(goods);
             Services.Requests.RequestSyncPost(null);
-            Services.Widgets?.ShowSystemPopup(SystemPopupType.Ok, TextKeys.BuyProductTitle, TextKeys.BuyProductExplain, "", null);
+            Services.Popups?.ShowSystemPopup(SystemPopupType.Ok, TextKeys.BuyProductTitle, TextKeys.BuyProductExplain, "", null);
             SetNoAds();
         });
     }
@@ -282,7 +282,7 @@ public sealed class LobbyWidget : WidgetBase
         var users = Services.Player;
         var created = users?.GetData<AccountLocalData>()?.CreateUser ?? 0;
         // Offered from the second start on, when the server switches it on and no age was stored.
-        if (users?.HasAccount is not true || created < 2 || !users.IsAgeOn() || Services.Widgets?.FindWidget(WidgetKeys.PrivacyPolicyPopup) is null ||
+        if (users?.HasAccount is not true || created < 2 || !users.IsAgeOn() || Services.Popups?.FindWidget(WidgetKeys.PrivacyPolicyPopup) is null ||
             PrivacyPolicyAdapter.Of(Host.Engine.Current).IsDataSetting)
         {
             done();

@@ -36,7 +36,7 @@ public static class PackPurchase
         ArgumentNullException.ThrowIfNull(granted);
         if (services.Net is not { IsConnected: true })
         {
-            services.Widgets?.ShowConnectionLostPopup(null);
+            services.Popups?.ShowConnectionLostPopup(null);
             return;
         }
         if (!TryGoods(services, iapId, out var goods)) return;
@@ -60,5 +60,5 @@ public static class PackPurchase
 
     /// <summary>The thank-you dialog after a pack purchase.</summary>
     public static void ShowThanks(ScreenServices services) =>
-        services.Widgets?.ShowSystemPopup(SystemPopupType.Ok, TextKeys.BuyProductTitle, TextKeys.BuyProductExplain, "", null);
+        services.Popups?.ShowSystemPopup(SystemPopupType.Ok, TextKeys.BuyProductTitle, TextKeys.BuyProductExplain, "", null);
 }

@@ -119,7 +119,7 @@ public sealed class ContinuePopupWidget : WidgetBase, ICloseCallbackPopup
     {
         if (Services.Net is not { IsConnected: true })
         {
-            Services.Widgets?.ShowConnectionLostPopup(null);
+            Services.Popups?.ShowConnectionLostPopup(null);
             return;
         }
         var product = Services.GameData?.GetIAPProductOrNull(IapId) ?? default;
@@ -146,7 +146,7 @@ public sealed class ContinuePopupWidget : WidgetBase, ICloseCallbackPopup
             bought.OnUpdateImmediately();
         }
         GoSaleBox?.SetActive(false);
-        Services.Widgets?.ShowSystemPopup(SystemPopupType.Ok, TextKeys.BuyProductTitle, TextKeys.BuyProductExplain, "", null);
+        Services.Popups?.ShowSystemPopup(SystemPopupType.Ok, TextKeys.BuyProductTitle, TextKeys.BuyProductExplain, "", null);
     }
 
     public void ClosePopup()

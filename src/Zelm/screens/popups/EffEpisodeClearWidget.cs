@@ -193,7 +193,7 @@ public sealed class EffEpisodeClearWidget : WidgetBase, IEpisodeClearPopup
         if (_granted) return;
         if (Services.Net is not { IsConnected: true })
         {
-            Services.Widgets?.ShowConnectionLostPopup(null);
+            Services.Popups?.ShowConnectionLostPopup(null);
             return;
         }
         if (!TableLookup.TryFirst(Services.GameData?.GetIAPGoodsListOrNull(), g => g.IapId == IapId, out var goods) ||
@@ -216,7 +216,7 @@ public sealed class EffEpisodeClearWidget : WidgetBase, IEpisodeClearPopup
             GrantOffer(false);
             Services.Requests.RequestSyncPost(null);
             Hide(0f);
-            Services.Widgets?.ShowSystemPopup(SystemPopupType.Ok, TextKeys.BuyProductTitle, TextKeys.BuyProductExplain, "", null);
+            Services.Popups?.ShowSystemPopup(SystemPopupType.Ok, TextKeys.BuyProductTitle, TextKeys.BuyProductExplain, "", null);
             SendEpisode(_rewardItems[0].Count + goods.RefCount, EpisodeRewardType.Pay);
         });
     }

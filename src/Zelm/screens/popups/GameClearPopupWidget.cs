@@ -192,7 +192,7 @@ public sealed class GameClearPopupWidget : WidgetBase
     private bool OpenEpisodeReward()
     {
         if (!IsEpisodeGetEff(Services) ||
-            Services.Widgets?.FindWidget(WidgetKeys.EffEpisodeClear.Path) is not { } reward) return false;
+            Services.Popups?.FindWidget(WidgetKeys.EffEpisodeClear.Path) is not { } reward) return false;
         var episode = LevelLimits.EpisodeOf((int)(Services.Game?.CurrentLevel ?? 1));
         var users = Services.Player!;
         users.MarkEpisodeClear(episode);
@@ -298,7 +298,7 @@ public sealed class GameClearPopupWidget : WidgetBase
     private void SetOrderPopup()
     {
         if (Services.Game is { FirstClear: true } && Services.PlayerLevel() == 31 &&
-            Services.Widgets?.FindWidget(WidgetKeys.ReviewUsPopup) is { } review)
+            Services.Popups?.FindWidget(WidgetKeys.ReviewUsPopup) is { } review)
         {
             var item = new PopupOpenOrderItem();
             item.Set(review);

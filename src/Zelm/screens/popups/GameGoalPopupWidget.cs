@@ -101,7 +101,7 @@ public sealed class GameGoalPopupWidget : WidgetBase, ICloseCallbackPopup
         Services.Events?.SendAdRequest(VideoRewardType.RewardMove, level, ready ? 1 : 0);
         if (!ready)
         {
-            Services.Widgets?.ShowSystemPopup(SystemPopupType.Ok, "string_notice", "string_wait_ads_dec", "", null);
+            Services.Popups?.ShowSystemPopup(SystemPopupType.Ok, "string_notice", "string_wait_ads_dec", "", null);
             return;
         }
         Services.Events?.SendAdStart(VideoRewardType.RewardMove, level);

@@ -60,7 +60,7 @@ public sealed class SettingsPopupWidget : WidgetBase
 
     /// <summary>Ask first; only a confirmed answer ends the game.</summary>
     public void OnClickQuitGame() =>
-        Services.Widgets?.ShowSystemPopup(SystemPopupType.OKAndCancel, "string_exit", "string_gameoff_dec", "", quit =>
+        Services.Popups?.ShowSystemPopup(SystemPopupType.OKAndCancel, "string_exit", "string_gameoff_dec", "", quit =>
         {
             if (quit && Host.Engine.HasCurrent) Host.Engine.Current.Quit(0);
         });
@@ -68,7 +68,7 @@ public sealed class SettingsPopupWidget : WidgetBase
     /// <summary>Restores earlier purchases; a store that restores nothing (the desktop's) answers nothing.</summary>
     public void RestoreClick() =>
         Services.Store?.RestorePurchases(OnRestored,
-            _ => Services.Widgets?.ShowSystemPopup(SystemPopupType.Ok, "string_buy_fail_title", TextKeys.RestoreFailExplain, "", null));
+            _ => Services.Popups?.ShowSystemPopup(SystemPopupType.Ok, "string_buy_fail_title", TextKeys.RestoreFailExplain, "", null));
 
     private void OnRestored(Zelm.Account.Net.StoreProduct product)
     {
@@ -95,7 +95,7 @@ public sealed class SettingsPopupWidget : WidgetBase
         users.GetData<AccountLocalData>()?.SyncNoAds(true);
         if (TableLookup.TryFirst(Services.GameData?.GetIAPGoodsListOrNull(), g => g.IapId == (int)OfferRules.NoAdsIapId, out var goods))
             users.BuyInAppItem(goods);
-        Services.Widgets?.ShowSystemPopup(SystemPopupType.Ok, TextKeys.BuyProductTitle, TextKeys.RestoreSuccessExplain, "", null);
+        Services.Popups?.ShowSystemPopup(SystemPopupType.Ok, TextKeys.BuyProductTitle, TextKeys.RestoreSuccessExplain, "", null);
         Services.Broadcast(BroadcastHandlerType.Widget, new MsgSetNoAds());
     }
 

@@ -112,7 +112,7 @@ public sealed class BoosterBuyPopupWidget : WidgetBase, IBoosterBuyPopup
         }
         events?.CapturePay(ingame ? PayOrigin.IngameItem : PayOrigin.LobbyLevelPopup);
         if (ingame && events is not null) events.Records.Level.IsJewelShopOpened = true;
-        if (Services.Widgets?.FindWidget(WidgetKeys.CoinShopPopup) is { } shop)
+        if (Services.Popups?.FindWidget(WidgetKeys.CoinShopPopup) is { } shop)
         {
             shop.SetCallback(_refreshItems);
             shop.Show(0f, false);

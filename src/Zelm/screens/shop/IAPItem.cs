@@ -97,7 +97,7 @@ public class IAPItem : Behaviour
     {
         if (Services.Net is not { IsConnected: true })
         {
-            Services.Widgets?.ShowConnectionLostPopup(null);
+            Services.Popups?.ShowConnectionLostPopup(null);
             return;
         }
         var product = Services.GameData?.GetIAPProductOrNull(_iapData.IapId) ?? default;
@@ -113,7 +113,7 @@ public class IAPItem : Behaviour
                 services.ShowNetworkError(status);
                 return;
             }
-            if (services.Widgets?.FindWidget(WidgetKeys.EffShopClaim) is { } effect)
+            if (services.Popups?.FindWidget(WidgetKeys.EffShopClaim) is { } effect)
             {
                 effect.SetInfo(row);
                 effect.Show(0f, false);

@@ -84,7 +84,7 @@ public sealed class TitleWidget : WidgetBase
         }
     }
 
-    private bool IsDialogShown => Services.Widgets?.FindWidget(SystemWidgetKeys.SystemPopup) is { IsActive: true };
+    private bool IsDialogShown => Services.Popups?.FindWidget(SystemWidgetKeys.SystemPopup) is { IsActive: true };
 
     public override void OnUpdate(float dt)
     {

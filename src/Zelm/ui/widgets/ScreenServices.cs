@@ -49,6 +49,10 @@ public sealed class ScreenServices
 
     /// <summary>The user manager whole, for the managers (a screen uses <see cref="Player"/>).</summary>
     public UserManager? Users => Root?.UserManager;
+    /// <summary>Finding and opening widgets and the system dialogs, as the screens do it.</summary>
+    public IPopupOpener? Popups => Root?.WidgetManager;
+
+    /// <summary>The widget manager whole, for the managers (a screen uses <see cref="Popups"/>).</summary>
     public WidgetManager? Widgets => Root?.WidgetManager;
     public PageManager? Pages => Root?.PageManager;
     public SoundManager? Sound => Root?.SoundManager;
