@@ -23,7 +23,10 @@ public static class CommerceScreenServices
         /// <summary>The cross promotion's downloaded entries and play counter.</summary>
         public IScreenPromotion? CrossPromotion => services.Outside<IScreenPromotion>();
 
-        /// <summary>The analytics facade; null outside a running root (events are then dropped).</summary>
-        public AnalyticsFacade? Events => services.Outside<AnalyticsFacade>();
+        /// <summary>The analytics events a screen sends; null outside a running root (events are then dropped).</summary>
+        public IScreenEvents? Events => services.Outside<IScreenEvents>();
+
+        /// <summary>The analytics facade whole, for the store's payment events (a screen uses <see cref="Events"/>).</summary>
+        public AnalyticsFacade? Analytics => services.Outside<AnalyticsFacade>();
     }
 }

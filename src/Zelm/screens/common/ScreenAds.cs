@@ -82,7 +82,7 @@ public static class ScreenAds
         Command(screen, events => events.ShowRewarded(kind, after), ads => ads.ShowRewarded(kind, after));
 
     // Ad commands go through the analytics facade's door to the ads in place; without it, straight to them.
-    private static void Command(ScreenServices screen, Action<AnalyticsFacade> throughFacade, Action<IScreenAds> direct)
+    private static void Command(ScreenServices screen, Action<IScreenEvents> throughFacade, Action<IScreenAds> direct)
     {
         var ads = Of(screen);
         if (screen.Events is { } events && ReferenceEquals(Host.Engine.Current.Services.Get<IScreenAds>(), ads)) throughFacade(events);
