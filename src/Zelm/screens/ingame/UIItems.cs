@@ -211,7 +211,7 @@ public sealed class UIItems : Behaviour
 
     private void BuyShuffle()
     {
-        if (!TableLookup.JewelGoodsFor(Services.GameData, (int)ItemsType.Shuffle, out var row) || Services.Player is not { HasAccount: true } users) return;
+        if (!TableLookup.JewelGoodsFor(Services.Tables, (int)ItemsType.Shuffle, out var row) || Services.Player is not { HasAccount: true } users) return;
         var events = Services.Events;
         if (users.User.Jewel >= (uint)Math.Max(0, row.JewelPrice))
         {

@@ -179,7 +179,7 @@ public sealed class LobbyWidget : WidgetBase
         if (FreeCoinAdsButton?.Button is { } b) b.Interactable = true;
         if (!earned || Services.Player is not { HasAccount: true } users) return;
         users.SetWatchAdsInfoLobby(Clock.UtcNow.ToString("yyyyMMdd", System.Globalization.CultureInfo.InvariantCulture));
-        if (TableLookup.TryFirst(Services.GameData?.GetAdsRewardListOrNull(), r => r.Id == 4, out var row))
+        if (TableLookup.TryFirst(Services.Tables?.GetAdsRewardListOrNull(), r => r.Id == 4, out var row))
         {
             users.ShowEffGetCoinClaim((uint)row.RefId, (uint)row.RefCount, "lobbyAd", "", null);
             Services.Events?.CaptureJewelDiff(JewelDiffGetType.LobbyReward, row.RefCount);
@@ -254,7 +254,7 @@ public sealed class LobbyWidget : WidgetBase
         Services.Events?.CapturePay(PayOrigin.NoAds);
         if (Services.Events is { } events) events.Records.Pay.ShopType = ShopType.Etc;
         // Without a store the request answers nothing.
-        var product = Services.GameData?.GetIAPProductOrNull((int)OfferRules.NoAdsIapId);
+        var product = Services.Tables?.GetIAPProductOrNull((int)OfferRules.NoAdsIapId);
         if (product is not { } p || string.IsNullOrEmpty(p.ProductId)) return;
         Services.Requests.RequestIAP(p.ProductId, (status, _) =>
         {
@@ -267,7 +267,7 @@ public sealed class LobbyWidget : WidgetBase
             if (Services.Player is not { HasAccount: true } users) return;
             users.User.NoAd = 1;
             users.GetData<AccountLocalData>()?.SyncNoAds(true);
-            if (TableLookup.TryFirst(Services.GameData?.GetIAPGoodsListOrNull(), g => g.IapId == (int)OfferRules.NoAdsIapId, out var goods))
+            if (TableLookup.TryFirst(Services.Tables?.GetIAPGoodsListOrNull(), g => g.IapId == (int)OfferRules.NoAdsIapId, out var goods))
                 users.BuyInAppItem(goods);
             Services.Requests.RequestSyncPost(null);
             Services.Popups?.ShowSystemPopup(SystemPopupType.Ok, TextKeys.BuyProductTitle, TextKeys.BuyProductExplain, "", null);

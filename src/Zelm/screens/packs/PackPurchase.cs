@@ -16,12 +16,12 @@ public static class PackPurchase
 {
     /// <summary>The store goods row that sells store product <paramref name="iapId"/>.</summary>
     public static bool TryGoods(ScreenServices services, int iapId, out IAPGoods goods) =>
-        TableLookup.TryFirst(services.GameData?.GetIAPGoodsListOrNull(), g => g.IapId == iapId, out goods);
+        TableLookup.TryFirst(services.Tables?.GetIAPGoodsListOrNull(), g => g.IapId == iapId, out goods);
 
     /// <summary>Fills the slots with the contents of the package that store product <paramref name="iapId"/> sells.</summary>
     public static void ShowContents(ScreenServices services, int iapId, IReadOnlyList<PackageItem> slots)
     {
-        var package = TryGoods(services, iapId, out var goods) ? PackageItem.PackageOf(services.GameData, goods) : null;
+        var package = TryGoods(services, iapId, out var goods) ? PackageItem.PackageOf(services.Tables, goods) : null;
         PackageItem.Fill(slots, package);
     }
 
@@ -40,7 +40,7 @@ public static class PackPurchase
             return;
         }
         if (!TryGoods(services, iapId, out var goods)) return;
-        var product = services.GameData?.GetIAPProductOrNull(goods.IapId) ?? default;
+        var product = services.Tables?.GetIAPProductOrNull(goods.IapId) ?? default;
         if (string.IsNullOrEmpty(product.ProductId)) return;
         services.Requests.RequestIAP(product.ProductId, (status, _) =>
         {

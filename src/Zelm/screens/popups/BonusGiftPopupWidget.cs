@@ -72,7 +72,7 @@ public sealed class BonusGiftPopupWidget : WidgetBase, ICloseCallbackPopup
         }
         if (paid)
         {
-            if (!TableLookup.JewelGoodsFor(Services.GameData, BonusGiftItem.JewelPriceRefId, out var row) || Services.Player is not { HasAccount: true } users ||
+            if (!TableLookup.JewelGoodsFor(Services.Tables, BonusGiftItem.JewelPriceRefId, out var row) || Services.Player is not { HasAccount: true } users ||
                 users.User.Jewel < (uint)Math.Max(0, row.JewelPrice))
             {
                 box.CancelOpen();
@@ -139,7 +139,7 @@ public sealed class BonusGiftPopupWidget : WidgetBase, ICloseCallbackPopup
     /// <summary>A row of the type drawn by weight; none when the table has no row of it.</summary>
     public StageReward? GetReward(int type)
     {
-        var rows = Services.GameData?.GetStageRewardListOrNull(type);
+        var rows = Services.Tables?.GetStageRewardListOrNull(type);
         if (rows is null || rows.Count == 0) return null;
         var sum = rows.Sum(r => Math.Max(0, r.Rate));
         if (sum <= 0) return rows[0];

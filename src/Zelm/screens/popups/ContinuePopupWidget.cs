@@ -51,7 +51,7 @@ public sealed class ContinuePopupWidget : WidgetBase, ICloseCallbackPopup
         PopupCloseButton?.Set(ClosePopup);
         if (PriceText is not null) PriceText.Text = Zelm.Screens.Shop.IAPItem.PriceOf(Services, IapId);
         PriceButton?.Set(OnClickPrice);
-        if (JewelText is not null && TableLookup.TryFirst(Services.GameData?.GetIAPGoodsListOrNull(), g => g.IapId == IapId, out var goods))
+        if (JewelText is not null && TableLookup.TryFirst(Services.Tables?.GetIAPGoodsListOrNull(), g => g.IapId == IapId, out var goods))
             JewelText.Text = goods.RefCount.ToString(CultureInfo.InvariantCulture);
     }
 
@@ -65,7 +65,7 @@ public sealed class ContinuePopupWidget : WidgetBase, ICloseCallbackPopup
         Services.Sound?.PlaySFX("sfx_level_out_of_moves", false);
         Owner.GetComponentInChildren<PopupBodyMotion>()?.PlayOpen();
         if (MoveNumText is not null) MoveNumText.Text = "+" + Moves.ToString(CultureInfo.InvariantCulture);
-        if (BuyPriceText is not null && TableLookup.TryFirst(Services.GameData?.GetJewelBuyListOrNull(), r => r.Id == 1, out var row))
+        if (BuyPriceText is not null && TableLookup.TryFirst(Services.Tables?.GetJewelBuyListOrNull(), r => r.Id == 1, out var row))
             BuyPriceText.Text = row.JewelPrice.ToString(CultureInfo.InvariantCulture);
         var goals = LevelState.CollectTargets;
         for (var i = 0; i < LstClearCondition.Count; i++)
@@ -93,7 +93,7 @@ public sealed class ContinuePopupWidget : WidgetBase, ICloseCallbackPopup
 
     public void BuyMoves()
     {
-        if (!TableLookup.TryFirst(Services.GameData?.GetJewelBuyListOrNull(), r => r.Id == 1, out var row) ||
+        if (!TableLookup.TryFirst(Services.Tables?.GetJewelBuyListOrNull(), r => r.Id == 1, out var row) ||
             Services.Player is not { HasAccount: true } users) return;
         var events = Services.Events;
         if (users.User.Jewel >= (uint)Math.Max(0, row.JewelPrice))
@@ -122,7 +122,7 @@ public sealed class ContinuePopupWidget : WidgetBase, ICloseCallbackPopup
             Services.Popups?.ShowConnectionLostPopup(null);
             return;
         }
-        var product = Services.GameData?.GetIAPProductOrNull(IapId) ?? default;
+        var product = Services.Tables?.GetIAPProductOrNull(IapId) ?? default;
         if (string.IsNullOrEmpty(product.ProductId)) return;
         Services.Events?.CapturePay(PayOrigin.IngameMoreCoin, ShopType.Etc);
         Services.Requests.RequestIAP(product.ProductId, BuyCallback);
@@ -137,7 +137,7 @@ public sealed class ContinuePopupWidget : WidgetBase, ICloseCallbackPopup
             return;
         }
         if (Services.Player is not { HasAccount: true } users) return;
-        if (TableLookup.TryFirst(Services.GameData?.GetIAPGoodsListOrNull(), g => g.IapId == IapId, out var goods)) users.BuyInAppItem(goods);
+        if (TableLookup.TryFirst(Services.Tables?.GetIAPGoodsListOrNull(), g => g.IapId == IapId, out var goods)) users.BuyInAppItem(goods);
         Services.Requests.RequestUserStatus(null, true);
         Services.Requests.RequestSyncPost(null);
         if (users.GetData<BoughtData>() is { } bought)

@@ -84,7 +84,7 @@ public sealed class DailyBonusPopupWidget : WidgetBase, ICloseCallbackPopup
         GameTime.TargetFrameRate = FrameworkLimits.LowFps;
     }
 
-    private List<DailySpin> Rows(int type) => Services.GameData?.GetDailySpinsListOrNull(type) ?? new List<DailySpin>();
+    private List<DailySpin> Rows(int type) => Services.Tables?.GetDailySpinsListOrNull(type) ?? new List<DailySpin>();
 
     /// <summary>The wheel stopped on <paramref name="reward"/>: show it, and use up the day's free spin at once.</summary>
     public void GetItem(DailySpin reward)

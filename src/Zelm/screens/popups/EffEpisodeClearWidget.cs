@@ -71,7 +71,7 @@ public sealed class EffEpisodeClearWidget : WidgetBase, IEpisodeClearPopup
 
     private void LoadPackage()
     {
-        var pack = Services.GameData?.GetPackageListOrNull()?.FirstOrDefault(p => p.Id == PackId);
+        var pack = Services.Tables?.GetPackageListOrNull()?.FirstOrDefault(p => p.Id == PackId);
         var rows = pack?.Rewards ?? new List<RewardItem>();
         _jewelReward = rows.FirstOrDefault(r => r.ItemId == (int)ItemsType.Jewel);
         _itemRewards = rows.Where(r => r.ItemId != (int)ItemsType.Jewel).ToList();
@@ -91,8 +91,8 @@ public sealed class EffEpisodeClearWidget : WidgetBase, IEpisodeClearPopup
         var price = IAPItem.PriceOf(Services, IapId);
         if (TxtRewardPrice is not null) TxtRewardPrice.Text = price;
         if (TxtRewardPrice2 is not null) TxtRewardPrice2.Text = price;
-        var pack = TableLookup.TryFirst(Services.GameData?.GetIAPGoodsListOrNull(), g => g.IapId == IapId, out var goods)
-            ? PackageItem.PackageOf(Services.GameData, goods)
+        var pack = TableLookup.TryFirst(Services.Tables?.GetIAPGoodsListOrNull(), g => g.IapId == IapId, out var goods)
+            ? PackageItem.PackageOf(Services.Tables, goods)
             : null;
         PackageItem.Fill(PackSlots, pack);
         PackageItem.Fill(PackSlotsForAdsUser, pack);
@@ -196,8 +196,8 @@ public sealed class EffEpisodeClearWidget : WidgetBase, IEpisodeClearPopup
             Services.Popups?.ShowConnectionLostPopup(null);
             return;
         }
-        if (!TableLookup.TryFirst(Services.GameData?.GetIAPGoodsListOrNull(), g => g.IapId == IapId, out var goods) ||
-            Services.GameData?.GetIAPProductOrNull(IapId) is not { } product || string.IsNullOrEmpty(product.ProductId)) return;
+        if (!TableLookup.TryFirst(Services.Tables?.GetIAPGoodsListOrNull(), g => g.IapId == IapId, out var goods) ||
+            Services.Tables?.GetIAPProductOrNull(IapId) is not { } product || string.IsNullOrEmpty(product.ProductId)) return;
         if (Services.Events is { } pay)
         {
             pay.CapturePay(PayOrigin.Episode);

@@ -93,7 +93,7 @@ public sealed class SettingsPopupWidget : WidgetBase
         if (Services.Player is not { HasAccount: true } users) return;
         users.User.NoAd = 1;
         users.GetData<AccountLocalData>()?.SyncNoAds(true);
-        if (TableLookup.TryFirst(Services.GameData?.GetIAPGoodsListOrNull(), g => g.IapId == (int)OfferRules.NoAdsIapId, out var goods))
+        if (TableLookup.TryFirst(Services.Tables?.GetIAPGoodsListOrNull(), g => g.IapId == (int)OfferRules.NoAdsIapId, out var goods))
             users.BuyInAppItem(goods);
         Services.Popups?.ShowSystemPopup(SystemPopupType.Ok, TextKeys.BuyProductTitle, TextKeys.RestoreSuccessExplain, "", null);
         Services.Broadcast(BroadcastHandlerType.Widget, new MsgSetNoAds());

@@ -59,7 +59,7 @@ public sealed class BoosterBuyPopupWidget : WidgetBase, IBoosterBuyPopup
     {
         _itemId = id;
         foreach (var view in BuyItemList) view.Owner.SetActive(false);
-        _hasRow = TableLookup.JewelGoodsFor(Services.GameData, id, out _jewelBuyData);
+        _hasRow = TableLookup.JewelGoodsFor(Services.Tables, id, out _jewelBuyData);
         if (_hasRow && BuyItemList.FirstOrDefault(v => (int)v.ItemType == id) is { } shown)
         {
             shown.Owner.SetActive(true);

@@ -83,7 +83,7 @@ public sealed class CoinShopPopupWidget : WidgetBase, ICloseCallbackPopup
     private void ShowFreeAmount()
     {
         if (TxtFreeAmount is null) return;
-        TxtFreeAmount.Text = TableLookup.TryFirst(Services.GameData?.GetAdsRewardListOrNull(), r => r.Id == ShopVideoReward, out var row)
+        TxtFreeAmount.Text = TableLookup.TryFirst(Services.Tables?.GetAdsRewardListOrNull(), r => r.Id == ShopVideoReward, out var row)
             ? "+" + row.RefCount.ToString(CultureInfo.InvariantCulture)
             : "";
     }
@@ -95,7 +95,7 @@ public sealed class CoinShopPopupWidget : WidgetBase, ICloseCallbackPopup
         if (TransContent is null) return;
         var step = Services.Player?.HasAccount is true ? Services.Player.GetShopStep() : 0;
         var shopType = step == 1 ? "special" : "normal";
-        var rows = (Services.GameData?.GetIAPGoodsListOrNull() ?? new List<IAPGoods>())
+        var rows = (Services.Tables?.GetIAPGoodsListOrNull() ?? new List<IAPGoods>())
             .Where(g => g.ShopType == shopType && g.ProductGrade > 0 && g.RefType is "item" or "package")
             .OrderBy(g => g.Sorting).ToList();
         var y = 0f;
@@ -139,7 +139,7 @@ public sealed class CoinShopPopupWidget : WidgetBase, ICloseCallbackPopup
     {
         if (FreeCoinAdsButton?.Button is { } b) b.Interactable = true;
         if (!earned || Services.Player is not { HasAccount: true } users) return;
-        if (TableLookup.TryFirst(Services.GameData?.GetAdsRewardListOrNull(), r => r.Id == ShopVideoReward, out var row))
+        if (TableLookup.TryFirst(Services.Tables?.GetAdsRewardListOrNull(), r => r.Id == ShopVideoReward, out var row))
         {
             users.ShowEffGetCoinClaim((uint)row.RefId, (uint)row.RefCount, "shopAd", "", null);
             Services.Events?.CaptureJewelDiff(JewelDiffGetType.ShopReward, row.RefCount);

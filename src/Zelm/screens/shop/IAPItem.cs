@@ -81,7 +81,7 @@ public class IAPItem : Behaviour
     /// <summary>The store's price text, else "$" and the table's price (written the same on every machine).</summary>
     public static string PriceOf(ScreenServices services, int iapId)
     {
-        var product = services.GameData?.GetIAPProductOrNull(iapId) ?? default;
+        var product = services.Tables?.GetIAPProductOrNull(iapId) ?? default;
         var store = services.Store?.FindProducts(product.ProductId ?? "") ?? "";
         return store.Length > 0 ? store : "$" + ((decimal)product.AosPrice).ToString(CultureInfo.InvariantCulture);
     }
@@ -100,7 +100,7 @@ public class IAPItem : Behaviour
             Services.Popups?.ShowConnectionLostPopup(null);
             return;
         }
-        var product = Services.GameData?.GetIAPProductOrNull(_iapData.IapId) ?? default;
+        var product = Services.Tables?.GetIAPProductOrNull(_iapData.IapId) ?? default;
         if (string.IsNullOrEmpty(product.ProductId)) return;
         var row = _iapData;
         var services = Services;

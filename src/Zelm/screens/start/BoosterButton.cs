@@ -73,7 +73,7 @@ public sealed class BoosterButton : Behaviour
             SelectItem();
             return;
         }
-        if (!TableLookup.JewelGoodsFor(Services.GameData, BoosterId, out var row) || Services.Player is not { HasAccount: true } users) return;
+        if (!TableLookup.JewelGoodsFor(Services.Tables, BoosterId, out var row) || Services.Player is not { HasAccount: true } users) return;
         if (users.User.Jewel < (uint)Math.Max(0, row.JewelPrice))
         {
             Services.ShowPopup(WidgetKeys.CoinShopPopup);

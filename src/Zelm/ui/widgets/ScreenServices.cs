@@ -55,9 +55,14 @@ public sealed class ScreenServices
     /// <summary>The widget manager whole, for the managers (a screen uses <see cref="Popups"/>).</summary>
     public WidgetManager? Widgets => Root?.WidgetManager;
     public PageManager? Pages => Root?.PageManager;
-    public SoundManager? Sound => Root?.SoundManager;
+    /// <summary>The music and effects.</summary>
+    public IScreenSound? Sound => Root?.SoundManager;
     public GameManager? Game => Root?.GameManager;
     public ResourceManager? Resources => Root?.ResourceManager;
+    /// <summary>The game tables as the screens read them.</summary>
+    public IGameTables? Tables => Root?.GameDataManager;
+
+    /// <summary>The game data manager whole, for the managers (a screen uses <see cref="Tables"/>).</summary>
     public GameDataManager? GameData => Root?.GameDataManager;
     public LocalizationManager? Localization => Root?.LocalizationManager;
     public TutorialManager? Tutorials => Root?.TutorialManager;
