@@ -57,7 +57,8 @@ public sealed class ScreenServices
     public PageManager? Pages => Root?.PageManager;
     /// <summary>The music and effects.</summary>
     public IScreenSound? Sound => Root?.SoundManager;
-    public GameManager? Game => Root?.GameManager;
+    /// <summary>The level being shown or started.</summary>
+    public ILevelSession? Game => Root?.GameManager;
     public ResourceManager? Resources => Root?.ResourceManager;
     /// <summary>The game tables as the screens read them.</summary>
     public IGameTables? Tables => Root?.GameDataManager;
