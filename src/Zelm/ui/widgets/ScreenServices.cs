@@ -27,7 +27,7 @@ public sealed class ScreenServices
     {
         _root = root ?? throw new ArgumentNullException(nameof(root));
         _pictures = pictures;
-        Requests = new ServerRequests(() => Net?.Requests);
+        Requests = new ServerRequests(() => Root?.NetManager?.Requests);
     }
 
     public static ScreenServices None { get; } = new(static () => null);
@@ -54,7 +54,8 @@ public sealed class ScreenServices
 
     /// <summary>The widget manager whole, for the managers (a screen uses <see cref="Popups"/>).</summary>
     public WidgetManager? Widgets => Root?.WidgetManager;
-    public PageManager? Pages => Root?.PageManager;
+    /// <summary>The page shown and the move to another one.</summary>
+    public IPageFlow? Pages => Root?.PageManager;
     /// <summary>The music and effects.</summary>
     public IScreenSound? Sound => Root?.SoundManager;
     /// <summary>The level being shown or started.</summary>
@@ -65,9 +66,11 @@ public sealed class ScreenServices
 
     /// <summary>The game data manager whole, for the managers (a screen uses <see cref="Tables"/>).</summary>
     public GameDataManager? GameData => Root?.GameDataManager;
-    public LocalizationManager? Localization => Root?.LocalizationManager;
+    /// <summary>The texts of the language in use.</summary>
+    public IScreenTexts? Localization => Root?.LocalizationManager;
     public TutorialManager? Tutorials => Root?.TutorialManager;
-    public NetManager? Net => Root?.NetManager;
+    /// <summary>Whether the server can be reached and used (the requests go through <see cref="Requests"/>).</summary>
+    public INetStatus? Net => Root?.NetManager;
     public GameTestManager? GameTest => Root?.GameTestManager;
     public ServerRequests Requests { get; }
 
