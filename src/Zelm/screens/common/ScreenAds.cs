@@ -109,7 +109,7 @@ public static class ScreenAds
         if (type is { } t) screen.Events?.SendAdRequest(t, level, ready ? 1 : 0);
         if (!ready)
         {
-            screen.Widgets?.ShowSystemPopup(SystemPopupType.Ok, "string_notice", "string_wait_ads_dec", "", null);
+            screen.Popups?.ShowSystemPopup(SystemPopupType.Ok, "string_notice", "string_wait_ads_dec", "", null);
             return;
         }
         if (type is { } t2 && !startAfterAsking) screen.Events?.SendAdStart(startType ?? t2, level);

@@ -9,10 +9,12 @@ using Zelm.UI.Services;
 namespace Zelm.UI.Widgets;
 
 /// <summary>
-/// What a screen uses of the running game: the managers, the server requests and the message bus. The widget
-/// manager hands it to every widget it makes and the page manager to every page. It reads through to its root, so
-/// a screen sees no managers before the root has started them or after it has ended; <see cref="None"/> is the
-/// set of a screen made outside the framework (every manager missing, every request answered "lost connection").
+/// What a screen uses of the running game: narrow services (the player, popups, tables, sound, the level, pages,
+/// network status, texts), the server requests and the message bus; the managers whole are for the managers. The
+/// widget manager hands it to every widget it makes and the page manager to every page. It reads through to its
+/// root, so a screen sees no services before the root has started them or after it has ended; <see cref="None"/>
+/// is the set of a screen made outside the framework (every service missing, every request answered "lost
+/// connection").
 /// The store, ads, analytics and promotion sit above the ui: the screens reach them through their own interfaces
 /// (<c>Zelm.Commerce.CommerceScreenServices</c>), which the root finds by <see cref="Outside{T}"/>.
 /// </summary>
