@@ -29,36 +29,13 @@ public class ArchitectureTests
         ["Zelm.App.Root", "Zelm.App.Outside"], // the composition root and the managers of the outside services
     ];
 
-    /// <summary>
-    /// Uses against the order that are still to be moved (the root and the commerce managers the screen services
-    /// hand out). Temporary: it only shrinks, and a use that is gone must leave it.
-    /// </summary>
-    private static readonly string[] KnownLayerBreaches =
-    [
-        "Zelm.UI.Widgets.ScreenServices -> Zelm.App.Root.Global",
-        "Zelm.UI.Widgets.ScreenServices -> Zelm.Commerce.Ads.AdsManager",
-        "Zelm.UI.Widgets.ScreenServices -> Zelm.Commerce.Analytics.AnalyticsFacade",
-        "Zelm.UI.Widgets.ScreenServices -> Zelm.Commerce.Promo.CrossPromotionManager",
-        "Zelm.UI.Widgets.ScreenServices -> Zelm.Commerce.Store.IAPManager",
-    ];
-
     [Fact]
     public void Every_folder_uses_only_its_own_layer_and_those_below()
     {
-        var known = KnownLayerBreaches.ToHashSet(StringComparer.Ordinal);
-        var breaches = LayerBreaches().Where(b => !known.Contains(b)).ToList();
+        var breaches = LayerBreaches().ToList();
 
         Assert.True(breaches.Count == 0,
             "Uses against the layer order (hand the service in from above, or move the type down):\n" + string.Join("\n", breaches));
-    }
-
-    [Fact]
-    public void The_list_of_known_breaches_holds_only_uses_that_still_exist()
-    {
-        var breaches = LayerBreaches().ToHashSet(StringComparer.Ordinal);
-        var stale = KnownLayerBreaches.Where(k => !breaches.Contains(k)).ToList();
-
-        Assert.True(stale.Count == 0, "No longer used, take them off the list:\n" + string.Join("\n", stale));
     }
 
     [Fact]

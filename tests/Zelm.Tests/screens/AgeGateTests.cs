@@ -1,6 +1,7 @@
 using Host;
 using Zelm.Account.Net;
 using Zelm.App.Root;
+using Zelm.Commerce;
 using Zelm.Screens.Common;
 using Zelm.Screens.Popups;
 

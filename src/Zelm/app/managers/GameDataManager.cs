@@ -2,11 +2,12 @@ using Host;
 using Zelm.Account.User;
 using Zelm.Framework.Data;
 using Zelm.Framework.Managers;
+using Zelm.UI.Services;
 
 namespace Zelm.App.Managers;
 
 /// <summary>Loads the eight game tables at app start and answers typed look-ups for the rest of the run.</summary>
-public sealed class GameDataManager : ScreenManagerBase<GameDataManagerSetting>
+public sealed class GameDataManager : ScreenManagerBase<GameDataManagerSetting>, IGameTables
 {
     public const int TableCapacity = 2;
 

@@ -14,6 +14,7 @@ using Zelm.App.Root;
 using Zelm.Framework.Utils;
 using Zelm.UI.Dialogs;
 using Zelm.UI.Pages;
+using Zelm.UI.Services;
 using Zelm.Limits;
 
 using Zelm.Framework.Managers;
@@ -25,7 +26,7 @@ namespace Zelm.App.Managers;
 /// newer valid local copy, or a valid download), loads a level into the game state and starts the engine. It is
 /// the account's link to the level side, and gives the bound engine the player's real account.
 /// </summary>
-public sealed class GameManager : ScreenManagerBase<GameManagerSetting>, IAccountGame
+public sealed class GameManager : ScreenManagerBase<GameManagerSetting>, IAccountGame, ILevelSession
 {
     public static readonly TimeSpan DownloadTimeout = TimeSpan.FromSeconds(3);
 

@@ -4,6 +4,7 @@ using Zelm.Framework.Utils;
 using Zelm.UI.Localization;
 
 using Zelm.Framework.Managers;
+using Zelm.UI.Services;
 
 namespace Zelm.App.Managers;
 
@@ -11,7 +12,7 @@ namespace Zelm.App.Managers;
 /// The run's language and keyed texts (fifth manager). At app start it picks the language once and reads the text
 /// table "language"; texts are then looked up in that language only.
 /// </summary>
-public sealed class LocalizationManager : ScreenManagerBase<LocalizationManagerSetting>
+public sealed class LocalizationManager : ScreenManagerBase<LocalizationManagerSetting>, IScreenTexts
 {
     public const string LanguageFile = "language";
 

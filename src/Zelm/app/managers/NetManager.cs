@@ -3,6 +3,7 @@ using Zelm.Account.Net;
 using Zelm.Account.Setup;
 
 using Zelm.Framework.Managers;
+using Zelm.UI.Services;
 
 namespace Zelm.App.Managers;
 
@@ -10,7 +11,7 @@ namespace Zelm.App.Managers;
 /// The game-server client (third manager): owns the network client, reads the reachability at app start, serves
 /// the request queue every frame and runs the request routines on the application root, so they outlive pages.
 /// </summary>
-public sealed class NetManager : ScreenManagerBase<NetManagerSetting>
+public sealed class NetManager : ScreenManagerBase<NetManagerSetting>, INetStatus
 {
     private NetClient? _client;
     private AccountRequests? _requests;

@@ -6,6 +6,7 @@ using Zelm.Framework.Utils;
 using Zelm.UI.Pages;
 
 using Zelm.Framework.Managers;
+using Zelm.UI.Services;
 
 namespace Zelm.App.Managers;
 
@@ -14,7 +15,7 @@ namespace Zelm.App.Managers;
 /// transitions: loading widget, old page out, managers out and the new scene in (when the scene changes), the
 /// new page found or made, managers in, page in, loading widget hidden.
 /// </summary>
-public sealed class PageManager : ScreenManagerBase<PageManagerSetting>
+public sealed class PageManager : ScreenManagerBase<PageManagerSetting>, IPageFlow
 {
     private const string PageNameFormat = "Zelm.{0}";
 

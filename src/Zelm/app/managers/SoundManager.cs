@@ -7,6 +7,7 @@ using Zelm.Framework.Utils;
 using Zelm.UI.Sound;
 
 using Zelm.Framework.Managers;
+using Zelm.UI.Services;
 
 namespace Zelm.App.Managers;
 
@@ -20,7 +21,7 @@ public interface IOptionDataSource
 /// Music and sound effects (ninth manager). At app start it reads the sound list "sounds" and makes the music and
 /// effect mixers from their templates; effects are played by name, music by page or by type.
 /// </summary>
-public sealed class SoundManager : ScreenManagerBase<SoundManagerSetting>
+public sealed class SoundManager : ScreenManagerBase<SoundManagerSetting>, IScreenSound
 {
     public const string SoundFile = "sounds";
     public const string BGMMixerTemplate = "BGMMixer";

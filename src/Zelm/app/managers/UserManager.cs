@@ -3,6 +3,7 @@ using Zelm.Account.Save;
 using Zelm.Account.Setup;
 using Zelm.Account.User;
 using Zelm.Framework.Data;
+using Zelm.UI.Services;
 
 using Zelm.Framework.Managers;
 
@@ -12,12 +13,14 @@ namespace Zelm.App.Managers;
 /// The player's account and records (sixth manager): owns the account, reads or creates the five saved records at
 /// app start and gives the game the account's data, economy and level operations under their usual names.
 /// </summary>
-public sealed class UserManager : GlobalManagerBase<UserManagerSetting>, IOptionDataSource
+public sealed class UserManager : GlobalManagerBase<UserManagerSetting>, IOptionDataSource, IPlayer
 {
     private UserAccount? _account;
 
     /// <summary>The account; null before app start and after app end.</summary>
     public UserAccount? Account => _account;
+
+    public bool HasAccount => _account is not null;
 
     /// <summary>The store the saved records live in.</summary>
     public IPreferences? Store { get; private set; }
@@ -96,6 +99,7 @@ public sealed class UserManager : GlobalManagerBase<UserManagerSetting>, IOption
     public bool ClickLike { get => Live.Rewards.ClickLike; set => Live.Rewards.ClickLike = value; }
     public bool ClickMoreGame { get => Live.Rewards.ClickMoreGame; set => Live.Rewards.ClickMoreGame = value; }
     public int UserSegment => Live.UserSegment;
+    public uint RequestUserId => Live.RequestUserId;
     public LoginStatus? UserLoginStatus => Live.UserLoginStatus;
     public PayStatus? UserPayStatus => Live.UserPayStatus;
 

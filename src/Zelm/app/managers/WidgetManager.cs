@@ -4,6 +4,7 @@ using Zelm.Account.Net;
 using Zelm.Framework.Factories;
 using Zelm.UI.Dialogs;
 using Zelm.UI.Pages;
+using Zelm.UI.Services;
 using Zelm.UI.Widgets;
 using Zelm.Framework.Types;
 
@@ -16,7 +17,7 @@ namespace Zelm.App.Managers;
 /// enter, finds or loads widgets into the scene or persistent repository, lists the shown popups for the back key
 /// and the level engine, ticks shown widgets, caches sprites and runs the pointer dispatcher.
 /// </summary>
-public sealed class WidgetManager : ScreenManagerBase<WidgetManagerSetting>
+public sealed class WidgetManager : ScreenManagerBase<WidgetManagerSetting>, IPopupOpener
 {
     public const int FlowHistorySize = 10;
 

@@ -28,7 +28,7 @@ public interface IAnalyticsOutlets
 /// events are built only while online; each carries the six base keys and then its own keys in a fixed order.
 /// The capture records of the run live here too.
 /// </summary>
-public sealed class AnalyticsFacade(IAnalyticsContext context, IAnalyticsOutlets outlets)
+public sealed class AnalyticsFacade(IAnalyticsContext context, IAnalyticsOutlets outlets) : IScreenEvents
 {
     public CaptureRecords Records { get; } = new();
     public IAnalyticsContext Context => context;

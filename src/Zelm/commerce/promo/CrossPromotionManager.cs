@@ -15,7 +15,7 @@ public sealed record CrossPromotionInfo(string FileName, string Url, byte[]? Ima
 /// Promotes the studio's other games (18th manager): the banner and icon pictures the shared server names, with
 /// their links, looked up by "banner" and "icon"; a fixed store link per promotion type when none has arrived.
 /// </summary>
-public sealed class CrossPromotionManager : GlobalManagerBase<CrossPromotionManagerSetting>
+public sealed class CrossPromotionManager : GlobalManagerBase<CrossPromotionManagerSetting>, IScreenPromotion
 {
     private static readonly string[] StoreLinks =
     [

@@ -18,7 +18,7 @@ namespace Zelm.Commerce.Store;
 /// left unfinished is reported again once the player is logged in, and its goods row is granted once. Granted
 /// orders are noted in the save beside the goods, so a purchase is never granted twice.
 /// </summary>
-public sealed class IAPManager : ScreenManagerBase<IAPManagerSetting>, IStorePurchasing, IStoreListener
+public sealed class IAPManager : ScreenManagerBase<IAPManagerSetting>, IStorePurchasing, IStoreListener, IScreenStore
 {
     /// <summary>The saved list of orders whose goods were granted (the order ids the store gave).</summary>
     public const string GrantedOrdersKey = "STORE_GRANTED_ORDERS";
@@ -101,7 +101,7 @@ public sealed class IAPManager : ScreenManagerBase<IAPManagerSetting>, IStorePur
 
     // ---- buying ----
 
-    public void CapturePay() => Services.Events?.CapturePayJewels();
+    public void CapturePay() => Services.Analytics?.CapturePayJewels();
 
     public bool BuyProduct(string productId, Action<StoreProduct> success, Action<StoreFailureReason> fail)
     {
@@ -114,7 +114,7 @@ public sealed class IAPManager : ScreenManagerBase<IAPManagerSetting>, IStorePur
         // The desktop store's purchase sheet is its own wait; the loading curtain would cover it.
         if (_store is not DesktopStore) Services.Widgets?.ShowWaitNetwork();
         _purchaseInProgress = true;
-        _request = new PurchaseRequest(productId, success, fail, Services.Events?.Records.Pay.Snapshot());
+        _request = new PurchaseRequest(productId, success, fail, Services.Analytics?.Records.Pay.Snapshot());
         _store.InitiatePurchase(product);
         return true;
     }
@@ -228,8 +228,8 @@ public sealed class IAPManager : ScreenManagerBase<IAPManagerSetting>, IStorePur
         if (purchase is null) return;
         _unreported.Remove(purchase);
         var productId = purchase.Product.Id;
-        Services.Events?.SendPay(productId, isTest, _heldPay.Remove(transactionId, out var pay) ? pay : null);
-        Services.Events?.SendPurchaseComplete(new CompletedPurchase(productId, purchase.Product.IsoCurrencyCode,
+        Services.Analytics?.SendPay(productId, isTest, _heldPay.Remove(transactionId, out var pay) ? pay : null);
+        Services.Analytics?.SendPurchaseComplete(new CompletedPurchase(productId, purchase.Product.IsoCurrencyCode,
             purchase.Product.LocalizedPrice, purchase.TransactionId, isTest));
         _store?.ConfirmPendingPurchase(purchase);
     }

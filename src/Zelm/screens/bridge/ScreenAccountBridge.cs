@@ -14,17 +14,17 @@ public sealed class ScreenAccountBridge(ScreenServices services) : IAccountScree
 
     private ScreenServices Services => services;
 
-    public void ShowWaitNetwork() => Services.Widgets?.ShowWaitNetwork();
-    public void HideWaitNetwork() => Services.Widgets?.HideWaitNetwork();
+    public void ShowWaitNetwork() => Services.Popups?.ShowWaitNetwork();
+    public void HideWaitNetwork() => Services.Popups?.HideWaitNetwork();
 
     public void ShowSystemPopupOK(string titleKey, string messageKey, string buttonKey, Action<bool>? completed) =>
-        Services.Widgets?.ShowSystemPopup(SystemPopupType.Ok, titleKey, messageKey, buttonKey, completed);
+        Services.Popups?.ShowSystemPopup(SystemPopupType.Ok, titleKey, messageKey, buttonKey, completed);
 
     public void GoToTitle() => Services.GoTitle();
 
     public void ShowEffGetCoin(Action? callback)
     {
-        if (Services.Widgets?.FindWidget(WidgetKeys.EffGetCoin) is not { } popup)
+        if (Services.Popups?.FindWidget(WidgetKeys.EffGetCoin) is not { } popup)
         {
             callback?.Invoke();
             return;
@@ -36,7 +36,7 @@ public sealed class ScreenAccountBridge(ScreenServices services) : IAccountScree
 
     public void ShowEffGetMove(int count, Action? callback)
     {
-        if (Services.Widgets?.FindWidget(WidgetKeys.EffGetMove) is not { } popup)
+        if (Services.Popups?.FindWidget(WidgetKeys.EffGetMove) is not { } popup)
         {
             callback?.Invoke();
             return;
@@ -47,10 +47,10 @@ public sealed class ScreenAccountBridge(ScreenServices services) : IAccountScree
 
     public void ShowEffGetCoinClaim(uint itemId, uint itemCount, string type, string summary, Action? callback)
     {
-        if (Services.Widgets?.FindWidget(WidgetKeys.EffGetCoinClaim) is not { } popup)
+        if (Services.Popups?.FindWidget(WidgetKeys.EffGetCoinClaim) is not { } popup)
         {
             // Nobody can show the claim: grant it, so nothing earned is lost.
-            Services.Users?.AddItem(itemId, itemCount, type, summary, true);
+            Services.Player?.AddItem(itemId, itemCount, type, summary, true);
             callback?.Invoke();
             return;
         }

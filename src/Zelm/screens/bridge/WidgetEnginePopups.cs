@@ -17,7 +17,7 @@ public sealed class WidgetEnginePopups(ScreenServices services) : IEnginePopups
 {
     private ScreenServices Services => services;
 
-    public bool AnyPopupActive => Services.Widgets?.GetAllActivePopupWidget().Count > 0;
+    public bool AnyPopupActive => Services.Popups?.GetAllActivePopupWidget().Count > 0;
 
     public void Show(string path, Action? onClose, object? eventData = null)
     {
@@ -46,7 +46,7 @@ public sealed class WidgetEnginePopups(ScreenServices services) : IEnginePopups
 
     public void ShowSystemNotice(string title, string text, Action? onClose)
     {
-        if (Services.Widgets is not { } widgets)
+        if (Services.Popups is not { } widgets)
         {
             onClose?.Invoke();
             return;

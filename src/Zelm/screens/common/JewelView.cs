@@ -1,5 +1,6 @@
 using System.Globalization;
 using Host;
+using Zelm.Commerce;
 using Zelm.UI.Modules;
 using Zelm.UI.Widgets;
 
@@ -35,7 +36,7 @@ public sealed class JewelView : Behaviour
         BtnChance?.Set(OnClickAddCurrency);
         BtnFreeShop?.Set(OnClickAddCurrency);
         KillCount();
-        _viewValue = Services.Users?.Account is not null ? (int)Services.Users.User.Jewel : 0;
+        _viewValue = Services.Player?.HasAccount is true ? (int)Services.Player.User.Jewel : 0;
         Write();
     }
 
@@ -61,7 +62,7 @@ public sealed class JewelView : Behaviour
     {
         if (Services.Net is not { IsConnected: true })
         {
-            Services.Widgets?.ShowConnectionLostPopup(null);
+            Services.Popups?.ShowConnectionLostPopup(null);
             return;
         }
         Services.Events?.CapturePay(Zelm.Commerce.Analytics.PayOrigin.Lobby);

@@ -16,7 +16,7 @@ public static class PopupPreview
     /// <summary>Shows the popup at once; false while the widget manager is missing or the key has no popup.</summary>
     public static bool Show(ScreenServices services, WidgetKey key)
     {
-        if (services.Widgets is not { } widgets) return false;
+        if (services.Popups is not { } widgets) return false;
         // Looked up by its path: the registered tutorial panel may be another level's.
         var popup = widgets.FindWidget(key.Path) ?? widgets.CreateWidget<WidgetBase>(key.Path, true);
         if (popup is null) return false;

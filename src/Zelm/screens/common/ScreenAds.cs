@@ -1,5 +1,6 @@
 using System.Collections;
 using Host;
+using Zelm.Commerce;
 using Zelm.Commerce.Ads;
 using Zelm.Commerce.Analytics;
 using Zelm.Framework.Types;
@@ -81,7 +82,7 @@ public static class ScreenAds
         Command(screen, events => events.ShowRewarded(kind, after), ads => ads.ShowRewarded(kind, after));
 
     // Ad commands go through the analytics facade's door to the ads in place; without it, straight to them.
-    private static void Command(ScreenServices screen, Action<AnalyticsFacade> throughFacade, Action<IScreenAds> direct)
+    private static void Command(ScreenServices screen, Action<IScreenEvents> throughFacade, Action<IScreenAds> direct)
     {
         var ads = Of(screen);
         if (screen.Events is { } events && ReferenceEquals(Host.Engine.Current.Services.Get<IScreenAds>(), ads)) throughFacade(events);
@@ -108,7 +109,7 @@ public static class ScreenAds
         if (type is { } t) screen.Events?.SendAdRequest(t, level, ready ? 1 : 0);
         if (!ready)
         {
-            screen.Widgets?.ShowSystemPopup(SystemPopupType.Ok, "string_notice", "string_wait_ads_dec", "", null);
+            screen.Popups?.ShowSystemPopup(SystemPopupType.Ok, "string_notice", "string_wait_ads_dec", "", null);
             return;
         }
         if (type is { } t2 && !startAfterAsking) screen.Events?.SendAdStart(startType ?? t2, level);

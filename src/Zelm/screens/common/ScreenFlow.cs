@@ -16,9 +16,9 @@ public static class ScreenFlow
 
     /// <summary>The player's top level (1 before the account exists).</summary>
     public static uint PlayerLevel(this ScreenServices services) =>
-        services.Users is { Account: not null } users ? users.User.Level : 1;
+        services.Player is { HasAccount: true } users ? users.User.Level : 1;
 
-    public static bool NoAds(this ScreenServices services) => services.Users is { Account: not null } users && users.User.NoAd != 0;
+    public static bool NoAds(this ScreenServices services) => services.Player is { HasAccount: true } users && users.User.NoAd != 0;
 
     public static void GoLobby(this ScreenServices services) => services.Transition(PageNames.Lobby, ZelmScenes.Lobby, 0f, 0.3f);
 
@@ -34,7 +34,7 @@ public static class ScreenFlow
     {
         if (status == StatusCode.LostConnect) return;
         var name = status.DisplayName();
-        services.Widgets?.ShowSystemPopup(SystemPopupType.Ok, TextKeys.NetworkErrorTitle,
+        services.Popups?.ShowSystemPopup(SystemPopupType.Ok, TextKeys.NetworkErrorTitle,
             TextKeys.NetworkErrorCode + "[" + name + "]", TextKeys.NetworkErrorButton, null);
     }
 
@@ -50,7 +50,7 @@ public static class ScreenFlow
 
     private static bool ShowPopup(this ScreenServices services, WidgetKey key, Action? onClose, Action<WidgetBase>? prepare)
     {
-        if (services.Widgets is not { } widgets) return false;
+        if (services.Popups is not { } widgets) return false;
         if (widgets.FindWidget(key.Path) is not { } widget)
         {
             // A page loads only the popups it lists: a key left off its list would leave the opening button dead.

@@ -1,4 +1,4 @@
-using Zelm.App.Managers;
+using Zelm.UI.Services;
 using Zelm.Framework.Data;
 
 
@@ -15,6 +15,6 @@ public static class TableLookup
     }
 
     /// <summary>The jewel-goods row buying <paramref name="refId"/>.</summary>
-    public static bool JewelGoodsFor(GameDataManager? tables, int refId, out JewelGoods row) =>
+    public static bool JewelGoodsFor(IGameTables? tables, int refId, out JewelGoods row) =>
         TryFirst(tables?.GetJewelBuyListOrNull(), r => r.RefId == refId, out row);
 }

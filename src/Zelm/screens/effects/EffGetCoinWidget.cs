@@ -75,7 +75,7 @@ public sealed class EffGetCoinWidget : WidgetBase, ICloseCallbackPopup
     private bool TryPlace()
     {
         if (Body is null || Body.Parent is not RectTransform screen) return true;
-        var others = Services.Widgets?.GetAllActivePopupWidget().Where(w => w != this).ToList() ?? [];
+        var others = Services.Popups?.GetAllActivePopupWidget().Where(w => w != this).ToList() ?? [];
         var height = Body.Rect.Height;
         if (PopupRows.HighestFreeRow(screen, others, height) is not { } row) return false;
         var (top, bottom) = row;
@@ -214,10 +214,10 @@ public sealed class EffGetCoinClaimWidget : WidgetBase
 
     public override void Hide(float deactiveTime)
     {
-        if (_pending && Services.Users?.Account is not null)
+        if (_pending && Services.Player?.HasAccount is true)
         {
             _pending = false;
-            Services.Users.AddItem(_rewardItemID, _rewardItemCnt, _type, _summary, true);
+            Services.Player.AddItem(_rewardItemID, _rewardItemCnt, _type, _summary, true);
             Services.Requests.RequestSyncPost(null);
         }
         base.Hide(0f);

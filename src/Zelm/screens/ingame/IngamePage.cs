@@ -54,7 +54,7 @@ public class IngamePage : PanelPage
     /// <summary>Hands a video's outcome to the level screen of its kind; false when none here takes it.</summary>
     private bool Route(RewardedAds kind, bool earned)
     {
-        var widgets = Services.Widgets;
+        var widgets = Services.Popups;
         return kind switch
         {
             RewardedAds.GameBooster => ScreenAds.Hand(IngameWidget, hud => hud.AdsBoosterAfter(earned)),

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Host;
+using Zelm.Commerce;
 using Zelm.Engine.Config;
 using Zelm.Engine.Core;
 using Zelm.Engine.State;
@@ -83,8 +84,8 @@ public sealed class IngameWidget : WidgetBase
         SettingButton?.Set(ClickSettingMenu);
         AdsButton?.Set(ClickAddBoosterAds);
         CloseMenuButton?.Set(ClickSettingMenu);
-        BgmToggle?.Set(on => { Services.Users?.GetOptionData()?.SetBGM(on); Services.Sound?.SetBGM(on); });
-        SfxToggle?.Set(on => { Services.Users?.GetOptionData()?.SetSFX(on); Services.Sound?.SetSFX(on); });
+        BgmToggle?.Set(on => { Services.Player?.GetOptionData()?.SetBGM(on); Services.Sound?.SetBGM(on); });
+        SfxToggle?.Set(on => { Services.Player?.GetOptionData()?.SetSFX(on); Services.Sound?.SetSFX(on); });
     }
 
     public override void OnLeave() { }
@@ -105,7 +106,7 @@ public sealed class IngameWidget : WidgetBase
         Go5MovesLeft?.SetActive(false);
         GoBtnTap?.SetActive(false);
         GoUIItems?.SetActive(true);
-        var options = Services.Users?.GetOptionData();
+        var options = Services.Player?.GetOptionData();
         BgmToggle?.Toggle?.SetIsOnWithoutNotify(options?.OnBGM ?? false);
         SfxToggle?.Toggle?.SetIsOnWithoutNotify(options?.OnSFX ?? false);
         GoBG?.SetActive(true);
@@ -166,7 +167,7 @@ public sealed class IngameWidget : WidgetBase
 
     public void QuitBtn()
     {
-        if (Services.Widgets?.FindWidget(WidgetKeys.GiveUpPopup.Path) is not { } giveup || giveup.IsActive) return;
+        if (Services.Popups?.FindWidget(WidgetKeys.GiveUpPopup.Path) is not { } giveup || giveup.IsActive) return;
         giveup.Show(0f, false);
         _showSettingMenu = false;
         Menu?.SetActive(false);

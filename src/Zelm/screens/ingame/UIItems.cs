@@ -1,4 +1,5 @@
 using Host;
+using Zelm.Commerce;
 using Zelm.Commerce.Analytics;
 using Zelm.Engine.Core;
 using Zelm.Engine.State;
@@ -104,7 +105,7 @@ public sealed class UIItems : Behaviour
         {
             ItemSelectCancel(i);
             EngineOf()?.Items.StartItemShuffle();
-            Services.Users?.UseUserItem((uint)ItemsType.Shuffle);
+            Services.Player?.UseUserItem((uint)ItemsType.Shuffle);
             Services.Requests.RequestSyncPost(null);
             RefreshItems();
             NoteShuffleUse();
@@ -150,7 +151,7 @@ public sealed class UIItems : Behaviour
     public void OnItemCompleted()
     {
         var used = CurrentIDX;
-        if (used != ItemsType.None) Services.Users?.UseUserItem((uint)used);
+        if (used != ItemsType.None) Services.Player?.UseUserItem((uint)used);
         // The bar refreshes on any answer, and also when no answer can come.
         Services.Requests.RequestSyncPost((_, _) => AfterUse());
     }
@@ -187,14 +188,14 @@ public sealed class UIItems : Behaviour
             if (Count(ItemsType.Shuffle) > 0)
             {
                 EngineOf()?.Items.StartItemShuffle();
-                Services.Users?.UseUserItem((uint)ItemsType.Shuffle);
+                Services.Player?.UseUserItem((uint)ItemsType.Shuffle);
             }
             RefreshItems();
             NoteShuffleUse();
             return;
         }
         // Without the booster purchase popup in the scene the plus button opens nothing.
-        if (Services.Widgets?.FindWidget(WidgetKeys.BoosterBuyPopup.Path) is not { } widget || widget is not IBoosterBuyPopup popup) return;
+        if (Services.Popups?.FindWidget(WidgetKeys.BoosterBuyPopup.Path) is not { } widget || widget is not IBoosterBuyPopup popup) return;
         popup.SetCallback(() =>
         {
             RefreshItems();
@@ -210,7 +211,7 @@ public sealed class UIItems : Behaviour
 
     private void BuyShuffle()
     {
-        if (!TableLookup.JewelGoodsFor(Services.GameData, (int)ItemsType.Shuffle, out var row) || Services.Users is not { Account: not null } users) return;
+        if (!TableLookup.JewelGoodsFor(Services.Tables, (int)ItemsType.Shuffle, out var row) || Services.Player is not { HasAccount: true } users) return;
         var events = Services.Events;
         if (users.User.Jewel >= (uint)Math.Max(0, row.JewelPrice))
         {
@@ -270,7 +271,7 @@ public sealed class UIItems : Behaviour
     }
 
     private uint Count(ItemsType item) =>
-        Services.Users?.Account is not null ? Services.Users.GetUserItemData((uint)item)?.Cnt ?? 0 : 0;
+        Services.Player?.HasAccount is true ? Services.Player.GetUserItemData((uint)item)?.Cnt ?? 0 : 0;
 
     private void Subscribe()
     {

@@ -59,7 +59,7 @@ public class LobbyPage : PanelPage
     /// <summary>Hands a video's outcome to the lobby screen of its kind; false when none here takes it.</summary>
     private bool OnRewardedVideo(RewardedAds kind, bool earned)
     {
-        var widgets = Services.Widgets;
+        var widgets = Services.Popups;
         return kind switch
         {
             RewardedAds.BonusGift => ScreenAds.Hand(widgets?.FindWidget(WidgetKeys.BonusGiftPopup), w => w.AdsAfter(earned)),
@@ -76,7 +76,7 @@ public class LobbyPage : PanelPage
     public override void OnBackKey()
     {
         OnClickBackKey();
-        Services.Widgets?.ShowSystemPopup(SystemPopupType.OKAndCancel, "string_exit", "string_gameoff_dec", "", quit =>
+        Services.Popups?.ShowSystemPopup(SystemPopupType.OKAndCancel, "string_exit", "string_gameoff_dec", "", quit =>
         {
             if (quit) Host.Engine.Current.Quit(0);
         });

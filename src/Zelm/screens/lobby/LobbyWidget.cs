@@ -1,6 +1,7 @@
 using Host;
 using Zelm.Account.Net;
 using Zelm.Account.Save;
+using Zelm.Commerce;
 using Zelm.Framework.Broadcast;
 using Zelm.Framework.Types;
 using Zelm.Framework.Utils;
@@ -82,8 +83,8 @@ public sealed class LobbyWidget : WidgetBase
         if (level > LevelLimits.MaxLevel) StartLabel?.SetTextKey("stirng_btn_coming");
         SetBanner();
         _introFlow.Check();
-        var users = Services.Users;
-        var account = users?.Account is not null;
+        var users = Services.Player;
+        var account = users?.HasAccount is true;
         FreeCoinAdsButton?.SetActive(account && users!.IsWatchAdsLobbyAble());
         GoLikeReward?.SetActive(account && users!.IsRewardLikeAble());
         GoMoreGameReward?.SetActive(account && users!.IsRewardMoreGameAble());
@@ -167,7 +168,7 @@ public sealed class LobbyWidget : WidgetBase
     {
         GoShopChance?.SetActive(false);
         GoShopFreeCoin?.SetActive(false);
-        if (Services.Users is not { Account: not null } users) return;
+        if (Services.Player is not { HasAccount: true } users) return;
         if (users.GetShopStep() == 1) GoShopChance?.SetActive(true);
         else if (users.IsWatchAdsShopAble()) GoShopFreeCoin?.SetActive(true);
     }
@@ -176,9 +177,9 @@ public sealed class LobbyWidget : WidgetBase
     public void AdsAfter(bool earned)
     {
         if (FreeCoinAdsButton?.Button is { } b) b.Interactable = true;
-        if (!earned || Services.Users is not { Account: not null } users) return;
+        if (!earned || Services.Player is not { HasAccount: true } users) return;
         users.SetWatchAdsInfoLobby(Clock.UtcNow.ToString("yyyyMMdd", System.Globalization.CultureInfo.InvariantCulture));
-        if (TableLookup.TryFirst(Services.GameData?.GetAdsRewardListOrNull(), r => r.Id == 4, out var row))
+        if (TableLookup.TryFirst(Services.Tables?.GetAdsRewardListOrNull(), r => r.Id == 4, out var row))
         {
             users.ShowEffGetCoinClaim((uint)row.RefId, (uint)row.RefCount, "lobbyAd", "", null);
             Services.Events?.CaptureJewelDiff(JewelDiffGetType.LobbyReward, row.RefCount);
@@ -209,7 +210,7 @@ public sealed class LobbyWidget : WidgetBase
     private void ClickLike()
     {
         var opened = ExternalLinks.Open(OutsideLinks.Instance.SocialPageLink);
-        if (opened && Services.Users is { Account: not null } users && users.IsRewardLikeAble())
+        if (opened && Services.Player is { HasAccount: true } users && users.IsRewardLikeAble())
         {
             users.ClickLike = true;
             GoLikeReward?.SetActive(false);
@@ -223,7 +224,7 @@ public sealed class LobbyWidget : WidgetBase
         Services.Events?.SendCrossClick(CrossOrigin.LobbyMoreGame, (int)Services.PlayerLevel());
         var link = PromotionPictures.SafeLink(CrossPromotionLink, CrossPromotionManager.GetPromotionUrl(PromotionType.TuloMatchIcon));
         if (!ExternalLinks.Open(link)) return;
-        if (Services.Users is { Account: not null } users) users.ClickMoreGame = true;
+        if (Services.Player is { HasAccount: true } users) users.ClickMoreGame = true;
     }
 
     /// <summary>A downloaded "icon" picture replaces the more-games button's face, and its link the button's.</summary>
@@ -247,13 +248,13 @@ public sealed class LobbyWidget : WidgetBase
     {
         if (Services.Net is not { IsConnected: true })
         {
-            Services.Widgets?.ShowConnectionLostPopup(null);
+            Services.Popups?.ShowConnectionLostPopup(null);
             return;
         }
         Services.Events?.CapturePay(PayOrigin.NoAds);
         if (Services.Events is { } events) events.Records.Pay.ShopType = ShopType.Etc;
         // Without a store the request answers nothing.
-        var product = Services.GameData?.GetIAPProductOrNull((int)OfferRules.NoAdsIapId);
+        var product = Services.Tables?.GetIAPProductOrNull((int)OfferRules.NoAdsIapId);
         if (product is not { } p || string.IsNullOrEmpty(p.ProductId)) return;
         Services.Requests.RequestIAP(p.ProductId, (status, _) =>
         {
@@ -263,13 +264,13 @@ public sealed class LobbyWidget : WidgetBase
                 Services.ShowNetworkError(status);
                 return;
             }
-            if (Services.Users is not { Account: not null } users) return;
+            if (Services.Player is not { HasAccount: true } users) return;
             users.User.NoAd = 1;
             users.GetData<AccountLocalData>()?.SyncNoAds(true);
-            if (TableLookup.TryFirst(Services.GameData?.GetIAPGoodsListOrNull(), g => g.IapId == (int)OfferRules.NoAdsIapId, out var goods))
+            if (TableLookup.TryFirst(Services.Tables?.GetIAPGoodsListOrNull(), g => g.IapId == (int)OfferRules.NoAdsIapId, out var goods))
                 users.BuyInAppItem(goods);
             Services.Requests.RequestSyncPost(null);
-            Services.Widgets?.ShowSystemPopup(SystemPopupType.Ok, TextKeys.BuyProductTitle, TextKeys.BuyProductExplain, "", null);
+            Services.Popups?.ShowSystemPopup(SystemPopupType.Ok, TextKeys.BuyProductTitle, TextKeys.BuyProductExplain, "", null);
             SetNoAds();
         });
     }
@@ -278,10 +279,10 @@ public sealed class LobbyWidget : WidgetBase
 
     private void CheckAgeGateAble(Action done)
     {
-        var users = Services.Users;
+        var users = Services.Player;
         var created = users?.GetData<AccountLocalData>()?.CreateUser ?? 0;
         // Offered from the second start on, when the server switches it on and no age was stored.
-        if (users?.Account is null || created < 2 || !users.IsAgeOn() || Services.Widgets?.FindWidget(WidgetKeys.PrivacyPolicyPopup) is null ||
+        if (users?.HasAccount is not true || created < 2 || !users.IsAgeOn() || Services.Popups?.FindWidget(WidgetKeys.PrivacyPolicyPopup) is null ||
             PrivacyPolicyAdapter.Of(Host.Engine.Current).IsDataSetting)
         {
             done();
@@ -292,16 +293,16 @@ public sealed class LobbyWidget : WidgetBase
 
     private void CheckDailyBonus(Action done)
     {
-        if (Services.Users is { Account: not null } users && users.IsFreeDailyBonus() &&
+        if (Services.Player is { HasAccount: true } users && users.IsFreeDailyBonus() &&
             Services.ShowPopup(WidgetKeys.DailyBonusPopup, () => { CheckFreeSpinBadge(); done(); })) return;
         done();
     }
 
-    public void CheckFreeSpinBadge() => GoFreeSpin?.SetActive(Services.Users is { Account: not null } users && users.IsFreeDailyBonus());
+    public void CheckFreeSpinBadge() => GoFreeSpin?.SetActive(Services.Player is { HasAccount: true } users && users.IsFreeDailyBonus());
 
     private void CheckTimeEvents(Action done)
     {
-        if (Services.Users is not { Account: not null } users)
+        if (Services.Player is not { HasAccount: true } users)
         {
             done();
             return;
@@ -327,7 +328,7 @@ public sealed class LobbyWidget : WidgetBase
 
     private void CheckShowStarterPack(Action done)
     {
-        var pack = Services.Users?.GetData<StarterPackData>();
+        var pack = Services.Player?.GetData<StarterPackData>();
         if (Services.PlayerLevel() >= OfferRules.StarterPackLevel && pack is not null && pack.AbleShowStarterPack())
         {
             var key = pack.IsBought != 0 ? WidgetKeys.StarterPack2Popup : WidgetKeys.StarterPackPopup;

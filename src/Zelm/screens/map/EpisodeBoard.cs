@@ -222,8 +222,8 @@ public sealed class EpisodeBoard : Behaviour
     private void MakeLevelBalls()
     {
         Dispose();
-        if (BallTemplate is null || GoList is null || Services.Users?.Account is not { } _) return;
-        var users = Services.Users;
+        if (BallTemplate is null || GoList is null || Services.Player?.HasAccount is not true) return;
+        var users = Services.Player;
         var current = (int)users.User.Level;
         for (var i = 1; i <= LevelLimits.LevelsPerEpisode; i++)
         {

@@ -1,5 +1,6 @@
 using Host;
 using Zelm.Account.Save;
+using Zelm.Commerce;
 using Zelm.Commerce.Analytics;
 using Zelm.Commerce.Promo;
 using Zelm.Framework.Utils;
@@ -48,7 +49,7 @@ public sealed class EpisodeCrossPromo : Behaviour
     private bool IsRunning(string name, out bool present)
     {
         present = false;
-        if (Services.Users is not { Account: not null } users || !users.TimeEvents.TryGetValue(name, out var e)) return false;
+        if (Services.Player is not { HasAccount: true } users || !users.TimeEvents.TryGetValue(name, out var e)) return false;
         present = true;
         var bought = users.GetData<BoughtData>();
         return Utils.CheckNowUtcIn(e.StartDate, e.EndDate) && (bought?.AbleSaleEventShowPopup(e) ?? true);
@@ -72,7 +73,7 @@ public sealed class EpisodeCrossPromo : Behaviour
     // The face shows only while its event runs; the popup is handed that event.
     private void ShowSale(string eventName, WidgetKey key)
     {
-        if (Services.Users is { Account: not null } users && users.TimeEvents.TryGetValue(eventName, out var e))
+        if (Services.Player is { HasAccount: true } users && users.TimeEvents.TryGetValue(eventName, out var e))
             Services.ShowSalePopup(key, e, CheckShowBanner);
     }
 }

@@ -183,8 +183,8 @@ public sealed class EpisodeView : Behaviour
         _pool.RemoveAt(0);
         board.Owner.SetActive(true);
         board.ForceClose();
-        var users = Services.Users;
-        var stars = users?.Account is not null ? users.UserStarCntForEpisode(episode, 0) : 0;
+        var users = Services.Player;
+        var stars = users?.HasAccount is true ? users.UserStarCntForEpisode(episode, 0) : 0;
         board.InitLevel(episode, _myEpisode, stars);
         _window[k] = board.Owner;
         if (openAtOnce && episode == _openEpisode) board.OpenAtOnce();

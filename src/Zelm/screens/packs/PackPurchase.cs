@@ -16,12 +16,12 @@ public static class PackPurchase
 {
     /// <summary>The store goods row that sells store product <paramref name="iapId"/>.</summary>
     public static bool TryGoods(ScreenServices services, int iapId, out IAPGoods goods) =>
-        TableLookup.TryFirst(services.GameData?.GetIAPGoodsListOrNull(), g => g.IapId == iapId, out goods);
+        TableLookup.TryFirst(services.Tables?.GetIAPGoodsListOrNull(), g => g.IapId == iapId, out goods);
 
     /// <summary>Fills the slots with the contents of the package that store product <paramref name="iapId"/> sells.</summary>
     public static void ShowContents(ScreenServices services, int iapId, IReadOnlyList<PackageItem> slots)
     {
-        var package = TryGoods(services, iapId, out var goods) ? PackageItem.PackageOf(services.GameData, goods) : null;
+        var package = TryGoods(services, iapId, out var goods) ? PackageItem.PackageOf(services.Tables, goods) : null;
         PackageItem.Fill(slots, package);
     }
 
@@ -36,11 +36,11 @@ public static class PackPurchase
         ArgumentNullException.ThrowIfNull(granted);
         if (services.Net is not { IsConnected: true })
         {
-            services.Widgets?.ShowConnectionLostPopup(null);
+            services.Popups?.ShowConnectionLostPopup(null);
             return;
         }
         if (!TryGoods(services, iapId, out var goods)) return;
-        var product = services.GameData?.GetIAPProductOrNull(goods.IapId) ?? default;
+        var product = services.Tables?.GetIAPProductOrNull(goods.IapId) ?? default;
         if (string.IsNullOrEmpty(product.ProductId)) return;
         services.Requests.RequestIAP(product.ProductId, (status, _) =>
         {
@@ -50,7 +50,7 @@ public static class PackPurchase
                 services.ShowNetworkError(status);
                 return;
             }
-            if (services.Users is not { Account: not null } users) return;
+            if (services.Player is not { HasAccount: true } users) return;
             users.BuyInAppItem(goods);
             if (requestUserStatus) services.Requests.RequestUserStatus(null, true);
             services.Requests.RequestSyncPost(null);
@@ -60,5 +60,5 @@ public static class PackPurchase
 
     /// <summary>The thank-you dialog after a pack purchase.</summary>
     public static void ShowThanks(ScreenServices services) =>
-        services.Widgets?.ShowSystemPopup(SystemPopupType.Ok, TextKeys.BuyProductTitle, TextKeys.BuyProductExplain, "", null);
+        services.Popups?.ShowSystemPopup(SystemPopupType.Ok, TextKeys.BuyProductTitle, TextKeys.BuyProductExplain, "", null);
 }

@@ -68,7 +68,7 @@ public sealed class SaleEventPopupWidget : PackPopupBase, ISaleEventPopup
         base.ShowWidget();
         if (AniPopup is { } pack && PackAnimation is { } state)
             PellwickAnimationManager.PlayMecanim(pack, state, () => PellwickAnimationManager.StopMecanim(pack));
-        _iapId = (int)(Services.Users?.GetData<BoughtData>()?.SaleEventIAPID ?? BoughtData.FirstSaleProduct);
+        _iapId = (int)(Services.Player?.GetData<BoughtData>()?.SaleEventIAPID ?? BoughtData.FirstSaleProduct);
         if (TxtPrize is not null) TxtPrize.Text = IAPItem.PriceOf(Services, _iapId);
         GoPackage13?.SetActive(_iapId == 13);
         GoPackage14?.SetActive(_iapId == 14);
@@ -94,7 +94,7 @@ public sealed class SaleEventPopupWidget : PackPopupBase, ISaleEventPopup
         var iapId = _iapId;
         PackPurchase.Buy(Services, iapId, _ =>
         {
-            Services.Users?.GetData<BoughtData>()?.BlackFridayBought();
+            Services.Player?.GetData<BoughtData>()?.BlackFridayBought();
             ThankAndClose();
         }, RequestsUserStatus);
     }

@@ -49,7 +49,7 @@ public sealed class StarterPackPopupWidget : PackPopupBase
 
     private void OnClickPrice() => PackPurchase.Buy(Services, IapId, _ =>
     {
-        Services.Users?.GetData<StarterPackData>()?.Bought();
+        Services.Player?.GetData<StarterPackData>()?.Bought();
         ThankAndClose();
     });
 }

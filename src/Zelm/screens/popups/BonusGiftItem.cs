@@ -67,7 +67,7 @@ public sealed class BonusGiftItem : Behaviour
         ClosedBox?.SetActive(true);
         RewardItem?.SetActive(false);
         if (BtnAds?.Button is { } b) b.Interactable = true;
-        if (JewelPrice is not null && TableLookup.JewelGoodsFor(Services.GameData, JewelPriceRefId, out var row))
+        if (JewelPrice is not null && TableLookup.JewelGoodsFor(Services.Tables, JewelPriceRefId, out var row))
             JewelPrice.Text = row.JewelPrice.ToString(CultureInfo.InvariantCulture);
         if (Anim is not null) PellwickAnimationManager.PlayMecanim(Anim, "rewardbox", null);
     }
@@ -113,8 +113,8 @@ public sealed class BonusGiftItem : Behaviour
     {
         if (_isOpen) return;
         if (_btnType == BtnType.Jewel &&
-            (!TableLookup.JewelGoodsFor(Services.GameData, JewelPriceRefId, out var row) ||
-             (Services.Users?.Account is null ? 0u : Services.Users.User.Jewel) < (uint)Math.Max(0, row.JewelPrice)))
+            (!TableLookup.JewelGoodsFor(Services.Tables, JewelPriceRefId, out var row) ||
+             (Services.Player?.HasAccount is not true ? 0u : Services.Player.User.Jewel) < (uint)Math.Max(0, row.JewelPrice)))
         {
             _needCoinCallback?.Invoke();
             return;

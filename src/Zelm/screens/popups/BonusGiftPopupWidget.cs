@@ -1,5 +1,6 @@
 using Host;
 using Zelm.Account.Net;
+using Zelm.Commerce;
 using Zelm.Commerce.Analytics;
 using Zelm.Framework.Broadcast;
 using Zelm.Framework.Data;
@@ -71,7 +72,7 @@ public sealed class BonusGiftPopupWidget : WidgetBase, ICloseCallbackPopup
         }
         if (paid)
         {
-            if (!TableLookup.JewelGoodsFor(Services.GameData, BonusGiftItem.JewelPriceRefId, out var row) || Services.Users is not { Account: not null } users ||
+            if (!TableLookup.JewelGoodsFor(Services.Tables, BonusGiftItem.JewelPriceRefId, out var row) || Services.Player is not { HasAccount: true } users ||
                 users.User.Jewel < (uint)Math.Max(0, row.JewelPrice))
             {
                 box.CancelOpen();
@@ -101,7 +102,7 @@ public sealed class BonusGiftPopupWidget : WidgetBase, ICloseCallbackPopup
         if (Boxes.Count(b => !b.IsOpen) == 2)
         {
             var closed = Boxes.Where(b => !b.IsOpen).ToList();
-            var segmentOne = Services.Users is { Account: not null } u && u.UserSegment == 1;
+            var segmentOne = Services.Player is { HasAccount: true } u && u.UserSegment == 1;
             closed[0].SetFree(segmentOne ? BonusGiftItem.BtnType.Ads : BonusGiftItem.BtnType.Jewel);
             closed[1].SetFree(BonusGiftItem.BtnType.Jewel);
         }
@@ -121,7 +122,7 @@ public sealed class BonusGiftPopupWidget : WidgetBase, ICloseCallbackPopup
             events?.SendJewelDiff();
         }
         events?.Records.ItemSupply.SetData((ItemsType)r.RefId);
-        Services.Users?.AddItem((uint)r.RefId, (uint)Math.Max(0, r.RefCount), "stageReward", box.Paid ? "paid" : "free", true);
+        Services.Player?.AddItem((uint)r.RefId, (uint)Math.Max(0, r.RefCount), "stageReward", box.Paid ? "paid" : "free", true);
         Services.Requests.RequestSyncPost((status, _) =>
         {
             if (status is not (StatusCode.LostConnect or StatusCode.Success)) Services.ShowNetworkError(status);
@@ -138,7 +139,7 @@ public sealed class BonusGiftPopupWidget : WidgetBase, ICloseCallbackPopup
     /// <summary>A row of the type drawn by weight; none when the table has no row of it.</summary>
     public StageReward? GetReward(int type)
     {
-        var rows = Services.GameData?.GetStageRewardListOrNull(type);
+        var rows = Services.Tables?.GetStageRewardListOrNull(type);
         if (rows is null || rows.Count == 0) return null;
         var sum = rows.Sum(r => Math.Max(0, r.Rate));
         if (sum <= 0) return rows[0];

@@ -2,6 +2,7 @@ using System.Globalization;
 using Host;
 using Zelm.Account.Net;
 using Zelm.Account.Save;
+using Zelm.Commerce;
 using Zelm.Commerce.Analytics;
 using Zelm.Engine.State;
 using Zelm.Framework.Broadcast;
@@ -50,7 +51,7 @@ public sealed class ContinuePopupWidget : WidgetBase, ICloseCallbackPopup
         PopupCloseButton?.Set(ClosePopup);
         if (PriceText is not null) PriceText.Text = Zelm.Screens.Shop.IAPItem.PriceOf(Services, IapId);
         PriceButton?.Set(OnClickPrice);
-        if (JewelText is not null && TableLookup.TryFirst(Services.GameData?.GetIAPGoodsListOrNull(), g => g.IapId == IapId, out var goods))
+        if (JewelText is not null && TableLookup.TryFirst(Services.Tables?.GetIAPGoodsListOrNull(), g => g.IapId == IapId, out var goods))
             JewelText.Text = goods.RefCount.ToString(CultureInfo.InvariantCulture);
     }
 
@@ -64,7 +65,7 @@ public sealed class ContinuePopupWidget : WidgetBase, ICloseCallbackPopup
         Services.Sound?.PlaySFX("sfx_level_out_of_moves", false);
         Owner.GetComponentInChildren<PopupBodyMotion>()?.PlayOpen();
         if (MoveNumText is not null) MoveNumText.Text = "+" + Moves.ToString(CultureInfo.InvariantCulture);
-        if (BuyPriceText is not null && TableLookup.TryFirst(Services.GameData?.GetJewelBuyListOrNull(), r => r.Id == 1, out var row))
+        if (BuyPriceText is not null && TableLookup.TryFirst(Services.Tables?.GetJewelBuyListOrNull(), r => r.Id == 1, out var row))
             BuyPriceText.Text = row.JewelPrice.ToString(CultureInfo.InvariantCulture);
         var goals = LevelState.CollectTargets;
         for (var i = 0; i < LstClearCondition.Count; i++)
@@ -75,10 +76,10 @@ public sealed class ContinuePopupWidget : WidgetBase, ICloseCallbackPopup
         }
         PopupGoalRow.Centre(LstClearCondition, goals?.Count ?? 0, ref _goalStep);
         JewelView?.Init();
-        GoSaleBox?.SetActive(Services.Users?.GetData<BoughtData>()?.AbleShowContinuePopupCoinBuy() ?? true);
+        GoSaleBox?.SetActive(Services.Player?.GetData<BoughtData>()?.AbleShowContinuePopupCoinBuy() ?? true);
         GoShopChance?.SetActive(false);
         GoShopFreeCoin?.SetActive(false);
-        if (Services.Users is { Account: not null } users)
+        if (Services.Player is { HasAccount: true } users)
         {
             if (users.GetShopStep() == 1) GoShopChance?.SetActive(true);
             else if (users.IsWatchAdsShopAble()) GoShopFreeCoin?.SetActive(true);
@@ -92,8 +93,8 @@ public sealed class ContinuePopupWidget : WidgetBase, ICloseCallbackPopup
 
     public void BuyMoves()
     {
-        if (!TableLookup.TryFirst(Services.GameData?.GetJewelBuyListOrNull(), r => r.Id == 1, out var row) ||
-            Services.Users is not { Account: not null } users) return;
+        if (!TableLookup.TryFirst(Services.Tables?.GetJewelBuyListOrNull(), r => r.Id == 1, out var row) ||
+            Services.Player is not { HasAccount: true } users) return;
         var events = Services.Events;
         if (users.User.Jewel >= (uint)Math.Max(0, row.JewelPrice))
         {
@@ -118,10 +119,10 @@ public sealed class ContinuePopupWidget : WidgetBase, ICloseCallbackPopup
     {
         if (Services.Net is not { IsConnected: true })
         {
-            Services.Widgets?.ShowConnectionLostPopup(null);
+            Services.Popups?.ShowConnectionLostPopup(null);
             return;
         }
-        var product = Services.GameData?.GetIAPProductOrNull(IapId) ?? default;
+        var product = Services.Tables?.GetIAPProductOrNull(IapId) ?? default;
         if (string.IsNullOrEmpty(product.ProductId)) return;
         Services.Events?.CapturePay(PayOrigin.IngameMoreCoin, ShopType.Etc);
         Services.Requests.RequestIAP(product.ProductId, BuyCallback);
@@ -135,8 +136,8 @@ public sealed class ContinuePopupWidget : WidgetBase, ICloseCallbackPopup
             Services.ShowNetworkError(status);
             return;
         }
-        if (Services.Users is not { Account: not null } users) return;
-        if (TableLookup.TryFirst(Services.GameData?.GetIAPGoodsListOrNull(), g => g.IapId == IapId, out var goods)) users.BuyInAppItem(goods);
+        if (Services.Player is not { HasAccount: true } users) return;
+        if (TableLookup.TryFirst(Services.Tables?.GetIAPGoodsListOrNull(), g => g.IapId == IapId, out var goods)) users.BuyInAppItem(goods);
         Services.Requests.RequestUserStatus(null, true);
         Services.Requests.RequestSyncPost(null);
         if (users.GetData<BoughtData>() is { } bought)
@@ -145,7 +146,7 @@ public sealed class ContinuePopupWidget : WidgetBase, ICloseCallbackPopup
             bought.OnUpdateImmediately();
         }
         GoSaleBox?.SetActive(false);
-        Services.Widgets?.ShowSystemPopup(SystemPopupType.Ok, TextKeys.BuyProductTitle, TextKeys.BuyProductExplain, "", null);
+        Services.Popups?.ShowSystemPopup(SystemPopupType.Ok, TextKeys.BuyProductTitle, TextKeys.BuyProductExplain, "", null);
     }
 
     public void ClosePopup()

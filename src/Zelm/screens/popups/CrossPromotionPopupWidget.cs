@@ -1,4 +1,5 @@
 using Host;
+using Zelm.Commerce;
 using Zelm.Commerce.Analytics;
 using Zelm.Commerce.Promo;
 using Zelm.Screens.Common;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Host;
+using Zelm.Commerce;
 using Zelm.Commerce.Analytics;
 using Zelm.Framework.Animation;
 using Zelm.Framework.Data;
@@ -66,7 +67,7 @@ public sealed class DailyBonusPopupWidget : WidgetBase, ICloseCallbackPopup
         base.ShowWidget();
         RewardOverlay?.Stop();
         RewardPanel?.SetActive(false);
-        _isFree = Services.Users is { Account: not null } users && users.IsFreeDailyBonus();
+        _isFree = Services.Player is { HasAccount: true } users && users.IsFreeDailyBonus();
         if (Wheel is not null)
         {
             Wheel.SetData(Rows(_isFree ? FreeRows : PaidRows), _isFree);
@@ -83,7 +84,7 @@ public sealed class DailyBonusPopupWidget : WidgetBase, ICloseCallbackPopup
         GameTime.TargetFrameRate = FrameworkLimits.LowFps;
     }
 
-    private List<DailySpin> Rows(int type) => Services.GameData?.GetDailySpinsListOrNull(type) ?? new List<DailySpin>();
+    private List<DailySpin> Rows(int type) => Services.Tables?.GetDailySpinsListOrNull(type) ?? new List<DailySpin>();
 
     /// <summary>The wheel stopped on <paramref name="reward"/>: show it, and use up the day's free spin at once.</summary>
     public void GetItem(DailySpin reward)
@@ -101,7 +102,7 @@ public sealed class DailyBonusPopupWidget : WidgetBase, ICloseCallbackPopup
         RewardOverlay?.Play(OverlayPlayer.ShowState);
         if (_isFree)
         {
-            Services.Users?.SetDailyBonusInfo(Clock.UtcNow.ToString("yyyyMMdd", CultureInfo.InvariantCulture));
+            Services.Player?.SetDailyBonusInfo(Clock.UtcNow.ToString("yyyyMMdd", CultureInfo.InvariantCulture));
             Wheel?.SetData(Rows(PaidRows), false);
             TxtSpin?.SetTextKey("100 jewel");
             _isFree = false;
@@ -142,7 +143,7 @@ public sealed class DailyBonusPopupWidget : WidgetBase, ICloseCallbackPopup
             events?.SendJewelDiff();
         }
         else events?.Records.ItemSupply.SetData((ItemsType)r.RefId);
-        if (Services.Users is { Account: not null } users)
+        if (Services.Player is { HasAccount: true } users)
             users.AddItem((uint)r.RefId, (uint)Math.Max(0, r.RefCount), "dailySpin", _rewardFromFreeSpin ? "free" : "paid", true);
         Services.Requests.RequestSyncPost((status, _) =>
         {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Host;
+using Zelm.Commerce;
 using Zelm.Commerce.Analytics;
 using Zelm.Framework.Data;
 using Zelm.Screens.Common;
@@ -87,7 +88,7 @@ public sealed class DailySpinWheel : Behaviour
         FreeSpinButton?.SetActive(isFree);
         PaidSpinButton?.SetActive(!isFree);
         if (isFree && TextRetryCoinCount is not null) TextRetryCoinCount.Text = "";
-        if (!isFree && TextRetryCoinCount is not null && TableLookup.JewelGoodsFor(Services.GameData, JewelPriceRefId, out var row))
+        if (!isFree && TextRetryCoinCount is not null && TableLookup.JewelGoodsFor(Services.Tables, JewelPriceRefId, out var row))
             TextRetryCoinCount.Text = string.Format(CultureInfo.InvariantCulture, "x {0}", row.JewelPrice);
     }
 
@@ -100,7 +101,7 @@ public sealed class DailySpinWheel : Behaviour
         if (_isFree) events?.CaptureItemSupply(ItemSupplyGetOrigin.FreeDailySpin);
         else
         {
-            if (!TableLookup.JewelGoodsFor(Services.GameData, JewelPriceRefId, out var row) || Services.Users is not { Account: not null } users) return;
+            if (!TableLookup.JewelGoodsFor(Services.Tables, JewelPriceRefId, out var row) || Services.Player is not { HasAccount: true } users) return;
             if (users.User.Jewel < (uint)Math.Max(0, row.JewelPrice))
             {
                 events?.CapturePay(PayOrigin.DailySpin);

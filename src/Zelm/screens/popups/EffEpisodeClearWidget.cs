@@ -1,6 +1,7 @@
 using System.Globalization;
 using Host;
 using Zelm.Account.Net;
+using Zelm.Commerce;
 using Zelm.Commerce.Analytics;
 using Zelm.Framework.Data;
 using Zelm.Framework.Types;
@@ -70,7 +71,7 @@ public sealed class EffEpisodeClearWidget : WidgetBase, IEpisodeClearPopup
 
     private void LoadPackage()
     {
-        var pack = Services.GameData?.GetPackageListOrNull()?.FirstOrDefault(p => p.Id == PackId);
+        var pack = Services.Tables?.GetPackageListOrNull()?.FirstOrDefault(p => p.Id == PackId);
         var rows = pack?.Rewards ?? new List<RewardItem>();
         _jewelReward = rows.FirstOrDefault(r => r.ItemId == (int)ItemsType.Jewel);
         _itemRewards = rows.Where(r => r.ItemId != (int)ItemsType.Jewel).ToList();
@@ -90,8 +91,8 @@ public sealed class EffEpisodeClearWidget : WidgetBase, IEpisodeClearPopup
         var price = IAPItem.PriceOf(Services, IapId);
         if (TxtRewardPrice is not null) TxtRewardPrice.Text = price;
         if (TxtRewardPrice2 is not null) TxtRewardPrice2.Text = price;
-        var pack = TableLookup.TryFirst(Services.GameData?.GetIAPGoodsListOrNull(), g => g.IapId == IapId, out var goods)
-            ? PackageItem.PackageOf(Services.GameData, goods)
+        var pack = TableLookup.TryFirst(Services.Tables?.GetIAPGoodsListOrNull(), g => g.IapId == IapId, out var goods)
+            ? PackageItem.PackageOf(Services.Tables, goods)
             : null;
         PackageItem.Fill(PackSlots, pack);
         PackageItem.Fill(PackSlotsForAdsUser, pack);
@@ -118,7 +119,7 @@ public sealed class EffEpisodeClearWidget : WidgetBase, IEpisodeClearPopup
     public override void ShowWidget()
     {
         base.ShowWidget();
-        var segment = Services.Users is { Account: not null } users ? users.UserSegment : 0;
+        var segment = Services.Player is { HasAccount: true } users ? users.UserSegment : 0;
         GoForAdsUser?.SetActive(segment == 1);
         GoForIAPUser?.SetActive(segment != 1);
         Services.Sound?.PlaySFX("sfx_episode_clear_reward_get", false);
@@ -128,7 +129,7 @@ public sealed class EffEpisodeClearWidget : WidgetBase, IEpisodeClearPopup
     /// <summary>Grants the three rewards once; true when this call granted them.</summary>
     private bool GrantOffer(bool showEffect)
     {
-        if (_granted || Services.Users is not { Account: not null } users) return false;
+        if (_granted || Services.Player is not { HasAccount: true } users) return false;
         _granted = true;
         foreach (var (item, count) in _rewardItems)
         {
@@ -179,7 +180,7 @@ public sealed class EffEpisodeClearWidget : WidgetBase, IEpisodeClearPopup
         {
             Services.Events?.CaptureJewelDiff(JewelDiffGetType.EpisodeAd, count);
             Services.Events?.SendJewelDiff();
-            Services.Users?.AddItem((uint)item, (uint)count, "episodeReward", "free", true);
+            Services.Player?.AddItem((uint)item, (uint)count, "episodeReward", "free", true);
         }
         Services.Requests.RequestSyncPost(null);
         Hide(0f);
@@ -192,11 +193,11 @@ public sealed class EffEpisodeClearWidget : WidgetBase, IEpisodeClearPopup
         if (_granted) return;
         if (Services.Net is not { IsConnected: true })
         {
-            Services.Widgets?.ShowConnectionLostPopup(null);
+            Services.Popups?.ShowConnectionLostPopup(null);
             return;
         }
-        if (!TableLookup.TryFirst(Services.GameData?.GetIAPGoodsListOrNull(), g => g.IapId == IapId, out var goods) ||
-            Services.GameData?.GetIAPProductOrNull(IapId) is not { } product || string.IsNullOrEmpty(product.ProductId)) return;
+        if (!TableLookup.TryFirst(Services.Tables?.GetIAPGoodsListOrNull(), g => g.IapId == IapId, out var goods) ||
+            Services.Tables?.GetIAPProductOrNull(IapId) is not { } product || string.IsNullOrEmpty(product.ProductId)) return;
         if (Services.Events is { } pay)
         {
             pay.CapturePay(PayOrigin.Episode);
@@ -210,12 +211,12 @@ public sealed class EffEpisodeClearWidget : WidgetBase, IEpisodeClearPopup
                 Services.ShowNetworkError(status);
                 return;
             }
-            if (_granted || Services.Users is not { Account: not null } users) return;
+            if (_granted || Services.Player is not { HasAccount: true } users) return;
             users.BuyInAppItem(goods);
             GrantOffer(false);
             Services.Requests.RequestSyncPost(null);
             Hide(0f);
-            Services.Widgets?.ShowSystemPopup(SystemPopupType.Ok, TextKeys.BuyProductTitle, TextKeys.BuyProductExplain, "", null);
+            Services.Popups?.ShowSystemPopup(SystemPopupType.Ok, TextKeys.BuyProductTitle, TextKeys.BuyProductExplain, "", null);
             SendEpisode(_rewardItems[0].Count + goods.RefCount, EpisodeRewardType.Pay);
         });
     }

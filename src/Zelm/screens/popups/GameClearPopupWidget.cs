@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Host;
+using Zelm.Commerce;
 using Zelm.Engine.State;
 using Zelm.Framework.Animation;
 using Zelm.Framework.Types;
@@ -191,9 +192,9 @@ public sealed class GameClearPopupWidget : WidgetBase
     private bool OpenEpisodeReward()
     {
         if (!IsEpisodeGetEff(Services) ||
-            Services.Widgets?.FindWidget(WidgetKeys.EffEpisodeClear.Path) is not { } reward) return false;
+            Services.Popups?.FindWidget(WidgetKeys.EffEpisodeClear.Path) is not { } reward) return false;
         var episode = LevelLimits.EpisodeOf((int)(Services.Game?.CurrentLevel ?? 1));
-        var users = Services.Users!;
+        var users = Services.Player!;
         users.MarkEpisodeClear(episode);
         users.UpdateSyncUserEpisodeToLocalData();
         (reward as IEpisodeClearPopup)?.SetInfo();
@@ -204,7 +205,7 @@ public sealed class GameClearPopupWidget : WidgetBase
     /// <summary>The level's episode has just reached 60 stars and its reward is still to come.</summary>
     public static bool IsEpisodeGetEff(ScreenServices services)
     {
-        if (services.Users is not { Account: not null } users) return false;
+        if (services.Player is not { HasAccount: true } users) return false;
         var episode = LevelLimits.EpisodeOf((int)(services.Game?.CurrentLevel ?? 1));
         return users.UserStarCntForEpisode(episode, 0) == LevelLimits.MaxEpisodeStars && !users.IsEpisodeClear(episode);
     }
@@ -238,7 +239,7 @@ public sealed class GameClearPopupWidget : WidgetBase
     {
         _jewelCnt += cnt;
         if (TxtJewel is not null) TxtJewel.Text = _jewelCnt.ToString(CultureInfo.InvariantCulture);
-        Services.Users?.IncJewel(cnt, showEff);
+        Services.Player?.IncJewel(cnt, showEff);
         Services.Requests.RequestSyncPost(null);
     }
 
@@ -297,7 +298,7 @@ public sealed class GameClearPopupWidget : WidgetBase
     private void SetOrderPopup()
     {
         if (Services.Game is { FirstClear: true } && Services.PlayerLevel() == 31 &&
-            Services.Widgets?.FindWidget(WidgetKeys.ReviewUsPopup) is { } review)
+            Services.Popups?.FindWidget(WidgetKeys.ReviewUsPopup) is { } review)
         {
             var item = new PopupOpenOrderItem();
             item.Set(review);
@@ -338,7 +339,7 @@ public sealed class GameClearPopupWidget : WidgetBase
     {
         var level = Services.PlayerLevel();
         if (level > LevelLimits.MaxLevel) return true;
-        return level == LevelLimits.MaxLevel && Services.Users is { Account: not null } users &&
+        return level == LevelLimits.MaxLevel && Services.Player is { HasAccount: true } users &&
                users.FindUserLevelData(LevelLimits.MaxLevel) is { FirstClearTime: not 0 };
     }
 

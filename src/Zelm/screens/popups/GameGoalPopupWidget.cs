@@ -1,4 +1,5 @@
 using Host;
+using Zelm.Commerce;
 using Zelm.Engine.State;
 using Zelm.Framework.Animation;
 using Zelm.Framework.Types;
@@ -77,7 +78,7 @@ public sealed class GameGoalPopupWidget : WidgetBase, ICloseCallbackPopup
             PellwickAnimationManager.PlayMecanim(AniGetCoin, ShowState, CloseListener);
         }
         Services.Sound?.PlaySFX("sfx_level_start", false);
-        GoAdsMove?.SetActive(Services.Users?.Account is not null && Services.Users.UserSegment == 1);
+        GoAdsMove?.SetActive(Services.Player?.HasAccount is true && Services.Player.UserSegment == 1);
     }
 
     public void CloseListener()
@@ -100,7 +101,7 @@ public sealed class GameGoalPopupWidget : WidgetBase, ICloseCallbackPopup
         Services.Events?.SendAdRequest(VideoRewardType.RewardMove, level, ready ? 1 : 0);
         if (!ready)
         {
-            Services.Widgets?.ShowSystemPopup(SystemPopupType.Ok, "string_notice", "string_wait_ads_dec", "", null);
+            Services.Popups?.ShowSystemPopup(SystemPopupType.Ok, "string_notice", "string_wait_ads_dec", "", null);
             return;
         }
         Services.Events?.SendAdStart(VideoRewardType.RewardMove, level);
@@ -118,7 +119,7 @@ public sealed class GameGoalPopupWidget : WidgetBase, ICloseCallbackPopup
         if (!earned) return;
         ScreenAds.Of(Services).InterstitialCheckCount = 0;
         LevelState.CurrentMove += 3;
-        Services.Users?.ShowEffGetMove(3, null);
+        Services.Player?.ShowEffGetMove(3, null);
         ScreenAds.RewardGranted(Services, VideoRewardType.RewardMove);
         AdsMoveButton?.SetActive(false);
     }

@@ -1,5 +1,6 @@
 using System.Collections;
 using Host;
+using Zelm.Commerce;
 using Zelm.Engine.State;
 using Zelm.Framework.Animation;
 using Zelm.Framework.Broadcast;
@@ -79,7 +80,7 @@ public sealed class GiveupPopupWidget : WidgetBase
         if (!Services.NoAds() && state.GameRetry) ScreenAds.ShowInterstitial(Services, true);
         StartRoutine(StartGameAfterFrame());
         Services.CrossPromotion?.AddPlayCount();
-        if (Services.Users?.Account is not null) Services.Users.AddPlayCount();
+        if (Services.Player?.HasAccount is true) Services.Player.AddPlayCount();
         ads.InterstitialCheckCount++;
     }
 

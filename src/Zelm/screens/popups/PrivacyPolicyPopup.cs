@@ -1,5 +1,6 @@
 using System.Globalization;
 using Host;
+using Zelm.Commerce;
 using Zelm.Screens.Common;
 using Zelm.UI.Modules;
 using Zelm.UI.Widgets;

@@ -2,6 +2,7 @@ using System.Globalization;
 using Host;
 using Zelm.Account.Net;
 using Zelm.Account.Save;
+using Zelm.Commerce;
 using Zelm.Framework.Broadcast;
 using Zelm.Screens.Common;
 using Zelm.Framework.Animation;
@@ -38,8 +39,8 @@ public sealed class SettingsPopupWidget : WidgetBase
         CloseButton?.Set(ClosePopup);
         QuitButton?.Set(OnClickQuitGame);
         RestoreButton?.Set(RestoreClick);
-        BgmToggle?.Set(on => { Services.Users?.GetOptionData()?.SetBGM(on); Services.Sound?.SetBGM(on); });
-        SfxToggle?.Set(on => { Services.Users?.GetOptionData()?.SetSFX(on); Services.Sound?.SetSFX(on); });
+        BgmToggle?.Set(on => { Services.Player?.GetOptionData()?.SetBGM(on); Services.Sound?.SetBGM(on); });
+        SfxToggle?.Set(on => { Services.Player?.GetOptionData()?.SetSFX(on); Services.Sound?.SetSFX(on); });
         if (AniCanvas is not null) PellwickAnimationManager.StopMecanim(AniCanvas);
     }
 
@@ -59,7 +60,7 @@ public sealed class SettingsPopupWidget : WidgetBase
 
     /// <summary>Ask first; only a confirmed answer ends the game.</summary>
     public void OnClickQuitGame() =>
-        Services.Widgets?.ShowSystemPopup(SystemPopupType.OKAndCancel, "string_exit", "string_gameoff_dec", "", quit =>
+        Services.Popups?.ShowSystemPopup(SystemPopupType.OKAndCancel, "string_exit", "string_gameoff_dec", "", quit =>
         {
             if (quit && Host.Engine.HasCurrent) Host.Engine.Current.Quit(0);
         });
@@ -67,7 +68,7 @@ public sealed class SettingsPopupWidget : WidgetBase
     /// <summary>Restores earlier purchases; a store that restores nothing (the desktop's) answers nothing.</summary>
     public void RestoreClick() =>
         Services.Store?.RestorePurchases(OnRestored,
-            _ => Services.Widgets?.ShowSystemPopup(SystemPopupType.Ok, "string_buy_fail_title", TextKeys.RestoreFailExplain, "", null));
+            _ => Services.Popups?.ShowSystemPopup(SystemPopupType.Ok, "string_buy_fail_title", TextKeys.RestoreFailExplain, "", null));
 
     private void OnRestored(Zelm.Account.Net.StoreProduct product)
     {
@@ -89,20 +90,20 @@ public sealed class SettingsPopupWidget : WidgetBase
 
     private void GrantNoAds()
     {
-        if (Services.Users is not { Account: not null } users) return;
+        if (Services.Player is not { HasAccount: true } users) return;
         users.User.NoAd = 1;
         users.GetData<AccountLocalData>()?.SyncNoAds(true);
-        if (TableLookup.TryFirst(Services.GameData?.GetIAPGoodsListOrNull(), g => g.IapId == (int)OfferRules.NoAdsIapId, out var goods))
+        if (TableLookup.TryFirst(Services.Tables?.GetIAPGoodsListOrNull(), g => g.IapId == (int)OfferRules.NoAdsIapId, out var goods))
             users.BuyInAppItem(goods);
-        Services.Widgets?.ShowSystemPopup(SystemPopupType.Ok, TextKeys.BuyProductTitle, TextKeys.RestoreSuccessExplain, "", null);
+        Services.Popups?.ShowSystemPopup(SystemPopupType.Ok, TextKeys.BuyProductTitle, TextKeys.RestoreSuccessExplain, "", null);
         Services.Broadcast(BroadcastHandlerType.Widget, new MsgSetNoAds());
     }
 
     // The switches show the stored flags without their listeners: opening the popup writes and plays nothing.
     private void SetOption()
     {
-        var users = Services.Users;
-        var id = users?.Account is not null ? users.Account.RequestUserId : 0u;
+        var users = Services.Player;
+        var id = users?.HasAccount is true ? users.RequestUserId : 0u;
         UserIdText?.SetTextKey("string_userid", id);
         VersionText?.SetTextKey("string_ver", BuildInfoSettings.BuildVersion);
         var options = users?.GetOptionData();

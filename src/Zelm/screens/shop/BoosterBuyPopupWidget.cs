@@ -1,5 +1,6 @@
 using System.Globalization;
 using Host;
+using Zelm.Commerce;
 using Zelm.Commerce.Analytics;
 using Zelm.Framework.Broadcast;
 using Zelm.Framework.Data;
@@ -58,7 +59,7 @@ public sealed class BoosterBuyPopupWidget : WidgetBase, IBoosterBuyPopup
     {
         _itemId = id;
         foreach (var view in BuyItemList) view.Owner.SetActive(false);
-        _hasRow = TableLookup.JewelGoodsFor(Services.GameData, id, out _jewelBuyData);
+        _hasRow = TableLookup.JewelGoodsFor(Services.Tables, id, out _jewelBuyData);
         if (_hasRow && BuyItemList.FirstOrDefault(v => (int)v.ItemType == id) is { } shown)
         {
             shown.Owner.SetActive(true);
@@ -93,7 +94,7 @@ public sealed class BoosterBuyPopupWidget : WidgetBase, IBoosterBuyPopup
 
     private void BuyItemNow()
     {
-        if (!_hasRow || _waitingForSync || Services.Users is not { Account: not null } users) return;
+        if (!_hasRow || _waitingForSync || Services.Player is not { HasAccount: true } users) return;
         var row = _jewelBuyData;
         var ingame = IsIngame(_itemId);
         var events = Services.Events;
@@ -111,7 +112,7 @@ public sealed class BoosterBuyPopupWidget : WidgetBase, IBoosterBuyPopup
         }
         events?.CapturePay(ingame ? PayOrigin.IngameItem : PayOrigin.LobbyLevelPopup);
         if (ingame && events is not null) events.Records.Level.IsJewelShopOpened = true;
-        if (Services.Widgets?.FindWidget(WidgetKeys.CoinShopPopup) is { } shop)
+        if (Services.Popups?.FindWidget(WidgetKeys.CoinShopPopup) is { } shop)
         {
             shop.SetCallback(_refreshItems);
             shop.Show(0f, false);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Host;
+using Zelm.Commerce;
 using Zelm.Commerce.Analytics;
 using Zelm.Framework.Broadcast;
 using Zelm.Framework.Data;
@@ -57,7 +58,7 @@ public sealed class CoinShopPopupWidget : WidgetBase, ICloseCallbackPopup
         Owner.GetComponentInChildren<PopupBodyMotion>()?.PlayOpen();
         JewelView?.Init();
         SetProductList();
-        var users = Services.Users is { Account: not null } u ? u : null;
+        var users = Services.Player is { HasAccount: true } u ? u : null;
         GoX2?.SetActive(users is not null && users.GetShopStep() == 1);
         if (Services.Events is { } events) events.Records.Pay.ShopType = users?.GetShopStep() == 1 ? ShopType.Special : ShopType.Normal;
         ShowFreeVideoRow(users?.IsWatchAdsShopAble() ?? false);
@@ -82,7 +83,7 @@ public sealed class CoinShopPopupWidget : WidgetBase, ICloseCallbackPopup
     private void ShowFreeAmount()
     {
         if (TxtFreeAmount is null) return;
-        TxtFreeAmount.Text = TableLookup.TryFirst(Services.GameData?.GetAdsRewardListOrNull(), r => r.Id == ShopVideoReward, out var row)
+        TxtFreeAmount.Text = TableLookup.TryFirst(Services.Tables?.GetAdsRewardListOrNull(), r => r.Id == ShopVideoReward, out var row)
             ? "+" + row.RefCount.ToString(CultureInfo.InvariantCulture)
             : "";
     }
@@ -92,9 +93,9 @@ public sealed class CoinShopPopupWidget : WidgetBase, ICloseCallbackPopup
         foreach (var row in _itemList) Zelm.Framework.Factories.GameObjectFactory.Destroy(row.Owner);
         _itemList.Clear();
         if (TransContent is null) return;
-        var step = Services.Users?.Account is not null ? Services.Users.GetShopStep() : 0;
+        var step = Services.Player?.HasAccount is true ? Services.Player.GetShopStep() : 0;
         var shopType = step == 1 ? "special" : "normal";
-        var rows = (Services.GameData?.GetIAPGoodsListOrNull() ?? new List<IAPGoods>())
+        var rows = (Services.Tables?.GetIAPGoodsListOrNull() ?? new List<IAPGoods>())
             .Where(g => g.ShopType == shopType && g.ProductGrade > 0 && g.RefType is "item" or "package")
             .OrderBy(g => g.Sorting).ToList();
         var y = 0f;
@@ -122,7 +123,7 @@ public sealed class CoinShopPopupWidget : WidgetBase, ICloseCallbackPopup
     public void RefreshList()
     {
         SetProductList();
-        var users = Services.Users is { Account: not null } u ? u : null;
+        var users = Services.Player is { HasAccount: true } u ? u : null;
         GoX2?.SetActive(users is not null && users.GetShopStep() == 1);
         if (Services.Events is { } events) events.Records.Pay.ShopType = users?.GetShopStep() == 1 ? ShopType.Special : ShopType.Normal;
         ShowFreeVideoRow(users?.IsWatchAdsShopAble() ?? false);
@@ -137,8 +138,8 @@ public sealed class CoinShopPopupWidget : WidgetBase, ICloseCallbackPopup
     public void AdsAfter(bool earned)
     {
         if (FreeCoinAdsButton?.Button is { } b) b.Interactable = true;
-        if (!earned || Services.Users is not { Account: not null } users) return;
-        if (TableLookup.TryFirst(Services.GameData?.GetAdsRewardListOrNull(), r => r.Id == ShopVideoReward, out var row))
+        if (!earned || Services.Player is not { HasAccount: true } users) return;
+        if (TableLookup.TryFirst(Services.Tables?.GetAdsRewardListOrNull(), r => r.Id == ShopVideoReward, out var row))
         {
             users.ShowEffGetCoinClaim((uint)row.RefId, (uint)row.RefCount, "shopAd", "", null);
             Services.Events?.CaptureJewelDiff(JewelDiffGetType.ShopReward, row.RefCount);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Host;
 using Zelm.Account.Net;
+using Zelm.Commerce;
 using Zelm.Framework.Data;
 using Zelm.Screens.Common;
 using Zelm.UI.Localization;
@@ -80,7 +81,7 @@ public class IAPItem : Behaviour
     /// <summary>The store's price text, else "$" and the table's price (written the same on every machine).</summary>
     public static string PriceOf(ScreenServices services, int iapId)
     {
-        var product = services.GameData?.GetIAPProductOrNull(iapId) ?? default;
+        var product = services.Tables?.GetIAPProductOrNull(iapId) ?? default;
         var store = services.Store?.FindProducts(product.ProductId ?? "") ?? "";
         return store.Length > 0 ? store : "$" + ((decimal)product.AosPrice).ToString(CultureInfo.InvariantCulture);
     }
@@ -96,10 +97,10 @@ public class IAPItem : Behaviour
     {
         if (Services.Net is not { IsConnected: true })
         {
-            Services.Widgets?.ShowConnectionLostPopup(null);
+            Services.Popups?.ShowConnectionLostPopup(null);
             return;
         }
-        var product = Services.GameData?.GetIAPProductOrNull(_iapData.IapId) ?? default;
+        var product = Services.Tables?.GetIAPProductOrNull(_iapData.IapId) ?? default;
         if (string.IsNullOrEmpty(product.ProductId)) return;
         var row = _iapData;
         var services = Services;
@@ -112,12 +113,12 @@ public class IAPItem : Behaviour
                 services.ShowNetworkError(status);
                 return;
             }
-            if (services.Widgets?.FindWidget(WidgetKeys.EffShopClaim) is { } effect)
+            if (services.Popups?.FindWidget(WidgetKeys.EffShopClaim) is { } effect)
             {
                 effect.SetInfo(row);
                 effect.Show(0f, false);
             }
-            services.Users?.BuyInAppItem(row);
+            services.Player?.BuyInAppItem(row);
             services.Requests.RequestUserStatus(null, true);
             services.Requests.RequestSyncPost(null);
             callback?.Invoke();

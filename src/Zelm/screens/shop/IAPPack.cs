@@ -10,6 +10,6 @@ public sealed class IAPPack : IAPItem
     public override void Init(IAPGoods data)
     {
         base.Init(data);
-        PackageItem.Fill(LstPackItem, PackageItem.PackageOf(Services.GameData, data));
+        PackageItem.Fill(LstPackItem, PackageItem.PackageOf(Services.Tables, data));
     }
 }

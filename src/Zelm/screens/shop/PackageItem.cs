@@ -1,8 +1,8 @@
 using System.Globalization;
 using Host;
-using Zelm.App.Managers;
 using Zelm.Framework.Data;
 using Zelm.Framework.Types;
+using Zelm.UI.Services;
 
 namespace Zelm.Screens.Shop;
 
@@ -70,7 +70,7 @@ public sealed class PackageItem : Behaviour
     }
 
     /// <summary>The package a goods row names, when the row is a package row and the package is in the tables.</summary>
-    public static Package? PackageOf(GameDataManager? tables, IAPGoods goods)
+    public static Package? PackageOf(IGameTables? tables, IAPGoods goods)
     {
         if (goods.RefType != "package" || tables?.GetPackageListOrNull() is not { } packages) return null;
         var i = packages.FindIndex(p => p.Id == goods.RefId);

@@ -1,4 +1,5 @@
 using Host;
+using Zelm.Commerce;
 using Zelm.Commerce.Store;
 using Zelm.UI.Modules;
 using Zelm.UI.Widgets;
@@ -40,7 +41,7 @@ public sealed class StoreSheetWidget : WidgetBase
 
     private string ProductName(string productId)
     {
-        var data = Services.GameData;
+        var data = Services.Tables;
         var iap = data?.GetIAPListOrNull()?.FirstOrDefault(r => r.ProductId == productId);
         var goods = iap is { } row ? data?.GetIAPGoodsListOrNull()?.FirstOrDefault(g => g.IapId == row.Id) : null;
         var key = goods?.ProductName;

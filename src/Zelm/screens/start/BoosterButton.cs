@@ -1,5 +1,6 @@
 using System.Globalization;
 using Host;
+using Zelm.Commerce;
 using Zelm.Commerce.Analytics;
 using Zelm.Engine.State;
 using Zelm.Screens.Common;
@@ -30,7 +31,7 @@ public sealed class BoosterButton : Behaviour
     public bool IsEquip { get; private set; }
 
     /// <summary>The player's count of this booster; 0 when the item list has no record of it.</summary>
-    public uint Count => Services.Users?.Account is not null ? Services.Users.GetUserItemData((uint)BoosterId)?.Cnt ?? 0 : 0;
+    public uint Count => Services.Player?.HasAccount is true ? Services.Player.GetUserItemData((uint)BoosterId)?.Cnt ?? 0 : 0;
 
     public void Init(int id)
     {
@@ -72,7 +73,7 @@ public sealed class BoosterButton : Behaviour
             SelectItem();
             return;
         }
-        if (!TableLookup.JewelGoodsFor(Services.GameData, BoosterId, out var row) || Services.Users is not { Account: not null } users) return;
+        if (!TableLookup.JewelGoodsFor(Services.Tables, BoosterId, out var row) || Services.Player is not { HasAccount: true } users) return;
         if (users.User.Jewel < (uint)Math.Max(0, row.JewelPrice))
         {
             Services.ShowPopup(WidgetKeys.CoinShopPopup);

@@ -1,5 +1,6 @@
 using System.Collections;
 using Host;
+using Zelm.Commerce;
 using Zelm.Engine.State;
 using Zelm.Framework.Animation;
 using Zelm.Framework.Broadcast;
@@ -118,7 +119,7 @@ public sealed class GameStartPopupWidget : WidgetBase
         if (!Services.NoAds() && LevelState.GameRetry) ScreenAds.ShowInterstitial(Services, true);
         StartRoutine(StartGameAfterFrame());
         Services.CrossPromotion?.AddPlayCount();
-        if (Services.Users?.Account is not null) Services.Users.AddPlayCount();
+        if (Services.Player?.HasAccount is true) Services.Player.AddPlayCount();
         ads.InterstitialCheckCount++;
     }
 

@@ -173,8 +173,8 @@ public sealed class ScreenStartupRequests(ScreenServices services) : IStartupReq
     private ScreenServices Services => services;
 
     public uint PlayerLevel => Services.PlayerLevel();
-    public int LevelRecordCount => Services.Users?.Account is not null ? Services.Users.CalcUserLevelDataCnt() : 0;
-    public bool NeedSyncPost => Services.Users?.Account is not null && Services.Users.NeedSyncPost;
+    public int LevelRecordCount => Services.Player?.HasAccount is true ? Services.Player.CalcUserLevelDataCnt() : 0;
+    public bool NeedSyncPost => Services.Player?.HasAccount is true && Services.Player.NeedSyncPost;
 
     public void SetLogin(bool isLogin)
     {

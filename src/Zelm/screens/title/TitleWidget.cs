@@ -1,6 +1,7 @@
 using System.Collections;
 using Host;
 using Zelm.Account.Setup;
+using Zelm.Commerce;
 using Zelm.Framework.Types;
 using Zelm.Screens.Common;
 using Zelm.UI.Widgets;
@@ -83,7 +84,7 @@ public sealed class TitleWidget : WidgetBase
         }
     }
 
-    private bool IsDialogShown => Services.Widgets?.FindWidget(SystemWidgetKeys.SystemPopup) is { IsActive: true };
+    private bool IsDialogShown => Services.Popups?.FindWidget(SystemWidgetKeys.SystemPopup) is { IsActive: true };
 
     public override void OnUpdate(float dt)
     {
@@ -122,7 +123,7 @@ public sealed class TitleWidget : WidgetBase
         if (Host.Engine.HasCurrent && PrivacyPolicyAdapter.Of(Host.Engine.Current) is { IsShowPopup: true, IsChildPrivacy: true })
             Services.Events?.SendUnderThirteen();
         Services.CrossPromotion?.AddPlayCount();
-        if (Services.Users?.Account is not null) Services.Users.AddPlayCount();
+        if (Services.Player?.HasAccount is true) Services.Player.AddPlayCount();
         ScreenAds.Of(Services).InterstitialCheckCount++;
     }
 }

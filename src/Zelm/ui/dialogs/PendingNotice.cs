@@ -50,7 +50,7 @@ public static class PendingNotice
                 }
                 Wanted = null;
             }
-            var widgets = Services.Widgets;
+            var widgets = Services.Popups;
             if (widgets?.FindWidget(SystemWidgetKeys.SystemPopup) is not { } dialog || dialog.IsActive) return;
             widgets.ShowSystemPopup(SystemPopupType.Ok, TitleKey, MessageKey, "", null);
             if (dialog.IsActive) GameObjectFactory.Destroy(Owner);

@@ -17,7 +17,7 @@ public static class SaveProblemNotice
     /// <summary>Watches for the whole session; the desktop program calls it before the first scene starts.</summary>
     public static void ShowAfterStart(ScreenServices services)
     {
-        PendingNotice.Show(services, MessageKey, () => services.Users?.Store is { Problems.Count: > 0 });
-        PendingNotice.ShowWhen(services, WriteFailedMessageKey, () => services.Users?.Store is { WriteError: not null });
+        PendingNotice.Show(services, MessageKey, () => services.Player?.Store is { Problems.Count: > 0 });
+        PendingNotice.ShowWhen(services, WriteFailedMessageKey, () => services.Player?.Store is { WriteError: not null });
     }
 }

@@ -14,7 +14,7 @@ public static class SystemDialogPreview
     /// <summary>Shows the dialog at once; false when the widget manager or the dialog is not there yet.</summary>
     public static bool Show(ScreenServices services)
     {
-        var widgets = services.Widgets;
+        var widgets = services.Popups;
         if (widgets?.FindWidget(SystemWidgetKeys.SystemPopup) is not { } dialog) return false;
         widgets.ShowSystemPopup(SystemPopupType.OKAndCancel, "string_exit", "string_gameoff_dec", "", null);
         return dialog.IsActive;

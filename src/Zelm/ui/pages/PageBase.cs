@@ -50,7 +50,7 @@ public abstract class PageBase : BroadCastHandler
     public virtual void OnExit()
     {
         UnSubscribeHandler();
-        Services.Widgets?.HideAllWidgets(0f);
+        Services.Popups?.HideAllWidgets(0f);
     }
 
     public virtual void OnUpdate(float dt) { }

@@ -23,7 +23,7 @@ public abstract class PanelPage : PageBase
     public override IEnumerator OnEnter(float progress)
     {
         yield return base.OnEnter(progress);
-        if (Services.Widgets is not { } widgets) yield break;
+        if (Services.Popups is not { } widgets) yield break;
         yield return widgets.OnCreateWidgetAsync<WidgetBase>(PanelKey.Path, w => _panel = w, false);
         foreach (var key in PopupKeys)
             yield return widgets.OnCreateWidgetAsync<WidgetBase>(key.Path, null, false);

@@ -184,7 +184,7 @@ public abstract class WidgetBase : BroadcastHandlerMono
         AutoCalcSortingOrder();
         Owner.SetActive(true);
         ShowWidget();
-        if (IsFlow && !_isPopupType && !flowCommand) Services.Widgets?.AddFlow(this, activeTime);
+        if (IsFlow && !_isPopupType && !flowCommand) Services.Popups?.AddFlow(this, activeTime);
 
         if (activeTime > 0f)
         {
@@ -277,7 +277,7 @@ public abstract class WidgetBase : BroadcastHandlerMono
         }
     }
 
-    public void BackFlow() => Services.Widgets?.BackFlow();
+    public void BackFlow() => Services.Popups?.BackFlow();
 
     private void StopFade()
     {
