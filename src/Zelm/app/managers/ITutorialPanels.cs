@@ -1,17 +1,7 @@
 using System.Collections;
+using Zelm.UI.Services;
 
 namespace Zelm.App.Managers;
-
-/// <summary>A level's tutorial panel as the tutorial manager keeps it.</summary>
-public interface ITutorialPanel
-{
-    /// <summary>The level the panel was loaded for.</summary>
-    uint Level { get; set; }
-
-    bool IsActive { get; }
-
-    void Hide(float deactiveTime);
-}
 
 /// <summary>
 /// The screens' tutorial panels as the tutorial manager loads them: one template per level that has one, every

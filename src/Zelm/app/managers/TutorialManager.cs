@@ -2,6 +2,7 @@ using System.Collections;
 using Host;
 
 using Zelm.Framework.Managers;
+using Zelm.UI.Services;
 
 namespace Zelm.App.Managers;
 
@@ -11,7 +12,7 @@ namespace Zelm.App.Managers;
 /// the first of a name, so in one scene only the first panel loaded is found again; any other level's panel is
 /// loaded anew at each check, and the one it replaces, registered nowhere, is destroyed then.
 /// </summary>
-public sealed class TutorialManager : ScreenManagerBase<TutorialManagerSetting>
+public sealed class TutorialManager : ScreenManagerBase<TutorialManagerSetting>, IScreenTutorials
 {
     /// <summary>The screens' level panels; the root sets them before the start (none: no level shows a panel).</summary>
     public ITutorialPanels? Panels { get; set; }

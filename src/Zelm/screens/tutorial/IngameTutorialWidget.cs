@@ -1,6 +1,6 @@
 using Host;
-using Zelm.App.Managers;
 using Zelm.UI.Modules;
+using Zelm.UI.Services;
 using Zelm.UI.Widgets;
 
 namespace Zelm.Screens.Tutorial;

@@ -15,12 +15,12 @@ public sealed class UIBackKeyRouter(ScreenServices services) : IBackKeyRouter
     public void OnBackKey()
     {
         // The loading widget covers the screen above every popup: nothing behind it may answer the key.
-        if (services.Widgets?.FindWidget(SystemWidgetKeys.LoadingPopup) is { IsActive: true } loading)
+        if (services.Popups?.FindWidget(SystemWidgetKeys.LoadingPopup) is { IsActive: true } loading)
         {
             loading.OnBackKey();
             return;
         }
-        var popups = services.Widgets?.GetAllActivePopupWidget();
+        var popups = services.Popups?.GetAllActivePopupWidget();
         if (popups is { Count: > 0 })
         {
             popups[^1].OnBackKey();

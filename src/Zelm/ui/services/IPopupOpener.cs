@@ -15,6 +15,7 @@ public interface IPopupOpener
     T? FindWidget<T>(WidgetKey<T> key) where T : WidgetBase;
     T? CreateWidget<T>(string path, bool dontDestroyOnLoad) where T : WidgetBase;
     IEnumerator OnCreateWidgetAsync<T>(string path, Action<T?>? callback, bool dontDestroyOnLoad) where T : WidgetBase;
+    IEnumerator OnCreateWidgetAsync<T>(WidgetKey<T> key, Action<T?>? callback, bool dontDestroyOnLoad) where T : WidgetBase;
 
     /// <summary>The popups shown now, in the order they opened.</summary>
     List<WidgetBase> GetAllActivePopupWidget();

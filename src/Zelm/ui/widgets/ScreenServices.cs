@@ -70,7 +70,8 @@ public sealed class ScreenServices
     public GameDataManager? GameData => Root?.GameDataManager;
     /// <summary>The texts of the language in use.</summary>
     public IScreenTexts? Localization => Root?.LocalizationManager;
-    public TutorialManager? Tutorials => Root?.TutorialManager;
+    /// <summary>The level's tutorial panel.</summary>
+    public IScreenTutorials? Tutorials => Root?.TutorialManager;
     /// <summary>Whether the server can be reached and used (the requests go through <see cref="Requests"/>).</summary>
     public INetStatus? Net => Root?.NetManager;
     public GameTestManager? GameTest => Root?.GameTestManager;
