@@ -216,7 +216,7 @@ public sealed class AutoPlayLevelRunner : IDisposable
         }
 
         var data = stats.LevelStatistics!.First(d => d.Level == level);
-        return new AutoPlayLevelReport(level, _options.Plays, data.ClearCnt, data.ClearRate, data.AverageMovesLeft,
+        return new AutoPlayLevelReport(level, _options.Plays, data.ClearCount, data.ClearRate, data.AverageMovesLeft,
             data.AverageGoalsLeft, stalls, seconds);
     }
 

@@ -24,7 +24,7 @@ public sealed class GameTestManager : GlobalManagerBase<GameTestManagerSetting>
     public int StartLevel { get; private set; }
     public int EndLevel { get; private set; }
     public int PlayCount { get; private set; }
-    public int CurrentTestPlayCnt => _currentTestPlayCount;
+    public int CurrentTestPlayCount => _currentTestPlayCount;
     public IReadOnlyList<AutoPlayLevelData>? LevelStatistics => _autoPlayLevelData;
 
     public override void OnAppStart(ManagerSettingBase managerSetting) { }
@@ -108,45 +108,45 @@ public sealed class GameTestManagerSetting : ManagerSettingBase;
 public sealed class AutoPlayLevelData
 {
     [JsonPropertyName("_level")] public int Level;
-    [JsonPropertyName("_clearPer")] public string ClearPer = "0";
-    [JsonPropertyName("_clearCnt")] public int ClearCnt;
-    [JsonPropertyName("_toalMoveCnt")] public int TotalMoveCnt;
-    [JsonPropertyName("_avgMoveCnt")] public string AvgMoveCnt = "0";
-    [JsonPropertyName("_failCnt")] public int FailCnt;
-    [JsonPropertyName("_totalGoalCnt")] public int TotalGoalCnt;
-    [JsonPropertyName("_avgGoalCnt")] public string AvgGoalCnt = "0";
+    [JsonPropertyName("_clearPer")] public string ClearRateText = "0";
+    [JsonPropertyName("_clearCnt")] public int ClearCount;
+    [JsonPropertyName("_toalMoveCnt")] public int TotalMovesLeft;
+    [JsonPropertyName("_avgMoveCnt")] public string AverageMovesLeftText = "0";
+    [JsonPropertyName("_failCnt")] public int FailCount;
+    [JsonPropertyName("_totalGoalCnt")] public int TotalGoalsLeft;
+    [JsonPropertyName("_avgGoalCnt")] public string AverageGoalsLeftText = "0";
 
     /// <summary>A level's record from its counts and sums, with the texts made from them.</summary>
     public static AutoPlayLevelData FromCounts(int level, int clears, int fails, int movesLeftSum, int goalsLeftSum)
     {
         if (clears < 0 || fails < 0) throw new ArgumentOutOfRangeException(nameof(clears), "counts cannot be negative");
-        var data = new AutoPlayLevelData { Level = level, ClearCnt = clears, FailCnt = fails, TotalMoveCnt = movesLeftSum, TotalGoalCnt = goalsLeftSum };
-        if (clears > 0) data.AvgMoveCnt = F3(data.AverageMovesLeft);
-        if (fails > 0) data.AvgGoalCnt = F3(data.AverageGoalsLeft);
-        if (clears + fails > 0) data.ClearPer = F3(data.ClearRate);
+        var data = new AutoPlayLevelData { Level = level, ClearCount = clears, FailCount = fails, TotalMovesLeft = movesLeftSum, TotalGoalsLeft = goalsLeftSum };
+        if (clears > 0) data.AverageMovesLeftText = F3(data.AverageMovesLeft);
+        if (fails > 0) data.AverageGoalsLeftText = F3(data.AverageGoalsLeft);
+        if (clears + fails > 0) data.ClearRateText = F3(data.ClearRate);
         return data;
     }
 
-    [JsonIgnore] public double ClearRate => ClearCnt + FailCnt == 0 ? 0 : (double)ClearCnt / (ClearCnt + FailCnt);
-    [JsonIgnore] public double AverageMovesLeft => ClearCnt == 0 ? 0 : (double)TotalMoveCnt / ClearCnt;
-    [JsonIgnore] public double AverageGoalsLeft => FailCnt == 0 ? 0 : (double)TotalGoalCnt / FailCnt;
+    [JsonIgnore] public double ClearRate => ClearCount + FailCount == 0 ? 0 : (double)ClearCount / (ClearCount + FailCount);
+    [JsonIgnore] public double AverageMovesLeft => ClearCount == 0 ? 0 : (double)TotalMovesLeft / ClearCount;
+    [JsonIgnore] public double AverageGoalsLeft => FailCount == 0 ? 0 : (double)TotalGoalsLeft / FailCount;
 
     public void Add(bool clear, int remainMove, int goalsLeft)
     {
         if (clear)
         {
-            ClearCnt++;
-            TotalMoveCnt += remainMove;
-            AvgMoveCnt = F3(AverageMovesLeft);
+            ClearCount++;
+            TotalMovesLeft += remainMove;
+            AverageMovesLeftText = F3(AverageMovesLeft);
         }
         else
         {
-            FailCnt++;
-            TotalGoalCnt += goalsLeft;
-            AvgGoalCnt = F3(AverageGoalsLeft);
+            FailCount++;
+            TotalGoalsLeft += goalsLeft;
+            AverageGoalsLeftText = F3(AverageGoalsLeft);
         }
 
-        ClearPer = F3(ClearRate);
+        ClearRateText = F3(ClearRate);
     }
 
     public static string F3(double value) => value.ToString("F3", CultureInfo.InvariantCulture);

@@ -50,7 +50,7 @@ public sealed class AutoPlayResultTests : IDisposable
         perPlay.InitData(level, level, clears.Length);
         for (var i = 0; i < clears.Length; i++) perPlay.AddGameResult(level, clears[i], clears[i] ? left[i] : 0, clears[i] ? 0 : left[i]);
         var data = perPlay.LevelStatistics![0];
-        var report = new AutoPlayReport([new AutoPlayLevelReport(level, clears.Length, data.ClearCnt, data.ClearRate, data.AverageMovesLeft, data.AverageGoalsLeft, 0, 1)], 1, 1, 1);
+        var report = new AutoPlayReport([new AutoPlayLevelReport(level, clears.Length, data.ClearCount, data.ClearRate, data.AverageMovesLeft, data.AverageGoalsLeft, 0, 1)], 1, 1, 1);
 
         var rebuilt = report.ToTestManager(level, level, clears.Length);
 

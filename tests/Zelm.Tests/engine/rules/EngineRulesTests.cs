@@ -161,7 +161,7 @@ public sealed class EngineRulesTests : IDisposable
         manager.AddGameResult(5, true, 4, 0);
         manager.AddGameResult(5, false, 0, 5);
         var data = manager.LevelStatistics![0];
-        Assert.Equal(("3.500", "5.000", "0.667"), (data.AvgMoveCnt, data.AvgGoalCnt, data.ClearPer));
+        Assert.Equal(("3.500", "5.000", "0.667"), (data.AverageMovesLeftText, data.AverageGoalsLeftText, data.ClearRateText));
     }
 
     [Fact]
